@@ -1,0 +1,6 @@
+namespace Hexfront.LocalServices;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
