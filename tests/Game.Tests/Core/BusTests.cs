@@ -1,5 +1,6 @@
 using vrx;
 using vrx.Common;
+using vrx.UI;
 
 namespace Hexfront.Game.Tests.Core;
 
