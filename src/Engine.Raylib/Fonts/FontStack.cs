@@ -99,7 +99,7 @@ public sealed unsafe class FontStack : IFontMetrics, IDisposable
     }
 
     /// <summary>Draws one glyph with the top of its line at (x, y) in window pixels (y down).</summary>
-    public void DrawGlyph(int codepoint, float x, float y, float sizePx, Color tint)
+    public void DrawGlyph(int codepoint, float x, float y, float sizePx, Raylib_cs.Color tint)
     {
         if (!_map.TryGetValue(codepoint, out var at))
         {

@@ -116,5 +116,4 @@ public abstract class Graphic : Behaviour
 
     internal virtual bool AcceptsTouch(Vector2 p, in ScreenRect rect) => TouchFilter?.AcceptsTouch(p, rect) ?? true;
 
-    protected override void OnEnable() => UISystem.Of(Host).Touch();
 }

@@ -18,7 +18,7 @@ public sealed class LayoutElement : Behaviour
 /// children). Children are anchored to the group's top-left corner. With <see cref="FitToChildren"/> the group
 /// resizes itself along its axis (both axes for a grid) to hold them.
 /// </summary>
-public abstract class LayoutGroup : Behaviour, ITemplateConfigurable
+public abstract class LayoutGroup : Behaviour
 {
     public float PaddingLeft { get; set; }
     public float PaddingRight { get; set; }
@@ -40,8 +40,6 @@ public abstract class LayoutGroup : Behaviour, ITemplateConfigurable
             else throw new FormatException($"Padding wants 1 or 4 numbers: \"{value}\"");
         }
     }
-
-    public virtual void Configure(IReadOnlyDictionary<string, string> attributes) { }
 
     protected override void OnEnable() => UISystem.Of(Host).LayoutGroups.Add(this);
     protected override void OnDisable() => UISystem.Of(Host).LayoutGroups.Remove(this);

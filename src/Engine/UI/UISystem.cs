@@ -24,7 +24,6 @@ public sealed class UISystem
     readonly List<Behaviour> _scratch = new();
     readonly PointerEvent _event = new();
     readonly Comparison<Canvas> _canvasOrder;
-    bool _canvasesChanged = true;
 
     internal int EventSystemsAlive, EventSystemsLive;
 
@@ -37,6 +36,14 @@ public sealed class UISystem
     /// <summary>Measures text; the presenter replaces the fixed metrics with its fonts.</summary>
     public IFontMetrics Metrics { get; set; } = FixedFontMetrics.Instance;
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    PictureCatalog? _pictures;
+    /// <summary>The pictures and the look (content/Resources/UI/style.xml) of this host's content.</summary>
+    public PictureCatalog Pictures
+    {
+        get => _pictures ??= new PictureCatalog(_host.Content.Resources, _host.Content.LoadText("UI/style"));
+        set => _pictures = value;
+    }
     /// <summary>The last frame of input (also what <see cref="Input"/> reads).</summary>
     public InputState Input { get; } = new();
     public Vector2 ScreenSize => Input.ScreenSize;
@@ -48,9 +55,8 @@ public sealed class UISystem
     /// <summary>The input field that takes typed text, if any.</summary>
     public InputField? Focused { get; internal set; }
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _canvasesChanged = true; }
-    internal void Unregister(Canvas c) { _canvases.Remove(c); _canvasesChanged = true; }
-    internal void Touch() => _canvasesChanged = true;
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); }
 
     public int DrawCount => _draw.Count;
     public int HitCount => _hits.Count;
@@ -69,7 +75,6 @@ public sealed class UISystem
         foreach (var c in _canvases)
             if (c.IsActiveAndEnabled && c.IsSortingRoot) _sorted.Add(c);
         if (_sorted.Count > 1) _sorted.Sort(_canvasOrder);
-        _canvasesChanged = false;
         float s = UIRects.CanvasScale(screen);
         foreach (var canvas in _sorted)
         {
