@@ -1,0 +1,31 @@
+namespace vrx;
+
+public static partial class PlayerData
+{
+    /// <summary>Time of the first and of the last spin; the first still at 1970-01-01 means never spun.</summary>
+    public static DateTime FirstSpinRouletteTime, LastSpinRouletteTime;
+    /// <summary>Spins made.</summary>
+    public static int SpinRouletteCount;
+    /// <summary>Spins available now.</summary>
+    public static int CanSpinRoulettleCount;
+    /// <summary>Results of the spins made, in order.</summary>
+    public static List<int> RouletteNumList = null!;
+    /// <summary>The roulette's final reward was taken.</summary>
+    public static bool IsGetRouletteReward;
+    /// <summary>Counter of the seven-day activity, carried in the save file.</summary>
+    public static int getSevenDayTimes;
+
+    /// <summary>Days of the roulette (spins available are at most this minus 1).</summary>
+    internal const int RouletteDayCount = 7;
+
+    private static void resetRoulette()
+    {
+        FirstSpinRouletteTime = Epoch1970;
+        LastSpinRouletteTime = Epoch1970;
+        SpinRouletteCount = 0;
+        CanSpinRoulettleCount = 0;
+        RouletteNumList = [];
+        IsGetRouletteReward = false;
+        getSevenDayTimes = 0;
+    }
+}

@@ -1,0 +1,46 @@
+namespace vrx;
+
+public static partial class PlayerData
+{
+    /// <summary>Ids of the guide steps marked as save points that have been shown to the player.</summary>
+    public static List<int> teachedPoint = null!;
+    /// <summary>Tutorial flags: conscription, troop screen, general screen, science screen, custom general.</summary>
+    public static bool mIsTeachConscript, mIsTeachTroopView, mIsTeachGeneralView, mIsteachScienceView, mIsteachCustomGeneral;
+    /// <summary>Ids of the custom skills learned, no repeats.</summary>
+    public static List<int> m_learnSkillIds = null!;
+
+    private static void resetTutorial()
+    {
+        teachedPoint = [];
+        mIsTeachConscript = false;
+        mIsTeachTroopView = false;
+        mIsTeachGeneralView = false;
+        mIsteachScienceView = false;
+        mIsteachCustomGeneral = false;
+        m_learnSkillIds = [];
+    }
+
+    /// <summary>True when the custom skill was learned.</summary>
+    public static bool hasCustomSkill(int skillId) => m_learnSkillIds.Contains(skillId);
+
+    /// <summary>Learns the custom skill (once).</summary>
+    public static void addCustomSkill(int skillId)
+    {
+        if (!m_learnSkillIds.Contains(skillId))
+            m_learnSkillIds.Add(skillId);
+    }
+
+    /// <summary>True when the tutorial point has been passed.</summary>
+    public static bool isTeachPointChecked(int teachId) => teachedPoint.Contains(teachId);
+
+    /// <summary>
+    /// The guide's save-point callback: a shown step that is a save point is recorded (repeats are kept,
+    /// the list is only searched) and the profile is saved.
+    /// </summary>
+    public static void onGuideSavePoint(int stepId, bool isSavePoint)
+    {
+        if (!isSavePoint) return;
+        teachedPoint.Add(stepId);
+        saveToFile();
+    }
+}
