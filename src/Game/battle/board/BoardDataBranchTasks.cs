@@ -33,7 +33,7 @@ public sealed partial class BoardData
         bool noPieces = pieces is null || pieces.Length == 0;
         switch (t.m_taskType)
         {
-            case BranchTask.BranchTask_StandOn:
+            case vrx.BranchTask.BranchTask_StandOn:
             {
                 if (t.m_tileList is null || t.m_tileList.Length == 0)
                 {
@@ -46,7 +46,7 @@ public sealed partial class BoardData
                 var top = tile!.TopPiece;
                 return top.IsPresent() && top!.CampId == userCamp;
             }
-            case BranchTask.BranchTask_Occupy:
+            case vrx.BranchTask.BranchTask_Occupy:
             {
                 if (noPieces) { RecordLog.Warn("BranchTask_Occupy-数据出错了，没有指定对象信息"); return false; }
                 if (!(T <= 0 || R <= T)) return false;
@@ -59,7 +59,7 @@ public sealed partial class BoardData
                 }
                 return any || R != 0;
             }
-            case BranchTask.BranchTask_KillTargetInTurn:
+            case vrx.BranchTask.BranchTask_KillTargetInTurn:
             {
                 if (!(R <= T)) return false;
                 if (noPieces) { RecordLog.Warn("BranchTask_KillTargetInTurn-数据出错了，没有指定对象信息"); return false; }
@@ -72,9 +72,9 @@ public sealed partial class BoardData
                 }
                 return any || R != 0;
             }
-            case BranchTask.BranchTask_KillNumInTurn:
+            case vrx.BranchTask.BranchTask_KillNumInTurn:
                 return R <= T && mCurKillNum >= t.mTargetNum;
-            case BranchTask.BranchTask_SaveOneInTurn:
+            case vrx.BranchTask.BranchTask_SaveOneInTurn:
             {
                 if (noPieces) { RecordLog.Warn("BranchTask_SaveOneInTurn-数据出错了，没有指定对象信息"); return false; }
                 if (!(R > T || win)) return false;
@@ -82,7 +82,7 @@ public sealed partial class BoardData
                     if (p.IsPresent() && !p!.IsDead) return true;
                 return false;
             }
-            case BranchTask.BranchTask_SaveAllInTurn:
+            case vrx.BranchTask.BranchTask_SaveAllInTurn:
             {
                 if (noPieces) { RecordLog.Warn("BranchTask_SaveAllInTurn-数据出错了，没有指定对象信息"); return false; }
                 if (!(R == T + 1 || (win && R <= T))) return false;
@@ -90,7 +90,7 @@ public sealed partial class BoardData
                     if (!p.IsPresent() || p!.IsDead) return false;
                 return true;
             }
-            case BranchTask.BranchTask_SaveAllBuildInTurn:
+            case vrx.BranchTask.BranchTask_SaveAllBuildInTurn:
             {
                 if (noPieces) { RecordLog.Warn("BranchTask_SaveAllBuildInTurn-数据出错了，没有指定对象信息"); return false; }
                 if (!(R == T + 1 || (win && R <= T))) return false;
@@ -98,7 +98,7 @@ public sealed partial class BoardData
                     if (p.IsPresent() && p!.CampId != userCamp) return false;
                 return true;
             }
-            case BranchTask.BranchTask_SaveOneBuildInTurn:
+            case vrx.BranchTask.BranchTask_SaveOneBuildInTurn:
             {
                 if (noPieces) { RecordLog.Warn("BranchTask_SaveOneBuildInTurn-数据出错了，没有指定对象信息"); return false; }
                 if (!(R > T || win)) return false;
@@ -106,9 +106,9 @@ public sealed partial class BoardData
                     if (p.IsPresent() && p!.CampId == userCamp) return true;
                 return false;
             }
-            case BranchTask.BranchTask_lostLimitInTurn:
+            case vrx.BranchTask.BranchTask_lostLimitInTurn:
                 return (R > T || win) && mAllLost < t.mTargetNum;
-            case BranchTask.BranchTask_ProductLimitIntTurn:
+            case vrx.BranchTask.BranchTask_ProductLimitIntTurn:
                 return R <= T && mCurProductCount >= t.mTargetNum;
             default:
                 return false;

@@ -19,17 +19,27 @@ public sealed partial class BoardData
     public void saveToFile(string path) => BlockWriter.WriteFileAtomic(path, ToBytes());
 
     /// <summary>The file's bytes.</summary>
-    public byte[] ToBytes()
+    public byte[] ToBytes() => ToBytes(null);
+
+    /// <summary>The file's bytes; records the file offset where each item starts when a map is given.</summary>
+    internal byte[] ToBytes(Dictionary<string, int>? offsets)
     {
-        byte[] payload = BlockWriter.ToBytes(writePayload);
+        byte[] payload = BlockWriter.ToBytes(w => writePayload(w, offsets));
         var all = new byte[payload.Length + 4];
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(all, payload.Length);
         payload.CopyTo(all, 4);
         return all;
     }
 
-    private void writePayload(BinaryWriter w)
+    private void writePayload(BinaryWriter w, Dictionary<string, int>? offsets)
     {
+        void mark(string item)
+        {
+            if (offsets is null) return;
+            w.Flush();
+            offsets[item] = (int)w.BaseStream.Position + 4;
+        }
+
         w.Write(m_tileW);
         w.Write(m_tileH);
         w.Write(m_UserPlayerId);
@@ -40,6 +50,7 @@ public sealed partial class BoardData
         w.Write(m_curEnemyNum);
         w.Write(curPlayerUnitNum);
 
+        mark("camps");
         w.Write(mCampData.Count);
         foreach (var c in mCampData)
         {
@@ -54,48 +65,63 @@ public sealed partial class BoardData
             }
         }
 
+        mark("turn");
         byte[] turn = TurnDataCodec.SerializePadded(m_trunData ?? new TurnData());
         w.Write(turn.Length);
         w.Write(turn);
 
+        mark("tasks");
         w.Write(m_GameTask?.Length ?? 0);
         if (m_GameTask is not null) foreach (var t in m_GameTask) t.write(w);
         w.Write(mBranchTask?.Length ?? 0);
         if (mBranchTask is not null) foreach (var t in mBranchTask) t.write(w);
 
+        mark("tiles");
         w.Write(mTiles.Count);
         foreach (var kv in mTiles) kv.Value.write(w);
 
+        mark("events");
         w.Write(mGameEvents?.Length ?? 0);
         if (mGameEvents is not null) foreach (var e in mGameEvents) e.writeToStream(w);
+        mark("tutorial");
         w.Write(mGameTeachs?.Length ?? 0);
         if (mGameTeachs is not null) foreach (var t in mGameTeachs) t.writeToStream(w);
 
+        mark("17");
         // 17: skill state, then the carried pieces.
         (mSkillState ?? new SkillStateBlock()).saveData(w);
         LoadedPiecesBlock.Write(w, mLoadedPieces);
+        mark("18");
         // 18
         w.Write(m_troopIdxInGame.Length);
         foreach (int id in m_troopIdxInGame) w.Write(id);
+        mark("19");
         // 19
         w.Write(mUsedGeneral.Count);
         foreach (int id in mUsedGeneral) w.Write(id);
+        mark("20");
         // 20
         w.Write(m_curproductorbuildNum);
+        mark("21");
         // 21
         w.Write(mEnemyHpPecent);
         w.Write(mEnemyAtkPecent);
+        mark("22");
         // 22
         w.Write(mAiLegions.Count);
         foreach (var l in mAiLegions) l.write(w);
+        mark("23");
         // 23
         w.Write(mRecordTeachIndex);
+        mark("24");
         // 24
         w.Write(useSkillLegiondataList.Count);
         foreach (var l in useSkillLegiondataList) l.write(w);
+        mark("25");
         // 25
         w.Write(useNotPlayerLegionSkillList.Count);
         foreach (var l in useNotPlayerLegionSkillList) l.write(w);
+        mark("26");
         // 26
         w.Write(mCurProductCount);
     }
