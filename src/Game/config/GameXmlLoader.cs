@@ -1,0 +1,73 @@
+using System.Xml;
+
+namespace vrx;
+
+/// <summary>One static loader per table; each fills the dictionary it is given.</summary>
+public static partial class GameXmlLoader
+{
+    /// <summary>
+    /// Gives the text of a resource path (relative to the content resources, without extension), or null when
+    /// the resource is missing.
+    /// </summary>
+    public static Func<string, string?> TextSource = DefaultTextSource;
+
+    /// <summary>The path of the table being read, for messages of record helpers.</summary>
+    public static string? CurrentTablePath { get; private set; }
+
+    static string? DefaultTextSource(string path) => null;
+
+    /// <summary>Loads and parses a table; gives its root element, checked by name.</summary>
+    internal static XmlElement LoadRoot(string path, string rootName)
+    {
+        CurrentTablePath = path;
+        string? text = TextSource(path);
+        if (text == null) throw new ConfigLoadException(path, "the resource is missing");
+        if (text.Length == 0 || text.Trim().Length == 0) throw new ConfigLoadException(path, "the resource is empty");
+        var doc = new XmlDocument { XmlResolver = null };
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            doc.Load(reader);
+        }
+        catch (XmlException e)
+        {
+            throw new ConfigLoadException(path, $"not a well-formed XML document (line {e.LineNumber}): {e.Message}", e);
+        }
+        var root = doc.DocumentElement;
+        if (root == null) throw new ConfigLoadException(path, "the document has no root element");
+        if (root.Name != rootName)
+            throw new ConfigLoadException(path, $"the root element is <{root.Name}>, expected <{rootName}>");
+        return root;
+    }
+
+    /// <summary>The elements of a name directly below <paramref name="parent"/>, in document order.</summary>
+    internal static IEnumerable<XmlElement> Children(XmlElement parent, string name)
+    {
+        foreach (XmlNode n in parent.ChildNodes)
+        {
+            if (n is XmlElement e && e.Name == name) yield return e;
+        }
+    }
+
+    /// <summary>The record elements of a table with their positions (from 1).</summary>
+    internal static IEnumerable<XmlRecord> Records(XmlElement root, string recordName, string path)
+    {
+        int i = 0;
+        foreach (var e in Children(root, recordName)) yield return new XmlRecord(e, path, ++i);
+    }
+
+    internal static void AddUnique<TKey, TValue>(OrderedDictionary<TKey, TValue> dic, TKey key, TValue value, XmlRecord r)
+        where TKey : notnull
+    {
+        if (!dic.TryAdd(key, value)) throw r.Fail($"the key {FormatKey(key)} is used twice (duplicate key)");
+    }
+
+    internal static void AddUnique<TKey, TValue>(Dictionary<TKey, TValue> dic, TKey key, TValue value, XmlRecord r)
+        where TKey : notnull
+    {
+        if (!dic.TryAdd(key, value)) throw r.Fail($"the key {FormatKey(key)} is used twice (duplicate key)");
+    }
+
+    static string FormatKey<TKey>(TKey key) => key is Enum e ? Convert.ToInt64(e).ToString() : key?.ToString() ?? "";
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Xml;
+
+namespace vrx;
+
+/// <summary>One chapter of the campaign.</summary>
+public class chapterData
+{
+    public int mId;
+    public string mName = "";
+    public string mDescribe = "";
+    public string mIcon = "";
+    public string mMap = "";
+    public string mMusic = "";
+    public int mVisibility;
+}
+
+/// <summary>One level. A value record: readers get a copy (lists stay shared).</summary>
+public struct LevelData
+{
+    public int mId;
+    public string mName;
+    public string mDescrib;
+    public game_ChapterState mChapter;
+    public CountryType m_country;
+    /// <summary>Campaign order number; a negative number is not counted in the chapter's level limit.</summary>
+    public int mLevelId;
+    public int mEnemyLevel;
+    public int mPreLevel;
+    public int mUnlockCondition;
+    public int mIconType;
+    public Vector2 mLevelMapPos;
+    public int mMaxLegionNum;
+    public List<int> mTaskIds;
+    /// <summary>Name (path) of the level's board template.</summary>
+    public string mPrefab;
+    public int mPlayerUnitInitDir;
+    public int mEnemyUnitInitDir;
+    public string mMusic;
+    public int m_population;
+    public int mMoneyReward;
+    public List<int> mMedalBouns;
+    public int mEndCinema;
+    public int mUnlockChapter;
+    public List<int>? m_GameTeachTask;
+    public int mGeneralLh;
+    public int missionId;
+
+    public LevelData()
+    {
+        mName = "";
+        mDescrib = "";
+        mTaskIds = new List<int>();
+        mPrefab = "";
+        mMusic = "";
+        mMedalBouns = new List<int>();
+    }
+}
+
+/// <summary>One level task (win, fail or star condition). A value record.</summary>
+public struct levelStarTast
+{
+    public int mId;
+    public string mDescrib;
+    public level_task mType;
+    public int[] mValue;
+
+    public levelStarTast()
+    {
+        mDescrib = "";
+        mValue = Array.Empty<int>();
+    }
+}
+
+/// <summary>A dialogue scene. A value record.</summary>
+public struct Cinema
+{
+    public int mId;
+    public List<CinameFrame> mFrames;
+
+    public Cinema()
+    {
+        mFrames = new List<CinameFrame>();
+    }
+}
+
+/// <summary>One line of a dialogue scene. A value record.</summary>
+public struct CinameFrame
+{
+    public string mHeadIcon;
+    public CinameIconType mHeadiconType;
+    public string mName;
+    public string mContent;
+    public int mPos;
+
+    public CinameFrame()
+    {
+        mHeadIcon = "";
+        mName = "";
+        mContent = "";
+    }
+}
+
+/// <summary>One country (faction) with its flag and camp.</summary>
+public class CountryConfg
+{
+    public int mId;
+    public string mName = "";
+    public string mFlagTexture = "";
+    /// <summary>The camp the country belongs to; an empty "previous" gives the country's own id.</summary>
+    public int mCamp;
+    public string? mBackoundMusic;
+
+    /// <summary>Fills the record from a "country" element.</summary>
+    public void ParserItem(XmlElement element)
+    {
+        var r = new XmlRecord(element, GameXmlLoader.CurrentTablePath ?? "country");
+        mId = r.Int("id");
+        mName = r.Text("name");
+        mFlagTexture = r.Text("flagtexture");
+        string camp = r.Text("previous");
+        mCamp = camp.Length == 0 ? mId : r.Int("previous");
+    }
+}
+
+/// <summary>One endless-mode level. A value record.</summary>
+public struct EndLessLevelData
+{
+    public int mId;
+    public string mName;
+    public string mDescrib;
+    public List<int> mTaskIds;
+    public string mPrefab;
+    public int mPlayerUnitInitDir;
+    public int mEnemyUnitInitDir;
+    public int mNextLevelId;
+    public string mMusic;
+    public int mPopulation;
+    public List<int> mRewardPieces;
+    public int mGeneralLh;
+
+    public EndLessLevelData()
+    {
+        mName = "";
+        mDescrib = "";
+        mTaskIds = new List<int>();
+        mPrefab = "";
+        mMusic = "";
+        mRewardPieces = new List<int>();
+    }
+}

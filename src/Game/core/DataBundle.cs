@@ -1,0 +1,77 @@
+using vrx.Common;
+
+namespace vrx
+{
+    /// <summary>A pooled bag of typed values keyed by text, carried by a broadcast or a piece event.
+    /// A sender takes one with <see cref="getDefaultBundle"/>, fills it and hands it over; the bus recycles it.</summary>
+    public sealed class DataBundle
+    {
+        /// <summary>The free list of cleared bundles.</summary>
+        private static readonly Stack<DataBundle> m_defaultBundle = new();
+
+        internal readonly Dictionary<string, object?> m_dicParams = new();
+
+        /// <summary>A cleared bundle from the free list, or a new one when the list is empty.</summary>
+        public static DataBundle getDefaultBundle() => m_defaultBundle.Count > 0 ? m_defaultBundle.Pop() : new DataBundle();
+
+        /// <summary>Number of bundles waiting on the free list.</summary>
+        internal static int FreeCount => m_defaultBundle.Count;
+
+        internal static void ClearFreeList() => m_defaultBundle.Clear();
+
+        /// <summary>Stores a value under a key, unless the key is present: then the first value stays.</summary>
+        public DataBundle setValue<T>(string key, T value)
+        {
+            if (m_dicParams.ContainsKey(key))
+            {
+                CoreLog.Error("重复的key值" + ":" + key);
+                return this;
+            }
+            m_dicParams.Add(key, value);
+            return this;
+        }
+
+        /// <summary>The value under the key as <typeparamref name="T"/>, or <paramref name="defaultvalue"/> when absent.
+        /// A value stored under another type throws <see cref="InvalidCastException"/>.</summary>
+        public T getValue<T>(string key, T defaultvalue)
+        {
+            if (!m_dicParams.TryGetValue(key, out var value))
+            {
+                CoreLog.Info("没有key值为：" + key + "的相关内容");
+                return defaultvalue;
+            }
+            if (value is null)
+            {
+                if (default(T) is null) return default!;
+                throw new InvalidCastException($"bundle key '{key}' holds null, asked for {typeof(T).Name}");
+            }
+            try
+            {
+                return (T)value;
+            }
+            catch (InvalidCastException)
+            {
+                throw new InvalidCastException($"bundle key '{key}' holds {value.GetType().Name}, asked for {typeof(T).Name}");
+            }
+        }
+
+        public bool haskey(string key) => m_dicParams.ContainsKey(key);
+
+        public void removekey(string key) => m_dicParams.Remove(key);
+
+        /// <summary>Adds every pair to <paramref name="dest"/>; a key already there is the caller's error.</summary>
+        public void copyData(IDictionary<string, object?> dest)
+        {
+            foreach (var pair in m_dicParams) dest.Add(pair.Key, pair.Value);
+        }
+
+        public void clearData() => m_dicParams.Clear();
+
+        /// <summary>Clears the bundle and puts it back on the free list (once).</summary>
+        public void recovery()
+        {
+            clearData();
+            if (!m_defaultBundle.Contains(this)) m_defaultBundle.Push(this);
+        }
+    }
+}

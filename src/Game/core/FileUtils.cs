@@ -1,0 +1,232 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace vrx.Common
+{
+    /// <summary>Small file operations on full paths. Files are replaced through a temporary file and a rename,
+    /// so a failed write leaves the earlier file as it was.</summary>
+    public static class FileUtils
+    {
+        private static readonly UTF8Encoding Utf8NoBom = new(false);
+
+        public static bool dirExists(string path) => Directory.Exists(path);
+
+        public static void createDir(string path) => Directory.CreateDirectory(path);
+
+        public static bool fileExists(string path) => File.Exists(path);
+
+        /// <summary>Writes <paramref name="str_data"/> and a line end to file_path + "//" + file_name, creating the folder.</summary>
+        public static void WriteFileByStr(string file_path, string file_name, string str_data)
+        {
+            if (!Directory.Exists(file_path)) Directory.CreateDirectory(file_path);
+            string full = file_path + "//" + file_name;
+            bool existed = File.Exists(full);
+            WriteAllTextAtomic(full, str_data + Environment.NewLine);
+            if (!existed) CoreLog.Info("文件创建成功!");
+        }
+
+        /// <summary>Writes <paramref name="str_data"/> and a line end to a full path (the folder must exist).</summary>
+        public static void WriteFileByStr(string file_FullPath, string str_data)
+            => WriteAllTextAtomic(file_FullPath, str_data + Environment.NewLine);
+
+        /// <summary>An emptied text file at file_path + "//" + file_name; it replaces the old file when closed.</summary>
+        public static StreamWriter getFileStreamWriter(string file_path, string file_name)
+        {
+            if (!Directory.Exists(file_path)) Directory.CreateDirectory(file_path);
+            return new StreamWriter(new AtomicFileStream(file_path + "//" + file_name), Utf8NoBom);
+        }
+
+        /// <summary>The names of the files directly in a folder; null when the folder is missing or has no file.</summary>
+        public static string[]? GetFileListByPath(string path)
+        {
+            if (!Directory.Exists(path)) return null;
+            var names = Directory.GetFiles(path).Select(Path.GetFileName).Where(n => n != null).Cast<string>().ToArray();
+            return names.Length == 0 ? null : names;
+        }
+
+        /// <summary>Copies the files directly in <paramref name="srcPath"/> to destPath + name (overwriting).</summary>
+        public static void CopyDirectory(string srcPath, string destPath)
+        {
+            foreach (string file in Directory.GetFiles(srcPath))
+                File.Copy(file, destPath + Path.GetFileName(file), true);
+        }
+
+        public static string? GetTxtFileContent(string path) => File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+
+        public static void DeleteFilesInDir(string path)
+        {
+            if (!Directory.Exists(path)) return;
+            foreach (string file in Directory.GetFiles(path)) File.Delete(file);
+        }
+
+        public static void DeleteFile(string path)
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+
+        /// <summary>A binary writer on a new, empty file; the old file is replaced when the writer is closed.</summary>
+        public static BinaryWriter CreateFileWithBinary(string path) => new(new AtomicFileStream(path), Utf8NoBom);
+
+        public static void DeleteDir(string path) => Directory.Delete(path, true);
+
+        public static bool DeleteFileOrDir(string path)
+        {
+            if (Directory.Exists(path))
+            {
+                Directory.Delete(path, true);
+                return true;
+            }
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+                return true;
+            }
+            CoreLog.Info("DeleteFileOrDir path is not exist");
+            return false;
+        }
+
+        /// <summary>Deletes every file and every sub-folder of a folder; the folder stays.</summary>
+        public static void clearFilesInDir(string path)
+        {
+            if (!Directory.Exists(path)) return;
+            foreach (string file in Directory.GetFiles(path)) File.Delete(file);
+            foreach (string dir in Directory.GetDirectories(path)) Directory.Delete(dir, true);
+        }
+
+        /// <summary>Moves a folder; false when it does not exist.</summary>
+        public static bool copyDirData(string srcDir, string endDir)
+        {
+            if (!Directory.Exists(srcDir)) return false;
+            Directory.Move(srcDir, endDir);
+            return true;
+        }
+
+        public static FileStream? getFileStream(string path) => File.Exists(path) ? File.OpenRead(path) : null;
+
+        public static bool fileMoveTo(string fpath, string fdest)
+        {
+            if (!File.Exists(fpath)) return false;
+            File.Move(fpath, fdest);
+            return true;
+        }
+
+        /// <summary>All bytes of a file; null when there is no file.</summary>
+        public static byte[]? getFileBinaryData(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+        /// <summary>Writes the stream's length as an int32 and then its bytes, and disposes the stream.</summary>
+        public static void WriteDataToWriter(BinaryWriter bw, MemoryStream ms)
+        {
+            try
+            {
+                ms.Position = 0;
+                bw.Write(checked((int)ms.Length));
+                ms.CopyTo(bw.BaseStream);
+            }
+            finally
+            {
+                ms.Dispose();
+            }
+        }
+
+        /// <summary>Writes a whole text file through a temporary file and a rename.</summary>
+        public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, Utf8NoBom.GetBytes(text));
+
+        /// <summary>Writes a whole file through a temporary file and a rename.</summary>
+        public static void WriteAllBytesAtomic(string path, byte[] bytes)
+        {
+            using var stream = new AtomicFileStream(path);
+            stream.Write(bytes, 0, bytes.Length);
+        }
+    }
+
+    /// <summary>A file stream that writes to a temporary file beside the target and renames it over the target
+    /// when closed. If any write or flush failed, closing deletes the temporary file and keeps the old one.</summary>
+    public sealed class AtomicFileStream : Stream
+    {
+        private readonly string mTarget;
+        private readonly string mTemp;
+        private FileStream? mInner;
+        private bool mFailed;
+
+        public AtomicFileStream(string target)
+        {
+            mTarget = Path.GetFullPath(target);
+            mTemp = mTarget + "." + Guid.NewGuid().ToString("N").Substring(0, 8) + ".tmp";
+            mInner = new FileStream(mTemp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+
+        /// <summary>Marks the write as failed: closing then keeps the old file.</summary>
+        public void Abandon() => mFailed = true;
+
+        private FileStream Inner => mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
+
+        private T Guard<T>(Func<T> op)
+        {
+            try { return op(); }
+            catch { mFailed = true; throw; }
+        }
+
+        private void Guard(Action op)
+        {
+            try { op(); }
+            catch { mFailed = true; throw; }
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => mInner?.CanSeek ?? false;
+        public override bool CanWrite => mInner != null;
+        public override long Length => Inner.Length;
+        public override long Position { get => Inner.Position; set => Inner.Position = value; }
+        public override void Flush() => Guard(() => Inner.Flush());
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => Inner.Seek(offset, origin);
+        public override void SetLength(long value) => Guard(() => Inner.SetLength(value));
+        public override void Write(byte[] buffer, int offset, int count) => Guard(() => Inner.Write(buffer, offset, count));
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            try { Inner.Write(buffer); }
+            catch { mFailed = true; throw; }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing && mInner != null)
+            {
+                var inner = mInner;
+                mInner = null;
+                try
+                {
+                    if (!mFailed) inner.Flush(true);
+                }
+                catch
+                {
+                    mFailed = true;
+                }
+                inner.Dispose();
+                if (mFailed)
+                {
+                    try { File.Delete(mTemp); } catch (IOException) { }
+                }
+                else
+                {
+                    File.Move(mTemp, mTarget, true);
+                }
+            }
+            base.Dispose(disposing);
+        }
+    }
+
+    /// <summary>MD5 digests as upper-case hexadecimal text.</summary>
+    public static class FileMD5Helper
+    {
+        /// <summary>The MD5 of a file's bytes as 32 upper-case hex digits; "" when the file does not exist.</summary>
+        public static string GenerateFileMD5Upper(string url)
+        {
+            if (!File.Exists(url)) return "";
+            using var stream = File.OpenRead(url);
+            return byteArrayToString(MD5.HashData(stream));
+        }
+
+        public static string byteArrayToString(byte[] arrInput) => Convert.ToHexString(arrInput);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Security.Cryptography;
+using vrx.Common;
+
+namespace Hexfront.Game.Tests.Core;
+
+public sealed class FileUtilsTests : IDisposable
+{
+    private readonly string mDir = Path.Combine(Path.GetTempPath(), "hexfront-files-" + Guid.NewGuid().ToString("N"));
+
+    public FileUtilsTests() => Directory.CreateDirectory(mDir);
+
+    public void Dispose() => Directory.Delete(mDir, true);
+
+    [Fact]
+    public void WriteFileByStr_replaces_content_and_creates_the_folder()
+    {
+        string folder = Path.Combine(mDir, "sub");
+        FileUtils.WriteFileByStr(folder, "a.txt", "first line that is long");
+        FileUtils.WriteFileByStr(folder, "a.txt", "second");
+        Assert.Equal("second" + Environment.NewLine, FileUtils.GetTxtFileContent(Path.Combine(folder, "a.txt")));
+        Assert.Null(FileUtils.GetTxtFileContent(Path.Combine(folder, "none.txt")));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Folder_listing_moving_and_clearing()
+    {
+        string empty = Path.Combine(mDir, "empty");
+        Directory.CreateDirectory(empty);
+        Assert.Null(FileUtils.GetFileListByPath(empty));
+        Assert.Null(FileUtils.GetFileListByPath(Path.Combine(mDir, "missing")));
+
+        string src = Path.Combine(mDir, "src");
+        Directory.CreateDirectory(Path.Combine(src, "inner"));
+        File.WriteAllText(Path.Combine(src, "x.bin"), "x");
+        Assert.Equal(new[] { "x.bin" }, FileUtils.GetFileListByPath(src));
+        string dest = Path.Combine(mDir, "dest");
+        Assert.True(FileUtils.copyDirData(src, dest));
+        Assert.False(Directory.Exists(src));
+        Assert.False(FileUtils.copyDirData(src, dest));
+
+        FileUtils.clearFilesInDir(dest);
+        Assert.True(Directory.Exists(dest));
+        Assert.Empty(Directory.GetFileSystemEntries(dest));
+        Assert.False(FileUtils.DeleteFileOrDir(Path.Combine(mDir, "nothing")));
+        Assert.True(FileUtils.DeleteFileOrDir(dest));
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_old_file_and_leaves_no_temporary()
+    {
+        string path = Path.Combine(mDir, "save.assets");
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        var stream = new AtomicFileStream(path);
+        stream.Write(new byte[] { 9 });
+        stream.Abandon();
+        stream.Dispose();
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(mDir));
+
+        using (var bw = FileUtils.CreateFileWithBinary(path)) bw.Write((byte)7);
+        Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void WriteDataToWriter_prefixes_the_length_and_disposes_the_stream()
+    {
+        var ms = new MemoryStream();
+        ms.Write(new byte[] { 5, 6, 7 });
+        var outStream = new MemoryStream();
+        using (var bw = new BinaryWriter(outStream, System.Text.Encoding.UTF8, leaveOpen: true))
+            FileUtils.WriteDataToWriter(bw, ms);
+        Assert.Equal(new byte[] { 3, 0, 0, 0, 5, 6, 7 }, outStream.ToArray());
+        Assert.Throws<ObjectDisposedException>(() => ms.Position);
+    }
+
+    [Fact]
+    public void Md5_of_missing_empty_and_known_files()
+    {
+        Assert.Equal("", FileMD5Helper.GenerateFileMD5Upper(Path.Combine(mDir, "missing")));
+        string empty = Path.Combine(mDir, "empty.bin");
+        File.WriteAllBytes(empty, Array.Empty<byte>());
+        Assert.Equal("D41D8CD98F00B204E9800998ECF8427E", FileMD5Helper.GenerateFileMD5Upper(empty));
+        string abc = Path.Combine(mDir, "abc.bin");
+        File.WriteAllText(abc, "abc");
+        Assert.Equal(Convert.ToHexString(MD5.HashData("abc"u8.ToArray())), FileMD5Helper.GenerateFileMD5Upper(abc));
+        Assert.Equal("0AFF", FileMD5Helper.byteArrayToString(new byte[] { 10, 255 }));
+    }
+}
