@@ -50,7 +50,7 @@ public static partial class PlayerData
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             mProfileProblem = "The game could not be saved: " + e.Message;
-            Log.Error($"PlayerData.saveToFile: writing {path} failed: {e.Message}");
+            ProfileLog.Error($"PlayerData.saveToFile: writing {path} failed: {e.Message}");
             return false;
         }
         Prefs.Save();
@@ -332,7 +332,7 @@ public static partial class PlayerData
         {
             mProfileProblem = message + " The damaged file could not be copied: " + e.Message;
         }
-        Log.Error("PlayerData.loadFromFile: " + mProfileProblem);
+        ProfileLog.Error("PlayerData.loadFromFile: " + mProfileProblem);
     }
 
     /// <summary>A save whose mandatory part could not be read: a new profile, keeping the report.</summary>
@@ -367,7 +367,7 @@ public static partial class PlayerData
         if (buf == null || buf.Length == 0 || buf.Length > MaxSaveBytes)
         {
             mProfileProblem = "The backup could not be restored: its size is not that of a save file.";
-            Log.Error("PlayerData.loadFromBackup: " + mProfileProblem);
+            ProfileLog.Error("PlayerData.loadFromBackup: " + mProfileProblem);
             return false;
         }
 
@@ -382,7 +382,7 @@ public static partial class PlayerData
         {
             live.Restore();
             mProfileProblem = "The backup could not be restored: " + e.Message;
-            Log.Error("PlayerData.loadFromBackup: " + mProfileProblem);
+            ProfileLog.Error("PlayerData.loadFromBackup: " + mProfileProblem);
             return false;
         }
         mProfileProblem = null;

@@ -4,7 +4,7 @@ using System.Text;
 namespace vrx;
 
 /// <summary>A save file or save group that cannot be read: the message names the place and the fault.</summary>
-public sealed class SaveFileException : InvalidDataException
+public sealed class SaveFileException : IOException
 {
     public SaveFileException(string message) : base(message) { }
     public SaveFileException(string message, Exception inner) : base(message, inner) { }
