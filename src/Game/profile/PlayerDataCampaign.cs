@@ -41,6 +41,11 @@ public static partial class PlayerData
             m_curOpenLevelIdx[(int)type - 1] = missionId;
     }
 
+    public static int getOpenLevel(int type) => getOpenLevel((game_ChapterState)type);
+    public static bool getLevelState(int type, int level) => getLevelState((game_ChapterState)type, level);
+    public static void finishLevel(int type, int missionId) => finishLevel((game_ChapterState)type, missionId);
+    public static void addOpenLevel(int type) => addOpenLevel((game_ChapterState)type);
+
     /// <summary>Adds 1 to the chapter's open level index.</summary>
     public static void addOpenLevel(game_ChapterState type) => m_curOpenLevelIdx[(int)type - 1]++;
 
@@ -109,23 +114,5 @@ public static partial class PlayerData
         string icon = GameConfigData.mChapterData.TryGetValue((int)gcs, out chapterData? ch) ? ch.mIcon : "";
         if (isSelect) return icon + "02";
         return isUnlockChapter((int)gcs) ? icon : icon + "01";
-    }
-
-    /// <summary>
-    /// Whether a level id counts as won: a level of chapters 1 to 6 with that id is open in the profile, or one
-    /// whose enemy level is that id lies in a chapter whose next chapter is unlocked.
-    /// </summary>
-    internal static bool isLevelOpen(int levelId)
-    {
-        for (int c = 1; c <= ChapterCount; c++)
-        {
-            List<LevelData> levels = ProfileLookups.levelsOf(c);
-            for (int i = 0; i < levels.Count; i++)
-            {
-                if (levels[i].mId == levelId && getLevelState((game_ChapterState)c, i)) return true;
-                if (levels[i].mEnemyLevel == levelId && isUnlockChapter(c + 1)) return true;
-            }
-        }
-        return false;
     }
 }

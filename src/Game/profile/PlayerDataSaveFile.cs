@@ -164,7 +164,7 @@ public static partial class PlayerData
                 if (br.HasMore())
                     g.Read(br);
                 else
-                    g.Absent?.Invoke();
+                    g.Absent?.Invoke(false);
                 completed = i + 1;
             }
         }

@@ -12,7 +12,9 @@ public static partial class PlayerData
     private const int DiscardedTaskRecordBytes = 4 + 4 + 1 + 1 + 4;
 
     /// <summary>The 33 optional groups, in file order. Every save writes all of them.</summary>
-    internal static readonly SaveGroup[] Groups =
+    internal static readonly SaveGroup[] Groups = buildGroups();
+
+    private static SaveGroup[] buildGroups() =>
     [
         new("new player", bw => bw.Write(mIsNewPlayer), br => mIsNewPlayer = br.ReadBoolean()),
         new("conscription taught", bw => bw.Write(mIsTeachConscript), br => mIsTeachConscript = br.ReadBoolean()),

@@ -4,12 +4,7 @@ namespace vrx;
 internal static class ProfileLookups
 {
     /// <summary>The value of a tuning parameter; a parameter the table lacks is a content error.</summary>
-    internal static float scatter(ScatterParamType type)
-    {
-        if (GameConfigData.mScatterParamConfig.TryGetValue(type, out ScatterParamData? p))
-            return p.mParamValue;
-        throw new KeyNotFoundException($"the scatter parameter table has no {type}");
-    }
+    internal static float scatter(ScatterParamType type) => Global.GetScatterParamValue(type);
 
     /// <summary>The piece record of a piece id; false when the pieces table has none.</summary>
     internal static bool tryPiece(int piecesId, out PiecesConfig pc) => GameConfigData.mPiecesConfig.TryGetValue(piecesId, out pc);
@@ -21,27 +16,10 @@ internal static class ProfileLookups
             : throw new KeyNotFoundException($"the pieces table has no piece {piecesId}");
 
     /// <summary>The experience gathered inside the current troop level.</summary>
-    internal static int curLevelExp(int exp)
-    {
-        foreach (var kv in GameConfigData.mTroopExpData)
-        {
-            TroopExpInfo row = kv.Value;
-            if (row.m_totalExp <= exp && exp < row.m_totalExp + row.m_nextExp)
-                return exp - row.m_totalExp;
-        }
-        return 0;
-    }
+    internal static int curLevelExp(int exp) => Global.getCurLevelExp(exp);
 
-    /// <summary>The number of main missions of a chapter (levels whose previous level is -1).</summary>
-    internal static int missionCountInChapter(int chapter)
-    {
-        if (!GameConfigData.mLevelDatas.TryGetValue((game_ChapterState)chapter, out List<LevelData>? levels))
-            return 0;
-        int n = 0;
-        foreach (LevelData l in levels)
-            if (l.mPreLevel == -1) n++;
-        return n;
-    }
+    /// <summary>The number of main missions of a chapter.</summary>
+    internal static int missionCountInChapter(int chapter) => Global.getMissionCountInChapter((game_ChapterState)chapter);
 
     /// <summary>The levels of a chapter in table order (empty when the table has none).</summary>
     internal static List<LevelData> levelsOf(int chapter) =>
@@ -56,10 +34,5 @@ internal static class ProfileLookups
     }
 
     /// <summary>Whether the battle save of that level index and chapter exists.</summary>
-    internal static bool hasMissionFile(int levelIdx, int chapter)
-    {
-        List<LevelData> levels = levelsOf(chapter);
-        if (levelIdx < 0 || levelIdx >= levels.Count) return false;
-        return File.Exists(Path.Combine(ProfilePaths.WritePath, levelFileName(levels[levelIdx]) + ".assets"));
-    }
+    internal static bool hasMissionFile(int levelIdx, int chapter) => Global.HasMissionFile(levelIdx, (game_ChapterState)chapter);
 }

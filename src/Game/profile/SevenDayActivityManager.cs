@@ -125,7 +125,7 @@ public class SevenDayActivityManager
             ProfileLog.Error($"SevenDayActivityManager: task {c.mId} has no numeric \"levelid\"");
             return null;
         }
-        return PlayerData.isLevelOpen(levelId) ? 1 : null;
+        return Global.GetMissionOpen(levelId) ? 1 : null;
     }
 
     // ---- save group ----

@@ -184,7 +184,23 @@ public class General
 
     public bool hasLegionSkill() => getLegionSkillId() != -1;
 
-    public float getCoeByType(pieces_type type) => Config.getCoeByPieceType(type, m_level);
+    /// <summary>
+    /// The general's coefficient for a piece type at its level: the ability serving the type's main kind
+    /// (infantry 0, mounted 1, ranged 2, navy 3, siege 4); 0 for other kinds.
+    /// </summary>
+    public float getCoeByType(pieces_type type)
+    {
+        int ability = Global.getMainPieceType(type) switch
+        {
+            pieces_type.pieces_type_infantry => 0,
+            pieces_type.pieces_type_mountedUnit => 1,
+            pieces_type.pieces_type_rangedUnit => 2,
+            pieces_type.pieces_type_siegeMachine => 4,
+            pieces_type.pieces_type_navy => 3,
+            _ => -1,
+        };
+        return ability < 0 ? 0f : Config.getAbilityVal(ability, m_level);
+    }
 
     public virtual string getGeneralName() => Config.m_name;
 
