@@ -80,6 +80,7 @@ namespace vrx
 
             Step("loadProfile");
             PlayerData.loadFromFile();
+            AudioManager.applyStoredVolumes(PlayerData.m_musicVolume, PlayerData.m_soundVolume);
 
             Step("broadcasts");
             foreach (string name in ConstantData.BroadcastNamesInRegistrationOrder) BroadcastCenter.registerBroadcast(name);
