@@ -1,5 +1,3 @@
-using vrx.Common;
-
 namespace vrx;
 
 /// <summary>The few process-wide values that table loads write outside the store, and the language in use.</summary>
@@ -8,7 +6,7 @@ internal static class ConfigGlobals
     public const int Invalid = Global.invalid;
 
     /// <summary>The language code the language tables are read in.</summary>
-    public static Func<string> LanguageCode = () => Language.getLanguageCode();
+    public static string LanguageCode() => GameLoader.LanguageOverride ?? Global.getLanguageCode();
 
     public static void SetDefaultMoveCost(int cost) => Global.mDefaultMoveCost = cost;
 
