@@ -30,7 +30,7 @@ public static partial class GameLoader
     {
         try
         {
-            string msgPath = "xmlData/msg_" + ConfigGlobals.LanguageCode();
+            string msgPath = "xmlData/msg_" + ConfigGlobals.CurrentCode();
             if (GameXmlLoader.TextSource(msgPath) == null) throw new ConfigLoadException(msgPath, "the message file is missing");
             Msg.init(msgPath);
             GameXmlLoader.initPTypechian(GameConfigData.mTypechian);

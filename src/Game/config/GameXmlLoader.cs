@@ -78,7 +78,7 @@ public static partial class GameXmlLoader
 public static partial class GameXmlLoader
 {
     /// <summary>"xmlData/" + language code + "/" + name.</summary>
-    public static string LanguagePath(string name) => "xmlData/" + ConfigGlobals.LanguageCode() + "/" + name;
+    public static string LanguagePath(string name) => "xmlData/" + ConfigGlobals.CurrentCode() + "/" + name;
 
     /// <summary>"xmlData/" + name.</summary>
     public static string SharedPath(string name) => "xmlData/" + name;
