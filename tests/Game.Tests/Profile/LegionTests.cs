@@ -10,6 +10,8 @@ public sealed class LegionTests : ProfileFixture
 {
     private static LegionManager Legions => LegionManager.Instance;
 
+    private readonly Func<string, string?> _oldReader = Msg.ReadResourceText;
+
     public LegionTests()
     {
         Msg.ReadResourceText = p => p == "xmlData/msg_en" ? "key_legion1=First Legion\nkey_legion2=Second Legion" : null;
@@ -19,6 +21,7 @@ public sealed class LegionTests : ProfileFixture
     public override void Dispose()
     {
         Msg.ResetForTests();
+        Msg.ReadResourceText = _oldReader;
         base.Dispose();
     }
 
