@@ -21,9 +21,12 @@ public static class ContentBuild
     }
 
     /// <summary>The built files by name (board files and ai_data.assets), from the sources under the root.</summary>
-    public static SortedDictionary<string, byte[]> BuildAll(string root, List<string> notes)
+    public static SortedDictionary<string, byte[]> BuildAll(string root, List<string> notes) =>
+        BuildContentFolder(Path.Combine(root, "content"), notes);
+
+    /// <summary>The built files from the sources under a content folder (holding levels, ai and Resources).</summary>
+    public static SortedDictionary<string, byte[]> BuildContentFolder(string content, List<string> notes)
     {
-        string content = Path.Combine(root, "content");
         var aiFiles = Directory.Exists(Path.Combine(content, "ai"))
             ? Directory.GetFiles(Path.Combine(content, "ai"), "*.xml").OrderBy(f => f, StringComparer.Ordinal).ToArray()
             : Array.Empty<string>();
@@ -39,7 +42,7 @@ public static class ContentBuild
         string levels = Path.Combine(content, "levels");
         if (!Directory.Exists(levels)) return output;
         var legend = Legend.Load(Path.Combine(levels, "legend.xml"));
-        var config = PieceTable.TryLoad(root);
+        var config = PieceTable.TryLoad(content);
         foreach (var file in Directory.GetFiles(levels, "*.xml").OrderBy(f => f, StringComparer.Ordinal))
         {
             if (Path.GetFileName(file) == "legend.xml") continue;
@@ -110,9 +113,9 @@ public sealed class PieceTable
     public Dictionary<int, Row> Rows { get; } = new();
     public string File { get; private set; } = "";
 
-    public static PieceTable? TryLoad(string root)
+    public static PieceTable? TryLoad(string content)
     {
-        string path = Path.Combine(root, "content", "Resources", "xmlData", "en", "pieces.xml");
+        string path = Path.Combine(content, "Resources", "xmlData", "en", "pieces.xml");
         if (!System.IO.File.Exists(path)) return null;
         var t = new PieceTable { File = path };
         foreach (var e in XDocument.Load(path).Root!.Elements())
