@@ -39,6 +39,19 @@ public static partial class ContentCheck
                 if (!built.ContainsKey(Path.GetFileName(f)))
                     ctx.Fault("StreamingAssets/" + Path.GetFileName(f), "board", "has no source in content/levels or content/ai");
         }
+        foreach (var lang in Languages)
+        {
+            string levels = Path.Combine(ctx.ResourcesFolder, "xmlData", lang, "level.xml");
+            if (!File.Exists(levels)) continue;
+            foreach (var e in System.Xml.Linq.XDocument.Load(levels).Root!.Elements())
+            {
+                string prefab = (string?)e.Attribute("prefab") ?? "";
+                string board = prefab[(prefab.LastIndexOf('/') + 1)..] + ".assets";
+                if (!built.ContainsKey(board))
+                    ctx.Fault($"xmlData/{lang}/level", (string?)e.Attribute("id") ?? "?", $"no board file {board} is built");
+            }
+        }
+        if (!built.ContainsKey("Level_Tutorial.assets")) ctx.Fault("StreamingAssets/Level_Tutorial.assets", "board", "missing");
         ctx.Output.WriteLine($"checked {built.Count} board and AI files against their sources");
     }
 }
