@@ -32,11 +32,11 @@ public class ContentCheckTests
     public void A_copy_with_one_broken_reference_fails_naming_the_record(string file, string find, string replace, string fault)
     {
         using var scope = new TableScope();
-        string copy = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
         try
         {
             string xml = Path.Combine(copy, "xmlData");
-            CopyTree(Path.Combine(TableScope.ShippedResources, "xmlData"), xml);
             string path = Path.Combine(xml, file);
             string text = File.ReadAllText(path);
             Assert.Contains(find, text);
@@ -56,7 +56,7 @@ public class ContentCheckTests
         }
         finally
         {
-            Directory.Delete(copy, true);
+            Directory.Delete(root, true);
         }
     }
 
@@ -64,18 +64,29 @@ public class ContentCheckTests
     public void The_check_command_exits_non_zero_on_a_fault()
     {
         using var scope = new TableScope();
-        string copy = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
         try
         {
-            CopyTree(Path.Combine(TableScope.ShippedResources, "xmlData"), Path.Combine(copy, "xmlData"));
             Assert.Equal(0, Program.Main(["check", copy]));
             File.Delete(Path.Combine(copy, "xmlData", "aiScience.xml"));
             Assert.Equal(1, Program.Main(["check", copy]));
         }
         finally
         {
-            Directory.Delete(copy, true);
+            Directory.Delete(root, true);
         }
+    }
+
+    /// <summary>Copies the tables and every other content folder (board sources and built files); gives the copy's resources folder.</summary>
+    static string CopyContent(string root)
+    {
+        string resources = Path.Combine(root, "Resources");
+        CopyTree(Path.Combine(TableScope.ShippedResources, "xmlData"), Path.Combine(resources, "xmlData"));
+        string content = Path.GetDirectoryName(TableScope.ShippedResources)!;
+        foreach (var dir in Directory.GetDirectories(content))
+            if (Path.GetFileName(dir) != "Resources") CopyTree(dir, Path.Combine(root, Path.GetFileName(dir)));
+        return resources;
     }
 
     static void CopyTree(string from, string to)
