@@ -111,6 +111,16 @@ public sealed partial class EngineHost : IDisposable
     /// render, then the routines waiting for the end of the frame.</summary>
     public void Step()
     {
+        if (_stepping) throw new InvalidOperationException("Step called from inside a frame");
+        _stepping = true;
+        try { StepFrame(); }
+        finally { _stepping = false; }
+    }
+
+    private bool _stepping;
+
+    private void StepFrame()
+    {
         t_current = this;
         var now = Clock.Now;
         var delta = Math.Clamp(now - _lastNow, 0, _maxDelta);
@@ -183,10 +193,6 @@ public sealed partial class EngineHost : IDisposable
     {
         if (b is Figure f) FigureRunner.Add(f);
     }
-
-    internal void OnBehaviourDisabled(Behaviour b) { }
-
-    internal void OnBehaviourDestroyed(Behaviour b) { }
 
     // ---- routines, timed calls, delayed destroys ----
 

@@ -211,6 +211,7 @@ public sealed class Node
     /// <summary>Attaches a behaviour without running its callbacks (the node is still being built).</summary>
     internal void AddDormant(Behaviour b)
     {
+        Behaviour.CheckUpdateOptIn(b.GetType());
         b.Node = this;
         Behaviours.Add(b);
     }

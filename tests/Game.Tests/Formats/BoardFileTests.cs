@@ -236,3 +236,31 @@ public class BoardFileTests
         Assert.Equal(0, back.tileListNum);
     }
 }
+
+public class BoardEventHolderTests
+{
+    [Fact]
+    public void Loading_onto_a_holder_replaces_its_events_and_adds_the_tutorial_records()
+    {
+        using var host = Hexfront.Engine.EngineHost.CreateHeadless(new Hexfront.Engine.ManualClock());
+        var holder = new Hexfront.Engine.Node("board");
+        var stale = holder.Add<GameEvent>();
+        string dir = Path.Combine(Path.GetTempPath(), "hexfront-holder-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(dir, "b.assets");
+            FormatFixtures.FullBoard().saveToFile(path);
+            var bd = BoardData.loadFromFile(path, holder, false);
+            var events = holder.GetAll<GameEvent>();
+            Assert.DoesNotContain(stale, events);
+            Assert.Equal(bd.mGameEvents!, events);
+            Assert.Equal(3, bd.mGameEvents![0].getValue("turn", 0));
+            Assert.Equal(bd.mGameTeachs!, holder.GetAll<GameTeachData>());
+            Assert.Equal(2, bd.mGameTeachs![0].mTeachDatas.Length);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

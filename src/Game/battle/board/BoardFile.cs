@@ -136,6 +136,41 @@ public sealed partial class BoardData
         return FromBytes(bytes, Path.GetFileName(path));
     }
 
+    /// <summary>
+    /// Reads a board file or a battle save and attaches its events and tutorial records to the event holder:
+    /// the holder's old event components are destroyed first; its old tutorial records stay.
+    /// </summary>
+    public static BoardData loadFromFile(string path, Hexfront.Engine.Node? eventHolder, bool loadRecode)
+    {
+        var bd = loadFromFile(path, loadRecode);
+        if (eventHolder is not null) bd.attachTo(eventHolder);
+        return bd;
+    }
+
+    /// <summary>Replaces the records of the events and tutorial records by components on the holder.</summary>
+    public void attachTo(Hexfront.Engine.Node eventHolder)
+    {
+        foreach (var old in eventHolder.GetAll<GameEvent>()) old.Destroy();
+        if (mGameEvents is not null)
+        {
+            for (int i = 0; i < mGameEvents.Length; i++)
+            {
+                var e = eventHolder.Add<GameEvent>();
+                e.CopyFrom(mGameEvents[i]);
+                mGameEvents[i] = e;
+            }
+        }
+        if (mGameTeachs is not null)
+        {
+            for (int i = 0; i < mGameTeachs.Length; i++)
+            {
+                var t = eventHolder.Add<GameTeachData>();
+                t.CopyFrom(mGameTeachs[i]);
+                mGameTeachs[i] = t;
+            }
+        }
+    }
+
     /// <summary>Reads a board from its file bytes.</summary>
     public static BoardData FromBytes(byte[] bytes, string source = "board file")
     {
