@@ -120,6 +120,81 @@ public class DailyTaskManager
         mTempTask.Clear();
     }
 
+    /// <summary>
+    /// The day refresh: nothing when the clock is behind the last refresh or on the same calendar date; otherwise
+    /// the day count grows by the calendar dates passed, a new week resets the weekly tasks, the day's tasks are
+    /// renewed, and the profile is saved.
+    /// </summary>
+    public void flushTime()
+    {
+        DateTime now = ProfileClock.Now;
+        if (now < mLastTime || now.Date == mLastTime.Date) return;
+        mSustainDay += (now.Date - mLastTime.Date).Days;
+        if (mSustainDay - mWeekStartDay >= 8)
+        {
+            mWeekStartDay = mSustainDay - 1;
+            clearWeekTypeNums();
+            clearRecievedWeekType();
+        }
+        clearDataForNewDay();
+        mLastTime = now;
+        PlayerData.saveToFile();
+    }
+
+    /// <summary>The new day: random tasks redrawn (fixed tasks added once per profile), daily counters and marks cleared.</summary>
+    public void clearDataForNewDay()
+    {
+        clearNormalRandomTask();
+        if (PlayerData.isRefreshDailyTask)
+        {
+            bornRandomTask();
+        }
+        else
+        {
+            bornFixTask();
+            bornRandomTask();
+            PlayerData.isRefreshDailyTask = true;
+            PlayerData.saveToFile();
+        }
+        clearDailPurchaseAdsTypeNums();
+        clearRecievedDayRenewType();
+    }
+
+    /// <summary>Every weekly task's progress back to 0, and their received marks cleared.</summary>
+    public void clearDataForNewWeek()
+    {
+        clearWeekTypeNums();
+        clearRecievedWeekType();
+    }
+
+    public void clearWeekTypeNums() => setTypes(0, DailyTaskType.weekReward);
+
+    public void clearDailPurchaseAdsTypeNums() =>
+        setTypes(0, DailyTaskType.dailyReward, DailyTaskType.purchase, DailyTaskType.ads, DailyTaskType.skipToTargetUrl);
+
+    /// <summary>Removes the received marks of weekly tasks.</summary>
+    public void clearRecievedWeekType()
+    {
+        for (int i = mReceivedIdxs.Count - 1; i >= 0; i--)
+            if (config(mReceivedIdxs[i])?.mTaskType == DailyTaskType.weekReward) mReceivedIdxs.RemoveAt(i);
+    }
+
+    /// <summary>Removes the received marks of every task that is not weekly.</summary>
+    public void clearRecievedDayRenewType()
+    {
+        for (int i = mReceivedIdxs.Count - 1; i >= 0; i--)
+            if (config(mReceivedIdxs[i])?.mTaskType != DailyTaskType.weekReward) mReceivedIdxs.RemoveAt(i);
+    }
+
+    private void setTypes(int value, params DailyTaskType[] types)
+    {
+        mTempTask.Clear();
+        foreach (var kv in mTaskValues)
+            if (config(kv.Key) is { } c && Array.IndexOf(types, c.mTaskType) >= 0) mTempTask.Add(kv.Key);
+        foreach (int id in mTempTask) mTaskValues[id] = value;
+        mTempTask.Clear();
+    }
+
     public int getTaskValue(int taskId) => mTaskValues.TryGetValue(taskId, out int v) ? v : 0;
 
     public bool isTaskHadRecieved(int taskId) => mReceivedIdxs.Contains(taskId);
