@@ -20,8 +20,9 @@ public sealed class EngineOptions
     public string? DataPath { get; init; }
     /// <summary>Exceptions from callbacks propagate (tests) instead of being logged and skipped (game).</summary>
     public bool ThrowOnFault { get; init; }
-    /// <summary>The longest frame delta; longer gaps (a debugger stop, a dragged window) are cut to this.</summary>
-    public double MaxDelta { get; init; } = double.PositiveInfinity;
+    /// <summary>The longest frame delta; longer gaps (loading, a debugger stop, a dragged window) are cut to
+    /// this. Default 1/3 s; headless hosts take any step of the manual clock whole.</summary>
+    public double MaxDelta { get; init; } = 1.0 / 3;
     /// <summary>The data folder is a temporary one of this host, deleted by Dispose.</summary>
     internal bool OwnsDataPath { get; init; }
 }
@@ -103,6 +104,7 @@ public sealed partial class EngineHost : IDisposable
             ContentRoot = contentRoot,
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "hexfront-test-" + Guid.NewGuid().ToString("N")),
             ThrowOnFault = true,
+            MaxDelta = double.PositiveInfinity,
             OwnsDataPath = dataPath is null,
         });
 
