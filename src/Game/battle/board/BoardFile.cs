@@ -116,7 +116,7 @@ public sealed partial class BoardData
         mark("24");
         // 24
         w.Write(useSkillLegiondataList.Count);
-        foreach (var l in useSkillLegiondataList) l.write(w);
+        foreach (var l in useSkillLegiondataList) l.saveToStream(w);
         mark("25");
         // 25
         w.Write(useNotPlayerLegionSkillList.Count);
@@ -294,7 +294,13 @@ public sealed partial class BoardData
         if (r.HasBytesLeft)
         {
             int n = r.ReadCount("user legion count", 33);
-            for (int i = 0; i < n; i++) bd.useSkillLegiondataList.Add(UsedLegionRecord.read(r));
+            for (int i = 0; i < n; i++)
+                bd.useSkillLegiondataList.Add(r.ReadWith("user legion record", br =>
+                {
+                    var l = new LegionData();
+                    l.loadFromStream(br);
+                    return l;
+                }));
         }
         if (r.HasBytesLeft)
         {
