@@ -93,4 +93,49 @@ public sealed class DailyTaskRefreshTests : ProfileFixture
         Assert.Equal(0, Daily.mSustainDay);
         Assert.False(File.Exists(SavePath));
     }
+
+    private static void AddKillTask(int id, string targets) =>
+        GameConfigData.mDailyTaskConfig.Add(id, new DailyTaskConfig
+        {
+            mId = id, mTaskType = DailyTaskType.killEnemy, mTargetNum = 2, mTypeParam = new() { ["targetType"] = targets },
+        });
+
+    [Fact]
+    public void PendingBattleKillsAreBookedByTheirTargetTypes()
+    {
+        AddKillTask(4, "-1");
+        AddKillTask(5, "1");
+        AddKillTask(6, "3,5");
+        Daily.bornFixTask();
+        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_sowrdman);
+        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_sowrdman);
+        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_quinquereme);
+        Assert.True(Daily.isWillSaveInBoardTaskValue());
+
+        Daily.updateInBoardTaskValue();
+
+        Assert.Equal((3, 2, 1), (Daily.getTaskValue(4), Daily.getTaskValue(5), Daily.getTaskValue(6)));
+        Assert.False(Daily.isWillSaveInBoardTaskValue());
+        Daily.collectWillSaveDeployGeneralCount();
+        Daily.clearWillSaveInBoardTaskData();
+        Assert.False(Daily.isWillSaveInBoardTaskValue());
+    }
+
+    [Fact]
+    public void ReceivingRewardsAdvancesTheRewardCountingTasks()
+    {
+        AddKillTask(4, "-1");
+        Daily.bornFixTask();
+        Daily.setTaskRecieved(0);
+        Assert.Equal((0, 0), (Daily.getTaskValue(0), Daily.getTaskValue(1)));
+        Daily.setTaskRecieved(1);
+        Assert.Equal((1, 0), (Daily.getTaskValue(0), Daily.getTaskValue(1)));
+        Daily.setTaskRecieved(4);
+        Daily.setTaskRecieved(4);
+        Assert.Equal((2, 1), (Daily.getTaskValue(0), Daily.getTaskValue(1)));
+        Assert.Equal(2, Daily.getNotWeekTaskAmountNum());
+        Assert.False(Daily.isHaveTaskCanRecieve());
+        Daily.updateTaskValue(3, 3);
+        Assert.True(Daily.isHaveTaskCanRecieve());
+    }
 }

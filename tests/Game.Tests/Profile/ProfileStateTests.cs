@@ -179,4 +179,28 @@ public sealed class ProfileStateTests : ProfileFixture
         Assert.Equal(1, SevenDayActivityManager.getTaskValue(0));
         Assert.Equal(1, SevenDayActivityManager.getTaskValue(1));
     }
+
+    [Fact]
+    public void SevenDayTasksCountOnlyOnTheirDayUnlessTheyTrace()
+    {
+        GameConfigData.mSevenDayConfig.Add(2, new SevenDayTaskConfig
+        {
+            mId = 2, mDay = 3, mType = SevenDayTaskType.SevenDayTaskType_troopLevel, TargetValue = 5,
+        });
+        GameConfigData.mSevenDayConfig.Add(3, new SevenDayTaskConfig
+        {
+            mId = 3, mDay = 3, mType = SevenDayTaskType.SevenDayTaskType_troopLevel, TargetValue = 5, mTrace = true,
+        });
+        SevenDayActivityManager.onTroopUpGrade(4);
+        Assert.Equal((0, 4), (SevenDayActivityManager.getTaskValue(2), SevenDayActivityManager.getTaskValue(3)));
+        SevenDayActivityManager.mOpenDay = 2;
+        SevenDayActivityManager.onTroopUpGrade(3);
+        Assert.Equal((3, 4), (SevenDayActivityManager.getTaskValue(2), SevenDayActivityManager.getTaskValue(3)));
+        SevenDayActivityManager.onAddTroop();
+        SevenDayActivityManager.onAddTroop();
+        Assert.Equal(2, SevenDayActivityManager.getTaskValue(0));
+        SevenDayActivityManager.mOpenDay = 7;
+        SevenDayActivityManager.onAddTroop();
+        Assert.Equal(2, SevenDayActivityManager.getTaskValue(0));
+    }
 }
