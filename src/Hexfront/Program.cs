@@ -65,10 +65,13 @@ public static class Program
     static int Bench(int frames)
     {
         var times = new List<double>(frames);
+        var render = new List<double>(frames);
+        var submit = new List<double>(frames);
         long allocated = 0;
         int bakes = 0;
         bool done = false;
-        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() },
+        bool msaa = Environment.GetEnvironmentVariable("HEXFRONT_MSAA") != "0";
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Msaa = msaa, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {
                 DemoScene.Build(30, 20, 100);
@@ -80,7 +83,7 @@ public static class Program
                 {
                     frame = f;
                     if (frame == 120) startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    if (frame > 120) times.Add(sw.Elapsed.TotalMilliseconds);
+                    if (frame > 120) { times.Add(sw.Elapsed.TotalMilliseconds); render.Add(presenter.LastRenderMs); submit.Add(presenter.LastSubmitMs); }
                     sw.Restart();
                     if (frame == 120 + frames)
                     {
@@ -94,7 +97,7 @@ public static class Program
         times.Sort();
         double mean = times.Average(), p95 = times[(int)(times.Count * 0.95)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {times.Count}  mean {mean:F2} ms  median {times[times.Count / 2]:F2} ms  p95 {p95:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
+            $"frames {times.Count}  mean {mean:F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {p95:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
         return 0;
     }
 }
