@@ -50,6 +50,30 @@ public static class AiSource
         return ids.TryGetValue(a.Value, out int id) ? id : throw new BuildError(file, n, $"no node is named \"{a.Value}\"");
     }
 
+    /// <summary>Every node is reachable from the first one and no walk can run in a circle.</summary>
+    private static void checkWalk(string file, XElement g, string name, int first, Func<int, (int, int)> links,
+        IEnumerable<int> all)
+    {
+        var state = new Dictionary<int, int>(); // 1 on the current path, 2 done
+        void visit(int id)
+        {
+            if (id == -1) return;
+            if (state.TryGetValue(id, out int s))
+            {
+                if (s == 1) throw new BuildError(file, g, $"the graph \"{name}\" can walk in a circle through node {id}");
+                return;
+            }
+            state[id] = 1;
+            var (pass, fail) = links(id);
+            visit(pass);
+            visit(fail);
+            state[id] = 2;
+        }
+        visit(first);
+        foreach (int id in all)
+            if (!state.ContainsKey(id)) throw new BuildError(file, g, $"node {id} of the graph \"{name}\" cannot be reached");
+    }
+
     private static AI readGraph(string file, XElement g)
     {
         var ai = new AI { mName = Xml.Str(file, g, "name") };
@@ -89,6 +113,8 @@ public static class AiSource
             ai.add(node);
         }
         if (ai.mFirstData is null) throw new BuildError(file, g, $"the graph \"{ai.mName}\" has no first node");
+        checkWalk(file, g, ai.mName, ai.mFirstData.mId, id => ai.getAiDataById(id) is { } n ? (n.mNextDataId, n.mOtherDataId) : (-1, -1),
+            ai.mAiDatas.Keys);
         if (nodes.Count(n => Xml.Bool(file, n, "first", false)) != 1)
             throw new BuildError(file, g, $"the graph \"{ai.mName}\" must have exactly one first node");
         return ai;
@@ -113,6 +139,8 @@ public static class AiSource
             });
         }
         if (p.mFirstData is null) throw new BuildError(file, g, $"the production graph \"{p.mName}\" has no first node");
+        checkWalk(file, g, p.mName, p.mFirstData.mId, id => p.getAiDataById(id) is { } n ? (n.mNextDataId, n.mOtherId) : (-1, -1),
+            p.mAiDatas.Keys);
         return p;
     }
 }

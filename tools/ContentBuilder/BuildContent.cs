@@ -43,6 +43,24 @@ public static class ContentBuild
         if (!Directory.Exists(levels)) return output;
         var legend = Legend.Load(Path.Combine(levels, "legend.xml"));
         var config = PieceTable.TryLoad(content);
+        if (config is not null)
+        {
+            foreach (var row in config.Rows.Values)
+                foreach (var graph in new[] { row.AtkAi, row.DefAi })
+                    if (graph.Length > 0 && !aiNames.Contains(graph))
+                        throw new BuildError(config.File, $"piece {row.Id} names the AI graph \"{graph}\", which the AI sources lack");
+            string productFile = Path.Combine(content, "Resources", "xmlData", "product.xml");
+            if (File.Exists(productFile))
+            {
+                var productions = products.Select(p => p.mName).ToHashSet();
+                foreach (var e in XDocument.Load(productFile).Root!.Elements())
+                {
+                    string graph = (string?)e.Attribute("aiPrefabs") ?? "";
+                    if (graph.Length > 0 && !productions.Contains(graph))
+                        throw new BuildError(productFile, $"production plan {(string?)e.Attribute("id")} names the graph \"{graph}\", which the AI sources lack");
+                }
+            }
+        }
         foreach (var file in Directory.GetFiles(levels, "*.xml").OrderBy(f => f, StringComparer.Ordinal))
         {
             if (Path.GetFileName(file) == "legend.xml") continue;

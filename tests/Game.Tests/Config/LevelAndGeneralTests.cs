@@ -158,6 +158,8 @@ public class LevelAndGeneralTests
         Assert.Null(g.m_skillUnlockLevel);
         Assert.Equal(-1, g.getInitSkillId());
         Assert.Empty(g.getSkillIdList(10));
+        // fewer than two skills: the helpers treat the general as having none instead of failing
+        Assert.Equal((GeneralQuality.GeneralQuality_Junior, 0, -1, false), (g.getQuality(), g.getSkillMax(), g.getSkillIdByIndx(0), g.hasLegionSkill()));
     }
 
     [Fact]

@@ -92,4 +92,24 @@ public class ShippedContentTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" pass=\"b\"/><Node name=\"b\" kind=\"plain\" pass=\"a\"/>", "walk in a circle")]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" action=\"attack\"/><Node name=\"b\" kind=\"plain\"/>", "cannot be reached")]
+    [InlineData("<Node name=\"a\" kind=\"plain\" action=\"attack\"/>", "no first node")]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" pass=\"zz\"/>", "no node is named")]
+    public void A_broken_AI_source_is_refused(string nodes, string expected)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "hexfront-ai-" + Guid.NewGuid().ToString("N") + ".xml");
+        File.WriteAllText(file, $"<Ai><Graph name=\"g\">{nodes}</Graph></Ai>");
+        try
+        {
+            var e = Assert.Throws<BuildError>(() => AiSource.Load(new[] { file }));
+            Assert.Contains(expected, e.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
