@@ -112,6 +112,7 @@ public static partial class ContentCheck
                         ctx.Fault(path, $"item Id={id}", "\"condition\" and \"conditionParam\" differ in length");
                     if (item.GetAttribute("limit").Split(',').Length != item.GetAttribute("limitParam").Split(',').Length)
                         ctx.Fault(path, $"item Id={id}", "\"limit\" and \"limitParam\" differ in length");
+                    if (item.GetAttribute("content") == "0") CheckGiftPopup(ctx, path, id, item.GetAttribute("contentParam"));
                 }
             }
             catch (System.Xml.XmlException e)
@@ -119,6 +120,26 @@ public static partial class ContentCheck
                 ctx.Fault(path, "file", "not well-formed XML: " + e.Message);
             }
         }
+    }
+
+    static void CheckGiftPopup(CheckContext ctx, string path, string id, string param)
+    {
+        var pairs = new Dictionary<string, string>();
+        foreach (var pair in param.Split('|'))
+        {
+            var kv = pair.Split('=');
+            if (kv.Length >= 2) pairs[kv[0]] = kv[1];
+        }
+        if (!pairs.TryGetValue("ids", out var ids) || !pairs.TryGetValue("random", out var weights))
+        {
+            ctx.Fault(path, $"item Id={id}", "a gift pop-up needs \"ids\" and \"random\" in contentParam");
+            return;
+        }
+        var idList = ids.Split(',');
+        if (idList.Length != weights.Split(',').Length) ctx.Fault(path, $"item Id={id}", "\"ids\" and \"random\" differ in length");
+        foreach (var s in idList)
+            if (!int.TryParse(s, out int shop) || !GameConfigData.mShopData.ContainsKey(shop))
+                ctx.Fault(path, $"item Id={id}", $"the gift {s} is not a shop item");
     }
 
     static void CheckLanguagesAgree(CheckContext ctx, Dictionary<string, Dictionary<string, List<string>>> ids)
