@@ -17,10 +17,13 @@ public static partial class GameXmlLoader
     static string? DefaultTextSource(string path) => null;
 
     /// <summary>Loads and parses a table; gives its root element, checked by name.</summary>
-    internal static XmlElement LoadRoot(string path, string rootName)
+    internal static XmlElement LoadRoot(string path, string rootName) => LoadRoot(path, rootName, out _);
+
+    /// <summary>Loads and parses a table, giving its text too.</summary>
+    internal static XmlElement LoadRoot(string path, string rootName, out string text)
     {
         CurrentTablePath = path;
-        string? text = TextSource(path);
+        text = TextSource(path)!;
         if (text == null) throw new ConfigLoadException(path, "the resource is missing");
         if (text.Length == 0 || text.Trim().Length == 0) throw new ConfigLoadException(path, "the resource is empty");
         var doc = new XmlDocument { XmlResolver = null };
@@ -70,4 +73,13 @@ public static partial class GameXmlLoader
     }
 
     static string FormatKey<TKey>(TKey key) => key is Enum e ? Convert.ToInt64(e).ToString() : key?.ToString() ?? "";
+}
+
+public static partial class GameXmlLoader
+{
+    /// <summary>"xmlData/" + language code + "/" + name.</summary>
+    public static string LanguagePath(string name) => "xmlData/" + ConfigGlobals.LanguageCode() + "/" + name;
+
+    /// <summary>"xmlData/" + name.</summary>
+    public static string SharedPath(string name) => "xmlData/" + name;
 }

@@ -114,7 +114,7 @@ public class CountryConfg
     /// <summary>Fills the record from a "country" element.</summary>
     public void ParserItem(XmlElement element)
     {
-        var r = new XmlRecord(element, GameXmlLoader.CurrentTablePath ?? "country");
+        var r = new XmlRecord(element, GameXmlLoader.CurrentTablePath ?? "country", 0, null);
         mId = r.Int("id");
         mName = r.Text("name");
         mFlagTexture = r.Text("flagtexture");

@@ -25,17 +25,22 @@ public readonly struct XmlRecord
     /// <summary>Position of the record among the table's records, from 1.</summary>
     public int Index { get; }
 
-    public XmlRecord(XmlElement element, string table, int index = 0)
+    readonly string? _where;
+
+    public XmlRecord(XmlElement element, string table, int index = 0, string? where = null)
     {
         Element = element;
         Table = table;
         Index = index;
+        _where = where;
     }
 
+    /// <summary>How messages name this record: its element, position and id.</summary>
     public string Where
     {
         get
         {
+            if (_where != null) return _where;
             string id = Element.HasAttribute("id") ? Element.GetAttribute("id")
                 : Element.HasAttribute("ID") ? Element.GetAttribute("ID")
                 : Element.HasAttribute("Id") ? Element.GetAttribute("Id") : "";

@@ -1,3 +1,5 @@
+using vrx;
+
 namespace vrx.Common
 {
     /// <summary>Fixed names and numbers shared by the whole game: broadcast names, pooled templates,
@@ -59,7 +61,11 @@ namespace vrx.Common
         public static readonly float Camera_PosY = 10.0f;
 
         /// <summary>The five main piece categories: infantry, mounted unit, ranged unit, siege machine, navy.</summary>
-        public static readonly int[] PIECES_TYPE_IDS = { 1, 2, 3, 4, 5 };
+        public static readonly pieces_type[] PIECES_TYPE =
+        {
+            pieces_type.pieces_type_infantry, pieces_type.pieces_type_mountedUnit, pieces_type.pieces_type_rangedUnit,
+            pieces_type.pieces_type_siegeMachine, pieces_type.pieces_type_navy,
+        };
 
         // Marker and effect templates (names under "Prefabs/" and pool keys).
         public static readonly string m_attackFlag = "attackflag";

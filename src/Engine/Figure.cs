@@ -1,0 +1,6 @@
+namespace Hexfront.Engine;
+
+internal sealed class FigureRunner
+{
+    public void Tick(EngineHost host) { }
+}

@@ -1,0 +1,6 @@
+namespace Hexfront.Engine.Services;
+
+internal sealed class HttpQueue
+{
+    public void Deliver() { }
+}

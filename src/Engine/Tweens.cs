@@ -1,0 +1,6 @@
+namespace Hexfront.Engine;
+
+internal sealed class TweenRunner
+{
+    public void Tick(EngineHost host) { }
+}

@@ -1,0 +1,77 @@
+using vrx.Common;
+
+namespace vrx;
+
+public static partial class GameLoader
+{
+    /// <summary>Template path handed to the guide manager with the guide table.</summary>
+    public const string GuidePanelTemplate = "Prefabs/teachPanel";
+
+    /// <summary>
+    /// Receives the guide table's whole text and the guide panel template path as the last step of every table
+    /// load. The guide manager sets it; until then the text is only checked for its root element.
+    /// </summary>
+    public static Action<string, string>? GuideTableLoaded;
+
+    /// <summary>
+    /// Loads every start-up table in order: texts, type tree, pieces, chapters, levels, level tasks, generals,
+    /// cinematics, countries, production, medals, sciences, help, shop, daily rewards, monthly card, experience,
+    /// terrain, skills, star gifts, daily tasks, seven-day tasks, formations, tuning, buffs, computer sciences and
+    /// the guide table. The first fault is logged and thrown as a <see cref="ConfigLoadException"/>; the tables
+    /// after it keep their previous content.
+    /// </summary>
+    public static void parserConfig()
+    {
+        try
+        {
+            string msgPath = "xmlData/msg_" + ConfigGlobals.LanguageCode();
+            if (GameXmlLoader.TextSource(msgPath) == null) throw new ConfigLoadException(msgPath, "the message file is missing");
+            Msg.init(msgPath);
+            GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
+            GameXmlLoader.paserPiecesConfig(GameConfigData.mPiecesConfig);
+            GameXmlLoader.parserChapterData(GameConfigData.mChapterData);
+            GameXmlLoader.ParserLevelData(GameConfigData.mLevelDatas);
+            GameXmlLoader.ParserLevelTask(GameConfigData.mLevelTasks);
+            GameXmlLoader.ParserGeneralData(GameConfigData.mGeneralDatas);
+            GameXmlLoader.ParserCinemaData(GameConfigData.mCiname);
+            GameXmlLoader.ParserCountryData(GameConfigData.mCountryConfig);
+            GameXmlLoader.ParserProductConfig(GameConfigData.mProductConfig);
+            GameXmlLoader.ParserMedalData(GameConfigData.mMedalData);
+            GameXmlLoader.ParserScienceData(GameConfigData.mScienceData);
+            GameXmlLoader.ParserHelpData(GameConfigData.mHelpData);
+            GameXmlLoader.ParserShopData(GameConfigData.mShopData);
+            GameXmlLoader.ParserDailyRewardData(GameConfigData.mDailyReward);
+            GameXmlLoader.ParserMonthlyCardRewardData(GameConfigData.mMonthlyCardConfig);
+            GameXmlLoader.ParserExpData(GameConfigData.mGeneralExpData, GameConfigData.mTroopExpData);
+            GameXmlLoader.ParserTerrainAffectData(GameConfigData.mTerrainAffect);
+            GameXmlLoader.ParserSkillConfigData(GameConfigData.mSkillConfig);
+            GameXmlLoader.ParserStarGift(GameConfigData.mStarGiftConfig);
+            GameXmlLoader.ParserDailyTask(GameConfigData.mDailyTaskConfig);
+            GameXmlLoader.ParserSevenDayTask(GameConfigData.mSevenDayConfig);
+            GameXmlLoader.ParserPieceFormationPosData(GameConfigData.mPieceFormationPosConfig);
+            GameXmlLoader.ParserScatterParamConfig(GameConfigData.mScatterParamConfig);
+            GameXmlLoader.ParserBUffParamConfig(GameConfigData.mBuffConfig);
+            GameXmlLoader.ParserAiScienceConfig(GameConfigData.mAiScienceConfig);
+            LoadGuideTable();
+        }
+        catch (ConfigLoadException e)
+        {
+            ConfigLog.Error("config load failed: " + e.Message);
+            throw;
+        }
+    }
+
+    static void LoadGuideTable()
+    {
+        string path = GameXmlLoader.LanguagePath("guideManager");
+        GameXmlLoader.LoadRoot(path, "GuideGroup", out string text);
+        GuideTableLoaded?.Invoke(text, GuidePanelTemplate);
+    }
+
+    /// <summary>Points the table loading and the message file at one resource reader (tools and tests).</summary>
+    public static void SetResourceReader(Func<string, string?> reader)
+    {
+        GameXmlLoader.TextSource = reader;
+        Msg.ReadResourceText = reader;
+    }
+}
