@@ -64,7 +64,7 @@ public class MsgDialogTests
         h.Run(0.2f);
         Assert.Equal(cancelShown, dialog.Node.Find("Canvas/Bg/btncancle")!.ActiveSelf);
         Assert.Equal(closeShown, dialog.Node.Find("Canvas/Bg/btnClose")!.ActiveSelf);
-        if (kind == DialogType.Check) Assert.Equal(0, dialog.Node.Find("Canvas/Bg/btnok")!.LocalPosition.X);
+        if (kind == DialogType.Check) Assert.Equal(0, dialog.Node.Find("Canvas/Bg/btnok")!.Rect.AnchoredPosition.X);
         Assert.Equal("Text", dialog.Node.Find("Canvas/Bg/Text")!.Get<Text>()!.Value);
     }
 

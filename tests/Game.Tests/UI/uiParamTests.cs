@@ -51,9 +51,9 @@ public class uiParamTests
     public void A_repeated_key_keeps_the_first_value_and_logs_once_and_a_missing_key_logs_its_name()
     {
         using var host = EngineHost.CreateHeadless(new ManualClock());
-        var lines = new List<string>();
-        void Sink(LogLevel level, string text) => lines.Add(level + ":" + text);
-        Log.AddSink(Sink);
+        var sink = new ListSink();
+        var lines = sink.Lines;
+        Log.AddSink(sink);
         try
         {
             var p = new uiParam();
@@ -72,7 +72,16 @@ public class uiParamTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            Log.RemoveSink(sink);
         }
+    }
+}
+
+sealed class ListSink : ILogSink
+{
+    public readonly List<string> Lines = new();
+    public void Write(LogLevel level, string message)
+    {
+        lock (Lines) Lines.Add(level + ":" + message);
     }
 }

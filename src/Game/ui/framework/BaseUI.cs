@@ -477,7 +477,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
             Log.Warn($"{GetType().Name}: no button named \"{name}\"");
             return;
         }
-        button.AddListener(callback);
+        button.OnClick.AddListener(callback);
     }
 
     public void registButtonEventByPath(Node? root, string path, Action callback)
@@ -488,7 +488,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
             Log.Warn($"{GetType().Name}: no button at \"{path}\"");
             return;
         }
-        button.AddListener(callback);
+        button.OnClick.AddListener(callback);
     }
 
     // ---------------------------------------------------------------- effects

@@ -65,8 +65,8 @@ public class BuyDialog : BaseUI
         }
         if (m_message != null) m_message.Value = m_showMessage;
         if (m_txtNum != null) m_txtNum.Value = m_costNum.ToString(CultureInfo.InvariantCulture);
-        m_buyBtn?.AddListener(keyBuy);
-        m_cancelBtn?.AddListener(keyCancel);
+        m_buyBtn?.OnClick.AddListener(keyBuy);
+        m_cancelBtn?.OnClick.AddListener(keyCancel);
     }
 
     public void keyBuy()

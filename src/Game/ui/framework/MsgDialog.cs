@@ -68,26 +68,28 @@ public class MsgDialog : BaseUI
         switch (m_dialogType)
         {
             case DialogType.Check:
-                m_btnOk?.AddListener(keyOk);
+                m_btnOk?.OnClick.AddListener(keyOk);
                 m_btnCancle?.Node.SetActive(false);
                 if (m_btnOk != null)
                 {
                     var p = m_btnOk.Node.LocalPosition;
                     m_btnOk.Node.LocalPosition = new Vector3(0, p.Y, p.Z);
+                    var r = m_btnOk.Node.Rect;
+                    r.AnchoredPosition = new Vector2(0, r.AnchoredPosition.Y);
                 }
                 break;
             case DialogType.Choose:
-                m_btnOk?.AddListener(keyOk);
-                m_btnCancle?.AddListener(keyYes);
+                m_btnOk?.OnClick.AddListener(keyOk);
+                m_btnCancle?.OnClick.AddListener(keyYes);
                 break;
             case DialogType.ChooseChangePos:
-                m_btnOk?.AddListener(keyYes);
-                m_btnCancle?.AddListener(keyOk);
+                m_btnOk?.OnClick.AddListener(keyYes);
+                m_btnCancle?.OnClick.AddListener(keyOk);
                 break;
             case DialogType.ChooseCanClose:
-                m_btnOk?.AddListener(keyYes);
-                m_btnCancle?.AddListener(keyOk);
-                m_btnclose?.AddListener(keyClose);
+                m_btnOk?.OnClick.AddListener(keyYes);
+                m_btnCancle?.OnClick.AddListener(keyOk);
+                m_btnclose?.OnClick.AddListener(keyClose);
                 break;
         }
         if (m_btnclose != null && m_dialogType != DialogType.ChooseCanClose) m_btnclose.Node.SetActive(false);
@@ -183,7 +185,9 @@ public class MsgDialog : BaseUI
     public void exchangeBtnPos()
     {
         if (m_btnOk == null || m_btnCancle == null) return;
-        (m_btnOk.Node.Position, m_btnCancle.Node.Position) = (m_btnCancle.Node.Position, m_btnOk.Node.Position);
+        Node a = m_btnOk.Node, b = m_btnCancle.Node;
+        (a.Rect.AnchoredPosition, b.Rect.AnchoredPosition) = (b.Rect.AnchoredPosition, a.Rect.AnchoredPosition);
+        (a.LocalPosition, b.LocalPosition) = (b.LocalPosition, a.LocalPosition);
     }
 
     public Button? getOkBtn() => m_btnOk;

@@ -35,7 +35,7 @@ public class UI_RewardMsg : BaseUI
         mType = m_paramSession?.getValue("type", RewardType.TYPE_MONEY) ?? RewardType.TYPE_MONEY;
         m_callBack = m_paramSession?.getValue<Action?>("callBack", null);
 
-        mConfirm?.AddListener(() =>
+        mConfirm?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_button");
             var cb = m_callBack;

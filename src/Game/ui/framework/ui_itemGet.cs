@@ -62,11 +62,13 @@ public class ui_itemGet : BaseUI
             m_rewardItemList = param.getValue<List<RewardItemData>?>("rewardItems", null) ?? new List<RewardItemData>();
             RewardItemData.SortForPresentation(m_rewardItemList);
         }
-        if (m_rewardItemList.Count == 0) keyReturn();
+        // Draw over the screen; the object is switched off and on so the change takes effect. This comes before
+        // the close of an empty list, because switching off stops the view's routines.
         canvasRenderMode = 0;
         if (m_Canvas != null) m_Canvas.RenderModeNumber = 0;
         Node.SetActive(false);
         Node.SetActive(true);
+        if (m_rewardItemList.Count == 0) keyReturn();
     }
 
     protected override void OnStart()
@@ -97,7 +99,7 @@ public class ui_itemGet : BaseUI
             keyReturn();
             return;
         }
-        m_getBtn?.RemoveAllListeners();
+        m_getBtn?.OnClick.RemoveAllListeners();
         m_normalPanel?.SetActive(false);
         var first = m_rewardItemList[0];
         if (first.m_rewardType is RewardType.TYPE_GENERAL or RewardType.TYPE_TROOP)
@@ -125,7 +127,7 @@ public class ui_itemGet : BaseUI
             }
         }
         LayOutSlots();
-        m_getBtn?.AddListener(() => keyGet(first));
+        m_getBtn?.OnClick.AddListener(() => keyGet(first));
     }
 
     void LayOutSlots()
@@ -213,7 +215,7 @@ public class ui_itemGet : BaseUI
             Tweens.Scale(coin, new Vector3(0.5f, 0.5f, 0.5f), d).SetEase(Ease.OutBack);
             Tweens.Scale(coin, new Vector3(0.3f, 0.3f, 0.3f), f).SetDelay(d);
             bool last = k == 9;
-            var flight = Tweens.Move(coin, goal?.Position ?? coin.Position, f).SetDelay(d).SetEase(Ease.InBack);
+            var flight = Tweens.MoveLocal(coin, LocalTargetOf(target, goal), f).SetDelay(d).SetEase(Ease.InBack);
             flight.OnComplete(() =>
             {
                 coin.Destroy();
@@ -221,6 +223,16 @@ public class ui_itemGet : BaseUI
             });
         }
         StartRoutine(CounterRoll(firstFlight));
+    }
+
+    /// <summary>Where a node's centre lies in the local space of a coin's parent (the coin flies there).</summary>
+    static Vector3 LocalTargetOf(Node coinParent, Node? goal)
+    {
+        if (goal == null) return Vector3.Zero;
+        var screen = UISystem.Of(EngineHost.Current).ScreenSize;
+        var pixel = UIRects.ScreenRectOf(goal, screen).Center;
+        var local = UIRects.ScreenToLocal(coinParent, pixel, screen);
+        return new Vector3(local.X, local.Y, 0);
     }
 
     IEnumerator CounterRoll(float t)

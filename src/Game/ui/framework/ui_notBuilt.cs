@@ -11,7 +11,7 @@ public class ui_notBuilt : BaseUI
         var title = Find<Hexfront.Engine.UI.Text>(Node, "Canvas/Panel/bg/txt_title");
         if (title != null && UIManager.m_viewDatas != null && UIManager.m_viewDatas.TryGetValue(m_uiId, out var data))
             title.Value = data.m_describ;
-        Find<Button>(Node, "Canvas/Panel/bg/btn_close")?.AddListener(() =>
+        Find<Button>(Node, "Canvas/Panel/bg/btn_close")?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_off");
             UIManager.DestoryView(this);
