@@ -13,7 +13,9 @@ namespace vrx.Common
         private static string mFileName = "";
 
         /// <summary>How a resource text is read (path without extension); null when it does not exist.</summary>
-        internal static Func<string, string?> ReadResourceText = _ => null;
+        internal static Func<string, string?> ReadResourceText = DefaultReader;
+
+        internal static string? DefaultReader(string path) => Hexfront.Engine.EngineHost.CurrentOrNull != null ? Hexfront.Engine.Content.LoadText(path) : null;
 
         public static bool IsInit => mIsInit;
 

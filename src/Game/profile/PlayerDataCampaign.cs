@@ -17,7 +17,7 @@ public static partial class PlayerData
     public static bool mIsNewPlayer;
 
     /// <summary>The first endless level (the endless-mode default).</summary>
-    internal const int EndlessFirstLevel = 1001;
+    internal static int EndlessFirstLevel => vrx.Common.ConstantData.mEndlessFirstLevel;
 
     private static void resetCampaign()
     {
@@ -29,20 +29,25 @@ public static partial class PlayerData
     }
 
     /// <summary>The chapter's open level index.</summary>
-    public static int getOpenLevel(int type) => m_curOpenLevelIdx[type - 1];
+    public static int getOpenLevel(game_ChapterState type) => m_curOpenLevelIdx[(int)type - 1];
 
     /// <summary>True when the level index is at most the chapter's open level index.</summary>
-    public static bool getLevelState(int type, int level) => level <= m_curOpenLevelIdx[type - 1];
+    public static bool getLevelState(game_ChapterState type, int level) => level <= m_curOpenLevelIdx[(int)type - 1];
 
     /// <summary>Raises the chapter's open level index to <paramref name="missionId"/> when it is lower.</summary>
-    public static void finishLevel(int type, int missionId)
+    public static void finishLevel(game_ChapterState type, int missionId)
     {
-        if (m_curOpenLevelIdx[type - 1] < missionId)
-            m_curOpenLevelIdx[type - 1] = missionId;
+        if (m_curOpenLevelIdx[(int)type - 1] < missionId)
+            m_curOpenLevelIdx[(int)type - 1] = missionId;
     }
 
+    public static int getOpenLevel(int type) => getOpenLevel((game_ChapterState)type);
+    public static bool getLevelState(int type, int level) => getLevelState((game_ChapterState)type, level);
+    public static void finishLevel(int type, int missionId) => finishLevel((game_ChapterState)type, missionId);
+    public static void addOpenLevel(int type) => addOpenLevel((game_ChapterState)type);
+
     /// <summary>Adds 1 to the chapter's open level index.</summary>
-    public static void addOpenLevel(int type) => m_curOpenLevelIdx[type - 1]++;
+    public static void addOpenLevel(game_ChapterState type) => m_curOpenLevelIdx[(int)type - 1]++;
 
     /// <summary>The chapter's unlock flag; false for a chapter outside 1 to 6.</summary>
     public static bool isUnlockChapter(int idx) => idx >= 1 && idx <= ChapterCount && mChapterUnlockState[idx - 1];
@@ -61,5 +66,53 @@ public static partial class PlayerData
         foreach (bool b in mChapterUnlockState)
             if (b) n++;
         return n;
+    }
+
+    /// <summary>Unlocks every chapter whose predecessor has all its main missions open.</summary>
+    public static void refreshChapter()
+    {
+        for (int c = 1; c <= ChapterCount; c++)
+            if (getOpenLevel((game_ChapterState)c) >= ProfileLookups.missionCountInChapter(c))
+                addChapter(c + 1);
+    }
+
+    /// <summary>The level id of the furthest open level of the last unlocked chapter.</summary>
+    public static int getHighOpenLevel()
+    {
+        int c = getLastChapterIdx();
+        int i = Math.Min(getOpenLevel((game_ChapterState)c), ProfileLookups.missionCountInChapter(c) - 1);
+        return ProfileLookups.levelsOf(c)[i].mId;
+    }
+
+    /// <summary>Whether the level with that id lies within the open levels of an unlocked chapter and has a star.</summary>
+    public static bool isOpenWithUnlockConditionLevelId(int unlockConditionLevelId)
+    {
+        for (int c = 1; c <= ChapterCount; c++)
+        {
+            if (!isUnlockChapter(c)) continue;
+            List<LevelData> levels = ProfileLookups.levelsOf(c);
+            int last = Math.Min(getOpenLevel((game_ChapterState)c), ProfileLookups.missionCountInChapter(c) - 1);
+            for (int i = 0; i <= last && i < levels.Count; i++)
+                if (levels[i].mId == unlockConditionLevelId)
+                    return countStars(startNum.TryGetValue(levels[i].mId, out int bits) ? bits : 0) >= 1;
+        }
+        return false;
+    }
+
+    /// <summary>The index of the level with that id in the chapter's level list; -1 when not there.</summary>
+    public static int getLevelIndexInChapter(game_ChapterState curChapter, int levelId)
+    {
+        List<LevelData> levels = ProfileLookups.levelsOf((int)curChapter);
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].mId == levelId) return i;
+        return -1;
+    }
+
+    /// <summary>The chapter's icon path: + "02" when selected; as is when unlocked; + "01" when locked.</summary>
+    public static string getChapterImagePath(game_ChapterState gcs, bool isSelect)
+    {
+        string icon = GameConfigData.mChapterData.TryGetValue((int)gcs, out chapterData? ch) ? ch.mIcon : "";
+        if (isSelect) return icon + "02";
+        return isUnlockChapter((int)gcs) ? icon : icon + "01";
     }
 }

@@ -6,6 +6,8 @@ public static partial class PlayerData
     public static bool mCompleteTeachLevel;
     public static DateTime lastFirstFigthTime;
     public static bool m_getDailyTaskDisCard;
+    /// <summary>Discarded daily tasks of older files; always empty (read past and dropped).</summary>
+    public static List<DailyTaskDisCardData> dailytaskdiscarddata = null!;
     public static bool m_isfirstClickAdd, ExecuteOnce, IsGet25Reward, IsGet50Reward, IsGet75Reward, IsGetTotalBigReward;
     public static int Idtype;
     public static int backUpPopupCount;
@@ -28,6 +30,7 @@ public static partial class PlayerData
         mCompleteTeachLevel = false;
         lastFirstFigthTime = Epoch1970;
         m_getDailyTaskDisCard = false;
+        dailytaskdiscarddata = [];
         m_isfirstClickAdd = ExecuteOnce = IsGet25Reward = IsGet50Reward = IsGet75Reward = IsGetTotalBigReward = false;
         Idtype = 0;
         backUpPopupCount = 3;

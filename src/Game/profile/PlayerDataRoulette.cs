@@ -16,7 +16,7 @@ public static partial class PlayerData
     public static int getSevenDayTimes;
 
     /// <summary>Days of the roulette (spins available are at most this minus 1).</summary>
-    internal const int RouletteDayCount = 7;
+    internal static int RouletteDayCount => vrx.Common.ConstantData.mRouletterDayCount;
 
     private static void resetRoulette()
     {
@@ -27,5 +27,28 @@ public static partial class PlayerData
         RouletteNumList = [];
         IsGetRouletteReward = false;
         getSevenDayTimes = 0;
+    }
+
+    /// <summary>
+    /// The spins available: 1 when never spun; otherwise the whole days since the last spin, at most 6 (negative
+    /// with the clock set back, which the roulette screen treats as none). The count of spins available now is set
+    /// only on the first refresh after the game starts.
+    /// </summary>
+    public static void flushSevenDaySpin()
+    {
+        if (FirstSpinRouletteTime == Epoch1970)
+        {
+            Global.CanSpinCount = 1;
+            CanSpinRoulettleCount = 1;
+            return;
+        }
+        int d = (int)(ProfileClock.Now - LastSpinRouletteTime).TotalDays;
+        int n = Math.Min(RouletteDayCount - 1, d);
+        Global.CanSpinCount = n;
+        if (Global.FirstEnterGameMarkForRoulette)
+        {
+            CanSpinRoulettleCount = n;
+            Global.FirstEnterGameMarkForRoulette = false;
+        }
     }
 }

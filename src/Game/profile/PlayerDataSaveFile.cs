@@ -1,17 +1,422 @@
+using System.Text;
+using Hexfront.Engine.Services;
+
 namespace vrx;
 
 public static partial class PlayerData
 {
     /// <summary>Name of the save file in the write path.</summary>
     public const string SaveFileName = "gamedata.assets";
+    /// <summary>Suffix of the copy kept beside a save file that could not be read.</summary>
+    public const string DamagedSuffix = ".bad";
+    /// <summary>Number of optional groups after the mandatory part.</summary>
+    public const int OptionalGroupCount = 33;
+    /// <summary>The largest save file or backup accepted (a real profile is a few kilobytes).</summary>
+    public const int MaxSaveBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// What went wrong with the last load, save or backup restore, in words the player can be shown; null when
+    /// nothing did. <see cref="mSaveDamaged"/> is set when a save file could not be read whole.
+    /// </summary>
+    public static string? mProfileProblem;
+    /// <summary>The last start-up load found a damaged save file (kept beside it with ".bad").</summary>
+    public static bool mSaveDamaged;
 
     private static void resetSaveState()
     {
+        mProfileProblem = null;
+        mSaveDamaged = false;
     }
 
-    /// <summary>Writes the whole profile to the save file, replacing it.</summary>
-    public static void saveToFile()
+    /// <summary>Full path of the save file.</summary>
+    public static string SaveFilePath => Path.Combine(ProfilePaths.WritePath, SaveFileName);
+
+    // ---------------------------------------------------------------------------------------------------------
+    // Saving
+
+    /// <summary>
+    /// Writes the whole profile to the save file. The bytes go to a temporary file that then replaces the old
+    /// file, so a failed write leaves the previous save intact. Gives false (and logs, and sets
+    /// <see cref="mProfileProblem"/>) when the file could not be written.
+    /// </summary>
+    public static bool saveToFile()
     {
-        // The writer lands with the save-file format.
+        byte[] bytes = buildSaveBytes();
+        string path = SaveFilePath;
+        try
+        {
+            ProfileFiles.WriteAllBytesAtomic(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mProfileProblem = "The game could not be saved: " + e.Message;
+            ProfileLog.Error($"PlayerData.saveToFile: writing {path} failed: {e.Message}");
+            return false;
+        }
+        Prefs.Save();
+        return true;
+    }
+
+    /// <summary>The bytes of the save file for the running profile.</summary>
+    public static byte[] buildSaveBytes() => buildSaveBytes(null);
+
+    /// <summary>
+    /// The bytes of the save file; <paramref name="sectionEnds"/>, when given, receives the offset at which the
+    /// mandatory part ends, then the offset at which each optional group ends.
+    /// </summary>
+    internal static byte[] buildSaveBytes(List<long>? sectionEnds)
+    {
+        var ms = new MemoryStream(8192);
+        using (var bw = new BinaryWriter(ms, new UTF8Encoding(false), leaveOpen: true))
+        {
+            writeMandatory(bw);
+            bw.Flush();
+            sectionEnds?.Add(ms.Position);
+            foreach (SaveGroup g in Groups)
+            {
+                g.Write(bw);
+                bw.Flush();
+                sectionEnds?.Add(ms.Position);
+            }
+        }
+        return ms.ToArray();
+    }
+
+    private static void writeMandatory(BinaryWriter bw)
+    {
+        bw.Write(GameInfo.Version);
+        bw.Write(m_curOpenLevelIdx.Count);
+        foreach (int v in m_curOpenLevelIdx) bw.Write(v);
+        bw.Write(startNum.Count);
+        foreach (var kv in startNum)
+        {
+            bw.Write(kv.Key);
+            bw.Write(kv.Value);
+        }
+        SpecialTroopManager.Instance.WriteBinary(bw);
+        GeneralManager.Instance.writeWithBinary(bw);
+        ScienceManager.writeWithBinary(bw);
+        bw.Write(Money);
+        bw.Write(Medal);
+        bw.Write(mAdsCount);
+        bw.Write(mChapterUnlockState.Count);
+        foreach (bool b in mChapterUnlockState) bw.Write(b);
+        bw.Write(mIsTeachTroopView);
+        bw.Write(mIsTeachGeneralView);
+        bw.Write(mIsteachScienceView);
+        bw.Write(m_payCount);
+        bw.Write(m_boughtShopItem);
+        bw.Write(m_dailySignNum);
+        bw.Write(m_curDailySignDay);
+        bw.Write(m_isGetDailySignRew);
+        bw.WriteDate(m_lastGetDailySignTime);
+        bw.Write(m_VipDayCount);
+        bw.Write(m_isVip);
+        bw.Write(m_hasOpenQQ);
+        bw.Write(m_hasOpenFB);
+        bw.Write(m_hasOpenFBToday);
+        bw.Write(m_showGrid);
+        bw.Write(mIsteachCustomGeneral);
+        bw.Write(m_playTime);
+        bw.Write(m_learnSkillIds.Count);
+        foreach (int v in m_learnSkillIds) bw.Write(v);
+        bw.WriteDate(m_preWeekVipGetTime);
+    }
+
+    // ---------------------------------------------------------------------------------------------------------
+    // Reading
+
+    /// <summary>
+    /// Reads a save file from a reader positioned at its start, then refreshes the seven-day activity and the
+    /// roulette, and closes the reader. A damaged file throws <see cref="SaveFileException"/>; the fields read
+    /// before the fault keep their new values. <paramref name="fromwww"/> has no effect.
+    /// </summary>
+    public static void setPlayerdataWithReader(BinaryReader br, bool fromwww)
+    {
+        try
+        {
+            readProfile(br, out _);
+        }
+        finally
+        {
+            br.Dispose();
+        }
+        SevenDayActivityManager.flushTime();
+        flushSevenDaySpin();
+    }
+
+    /// <summary>
+    /// Reads the file format. <paramref name="completed"/> tells how far the read came: -1 while inside the
+    /// mandatory part, 0 once it is read, n once optional group n is read (or found absent).
+    /// </summary>
+    internal static void readProfile(BinaryReader br, out int completed)
+    {
+        completed = -1;
+        string section = "the mandatory part";
+        try
+        {
+            readMandatory(br, ref section);
+            completed = 0;
+            for (int i = 0; i < Groups.Length; i++)
+            {
+                SaveGroup g = Groups[i];
+                section = $"group {i + 1} ({g.Name})";
+                if (br.HasMore())
+                    g.Read(br);
+                else
+                    g.Absent?.Invoke(false);
+                completed = i + 1;
+            }
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new SaveFileException($"The save file ends inside {section}", e);
+        }
+        catch (SaveFileException e)
+        {
+            throw new SaveFileException($"The save file is damaged in {section}: {e.Message}", e);
+        }
+    }
+
+    private static void readMandatory(BinaryReader br, ref string section)
+    {
+        section = "the application version";
+        br.ReadText("version");
+
+        section = "the open levels";
+        int n = br.ReadCount(4, ChapterCount, "open levels");
+        for (int i = 0; i < n; i++) m_curOpenLevelIdx[i] = br.ReadInt32();
+
+        section = "the level stars";
+        n = br.ReadCount(8, "level stars");
+        startNum.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int id = br.ReadInt32();
+            int bits = br.ReadInt32();
+            if (!startNum.TryAdd(id, bits))
+                throw new SaveFileException($"level id {id} occurs twice in the star map");
+        }
+
+        section = "the special troops";
+        SpecialTroopManager.Instance.Read(br);
+        section = "the generals";
+        GeneralManager.Instance.readWithBinary(br);
+        section = "the sciences";
+        ScienceManager.readWithBinary(br);
+
+        section = "the currencies";
+        Money = br.ReadInt32();
+        Medal = br.ReadInt32();
+        mAdsCount = br.ReadInt32();
+
+        section = "the chapter unlocks";
+        n = br.ReadCount(1, ChapterCount, "chapter unlocks");
+        for (int i = 0; i < n; i++) mChapterUnlockState[i] = br.ReadBoolean();
+
+        section = "the tutorial, shop and sign-in fields";
+        mIsTeachTroopView = br.ReadBoolean();
+        mIsTeachGeneralView = br.ReadBoolean();
+        mIsteachScienceView = br.ReadBoolean();
+        m_payCount = br.ReadInt32();
+        m_boughtShopItem = br.ReadInt64();
+        m_dailySignNum = br.ReadInt32();
+        m_curDailySignDay = br.ReadInt32();
+        m_isGetDailySignRew = br.ReadBoolean();
+        m_lastGetDailySignTime = br.ReadDate("last sign-in");
+
+        section = "the VIP and social fields";
+        m_VipDayCount = br.ReadInt32();
+        m_isVip = br.ReadBoolean();
+        m_hasOpenQQ = br.ReadBoolean();
+        m_hasOpenFB = br.ReadBoolean();
+        m_hasOpenFBToday = br.ReadBoolean();
+        m_showGrid = br.ReadBoolean();
+        mIsteachCustomGeneral = br.ReadBoolean();
+        m_playTime = br.ReadSingle();
+
+        section = "the learned skills";
+        n = br.ReadCount(4, "learned skills");
+        for (int i = 0; i < n; i++) addCustomSkill(br.ReadInt32());
+
+        section = "the last weekly VIP gift";
+        m_preWeekVipGetTime = br.ReadDate("last weekly VIP gift");
+    }
+
+    // ---------------------------------------------------------------------------------------------------------
+    // Start-up load
+
+    /// <summary>
+    /// The start-up load: the settings-store values, then the save file, or a new profile when there is none;
+    /// then the chapter unlock refresh.
+    /// A damaged file is copied beside the original with ".bad", the problem is logged and put into
+    /// <see cref="mProfileProblem"/>, and the game carries on: with the partly read profile when the mandatory
+    /// part was read whole (groups not read whole follow their absence rules), otherwise with a new profile.
+    /// </summary>
+    public static void loadFromFile()
+    {
+        readSettingsValues();
+        string path = SaveFilePath;
+        if (!File.Exists(path))
+        {
+            initData();
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reportDamaged(path, "The save file could not be opened: " + e.Message);
+            startFreshAfterDamage();
+            return;
+        }
+
+        int completed = -1;
+        try
+        {
+            if (bytes.Length > MaxSaveBytes)
+                throw new SaveFileException($"The save file is {bytes.Length} bytes, more than the {MaxSaveBytes} accepted");
+            using var br = new BinaryReader(new MemoryStream(bytes, false), Encoding.UTF8);
+            readProfile(br, out completed);
+        }
+        catch (SaveFileException e)
+        {
+            reportDamaged(path, e.Message);
+            if (completed < 0)
+            {
+                startFreshAfterDamage();
+                return;
+            }
+            applyAbsenceRulesAfter(completed);
+        }
+        SevenDayActivityManager.flushTime();
+        flushSevenDaySpin();
+        refreshChapter();
+    }
+
+    /// <summary>Reads the values kept in the settings store (not in the file).</summary>
+    internal static void readSettingsValues()
+    {
+        m_musicVolume = Prefs.GetFloat("musicVolume", 1f);
+        m_soundVolume = Prefs.GetFloat("soundVolume", 1f);
+        m_popRateDialog = Prefs.GetInt("popRateDialog", 0) != 0;
+        m_clickRateDialogInSettlement = Prefs.GetInt("clickRateDialogInSettlement", 0) != 0;
+        m_hasRate = Prefs.GetInt("rate", 0) != 0;
+        m_hasRateToday = Prefs.GetInt("rateToday", 0) != 0;
+        m_winNum = Prefs.GetInt("winNum", 0);
+        m_rateLater = Prefs.GetInt("rateLater", 0) != 0;
+        m_clickSkip = Prefs.GetInt("clickSkip", 0);
+        string adTime = Prefs.GetString("preWatchAdTime", SaveBinary.FormatDate(DateTime.MinValue));
+        m_preWatchAdTime = SaveBinary.TryParseDate(adTime, out DateTime t) ? t : DateTime.MinValue;
+        m_hasClickCommentNow = Prefs.GetInt("m_hasClickCommentNow", 0) != 0;
+        m_hasClickNeverCom = Prefs.GetInt("m_hasClickNeverCom", 0) != 0;
+        m_hasShopEvaluate = Prefs.GetInt("m_hasShopEvaluate", 0) != 0;
+        mShowGiftGermen = false;
+        mShowGiftAllies = false;
+    }
+
+    private static void reportDamaged(string path, string message)
+    {
+        mSaveDamaged = true;
+        string kept = path + DamagedSuffix;
+        try
+        {
+            File.Copy(path, kept, overwrite: true);
+            mProfileProblem = message + $" A copy of the damaged file was kept as {Path.GetFileName(kept)}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mProfileProblem = message + " The damaged file could not be copied: " + e.Message;
+        }
+        ProfileLog.Error("PlayerData.loadFromFile: " + mProfileProblem);
+    }
+
+    /// <summary>A save whose mandatory part could not be read: a new profile, keeping the report.</summary>
+    private static void startFreshAfterDamage()
+    {
+        string? problem = mProfileProblem;
+        resetProfileState();
+        readSettingsValues();
+        initData();
+        mProfileProblem = problem;
+        mSaveDamaged = true;
+    }
+
+    /// <summary>After a read that stopped in an optional group: that group and every later one count as absent.</summary>
+    private static void applyAbsenceRulesAfter(int completed)
+    {
+        for (int i = completed; i < Groups.Length; i++)
+            Groups[i].Absent?.Invoke(true);
+    }
+
+    // ---------------------------------------------------------------------------------------------------------
+    // Backup restore
+
+    /// <summary>
+    /// Replaces the running profile with the save file held in <paramref name="buf"/>. The bytes are read into a
+    /// scratch profile; only when the whole payload reads does it replace the running one (and the per-level
+    /// difficulty files are deleted). A damaged payload leaves the running profile untouched and gives false,
+    /// with the reason in <see cref="mProfileProblem"/>. The caller saves the profile afterwards.
+    /// </summary>
+    public static bool loadFromBackup(byte[]? buf)
+    {
+        if (buf == null || buf.Length == 0 || buf.Length > MaxSaveBytes)
+        {
+            mProfileProblem = "The backup could not be restored: its size is not that of a save file.";
+            ProfileLog.Error("PlayerData.loadFromBackup: " + mProfileProblem);
+            return false;
+        }
+
+        ProfileSnapshot live = ProfileSnapshot.Detach();
+        try
+        {
+            clearForBackup();
+            using var br = new BinaryReader(new MemoryStream(buf, false), Encoding.UTF8);
+            readProfile(br, out _);
+        }
+        catch (SaveFileException e)
+        {
+            live.Restore();
+            mProfileProblem = "The backup could not be restored: " + e.Message;
+            ProfileLog.Error("PlayerData.loadFromBackup: " + mProfileProblem);
+            return false;
+        }
+        mProfileProblem = null;
+        SevenDayActivityManager.flushTime();
+        flushSevenDaySpin();
+        clearLeveSavedData();
+        return true;
+    }
+
+    /// <summary>Empties the running state that a backup refills, in the order the restore does it.</summary>
+    private static void clearForBackup()
+    {
+        startNum.Clear();
+        SpecialTroopManager.Instance.ClearTroopDatas();
+        GeneralManager.Instance.clearGenaralDatas();
+        GeneralManager.Instance.clearUseGenaralDatas();
+        ScienceManager.clearAllScience();
+        m_learnSkillIds.Clear();
+        SpecialTroopManager.Instance.ClearSlotCount();
+        mReceivedInviteReward.Clear();
+        GeneralManager.Instance.clearUseGenaralDatas();
+        SpecialTroopManager.Instance.ClearUseTroopDatas();
+        LegionManager.Instance.ClearSaveData();
+    }
+
+    /// <summary>Every piece of state a save file carries goes back to its process-start value.</summary>
+    internal static void resetProfileState()
+    {
+        ResetToDefaults();
+        SpecialTroopManager.ResetState();
+        GeneralManager.ResetState();
+        ScienceManager.ResetState();
+        LegionManager.ResetState();
+        DailyTaskManager.ResetState();
+        SevenDayActivityManager.ResetState();
     }
 }

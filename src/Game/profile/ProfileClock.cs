@@ -1,9 +1,10 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+
 namespace vrx;
 
-/// <summary>The local time the profile code reads; one place so tests can pin it.</summary>
+/// <summary>The local time the profile code reads: the engine's wall clock (the system clock without a host).</summary>
 internal static class ProfileClock
 {
-    internal static Func<DateTime>? Source;
-
-    internal static DateTime Now => Source?.Invoke() ?? DateTime.Now;
+    internal static DateTime Now => EngineHost.CurrentOrNull != null ? WallClock.Now : DateTime.Now;
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hexfront.Engine.UI;
+
+namespace Hexfront.Engine.World;
+
+/// <summary>How a world sprite is turned: towards the camera (pieces, markers) or lying on the ground.</summary>
+public enum Facing { Camera, Flat }
+
+/// <summary>Shared sorting settings of things drawn in the world.</summary>
+public abstract class WorldDrawable : Behaviour
+{
+    string _layer = "Default";
+    int _order;
+
+    public string SortingLayer { get => _layer; set { _layer = value ?? "Default"; Changed(); } }
+    public int SortOrder { get => _order; set { _order = value; Changed(); } }
+
+    protected virtual void Changed() { }
+
+    protected override void OnEnable() => WorldSystem.Of(Host).Add(this);
+    protected override void OnDisable() => WorldSystem.Of(Host).Remove(this);
+}
+
+/// <summary>A picture in the world at its node's position, facing the camera or lying flat, <see cref="Size"/>
+/// world units big (scaled by the node's scale). A static flat sprite (terrain) is drawn once into a cached
+/// ground picture.</summary>
+public sealed class Sprite : WorldDrawable
+{
+    string? _picture;
+    Color _color = Color.White;
+    Vector2 _size = Vector2.One;
+    Facing _facing = Facing.Camera;
+    bool _static;
+    float _rotation;
+
+    public string? Picture { get => _picture; set { _picture = value; Changed(); } }
+    public Color Color { get => _color; set { _color = value; if (_static) Changed(); } }
+    public float Alpha { get => _color.A; set => Color = _color.WithAlpha(value); }
+    public Vector2 Size { get => _size; set { _size = value; Changed(); } }
+    public Facing Facing { get => _facing; set { _facing = value; Changed(); } }
+    /// <summary>Pivot inside the picture: (0.5, 0.5) centred, (0.5, 0) standing on its base.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public bool FlipX { get; set; }
+    /// <summary>Rotation in degrees about the facing axis.</summary>
+    public float Rotation { get => _rotation; set { _rotation = value; Changed(); } }
+    /// <summary>Never moves: drawn into the cached ground (flat sprites only).</summary>
+    public bool Static { get => _static; set { _static = value; Changed(); } }
+    public bool Grey { get; set; }
+
+    internal bool IsBaked => _static && _facing == Facing.Flat;
+
+    protected override void Changed()
+    {
+        if (Node != null && IsActiveAndEnabled) WorldSystem.Of(Host).StaticVersion++;
+    }
+
+    /// <summary>The size in world units including the node's scale.</summary>
+    public Vector2 WorldSize => new(_size.X * MathF.Abs(Node.LocalScale.X), _size.Y * MathF.Abs(Node.LocalScale.Y));
+}
+
+/// <summary>Text in the world, facing the camera. <see cref="CharacterSize"/> world units per font-size unit.</summary>
+public sealed class WorldText : WorldDrawable
+{
+    readonly TextLayout _layout = new();
+    string? _built;
+    float _builtSize;
+    int _generation = -1;
+
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 20;
+    public float CharacterSize { get; set; } = 0.02f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
+    public bool Bold { get; set; }
+    public bool Outline { get; set; } = true;
+
+    public TextLayout Layout
+    {
+        get
+        {
+            var m = UISystem.Of(Host).Metrics;
+            if (_built != Value || _builtSize != FontSize || _generation != m.Generation)
+            {
+                _layout.Build(Value, true, m, FontSize, 0);
+                _built = Value; _builtSize = FontSize; _generation = m.Generation;
+            }
+            return _layout;
+        }
+    }
+
+    /// <summary>Height of the text in world units.</summary>
+    public float PreferredHeight => Layout.Height * CharacterSize;
+    public float PreferredWidth => Layout.Width * CharacterSize;
+}

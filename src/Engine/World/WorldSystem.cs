@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hexfront.Engine.UI;
+
+namespace Hexfront.Engine.World;
+
+/// <summary>One thing to draw in the world this frame, after sorting.</summary>
+public readonly record struct WorldItem(WorldDrawable Drawable, Vector3 Screen, float Depth, float PixelsPerUnit, int Layer, int Order);
+
+/// <summary>The world of one host: cameras, drawables and colliders; each frame it projects and sorts what the
+/// main camera sees by (sorting layer, order, distance: farther first).</summary>
+public sealed class WorldSystem
+{
+    static readonly ConditionalWeakTable<EngineHost, WorldSystem> Systems = new();
+    public static WorldSystem Of(EngineHost host) => Systems.GetValue(host, _ => new WorldSystem());
+    public static WorldSystem Current => Of(EngineHost.Current);
+
+    internal readonly List<WorldCamera> Cameras = new();
+    internal readonly List<Collider> Colliders = new();
+    readonly List<WorldDrawable> _drawables = new();
+    readonly List<Sprite> _baked = new();
+    readonly List<WorldItem> _items = new();
+    static readonly Comparison<WorldItem> Order = CompareItems;
+
+    /// <summary>Grows whenever the set or look of static ground sprites changes (the presenter re-bakes then).</summary>
+    public int StaticVersion { get; internal set; }
+
+    public WorldCamera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras) if (c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    public IReadOnlyList<WorldItem> Items => _items;
+    public IReadOnlyList<Sprite> BakedSprites => _baked;
+    public IReadOnlyList<Collider> AllColliders => Colliders;
+
+    internal void Add(WorldDrawable d)
+    {
+        _drawables.Add(d);
+        if (d is Sprite { IsBaked: true }) StaticVersion++;
+    }
+
+    internal void Remove(WorldDrawable d)
+    {
+        _drawables.Remove(d);
+        if (d is Sprite { IsBaked: true }) StaticVersion++;
+    }
+
+    /// <summary>Projects and sorts the drawables for the main camera.</summary>
+    public void Collect(Vector2 screen)
+    {
+        _items.Clear();
+        _baked.Clear();
+        var cam = MainCamera;
+        if (cam == null) return;
+        var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
+        foreach (var d in _drawables)
+        {
+            if (!d.IsActiveAndEnabled) continue;
+            if (d is Sprite s && s.IsBaked) { _baked.Add(s); continue; }
+            var p = proj.WorldToScreen(d.Node.Position);
+            if (p.Z <= 0.05f) continue;
+            float ppu = proj.PixelsPerUnit(p.Z);
+            // Cull what lies far outside the screen (a generous margin for big pictures).
+            float margin = 4 * ppu + 64;
+            if (d is Sprite s2) margin = MathF.Max(s2.WorldSize.X, s2.WorldSize.Y) * ppu + 16;
+            if (p.X < -margin || p.X > screen.X + margin || p.Y < -margin || p.Y > screen.Y + margin) continue;
+            _items.Add(new WorldItem(d, p, p.Z, ppu, SortingLayers.IndexOf(d.SortingLayer), d.SortOrder));
+        }
+        _items.Sort(Order);
+    }
+
+    static int CompareItems(WorldItem a, WorldItem b)
+    {
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        if (c != 0) return c;
+        return b.Depth.CompareTo(a.Depth);
+    }
+}

@@ -1,0 +1,208 @@
+namespace vrx;
+
+/// <summary>A main task of the level. Read through the board as a copy; the arrays inside stay shared.</summary>
+public sealed class GameTaskData
+{
+    public GameMianTask m_taskType = GameMianTask.GameMianTask_none;
+    public int m_TurnNum;
+    public int[]? mPiecesGuids;
+    public IPieceRef?[]? m_objList;
+    public ITileRef?[]? m_tileList;
+    public int[]? m_tileListId;
+    public OperateType m_operateType = OperateType.type_none;
+    public bool m_isFailCondition;
+    public int mTargetValue;
+    public int m_alivetype;
+    public int m_alivevalue;
+    public int m_killEnemyValue;
+    public int m_productorBuildValue;
+    public int mGoldResource;
+    public int mOilResource;
+    public int mIronResource;
+
+    public int TargetValue { get => mTargetValue; set => mTargetValue = value; }
+    public int AliveType { get => m_alivetype; set => m_alivetype = value; }
+    public int AliveValue { get => m_alivevalue; set => m_alivevalue = value; }
+    public int KillEnemyValue { get => m_killEnemyValue; set => m_killEnemyValue = value; }
+    public int ProductBuildingValue { get => m_productorBuildValue; set => m_productorBuildValue = value; }
+    public int GoldResourceNum { get => mGoldResource; set => mGoldResource = value; }
+    public int OilResourceNum { get => mOilResource; set => mOilResource = value; }
+    public int IronResourceNum { get => mIronResource; set => mIronResource = value; }
+
+    public int PiecesNum => mPiecesGuids?.Length ?? 0;
+    public int tileListNum => m_tileListId?.Length ?? 0;
+    public int getPiecesGuid(int index) => mPiecesGuids is { } a && index >= 0 && index < a.Length ? a[index] : -1;
+    public int getTileIdByIndex(int index) => m_tileListId is { } a && index >= 0 && index < a.Length ? a[index] : -1;
+
+    public GameTaskData Copy() => (GameTaskData)MemberwiseClone();
+
+    /// <summary>Number of extra int32 values that follow the record for a task type.</summary>
+    public static int ExtraCount(GameMianTask type) => type switch
+    {
+        GameMianTask.GameMianTask_resourceReachToNum => 3,
+        GameMianTask.GameMianTask_KillReachToNum => 1,
+        GameMianTask.GameMianTask_AlivePiecesReachToNum => 2,
+        GameMianTask.GameMianTask_KillEnemyReachToNum => 1,
+        GameMianTask.GameMianTask_ProductBuildingReachToNum => 1,
+        _ => 0,
+    };
+
+    internal void write(BinaryWriter w)
+    {
+        w.Write((int)m_taskType);
+        w.Write(m_TurnNum);
+        TaskIo.WritePieces(w, m_objList);
+        TaskIo.WriteTiles(w, m_tileList);
+        w.Write((int)m_operateType);
+        w.Write(m_isFailCondition);
+        switch (m_taskType)
+        {
+            case GameMianTask.GameMianTask_resourceReachToNum:
+                w.Write(mGoldResource);
+                w.Write(mOilResource);
+                w.Write(mIronResource);
+                break;
+            case GameMianTask.GameMianTask_KillReachToNum:
+                w.Write(mTargetValue);
+                break;
+            case GameMianTask.GameMianTask_AlivePiecesReachToNum:
+                w.Write(m_alivetype);
+                w.Write(m_alivevalue);
+                break;
+            case GameMianTask.GameMianTask_KillEnemyReachToNum:
+                w.Write(m_killEnemyValue);
+                break;
+            case GameMianTask.GameMianTask_ProductBuildingReachToNum:
+                w.Write(m_productorBuildValue);
+                break;
+        }
+    }
+
+    internal static GameTaskData read(BlockReader r)
+    {
+        var t = new GameTaskData
+        {
+            m_taskType = (GameMianTask)r.ReadInt32("main task type"),
+            m_TurnNum = r.ReadInt32("main task m_TurnNum"),
+        };
+        (t.m_objList, t.mPiecesGuids) = TaskIo.ReadPieces(r, "main task");
+        (t.m_tileList, t.m_tileListId) = TaskIo.ReadTiles(r, "main task");
+        t.m_operateType = (OperateType)r.ReadInt32("main task m_operateType");
+        t.m_isFailCondition = r.ReadBool("main task m_isFailCondition");
+        switch (t.m_taskType)
+        {
+            case GameMianTask.GameMianTask_resourceReachToNum:
+                t.mGoldResource = r.ReadInt32("main task mGoldResource");
+                t.mOilResource = r.ReadInt32("main task mOilResource");
+                t.mIronResource = r.ReadInt32("main task mIronResource");
+                break;
+            case GameMianTask.GameMianTask_KillReachToNum:
+                t.mTargetValue = r.ReadInt32("main task mTargetValue");
+                break;
+            case GameMianTask.GameMianTask_AlivePiecesReachToNum:
+                t.m_alivetype = r.ReadInt32("main task m_alivetype");
+                t.m_alivevalue = r.ReadInt32("main task m_alivevalue");
+                break;
+            case GameMianTask.GameMianTask_KillEnemyReachToNum:
+                t.m_killEnemyValue = r.ReadInt32("main task m_killEnemyValue");
+                break;
+            case GameMianTask.GameMianTask_ProductBuildingReachToNum:
+                t.m_productorBuildValue = r.ReadInt32("main task m_productorBuildValue");
+                break;
+        }
+        return t;
+    }
+}
+
+/// <summary>A branch (bonus) task of the level.</summary>
+public sealed class BranchTaskData
+{
+    public int mIdx;
+    public List<int>? mPreviousIds;
+    public BranchTask m_taskType = BranchTask.BranchTask_none;
+    public int m_TurnNum;
+    public int mTargetNum;
+    public IPieceRef?[]? m_objList;
+    public int[]? mPiecesGuids;
+    public ITileRef?[]? m_tileList;
+    public int[]? mTileIds;
+    public bool iscomplete;
+
+    public int PiecesNum => mPiecesGuids?.Length ?? 0;
+    public int tileListNum => mTileIds?.Length ?? 0;
+    public int getPiecesGuid(int index) => mPiecesGuids is { } a && index >= 0 && index < a.Length ? a[index] : -1;
+    public int getTileIdByIndex(int index) => mTileIds is { } a && index >= 0 && index < a.Length ? a[index] : -1;
+
+    public BranchTaskData Copy() => (BranchTaskData)MemberwiseClone();
+
+    internal void write(BinaryWriter w)
+    {
+        w.Write(mIdx);
+        w.Write(mPreviousIds?.Count ?? 0);
+        if (mPreviousIds is not null)
+            foreach (int id in mPreviousIds) w.Write(id);
+        w.Write((int)m_taskType);
+        w.Write(m_TurnNum);
+        w.Write(mTargetNum);
+        TaskIo.WritePieces(w, m_objList);
+        TaskIo.WriteTiles(w, m_tileList);
+        w.Write(iscomplete);
+    }
+
+    internal static BranchTaskData read(BlockReader r)
+    {
+        var t = new BranchTaskData { mIdx = r.ReadInt32("branch task mIdx") };
+        int p = r.ReadCount("branch task previous id count", 4);
+        if (p > 0)
+        {
+            t.mPreviousIds = new List<int>(p);
+            for (int i = 0; i < p; i++) t.mPreviousIds.Add(r.ReadInt32("branch task previous id"));
+        }
+        t.m_taskType = (BranchTask)r.ReadInt32("branch task type");
+        t.m_TurnNum = r.ReadInt32("branch task m_TurnNum");
+        t.mTargetNum = r.ReadInt32("branch task mTargetNum");
+        (t.m_objList, t.mPiecesGuids) = TaskIo.ReadPieces(r, "branch task");
+        (t.m_tileList, t.mTileIds) = TaskIo.ReadTiles(r, "branch task");
+        t.iscomplete = r.ReadBool("branch task iscomplete");
+        return t;
+    }
+}
+
+internal static class TaskIo
+{
+    public static void WritePieces(BinaryWriter w, IPieceRef?[]? list)
+    {
+        w.Write(list?.Length ?? 0);
+        if (list is null) return;
+        foreach (var p in list) w.Write(p.IsPresent() ? p!.Guid : -1);
+    }
+
+    public static void WriteTiles(BinaryWriter w, ITileRef?[]? list)
+    {
+        w.Write(list?.Length ?? 0);
+        if (list is null) return;
+        foreach (var t in list) w.Write(t.IsPresent() ? t!.TileId : -1);
+    }
+
+    public static (IPieceRef?[]?, int[]?) ReadPieces(BlockReader r, string what)
+    {
+        int n = r.ReadCount(what + " piece count", 4);
+        if (n == 0) return (null, null);
+        var guids = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            int g = r.ReadInt32(what + " piece guid");
+            guids[i] = g < 0 ? -1 : g;
+        }
+        return (new IPieceRef?[n], guids);
+    }
+
+    public static (ITileRef?[]?, int[]?) ReadTiles(BlockReader r, string what)
+    {
+        int m = r.ReadCount(what + " tile count", 4);
+        if (m == 0) return (null, null);
+        var ids = new int[m];
+        for (int i = 0; i < m; i++) ids[i] = r.ReadInt32(what + " tile id");
+        return (new ITileRef?[m], ids);
+    }
+}

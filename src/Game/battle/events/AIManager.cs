@@ -1,0 +1,107 @@
+namespace vrx.ai;
+
+/// <summary>
+/// The computer players' decision graphs from "ai_data.assets": unit graphs and production graphs by name.
+/// A malformed file is refused whole (the tables keep what they held), never stored in part.
+/// </summary>
+public static class AIManager
+{
+    public const string FileName = "ai_data.assets";
+
+    public static OrderedDictionary<string, AI> mAI = new();
+    public static OrderedDictionary<string, ProductAIData> mPAI = new();
+
+    /// <summary>Reads "ai_data.assets" from the streaming-assets folder.</summary>
+    public static void init(string streamingAssetsPath)
+    {
+        string path = Path.Combine(streamingAssetsPath, FileName);
+        load(File.ReadAllBytes(path), FileName);
+    }
+
+    /// <summary>Parses the file bytes and replaces both tables.</summary>
+    public static void load(byte[] bytes, string source = FileName)
+    {
+        var (ai, pai) = parse(bytes, source);
+        mAI = ai;
+        mPAI = pai;
+    }
+
+    public static void clear()
+    {
+        mAI.Clear();
+        mPAI.Clear();
+    }
+
+    public static AI? getAiByName(string name) => name is not null && mAI.TryGetValue(name, out var a) ? a : null;
+
+    public static ProductAIData? getPAiByName(string name) =>
+        name is not null && mPAI.TryGetValue(name, out var a) ? a : null;
+
+    public static (OrderedDictionary<string, AI>, OrderedDictionary<string, ProductAIData>) parse(byte[] bytes,
+        string source = FileName)
+    {
+        var r = new BlockReader(bytes, source);
+        var ai = new OrderedDictionary<string, AI>();
+        var pai = new OrderedDictionary<string, ProductAIData>();
+        int n = r.ReadCount("unit graph count", 5);
+        for (int i = 0; i < n; i++)
+        {
+            int at = r.Position;
+            var g = new AI { mName = r.ReadString("unit graph name") };
+            int m = r.ReadCount("unit graph node count", 9);
+            for (int j = 0; j < m; j++)
+            {
+                int nodeAt = r.Position;
+                var node = AiData.loadData(r);
+                if (g.mAiDatas.ContainsKey(node.mId))
+                    throw new DataFormatException(source, "AI node id", nodeAt,
+                        $"node {node.mId} occurs twice in graph \"{g.mName}\"");
+                g.add(node);
+            }
+            if (g.mFirstData is null)
+                throw new DataFormatException(source, "unit graph", at, $"graph \"{g.mName}\" has no entry node");
+            if (!ai.TryAdd(g.mName, g))
+                throw new DataFormatException(source, "unit graph name", at, $"graph \"{g.mName}\" occurs twice");
+        }
+        int k = r.ReadCount("production graph count", 5);
+        for (int i = 0; i < k; i++)
+        {
+            int at = r.Position;
+            var g = new ProductAIData { mName = r.ReadString("production graph name") };
+            int m = r.ReadCount("production graph node count", 19);
+            for (int j = 0; j < m; j++)
+            {
+                int nodeAt = r.Position;
+                var node = PAIData.loadData(r);
+                if (g.mAiDatas.ContainsKey(node.mId))
+                    throw new DataFormatException(source, "production node id", nodeAt,
+                        $"node {node.mId} occurs twice in graph \"{g.mName}\"");
+                g.add(node);
+            }
+            if (!pai.TryAdd(g.mName, g))
+                throw new DataFormatException(source, "production graph name", at, $"graph \"{g.mName}\" occurs twice");
+        }
+        // Nothing after the last production graph is read.
+        return (ai, pai);
+    }
+
+    /// <summary>Writes an AI file (used by the content builder).</summary>
+    public static byte[] write(IReadOnlyCollection<AI> units, IReadOnlyCollection<ProductAIData> products) =>
+        BlockWriter.ToBytes(w =>
+        {
+            w.Write(units.Count);
+            foreach (var g in units)
+            {
+                w.Write(g.mName);
+                w.Write(g.mAiDatas.Count);
+                foreach (var kv in g.mAiDatas) kv.Value.saveData(w);
+            }
+            w.Write(products.Count);
+            foreach (var g in products)
+            {
+                w.Write(g.mName);
+                w.Write(g.mAiDatas.Count);
+                foreach (var kv in g.mAiDatas) kv.Value.saveData(w);
+            }
+        });
+}

@@ -1,0 +1,43 @@
+using Hexfront.Engine;
+
+namespace vrx
+{
+    /// <summary>Base of the components of which one instance may exist: the first one created wins, a later one
+    /// destroys its own scene object at creation. The place becomes free when the instance is destroyed.</summary>
+    public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+    {
+        private static T? s_Instance;
+
+        /// <summary>Raised each time an instance takes the place.</summary>
+        public static event Action? InstanceSet;
+
+        public static T? Instance => s_Instance;
+
+        public static T? s_InstanceValue => s_Instance;
+
+        public static bool s_InstanceExists => s_Instance != null;
+
+        /// <summary>True on a later instance that removed itself at creation.</summary>
+        protected bool IsDuplicate { get; private set; }
+
+        protected override void OnCreate()
+        {
+            if (s_Instance != null && !s_Instance.IsDestroyed)
+            {
+                IsDuplicate = true;
+                Node.Destroy();
+                return;
+            }
+            s_Instance = (T)this;
+            InstanceSet?.Invoke();
+        }
+
+        protected override void OnDestroyed()
+        {
+            if (ReferenceEquals(s_Instance, this)) s_Instance = null;
+        }
+
+        /// <summary>Frees the place (tests).</summary>
+        internal static void ResetInstance() => s_Instance = null;
+    }
+}

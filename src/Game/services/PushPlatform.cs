@@ -1,0 +1,45 @@
+namespace vrx.services
+{
+    /// <summary>The desktop stand-in of the push-and-analytics platform: always available, events go to the
+    /// analytics file. The device token is a random text that is never written anywhere.</summary>
+    public static class PushPlatform
+    {
+        public const string Available = "available";
+
+        public static bool AnalyticsCollectionEnabled { get; private set; }
+
+        public static event Action<string>? MessageReceived;
+        public static event Action<string>? TokenReceived;
+
+        /// <summary>Checks the platform's dependencies; completes with <see cref="Available"/> on the desktop.</summary>
+        public static Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(Available);
+
+        public static void SetAnalyticsCollectionEnabled(bool enabled) => AnalyticsCollectionEnabled = enabled;
+
+        public static void LogEvent(string name)
+        {
+            if (AnalyticsCollectionEnabled) AnalyticsLog.Append("push", name);
+        }
+
+        public static void LogLoginEvent() => LogEvent("login");
+
+        public static Task<bool> RequestPermissionAsync() => Task.FromResult(true);
+
+        /// <summary>Asks for the device token; it is delivered to the token listeners only.</summary>
+        public static Task<string> GetTokenAsync()
+        {
+            string token = Guid.NewGuid().ToString("N");
+            TokenReceived?.Invoke(token);
+            return Task.FromResult(token);
+        }
+
+        internal static void RaiseMessage(string message) => MessageReceived?.Invoke(message);
+
+        internal static void ResetForTests()
+        {
+            AnalyticsCollectionEnabled = false;
+            MessageReceived = null;
+            TokenReceived = null;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+
+namespace Hexfront.Game.Tests.Core;
+
+/// <summary>A headless engine host on a manual clock with private content and data folders.</summary>
+public abstract class CoreFixture : IDisposable
+{
+    protected readonly ManualClock Clock = new();
+    protected readonly string Root;
+    protected readonly string ContentDir;
+    protected readonly string DataDir;
+    protected readonly EngineHost Host;
+    protected readonly MemoryLogSink LogLines = new();
+
+    protected CoreFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "hexfront-core-tests", Guid.NewGuid().ToString("N"));
+        ContentDir = Path.Combine(Root, "content");
+        DataDir = Path.Combine(Root, "data");
+        Directory.CreateDirectory(Path.Combine(ContentDir, "Resources"));
+        Directory.CreateDirectory(Path.Combine(ContentDir, "StreamingAssets"));
+        Directory.CreateDirectory(DataDir);
+        Host = EngineHost.CreateHeadless(Clock, ContentDir, DataDir);
+        Log.AddSink(LogLines);
+    }
+
+    protected string WriteResource(string relativePath, string text)
+    {
+        var path = Path.Combine(ContentDir, "Resources", relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    protected void Frames(int frames, double seconds = 0.02)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(seconds);
+            Host.Step();
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        Host.Dispose();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,118 @@
+using Hexfront.Engine;
+using vrx;
+using vrx.Common;
+
+namespace Hexfront.Game.Tests.Core;
+
+[Collection(CoreStatics.Name)]
+public sealed class PoolTests : CoreFixture
+{
+    private int mMade;
+
+    public PoolTests()
+    {
+        GameobjectPool.ResetForTests();
+        GameobjectPool.TemplateFactory = path => path == "Prefabs/missing" ? null : new Node(path.Substring(8) + "(Clone)#" + mMade++);
+    }
+
+    public override void Dispose()
+    {
+        GameobjectPool.ResetForTests();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void An_object_is_handed_out_once_and_comes_back_inactive_under_the_root()
+    {
+        var pool = GameobjectPool.getIntance();
+        pool.addPools("moveflag", 2);
+        var a = pool.getObject("moveflag")!;
+        var b = pool.getObject("moveflag")!;
+        Assert.NotSame(a, b);
+        var c = pool.getObject("moveflag")!;
+        Assert.NotSame(a, c);
+        Assert.NotSame(b, c);
+        Assert.Equal(0, pool.countOf("moveflag"));
+        Assert.False(c.ActiveSelf);
+        Assert.Same(GameobjectPool.PoolRoot, c.Parent);
+
+        a.SetActive(true);
+        a.SetParent(new Node("elsewhere"));
+        pool.recleObject("moveflag", a);
+        pool.recleObject("moveflag", a);
+        Assert.Equal(1, pool.countOf("moveflag"));
+        Assert.False(a.ActiveSelf);
+        Assert.Same(GameobjectPool.PoolRoot, a.Parent);
+        Assert.Same(a, pool.getObject("moveflag"));
+    }
+
+    [Fact]
+    public void Pools_keep_their_size_and_unknown_names_give_nothing()
+    {
+        var pool = GameobjectPool.getIntance();
+        Assert.Null(pool.getObject("attackflag"));
+        pool.addPools("attackflag", 3);
+        pool.addPools("attackflag", 1);
+        Assert.Equal(3, pool.countOf("attackflag"));
+        pool.addPools("", 5);
+        pool.addPools("missing", 2);
+        Assert.Equal(0, pool.countOf("missing"));
+        Assert.Null(pool.getObject("missing"));
+
+        var stray = new Node("stray");
+        pool.recleObject("never_made", stray);
+        Assert.Equal(1, pool.countOf("never_made"));
+    }
+
+    [Fact]
+    public void clearCall_destroys_the_waiting_objects_only()
+    {
+        var pool = GameobjectPool.getIntance();
+        pool.addPools("hp", 2);
+        var outside = pool.getObject("hp")!;
+        var inside = pool.getObject("hp")!;
+        pool.recleObject("hp", inside);
+        pool.clearCall();
+        Assert.True(inside.IsDestroyed);
+        Assert.False(outside.IsDestroyed);
+        Assert.False(pool.hasPool("hp"));
+        Assert.False(GameobjectPool.PoolRoot!.IsDestroyed);
+    }
+}
+
+public sealed class TestSingleton : Singleton<TestSingleton>
+{
+    public static int Sets;
+}
+
+[Collection(CoreStatics.Name)]
+public sealed class SingletonTests : CoreFixture
+{
+    [Fact]
+    public void The_first_instance_wins_and_a_second_destroys_its_own_object()
+    {
+        TestSingleton.ResetInstance();
+        Action count = () => TestSingleton.Sets++;
+        TestSingleton.InstanceSet += count;
+        try
+        {
+            var first = new Node("first").Add<TestSingleton>();
+            var secondNode = new Node("second");
+            secondNode.Add<TestSingleton>();
+            Assert.Same(first, TestSingleton.Instance);
+            Assert.True(secondNode.IsDestroyed);
+            Assert.Equal(1, TestSingleton.Sets);
+
+            first.Node.Destroy();
+            Assert.False(TestSingleton.s_InstanceExists);
+            var third = new Node("third").Add<TestSingleton>();
+            Assert.Same(third, TestSingleton.Instance);
+            Assert.Equal(2, TestSingleton.Sets);
+        }
+        finally
+        {
+            TestSingleton.InstanceSet -= count;
+            TestSingleton.ResetInstance();
+        }
+    }
+}
