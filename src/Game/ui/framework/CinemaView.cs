@@ -95,7 +95,7 @@ public class CinemaView : BaseUI, IPointerUp
             mDoAction = false;
             return;
         }
-        int count = mCurCinema?.mFrames.Count ?? 0;
+        int count = mCurCinema?.mFrames?.Count ?? 0;
         if (mCinemaFrameIdx >= count)
         {
             m_ended = true;
@@ -106,7 +106,7 @@ public class CinemaView : BaseUI, IPointerUp
             return;
         }
         mDoAction = true;
-        var frame = mCurCinema!.mFrames[mCinemaFrameIdx];
+        var frame = mCurCinema!.Value.mFrames[mCinemaFrameIdx];
         Node? box;
         if (frame.mPos != 0)
         {
@@ -143,8 +143,8 @@ public class CinemaView : BaseUI, IPointerUp
                     portrait.SetActive(true);
                     var image = portrait.Get<Image>();
                     if (image != null) image.Sprite = frame.mHeadIcon;
-                    var size = Content.PictureSize(frame.mHeadIcon);
-                    float w = size.Y > 0 ? mIconHeight * size.X / size.Y : mIconHeight;
+                    var picture = Content.Picture(frame.mHeadIcon);
+                    float w = picture.Height > 0 ? mIconHeight * (float)picture.Width / picture.Height : mIconHeight;
                     portrait.Rect.Size = new Vector2(w, mIconHeight);
                 }
             }

@@ -69,12 +69,12 @@ public class UI_RewardMsg : BaseUI
         {
             AudioManager.playAudio("get_item");
             m_piecesId = m_paramSession?.GetIntValue("pieceId", 0) ?? 0;
-            GameConfigData.mPiecesConfig.TryGetValue(m_piecesId, out var piece);
+            bool known = GameConfigData.mPiecesConfig.TryGetValue(m_piecesId, out var piece);
             var name = Find<Text>(mTroopReward, "name");
-            if (name != null) name.Value = piece?.mName ?? "";
+            if (name != null) name.Value = known ? piece.mName : "";
             mTroopReward?.SetActive(true);
             var icon = Find<Figure>(mTroopReward, "icon");
-            if (icon != null && piece != null && FigureSource.CopyFrom(icon, piece.mIcon)) icon.Play("troop1", true);
+            if (icon != null && known && FigureSource.CopyFrom(icon, piece.mIcon)) icon.Play("troop1", true);
         }
     }
 
