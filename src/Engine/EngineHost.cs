@@ -181,6 +181,7 @@ public sealed partial class EngineHost : IDisposable
 
     internal void OnBehaviourEnabled(Behaviour b)
     {
+        if (b is Figure f) FigureRunner.Add(f);
     }
 
     internal void OnBehaviourDisabled(Behaviour b) { }

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Hexfront.Engine.Services;
+
+namespace Hexfront.Engine.Tests;
+
+/// <summary>A view-like behaviour configured by properties, with a field an opener sets.</summary>
+public sealed class DialogView : Behaviour
+{
+    public string Title { get; set; } = "";
+    public int Count;
+    public float Ratio { get; set; }
+    public bool Modal { get; set; }
+    public Color Back { get; set; }
+    public Vector2 Offset { get; set; }
+    public FrameStage Kind { get; set; }
+    public string? Message;
+    public string? MessageAtCreate, MessageAtStart;
+    public int ChildrenAtCreate = -1;
+
+    protected override void OnCreate()
+    {
+        MessageAtCreate = Message;
+        ChildrenAtCreate = Node.Find("bg/btn_ok") != null ? 1 : 0;
+    }
+
+    protected override void OnStart() => MessageAtStart = Message;
+}
+
+[TemplateName("TestLabel")]
+public sealed class TestLabel : Behaviour, ITemplateConfigurable
+{
+    public IReadOnlyDictionary<string, string>? Seen;
+    public void Configure(IReadOnlyDictionary<string, string> attributes) => Seen = attributes;
+}
+
+public class TemplateTests : EngineFixture
+{
+    private const string Dialog = """
+        <!-- a dialog -->
+        <Object name="MsgDialog">
+          <Component type="Hexfront.Engine.Tests.DialogView" title="Hello" count="3" ratio="0.5" modal="true"
+                     back="#102030" offset="4,5" kind="layout"/>
+          <Object name="Panel" anchor="stretch" size="0,0"/>
+          <Object name="bg" anchor="center" size="560,320" pos="0,10" pivot="0.5,0">
+            <Object name="txt_msg" anchor="stretch" inset="30,60,30,90"><TestLabel key="key_msg" size="24"/></Object>
+            <Object name="btn_ok" anchor="bottom" pos="-110,50" size="180,64" active="false" tag="ok"
+                    scale="2" rot="90" localPos="1,2,3"/>
+          </Object>
+        </Object>
+        """;
+
+    [Fact]
+    public void InstantiateBuildsTheTreeWithRectsAndBehaviours()
+    {
+        WriteResource("Prefabs/uiPrefab/MsgDialog.xml", Dialog);
+        var parent = new Node("Canvas");
+        var root = Content.Instantiate("Prefabs/uiPrefab/MsgDialog", parent);
+
+        Assert.Equal("MsgDialog(Clone)", root.Name);
+        Assert.Same(parent, root.Parent);
+        var bg = root.Find("bg")!;
+        Assert.Equal(new Vector2(560, 320), bg.Rect.Size);
+        Assert.Equal(new Vector2(0, 10), bg.Rect.AnchoredPosition);
+        Assert.Equal(new Vector2(0.5f, 0), bg.Rect.Pivot);
+        var txt = root.Find("bg/txt_msg")!;
+        Assert.Equal(Vector2.Zero, txt.Rect.AnchorMin);
+        Assert.Equal(Vector2.One, txt.Rect.AnchorMax);
+        Assert.Equal(new Vector2(-60, -150), txt.Rect.Size);
+        Assert.Equal(new Vector2(0, 15), txt.Rect.AnchoredPosition);
+        var ok = root.Find("bg/btn_ok")!;
+        Assert.False(ok.ActiveSelf);
+        Assert.Equal("ok", ok.Tag);
+        Assert.Equal(new Vector3(2), ok.LocalScale);
+        Assert.Equal(new Vector3(0, 0, 90), ok.LocalEuler);
+        Assert.Equal(new Vector3(1, 2, 3), ok.LocalPosition);
+        Assert.Equal(new Vector2(0.5f, 0), ok.Rect.AnchorMin);
+
+        var view = root.Get<DialogView>()!;
+        Assert.Equal(("Hello", 3, 0.5f, true), (view.Title, view.Count, view.Ratio, view.Modal));
+        Assert.Equal(Color.Parse("#102030"), view.Back);
+        Assert.Equal(new Vector2(4, 5), view.Offset);
+        Assert.Equal(FrameStage.Layout, view.Kind);
+        Assert.Equal(1, view.ChildrenAtCreate);
+
+        var label = txt.Get<TestLabel>()!;
+        Assert.Equal("key_msg", label.Seen!["key"]);
+        Assert.Equal("24", label.Seen["size"]);
+    }
+
+    [Fact]
+    public void FieldSetByOpenerAfterInstantiateIsSeenAtStartNotAtCreate()
+    {
+        WriteResource("Prefabs/uiPrefab/MsgDialog.xml", Dialog);
+        var view = Content.Instantiate("Prefabs/uiPrefab/MsgDialog").Get<DialogView>()!;
+        view.Message = "from the opener";
+        Frames(1);
+        Assert.Null(view.MessageAtCreate);
+        Assert.Equal("from the opener", view.MessageAtStart);
+    }
+
+    [Fact]
+    public void EachInstanceIsIndependentAndTheTemplateIsReadOnce()
+    {
+        var file = WriteResource("Prefabs/cell.xml", """<Object name="cell"><Object name="icon"/></Object>""");
+        var a = Content.Instantiate("Prefabs/cell");
+        File.Delete(file);
+        var b = Content.Instantiate("Prefabs/cell");
+        a.Find("icon")!.Name = "renamed";
+        Assert.NotNull(b.Find("icon"));
+        Assert.Equal("cell", Content.LoadTemplate("Prefabs/cell")!.Root.Name);
+    }
+
+    [Theory]
+    [InlineData("<Object><Object name=\"x\"/></Object>", "needs a name")]
+    [InlineData("<Thing name=\"x\"/>", "root element")]
+    [InlineData("<Object name=\"x\" colour=\"red\"/>", "unknown attribute")]
+    [InlineData("<Object name=\"x\" size=\"1\"/>", "needs 2 numbers")]
+    [InlineData("<Object name=\"x\"><Component/></Object>", "needs a type")]
+    [InlineData("<Object name=\"x\"", "unexpected end")]
+    [InlineData("<!DOCTYPE x [<!ENTITY e \"boom\">]><Object name=\"&e;\"/>", "DTD")]
+    public void BrokenTemplatesAreRefusedWithTheirPlace(string xml, string message)
+    {
+        WriteResource("Prefabs/bad.xml", xml);
+        Assert.Null(Content.LoadTemplate("Prefabs/bad"));
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Prefabs/bad")
+            && l.Message.Contains(message, StringComparison.OrdinalIgnoreCase));
+        Assert.Throws<ContentException>(() => Content.Instantiate("Prefabs/bad"));
+    }
+
+    [Fact]
+    public void UnknownBehavioursAndPropertiesAreLoggedAndSkipped()
+    {
+        WriteResource("Prefabs/odd.xml", """
+            <Object name="odd">
+              <NoSuchWidget/>
+              <Component type="Hexfront.Engine.Tests.DialogView" nosuch="1" count="many"/>
+            </Object>
+            """);
+        var node = Content.Instantiate("Prefabs/odd");
+        Assert.NotNull(node.Get<DialogView>());
+        Assert.Equal(1, LogLines.Count(LogLevel.Error, "unknown behaviour \"NoSuchWidget\""));
+        Assert.Equal(1, LogLines.Count(LogLevel.Warn, "no settable property \"nosuch\""));
+        Assert.Equal(1, LogLines.Count(LogLevel.Warn, "\"many\" is not a valid"));
+    }
+
+    [Fact]
+    public void RegisteredShortNamesResolve()
+    {
+        TemplateTypes.Register<DialogView>("TestDialog");
+        WriteResource("Prefabs/short.xml", """<Object name="s"><TestDialog title="t"/></Object>""");
+        Assert.Equal("t", Content.Instantiate("Prefabs/short").Get<DialogView>()!.Title);
+        Assert.Equal(typeof(Figure), TemplateTypes.Resolve("Figure"));
+        Assert.Equal(typeof(TestLabel), TemplateTypes.Resolve("TestLabel"));
+        Assert.Null(TemplateTypes.Resolve("System.String"));
+    }
+
+    [Fact]
+    public void InactiveTemplateNodesCreateOnFirstActivation()
+    {
+        WriteResource("Prefabs/hidden.xml", """
+            <Object name="h"><Object name="inner" active="false"><TestLabel/><Component type="Hexfront.Engine.Tests.Probe"/></Object></Object>
+            """);
+        var root = Content.Instantiate("Prefabs/hidden");
+        var probe = root.Find("inner")!.Get<Probe>()!;
+        Assert.Empty(probe.Journal);
+        root.Find("inner")!.SetActive(true);
+        Assert.Equal(["p:create", "p:enable"], probe.Journal);
+    }
+
+    [Fact]
+    public void MissingPicturesAndSoundsArePlaceholdersLoggedOnce()
+    {
+        var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 32, 0, 0, 0, 16 };
+        Directory.CreateDirectory(Path.Combine(ContentDir, "Resources", "UI"));
+        File.WriteAllBytes(Path.Combine(ContentDir, "Resources", "UI", "icon.png"), png);
+        var icon = Content.Picture("UI/icon");
+        Assert.False(icon.IsPlaceholder);
+        Assert.Equal((32, 16), (icon.Width, icon.Height));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Content.Picture("UI/none").IsPlaceholder);
+            Assert.True(Content.Sound("audios/none").IsPlaceholder);
+        }
+        Assert.Equal(1, LogLines.Count(LogLevel.Warn, "\"UI/none\""));
+        Assert.Equal(1, LogLines.Count(LogLevel.Warn, "\"audios/none\""));
+        Assert.True(Content.Picture("../outside").IsPlaceholder);
+    }
+
+    [Fact]
+    public void SceneTemplatesHoldTopLevelObjects()
+    {
+        var t = Template.Parse("""<Scene name="UIScene"><Object name="sdk"/><Object name="Canvas"/></Scene>""", "scenes/UIScene");
+        Assert.True(t.IsScene);
+        Assert.Equal(["sdk", "Canvas"], t.Root.Children.Select(c => c.Name));
+        Assert.Throws<ContentException>(() => t.Instantiate());
+    }
+}
