@@ -39,18 +39,21 @@ public class ProbeView : BaseUI
 /// code (id 900 with no motion, 901 with a scale motion that plays on close, 902 with the same motion not played on
 /// close). Time advances in 1/60 s frames.
 /// </summary>
-public sealed class ViewHarness : IDisposable
+public class ViewHarness : IDisposable
 {
     public const int PlainId = 900, ScaleId = 901, ScaleNoExitId = 902;
     public readonly ManualClock Clock = new();
     public readonly EngineHost Host;
     public readonly UIManager Manager;
-    public readonly List<string> Log = new();
+    public readonly ScriptedInputSource Input = new();
+    int m_renamed;
     public const float Frame = 1f / 60f;
 
     public ViewHarness(int nextPrefabView = -1)
     {
         Host = EngineHost.CreateHeadless(Clock, Path.Combine(ViewTableTests.FindRepoRoot(), "content"));
+        WidgetLayer.Attach(Host, Input);
+        Prepare();
         UIManager.ResetStatics();
         UIManager.addViewLoader(LoadProbe);
         UIManager.next_PrefabView = nextPrefabView;
@@ -91,7 +94,19 @@ public sealed class ViewHarness : IDisposable
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-3f));
 
-    public void Dispose()
+    /// <summary>Runs before the manager is created (services the views need).</summary>
+    protected virtual void Prepare() { }
+
+    /// <summary>Taps the control at a path below a view (press and release over two frames).</summary>
+    public void Press(Node viewRoot, string path)
+    {
+        // Give the view a name no other open view shares, so the tap finds this one.
+        if (!viewRoot.Name.Contains('#')) viewRoot.Name += "#" + (++m_renamed);
+        Input.Tap(viewRoot.Name + "/" + path);
+        Step(2);
+    }
+
+    public virtual void Dispose()
     {
         UIManager.ResetStatics();
         Host.Dispose();
