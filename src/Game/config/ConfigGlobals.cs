@@ -1,5 +1,3 @@
-using vrx.Common;
-
 namespace vrx;
 
 /// <summary>The few process-wide values that table loads write outside the store, and the language in use.</summary>
@@ -8,7 +6,10 @@ internal static class ConfigGlobals
     public const int Invalid = Global.invalid;
 
     /// <summary>The language code the language tables are read in.</summary>
-    public static Func<string> LanguageCode = () => Language.getLanguageCode();
+    public static Func<string> LanguageCode = Global.getLanguageCode;
+
+    /// <summary>The code in use: the check's override, else <see cref="LanguageCode"/>.</summary>
+    public static string CurrentCode() => GameLoader.LanguageOverride ?? LanguageCode();
 
     public static void SetDefaultMoveCost(int cost) => Global.mDefaultMoveCost = cost;
 

@@ -36,7 +36,7 @@ public static class GameConfigData
     public static readonly OrderedDictionary<int, EndLessLevelData> mEndLessLevelDataConfig = new();
 
     /// <summary>Draws an index below n; the game's one random source.</summary>
-    internal static Func<int, int> RandomIndex = n => Random.Shared.Next(n);
+    internal static Func<int, int> RandomIndex = n => Hexfront.Engine.Services.GameRandom.Range(0, n);
 
     public static int maxTroopLevel() => mTroopExpData.Count - 1;
 

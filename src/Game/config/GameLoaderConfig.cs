@@ -4,6 +4,12 @@ namespace vrx;
 
 public static partial class GameLoader
 {
+    /// <summary>
+    /// When set, the language code the tables are read in instead of the player's language (the content check
+    /// walks every shipped language with it).
+    /// </summary>
+    public static string? LanguageOverride { get; set; }
+
     /// <summary>Template path handed to the guide manager with the guide table.</summary>
     public const string GuidePanelTemplate = "Prefabs/teachPanel";
 
@@ -24,7 +30,7 @@ public static partial class GameLoader
     {
         try
         {
-            string msgPath = "xmlData/msg_" + ConfigGlobals.LanguageCode();
+            string msgPath = "xmlData/msg_" + ConfigGlobals.CurrentCode();
             if (GameXmlLoader.TextSource(msgPath) == null) throw new ConfigLoadException(msgPath, "the message file is missing");
             Msg.init(msgPath);
             GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
@@ -67,6 +73,21 @@ public static partial class GameLoader
         GameXmlLoader.LoadRoot(path, "GuideGroup", out string text);
         GuideTableLoaded?.Invoke(text, GuidePanelTemplate);
     }
+
+    /// <summary>
+    /// A resource reader over a resources folder (content/Resources or a copy of it): the text of path + ".xml",
+    /// ".txt" or ".csv", or null when missing; rooted paths and ".." are refused.
+    /// </summary>
+    public static Func<string, string?> FolderReader(string resourcesFolder) => path =>
+    {
+        if (!Hexfront.Engine.Content.IsSafePath(path)) return null;
+        foreach (var ext in new[] { ".xml", ".txt", ".csv" })
+        {
+            string file = Path.Combine(resourcesFolder, path + ext);
+            if (File.Exists(file)) return File.ReadAllText(file);
+        }
+        return null;
+    };
 
     /// <summary>Points the table loading and the message file at one resource reader (tools and tests).</summary>
     public static void SetResourceReader(Func<string, string?> reader)

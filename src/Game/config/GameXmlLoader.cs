@@ -14,7 +14,7 @@ public static partial class GameXmlLoader
     /// <summary>The path of the table being read, for messages of record helpers.</summary>
     public static string? CurrentTablePath { get; private set; }
 
-    static string? DefaultTextSource(string path) => null;
+    static string? DefaultTextSource(string path) => Hexfront.Engine.Content.LoadText(path);
 
     /// <summary>Loads and parses a table; gives its root element, checked by name.</summary>
     internal static XmlElement LoadRoot(string path, string rootName) => LoadRoot(path, rootName, out _);
@@ -78,7 +78,7 @@ public static partial class GameXmlLoader
 public static partial class GameXmlLoader
 {
     /// <summary>"xmlData/" + language code + "/" + name.</summary>
-    public static string LanguagePath(string name) => "xmlData/" + ConfigGlobals.LanguageCode() + "/" + name;
+    public static string LanguagePath(string name) => "xmlData/" + ConfigGlobals.CurrentCode() + "/" + name;
 
     /// <summary>"xmlData/" + name.</summary>
     public static string SharedPath(string name) => "xmlData/" + name;

@@ -48,6 +48,21 @@ public class GeneralData
         return gd.m_Ability_coe[abilityIdx] * Level + gd.m_Ability[abilityIdx];
     }
 
+    /// <summary>The ability that serves the main type of <paramref name="type"/> at a level; 0 for other types.</summary>
+    public float getCoeByPieceType(pieces_type type, int Level)
+    {
+        int main = (int)Global.getMainPieceType(type);
+        return main switch
+        {
+            1 => getAbilityVal(0, Level),
+            2 => getAbilityVal(1, Level),
+            3 => getAbilityVal(2, Level),
+            4 => getAbilityVal(4, Level),
+            5 => getAbilityVal(3, Level),
+            _ => 0f,
+        };
+    }
+
     public int getStarNum(int abilityIdx, int Level)
     {
         float v = getAbilityVal(abilityIdx, Level);

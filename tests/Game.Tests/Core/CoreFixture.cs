@@ -23,6 +23,8 @@ public abstract class CoreFixture : IDisposable
         Directory.CreateDirectory(DataDir);
         Host = EngineHost.CreateHeadless(Clock, ContentDir, DataDir);
         Log.AddSink(LogLines);
+        vrx.Global.mWritePath = DataDir + "/";
+        vrx.PlayerData.ResetToDefaults();
     }
 
     protected string WriteResource(string relativePath, string text)
@@ -45,6 +47,7 @@ public abstract class CoreFixture : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(LogLines);
+        vrx.Global.mWritePath = "";
         Host.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

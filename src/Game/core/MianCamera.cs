@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.World;
+using vrx.services;
+
+namespace vrx.Common
+{
+    /// <summary>The component on every scene's main camera. On creation it runs the data start-up once per
+    /// process, asks for the server date and fixes the frame rate; when it starts it brings up the push platform
+    /// once; every frame it counts play time. It also keeps the board camera inside the map.</summary>
+    public class MianCamera : Behaviour, IFrameUpdate
+    {
+        public WorldCamera? selfCamera;
+        public Vector3 mMapLeftUp, mMapRightUp, mMapLeftBottom, mMapRightBottom;
+        public Vector3[]? mCorners;
+
+        /// <summary>Whether this camera may run the data start-up (a scene may clear it).</summary>
+        public bool needInit { get; set; } = true;
+
+        public static bool isInitFireBase;
+
+        /// <summary>Distance in front of the camera at which the view corners are taken.</summary>
+        public const float CornerDistance = 15f;
+
+        public const float MoveDuration = 0.5f;
+
+        protected override void OnCreate()
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+            selfCamera = Node.Get<WorldCamera>();
+            if (!Global.m_initRes && needInit) GameLoader.initData();
+            AudioManager.m_defaultPlayer = Node.Get<AudioSource>();
+            requestServerTime();
+            Platform.TargetFrameRate = 50;
+        }
+
+        /// <summary>Asks for the server date; with no time-server host set the local clock answers.</summary>
+        private void requestServerTime()
+        {
+            string host = Prefs.GetString(ServerTimeSource.HostSetting, "");
+            if (string.IsNullOrWhiteSpace(host))
+            {
+                StartRoutine(LocalTimeReply());
+                return;
+            }
+            DateTime local = WallClock.Now;
+            string address = ServerTimeSource.RequestAddress(host, local, local.ToUniversalTime());
+            StartRoutine(HttpUtils.GET(address, null, (httpCallBack)Global.timeCallBack));
+        }
+
+        private static System.Collections.IEnumerator LocalTimeReply()
+        {
+            yield return null;
+            Global.timeCallBack(1, ServerTimeSource.LocalReply(WallClock.Now));
+        }
+
+        protected override void OnStart()
+        {
+            if (isInitFireBase) return;
+            isInitFireBase = true;
+            if (Global.m_currentChannel == channel.channel_amazon) return;
+            try
+            {
+                PushPlatform.CheckAndFixDependenciesAsync().ContinueWith(t =>
+                {
+                    if (t.Status != TaskStatus.RanToCompletion || t.Result != PushPlatform.Available) return;
+                    PushPlatform.SetAnalyticsCollectionEnabled(true);
+                    PushPlatform.LogLoginEvent();
+                    PushPlatform.MessageReceived -= OnMessageReceived;
+                    PushPlatform.MessageReceived += OnMessageReceived;
+                    PushPlatform.TokenReceived -= OnTokenReceived;
+                    PushPlatform.TokenReceived += OnTokenReceived;
+                    _ = PushPlatform.RequestPermissionAsync();
+                    _ = PushPlatform.GetTokenAsync();
+                    Global.mIsFireBaseInitSuccess = true;
+                }, TaskContinuationOptions.ExecuteSynchronously);
+            }
+            catch (Exception)
+            {
+            }
+        }
+
+        public static void OnMessageReceived(string message) { }
+
+        /// <summary>The device token is never written to the log.</summary>
+        public static void OnTokenReceived(string token) => Log.Info("push token received");
+
+        protected override void OnUpdate()
+        {
+            PlayerData.m_playTime += GameTime.Delta;
+        }
+
+        public void setCameraEdge(Vector3 lu, Vector3 ru, Vector3 lb, Vector3 rb)
+        {
+            mMapLeftUp = lu;
+            mMapRightUp = ru;
+            mMapLeftBottom = lb;
+            mMapRightBottom = rb;
+        }
+
+        /// <summary>The corners of the view at a distance in front of the camera: upper-left, upper-right,
+        /// lower-left, lower-right.</summary>
+        public Vector3[] GetCorners(float distance)
+        {
+            var cam = selfCamera ?? throw new InvalidOperationException("MianCamera needs a WorldCamera on its node");
+            float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * distance;
+            float halfWidth = halfHeight * cam.Aspect;
+            Vector3 p = cam.Node.Position, r = cam.Right, u = cam.Up, f = cam.Forward;
+            return new[]
+            {
+                p - r * halfWidth + u * halfHeight + f * distance,
+                p + r * halfWidth + u * halfHeight + f * distance,
+                p - r * halfWidth - u * halfHeight + f * distance,
+                p + r * halfWidth - u * halfHeight + f * distance,
+            };
+        }
+
+        /// <summary>The view corners projected onto whatever they look at (a corner that meets nothing stays).</summary>
+        private Vector3[] projectedCorners()
+        {
+            var corners = GetCorners(CornerDistance);
+            Vector3 origin = selfCamera!.Node.Position;
+            for (int i = 0; i < 4; i++)
+            {
+                var dir = corners[i] - origin;
+                if (dir.LengthSquared() < 1e-12f) continue;
+                var hit = Physics.Raycast(new Ray(origin, Vector3.Normalize(dir)));
+                if (hit is { } h) corners[i] = h.Point;
+            }
+            mCorners = corners;
+            return corners;
+        }
+
+        private Vector3 clamp(Vector3 pos, Vector3[] c)
+        {
+            float left = mMapLeftBottom.X, top = mMapLeftUp.Z, right = mMapRightBottom.X, bottom = mMapRightBottom.Z;
+            Vector3 ul = c[0], ll = c[2], lr = c[3];
+            float x = pos.X, z = pos.Z;
+            bool shiftedX = false, shiftedZ = false;
+            if (left > ll.X)
+            {
+                x += left - ll.X;
+                shiftedX = true;
+            }
+            if (top < ul.Z)
+            {
+                z += top - ul.Z;
+                shiftedZ = true;
+            }
+            if (right < lr.X) x = shiftedX ? 0 : x + (right - lr.X);
+            if (bottom > lr.Z) z = shiftedZ ? 0 : z + (bottom - lr.Z);
+            return new Vector3(x, pos.Y, z);
+        }
+
+        /// <summary>Clamps the camera's position in place so the view shows no ground beyond the map.</summary>
+        public void revisesPos()
+        {
+            var n = Node;
+            n.Position = clamp(n.Position, projectedCorners());
+        }
+
+        /// <summary>A target position clamped as if the camera stood there; the camera does not move.</summary>
+        public Vector3 revisesPos(Vector3 targetp)
+        {
+            var n = Node;
+            Vector3 old = n.Position;
+            n.Position = targetp;
+            Vector3 result;
+            try
+            {
+                result = clamp(targetp, projectedCorners());
+            }
+            finally
+            {
+                n.Position = old;
+            }
+            return new Vector3(result.X, targetp.Y, result.Z);
+        }
+
+        /// <summary>The clamped camera position that brings the centre of the view on the ground to a point.</summary>
+        public Vector3 targetFor(Vector3 pos)
+        {
+            var c = projectedCorners();
+            float cx = c[0].X + (c[1].X - c[0].X) * 0.5f;
+            float cz = c[2].Z + (c[0].Z - c[2].Z) * 0.5f;
+            Vector3 cur = Node.Position;
+            return revisesPos(cur + new Vector3(pos.X - cx, 0, pos.Z - cz));
+        }
+
+        public void setCameraPos(Vector3 pos) => Node.Position = targetFor(pos);
+
+        public static bool IsInteger(string s) => Regex.IsMatch(s, "^[0-9]*\\z");
+    }
+}

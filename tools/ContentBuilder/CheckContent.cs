@@ -1,0 +1,166 @@
+using Hexfront.Engine;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+
+namespace Hexfront.ContentBuilder;
+
+/// <summary>
+/// The content check: loads every table in every shipped language exactly as the start-up does and reports each
+/// broken reference with its file and record.
+/// </summary>
+public static partial class ContentCheck
+{
+    /// <summary>The languages whose tables ship with the game.</summary>
+    public static readonly string[] Languages = ["en", "zh_CN"];
+
+    /// <summary>Checks the resources folder (default: the repository's content/Resources).</summary>
+    public static CheckContext Run(string? resourcesFolder, TextWriter output)
+    {
+        string folder = resourcesFolder ?? Path.Combine(ContentRoot.Find(), "Resources");
+        var ctx = new CheckContext(folder, output);
+        output.WriteLine($"checking {Path.GetFullPath(folder)}");
+        var savedReader = GameXmlLoader.TextSource;
+        var savedLanguage = CheckLanguage.Override;
+        try
+        {
+            GameLoader.SetResourceReader(GameLoader.FolderReader(folder));
+            var idsByLanguage = new Dictionary<string, Dictionary<string, List<string>>>();
+            foreach (var lang in Languages)
+            {
+                CheckLanguage.Override = lang;
+                try
+                {
+                    GameLoader.parserConfig();
+                }
+                catch (ConfigLoadException e)
+                {
+                    ctx.Fault(e.Table, "load", e.Message);
+                    continue;
+                }
+                catch (Exception e)
+                {
+                    ctx.Fault("xmlData/" + lang, "load", e.GetType().Name + ": " + e.Message);
+                    continue;
+                }
+                CheckTables.All(ctx, lang);
+                CheckTexts(ctx, lang);
+                CheckPopups(ctx, lang);
+                idsByLanguage[lang] = CheckTables.RecordIds();
+            }
+            CheckLanguagesAgree(ctx, idsByLanguage);
+            CheckSuppression(ctx);
+            CheckBoardFiles(ctx);
+        }
+        finally
+        {
+            CheckLanguage.Override = savedLanguage;
+            GameXmlLoader.TextSource = savedReader;
+        }
+        output.WriteLine(ctx.Ok ? "content check passed" : $"content check failed: {ctx.Faults.Count} fault(s)");
+        return ctx;
+    }
+
+    /// <summary>Board and AI file checks, supplied with the board builder.</summary>
+    static partial void CheckBoardFiles(CheckContext ctx);
+
+    static void CheckTexts(CheckContext ctx, string lang)
+    {
+        string file = "xmlData/msg_" + lang;
+        foreach (var key in Enum.GetNames<Msg_Key>())
+        {
+            if (!Msg.hasKey(key)) ctx.Fault(file, "key " + key, "the text key is missing");
+        }
+    }
+
+    static void CheckPopups(CheckContext ctx, string lang)
+    {
+        foreach (var plat in new[] { "_ios", "_android" })
+        {
+            string path = $"xmlData/{lang}/popupConfig{plat}";
+            string? text = GameXmlLoader.TextSource(path);
+            if (text == null) { ctx.Fault(path, "file", "the pop-up table is missing"); continue; }
+            try
+            {
+                var doc = new System.Xml.XmlDocument { XmlResolver = null };
+                var settings = new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Prohibit, XmlResolver = null };
+                using (var reader = System.Xml.XmlReader.Create(new StringReader(text), settings)) doc.Load(reader);
+                var root = doc.DocumentElement;
+                if (root == null || root.Name != "Config") { ctx.Fault(path, "root", "the root element must be <Config>"); continue; }
+                if (root["info"] is not System.Xml.XmlElement info) { ctx.Fault(path, "info", "the <info> element is missing"); continue; }
+                foreach (var a in new[] { "shareCount", "shareDayLimit" })
+                    if (!int.TryParse(info.GetAttribute(a), out _)) ctx.Fault(path, "info", $"\"{a}\" is not an integer");
+                string[] required = ["Id", "trigger", "triggerParam", "condition", "conditionParam", "conditionUseType", "limit",
+                    "limitParam", "content", "contentParam", "exclusive", "exclusiveParam", "rate"];
+                var seen = new HashSet<string>();
+                foreach (System.Xml.XmlNode n in info.ChildNodes)
+                {
+                    if (n is not System.Xml.XmlElement item || item.Name != "item") continue;
+                    string id = item.GetAttribute("Id");
+                    foreach (var a in required)
+                        if (!item.HasAttribute(a)) ctx.Fault(path, $"item Id={id}", $"the attribute \"{a}\" is missing");
+                    if (!seen.Add(id)) ctx.Fault(path, $"item Id={id}", "the id is used twice");
+                    if (item.GetAttribute("condition").Split(',').Length != item.GetAttribute("conditionParam").Split(',').Length)
+                        ctx.Fault(path, $"item Id={id}", "\"condition\" and \"conditionParam\" differ in length");
+                    if (item.GetAttribute("limit").Split(',').Length != item.GetAttribute("limitParam").Split(',').Length)
+                        ctx.Fault(path, $"item Id={id}", "\"limit\" and \"limitParam\" differ in length");
+                }
+            }
+            catch (System.Xml.XmlException e)
+            {
+                ctx.Fault(path, "file", "not well-formed XML: " + e.Message);
+            }
+        }
+    }
+
+    static void CheckLanguagesAgree(CheckContext ctx, Dictionary<string, Dictionary<string, List<string>>> ids)
+    {
+        if (!ids.TryGetValue("en", out var reference)) return;
+        foreach (var (lang, tables) in ids)
+        {
+            if (lang == "en") continue;
+            foreach (var (table, list) in reference)
+            {
+                if (!tables.TryGetValue(table, out var other)) continue;
+                if (!list.SequenceEqual(other))
+                {
+                    var missing = list.Except(other).Take(5).ToList();
+                    var extra = other.Except(list).Take(5).ToList();
+                    ctx.Fault($"xmlData/{lang}/{table}", "records",
+                        $"the records differ from the English table (missing: {string.Join(",", missing)}; extra: {string.Join(",", extra)}; or in another order)");
+                }
+            }
+        }
+    }
+
+    static void CheckSuppression(CheckContext ctx)
+    {
+        string path = SupressData.ShippedResource;
+        string? text = GameXmlLoader.TextSource(path);
+        if (text == null) { ctx.Fault(path, "file", "the suppression matrix is missing"); return; }
+        float[]? matrix;
+        try
+        {
+            matrix = SupressData.ParseMatrix(text.Replace("\r\n", "\n"), "\n");
+        }
+        catch (FormatException e)
+        {
+            ctx.Fault(path, "cells", e.Message);
+            return;
+        }
+        if (matrix == null) { ctx.Fault(path, "rows", "a row has the wrong number of cells"); return; }
+        int n = PTypechian.SpressIdCount;
+        if (matrix.Length != n * n)
+            ctx.Fault(path, "size", $"the matrix holds {matrix.Length} cells; the type table has {n} suppression types ({n * n} cells)");
+    }
+}
+
+/// <summary>Lets the check load each shipped language regardless of the player's choice.</summary>
+internal static class CheckLanguage
+{
+    public static string? Override
+    {
+        get => GameLoader.LanguageOverride;
+        set => GameLoader.LanguageOverride = value;
+    }
+}
