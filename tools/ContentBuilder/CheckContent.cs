@@ -51,6 +51,7 @@ public static partial class ContentCheck
             CheckLanguagesAgree(ctx, idsByLanguage);
             CheckSuppression(ctx);
             CheckBoardFiles(ctx);
+            CheckTemplates(ctx);
         }
         finally
         {
@@ -63,6 +64,9 @@ public static partial class ContentCheck
 
     /// <summary>Board and AI file checks, supplied with the board builder.</summary>
     static partial void CheckBoardFiles(CheckContext ctx);
+
+    /// <summary>The paths screens look up exist in their templates (TemplateContract.cs).</summary>
+    static partial void CheckTemplates(CheckContext ctx);
 
     static void CheckTexts(CheckContext ctx, string lang)
     {

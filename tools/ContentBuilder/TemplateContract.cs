@@ -116,3 +116,24 @@ public static class TemplateContract
         if (!found) problems.Add($"{template}: \"{path}\" has no {component}");
     }
 }
+
+public static partial class ContentCheck
+{
+    static partial void CheckTemplates(CheckContext ctx)
+    {
+        EngineHost? own = null;
+        if (EngineHost.CurrentOrNull == null) own = EngineHost.CreateHeadless(new ManualClock(), ctx.ContentFolder);
+        try
+        {
+            foreach (string problem in TemplateContract.Check())
+            {
+                int colon = problem.IndexOf(": ", StringComparison.Ordinal);
+                ctx.Fault(problem[..colon], "template", problem[(colon + 2)..]);
+            }
+        }
+        finally
+        {
+            own?.Dispose();
+        }
+    }
+}

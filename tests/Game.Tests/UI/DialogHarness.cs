@@ -1,5 +1,6 @@
 using Hexfront.Engine;
 using vrx;
+using Hexfront.Engine.UI;
 using vrx.Common;
 using vrx.UI;
 
@@ -79,5 +80,36 @@ static class TestTexts
         Msg.ReadResourceText = _ => Table;
         Msg.reload("xmlData/msg_en");
         Msg.init("xmlData/msg_en");
+    }
+}
+
+/// <summary>Records the sound effects played through the game's audio manager.</summary>
+static class TestSounds
+{
+    static readonly string[] Names = ["click_button", "click_off", "get_coin", "get_medal", "get_item"];
+
+    sealed class Recorder(List<string> into) : IAudioOutput
+    {
+        public void Play(AudioSource source, AudioClip clip, bool loop, float volume) { }
+        public void Stop(AudioSource source) { }
+        public void Pause(AudioSource source) { }
+        public void Resume(AudioSource source) { }
+        public void SetVolume(AudioSource source, float volume) { }
+        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => into.Add(clip.name);
+    }
+
+    public static void Attach(List<string> sounds)
+    {
+        foreach (var name in Names) AudioManager.mDicAudio[name] = new AudioClip(name, "audios/" + name);
+        AudioSource.Output = new Recorder(sounds);
+        AudioManager.m_soundEnable = true;
+        AudioManager.m_defaultPlayer = new Node("AudioPlayer", Scenes.Root).Add<AudioSource>();
+    }
+
+    public static void Detach()
+    {
+        AudioSource.Output = null;
+        AudioManager.m_defaultPlayer = null;
+        foreach (var name in Names) AudioManager.mDicAudio.Remove(name);
     }
 }
