@@ -193,6 +193,12 @@ namespace vrx.Common
 
         public void setCameraPos(Vector3 pos) => Node.Position = targetFor(pos);
 
+        /// <summary>Moves the camera over half a second so the centre of its view comes to a point (clamped);
+        /// the caller may wait for the returned tween.</summary>
+        public Tween CameraMove(Vector3 pos) => Tweens.CameraMove(Node, targetFor(pos), MoveDuration);
+
+        public Tween CameraMove(Node obj) => CameraMove(obj.Position);
+
         public static bool IsInteger(string s) => Regex.IsMatch(s, "^[0-9]*\\z");
     }
 }
