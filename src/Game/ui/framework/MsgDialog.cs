@@ -3,6 +3,8 @@ using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
 
+using vrx.Common;
+
 namespace vrx.UI;
 
 /// <summary>

@@ -155,7 +155,7 @@ public class UIManager : Behaviour
         {
             setNextView(nextId);
             var view = loadView(param);
-            view?.fadeIn(time, null);
+            view?.fadeIn(time, (Action?)null);
             setNextView(backId);
         });
     }

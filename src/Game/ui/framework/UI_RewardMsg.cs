@@ -3,6 +3,8 @@ using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.UI;
 
+using vrx.Common;
+
 namespace vrx.UI;
 
 /// <summary>

@@ -5,6 +5,8 @@ using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
 
+using vrx.Common;
+
 namespace vrx.UI;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Hexfront.Engine.UI;
 
+using vrx.Common;
+
 namespace vrx.UI;
 
 /// <summary>Stands in for a screen that is not built yet: says so and closes on its button.</summary>
