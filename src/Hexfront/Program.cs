@@ -1,10 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hexfront.Engine;
+using Hexfront.Engine.Raylib;
+using Hexfront.Engine.UI;
+
 namespace Hexfront;
 
 public static class Program
 {
+    /// <summary>
+    /// Opens the window on the demonstration scene. Other modes (all in a hidden window):
+    ///   --screenshots DIR     draws the scene, taps the dialog's "Attack" button and saves 01-scene.png and
+    ///                         02-after-attack.png in DIR; exits 0 when the tap took effect.
+    ///   --bench-frames N      a 30x20 board with 100 units and the dialog, drawn N times as fast as possible;
+    ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame.
+    /// Exit code 3: no display.
+    /// </summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine($"{Engine.Raylib.PresenterInfo.WindowTitle} {vrx.GameInfo.Version}");
+        try
+        {
+            int at = Array.IndexOf(args, "--screenshots");
+            if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
+            at = Array.IndexOf(args, "--bench-frames");
+            if (at >= 0) return Bench(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
+            return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("Content error: " + e.Message);
+            return 2;
+        }
+    }
+
+    static int Screenshots(string dir)
+    {
+        dir = Path.GetFullPath(dir);
+        var script = new ScriptedInputSource();
+        DemoScene? scene = null;
+        bool done = false;
+        int result = 1;
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script }, (host, presenter) =>
+        {
+            scene = DemoScene.Build();
+            script.Idle(60);
+            script.Tap("DemoDialog(Clone)/Panel/btn_attack");
+            script.Idle(30);
+            var runner = new Node("ScreenshotScript").Add<ScriptRunner>();
+            runner.Step = frame =>
+            {
+                if (frame == 58) presenter.RequestScreenshot(Path.Combine(dir, "01-scene.png"));
+                if (frame == 92) presenter.RequestScreenshot(Path.Combine(dir, "02-after-attack.png"));
+                if (frame == 94)
+                {
+                    result = scene!.AttackCount == 1 ? 0 : 4;
+                    Console.WriteLine($"screenshots in {dir}; attack taps: {scene.AttackCount}");
+                    done = true;
+                }
+            };
+        }, () => done);
+        return code != 0 ? code : result;
+    }
+
+    static int Bench(int frames)
+    {
+        var times = new List<double>(frames);
+        long allocated = 0;
+        int bakes = 0;
+        bool done = false;
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() },
+            (host, presenter) =>
+            {
+                DemoScene.Build(30, 20, 100);
+                var sw = new Stopwatch();
+                int frame = 0;
+                long startBytes = 0;
+                var runner = new Node("BenchScript").Add<ScriptRunner>();
+                runner.Step = f =>
+                {
+                    frame = f;
+                    if (frame == 120) startBytes = GC.GetAllocatedBytesForCurrentThread();
+                    if (frame > 120) times.Add(sw.Elapsed.TotalMilliseconds);
+                    sw.Restart();
+                    if (frame == 120 + frames)
+                    {
+                        allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+                        bakes = presenter.GroundBakes;
+                        done = true;
+                    }
+                };
+            }, () => done);
+        if (code != 0) return code;
+        times.Sort();
+        double mean = times.Average(), p95 = times[(int)(times.Count * 0.95)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {times.Count}  mean {mean:F2} ms  median {times[times.Count / 2]:F2} ms  p95 {p95:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
         return 0;
     }
+}
+
+/// <summary>Calls a step with the frame number once a frame (screenshot and bench scripts).</summary>
+public sealed class ScriptRunner : Behaviour, IFrameUpdate
+{
+    int _frame;
+    public Action<int>? Step { get; set; }
+    protected override void OnUpdate() => Step?.Invoke(++_frame);
 }

@@ -29,6 +29,7 @@ public abstract class Selectable : Behaviour
 
 /// <summary>A button: a click when pressed and released over it. It darkens and sinks while held and looks grey
 /// when not interactable.</summary>
+[TemplateName("Button")]
 public class Button : Selectable, IPointerDown, IPointerUp, IPointerClick
 {
     /// <summary>Click listeners.</summary>
@@ -55,6 +56,7 @@ public class Button : Selectable, IPointerDown, IPointerUp, IPointerClick
 }
 
 /// <summary>A button that also reports press and release (for held actions), beside the click.</summary>
+[TemplateName("PressButton")]
 public sealed class PressButton : Button
 {
     public UIEvent OnPress { get; private set; } = new();
@@ -88,8 +90,21 @@ public sealed class PressButton : Button
 
 /// <summary>A horizontal slider from <see cref="MinValue"/> to <see cref="MaxValue"/>. The child named "Fill"
 /// stretches to the value and the child named "Handle" follows it.</summary>
-public sealed class Slider : Selectable, IPointerDown, IPointerUp, IDrag, IBeginDrag, IPotentialDrag
+[TemplateName("Slider")]
+public sealed class Slider : Selectable, IPointerDown, IPointerUp, IDrag, IBeginDrag, IPotentialDrag, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        switch (k)
+        {
+            case "min": MinValue = TemplateProps.Float(v); return true;
+            case "max": MaxValue = TemplateProps.Float(v); return true;
+            case "whole": WholeNumbers = TemplateProps.Bool(v); return true;
+            case "value": _value = TemplateProps.Float(v); return true;
+            default: return false;
+        }
+    });
+
     float _value;
 
     public float MinValue { get; set; }
@@ -180,8 +195,19 @@ public sealed class Slider : Selectable, IPointerDown, IPointerUp, IDrag, IBegin
 
 /// <summary>A one-line text entry: takes typed characters and clipboard pastes while focused (after a tap), ends
 /// on Enter or a tap elsewhere. Shows its text in the child "Text" and the child "Placeholder" while empty.</summary>
-public sealed class InputField : Selectable, IPointerClick, IFrameUpdate
+[TemplateName("InputField")]
+public sealed class InputField : Selectable, IPointerClick, IFrameUpdate, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        switch (k)
+        {
+            case "text": case "value": _value = v; return true;
+            case "limit": CharacterLimit = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture); return true;
+            default: return false;
+        }
+    });
+
     string _value = "";
 
     public string Value

@@ -69,6 +69,7 @@ public sealed class UIEvent<T>
 /// The switch for widget input: while a scene holds an event system, touches reach widgets only when one is
 /// enabled and active (deactivating the "EventSystem" node turns input off). With none at all, input is on.
 /// </summary>
+[TemplateName("EventSystem")]
 public sealed class EventSystem : Behaviour
 {
     protected override void OnCreate() => UISystem.Of(Host).EventSystemsAlive++;

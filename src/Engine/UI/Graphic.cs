@@ -10,8 +10,20 @@ public enum CanvasRenderMode { Overlay = 0, Camera = 1, World = 2 }
 /// A root of drawn widgets. Canvases draw in order of (sorting layer, sort order, hierarchy); a nested canvas with
 /// <see cref="OverrideSorting"/> takes its own place in that order.
 /// </summary>
-public sealed class Canvas : Behaviour
+[TemplateName("Canvas")]
+public sealed class Canvas : Behaviour, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        switch (k)
+        {
+            case "mode": RenderMode = Enum.Parse<CanvasRenderMode>(v, true); return true;
+            case "order": SortOrder = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture); return true;
+            case "layer": SortingLayer = v; return true;
+            default: return false;
+        }
+    });
+
     public CanvasRenderMode RenderMode { get; set; }
     public string SortingLayer { get; set; } = "Default";
     public int SortOrder { get; set; }
@@ -47,8 +59,15 @@ public static class SortingLayers
 }
 
 /// <summary>Subtree alpha and touch switches.</summary>
-public sealed class FadeGroup : Behaviour
+[TemplateName("FadeGroup")]
+public sealed class FadeGroup : Behaviour, IAlphaTarget, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        if (k == "blocks") { BlocksTouches = TemplateProps.Bool(v); return true; }
+        return false;
+    });
+
     public float Alpha { get; set; } = 1f;
     /// <summary>When false, controls under the group ignore presses (they stay drawn).</summary>
     public bool Interactable { get; set; } = true;
@@ -60,6 +79,7 @@ public sealed class FadeGroup : Behaviour
 
 /// <summary>Clips the node's descendants to its rect. The node's own graphic is drawn unless
 /// <see cref="ShowGraphic"/> is false.</summary>
+[TemplateName("Mask")]
 public sealed class Mask : Behaviour
 {
     public bool ShowGraphic { get; set; } = true;
@@ -78,11 +98,14 @@ public readonly struct PaintContext
     public readonly float Alpha;
     public readonly bool FlipX, FlipY;
     public readonly float Rotation;
+    /// <summary>Window pixels per canvas unit at this graphic.</summary>
     public readonly float PixelScale;
+    /// <summary>Drawn in the grey look (the graphic's own flag or a button that cannot be used).</summary>
+    public readonly bool Grey;
 
-    public PaintContext(ScreenRect rect, float alpha, bool flipX, bool flipY, float rotation, float pixelScale)
+    public PaintContext(ScreenRect rect, float alpha, bool flipX, bool flipY, float rotation, float pixelScale, bool grey = false)
     {
-        Rect = rect; Alpha = alpha; FlipX = flipX; FlipY = flipY; Rotation = rotation; PixelScale = pixelScale;
+        Rect = rect; Alpha = alpha; FlipX = flipX; FlipY = flipY; Rotation = rotation; PixelScale = pixelScale; Grey = grey;
     }
 }
 
@@ -94,11 +117,18 @@ public interface IUIPainter
     void DrawPicture(Image image, in PaintContext ctx, Color tint);
     void DrawText(Text text, TextLayout layout, in PaintContext ctx, Color tint);
     void DrawMesh(MeshGraphic graphic, UIMesh mesh, in PaintContext ctx, Color tint);
+    /// <summary>A figure shown inside a widget rect (icons in lists and panels).</summary>
+    void DrawFigure(Figure figure, in PaintContext ctx, Color tint);
 }
 
 /// <summary>Something the widget layer draws: images, texts and custom meshes.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, ConfigureAlias);
+
+    /// <summary>Widget-specific attribute spellings; true when handled.</summary>
+    protected virtual bool ConfigureAlias(string key, string value) => false;
+
     public Color Color { get; set; } = Color.White;
     /// <summary>Catches touches (a touch target).</summary>
     public bool Touch { get; set; } = true;

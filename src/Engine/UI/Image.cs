@@ -3,8 +3,26 @@ using System.Numerics;
 namespace Hexfront.Engine.UI;
 
 /// <summary>A picture (by resource path) or a flat colour filling the node's rect.</summary>
+[TemplateName("Image")]
 public sealed class Image : Graphic
 {
+    bool _nativeOnCreate;
+
+    protected override bool ConfigureAlias(string key, string value)
+    {
+        switch (key)
+        {
+            case "native": _nativeOnCreate = TemplateProps.Bool(value); return true;
+            case "slice": Sliced = TemplateProps.Float(value); return true;
+            default: return false;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (_nativeOnCreate) SetNativeSize();
+    }
+
     /// <summary>The picture's resource path ("UI/common/button01"); null or empty draws the colour alone.</summary>
     public string? Sprite { get; set; }
     /// <summary>Border in units kept unscaled when the picture is stretched (0: stretch the whole picture).</summary>
@@ -23,12 +41,26 @@ public sealed class Image : Graphic
     }
 
     internal override void Paint(IUIPainter painter, in PaintContext ctx, Color tint) =>
-        painter.DrawPicture(this, ctx, Grey ? Colors.Grey(tint) : tint);
+        painter.DrawPicture(this, ctx, tint);
 }
 
 /// <summary>A text in the node's rect: size, colour, alignment, wrapping and &lt;color=#RRGGBB&gt; runs.</summary>
-public sealed class Text : Graphic
+[TemplateName("Text")]
+public sealed class Text : Graphic, ITextTarget
 {
+    string ITextTarget.Text { get => Value; set => Value = value; }
+
+    protected override bool ConfigureAlias(string key, string value)
+    {
+        switch (key)
+        {
+            case "text": Value = value.Replace("\\n", "\n"); return true;
+            case "align": Align = TemplateProps.ParseAlign(value); return true;
+            case "fontsize": Size = TemplateProps.Float(value); return true;
+            default: return false;
+        }
+    }
+
     string _value = "";
     readonly TextLayout _layout = new();
     float _builtWidth = float.NaN, _builtSize, _builtSpacing;
@@ -82,7 +114,7 @@ public sealed class Text : Graphic
         if (_value.Length == 0) return;
         float units = ctx.PixelScale <= 0 ? 1 : ctx.PixelScale;
         var layout = Measure(Wrap ? ctx.Rect.W / units : 0);
-        painter.DrawText(this, layout, ctx, Grey ? Colors.Grey(tint) : tint);
+        painter.DrawText(this, layout, ctx, tint);
     }
 }
 
@@ -118,6 +150,7 @@ public sealed class UIMesh
 /// and narrow its touches with <see cref="Graphic.TouchFilter"/> or an override of <see cref="AcceptsTouchAt"/>.
 /// The mesh is rebuilt when the rect changes or <see cref="SetDirty"/> is called.
 /// </summary>
+[TemplateName("MeshGraphic")]
 public class MeshGraphic : Graphic
 {
     readonly UIMesh _mesh = new();
@@ -153,6 +186,6 @@ public class MeshGraphic : Graphic
             _builtFor = ctx.Rect;
             _dirty = false;
         }
-        painter.DrawMesh(this, _mesh, ctx, Grey ? Colors.Grey(tint) : tint);
+        painter.DrawMesh(this, _mesh, ctx, tint);
     }
 }

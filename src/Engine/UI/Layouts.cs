@@ -4,8 +4,15 @@ using System.Numerics;
 namespace Hexfront.Engine.UI;
 
 /// <summary>Sizes a child asks of a layout group, or leaves it out of the layout.</summary>
-public sealed class LayoutElement : Behaviour
+[TemplateName("LayoutElement")]
+public sealed class LayoutElement : Behaviour, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        if (k == "ignore") { IgnoreLayout = TemplateProps.Bool(v); return true; }
+        return false;
+    });
+
     public bool IgnoreLayout { get; set; }
     public float MinWidth { get; set; } = -1;
     public float MinHeight { get; set; } = -1;
@@ -18,8 +25,21 @@ public sealed class LayoutElement : Behaviour
 /// children). Children are anchored to the group's top-left corner. With <see cref="FitToChildren"/> the group
 /// resizes itself along its axis (both axes for a grid) to hold them.
 /// </summary>
-public abstract class LayoutGroup : Behaviour
+public abstract class LayoutGroup : Behaviour, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        switch (k)
+        {
+            case "align": Alignment = TemplateProps.ParseAlign(v); return true;
+            case "fit": FitToChildren = TemplateProps.Bool(v); return true;
+            case "reverse": ReverseOrder = TemplateProps.Bool(v); return true;
+            default: return ConfigureAlias(k, v);
+        }
+    });
+
+    protected virtual bool ConfigureAlias(string key, string value) => false;
+
     public float PaddingLeft { get; set; }
     public float PaddingRight { get; set; }
     public float PaddingTop { get; set; }
@@ -113,6 +133,7 @@ public abstract class LayoutGroup : Behaviour
 }
 
 /// <summary>Children in a row, left to right, <see cref="Spacing"/> apart.</summary>
+[TemplateName("HorizontalLayout")]
 public sealed class HorizontalLayout : LayoutGroup
 {
     public float Spacing { get; set; }
@@ -140,6 +161,7 @@ public sealed class HorizontalLayout : LayoutGroup
 }
 
 /// <summary>Children in a column, top to bottom, <see cref="Spacing"/> apart.</summary>
+[TemplateName("VerticalLayout")]
 public sealed class VerticalLayout : LayoutGroup
 {
     public float Spacing { get; set; }
@@ -169,8 +191,20 @@ public sealed class VerticalLayout : LayoutGroup
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 
 /// <summary>Children in cells of <see cref="CellSize"/>, row by row from the top-left.</summary>
+[TemplateName("GridLayout")]
 public sealed class GridLayout : LayoutGroup
 {
+    protected override bool ConfigureAlias(string key, string value)
+    {
+        switch (key)
+        {
+            case "cell": CellSize = TemplateProps.Vec2(value); return true;
+            case "spacing": Spacing = value.Contains(',') ? TemplateProps.Vec2(value) : new Vector2(TemplateProps.Float(value)); return true;
+            case "count": ConstraintCount = int.Parse(value, CultureInfo.InvariantCulture); return true;
+            default: return false;
+        }
+    }
+
     public Vector2 CellSize { get; set; } = new(100, 100);
     public Vector2 Spacing { get; set; }
     public GridConstraint Constraint { get; set; }

@@ -9,8 +9,19 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// that glides after a drag, begin and end drag hooks, and a stop. Content smaller than the viewport stays put
 /// around its pivot (centred for a centre pivot). Defaults: the child "Viewport" and its child "Content".
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDrag, IDrag, IEndDrag, IPotentialDrag, IScroll, IFrameUpdate
+[TemplateName("ScrollView")]
+public sealed class ScrollView : Behaviour, IBeginDrag, IDrag, IEndDrag, IPotentialDrag, IScroll, IFrameUpdate, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        switch (k)
+        {
+            case "deceleration": DecelerationRate = TemplateProps.Float(v); return true;
+            case "sensitivity": ScrollSensitivity = TemplateProps.Float(v); return true;
+            default: return false;
+        }
+    });
+
     public Node? Content { get; set; }
     public Node? Viewport { get; set; }
     public bool Horizontal { get; set; } = true;

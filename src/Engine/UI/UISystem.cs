@@ -75,13 +75,12 @@ public sealed class UISystem
         foreach (var c in _canvases)
             if (c.IsActiveAndEnabled && c.IsSortingRoot) _sorted.Add(c);
         if (_sorted.Count > 1) _sorted.Sort(_canvasOrder);
-        float s = UIRects.CanvasScale(screen);
         foreach (var canvas in _sorted)
         {
             var node = canvas.Node;
             UIRects.Compute(node, screen, out var rect, out var frame);
             InheritedGroups(node, out float alpha, out bool blocks);
-            Visit(node, rect, frame, alpha, blocks, false, default, s, root: true);
+            Visit(node, rect, frame, alpha, blocks, false, default, 1f, false);
         }
     }
 
@@ -115,12 +114,22 @@ public sealed class UISystem
     }
 
     void Visit(Node n, ScreenRect rect, UIFrame parentFrame, float alpha, bool blocks, bool clipped, ScreenRect clip,
-               float pixelScale, bool root)
+               float shade, bool grey)
     {
         if (!n.ActiveInHierarchy) return;
         var pivot = UIRects.PivotPoint(n.Rect, rect);
         var scale = UIRects.Scale2(n);
         var frame = parentFrame.Child(pivot, scale);
+        // Buttons sink and darken while held and turn grey when they cannot be used.
+        if (n.Get<Button>() is { Enabled: true } button)
+        {
+            if (button.IsPressed)
+            {
+                frame = new UIFrame(frame.Offset - new Vector2(0, button.PressDepth * MathF.Abs(frame.Scale.Y)), frame.Scale);
+                shade *= 0.82f;
+            }
+            else if (!button.IsInteractable()) grey = true;
+        }
         var pixelRect = frame.Apply(rect);
         bool clipChildren = false;
         bool drawOwn = true;
@@ -141,6 +150,12 @@ public sealed class UISystem
 
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i] is Figure { Enabled: true } fig && drawOwn && alpha > 0 && (!clipped || clip.Overlaps(pixelRect)))
+            {
+                _draw.Add(new DrawItem(fig, new PaintContext(pixelRect, alpha, frame.Scale.X < 0, false, n.LocalEuler.Z,
+                                                             MathF.Abs(frame.Scale.Y), grey), clipped, clip, shade, grey));
+                continue;
+            }
             if (list[i] is not Graphic gr || !gr.Enabled || gr.IsDestroyed) continue;
             gr.LastScreenRect = pixelRect;
             bool visible = !clipped || clip.Overlaps(pixelRect);
@@ -149,7 +164,7 @@ public sealed class UISystem
                 var flipX = frame.Scale.X < 0;
                 var flipY = frame.Scale.Y < 0;
                 _draw.Add(new DrawItem(gr, new PaintContext(pixelRect, alpha, flipX, flipY, n.LocalEuler.Z,
-                                                           MathF.Abs(frame.Scale.Y)), clipped, clip));
+                                                           MathF.Abs(frame.Scale.Y), grey || gr.Grey), clipped, clip, shade, grey));
             }
             if (gr.Touch && blocks && visible)
                 _hits.Add(new HitItem(gr, pixelRect, clipped, clip));
@@ -168,7 +183,7 @@ public sealed class UISystem
             if (!c.ActiveInHierarchy) continue;
             if (c.Get<Canvas>() is { } nested && nested.Enabled && nested.OverrideSorting) continue;
             var childRect = UIRects.Place(c.Rect, rect, c.LocalPosition);
-            Visit(c, childRect, frame, alpha, blocks, clipped, clip, pixelScale, false);
+            Visit(c, childRect, frame, alpha, blocks, clipped, clip, shade, grey);
         }
     }
 
@@ -194,8 +209,16 @@ public sealed class UISystem
                 clipOn = item.Clipped;
                 current = item.Clip;
             }
-            var tint = item.Graphic.Color;
-            item.Graphic.Paint(painter, item.Ctx, tint.WithAlpha(tint.A * item.Ctx.Alpha));
+            if (item.Item is Figure figure)
+            {
+                var ft = Colors.Scale(figure.Tint, item.Shade);
+                painter.DrawFigure(figure, item.Ctx, ft.WithAlpha(ft.A * figure.Alpha * item.Ctx.Alpha));
+                continue;
+            }
+            var graphic = (Graphic)item.Item;
+            var tint = graphic.Color;
+            if (item.Shade != 1f) tint = Colors.Scale(tint, item.Shade);
+            graphic.Paint(painter, item.Ctx, tint.WithAlpha(tint.A * item.Ctx.Alpha));
         }
         if (clipOn) painter.SetClip(false, default);
     }
@@ -388,7 +411,7 @@ public sealed class UISystem
         return null;
     }
 
-    readonly record struct DrawItem(Graphic Graphic, PaintContext Ctx, bool Clipped, ScreenRect Clip);
+    readonly record struct DrawItem(Behaviour Item, PaintContext Ctx, bool Clipped, ScreenRect Clip, float Shade, bool Grey);
     readonly record struct HitItem(Graphic Graphic, ScreenRect Rect, bool Clipped, ScreenRect Clip);
 }
 

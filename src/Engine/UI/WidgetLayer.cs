@@ -29,7 +29,7 @@ public sealed class WidgetLayer
         host.AddPhase(FrameStage.Layout, new Phase(l =>
         {
             l.UI.Refresh();
-            l.World.Collect(l.UI.ScreenSize);
+            l.World.Collect(l.Host, l.UI.ScreenSize);
         }, layer));
         if (source is ScriptedInputSource scripted) scripted.Locate ??= layer.UI.Locate;
         return layer;

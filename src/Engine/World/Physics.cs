@@ -15,6 +15,7 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float
 /// tile of circumradius <see cref="Radius"/> on the plane y = node height, pointy side along z unless
 /// <see cref="FlatTop"/>. Plane: the whole horizontal plane through the node.
 /// </summary>
+[TemplateName("Collider")]
 public sealed class Collider : Behaviour
 {
     public string Layer { get; set; } = "Default";

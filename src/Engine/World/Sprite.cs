@@ -7,8 +7,20 @@ namespace Hexfront.Engine.World;
 public enum Facing { Camera, Flat }
 
 /// <summary>Shared sorting settings of things drawn in the world.</summary>
-public abstract class WorldDrawable : Behaviour
+public abstract class WorldDrawable : Behaviour, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        switch (k)
+        {
+            case "layer": SortingLayer = v; return true;
+            case "order": SortOrder = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture); return true;
+            default: return ConfigureAlias(k, v);
+        }
+    });
+
+    protected virtual bool ConfigureAlias(string key, string value) => false;
+
     string _layer = "Default";
     int _order;
 
@@ -24,7 +36,8 @@ public abstract class WorldDrawable : Behaviour
 /// <summary>A picture in the world at its node's position, facing the camera or lying flat, <see cref="Size"/>
 /// world units big (scaled by the node's scale). A static flat sprite (terrain) is drawn once into a cached
 /// ground picture.</summary>
-public sealed class Sprite : WorldDrawable
+[TemplateName("Sprite")]
+public sealed class Sprite : WorldDrawable, IColorTarget
 {
     string? _picture;
     Color _color = Color.White;
@@ -59,8 +72,22 @@ public sealed class Sprite : WorldDrawable
 }
 
 /// <summary>Text in the world, facing the camera. <see cref="CharacterSize"/> world units per font-size unit.</summary>
-public sealed class WorldText : WorldDrawable
+[TemplateName("WorldText")]
+public sealed class WorldText : WorldDrawable, IColorTarget, ITextTarget
 {
+    string ITextTarget.Text { get => Value; set => Value = value; }
+
+    protected override bool ConfigureAlias(string key, string value)
+    {
+        switch (key)
+        {
+            case "text": Value = value; return true;
+            case "align": Align = TemplateProps.ParseAlign(value); return true;
+            case "charsize": CharacterSize = TemplateProps.Float(value); return true;
+            default: return false;
+        }
+    }
+
     readonly TextLayout _layout = new();
     string? _built;
     float _builtSize;
@@ -68,7 +95,8 @@ public sealed class WorldText : WorldDrawable
 
     public string Value { get; set; } = "";
     public float FontSize { get; set; } = 20;
-    public float CharacterSize { get; set; } = 0.02f;
+    /// <summary>One em is FontSize * CharacterSize / 10 world units (20 and 0.2 give 0.4 units).</summary>
+    public float CharacterSize { get; set; } = 0.2f;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
     public bool Bold { get; set; }
@@ -89,6 +117,17 @@ public sealed class WorldText : WorldDrawable
     }
 
     /// <summary>Height of the text in world units.</summary>
-    public float PreferredHeight => Layout.Height * CharacterSize;
-    public float PreferredWidth => Layout.Width * CharacterSize;
+    public float PreferredHeight => Layout.Height * CharacterSize / 10f;
+    public float PreferredWidth => Layout.Width * CharacterSize / 10f;
+}
+
+/// <summary>Sorting of a figure (or anything else drawn on the node) in the world; without one a figure sorts on
+/// "Unit" at order 0.</summary>
+[TemplateName("Sorting")]
+public sealed class WorldSorting : Behaviour
+{
+    public string SortingLayer { get; set; } = "Unit";
+    public int SortOrder { get; set; }
+    /// <summary>World units of a figure's counter (its height).</summary>
+    public float Size { get; set; } = 1f;
 }

@@ -8,8 +8,15 @@ namespace Hexfront.Engine.World;
 /// at the x-z ground) and a yaw about y (LocalEuler.Y), a vertical field of view in degrees.
 /// Screen points are window pixels, origin bottom-left, y up.
 /// </summary>
-public sealed class WorldCamera : Behaviour
+[TemplateName("WorldCamera")]
+public sealed class WorldCamera : Behaviour, ITemplateConfigurable
 {
+    public void Configure(IReadOnlyDictionary<string, string> a) => TemplateProps.Apply(this, a, (k, v) =>
+    {
+        if (k == "fov") { FieldOfView = TemplateProps.Float(v); return true; }
+        return false;
+    });
+
     public float FieldOfView { get; set; } = 60f;
     /// <summary>Background colour behind the world.</summary>
     public Color Background { get; set; } = new(0.16f, 0.2f, 0.24f);

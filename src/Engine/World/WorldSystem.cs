@@ -5,7 +5,7 @@ using Hexfront.Engine.UI;
 namespace Hexfront.Engine.World;
 
 /// <summary>One thing to draw in the world this frame, after sorting.</summary>
-public readonly record struct WorldItem(WorldDrawable Drawable, Vector3 Screen, float Depth, float PixelsPerUnit, int Layer, int Order);
+public readonly record struct WorldItem(Behaviour Drawable, Vector3 Screen, float Depth, float PixelsPerUnit, int Layer, int Order);
 
 /// <summary>The world of one host: cameras, drawables and colliders; each frame it projects and sorts what the
 /// main camera sees by (sorting layer, order, distance: farther first).</summary>
@@ -50,7 +50,49 @@ public sealed class WorldSystem
         if (d is Sprite { IsBaked: true }) StaticVersion++;
     }
 
-    /// <summary>Projects and sorts the drawables for the main camera.</summary>
+    /// <summary>Projects and sorts the drawables for the main camera; figures outside canvases are found by walking
+    /// the scene.</summary>
+    public void Collect(EngineHost host, Vector2 screen)
+    {
+        Collect(screen);
+        var cam = MainCamera;
+        if (cam == null) return;
+        var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
+        int before = _items.Count;
+        CollectFigures(host.SceneRoot, proj, screen);
+        CollectFigures(host.KeptRoot, proj, screen);
+        if (_items.Count != before) _items.Sort(Order);
+    }
+
+    void CollectFigures(Node n, in CameraProjection proj, Vector2 screen)
+    {
+        var children = n.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.ActiveInHierarchy) continue;
+            var behaviours = c.Behaviours;
+            bool canvas = false;
+            for (int b = 0; b < behaviours.Count; b++)
+            {
+                if (behaviours[b] is UI.Canvas) { canvas = true; break; }
+                if (behaviours[b] is Figure { Enabled: true } f) AddFigure(f, proj, screen);
+            }
+            if (!canvas && c.ChildCount > 0) CollectFigures(c, proj, screen);
+        }
+    }
+
+    void AddFigure(Figure f, in CameraProjection proj, Vector2 screen)
+    {
+        var p = proj.WorldToScreen(f.Node.Position);
+        if (p.Z <= 0.05f) return;
+        float ppu = proj.PixelsPerUnit(p.Z);
+        if (p.X < -200 || p.X > screen.X + 200 || p.Y < -200 || p.Y > screen.Y + 200) return;
+        var sorting = f.Node.Get<WorldSorting>();
+        _items.Add(new WorldItem(f, p, p.Z, ppu, SortingLayers.IndexOf(sorting?.SortingLayer ?? "Unit"), sorting?.SortOrder ?? 0));
+    }
+
+    /// <summary>Projects and sorts the registered drawables for the main camera.</summary>
     public void Collect(Vector2 screen)
     {
         _items.Clear();

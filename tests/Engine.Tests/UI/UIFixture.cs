@@ -76,6 +76,7 @@ public sealed class RecordingPainter : IUIPainter
     public void DrawPicture(Image image, in PaintContext ctx, Color tint) => Add(image, ctx, tint);
     public void DrawText(Text text, TextLayout layout, in PaintContext ctx, Color tint) => Add(text, ctx, tint);
     public void DrawMesh(MeshGraphic graphic, UIMesh mesh, in PaintContext ctx, Color tint) => Add(graphic, ctx, tint);
+    public void DrawFigure(Figure figure, in PaintContext ctx, Color tint) => Calls.Add("figure:" + figure.Node.Name);
 
     void Add(Graphic g, in PaintContext ctx, Color tint)
     {

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using EColor = Hexfront.Engine.Color;
+
+namespace Hexfront.Engine.Raylib;
+
+/// <summary>
+/// Draws figures procedurally from their figure file's hints: kind="counter" (a unit counter in the nation's
+/// colour with the arm's symbol), "burst" (a flash with rays), "flag" (a waving flag), "marker" (a ring); any
+/// other kind draws a counter. The playing clip moves it: attack lunges, move bobs, died fades and sinks.
+/// </summary>
+public sealed class FigurePainter
+{
+    readonly Dictionary<FigureData, (string Kind, string? Symbol, EColor Color)> _hints = new();
+
+    (string Kind, string? Symbol, EColor Color) Hints(FigureData? data)
+    {
+        if (data == null) return ("counter", null, new EColor(0.5f, 0.5f, 0.5f));
+        if (_hints.TryGetValue(data, out var h)) return h;
+        var a = data.Attributes;
+        var kind = a.TryGetValue("kind", out var k) ? k : "counter";
+        var symbol = a.TryGetValue("symbol", out var s) ? s : null;
+        var color = a.TryGetValue("color", out var c) && EColor.TryParse(c, out var parsed) ? parsed : new EColor(0.55f, 0.55f, 0.5f);
+        h = (kind, symbol, color);
+        _hints[data] = h;
+        return h;
+    }
+
+    /// <summary>Draws into a rect in raylib pixels (y down); tint carries the figure's tint and alpha.</summary>
+    public void Draw(Figure f, Rectangle r, EColor tint, float scale)
+    {
+        if (tint.A <= 0.002f || r.Width <= 0) return;
+        var (kind, symbol, baseColor) = Hints(f.Data);
+        var clip = f.CurrentClip ?? "";
+        float t = f.ClipTime;
+        float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
+        float phase = Math.Clamp(t / dur, 0, 1);
+        var color = Colors.Multiply(baseColor, tint);
+        switch (kind)
+        {
+            case "burst":
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                float rad = MathF.Min(r.Width, r.Height) * 0.5f * (0.3f + 0.7f * phase);
+                float fade = 1 - phase;
+                RL.DrawCircleV(c, rad * 0.55f, ShapeDrawer.ToRl(new EColor(1, 0.95f, 0.7f, 0.9f * fade * tint.A)));
+                RL.DrawRing(c, rad * 0.75f, rad, 0, 360, 32, ShapeDrawer.ToRl(color.WithAlpha(color.A * fade)));
+                for (int i = 0; i < 8; i++)
+                {
+                    float ang = i * MathF.PI / 4 + 0.3f;
+                    var dir = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+                    RL.DrawLineEx(c + dir * rad * 1.05f, c + dir * rad * 1.35f, MathF.Max(2, rad * 0.12f),
+                                  ShapeDrawer.ToRl(new EColor(1, 0.85f, 0.4f, fade * tint.A)));
+                }
+                return;
+            }
+            case "flag":
+            {
+                float pole = MathF.Max(2, r.Width * 0.06f);
+                RL.DrawRectangleRec(new Rectangle(r.X + r.Width * 0.2f, r.Y, pole, r.Height), new RColor(70, 60, 50, (int)(255 * tint.A)));
+                float wave = MathF.Sin(f.ClipTime * 6) * r.Height * 0.04f;
+                var a = new Vector2(r.X + r.Width * 0.2f + pole, r.Y + r.Height * 0.05f);
+                var b = new Vector2(r.X + r.Width * 0.95f, r.Y + r.Height * 0.12f + wave);
+                var c2 = new Vector2(r.X + r.Width * 0.95f, r.Y + r.Height * 0.48f + wave);
+                var d = new Vector2(r.X + r.Width * 0.2f + pole, r.Y + r.Height * 0.5f);
+                var col = ShapeDrawer.ToRl(color);
+                RL.DrawTriangle(a, d, c2, col);
+                RL.DrawTriangle(a, c2, b, col);
+                if (symbol != null)
+                    ShapeDrawer.DrawSymbol(symbol, new Rectangle(r.X + r.Width * 0.42f, r.Y + r.Height * 0.12f, r.Width * 0.35f, r.Height * 0.3f),
+                                           new EColor(1, 1, 1, tint.A));
+                return;
+            }
+            case "marker":
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                float rad = MathF.Min(r.Width, r.Height) * 0.45f * (1 + 0.06f * MathF.Sin(f.ClipTime * 5));
+                RL.DrawRing(c, rad * 0.82f, rad, 0, 360, 36, ShapeDrawer.ToRl(color));
+                return;
+            }
+        }
+        // A counter, moved by its clip.
+        float dy = 0, alpha = 1;
+        if (clip.StartsWith("attack", StringComparison.Ordinal)) dy = -MathF.Sin(phase * MathF.PI) * r.Height * 0.18f;
+        else if (clip.StartsWith("move", StringComparison.Ordinal)) dy = -MathF.Abs(MathF.Sin(t * 9)) * r.Height * 0.06f;
+        else if (clip.StartsWith("die", StringComparison.Ordinal)) { alpha = 1 - phase; dy = phase * r.Height * 0.2f; }
+        var rr = new Rectangle(r.X, r.Y + dy, r.Width, r.Height);
+        if (f.Mirror) { } // counters read the same either way
+        ShapeDrawer.DrawCounter(rr, color.WithAlpha(color.A * alpha), symbol ?? "infantry", new EColor(0.15f, 0.15f, 0.15f, alpha), scale);
+    }
+
+    /// <summary>The world size of a figure: the node's sorting size or the figure file's "size" hint.</summary>
+    public static float WorldSize(Figure f)
+    {
+        var s = f.Node.Get<World.WorldSorting>();
+        if (s != null) return s.Size;
+        if (f.Data != null && f.Data.Attributes.TryGetValue("size", out var v)
+            && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var size)) return size;
+        return 1f;
+    }
+}

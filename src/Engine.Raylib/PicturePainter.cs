@@ -1,0 +1,154 @@
+using System.Numerics;
+using Hexfront.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using EColor = Hexfront.Engine.Color;
+
+namespace Hexfront.Engine.Raylib;
+
+/// <summary>Draws pictures by path: a PNG texture when one exists, else the look's rule for the path, else a
+/// labelled placeholder. Keeps the loaded textures.</summary>
+public sealed class PicturePainter : IDisposable
+{
+    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    public FontStack? Font { get; set; }
+    public PictureCatalog Catalog { get; set; }
+
+    public PicturePainter(PictureCatalog catalog, FontStack? font)
+    {
+        Catalog = catalog;
+        Font = font;
+    }
+
+    public bool TryTexture(PictureInfo info, out Texture2D tex)
+    {
+        tex = default;
+        if (info.File == null) return false;
+        if (_textures.TryGetValue(info.File, out tex)) return tex.Id != 0;
+        tex = RL.LoadTexture(info.File);
+        if (tex.Id != 0) RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        _textures[info.File] = tex;
+        return tex.Id != 0;
+    }
+
+    /// <summary>Draws a picture into a rect in raylib pixels (y down).</summary>
+    public void Draw(string? path, Rectangle r, EColor tint, float scale, bool grey, float sliced = 0,
+                     bool flipX = false, bool flipY = false, float rotation = 0, bool preserveAspect = false)
+    {
+        if (tint.A <= 0.002f || r.Width <= 0 || r.Height <= 0) return;
+        if (grey) tint = Colors.Grey(tint);
+        if (string.IsNullOrEmpty(path))
+        {
+            if (rotation != 0)
+                RL.DrawRectanglePro(new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height),
+                                    new Vector2(r.Width / 2, r.Height / 2), -rotation, ShapeDrawer.ToRl(tint));
+            else RL.DrawRectangleRec(r, ShapeDrawer.ToRl(tint));
+            return;
+        }
+        var info = Catalog.Info(path!);
+        if (TryTexture(info, out var tex))
+        {
+            var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+            var color = ShapeDrawer.ToRl(tint);
+            if (sliced > 0 && rotation == 0)
+            {
+                int b = (int)sliced;
+                var patch = new NPatchInfo { Source = new Rectangle(0, 0, tex.Width, tex.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+                RL.DrawTextureNPatch(tex, patch, r, Vector2.Zero, 0, color);
+                return;
+            }
+            if (preserveAspect)
+            {
+                float k = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
+                float w = tex.Width * k, h = tex.Height * k;
+                r = new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+            }
+            var dst = new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
+            RL.DrawTexturePro(tex, src, dst, new Vector2(r.Width / 2, r.Height / 2), -rotation, color);
+            return;
+        }
+        if (info.Rule != null)
+        {
+            var rule = info.Rule;
+            if (grey) rule = GreyRule(rule);
+            ShapeDrawer.DrawRule(rule, r, tint, scale, Font);
+            return;
+        }
+        ShapeDrawer.DrawPlaceholder(path!, r, tint, scale, Font);
+    }
+
+    readonly Dictionary<PictureRule, PictureRule> _grey = new();
+
+    PictureRule GreyRule(PictureRule r)
+    {
+        if (_grey.TryGetValue(r, out var g)) return g;
+        g = new PictureRule
+        {
+            Pattern = r.Pattern, Shape = r.Shape, Fill = Colors.Grey(r.Fill), Border = Colors.Grey(r.Border),
+            BorderWidth = r.BorderWidth, Radius = r.Radius, Shadow = r.Shadow, Gradient = r.Gradient, Symbol = r.Symbol,
+            SymbolColor = Colors.Grey(r.SymbolColor), Label = r.Label, Size = r.Size,
+        };
+        _grey[r] = g;
+        return g;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) if (t.Id != 0) RL.UnloadTexture(t);
+        _textures.Clear();
+    }
+}
+
+/// <summary>Draws laid-out text with the font stack: alignment in a rect, colour runs, an optional outline.</summary>
+public static class TextPainter
+{
+    /// <summary>Draws a layout in a rect given in raylib pixels (y down); sizes are layout units times pxPerUnit.</summary>
+    public static void Draw(FontStack font, TextLayout layout, Rectangle r, TextAlign align, float pxPerUnit, EColor tint,
+                            bool grey, bool outline, bool bold)
+    {
+        if (layout.GlyphCount == 0 || tint.A <= 0.002f) return;
+        float sizePx = layout.FontSize * pxPerUnit;
+        if (sizePx < 2) return;
+        float lh = layout.LineHeight * pxPerUnit;
+        float blockH = layout.LineCount * lh;
+        int v = (int)align / 3, h = (int)align % 3;
+        float top = v switch { 0 => r.Y, 1 => r.Y + (r.Height - blockH) / 2, _ => r.Y + r.Height - blockH };
+        var lines = layout.Lines;
+        var outlineColor = new RColor(20, 18, 16, (int)(160 * tint.A));
+        for (int li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            float lw = line.Width * pxPerUnit;
+            float x = h switch { 0 => r.X, 1 => r.X + (r.Width - lw) / 2, _ => r.X + r.Width - lw };
+            float y = top + li * lh + (lh - sizePx) * 0.5f;
+            for (int g = line.Start; g < line.Start + line.Count; g++)
+            {
+                int cp = layout.CodepointAt(g);
+                float adv = font.Advance(cp, sizePx);
+                if (cp != ' ')
+                {
+                    var c = tint;
+                    if (layout.IsTinted(g))
+                    {
+                        var run = Colors.FromRgba(layout.ColorAt(g));
+                        c = run.WithAlpha(run.A * tint.A);
+                    }
+                    if (grey) c = Colors.Grey(c);
+                    if (outline)
+                    {
+                        float o = MathF.Max(1, sizePx / 22);
+                        font.DrawGlyph(cp, x - o, y, sizePx, outlineColor);
+                        font.DrawGlyph(cp, x + o, y, sizePx, outlineColor);
+                        font.DrawGlyph(cp, x, y - o, sizePx, outlineColor);
+                        font.DrawGlyph(cp, x, y + o, sizePx, outlineColor);
+                    }
+                    var rc = ShapeDrawer.ToRl(c);
+                    font.DrawGlyph(cp, x, y, sizePx, rc);
+                    if (bold) font.DrawGlyph(cp, x + MathF.Max(0.6f, sizePx / 40), y, sizePx, rc);
+                }
+                x += adv;
+            }
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Hexfront.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed class PresenterOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>A hidden window (screenshot runs): it still draws and reads back.</summary>
+    public bool Hidden { get; init; }
+    /// <summary>Font list ("Family; Family" or .ttf paths); null: the "fonts" setting, then the default list.</summary>
+    public string? FontList { get; init; }
+    /// <summary>Frames per second to hold (0: as fast as possible).</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool Msaa { get; init; } = true;
+    /// <summary>Where input comes from; null polls the window (mouse, wheel, keys, typed text).</summary>
+    public IInputSource? Input { get; init; }
+}
+
+/// <summary>The window could not be opened.</summary>
+public sealed class PresenterException(string message) : Exception(message);
+
+/// <summary>
+/// The window of the game: opens a resizable window titled "Hexfront" (Esc does not close it), plugs the widget
+/// layer into the host with input from the window (or a given source) and draws the world and the canvases at
+/// the end of every frame. Screenshots go to a full path.
+/// </summary>
+public sealed class RaylibPresenter : IDisposable, IFramePhase
+{
+    readonly EngineHost _host;
+    readonly PicturePainter _pictures;
+    readonly RaylibUIPainter _uiPainter;
+    readonly WorldPainter _worldPainter;
+    readonly List<(string Path, Action<string>? Done)> _shots = new();
+    readonly Stopwatch _frameWatch = new();
+    bool _open;
+
+    public WidgetLayer Layer { get; }
+    public FontStack Fonts { get; }
+    public UISystem UI => Layer.UI;
+    public WorldSystem World => Layer.World;
+    /// <summary>Milliseconds the last render stage took (drawing and the buffer swap).</summary>
+    public double LastRenderMs { get; private set; }
+    public int GroundBakes => _worldPainter.BakeCount;
+
+    RaylibPresenter(EngineHost host, PresenterOptions o)
+    {
+        _host = host;
+        var flags = ConfigFlags.ResizableWindow;
+        if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (o.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(o.Width, o.Height, PresenterInfo.WindowTitle);
+        if (!RL.IsWindowReady()) throw new PresenterException("The window could not be opened (no OpenGL context).");
+        _open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+        RL.SetTargetFPS(o.TargetFps);
+        var list = o.FontList ?? SafeSetting("fonts");
+        var files = FontLocator.Resolve(list);
+        if (files.Count == 0) Log.Warn("No font file found; text will not show. Install fonts-dejavu-core.");
+        Fonts = new FontStack(files);
+        Layer = WidgetLayer.Attach(host, o.Input ?? new RaylibInputSource(new RaylibClipboard()));
+        Layer.UI.Metrics = Fonts;
+        Layer.UI.Clipboard = o.Input == null ? new RaylibClipboard() : new MemoryClipboard();
+        _pictures = new PicturePainter(Layer.UI.Pictures, Fonts);
+        var figures = new FigurePainter();
+        _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
+        _worldPainter = new WorldPainter(_pictures, Fonts, figures);
+        host.AddPhase(FrameStage.Render, this);
+    }
+
+    static string? SafeSetting(string key)
+    {
+        try { return Prefs.HasKey(key) ? Prefs.GetString(key, "") : null; }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>Opens the window for a host. Throws <see cref="PresenterException"/> with a clear message when no
+    /// display can be used (the window library would crash the process instead).</summary>
+    public static RaylibPresenter Open(EngineHost host, PresenterOptions? options = null)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null) throw new PresenterException(problem);
+        return new RaylibPresenter(host, options ?? new PresenterOptions());
+    }
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Steps the host until the window is closed or <paramref name="stop"/> says so.</summary>
+    public void Run(Func<bool>? stop = null)
+    {
+        while (!RL.WindowShouldClose() && !(stop?.Invoke() ?? false)) _host.Step();
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at a full path (folders are made).</summary>
+    public void RequestScreenshot(string fullPath, Action<string>? done = null)
+    {
+        var full = Path.GetFullPath(fullPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        _shots.Add((full, done));
+    }
+
+    void IFramePhase.Run(EngineHost host)
+    {
+        _frameWatch.Restart();
+        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.BeginDrawing();
+        var cam = World.MainCamera;
+        RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));
+        _worldPainter.Draw(World, screen);
+        _uiPainter.ScreenHeight = screen.Y;
+        UI.Paint(_uiPainter);
+        _uiPainter.End();
+        Fonts.Flush();
+        if (_shots.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive(); // what is still batched must reach the frame before it is read back
+            var img = RL.LoadImageFromScreen();
+            foreach (var (path, done) in _shots)
+            {
+                if (!RL.ExportImage(img, path)) Log.Error($"Screenshot not written: {path}");
+                done?.Invoke(path);
+            }
+            RL.UnloadImage(img);
+            _shots.Clear();
+        }
+        RL.EndDrawing();
+        LastRenderMs = _frameWatch.Elapsed.TotalMilliseconds;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _host.RemovePhase(FrameStage.Render, this);
+        _worldPainter.Dispose();
+        _pictures.Dispose();
+        Fonts.Dispose();
+        RL.CloseWindow();
+    }
+}

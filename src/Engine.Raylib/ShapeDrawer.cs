@@ -1,0 +1,314 @@
+using System.Numerics;
+using Hexfront.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Hexfront.Engine.Raylib;
+
+/// <summary>Draws the procedural look: shapes from picture rules, unit counters and symbols. Coordinates are
+/// window pixels with y down (raylib's).</summary>
+public static class ShapeDrawer
+{
+    public static RColor ToRl(Hexfront.Engine.Color c) =>
+        new((byte)Math.Clamp((int)(c.R * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255 + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255 + 0.5f), 0, 255));
+
+    static Hexfront.Engine.Color Shade(Hexfront.Engine.Color c, float f) =>
+        f >= 1 ? new(c.R + (1 - c.R) * (f - 1), c.G + (1 - c.G) * (f - 1), c.B + (1 - c.B) * (f - 1), c.A)
+               : new(c.R * f, c.G * f, c.B * f, c.A);
+
+    static float Roundness(Rectangle r, float radius)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(radius * 2 / m, 0, 1);
+    }
+
+    /// <summary>Draws a picture rule into a rect. The tint multiplies the rule's colours (alpha included);
+    /// scale turns rule units (radius, border) into pixels.</summary>
+    public static void DrawRule(PictureRule rule, Rectangle r, Hexfront.Engine.Color tint, float scale, FontStack? font)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var fill = Colors.Multiply(rule.Fill, tint);
+        var border = Colors.Multiply(rule.Border, tint);
+        float radius = rule.Radius * scale;
+        float bw = MathF.Max(1, rule.BorderWidth * scale);
+        switch (rule.Shape)
+        {
+            case "rect":
+                RL.DrawRectangleRec(r, ToRl(fill));
+                if (border.A > 0) RL.DrawRectangleLinesEx(r, bw, ToRl(border));
+                break;
+            case "circle":
+            case "ring":
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                float rad = MathF.Min(r.Width, r.Height) / 2;
+                if (rule.Shadow) RL.DrawCircleV(c + new Vector2(0, 3 * scale), rad, new RColor(0, 0, 0, (int)(70 * tint.A)));
+                if (rule.Shape == "circle") RL.DrawCircleV(c, rad, ToRl(fill));
+                if (border.A > 0 || rule.Shape == "ring")
+                    RL.DrawRing(c, rad - bw, rad, 0, 360, 36, ToRl(rule.Shape == "ring" ? fill : border));
+                break;
+            }
+            case "hex":
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                float rad = MathF.Min(r.Width / 1.7320508f, r.Height / 2);
+                RL.DrawPoly(c, 6, rad, 90, ToRl(fill));
+                if (border.A > 0) RL.DrawPolyLinesEx(c, 6, rad, 90, bw, ToRl(border));
+                break;
+            }
+            case "counter":
+                DrawCounter(r, fill, rule.Symbol, new Hexfront.Engine.Color(0.16f, 0.16f, 0.15f, tint.A), scale);
+                break;
+            case "button":
+            {
+                // A raised face over a darker lip; pressing sinks the whole button (the widget layer moves it).
+                float lip = MathF.Max(2, 4 * scale);
+                var face = new Rectangle(r.X, r.Y, r.Width, r.Height - lip);
+                var lipRect = new Rectangle(r.X, r.Y + lip, r.Width, r.Height - lip);
+                if (rule.Shadow) SoftShadow(lipRect, radius, scale, tint.A);
+                RL.DrawRectangleRounded(lipRect, Roundness(lipRect, radius), 8, ToRl(Shade(fill, 0.62f)));
+                RL.DrawRectangleRounded(face, Roundness(face, radius), 8, ToRl(fill));
+                if (rule.Gradient)
+                {
+                    var top = new Rectangle(face.X + bw, face.Y + bw, face.Width - 2 * bw, face.Height * 0.45f);
+                    RL.DrawRectangleRounded(top, Roundness(top, radius * 0.8f), 8, ToRl(Shade(fill, 1.18f).WithAlpha(fill.A * 0.6f)));
+                }
+                if (border.A > 0) RL.DrawRectangleRoundedLinesEx(face, Roundness(face, radius), 8, bw, ToRl(border));
+                break;
+            }
+            default: // rounded, panel, pill, bar
+            {
+                if (rule.Shape == "pill") radius = MathF.Min(r.Width, r.Height) / 2;
+                if (rule.Shadow) SoftShadow(r, radius, scale, tint.A);
+                RL.DrawRectangleRounded(r, Roundness(r, radius), 8, ToRl(fill));
+                if (rule.Gradient)
+                {
+                    var band = new Rectangle(r.X + bw, r.Y + bw, r.Width - 2 * bw, MathF.Min(r.Height * 0.35f, 60 * scale));
+                    RL.DrawRectangleRounded(band, Roundness(band, MathF.Max(0, radius - bw)), 8, ToRl(Shade(fill, 1.12f)));
+                }
+                if (border.A > 0) RL.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 8, bw, ToRl(border));
+                break;
+            }
+        }
+        if (!string.IsNullOrEmpty(rule.Symbol) && rule.Shape != "counter")
+        {
+            float s = MathF.Min(r.Width, r.Height) * 0.6f;
+            var sr = new Rectangle(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2, s, s);
+            DrawSymbol(rule.Symbol!, sr, Colors.Multiply(rule.SymbolColor, tint));
+        }
+        if (!string.IsNullOrEmpty(rule.Label) && font != null)
+            DrawLabel(font, rule.Label!, r, MathF.Min(r.Height * 0.45f, 22 * scale), ToRl(Colors.Multiply(rule.SymbolColor, tint)));
+    }
+
+    /// <summary>A soft drop shadow: a few widening, fading rounded rects below the shape.</summary>
+    public static void SoftShadow(Rectangle r, float radius, float scale, float alpha)
+    {
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = i * 2.5f * scale;
+            var s = new Rectangle(r.X - grow, r.Y - grow + 4 * scale, r.Width + 2 * grow, r.Height + 2 * grow);
+            RL.DrawRectangleRounded(s, Roundness(s, radius + grow), 8, new RColor(0, 0, 0, (int)(28 * alpha)));
+        }
+    }
+
+    /// <summary>A unit counter: a rounded tile in the nation's colour, a light field with the arm's symbol.</summary>
+    public static void DrawCounter(Rectangle r, Hexfront.Engine.Color nation, string? arm, Hexfront.Engine.Color symbol, float scale)
+    {
+        float rad = MathF.Min(r.Width, r.Height) * 0.16f;
+        var shadow = new Rectangle(r.X + 2, r.Y + 3, r.Width, r.Height);
+        RL.DrawRectangleRounded(shadow, Roundness(shadow, rad), 6, new RColor(0, 0, 0, (int)(90 * nation.A)));
+        RL.DrawRectangleRounded(r, Roundness(r, rad), 6, ToRl(nation));
+        RL.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 6, MathF.Max(1, r.Width * 0.04f), ToRl(Shade(nation, 0.55f)));
+        float pad = r.Width * 0.14f;
+        var field = new Rectangle(r.X + pad, r.Y + pad, r.Width - 2 * pad, r.Height * 0.56f);
+        RL.DrawRectangleRec(field, ToRl(new Hexfront.Engine.Color(0.96f, 0.94f, 0.88f, nation.A)));
+        if (!string.IsNullOrEmpty(arm)) DrawSymbol(arm!, field, symbol.A > 0 ? symbol.WithAlpha(nation.A) : Shade(nation, 0.4f));
+        var strip = new Rectangle(r.X + pad, r.Y + r.Height * 0.76f, r.Width - 2 * pad, MathF.Max(2, r.Height * 0.08f));
+        RL.DrawRectangleRec(strip, ToRl(Shade(nation, 0.6f)));
+    }
+
+    /// <summary>The symbol of an arm or an icon inside a rect.</summary>
+    public static void DrawSymbol(string name, Rectangle r, Hexfront.Engine.Color color)
+    {
+        var c = ToRl(color);
+        float w = MathF.Max(1.5f, MathF.Min(r.Width, r.Height) * 0.09f);
+        var ctr = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        switch (name)
+        {
+            case "infantry":
+            {
+                var box = Inset(r, 0.12f, 0.18f);
+                RL.DrawRectangleLinesEx(box, w, c);
+                RL.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), w, c);
+                RL.DrawLineEx(new Vector2(box.X, box.Y + box.Height), new Vector2(box.X + box.Width, box.Y), w, c);
+                break;
+            }
+            case "armour":
+            case "armor":
+            {
+                var box = Inset(r, 0.12f, 0.18f);
+                RL.DrawRectangleLinesEx(box, w, c);
+                var track = Inset(box, 0.18f, 0.26f);
+                RL.DrawRectangleRoundedLinesEx(track, 1f, 10, w, c);
+                break;
+            }
+            case "artillery":
+            {
+                var box = Inset(r, 0.12f, 0.18f);
+                RL.DrawRectangleLinesEx(box, w, c);
+                RL.DrawCircleV(ctr, MathF.Min(box.Width, box.Height) * 0.2f, c);
+                break;
+            }
+            case "air":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.38f), new Vector2(ctr.X, ctr.Y + s * 0.36f), w * 1.3f, c);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.46f, ctr.Y + s * 0.06f), new Vector2(ctr.X + s * 0.46f, ctr.Y + s * 0.06f),
+                                new Vector2(ctr.X, ctr.Y - s * 0.16f), c);
+                RL.DrawLineEx(new Vector2(ctr.X - s * 0.18f, ctr.Y + s * 0.34f), new Vector2(ctr.X + s * 0.18f, ctr.Y + s * 0.34f), w * 1.2f, c);
+                break;
+            }
+            case "navy":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                var a = new Vector2(ctr.X - s * 0.45f, ctr.Y + s * 0.05f);
+                var b = new Vector2(ctr.X + s * 0.45f, ctr.Y + s * 0.05f);
+                var d = new Vector2(ctr.X + s * 0.3f, ctr.Y + s * 0.3f);
+                var e = new Vector2(ctr.X - s * 0.3f, ctr.Y + s * 0.3f);
+                RL.DrawTriangle(a, e, d, c);
+                RL.DrawTriangle(a, d, b, c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.16f, ctr.Y - s * 0.12f, s * 0.3f, s * 0.17f), c);
+                RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.38f), new Vector2(ctr.X, ctr.Y - s * 0.1f), w, c);
+                break;
+            }
+            case "building":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                var body = new Rectangle(ctr.X - s * 0.3f, ctr.Y - s * 0.02f, s * 0.6f, s * 0.38f);
+                RL.DrawRectangleLinesEx(body, w, c);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.4f, ctr.Y), new Vector2(ctr.X + s * 0.4f, ctr.Y), new Vector2(ctr.X, ctr.Y - s * 0.38f), c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.07f, ctr.Y + s * 0.14f, s * 0.14f, s * 0.22f), c);
+                break;
+            }
+            case "star":
+            {
+                float ro = MathF.Min(r.Width, r.Height) * 0.48f, ri = ro * 0.45f;
+                Span<Vector2> pts = stackalloc Vector2[10];
+                for (int i = 0; i < 10; i++)
+                {
+                    float ang = -MathF.PI / 2 + i * MathF.PI / 5;
+                    float rr = i % 2 == 0 ? ro : ri;
+                    pts[i] = ctr + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rr;
+                }
+                for (int i = 0; i < 10; i++) RL.DrawTriangle(ctr, pts[(i + 1) % 10], pts[i], c);
+                break;
+            }
+            case "check":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x0 + r.Width * 0.42f, y1 - r.Height * 0.2f), w * 1.6f, c);
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.42f, y1 - r.Height * 0.2f), new Vector2(x1 - r.Width * 0.12f, y0 + r.Height * 0.18f), w * 1.6f, c);
+                break;
+            case "cross":
+            case "close":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.2f, y0 + r.Height * 0.2f), new Vector2(x1 - r.Width * 0.2f, y1 - r.Height * 0.2f), w * 1.6f, c);
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.2f, y1 - r.Height * 0.2f), new Vector2(x1 - r.Width * 0.2f, y0 + r.Height * 0.2f), w * 1.6f, c);
+                break;
+            case "plus":
+                RL.DrawLineEx(new Vector2(ctr.X, y0 + r.Height * 0.15f), new Vector2(ctr.X, y1 - r.Height * 0.15f), w * 1.6f, c);
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.15f, ctr.Y), w * 1.6f, c);
+                break;
+            case "minus":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.15f, ctr.Y), w * 1.6f, c);
+                break;
+            case "arrow":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.3f, ctr.Y), w * 1.6f, c);
+                RL.DrawTriangle(new Vector2(x1 - r.Width * 0.1f, ctr.Y), new Vector2(x1 - r.Width * 0.4f, y0 + r.Height * 0.2f),
+                                new Vector2(x1 - r.Width * 0.4f, y1 - r.Height * 0.2f), c);
+                break;
+            case "flag":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.25f, y0 + r.Height * 0.1f), new Vector2(x0 + r.Width * 0.25f, y1 - r.Height * 0.05f), w, c);
+                RL.DrawRectangleRec(new Rectangle(x0 + r.Width * 0.25f, y0 + r.Height * 0.12f, r.Width * 0.55f, r.Height * 0.36f), c);
+                break;
+            case "coin":
+            {
+                float rad = MathF.Min(r.Width, r.Height) * 0.45f;
+                RL.DrawCircleV(ctr, rad, c);
+                RL.DrawRing(ctr, rad * 0.62f, rad * 0.74f, 0, 360, 24, new RColor((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), c.A));
+                break;
+            }
+            case "medal":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.3f, y0), new Vector2(ctr.X, ctr.Y), new Vector2(ctr.X - s * 0.05f, y0), c);
+                RL.DrawTriangle(new Vector2(ctr.X + s * 0.05f, y0), new Vector2(ctr.X, ctr.Y), new Vector2(ctr.X + s * 0.3f, y0), c);
+                RL.DrawCircleV(new Vector2(ctr.X, ctr.Y + s * 0.15f), s * 0.3f, c);
+                break;
+            }
+            case "lock":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawRing(new Vector2(ctr.X, ctr.Y - s * 0.08f), s * 0.16f, s * 0.16f + w, 180, 360, 16, c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.28f, ctr.Y - s * 0.05f, s * 0.56f, s * 0.42f), c);
+                break;
+            }
+            case "gear":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    RL.DrawLineEx(ctr + dir * s * 0.2f, ctr + dir * s * 0.45f, s * 0.14f, c);
+                }
+                RL.DrawRing(ctr, s * 0.14f, s * 0.34f, 0, 360, 24, c);
+                break;
+            }
+            default:
+                RL.DrawCircleV(ctr, MathF.Min(r.Width, r.Height) * 0.2f, c);
+                break;
+        }
+    }
+
+    static Rectangle Inset(Rectangle r, float fx, float fy) =>
+        new(r.X + r.Width * fx, r.Y + r.Height * fy, r.Width * (1 - 2 * fx), r.Height * (1 - 2 * fy));
+
+    /// <summary>One line of text centred in a rect.</summary>
+    public static void DrawLabel(FontStack font, string text, Rectangle r, float sizePx, RColor color)
+    {
+        float width = 0;
+        for (int i = 0; i < text.Length; i++) width += font.Advance(text[i], sizePx);
+        float x = r.X + (r.Width - width) / 2;
+        float y = r.Y + (r.Height - font.LineHeight(sizePx)) / 2 + sizePx * 0.08f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            font.DrawGlyph(text[i], x, y, sizePx, color);
+            x += font.Advance(text[i], sizePx);
+        }
+    }
+
+    /// <summary>A placeholder for a picture nobody drew: a muted colour from the path's hash and its last name.</summary>
+    public static void DrawPlaceholder(string path, Rectangle r, Hexfront.Engine.Color tint, float scale, FontStack? font)
+    {
+        uint h = 2166136261;
+        foreach (var ch in path) h = (h ^ ch) * 16777619;
+        float hue = (h % 360) / 360f;
+        var fill = Colors.Multiply(FromHsv(hue, 0.35f, 0.55f), tint);
+        float rad = 8 * scale;
+        RL.DrawRectangleRounded(r, Roundness(r, rad), 6, ToRl(fill));
+        RL.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 6, MathF.Max(1, scale), ToRl(Shade(fill, 1.4f)));
+        if (font == null || r.Height < 10) return;
+        int slash = path.LastIndexOf('/');
+        var name = slash >= 0 ? path[(slash + 1)..] : path;
+        float size = Math.Clamp(r.Height * 0.3f, 8, 18 * scale);
+        DrawLabel(font, name, r, size, ToRl(new Hexfront.Engine.Color(1, 1, 1, 0.85f * tint.A)));
+    }
+
+    public static Hexfront.Engine.Color FromHsv(float h, float s, float v)
+    {
+        float r = MathF.Abs(h * 6 - 3) - 1, g = 2 - MathF.Abs(h * 6 - 2), b = 2 - MathF.Abs(h * 6 - 4);
+        r = Math.Clamp(r, 0, 1); g = Math.Clamp(g, 0, 1); b = Math.Clamp(b, 0, 1);
+        return new Hexfront.Engine.Color(((r - 1) * s + 1) * v, ((g - 1) * s + 1) * v, ((b - 1) * s + 1) * v);
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
+using Raylib_cs;
+using CameraProjection = Hexfront.Engine.World.CameraProjection;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using EColor = Hexfront.Engine.Color;
+
+namespace Hexfront.Engine.Raylib;
+
+/// <summary>
+/// Draws the world of the main camera: the static ground (flat static sprites) drawn once into a render texture
+/// and laid on the ground as one quad in 3D, then everything else in sorted order on top, projected with the
+/// engine's own camera math so that taps and pictures agree.
+/// </summary>
+public sealed class WorldPainter : IDisposable
+{
+    readonly PicturePainter _pictures;
+    readonly FontStack _font;
+    readonly FigurePainter _figures;
+    RenderTexture2D _ground;
+    bool _hasGround;
+    int _bakedVersion = -1;
+    Vector2 _groundMin, _groundMax;
+    float _groundY;
+    readonly Vector2[] _poly = new Vector2[8];
+
+    /// <summary>Largest side of the ground texture in pixels.</summary>
+    public int MaxGroundTexture { get; set; } = 3072;
+    /// <summary>Number of times the ground was drawn into its texture (once per change of the static sprites).</summary>
+    public int BakeCount { get; private set; }
+
+    public WorldPainter(PicturePainter pictures, FontStack font, FigurePainter figures)
+    {
+        _pictures = pictures;
+        _font = font;
+        _figures = figures;
+    }
+
+    public void Draw(WorldSystem world, Vector2 screen)
+    {
+        var cam = world.MainCamera;
+        if (cam == null) return;
+        var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
+        if (world.StaticVersion != _bakedVersion) { Bake(world.BakedSprites); _bakedVersion = world.StaticVersion; }
+        if (_hasGround) DrawGround(proj);
+        float h = screen.Y;
+        foreach (var item in world.Items)
+        {
+            switch (item.Drawable)
+            {
+                case Sprite s: DrawSprite(s, item, proj, h); break;
+                case WorldText t: DrawText(t, item, h); break;
+                case Figure f: DrawFigure(f, item, h); break;
+            }
+        }
+    }
+
+    void DrawFigure(Figure f, in WorldItem item, float screenH)
+    {
+        float size = FigurePainter.WorldSize(f) * MathF.Abs(f.Node.LocalScale.Y) * item.PixelsPerUnit;
+        var r = new Rectangle(item.Screen.X - size / 2, screenH - item.Screen.Y - size * 0.9f, size, size * 0.9f);
+        var tint = f.Tint.WithAlpha(f.Tint.A * f.Alpha);
+        _figures.Draw(f, r, tint, item.PixelsPerUnit / 100f);
+    }
+
+    void DrawText(WorldText t, in WorldItem item, float screenH)
+    {
+        var layout = t.Layout;
+        float pxPerUnit = t.CharacterSize / 10f * item.PixelsPerUnit;
+        float w = layout.Width * pxPerUnit, hh = layout.Height * pxPerUnit;
+        int col = (int)t.Align % 3, row = (int)t.Align / 3;
+        float x = item.Screen.X - w * (col * 0.5f);
+        float yTop = screenH - item.Screen.Y - hh * (1 - row * 0.5f);
+        TextPainter.Draw(_font, layout, new Rectangle(x, yTop, w, hh), t.Align, pxPerUnit, t.Color, false, t.Outline, t.Bold);
+    }
+
+    void DrawSprite(Sprite s, in WorldItem item, in CameraProjection proj, float screenH)
+    {
+        var size = s.WorldSize;
+        if (s.Facing == Facing.Camera)
+        {
+            float w = size.X * item.PixelsPerUnit, hh = size.Y * item.PixelsPerUnit;
+            var r = new Rectangle(item.Screen.X - w * s.Pivot.X, screenH - item.Screen.Y - hh * (1 - s.Pivot.Y), w, hh);
+            _pictures.Draw(s.Picture, r, s.Color, item.PixelsPerUnit / 100f, s.Grey, 0, s.FlipX, false, s.Rotation);
+            return;
+        }
+        // Lying flat: project the outline onto the screen.
+        var c = s.Node.Position;
+        var info = string.IsNullOrEmpty(s.Picture) ? null : _pictures.Catalog.Info(s.Picture!);
+        var color = s.Grey ? Colors.Grey(s.Color) : s.Color;
+        if (info?.Rule is { Shape: "hex" or "circle" or "ring" } rule)
+        {
+            int n = rule.Shape == "hex" ? 6 : 8;
+            float rad = rule.Shape == "hex" ? MathF.Min(size.X / 1.7320508f, size.Y / 2) : MathF.Min(size.X, size.Y) / 2;
+            for (int i = 0; i < n; i++)
+            {
+                float a = MathF.PI / 2 + i * 2 * MathF.PI / n;
+                var p = proj.WorldToScreen(c + new Vector3(MathF.Cos(a) * rad, 0, MathF.Sin(a) * rad));
+                _poly[i] = new Vector2(p.X, screenH - p.Y);
+            }
+            var fill = Colors.Multiply(rule.Fill, color);
+            if (rule.Shape != "ring") FanCcw(n, ShapeDrawer.ToRl(fill));
+            var edge = rule.Shape == "ring" ? fill : Colors.Multiply(rule.Border, color);
+            if (edge.A > 0)
+                for (int i = 0; i < n; i++)
+                    RL.DrawLineEx(_poly[i], _poly[(i + 1) % n], MathF.Max(1.5f, rule.BorderWidth * item.PixelsPerUnit / 40f), ShapeDrawer.ToRl(edge));
+            return;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = c + new Vector3(-size.X / 2, 0, -size.Y / 2);
+        corners[1] = c + new Vector3(size.X / 2, 0, -size.Y / 2);
+        corners[2] = c + new Vector3(size.X / 2, 0, size.Y / 2);
+        corners[3] = c + new Vector3(-size.X / 2, 0, size.Y / 2);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = proj.WorldToScreen(corners[i]);
+            _poly[i] = new Vector2(p.X, screenH - p.Y);
+        }
+        if (info != null && _pictures.TryTexture(info, out var tex))
+        {
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var rc = ShapeDrawer.ToRl(color);
+            Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+            // Counter-clockwise on screen (y down): near-left, near-right, far-right, far-left reversed.
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(_poly[0].X, _poly[0].Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(_poly[1].X, _poly[1].Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(_poly[2].X, _poly[2].Y);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(_poly[3].X, _poly[3].Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+        var f2 = info?.Rule != null ? Colors.Multiply(info.Rule.Fill, color) : color;
+        FanCcw(4, ShapeDrawer.ToRl(f2));
+    }
+
+    /// <summary>Fills the polygon in _poly[0..n) whatever its winding.</summary>
+    void FanCcw(int n, RColor color)
+    {
+        float area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _poly[i]; var b = _poly[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        for (int i = 1; i + 1 < n; i++)
+        {
+            if (area < 0) RL.DrawTriangle(_poly[0], _poly[i], _poly[i + 1], color);
+            else RL.DrawTriangle(_poly[0], _poly[i + 1], _poly[i], color);
+        }
+    }
+
+    void DrawGround(in CameraProjection proj)
+    {
+        var f = proj.Forward; var u = proj.Up; var p = proj.Position;
+        var camera = new Camera3D
+        {
+            Position = new Vector3(p.X, p.Y, -p.Z),
+            Target = new Vector3(p.X + f.X, p.Y + f.Y, -(p.Z + f.Z)),
+            Up = new Vector3(u.X, u.Y, -u.Z),
+            FovY = proj.FieldOfView,
+            Projection = CameraProjection3D,
+        };
+        RL.BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_ground.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(_groundMin.X, _groundY, -_groundMin.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(_groundMax.X, _groundY, -_groundMin.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(_groundMax.X, _groundY, -_groundMax.Y);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(_groundMin.X, _groundY, -_groundMax.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+    }
+
+    const Raylib_cs.CameraProjection CameraProjection3D = Raylib_cs.CameraProjection.Perspective;
+
+    void Bake(IReadOnlyList<Sprite> sprites)
+    {
+        if (_hasGround) { RL.UnloadRenderTexture(_ground); _hasGround = false; }
+        if (sprites.Count == 0) return;
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        float y = 0;
+        foreach (var s in sprites)
+        {
+            var p = s.Node.Position; var half = s.WorldSize / 2;
+            min = Vector2.Min(min, new Vector2(p.X - half.X, p.Z - half.Y));
+            max = Vector2.Max(max, new Vector2(p.X + half.X, p.Z + half.Y));
+            y = MathF.Min(y, p.Y);
+        }
+        var extent = max - min;
+        float ppu = MathF.Min(64, MaxGroundTexture / MathF.Max(extent.X, extent.Y));
+        int w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppu)), h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppu));
+        _ground = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
+        _groundMin = min;
+        _groundMax = new Vector2(min.X + w / ppu, min.Y + h / ppu);
+        _groundY = y;
+        RL.BeginTextureMode(_ground);
+        RL.ClearBackground(new RColor(0, 0, 0, 0));
+        foreach (var s in sprites)
+        {
+            var p = s.Node.Position; var size = s.WorldSize * ppu;
+            float cx = (p.X - min.X) * ppu, cy = (_groundMax.Y - p.Z) * ppu;
+            var r = new Rectangle(cx - size.X / 2, cy - size.Y / 2, size.X, size.Y);
+            var info = string.IsNullOrEmpty(s.Picture) ? null : _pictures.Catalog.Info(s.Picture!);
+            if (info?.Rule is { Shape: "hex" } rule) SoftHex(rule, r, s.Grey ? Colors.Grey(s.Color) : s.Color, ppu);
+            else _pictures.Draw(s.Picture, r, s.Color, ppu / 100f, s.Grey);
+        }
+        RL.EndTextureMode();
+        _hasGround = true;
+        BakeCount++;
+    }
+
+    /// <summary>A terrain hex with a soft edge: a darker rim fading into the fill and a light centre.</summary>
+    static void SoftHex(PictureRule rule, Rectangle r, EColor tint, float ppu)
+    {
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float rad = MathF.Min(r.Width / 1.7320508f, r.Height / 2);
+        var fill = Colors.Multiply(rule.Fill, tint);
+        var edge = rule.Border.A > 0 ? Colors.Multiply(rule.Border, tint) : new EColor(fill.R * 0.75f, fill.G * 0.75f, fill.B * 0.75f, fill.A);
+        RL.DrawPoly(c, 6, rad, 90, ShapeDrawer.ToRl(edge));
+        for (int i = 1; i <= 4; i++)
+        {
+            float k = i / 4f;
+            RL.DrawPoly(c, 6, rad * (1 - 0.09f * k), 90, ShapeDrawer.ToRl(EColor.Lerp(edge, fill, k)));
+        }
+        RL.DrawPoly(c, 6, rad * 0.55f, 90, ShapeDrawer.ToRl(new EColor(1, 1, 1, 0.05f * tint.A)));
+        if (!string.IsNullOrEmpty(rule.Symbol))
+        {
+            float s = rad * 0.9f;
+            ShapeDrawer.DrawSymbol(rule.Symbol!, new Rectangle(c.X - s / 2, c.Y - s / 2, s, s), Colors.Multiply(rule.SymbolColor, tint));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_hasGround) RL.UnloadRenderTexture(_ground);
+        _hasGround = false;
+    }
+}

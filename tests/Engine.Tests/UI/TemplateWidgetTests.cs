@@ -1,0 +1,44 @@
+using System.Numerics;
+using Hexfront.Engine.UI;
+
+namespace Hexfront.Engine.Tests.UI;
+
+/// <summary>Widget elements read from templates, on the game's own demonstration dialog.</summary>
+public class TemplateWidgetTests : UIFixture
+{
+    static string RepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content", "Resources", "Prefabs", "demo", "DemoDialog.xml");
+            if (File.Exists(c)) return File.ReadAllText(c);
+        }
+        var repo = typeof(TemplateWidgetTests).Assembly.Location;
+        throw new FileNotFoundException("DemoDialog.xml not found above " + repo);
+    }
+
+    [Fact]
+    public void TheDialogTemplateBuildsItsWidgetsAndDrawsItsButtons()
+    {
+        WriteResource("Prefabs/demo/DemoDialog.xml", RepoContent());
+        var dialog = Content.Instantiate("Prefabs/demo/DemoDialog");
+        Frames(2);
+        var canvas = dialog.Get<Canvas>()!;
+        Assert.Equal("UI", canvas.SortingLayer);
+        Assert.Equal(10, canvas.SortOrder);
+        var header = dialog.Find("Panel/txt_header")!.Get<Text>()!;
+        Assert.Equal(TextAlign.MiddleCenter, header.Align);
+        Assert.True(header.Bold);
+        Assert.Equal(0.6f, dialog.Find("Panel/Supply/Slider")!.Get<Slider>()!.Value, 3);
+        Assert.False(dialog.Find("Panel/List")!.Get<ScrollView>()!.Horizontal);
+        Assert.True(dialog.Find("Panel/List/Viewport/Content")!.Get<VerticalLayout>()!.FitToChildren);
+        var painter = new RecordingPainter();
+        UI.Paint(painter);
+        Assert.Contains("btn_attack", painter.Calls);
+        Assert.Contains("btn_hold", painter.Calls);
+        Assert.Contains("Handle", painter.Calls);
+        var attack = painter.Drawn.First(d => d.Graphic.Node.Name == "btn_attack").Rect;
+        Assert.True(attack.W > 150 && attack.Y > 0 && attack.YMax < 720, attack.ToString());
+        Assert.Empty(LogLines.Lines.Where(l => l.Message.Contains("has no attribute") || l.Message.Contains("unknown") || l.Message.Contains("not a valid")));
+    }
+}
