@@ -29,6 +29,7 @@ public class BaseUITests
     [Fact]
     public void Find_by_name_searches_depth_first_a_node_before_its_children()
     {
+        using var host = EngineHost.CreateHeadless(new ManualClock());
         var root = new Node("root");
         var first = new Node("first", root);
         var second = new Node("second", root);
@@ -142,9 +143,10 @@ public class BaseUITests
     [Fact]
     public void Exposed_functions_keep_their_kind()
     {
+        using var host = EngineHost.CreateHeadless(new ManualClock());
         var view = new Node("v").Add<ProbeView>();
         int hits = 0;
-        view.addExposeFun("ping", () => hits++);
+        view.addExposeFun("ping", () => { hits++; });
         view.addExposeFun("target", () => "node");
         view.addExposeFun("sum", (object[] a) => (int)a[0] + (int)a[1]);
         Assert.Throws<ArgumentException>(() => view.addExposeFun("ping", () => { }));

@@ -35,7 +35,7 @@ public sealed class DialogHarness : ViewHarness
 
     public void AddGeneral(int id, string name)
     {
-        GameConfigData.mGeneralDatas[id] = new GeneralData { m_idx = id, m_name = name, m_icon = "UI/common/general_c/portrait", m_countryId = 1 };
+        GameConfigData.mGeneralDatas[id] = new GeneralData { m_idx = id, m_name = name, m_icon = "UI/common/general_c/portrait", m_countryId = 1, m_skillIds = [1, 2, 3] };
         GameConfigData.mCountryConfig[1] = new CountryConfg { mId = 1, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_1" };
         m_generals.Add(id);
     }

@@ -128,7 +128,7 @@ public class BuyDialogTests
         PlayerData.Medal = currency == RewardType.TYPE_MEDAL ? balance : 9999;
         int successes = 0;
         var dialog = Order(h, currency, price, () => successes++);
-        Assert.Equal(price.ToString(), dialog.Node.Find("Canvas/Panel/bg/price/txt_num")!.Get<Text>()!.Value);
+        Assert.Equal(price.ToString(), dialog.Node.Find("Canvas/Panel/bg/txt_num")!.Get<Text>()!.Value);
 
         h.Press(dialog.Node, "Canvas/Panel/bg/btn_buy");
         Assert.Equal(left, currency == RewardType.TYPE_MONEY ? PlayerData.Money : PlayerData.Medal);

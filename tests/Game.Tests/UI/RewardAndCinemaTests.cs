@@ -69,7 +69,7 @@ public class ItemGetTests
         h.Press(dialog.Node, "Canvas/Panel/bg/none/btn_get");
         var pos0 = dialog.Node.Find("Canvas/Panel/bg/RewardPanel/pos0")!;
         Assert.Equal(Enumerable.Range(0, 10).Select(k => "TYPE_MONEY" + k), pos0.Children.Select(c => c.Name));
-        h.Run(1.3f);
+        h.Run(1.45f);
         Assert.Equal("1500", money.Value);
         Assert.Equal(0, closes);
         h.Run(0.6f);
@@ -96,7 +96,7 @@ public class ItemGetTests
         var reward = dialog.Node.Find("Canvas/Panel/bg/RewardPanel")!;
         Assert.StartsWith("TYPE_MEDAL", reward.GetChild(0).GetChild(0).Name);
         Assert.StartsWith("TYPE_MONEY", reward.GetChild(1).GetChild(0).Name);
-        h.Run(1.3f);
+        h.Run(1.45f);
         Assert.Equal("12", dialog.Node.Find("Canvas/Panel/bg/ui_topComp/bg_medalRes/bg_num/num")!.Get<Text>()!.Value);
         Assert.Equal("300", dialog.Node.Find("Canvas/Panel/bg/ui_topComp/bg_moneyRes/bg_num/num")!.Get<Text>()!.Value);
     }

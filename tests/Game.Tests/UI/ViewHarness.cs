@@ -53,6 +53,7 @@ public class ViewHarness : IDisposable
     {
         Host = EngineHost.CreateHeadless(Clock, Path.Combine(ViewTableTests.FindRepoRoot(), "content"));
         WidgetLayer.Attach(Host, Input);
+        Hexfront.Engine.Services.GameRandom.Seed(7);
         Prepare();
         UIManager.ResetStatics();
         UIManager.addViewLoader(LoadProbe);

@@ -15,7 +15,7 @@ public delegate void CinemaEndCallback(int cinemaId);
 /// name, portrait and text. A tap finishes the text reveal or moves on; after the last frame the view closes and
 /// calls back with the cinema id.
 /// </summary>
-public class CinemaView : BaseUI, IPointerUp
+public class CinemaView : BaseUI, IPointerDown, IPointerUp
 {
     protected Node? m_root, mCanvas, mUpRoot, mDownRoot;
     public bool mStartShow;
@@ -174,6 +174,9 @@ public class CinemaView : BaseUI, IPointerUp
         mDoAction = false;
         m_reveal = null;
     }
+
+    /// <summary>Pressing does nothing; the release moves on.</summary>
+    public void OnPointerDown(PointerEvent e) { }
 
     public void OnPointerUp(PointerEvent e)
     {
