@@ -35,8 +35,8 @@ public sealed class DialogHarness : ViewHarness
 
     public void AddGeneral(int id, string name)
     {
-        GameConfigData.mGeneralDatas[id] = new GeneralData { m_idx = id, m_name = name, m_icon = "UI/common/general_c/portrait", m_countryId = 1, m_skillIds = [1, 2, 3] };
-        GameConfigData.mCountryConfig[1] = new CountryConfg { mId = 1, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_1" };
+        GameConfigData.mGeneralDatas[id] = new GeneralData { m_idx = id, m_name = name, m_icon = "UI/common/general_c/general_101", m_countryId = 1, m_skillIds = [1, 2, 3] };
+        GameConfigData.mCountryConfig[1] = new CountryConfg { mId = 1, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_velanor" };
         m_generals.Add(id);
     }
 
@@ -55,6 +55,7 @@ public sealed class DialogHarness : ViewHarness
         foreach (int id in m_pieces) GameConfigData.mPiecesConfig.Remove(id);
         foreach (int id in GameConfigData.mCiname.Keys.Where(k => k is 5 or 6 or 77).ToList()) GameConfigData.mCiname.Remove(id);
         TestSounds.Detach();
+        TestTexts.Restore();
         base.Dispose();
     }
 }
@@ -81,6 +82,8 @@ static class TestTexts
         Msg.reload("xmlData/msg_en");
         Msg.init("xmlData/msg_en");
     }
+
+    public static void Restore() => Msg.ReadResourceText = Msg.DefaultReader;
 }
 
 /// <summary>Records the sound effects played through the game's audio manager.</summary>
