@@ -8,14 +8,83 @@ using EColor = Hexfront.Engine.Color;
 
 namespace Hexfront.Engine.Raylib;
 
+static class ColorKeys
+{
+    public static uint ToRgbaKey(this EColor c) =>
+        ((uint)Math.Clamp((int)(c.R * 255 + 0.5f), 0, 255) << 24) | ((uint)Math.Clamp((int)(c.G * 255 + 0.5f), 0, 255) << 16)
+        | ((uint)Math.Clamp((int)(c.B * 255 + 0.5f), 0, 255) << 8) | (uint)Math.Clamp((int)(c.A * 255 + 0.5f), 0, 255);
+}
+
 /// <summary>
 /// Draws figures procedurally from their figure file's hints: kind="counter" (a unit counter in the nation's
 /// colour with the arm's symbol), "burst" (a flash with rays), "flag" (a waving flag), "marker" (a ring); any
 /// other kind draws a counter. The playing clip moves it: attack lunges, move bobs, died fades and sinks.
 /// </summary>
-public sealed class FigurePainter
+public sealed class FigurePainter : IDisposable
 {
     readonly Dictionary<FigureData, (string Kind, string? Symbol, EColor Color)> _hints = new();
+
+    // Counters are drawn once into cells of an atlas and then drawn as one textured quad each, so a hundred of
+    // them cost a hundred quads from one texture instead of a thousand shapes.
+    const int Cell = 128, AtlasSize = 1024, PerRow = AtlasSize / Cell;
+    static readonly Rectangle CounterInCell = new(10, 10, 108, 97);
+    RenderTexture2D _atlas;
+    bool _hasAtlas;
+    readonly Dictionary<(string Symbol, uint Rgba), int> _cells = new();
+    readonly List<(string Symbol, EColor Color, int Index)> _pending = new();
+
+    /// <summary>Draws the counters met since the last call into the atlas; call outside any drawing mode
+    /// (before the frame begins).</summary>
+    public void FlushPending()
+    {
+        if (_pending.Count == 0) return;
+        if (!_hasAtlas)
+        {
+            _atlas = RL.LoadRenderTexture(AtlasSize, AtlasSize);
+            RL.SetTextureFilter(_atlas.Texture, TextureFilter.Bilinear);
+            _hasAtlas = true;
+            RL.BeginTextureMode(_atlas);
+            RL.ClearBackground(new RColor(0, 0, 0, 0));
+            RL.EndTextureMode();
+        }
+        RL.BeginTextureMode(_atlas);
+        foreach (var (symbol, color, index) in _pending)
+        {
+            float x = index % PerRow * Cell, y = index / PerRow * Cell;
+            var r = new Rectangle(x + CounterInCell.X, y + CounterInCell.Y, CounterInCell.Width, CounterInCell.Height);
+            ShapeDrawer.DrawCounter(r, color, symbol, new EColor(0.15f, 0.15f, 0.15f), 1.2f);
+        }
+        RL.EndTextureMode();
+        foreach (var (symbol, color, index) in _pending) _cells[(symbol, color.WithAlpha(1).ToRgbaKey())] = index;
+        _pending.Clear();
+    }
+
+    int _nextCell;
+
+    bool TryAtlas(string symbol, EColor color, Rectangle r, float alpha)
+    {
+        var key = (symbol, color.WithAlpha(1).ToRgbaKey());
+        if (!_cells.TryGetValue(key, out int index))
+        {
+            if (_nextCell >= PerRow * PerRow) return false;
+            bool queued = false;
+            foreach (var p in _pending) if (p.Symbol == symbol && p.Color.WithAlpha(1).ToRgbaKey() == key.Item2) { queued = true; break; }
+            if (!queued) _pending.Add((symbol, color.WithAlpha(1), _nextCell++));
+            return false;
+        }
+        float k = r.Width / CounterInCell.Width;
+        float x = index % PerRow * Cell, y = index / PerRow * Cell;
+        var src = new Rectangle(x, AtlasSize - y - Cell, Cell, -Cell);
+        var dst = new Rectangle(r.X - CounterInCell.X * k, r.Y - CounterInCell.Y * k, Cell * k, Cell * k);
+        RL.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, new RColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)(alpha * 255), 0, 255)));
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_hasAtlas) RL.UnloadRenderTexture(_atlas);
+        _hasAtlas = false;
+    }
 
     (string Kind, string? Symbol, EColor Color) Hints(FigureData? data)
     {
@@ -89,7 +158,7 @@ public sealed class FigurePainter
         else if (clip.StartsWith("move", StringComparison.Ordinal)) dy = -MathF.Abs(MathF.Sin(t * 9)) * r.Height * 0.06f;
         else if (clip.StartsWith("die", StringComparison.Ordinal)) { alpha = 1 - phase; dy = phase * r.Height * 0.2f; }
         var rr = new Rectangle(r.X, r.Y + dy, r.Width, r.Height);
-        if (f.Mirror) { } // counters read the same either way
+        if (TryAtlas(symbol ?? "infantry", color, rr, color.A * alpha)) return;
         ShapeDrawer.DrawCounter(rr, color.WithAlpha(color.A * alpha), symbol ?? "infantry", new EColor(0.15f, 0.15f, 0.15f, alpha), scale);
     }
 

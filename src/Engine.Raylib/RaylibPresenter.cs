@@ -39,6 +39,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     readonly PicturePainter _pictures;
     readonly RaylibUIPainter _uiPainter;
     readonly WorldPainter _worldPainter;
+    readonly FigurePainter _figures;
     readonly List<(string Path, Action<string>? Done)> _shots = new();
     readonly Stopwatch _frameWatch = new();
     bool _open;
@@ -49,6 +50,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     public WorldSystem World => Layer.World;
     /// <summary>Milliseconds the last render stage took (drawing and the buffer swap).</summary>
     public double LastRenderMs { get; private set; }
+    /// <summary>Milliseconds of the render stage before the buffer swap (our drawing calls).</summary>
+    public double LastSubmitMs { get; private set; }
     public int GroundBakes => _worldPainter.BakeCount;
 
     RaylibPresenter(EngineHost host, PresenterOptions o)
@@ -73,7 +76,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         Layer.UI.Metrics = Fonts;
         Layer.UI.Clipboard = o.Input == null ? new RaylibClipboard() : new MemoryClipboard();
         _pictures = new PicturePainter(Layer.UI.Pictures, Fonts);
-        var figures = new FigurePainter();
+        _figures = new FigurePainter();
+        var figures = _figures;
         _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
         _worldPainter = new WorldPainter(_pictures, Fonts, figures);
         host.AddPhase(FrameStage.Render, this);
@@ -114,12 +118,14 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     {
         _frameWatch.Restart();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        _figures.FlushPending();
         RL.BeginDrawing();
         var cam = World.MainCamera;
         RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));
-        _worldPainter.Draw(World, screen);
+        var skip = Environment.GetEnvironmentVariable("HEX_SKIP") ?? "";
+        if (!skip.Contains('w')) _worldPainter.Draw(World, screen);
         _uiPainter.ScreenHeight = screen.Y;
-        UI.Paint(_uiPainter);
+        if (!skip.Contains('u')) UI.Paint(_uiPainter);
         _uiPainter.End();
         Fonts.Flush();
         if (_shots.Count > 0)
@@ -134,6 +140,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
             RL.UnloadImage(img);
             _shots.Clear();
         }
+        LastSubmitMs = _frameWatch.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
         LastRenderMs = _frameWatch.Elapsed.TotalMilliseconds;
     }
@@ -144,6 +151,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _open = false;
         _host.RemovePhase(FrameStage.Render, this);
         _worldPainter.Dispose();
+        _figures.Dispose();
         _pictures.Dispose();
         Fonts.Dispose();
         RL.CloseWindow();

@@ -27,7 +27,7 @@ public sealed class WorldPainter : IDisposable
     readonly Vector2[] _poly = new Vector2[8];
 
     /// <summary>Largest side of the ground texture in pixels.</summary>
-    public int MaxGroundTexture { get; set; } = 3072;
+    public int MaxGroundTexture { get; set; } = 2048;
     /// <summary>Number of times the ground was drawn into its texture (once per change of the static sprites).</summary>
     public int BakeCount { get; private set; }
 
@@ -44,7 +44,9 @@ public sealed class WorldPainter : IDisposable
         if (cam == null) return;
         var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
         if (world.StaticVersion != _bakedVersion) { Bake(world.BakedSprites); _bakedVersion = world.StaticVersion; }
-        if (_hasGround) DrawGround(proj);
+        var skip = Environment.GetEnvironmentVariable("HEX_SKIP") ?? "";
+        if (_hasGround && !skip.Contains('g')) DrawGround(proj);
+        if (skip.Contains('i')) return;
         float h = screen.Y;
         foreach (var item in world.Items)
         {
@@ -214,6 +216,11 @@ public sealed class WorldPainter : IDisposable
             else _pictures.Draw(s.Picture, r, s.Color, ppu / 100f, s.Grey);
         }
         RL.EndTextureMode();
+        // Mipmaps keep the far, shrunken rows of the ground smooth and cheap to sample.
+        var texture = _ground.Texture;
+        RL.GenTextureMipmaps(ref texture);
+        _ground.Texture = texture;
+        RL.SetTextureFilter(_ground.Texture, TextureFilter.Trilinear);
         _hasGround = true;
         BakeCount++;
     }

@@ -36,7 +36,8 @@ public abstract class Behaviour
             if (_enabled == value || IsDestroyed) return;
             _enabled = value;
             if (!Created || !Node.ActiveInHierarchy) return;
-            if (value) EnableLive(); else DisableLive();
+            if (value) { if (!IsEnabledLive) EnableLive(); }
+            else if (IsEnabledLive) DisableLive();
         }
     }
 
@@ -53,6 +54,18 @@ public abstract class Behaviour
 
     internal EngineHost Host => Node.Host;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> CheckedTypes = new();
+
+    /// <summary>Warns once per type about an OnUpdate override that will never run.</summary>
+    internal static void CheckUpdateOptIn(Type type)
+    {
+        if (CheckedTypes.ContainsKey(type)) return;
+        var m = type.GetMethod(nameof(OnUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        var bad = m != null && m.DeclaringType != typeof(Behaviour) && !typeof(IFrameUpdate).IsAssignableFrom(type);
+        if (CheckedTypes.TryAdd(type, bad) && bad)
+            Services.Log.Warn($"{type.FullName} overrides OnUpdate but does not implement IFrameUpdate; it gets no updates");
+    }
+
     internal Behaviour CloneRaw()
     {
         var c = (Behaviour)MemberwiseClone();
@@ -61,6 +74,7 @@ public abstract class Behaviour
         c.IsDestroyed = false;
         c.Routines = null;
         c.TimedCalls = null;
+        if (c is Figure f) f.ResetForClone();
         return c;
     }
 
@@ -101,7 +115,6 @@ public abstract class Behaviour
     {
         IsEnabledLive = false;
         UpdateRegistered = false;
-        Host.OnBehaviourDisabled(this);
         try { OnDisable(); } catch (Exception e) when (Host.CatchFaults) { Host.Fault(e); }
     }
 
@@ -135,7 +148,6 @@ public abstract class Behaviour
         UpdateRegistered = false;
         StopAllRoutines();
         CancelInvoke();
-        Host.OnBehaviourDestroyed(this);
         if (Created)
             try { OnDestroyed(); } catch (Exception e) when (Host.CatchFaults) { Host.Fault(e); }
     }

@@ -20,8 +20,11 @@ public sealed class EngineOptions
     public string? DataPath { get; init; }
     /// <summary>Exceptions from callbacks propagate (tests) instead of being logged and skipped (game).</summary>
     public bool ThrowOnFault { get; init; }
-    /// <summary>The longest frame delta; longer gaps (a debugger stop, a dragged window) are cut to this.</summary>
-    public double MaxDelta { get; init; } = double.PositiveInfinity;
+    /// <summary>The longest frame delta; longer gaps (loading, a debugger stop, a dragged window) are cut to
+    /// this. Default 1/3 s; headless hosts take any step of the manual clock whole.</summary>
+    public double MaxDelta { get; init; } = 1.0 / 3;
+    /// <summary>The data folder is a temporary one of this host, deleted by Dispose.</summary>
+    internal bool OwnsDataPath { get; init; }
 }
 
 /// <summary>
@@ -43,6 +46,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<IFramePhase>[] _phases = new List<IFramePhase>[7];
     private double _lastNow;
     private readonly double _maxDelta;
+    private readonly bool _ownsDataPath;
 
     internal readonly List<Behaviour> Updaters = new();
     private readonly List<Behaviour> _pendingStarts = new();
@@ -75,6 +79,7 @@ public sealed partial class EngineHost : IDisposable
         Clock = clock;
         _lastNow = clock.Now;
         _maxDelta = options.MaxDelta;
+        _ownsDataPath = options.OwnsDataPath;
         CatchFaults = !options.ThrowOnFault;
         var contentRoot = options.ContentRoot ?? Engine.ContentRoot.TryFind();
         if (contentRoot is null)
@@ -99,6 +104,8 @@ public sealed partial class EngineHost : IDisposable
             ContentRoot = contentRoot,
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "hexfront-test-" + Guid.NewGuid().ToString("N")),
             ThrowOnFault = true,
+            MaxDelta = double.PositiveInfinity,
+            OwnsDataPath = dataPath is null,
         });
 
     /// <summary>Makes this host the current one of the calling thread.</summary>
@@ -110,6 +117,16 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs one frame: input, frame updates, routines and timed calls, tweens, figures, layout,
     /// render, then the routines waiting for the end of the frame.</summary>
     public void Step()
+    {
+        if (_stepping) throw new InvalidOperationException("Step called from inside a frame");
+        _stepping = true;
+        try { StepFrame(); }
+        finally { _stepping = false; }
+    }
+
+    private bool _stepping;
+
+    private void StepFrame()
     {
         t_current = this;
         var now = Clock.Now;
@@ -184,10 +201,6 @@ public sealed partial class EngineHost : IDisposable
         if (b is Figure f) FigureRunner.Add(f);
     }
 
-    internal void OnBehaviourDisabled(Behaviour b) { }
-
-    internal void OnBehaviourDestroyed(Behaviour b) { }
-
     // ---- routines, timed calls, delayed destroys ----
 
     internal void AddRoutine(Routine r) => _routines.Add(r);
@@ -259,10 +272,16 @@ public sealed partial class EngineHost : IDisposable
         Log.Error($"Unhandled exception in a callback: {e}");
     }
 
-    /// <summary>Saves changed settings and releases the host.</summary>
+    /// <summary>Saves changed settings and releases the host; a headless host made without a data folder
+    /// deletes its temporary one instead.</summary>
     public void Dispose()
     {
-        Prefs.SaveIfDirty();
+        if (_ownsDataPath)
+        {
+            try { Directory.Delete(Platform.PersistentDataPath, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        else Prefs.SaveIfDirty();
         if (t_current == this) t_current = null;
     }
 }

@@ -20,7 +20,7 @@ public sealed class Figure : Behaviour, IColorTarget
     private bool _loop, _finished;
     private float _time, _hold;
     private int _nextEvent, _version;
-    private readonly Queue<Entry> _queue = new();
+    private Queue<Entry> _queue = new();
     private Entry? _pending;
     internal bool InRunnerList;
 
@@ -66,10 +66,16 @@ public sealed class Figure : Behaviour, IColorTarget
         if (StartClip.Length > 0 && _data != null) Play(StartClip, StartLoop);
     }
 
-    protected internal override void OnCloned(Behaviour original)
+    internal void ResetForClone()
     {
         EventFired = null;
         Completed = null;
+        _queue = new Queue<Entry>();
+        _pending = null;
+        _clip = null;
+        _time = 0;
+        _finished = false;
+        InRunnerList = false;
     }
 
     /// <summary>Plays <see cref="StartClip"/> from its start again.</summary>

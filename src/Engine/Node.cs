@@ -53,7 +53,8 @@ public sealed class Node
 
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
-    public IReadOnlyList<Node> Children => _children;
+    /// <summary>The children in order; a foreach over it allocates nothing.</summary>
+    public NodeList Children => new(_children);
 
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
 
@@ -211,6 +212,7 @@ public sealed class Node
     /// <summary>Attaches a behaviour without running its callbacks (the node is still being built).</summary>
     internal void AddDormant(Behaviour b)
     {
+        Behaviour.CheckUpdateOptIn(b.GetType());
         b.Node = this;
         Behaviours.Add(b);
     }
@@ -378,4 +380,18 @@ public sealed class Node
     internal void RemoveBehaviour(Behaviour b) => Behaviours.Remove(b);
 
     public override string ToString() => Name;
+}
+
+/// <summary>A read-only view of a node's children with an allocation-free enumerator.</summary>
+public readonly struct NodeList : IReadOnlyList<Node>
+{
+    private readonly List<Node> _list;
+
+    internal NodeList(List<Node> list) => _list = list;
+
+    public int Count => _list.Count;
+    public Node this[int index] => _list[index];
+    public List<Node>.Enumerator GetEnumerator() => _list.GetEnumerator();
+    IEnumerator<Node> IEnumerable<Node>.GetEnumerator() => _list.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _list.GetEnumerator();
 }

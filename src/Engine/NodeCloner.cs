@@ -2,8 +2,9 @@ using System.Reflection;
 
 namespace Hexfront.Engine;
 
-/// <summary>Deep copies of nodes: behaviours are copied field by field, and references to nodes and behaviours
-/// inside the copied subtree are pointed at their copies.</summary>
+/// <summary>Deep copies of nodes: behaviours are copied field by field, and fields that refer to a node or
+/// behaviour inside the copied subtree (whatever their declared type) are pointed at the copies. Collections are
+/// not looked into.</summary>
 internal static class NodeCloner
 {
     public static Node Clone(Node source, Node? parent)
@@ -43,9 +44,7 @@ internal static class NodeCloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                if (!typeof(Node).IsAssignableFrom(f.FieldType) && !typeof(Behaviour).IsAssignableFrom(f.FieldType)
-                    && f.FieldType != typeof(object)) continue;
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
                 var v = f.GetValue(copy);
                 if (v != null && map.TryGetValue(v, out var mapped)) f.SetValue(copy, mapped);
             }

@@ -90,7 +90,7 @@ public sealed class Routine : IAsyncWork
 
     internal void Resume(bool first)
     {
-        var host = EngineHost.CurrentOrNull ?? Owner?.Host;
+        var host = Owner?.Host ?? EngineHost.CurrentOrNull;
         while (true)
         {
             bool more;

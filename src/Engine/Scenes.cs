@@ -75,7 +75,9 @@ internal sealed class SceneManager(EngineHost host)
     private void Switch(string name)
     {
         var root = host.SceneRoot;
-        while (root.ChildCount > 0) root.GetChild(root.ChildCount - 1).Destroy();
+        var old = new Node[root.ChildCount];
+        for (var i = 0; i < old.Length; i++) old[i] = root.GetChild(i);
+        for (var i = old.Length - 1; i >= 0; i--) old[i].Destroy();
         Current = name;
         var (path, builder) = _registry[name];
         try

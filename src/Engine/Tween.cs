@@ -110,7 +110,9 @@ public abstract class Tween
             if (_captured && !_atStart) Rewind();
             return;
         }
-        if (_completeFired && _atEnd) return;
+        var local = t - _delay;
+        var done = loops >= 0 && (_duration <= 0 || local >= _duration * loops - EngineHost.TimeEpsilon);
+        if (done && _atEnd) return;
         if (!_captured)
         {
             Capture();
@@ -123,25 +125,18 @@ public abstract class Tween
             Fire(_onStart);
             if (Dead || TargetGone) return;
         }
-        var local = t - _delay;
-        var done = loops >= 0 && local >= _duration * loops - EngineHost.TimeEpsilon;
         int loop;
         float frac;
-        if (done || _duration <= 0)
-        {
-            loop = Math.Max(0, loops - 1);
-            frac = 1;
-            done = loops >= 0;
-        }
+        if (done) { loop = Math.Max(0, loops - 1); frac = 1; }
+        else if (_duration <= 0) { loop = 0; frac = 1; }
         else
         {
             loop = (int)(local / _duration);
             frac = (local - loop * _duration) / _duration;
         }
+        _atEnd = done;
         Evaluate(loop, frac);
-        if (!done) return;
-        _atEnd = true;
-        if (_completeFired) return;
+        if (!done || _completeFired) return;
         _completeFired = true;
         Fire(_onComplete);
     }

@@ -156,7 +156,7 @@ public sealed class DemoScene
     {
         Camera = new Node("Main Camera")
         {
-            LocalPosition = new Vector3(20f, 11.5f, -0.5f),
+            LocalPosition = new Vector3(21f, 11.5f, -0.5f),
             LocalEuler = new Vector3(57, 0, 0),
         };
         var cam = Camera.Add<WorldCamera>();

@@ -12,6 +12,7 @@ public static class Program
     /// Opens the window on the demonstration scene. Other modes (all in a hidden window):
     ///   --screenshots DIR     draws the scene, taps the dialog's "Attack" button and saves 01-scene.png and
     ///                         02-after-attack.png in DIR; exits 0 when the tap took effect.
+    ///   --dialog-shots DIR    opens each common dialog in turn and saves a screenshot of each in DIR.
     ///   --bench-frames N      a 30x20 board with 100 units and the dialog, drawn N times as fast as possible;
     ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame.
     /// Exit code 3: no display.
@@ -22,6 +23,8 @@ public static class Program
         {
             int at = Array.IndexOf(args, "--screenshots");
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
+            at = Array.IndexOf(args, "--dialog-shots");
+            if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--bench-frames");
             if (at >= 0) return Bench(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
             return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
@@ -62,13 +65,26 @@ public static class Program
         return code != 0 ? code : result;
     }
 
+    static int DialogShots(string dir)
+    {
+        var script = new ScriptedInputSource();
+        vrx.UI.DialogGallery? gallery = null;
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script },
+            (_, presenter) => gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p)),
+            () => gallery?.Done ?? false);
+        return code != 0 ? code : gallery?.Result ?? 1;
+    }
+
     static int Bench(int frames)
     {
         var times = new List<double>(frames);
+        var render = new List<double>(frames);
+        var submit = new List<double>(frames);
         long allocated = 0;
         int bakes = 0;
         bool done = false;
-        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() },
+        bool msaa = Environment.GetEnvironmentVariable("HEXFRONT_MSAA") != "0";
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Msaa = msaa, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {
                 DemoScene.Build(30, 20, 100);
@@ -80,7 +96,7 @@ public static class Program
                 {
                     frame = f;
                     if (frame == 120) startBytes = GC.GetAllocatedBytesForCurrentThread();
-                    if (frame > 120) times.Add(sw.Elapsed.TotalMilliseconds);
+                    if (frame > 120) { times.Add(sw.Elapsed.TotalMilliseconds); render.Add(presenter.LastRenderMs); submit.Add(presenter.LastSubmitMs); }
                     sw.Restart();
                     if (frame == 120 + frames)
                     {
@@ -94,7 +110,7 @@ public static class Program
         times.Sort();
         double mean = times.Average(), p95 = times[(int)(times.Count * 0.95)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {times.Count}  mean {mean:F2} ms  median {times[times.Count / 2]:F2} ms  p95 {p95:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
+            $"frames {times.Count}  mean {mean:F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {p95:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
         return 0;
     }
 }

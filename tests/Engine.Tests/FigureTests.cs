@@ -90,6 +90,23 @@ public class FigureTests : EngineFixture
         Assert.Equal("0.90 damage", journal[^1]);
     }
 
+    [Fact]
+    public void ACloneOfAPlayingFigurePlaysOnItsOwn()
+    {
+        var (f, journal) = Make();
+        f.StartClip = "attack";
+        f.StartLoop = false;
+        f.Play("standby", true);
+        f.Queue("died", false);
+        var copy = f.Node.Clone(null).Get<Figure>()!;
+        var copyJournal = new List<string>();
+        copy.Completed += c => copyJournal.Add(c);
+        Frames(20, 0.05);
+        Assert.Equal(["attack"], copyJournal);
+        Assert.Equal(["1.00 done standby"], journal.Where(j => j.Contains("done")).Take(1));
+        Assert.Equal("died", f.CurrentClip);
+    }
+
     [Theory]
     [InlineData("<Figure><Clip name=\"a\"/></Figure>", "duration")]
     [InlineData("<Figure><Clip name=\"a\" duration=\"1\"><Event name=\"e\" time=\"2\"/></Clip></Figure>", "after the clip")]

@@ -22,11 +22,33 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
-    public void BehaviourWithoutFrameUpdateGetsStartButNoUpdates()
+    public void BehaviourWithoutFrameUpdateGetsStartButNoUpdatesAndAWarning()
     {
         var q = new Node("n").Add<QuietProbe>();
+        new Node("m").Add<QuietProbe>();
         Frames(3);
         Assert.Equal(["create", "start"], q.Journal);
+        Assert.InRange(LogLines.Count(Services.LogLevel.Warn, "QuietProbe overrides OnUpdate"), 0, 1);
+    }
+
+    private sealed class ShyProbe : Probe
+    {
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void DisablingItselfInOnCreateSkipsEnableAndDisable()
+    {
+        var p = new Node("n").Add<ShyProbe>();
+        Frames(2);
+        Assert.Equal(["p:create"], p.Journal);
+        p.Enabled = true;
+        Frames(1);
+        Assert.Equal(["p:create", "p:enable", "p:start", "p:update"], p.Journal);
     }
 
     [Fact]

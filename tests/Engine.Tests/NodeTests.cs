@@ -77,6 +77,7 @@ public class NodeTests : EngineFixture
         public Node? Target;
         public Linked? Peer;
         public Node? Outside;
+        public IFrameUpdate? Updater;
         public List<int> Listeners = new();
         protected internal override void OnCloned(Behaviour original) => Listeners = new List<int>(Listeners);
     }
@@ -92,6 +93,7 @@ public class NodeTests : EngineFixture
         link.Target = icon;
         link.Peer = peer;
         link.Outside = outside;
+        link.Updater = icon.Add<Probe>();
         link.Listeners.Add(1);
 
         var copy = cell.Clone(outside);
@@ -101,6 +103,7 @@ public class NodeTests : EngineFixture
         Assert.Same(copy.Find("icon"), cl.Target);
         Assert.Same(copy.Find("icon")!.Get<Linked>(), cl.Peer);
         Assert.Same(outside, cl.Outside);
+        Assert.Same(copy.Find("icon")!.Get<Probe>(), cl.Updater);
         cl.Listeners.Clear();
         Assert.Equal([1], link.Listeners);
     }

@@ -201,4 +201,24 @@ public class TweenTests : EngineFixture
         Frames(5, 0.1);
         Assert.Equal(-30, _node.LocalEuler.Z, 3);
     }
+
+    [Fact]
+    public void YoyoSequenceRunsItsTweensBackwards()
+    {
+        var seq = Tweens.Sequence();
+        seq.Append(Tweens.MoveLocalX(_node, 10, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweens.MoveLocalY(_node, 10, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopKind.Yoyo);
+        Frames(10, 0.1);
+        Assert.Equal(new Vector3(10, 10, 0), _node.LocalPosition);
+        Frames(3, 0.1);
+        Assert.Equal(10, _node.LocalPosition.X, 3);
+        Assert.Equal(4, _node.LocalPosition.Y, 3);
+        Frames(4, 0.1);
+        Assert.Equal(6, _node.LocalPosition.X, 3);
+        Assert.Equal(0, _node.LocalPosition.Y, 3);
+        Frames(5, 0.1);
+        Assert.Equal(Vector3.Zero, _node.LocalPosition);
+        Assert.False(seq.IsActive);
+    }
 }

@@ -50,7 +50,14 @@ public static partial class ContentCheck
             }
             CheckLanguagesAgree(ctx, idsByLanguage);
             CheckSuppression(ctx);
-            CheckBoardFiles(ctx);
+            try
+            {
+                CheckBoardFiles(ctx);
+            }
+            catch (Exception e)
+            {
+                ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
+            }
             CheckTemplates(ctx);
         }
         finally

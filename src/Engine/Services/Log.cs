@@ -36,7 +36,11 @@ public static class Log
     {
         if (ConsoleEnabled && level != LogLevel.Info)
             Console.Error.WriteLine(level == LogLevel.Error ? "error: " + message : "warning: " + message);
-        foreach (var s in _sinks) s.Write(level, message);
+        foreach (var s in _sinks)
+        {
+            try { s.Write(level, message); }
+            catch (Exception e) { Console.Error.WriteLine($"log sink {s.GetType().Name} failed: {e.Message}"); }
+        }
     }
 }
 

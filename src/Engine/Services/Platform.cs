@@ -5,13 +5,32 @@ public enum PlatformKind { Desktop }
 /// <summary>Platform facts of one host.</summary>
 public sealed class PlatformInfo
 {
+    private readonly string _dataPath;
+    private bool _dataPathMade;
+
     internal PlatformInfo(string dataPath, string contentRoot)
     {
-        PersistentDataPath = Path.GetFullPath(dataPath);
+        _dataPath = Path.GetFullPath(dataPath);
         StreamingAssetsPath = Path.Combine(contentRoot, "StreamingAssets");
     }
 
-    public string PersistentDataPath { get; }
+    /// <summary>The folder for the player's files; it exists once read.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            if (!_dataPathMade)
+            {
+                try { Directory.CreateDirectory(_dataPath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Cannot create the data folder {_dataPath}", e);
+                }
+                _dataPathMade = true;
+            }
+            return _dataPath;
+        }
+    }
     public string StreamingAssetsPath { get; }
     public int SystemLanguage { get; set; } = Platform.LanguageEnglish;
     public string Version { get; set; } = "1.0.0";

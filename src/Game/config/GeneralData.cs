@@ -28,7 +28,7 @@ public class GeneralData
     public int minLevel;
     public int[] m_Ability = new int[5];
     public float[] m_Ability_coe = new float[5];
-    /// <summary>Absent when the table gives fewer than two ids.</summary>
+    /// <summary>Absent when the table gives fewer than two ids (the helpers then treat it as empty).</summary>
     public List<int>? m_skillIds;
     public List<int>? m_skillUnlockLevel;
 
@@ -140,8 +140,10 @@ public class GeneralData
         _ => "info1",
     };
 
-    List<int> RequireSkills() =>
-        m_skillIds ?? throw new InvalidOperationException($"general {m_idx} has no skill list (fewer than two skill ids)");
+    /// <summary>The skill list; a general the table gave fewer than two ids counts as having none.</summary>
+    List<int> RequireSkills() => m_skillIds ?? s_noSkills;
+
+    static readonly List<int> s_noSkills = new();
 }
 
 /// <summary>Experience of one general level.</summary>

@@ -21,6 +21,15 @@ public class SupressData : Singleton<SupressData>
     /// <summary>Where the designer commands read and write "supressdata.csv"; by default the shipped file's folder.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>The instance, created on a node kept across scene loads when there is none.</summary>
+    public static SupressData Ensure()
+    {
+        if (Instance is { IsDestroyed: false } existing) return existing;
+        var node = new Hexfront.Engine.Node("SupressData");
+        Hexfront.Engine.Scenes.Keep(node);
+        return node.Add<SupressData>();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -19,6 +19,7 @@ public class ConfigLoadException : Exception
 public readonly struct XmlRecord
 {
     static readonly char[] Comma = [','];
+    static readonly string[] IdNames = ["id", "ID", "Id", "groupId"];
 
     public XmlElement Element { get; }
     public string Table { get; }
@@ -41,11 +42,12 @@ public readonly struct XmlRecord
         get
         {
             if (_where != null) return _where;
-            string id = Element.HasAttribute("id") ? Element.GetAttribute("id")
-                : Element.HasAttribute("ID") ? Element.GetAttribute("ID")
-                : Element.HasAttribute("Id") ? Element.GetAttribute("Id") : "";
             string pos = Index > 0 ? $" #{Index}" : "";
-            return id.Length > 0 ? $"record <{Element.Name}>{pos} id=\"{id}\"" : $"record <{Element.Name}>{pos}";
+            foreach (var key in IdNames)
+            {
+                if (Element.HasAttribute(key)) return $"record <{Element.Name}>{pos} {key}=\"{Element.GetAttribute(key)}\"";
+            }
+            return $"record <{Element.Name}>{pos}";
         }
     }
 

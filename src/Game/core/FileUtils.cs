@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using vrx;
 
 namespace vrx.Common
 {
@@ -125,6 +126,34 @@ namespace vrx.Common
             finally
             {
                 ms.Dispose();
+            }
+        }
+
+        /// <summary>The turn state as its object graph, in a new memory stream left at its end. The stream holds
+        /// the graph padded with zeros to the size of its buffer (256 bytes, doubling), as the board file keeps it.
+        /// The turn state is the one graph the game writes this way.</summary>
+        public static MemoryStream SerializeBinary(object request)
+        {
+            if (request is not TurnData turn) throw new ArgumentException("only the turn state is written as an object graph", nameof(request));
+            var ms = new MemoryStream();
+            ms.Write(TurnDataCodec.SerializePadded(turn));
+            return ms;
+        }
+
+        /// <summary>Reads the turn state from the start of a buffer; bytes after the graph's end are ignored.
+        /// Anything but the turn state's two classes is refused.</summary>
+        public static object DeSerializeBinary(byte[] buffer) => TurnDataCodec.Deserialize(buffer);
+
+        /// <summary>Reads the turn state from a memory stream's start and closes the stream.</summary>
+        public static object DeSerializeBinary(MemoryStream memStream)
+        {
+            try
+            {
+                return TurnDataCodec.Deserialize(memStream.ToArray());
+            }
+            finally
+            {
+                memStream.Dispose();
             }
         }
 

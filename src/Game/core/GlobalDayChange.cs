@@ -66,6 +66,7 @@ namespace vrx
         /// <summary>Moves the seven-day activity and the daily tasks to the new day.</summary>
         private static void DayChangeRefresh()
         {
+            SevenDayActivityManager.flushTime();
         }
     }
 }

@@ -120,9 +120,237 @@ public class DailyTaskManager
         mTempTask.Clear();
     }
 
+    /// <summary>
+    /// The day refresh: nothing when the clock is behind the last refresh or on the same calendar date; otherwise
+    /// the day count grows by the calendar dates passed, a new week resets the weekly tasks, the day's tasks are
+    /// renewed, and the profile is saved.
+    /// </summary>
+    public void flushTime()
+    {
+        DateTime now = ProfileClock.Now;
+        if (now < mLastTime || now.Date == mLastTime.Date) return;
+        mSustainDay += (now.Date - mLastTime.Date).Days;
+        if (mSustainDay - mWeekStartDay >= 8)
+        {
+            mWeekStartDay = mSustainDay - 1;
+            clearWeekTypeNums();
+            clearRecievedWeekType();
+        }
+        clearDataForNewDay();
+        mLastTime = now;
+        PlayerData.saveToFile();
+    }
+
+    /// <summary>The new day: random tasks redrawn (fixed tasks added once per profile), daily counters and marks cleared.</summary>
+    public void clearDataForNewDay()
+    {
+        clearNormalRandomTask();
+        if (PlayerData.isRefreshDailyTask)
+        {
+            bornRandomTask();
+        }
+        else
+        {
+            bornFixTask();
+            bornRandomTask();
+            PlayerData.isRefreshDailyTask = true;
+            PlayerData.saveToFile();
+        }
+        clearDailPurchaseAdsTypeNums();
+        clearRecievedDayRenewType();
+    }
+
+    /// <summary>Every weekly task's progress back to 0, and their received marks cleared.</summary>
+    public void clearDataForNewWeek()
+    {
+        clearWeekTypeNums();
+        clearRecievedWeekType();
+    }
+
+    public void clearWeekTypeNums() => setTypes(0, DailyTaskType.weekReward);
+
+    public void clearDailPurchaseAdsTypeNums() =>
+        setTypes(0, DailyTaskType.dailyReward, DailyTaskType.purchase, DailyTaskType.ads, DailyTaskType.skipToTargetUrl);
+
+    /// <summary>Removes the received marks of weekly tasks.</summary>
+    public void clearRecievedWeekType()
+    {
+        for (int i = mReceivedIdxs.Count - 1; i >= 0; i--)
+            if (config(mReceivedIdxs[i])?.mTaskType == DailyTaskType.weekReward) mReceivedIdxs.RemoveAt(i);
+    }
+
+    /// <summary>Removes the received marks of every task that is not weekly.</summary>
+    public void clearRecievedDayRenewType()
+    {
+        for (int i = mReceivedIdxs.Count - 1; i >= 0; i--)
+            if (config(mReceivedIdxs[i])?.mTaskType != DailyTaskType.weekReward) mReceivedIdxs.RemoveAt(i);
+    }
+
+    private void setTypes(int value, params DailyTaskType[] types)
+    {
+        mTempTask.Clear();
+        foreach (var kv in mTaskValues)
+            if (config(kv.Key) is { } c && Array.IndexOf(types, c.mTaskType) >= 0) mTempTask.Add(kv.Key);
+        foreach (int id in mTempTask) mTaskValues[id] = value;
+        mTempTask.Clear();
+    }
+
+    // ---- progress ----
+
     public int getTaskValue(int taskId) => mTaskValues.TryGetValue(taskId, out int v) ? v : 0;
 
+    /// <summary>Sets the task's progress (adding the task when missing).</summary>
+    public void updateTaskValue(int taskId, int num) => mTaskValues[taskId] = num;
+
+    /// <summary>Adds to the progress of an active task.</summary>
+    public void addTaskValue(int taskId, int num)
+    {
+        if (mTaskValues.ContainsKey(taskId)) mTaskValues[taskId] += num;
+    }
+
+    /// <summary>Sets the progress of every active task of the type.</summary>
+    public void updateOneTypeTaskValue(DailyTaskType type, int num)
+    {
+        foreach (int id in activeOfType(type, pieces_type.pieces_type_none, filter: false)) mTaskValues[id] = num;
+    }
+
+    /// <summary>
+    /// Adds to every active task of the type; kill and occupation tasks only when their target types accept
+    /// <paramref name="pt"/>.
+    /// </summary>
+    public void addOneTypeTaskValue(DailyTaskType type, pieces_type pt, int num)
+    {
+        bool filter = type is DailyTaskType.killEnemy or DailyTaskType.occupyBuilding;
+        foreach (int id in activeOfType(type, pt, filter)) mTaskValues[id] += num;
+    }
+
+    private List<int> activeOfType(DailyTaskType type, pieces_type pt, bool filter)
+    {
+        var ids = new List<int>();
+        foreach (var kv in mTaskValues)
+        {
+            DailyTaskConfig? c = config(kv.Key);
+            if (c == null || c.mTaskType != type) continue;
+            if (filter && !checkTargetType(c.mTypeParam.TryGetValue("targetType", out string? t) ? t : "", pt)) continue;
+            ids.Add(kv.Key);
+        }
+        return ids;
+    }
+
+    /// <summary>
+    /// Whether the "targetType" list accepts a piece type: -1 accepts every type; otherwise the type or one of its
+    /// ancestors must be listed. A piece that is not a number is a table error (logged, not accepted).
+    /// </summary>
+    public bool checkTargetType(string typeParam, pieces_type pt)
+    {
+        foreach (string part in typeParam.Split(','))
+        {
+            if (!int.TryParse(part, out int listed))
+            {
+                ProfileLog.Error($"DailyTaskManager: target type \"{part}\" is not a number");
+                continue;
+            }
+            if (listed == -1) return true;
+            if (GameConfigData.isPieceTypeOf(pt, (pieces_type)listed)) return true;
+        }
+        return false;
+    }
+
+    public void addPurchaseTypeValue() => addOneTypeTaskValue(DailyTaskType.purchase, pieces_type.pieces_type_none, 1);
+    public void addAdsTypeValue() => addOneTypeTaskValue(DailyTaskType.ads, pieces_type.pieces_type_none, 1);
+    public void addPassLevelTypeValue() => addOneTypeTaskValue(DailyTaskType.passLevel, pieces_type.pieces_type_none, 1);
+    public void addGain3StarPassLevelTypeValue() => addOneTypeTaskValue(DailyTaskType.gain3StarPassLevel, pieces_type.pieces_type_none, 1);
+    public void addSkipToTargetUrpTypeValue() => addOneTypeTaskValue(DailyTaskType.skipToTargetUrl, pieces_type.pieces_type_none, 1);
+    public void addDeployGeneralTypeValue(int num) => addOneTypeTaskValue(DailyTaskType.deployGeneral, pieces_type.pieces_type_none, num);
+    public void addUseLegionSkillTypeValue(int num) => addOneTypeTaskValue(DailyTaskType.useLegionSkill, pieces_type.pieces_type_none, num);
+    public void addKillTypeValue(pieces_type pt, int num) => addOneTypeTaskValue(DailyTaskType.killEnemy, pt, num);
+    public void addOccupyTypeValue(pieces_type pt, int num) => addOneTypeTaskValue(DailyTaskType.occupyBuilding, pt, num);
+
+    // ---- pending battle counters ----
+
+    public void collectWillSaveKilledEnemy(pieces_type type) =>
+        mWillSaveKilledEnemy[type] = mWillSaveKilledEnemy.TryGetValue(type, out int n) ? n + 1 : 1;
+
+    public void collectWillSaveOccupyedBuilding(pieces_type type) =>
+        mWillSaveOccupyedBuilding[type] = mWillSaveOccupyedBuilding.TryGetValue(type, out int n) ? n + 1 : 1;
+
+    public void collectWillSaveDeployGeneralCount() => mWillSaveDeployGeneralCount++;
+
+    public void collectWillSaveUseLegionSkillCount() => mWillSaveUseLegionSkillCount++;
+
+    public bool isWillSaveInBoardTaskValue() =>
+        mWillSaveKilledEnemy.Count > 0 || mWillSaveOccupyedBuilding.Count > 0 || mWillSaveDeployGeneralCount != 0 ||
+        mWillSaveUseLegionSkillCount != 0;
+
+    /// <summary>Books the pending battle counters into the tasks and clears them.</summary>
+    public void updateInBoardTaskValue()
+    {
+        foreach (var kv in mWillSaveKilledEnemy) addOneTypeTaskValue(DailyTaskType.killEnemy, kv.Key, kv.Value);
+        foreach (var kv in mWillSaveOccupyedBuilding) addOneTypeTaskValue(DailyTaskType.occupyBuilding, kv.Key, kv.Value);
+        addOneTypeTaskValue(DailyTaskType.deployGeneral, pieces_type.pieces_type_none, mWillSaveDeployGeneralCount);
+        addOneTypeTaskValue(DailyTaskType.useLegionSkill, pieces_type.pieces_type_none, mWillSaveUseLegionSkillCount);
+        clearWillSaveInBoardTaskData();
+    }
+
+    /// <summary>Drops what the running battle has not booked.</summary>
+    public void clearWillSaveInBoardTaskData()
+    {
+        mWillSaveKilledEnemy.Clear();
+        mWillSaveOccupyedBuilding.Clear();
+        mWillSaveDeployGeneralCount = 0;
+        mWillSaveUseLegionSkillCount = 0;
+    }
+
+    // ---- queries and rewards ----
+
+    public bool isTaskReached(int taskId) => config(taskId) is { } c && getTaskValue(taskId) >= c.mTargetNum;
+
     public bool isTaskHadRecieved(int taskId) => mReceivedIdxs.Contains(taskId);
+
+    public bool isHaveTaskCanRecieve() => mTaskValues.Any(kv => isTaskReached(kv.Key) && !mReceivedIdxs.Contains(kv.Key));
+
+    /// <summary>The progress of the first weekly task (the task rewards received this week); 0 without one.</summary>
+    public int getNotWeekTaskAmountNum()
+    {
+        foreach (var kv in mTaskValues)
+            if (config(kv.Key)?.mTaskType == DailyTaskType.weekReward) return kv.Value;
+        return 0;
+    }
+
+    public int getWRTReachTargetTaskNum() =>
+        mTaskValues.Count(kv => config(kv.Key)?.mTaskType == DailyTaskType.weekReward && isTaskReached(kv.Key));
+
+    /// <summary>Weekly tasks into the first list; the others, fixed ones first, into the second.</summary>
+    public void getAllWeekRewardTypeTask(List<int> weekRewardTask, List<int> notWeekRewardTask)
+    {
+        weekRewardTask.Clear();
+        notWeekRewardTask.Clear();
+        var random = new List<int>();
+        foreach (var kv in mTaskValues)
+        {
+            DailyTaskConfig? c = config(kv.Key);
+            if (c == null) continue;
+            if (c.mTaskType == DailyTaskType.weekReward) weekRewardTask.Add(kv.Key);
+            else if (c.mIsRandom) random.Add(kv.Key);
+            else notWeekRewardTask.Add(kv.Key);
+        }
+        notWeekRewardTask.AddRange(random);
+    }
+
+    /// <summary>
+    /// Marks a reward as received (once): a task of another type than the two reward-counting ones advances the
+    /// daily reward tasks, and any non-weekly task advances the weekly ones.
+    /// </summary>
+    public void setTaskRecieved(int taskId)
+    {
+        if (mReceivedIdxs.Contains(taskId)) return;
+        mReceivedIdxs.Add(taskId);
+        DailyTaskType type = config(taskId)?.mTaskType ?? DailyTaskType.none;
+        if (type != DailyTaskType.weekReward && type != DailyTaskType.dailyReward)
+            addOneTypeTaskValue(DailyTaskType.dailyReward, pieces_type.pieces_type_none, 1);
+        if (type != DailyTaskType.weekReward)
+            addOneTypeTaskValue(DailyTaskType.weekReward, pieces_type.pieces_type_none, 1);
+    }
 
     // ---- save group ----
 

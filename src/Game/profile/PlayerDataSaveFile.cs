@@ -1,4 +1,5 @@
 using System.Text;
+using Hexfront.Engine;
 using Hexfront.Engine.Services;
 
 namespace vrx;
@@ -53,7 +54,7 @@ public static partial class PlayerData
             ProfileLog.Error($"PlayerData.saveToFile: writing {path} failed: {e.Message}");
             return false;
         }
-        Prefs.Save();
+        if (EngineHost.CurrentOrNull != null) Prefs.Save();
         return true;
     }
 
@@ -301,6 +302,9 @@ public static partial class PlayerData
     /// <summary>Reads the values kept in the settings store (not in the file).</summary>
     internal static void readSettingsValues()
     {
+        mShowGiftGermen = false;
+        mShowGiftAllies = false;
+        if (EngineHost.CurrentOrNull == null) return;
         m_musicVolume = Prefs.GetFloat("musicVolume", 1f);
         m_soundVolume = Prefs.GetFloat("soundVolume", 1f);
         m_popRateDialog = Prefs.GetInt("popRateDialog", 0) != 0;
@@ -315,8 +319,6 @@ public static partial class PlayerData
         m_hasClickCommentNow = Prefs.GetInt("m_hasClickCommentNow", 0) != 0;
         m_hasClickNeverCom = Prefs.GetInt("m_hasClickNeverCom", 0) != 0;
         m_hasShopEvaluate = Prefs.GetInt("m_hasShopEvaluate", 0) != 0;
-        mShowGiftGermen = false;
-        mShowGiftAllies = false;
     }
 
     private static void reportDamaged(string path, string message)

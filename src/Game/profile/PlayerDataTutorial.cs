@@ -43,4 +43,16 @@ public static partial class PlayerData
         teachedPoint.Add(stepId);
         saveToFile();
     }
+
+    /// <summary>A test aid: every tutorial flag set, plenty of money and medals, the first three chapters open.</summary>
+    public static void openAll()
+    {
+        mIsTeachConscript = mIsTeachTroopView = mIsTeachGeneralView = mIsteachScienceView = mIsteachCustomGeneral = true;
+        Money += 9999999;
+        Medal += 9999999;
+        m_curOpenLevelIdx[0] = 18;
+        m_curOpenLevelIdx[1] = 18;
+        m_curOpenLevelIdx[2] = 10;
+        saveToFile();
+    }
 }

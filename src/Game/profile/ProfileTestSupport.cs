@@ -1,9 +1,9 @@
 namespace vrx;
 
 /// <summary>Puts every profile store back to its process-start state (for tests that share the process).</summary>
-internal static class ProfileTestSupport
+public static class ProfileTestSupport
 {
-    internal static void ResetAll()
+    public static void ResetAll()
     {
         PlayerData.resetProfileState();
         SpecialTroopRecover.ResetState();

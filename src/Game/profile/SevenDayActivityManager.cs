@@ -89,6 +89,57 @@ public class SevenDayActivityManager
         if (!mTaskValues.TryGetValue(taskid, out int old) || v > old) mTaskValues[taskid] = v;
     }
 
+    /// <summary>Adds to the task's progress (creating the entry).</summary>
+    public static void addTaskValue(int taskid, int addValue)
+    {
+        if (!enable()) return;
+        if (!GameConfigData.mSevenDayConfig.TryGetValue(taskid, out SevenDayTaskConfig? c) || !traces(c)) return;
+        mTaskValues[taskid] = mTaskValues.TryGetValue(taskid, out int old) ? old + addValue : addValue;
+    }
+
+    private static void addToType(SevenDayTaskType type, int amount)
+    {
+        if (!enable()) return;
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+            if (kv.Value.mType == type) addTaskValue(kv.Key, amount);
+    }
+
+    private static void maxToType(SevenDayTaskType type, int value)
+    {
+        if (!enable()) return;
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+            if (kv.Value.mType == type) updateTaskValue(kv.Key, value);
+    }
+
+    public static void onGetLevelStar(int nAddStarNum) => addToType(SevenDayTaskType.SevenDayTaskType_getStarNum, nAddStarNum);
+    public static void onAddGeneral() => addToType(SevenDayTaskType.SevenDayTaskType_generalNum, 1);
+
+    /// <summary>The level of that owned general (a general not owned is a caller error: logged, nothing counted).</summary>
+    public static void onGeneralUpgrade(int generalId)
+    {
+        General? g = GeneralManager.Instance.getGeneralById(generalId);
+        if (g == null)
+        {
+            ProfileLog.Error($"SevenDayActivityManager.onGeneralUpgrade: general {generalId} is not owned");
+            return;
+        }
+        maxToType(SevenDayTaskType.SevenDayTaskType_generalLevl, g.Level);
+    }
+
+    public static void onAddTroop() => addToType(SevenDayTaskType.SevenDayTaskType_getTroopNum, 1);
+    public static void onTroopUpGrade(int level) => maxToType(SevenDayTaskType.SevenDayTaskType_troopLevel, level);
+    public static void onCureTroop() => addToType(SevenDayTaskType.SevenDayTaskType_troopCureTime, 1);
+
+    public static void onUpdateLegionTaskNum(int nLegionNum, int nFullLegionNum)
+    {
+        maxToType(SevenDayTaskType.SevenDayTaskType_legionNum, nLegionNum);
+        maxToType(SevenDayTaskType.SevenDayTaskType_ownFullLegion, nFullLegionNum);
+    }
+
+    public static void onUnLockTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockNum, 1);
+    public static void onUnLockEliteUnitTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockEliteUnit, 1);
+    public static void onFowardUnit() => addToType(SevenDayTaskType.SevenDayTaskType_unitFwardTime, 1);
+
     /// <summary>
     /// Recomputes progress from the profile (an older save group restarts the activity): levels won, stars,
     /// generals, troops, legions and sciences.

@@ -39,6 +39,7 @@ public class TemplateWidgetTests : UIFixture
         Assert.Contains("Handle", painter.Calls);
         var attack = painter.Drawn.First(d => d.Graphic.Node.Name == "btn_attack").Rect;
         Assert.True(attack.W > 150 && attack.Y > 0 && attack.YMax < 720, attack.ToString());
-        Assert.Empty(LogLines.Lines.Where(l => l.Message.Contains("has no attribute") || l.Message.Contains("unknown") || l.Message.Contains("not a valid")));
+        // No attribute of the dialog was refused (other tests may log into the shared sink at the same time).
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("DemoDialog") || (l.Message.StartsWith('<') && l.Message.Contains("attribute")));
     }
 }

@@ -116,3 +116,47 @@ public sealed class SingletonTests : CoreFixture
         }
     }
 }
+
+[Collection(CoreStatics.Name)]
+public sealed class AutoRecycleTests : CoreFixture
+{
+    [Fact]
+    public void A_reused_effect_has_one_completion_listener_and_goes_back_to_its_pool()
+    {
+        GameobjectPool.ResetForTests();
+        var data = FigureData.Parse("<Figure name=\"hit\"><Clip name=\"play\" duration=\"0.3\"/></Figure>", "figures/hit");
+        GameobjectPool.TemplateFactory = _ =>
+        {
+            var n = new Node("hit(Clone)");
+            n.SetActive(false);
+            n.Add<Figure>().Load(data);
+            n.Add<AutoRecyleWithSpine>().prefabName = "hitEffect/hit_sword";
+            return n;
+        };
+        try
+        {
+            var pool = GameobjectPool.getIntance();
+            pool.addPools("hitEffect/hit_sword", 1);
+            Node fx = null!;
+            for (int i = 0; i < 3; i++)
+            {
+                fx = pool.getObject("hitEffect/hit_sword")!;
+                fx.SetActive(true);
+                pool.recleObject("hitEffect/hit_sword", fx);
+            }
+            fx = pool.getObject("hitEffect/hit_sword")!;
+            fx.SetActive(true);
+            AutoRecyleWithSpine.Recycled = 0;
+            var figure = fx.Get<Figure>()!;
+            figure.Play("play", false);
+            figure.Advance(0.5f);
+            Assert.Equal(1, AutoRecyleWithSpine.Recycled);
+            Assert.False(fx.ActiveSelf);
+            Assert.Equal(1, pool.countOf("hitEffect/hit_sword"));
+        }
+        finally
+        {
+            GameobjectPool.ResetForTests();
+        }
+    }
+}

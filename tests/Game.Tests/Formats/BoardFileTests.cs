@@ -54,7 +54,8 @@ public class BoardFileTests
         Assert.Equal((3, 1.5f, 0.75f), (back.m_curproductorbuildNum, back.mEnemyHpPecent, back.mEnemyAtkPecent));
         Assert.Equal("Iron Guard", back.getAiLegionById(4)!.mName);
         Assert.Equal(1, back.RecordTeachIndex);
-        Assert.True(back.IsUseSkillLegionData(1));
+        Assert.True(back.IsUseSkillLegionData(new LegionData { mId = 1 }));
+        Assert.Equal(12, back.useSkillLegiondataList[0].mMainArmy.mSpecialTroopId);
         Assert.True(back.IsNotPlayerUseSkillLegionData(back.mAiLegions[0]));
         Assert.Equal(6, back.mCurProductCount);
     }
@@ -105,7 +106,7 @@ public class BoardFileTests
         Assert.Equal(n > 21 ? 0.75f : 1f, bd.mEnemyAtkPecent);
         Assert.Equal(n > 22 ? 1 : 0, bd.AiLegionCount);
         Assert.Equal(n > 23 ? 1 : -1, bd.RecordTeachIndex);
-        Assert.Equal(n > 24, bd.IsUseSkillLegionData(1));
+        Assert.Equal(n > 24, bd.IsUseSkillLegionData(new LegionData { mId = 1 }));
         Assert.Equal(n > 25 ? 1 : 0, bd.useNotPlayerLegionSkillList.Count);
         Assert.Equal(0, bd.mCurProductCount);
     }
@@ -135,6 +136,16 @@ public class BoardFileTests
         Assert.StartsWith("Level_X.assets: ", e.Message);
         Assert.Equal(offsets[item], e.Offset);
         Assert.False(string.IsNullOrEmpty(name));
+    }
+
+    [Fact]
+    public void A_user_legion_whose_name_runs_past_the_file_fails_clearly()
+    {
+        var offsets = new Dictionary<string, int>();
+        byte[] bytes = FullBoard().ToBytes(offsets);
+        bytes[offsets["24"] + 4 + 8] = 0x7F; // name length of the first record
+        var e = Assert.Throws<DataFormatException>(() => BoardData.FromBytes(bytes));
+        Assert.Equal("user legion record", e.What);
     }
 
     [Fact]
@@ -234,5 +245,33 @@ public class BoardFileTests
         Assert.Null(back.m_tileList);
         Assert.Null(back.mPreviousIds);
         Assert.Equal(0, back.tileListNum);
+    }
+}
+
+public class BoardEventHolderTests
+{
+    [Fact]
+    public void Loading_onto_a_holder_replaces_its_events_and_adds_the_tutorial_records()
+    {
+        using var host = Hexfront.Engine.EngineHost.CreateHeadless(new Hexfront.Engine.ManualClock());
+        var holder = new Hexfront.Engine.Node("board");
+        var stale = holder.Add<GameEvent>();
+        string dir = Path.Combine(Path.GetTempPath(), "hexfront-holder-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(dir, "b.assets");
+            FormatFixtures.FullBoard().saveToFile(path);
+            var bd = BoardData.loadFromFile(path, holder, false);
+            var events = holder.GetAll<GameEvent>();
+            Assert.DoesNotContain(stale, events);
+            Assert.Equal(bd.mGameEvents!, events);
+            Assert.Equal(3, bd.mGameEvents![0].getValue("turn", 0));
+            Assert.Equal(bd.mGameTeachs!, holder.GetAll<GameTeachData>());
+            Assert.Equal(2, bd.mGameTeachs![0].mTeachDatas.Length);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 }

@@ -121,9 +121,9 @@ internal static class FormatFixtures
         legion.addUnit(100);
         bd.addAiLegion(legion);
         bd.mRecordTeachIndex = 1;
-        var used = new UsedLegionRecord { mId = 1, mFlag = 2, mName = "First Army" };
-        used.mGeneralIds[0] = 7;
-        used.mSpecialTroopIds[0] = 12;
+        var used = new LegionData { mId = 1, mFlag = 2, mName = "First Army" };
+        used.mMainArmy.mGeneralId = 7;
+        used.mMainArmy.mSpecialTroopId = 12;
         bd.AddUseSkillLegionData(used);
         bd.AddNotPlayerUseSkillLegionData(legion);
         bd.mCurProductCount = 6;

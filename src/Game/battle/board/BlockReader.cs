@@ -144,6 +144,28 @@ public sealed class BlockReader
         return span;
     }
 
+    /// <summary>
+    /// Reads one record with a stream reader of another part of the game, bounded by this slice; the position
+    /// moves past what it read. A read past the slice's end becomes a <see cref="DataFormatException"/>.
+    /// </summary>
+    public T ReadWith<T>(string what, Func<BinaryReader, T> read)
+    {
+        int at = _pos;
+        using var ms = new MemoryStream(_buf, _pos, _end - _pos, writable: false);
+        using var br = new BinaryReader(ms, Utf8, leaveOpen: true);
+        T value;
+        try
+        {
+            value = read(br);
+        }
+        catch (IOException e)
+        {
+            throw new DataFormatException(Source, what, at, e.Message);
+        }
+        _pos += (int)ms.Position;
+        return value;
+    }
+
     /// <summary>A UTF-8 text behind its byte count in 7-bit groups (the form BinaryWriter writes).</summary>
     public string ReadString(string what)
     {

@@ -41,7 +41,7 @@ public sealed partial class BoardData
     public TurnData? m_trunData;
     public List<int> newcmptTasks = new();
     public List<AiLegionData> mAiLegions = new();
-    public List<UsedLegionRecord> useSkillLegiondataList = new();
+    public List<LegionData> useSkillLegiondataList = new();
     public List<AiLegionData> useNotPlayerLegionSkillList = new();
 
     /// <summary>
@@ -279,9 +279,9 @@ public sealed partial class BoardData
         return l.mLeaderUnitGuid == -1 ? null : l;
     }
 
-    public void AddUseSkillLegionData(UsedLegionRecord legion) => useSkillLegiondataList.Add(legion);
+    public void AddUseSkillLegionData(LegionData legion) => useSkillLegiondataList.Add(legion);
 
-    public bool IsUseSkillLegionData(int legionId) => useSkillLegiondataList.Exists(l => l.mId == legionId);
+    public bool IsUseSkillLegionData(LegionData legion) => useSkillLegiondataList.Exists(l => l.mId == legion.mId);
 
     public void AddNotPlayerUseSkillLegionData(AiLegionData legion) => useNotPlayerLegionSkillList.Add(legion);
 

@@ -11,12 +11,27 @@ public sealed partial class BoardData
     /// <summary>Largest board accepted on reading (tiles per column, columns).</summary>
     public const int MaxBoardSide = 999;
 
+    /// <summary>The tutorial's current step (-1 when no tutorial runs); the tutorial manager sets it.</summary>
+    public static Func<int>? TeachIndexProvider;
+
+    /// <summary>The battle skill state at the moment of saving; the skill engine sets it.</summary>
+    public static Func<SkillStateBlock>? SkillStateProvider;
+
+    /// <summary>The records of the pieces carried by other pieces; the piece registry sets it.</summary>
+    public static Func<List<PiecesData>>? LoadedPiecesProvider;
+
     /// <summary>
     /// Writes the whole record to a file: the payload is built in memory, then written through a temporary file
-    /// that replaces the old one. The board sets <see cref="mRecordTeachIndex"/> (the tutorial's current step)
-    /// and <see cref="mSkillState"/> before saving a battle.
+    /// that replaces the old one. The tutorial step, the skill state and the carried pieces are taken from their
+    /// providers first, when they are set.
     /// </summary>
-    public void saveToFile(string path) => BlockWriter.WriteFileAtomic(path, ToBytes());
+    public void saveToFile(string path)
+    {
+        if (TeachIndexProvider is { } teach) mRecordTeachIndex = teach();
+        if (SkillStateProvider is { } skills) mSkillState = skills();
+        if (LoadedPiecesProvider is { } loaded) mLoadedPieces = loaded();
+        BlockWriter.WriteFileAtomic(path, ToBytes());
+    }
 
     /// <summary>The file's bytes.</summary>
     public byte[] ToBytes() => ToBytes(null);
@@ -116,7 +131,7 @@ public sealed partial class BoardData
         mark("24");
         // 24
         w.Write(useSkillLegiondataList.Count);
-        foreach (var l in useSkillLegiondataList) l.write(w);
+        foreach (var l in useSkillLegiondataList) l.saveToStream(w);
         mark("25");
         // 25
         w.Write(useNotPlayerLegionSkillList.Count);
@@ -134,6 +149,41 @@ public sealed partial class BoardData
     {
         byte[] bytes = File.ReadAllBytes(path);
         return FromBytes(bytes, Path.GetFileName(path));
+    }
+
+    /// <summary>
+    /// Reads a board file or a battle save and attaches its events and tutorial records to the event holder:
+    /// the holder's old event components are destroyed first; its old tutorial records stay.
+    /// </summary>
+    public static BoardData loadFromFile(string path, Hexfront.Engine.Node? eventHolder, bool loadRecode)
+    {
+        var bd = loadFromFile(path, loadRecode);
+        if (eventHolder is not null) bd.attachTo(eventHolder);
+        return bd;
+    }
+
+    /// <summary>Replaces the records of the events and tutorial records by components on the holder.</summary>
+    public void attachTo(Hexfront.Engine.Node eventHolder)
+    {
+        foreach (var old in eventHolder.GetAll<GameEvent>()) old.Destroy();
+        if (mGameEvents is not null)
+        {
+            for (int i = 0; i < mGameEvents.Length; i++)
+            {
+                var e = eventHolder.Add<GameEvent>();
+                e.CopyFrom(mGameEvents[i]);
+                mGameEvents[i] = e;
+            }
+        }
+        if (mGameTeachs is not null)
+        {
+            for (int i = 0; i < mGameTeachs.Length; i++)
+            {
+                var t = eventHolder.Add<GameTeachData>();
+                t.CopyFrom(mGameTeachs[i]);
+                mGameTeachs[i] = t;
+            }
+        }
     }
 
     /// <summary>Reads a board from its file bytes.</summary>
@@ -259,7 +309,13 @@ public sealed partial class BoardData
         if (r.HasBytesLeft)
         {
             int n = r.ReadCount("user legion count", 33);
-            for (int i = 0; i < n; i++) bd.useSkillLegiondataList.Add(UsedLegionRecord.read(r));
+            for (int i = 0; i < n; i++)
+                bd.useSkillLegiondataList.Add(r.ReadWith("user legion record", br =>
+                {
+                    var l = new LegionData();
+                    l.loadFromStream(br);
+                    return l;
+                }));
         }
         if (r.HasBytesLeft)
         {

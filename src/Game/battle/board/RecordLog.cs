@@ -1,13 +1,13 @@
 namespace vrx;
 
 /// <summary>
-/// Where the battle records send their warnings and errors. The board hooks these to the game log; until
-/// then they go nowhere, so the records stay usable from tools and tests.
+/// Where the battle records send their warnings and errors: the game log by default; tools and tests may
+/// replace the sinks.
 /// </summary>
 public static class RecordLog
 {
-    public static Action<string>? WarnSink;
-    public static Action<string>? ErrorSink;
+    public static Action<string>? WarnSink = Hexfront.Engine.Services.Log.Warn;
+    public static Action<string>? ErrorSink = Hexfront.Engine.Services.Log.Error;
 
     public static void Warn(string message) => WarnSink?.Invoke(message);
     public static void Error(string message) => ErrorSink?.Invoke(message);

@@ -11,7 +11,10 @@ public static class AIManager
     public static OrderedDictionary<string, AI> mAI = new();
     public static OrderedDictionary<string, ProductAIData> mPAI = new();
 
-    /// <summary>Reads "ai_data.assets" from the streaming-assets folder.</summary>
+    /// <summary>Reads "ai_data.assets" from the game's streaming-assets folder.</summary>
+    public static void init() => init(Hexfront.Engine.Services.Platform.StreamingAssetsPath);
+
+    /// <summary>Reads "ai_data.assets" from a streaming-assets folder.</summary>
     public static void init(string streamingAssetsPath)
     {
         string path = Path.Combine(streamingAssetsPath, FileName);

@@ -1,22 +1,33 @@
 namespace vrx;
 
 /// <summary>
-/// A scripted level event: trigger type and parameters, group, number, fired flag and its actions.
-/// Not a block in the board file: the record is read field by field.
+/// A scripted level event: trigger type and parameters, group, number, fired flag and its actions. A component
+/// on the board's event holder; not a block in the board file: the record is read field by field.
 /// </summary>
-public sealed class GameEvent
+public sealed class GameEvent : Hexfront.Engine.Behaviour
 {
     public GameEventData[] m_eventData = Array.Empty<GameEventData>();
     public gameEventTrigger_type m_TriggerType = gameEventTrigger_type.gameEventTrigger_Null;
     public int m_groupIdx = -1;
     public int mIdx;
     public bool m_isTrigger;
-    public readonly EventParams Params = new();
+    public EventParams Params = new();
 
     public List<string> mParamKey => Params.mParamKey;
     public List<CustomParam> mParams => Params.mParams;
 
     public bool IsTrigger { get => m_isTrigger; set => m_isTrigger = value; }
+
+    /// <summary>Takes over the record of another event (used when attaching loaded events to a holder).</summary>
+    public void CopyFrom(GameEvent other)
+    {
+        m_eventData = other.m_eventData;
+        m_TriggerType = other.m_TriggerType;
+        m_groupIdx = other.m_groupIdx;
+        mIdx = other.mIdx;
+        m_isTrigger = other.m_isTrigger;
+        Params = other.Params;
+    }
 
     public void addValue(string key, object? value) => Params.add(key, value);
 

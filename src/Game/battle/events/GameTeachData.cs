@@ -4,12 +4,21 @@ namespace vrx;
 /// A tutorial record of the level: trigger, index, first round and its steps. Not a block: the step blocks
 /// follow the record's fields directly.
 /// </summary>
-public sealed class GameTeachData
+public sealed class GameTeachData : Hexfront.Engine.Behaviour
 {
     public TeachData[] mTeachDatas = Array.Empty<TeachData>();
     public gameTeachTrigger_type m_TriggerType = gameTeachTrigger_type.gameTeachTrigger_Null;
     public int mIdx;
     public int mTurn;
+
+    /// <summary>Takes over the record of another tutorial record.</summary>
+    public void CopyFrom(GameTeachData other)
+    {
+        mTeachDatas = other.mTeachDatas;
+        m_TriggerType = other.m_TriggerType;
+        mIdx = other.mIdx;
+        mTurn = other.mTurn;
+    }
 
     public void writeToStream(BinaryWriter w)
     {

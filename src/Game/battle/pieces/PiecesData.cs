@@ -143,6 +143,18 @@ public sealed partial class PiecesData : IPieceRef
     public int getMianSkillUsedTurn(int skillId) => mUsedMainSkill.TryGetValue(skillId, out int t) ? t : -1;
 
     /// <summary>
+    /// Turns still to wait for a main skill (its cooldown from the skill table), or -1 when it is free; a skill
+    /// missing from the table is a configuration error.
+    /// </summary>
+    public int getMainSkillIsInCd(int skillID, int curTurn)
+    {
+        if (!mUsedMainSkill.ContainsKey(skillID)) return -1;
+        if (!GameConfigData.mSkillConfig.TryGetValue(skillID, out var cfg))
+            throw new InvalidOperationException($"skill {skillID} has a recorded use but is not in the skill table");
+        return getMainSkillIsInCd(skillID, curTurn, cfg.m_coolDown);
+    }
+
+    /// <summary>
     /// Turns still to wait for a main skill with the given cooldown, or -1 when it is free (or never used).
     /// </summary>
     public int getMainSkillIsInCd(int skillID, int curTurn, int coolDown)

@@ -54,13 +54,7 @@ public static class CampaignRules
         GameConfigData.mLevelDatas.TryGetValue((game_ChapterState)chapter, out var list) ? list : new List<LevelData>();
 
     /// <summary>The number of mission levels (those not following another level) of a chapter.</summary>
-    public static int missionCount(int chapter)
-    {
-        int n = 0;
-        foreach (var l in chapterLevels(chapter))
-            if (l.mPreLevel == -1) n++;
-        return n;
-    }
+    public static int missionCount(int chapter) => Global.getMissionCountInChapter((game_ChapterState)chapter);
 
     /// <summary>The mission levels of a chapter by mission number; a mission number used twice keeps the first.</summary>
     public static OrderedDictionary<int, LevelData> missionLevels(int chapter)
@@ -95,30 +89,13 @@ public static class CampaignRules
         index > open ? LevelNodeState.Hidden : index < open ? LevelNodeState.Finished : LevelNodeState.Next;
 
     /// <summary>The stars won on the level at <paramref name="index"/> of the chapter level list (0 to 3).</summary>
-    public static int levelStars(int chapter, int index)
-    {
-        var list = chapterLevels(chapter);
-        if (index < 0 || index >= list.Count) return 0;
-        return PlayerData.startNum.TryGetValue(list[index].mId, out int bits) ? PlayerData.countStars(bits) : 0;
-    }
+    public static int levelStars(int chapter, int index) => PlayerData.getCurLevelStarNum((game_ChapterState)chapter, index);
 
     /// <summary>The saved battle of a level: the write path, the last part of its board template's name, ".assets".</summary>
-    public static string battleSavePath(LevelData level)
-    {
-        string prefab = level.mPrefab ?? "";
-        int cut = prefab.LastIndexOf('/');
-        string name = cut >= 0 ? prefab[(cut + 1)..] : prefab;
-        return Global.mWritePath + name + ".assets";
-    }
+    public static string battleSavePath(LevelData level) => Global.mWritePath + Global.levelSaveFileName(level.mPrefab ?? "");
 
     /// <summary>Whether the level at <paramref name="index"/> of the chapter level list has a saved battle.</summary>
-    public static bool hasMissionFile(int chapter, int index)
-    {
-        var list = chapterLevels(chapter);
-        if (index < 0 || index >= list.Count) return false;
-        if (string.IsNullOrEmpty(list[index].mPrefab)) return false;
-        return File.Exists(battleSavePath(list[index]));
-    }
+    public static bool hasMissionFile(int chapter, int index) => Global.HasMissionFile(index, (game_ChapterState)chapter);
 
     /// <summary>
     /// Whether a level's linked level stands on the map as playable: it exists in the chapter, and the level that
@@ -127,26 +104,9 @@ public static class CampaignRules
     public static bool showReverseFlag(int chapter, LevelData level)
     {
         if (level.mEnemyLevel == -1) return false;
-        LevelData? linked = null;
-        foreach (var l in chapterLevels(chapter))
-            if (l.mId == level.mEnemyLevel) { linked = l; break; }
-        if (linked == null) return false;
-        return isOpenWithUnlockCondition(linked.Value.mUnlockCondition);
-    }
-
-    /// <summary>The level with that id is open in an unlocked chapter and has at least one star.</summary>
-    public static bool isOpenWithUnlockCondition(int levelId)
-    {
-        for (int c = FirstChapter; c <= LastChapter; c++)
-        {
-            var list = chapterLevels(c);
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (list[i].mId != levelId) continue;
-                return PlayerData.isUnlockChapter(c) && PlayerData.getLevelState(c, i) && levelStars(c, i) > 0;
-            }
-        }
-        return false;
+        int at = PlayerData.getLevelIndexInChapter((game_ChapterState)chapter, level.mEnemyLevel);
+        if (at < 0) return false;
+        return PlayerData.isOpenWithUnlockConditionLevelId(chapterLevels(chapter)[at].mUnlockCondition);
     }
 
     /// <summary>The nodes of a chapter in order, each with its state, stars, place and marks.</summary>
@@ -205,12 +165,8 @@ public static class CampaignRules
     public static string levelLabel(int index) => (index + 1).ToString("00", Inv);
 
     /// <summary>A chapter badge sprite: "02" when it is the current chapter, the plain form when unlocked, "01" when locked.</summary>
-    public static string chapterBadgeSprite(int chapter, bool isSelect)
-    {
-        if (!GameConfigData.mChapterData.TryGetValue(chapter, out var data)) return "";
-        if (isSelect) return data.mIcon + "02";
-        return PlayerData.isUnlockChapter(chapter) ? data.mIcon : data.mIcon + "01";
-    }
+    public static string chapterBadgeSprite(int chapter, bool isSelect) =>
+        PlayerData.getChapterImagePath((game_ChapterState)chapter, isSelect);
 
     /// <summary>The display text (or text key) of a chapter; empty for an unknown chapter.</summary>
     public static string chapterName(int chapter) =>

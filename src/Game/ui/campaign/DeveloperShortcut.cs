@@ -31,12 +31,11 @@ public sealed class DeveloperShortcut
     {
         for (int c = CampaignRules.FirstChapter; c <= CampaignRules.LastChapter; c++)
         {
-            var list = CampaignRules.chapterLevels(c);
             int missions = CampaignRules.missionCount(c);
             for (int j = 0; j < missions; j++)
             {
                 PlayerData.addOpenLevel(c);
-                if (j < list.Count) PlayerData.startNum[list[j].mId] = 0b111;
+                for (int star = 0; star < 3; star++) PlayerData.updateStarNum((game_ChapterState)c, j, star);
             }
             PlayerData.addChapter(PlayerData.getLastChapterIdx() + 1);
         }

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+
+namespace vrx.Common
+{
+    /// <summary>The loading screen between the campaign map and a battle: it shows the level, prepares the
+    /// level's board template (inactive, kept across the scene change), loads "GameScene" up to its activation
+    /// point, counts a progress figure and waits for a tap. When "GameScene" has loaded the board becomes active
+    /// and the loading screen removes itself.</summary>
+    public class Loading : Behaviour, IFrameUpdate
+    {
+        public const string GameSceneName = "GameScene";
+
+        public Node? mProgressBg;
+        public Image? mProgress;
+        public Text? m_textProgress;
+        public Node? m_generalLh;
+        public Text? m_title, m_des;
+        public Node? m_tapToContinue;
+        public Node? m_loadMap;
+        public bool m_canClickToStart;
+        public bool mapLoad;
+        public bool isTextFinish;
+        public bool misinstanceMap;
+        public TemplateLoad? req;
+        public Node? mMap;
+        public SceneLoad? operation;
+        public float targetVal;
+        public float m_time;
+
+        private string mPrefab = "";
+        private Action<string>? mSceneListener;
+
+        /// <summary>The level shown: name, description, general and board template.</summary>
+        public static (string name, string describ, int general, string prefab)? currentLevel()
+        {
+            if (Global.mCurGameMode == GameMode.GAME_MODE_ENDLESS)
+            {
+                if (!GameConfigData.mEndLessLevelDataConfig.TryGetValue(PlayerData.mCurEndlessFightLevel, out var e)) return null;
+                return (e.mName, e.mDescrib, e.mGeneralLh, e.mPrefab);
+            }
+            if (!GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var list)) return null;
+            if (Global.m_curFightLevel < 0 || Global.m_curFightLevel >= list.Count) return null;
+            var l = list[Global.m_curFightLevel];
+            return (l.mName, l.mDescrib, l.mGeneralLh, l.mPrefab);
+        }
+
+        protected override void OnStart()
+        {
+            mProgressBg = Node.Find("Progress_bg");
+            mProgress = Node.Find("Progress_bg/Progress_img")?.Get<Image>();
+            m_textProgress = Node.Find("Progress_bg/txt_progress")?.Get<Text>();
+            m_generalLh = Node.Find("generalIcon");
+            m_title = Node.Find("title")?.Get<Text>();
+            m_des = Node.Find("levelDes")?.Get<Text>();
+            m_tapToContinue = Node.Find("tapToContinue");
+            m_loadMap = Node.Find("loadMap");
+
+            var figure = m_tapToContinue?.Get<Figure>();
+            if (figure != null)
+            {
+                figure.StartClip = Global.isUseChinesePicture() ? "2" : "1";
+                figure.Initialize();
+            }
+
+            Node.Find("start")?.Get<Button>()?.OnClick.AddListener(onTapStart);
+
+            Scenes.Keep(Node);
+            GC.Collect();
+
+            var level = currentLevel();
+            if (level is { } lv)
+            {
+                if (m_title != null) m_title.Value = lv.name;
+                if (m_des != null) m_des.Value = lv.describ.Replace("\\n", "\n");
+                mPrefab = lv.prefab;
+                var portrait = m_generalLh?.Get<Image>();
+                if (portrait != null && GameConfigData.mGeneralDatas.TryGetValue(lv.general, out var general) && !string.IsNullOrEmpty(general.m_icon))
+                {
+                    portrait.Sprite = general.m_icon;
+                    portrait.SetNativeSize();
+                }
+            }
+            else
+            {
+                Log.Error($"loading screen: no level {Global.m_curFightLevel} in chapter {(int)Global.m_curSelectChapter}");
+            }
+
+            Invoke("Init", 0.5f, Init);
+        }
+
+        public void Init()
+        {
+            StartRoutine(loadMap());
+            mSceneListener = name =>
+            {
+                if (name != GameSceneName) return;
+                mMap?.SetActive(true);
+                Scenes.Loaded -= mSceneListener;
+                Node.Destroy();
+            };
+            Scenes.Loaded += mSceneListener;
+        }
+
+        private IEnumerator loadMap()
+        {
+            req = Content.LoadTemplateAsync(mPrefab);
+            yield return Wait.For(req);
+        }
+
+        protected override void OnUpdate()
+        {
+            if (operation != null)
+            {
+                if (operation.Progress >= 0.9f && mapLoad && !operation.AllowActivation && isTextFinish) HideUI();
+                if (operation.Progress >= 0.9f)
+                {
+                    setBar(1f);
+                    setFigure("100%");
+                }
+                else
+                {
+                    setFigure(percent(targetVal + operation.Progress * 0.2f));
+                }
+            }
+            else
+            {
+                m_time += GameTime.Delta;
+                float frac = Math.Min(m_time / 0.7f, 0.8f);
+                if (frac >= 0.8f) isTextFinish = true;
+                targetVal = frac;
+                setBar(frac);
+                setFigure(percent(frac));
+            }
+
+            if (req != null && req.IsDone && !misinstanceMap)
+            {
+                misinstanceMap = true;
+                StartRoutine(InstantdMap());
+            }
+            if (operation == null && mapLoad) LoadAsyneScene();
+        }
+
+        /// <summary>A fraction as whole percent, truncated, with "%".</summary>
+        public static string percent(float fraction) => ((int)(fraction * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+        private void setBar(float fraction)
+        {
+            if (mProgress == null) return;
+            var s = mProgress.Node.LocalScale;
+            mProgress.Node.LocalScale = new Vector3(fraction, s.Y, s.Z);
+        }
+
+        private void setFigure(string text)
+        {
+            if (m_textProgress != null) m_textProgress.Value = text;
+        }
+
+        private IEnumerator InstantdMap()
+        {
+            if (req?.Template == null)
+            {
+                Log.Error($"loading screen: no board template at \"{mPrefab}\"");
+            }
+            else
+            {
+                mMap = req.Template.Instantiate(null);
+                Scenes.Keep(mMap);
+                mMap.SetActive(false);
+            }
+            yield return Wait.Seconds(1f);
+            mapLoad = true;
+        }
+
+        public void LoadAsyneScene()
+        {
+            operation = Scenes.LoadAsync(GameSceneName);
+            operation.AllowActivation = false;
+        }
+
+        public void HideUI()
+        {
+            isTextFinish = false;
+            var text = m_textProgress;
+            if (text == null)
+            {
+                ready();
+                return;
+            }
+            Tweens.Number(text.Alpha, 0f, 0.5f, a => text.Alpha = a).OnComplete(ready);
+        }
+
+        private void ready()
+        {
+            m_canClickToStart = true;
+            m_tapToContinue?.SetActive(true);
+        }
+
+        public void onTapStart()
+        {
+            if (PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne) == 0) Global.OnEventTDU("gui_1_2", "param,1");
+            if (m_canClickToStart && operation != null) operation.AllowActivation = true;
+        }
+
+        protected override void OnDestroyed()
+        {
+            if (mSceneListener != null) Scenes.Loaded -= mSceneListener;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using Hexfront.ContentBuilder;
+
+namespace Hexfront.Game.Tests.Config;
+
+[Collection(ConfigStoreCollection.Name)]
+public class ContentCheckTests
+{
+    [Fact]
+    public void The_shipped_content_passes_the_check()
+    {
+        using var scope = new TableScope();
+        var output = new StringWriter();
+        var result = ContentCheck.Run(TableScope.ShippedResources, output);
+        Assert.True(result.Ok, output.ToString());
+    }
+
+    public static TheoryData<string, string, string, string> BrokenCopies => new()
+    {
+        // file, text to replace, replacement, expected fault
+        { "en/level.xml", "taskIds=\"1031,1032,1033\"", "taskIds=\"1031,1032,1039\"", "xmlData/en/level: level id=103: task id 1039 is not in xmlData/en/levelTask" },
+        { "en/pieces.xml", "<Item id=\"1501\" name=\"Velanor Light Tank\" typeName=\"Armour\"", "<Item id=\"1501\" name=\"Velanor Light Tank\" typeName=\"Armour\" x=\"\"", "" },
+        { "zh_CN/general.xml", "skill=\"101,102,109,202\"", "skill=\"101,102,109,299\"", "xmlData/zh_CN/general: general ID=101: skill names the skill 299, which xmlData/zh_CN/skill lacks" },
+        { "TypeGroup.xml", "<item id=\"805\" name=\"Bunkers\"", "<item id=\"806\" name=\"Bunkers\"", "xmlData/en/pieces: piece id=209: its Type 805 is missing from the type tree" },
+        { "exp.xml", "generalNext=\"-1\"", "generalNext=\"50\"", "xmlData/exp: row id=6: the general experience chain has no end row" },
+        { "en/level.xml", "loading_general=\"201\"", "loading_general=\"209\"", "xmlData/en/level: level id=103: loading_general 209 is not in xmlData/en/general" },
+        { "msg_zh_CN.txt", "\nkey_OK=", "\nkey_Oops=", "xmlData/msg_zh_CN: key key_OK: the text key is missing" },
+        { "en/pieces.xml", "HP=\"130\"", "HP=\"lots\"", "xmlData/en/pieces: load: table \"xmlData/en/pieces\": record <Item> #" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCopies))]
+    public void A_copy_with_one_broken_reference_fails_naming_the_record(string file, string find, string replace, string fault)
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
+        try
+        {
+            string xml = Path.Combine(copy, "xmlData");
+            string path = Path.Combine(xml, file);
+            string text = File.ReadAllText(path);
+            Assert.Contains(find, text);
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+
+            var output = new StringWriter();
+            var result = ContentCheck.Run(copy, output);
+
+            if (fault.Length == 0)
+            {
+                Assert.True(result.Ok, output.ToString()); // an unknown extra attribute is not a fault
+                return;
+            }
+            Assert.False(result.Ok);
+            Assert.Contains(result.Faults, f => f.StartsWith(fault, StringComparison.Ordinal) || f.Contains(fault));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void The_check_command_exits_non_zero_on_a_fault()
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
+        try
+        {
+            Assert.Equal(0, Program.Main(["check", copy]));
+            File.Delete(Path.Combine(copy, "xmlData", "aiScience.xml"));
+            Assert.Equal(1, Program.Main(["check", copy]));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>Copies the tables and every other content folder (board sources and built files); gives the copy's resources folder.</summary>
+    static string CopyContent(string root)
+    {
+        string resources = Path.Combine(root, "Resources");
+        CopyTree(Path.Combine(TableScope.ShippedResources, "xmlData"), Path.Combine(resources, "xmlData"));
+        string content = Path.GetDirectoryName(TableScope.ShippedResources)!;
+        foreach (var dir in Directory.GetDirectories(content))
+            if (Path.GetFileName(dir) != "Resources") CopyTree(dir, Path.Combine(root, Path.GetFileName(dir)));
+        return resources;
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+}

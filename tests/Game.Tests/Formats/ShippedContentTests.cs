@@ -1,0 +1,115 @@
+using System.Runtime.CompilerServices;
+using Hexfront.ContentBuilder;
+using vrx;
+using vrx.ai;
+
+namespace Hexfront.Game.Tests.Formats;
+
+[Collection("AIManager")]
+public class ShippedContentTests
+{
+    private static string Root([CallerFilePath] string here = "")
+    {
+        for (var d = new DirectoryInfo(Path.GetDirectoryName(here)!); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Hexfront.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    private static string Streaming => Path.Combine(Root(), "content", "StreamingAssets");
+
+    [Fact]
+    public void The_committed_binaries_equal_a_fresh_build_of_their_sources()
+    {
+        var built = ContentBuild.BuildAll(Root(), new List<string>());
+        var shipped = Directory.GetFiles(Streaming, "*.assets").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(built.Keys, shipped);
+        foreach (var (name, bytes) in built)
+            Assert.True(File.ReadAllBytes(Path.Combine(Streaming, name)).AsSpan().SequenceEqual(bytes), name + " differs");
+    }
+
+    [Fact]
+    public void Every_shipped_board_is_playable_and_its_computer_units_know_their_graphs()
+    {
+        AIManager.init(Streaming);
+        try
+        {
+            var boards = Directory.GetFiles(Streaming, "*.assets").Where(f => !f.EndsWith(AIManager.FileName)).ToList();
+            Assert.Contains(boards, f => Path.GetFileName(f) == "Level_Tutorial.assets");
+            foreach (var f in boards)
+            {
+                var bd = BoardData.loadFromFile(f);
+                string name = Path.GetFileName(f);
+                Assert.True(bd.CampDataCount >= 2, name);
+                Assert.True(bd.getGameTaskNum() >= 1, name);
+                Assert.NotNull(bd.CurTurnData);
+                Assert.Equal(bd.m_UserPlayerId, bd.CurTurnData!.m_curRoundPlayerId);
+                int expected = bd.m_tileNum_H / 2 * (2 * bd.m_tileNum_W - 1) + bd.m_tileNum_H % 2 * bd.m_tileNum_W;
+                Assert.Equal(expected, bd.mTiles.Count);
+                int lastColumn = bd.m_tileNum_H - 1;
+                Assert.NotNull(bd.getTileData(lastColumn * 1000 + bd.m_tileNum_W - 1 - lastColumn % 2));
+                foreach (var t in bd.mTiles.Values)
+                {
+                    Assert.NotEmpty(t.mPieces);
+                    foreach (var p in t.mPieces.Where(p => p.mPlayerId >= 0 && p.mPlayerId != bd.m_UserPlayerId && p.m_AIName.Length > 0))
+                        Assert.True(AIManager.getAiByName(p.m_AIName) is not null, $"{name}: {p.m_AIName}");
+                }
+            }
+            var largest = boards.Select(f => BoardData.loadFromFile(f)).MaxBy(b => b.mTiles.Count)!;
+            Assert.Equal((30, 20), (largest.m_tileNum_W, largest.m_tileNum_H));
+        }
+        finally
+        {
+            AIManager.clear();
+        }
+    }
+
+    public static TheoryData<string, string, string> BadSources => new()
+    {
+        { "unknown letter", "<Map>\n. . q\n  . .\n</Map>", "unknown terrain letter" },
+        { "short odd line", "<Map>\n. . .\n  .\n</Map>", "odd lines need 2" },
+        { "too few lines", "<Map>\n. . .\n</Map>", "the map has 1 lines" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSources))]
+    public void A_broken_level_source_names_the_file_and_the_fault(string name, string map, string expected)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hexfront-src-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "bad.xml");
+            File.WriteAllText(file, $"<Board name=\"bad\" width=\"3\" columns=\"2\" user=\"1\"><Camps><Camp id=\"1\"><Player id=\"1\" country=\"1\"/></Camp>"
+                + $"<Camp id=\"2\"><Player id=\"2\" country=\"2\"/></Camp></Camps>{map}<Start money=\"1\" oil=\"1\" steel=\"1\"/><Tasks/></Board>");
+            var legend = Legend.Load(Path.Combine(Root(), "content", "levels", "legend.xml"));
+            var e = Assert.Throws<BuildError>(() => BoardSource.Load(file, legend, new HashSet<string>()));
+            Assert.Contains(expected, e.Message);
+            Assert.StartsWith("bad.xml", e.Message);
+            Assert.False(string.IsNullOrEmpty(name));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" pass=\"b\"/><Node name=\"b\" kind=\"plain\" pass=\"a\"/>", "walk in a circle")]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" action=\"attack\"/><Node name=\"b\" kind=\"plain\"/>", "cannot be reached")]
+    [InlineData("<Node name=\"a\" kind=\"plain\" action=\"attack\"/>", "no first node")]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" pass=\"zz\"/>", "no node is named")]
+    public void A_broken_AI_source_is_refused(string nodes, string expected)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "hexfront-ai-" + Guid.NewGuid().ToString("N") + ".xml");
+        File.WriteAllText(file, $"<Ai><Graph name=\"g\">{nodes}</Graph></Ai>");
+        try
+        {
+            var e = Assert.Throws<BuildError>(() => AiSource.Load(new[] { file }));
+            Assert.Contains(expected, e.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}

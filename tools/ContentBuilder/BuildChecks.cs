@@ -1,0 +1,52 @@
+using vrx;
+
+namespace Hexfront.ContentBuilder;
+
+/// <summary>Checks a level beyond what its reader already refuses: what makes a board playable.</summary>
+public static class BoardChecks
+{
+    public static void Check(string file, BoardSource src, Legend legend, PieceTable? config,
+        HashSet<string> productionGraphs, List<string> notes)
+    {
+        var bd = src.Board;
+        int userCamp = bd.getUserCampId();
+        if (!src.Placed.Any(p => p.Piece.mPlayerId == bd.m_UserPlayerId))
+            throw new BuildError(file, "the user has no unit");
+        if (!src.Placed.Any(p => p.Piece.mCampId != userCamp))
+            throw new BuildError(file, "no enemy unit stands on the board");
+        foreach (var camp in bd.mCampData)
+        {
+            bool any = bd.mTiles.Values.Any(t => t.mPieces.Any(p => p.mCampId == camp.m_id));
+            if (!any) throw new BuildError(file, $"camp {camp.m_id} has no piece on the board");
+        }
+        var pieces = bd.mTiles.Values.SelectMany(t => t.mPieces.Take(t.mPieces.Count - 1)).ToList();
+        var kinds = legend.Pieces.GroupBy(k => k.PieceId).ToDictionary(g => g.Key, g => g.First().Kind);
+        if (!pieces.Any(p => kinds.GetValueOrDefault(p.mPiecesIdx) == "building"))
+            throw new BuildError(file, "the board has no town or other capturable building");
+        if (!pieces.Any(p => kinds.GetValueOrDefault(p.mPiecesIdx) == "producer"))
+            throw new BuildError(file, "the board has no production building");
+
+        var guids = new HashSet<int>();
+        foreach (var t in bd.mTiles.Values)
+            foreach (var p in t.mPieces)
+                if (!guids.Add(p.m_guid)) throw new BuildError(file, $"guid {p.m_guid} is used twice");
+
+        foreach (var camp in bd.mCampData)
+            foreach (var pl in camp.m_controllers)
+                if (pl.m_id != bd.m_UserPlayerId && pl.m_productId < -1)
+                    throw new BuildError(file, $"player {pl.m_id} has an invalid production plan {pl.m_productId}");
+
+        if (config is null)
+        {
+            notes.Add($"{Path.GetFileName(file)}: no piece table found; piece ids are checked against the legend only");
+            return;
+        }
+        foreach (var k in legend.Pieces.Concat(legend.Terrain.Values.Select(t => new Legend.PieceKind(t.Name, -1, t.PieceId, 0, "terrain"))))
+        {
+            if (!config.Rows.TryGetValue(k.PieceId, out var row))
+                throw new BuildError(file, $"piece {k.PieceId} ({k.Code}) of the legend is not in {Path.GetFileName(config.File)}");
+            if (k.Kind != "terrain" && Math.Abs(row.Hp - k.Hp) > 0.001f)
+                throw new BuildError(file, $"piece {k.PieceId} ({k.Code}) has {row.Hp} hit points in the table, {k.Hp} in the legend");
+        }
+    }
+}
