@@ -121,8 +121,13 @@ public static partial class ContentCheck
 {
     static partial void CheckTemplates(CheckContext ctx)
     {
-        EngineHost? own = null;
-        if (EngineHost.CurrentOrNull == null) own = EngineHost.CreateHeadless(new ManualClock(), ctx.ContentFolder);
+        if (!Directory.Exists(Path.Combine(ctx.ResourcesFolder, "Prefabs")))
+        {
+            ctx.Output.WriteLine("no templates in this folder: the template contract is not checked");
+            return;
+        }
+        var previous = EngineHost.CurrentOrNull;
+        var own = EngineHost.CreateHeadless(new ManualClock(), ctx.ContentFolder);
         try
         {
             foreach (string problem in TemplateContract.Check())
@@ -133,7 +138,8 @@ public static partial class ContentCheck
         }
         finally
         {
-            own?.Dispose();
+            own.Dispose();
+            previous?.MakeCurrent();
         }
     }
 }
