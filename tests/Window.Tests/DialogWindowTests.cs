@@ -1,5 +1,10 @@
 namespace Hexfront.Window.Tests;
 
+/// <summary>Runs alone, so two game windows never compete for the display.</summary>
+[CollectionDefinition("dialog window", DisableParallelization = true)]
+public sealed class DialogWindowCollection;
+
+[Collection("dialog window")]
 public class DialogWindowTests
 {
     static readonly string[] Shots =
