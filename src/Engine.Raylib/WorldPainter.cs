@@ -216,11 +216,9 @@ public sealed class WorldPainter : IDisposable
             else _pictures.Draw(s.Picture, r, s.Color, ppu / 100f, s.Grey);
         }
         RL.EndTextureMode();
-        // Mipmaps keep the far, shrunken rows of the ground smooth and cheap to sample.
-        var texture = _ground.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        _ground.Texture = texture;
-        RL.SetTextureFilter(_ground.Texture, TextureFilter.Trilinear);
+        // Bilinear sampling measured cheaper than trilinear with mipmaps on software rendering, and the soft
+        // hex rims hide the shimmer of far rows.
+        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
         _hasGround = true;
         BakeCount++;
     }
