@@ -59,6 +59,7 @@ public static partial class ContentCheck
             {
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
+            CheckTemplates(ctx);
         }
         finally
         {
@@ -71,6 +72,9 @@ public static partial class ContentCheck
 
     /// <summary>Board and AI file checks, supplied with the board builder.</summary>
     static partial void CheckBoardFiles(CheckContext ctx);
+
+    /// <summary>The paths screens look up exist in their templates (TemplateContract.cs).</summary>
+    static partial void CheckTemplates(CheckContext ctx);
 
     static void CheckTexts(CheckContext ctx, string lang)
     {
