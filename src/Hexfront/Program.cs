@@ -86,7 +86,7 @@ public static class Program
         long allocated = 0;
         int bakes = 0;
         bool done = false;
-        bool msaa = Environment.GetEnvironmentVariable("HEXFRONT_MSAA") != "0";
+        bool msaa = Environment.GetEnvironmentVariable("HEXFRONT_MSAA") == "1";
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Msaa = msaa, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {
