@@ -59,6 +59,7 @@ public static partial class ContentCheck
             {
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
+            CheckTemplates(ctx);
         }
         finally
         {
@@ -72,12 +73,35 @@ public static partial class ContentCheck
     /// <summary>Board and AI file checks, supplied with the board builder.</summary>
     static partial void CheckBoardFiles(CheckContext ctx);
 
+    /// <summary>The paths screens look up exist in their templates (TemplateContract.cs).</summary>
+    static partial void CheckTemplates(CheckContext ctx);
+
     static void CheckTexts(CheckContext ctx, string lang)
     {
         string file = "xmlData/msg_" + lang;
         foreach (var key in Enum.GetNames<Msg_Key>())
         {
             if (!Msg.hasKey(key)) ctx.Fault(file, "key " + key, "the text key is missing");
+        }
+        CheckLevelTexts(ctx, file);
+    }
+
+    /// <summary>Every text key a level source names (tutorial hints) must be in the message file.</summary>
+    static void CheckLevelTexts(CheckContext ctx, string file)
+    {
+        string levels = Path.Combine(ctx.ContentFolder, "levels");
+        if (!Directory.Exists(levels)) return;
+        foreach (var source in Directory.GetFiles(levels, "*.xml").Order(StringComparer.Ordinal))
+        {
+            System.Xml.Linq.XDocument doc;
+            try { doc = System.Xml.Linq.XDocument.Load(source); }
+            catch (System.Xml.XmlException) { continue; } // the board check reports unreadable sources
+            foreach (var e in doc.Descendants())
+            {
+                string? key = (string?)e.Attribute("tips");
+                if (!string.IsNullOrEmpty(key) && !Msg.hasKey(key))
+                    ctx.Fault(file, "levels/" + Path.GetFileName(source), $"the hint text key {key} is missing");
+            }
         }
     }
 
