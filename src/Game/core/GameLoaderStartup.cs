@@ -99,6 +99,7 @@ namespace vrx
 
             Step("firstView");
             RecordedFirstView = FirstViewId;
+            vrx.UI.UIManager.next_PrefabView = FirstViewId;
             FirstViewChosen?.Invoke(FirstViewId);
 
             Step("popups");
