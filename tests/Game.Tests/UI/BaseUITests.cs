@@ -71,7 +71,6 @@ public class BaseUITests
         try
         {
             var area = view.getCanvas()!.Node;
-            area.Rect.Size = new Vector2(1280, 720);
             view.ShowToast(area, "Saved", Color.White, BaseUI.ToastBackground, 20, false, false, 0);
             var bg = area.Find("toastbg")!;
             var text = area.Find("toastText")!;
@@ -159,5 +158,30 @@ public class BaseUITests
         Assert.Throws<InvalidCastException>(() => view.invokExposeFun("target"));
         Assert.Throws<InvalidCastException>(() => view.invokExposeFun<int>("target"));
         Assert.True(view.hasExposeFun("sum"));
+    }
+}
+
+[Collection("views")]
+public class ViewTemplateTests
+{
+    public class SettingsProbe : BaseUI
+    {
+        public int pageCount;
+        public string Caption { get; set; } = "";
+    }
+
+    [Fact]
+    public void Template_attributes_set_the_motion_and_any_public_member_of_a_screen()
+    {
+        using var host = EngineHost.CreateHeadless(new ManualClock());
+        var view = (SettingsProbe)new Node("v").Add(typeof(SettingsProbe));
+        view.Configure(new Dictionary<string, string>
+        {
+            ["tweenType"] = "tweenType_sale", ["exitWithTweener"] = "true", ["renderMode"] = "0", ["pageCount"] = "4", ["caption"] = "Legion",
+        });
+        Assert.Equal(BaseUI.tweenType.tweenType_sale, view.m_tweenType);
+        Assert.True(view.m_exitWithTweener);
+        Assert.Equal(4, view.pageCount);
+        Assert.Equal("Legion", view.Caption);
     }
 }
