@@ -185,3 +185,47 @@ public class ViewTemplateTests
         Assert.Equal("Legion", view.Caption);
     }
 }
+
+[Collection("views")]
+public class ViewServiceTests
+{
+    [Fact]
+    public void An_effect_calls_back_and_removes_itself_when_its_clip_ends()
+    {
+        using var h = new ViewHarness();
+        var view = h.OpenView();
+        h.Step();
+        int done = 0;
+        var target = view.getCanvas()!.Node;
+        var effect = view.createUIEffect("itemGetSkel", target, 2f, () => done++, 10, 20, "cash1", false)!;
+        Assert.Equal(new Vector3(10, 20, 0), effect.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), effect.LocalScale);
+        Assert.Same(target, effect.Parent);
+        h.Run(0.4f);
+        Assert.Equal(0, done);
+        h.Run(0.3f);
+        Assert.Equal(1, done);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void Loads_are_announced_before_and_starts_after()
+    {
+        using var h = new ViewHarness();
+        var events = new List<string>();
+        UIManager.setViewWillLoadDelegate = id => events.Add("will " + id);
+        UIManager.addViewStartCallback(v => events.Add("start " + v.m_uiId));
+        var view = h.OpenView();
+        events.Add("opened");
+        h.Step();
+        UIManager.LoadDialg(3, null);
+        Assert.Equal(new[] { "will 900", "opened", "start 900", "will 3" }, events);
+        Assert.True(view.IsFocusView);
+        Assert.True(UIManager.hasDialog(ViewHarness.PlainId) == false);
+        var dialog = h.OpenDialog();
+        Assert.True(UIManager.hasDialog(ViewHarness.PlainId));
+        Assert.Same(view, UIManager.GetCurrView());
+        Assert.Same(dialog, UIManager.getCurActiveDialog());
+        Assert.Equal(new BaseUI[] { dialog, view }, UIManager.findViewAndDialogById(ViewHarness.PlainId));
+    }
+}
