@@ -39,9 +39,9 @@ static class ChapterMap
                 foreach (var p in pix)
                 {
                     float d2 = (x - p.X) * (x - p.X) + (y - p.Y) * (y - p.Y);
-                    w = MathF.Max(w, MathF.Exp(-d2 / (2 * 95f * 95f)));
+                    w = MathF.Max(w, MathF.Exp(-d2 / (2 * 120f * 120f)));
                 }
-                float gentle = Math.Clamp(e, 0.08f, t.MountainLine - 0.12f);
+                float gentle = Math.Clamp(e, 0.04f, t.MountainLine - 0.1f);
                 h[y * W + x] = e + (gentle - e) * w;
             }
         });
@@ -292,13 +292,15 @@ static class ChapterMap
 
         // Region names: big, spaced, faint, across the widest land.
         var regions = new Layer(W, H);
+        var halo = new Layer(W, H);
         foreach (var name in t.Regions)
         {
             Vector2 best = default;
             float bestScore = -1;
+            int half = (int)(Lettering.Width(name, 4.2f) * 3) + 70;
             for (int k = 0; k < 3000; k++)
             {
-                var p = new Vector2(rnd.Next(200, W - 200), rnd.Next(150, H - 150));
+                var p = new Vector2(rnd.Next(Math.Min(half, W / 2), Math.Max(W - half, W / 2 + 1)), rnd.Next(150, H - 150));
                 int i = (int)p.Y * W + (int)p.X;
                 if (!land[i]) continue;
                 float score = landDist[i] - (Free(p, 300) ? 0 : 400);
@@ -306,9 +308,11 @@ static class ChapterMap
             }
             if (bestScore < 30) continue;
             Reserve(used, best, Lettering.Width(name, 4.2f) * 6);
+            Lettering.Draw(halo, name, best.X, best.Y, 36, 6f, spacing: 4.2f, wobble: n);
             Lettering.Draw(regions, name, best.X, best.Y, 36, 1.9f, spacing: 4.2f, wobble: n);
         }
-        img.Composite(regions, Palette.Ink, 0.5f);
+        img.Composite(halo, Palette.Paper, 0.45f);
+        img.Composite(regions, Palette.Ink, 0.55f);
 
         // Sea names: slanted, in the sea ink.
         var seas = new Layer(W, H);
@@ -316,9 +320,10 @@ static class ChapterMap
         {
             Vector2 best = default;
             float bestScore = -1;
+            int half = (int)(Lettering.Width(name, 3f) * 11 / 6f) + 70;
             for (int k = 0; k < 3000; k++)
             {
-                var p = new Vector2(rnd.Next(220, W - 220), rnd.Next(140, H - 140));
+                var p = new Vector2(rnd.Next(Math.Min(half, W / 2), Math.Max(W - half, W / 2 + 1)), rnd.Next(140, H - 140));
                 int i = (int)p.Y * W + (int)p.X;
                 if (land[i]) continue;
                 float score = Math.Min(seaDist[i], 160) - (Free(p, 300) ? 0 : 400);
@@ -332,6 +337,7 @@ static class ChapterMap
 
         // Towns: a dot in a ring and a small name.
         var towns = new Layer(W, H);
+        var townHalo = new Layer(W, H);
         var townFill = new Layer(W, H);
         foreach (var name in t.Towns)
         {
@@ -350,10 +356,13 @@ static class ChapterMap
                 towns.Disc(p.X, p.Y, 2.4f);
                 bool right = p.X < W - 260;
                 float w = Lettering.Width(name, 1.8f) * 14 / 6f;
-                Lettering.Draw(towns, name, p.X + (right ? 16 + w / 2 : -16 - w / 2), p.Y + 1, 14, 0.95f, spacing: 1.8f, wobble: n);
+                float lx = p.X + (right ? 16 + w / 2 : -16 - w / 2);
+                Lettering.Draw(townHalo, name, lx, p.Y + 1, 14, 3.6f, spacing: 1.8f, wobble: n);
+                Lettering.Draw(towns, name, lx, p.Y + 1, 14, 0.95f, spacing: 1.8f, wobble: n);
                 break;
             }
         }
+        img.Composite(townHalo, Palette.Paper, 0.6f);
         img.Composite(townFill, Palette.Cream, 1f);
         img.Composite(towns, Palette.Ink, 0.9f);
     }

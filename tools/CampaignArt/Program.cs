@@ -60,8 +60,8 @@ static class Program
     {
         var result = new Dictionary<int, List<Vector2>>();
         string xml = Path.Combine(root, "xmlData");
-        if (!Directory.Exists(xml)) return result;
-        foreach (var file in Directory.EnumerateFiles(xml, "*.xml", SearchOption.AllDirectories))
+        if (!Directory.Exists(Path.Combine(xml, "en"))) return result;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(xml, "en"), "level.xml"))
         {
             var doc = new XmlDocument { XmlResolver = null };
             try
