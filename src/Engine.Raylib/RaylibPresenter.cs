@@ -20,7 +20,8 @@ public sealed class PresenterOptions
     public string? FontList { get; init; }
     /// <summary>Frames per second to hold (0: as fast as possible).</summary>
     public int TargetFps { get; init; } = 60;
-    public bool Msaa { get; init; } = true;
+    /// <summary>4x multisampling: smoother shapes, but it costs several times the frame on software rendering.</summary>
+    public bool Msaa { get; init; }
     /// <summary>Where input comes from; null polls the window (mouse, wheel, keys, typed text).</summary>
     public IInputSource? Input { get; init; }
 }
@@ -122,10 +123,9 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         RL.BeginDrawing();
         var cam = World.MainCamera;
         RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));
-        var skip = Environment.GetEnvironmentVariable("HEX_SKIP") ?? "";
-        if (!skip.Contains('w')) _worldPainter.Draw(World, screen);
+        _worldPainter.Draw(World, screen);
         _uiPainter.ScreenHeight = screen.Y;
-        if (!skip.Contains('u')) UI.Paint(_uiPainter);
+        UI.Paint(_uiPainter);
         _uiPainter.End();
         Fonts.Flush();
         if (_shots.Count > 0)

@@ -105,11 +105,11 @@ public static class ShapeDrawer
     /// <summary>A soft drop shadow: a few widening, fading rounded rects below the shape.</summary>
     public static void SoftShadow(Rectangle r, float radius, float scale, float alpha)
     {
-        for (int i = 3; i >= 1; i--)
+        for (int i = 2; i >= 1; i--)
         {
-            float grow = i * 2.5f * scale;
+            float grow = i * 3.5f * scale;
             var s = new Rectangle(r.X - grow, r.Y - grow + 4 * scale, r.Width + 2 * grow, r.Height + 2 * grow);
-            RL.DrawRectangleRounded(s, Roundness(s, radius + grow), 8, new RColor(0, 0, 0, (int)(28 * alpha)));
+            RL.DrawRectangleRounded(s, Roundness(s, radius + grow), 8, new RColor(0, 0, 0, (int)(36 * alpha)));
         }
     }
 
@@ -288,6 +288,8 @@ public static class ShapeDrawer
         }
     }
 
+    static readonly Dictionary<string, string> PlaceholderNames = new(StringComparer.Ordinal);
+
     /// <summary>A placeholder for a picture nobody drew: a muted colour from the path's hash and its last name.</summary>
     public static void DrawPlaceholder(string path, Rectangle r, Hexfront.Engine.Color tint, float scale, FontStack? font)
     {
@@ -299,8 +301,11 @@ public static class ShapeDrawer
         RL.DrawRectangleRounded(r, Roundness(r, rad), 6, ToRl(fill));
         RL.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 6, MathF.Max(1, scale), ToRl(Shade(fill, 1.4f)));
         if (font == null || r.Height < 10) return;
-        int slash = path.LastIndexOf('/');
-        var name = slash >= 0 ? path[(slash + 1)..] : path;
+        if (!PlaceholderNames.TryGetValue(path, out var name))
+        {
+            int slash = path.LastIndexOf('/');
+            PlaceholderNames[path] = name = slash >= 0 ? path[(slash + 1)..] : path;
+        }
         float size = Math.Clamp(r.Height * 0.3f, 8, 18 * scale);
         DrawLabel(font, name, r, size, ToRl(new Hexfront.Engine.Color(1, 1, 1, 0.85f * tint.A)));
     }

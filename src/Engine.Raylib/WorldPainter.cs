@@ -24,7 +24,7 @@ public sealed class WorldPainter : IDisposable
     int _bakedVersion = -1;
     Vector2 _groundMin, _groundMax;
     float _groundY;
-    readonly Vector2[] _poly = new Vector2[8];
+    readonly Vector2[] _poly = new Vector2[24];
 
     /// <summary>Largest side of the ground texture in pixels.</summary>
     public int MaxGroundTexture { get; set; } = 2048;
@@ -44,12 +44,12 @@ public sealed class WorldPainter : IDisposable
         if (cam == null) return;
         var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
         if (world.StaticVersion != _bakedVersion) { Bake(world.BakedSprites); _bakedVersion = world.StaticVersion; }
-        var skip = Environment.GetEnvironmentVariable("HEX_SKIP") ?? "";
-        if (_hasGround && !skip.Contains('g')) DrawGround(proj);
-        if (skip.Contains('i')) return;
+        if (_hasGround) DrawGround(proj);
         float h = screen.Y;
-        foreach (var item in world.Items)
+        var items = world.Items;
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             switch (item.Drawable)
             {
                 case Sprite s: DrawSprite(s, item, proj, h); break;
@@ -94,7 +94,7 @@ public sealed class WorldPainter : IDisposable
         var color = s.Grey ? Colors.Grey(s.Color) : s.Color;
         if (info?.Rule is { Shape: "hex" or "circle" or "ring" } rule)
         {
-            int n = rule.Shape == "hex" ? 6 : 8;
+            int n = rule.Shape == "hex" ? 6 : 24;
             float rad = rule.Shape == "hex" ? MathF.Min(size.X / 1.7320508f, size.Y / 2) : MathF.Min(size.X, size.Y) / 2;
             for (int i = 0; i < n; i++)
             {
@@ -216,11 +216,9 @@ public sealed class WorldPainter : IDisposable
             else _pictures.Draw(s.Picture, r, s.Color, ppu / 100f, s.Grey);
         }
         RL.EndTextureMode();
-        // Mipmaps keep the far, shrunken rows of the ground smooth and cheap to sample.
-        var texture = _ground.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        _ground.Texture = texture;
-        RL.SetTextureFilter(_ground.Texture, TextureFilter.Trilinear);
+        // Bilinear sampling measured cheaper than trilinear with mipmaps on software rendering, and the soft
+        // hex rims hide the shimmer of far rows.
+        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
         _hasGround = true;
         BakeCount++;
     }

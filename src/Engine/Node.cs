@@ -150,7 +150,14 @@ public sealed class Node
     internal void AttachBuilt(Node parent)
     {
         Attach(parent, -1);
-        if (_activeSelf && parent._activeInHierarchy) PropagateActive(true);
+        ActivateBuilt();
+    }
+
+    /// <summary>Runs the callbacks of a freshly attached subtree if it is active in the hierarchy.</summary>
+    internal void ActivateBuilt()
+    {
+        if (!IsDestroyed && _activeSelf && _parent is { _activeInHierarchy: true } && !_activeInHierarchy)
+            PropagateActive(true);
     }
 
     // ---- lookup ----

@@ -48,7 +48,14 @@ public sealed class Template
             Root.Build(host, Path).AttachBuilt(root);
             return;
         }
-        foreach (var c in Root.Children) c.Build(host, Path).AttachBuilt(root);
+        var built = new List<Node>(Root.Children.Count);
+        foreach (var c in Root.Children)
+        {
+            var n = c.Build(host, Path);
+            n.Attach(root, -1);
+            built.Add(n);
+        }
+        foreach (var n in built) n.ActivateBuilt();
     }
 
     // ---- reading ----

@@ -9,9 +9,12 @@ namespace Hexfront;
 public static class Program
 {
     /// <summary>
-    /// Opens the window on the demonstration scene. Other modes (all in a hidden window):
+    /// Boots the game (see <see cref="GameBoot"/> for its modes). The demonstration scene of the widgets:
+    ///   --demo                opens the window on it.
+    /// Its modes (all in a hidden window):
     ///   --screenshots DIR     draws the scene, taps the dialog's "Attack" button and saves 01-scene.png and
     ///                         02-after-attack.png in DIR; exits 0 when the tap took effect.
+    ///   --dialog-shots DIR    opens each common dialog in turn and saves a screenshot of each in DIR.
     ///   --bench-frames N      a 30x20 board with 100 units and the dialog, drawn N times as fast as possible;
     ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame.
     /// Exit code 3: no display.
@@ -22,9 +25,12 @@ public static class Program
         {
             int at = Array.IndexOf(args, "--screenshots");
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
+            at = Array.IndexOf(args, "--dialog-shots");
+            if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--bench-frames");
             if (at >= 0) return Bench(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
-            return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
+            if (args.Contains("--demo")) return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
+            return GameBoot.Start(args);
         }
         catch (ContentException e)
         {
@@ -62,6 +68,16 @@ public static class Program
         return code != 0 ? code : result;
     }
 
+    static int DialogShots(string dir)
+    {
+        var script = new ScriptedInputSource();
+        vrx.UI.DialogGallery? gallery = null;
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script },
+            (_, presenter) => gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p)),
+            () => gallery?.Done ?? false);
+        return code != 0 ? code : gallery?.Result ?? 1;
+    }
+
     static int Bench(int frames)
     {
         var times = new List<double>(frames);
@@ -70,7 +86,7 @@ public static class Program
         long allocated = 0;
         int bakes = 0;
         bool done = false;
-        bool msaa = Environment.GetEnvironmentVariable("HEXFRONT_MSAA") != "0";
+        bool msaa = Environment.GetEnvironmentVariable("HEXFRONT_MSAA") == "1";
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Msaa = msaa, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {

@@ -95,6 +95,24 @@ public class SceneTests : EngineFixture
         }
     }
 
+    public sealed class Finder : Behaviour
+    {
+        public bool FoundLater;
+        protected override void OnCreate() => FoundLater = Scenes.FindGlobal("Later") != null;
+    }
+
+    [Fact]
+    public void EveryNodeOfASceneExistsBeforeTheFirstCreation()
+    {
+        WriteResource("Scenes/Order.xml", """
+            <Scene><Object name="First"><Component type="Hexfront.Engine.Tests.SceneTests+Finder"/></Object><Object name="Later"/></Scene>
+            """);
+        Scenes.Register("Order", "Scenes/Order");
+        Scenes.Load("Order");
+        Frames(1);
+        Assert.True(Scenes.FindGlobal("First")!.Get<Finder>()!.FoundLater);
+    }
+
     [Fact]
     public void UnknownSceneIsRefused() => Assert.Throws<ArgumentException>(() => Scenes.Load("Nowhere"));
 }

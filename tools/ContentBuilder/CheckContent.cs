@@ -49,6 +49,7 @@ public static partial class ContentCheck
                 idsByLanguage[lang] = CheckTables.RecordIds();
             }
             CheckLanguagesAgree(ctx, idsByLanguage);
+            CheckPlaceholdersAgree(ctx);
             CheckSuppression(ctx);
             try
             {
@@ -58,6 +59,7 @@ public static partial class ContentCheck
             {
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
+            CheckTemplates(ctx);
         }
         finally
         {
@@ -70,6 +72,9 @@ public static partial class ContentCheck
 
     /// <summary>Board and AI file checks, supplied with the board builder.</summary>
     static partial void CheckBoardFiles(CheckContext ctx);
+
+    /// <summary>The paths screens look up exist in their templates (TemplateContract.cs).</summary>
+    static partial void CheckTemplates(CheckContext ctx);
 
     static void CheckTexts(CheckContext ctx, string lang)
     {
@@ -111,6 +116,7 @@ public static partial class ContentCheck
                         ctx.Fault(path, $"item Id={id}", "\"condition\" and \"conditionParam\" differ in length");
                     if (item.GetAttribute("limit").Split(',').Length != item.GetAttribute("limitParam").Split(',').Length)
                         ctx.Fault(path, $"item Id={id}", "\"limit\" and \"limitParam\" differ in length");
+                    if (item.GetAttribute("content") == "0") CheckGiftPopup(ctx, path, id, item.GetAttribute("contentParam"));
                 }
             }
             catch (System.Xml.XmlException e)
@@ -118,6 +124,26 @@ public static partial class ContentCheck
                 ctx.Fault(path, "file", "not well-formed XML: " + e.Message);
             }
         }
+    }
+
+    static void CheckGiftPopup(CheckContext ctx, string path, string id, string param)
+    {
+        var pairs = new Dictionary<string, string>();
+        foreach (var pair in param.Split('|'))
+        {
+            var kv = pair.Split('=');
+            if (kv.Length >= 2) pairs[kv[0]] = kv[1];
+        }
+        if (!pairs.TryGetValue("ids", out var ids) || !pairs.TryGetValue("random", out var weights))
+        {
+            ctx.Fault(path, $"item Id={id}", "a gift pop-up needs \"ids\" and \"random\" in contentParam");
+            return;
+        }
+        var idList = ids.Split(',');
+        if (idList.Length != weights.Split(',').Length) ctx.Fault(path, $"item Id={id}", "\"ids\" and \"random\" differ in length");
+        foreach (var s in idList)
+            if (!int.TryParse(s, out int shop) || !GameConfigData.mShopData.ContainsKey(shop))
+                ctx.Fault(path, $"item Id={id}", $"the gift {s} is not a shop item");
     }
 
     static void CheckLanguagesAgree(CheckContext ctx, Dictionary<string, Dictionary<string, List<string>>> ids)
@@ -136,6 +162,43 @@ public static partial class ContentCheck
                     ctx.Fault($"xmlData/{lang}/{table}", "records",
                         $"the records differ from the English table (missing: {string.Join(",", missing)}; extra: {string.Join(",", extra)}; or in another order)");
                 }
+            }
+        }
+    }
+
+    /// <summary>A text's placeholders ({0}, {1}, and the literal "XXX" and "?" marks) must be the same in every language.</summary>
+    static void CheckPlaceholdersAgree(CheckContext ctx)
+    {
+        static Dictionary<string, string> Read(string? text)
+        {
+            var d = new Dictionary<string, string>();
+            if (text == null) return d;
+            foreach (var line in text.Split('\n'))
+            {
+                var l = line.TrimEnd('\r');
+                if (l.Length == 0 || l[0] == '#') continue;
+                int eq = l.IndexOf('=');
+                if (eq >= 0) d.TryAdd(l[..eq], l[(eq + 1)..]);
+            }
+            return d;
+        }
+        static string Marks(string text)
+        {
+            var marks = System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Distinct().OrderBy(m => m).ToList();
+            if (text.Contains("XXX")) marks.Add("XXX");
+            return string.Join(" ", marks);
+        }
+        var english = Read(GameXmlLoader.TextSource("xmlData/msg_en"));
+        foreach (var lang in Languages)
+        {
+            if (lang == "en") continue;
+            string file = "xmlData/msg_" + lang;
+            var other = Read(GameXmlLoader.TextSource(file));
+            foreach (var (key, text) in english)
+            {
+                if (!other.TryGetValue(key, out var translated)) { ctx.Fault(file, "key " + key, "the English file has this key, this one lacks it"); continue; }
+                if (Marks(text) != Marks(translated))
+                    ctx.Fault(file, "key " + key, $"placeholders \"{Marks(translated)}\" differ from the English \"{Marks(text)}\"");
             }
         }
     }

@@ -253,7 +253,7 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>"k=v|k2=v2" into a text map; an empty text adds nothing; a repeated key fails.</summary>
-    internal static void ParseTextPairs(XmlRecord r, string text, string name, Dictionary<string, string> map)
+    internal static void ParseTextPairs(XmlRecord r, string text, string name, OrderedDictionary<string, string> map)
     {
         if (text.Length == 0) return;
         foreach (var pair in text.Split('|'))

@@ -78,7 +78,7 @@ public static partial class GameXmlLoader
         return f;
     }
 
-    static Dictionary<string, object>? ParseParamMapIfText(XmlRecord r, string name, bool realValues, bool allowLists)
+    static OrderedDictionary<string, object>? ParseParamMapIfText(XmlRecord r, string name, bool realValues, bool allowLists)
     {
         string? t = r.OptText(name);
         return string.IsNullOrEmpty(t) ? null : ParseParamMap(r, t, name, realValues, allowLists);
@@ -88,9 +88,9 @@ public static partial class GameXmlLoader
     /// A parameter map "k=v|k=[1,2]": a bracketed value is an integer list (int[]); any other value one number,
     /// a boxed int or, with <paramref name="realValues"/>, a boxed float.
     /// </summary>
-    public static Dictionary<string, object> ParseParamMap(XmlRecord r, string text, string name, bool realValues, bool allowLists)
+    public static OrderedDictionary<string, object> ParseParamMap(XmlRecord r, string text, string name, bool realValues, bool allowLists)
     {
-        var map = new Dictionary<string, object>();
+        var map = new OrderedDictionary<string, object>();
         if (text.Length == 0) throw r.Fail($"the attribute \"{name}\" is empty; it needs at least one key=value pair");
         foreach (var pair in text.Split('|'))
         {

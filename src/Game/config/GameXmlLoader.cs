@@ -66,12 +66,6 @@ public static partial class GameXmlLoader
         if (!dic.TryAdd(key, value)) throw r.Fail($"the key {FormatKey(key)} is used twice (duplicate key)");
     }
 
-    internal static void AddUnique<TKey, TValue>(Dictionary<TKey, TValue> dic, TKey key, TValue value, XmlRecord r)
-        where TKey : notnull
-    {
-        if (!dic.TryAdd(key, value)) throw r.Fail($"the key {FormatKey(key)} is used twice (duplicate key)");
-    }
-
     static string FormatKey<TKey>(TKey key) => key is Enum e ? Convert.ToInt64(e).ToString() : key?.ToString() ?? "";
 }
 

@@ -135,7 +135,9 @@ public struct PiecesConfig
         if (m_moveLimit == null) return false;
         foreach (var entry in m_moveLimit)
         {
-            if (entry == type || GameConfigData.isPieceTypeOf(type, entry)) return true;
+            if (entry == type) return true;
+            // -1 ("none") is nobody's ancestor; asking the tree would only log a missing parent.
+            if ((int)entry >= 0 && GameConfigData.isPieceTypeOf(type, entry)) return true;
         }
         return false;
     }

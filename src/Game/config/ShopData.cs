@@ -107,7 +107,7 @@ public class DailyTaskConfig
     public int mId;
     public string mDes = "";
     public DailyTaskType mTaskType;
-    public Dictionary<string, string> mTypeParam = new();
+    public OrderedDictionary<string, string> mTypeParam = new();
     public int mPreLevel;
     public int mTargetNum;
     public RewardType mRewardType;
@@ -124,7 +124,7 @@ public class SevenDayTaskConfig
     public int mDay;
     public SevenDayTaskType mType;
     private int m_targetValue;
-    public Dictionary<string, string> mCustomParam = new();
+    public OrderedDictionary<string, string> mCustomParam = new();
     public bool mTrace;
     public RewardType mRewardType;
     private int m_rewardNum;

@@ -133,19 +133,19 @@ public class SkillFramConfig
     public float m_targetConditionValue;
     public SkillTrigger m_effectCondition = SkillTrigger.skillTrigger_none;
     /// <summary>Integer values (boxed int) or integer lists (int[]).</summary>
-    public Dictionary<string, object>? m_conditionValue;
+    public OrderedDictionary<string, object>? m_conditionValue;
     /// <summary>Integer values only.</summary>
-    public Dictionary<string, object>? m_conditionValueUp;
+    public OrderedDictionary<string, object>? m_conditionValueUp;
     public effectTrigger m_effectTrigger = effectTrigger.effectTrigger_none;
     /// <summary>Integer values (boxed int) or integer lists (int[]).</summary>
-    public Dictionary<string, object>? m_effectTriggerParam;
+    public OrderedDictionary<string, object>? m_effectTriggerParam;
     /// <summary>0 attribute, 1 function, 2 triggered action.</summary>
     public int m_effectType;
     public int m_effectId;
     /// <summary>Real values (boxed float) or integer lists (int[]).</summary>
-    public Dictionary<string, object>? m_effectParam;
+    public OrderedDictionary<string, object>? m_effectParam;
     /// <summary>Real values (boxed float) only.</summary>
-    public Dictionary<string, object>? m_effectParamUp;
+    public OrderedDictionary<string, object>? m_effectParamUp;
     /// <summary>1 when the frame element carries "isAura" at all, else -1.</summary>
     public int IsAura = -1;
 

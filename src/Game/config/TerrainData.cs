@@ -7,15 +7,15 @@ public class ProductConfig
     public string mAiPrefab = "";
     public int mProductCd;
     public int mStartTurn;
-    public Dictionary<pieces_type, List<int>> productList = new();
-    public Dictionary<pieces_type, int> productLevel = new();
+    public OrderedDictionary<pieces_type, List<int>> productList = new();
+    public OrderedDictionary<pieces_type, int> productLevel = new();
 }
 
 /// <summary>The figure positions of one piece in each facing.</summary>
 public class PieceFormationPosData
 {
     public int mPiecesIdx;
-    public Dictionary<PieceDirType, OneFormationPos> mFormationPosData = new();
+    public OrderedDictionary<PieceDirType, OneFormationPos> mFormationPosData = new();
 }
 
 public class OneFormationPos

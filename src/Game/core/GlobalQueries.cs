@@ -153,6 +153,24 @@ namespace vrx
 
         public static bool isGiftNotOnSale(int giftId) => GameConfigData.mShopData[giftId].onSaleState == ShopSaleState.NoSale;
 
+        /// <summary>A profile holding more medals than any honest play gives.</summary>
+        public static bool isCrashPlayer() => PlayerData.Medal > 200000;
+
+        /// <summary>The screen point (x, y, with z the depth) of a world point through the main camera.</summary>
+        public static System.Numerics.Vector3 WorldToScreenPoint(System.Numerics.Vector3 world)
+            => Hexfront.Engine.World.WorldCamera.Main?.WorldToScreen(world) ?? System.Numerics.Vector3.Zero;
+
+        public static System.Numerics.Vector3 WorldToScreenPoint(Hexfront.Engine.World.WorldCamera camera, System.Numerics.Vector3 world)
+            => camera.WorldToScreen(world);
+
+        /// <summary>The point on a widget's plane under a screen point. Widgets lie in the screen plane, so the
+        /// point is the screen point itself; false when there is no widget.</summary>
+        public static bool ScreenPointToWorldPointInRectangle(Hexfront.Engine.Node? rect, System.Numerics.Vector2 screen, out System.Numerics.Vector3 world)
+        {
+            world = new System.Numerics.Vector3(screen, 0f);
+            return rect != null && !rect.IsDestroyed;
+        }
+
         // ---- Pop-up predicates on the profile ----
 
         public static int hadRate() => PlayerData.m_hasClickCommentNow ? 1 : 0;

@@ -34,6 +34,7 @@ namespace vrx.Common
 
         private string mPrefab = "";
         private Action<string>? mSceneListener;
+        private Tween? mPulse;
 
         /// <summary>The level shown: name, description, general and board template.</summary>
         public static (string name, string describ, int general, string prefab)? currentLevel()
@@ -197,7 +198,10 @@ namespace vrx.Common
         private void ready()
         {
             m_canClickToStart = true;
-            m_tapToContinue?.SetActive(true);
+            if (m_tapToContinue == null) return;
+            m_tapToContinue.SetActive(true);
+            var label = m_tapToContinue.Find("label")?.Get<Text>();
+            if (label != null) mPulse = Tweens.Number(1f, 0.35f, 0.6f, a => label.Alpha = a).SetLoops(-1, LoopKind.Yoyo);
         }
 
         public void onTapStart()
@@ -209,6 +213,7 @@ namespace vrx.Common
         protected override void OnDestroyed()
         {
             if (mSceneListener != null) Scenes.Loaded -= mSceneListener;
+            mPulse?.Kill();
         }
     }
 }

@@ -76,12 +76,17 @@ public static partial class PlayerData
                 addChapter(c + 1);
     }
 
-    /// <summary>The level id of the furthest open level of the last unlocked chapter.</summary>
+    /// <summary>
+    /// The level id of the furthest open level of the last unlocked chapter; -1 when that chapter has no levels
+    /// in the level table.
+    /// </summary>
     public static int getHighOpenLevel()
     {
         int c = getLastChapterIdx();
+        List<LevelData> levels = ProfileLookups.levelsOf(c);
         int i = Math.Min(getOpenLevel((game_ChapterState)c), ProfileLookups.missionCountInChapter(c) - 1);
-        return ProfileLookups.levelsOf(c)[i].mId;
+        if (i < 0 || i >= levels.Count) return Global.invalid;
+        return levels[i].mId;
     }
 
     /// <summary>Whether the level with that id lies within the open levels of an unlocked chapter and has a star.</summary>

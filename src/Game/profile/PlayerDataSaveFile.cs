@@ -332,7 +332,16 @@ public static partial class PlayerData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            mProfileProblem = message + " The damaged file could not be copied: " + e.Message;
+            // No room for a copy: renaming needs none, and the next save then cannot overwrite the only copy.
+            try
+            {
+                File.Move(path, kept, overwrite: true);
+                mProfileProblem = message + $" The damaged file was moved to {Path.GetFileName(kept)}.";
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                mProfileProblem = message + " The damaged file could not be kept aside: " + e.Message;
+            }
         }
         ProfileLog.Error("PlayerData.loadFromFile: " + mProfileProblem);
     }

@@ -93,6 +93,6 @@ public sealed class SuppressionTests : IDisposable
         GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
         var data = new Node("shipped").Add<SupressData>();
         Assert.Equal(PTypechian.SpressIdCount * PTypechian.SpressIdCount, data.m_piecesSupressData.Length);
-        Assert.True(data.m_piecesSupressData.Any(v => v > 1f));
+        Assert.Contains(data.m_piecesSupressData, v => v > 1f);
     }
 }

@@ -14,7 +14,7 @@ public sealed class LoadingTests : CoreFixture
     {
         WidgetLayer.Attach(Host, null);
         string real = Path.Combine(ContentRoot.Find(), "Resources");
-        foreach (string rel in new[] { "Scenes/LoadingScene.xml", "figures/tap_to_continue.xml" })
+        foreach (string rel in new[] { "Scenes/LoadingScene.xml" })
         {
             string dest = Path.Combine(ContentDir, "Resources", rel);
             Directory.CreateDirectory(Path.GetDirectoryName(dest)!);

@@ -144,3 +144,41 @@ public sealed class ServicesTests : CoreFixture
         }
     }
 }
+
+[Collection(CoreStatics.Name)]
+public sealed class DeviceOverlayTests : CoreFixture
+{
+    [Fact]
+    public void Progress_shows_while_asked_and_toasts_follow_one_another()
+    {
+        NativeBridge.ResetForTests();
+        try
+        {
+            var overlay = DeviceOverlay.Create();
+            var progress = overlay.Node.Find("progress")!;
+            var toast = overlay.Node.Find("toast")!;
+            Frames(1);
+            Assert.False(progress.ActiveSelf);
+            mobileMethd.showProgress("Uploading the backup");
+            Frames(1);
+            Assert.True(progress.ActiveSelf);
+            Assert.Equal("Uploading the backup", progress.Find("box/text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
+            mobileMethd.DisProgress();
+            mobileMethd.showMobileToast("first");
+            mobileMethd.showMobileToast("second");
+            Frames(1);
+            Assert.False(progress.ActiveSelf);
+            var text = toast.Find("text")!.Get<Hexfront.Engine.UI.Text>()!;
+            Assert.True(toast.ActiveSelf);
+            Assert.Equal("first", text.Value);
+            Frames(12, 0.2);
+            Assert.Equal("second", text.Value);
+            Frames(12, 0.2);
+            Assert.False(toast.ActiveSelf);
+        }
+        finally
+        {
+            NativeBridge.ResetForTests();
+        }
+    }
+}

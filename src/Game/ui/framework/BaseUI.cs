@@ -1,0 +1,556 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+
+namespace vrx.UI;
+
+/// <summary>
+/// Base of every screen and dialog: the component on the root of a view template. Carries what the view manager
+/// needs (id, kind, focus, canvas, parameters) and the services screens share: the animated entrance and exit of the
+/// main panel, fades, toasts, delayed calls, lookup by name or path, click registration, exposed functions and
+/// skeletal effects.
+/// </summary>
+public class BaseUI : Behaviour, ITemplateConfigurable
+{
+    public enum viewType
+    {
+        viewType_none = -1,
+        viewType_view = 0,
+        viewType_dialog = 1,
+        viewType_max = 2,
+    }
+
+    public enum tweenType
+    {
+        tweenType_none = -1,
+        tweenType_upTodown = 0,
+        tweenType_sale = 1,
+        tweenType_lTor = 2,
+        tweenType_rTol = 3,
+        fastUpToDown = 11,
+        tweenType_max = 12,
+    }
+
+    /// <summary>The screen in local units: every canvas is scaled from this reference size to the window.</summary>
+    public static Vector2 ScreenSize = new(1280, 720);
+
+    protected uiParam? m_paramSession;
+    protected Canvas? m_Canvas;
+    protected UIManager? m_manager;
+    public int m_uiId;
+    public viewType mViewType = viewType.viewType_none;
+    protected bool m_hasFocus;
+    protected readonly Dictionary<string, Delegate> mExposeActions = new(StringComparer.Ordinal);
+    protected readonly UIExitEvent m_exitListener = new();
+
+    /// <summary>The main panel that moves in at start and out on close (template: "tweenTransform" path).</summary>
+    public Node? m_tweenTransform;
+    public tweenType m_tweenType = tweenType.tweenType_none;
+    public bool m_exitWithTweener;
+    public int canvasRenderMode;
+    public Action? m_initTweenerCallback;
+
+    string? m_tweenTransformPath;
+
+    public uiParam? ParamSession
+    {
+        get => m_paramSession;
+        set => m_paramSession = value;
+    }
+
+    public UIManager? setManager
+    {
+        set => m_manager = value;
+    }
+
+    public UIManager? Manager => m_manager;
+
+    /// <summary>Template settings: "tweenTransform" (path below the view), "tweenType", "exitWithTweener", "renderMode".</summary>
+    public virtual void Configure(IReadOnlyDictionary<string, string> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            switch (key.ToLowerInvariant())
+            {
+                case "tweentransform": m_tweenTransformPath = value; break;
+                case "tweentype":
+                    m_tweenType = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+                        ? (tweenType)n : Enum.Parse<tweenType>(value);
+                    break;
+                case "exitwithtweener": m_exitWithTweener = bool.Parse(value); break;
+                case "rendermode": canvasRenderMode = int.Parse(value, CultureInfo.InvariantCulture); break;
+            }
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (m_tweenTransformPath != null)
+        {
+            m_tweenTransform = Node.Find(m_tweenTransformPath);
+            if (m_tweenTransform == null) Log.Warn($"{GetType().Name}: no panel at \"{m_tweenTransformPath}\"");
+        }
+    }
+
+    // ---------------------------------------------------------------- life cycle
+
+    protected override void OnStart()
+    {
+        var canvas = Node.GetInChildren<Canvas>(true);
+        if (canvas != null)
+        {
+            canvas.RenderModeNumber = canvasRenderMode;
+            canvas.SortOrder = UIManager.m_maxCanvasSortLayer;
+            UIManager.m_maxCanvasSortLayer++;
+        }
+        m_Canvas = canvas;
+        initView(m_paramSession);
+        StartRoutine(initViewFinish());
+        if (m_tweenTransform != null)
+        {
+            PlaceForEntrance(m_tweenTransform, m_tweenType);
+            if (m_tweenType != tweenType.fastUpToDown)
+            {
+                var backdrop = BackdropImage();
+                if (backdrop != null) backdrop.Color = new Color(0, 0, 0, 0);
+            }
+        }
+        m_manager?.onViewStart(this);
+    }
+
+    public virtual void initView(uiParam? param) { }
+
+    public virtual IEnumerator initViewFinish()
+    {
+        yield return null;
+        if (m_tweenTransform == null) yield break;
+        var entrance = EntranceTween(m_tweenTransform, m_tweenType);
+        if (entrance != null) entrance.OnComplete(() => m_initTweenerCallback?.Invoke());
+        if (m_tweenType != tweenType.fastUpToDown)
+        {
+            var backdrop = BackdropImage();
+            if (backdrop != null) Tweens.Alpha(backdrop, 0.8f, 0.5f);
+        }
+    }
+
+    public virtual void onDisAppear() { }
+
+    public virtual void onReAppear() { }
+
+    /// <summary>Whether destruction raises the exit listeners (a few screens do not).</summary>
+    protected virtual bool RaisesExitListener => true;
+
+    protected override void OnDestroyed()
+    {
+        if (RaisesExitListener) m_exitListener.Invoke(this);
+    }
+
+    // ---------------------------------------------------------------- focus
+
+    public void requestFocus()
+    {
+        if (m_hasFocus) return;
+        m_manager?.setToTop(this);
+        m_hasFocus = true;
+        m_Canvas ??= Node.GetInChildren<Canvas>(false);
+        onReAppear();
+    }
+
+    public bool IsFocusView
+    {
+        get => m_hasFocus;
+        set
+        {
+            if (value)
+            {
+                requestFocus();
+            }
+            else
+            {
+                m_hasFocus = false;
+                onDisAppear();
+            }
+        }
+    }
+
+    /// <summary>Clears the focus flag without any call; the manager uses it when it pops a view.</summary>
+    internal void ClearFocusFlag() => m_hasFocus = false;
+
+    public Canvas? getCanvas() => m_Canvas;
+
+    public void setSortOrder(int order)
+    {
+        if (m_Canvas != null) m_Canvas.SortOrder = order;
+    }
+
+    public int getSortOrder() => m_Canvas?.SortOrder ?? 0;
+
+    public void addExitListener(Action<BaseUI> listener) => m_exitListener.AddListener(listener);
+
+    // ---------------------------------------------------------------- panel motions
+
+    Image? BackdropImage()
+    {
+        if (m_Canvas == null) return null;
+        var panel = m_Canvas.Node.Find("Panel");
+        return panel?.Get<Image>();
+    }
+
+    static void PlaceForEntrance(Node panel, tweenType type)
+    {
+        var p = panel.LocalPosition;
+        switch (type)
+        {
+            case tweenType.tweenType_upTodown: panel.LocalPosition = p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0); break;
+            case tweenType.tweenType_sale: panel.LocalScale = Vector3.Zero; break;
+            case tweenType.tweenType_lTor: panel.LocalPosition = p - new Vector3(ScreenSize.X / 2f, 0, 0); break;
+            case tweenType.tweenType_rTol: panel.LocalPosition = p + new Vector3(ScreenSize.X / 2f, 0, 0); break;
+            case tweenType.fastUpToDown: panel.LocalPosition = p + new Vector3(0, 50, 0); break;
+        }
+    }
+
+    static Tween? EntranceTween(Node panel, tweenType type)
+    {
+        var p = panel.LocalPosition;
+        return type switch
+        {
+            tweenType.tweenType_upTodown => Tweens.MoveLocal(panel, p - new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.OutBack),
+            tweenType.tweenType_sale => Tweens.Scale(panel, Vector3.One, 0.5f).SetEase(Ease.OutBack),
+            tweenType.tweenType_lTor => Tweens.MoveLocal(panel, p + new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.OutBack),
+            tweenType.tweenType_rTol => Tweens.MoveLocal(panel, p - new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.OutBack),
+            tweenType.fastUpToDown => Tweens.MoveLocal(panel, p - new Vector3(0, 50, 0), 0.15f),
+            _ => null,
+        };
+    }
+
+    static Tween? ExitTween(Node panel, tweenType type)
+    {
+        var p = panel.LocalPosition;
+        return type switch
+        {
+            tweenType.tweenType_upTodown => Tweens.MoveLocal(panel, p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.InBack),
+            tweenType.tweenType_sale => Tweens.Scale(panel, Vector3.Zero, 0.5f).SetEase(Ease.InBack),
+            tweenType.tweenType_lTor => Tweens.MoveLocal(panel, p - new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.InBack),
+            tweenType.tweenType_rTol => Tweens.MoveLocal(panel, p + new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.InBack),
+            tweenType.fastUpToDown => Tweens.MoveLocal(panel, p + new Vector3(0, 50, 0), 0.1f),
+            _ => null,
+        };
+    }
+
+    /// <summary>Plays the exit motion, then calls back; at once when the view has none.</summary>
+    public void showExitAnimation(Action? onEnd)
+    {
+        Tween? exit = m_exitWithTweener && m_tweenTransform != null ? ExitTween(m_tweenTransform, m_tweenType) : null;
+        if (exit == null)
+        {
+            onEnd?.Invoke();
+            return;
+        }
+        exit.OnComplete(() => onEnd?.Invoke());
+        var backdrop = BackdropImage();
+        if (backdrop != null) Tweens.Alpha(backdrop, 0f, 0.5f);
+    }
+
+    // ---------------------------------------------------------------- fades
+
+    FadeGroup? CanvasFadeGroup()
+    {
+        if (m_Canvas == null) return null;
+        return m_Canvas.Node.Get<FadeGroup>() ?? m_Canvas.Node.Add<FadeGroup>();
+    }
+
+    public Tween? fadeIn(float time, Action? onEnd)
+    {
+        var group = CanvasFadeGroup();
+        if (group == null) return null;
+        group.Alpha = 0f;
+        var t = Tweens.Alpha(group, 1f, time);
+        if (onEnd != null) t.OnComplete(onEnd);
+        return t;
+    }
+
+    public Tween? fadeOut(float time, Action? onEnd)
+    {
+        var group = CanvasFadeGroup();
+        if (group == null) return null;
+        group.Alpha = 1f;
+        var t = Tweens.Alpha(group, 0f, time);
+        if (onEnd != null) t.OnComplete(onEnd);
+        return t;
+    }
+
+    /// <summary>Fades in a subtree: each active widget's first image, figure or text, from transparent to its alpha.</summary>
+    public void fadeIn(float time, Node? widget)
+    {
+        if (widget == null || !widget.ActiveSelf) return;
+        if (widget.Get<Image>() is { } image)
+        {
+            float a = image.Color.A;
+            image.Color = image.Color with { A = 0 };
+            Tweens.Alpha(image, a, time);
+        }
+        else if (widget.Get<Figure>() is { } figure)
+        {
+            float a = figure.Alpha;
+            figure.Alpha = 0;
+            Tweens.Alpha(figure, a, time);
+        }
+        else if (widget.Get<Text>() is { } text)
+        {
+            float a = text.Color.A;
+            text.Color = text.Color with { A = 0 };
+            Tweens.Alpha(text, a, time);
+        }
+        foreach (var child in widget.Children.ToArray()) fadeIn(time, child);
+    }
+
+    /// <summary>Fades out a subtree: each active widget's first image, figure or text, to transparent.</summary>
+    public void fadeOut(float time, Node? widget)
+    {
+        if (widget == null || !widget.ActiveSelf) return;
+        if (widget.Get<Image>() is { } image) Tweens.Alpha(image, 0f, time);
+        else if (widget.Get<Figure>() is { } figure) Tweens.Alpha(figure, 0f, time);
+        else if (widget.Get<Text>() is { } text) Tweens.Alpha(text, 0f, time);
+        foreach (var child in widget.Children.ToArray()) fadeOut(time, child);
+    }
+
+    /// <summary>Fades images and texts of a subtree out; a widget with neither but with a <typeparamref name="T"/> is deactivated.</summary>
+    public void fadeOut<T>(float time, Node? widget) where T : Behaviour
+    {
+        if (widget == null || !widget.ActiveSelf) return;
+        if (widget.Get<Image>() is { } image) Tweens.Alpha(image, 0f, time);
+        else if (widget.Get<Text>() is { } text) Tweens.Alpha(text, 0f, time);
+        else if (widget.Get<T>() != null) widget.SetActive(false);
+        foreach (var child in widget.Children.ToArray()) fadeOut<T>(time, child);
+    }
+
+    // ---------------------------------------------------------------- toasts
+
+    public const string ToastBackground = "UI/common/box_c/box_bg01";
+
+    /// <summary>The standard toast: white text on the toast background, size 20.</summary>
+    public void ShowToast(string? text) =>
+        ShowToast(m_Canvas?.Node ?? Node, text, Color.White, ToastBackground, 20, false, false, 0f);
+
+    /// <summary>A toast with a background; rises 200 units in 1 s and fades after 1.5 s, on real time.</summary>
+    public void ShowToast(Node area, string? text, Color color, string bgPath, int fontSize, bool heightWithText, bool showInTop,
+        float addFadeTime)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var bgNode = new Node("toastbg", area);
+        var bg = bgNode.Add<Image>();
+        bg.Sprite = bgPath;
+        bg.Sliced = 12;
+        var textNode = new Node("toastText", area);
+        var label = textNode.Add<Text>();
+        label.Value = text;
+        label.Color = color;
+        label.Size = fontSize;
+        label.Align = TextAlign.MiddleCenter;
+        float width = label.PreferredWidth + 10;
+        float height = heightWithText ? label.PreferredHeight - 10 : fontSize + 10;
+        float areaHeight = area.Rect.Size.Y;
+        foreach (var n in new[] { bgNode, textNode })
+        {
+            n.Rect.Size = new Vector2(width, height);
+            n.LocalScale = Vector3.One;
+            if (showInTop)
+            {
+                var c = n.Add<Canvas>();
+                c.OverrideSorting = true;
+                c.SortOrder = 99;
+            }
+            n.LocalPosition = new Vector3(0, 200 - areaHeight / 2, 0);
+            Tweens.MoveLocal(n, n.LocalPosition + new Vector3(0, 200, 0), 1f).SetRealTime();
+        }
+        Tweens.Alpha(bg, 0f, 0.6f + addFadeTime).SetDelay(1.5f).SetRealTime().OnComplete(() => bgNode.Destroy());
+        Tweens.Alpha(label, 0f, 0.6f + addFadeTime).SetDelay(1.5f).SetRealTime().OnComplete(() => textNode.Destroy());
+    }
+
+    /// <summary>A text-only toast, on game time; an empty text gives an empty toast.</summary>
+    public void ShowToast(Node area, string? text, Color color, int fontSize)
+    {
+        var textNode = new Node("toastText", area);
+        var label = textNode.Add<Text>();
+        label.Value = text ?? "";
+        label.Color = color;
+        label.Size = fontSize;
+        label.Align = TextAlign.MiddleCenter;
+        textNode.Rect.Size = new Vector2(label.PreferredWidth + 10, fontSize + 10);
+        textNode.LocalScale = Vector3.One;
+        textNode.LocalPosition = new Vector3(0, 200 - area.Rect.Size.Y / 2, 0);
+        Tweens.MoveLocal(textNode, textNode.LocalPosition + new Vector3(0, 200, 0), 1f);
+        Tweens.Alpha(label, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => textNode.Destroy());
+    }
+
+    /// <summary>A message that slides down into the top edge of the area, then fades.</summary>
+    public void ShowTopMsg(Node area, string? text, Color color, string bgPath, int fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var bgNode = new Node("toastbg", area);
+        var bg = bgNode.Add<Image>();
+        bg.Sprite = bgPath;
+        bg.Sliced = 12;
+        var textNode = new Node("toastText", area);
+        var label = textNode.Add<Text>();
+        label.Value = text;
+        label.Color = color;
+        label.Size = fontSize;
+        label.Align = TextAlign.MiddleCenter;
+        var size = new Vector2(label.PreferredWidth + 10, label.PreferredHeight + 10);
+        float h = area.Rect.Size.Y;
+        foreach (var n in new[] { bgNode, textNode })
+        {
+            n.Rect.Size = size;
+            n.LocalScale = Vector3.One;
+            n.LocalPosition = new Vector3(0, h / 2 + size.Y / 2, 0);
+            Tweens.MoveLocal(n, new Vector3(0, h / 2 - size.Y / 2, 0), 1f);
+        }
+        Tweens.Alpha(bg, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => bgNode.Destroy());
+        Tweens.Alpha(label, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => textNode.Destroy());
+    }
+
+    public void exitToast(Node? toast) => toast?.Destroy();
+
+    // ---------------------------------------------------------------- delayed calls
+
+    /// <summary>Calls back after a delay of game time, unless the view is destroyed first.</summary>
+    public Routine excuteDelayTime(float delay, Action? callback) => StartRoutine(DelayRoutine(delay, callback));
+
+    static IEnumerator DelayRoutine(float delay, Action? callback)
+    {
+        yield return Wait.Seconds(delay);
+        callback?.Invoke();
+    }
+
+    // ---------------------------------------------------------------- lookup
+
+    /// <summary>The node at a path below the root, or with <paramref name="isConChild"/> the first node of that name, depth first.</summary>
+    public static Node? Find(Node? root, string name, bool isConChild = false)
+    {
+        if (root == null) return null;
+        return isConChild ? FirstByName(root, name) : root.Find(name);
+    }
+
+    static Node? FirstByName(Node root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name) return child;
+            var below = FirstByName(child, name);
+            if (below != null) return below;
+        }
+        return null;
+    }
+
+    /// <summary>The component at a path, or with <paramref name="isConChild"/> on the first node of that name that has one.</summary>
+    public static T? Find<T>(Node? root, string name, bool isConChild = false) where T : Behaviour =>
+        FindCompontent<T>(root, name, isConChild);
+
+    public static T? FindCompontent<T>(Node? root, string name, bool isConChild = false) where T : Behaviour
+    {
+        if (root == null) return null;
+        if (!isConChild) return root.Find(name)?.Get<T>();
+        return FirstWith<T>(root, name);
+    }
+
+    static T? FirstWith<T>(Node root, string name) where T : Behaviour
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name && child.Get<T>() is { } found) return found;
+            var below = FirstWith<T>(child, name);
+            if (below != null) return below;
+        }
+        return null;
+    }
+
+    /// <summary>Adds a click listener to the first button of that name below the root; a missing button is logged.</summary>
+    public void registButtonEvent(Node? root, string name, Action callback)
+    {
+        var button = FindCompontent<Button>(root, name, true);
+        if (button == null)
+        {
+            Log.Warn($"{GetType().Name}: no button named \"{name}\"");
+            return;
+        }
+        button.OnClick.AddListener(callback);
+    }
+
+    public void registButtonEventByPath(Node? root, string path, Action callback)
+    {
+        var button = FindCompontent<Button>(root, path, false);
+        if (button == null)
+        {
+            Log.Warn($"{GetType().Name}: no button at \"{path}\"");
+            return;
+        }
+        button.OnClick.AddListener(callback);
+    }
+
+    // ---------------------------------------------------------------- effects
+
+    /// <summary>
+    /// Instantiates "Prefabs/uiEffect/"+name under the target. A figure effect plays once (or loops), calls back when
+    /// its clip completes and destroys itself; an effect without a figure stays until its parent goes.
+    /// </summary>
+    public Node? createUIEffect(string effectName, Node target, float scale, Action? callback, float offsetX = 0, float offsetY = 0,
+        string? animName = null, bool isLoop = false)
+    {
+        var effect = Content.Instantiate("Prefabs/uiEffect/" + effectName, target);
+        if (effect == null) return null;
+        effect.LocalPosition = new Vector3(offsetX, offsetY, 0);
+        effect.LocalScale = new Vector3(scale, scale, scale);
+        var figure = effect.GetInChildren<Figure>(true);
+        if (figure != null)
+        {
+            figure.ClearListeners();
+            figure.Completed += _ =>
+            {
+                callback?.Invoke();
+                effect.Destroy();
+            };
+            string clip = !string.IsNullOrEmpty(animName) ? animName : figure.StartClip;
+            if (!string.IsNullOrEmpty(clip)) figure.Play(clip, isLoop);
+        }
+        return effect;
+    }
+
+    // ---------------------------------------------------------------- exposed functions
+
+    public void addExposeFun(string name, Action fn) => AddExpose(name, fn);
+    public void addExposeFun<T>(string name, Func<T> fn) => AddExpose(name, fn);
+    public void addExposeFun<T>(string name, Func<object[], T> fn) => AddExpose(name, fn);
+
+    void AddExpose(string name, Delegate fn)
+    {
+        if (mExposeActions.ContainsKey(name)) throw new ArgumentException($"exposed function \"{name}\" is already registered");
+        mExposeActions.Add(name, fn);
+    }
+
+    public bool hasExposeFun(string name) => mExposeActions.ContainsKey(name);
+
+    public void invokExposeFun(string name)
+    {
+        if (!mExposeActions.TryGetValue(name, out var fn)) return;
+        if (fn is not Action action) throw new InvalidCastException($"exposed function \"{name}\" is not a plain action");
+        action();
+    }
+
+    public T? invokExposeFun<T>(string name)
+    {
+        if (!mExposeActions.TryGetValue(name, out var fn)) return default;
+        if (fn is not Func<T> f) throw new InvalidCastException($"exposed function \"{name}\" does not return {typeof(T).Name}");
+        return f();
+    }
+
+    public T? invokExposeFun<T>(string name, object[] args)
+    {
+        if (!mExposeActions.TryGetValue(name, out var fn)) return default;
+        if (fn is not Func<object[], T> f) throw new InvalidCastException($"exposed function \"{name}\" does not take arguments");
+        return f(args);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// Asks the player to pay a fixed amount of money or medals, takes it, and calls the opener's success action. One
+/// order at a time: the order lives in class-wide fields that the opener fills right after opening.
+/// </summary>
+public class BuyDialog : BaseUI
+{
+    public static string? m_showMessage;
+    public static RewardType m_rewardType = RewardType.TYPE_NONE;
+    public static int m_costNum;
+    public static Action? m_buySuccess;
+
+    protected Node? m_root;
+    protected Text? m_message, m_txtNum;
+    protected Button? m_buyBtn, m_cancelBtn;
+    protected Image? m_iconImg;
+    bool m_closing;
+
+    public const string MedalIcon = "UI/common/box/box_medal";
+    public const string MoneyIcon = "UI/common/produce/produce_money";
+
+    public static BuyDialog? showDialog(int viewId = (int)View_Id.BuyDialog) => UIManager.LoadDialg(viewId, null) as BuyDialog;
+    public static BuyDialog? showView(int viewId = (int)View_Id.BuyDialog) => UIManager.loadView(viewId, null) as BuyDialog;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // A new order starts empty: an earlier order's text or success action must never carry over.
+        m_rewardType = RewardType.TYPE_NONE;
+        m_costNum = 0;
+        m_showMessage = null;
+        m_buySuccess = null;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (string.IsNullOrEmpty(m_showMessage) || m_costNum <= 0 || m_rewardType == RewardType.TYPE_NONE)
+        {
+            UIManager.DestoryView(this);
+            return;
+        }
+        m_root = Node.ChildCount > 0 && Node.GetChild(0).ChildCount > 0 && Node.GetChild(0).GetChild(0).ChildCount > 0
+            ? Node.GetChild(0).GetChild(0).GetChild(0) : null;
+        m_message = Find<Text>(m_root, "Text");
+        m_buyBtn = Find<Button>(m_root, "btn_buy");
+        m_cancelBtn = Find<Button>(m_root, "btn_cancel");
+        m_iconImg = Find<Image>(m_root, "img_icon");
+        m_txtNum = Find<Text>(m_root, "txt_num");
+        if (m_root != null)
+        {
+            m_root.LocalScale = Vector3.Zero;
+            Tweens.Scale(m_root, Vector3.One, 0.3f);
+        }
+        if (m_iconImg != null)
+        {
+            if (m_rewardType == RewardType.TYPE_MEDAL) m_iconImg.Sprite = MedalIcon;
+            else if (m_rewardType == RewardType.TYPE_MONEY) m_iconImg.Sprite = MoneyIcon;
+        }
+        if (m_message != null) m_message.Value = m_showMessage;
+        if (m_txtNum != null) m_txtNum.Value = m_costNum.ToString(CultureInfo.InvariantCulture);
+        m_buyBtn?.OnClick.AddListener(keyBuy);
+        m_cancelBtn?.OnClick.AddListener(keyCancel);
+    }
+
+    public void keyBuy()
+    {
+        if (m_closing) return;
+        AudioManager.playAudio("click_button");
+        if (m_rewardType == RewardType.TYPE_MEDAL)
+        {
+            if (PlayerData.Medal < m_costNum)
+            {
+                ShowToast(Msg.getMsgByKey("key_trs_moreMedal"));
+                keyCancel();
+                return;
+            }
+            PlayerData.Medal -= m_costNum;
+            ShowToast(Msg.getMsgByKey("key_buySuccess"));
+            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        }
+        else if (m_rewardType == RewardType.TYPE_MONEY)
+        {
+            if (PlayerData.Money < m_costNum)
+            {
+                ShowToast(Msg.getMsgByKey("key_trs_moreMoney"));
+                keyCancel();
+                return;
+            }
+            PlayerData.Money -= m_costNum;
+            ShowToast(Msg.getMsgByKey("key_buySuccess"));
+        }
+        m_closing = true;
+        var success = m_buySuccess;
+        m_buySuccess = null;
+        success?.Invoke();
+        UIManager.DestoryView(this);
+    }
+
+    public void keyCancel()
+    {
+        if (m_closing) return;
+        m_closing = true;
+        AudioManager.playAudio("click_off");
+        if (m_root == null)
+        {
+            UIManager.DestoryView(this);
+            return;
+        }
+        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestoryView(this));
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// Opens each common dialog in turn as a player sees it and asks for a screenshot of each (the window's screenshot
+/// mode); used to look at the dialogs and by the window tests. Sample rows are added to the tables it needs.
+/// </summary>
+public sealed class DialogGallery : Behaviour
+{
+    public const int SampleId = 9101;
+
+    /// <summary>The file names written, in order (without the folder).</summary>
+    public static readonly string[] Shots =
+    [
+        "01-message-notice.png", "02-message-question.png", "03-buy.png", "04-reward-general.png", "05-reward-troop.png",
+        "06-items-received.png", "07-items-coins-flying.png", "08-cinema.png", "09-not-built.png",
+    ];
+
+    string m_dir = "";
+    ScriptedInputSource? m_input;
+    Action<string>? m_shot;
+    UIManager? m_manager;
+
+    public bool Done { get; private set; }
+    public int Result { get; private set; } = 1;
+
+    /// <summary>Starts the gallery in the current scene; <paramref name="shot"/> saves the next drawn frame at a path.</summary>
+    public static DialogGallery Start(string dir, ScriptedInputSource input, Action<string> shot)
+    {
+        var g = new Node("DialogGallery", Scenes.Root).Add<DialogGallery>();
+        g.m_dir = dir;
+        g.m_input = input;
+        g.m_shot = shot;
+        return g;
+    }
+
+    protected override void OnStart()
+    {
+        if (!Msg.IsInit) Msg.init("xmlData/msg_en");
+        AddSamples();
+        m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
+        StartRoutine(Run());
+    }
+
+    static void AddSamples()
+    {
+        GameConfigData.mGeneralDatas[SampleId] = new GeneralData
+        {
+            m_idx = SampleId, m_name = "Col. Arlen Voss", m_icon = "UI/common/general_c/general_101", m_countryId = SampleId,
+            m_skillIds = [1, 2, 3, 4, 5],
+        };
+        GameConfigData.mCountryConfig[SampleId] = new CountryConfg { mId = SampleId, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_velanor" };
+        GameConfigData.mPiecesConfig[SampleId] = new PiecesConfig { mIdx = SampleId, mName = "Rifle Guard", mIcon = "" };
+        var cinema = new Cinema { mId = SampleId };
+        cinema.mFrames.Add(new CinameFrame
+        {
+            mName = "Col. Arlen Voss", mHeadIcon = "UI/common/general_c/general_101", mHeadiconType = CinameIconType.general_icon,
+            mContent = "The bridge at <color=#E9C77B>Marrow Ford</color> must hold until dawn. Dig in along the river and wait for the guns.",
+        });
+        GameConfigData.mCiname[SampleId] = cinema;
+    }
+
+    IEnumerator Shot(string name)
+    {
+        m_shot?.Invoke(Path.Combine(m_dir, name));
+        yield return Wait.Frames(2);
+    }
+
+    IEnumerator CloseAll()
+    {
+        while (m_manager != null && m_manager.m_views.Count > 0) UIManager.DestoryView(m_manager.m_views[^1]);
+        yield return Wait.Seconds(0.7f);
+    }
+
+    IEnumerator Run()
+    {
+        yield return Wait.Frames(2);
+        var notice = MsgDialog.showDialog()!;
+        notice.m_dialogType = DialogType.Check;
+        notice.m_showMessage = "You have watched every reward film for today.\nCome back tomorrow for more.";
+        yield return Wait.Seconds(0.6f);
+        yield return Shot(Shots[0]);
+        yield return CloseAll();
+
+        var question = MsgDialog.showDialog()!;
+        question.m_dialogType = DialogType.ChooseCanClose;
+        question.title = "key_RECOVER";
+        question.m_showMessage = "Restore every troop of this legion to full strength for 320 medals?";
+        question.m_rewardType = RewardType.TYPE_MEDAL;
+        yield return Wait.Seconds(0.6f);
+        yield return Shot(Shots[1]);
+        yield return CloseAll();
+
+        BuyDialog.showDialog();
+        BuyDialog.m_showMessage = "Cure the Rifle Guard to full strength?";
+        BuyDialog.m_rewardType = RewardType.TYPE_MONEY;
+        BuyDialog.m_costNum = 510;
+        yield return Wait.Seconds(0.6f);
+        yield return Shot(Shots[2]);
+        yield return CloseAll();
+
+        UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", SampleId));
+        yield return Wait.Seconds(2.2f);
+        yield return Shot(Shots[3]);
+        yield return CloseAll();
+
+        var troop = UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_TROOP).PutIntValue("pieceId", SampleId))!;
+        yield return Wait.Frames(2);
+        // No piece has its list figure yet: a plain counter stands in.
+        troop.Node.FindDeep("icon")?.Get<Figure>()?.Load(Content.Figure("figures/demo/infantry"));
+        yield return Wait.Seconds(1f);
+        yield return Shot(Shots[4]);
+        yield return CloseAll();
+
+        PlayerData.Money = 1500;
+        PlayerData.Medal = 60;
+        var items = new List<RewardItemData> { new(RewardType.TYPE_MONEY, "0", 500), new(RewardType.TYPE_MEDAL, "0", 20) };
+        var get = ui_itemGet.showDialog(new uiParam().setValue("rewardItems", items))!;
+        yield return Wait.Seconds(0.8f);
+        yield return Shot(Shots[5]);
+        get.Node.Name += "#gallery";
+        m_input?.Tap(get.Node.Name + "/Canvas/Panel/bg/none/btn_get");
+        yield return Wait.Seconds(0.45f);
+        yield return Shot(Shots[6]);
+        yield return Wait.Seconds(2f);
+        yield return CloseAll();
+
+        CinemaView.showDialog(SampleId);
+        yield return Wait.Seconds(0.6f);
+        yield return Shot(Shots[7]);
+        yield return CloseAll();
+
+        UIManager.LoadDialg((int)View_Id.ui_shop, null);
+        yield return Wait.Seconds(0.6f);
+        yield return Shot(Shots[8]);
+        yield return CloseAll();
+
+        Result = 0;
+        Done = true;
+    }
+}

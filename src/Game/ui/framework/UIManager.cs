@@ -1,0 +1,344 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+
+namespace vrx.UI;
+
+/// <summary>Instantiates the template of a view id, or returns nothing.</summary>
+public delegate Node? ViewLoader(int viewId);
+
+/// <summary>
+/// Opens views and dialogs by id, keeps them on one stack (top = the view with focus), hands out canvas sort orders,
+/// fades between full-screen views and closes views with their exit motion. One manager per scene; reached through
+/// <see cref="instance"/>.
+/// </summary>
+public class UIManager : Behaviour
+{
+    public static UIManager? instance;
+    public static Dictionary<int, ViewData>? m_viewDatas;
+    public static readonly List<ViewLoader> m_onViewLoadDelegate = new();
+    static Action<int>? m_viewWillLoadDelegate;
+    public static event Action<BaseUI>? mViewStartCallback;
+
+    /// <summary>The view the next manager opens at once; -1 = none.</summary>
+    public static int next_PrefabView = -1;
+
+    /// <summary>The next canvas sort order to hand out.</summary>
+    public static int m_maxCanvasSortLayer;
+
+    /// <summary>Where the view table is read from (resource path).</summary>
+    public const string ViewTablePath = "xmlData/view";
+
+    public int mNextView = -1;
+    public int mNextDialg = -1;
+    public readonly List<BaseUI> m_views = new();
+
+    public int NextView => mNextView;
+
+    /// <summary>Forgets the process-wide state (view table, loaders, queued view, counter): for tests and restarts.</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        m_viewDatas = null;
+        m_onViewLoadDelegate.Clear();
+        m_viewWillLoadDelegate = null;
+        mViewStartCallback = null;
+        next_PrefabView = -1;
+        m_maxCanvasSortLayer = 0;
+    }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (next_PrefabView != -1) mNextView = next_PrefabView;
+        next_PrefabView = -1;
+        if (m_viewDatas == null)
+        {
+            string? xml = Content.LoadText(ViewTablePath);
+            if (xml == null) throw new ViewTableException("view table: \"" + ViewTablePath + "\" is missing");
+            m_viewDatas = ViewTable.Parse(xml);
+            m_onViewLoadDelegate.Add(InternalViewLoader);
+        }
+        loadView((uiParam?)null);
+    }
+
+    protected override void OnDestroyed()
+    {
+        while (m_views.Count > 0)
+        {
+            var v = m_views[^1];
+            m_views.RemoveAt(m_views.Count - 1);
+            if (!v.IsDestroyed) v.Node.Destroy();
+        }
+        if (instance == this) instance = null;
+        m_maxCanvasSortLayer = 0;
+    }
+
+    // ---------------------------------------------------------------- loading
+
+    public static Action<int>? setViewWillLoadDelegate
+    {
+        set => m_viewWillLoadDelegate = value;
+    }
+
+    public static void addViewLoader(ViewLoader loader) => m_onViewLoadDelegate.Add(loader);
+    public static void removeViewLoader(ViewLoader loader) => m_onViewLoadDelegate.Remove(loader);
+    public static void addViewStartCallback(Action<BaseUI> cb) => mViewStartCallback += cb;
+    public static void removeViewStartCallback(Action<BaseUI> cb) => mViewStartCallback -= cb;
+
+    public static void setNextView(int id)
+    {
+        if (instance != null) instance.mNextView = id;
+    }
+
+    public static void setNextDialg(int id)
+    {
+        if (instance != null) instance.mNextDialg = id;
+    }
+
+    public static BaseUI? loadView(int id, uiParam? param)
+    {
+        setNextView(id);
+        return loadView(param);
+    }
+
+    /// <summary>Replaces the whole stack by the view <see cref="mNextView"/>.</summary>
+    public static BaseUI? loadView(uiParam? param)
+    {
+        var m = instance;
+        if (m == null || m.mNextView == -1) return null;
+        m.clearAllViews();
+        m_viewWillLoadDelegate?.Invoke(m.mNextView);
+        var obj = loadViewFromViewLoader(m.mNextView);
+        if (obj == null) return null;
+        var view = obj.Get<BaseUI>();
+        if (view == null) return null;
+        view.ParamSession = param;
+        view.setManager = m;
+        view.requestFocus();
+        view.m_uiId = m.mNextView;
+        view.mViewType = BaseUI.viewType.viewType_view;
+        m.mNextView = -1;
+        m.m_views.Add(view);
+        return view;
+    }
+
+    public static BaseUI? LoadDialg(int id, uiParam? param)
+    {
+        setNextDialg(id);
+        return LoadDialg(param);
+    }
+
+    /// <summary>Pushes the view <see cref="mNextDialg"/> over the open views.</summary>
+    public static BaseUI? LoadDialg(uiParam? param)
+    {
+        var m = instance;
+        if (m == null) return null;
+        m_viewWillLoadDelegate?.Invoke(m.mNextDialg);
+        var obj = loadViewFromViewLoader(m.mNextDialg);
+        if (obj == null) return null;
+        var view = obj.Get<BaseUI>();
+        if (view == null) return null;
+        view.ParamSession = param;
+        view.setManager = m;
+        view.requestFocus();
+        view.m_uiId = m.mNextDialg;
+        view.mViewType = BaseUI.viewType.viewType_dialog;
+        m.m_views.Add(view);
+        m.mNextDialg = -1;
+        return view;
+    }
+
+    /// <summary>Fades the current view out, replaces the stack by the next view, fades it in; then queues the back id.</summary>
+    public static void loadViewWithFade(int nextId, int backId, BaseUI current, float time, uiParam? param)
+    {
+        current.fadeOut(time, () =>
+        {
+            setNextView(nextId);
+            var view = loadView(param);
+            view?.fadeIn(time, (Action?)null);
+            setNextView(backId);
+        });
+    }
+
+    public static Node? InternalViewLoader(int viewId)
+    {
+        if (m_viewDatas == null || !m_viewDatas.TryGetValue(viewId, out var data)) return null;
+        string? path = data.TemplatePath;
+        if (path == null) return null;
+        if (!Content.Exists(path)) return null;
+        return Content.Instantiate(path, null);
+    }
+
+    public static Node? loadViewFromViewLoader(int viewId)
+    {
+        foreach (var loader in m_onViewLoadDelegate.ToArray())
+        {
+            var obj = loader?.Invoke(viewId);
+            if (obj != null) return obj;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- stack and focus
+
+    /// <summary>Empties the stack: every view gets <c>onDisAppear</c> and is destroyed.</summary>
+    public void clearAllViews()
+    {
+        m_maxCanvasSortLayer = 0;
+        while (m_views.Count > 0)
+        {
+            var v = m_views[^1];
+            m_views.RemoveAt(m_views.Count - 1);
+            v.ClearFocusFlag();
+            v.onDisAppear();
+            if (!v.IsDestroyed) v.Node.Destroy();
+        }
+    }
+
+    public bool isTopView(BaseUI view) => m_views.Count > 0 && m_views[^1] == view;
+
+    public void setToTop(BaseUI view)
+    {
+        if (m_views.Count == 0 || m_views[^1] == view) return;
+        var top = m_views[^1];
+        if (top.IsFocusView)
+        {
+            top.ClearFocusFlag();
+            top.onDisAppear();
+        }
+        if (!m_views.Remove(view)) return;
+        m_views.Add(view);
+    }
+
+    public void onViewStart(BaseUI view) => mViewStartCallback?.Invoke(view);
+
+    // ---------------------------------------------------------------- closing
+
+    /// <summary>Closes the top view with its exit motion; the next view gets focus when the motion ends.</summary>
+    public static void DestoryCurActived()
+    {
+        var m = instance;
+        if (m == null || m.m_views.Count == 0) return;
+        var top = m.m_views[^1];
+        m.m_views.RemoveAt(m.m_views.Count - 1);
+        top.ClearFocusFlag();
+        top.onDisAppear();
+        m_maxCanvasSortLayer--;
+        top.showExitAnimation(() =>
+        {
+            if (!top.IsDestroyed) top.Node.Destroy();
+            if (m.m_views.Count > 0 && !m.IsDestroyed) m.m_views[^1].requestFocus();
+        });
+    }
+
+    /// <summary>Closes one view: the focused one with its exit motion, any other at once and silently.</summary>
+    public static void DestoryView(BaseUI? view)
+    {
+        var m = instance;
+        if (m == null || view == null) return;
+        if (view.IsFocusView)
+        {
+            DestoryCurActived();
+        }
+        else if (m.m_views.Remove(view))
+        {
+            if (!view.IsDestroyed) view.Node.Destroy();
+        }
+        cheackResetMaxSortLayer();
+    }
+
+    public static void cheackResetMaxSortLayer()
+    {
+        var m = instance;
+        if (m == null) return;
+        if (m.m_views.Count == 1)
+        {
+            m.m_views[0].setSortOrder(0);
+            m_maxCanvasSortLayer = 1;
+        }
+        else if (m.m_views.Count == 0)
+        {
+            m_maxCanvasSortLayer = 0;
+        }
+    }
+
+    /// <summary>Closes at once every open view with that id.</summary>
+    public static void DestoryAllByType(int id)
+    {
+        var m = instance;
+        if (m == null) return;
+        if (m.m_views.Count == 0)
+        {
+            m_maxCanvasSortLayer = 0;
+            return;
+        }
+        bool topHadId = m.m_views[^1].m_uiId == id;
+        var keep = new List<BaseUI>();
+        foreach (var v in m.m_views.ToArray())
+        {
+            if (v.m_uiId != id)
+            {
+                keep.Add(v);
+                continue;
+            }
+            if (v.IsFocusView)
+            {
+                v.ClearFocusFlag();
+                v.onDisAppear();
+            }
+            if (!v.IsDestroyed) v.Node.Destroy();
+        }
+        m.m_views.Clear();
+        m.m_views.AddRange(keep);
+        if (topHadId && m.m_views.Count > 0) m.m_views[^1].requestFocus();
+        cheackResetMaxSortLayer();
+    }
+
+    /// <summary>Closes the top view if it has that id; with <paramref name="loop"/>, while the new top has it.</summary>
+    public static void DestoryTopWithType(int id, bool loop)
+    {
+        var m = instance;
+        if (m == null || m.m_views.Count == 0) return;
+        if (!loop)
+        {
+            if (m.m_views[^1].m_uiId == id) DestoryCurActived();
+            return;
+        }
+        while (m.m_views.Count > 0 && m.m_views[^1].m_uiId == id) DestoryCurActived();
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    public static BaseUI? GetCurrView()
+    {
+        var m = instance;
+        if (m == null) return null;
+        for (int i = m.m_views.Count - 1; i >= 0; i--)
+            if (m.m_views[i].mViewType == BaseUI.viewType.viewType_view) return m.m_views[i];
+        return null;
+    }
+
+    public static BaseUI? getCurActiveDialog()
+    {
+        var m = instance;
+        if (m == null) return null;
+        for (int i = m.m_views.Count - 1; i >= 0; i--)
+        {
+            var v = m.m_views[i];
+            if (v.mViewType == BaseUI.viewType.viewType_dialog && v.IsFocusView) return v;
+        }
+        return null;
+    }
+
+    public static bool hasDialog(int id) =>
+        instance != null && instance.m_views.Any(v => v.mViewType == BaseUI.viewType.viewType_dialog && v.m_uiId == id);
+
+    public static List<BaseUI> findViewAndDialogById(int id)
+    {
+        var result = new List<BaseUI>();
+        if (instance == null) return result;
+        for (int i = instance.m_views.Count - 1; i >= 0; i--)
+            if (instance.m_views[i].m_uiId == id) result.Add(instance.m_views[i]);
+        return result;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Raylib;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
+using vrx;
+using vrx.Common;
+using vrx.services;
+
+namespace Hexfront;
+
+/// <summary>
+/// The game's boot: the window opens on "UIScene", whose main camera runs the start-up. Modes for tests and
+/// measurements (all in a hidden window):
+///   --data DIR            use DIR as the player's data folder instead of the XDG data folder;
+///   --first-frame         exit after the first drawn frame and print the time from process start;
+///   --boot-check DIR      boot, save DIR/boot.png, print the boot state; exit 5 when the log has an error;
+///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
+///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
+/// </summary>
+public static class GameBoot
+{
+    public const string TestBoardPath = "Prefabs/TestLevels/testboard";
+
+    private static string? Arg(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    public static int Start(string[] args)
+    {
+        string? data = Arg(args, "--data");
+        if (args.Contains("--first-frame")) return FirstFrame(data);
+        if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
+        if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
+        if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
+        return Run(new PresenterOptions(), data, (_, _) => { }, null);
+    }
+
+    /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>
+    public static int Run(PresenterOptions options, string? dataPath, Action<EngineHost, RaylibPresenter> started, Func<bool>? stop)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        using var host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
+        RaylibPresenter presenter;
+        try
+        {
+            presenter = RaylibPresenter.Open(host, options);
+        }
+        catch (PresenterException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        using (presenter)
+        {
+            WireDesktop(presenter);
+            Scenes.Register("UIScene", "Scenes/UIScene");
+            Scenes.Register("LoadingScene", "Scenes/LoadingScene");
+            Scenes.Register("GameScene", "Scenes/GameScene");
+            Scenes.Load("UIScene");
+            started(host, presenter);
+            presenter.Run(stop);
+        }
+        return 0;
+    }
+
+    /// <summary>Connects the desktop stand-ins to the window: clipboard, browser (when allowed) and the overlay.</summary>
+    private static void WireDesktop(RaylibPresenter presenter)
+    {
+        NativeBridge.ClipboardWriter = text => presenter.UI.Clipboard.SetText(text);
+        NativeBridge.WebAllowed = () => Prefs.GetInt(NativeBridge.AllowWebSetting, 0) == 1;
+        NativeBridge.BrowserOpener = uri =>
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            try { Process.Start(psi)?.Dispose(); }
+            catch (System.ComponentModel.Win32Exception e) { Log.Warn("no browser could be started: " + e.Message); }
+        };
+        DeviceOverlay.Create();
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static int FirstFrame(string? data)
+    {
+        int steps = 0;
+        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) => { }, () => steps++ >= 1);
+        if (code == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {SinceProcessStart():F0} ms"));
+        return code;
+    }
+
+    private static Node Runner(Action<int> step)
+    {
+        var node = new Node("CheckScript");
+        Scenes.Keep(node);
+        node.Add<ScriptRunner>().Step = step;
+        return node;
+    }
+
+    private static int BootCheck(string dir, string? data)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        bool done = false;
+        string scene = "", state = "";
+        int code = Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, data, (host, presenter) =>
+        {
+            Runner(frame =>
+            {
+                if (frame == 40) presenter.RequestScreenshot(Path.Combine(dir, "boot.png"));
+                if (frame == 42)
+                {
+                    scene = Scenes.Current;
+                    state = BootState.Describe();
+                    done = true;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine(state);
+        Console.WriteLine("start-up steps: " + string.Join(",", GameLoader.StartupSteps) + " (runs: " + GameLoader.StartupRuns + ")");
+        Console.WriteLine("scene: " + scene);
+        var errors = sink.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        foreach (var e in errors) Console.WriteLine("log error: " + e.Message);
+        return errors.Count == 0 && GameLoader.StartupRuns == 1 ? 0 : 5;
+    }
+
+    private static int CameraCheck(string dir, string? data)
+    {
+        var script = new ScriptedInputSource();
+        bool done = false;
+        var problems = new List<string>();
+        int code = Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
+        {
+            MianCamera? cam = null;
+            FingerContral? finger = null;
+            TestBoard? board = null;
+            Vector3 start = default, panned = default;
+            float startFov = 0;
+            Runner(frame =>
+            {
+                switch (frame)
+                {
+                    case 3:
+                        Scenes.Load("GameScene");
+                        break;
+                    case 5:
+                        cam = WorldCamera.Main?.Node.Get<MianCamera>();
+                        if (cam == null) { problems.Add("no main camera in GameScene"); done = true; return; }
+                        board = Content.Instantiate(TestBoardPath).Get<TestBoard>();
+                        finger = cam.Node.Add<FingerContral>();
+                        break;
+                    case 20:
+                        start = cam!.Node.Position;
+                        startFov = cam.selfCamera!.FieldOfView;
+                        presenter.RequestScreenshot(Path.Combine(dir, "01-board.png"));
+                        script.Drag(new Vector2(640, 360), new Vector2(340, 260), frames: 12);
+                        script.Idle(40);
+                        break;
+                    case 80:
+                        panned = cam!.Node.Position;
+                        presenter.RequestScreenshot(Path.Combine(dir, "02-panned.png"));
+                        for (int i = 0; i < 30; i++) script.Wheel(1);
+                        script.Idle(5);
+                        break;
+                    case 120:
+                        presenter.RequestScreenshot(Path.Combine(dir, "03-zoomed-in.png"));
+                        Check(cam!, board!, problems, "zoomed in");
+                        if (Math.Abs(cam!.selfCamera!.FieldOfView - (startFov - 15f)) > 0.01f) problems.Add($"zoom-in stopped at {cam.selfCamera.FieldOfView}, not {startFov - 15f}");
+                        for (int i = 0; i < 60; i++) script.Wheel(-1);
+                        for (int i = 0; i < 4; i++) script.Drag(new Vector2(100, 600), new Vector2(1200, 100), frames: 5);
+                        script.Idle(40);
+                        break;
+                    case 260:
+                        presenter.RequestScreenshot(Path.Combine(dir, "04-zoomed-out-dragged.png"));
+                        Check(cam!, board!, problems, "zoomed out");
+                        if (Math.Abs(cam!.selfCamera!.FieldOfView - (startFov + 15f)) > 0.01f) problems.Add($"zoom-out stopped at {cam.selfCamera.FieldOfView}, not {startFov + 15f}");
+                        break;
+                    case 262:
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"camera: start {start}, after drag {panned}, end {cam!.Node.Position}, field of view {startFov} -> {cam.selfCamera!.FieldOfView}"));
+                        if (panned.X <= start.X) problems.Add("a drag to the left did not move the view right");
+                        if (panned.Z <= start.Z) problems.Add("a drag down did not move the view up");
+                        done = true;
+                        break;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        return problems.Count == 0 ? 0 : 6;
+    }
+
+    private static void Check(MianCamera cam, TestBoard board, List<string> problems, string when)
+    {
+        var (lu, _, lb, rb) = board.Edges();
+        cam.revisesPos(cam.Node.Position);
+        var c = cam.mCorners!;
+        const float eps = 0.05f;
+        bool wide = c[1].X - c[0].X > rb.X - lb.X, deep = c[0].Z - c[2].Z > lu.Z - lb.Z;
+        if (!wide && (c[2].X < lb.X - eps || c[3].X > rb.X + eps)) problems.Add($"{when}: view x {c[2].X}..{c[3].X} outside {lb.X}..{rb.X}");
+        if (!deep && (c[0].Z > lu.Z + eps || c[3].Z < rb.Z - eps)) problems.Add($"{when}: view z {c[3].Z}..{c[0].Z} outside {rb.Z}..{lu.Z}");
+    }
+
+    private static int LoadingCheck(string dir, string? data)
+    {
+        var script = new ScriptedInputSource();
+        bool done = false;
+        var problems = new List<string>();
+        int code = Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
+        {
+            int readyFrame = -1, tapFrame = -1;
+            Loading? loading = null;
+            Node? board = null;
+            Runner(frame =>
+            {
+                if (frame == 5)
+                {
+                    UseTestLevel();
+                    Scenes.Load("LoadingScene");
+                }
+                if (frame == 8) loading = Scenes.FindBehaviour<Loading>();
+                if (frame == 20) presenter.RequestScreenshot(Path.Combine(dir, "01-counting.png"));
+                if (frame == 22 && loading != null)
+                {
+                    // A tap during the count must not start the battle.
+                    script.Tap(new Vector2(640, 360));
+                }
+                if (loading != null && readyFrame < 0 && loading.m_canClickToStart)
+                {
+                    readyFrame = frame;
+                    board = loading.mMap;
+                    if (Scenes.Current != "LoadingScene") problems.Add("the battle scene opened before the tap");
+                }
+                if (readyFrame > 0 && frame == readyFrame + 10)
+                {
+                    presenter.RequestScreenshot(Path.Combine(dir, "02-ready.png"));
+                    script.Tap(new Vector2(640, 360));
+                    tapFrame = frame;
+                }
+                if (tapFrame > 0 && frame == tapFrame + 20)
+                {
+                    presenter.RequestScreenshot(Path.Combine(dir, "03-battle-scene.png"));
+                    if (Scenes.Current != "GameScene") problems.Add("the battle scene did not open after the tap");
+                    if (board == null || board.IsDestroyed || !board.ActiveSelf) problems.Add("the prepared board is not active in the battle scene");
+                    int boards = Scenes.KeptRoot.Children.Count(n => n.Name == "testboard(Clone)" && !n.IsDestroyed);
+                    if (boards != 1) problems.Add($"{boards} boards in the battle scene");
+                    if (Scenes.FindBehaviour<Loading>() != null) problems.Add("the loading screen is still there");
+                }
+                if (tapFrame > 0 && frame == tapFrame + 22) done = true;
+                if (frame > 900)
+                {
+                    problems.Add("the loading screen never became ready");
+                    done = true;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        Console.WriteLine(problems.Count == 0 ? "loading screen handed over" : "loading screen failed");
+        return problems.Count == 0 ? 0 : 7;
+    }
+
+    /// <summary>Points the first level of chapter one at the test board (adding a level when there is none).</summary>
+    private static void UseTestLevel()
+    {
+        Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
+        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
+        Global.m_curFightLevel = 0;
+        if (!GameConfigData.mLevelDatas.TryGetValue(game_ChapterState.game_ChapterOne, out var list))
+        {
+            list = new List<LevelData>();
+            GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne] = list;
+        }
+        var level = list.Count > 0 ? list[0] : new LevelData { mId = 1, mName = "Test level", mDescrib = "A small field to try the camera on." };
+        level.mPrefab = TestBoardPath;
+        if (list.Count > 0) list[0] = level;
+        else list.Add(level);
+    }
+}

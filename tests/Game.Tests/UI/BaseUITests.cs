@@ -1,0 +1,163 @@
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using vrx.UI;
+using static Hexfront.Game.Tests.UI.ViewHarness;
+
+namespace Hexfront.Game.Tests.UI;
+
+[Collection("views")]
+public class BaseUITests
+{
+    [Fact]
+    public void A_delayed_call_dies_with_its_view()
+    {
+        using var h = new ViewHarness();
+        var view = h.OpenView();
+        var kept = h.OpenDialog();
+        h.Step();
+        int calls = 0, keptCalls = 0;
+        view.excuteDelayTime(0.5f, () => calls++);
+        kept.excuteDelayTime(0.5f, () => keptCalls++);
+        h.Run(0.2f);
+        UIManager.DestoryView(view);
+        h.Run(0.5f);
+        Assert.Equal(0, calls);
+        Assert.Equal(1, keptCalls);
+    }
+
+    [Fact]
+    public void Find_by_name_searches_depth_first_a_node_before_its_children()
+    {
+        using var host = EngineHost.CreateHeadless(new ManualClock());
+        var root = new Node("root");
+        var first = new Node("first", root);
+        var second = new Node("second", root);
+        var third = new Node("target", root);
+        var mid = new Node("mid", second);
+        var deep = new Node("target", mid);
+        new Node("target", first).SetActive(false);
+        var inactiveFirst = first.Children[0];
+
+        Assert.Same(inactiveFirst, BaseUI.Find(root, "target", true));
+        inactiveFirst.Name = "other";
+        Assert.Same(deep, BaseUI.Find(root, "target", true));
+        Assert.Same(third, BaseUI.Find(root, "target", false));
+        Assert.Same(deep, BaseUI.Find(root, "second/mid/target", false));
+        Assert.Null(BaseUI.Find(root, "second/target", false));
+        Assert.Null(BaseUI.Find(root, "root", true));
+    }
+
+    [Fact]
+    public void Component_search_passes_over_a_name_match_without_the_component()
+    {
+        using var h = new ViewHarness();
+        var root = new Node("root", Scenes.Root);
+        var plain = new Node("btn", root);
+        var inner = new Node("btn", plain);
+        var button = inner.Add<Button>();
+        Assert.Same(button, BaseUI.FindCompontent<Button>(root, "btn", true));
+        Assert.Null(BaseUI.FindCompontent<Button>(root, "btn", false));
+        Assert.Same(button, BaseUI.Find<Button>(root, "btn/btn", false));
+    }
+
+    [Fact]
+    public void A_toast_runs_on_real_time_and_is_gone_at_2_1_seconds_when_the_game_is_paused()
+    {
+        using var h = new ViewHarness();
+        var view = h.OpenView();
+        h.Step();
+        GameTime.Scale = 0;
+        try
+        {
+            var area = view.getCanvas()!.Node;
+            area.Rect.Size = new Vector2(1280, 720);
+            view.ShowToast(area, "Saved", Color.White, BaseUI.ToastBackground, 20, false, false, 0);
+            var bg = area.Find("toastbg")!;
+            var text = area.Find("toastText")!;
+            Assert.Equal(200 - 360, bg.LocalPosition.Y, 3);
+            Assert.Equal(30, bg.Rect.Size.Y, 3);
+            h.Run(1.0f);
+            Assert.Equal(200 - 360 + 200, text.LocalPosition.Y, 1);
+            h.Run(1.0f);
+            Assert.False(bg.IsDestroyed);
+            h.Run(0.15f);
+            Assert.True(bg.IsDestroyed && text.IsDestroyed);
+
+            view.ShowToast(area, "", Color.White, BaseUI.ToastBackground, 20, false, false, 0);
+            Assert.Null(area.Find("toastbg"));
+        }
+        finally
+        {
+            GameTime.Scale = 1;
+        }
+    }
+
+    [Fact]
+    public void The_text_only_toast_stops_while_the_game_is_paused()
+    {
+        using var h = new ViewHarness();
+        var view = h.OpenView();
+        h.Step();
+        GameTime.Scale = 0;
+        try
+        {
+            var area = view.getCanvas()!.Node;
+            view.ShowToast(area, "Paused", Color.White, 20);
+            h.Run(3f);
+            Assert.NotNull(area.Find("toastText"));
+        }
+        finally
+        {
+            GameTime.Scale = 1;
+        }
+    }
+
+    [Fact]
+    public void The_backdrop_is_cleared_and_faded_in_except_for_the_fast_motion_which_still_fades_it_out()
+    {
+        using var h = new ViewHarness();
+        h.OpenView();
+        var scaled = h.OpenDialog(ScaleId);
+        var backdrop = scaled.getCanvas()!.Node.Find("Panel")!.Get<Image>()!;
+        h.Step();
+        Assert.Equal(new Color(0, 0, 0, 0), backdrop.Color);
+        h.Run(0.6f);
+        Assert.Equal(0.8f, backdrop.Color.A, 3);
+
+        var fast = h.OpenDialog(ScaleId);
+        fast.m_tweenType = BaseUI.tweenType.fastUpToDown;
+        var fastBackdrop = fast.getCanvas()!.Node.Find("Panel")!.Get<Image>()!;
+        var panel = fast.m_tweenTransform!;
+        h.Step();
+        Assert.Equal(0.5f, fastBackdrop.Color.A, 3);
+        Assert.Equal(50, panel.LocalPosition.Y, 1);
+        h.Run(0.3f);
+        Assert.Equal(0, panel.LocalPosition.Y, 1);
+        Assert.Equal(0.5f, fastBackdrop.Color.A, 3);
+        UIManager.DestoryView(fast);
+        h.Run(0.15f);
+        Assert.True(fast.IsDestroyed);
+    }
+
+    [Fact]
+    public void Exposed_functions_keep_their_kind()
+    {
+        using var host = EngineHost.CreateHeadless(new ManualClock());
+        var view = new Node("v").Add<ProbeView>();
+        int hits = 0;
+        view.addExposeFun("ping", () => { hits++; });
+        view.addExposeFun("target", () => "node");
+        view.addExposeFun("sum", (object[] a) => (int)a[0] + (int)a[1]);
+        Assert.Throws<ArgumentException>(() => view.addExposeFun("ping", () => { }));
+        view.invokExposeFun("ping");
+        view.invokExposeFun("missing");
+        Assert.Equal(1, hits);
+        Assert.Equal("node", view.invokExposeFun<string>("target"));
+        Assert.Null(view.invokExposeFun<string>("missing"));
+        Assert.Equal(5, view.invokExposeFun<int>("sum", [2, 3]));
+        Assert.Throws<InvalidCastException>(() => view.invokExposeFun("target"));
+        Assert.Throws<InvalidCastException>(() => view.invokExposeFun<int>("target"));
+        Assert.True(view.hasExposeFun("sum"));
+    }
+}

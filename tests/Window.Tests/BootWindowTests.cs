@@ -1,0 +1,99 @@
+namespace Hexfront.Window.Tests;
+
+/// <summary>The game's boot in the real window: the start-up from the menu scene, the camera on a test board
+/// and the loading screen's hand-over, each run as the player would start the game.</summary>
+public class BootWindowTests
+{
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "hexfront-boot-" + Guid.NewGuid().ToString("N"));
+
+    private static void Clean(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [DisplayFact]
+    public void The_boot_runs_the_start_up_once_with_no_error_and_shows_its_state()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("Language: en", output);
+            Assert.Contains("Write path: " + Path.Combine(dir, "data") + "/", output);
+            Assert.Contains("Server date: " + DateTime.Now.ToString("yyyy-MM-dd"), output);
+            Assert.Contains("First view: 34", output);
+            Assert.Contains("(runs: 1)", output);
+            Assert.Contains("scene: UIScene", output);
+            Assert.True(File.Exists(Path.Combine(dir, "data", "gamedata.assets")), "the new profile was saved in the write path");
+
+            var shot = Png.Read(Path.Combine(dir, "shots", "boot.png"));
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            // Light text on the dark panel in the middle, plain background at the corners.
+            int light = 0;
+            for (int y = 300; y < 480; y += 2)
+            for (int x = 250; x < 800; x += 2)
+            {
+                var p = shot[x, y];
+                if (p.R > 190 && p.G > 190 && p.B > 180) light++;
+            }
+            Assert.True(light > 150, $"only {light} light text pixels in the state lines");
+            var corner = shot[10, 10];
+            Assert.True(corner.R < 60 && corner.G < 60 && corner.B < 70, $"corner {corner}");
+        }
+        finally
+        {
+            Clean(dir);
+        }
+    }
+
+    [DisplayFact]
+    public void A_mouse_drag_pans_and_the_wheel_zooms_the_camera_within_the_map()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            var board = Png.Read(Path.Combine(dir, "shots", "01-board.png"));
+            var panned = Png.Read(Path.Combine(dir, "shots", "02-panned.png"));
+            int changed = 0;
+            for (int y = 0; y < 720; y += 8)
+            for (int x = 0; x < 1280; x += 8)
+                if (board[x, y] != panned[x, y]) changed++;
+            Assert.True(changed > 2000, $"the drag changed only {changed} sampled pixels");
+        }
+        finally
+        {
+            Clean(dir);
+        }
+    }
+
+    [DisplayFact]
+    public void The_loading_screen_counts_waits_for_a_tap_and_hands_over_the_board()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("loading screen handed over", output);
+            var counting = Png.Read(Path.Combine(dir, "shots", "01-counting.png"));
+            var battle = Png.Read(Path.Combine(dir, "shots", "03-battle-scene.png"));
+            // The progress bar is brass-coloured along the bottom while counting; the battle scene shows the board.
+            int brass = 0;
+            for (int x = 240; x < 1040; x += 4)
+            {
+                var p = counting[x, 610];
+                if (p.R > 170 && p.G > 120 && p.B < 110) brass++;
+            }
+            Assert.True(brass > 60, $"progress bar: {brass} brass samples");
+            var centre = battle[640, 360];
+            Assert.True(centre.G > 90, $"board colour at the centre {centre}");
+        }
+        finally
+        {
+            Clean(dir);
+        }
+    }
+}

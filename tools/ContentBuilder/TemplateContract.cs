@@ -1,0 +1,145 @@
+using Hexfront.Engine;
+
+namespace Hexfront.ContentBuilder;
+
+/// <summary>
+/// The paths that screens look up in their templates. Each entry is a path below the template's root, optionally
+/// followed by ":" and the short name of a component that must sit on that node (for example "Canvas/Bg/btnok:Button").
+/// A template whose screen looks up a path that is not there would fail at run time; the content check instantiates
+/// every listed template and reports each missing path or component.
+/// </summary>
+public static class TemplateContract
+{
+    public static readonly Dictionary<string, string[]> Entries = new()
+    {
+        ["Prefabs/uiPrefab/MsgDialog"] =
+        [
+            ":vrx.UI.MsgDialog", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Bg:FadeGroup", "Canvas/Bg/Text:Text",
+            "Canvas/Bg/btnok:Button", "Canvas/Bg/btncancle:Button", "Canvas/Bg/btncancle:Image", "Canvas/Bg/img_icon:Image",
+            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancle/Text:CustomText", "Canvas/Bg/btnok/img_xunzhang",
+            "Canvas/Bg/btnClose:Button", "Canvas/Bg/txt_title:CustomText",
+        ],
+        ["Prefabs/uiPrefab/BuyDialog"] =
+        [
+            ":vrx.UI.BuyDialog", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg", "Canvas/Panel/bg/Text:Text",
+            "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_cancel:Button", "Canvas/Panel/bg/img_icon:Image",
+            "Canvas/Panel/bg/txt_num:Text",
+        ],
+        ["Prefabs/uiPrefab/ui_itemGet"] =
+        [
+            ":vrx.UI.ui_itemGet", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/none", "Canvas/Panel/bg/none/bg:Figure",
+            "Canvas/Panel/bg/none/normalPanel", "Canvas/Panel/bg/none/btn_get:Button", "Canvas/Panel/bg/RewardPanel",
+            "Canvas/Panel/bg/ui_topComp/bg_moneyRes/icon", "Canvas/Panel/bg/ui_topComp/bg_medalRes/icon",
+            "Canvas/Panel/bg/ui_topComp/bg_moneyRes/bg_num/num:Text", "Canvas/Panel/bg/ui_topComp/bg_medalRes/bg_num/num:Text",
+            "Canvas/Panel/bg/none/normalPanel/slot0/img_icon:Image", "Canvas/Panel/bg/none/normalPanel/slot0/txt_num:Text",
+            "Canvas/Panel/bg/RewardPanel/pos0",
+        ],
+        ["Prefabs/uiPrefab/UI_RewardMsg"] =
+        [
+            ":vrx.UI.UI_RewardMsg", "Canvas:Canvas", "Canvas/Panel/root", "Canvas/Panel/root/rewardBg:Figure",
+            "Canvas/Panel/root/rewardBg/troopReward", "Canvas/Panel/root/rewardBg/troopReward/name:Text",
+            "Canvas/Panel/root/rewardBg/troopReward/icon:Figure", "Canvas/Panel/root/general_Reward",
+            "Canvas/Panel/root/general_Reward/icon:Image", "Canvas/Panel/root/general_Reward/img_flag:Image",
+            "Canvas/Panel/root/general_Reward/txt_name:Text", "Canvas/Panel/root/general_Reward/eff1:Figure",
+            "Canvas/Panel/root/general_Reward/eff2:Figure", "Canvas/Panel/root/general_Reward/bg:Figure",
+            "Canvas/Panel/root/general_Reward/left", "Canvas/Panel/root/general_Reward/right",
+            "Canvas/Panel/root/confirmBtn:Button",
+        ],
+        ["Prefabs/uiPrefab/CinemaView"] =
+        [
+            ":vrx.UI.CinemaView", "Canvas:Canvas", "Canvas/Panel:Image",
+            "Canvas/Panel/Image_up/Text_name:Text", "Canvas/Panel/Image_up/Text_content:Text",
+            "Canvas/Panel/Image_up/mask/Image:Image", "Canvas/Panel/Image_up/mask/img_unit:Figure",
+            "Canvas/Panel/Image_down/Text_name:Text", "Canvas/Panel/Image_down/Text_content:Text",
+            "Canvas/Panel/Image_down/mask/Image:Image", "Canvas/Panel/Image_down/mask/img_unit:Figure",
+        ],
+        ["Prefabs/uiPrefab/ui_notBuilt"] =
+        [
+            ":vrx.UI.ui_notBuilt", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/txt_title:Text",
+            "Canvas/Panel/bg/txt_msg:CustomText", "Canvas/Panel/bg/btn_close:Button",
+        ],
+        ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
+    };
+
+    /// <summary>Instantiates every listed template and returns one line per missing template, path or component.</summary>
+    public static List<string> Check(IReadOnlyDictionary<string, string[]>? entries = null)
+    {
+        var problems = new List<string>();
+        foreach (var (template, paths) in entries ?? Entries)
+        {
+            Node? root;
+            try
+            {
+                root = Content.Exists(template) ? Content.Instantiate(template, null) : null;
+            }
+            catch (Exception e)
+            {
+                problems.Add($"{template}: cannot be built: {e.Message}");
+                continue;
+            }
+            if (root == null)
+            {
+                problems.Add($"{template}: missing");
+                continue;
+            }
+            try
+            {
+                foreach (string entry in paths) CheckEntry(template, root, entry, problems);
+            }
+            finally
+            {
+                root.Destroy();
+            }
+        }
+        return problems;
+    }
+
+    static void CheckEntry(string template, Node root, string entry, List<string> problems)
+    {
+        int colon = entry.IndexOf(':');
+        string path = colon < 0 ? entry : entry[..colon];
+        string? component = colon < 0 ? null : entry[(colon + 1)..];
+        var node = path.Length == 0 ? root : root.Find(path);
+        if (node == null)
+        {
+            problems.Add($"{template}: no node at \"{path}\"");
+            return;
+        }
+        if (component == null) return;
+        bool found = node.GetAll<Behaviour>().Any(b =>
+        {
+            var t = b.GetType();
+            for (; t != null; t = t.BaseType)
+                if (t.Name == component || t.FullName == component) return true;
+            return false;
+        });
+        if (!found) problems.Add($"{template}: \"{path}\" has no {component}");
+    }
+}
+
+public static partial class ContentCheck
+{
+    static partial void CheckTemplates(CheckContext ctx)
+    {
+        if (!Directory.Exists(Path.Combine(ctx.ResourcesFolder, "Prefabs")))
+        {
+            ctx.Output.WriteLine("no templates in this folder: the template contract is not checked");
+            return;
+        }
+        var previous = EngineHost.CurrentOrNull;
+        var own = EngineHost.CreateHeadless(new ManualClock(), ctx.ContentFolder);
+        try
+        {
+            foreach (string problem in TemplateContract.Check())
+            {
+                int colon = problem.IndexOf(": ", StringComparison.Ordinal);
+                ctx.Fault(problem[..colon], "template", problem[(colon + 2)..]);
+            }
+        }
+        finally
+        {
+            own.Dispose();
+            previous?.MakeCurrent();
+        }
+    }
+}
