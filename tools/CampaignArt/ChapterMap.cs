@@ -12,7 +12,7 @@ sealed record ChapterTheme(
     string[] Towns,
     float MountainLine,
     float ForestAmount,
-    bool Dry,
+    string Climate,
     bool Marsh);
 
 /// <summary>Draws a chapter map picture in the look of a printed mid-century campaign map.</summary>
@@ -52,7 +52,7 @@ static class ChapterMap
         var landDist = Distance(land, false); // distance of land pixels from the sea
 
         var img = new Raster(W, H, Palette.Paper);
-        var lands = Palette.Land(t.Dry);
+        var lands = Palette.Land(t.Climate);
         Parallel.For(0, H, y =>
         {
             for (int x = 0; x < W; x++)
@@ -74,7 +74,7 @@ static class ChapterMap
                 else
                 {
                     float d = seaDist[i];
-                    c = Palette.SeaShallow.Mix(Palette.SeaDeep, Math.Min(1, d / 90f));
+                    c = t.Climate == "winter" ? Rgb.Hex("A9BCC2").Mix(Rgb.Hex("8CA0A8"), Math.Min(1, d / 90f)) : Palette.SeaShallow.Mix(Palette.SeaDeep, Math.Min(1, d / 90f));
                 }
                 img.R[i] = c.R; img.G[i] = c.G; img.B[i] = c.B;
             }
@@ -102,8 +102,8 @@ static class ChapterMap
 
         if (t.Marsh) DrawMarsh(img, h, land, landDist, detail);
         DrawRivers(img, h, land, t, detail);
-        DrawForests(img, h, land, landDist, t, detail);
-        DrawRelief(img, h, land, landDist, t, detail);
+        DrawForests(img, h, land, landDist, t, detail, pix);
+        DrawRelief(img, h, land, landDist, t, detail, pix);
         DrawGraticule(img);
         DrawNames(img, t, land, seaDist, landDist, pix, detail);
         DrawCompass(img, seaDist, land);
@@ -188,7 +188,7 @@ static class ChapterMap
         img.Composite(layer, Palette.River, 0.95f);
     }
 
-    static void DrawForests(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n)
+    static void DrawForests(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n, Vector2[] spots)
     {
         var shade = new Layer(W, H);
         var fill = new Layer(W, H);
@@ -201,6 +201,7 @@ static class ChapterMap
                 int i = (int)y * W + (int)x;
                 if (i < 0 || i >= land.Length || !land[i] || landDist[i] < 10) continue;
                 if (h[i] > t.MountainLine - 0.02f) continue;
+                if (Near(spots, x, y, 78)) continue;
                 float f = n.Fbm(x / W * 7 + 50, y / H * 4 + 50, 3);
                 if (f < 0.2f - t.ForestAmount) continue;
                 float r = 4.5f + n.Rand(gx * 3, gy * 5) * 2.5f;
@@ -208,12 +209,13 @@ static class ChapterMap
                 fill.Disc(x - 0.4f, y - 0.6f, r - 0.8f);
                 trunk.Segment(new Vector2(x + 0.5f, y + r - 1), new Vector2(x + 0.5f, y + r + 2.5f), 0.6f);
             }
-        img.Composite(shade, Palette.ForestShade, 0.9f);
-        img.Composite(fill, Palette.Forest, 1f);
+        bool winter = t.Climate == "winter";
+        img.Composite(shade, winter ? Rgb.Hex("3E4A3E") : Palette.ForestShade, 0.9f);
+        img.Composite(fill, winter ? Rgb.Hex("5C6E5A") : Palette.Forest, 1f);
         img.Composite(trunk, Palette.Ink, 0.6f);
     }
 
-    static void DrawRelief(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n)
+    static void DrawRelief(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n, Vector2[] spots)
     {
         var flank = new Layer(W, H);
         var ink = new Layer(W, H);
@@ -226,6 +228,7 @@ static class ChapterMap
                 int i = (int)y * W + (int)x;
                 if (i < 0 || i >= land.Length || !land[i] || landDist[i] < 14) continue;
                 float e = h[i];
+                if (Near(spots, x, y, 84)) continue;
                 if (e > t.MountainLine)
                 {
                     float s = 13 + Math.Min(10, (e - t.MountainLine) * 60) + n.Rand(gx, gy + 5) * 4;
@@ -288,6 +291,9 @@ static class ChapterMap
     {
         var rnd = new Random(t.Seed + 11);
         var used = new List<Vector2>(spots);
+        // Keep names off the compass rose in the lower right corner.
+        for (float dx = -120; dx <= 120; dx += 60)
+            for (float dy = -110; dy <= 110; dy += 55) used.Add(new Vector2(W - 190 + dx, H - 180 + dy));
         bool Free(Vector2 p, float r) => used.All(u => Vector2.Distance(u, p) > r);
 
         // Region names: big, spaced, faint, across the widest land.
@@ -308,10 +314,10 @@ static class ChapterMap
             }
             if (bestScore < 30) continue;
             Reserve(used, best, Lettering.Width(name, 4.2f) * 6);
-            Lettering.Draw(halo, name, best.X, best.Y, 36, 6f, spacing: 4.2f, wobble: n);
+            Lettering.Draw(halo, name, best.X, best.Y, 36, 4.5f, spacing: 4.2f, wobble: n);
             Lettering.Draw(regions, name, best.X, best.Y, 36, 1.9f, spacing: 4.2f, wobble: n);
         }
-        img.Composite(halo, Palette.Paper, 0.45f);
+        img.Composite(halo, Palette.Paper, 0.3f);
         img.Composite(regions, Palette.Ink, 0.55f);
 
         // Sea names: slanted, in the sea ink.
@@ -365,6 +371,14 @@ static class ChapterMap
         img.Composite(townHalo, Palette.Paper, 0.6f);
         img.Composite(townFill, Palette.Cream, 1f);
         img.Composite(towns, Palette.Ink, 0.9f);
+    }
+
+    /// <summary>Level spots keep a clearing around them, so their seals stand on open ground.</summary>
+    static bool Near(Vector2[] spots, float x, float y, float r)
+    {
+        foreach (var p in spots)
+            if ((p.X - x) * (p.X - x) + (p.Y - y) * (p.Y - y) < r * r) return true;
+        return false;
     }
 
     /// <summary>Marks the length of a label as taken, so later names keep off it.</summary>
