@@ -244,7 +244,13 @@ public sealed class TemplateComponent
             Log.Error($"{_where}: unknown behaviour \"{TypeName}\" (register a short name or use a full type name)");
             return;
         }
-        var b = (Behaviour)Activator.CreateInstance(_type)!;
+        Behaviour b;
+        try { b = (Behaviour)Activator.CreateInstance(_type)!; }
+        catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
+        {
+            Log.Error($"{_where}: cannot make a {_type.FullName}", e.InnerException ?? e);
+            return;
+        }
         node.AddDormant(b);
         if (b is ITemplateConfigurable configurable)
         {
@@ -254,8 +260,15 @@ public sealed class TemplateComponent
         _plan ??= MakePlan(_type);
         foreach (var (member, value) in _plan)
         {
-            if (member is PropertyInfo p) p.SetValue(b, value);
-            else ((FieldInfo)member).SetValue(b, value);
+            try
+            {
+                if (member is PropertyInfo p) p.SetValue(b, value);
+                else ((FieldInfo)member).SetValue(b, value);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Error($"{_where}: setting {_type.Name}.{member.Name} failed", e.InnerException ?? e);
+            }
         }
     }
 

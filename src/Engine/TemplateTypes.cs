@@ -68,7 +68,8 @@ public static class TemplateTypes
                 {
                     if (type is null || type.IsAbstract || !typeof(Behaviour).IsAssignableFrom(type)) continue;
                     foreach (var a in type.GetCustomAttributes<TemplateNameAttribute>(false))
-                        Names.TryAdd(a.Name, type);
+                        if (!Names.TryAdd(a.Name, type) && Names[a.Name] != type)
+                            Services.Log.Warn($"Template name \"{a.Name}\" of {type.FullName} is taken by {Names[a.Name].FullName}");
                 }
             }
         }

@@ -9,7 +9,7 @@ public abstract class EngineFixture : IDisposable
     protected readonly string ContentDir;
     protected readonly string DataDir;
     protected readonly EngineHost Host;
-    protected readonly MemoryLogSink LogLines = new();
+    protected readonly MemoryLogSink LogLines = new(thisThreadOnly: true);
 
     protected EngineFixture()
     {

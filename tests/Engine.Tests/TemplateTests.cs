@@ -196,3 +196,38 @@ public class TemplateTests : EngineFixture
         Assert.Throws<ContentException>(() => t.Instantiate());
     }
 }
+
+public sealed class Picky : Behaviour
+{
+    public int Size
+    {
+        get => 0;
+        set => throw new ArgumentOutOfRangeException(nameof(value), "too big");
+    }
+}
+
+public sealed class NoDefault(int x) : Behaviour
+{
+    public int X => x;
+}
+
+public class TemplateFaultTests : EngineFixture
+{
+    [Fact]
+    public void ABehaviourThatCannotBeMadeOrSetIsLoggedAndTheRestIsBuilt()
+    {
+        WriteResource("Prefabs/faulty.xml", """
+            <Object name="f">
+              <Component type="Hexfront.Engine.Tests.NoDefault"/>
+              <Component type="Hexfront.Engine.Tests.Picky" size="99"/>
+              <Object name="child"/>
+            </Object>
+            """);
+        var node = Content.Instantiate("Prefabs/faulty");
+        Assert.NotNull(node.Find("child"));
+        Assert.NotNull(node.Get<Picky>());
+        Assert.Null(node.Get<NoDefault>());
+        Assert.Equal(1, LogLines.Count(Services.LogLevel.Error, "cannot make a Hexfront.Engine.Tests.NoDefault"));
+        Assert.Equal(1, LogLines.Count(Services.LogLevel.Error, "setting Picky.Size failed"));
+    }
+}

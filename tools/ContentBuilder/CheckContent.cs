@@ -83,6 +83,26 @@ public static partial class ContentCheck
         {
             if (!Msg.hasKey(key)) ctx.Fault(file, "key " + key, "the text key is missing");
         }
+        CheckLevelTexts(ctx, file);
+    }
+
+    /// <summary>Every text key a level source names (tutorial hints) must be in the message file.</summary>
+    static void CheckLevelTexts(CheckContext ctx, string file)
+    {
+        string levels = Path.Combine(ctx.ContentFolder, "levels");
+        if (!Directory.Exists(levels)) return;
+        foreach (var source in Directory.GetFiles(levels, "*.xml").Order(StringComparer.Ordinal))
+        {
+            System.Xml.Linq.XDocument doc;
+            try { doc = System.Xml.Linq.XDocument.Load(source); }
+            catch (System.Xml.XmlException) { continue; } // the board check reports unreadable sources
+            foreach (var e in doc.Descendants())
+            {
+                string? key = (string?)e.Attribute("tips");
+                if (!string.IsNullOrEmpty(key) && !Msg.hasKey(key))
+                    ctx.Fault(file, "levels/" + Path.GetFileName(source), $"the hint text key {key} is missing");
+            }
+        }
     }
 
     static void CheckPopups(CheckContext ctx, string lang)

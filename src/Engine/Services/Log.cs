@@ -44,13 +44,17 @@ public static class Log
     }
 }
 
-/// <summary>A sink that keeps the lines in memory (tests, in-game console).</summary>
-public sealed class MemoryLogSink : ILogSink
+/// <summary>A sink that keeps the lines in memory (tests, in-game console). With
+/// <paramref name="thisThreadOnly"/> it keeps only lines logged on the thread that made it, so a test does not see
+/// the lines of tests running beside it.</summary>
+public sealed class MemoryLogSink(bool thisThreadOnly = false) : ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly int _thread = thisThreadOnly ? Environment.CurrentManagedThreadId : -1;
 
     public void Write(LogLevel level, string message)
     {
+        if (_thread >= 0 && Environment.CurrentManagedThreadId != _thread) return;
         lock (_lines) _lines.Add((level, message));
     }
 

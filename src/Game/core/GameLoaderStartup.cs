@@ -99,8 +99,7 @@ namespace vrx
 
             Step("firstView");
             RecordedFirstView = FirstViewId;
-            // The menu scene's view manager opens it, unless a view was already queued for it.
-            if (vrx.UI.UIManager.next_PrefabView == -1) vrx.UI.UIManager.next_PrefabView = FirstViewId;
+            vrx.UI.UIManager.next_PrefabView = FirstViewId;
             FirstViewChosen?.Invoke(FirstViewId);
 
             Step("popups");

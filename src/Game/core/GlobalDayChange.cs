@@ -67,6 +67,7 @@ namespace vrx
         private static void DayChangeRefresh()
         {
             SevenDayActivityManager.flushTime();
+            DailyTaskManager.Instance.flushTime();
         }
     }
 }

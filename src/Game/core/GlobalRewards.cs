@@ -31,7 +31,7 @@ namespace vrx
                         else
                         {
                             GeneralManager.Instance.addGeneral(generalId);
-                            RewardHooks.GeneralAdded?.Invoke(generalId);
+                            SevenDayActivityManager.onAddGeneral();
                         }
                         break;
                     }
@@ -66,7 +66,8 @@ namespace vrx
             var pc = GameConfigData.mPiecesConfig[pieceId];
             SpecialTroopManager.Instance.addTroopSlot(m_curSelectCountry);
             SpecialTroopManager.Instance.addSpecialTroop((CountryType)getCampByCountry(pc.m_country), pc.mName, pieceId, iconId);
-            RewardHooks.TroopAdded?.Invoke(pieceId);
+            SevenDayActivityManager.onAddTroop();
+            SevenDayActivityManager.onTroopUpGrade(1);
         }
 
         /// <summary>The amount the player holds, for pop-up conditions.</summary>
@@ -101,12 +102,5 @@ namespace vrx
             if (levelId == reference) return 0;
             return reference > levelId ? 2 : 1;
         }
-    }
-
-    /// <summary>Listeners of granted generals and troops (the seven-day activity counts them).</summary>
-    public static class RewardHooks
-    {
-        public static Action<int>? GeneralAdded;
-        public static Action<int>? TroopAdded;
     }
 }

@@ -37,6 +37,16 @@ namespace vrx.services
             AdvertisingService.InterstitialAdClosedEvent += () => Seen("interstitial_closed");
         }
 
+        /// <summary>Asks for an interstitial advertisement; the desktop overlay shows it and reports its end.</summary>
+        public static void RequestInterstitial()
+        {
+            Seen("interstitial_requested");
+            InterstitialRequested?.Invoke();
+        }
+
+        /// <summary>Told when an interstitial is asked for (the overlay that shows it listens).</summary>
+        public static event Action? InterstitialRequested;
+
         internal static void ResetForTests()
         {
             HandlersInstalled = false;

@@ -25,6 +25,7 @@ public class ContentCheckTests
         { "en/level.xml", "loading_general=\"201\"", "loading_general=\"209\"", "xmlData/en/level: level id=103: loading_general 209 is not in xmlData/en/general" },
         { "msg_zh_CN.txt", "\nkey_OK=", "\nkey_Oops=", "xmlData/msg_zh_CN: key key_OK: the text key is missing" },
         { "msg_zh_CN.txt", "\nkey_day=第{0}天", "\nkey_day=第天", "xmlData/msg_zh_CN: key key_day: placeholders \"\" differ from the English \"{0}\"" },
+        { "msg_en.txt", "\nkey_tutorial_move=", "\nkey_tutorial_march=", "xmlData/msg_en: levels/Level_Tutorial.xml: the hint text key key_tutorial_move is missing" },
         { "en/pieces.xml", "HP=\"130\"", "HP=\"lots\"", "xmlData/en/pieces: load: table \"xmlData/en/pieces\": record <Item> #" },
     };
 

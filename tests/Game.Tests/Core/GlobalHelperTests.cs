@@ -36,3 +36,28 @@ public class GlobalHelperTests
         Assert.Equal(new[] { 0, 2 }, words);
     }
 }
+
+public class LanguageTableTests
+{
+    [Theory]
+    [InlineData(6, "zh_CN", "zh_CN")]
+    [InlineData(40, "zh_CN", "zh_CN")]
+    [InlineData(41, "zh_TW", "en")]
+    [InlineData(10, "en", "en")]
+    [InlineData(15, "de", "en")]
+    [InlineData(22, "jp", "en")]
+    [InlineData(23, "en", "en")]
+    public void Codes_and_picture_codes(int language, string code, string pictureCode)
+    {
+        Assert.Equal(code, vrx.Common.Language.getLanguageCode(language));
+        Assert.Equal(pictureCode, vrx.Common.CustomImage.getCurSpriteLanuageCode(language));
+    }
+
+    [Fact]
+    public void The_table_keeps_its_order_and_unknown_languages_take_english()
+    {
+        Assert.Equal(new[] { 6, 40, 41, 10, 15, 22 }, vrx.Common.Language.getAllLanguageCode());
+        Assert.Equal("英文", vrx.Common.Language.getLanguageName(99));
+        Assert.Equal("en", vrx.Common.Language.getLanguageCode());
+    }
+}

@@ -7,8 +7,6 @@ namespace Hexfront.Game.Tests.Core;
 [Collection(CoreStatics.Name)]
 public sealed class RewardTests : CoreFixture
 {
-    private readonly List<string> mHooks = new();
-
     public RewardTests()
     {
         ProfileTestSupport.ResetAll();
@@ -21,14 +19,10 @@ public sealed class RewardTests : CoreFixture
         Global.m_medalIdList.Clear();
         Global.m_medalIdList.AddRange(new[] { 31, 32, 33 });
         Global.m_curSelectCountry = CountryType.type_Velanor;
-        RewardHooks.GeneralAdded = id => mHooks.Add("general:" + id);
-        RewardHooks.TroopAdded = id => mHooks.Add("troop:" + id);
     }
 
     public override void Dispose()
     {
-        RewardHooks.GeneralAdded = null;
-        RewardHooks.TroopAdded = null;
         GameConfigData.mGeneralDatas.Clear();
         GameConfigData.mPiecesConfig.Clear();
         GameConfigData.mCountryConfig.Clear();
@@ -49,7 +43,6 @@ public sealed class RewardTests : CoreFixture
         Global.addItemByData(type, "0", 150);
         Assert.Equal((money, medals, eggs), (PlayerData.Money, PlayerData.Medal, PlayerData.OwnEggCount));
         Assert.Empty(SpecialTroopManager.mTroopDatas);
-        Assert.Empty(mHooks);
     }
 
     [Fact]
@@ -60,7 +53,6 @@ public sealed class RewardTests : CoreFixture
         Assert.Equal(0, PlayerData.Medal);
         Global.addItemByData(RewardType.TYPE_GENERAL, "4", 1);
         Assert.Equal(300, PlayerData.Medal);
-        Assert.Equal(new[] { "general:4" }, mHooks);
     }
 
     [Theory]
@@ -77,7 +69,6 @@ public sealed class RewardTests : CoreFixture
         Assert.Equal(CountryType.type_Velanor, troop.m_countryId);
         if (icon >= 0) Assert.Equal(icon, troop.m_iconId);
         else Assert.Contains(troop.m_iconId, Global.m_medalIdList);
-        Assert.Equal(new[] { "troop:21" }, mHooks);
     }
 
     [Fact]

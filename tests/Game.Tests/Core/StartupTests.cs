@@ -33,6 +33,7 @@ public sealed class StartupTests : CoreFixture
         IOSBrige.ResetInstance();
         Language.mCurrentLanguage = Language.English;
         Msg.ResetForTests();
+        vrx.UI.UIManager.next_PrefabView = -1;
         base.Dispose();
     }
 
@@ -58,6 +59,7 @@ public sealed class StartupTests : CoreFixture
         Assert.True(Global.m_initRes);
         Assert.Equal(Platform.PersistentDataPath + "/", Global.mWritePath);
         Assert.Equal(GameLoader.FirstViewId, GameLoader.RecordedFirstView);
+        Assert.Equal(34, vrx.UI.UIManager.next_PrefabView);
         Assert.True(Global.FirstEnterGameMarkForRoulette);
         foreach (string name in ConstantData.BroadcastNamesInRegistrationOrder) Assert.True(BroadcastCenter.isRegistered(name), name);
         Assert.Equal(26, ConstantData.BroadcastNamesInRegistrationOrder.Distinct().Count());

@@ -71,7 +71,6 @@ public class BaseUITests
         try
         {
             var area = view.getCanvas()!.Node;
-            area.Rect.Size = new Vector2(1280, 720);
             view.ShowToast(area, "Saved", Color.White, BaseUI.ToastBackground, 20, false, false, 0);
             var bg = area.Find("toastbg")!;
             var text = area.Find("toastText")!;
@@ -159,5 +158,74 @@ public class BaseUITests
         Assert.Throws<InvalidCastException>(() => view.invokExposeFun("target"));
         Assert.Throws<InvalidCastException>(() => view.invokExposeFun<int>("target"));
         Assert.True(view.hasExposeFun("sum"));
+    }
+}
+
+[Collection("views")]
+public class ViewTemplateTests
+{
+    public class SettingsProbe : BaseUI
+    {
+        public int pageCount;
+        public string Caption { get; set; } = "";
+    }
+
+    [Fact]
+    public void Template_attributes_set_the_motion_and_any_public_member_of_a_screen()
+    {
+        using var host = EngineHost.CreateHeadless(new ManualClock());
+        var view = (SettingsProbe)new Node("v").Add(typeof(SettingsProbe));
+        view.Configure(new Dictionary<string, string>
+        {
+            ["tweenType"] = "tweenType_sale", ["exitWithTweener"] = "true", ["renderMode"] = "0", ["pageCount"] = "4", ["caption"] = "Legion",
+        });
+        Assert.Equal(BaseUI.tweenType.tweenType_sale, view.m_tweenType);
+        Assert.True(view.m_exitWithTweener);
+        Assert.Equal(4, view.pageCount);
+        Assert.Equal("Legion", view.Caption);
+    }
+}
+
+[Collection("views")]
+public class ViewServiceTests
+{
+    [Fact]
+    public void An_effect_calls_back_and_removes_itself_when_its_clip_ends()
+    {
+        using var h = new ViewHarness();
+        var view = h.OpenView();
+        h.Step();
+        int done = 0;
+        var target = view.getCanvas()!.Node;
+        var effect = view.createUIEffect("itemGetSkel", target, 2f, () => done++, 10, 20, "cash1", false)!;
+        Assert.Equal(new Vector3(10, 20, 0), effect.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), effect.LocalScale);
+        Assert.Same(target, effect.Parent);
+        h.Run(0.4f);
+        Assert.Equal(0, done);
+        h.Run(0.3f);
+        Assert.Equal(1, done);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void Loads_are_announced_before_and_starts_after()
+    {
+        using var h = new ViewHarness();
+        var events = new List<string>();
+        UIManager.setViewWillLoadDelegate = id => events.Add("will " + id);
+        UIManager.addViewStartCallback(v => events.Add("start " + v.m_uiId));
+        var view = h.OpenView();
+        events.Add("opened");
+        h.Step();
+        UIManager.LoadDialg(3, null);
+        Assert.Equal(new[] { "will 900", "opened", "start 900", "will 3" }, events);
+        Assert.True(view.IsFocusView);
+        Assert.True(UIManager.hasDialog(ViewHarness.PlainId) == false);
+        var dialog = h.OpenDialog();
+        Assert.True(UIManager.hasDialog(ViewHarness.PlainId));
+        Assert.Same(view, UIManager.GetCurrView());
+        Assert.Same(dialog, UIManager.getCurActiveDialog());
+        Assert.Equal(new BaseUI[] { dialog, view }, UIManager.findViewAndDialogById(ViewHarness.PlainId));
     }
 }

@@ -123,7 +123,7 @@ public class BuyDialogTests
     public void Paying_the_whole_balance_works_and_one_more_fails(RewardType currency, int balance, int price, bool paid, int left)
     {
         using var h = new DialogHarness();
-        h.OpenView();
+        var below = h.OpenView();
         PlayerData.Money = currency == RewardType.TYPE_MONEY ? balance : 9999;
         PlayerData.Medal = currency == RewardType.TYPE_MEDAL ? balance : 9999;
         int successes = 0;
@@ -142,11 +142,12 @@ public class BuyDialogTests
         }
         else
         {
-            Assert.Equal(Msg.getMsgByKey(toastKey), dialog.Node.FindDeep("toastText")!.Get<Text>()!.Value);
             Assert.Equal(new[] { "click_button", "click_off" }, h.Sounds.TakeLast(2));
             h.Run(0.35f);
             Assert.True(dialog.IsDestroyed);
         }
+        // The toast outlives the dialog: it stands on the view below.
+        Assert.Equal(Msg.getMsgByKey(toastKey), below.Node.FindDeep("toastText")!.Get<Text>()!.Value);
         Assert.Equal(1, h.Manager.m_views.Count);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
@@ -82,8 +83,26 @@ public class BaseUI : Behaviour, ITemplateConfigurable
                     break;
                 case "exitwithtweener": m_exitWithTweener = bool.Parse(value); break;
                 case "rendermode": canvasRenderMode = int.Parse(value, CultureInfo.InvariantCulture); break;
+                default: SetMember(key, value); break;
             }
         }
+    }
+
+    /// <summary>Any other template attribute sets the screen's public field or property of that name.</summary>
+    void SetMember(string key, string text)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
+        var type = GetType();
+        var prop = type.GetProperty(key, flags);
+        var field = prop is { CanWrite: true } ? null : type.GetField(key, flags);
+        var memberType = prop is { CanWrite: true } ? prop.PropertyType : field is { IsInitOnly: false } ? field.FieldType : null;
+        if (memberType == null || !TemplateValues.TryConvert(text, memberType, out var value))
+        {
+            Log.Warn($"{type.Name}: the template attribute \"{key}\"=\"{text}\" sets nothing");
+            return;
+        }
+        if (prop is { CanWrite: true }) prop.SetValue(this, value);
+        else field!.SetValue(this, value);
     }
 
     protected override void OnCreate()
@@ -352,7 +371,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         label.Align = TextAlign.MiddleCenter;
         float width = label.PreferredWidth + 10;
         float height = heightWithText ? label.PreferredHeight - 10 : fontSize + 10;
-        float areaHeight = area.Rect.Size.Y;
+        float areaHeight = AreaHeight(area);
         foreach (var n in new[] { bgNode, textNode })
         {
             n.Rect.Size = new Vector2(width, height);
@@ -381,7 +400,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         label.Align = TextAlign.MiddleCenter;
         textNode.Rect.Size = new Vector2(label.PreferredWidth + 10, fontSize + 10);
         textNode.LocalScale = Vector3.One;
-        textNode.LocalPosition = new Vector3(0, 200 - area.Rect.Size.Y / 2, 0);
+        textNode.LocalPosition = new Vector3(0, 200 - AreaHeight(area) / 2, 0);
         Tweens.MoveLocal(textNode, textNode.LocalPosition + new Vector3(0, 200, 0), 1f);
         Tweens.Alpha(label, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => textNode.Destroy());
     }
@@ -401,7 +420,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         label.Size = fontSize;
         label.Align = TextAlign.MiddleCenter;
         var size = new Vector2(label.PreferredWidth + 10, label.PreferredHeight + 10);
-        float h = area.Rect.Size.Y;
+        float h = AreaHeight(area);
         foreach (var n in new[] { bgNode, textNode })
         {
             n.Rect.Size = size;
@@ -414,6 +433,9 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     }
 
     public void exitToast(Node? toast) => toast?.Destroy();
+
+    /// <summary>The laid-out height of an area in local units (a stretched area's own size numbers are offsets).</summary>
+    static float AreaHeight(Node area) => UIRects.SizeOf(area, UISystem.Of(EngineHost.Current).ScreenSize).Y;
 
     // ---------------------------------------------------------------- delayed calls
 

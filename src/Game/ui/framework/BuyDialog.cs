@@ -79,30 +79,47 @@ public class BuyDialog : BaseUI
         {
             if (PlayerData.Medal < m_costNum)
             {
-                ShowToast(Msg.getMsgByKey("key_trs_moreMedal"));
+                Toast(Msg.getMsgByKey("key_trs_moreMedal"));
                 keyCancel();
                 return;
             }
             PlayerData.Medal -= m_costNum;
-            ShowToast(Msg.getMsgByKey("key_buySuccess"));
+            Toast(Msg.getMsgByKey("key_buySuccess"));
             BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         }
         else if (m_rewardType == RewardType.TYPE_MONEY)
         {
             if (PlayerData.Money < m_costNum)
             {
-                ShowToast(Msg.getMsgByKey("key_trs_moreMoney"));
+                Toast(Msg.getMsgByKey("key_trs_moreMoney"));
                 keyCancel();
                 return;
             }
             PlayerData.Money -= m_costNum;
-            ShowToast(Msg.getMsgByKey("key_buySuccess"));
+            Toast(Msg.getMsgByKey("key_buySuccess"));
         }
         m_closing = true;
         var success = m_buySuccess;
         m_buySuccess = null;
         success?.Invoke();
         UIManager.DestoryView(this);
+    }
+
+    /// <summary>
+    /// The standard toast, shown on the view below this dialog: the dialog closes at once (or within 0.3 s), and a
+    /// toast on its own canvas would vanish with it before the player could read it.
+    /// </summary>
+    void Toast(string text)
+    {
+        var views = m_manager?.m_views;
+        int at = views?.IndexOf(this) ?? -1;
+        var below = at > 0 ? views![at - 1].getCanvas() : null;
+        if (below == null)
+        {
+            ShowToast(text);
+            return;
+        }
+        ShowToast(below.Node, text, Color.White, ToastBackground, 20, false, false, 0f);
     }
 
     public void keyCancel()

@@ -134,7 +134,9 @@ public sealed class DialogGallery : Behaviour
         yield return Shot(Shots[7]);
         yield return CloseAll();
 
-        UIManager.LoadDialg((int)View_Id.ui_shop, null);
+        var placeholder = UIManager.LoadDialg((int)View_Id.ui_shop, null);
+        yield return Wait.Seconds(0.3f);
+        placeholder?.ShowToast(Msg.getMsgByKey("key_buySuccess"));
         yield return Wait.Seconds(0.6f);
         yield return Shot(Shots[8]);
         yield return CloseAll();

@@ -1,0 +1,159 @@
+namespace vrx;
+
+/// <summary>
+/// Hex geometry and the plain range searches. Lists are the caller's and only grow; ids off the board are
+/// skipped. The searches mark tiles with <see cref="IBoardTile.mTempInt"/>, so a tile is walked again only when
+/// it is reached with more distance left than before; a new search overwrites the marks.
+/// </summary>
+public partial class BoardLogic
+{
+    /// <summary>The number of hex steps between two tiles.</summary>
+    public int getDistanceByTile(BoardTile t1, BoardTile t2) => BoardHex.Distance(t1.mIdx, t2.mIdx);
+
+    /// <summary>The six neighbour ids in ring order (entries i and i + 3 opposite), on the board or not.</summary>
+    public int[] getSurroundTileIdxs(BoardTile tile)
+    {
+        var ids = new int[6];
+        BoardHex.Ring(tile.mIdx, ids);
+        return ids;
+    }
+
+    /// <summary>
+    /// Appends the tiles of a radius: 0 gives the tile itself; 1 (or a negative radius) its neighbours in ring
+    /// order; 2 or more every tile within that many steps, the centre included, each once unless listed before.
+    /// </summary>
+    public void getSurroundTileIdxs<T>(List<T> m_boardList, BoardTile tile, int rang) where T : class, IBoardTile
+    {
+        if (rang == 0)
+        {
+            if (TryGetTile(tile.mIdx, out T self)) m_boardList.Add(self);
+            return;
+        }
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(tile.mIdx, ids);
+        for (int i = 0; i < 6; i++)
+        {
+            if (!TryGetTile(ids[i], out T n)) continue;
+            if (rang < 2) m_boardList.Add(n);
+            else CostOneFrom(m_boardList, ids[i], rang - 1);
+        }
+    }
+
+    /// <summary>A new list of the neighbours that are on the board, in sweep order.</summary>
+    public List<T> getSurroundTiles<T>(BoardTile tile) where T : class, IBoardTile
+    {
+        var list = new List<T>(6);
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Sweep(tile.mIdx, ids);
+        for (int i = 0; i < 6; i++)
+            if (TryGetTile(ids[i], out T n)) list.Add(n);
+        return list;
+    }
+
+    /// <summary>
+    /// Appends every tile within the attack distance (in depth-first order of discovery). From a distance of 2 the
+    /// attacker's own tile is among them; the callers filter by camp and apply the minimum distance.
+    /// </summary>
+    public void getAttackAbleTile<T>(List<T> tilelist, BoardTile tile, int attackDistance) where T : class, IBoardTile
+    {
+        Span<int> ids = stackalloc int[6];
+        Span<int> frontier = stackalloc int[6];
+        int count = 0;
+        BoardHex.Sweep(tile.mIdx, ids);
+        for (int i = 0; i < 6; i++)
+        {
+            if (!TryGetTile(ids[i], out T n)) continue;
+            if (!Holds(tilelist, n))
+            {
+                tilelist.Add(n);
+                frontier[count++] = ids[i];
+                n.mTempInt = attackDistance - 1;
+            }
+            else if (n.mTempInt < attackDistance)
+            {
+                n.mTempInt = attackDistance;
+                frontier[count++] = ids[i];
+            }
+        }
+        if (attackDistance - 1 <= 0) return;
+        for (int i = 0; i < count; i++) CostOneFrom(tilelist, frontier[i], attackDistance - 1);
+    }
+
+    /// <summary>
+    /// Appends every tile within <paramref name="distance"/> steps that the list does not hold, depth first in
+    /// sweep order; the start tile itself is reached back through its neighbours from a distance of 2.
+    /// </summary>
+    public void getTileListByCostOne<T>(List<T> tilelist, BoardTile tile, int distance) where T : class, IBoardTile
+        => CostOneFrom(tilelist, tile.mIdx, distance);
+
+    private void CostOneFrom<T>(List<T> tilelist, int id, int distance) where T : class, IBoardTile
+    {
+        if (distance <= 0) return;
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Sweep(id, ids);
+        for (int i = 0; i < 6; i++)
+        {
+            if (!TryGetTile(ids[i], out T n)) continue;
+            if (!Holds(tilelist, n))
+            {
+                n.mTempInt = distance - 1;
+                tilelist.Add(n);
+                CostOneFrom(tilelist, ids[i], distance - 1);
+            }
+            else if (n.mTempInt < distance)
+            {
+                n.mTempInt = distance;
+                CostOneFrom(tilelist, ids[i], distance - 1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Appends, once each, the tiles within <paramref name="searchDistance"/> steps whose morale distance for the
+    /// camp is above 0, ring by ring outward; the tile itself only with <paramref name="checkMySelf"/>.
+    /// </summary>
+    public void getSupplyAbleTile<T>(List<T> tilelist, BoardTile tile, int searchDistance, int camp, bool checkMySelf)
+        where T : class, IBoardTile
+    {
+        if (checkMySelf && TryGetTile(tile.mIdx, out T self) && self.getMoraleDistanceWithCamp(camp) > 0 && !Holds(tilelist, self))
+            tilelist.Add(self);
+        if (searchDistance <= 0) return;
+        var seen = new HashSet<int> { tile.mIdx };
+        var ring = new List<int> { tile.mIdx };
+        var next = new List<int>();
+        Span<int> ids = stackalloc int[6];
+        for (int step = 0; step < searchDistance && ring.Count > 0; step++)
+        {
+            next.Clear();
+            foreach (int from in ring)
+            {
+                BoardHex.Sweep(from, ids);
+                for (int i = 0; i < 6; i++)
+                {
+                    if (!TryGetTile(ids[i], out T n) || !seen.Add(ids[i])) continue;
+                    next.Add(ids[i]);
+                    if (n.getMoraleDistanceWithCamp(camp) > 0 && !Holds(tilelist, n)) tilelist.Add(n);
+                }
+            }
+            (ring, next) = (next, ring);
+        }
+    }
+
+    /// <summary>Kept for the callers that ask; the battle counts no surrounding pieces.</summary>
+    public int getSurroundPiecesNumAtTileWithCamp(IBoardTile btl, int countryCamp) => 0;
+
+    /// <summary>Kept for the callers that ask; the battle counts no surrounding pieces.</summary>
+    public int getSurroundPiecesNumAtTileWithoutCamp(IBoardTile btl, int countryCamp) => 0;
+
+    /// <summary>The encirclement test the computer player asks; no tile counts as encircled.</summary>
+    public bool cheackBaowei(IBoardTile tile) => false;
+
+    /// <summary>Marks every neighbour of a zone-of-control tile that is on the board.</summary>
+    public void setSurroundInZocTag(IBoardTile tile)
+    {
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(tile.Tile.mIdx, ids);
+        for (int i = 0; i < 6; i++)
+            if (mDicBoard.TryGetValue(ids[i], out var n)) n.mIsTargetInZoc = true;
+    }
+}
