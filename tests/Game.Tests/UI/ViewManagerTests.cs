@@ -216,3 +216,43 @@ public class ViewManagerTests
         }
     }
 }
+
+[Collection("views")]
+public class ViewLoaderTests
+{
+    [Fact]
+    public void A_broken_template_or_a_path_outside_the_resources_opens_nothing()
+    {
+        string root = Directory.CreateTempSubdirectory("hexfront-views").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Resources", "xmlData"));
+            Directory.CreateDirectory(Path.Combine(root, "Resources", "Prefabs"));
+            File.WriteAllText(Path.Combine(root, "Resources", "xmlData", "view.xml"), """
+                <UIView>
+                  <view id="1" guid="a" name="broken" describ="d" path="content/Resources/Prefabs/broken.xml"/>
+                  <view id="2" guid="b" name="outside" describ="d" path="content/Prefabs/broken.xml"/>
+                  <view id="3" guid="c" name="escape" describ="d" path="content/Resources/../../secret.xml"/>
+                </UIView>
+                """);
+            File.WriteAllText(Path.Combine(root, "Resources", "Prefabs", "broken.xml"), "<Object name=\"x\"><Object></Object>");
+            using var host = EngineHost.CreateHeadless(new ManualClock(), root);
+            UIManager.ResetStatics();
+            try
+            {
+                new Node("UIManager", Scenes.Root).Add<UIManager>();
+                Assert.Null(UIManager.loadView(1, null));
+                Assert.Null(UIManager.LoadDialg(2, null));
+                Assert.Null(UIManager.LoadDialg(3, null));
+            }
+            finally
+            {
+                UIManager.ResetStatics();
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+}

@@ -145,8 +145,8 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
                     portrait.SetActive(true);
                     var image = portrait.Get<Image>();
                     if (image != null) image.Sprite = frame.mHeadIcon;
-                    var picture = Content.Picture(frame.mHeadIcon);
-                    float w = picture.Height > 0 ? mIconHeight * (float)picture.Width / picture.Height : mIconHeight;
+                    var size = UISystem.Of(EngineHost.Current).Pictures.SizeOf(frame.mHeadIcon);
+                    float w = size.Y > 0 ? mIconHeight * size.X / size.Y : mIconHeight;
                     portrait.Rect.Size = new Vector2(w, mIconHeight);
                 }
             }

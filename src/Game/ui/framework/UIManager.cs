@@ -165,8 +165,17 @@ public class UIManager : Behaviour
         if (m_viewDatas == null || !m_viewDatas.TryGetValue(viewId, out var data)) return null;
         string? path = data.TemplatePath;
         if (path == null) return null;
-        if (!Content.Exists(path)) return null;
-        return Content.Instantiate(path, null);
+        if (!Content.IsSafePath(path) || !Content.Exists(path)) return null;
+        try
+        {
+            return Content.Instantiate(path, null);
+        }
+        catch (ContentException e)
+        {
+            // A broken template opens nothing, like a missing one; the log says why.
+            Log.Error($"view {viewId}: {e.Message}");
+            return null;
+        }
     }
 
     public static Node? loadViewFromViewLoader(int viewId)
