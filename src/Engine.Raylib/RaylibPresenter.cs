@@ -81,8 +81,13 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         var figures = _figures;
         _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
         _worldPainter = new WorldPainter(_pictures, Fonts, figures);
+        AudioOut = RaylibAudio.Open();
+        Audio.Backend = AudioOut;
         host.AddPhase(FrameStage.Render, this);
     }
+
+    /// <summary>The sound backend: raylib's when a device is ready, else <see cref="NullAudio"/>.</summary>
+    public IAudio AudioOut { get; }
 
     static string? SafeSetting(string key)
     {
@@ -118,6 +123,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     void IFramePhase.Run(EngineHost host)
     {
         _frameWatch.Restart();
+        AudioOut.Update();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         _figures.FlushPending();
         RL.BeginDrawing();
@@ -152,6 +158,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _host.RemovePhase(FrameStage.Render, this);
         _worldPainter.Dispose();
         _figures.Dispose();
+        (AudioOut as IDisposable)?.Dispose();
         _pictures.Dispose();
         Fonts.Dispose();
         RL.CloseWindow();

@@ -154,7 +154,7 @@ public abstract class Tween
     private protected void Evaluate(int loop, float frac)
     {
         var p = _loopKind == LoopKind.Yoyo && (loop & 1) == 1 ? 1 - frac : frac;
-        Apply(loop, Eases.Evaluate(_ease, p), p);
+        Apply(loop, Eases.Evaluate(_ease, p));
     }
 
     private void Fire(Action? action)
@@ -168,7 +168,7 @@ public abstract class Tween
     private protected abstract void Capture();
 
     /// <summary>Shows loop <paramref name="loop"/> at eased progress <paramref name="eased"/>.</summary>
-    private protected abstract void Apply(int loop, float eased, float linear);
+    private protected abstract void Apply(int loop, float eased);
 }
 
 internal enum TweenProp : byte
@@ -243,11 +243,11 @@ internal sealed class ValueTween : Tween
         _to = Masked(_from, _relative ? _from + _end : _end);
     }
 
-    private protected override void Apply(int loop, float eased, float linear)
+    private protected override void Apply(int loop, float eased)
     {
         var change = _to - _from;
         var start = _loopKind == LoopKind.Incremental ? _from + change * loop : _from;
-        Write(start + change * eased, linear);
+        Write(start + change * eased);
     }
 
     private Vector4 Read()
@@ -272,7 +272,7 @@ internal sealed class ValueTween : Tween
         }
     }
 
-    private void Write(Vector4 v, float linear = 0)
+    private void Write(Vector4 v)
     {
         if (TargetGone) return;
         var n = _node;
@@ -355,7 +355,7 @@ public sealed class Sequence : Tween
 
     private protected override void Capture() { }
 
-    private protected override void Apply(int loop, float eased, float linear)
+    private protected override void Apply(int loop, float eased)
     {
         var time = eased * _duration;
         if (loop != _lastLoop)
