@@ -158,6 +158,14 @@ internal sealed class TestBoard
 
     public void SetTerrain(int id, int terrain) => this[id].Tile.mPieces[^1].mPiecesIdx = terrain;
 
+    /// <summary>Sets the terrain record, or removes every record for 0.</summary>
+    public void SetTerrainOrClear(int id, int terrain)
+    {
+        var stack = this[id].Tile.mPieces;
+        stack.Clear();
+        if (terrain > 0) stack.Add(new PiecesData { mPiecesIdx = terrain });
+    }
+
     /// <summary>Puts a piece on top of a tile (object and record).</summary>
     public TestPiece Place(int id, TestPiece piece)
     {
