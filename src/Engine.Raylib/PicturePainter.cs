@@ -49,6 +49,57 @@ public sealed class PicturePainter : IDisposable
         var info = Catalog.Info(path!);
         if (TryTexture(info, out var tex))
         {
+            if (grey)
+            {
+                // Pictures: the grey look turns their own pixels grey, not only the tint.
+                RL.BeginShaderMode(GreyShader());
+                DrawTexture(tex, r, tint, sliced, flipX, flipY, rotation, preserveAspect);
+                RL.EndShaderMode();
+            }
+            else DrawTexture(tex, r, tint, sliced, flipX, flipY, rotation, preserveAspect);
+            return;
+        }
+        if (info.Rule != null)
+        {
+            var rule = info.Rule;
+            if (grey) rule = GreyRule(rule);
+            ShapeDrawer.DrawRule(rule, r, tint, scale, Font);
+            return;
+        }
+        ShapeDrawer.DrawPlaceholder(path!, r, tint, scale, Font);
+    }
+
+    const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float l = dot(t.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(l), t.a);
+        }
+        """;
+
+    Shader _greyShader;
+    bool _hasGrey;
+
+    Shader GreyShader()
+    {
+        if (!_hasGrey)
+        {
+            _greyShader = RL.LoadShaderFromMemory(null, GreyFragment);
+            _hasGrey = true;
+        }
+        return _greyShader;
+    }
+
+    static void DrawTexture(Texture2D tex, Rectangle r, EColor tint, float sliced, bool flipX, bool flipY, float rotation, bool preserveAspect)
+    {
+        {
             var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
             var color = ShapeDrawer.ToRl(tint);
             if (sliced > 0 && rotation == 0)
@@ -66,16 +117,7 @@ public sealed class PicturePainter : IDisposable
             }
             var dst = new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
             RL.DrawTexturePro(tex, src, dst, new Vector2(r.Width / 2, r.Height / 2), -rotation, color);
-            return;
         }
-        if (info.Rule != null)
-        {
-            var rule = info.Rule;
-            if (grey) rule = GreyRule(rule);
-            ShapeDrawer.DrawRule(rule, r, tint, scale, Font);
-            return;
-        }
-        ShapeDrawer.DrawPlaceholder(path!, r, tint, scale, Font);
     }
 
     readonly Dictionary<PictureRule, PictureRule> _grey = new();
@@ -95,6 +137,8 @@ public sealed class PicturePainter : IDisposable
 
     public void Dispose()
     {
+        if (_hasGrey) RL.UnloadShader(_greyShader);
+        _hasGrey = false;
         foreach (var t in _textures.Values) if (t.Id != 0) RL.UnloadTexture(t);
         _textures.Clear();
     }

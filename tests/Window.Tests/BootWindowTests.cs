@@ -29,17 +29,17 @@ public class BootWindowTests
 
             var shot = Png.Read(Path.Combine(dir, "shots", "boot.png"));
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
-            // Light text on the dark panel in the middle, plain background at the corners.
-            int light = 0;
-            for (int y = 300; y < 480; y += 2)
-            for (int x = 250; x < 800; x += 2)
+            // The title screen: the brick-red enter button low in the middle, a pale sky above the hills.
+            int brick = 0;
+            for (int y = 520; y < 580; y += 2)
+            for (int x = 500; x < 780; x += 2)
             {
                 var p = shot[x, y];
-                if (p.R > 190 && p.G > 190 && p.B > 180) light++;
+                if (p.R > 130 && p.R > p.G + 50 && p.R > p.B + 50) brick++;
             }
-            Assert.True(light > 150, $"only {light} light text pixels in the state lines");
-            var corner = shot[10, 10];
-            Assert.True(corner.R < 60 && corner.G < 60 && corner.B < 70, $"corner {corner}");
+            Assert.True(brick > 500, $"only {brick} brick-red pixels where the enter button stands");
+            var sky = shot[100, 300];
+            Assert.True(sky.R > 150 && sky.G > 150 && sky.B > 120, $"sky {sky}");
         }
         finally
         {

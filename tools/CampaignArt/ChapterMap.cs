@@ -12,7 +12,7 @@ sealed record ChapterTheme(
     string[] Towns,
     float MountainLine,
     float ForestAmount,
-    bool Dry,
+    string Climate,
     bool Marsh);
 
 /// <summary>Draws a chapter map picture in the look of a printed mid-century campaign map.</summary>
@@ -39,9 +39,9 @@ static class ChapterMap
                 foreach (var p in pix)
                 {
                     float d2 = (x - p.X) * (x - p.X) + (y - p.Y) * (y - p.Y);
-                    w = MathF.Max(w, MathF.Exp(-d2 / (2 * 95f * 95f)));
+                    w = MathF.Max(w, MathF.Exp(-d2 / (2 * 120f * 120f)));
                 }
-                float gentle = Math.Clamp(e, 0.08f, t.MountainLine - 0.12f);
+                float gentle = Math.Clamp(e, 0.04f, t.MountainLine - 0.1f);
                 h[y * W + x] = e + (gentle - e) * w;
             }
         });
@@ -52,7 +52,7 @@ static class ChapterMap
         var landDist = Distance(land, false); // distance of land pixels from the sea
 
         var img = new Raster(W, H, Palette.Paper);
-        var lands = Palette.Land(t.Dry);
+        var lands = Palette.Land(t.Climate);
         Parallel.For(0, H, y =>
         {
             for (int x = 0; x < W; x++)
@@ -74,7 +74,7 @@ static class ChapterMap
                 else
                 {
                     float d = seaDist[i];
-                    c = Palette.SeaShallow.Mix(Palette.SeaDeep, Math.Min(1, d / 90f));
+                    c = t.Climate == "winter" ? Rgb.Hex("A9BCC2").Mix(Rgb.Hex("8CA0A8"), Math.Min(1, d / 90f)) : Palette.SeaShallow.Mix(Palette.SeaDeep, Math.Min(1, d / 90f));
                 }
                 img.R[i] = c.R; img.G[i] = c.G; img.B[i] = c.B;
             }
@@ -102,8 +102,8 @@ static class ChapterMap
 
         if (t.Marsh) DrawMarsh(img, h, land, landDist, detail);
         DrawRivers(img, h, land, t, detail);
-        DrawForests(img, h, land, landDist, t, detail);
-        DrawRelief(img, h, land, landDist, t, detail);
+        DrawForests(img, h, land, landDist, t, detail, pix);
+        DrawRelief(img, h, land, landDist, t, detail, pix);
         DrawGraticule(img);
         DrawNames(img, t, land, seaDist, landDist, pix, detail);
         DrawCompass(img, seaDist, land);
@@ -188,7 +188,7 @@ static class ChapterMap
         img.Composite(layer, Palette.River, 0.95f);
     }
 
-    static void DrawForests(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n)
+    static void DrawForests(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n, Vector2[] spots)
     {
         var shade = new Layer(W, H);
         var fill = new Layer(W, H);
@@ -201,6 +201,7 @@ static class ChapterMap
                 int i = (int)y * W + (int)x;
                 if (i < 0 || i >= land.Length || !land[i] || landDist[i] < 10) continue;
                 if (h[i] > t.MountainLine - 0.02f) continue;
+                if (Near(spots, x, y, 78)) continue;
                 float f = n.Fbm(x / W * 7 + 50, y / H * 4 + 50, 3);
                 if (f < 0.2f - t.ForestAmount) continue;
                 float r = 4.5f + n.Rand(gx * 3, gy * 5) * 2.5f;
@@ -208,12 +209,13 @@ static class ChapterMap
                 fill.Disc(x - 0.4f, y - 0.6f, r - 0.8f);
                 trunk.Segment(new Vector2(x + 0.5f, y + r - 1), new Vector2(x + 0.5f, y + r + 2.5f), 0.6f);
             }
-        img.Composite(shade, Palette.ForestShade, 0.9f);
-        img.Composite(fill, Palette.Forest, 1f);
+        bool winter = t.Climate == "winter";
+        img.Composite(shade, winter ? Rgb.Hex("3E4A3E") : Palette.ForestShade, 0.9f);
+        img.Composite(fill, winter ? Rgb.Hex("5C6E5A") : Palette.Forest, 1f);
         img.Composite(trunk, Palette.Ink, 0.6f);
     }
 
-    static void DrawRelief(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n)
+    static void DrawRelief(Raster img, float[] h, bool[] land, float[] landDist, ChapterTheme t, Noise n, Vector2[] spots)
     {
         var flank = new Layer(W, H);
         var ink = new Layer(W, H);
@@ -226,6 +228,7 @@ static class ChapterMap
                 int i = (int)y * W + (int)x;
                 if (i < 0 || i >= land.Length || !land[i] || landDist[i] < 14) continue;
                 float e = h[i];
+                if (Near(spots, x, y, 84)) continue;
                 if (e > t.MountainLine)
                 {
                     float s = 13 + Math.Min(10, (e - t.MountainLine) * 60) + n.Rand(gx, gy + 5) * 4;
@@ -288,17 +291,22 @@ static class ChapterMap
     {
         var rnd = new Random(t.Seed + 11);
         var used = new List<Vector2>(spots);
+        // Keep names off the compass rose in the lower right corner.
+        for (float dx = -120; dx <= 120; dx += 60)
+            for (float dy = -110; dy <= 110; dy += 55) used.Add(new Vector2(W - 190 + dx, H - 180 + dy));
         bool Free(Vector2 p, float r) => used.All(u => Vector2.Distance(u, p) > r);
 
         // Region names: big, spaced, faint, across the widest land.
         var regions = new Layer(W, H);
+        var halo = new Layer(W, H);
         foreach (var name in t.Regions)
         {
             Vector2 best = default;
             float bestScore = -1;
+            int half = (int)(Lettering.Width(name, 4.2f) * 3) + 70;
             for (int k = 0; k < 3000; k++)
             {
-                var p = new Vector2(rnd.Next(200, W - 200), rnd.Next(150, H - 150));
+                var p = new Vector2(rnd.Next(Math.Min(half, W / 2), Math.Max(W - half, W / 2 + 1)), rnd.Next(150, H - 150));
                 int i = (int)p.Y * W + (int)p.X;
                 if (!land[i]) continue;
                 float score = landDist[i] - (Free(p, 300) ? 0 : 400);
@@ -306,9 +314,11 @@ static class ChapterMap
             }
             if (bestScore < 30) continue;
             Reserve(used, best, Lettering.Width(name, 4.2f) * 6);
+            Lettering.Draw(halo, name, best.X, best.Y, 36, 4.5f, spacing: 4.2f, wobble: n);
             Lettering.Draw(regions, name, best.X, best.Y, 36, 1.9f, spacing: 4.2f, wobble: n);
         }
-        img.Composite(regions, Palette.Ink, 0.5f);
+        img.Composite(halo, Palette.Paper, 0.3f);
+        img.Composite(regions, Palette.Ink, 0.55f);
 
         // Sea names: slanted, in the sea ink.
         var seas = new Layer(W, H);
@@ -316,9 +326,10 @@ static class ChapterMap
         {
             Vector2 best = default;
             float bestScore = -1;
+            int half = (int)(Lettering.Width(name, 3f) * 11 / 6f) + 70;
             for (int k = 0; k < 3000; k++)
             {
-                var p = new Vector2(rnd.Next(220, W - 220), rnd.Next(140, H - 140));
+                var p = new Vector2(rnd.Next(Math.Min(half, W / 2), Math.Max(W - half, W / 2 + 1)), rnd.Next(140, H - 140));
                 int i = (int)p.Y * W + (int)p.X;
                 if (land[i]) continue;
                 float score = Math.Min(seaDist[i], 160) - (Free(p, 300) ? 0 : 400);
@@ -332,6 +343,7 @@ static class ChapterMap
 
         // Towns: a dot in a ring and a small name.
         var towns = new Layer(W, H);
+        var townHalo = new Layer(W, H);
         var townFill = new Layer(W, H);
         foreach (var name in t.Towns)
         {
@@ -350,12 +362,23 @@ static class ChapterMap
                 towns.Disc(p.X, p.Y, 2.4f);
                 bool right = p.X < W - 260;
                 float w = Lettering.Width(name, 1.8f) * 14 / 6f;
-                Lettering.Draw(towns, name, p.X + (right ? 16 + w / 2 : -16 - w / 2), p.Y + 1, 14, 0.95f, spacing: 1.8f, wobble: n);
+                float lx = p.X + (right ? 16 + w / 2 : -16 - w / 2);
+                Lettering.Draw(townHalo, name, lx, p.Y + 1, 14, 3.6f, spacing: 1.8f, wobble: n);
+                Lettering.Draw(towns, name, lx, p.Y + 1, 14, 0.95f, spacing: 1.8f, wobble: n);
                 break;
             }
         }
+        img.Composite(townHalo, Palette.Paper, 0.6f);
         img.Composite(townFill, Palette.Cream, 1f);
         img.Composite(towns, Palette.Ink, 0.9f);
+    }
+
+    /// <summary>Level spots keep a clearing around them, so their seals stand on open ground.</summary>
+    static bool Near(Vector2[] spots, float x, float y, float r)
+    {
+        foreach (var p in spots)
+            if ((p.X - x) * (p.X - x) + (p.Y - y) * (p.Y - y) < r * r) return true;
+        return false;
     }
 
     /// <summary>Marks the length of a label as taken, so later names keep off it.</summary>

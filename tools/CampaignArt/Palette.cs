@@ -20,8 +20,11 @@ static class Palette
     public static readonly Rgb Cream = Rgb.Hex("F4EAD2");
     public static readonly Rgb Slate = Rgb.Hex("5D6B73");
 
-    /// <summary>Land colours from low to high ground; the dry chapter has its own.</summary>
-    public static Rgb[] Land(bool dry) => dry
-        ? [Rgb.Hex("DCC796"), Rgb.Hex("D2B37C"), Rgb.Hex("C09A66"), Rgb.Hex("9E7A56")]
-        : [Rgb.Hex("CFC89E"), Rgb.Hex("BEB786"), Rgb.Hex("B19C6E"), Rgb.Hex("967F60")];
+    /// <summary>Land colours from low to high ground, by climate: temperate, steppe or winter.</summary>
+    public static Rgb[] Land(string climate) => climate switch
+    {
+        "steppe" => [Rgb.Hex("D8CE98"), Rgb.Hex("CDBE85"), Rgb.Hex("BBA571"), Rgb.Hex("9C8460")],
+        "winter" => [Rgb.Hex("ECEAE2"), Rgb.Hex("DEDDD5"), Rgb.Hex("C9C8C1"), Rgb.Hex("A2A6A6")],
+        _ => [Rgb.Hex("CFC89E"), Rgb.Hex("BEB786"), Rgb.Hex("B19C6E"), Rgb.Hex("967F60")],
+    };
 }

@@ -19,6 +19,7 @@ static class Program
         if (only is "all" or "icons") Icons.WriteAll(root);
         if (only is "all" or "title") Title.WriteAll(root);
         if (only is "all" or "template") Templates.WriteAll(root);
+        if (only is "all" or "music") Music.WriteAll(root);
         if (only is "all" or "maps")
         {
             foreach (var theme in Themes())
@@ -60,8 +61,8 @@ static class Program
     {
         var result = new Dictionary<int, List<Vector2>>();
         string xml = Path.Combine(root, "xmlData");
-        if (!Directory.Exists(xml)) return result;
-        foreach (var file in Directory.EnumerateFiles(xml, "*.xml", SearchOption.AllDirectories))
+        if (!Directory.Exists(Path.Combine(xml, "en"))) return result;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(xml, "en"), "level.xml"))
         {
             var doc = new XmlDocument { XmlResolver = null };
             try
@@ -89,23 +90,29 @@ static class Program
 
     static IEnumerable<ChapterTheme> Themes()
     {
+        // The Northern Frontier: the border country under the Iron Hills, the sea to the west.
         yield return new ChapterTheme(1, 1101, (u, v) => (u - 0.22f) * 1.5f + 0.08f * MathF.Sin(v * 7),
-            ["VELANOR", "LOWER MARCHES"], ["GULF OF ORVENNE", "GREY SOUND"],
-            ["ASHFORD", "PORT LISSE", "DUNMERE", "KELLSBY", "MARROW", "TIRN", "OLDHAVEN"], 0.46f, 0.05f, false, false);
-        yield return new ChapterTheme(2, 2207, (u, v) => 0.25f - 2.6f * MathF.Max(0, 0.24f - v) - 1.5f * MathF.Max(0, u - 0.9f),
-            ["HOLT FOREST", "BRENNA VALE"], ["NORTHERN BIGHT"],
-            ["HOLTZ", "BRENNA", "FERRIMONT", "STAVE", "CORBY", "WENDEL", "ALDERMOOR"], 0.5f, 0.18f, false, false);
+            ["IRON HILLS", "VELANOR MARCHES"], ["GULF OF ORVENNE", "GREY SOUND"],
+            ["MILLBROOK", "DUNMORE", "VARN", "ASHFORD", "KELLSBY", "OLDHAVEN", "TIRN"], 0.46f, 0.05f, "temperate", false);
+        // The Aldmere Coast: a long southern shore with the port of Sealmouth, woods inland.
+        yield return new ChapterTheme(2, 2207, (u, v) => (0.72f - v) * 1.6f + 0.12f * MathF.Sin(u * 8),
+            ["ALDMERE", "HOLT FOREST"], ["ALDMERE STRAIT", "SEALMOUTH ROADS"],
+            ["SEALMOUTH", "BRENNA", "HOLTZ", "FERRIMONT", "STAVE", "CORBY", "WENDEL"], 0.5f, 0.05f, "temperate", false);
+        // Operation Bluewater: islands and open water.
         yield return new ChapterTheme(3, 3313, (u, v) => -0.05f - 0.25f * MathF.Abs(v - 0.5f),
-            ["THE STEPPING ISLES"], ["STRAIT OF CAVELL", "MARLIN DEEP", "SALT REACH"],
-            ["CAVELL", "SKERRY", "PORT ANSE", "HALM", "LOWE"], 0.44f, 0.0f, false, false);
-        yield return new ChapterTheme(4, 4421, (u, v) => 0.34f + 0.28f * MathF.Exp(-MathF.Pow((v - 0.35f - 0.3f * u) / 0.18f, 2)),
-            ["KARST RANGE", "HESSARD HIGHLANDS"], [],
-            ["PASS OF ODRAN", "KESTREL", "VARNE", "HIGHGATE", "SULLEN", "ROOK"], 0.4f, 0.0f, false, false);
-        yield return new ChapterTheme(5, 5531, (u, v) => (0.78f - v) * 1.25f + 0.1f * MathF.Sin(u * 9),
-            ["GREY FENS", "CORVIN DELTA"], ["BAY OF MOURNE"],
-            ["MOURNE", "FENWICK", "SALLOW", "REEDHAM", "BARROW", "ISLE CROFT"], 0.5f, 0.02f, false, true);
+            ["THE STEPPING ISLES"], ["BLUEWATER", "STRAIT OF CAVELL", "MARLIN DEEP"],
+            ["CAVELL", "SKERRY", "PORT ANSE", "HALM", "LOWE"], 0.44f, 0.0f, "temperate", false);
+        // The Tervane Steppe: open dry grassland, a few low ridges, hardly a wood.
+        yield return new ChapterTheme(4, 4421, (u, v) => 0.5f - 1.8f * MathF.Max(0, u - 0.9f),
+            ["TERVANE STEPPE", "KOR PLATEAU"], [],
+            ["TERVANE", "KESTREL WELLS", "VARNE", "HIGHGATE", "SULLEN", "ROOK"], 0.62f, -0.45f, "steppe", false);
+        // Siege of Karsk: the fortress city on its river among fens and low hills.
+        yield return new ChapterTheme(5, 5531, (u, v) => (0.8f - v) * 1.25f + 0.1f * MathF.Sin(u * 9),
+            ["KARSK", "GREY FENS"], ["BAY OF MOURNE"],
+            ["KARSK", "FENWICK", "SALLOW", "REEDHAM", "BARROW", "MOURNE"], 0.5f, 0.0f, "temperate", true);
+        // The Last Winter: snowbound hills and frozen woods.
         yield return new ChapterTheme(6, 6643, (u, v) => 0.36f - 2.2f * MathF.Max(0, (u - 0.7f) + (0.3f - v) - 0.1f),
-            ["RED PLATEAU", "ASHEN WASTE"], ["GULF OF SERA"],
-            ["SERA", "ZEMRA WELLS", "KHERAN", "OASIS DOR", "TAFT", "MESA LUNE"], 0.44f, -0.25f, true, false);
+            ["THE WHITE MARCH", "KORVATH"], ["ICE BIGHT"],
+            ["KORVA", "HOLMWICK", "SNOWGATE", "FROST HOLLOW", "TARN", "LAST FORD"], 0.44f, 0.05f, "winter", false);
     }
 }

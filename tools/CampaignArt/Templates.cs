@@ -34,13 +34,13 @@ static class Templates
         sb.AppendLine("        <Object name=\"rightPanel\" anchor=\"right-stretch\" pivot=\"1,0.5\" size=\"110,0\"/>");
         // The chapter badge sits 400 units left of its shown place and slides in.
         sb.AppendLine("        <Object name=\"chapterPanel\" anchor=\"topleft\" pivot=\"0,1\" size=\"340,640\" pos=\"0,-10\">");
-        sb.AppendLine("          <Object name=\"img_curMode\" anchor=\"topleft\" pos=\"-376,-44\" size=\"300,84\">");
+        sb.AppendLine("          <Object name=\"img_curMode\" anchor=\"topleft\" pos=\"-226,-52\" size=\"300,84\">");
         sb.AppendLine("            <Image sprite=\"UI/common/chapter_c/chapter_1_02\"/><Button/>");
         sb.AppendLine("            <Object name=\"Text\" anchor=\"stretch\" size=\"0,0\" inset=\"92,14,22,14\"><Text size=\"19\" align=\"MiddleLeft\" color=\"#F4EAD2\" bold=\"true\"/></Object>");
         sb.AppendLine("            <Object name=\"RedPoint\" anchor=\"topright\" pos=\"-14,-10\" size=\"26,26\" active=\"false\"><Image sprite=\"UI/common/bigmap/red_point\" touch=\"false\"/></Object>");
         sb.AppendLine("            <Object name=\"teachArrow\" anchor=\"bottom\" pos=\"0,-40\" size=\"56,56\" rot=\"180\" active=\"false\"><Image sprite=\"UI/common/hand\" touch=\"false\"/></Object>");
         sb.AppendLine("          </Object>");
-        sb.AppendLine("          <Object name=\"ScrollView\" anchor=\"topleft\" pos=\"-326,-96\" size=\"320,540\">");
+        sb.AppendLine("          <Object name=\"ScrollView\" anchor=\"topleft\" pos=\"-166,-372\" size=\"320,540\">");
         sb.AppendLine("            <Object name=\"Viewport\" anchor=\"stretch\" size=\"0,0\">");
         sb.AppendLine("              <Object name=\"Content\" anchor=\"stretch\" size=\"0,0\">");
         for (int c = 1; c <= 6; c++)
@@ -80,15 +80,15 @@ static class Templates
         const string I = "            ";
         sb.AppendLine($"{I}<Object name=\"level{i}\" size=\"128,128\" scale=\"0.48\" active=\"false\">");
         sb.AppendLine($"{I}  <Image color=\"#FFFFFF00\" touch=\"true\"/><Button/>");
-        sb.AppendLine($"{I}  <Object name=\"line\" pivot=\"0,0.5\" size=\"200,18\"><Image sprite=\"UI/common/bigmap/level_route\" touch=\"false\"/></Object>");
+        sb.AppendLine($"{I}  <Object name=\"line\" size=\"200,18\"><Image sprite=\"UI/common/bigmap/level_route\" touch=\"false\"/></Object>");
         sb.AppendLine($"{I}  <Object name=\"iconAnim\" size=\"128,128\"><Image sprite=\"UI/common/bigmap/level_node\" touch=\"false\"/><Figure source=\"figures/level_node\" startClip=\"standby1\" alpha=\"0\"/></Object>");
         sb.AppendLine($"{I}  <Object name=\"marked\" pos=\"0,-88\" size=\"124,52\"><Image sprite=\"UI/common/bigmap/level_plate\" touch=\"false\"/></Object>");
         sb.AppendLine($"{I}  <Object name=\"txt_level\" pos=\"0,-88\" size=\"124,52\"><Text size=\"34\" align=\"MiddleCenter\" color=\"#3E3427\" bold=\"true\"/></Object>");
         sb.AppendLine($"{I}  <Object name=\"star0\" pos=\"-56,64\" size=\"54,54\" rot=\"14\"><Image sprite=\"UI/common/mission_c/mission_incomplete\" touch=\"false\"/></Object>");
         sb.AppendLine($"{I}  <Object name=\"star1\" pos=\"0,82\" size=\"58,58\"><Image sprite=\"UI/common/mission_c/mission_incomplete\" touch=\"false\"/></Object>");
         sb.AppendLine($"{I}  <Object name=\"star2\" pos=\"56,64\" size=\"54,54\" rot=\"-14\"><Image sprite=\"UI/common/mission_c/mission_incomplete\" touch=\"false\"/></Object>");
-        sb.AppendLine($"{I}  <Object name=\"reverseFlag\" pos=\"-74,30\" size=\"64,64\" active=\"false\"><Image sprite=\"UI/common/bigmap/level_reverse\" touch=\"false\"/></Object>");
-        sb.AppendLine($"{I}  <Object name=\"region\" pos=\"74,34\" size=\"72,72\"><Image sprite=\"UI/common/bigmap/level_saved\" touch=\"false\"/></Object>");
+        sb.AppendLine($"{I}  <Object name=\"reverseFlag\" pos=\"80,-2\" size=\"76,76\" active=\"false\"><Image sprite=\"UI/common/bigmap/level_reverse\" touch=\"false\"/></Object>");
+        sb.AppendLine($"{I}  <Object name=\"region\" pos=\"-82,-6\" size=\"96,96\"><Image sprite=\"UI/common/bigmap/level_saved\" touch=\"false\"/></Object>");
         sb.AppendLine($"{I}</Object>");
     }
 }

@@ -63,7 +63,7 @@ static class Title
             }
         img.Composite(grid, Palette.Cream, 0.35f);
         // Three aircraft chevrons crossing the sky.
-        foreach (var (x, y, s) in new[] { (300f, 190f, 1f), (370f, 235f, 0.8f), (250f, 250f, 0.7f) })
+        foreach (var (x, y, s) in new[] { (330f, 318f, 1f), (400f, 352f, 0.8f), (276f, 362f, 0.7f) })
             Fill(img, l => l.Polygon([new(x, y), new(x - 34 * s, y + 10 * s), new(x - 14 * s, y + 2 * s), new(x - 40 * s, y - 12 * s), new(x - 10 * s, y - 4 * s)]), Palette.Ink, 0.75f);
         // A border in the poster's ink.
         Fill(img, l => { l.Polyline([new(14, 14), new(W - 14, 14), new(W - 14, H - 14), new(14, H - 14), new(14, 14)], 2.2f); }, Palette.Cream, 0.9f);

@@ -31,6 +31,15 @@ public sealed class Canvas : Behaviour, ITemplateConfigurable
     /// <summary>Distance of the plane in front of the camera for camera mode (kept for the game's reads).</summary>
     public float PlaneDistance { get; set; } = 100f;
 
+    /// <summary>The camera of a camera-mode canvas (kept for the game's conversions; drawing is the same).</summary>
+    public World.WorldCamera? Camera { get; set; }
+
+    /// <summary>The canvas's size in units (the window over the canvas scale for a root canvas).</summary>
+    public System.Numerics.Vector2 Size => UIRects.SizeOf(Node, UISystem.Of(Host).ScreenSize);
+
+    /// <summary>Window pixels per unit.</summary>
+    public float ScaleFactor => UIRects.CanvasScale(UISystem.Of(Host).ScreenSize);
+
     /// <summary>Alias for <see cref="RenderMode"/> as a number (0 overlay, 1 camera, 2 world).</summary>
     public int RenderModeNumber { get => (int)RenderMode; set => RenderMode = (CanvasRenderMode)value; }
 

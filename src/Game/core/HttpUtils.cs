@@ -29,6 +29,14 @@ namespace vrx.Common
             Timeout = Timeout.InfiniteTimeSpan,
         };
 
+        /// <summary>Whether an address may carry the player's data: https, or http to this machine only.</summary>
+        public static bool isSafeServerAddress(string? url)
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+            if (uri.Scheme == Uri.UriSchemeHttps) return true;
+            return uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+        }
+
         /// <summary>The pairs in their order as key=value joined by "&amp;", keys and values percent-encoded.</summary>
         public static string buildQuery(IEnumerable<KeyValuePair<string, string>>? pairs)
         {

@@ -22,7 +22,7 @@ internal sealed class CampaignFixture : IDisposable
         for (int c = 1; c <= 6; c++)
             GameConfigData.mChapterData.Add(c, new chapterData
             {
-                mId = c, mName = "key_chapter" + c, mIcon = "UI/campaign/badge_" + c, mMap = "UI/campaign/map_chapter" + c,
+                mId = c, mName = "Chapter " + c, mIcon = "UI/campaign/badge_" + c, mMap = "UI/campaign/map_chapter" + c,
                 mVisibility = 1,
             });
         AddChapter(1, 4, followUps: 1);

@@ -40,6 +40,15 @@ public sealed class HttpUtilsTests : IDisposable
         Assert.Equal("x=a%26b%20c&id_9=v-1.2", HttpUtils.buildQuery(Pairs(("x", "a&b c"), ("id_9", "v-1.2"))));
     }
 
+    [Theory]
+    [InlineData("https://backup.example.org/vrxWeb/servlet/UploadFile", true)]
+    [InlineData("http://127.0.0.1:8642/x", true)]
+    [InlineData("http://localhost/x", true)]
+    [InlineData("http://backup.example.org/x", false)]
+    [InlineData("ftp://127.0.0.1/x", false)]
+    [InlineData("not an address", false)]
+    public void Player_data_goes_only_to_https_or_this_machine(string url, bool safe) => Assert.Equal(safe, HttpUtils.isSafeServerAddress(url));
+
     [Fact]
     public void Text_get_delivers_values_unchanged_and_once()
     {

@@ -206,6 +206,7 @@ public class ViewServiceTests
         h.Run(0.3f);
         Assert.Equal(1, done);
         Assert.True(effect.IsDestroyed);
+        Assert.Null(view.createUIEffect("no_such_effect", target, 1f, () => done++));
     }
 
     [Fact]

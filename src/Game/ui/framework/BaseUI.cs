@@ -522,8 +522,19 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     public Node? createUIEffect(string effectName, Node target, float scale, Action? callback, float offsetX = 0, float offsetY = 0,
         string? animName = null, bool isLoop = false)
     {
-        var effect = Content.Instantiate("Prefabs/uiEffect/" + effectName, target);
-        if (effect == null) return null;
+        string path = "Prefabs/uiEffect/" + effectName;
+        Node effect;
+        try
+        {
+            if (!Content.IsSafePath(path) || !Content.Exists(path)) throw new ContentException($"No template at \"{path}\"");
+            effect = Content.Instantiate(path, target);
+        }
+        catch (ContentException e)
+        {
+            // A missing effect is only decoration: the screen goes on without it.
+            Log.Warn($"{GetType().Name}: effect \"{effectName}\" not shown: {e.Message}");
+            return null;
+        }
         effect.LocalPosition = new Vector3(offsetX, offsetY, 0);
         effect.LocalScale = new Vector3(scale, scale, scale);
         var figure = effect.GetInChildren<Figure>(true);

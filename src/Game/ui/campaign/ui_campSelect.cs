@@ -1,0 +1,125 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// The title screen: the cover with the game's title, the animated tap hint and the enter button that fades to
+/// the campaign map. The title hides a developer shortcut that works only in developer mode.
+/// </summary>
+public class ui_campSelect : BaseUI
+{
+    public const string RootPath = "Canvas/Panel/bg";
+
+    Node? mRoot;
+    Node? m_bgtfengmian;
+    readonly DeveloperShortcut mShortcut = new();
+    Button? mBtnService, mBtnHelp, mBtnBackUp, mBtnSetting;
+
+    /// <summary>Taps on the title image since the screen started.</summary>
+    public int mClickTileCount => mShortcut.Count;
+
+    /// <summary>The developer tools are on when the setting "developer" is 1.</summary>
+    public static bool IsDeveloperMode => Prefs.GetInt(DeveloperShortcut.DeveloperSetting, 0) == 1;
+
+    public static ui_campSelect? showView(bool isFromOpening = false, int viewId = (int)View_Id.ui_campSelect) =>
+        UIManager.loadView(viewId, null) as ui_campSelect;
+
+    public static ui_campSelect? showDialog(int viewId = (int)View_Id.ui_campSelect) => UIManager.LoadDialg(viewId, null) as ui_campSelect;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (AudioManager.m_defaultPlayer is { } player) AudioManager.playMusic(player, "cover", true);
+        mRoot = Node.Find(RootPath);
+        m_bgtfengmian = Find(mRoot, "btn_enter");
+        if (m_bgtfengmian?.Get<Button>() is { } enter)
+        {
+            enter.OnClick.RemoveAllListeners();
+            enter.OnClick.AddListener(enterBigMap);
+        }
+        SpecialTroopRecover.InitReCoverConfig();
+        showTapHint();
+        mBtnService = Find<Button>(mRoot, "btn_service");
+        mBtnHelp = Find<Button>(mRoot, "btn_help");
+        mBtnBackUp = Find<Button>(mRoot, "btn_backup");
+        mBtnSetting = Find<Button>(mRoot, "btn_setting");
+        if (Global.m_currentChannel == channel.channel_amazon)
+        {
+            mBtnBackUp?.Node.SetActive(false);
+            mBtnService?.Node.SetActive(false);
+            if (mBtnHelp != null && mBtnService != null) mBtnHelp.Node.Rect.AnchoredPosition = mBtnService.Node.Rect.AnchoredPosition;
+        }
+        if (Find<Button>(mRoot, "img_title_click") is { } title)
+        {
+            title.OnClick.RemoveAllListeners();
+            title.OnClick.AddListener(onTitleTap);
+        }
+        MyEvent.AddListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
+        MyEvent.AddListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
+        MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+    }
+
+    void showTapHint()
+    {
+        var hint = Find(mRoot, "eff_tapTip");
+        string clip = Global.isUseChinesePicture() ? "2" : "1";
+        hint?.Get<Figure>()?.Play(clip, true);
+        if (hint != null && !Tweens.IsTweening(hint))
+            Tweens.Scale(hint, 1.06f, 0.8f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopKind.Yoyo);
+    }
+
+    /// <summary>The tap hint's clip for the current language ("2" for Chinese pictures, else "1").</summary>
+    public string TapHintClip => Find(mRoot, "eff_tapTip")?.Get<Figure>()?.CurrentClip ?? "";
+
+    public void enterBigMap()
+    {
+        AudioManager.playAudio("click_button");
+        UIManager.loadViewWithFade((int)View_Id.bigMap, (int)View_Id.ui_opening, this, 0.3f, null);
+        if (PlayerData.mIsNewPlayer)
+        {
+            Global.OnEventTDU("gui_0_0", "param,1");
+            PlayerData.mIsNewPlayer = false;
+            PlayerData.saveToFile();
+        }
+    }
+
+    void onTitleTap()
+    {
+        if (mShortcut.Tap(IsDeveloperMode)) DeveloperShortcut.openEverything();
+    }
+
+    void showWithLanguage()
+    {
+        showTapHint();
+        Find<CustomImage>(mRoot, "img_title")?.cheackLocationSprite();
+    }
+
+    void flushSmrzRedpoint()
+    {
+        var dot = Find(mBtnSetting?.Node, "img_redpoint");
+        // The real-name check exists on one phone platform only; the desktop never shows its red point.
+        dot?.SetActive(false);
+    }
+
+    public void keyHelp()
+    {
+        AudioManager.playAudio("click_button");
+        Global.OnEventTDU("click_help", "param,1");
+        UIManager.LoadDialg((int)View_Id.ui_help, new uiParam());
+    }
+
+    public void keyService()
+    {
+        AudioManager.playAudio("click_button");
+        UIManager.LoadDialg((int)View_Id.ui_Service, null);
+    }
+}
