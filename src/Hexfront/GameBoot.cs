@@ -50,8 +50,10 @@ public static class GameBoot
             Console.Error.WriteLine(problem);
             return DisplayCheck.NoDisplayExitCode;
         }
+        Trace("host");
         using var host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
         RaylibPresenter presenter;
+        Trace("presenter");
         try
         {
             presenter = RaylibPresenter.Open(host, options);
@@ -63,6 +65,8 @@ public static class GameBoot
         }
         using (presenter)
         {
+            Trace("presenter open");
+            if (Tracing) GameLoader.StepStarted += step => Trace("start-up step " + step);
             WireDesktop(presenter);
             Scenes.Register("UIScene", "Scenes/UIScene");
             Scenes.Register("LoadingScene", "Scenes/LoadingScene");
@@ -89,12 +93,24 @@ public static class GameBoot
         DeviceOverlay.Create();
     }
 
+    private static readonly bool Tracing = Environment.GetEnvironmentVariable("HEXFRONT_TRACE_START") == "1";
+
+    /// <summary>With HEXFRONT_TRACE_START=1, prints the time since process start at each boot stage.</summary>
+    public static void Trace(string stage)
+    {
+        if (Tracing) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SinceProcessStart():F0} ms {stage}"));
+    }
+
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static int FirstFrame(string? data)
     {
         int steps = 0;
-        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) => { }, () => steps++ >= 1);
+        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) => { }, () =>
+        {
+            if (steps == 1) Trace("first frame drawn");
+            return steps++ >= 1;
+        });
         if (code == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {SinceProcessStart():F0} ms"));
         return code;
     }

@@ -79,6 +79,18 @@ public static class Program
             string V(BaseUI? v) => v?.Node.Name ?? "?";
 
             At(60, () => Shot("01-title"));
+            At(2, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "btn_enter"));
+            At(110, () =>
+            {
+                Shot("02-new-player");
+                var first = UIManager.GetCurrView()?.Node.Find(Bg + "missionSelect/chapter1/level0");
+                if (first?.Find("hand_ui") == null) problems.Add("a new player's first level shows no hand");
+            });
+            At(2, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "ui_topComp/btn_close"));
+            At(60, () =>
+            {
+                if (UIManager.GetCurrView() is not ui_campSelect) problems.Add("the close button did not go back to the title");
+            });
             At(2, () =>
             {
                 // A player well into the first chapter, with the second one just opened and a battle left half-way.
@@ -91,22 +103,22 @@ public static class Program
                 File.WriteAllBytes(Global.mWritePath + Global.levelSaveFileName(levels[2].mPrefab), [0]);
                 Tap(V(UIManager.GetCurrView()) + "/" + Bg + "btn_enter");
             });
-            At(110, () => Shot("02-map-chapter1"));
+            At(110, () => Shot("03-map-chapter1"));
             At(2, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "chapterPanel/img_curMode"));
-            At(80, () => Shot("03-chapter-list"));
+            At(80, () => Shot("04-chapter-list"));
             At(2, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "chapterPanel/ScrollView/Viewport/Content/img_mode3"));
-            At(20, () => Shot("04-locked-chapter"));
+            At(20, () => Shot("05-locked-chapter"));
             At(40, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "chapterPanel/ScrollView/Viewport/Content/img_mode2"));
-            At(90, () => Shot("05-map-chapter2"));
+            At(90, () => Shot("06-map-chapter2"));
             At(2, () => { for (int i = 0; i < 6; i++) input.Wheel(1); });
-            At(30, () => Shot("06-wheel-zoom"));
+            At(30, () => Shot("07-wheel-zoom"));
             At(2, () => { for (int i = 0; i < 10; i++) input.Wheel(-1); });
             At(30, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "chapterPanel/img_curMode"));
             At(80, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "chapterPanel/ScrollView/Viewport/Content/img_mode1"));
             At(90, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "missionSelect/chapter1/level1"));
             At(80, () =>
             {
-                Shot("07-level-tap-mission-panel");
+                Shot("08-level-tap-mission-panel");
                 if (!UIManager.hasDialog((int)View_Id.ui_MissionDetail)) problems.Add("the level tap opened no mission panel");
             });
             At(20, () =>
@@ -118,14 +130,14 @@ public static class Program
                     back?.Invoke();
                 }
             });
-            At(80, () => Shot("08-back-from-level"));
+            At(80, () => Shot("09-back-from-level"));
             At(2, () =>
             {
                 var p = new uiParam().setValue("closeCallback", (Action)(() => { })).PutIntValue("troopId", 0)
                     .setValue("state", game_ChapterState.game_ChapterOne).PutIntValue("level", 2);
                 ui_cancelFight.showDialog(p);
             });
-            At(40, () => Shot("09-leave-battle"));
+            At(40, () => Shot("10-leave-battle"));
             At(10, () => done = true);
 
             script.Step = frame =>

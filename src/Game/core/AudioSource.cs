@@ -37,8 +37,8 @@ namespace vrx.Common
     /// <summary>A player of one clip at a time (music) and of one-shot effects, on a scene object.</summary>
     public class AudioSource : Behaviour
     {
-        /// <summary>The output every source plays through; none plays nothing.</summary>
-        public static IAudioOutput? Output;
+        /// <summary>The output every source plays through (the engine's audio backend); none plays nothing.</summary>
+        public static IAudioOutput? Output = EngineAudioOutput.Instance;
 
         private float mVolume = 1f;
         private bool mMute;
@@ -117,5 +117,49 @@ namespace vrx.Common
             isPlaying = false;
             isPaused = false;
         }
+    }
+
+    /// <summary>Plays sources through the engine's audio backend: one music channel, owned by the source that
+    /// played on it last, and one-shot effects.</summary>
+    public sealed class EngineAudioOutput : IAudioOutput
+    {
+        public static readonly EngineAudioOutput Instance = new();
+
+        private AudioSource? mOwner;
+
+        private static Hexfront.Engine.Services.IAudio? Backend =>
+            EngineHost.CurrentOrNull == null ? null : Hexfront.Engine.Services.Audio.Backend;
+
+        public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
+        {
+            var b = Backend;
+            if (b == null) return;
+            mOwner = source;
+            b.PlayMusic(Content.Sound(clip.path), loop, volume);
+        }
+
+        public void Stop(AudioSource source)
+        {
+            if (!ReferenceEquals(mOwner, source)) return;
+            Backend?.StopMusic();
+            mOwner = null;
+        }
+
+        public void Pause(AudioSource source)
+        {
+            if (ReferenceEquals(mOwner, source)) Backend?.PauseMusic();
+        }
+
+        public void Resume(AudioSource source)
+        {
+            if (ReferenceEquals(mOwner, source)) Backend?.ResumeMusic();
+        }
+
+        public void SetVolume(AudioSource source, float volume)
+        {
+            if (ReferenceEquals(mOwner, source)) Backend?.SetMusicVolume(volume);
+        }
+
+        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Backend?.PlayEffect(Content.Sound(clip.path), Math.Clamp(volume, 0f, 1f));
     }
 }

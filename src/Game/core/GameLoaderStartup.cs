@@ -27,7 +27,14 @@ namespace vrx
 
         private static readonly List<string> s_steps = new();
 
-        private static void Step(string name) => s_steps.Add(name);
+        private static void Step(string name)
+        {
+            s_steps.Add(name);
+            StepStarted?.Invoke(name);
+        }
+
+        /// <summary>Told the name of each start-up step as it begins (timing traces).</summary>
+        public static event Action<string>? StepStarted;
 
         /// <summary>Runs the whole start-up when the piece table is still empty (a scene opened without data).</summary>
         public static void initDataIfTablesEmpty()

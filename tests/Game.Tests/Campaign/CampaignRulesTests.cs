@@ -113,6 +113,15 @@ public class CampaignRulesTests
         Assert.Equal(expected, CampaignRules.targetNode(1));
     }
 
+    [Fact]
+    public void A_finished_chapter_whose_last_missions_have_no_node_centres_on_its_last_node()
+    {
+        using var fx = new CampaignFixture();
+        Global.m_maxLevel[1] = 8; // chapter 2: ten missions, the last two belong to the other side
+        CampaignFixture.Progress(2, 10);
+        Assert.Equal(7, CampaignRules.targetNode(2));
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(1600, 1200, 1f)]

@@ -187,6 +187,22 @@ public class CampaignMapScreenTests
     }
 
     [Fact]
+    public void Continuing_an_endless_run_records_no_legion()
+    {
+        using var h = new CampaignHarness();
+        CampaignFixture.Progress(1, 1);
+        var map = h.Open<bigMap>(View_Id.bigMap);
+        int used = LegionManager.Instance.mUseLegionList.Count;
+
+        map.keyStartEndlessGame(true);
+
+        Assert.True(Global.mIsRemuseGame);
+        Assert.True(Global.mIsLoadLevelRecord);
+        Assert.Equal(used, LegionManager.Instance.mUseLegionList.Count);
+        Global.mIsRemuseGame = Global.mIsLoadLevelRecord = false;
+    }
+
+    [Fact]
     public void The_close_button_fades_back_to_the_title()
     {
         using var h = new CampaignHarness();

@@ -31,7 +31,7 @@ public sealed class AudioTests : CoreFixture
 
     public override void Dispose()
     {
-        AudioSource.Output = null;
+        AudioSource.Output = EngineAudioOutput.Instance;
         AudioManager.ResetForTests();
         base.Dispose();
     }

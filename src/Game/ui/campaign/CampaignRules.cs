@@ -135,9 +135,17 @@ public static class CampaignRules
         return nodes;
     }
 
-    /// <summary>The node a chapter change centres on: the next level, or the last node of a finished chapter.</summary>
-    public static int targetNode(int chapter) =>
-        Math.Max(0, Math.Min(missionCount(chapter) - 1, PlayerData.getOpenLevel(chapter)));
+    /// <summary>
+    /// The node a chapter change centres on: the next level, or the last node of a finished chapter. A chapter
+    /// whose last mission levels stand on no node (levels of the other side) centres on its last node.
+    /// </summary>
+    public static int targetNode(int chapter)
+    {
+        int k = Math.Min(missionCount(chapter) - 1, PlayerData.getOpenLevel(chapter));
+        int nodes = nodeCount(chapter, missionLevels(chapter));
+        if (nodes > 0) k = Math.Min(k, nodes - 1);
+        return Math.Max(0, k);
+    }
 
     /// <summary>
     /// The index, in the chapter level list, of the mission level numbered <paramref name="nodeIndex"/> + 1: the level
