@@ -15,10 +15,22 @@ public partial class BoardLogic
     /// </summary>
     public void getMoveAbleTile<T>(List<T>? canMoveTile, List<T> tilelist, IBoardPiece pltarget, BoardTile tile,
         int moveDistance, int[]? ingonre, bool isfirstStep) where T : class, IBoardTile
-        => MoveFrom(canMoveTile, tilelist, pltarget, tile.mIdx, moveDistance, ingonre, ingonre is not null, isfirstStep);
+    {
+        if (moveDistance <= 0) return;
+        _searchDepth++;
+        try
+        {
+            var listed = BeginMembership(tilelist, false);
+            var passed = canMoveTile is null ? null
+                : ReferenceEquals(canMoveTile, tilelist) ? listed : BeginMembership(canMoveTile, true);
+            MoveFrom(canMoveTile, passed, tilelist, listed, pltarget, tile.mIdx, moveDistance, ingonre, ingonre is not null, isfirstStep);
+        }
+        finally { _searchDepth--; }
+    }
 
-    private void MoveFrom<T>(List<T>? canMoveTile, List<T> tilelist, IBoardPiece pl, int id, int moveDistance,
-        ReadOnlySpan<int> ignore, bool hasIgnore, bool isfirstStep) where T : class, IBoardTile
+    private void MoveFrom<T>(List<T>? canMoveTile, HashSet<object>? passed, List<T> tilelist, HashSet<object> listed,
+        IBoardPiece pl, int id, int moveDistance, ReadOnlySpan<int> ignore, bool hasIgnore, bool isfirstStep)
+        where T : class, IBoardTile
     {
         if (moveDistance <= 0) return;
         Span<int> ids = stackalloc int[6];
@@ -37,22 +49,26 @@ public partial class BoardLogic
             if (!pl.ignoreZOC() && TouchesZoc(n, pl)) cost = moveDistance;
             if (pl.IsWillSeaLandChange(n)) cost = moveDistance;
 
-            if (canMoveTile is not null && !Holds(canMoveTile, n)) canMoveTile.Add(n);
+            if (canMoveTile is not null && passed!.Add(n)) canMoveTile.Add(n);
             int remain = moveDistance - cost;
 
-            if (!Holds(tilelist, n))
+            if (!listed.Contains(n))
             {
                 n.mTempInt = remain;
                 if (remain >= 0 || isfirstStep)
                 {
-                    if (n.targetStandAble(pl) && c < ImpassableCost) tilelist.Add(n);
-                    MoveFrom(canMoveTile, tilelist, pl, ids[i], remain, ids, true, false);
+                    if (n.targetStandAble(pl) && c < ImpassableCost)
+                    {
+                        tilelist.Add(n);
+                        listed.Add(n);
+                    }
+                    MoveFrom(canMoveTile, passed, tilelist, listed, pl, ids[i], remain, ids, true, false);
                 }
             }
             else if (n.mTempInt < moveDistance && (remain > 0 || isfirstStep))
             {
                 n.mTempInt = moveDistance;
-                MoveFrom(canMoveTile, tilelist, pl, ids[i], remain, ids, true, false);
+                MoveFrom(canMoveTile, passed, tilelist, listed, pl, ids[i], remain, ids, true, false);
             }
         }
     }
