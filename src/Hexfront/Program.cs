@@ -27,6 +27,8 @@ public static class Program
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--dialog-shots");
             if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots");
+            at = Array.IndexOf(args, "--text-check");
+            if (at >= 0) return TextCheck(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--bench-frames");
             if (at >= 0) return Bench(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
             if (args.Contains("--demo")) return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
@@ -76,6 +78,42 @@ public static class Program
             (_, presenter) => gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p)),
             () => gallery?.Done ?? false);
         return code != 0 ? code : gallery?.Result ?? 1;
+    }
+
+    /// <summary>Draws one line mixing Latin and CJK text (two fonts chosen per character) and saves it.</summary>
+    static int TextCheck(string dir)
+    {
+        dir = Path.GetFullPath(dir);
+        bool done = false;
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, (host, presenter) =>
+        {
+            var canvas = new Node("TextCheck");
+            canvas.Add<Canvas>();
+            var bg = new Node("bg", canvas) { };
+            bg.Rect.AnchorMin = System.Numerics.Vector2.Zero; bg.Rect.AnchorMax = System.Numerics.Vector2.One; bg.Rect.Size = System.Numerics.Vector2.Zero;
+            bg.Add<Image>().Color = Color.Parse("#1D2124");
+            var latin = new Node("latin", canvas);
+            latin.Rect.AnchoredPosition = new System.Numerics.Vector2(-320, 0);
+            latin.Rect.Size = new System.Numerics.Vector2(600, 120);
+            var lt = latin.Add<Text>();
+            lt.Value = "Hexfront 1951"; lt.Size = 72; lt.Align = TextAlign.MiddleCenter;
+            var cjk = new Node("cjk", canvas);
+            cjk.Rect.AnchoredPosition = new System.Numerics.Vector2(320, 0);
+            cjk.Rect.Size = new System.Numerics.Vector2(600, 120);
+            var ct = cjk.Add<Text>();
+            ct.Value = "前线战役"; ct.Size = 72; ct.Align = TextAlign.MiddleCenter;
+            var runner = new Node("TextCheckScript").Add<ScriptRunner>();
+            runner.Step = frame =>
+            {
+                if (frame == 5) presenter.RequestScreenshot(Path.Combine(dir, "text.png"));
+                if (frame == 7)
+                {
+                    Console.WriteLine("fonts: " + string.Join(", ", presenter.Fonts.Files));
+                    done = true;
+                }
+            };
+        }, () => done);
+        return code;
     }
 
     static int Bench(int frames)

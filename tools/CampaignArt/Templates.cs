@@ -61,7 +61,7 @@ static class Templates
         sb.AppendLine("          <Image sprite=\"UI/common/bigmap/top_bar\" touch=\"false\"/>");
         sb.AppendLine("          <Object name=\"btn_close\" anchor=\"right\" pos=\"-92,3\" size=\"150,46\">");
         sb.AppendLine("            <Image sprite=\"UI/common/bigmap/button_brick\"/><Button/>");
-        sb.AppendLine("            <Object name=\"Text\" anchor=\"stretch\" size=\"0,0\"><Text value=\"Title\" size=\"20\" align=\"MiddleCenter\" color=\"#F4EAD2\" bold=\"true\"/></Object>");
+        sb.AppendLine("            <Object name=\"Text\" anchor=\"stretch\" size=\"0,0\"><CustomText key=\"key_back\" size=\"20\" align=\"MiddleCenter\" color=\"#F4EAD2\" bold=\"true\"/></Object>");
         sb.AppendLine("          </Object>");
         sb.AppendLine("          <Object name=\"txt_hint\" anchor=\"stretch\" size=\"0,0\" inset=\"40,6,190,12\"><Text value=\"Choose a level on the map\" size=\"18\" align=\"MiddleLeft\" color=\"#E9DDBF\"/></Object>");
         sb.AppendLine("        </Object>");

@@ -191,6 +191,23 @@ public class ViewManagerTests
     }
 
     [Fact]
+    public void Closing_a_view_that_is_already_playing_its_exit_only_rebases_the_counter()
+    {
+        using var h = new ViewHarness();
+        var view = h.OpenView();
+        var closing = h.OpenDialog(ScaleId);
+        h.Run(0.6f);
+        UIManager.DestoryView(closing);
+        Assert.Equal(new[] { view }, h.Manager.m_views);
+        UIManager.DestoryView(closing);
+        Assert.False(closing.IsDestroyed);
+        Assert.Equal(1, UIManager.m_maxCanvasSortLayer);
+        h.Run(0.55f);
+        Assert.True(closing.IsDestroyed);
+        Assert.True(view.IsFocusView);
+    }
+
+    [Fact]
     public void A_queued_view_is_opened_by_the_next_manager_only()
     {
         using var h = new ViewHarness(nextPrefabView: PlainId);
