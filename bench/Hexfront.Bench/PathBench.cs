@@ -8,6 +8,9 @@ namespace Hexfront.Bench;
 /// The move range and the route search on a 30 x 20 board with forest, roads, a lake and an enemy zone of
 /// control. They run on every tap and many times inside the computer player's turn, so besides the time the
 /// goal is no allocation once the lists are warm (the caller's lists and the route search's nodes are reused).
+/// Measured (short job): a 60-point range about 4 us and a route inside it about 2 us; a route across the
+/// whole board about 65 us; a range of 2000 points covering the board about 14 ms, since the depth-first walk
+/// re-enters a tile whenever it reaches it with more points left. Nothing is allocated in any of them.
 /// </summary>
 [MemoryDiagnoser]
 public class PathBench

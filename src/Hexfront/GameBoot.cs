@@ -66,6 +66,7 @@ public static class GameBoot
         using (presenter)
         {
             Trace("presenter open");
+            RegisterWidgetNames();
             if (Tracing) GameLoader.StepStarted += step => Trace("start-up step " + step);
             WireDesktop(presenter);
             Scenes.Register("UIScene", "Scenes/UIScene");
@@ -76,6 +77,19 @@ public static class GameBoot
             presenter.Run(stop);
         }
         return 0;
+    }
+
+    /// <summary>Gives the widgets and world behaviours their short template names ("Image", "Text", ...) where
+    /// nothing has claimed the name yet, so screen templates can write them plainly.</summary>
+    public static void RegisterWidgetNames()
+    {
+        var assembly = typeof(Image).Assembly;
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsAbstract || !type.IsPublic || !typeof(Behaviour).IsAssignableFrom(type)) continue;
+            if (type.Namespace is not ("Hexfront.Engine.UI" or "Hexfront.Engine.World" or "Hexfront.Engine")) continue;
+            if (TemplateTypes.Resolve(type.Name) == null) TemplateTypes.Register(type.Name, type);
+        }
     }
 
     /// <summary>Connects the desktop stand-ins to the window: clipboard, browser (when allowed) and the overlay.</summary>
@@ -136,7 +150,7 @@ public static class GameBoot
                 if (frame == 40) presenter.RequestScreenshot(Path.Combine(dir, "boot.png"));
                 if (frame == 42)
                 {
-                    scene = Scenes.Current;
+                    scene = Scenes.Current + (vrx.UI.UIManager.GetCurrView() is { } view ? ", first view open: " + view.m_uiId : ", no view open");
                     state = BootState.Describe();
                     done = true;
                 }
