@@ -57,6 +57,14 @@ public class CircleSector : MeshGraphic
         return dir * MathF.Max(0, t == float.MaxValue ? 0 : t);
     }
 
+    /// <summary>The triangles this graphic draws over a rect (window pixels), built now.</summary>
+    public UIMesh BuildPreview(ScreenRect rect)
+    {
+        var mesh = new UIMesh();
+        BuildMesh(mesh, rect);
+        return mesh;
+    }
+
     protected override void BuildMesh(UIMesh mesh, ScreenRect rect)
     {
         float angle = Math.Clamp(material.GetFloat("_Angle"), 0, 360);

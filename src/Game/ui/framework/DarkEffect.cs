@@ -150,6 +150,14 @@ public class DarkMask : MeshGraphic
         return k;
     }
 
+    /// <summary>The triangles this graphic draws over a rect (window pixels), built now.</summary>
+    public UIMesh BuildPreview(ScreenRect rect)
+    {
+        var mesh = new UIMesh();
+        BuildMesh(mesh, rect);
+        return mesh;
+    }
+
     protected override void BuildMesh(UIMesh mesh, ScreenRect rect)
     {
         var m = Effect?._mainMaterial;
