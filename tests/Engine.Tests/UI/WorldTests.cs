@@ -32,8 +32,9 @@ public class WorldTests : UIFixture
         Assert.Equal(new[] { "far", "figure", "near", "front", "effect" }, names);
         Assert.Equal("tile", Assert.Single(Layer.World.BakedSprites).Node.Name);
 
-        // Moving a unit does not touch the ground cache; changing a ground tile does.
+        // Moving a unit or changing its picture does not touch the ground cache; changing a ground tile does.
         Layer.World.Items[0].Drawable.Node.LocalPosition += Vector3.One;
+        ((Sprite)Layer.World.Items[0].Drawable).Picture = "units/other";
         Frames(1);
         Assert.Equal(version, Layer.World.StaticVersion);
         Layer.World.BakedSprites[0].Picture = "terrain/forest";
