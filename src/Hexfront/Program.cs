@@ -16,7 +16,9 @@ public static class Program
     ///                         02-after-attack.png in DIR; exits 0 when the tap took effect.
     ///   --dialog-shots DIR    opens each common dialog in turn and saves a screenshot of each in DIR.
     ///   --bench-frames N      a 30x20 board with 100 units and the dialog, drawn N times as fast as possible;
-    ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame.
+    ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame
+    ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
+    ///                         turns multisampling on).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
@@ -27,6 +29,8 @@ public static class Program
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--dialog-shots");
             if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots");
+            at = Array.IndexOf(args, "--text-check");
+            if (at >= 0) return TextCheck(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--bench-frames");
             if (at >= 0) return Bench(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
             if (args.Contains("--demo")) return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
@@ -78,6 +82,42 @@ public static class Program
         return code != 0 ? code : gallery?.Result ?? 1;
     }
 
+    /// <summary>Draws one line mixing Latin and CJK text (two fonts chosen per character) and saves it.</summary>
+    static int TextCheck(string dir)
+    {
+        dir = Path.GetFullPath(dir);
+        bool done = false;
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, (host, presenter) =>
+        {
+            var canvas = new Node("TextCheck");
+            canvas.Add<Canvas>();
+            var bg = new Node("bg", canvas) { };
+            bg.Rect.AnchorMin = System.Numerics.Vector2.Zero; bg.Rect.AnchorMax = System.Numerics.Vector2.One; bg.Rect.Size = System.Numerics.Vector2.Zero;
+            bg.Add<Image>().Color = Color.Parse("#1D2124");
+            var latin = new Node("latin", canvas);
+            latin.Rect.AnchoredPosition = new System.Numerics.Vector2(-320, 0);
+            latin.Rect.Size = new System.Numerics.Vector2(600, 120);
+            var lt = latin.Add<Text>();
+            lt.Value = "Hexfront 1951"; lt.Size = 72; lt.Align = TextAlign.MiddleCenter;
+            var cjk = new Node("cjk", canvas);
+            cjk.Rect.AnchoredPosition = new System.Numerics.Vector2(320, 0);
+            cjk.Rect.Size = new System.Numerics.Vector2(600, 120);
+            var ct = cjk.Add<Text>();
+            ct.Value = "前线战役"; ct.Size = 72; ct.Align = TextAlign.MiddleCenter;
+            var runner = new Node("TextCheckScript").Add<ScriptRunner>();
+            runner.Step = frame =>
+            {
+                if (frame == 5) presenter.RequestScreenshot(Path.Combine(dir, "text.png"));
+                if (frame == 7)
+                {
+                    Console.WriteLine("fonts: " + string.Join(", ", presenter.Fonts.Files));
+                    done = true;
+                }
+            };
+        }, () => done);
+        return code;
+    }
+
     static int Bench(int frames)
     {
         var times = new List<double>(frames);
@@ -90,7 +130,8 @@ public static class Program
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Msaa = msaa, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {
-                DemoScene.Build(30, 20, 100);
+                DemoScene.Build(30, 20, Environment.GetEnvironmentVariable("HEXFRONT_BENCH_UNITS") is { } u ? int.Parse(u, CultureInfo.InvariantCulture) : 100,
+                                dialog: Environment.GetEnvironmentVariable("HEXFRONT_BENCH_DIALOG") != "0");
                 var sw = new Stopwatch();
                 int frame = 0;
                 long startBytes = 0;
@@ -105,6 +146,7 @@ public static class Program
                     {
                         allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
                         bakes = presenter.GroundBakes;
+
                         done = true;
                     }
                 };

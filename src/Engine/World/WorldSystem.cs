@@ -7,6 +7,14 @@ namespace Hexfront.Engine.World;
 /// <summary>One thing to draw in the world this frame, after sorting.</summary>
 public readonly record struct WorldItem(Behaviour Drawable, Vector3 Screen, float Depth, float PixelsPerUnit, int Layer, int Order);
 
+/// <summary>Told when something drawn on the node comes into the main camera's view or leaves it (behaviours
+/// on the node of a sprite, a world text or a figure).</summary>
+public interface IVisibilityListener
+{
+    void OnBecameVisible();
+    void OnBecameInvisible();
+}
+
 /// <summary>The world of one host: cameras, drawables and colliders; each frame it projects and sorts what the
 /// main camera sees by (sorting layer, order, distance: farther first).</summary>
 public sealed class WorldSystem
@@ -62,6 +70,37 @@ public sealed class WorldSystem
         CollectFigures(host.SceneRoot, proj, screen);
         CollectFigures(host.KeptRoot, proj, screen);
         if (_items.Count != before) _items.Sort(Order);
+        TellVisibility();
+    }
+
+    HashSet<Node> _visible = new(), _wasVisible = new();
+    readonly List<Node> _changed = new();
+
+    /// <summary>Tells <see cref="IVisibilityListener"/>s on nodes that came into view or left it this frame.</summary>
+    void TellVisibility()
+    {
+        (_visible, _wasVisible) = (_wasVisible, _visible);
+        _visible.Clear();
+        for (int i = 0; i < _items.Count; i++) _visible.Add(_items[i].Drawable.Node);
+        for (int i = 0; i < _baked.Count; i++) _visible.Add(_baked[i].Node);
+        _changed.Clear();
+        foreach (var n in _visible) if (!_wasVisible.Contains(n)) _changed.Add(n);
+        for (int i = 0; i < _changed.Count; i++) Tell(_changed[i], true);
+        _changed.Clear();
+        foreach (var n in _wasVisible) if (!_visible.Contains(n)) _changed.Add(n);
+        for (int i = 0; i < _changed.Count; i++) Tell(_changed[i], false);
+        _changed.Clear();
+    }
+
+    static void Tell(Node n, bool visible)
+    {
+        if (n.IsDestroyed) return;
+        var list = n.Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IVisibilityListener l || !list[i].IsActiveAndEnabled) continue;
+            if (visible) l.OnBecameVisible(); else l.OnBecameInvisible();
+        }
     }
 
     void CollectFigures(Node n, in CameraProjection proj, Vector2 screen)

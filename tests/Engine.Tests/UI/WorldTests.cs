@@ -32,11 +32,40 @@ public class WorldTests : UIFixture
         Assert.Equal(new[] { "far", "figure", "near", "front", "effect" }, names);
         Assert.Equal("tile", Assert.Single(Layer.World.BakedSprites).Node.Name);
 
-        // Moving a unit does not touch the ground cache; changing a ground tile does.
+        // Moving a unit or changing its picture does not touch the ground cache; changing a ground tile does.
         Layer.World.Items[0].Drawable.Node.LocalPosition += Vector3.One;
+        ((Sprite)Layer.World.Items[0].Drawable).Picture = "units/other";
         Frames(1);
         Assert.Equal(version, Layer.World.StaticVersion);
         Layer.World.BakedSprites[0].Picture = "terrain/forest";
         Assert.NotEqual(version, Layer.World.StaticVersion);
+    }
+}
+
+public class VisibilityTests : UIFixture
+{
+    sealed class Watcher : Behaviour, IVisibilityListener
+    {
+        public readonly List<string> Seen = new();
+        public void OnBecameVisible() => Seen.Add("visible");
+        public void OnBecameInvisible() => Seen.Add("invisible");
+    }
+
+    [Fact]
+    public void ListenersHearWhenTheirSpriteEntersAndLeavesTheView()
+    {
+        var cam = new Node("cam") { LocalPosition = new Vector3(0, 10, -5), LocalEuler = new Vector3(60, 0, 0) };
+        cam.Add<WorldCamera>();
+        var unit = new Node("unit") { LocalPosition = new Vector3(0, 0, 1) };
+        unit.Add<Sprite>();
+        var w = unit.Add<Watcher>();
+        Frames(2);
+        unit.LocalPosition = new Vector3(500, 0, 1);
+        Frames(2);
+        unit.LocalPosition = new Vector3(0, 0, 1);
+        Frames(1);
+        unit.SetActive(false);
+        Frames(1);
+        Assert.Equal(new[] { "visible", "invisible", "visible" }, w.Seen);
     }
 }

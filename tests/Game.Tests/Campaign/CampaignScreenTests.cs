@@ -70,6 +70,45 @@ public class CampaignMapScreenTests
     }
 
     [Fact]
+    public void A_new_players_hand_hides_while_the_first_level_is_open_and_returns_after()
+    {
+        using var h = new CampaignHarness();
+        var map = h.Open<bigMap>(View_Id.bigMap);
+        h.Run(1.1f);
+        var hand = Level(map, 1, 0).Find("hand_ui")!;
+
+        h.Tap(map, Map + "chapter1/level0");
+        h.Run(1.1f);
+        Assert.False(hand.ActiveSelf);
+        Assert.Contains("gui_1_0", h.Events);
+
+        var detail = Assert.Single(UIManager.findViewAndDialogById((int)View_Id.ui_MissionDetail));
+        Assert.Equal(0, detail.ParamSession!.GetIntValue("selectLevel", -1));
+        var back = detail.ParamSession.getValue<Action?>("closeCallback", null)!;
+        UIManager.DestoryView(detail);
+        back();
+        h.Run(1.1f);
+        Assert.True(hand.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_map_reopens_on_the_chapter_chosen_last()
+    {
+        using var h = new CampaignHarness();
+        CampaignFixture.Progress(1, 4);
+        CampaignFixture.Progress(2, 2);
+        Global.m_curSelectChapter = game_ChapterState.game_ChapterTwo;
+
+        var map = h.Open<bigMap>(View_Id.bigMap);
+        h.Run(1.1f);
+
+        Assert.Equal(game_ChapterState.game_ChapterTwo, map.CurrentChapter);
+        Assert.True(map.Node.Find(Map + "chapter2")!.ActiveSelf);
+        Assert.False(map.Node.Find(Map + "chapter1")!.ActiveSelf);
+        Assert.Equal(3, Enumerable.Range(0, 10).Count(i => Level(map, 2, i).ActiveSelf));
+    }
+
+    [Fact]
     public void A_locked_chapter_keeps_the_map_and_names_the_level_that_opens_it()
     {
         using var h = new CampaignHarness();

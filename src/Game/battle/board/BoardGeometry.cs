@@ -31,12 +31,20 @@ public partial class BoardLogic
         }
         Span<int> ids = stackalloc int[6];
         BoardHex.Ring(tile.mIdx, ids);
-        for (int i = 0; i < 6; i++)
+        if (rang < 2)
         {
-            if (!TryGetTile(ids[i], out T n)) continue;
-            if (rang < 2) m_boardList.Add(n);
-            else CostOneFrom(m_boardList, ids[i], rang - 1);
+            for (int i = 0; i < 6; i++)
+                if (TryGetTile(ids[i], out T n)) m_boardList.Add(n);
+            return;
         }
+        _searchDepth++;
+        try
+        {
+            var listed = BeginMembership(m_boardList, false);
+            for (int i = 0; i < 6; i++)
+                if (HasTile(ids[i])) CostOneFrom(m_boardList, listed, ids[i], rang - 1);
+        }
+        finally { _searchDepth--; }
     }
 
     /// <summary>A new list of the neighbours that are on the board, in sweep order.</summary>
@@ -60,23 +68,29 @@ public partial class BoardLogic
         Span<int> frontier = stackalloc int[6];
         int count = 0;
         BoardHex.Sweep(tile.mIdx, ids);
-        for (int i = 0; i < 6; i++)
+        _searchDepth++;
+        try
         {
-            if (!TryGetTile(ids[i], out T n)) continue;
-            if (!Holds(tilelist, n))
+            var listed = BeginMembership(tilelist, false);
+            for (int i = 0; i < 6; i++)
             {
-                tilelist.Add(n);
-                frontier[count++] = ids[i];
-                n.mTempInt = attackDistance - 1;
+                if (!TryGetTile(ids[i], out T n)) continue;
+                if (listed.Add(n))
+                {
+                    tilelist.Add(n);
+                    frontier[count++] = ids[i];
+                    n.mTempInt = attackDistance - 1;
+                }
+                else if (n.mTempInt < attackDistance)
+                {
+                    n.mTempInt = attackDistance;
+                    frontier[count++] = ids[i];
+                }
             }
-            else if (n.mTempInt < attackDistance)
-            {
-                n.mTempInt = attackDistance;
-                frontier[count++] = ids[i];
-            }
+            if (attackDistance - 1 <= 0) return;
+            for (int i = 0; i < count; i++) CostOneFrom(tilelist, listed, frontier[i], attackDistance - 1);
         }
-        if (attackDistance - 1 <= 0) return;
-        for (int i = 0; i < count; i++) CostOneFrom(tilelist, frontier[i], attackDistance - 1);
+        finally { _searchDepth--; }
     }
 
     /// <summary>
@@ -84,9 +98,14 @@ public partial class BoardLogic
     /// sweep order; the start tile itself is reached back through its neighbours from a distance of 2.
     /// </summary>
     public void getTileListByCostOne<T>(List<T> tilelist, BoardTile tile, int distance) where T : class, IBoardTile
-        => CostOneFrom(tilelist, tile.mIdx, distance);
+    {
+        if (distance <= 0) return;
+        _searchDepth++;
+        try { CostOneFrom(tilelist, BeginMembership(tilelist, false), tile.mIdx, distance); }
+        finally { _searchDepth--; }
+    }
 
-    private void CostOneFrom<T>(List<T> tilelist, int id, int distance) where T : class, IBoardTile
+    private void CostOneFrom<T>(List<T> tilelist, HashSet<object> listed, int id, int distance) where T : class, IBoardTile
     {
         if (distance <= 0) return;
         Span<int> ids = stackalloc int[6];
@@ -94,16 +113,16 @@ public partial class BoardLogic
         for (int i = 0; i < 6; i++)
         {
             if (!TryGetTile(ids[i], out T n)) continue;
-            if (!Holds(tilelist, n))
+            if (listed.Add(n))
             {
                 n.mTempInt = distance - 1;
                 tilelist.Add(n);
-                CostOneFrom(tilelist, ids[i], distance - 1);
+                CostOneFrom(tilelist, listed, ids[i], distance - 1);
             }
             else if (n.mTempInt < distance)
             {
                 n.mTempInt = distance;
-                CostOneFrom(tilelist, ids[i], distance - 1);
+                CostOneFrom(tilelist, listed, ids[i], distance - 1);
             }
         }
     }

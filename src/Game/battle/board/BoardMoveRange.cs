@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace vrx;
 
 /// <summary>The move range: where a piece can pass and where it can end its move with its move points.</summary>
@@ -5,6 +7,17 @@ public partial class BoardLogic
 {
     /// <summary>Entry costs of this value or more mean the tile cannot be entered.</summary>
     public const int ImpassableCost = 1000;
+
+    // The answers of the tile and piece rules, asked once per tile and search: a tile is visited many times.
+    private struct MoveRule
+    {
+        public byte Known;
+        public bool Cross, Zoc, Change, Stand;
+        public int Cost;
+    }
+
+    private const byte KnowCross = 1, KnowStep = 2, KnowStand = 4;
+    private readonly Dictionary<int, MoveRule> _moveRules = new();
 
     /// <summary>
     /// Walks depth first from <paramref name="tile"/> in sweep order: <paramref name="canMoveTile"/> (may be null)
@@ -15,10 +28,25 @@ public partial class BoardLogic
     /// </summary>
     public void getMoveAbleTile<T>(List<T>? canMoveTile, List<T> tilelist, IBoardPiece pltarget, BoardTile tile,
         int moveDistance, int[]? ingonre, bool isfirstStep) where T : class, IBoardTile
-        => MoveFrom(canMoveTile, tilelist, pltarget, tile.mIdx, moveDistance, ingonre, ingonre is not null, isfirstStep);
+    {
+        if (moveDistance <= 0) return;
+        _searchDepth++;
+        try
+        {
+            var listed = BeginMembership(tilelist, false);
+            var passed = canMoveTile is null ? null
+                : ReferenceEquals(canMoveTile, tilelist) ? listed : BeginMembership(canMoveTile, true);
+            var rules = _searchDepth > 1 ? new Dictionary<int, MoveRule>() : _moveRules;
+            rules.Clear();
+            MoveFrom(canMoveTile, passed, tilelist, listed, rules, pltarget, pltarget.ignoreZOC(), tile.mIdx, moveDistance,
+                ingonre, ingonre is not null, isfirstStep);
+        }
+        finally { _searchDepth--; }
+    }
 
-    private void MoveFrom<T>(List<T>? canMoveTile, List<T> tilelist, IBoardPiece pl, int id, int moveDistance,
-        ReadOnlySpan<int> ignore, bool hasIgnore, bool isfirstStep) where T : class, IBoardTile
+    private void MoveFrom<T>(List<T>? canMoveTile, HashSet<object>? passed, List<T> tilelist, HashSet<object> listed,
+        Dictionary<int, MoveRule> rules, IBoardPiece pl, bool ignoreZoc, int id, int moveDistance, ReadOnlySpan<int> ignore,
+        bool hasIgnore, bool isfirstStep) where T : class, IBoardTile
     {
         if (moveDistance <= 0) return;
         Span<int> ids = stackalloc int[6];
@@ -26,33 +54,53 @@ public partial class BoardLogic
         for (int i = 0; i < 6; i++)
         {
             if (hasIgnore && ignore.Contains(ids[i])) ids[i] = -1;
-            if (!TryGetTile(ids[i], out T n) || !pl.moveAcrossAble(n)) continue;
-
-            int c = n.getMoveAcrossCost(pl);
-            // A cost below 1 would let the walk run for ever; no table gives one on purpose.
-            if (c < 1) c = 1;
+            if (!TryGetTile(ids[i], out T n)) continue;
+            ref var rule = ref CollectionsMarshal.GetValueRefOrAddDefault(rules, ids[i], out _);
+            if ((rule.Known & KnowCross) == 0)
+            {
+                rule.Known |= KnowCross;
+                rule.Cross = pl.moveAcrossAble(n);
+                // A cost below 1 would let the walk run for ever; no table gives one on purpose.
+                if (rule.Cross) rule.Cost = Math.Max(1, n.getMoveAcrossCost(pl));
+            }
+            if (!rule.Cross) continue;
+            int c = rule.Cost;
             if (c > moveDistance || c >= ImpassableCost) continue;
 
-            int cost = c;
-            if (!pl.ignoreZOC() && TouchesZoc(n, pl)) cost = moveDistance;
-            if (pl.IsWillSeaLandChange(n)) cost = moveDistance;
+            if ((rule.Known & KnowStep) == 0)
+            {
+                rule.Known |= KnowStep;
+                rule.Zoc = !ignoreZoc && TouchesZoc(n, pl);
+                rule.Change = pl.IsWillSeaLandChange(n);
+            }
+            int cost = rule.Zoc || rule.Change ? moveDistance : c;
 
-            if (canMoveTile is not null && !Holds(canMoveTile, n)) canMoveTile.Add(n);
+            if (canMoveTile is not null && passed!.Add(n)) canMoveTile.Add(n);
             int remain = moveDistance - cost;
 
-            if (!Holds(tilelist, n))
+            if (!listed.Contains(n))
             {
                 n.mTempInt = remain;
                 if (remain >= 0 || isfirstStep)
                 {
-                    if (n.targetStandAble(pl) && c < ImpassableCost) tilelist.Add(n);
-                    MoveFrom(canMoveTile, tilelist, pl, ids[i], remain, ids, true, false);
+                    if ((rule.Known & KnowStand) == 0)
+                    {
+                        rule.Known |= KnowStand;
+                        rule.Stand = n.targetStandAble(pl);
+                    }
+                    // (The rule entry may move once the walk below adds entries: it is not read after this.)
+                    if (rule.Stand && c < ImpassableCost)
+                    {
+                        tilelist.Add(n);
+                        listed.Add(n);
+                    }
+                    MoveFrom(canMoveTile, passed, tilelist, listed, rules, pl, ignoreZoc, ids[i], remain, ids, true, false);
                 }
             }
             else if (n.mTempInt < moveDistance && (remain > 0 || isfirstStep))
             {
                 n.mTempInt = moveDistance;
-                MoveFrom(canMoveTile, tilelist, pl, ids[i], remain, ids, true, false);
+                MoveFrom(canMoveTile, passed, tilelist, listed, rules, pl, ignoreZoc, ids[i], remain, ids, true, false);
             }
         }
     }

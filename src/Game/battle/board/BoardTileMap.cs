@@ -29,6 +29,20 @@ public partial class BoardLogic : Behaviour
 
     private bool HasTile(int id) => mDicBoard.ContainsKey(id);
 
+    // Membership of the caller's lists during a search, by reference; kept between searches so that a warm search
+    // allocates nothing. A search started while another runs (from a tile's rule, say) takes fresh sets.
+    private readonly HashSet<object> _listedA = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _listedB = new(ReferenceEqualityComparer.Instance);
+    private int _searchDepth;
+
+    private HashSet<object> BeginMembership<T>(List<T> list, bool second) where T : class
+    {
+        var set = _searchDepth > 1 ? new HashSet<object>(ReferenceEqualityComparer.Instance) : second ? _listedB : _listedA;
+        set.Clear();
+        foreach (var t in list) set.Add(t);
+        return set;
+    }
+
     /// <summary>Membership by reference (tile objects are unique per id).</summary>
     internal static bool Holds<T>(List<T> list, T tile) where T : class
     {

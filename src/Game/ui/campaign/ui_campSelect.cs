@@ -110,6 +110,72 @@ public class ui_campSelect : BaseUI
         dot?.SetActive(false);
     }
 
+    /// <summary>Developer test: uploads the save file for the test identity. Developer mode only.</summary>
+    public void testUpLoad()
+    {
+        if (!IsDeveloperMode) return;
+        string? host = BackupTest.host();
+        if (host == null) return;
+        Global.lastUploadTime = DateTime.Now;
+        string accountId = Prefs.GetString(BackupTest.AccountIdSetting, ""), game = Prefs.GetString(BackupTest.GameSetting, "");
+        string md5 = BackupTest.backupMd5(accountId, game);
+        var fields = new List<KeyValuePair<string, string>>
+        {
+            new("accountType", Prefs.GetString(BackupTest.AccountTypeSetting, "")),
+            new("accountid", accountId),
+            new("game", game),
+            new("platom", "Ios"),
+            new("md5", md5),
+            new("playerName", Prefs.GetString(BackupTest.PlayerNameSetting, "")),
+            new("playTime", ((long)PlayerData.m_playTime).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            new("appversion", Platform.Version),
+        };
+        byte[] save;
+        try { save = File.ReadAllBytes(Global.mWritePath + "gamedata.assets"); }
+        catch (IOException)
+        {
+            CampaignLog.Info("fstream null");
+            return;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            CampaignLog.Info("fstream null");
+            return;
+        }
+        var payload = BackupTest.buildPayload(save, Prefs.GetString("version", ""));
+        mobileMethd.showProgress("loading...");
+        StartRoutine(HttpUtils.uploadFile(host + BackupTest.UploadPath, fields, payload, md5 + ".dat", (state, _, msg) =>
+        {
+            mobileMethd.DisProgress();
+            CampaignLog.Info("backup test upload: " + msg);
+        }));
+    }
+
+    /// <summary>Developer test: downloads the test identity's backup and restores it when the whole payload reads.</summary>
+    public void testDownload()
+    {
+        if (!IsDeveloperMode) return;
+        string? host = BackupTest.host();
+        if (host == null) return;
+        mobileMethd.showProgress("loading...");
+        StartRoutine(HttpUtils.DownLoadFile(host + BackupTest.DownloadPath, BackupTest.identity("IOS"), (state, data, msg) =>
+        {
+            mobileMethd.DisProgress();
+            if (state != 1 || data == null)
+            {
+                CampaignLog.Info("backup test download: " + msg);
+                return;
+            }
+            var save = BackupTest.readPayload(data, out var problem);
+            if (save == null)
+            {
+                CampaignLog.Error("backup test download: " + problem);
+                return;
+            }
+            if (PlayerData.loadFromBackup(save)) PlayerData.saveToFile();
+        }));
+    }
+
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");

@@ -1,0 +1,59 @@
+using Hexfront.Engine.Raylib;
+
+namespace Hexfront.Window.Tests;
+
+/// <summary>A fact skipped, with the reason, where fontconfig is missing.</summary>
+public sealed class FontconfigFactAttribute : FactAttribute
+{
+    public FontconfigFactAttribute()
+    {
+        if (!File.Exists("/usr/bin/fc-match")) Skip = "fontconfig (fc-match) is not installed";
+    }
+}
+
+public class FontTests
+{
+    [FontconfigFact]
+    public void TheFontListFindsALatinFaceFirstAndACjkFaceAndNeverACollection()
+    {
+        var files = FontLocator.Resolve(null);
+        Assert.True(files.Count >= 2, string.Join(", ", files));
+        Assert.All(files, f => Assert.False(f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)));
+        Assert.Contains("DejaVu", Path.GetFileName(files[0]));
+        Assert.Contains(files, f => f.Contains("DroidSansFallback", StringComparison.Ordinal));
+    }
+
+    [FontconfigFact]
+    public void MissingEntriesAreSkippedAndFilePathsAreTakenAsTheyAre()
+    {
+        var dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        var files = FontLocator.Resolve("/no/such/font.ttf; No Such Family 123; " + dejavu);
+        Assert.Equal(dejavu, files[0]);
+        Assert.DoesNotContain("/no/such/font.ttf", files);
+    }
+
+    [DisplayFact]
+    public void LatinAndCjkTextBothReachTheScreen()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hexfront-text-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--text-check", dir);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            var img = Png.Read(Path.Combine(dir, "text.png"));
+            int Ink(int x0, int x1)
+            {
+                int n = 0;
+                for (int y = 300; y < 420; y++)
+                for (int x = x0; x < x1; x++) if (img[x, y].R > 200) n++;
+                return n;
+            }
+            Assert.True(Ink(60, 600) > 2000, "the Latin words are drawn");
+            Assert.True(Ink(700, 1220) > 2000, "the CJK words are drawn from the fallback face");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
