@@ -11,7 +11,7 @@ public abstract class CoreFixture : IDisposable
     protected readonly string ContentDir;
     protected readonly string DataDir;
     protected readonly EngineHost Host;
-    protected readonly MemoryLogSink LogLines = new();
+    protected readonly MemoryLogSink LogLines = new(thisThreadOnly: true);
 
     protected CoreFixture()
     {

@@ -15,7 +15,7 @@ public abstract class ProfileFixture : IDisposable
     protected readonly string Root;
     protected readonly string WritePath;
     protected readonly EngineHost Host;
-    protected readonly MemoryLogSink LogLines = new();
+    protected readonly MemoryLogSink LogLines = new(thisThreadOnly: true);
     private readonly string _oldWritePath;
 
     /// <summary>The pinned local time (with a fraction of a second, which the save file drops).</summary>
