@@ -203,4 +203,22 @@ public sealed class PopupCountersFileTests : PopupFixture
         Settle(m);
         Assert.Equal(before, Describe(m));
     }
+
+    [Fact]
+    public void TheNextFrameTakesTheLoadedCountersOver()
+    {
+        SaveFilled();
+        PopupManager.ResetState();
+        GameXmlLoader.TextSource = _ => Popups;
+        PopupManager.init();
+        PopupManager m = PopupManager.Instance!;
+        m.waitForWork();
+        Assert.False(PopupManager.mIsFirstLoad);
+
+        Clock.Advance(0.02);
+        Host.Step();
+
+        Assert.True(PopupManager.mIsFirstLoad);
+        Assert.Equal(6, m.mPopupCount[3]);
+    }
 }

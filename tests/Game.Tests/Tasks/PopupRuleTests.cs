@@ -281,4 +281,40 @@ public sealed class PopupRuleTests : PopupFixture
         Assert.Single(Fired);
         Assert.Equal(1, m.mHadRecievedShareCount);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh_CN")]
+    public void TheShippedTablesReadCleanlyAndOfferTheSignInOnceADay(string language)
+    {
+        var shipped = GameLoader.FolderReader(Path.Combine(Hexfront.Engine.ContentRoot.Find(), "Resources"));
+        GameXmlLoader.TextSource = shipped;
+        GameLoader.LanguageOverride = language;
+        var errors = new MemoryLogSink(thisThreadOnly: true);
+        Log.AddSink(errors);
+        try
+        {
+            PopupManager.init();
+        }
+        finally
+        {
+            GameLoader.LanguageOverride = null;
+            Log.RemoveSink(errors);
+        }
+        PopupManager m = PopupManager.Instance!;
+        Settle(m);
+        m.OnPopupTrigged = list => { Fired.Add(list.Select(c => c.mId).ToList()); list.ForEach(PopupManager.increasePopupCount); };
+        m.NeedCheckSign = () => true;
+
+        Assert.NotEmpty(m.mConfigData);
+        Assert.Equal(0, errors.Count(LogLevel.Error, ""));
+        Assert.All(m.mConfigData.Values, c =>
+        {
+            Assert.Equal(c.m_condition.Count, c.m_conditionParams.Count);
+            Assert.Equal(c.m_limit.Count, c.m_limitParam.Count);
+        });
+        PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
+        PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
+        Assert.Single(Fired);
+    }
 }
