@@ -15,7 +15,9 @@ public abstract class ProfileFixture : IDisposable
     protected readonly string Root;
     protected readonly string WritePath;
     protected readonly EngineHost Host;
-    protected readonly MemoryLogSink LogLines = new(thisThreadOnly: true);
+    // Every thread's lines: the game writes some files on worker threads and logs their failures there. Game tests
+    // run one at a time, so no other test writes to the log meanwhile.
+    protected readonly MemoryLogSink LogLines = new();
     private readonly string _oldWritePath;
 
     /// <summary>The pinned local time (with a fraction of a second, which the save file drops).</summary>
