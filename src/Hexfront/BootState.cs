@@ -45,6 +45,12 @@ public sealed class BootState : Behaviour, IFrameUpdate
 
     private void Refresh()
     {
+        // Once a screen is open the boot state steps aside.
+        var panel = Node.Find("panel");
+        bool viewOpen = vrx.UI.UIManager.GetCurrView() != null;
+        if (panel != null && panel.ActiveSelf == viewOpen) panel.SetActive(!viewOpen);
+        var bg = Node.Find("bg");
+        if (bg != null && bg.ActiveSelf == viewOpen) bg.SetActive(!viewOpen);
         if (mLines != null) mLines.Value = Describe();
         if (mSubtitle != null)
             mSubtitle.Value = GameLoader.StartupProblem == null ? "Start-up complete" : "Start-up problem: " + GameLoader.StartupProblem;

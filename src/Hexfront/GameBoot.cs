@@ -17,7 +17,8 @@ namespace Hexfront;
 /// measurements (all in a hidden window):
 ///   --data DIR            use DIR as the player's data folder instead of the XDG data folder;
 ///   --first-frame         exit after the first drawn frame and print the time from process start;
-///   --boot-check DIR      boot, save DIR/boot.png, print the boot state; exit 5 when the log has an error;
+///   --boot-check DIR      boot, save DIR/boot.png, run 150 frames, print the boot state; exit 5 when the log
+///                         has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
 /// </summary>
@@ -66,6 +67,7 @@ public static class GameBoot
         using (presenter)
         {
             Trace("presenter open");
+            RegisterWidgetNames();
             if (Tracing) GameLoader.StepStarted += step => Trace("start-up step " + step);
             WireDesktop(presenter);
             Scenes.Register("UIScene", "Scenes/UIScene");
@@ -76,6 +78,19 @@ public static class GameBoot
             presenter.Run(stop);
         }
         return 0;
+    }
+
+    /// <summary>Gives the widgets and world behaviours their short template names ("Image", "Text", ...) where
+    /// nothing has claimed the name yet, so screen templates can write them plainly.</summary>
+    public static void RegisterWidgetNames()
+    {
+        var assembly = typeof(Image).Assembly;
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsAbstract || !type.IsPublic || !typeof(Behaviour).IsAssignableFrom(type)) continue;
+            if (type.Namespace is not ("Hexfront.Engine.UI" or "Hexfront.Engine.World" or "Hexfront.Engine")) continue;
+            if (TemplateTypes.Resolve(type.Name) == null) TemplateTypes.Register(type.Name, type);
+        }
     }
 
     /// <summary>Connects the desktop stand-ins to the window: clipboard, browser (when allowed) and the overlay.</summary>
@@ -134,9 +149,9 @@ public static class GameBoot
             Runner(frame =>
             {
                 if (frame == 40) presenter.RequestScreenshot(Path.Combine(dir, "boot.png"));
-                if (frame == 42)
+                if (frame == 150)
                 {
-                    scene = Scenes.Current;
+                    scene = Scenes.Current + (vrx.UI.UIManager.GetCurrView() is { } view ? ", first view open: " + view.m_uiId : ", no view open");
                     state = BootState.Describe();
                     done = true;
                 }

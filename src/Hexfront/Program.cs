@@ -16,7 +16,9 @@ public static class Program
     ///                         02-after-attack.png in DIR; exits 0 when the tap took effect.
     ///   --dialog-shots DIR    opens each common dialog in turn and saves a screenshot of each in DIR.
     ///   --bench-frames N      a 30x20 board with 100 units and the dialog, drawn N times as fast as possible;
-    ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame.
+    ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame
+    ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
+    ///                         turns multisampling on).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
@@ -48,6 +50,7 @@ public static class Program
         DemoScene? scene = null;
         bool done = false;
         int result = 1;
+        var clock = new ManualClock();
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script }, (host, presenter) =>
         {
             scene = DemoScene.Build();
@@ -57,6 +60,7 @@ public static class Program
             var runner = new Node("ScreenshotScript").Add<ScriptRunner>();
             runner.Step = frame =>
             {
+                clock.Advance(1 / 60.0); // a fixed 60 frames per second of game time, however fast the machine
                 if (frame == 58) presenter.RequestScreenshot(Path.Combine(dir, "01-scene.png"));
                 if (frame == 92) presenter.RequestScreenshot(Path.Combine(dir, "02-after-attack.png"));
                 if (frame == 94)
@@ -66,7 +70,7 @@ public static class Program
                     done = true;
                 }
             };
-        }, () => done);
+        }, () => done, clock);
         return code != 0 ? code : result;
     }
 
@@ -128,7 +132,8 @@ public static class Program
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Msaa = msaa, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {
-                DemoScene.Build(30, 20, 100);
+                DemoScene.Build(30, 20, Environment.GetEnvironmentVariable("HEXFRONT_BENCH_UNITS") is { } u ? int.Parse(u, CultureInfo.InvariantCulture) : 100,
+                                dialog: Environment.GetEnvironmentVariable("HEXFRONT_BENCH_DIALOG") != "0");
                 var sw = new Stopwatch();
                 int frame = 0;
                 long startBytes = 0;
@@ -143,6 +148,7 @@ public static class Program
                     {
                         allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
                         bakes = presenter.GroundBakes;
+
                         done = true;
                     }
                 };

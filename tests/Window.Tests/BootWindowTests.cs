@@ -12,34 +12,35 @@ public class BootWindowTests
     }
 
     [DisplayFact]
-    public void The_boot_runs_the_start_up_once_with_no_error_and_shows_its_state()
+    public void The_boot_runs_the_start_up_once_with_no_error_and_opens_the_first_view()
     {
         var dir = TempDir();
         try
         {
+            var dayBefore = DateTime.Now.ToString("yyyy-MM-dd");
             var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var dayAfter = DateTime.Now.ToString("yyyy-MM-dd");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("Language: en", output);
             Assert.Contains("Write path: " + Path.Combine(dir, "data") + "/", output);
-            Assert.Contains("Server date: " + DateTime.Now.ToString("yyyy-MM-dd"), output);
+            // The run may cross midnight: either day is right.
+            Assert.True(output.Contains("Server date: " + dayBefore) || output.Contains("Server date: " + dayAfter), output);
             Assert.Contains("First view: 34", output);
             Assert.Contains("(runs: 1)", output);
-            Assert.Contains("scene: UIScene", output);
+            Assert.Contains("scene: UIScene, first view open: 34", output);
             Assert.True(File.Exists(Path.Combine(dir, "data", "gamedata.assets")), "the new profile was saved in the write path");
 
             var shot = Png.Read(Path.Combine(dir, "shots", "boot.png"));
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
-            // The title screen: the brick-red enter button low in the middle, a pale sky above the hills.
-            int brick = 0;
-            for (int y = 520; y < 580; y += 2)
-            for (int x = 500; x < 780; x += 2)
+            // The view manager opened the first view over the boot state: a drawn screen, not one flat colour.
+            var colours = new HashSet<int>();
+            for (int y = 0; y < 720; y += 9)
+            for (int x = 0; x < 1280; x += 9)
             {
                 var p = shot[x, y];
-                if (p.R > 130 && p.R > p.G + 50 && p.R > p.B + 50) brick++;
+                colours.Add((p.R >> 4) << 8 | (p.G >> 4) << 4 | p.B >> 4);
             }
-            Assert.True(brick > 500, $"only {brick} brick-red pixels where the enter button stands");
-            var sky = shot[100, 300];
-            Assert.True(sky.R > 150 && sky.G > 150 && sky.B > 120, $"sky {sky}");
+            Assert.True(colours.Count > 30, $"only {colours.Count} colours on the first screen");
         }
         finally
         {

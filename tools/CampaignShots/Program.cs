@@ -12,15 +12,24 @@ namespace Hexfront.CampaignShots;
 /// Drives the title screen and the campaign map in a hidden window with scripted input and saves screenshots:
 ///   CampaignShots --shots DIR     title, map at chapters 1 and 2, the chapter list, a locked chapter, a level
 ///                                 tap with its mission panel, a wheel zoom and the leave-battle dialog
+///   CampaignShots --shots DIR --size 2000x1000   the same in a window of another shape
 ///   CampaignShots --title-time    prints the milliseconds from process start to the first drawn title frame
 /// Runs on a temporary data folder, so the player's own profile is never touched. Exit code 3: no display.
 /// </summary>
 public static class Program
 {
     const string Bg = "Canvas/Panel/bg/";
+    static int Width = 1280, Height = 720;
 
     public static int Main(string[] args)
     {
+        int sz = Array.IndexOf(args, "--size");
+        if (sz >= 0 && sz + 1 < args.Length)
+        {
+            var wh = args[sz + 1].Split('x');
+            Width = int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture);
+            Height = int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
         int at = Array.IndexOf(args, "--shots");
         if (at >= 0) return Shots(Path.GetFullPath(at + 1 < args.Length ? args[at + 1] : "screenshots"));
         if (args.Contains("--title-time")) return TitleTime();
@@ -58,11 +67,11 @@ public static class Program
 
     static int Shots(string dir)
     {
-        var input = new ScriptedInputSource();
+        var input = new ScriptedInputSource { ScreenSize = new Vector2(Width, Height) };
         string data = TempData();
         bool done = false;
         var problems = new List<string>();
-        int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = input }, data, (host, presenter) =>
+        int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = input, Width = Width, Height = Height }, data, (host, presenter) =>
         {
             input.Locate = presenter.UI.Locate;
             var script = new Node("ShotScript").Add<FrameScript>();

@@ -47,7 +47,7 @@ public sealed class Sprite : WorldDrawable, IColorTarget
     float _rotation;
 
     public string? Picture { get => _picture; set { _picture = value; Changed(); } }
-    public Color Color { get => _color; set { _color = value; if (_static) Changed(); } }
+    public Color Color { get => _color; set { _color = value; if (IsBaked) Changed(); } }
     public float Alpha { get => _color.A; set => Color = _color.WithAlpha(value); }
     public Vector2 Size { get => _size; set { _size = value; Changed(); } }
     public Facing Facing { get => _facing; set { _facing = value; Changed(); } }
@@ -62,9 +62,14 @@ public sealed class Sprite : WorldDrawable, IColorTarget
 
     internal bool IsBaked => _static && _facing == Facing.Flat;
 
+    bool _wasBaked;
+
+    /// <summary>Only changes to ground sprites (or a sprite joining or leaving the ground) redraw the ground.</summary>
     protected override void Changed()
     {
-        if (Node != null && IsActiveAndEnabled) WorldSystem.Of(Host).StaticVersion++;
+        bool baked = IsBaked;
+        if ((baked || _wasBaked) && Node != null && IsActiveAndEnabled) WorldSystem.Of(Host).StaticVersion++;
+        _wasBaked = baked;
     }
 
     /// <summary>The size in world units including the node's scale.</summary>

@@ -56,9 +56,24 @@ namespace vrx.Common
             ads.Play();
         }
 
-        public static void RemoveClip(string clipName, bool destory) => mDicAudio.Remove(clipName);
+        /// <summary>Forgets a cached clip; with <paramref name="destory"/> its sound is released too.</summary>
+        public static void RemoveClip(string clipName, bool destory)
+        {
+            if (mDicAudio.Remove(clipName, out var clip) && destory && clip != null) release(clip);
+        }
 
-        public static void removeAll(bool destory) => mDicAudio.Clear();
+        /// <summary>Releases every cached clip and empties the cache.</summary>
+        public static void removeAll(bool destory)
+        {
+            foreach (var clip in mDicAudio.Values)
+                if (clip != null) release(clip);
+            mDicAudio.Clear();
+        }
+
+        private static void release(AudioClip clip)
+        {
+            if (Hexfront.Engine.EngineHost.CurrentOrNull != null) Hexfront.Engine.Content.Unload(clip.path);
+        }
 
         public static void playMusic(AudioSource ads, string str, bool loop)
         {

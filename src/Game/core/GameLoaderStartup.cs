@@ -110,6 +110,7 @@ namespace vrx
             FirstViewChosen?.Invoke(FirstViewId);
 
             Step("popups");
+            vrx.popup.PopupManager.startUp();
         }
 
         /// <summary>Told the first view id when the start-up names it (the view manager listens).</summary>

@@ -13,8 +13,6 @@ namespace vrx
 
         public static T? Instance => s_Instance;
 
-        public static T? s_InstanceValue => s_Instance;
-
         public static bool s_InstanceExists => s_Instance != null;
 
         /// <summary>True on a later instance that removed itself at creation.</summary>

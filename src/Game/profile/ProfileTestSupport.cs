@@ -7,5 +7,6 @@ public static class ProfileTestSupport
     {
         PlayerData.resetProfileState();
         SpecialTroopRecover.ResetState();
+        vrx.popup.PopupManager.ResetState();
     }
 }

@@ -1,4 +1,43 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using vrx.Common;
+using vrx.UI;
+
 namespace vrx;
+
+/// <summary>How far a task has come.</summary>
+public enum taskCompleteType
+{
+    min = -1,
+    notcomplete = 0,
+    complete = 1,
+    completeButNotReceive = 2,
+    received = 3,
+    max = 4,
+}
+
+/// <summary>A task with its progress, as a screen may hold it.</summary>
+public class sevenDayTask
+{
+    public int id;
+    public taskCompleteType CompleteType = taskCompleteType.notcomplete;
+    public int num;
+
+    public sevenDayTask(int id, int num = 0)
+    {
+        this.id = id;
+        this.num = num;
+    }
+
+    public void AddNum(int add) => num += add;
+
+    /// <summary>Complete when the progress has reached <paramref name="target"/>, else not complete.</summary>
+    public taskCompleteType TaskType(int target)
+    {
+        CompleteType = num >= target ? taskCompleteType.complete : taskCompleteType.notcomplete;
+        return CompleteType;
+    }
+}
 
 /// <summary>
 /// The seven-day activity of a profile: the open day, the task progress and the received rewards. Its state
@@ -26,6 +65,13 @@ public class SevenDayActivityManager
     public const int DayCount = 7;
 
     private const int TaskEntryBytes = 4 + 4 + 1;
+
+    /// <summary>The settings key that records the closing grant as done.</summary>
+    public const string RewardAllSetting = "hadSDTRewardAll";
+
+    /// <summary>Opens the item dialog with the rewards of the closing grant (tests may watch it).</summary>
+    public static Action<List<RewardItemData>> ShowRewards =
+        items => ui_itemGet.showDialog(new uiParam().setValue("rewardItems", items));
 
     static SevenDayActivityManager()
     {
@@ -139,6 +185,166 @@ public class SevenDayActivityManager
     public static void onUnLockTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockNum, 1);
     public static void onUnLockEliteUnitTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockEliteUnit, 1);
     public static void onFowardUnit() => addToType(SevenDayTaskType.SevenDayTaskType_unitFwardTime, 1);
+
+    /// <summary>
+    /// A level won: a task naming that level is done, and the tasks counting wins with a general or with a legion
+    /// in the battle advance.
+    /// </summary>
+    public static void onPassLevel(int levelId, BoardData? bd)
+    {
+        if (!enable()) return;
+        bool usedGeneral = bd != null && bd.isHaveUseGeneral();
+        bool withLegion = Global.isHaveLegionInLevelGame();
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+        {
+            SevenDayTaskConfig c = kv.Value;
+            switch (c.mType)
+            {
+                case SevenDayTaskType.SevenDayTaskType_passTargetLevel:
+                    if (c.mCustomParam.ContainsKey("levelid") && intParam(c, "levelid", out int id) && id == levelId)
+                        updateTaskValue(kv.Key, 1);
+                    break;
+                case SevenDayTaskType.SevenDayTaskType_passLevelNumWithGeneral:
+                    if (usedGeneral) addTaskValue(kv.Key, 1);
+                    break;
+                case SevenDayTaskType.SevenDayTaskType_passLevelNumWithLegion:
+                    if (withLegion) addTaskValue(kv.Key, 1);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Records a received reward (the screen grants it): the tasks counting rewards of that task's day advance, and
+    /// the step tasks advance unless the received task is a step task itself. A reward is recorded once.
+    /// </summary>
+    public static void onTaskRewardReceived(int taskId)
+    {
+        Global.OnEventTDU("7dquest_done", "taskId," + taskId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (mReceivedIdxs.Contains(taskId))
+        {
+            ProfileLog.Warn($"SevenDayActivityManager.onTaskRewardReceived: task {taskId} was already received");
+            return;
+        }
+        mReceivedIdxs.Add(taskId);
+        if (!GameConfigData.mSevenDayConfig.TryGetValue(taskId, out SevenDayTaskConfig? received))
+        {
+            ProfileLog.Error($"SevenDayActivityManager.onTaskRewardReceived: task {taskId} is not in the seven-day table");
+            return;
+        }
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+        {
+            SevenDayTaskConfig c = kv.Value;
+            if (c.mType == SevenDayTaskType.SevenDayTaskType_cmptTargetDateTask)
+            {
+                if (intParam(c, "date", out int date) && date == received.mDay) addTaskValue(kv.Key, 1);
+            }
+            else if (c.mType == SevenDayTaskType.SevenDayTaskType_cmptTargetNum &&
+                     received.mType != SevenDayTaskType.SevenDayTaskType_cmptTargetNum)
+            {
+                addTaskValue(kv.Key, 1);
+            }
+        }
+    }
+
+    private static bool isComplete(SevenDayTaskConfig c) => getTaskValue(c.mId) >= c.TargetValue;
+
+    private static bool isOpen(SevenDayTaskConfig c) => mOpenDay + 1 >= c.mDay;
+
+    /// <summary>Appends, in table order, the tasks of day <paramref name="nDay"/> + 1 that are not step tasks.</summary>
+    public static void getOneDayTask(int nDay, List<SevenDayTaskConfig> list)
+    {
+        if (!enable()) return;
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+            if (kv.Value.mType != SevenDayTaskType.SevenDayTaskType_cmptTargetNum && kv.Value.mDay == nDay + 1) list.Add(kv.Value);
+    }
+
+    /// <summary>The first step task whose "step" is <paramref name="nStep"/>; none when the activity is off.</summary>
+    public static SevenDayTaskConfig? getStepTask(int nStep) => enable() ? findStep(nStep) : null;
+
+    /// <summary>The end task (the step task whose "step" is -1).</summary>
+    public static SevenDayTaskConfig? getEndStepTask() => findStep(-1);
+
+    private static SevenDayTaskConfig? findStep(int nStep)
+    {
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+            if (kv.Value.mType == SevenDayTaskType.SevenDayTaskType_cmptTargetNum && intParam(kv.Value, "step", out int step) && step == nStep)
+                return kv.Value;
+        return null;
+    }
+
+    /// <summary>How many tasks of the table are not of the type; 0 when the activity is off.</summary>
+    public static int getTaskNumExcept(SevenDayTaskType eType)
+    {
+        if (!enable()) return 0;
+        int n = 0;
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+            if (kv.Value.mType != eType) n++;
+        return n;
+    }
+
+    /// <summary>Some task of day <paramref name="nDay"/> + 1 (not a step task) is complete and not received.</summary>
+    public static bool isOneDayTaskCanRecieve(int nDay)
+    {
+        if (!enable()) return false;
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+        {
+            SevenDayTaskConfig c = kv.Value;
+            if (c.mType != SevenDayTaskType.SevenDayTaskType_cmptTargetNum && c.mDay == nDay + 1 && isComplete(c) && !isReceivedReward(c.mId))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Some open task, step tasks included, is complete and not received (the red dots).</summary>
+    public static bool isHaveTaskCanRecieve()
+    {
+        if (!enable()) return false;
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+            if (isOpen(kv.Value) && isComplete(kv.Value) && !isReceivedReward(kv.Key)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The closing grant, once the seventh day is over: every task complete and not received is granted (not marked
+    /// received), shown in the item dialog and saved; the grant is then recorded as done, also when nothing was due.
+    /// </summary>
+    public static void taskEndAndRewardAll()
+    {
+        bool host = EngineHost.CurrentOrNull != null;
+        if (mOpenDay < DayCount || PlayerData.hadSDTRewardAll == 1 || (host && Prefs.GetInt(RewardAllSetting, 0) == 1)) return;
+        var items = new List<RewardItemData>();
+        foreach (var kv in GameConfigData.mSevenDayConfig)
+        {
+            SevenDayTaskConfig c = kv.Value;
+            if (!isComplete(c) || isReceivedReward(c.mId)) continue;
+            string id = c.mRewardId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Global.addItemByData(c.mRewardType, id, c.RewardNum);
+            items.Add(new RewardItemData(c.mRewardType, id, c.RewardNum));
+        }
+        if (items.Count > 0)
+        {
+            ShowRewards(items);
+            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+            PlayerData.saveToFile();
+        }
+        if (host)
+        {
+            Prefs.SetInt(RewardAllSetting, 1);
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>An integer task parameter; a missing or non-numeric one is a table error (logged, false).</summary>
+    private static bool intParam(SevenDayTaskConfig c, string key, out int value)
+    {
+        if (c.mCustomParam.TryGetValue(key, out string? text) &&
+            int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value))
+            return true;
+        ProfileLog.Error($"SevenDayActivityManager: task {c.mId} has no numeric \"{key}\"");
+        value = 0;
+        return false;
+    }
 
     /// <summary>
     /// Recomputes progress from the profile (an older save group restarts the activity): levels won, stars,

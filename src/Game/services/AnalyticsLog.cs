@@ -10,6 +10,9 @@ namespace vrx.services
     {
         public const string FileName = "analytics.jsonl";
 
+        /// <summary>Above this size the file is moved aside (one older file is kept as ".1") and a new one begun.</summary>
+        public static long MaxBytes = 4L * 1024 * 1024;
+
         private static readonly object Gate = new();
 
         /// <summary>The folder the file is written to; empty: the game's write path.</summary>
@@ -50,6 +53,8 @@ namespace vrx.services
             {
                 try
                 {
+                    var info = new FileInfo(path);
+                    if (info.Exists && info.Length > MaxBytes) File.Move(path, path + ".1", true);
                     File.AppendAllText(path, line, new UTF8Encoding(false));
                 }
                 catch (IOException)

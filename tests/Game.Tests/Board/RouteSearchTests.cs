@@ -184,6 +184,32 @@ public class RouteSearchTests
     }
 
     [Fact]
+    public void A_record_missing_from_the_piece_table_gives_no_route_and_an_error()
+    {
+        using var _ = TestConfig.Install();
+        var log = new Hexfront.Engine.Services.MemoryLogSink();
+        Hexfront.Engine.Services.Log.AddSink(log);
+        try
+        {
+            var board = TestBoard.Plain(5, 5);
+            var piece = Mover(board, 2002);
+            board[3001].Tile.mPieces[0].mPiecesIdx = 999;
+            Assert.Empty(Route(board, piece, 2002, 4002, AllBut(board, 2002)));
+            Assert.Equal(1, log.Count(Hexfront.Engine.Services.LogLevel.Error, "piece configuration 999"));
+        }
+        finally { Hexfront.Engine.Services.Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void A_route_to_the_own_tile_does_not_step_out_and_back()
+    {
+        using var _ = TestConfig.Install();
+        var board = TestBoard.Plain(5, 5);
+        var piece = Mover(board, 2002);
+        Assert.Equal(new[] { 2002 }, Route(board, piece, 2002, 2002, AllBut(board, 2002)));
+    }
+
+    [Fact]
     public void The_search_remembers_the_searching_piece()
     {
         using var _ = TestConfig.Install();
@@ -212,6 +238,7 @@ public class RouteSearchTests
         }
         var from = board.Tiles[rng.Next(board.Tiles.Count)];
         var to = board.Tiles[rng.Next(board.Tiles.Count)];
+        while (to == from) to = board.Tiles[rng.Next(board.Tiles.Count)];
         var piece = new TestPiece { Guid = 1, CampId = 0 };
         bool isInSea = from.IsSea;
         var crossable = board.Tiles.Where(t => t != from && rng.Next(10) < 8).ToList();

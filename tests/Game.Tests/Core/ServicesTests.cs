@@ -54,6 +54,25 @@ public sealed class ServicesTests : CoreFixture
     }
 
     [Fact]
+    public void A_full_analytics_file_is_moved_aside()
+    {
+        long old = AnalyticsLog.MaxBytes;
+        AnalyticsLog.MaxBytes = 200;
+        try
+        {
+            for (int i = 0; i < 10; i++) AnalyticsLog.Append("analytics", "event_" + i);
+            string path = Path.Combine(DataDir, AnalyticsLog.FileName);
+            Assert.True(File.Exists(path + ".1"));
+            Assert.True(new FileInfo(path).Length <= 200 + 100);
+            Assert.Contains(Lines(), l => l.GetProperty("event").GetString() == "event_9");
+        }
+        finally
+        {
+            AnalyticsLog.MaxBytes = old;
+        }
+    }
+
+    [Fact]
     public void Push_events_wait_for_the_platform_and_the_token_is_never_logged()
     {
         Global.onFireBaseEvent("f_tap_buy2");

@@ -108,7 +108,8 @@ public sealed class AStarFindPath
     /// Plans the route of <paramref name="piece"/> from its tile to <paramref name="destination"/> over the tiles
     /// of <paramref name="canMoveTile"/> (the destination is added to that list when missing). Fills
     /// <paramref name="route"/> with the destination first and the piece's tile last; when no route exists it
-    /// stays empty and the result is false. Sets the board's <c>mFindAlonePathPiece</c> to the piece.
+    /// stays empty and the result is false. A destination equal to the piece's tile gives that tile alone. Sets the
+    /// board's <c>mFindAlonePathPiece</c> to the piece.
     /// </summary>
     public bool findAlonePath<T>(BoardLogic board, IBoardPiece piece, T pieceTile, T destination, List<T> canMoveTile,
         bool isInSea, List<T> route) where T : class, IBoardTile
@@ -120,29 +121,43 @@ public sealed class AStarFindPath
         board.mFindAlonePathPiece = piece;
         if (pieceTile is null || destination is null) return false;
         if (!BoardLogic.Holds(canMoveTile, destination)) canMoveTile.Add(destination);
-
-        int startId = pieceTile.Tile.mIdx, endId = destination.Tile.mIdx;
-        bool duplicates = false;
-        Point? end = null;
-        for (int i = 0; i < canMoveTile.Count; i++)
+        if (ReferenceEquals(pieceTile, destination))
         {
-            var tile = canMoveTile[i];
-            var p = Rent(tile, isInSea);
-            int id = tile.Tile.mIdx;
-            p.G = Apply(BoardHex.Distance(id, startId), p.mHasData, p.mCostTerm, p.mSurcharges);
-            p.H = Apply(BoardHex.Distance(id, endId), p.mHasData, p.mCostTerm, p.mSurcharges);
-            p.F = p.G + p.H;
-            m_finPoint.Add(p);
-            if (end is null && ReferenceEquals(tile, destination)) end = p;
-            if (!_finIndexById.TryAdd(id, i)) duplicates = true;
+            // Already there: the route is the tile itself (the search would step out and back in).
+            route.Add(destination);
+            return true;
         }
 
-        var start = Rent(pieceTile, isInSea);
-        start.G = Apply(0, start.mHasData, start.mCostTerm, start.mSurcharges);
-        start.H = Apply(BoardHex.Distance(startId, endId), start.mHasData, start.mCostTerm, start.mSurcharges);
-        start.F = start.G + start.H;
+        Point? end = null;
+        try
+        {
+            int startId = pieceTile.Tile.mIdx, endId = destination.Tile.mIdx;
+            bool duplicates = false;
+            for (int i = 0; i < canMoveTile.Count; i++)
+            {
+                var tile = canMoveTile[i];
+                var p = Rent(tile, isInSea);
+                int id = tile.Tile.mIdx;
+                p.G = Apply(BoardHex.Distance(id, startId), p.mHasData, p.mCostTerm, p.mSurcharges);
+                p.H = Apply(BoardHex.Distance(id, endId), p.mHasData, p.mCostTerm, p.mSurcharges);
+                p.F = p.G + p.H;
+                m_finPoint.Add(p);
+                if (end is null && ReferenceEquals(tile, destination)) end = p;
+                if (!_finIndexById.TryAdd(id, i)) duplicates = true;
+            }
 
-        if (!Search(start, end!, duplicates)) return false;
+            var start = Rent(pieceTile, isInSea);
+            start.G = Apply(0, start.mHasData, start.mCostTerm, start.mSurcharges);
+            start.H = Apply(BoardHex.Distance(startId, endId), start.mHasData, start.mCostTerm, start.mSurcharges);
+            start.F = start.G + start.H;
+            if (!Search(start, end!, duplicates)) return false;
+        }
+        catch (MissingPieceConfigException e)
+        {
+            // A broken table: no route rather than a half-planned move.
+            Hexfront.Engine.Services.Log.Error(e.Message);
+            return false;
+        }
         // The parent chain ends at the start node; the bound only guards against a broken chain.
         int guard = m_finPoint.Count + 1;
         for (Point? p = end; p is not null && guard-- >= 0; p = p.Parent) route.Add((T)p.m_curSelf);
@@ -281,6 +296,8 @@ public sealed class AStarFindPath
     private static PiecesConfig Config(int id)
     {
         if (GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) return pc;
-        throw new KeyNotFoundException("route search: piece configuration " + id + " is missing from the piece table");
+        throw new MissingPieceConfigException("route search: piece configuration " + id + " is missing from the piece table");
     }
+
+    private sealed class MissingPieceConfigException(string message) : KeyNotFoundException(message);
 }
