@@ -89,6 +89,8 @@ public class GiftCodeView : BaseUI
         m_input = Find<InputField>(root, "InputField");
         m_badge = Find(root, "QQbtn/madelIcon");
         m_badge?.SetActive(!PlayerData.m_hasOpenQQ);
+        var num = Find<Text>(m_badge, "num");
+        if (num != null) num.Value = "+" + Global.FB_MEDAL_NUM.ToString(CultureInfo.InvariantCulture);
         registButtonEventByPath(root, "btn_close", () =>
         {
             AudioManager.playAudio("click_off");
