@@ -58,6 +58,16 @@ public static class TemplateContract
             ":vrx.UI.ui_notBuilt", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/txt_title:Text",
             "Canvas/Panel/bg/txt_msg:CustomText", "Canvas/Panel/bg/btn_close:Button",
         ],
+        ["Prefabs/uiPrefab/GiftCodeView"] =
+        [
+            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/InputField:InputField",
+            "Canvas/bg/confirmbtn:Button", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
+        ],
+        ["Prefabs/libao/en/libao_EdictOfMilan"] =
+        [
+            ":vrx.UI.libao_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
+        ],
+        ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
         ["Prefabs/teachPanel"] =
         [
