@@ -25,6 +25,9 @@ public sealed class DialogGallery : Behaviour
     Action<string>? m_shot;
     UIManager? m_manager;
 
+    /// <summary>The gallery's mode from HEXFRONT_GALLERY: "shop" takes the shop's shots instead of the dialogs'.</summary>
+    public static string Mode => Environment.GetEnvironmentVariable("HEXFRONT_GALLERY") ?? "dialogs";
+
     public bool Done { get; private set; }
     public int Result { get; private set; } = 1;
 
@@ -43,7 +46,14 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Run());
+        StartRoutine(Mode == "shop" ? RunShop() : Run());
+    }
+
+    IEnumerator RunShop()
+    {
+        yield return ShopGallery.Run(Shot, m_input, m_manager!);
+        Result = 0;
+        Done = true;
     }
 
     static void AddSamples()

@@ -80,6 +80,7 @@ public static class ShopCell
     public static void FillCommon(Node cell, ShopData sd, string iconFront, bool titleNativeSize)
     {
         SetText(cell, "txt_name", sd.m_name);
+        SetText(cell, "txt_des", sd.m_des);
         Show(cell, "img_off", sd.m_offIcon.Length > 0);
         if (sd.m_offIcon.Length > 0) SetPicture(cell, "img_off", iconFront + sd.m_offIcon, false);
         Show(cell, "img_title", sd.m_titleIcon.Length > 0);
