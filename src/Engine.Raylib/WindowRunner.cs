@@ -4,7 +4,10 @@ namespace Hexfront.Engine.Raylib;
 /// frame loop; a clear message and <see cref="DisplayCheck.NoDisplayExitCode"/> when no window can be opened.</summary>
 public static class WindowRunner
 {
-    public static int Run(PresenterOptions options, Action<EngineHost, RaylibPresenter> start, Func<bool>? stop = null)
+    /// <param name="clock">The host's clock; null: the system clock. Screenshot runs pass a clock that moves a
+    /// fixed step per frame, so what they capture does not depend on the machine's speed.</param>
+    public static int Run(PresenterOptions options, Action<EngineHost, RaylibPresenter> start, Func<bool>? stop = null,
+                          IClock? clock = null)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -12,7 +15,7 @@ public static class WindowRunner
             Console.Error.WriteLine(problem);
             return DisplayCheck.NoDisplayExitCode;
         }
-        using var host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1 });
+        using var host = new EngineHost(clock ?? new SystemClock(), new EngineOptions { MaxDelta = 0.1 });
         RaylibPresenter presenter;
         try { presenter = RaylibPresenter.Open(host, options); }
         catch (PresenterException e)

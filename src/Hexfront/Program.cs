@@ -50,6 +50,7 @@ public static class Program
         DemoScene? scene = null;
         bool done = false;
         int result = 1;
+        var clock = new ManualClock();
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script }, (host, presenter) =>
         {
             scene = DemoScene.Build();
@@ -59,6 +60,7 @@ public static class Program
             var runner = new Node("ScreenshotScript").Add<ScriptRunner>();
             runner.Step = frame =>
             {
+                clock.Advance(1 / 60.0); // a fixed 60 frames per second of game time, however fast the machine
                 if (frame == 58) presenter.RequestScreenshot(Path.Combine(dir, "01-scene.png"));
                 if (frame == 92) presenter.RequestScreenshot(Path.Combine(dir, "02-after-attack.png"));
                 if (frame == 94)
@@ -68,7 +70,7 @@ public static class Program
                     done = true;
                 }
             };
-        }, () => done);
+        }, () => done, clock);
         return code != 0 ? code : result;
     }
 

@@ -22,8 +22,8 @@ public class FigureTests : EngineFixture
         var f = new Node("piece").Add<Figure>();
         f.Source = "figures/infantry";
         var journal = new List<string>();
-        f.EventFired += e => journal.Add($"{GameTime.Time:0.00} {e}");
-        f.Completed += c => journal.Add($"{GameTime.Time:0.00} done {c}");
+        f.EventFired += e => journal.Add(FormattableString.Invariant($"{GameTime.Time:0.00} {e}"));
+        f.Completed += c => journal.Add(FormattableString.Invariant($"{GameTime.Time:0.00} done {c}"));
         return (f, journal);
     }
 

@@ -17,11 +17,14 @@ public class BootWindowTests
         var dir = TempDir();
         try
         {
+            var dayBefore = DateTime.Now.ToString("yyyy-MM-dd");
             var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var dayAfter = DateTime.Now.ToString("yyyy-MM-dd");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("Language: en", output);
             Assert.Contains("Write path: " + Path.Combine(dir, "data") + "/", output);
-            Assert.Contains("Server date: " + DateTime.Now.ToString("yyyy-MM-dd"), output);
+            // The run may cross midnight: either day is right.
+            Assert.True(output.Contains("Server date: " + dayBefore) || output.Contains("Server date: " + dayAfter), output);
             Assert.Contains("First view: 34", output);
             Assert.Contains("(runs: 1)", output);
             Assert.Contains("scene: UIScene, first view open: 34", output);

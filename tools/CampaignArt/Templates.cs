@@ -63,7 +63,7 @@ static class Templates
         sb.AppendLine("            <Image sprite=\"UI/common/bigmap/button_brick\"/><Button/>");
         sb.AppendLine("            <Object name=\"Text\" anchor=\"stretch\" size=\"0,0\"><CustomText key=\"key_back\" size=\"20\" align=\"MiddleCenter\" color=\"#F4EAD2\" bold=\"true\"/></Object>");
         sb.AppendLine("          </Object>");
-        sb.AppendLine("          <Object name=\"txt_hint\" anchor=\"stretch\" size=\"0,0\" inset=\"40,6,190,12\"><Text value=\"Choose a level on the map\" size=\"18\" align=\"MiddleLeft\" color=\"#E9DDBF\"/></Object>");
+        sb.AppendLine("          <Object name=\"txt_hint\" anchor=\"stretch\" size=\"0,0\" inset=\"40,6,190,12\"><Text value=\"Choose a level on the map\" size=\"18\" align=\"MiddleLeft\" color=\"#E9DDBF\"/><CustomText key=\"key_chooseLevel\"/></Object>");
         sb.AppendLine("        </Object>");
         sb.AppendLine("      </Object>");
         sb.AppendLine("    </Object>");

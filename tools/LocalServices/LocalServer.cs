@@ -32,11 +32,25 @@ public sealed class LocalServer : IDisposable
 
     public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
 
+    /// <summary>Listens on <paramref name="port"/>, or on a free port when it is 0. A free port is found by
+    /// asking the system for one and letting it go; another program may take it before the listener starts, so
+    /// a taken port is given up for a new one a few times.</summary>
     public LocalServer(int port = 0)
     {
-        Port = port > 0 ? port : FreePort();
-        mListener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        mListener.Start();
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = port > 0 ? port : FreePort();
+            mListener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                mListener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (port == 0 && attempt < 5)
+            {
+                mListener.Prefixes.Clear();
+            }
+        }
         mLoop = Task.Run(LoopAsync);
     }
 

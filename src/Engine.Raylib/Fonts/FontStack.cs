@@ -71,8 +71,22 @@ public sealed unsafe class FontStack : IFontMetrics, IDisposable
         Reload();
     }
 
+    /// <summary>Lets shapes draw from the white corner of the first face's atlas, so shapes and text share one
+    /// texture and batch together. Off by default: on software rendering it measured slower (shapes then sample
+    /// the large two-channel atlas), although it makes far fewer draw calls. Set before the first reload.</summary>
+    public bool ShareAtlasWithShapes { get; set; }
+    bool _sharing;
+
+    /// <summary>True while shapes draw from the first face's atlas.</summary>
+    public bool SharingAtlasWithShapes => _sharing;
+
     void Reload()
     {
+        if (_sharing)
+        {
+            RL.SetShapesTexture(default, default); // back to the built-in white texture before the atlas goes
+            _sharing = false;
+        }
         var remaining = new HashSet<int>(_wanted);
         _map.Clear();
         for (int f = 0; f < _files.Length; f++)
@@ -96,6 +110,24 @@ public sealed unsafe class FontStack : IFontMetrics, IDisposable
             }
         }
         _generation++;
+        if (ShareAtlasWithShapes && _files.Length > 0 && _loaded[0]) TryShareWhiteCorner(_fonts[0].Texture);
+    }
+
+    void TryShareWhiteCorner(Texture2D atlas)
+    {
+        // The atlas builder leaves a small white square in the bottom-right corner; use it only if it is there.
+        var img = RL.LoadImageFromTexture(atlas);
+        bool white = true;
+        for (int y = atlas.Height - 3; y < atlas.Height && white; y++)
+        for (int x = atlas.Width - 3; x < atlas.Width; x++)
+        {
+            var c = RL.GetImageColor(img, x, y);
+            if (c.R != 255 || c.A != 255) { white = false; break; }
+        }
+        RL.UnloadImage(img);
+        if (!white) return;
+        RL.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
+        _sharing = true;
     }
 
     /// <summary>Draws one glyph with the top of its line at (x, y) in window pixels (y down).</summary>
@@ -120,6 +152,8 @@ public sealed unsafe class FontStack : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        if (_sharing) RL.SetShapesTexture(default, default);
+        _sharing = false;
         for (int f = 0; f < _fonts.Length; f++)
             if (_loaded[f]) RL.UnloadFont(_fonts[f]);
         Array.Clear(_loaded);

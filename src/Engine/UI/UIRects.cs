@@ -61,7 +61,10 @@ public static class UIRects
     {
         var parent = node.Parent;
         float s = CanvasScale(screen);
-        bool rootCanvas = node.Get<Canvas>() != null && (parent == null || parent.GetInParent<Canvas>() == null);
+        var canvas = node.Get<Canvas>();
+        bool rootCanvas = canvas != null && (parent == null || parent.GetInParent<Canvas>() == null);
+        if (rootCanvas && canvas!.RenderMode == CanvasRenderMode.World && WorldCanvas(canvas, screen, out rect, out parentFrame))
+            return;
         if (parent == null || rootCanvas)
         {
             parentFrame = new UIFrame(Vector2.Zero, new Vector2(s, s));
@@ -76,6 +79,27 @@ public static class UIRects
     }
 
     public static Vector2 Scale2(Node n) => new(n.LocalScale.X, n.LocalScale.Y);
+
+    /// <summary>
+    /// A world-mode canvas stands at its node's world position facing the main camera: its rect (its own size
+    /// around its pivot) is in canvas units, and the node's scale turns units into world units (0.01: a hundred
+    /// units per world unit). False when there is no camera or the canvas is behind it.
+    /// </summary>
+    public static bool WorldCanvas(Canvas canvas, Vector2 screen, out ScreenRect rect, out UIFrame parentFrame)
+    {
+        rect = default;
+        parentFrame = default;
+        var cam = World.WorldSystem.Of(canvas.Node.Host).MainCamera;
+        if (cam == null) return false;
+        var p = cam.Projection.WorldToScreen(canvas.Node.Position);
+        if (p.Z <= 0.05f) return false;
+        float k = cam.Projection.PixelsPerUnit(p.Z);
+        var size = canvas.Node.Rect.Size;
+        var min = -size * canvas.Node.Rect.Pivot;
+        rect = new ScreenRect(min.X, min.Y, size.X, size.Y);
+        parentFrame = new UIFrame(new Vector2(p.X, p.Y), new Vector2(k, k));
+        return true;
+    }
 
     /// <summary>The node's rect in window pixels (y up).</summary>
     public static ScreenRect ScreenRectOf(Node node, Vector2 screen)

@@ -78,6 +78,9 @@ public sealed class UISystem
         foreach (var canvas in _sorted)
         {
             var node = canvas.Node;
+            if (canvas.RenderMode == CanvasRenderMode.World && node.Parent?.GetInParent<Canvas>() == null
+                && !UIRects.WorldCanvas(canvas, screen, out _, out _))
+                continue; // no camera, or behind it
             UIRects.Compute(node, screen, out var rect, out var frame);
             InheritedGroups(node, out float alpha, out bool blocks);
             Visit(node, rect, frame, alpha, blocks, false, default, 1f, false);

@@ -261,10 +261,10 @@ public partial class PopupManager
         m.deliverLoaded();
         var list = new List<PopupConfigData>();
         BaseUI? view = trigger == popup_trigger.popup_trigger_onShowTaregtView ? db?.getValue<BaseUI?>("view", null) : null;
-        int missionId = bundleInt(db, trigger, "missionId", -1);
-        int win = trigger == popup_trigger.popup_trigger_finishMission ? bundleInt(db, trigger, "win", -1) : -1;
-        int eventType = trigger == popup_trigger.popup_trigger_gameEvent ? bundleInt(db, trigger, "eventType", -1) : -1;
-        if (trigger == popup_trigger.popup_trigger_transaction) m.mPayAmount += bundleInt(db, trigger, "amount", 0);
+        int missionId = bundleInt(db, "missionId", -1);
+        int win = trigger == popup_trigger.popup_trigger_finishMission ? bundleInt(db, "win", -1) : -1;
+        int eventType = trigger == popup_trigger.popup_trigger_gameEvent ? bundleInt(db, "eventType", -1) : -1;
+        if (trigger == popup_trigger.popup_trigger_transaction) m.mPayAmount += bundleInt(db, "amount", 0);
         foreach (var kv in m.mConfigData)
         {
             PopupConfigData c = kv.Value;
@@ -287,7 +287,7 @@ public partial class PopupManager
         mClearAfterTrigger?.Invoke();
     }
 
-    private static int bundleInt(DataBundle? db, popup_trigger trigger, string key, int fallback) =>
+    private static int bundleInt(DataBundle? db, string key, int fallback) =>
         db != null && db.haskey(key) ? db.getValue(key, fallback) : fallback;
 
     private static bool levelMatches(PopupConfigData c, int missionId) =>

@@ -168,3 +168,35 @@ public class ScrollAndLayoutTests : UIFixture
         Assert.Equal(new ScreenRect(410, 610, 50, 40), R(row, "h0"));
     }
 }
+
+public class MaskTests : UIFixture
+{
+    [Fact]
+    public void NestedMasksClipToTheIntersectionAndAMaskCanHideItsOwnGraphic()
+    {
+        var canvas = MakeCanvas("c");
+        var outer = Box("outer", canvas, 400, 400, 400, 400);   // 200..600 both ways
+        Picture(outer);
+        outer.Add<Mask>();
+        var inner = Box("inner", outer, 300, 300, 200, 200);    // 400..600 in canvas
+        Picture(inner);
+        inner.Add<Mask>().ShowGraphic = false;
+        var item = Box("item", inner, 150, 150, 300, 300);       // 350..650 in canvas
+        Picture(item);
+        var outside = Box("outside", outer, 700, 700, 50, 50);   // entirely outside the outer mask
+        Picture(outside);
+        Frames(1);
+        var painter = new RecordingPainter();
+        UI.Paint(painter);
+        var drawn = painter.Drawn.ToDictionary(d => d.Graphic.Node.Name);
+        Assert.False(drawn["outer"].Clipped);
+        Assert.False(drawn.ContainsKey("inner"));                  // its graphic is hidden, it still clips
+        Assert.False(drawn.ContainsKey("outside"));                // culled: nothing of it shows
+        Assert.Equal(new ScreenRect(400, 400, 200, 200), drawn["item"].Clip);
+        // Touches follow the clipping: the item is hit only inside both masks; the hidden mask still catches.
+        Assert.Equal("item", UI.HitTest(new Vector2(500, 500))?.Node.Name);
+        Assert.Equal("outer", UI.HitTest(new Vector2(380, 380))?.Node.Name);
+        Assert.Equal("outer", UI.HitTest(new Vector2(590, 300))?.Node.Name);
+        Assert.Null(UI.HitTest(new Vector2(630, 630)));
+    }
+}

@@ -6,16 +6,8 @@ namespace Hexfront.Engine.Tests.UI;
 /// <summary>Widget elements read from templates, on the game's own demonstration dialog.</summary>
 public class TemplateWidgetTests : UIFixture
 {
-    static string RepoContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var c = Path.Combine(d.FullName, "content", "Resources", "Prefabs", "demo", "DemoDialog.xml");
-            if (File.Exists(c)) return File.ReadAllText(c);
-        }
-        var repo = typeof(TemplateWidgetTests).Assembly.Location;
-        throw new FileNotFoundException("DemoDialog.xml not found above " + repo);
-    }
+    static string RepoContent() =>
+        File.ReadAllText(Path.Combine(ContentRoot.Find(), "Resources", "Prefabs", "demo", "DemoDialog.xml"));
 
     [Fact]
     public void TheDialogTemplateBuildsItsWidgetsAndDrawsItsButtons()

@@ -69,3 +69,33 @@ public class VisibilityTests : UIFixture
         Assert.Equal(new[] { "visible", "invisible", "visible" }, w.Seen);
     }
 }
+
+public class WorldCanvasTests : UIFixture
+{
+    [Fact]
+    public void AWorldCanvasStandsAtItsNodeFacingTheCameraAndCatchesTouchesThere()
+    {
+        var cam = new Node("cam") { LocalPosition = new Vector3(0, 10, -5), LocalEuler = new Vector3(60, 0, 0) };
+        var camera = cam.Add<WorldCamera>();
+        var bar = new Node("statusBar") { LocalPosition = new Vector3(2, 0.5f, 3), LocalScale = new Vector3(0.01f) };
+        var canvas = bar.Add<Hexfront.Engine.UI.Canvas>();
+        canvas.RenderMode = Hexfront.Engine.UI.CanvasRenderMode.World;
+        bar.Rect.Size = new Vector2(100, 20);
+        var fill = new Node("fill", bar);
+        fill.Rect.AnchorMin = Vector2.Zero; fill.Rect.AnchorMax = Vector2.One; fill.Rect.Size = Vector2.Zero;
+        fill.Add<Hexfront.Engine.UI.Image>();
+        var button = fill.Add<Hexfront.Engine.UI.Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Frames(1);
+        var at = camera.WorldToScreen(bar.Position);
+        float perUnit = camera.Projection.PixelsPerUnit(at.Z);
+        var rect = Hexfront.Engine.UI.UIRects.ScreenRectOf(fill, new Vector2(1280, 720));
+        Assert.Equal(at.X, rect.Center.X, 2);
+        Assert.Equal(at.Y, rect.Center.Y, 2);
+        Assert.Equal(perUnit, rect.W, 2);            // 100 units at scale 0.01 are one world unit wide
+        Input.Tap(new Vector2(at.X, at.Y));
+        Play();
+        Assert.Equal(1, clicks);
+    }
+}

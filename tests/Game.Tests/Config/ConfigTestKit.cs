@@ -14,7 +14,8 @@ public sealed class ConfigStoreCollection
 
 /// <summary>
 /// Points the table loading at in-memory tables (or the shipped content) for one test and restores the reader,
-/// the language and the log afterwards. Messages written to the engine log are collected.
+/// the language and the log afterwards. Messages written to the engine log on the thread that made the scope are
+/// collected.
 /// </summary>
 public sealed class TableScope : IDisposable, ILogSink
 {
@@ -22,6 +23,7 @@ public sealed class TableScope : IDisposable, ILogSink
     readonly string? _savedOverride = GameLoader.LanguageOverride;
     readonly Func<string, string?> _savedMsgReader = vrx.Common.Msg.ReadResourceText;
     readonly List<string> _lines = new();
+    readonly int _thread = Environment.CurrentManagedThreadId;
     public Dictionary<string, string> Files { get; } = new();
 
     public TableScope(string language = "en")
@@ -35,6 +37,7 @@ public sealed class TableScope : IDisposable, ILogSink
 
     public void Write(LogLevel level, string message)
     {
+        if (Environment.CurrentManagedThreadId != _thread) return; // lines of other threads belong to other work
         lock (_lines) _lines.Add(level + ": " + message);
     }
 

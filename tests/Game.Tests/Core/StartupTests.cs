@@ -104,11 +104,12 @@ public sealed class StartupTests : CoreFixture
     public void A_camera_that_may_not_initialise_runs_no_start_up_but_asks_the_date()
     {
         PlayerData.m_lastGetDailySignTime = new DateTime(2000, 1, 1);
+        WallClock.Use(() => new DateTime(2026, 5, 4, 15, 30, 0)); // a pinned clock: no midnight between ask and check
         NewCamera(needInit: false);
         Assert.Equal(0, GameLoader.StartupRuns);
         Assert.False(Global.m_initRes);
         Frames(2);
-        Assert.Equal(WallClock.Now.Date, Global.m_serverTime);
+        Assert.Equal(new DateTime(2026, 5, 4), Global.m_serverTime);
     }
 
     [Theory]

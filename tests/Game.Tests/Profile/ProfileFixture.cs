@@ -15,6 +15,8 @@ public abstract class ProfileFixture : IDisposable
     protected readonly string Root;
     protected readonly string WritePath;
     protected readonly EngineHost Host;
+    // Every thread's lines: the game writes some files on worker threads and logs their failures there. Game tests
+    // run one at a time, so no other test writes to the log meanwhile.
     protected readonly MemoryLogSink LogLines = new();
     private readonly string _oldWritePath;
 

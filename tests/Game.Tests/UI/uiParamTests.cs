@@ -77,11 +77,14 @@ public class uiParamTests
     }
 }
 
+/// <summary>Keeps the lines logged on the thread that made it, as "Level:message".</summary>
 sealed class ListSink : ILogSink
 {
+    readonly int _thread = Environment.CurrentManagedThreadId;
     public readonly List<string> Lines = new();
     public void Write(LogLevel level, string message)
     {
+        if (Environment.CurrentManagedThreadId != _thread) return;
         lock (Lines) Lines.Add(level + ":" + message);
     }
 }
