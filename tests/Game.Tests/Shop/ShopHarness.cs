@@ -54,6 +54,7 @@ public sealed class ShopHarness : ViewHarness
     {
         m_tables = new TableScope("en").UseShipped();
         GameLoader.parserConfig();
+        Msg.reload("xmlData/msg_en");
         m_dir = Path.Combine(Path.GetTempPath(), "hexfront-shop-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_dir);
         m_oldWritePath = Global.mWritePath;
@@ -146,6 +147,8 @@ public sealed class ShopHarness : ViewHarness
         ProfileTestSupport.ResetAll();
         Global.mWritePath = m_oldWritePath;
         m_tables?.Dispose();
+        // Leave the English texts, as most tests expect when they find the texts loaded.
+        Msg.reload("xmlData/msg_en");
         base.Dispose();
         try { Directory.Delete(m_dir, true); } catch (IOException) { }
     }
