@@ -58,7 +58,35 @@ public static class TemplateContract
             ":vrx.UI.ui_notBuilt", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/txt_title:Text",
             "Canvas/Panel/bg/txt_msg:CustomText", "Canvas/Panel/bg/btn_close:Button",
         ],
+        ["Prefabs/uiPrefab/GiftCodeView"] =
+        [
+            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/InputField:InputField",
+            "Canvas/bg/confirmbtn:Button", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
+        ],
+        ["Prefabs/libao/en/libao_EdictOfMilan"] =
+        [
+            ":vrx.UI.libao_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
+        ],
+        ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
+        ["Prefabs/teachPanel"] =
+        [
+            ":GuideHighlightMask", ":vrx.UI.GuidView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
+            "txtPanel/Text:Text", "txt_next:Text", "btn_close:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_tipsView"] =
+        [
+            ":vrx.UI.ui_tipsView", "Canvas:Canvas", "Canvas/Panel/root:Image", "Canvas/Panel/root:Button",
+            "Canvas/Panel/root/arrow", "Canvas/Panel/root/img_txtbg:Image", "Canvas/Panel/root/img_txtbg/Text:Text",
+            "Canvas/Panel/root/clip", "Canvas/Panel/root/maskPanel:GuideHighlightMask", "Canvas/Panel/root/btn_close:Button",
+            "Canvas/Panel/root/txt_next:Text",
+        ],
+        ["Prefabs/uiPrefab/ui_teachInstruction"] =
+        [
+            ":vrx.UI.ui_teachInstruction", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
+            "Canvas/Panel/bg/panel_detail", "Canvas/Panel/bg/btn_pre:Button", "Canvas/Panel/bg/btn_next:Button",
+            "Canvas/Panel/bg/btn_next/Text_next:Text",
+        ],
     };
 
     /// <summary>Instantiates every listed template and returns one line per missing template, path or component.</summary>

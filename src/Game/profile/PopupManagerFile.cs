@@ -147,6 +147,7 @@ public partial class PopupManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             result.Damage = "the file could not be read: " + e.Message;
+            if (backup == null) keepDamaged(path);
             return result;
         }
         decode(bytes, result);

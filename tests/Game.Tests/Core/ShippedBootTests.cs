@@ -33,6 +33,26 @@ public sealed class ShippedBootTests : IDisposable
         try { Directory.Delete(mData, true); } catch (IOException) { }
     }
 
+    [Theory]
+    [InlineData("UIScene", "GameScene")]
+    [InlineData("LoadingScene", "UIScene")]
+    [InlineData("GameScene", "UIScene")]
+    public void Any_scene_first_runs_the_start_up_once(string first, string next)
+    {
+        foreach (var name in new[] { "UIScene", "LoadingScene", "GameScene" }) Scenes.Register(name, "Scenes/" + name);
+        vrx.UI.UIManager.ResetStatics();
+        Scenes.Load(first);
+        mHost.Step();
+        Assert.Equal(1, GameLoader.StartupRuns);
+        Assert.Equal("popups", GameLoader.StartupSteps[^1]);
+        Scenes.Load(next);
+        mHost.Step();
+        mHost.Step();
+        Assert.Equal(1, GameLoader.StartupRuns);
+        Assert.Equal(next, Scenes.Current);
+        vrx.UI.UIManager.ResetStatics();
+    }
+
     [Fact]
     public void The_shipped_content_boots_without_a_problem_or_an_error()
     {

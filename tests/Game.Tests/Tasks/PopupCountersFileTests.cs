@@ -150,12 +150,15 @@ public sealed class PopupCountersFileTests : PopupFixture
     {
         PopupManager m = Start(Popups);
         Directory.CreateDirectory(CountersPath); // the file cannot replace a folder
+        var writerLog = new Hexfront.Engine.Services.MemoryLogSink(); // the writer logs on its own thread
+        Hexfront.Engine.Services.Log.AddSink(writerLog);
 
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
         m.waitForWork();
+        Hexfront.Engine.Services.Log.RemoveSink(writerLog);
 
         Assert.False(m.issaving);
-        Assert.Contains(LogLines.Lines, l => l.Message.Contains("pop-up counters could not be written"));
+        Assert.Contains(writerLog.Lines, l => l.Message.Contains("pop-up counters could not be written") && l.Message.Contains(CountersPath));
         Directory.Delete(CountersPath);
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
         m.waitForWork();

@@ -18,6 +18,7 @@ public sealed class DialogGallery : Behaviour
     [
         "01-message-notice.png", "02-message-question.png", "03-buy.png", "04-reward-general.png", "05-reward-troop.png",
         "06-items-received.png", "07-items-coins-flying.png", "08-cinema.png", "09-not-built.png",
+        "10-gift-code.png",
     ];
 
     string m_dir = "";
@@ -139,6 +140,12 @@ public sealed class DialogGallery : Behaviour
         placeholder?.ShowToast(Msg.getMsgByKey("key_buySuccess"));
         yield return Wait.Seconds(0.6f);
         yield return Shot(Shots[8]);
+        yield return CloseAll();
+
+        PlayerData.m_hasOpenQQ = false;
+        GiftCodeView.showDialog();
+        yield return Wait.Seconds(0.6f);
+        yield return Shot(Shots[9]);
         yield return CloseAll();
 
         Result = 0;

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+
+namespace vrx.UI;
+
+/// <summary>
+/// The guide overlay ("Prefabs/teachPanel"): a <see cref="GuideHighlightMask"/> on its own node, a clip node that
+/// makes the hole, an arrow, a text panel, a pulsing "next" text and a close button. It frames a target control,
+/// shrinks the hole onto it, moves the arrow to it, and holds every touch until both motions have ended.
+/// Children looked up: "clip", "arrow", "txtPanel", "txtPanel/Text", "txt_next", "btn_close".
+/// </summary>
+public class GuidView : Behaviour, IFrameUpdate
+{
+    public Node? mArrow;
+    public Text? mDescrib;
+    public Node? mTxtPanel;
+    public Node? mClip;
+    public GuideHighlightMask? mMaskPanel;
+    public Node? mTarget;
+    public Node? mMaskTarget;
+    public Canvas? m_Canvas;
+    public bool mUpdateclip;
+    public float delatTime = 0.01f;
+    bool m_showAnimation = true;
+    bool mShowMaskAnima = true;
+    public bool mBackTouchVal;
+    public bool maskTweenerCmpt;
+    public bool handTweenerCmpt;
+    public Action? mExitClicked;
+
+    public bool ShowAnimation { get => m_showAnimation; set => m_showAnimation = value; }
+    public bool ShowMaskAnima { get => mShowMaskAnima; set => mShowMaskAnima = value; }
+
+    /// <summary>The hole animation starts this many times the target's size.</summary>
+    public const float HoleStartScale = 30f;
+
+    protected override void OnCreate()
+    {
+        mMaskPanel = Node.Get<GuideHighlightMask>();
+        mArrow ??= Node.Find("arrow");
+        mTxtPanel ??= Node.Find("txtPanel");
+        mDescrib ??= mTxtPanel?.Find("Text")?.Get<Text>();
+        mClip ??= Node.Find("clip");
+    }
+
+    protected override void OnStart()
+    {
+        var next = Node.Find("txt_next");
+        var nextText = next?.Get<Text>();
+        if (nextText != null) Tweens.Alpha(nextText, 0f, 2f).SetLoops(-1, LoopKind.Yoyo);
+        var close = Node.Find("btn_close")?.Get<Button>();
+        close?.OnClick.AddListener(keyExit);
+        // Both sit 10 units below the top edge of the canvas; the button 50 units in from the right edge.
+        var canvasSize = m_Canvas != null ? m_Canvas.Size : UIRects.SizeOf(Node, ScreenSize);
+        var viewSize = UIRects.SizeOf(Node, ScreenSize);
+        float dy = (canvasSize.Y - viewSize.Y) / 2 - 10;
+        if (next != null) next.Rect.AnchoredPosition = new Vector2(0, dy);
+        if (close != null) close.Node.Rect.AnchoredPosition = new Vector2((canvasSize.X - viewSize.X) / 2 - 50, dy);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mUpdateclip) mMaskPanel?.setUpdateClip();
+    }
+
+    Vector2 ScreenSize => UISystem.Current.ScreenSize;
+
+    /// <summary>The window-pixel rect of a node (its four corners, min bottom-left).</summary>
+    public Rect2 getWorldRect(Node node)
+    {
+        var r = UIRects.ScreenRectOf(node, ScreenSize);
+        return new Rect2(r.Min, new Vector2(r.XMax, r.YMax));
+    }
+
+    public void setTargetObject(Node? handObj, Node? maskObj, Canvas? canvas, bool tween)
+    {
+        m_Canvas = canvas;
+        mTarget = handObj;
+        mMaskTarget = maskObj;
+        maskTweenerCmpt = false;
+        handTweenerCmpt = false;
+        bool handMoving = handObj != null && Tweens.IsTweening(handObj);
+        if (mMaskPanel != null)
+        {
+            mBackTouchVal = mMaskPanel.disTouch;
+            mMaskPanel.disTouch = true;
+            mMaskPanel.TouchClip = handObj;
+        }
+        if (tween || handMoving)
+        {
+            mMaskPanel?.setClip(mClip, false);
+            return;
+        }
+        Place(true);
+    }
+
+    /// <summary>Places the hole and the arrow again on the stored targets (a target that moved).</summary>
+    public void updateClip()
+    {
+        if (mTarget == null && mMaskTarget == null) return;
+        Place(false);
+    }
+
+    void Place(bool first)
+    {
+        if (mClip != null)
+        {
+            if (mMaskTarget != null && !mMaskTarget.IsDestroyed)
+            {
+                var r = UIRects.ScreenRectOf(mMaskTarget, ScreenSize);
+                var a = UIRects.ScreenToLocal(Node, r.Min, ScreenSize);
+                var b = UIRects.ScreenToLocal(Node, new Vector2(r.XMax, r.YMax), ScreenSize);
+                mClip.Rect.AnchorMin = mClip.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+                mClip.Rect.Pivot = new Vector2(0.5f, 0.5f);
+                mClip.Rect.AnchoredPosition = (a + b) * 0.5f;
+                mClip.LocalPosition = Vector3.Zero;
+                mClip.Rect.Size = new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+                if (mShowMaskAnima)
+                {
+                    Tweens.Kill(mClip);
+                    mClip.LocalScale = new Vector3(HoleStartScale);
+                    Tweens.Scale(mClip, Vector3.One, 0.5f).SetDelay(delatTime).OnComplete(clipScaleEnd);
+                }
+                else
+                {
+                    mClip.LocalScale = Vector3.One;
+                    MaskDone();
+                }
+            }
+            else
+            {
+                mClip.LocalScale = Vector3.Zero;
+                MaskDone();
+            }
+        }
+        else
+        {
+            MaskDone();
+        }
+
+        mUpdateclip = true;
+        if (first) mMaskPanel?.setClip(mClip, true);
+        else mMaskPanel?.SetDirty();
+
+        if (mTarget == null || mTarget.IsDestroyed || mArrow == null)
+        {
+            HandDone();
+            return;
+        }
+        var target = UIRects.ScreenRectOf(mTarget, ScreenSize);
+        var goal = UIRects.ScreenToLocal(Node, target.Center, ScreenSize);
+        if (!float.IsFinite(goal.X) || !float.IsFinite(goal.Y))
+        {
+            Log.Warn("guide overlay: the target cannot be placed on the canvas");
+            return;
+        }
+        if (m_showAnimation)
+        {
+            var image = mArrow.GetInChildren<Image>(true);
+            if (image != null)
+            {
+                image.Color = new Color(1, 1, 1, 0);
+                Tweens.Alpha(image, 1f, 0.1f).SetDelay(0.5f);
+            }
+            Tweens.Kill(mArrow);
+            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delatTime).OnComplete(handMoveEnd);
+        }
+        else
+        {
+            var image = mArrow.GetInChildren<Image>(true);
+            if (image != null) image.Color = Color.White;
+            mArrow.LocalPosition = new Vector3(goal, 0);
+            HandDone();
+        }
+    }
+
+    void MaskDone()
+    {
+        maskTweenerCmpt = true;
+        if (handTweenerCmpt) tweenerEnd();
+    }
+
+    void HandDone()
+    {
+        handTweenerCmpt = true;
+        if (maskTweenerCmpt) tweenerEnd();
+    }
+
+    public void setDescrib(string text, float delay)
+    {
+        if (mDescrib == null) return;
+        mDescrib.Value = text;
+        if (mTxtPanel == null) return;
+        mTxtPanel.LocalScale = new Vector3(1, 0, 1);
+        float wait = delatTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f);
+        Tweens.ScaleY(mTxtPanel, 1f, 0.3f).SetDelay(wait);
+    }
+
+    public void setMaskColor(Color color)
+    {
+        if (mMaskPanel != null) mMaskPanel.Color = color;
+    }
+
+    public void showTipInfo()
+    {
+        m_showAnimation = false;
+        Node.Find("txt_next")?.SetActive(true);
+        Node.Find("btn_close")?.SetActive(true);
+    }
+
+    public void hideTipInfo()
+    {
+        Node.Find("txt_next")?.SetActive(false);
+        Node.Find("btn_close")?.SetActive(false);
+    }
+
+    public void blockTouch()
+    {
+        mBackTouchVal = true;
+        if (!isDOTweening() && mMaskPanel != null) mMaskPanel.disTouch = true;
+    }
+
+    public void resumeTouchFromBlock()
+    {
+        mBackTouchVal = false;
+        if (!isDOTweening() && mMaskPanel != null) mMaskPanel.disTouch = false;
+    }
+
+    public bool isDOTweening() =>
+        (mClip != null && Tweens.IsTweening(mClip)) || (mArrow != null && Tweens.IsTweening(mArrow));
+
+    public void setTouchEnable(bool on)
+    {
+        if (mMaskPanel != null) mMaskPanel.Touch = on;
+    }
+
+    public void setTextPanelPos(float x, float y)
+    {
+        if (mTxtPanel != null) mTxtPanel.LocalPosition = new Vector3(x, y, 0);
+    }
+
+    public void setExitClickedCallback(Action? action) => mExitClicked = action;
+
+    public void keyExit() => mExitClicked?.Invoke();
+
+    public void clipScaleEnd()
+    {
+        mUpdateclip = false;
+        MaskDone();
+    }
+
+    public void handMoveEnd() => HandDone();
+
+    public void tweenerEnd()
+    {
+        if (mMaskPanel != null) mMaskPanel.disTouch = mBackTouchVal;
+    }
+
+    public Routine progressCoroutine(IEnumerator routine) => StartRoutine(routine);
+
+    public void setArrowAnimation(string name) { }
+}
+
+/// <summary>A rectangle by its minimum and maximum corners.</summary>
+public readonly record struct Rect2(Vector2 Min, Vector2 Max)
+{
+    public Vector2 Size => Max - Min;
+    public Vector2 Center => (Min + Max) * 0.5f;
+}

@@ -1,0 +1,208 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using Hexfront.Game.Tests.UI;
+using vrx.UI;
+using static Hexfront.Game.Tests.Guide.GuideHarness;
+using Q = vrx.UI.GuideManager.QuitTrigger;
+
+namespace Hexfront.Game.Tests.Guide;
+
+[Collection("views")]
+public sealed class GuideManagerTests
+{
+    static Node? Overlay(BaseUI view) => view.Node.Find("Canvas/teachPanel(Clone)");
+
+    [Fact]
+    public void A_chain_goes_on_by_click_on_the_target_by_a_tap_and_by_its_remain_time()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(
+            G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, 2, save: 1, mask: "btn_a"),
+            G(2, ViewA, "label", Q.QuitTrigger_allScreen, 3, mask: "label"),
+            G(3, ViewA, "Canvas/Panel/btn_b", Q.QuitTrigger_wait, -1, remain: 1f)));
+        var shown = new List<(int, bool)>();
+        GuideManager.addGuideCallback(c => shown.Add((c.mId, c.mSavePoint)));
+        var view = h.OpenView(ViewA);
+        h.Step(2);
+
+        gm.showGuid(1, false);
+        h.Step();
+        Assert.Equal(1, gm.CurGuideId);
+        Assert.NotNull(Overlay(view));
+        h.Tap(BtnA); // while the hole closes in, every touch is held
+        Assert.Equal((0, 1), (h.ClicksA, gm.CurGuideId));
+
+        h.Run(0.6f);
+        h.Tap(BtnB); // outside the hole: swallowed
+        Assert.Equal((0, 1), (h.ClicksB, gm.CurGuideId));
+        h.Tap(BtnA); // inside: reaches the control and goes on
+        Assert.Equal((1, 2), (h.ClicksA, gm.CurGuideId));
+
+        h.Tap(Empty); // during the animation a tap does nothing
+        Assert.Equal(2, gm.CurGuideId);
+        h.Run(0.6f);
+        h.Tap(BtnA); // allScreen: the mask takes the tap (the control does not get it) and the chain goes on
+        Assert.Equal((1, 3), (h.ClicksA, gm.CurGuideId));
+
+        h.Run(0.6f);
+        h.Tap(Empty);
+        Assert.Equal(3, gm.CurGuideId); // a wait guide ignores taps
+        h.Run(0.5f);
+        Assert.Equal(-1, gm.CurGuideId);
+        Assert.Null(Overlay(view));
+        Assert.Equal([(1, true), (2, false), (3, false)], shown);
+    }
+
+    [Fact]
+    public void The_close_button_of_an_interruptible_chain_quits_it()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, 2), G(2, ViewA, "btn_b", Q.QuitTrigger_clickTarget, -1)));
+        var view = h.OpenView(ViewA);
+        h.Step(2);
+        gm.showGuid(1, true);
+        h.Step(2);
+        Assert.True(Overlay(view)!.Find("btn_close")!.ActiveSelf);
+        h.Press(view.Node, "Canvas/teachPanel(Clone)/btn_close");
+        Assert.Equal(-1, gm.CurGuideId);
+        h.Step();
+        Assert.Null(Overlay(view));
+    }
+
+    [Fact]
+    public void A_late_remain_timer_cannot_advance_the_next_guide()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(
+            G(10, ViewA, "btn_a", Q.QuitTrigger_allScreen, 11, remain: 2f),
+            G(11, ViewA, "btn_b", Q.QuitTrigger_wait, -1)));
+        h.OpenView(ViewA);
+        h.Step(2);
+        gm.showGuid(10, false);
+        h.Run(0.6f);
+        h.Tap(Empty); // the tap goes on before guide 10's remain time has run out
+        Assert.Equal(11, gm.CurGuideId);
+        h.Run(2.5f);
+        Assert.Equal(11, gm.CurGuideId);
+    }
+
+    [Fact]
+    public void A_delay_holds_all_input_off_until_the_guide_shows()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1, delay: 1f)));
+        h.OpenView(ViewA);
+        h.Step(2);
+        gm.showGuid(1, false);
+        h.Step();
+        Assert.False(EventSystem.InputOn);
+        h.Run(0.8f);
+        Assert.False(EventSystem.InputOn);
+        h.Run(0.3f);
+        Assert.True(EventSystem.InputOn);
+        Assert.Equal(1, gm.CurGuideId);
+    }
+
+    [Fact]
+    public void Refusals_missing_views_and_missing_objects()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(
+            G(1, ViewB, "btn_a", Q.QuitTrigger_clickTarget, -1),
+            G(2, ViewA, "nothing_here", Q.QuitTrigger_clickTarget, 3, save: 1),
+            G(3, ViewA, "label", Q.QuitTrigger_clickTarget, -1),
+            G(4, ViewB, "btn_b", Q.QuitTrigger_clickTarget, -1, auto: 1)));
+        var shown = new List<int>();
+        GuideManager.addGuideCallback(c => shown.Add(c.mId));
+        h.OpenView(ViewA);
+        h.Step(2);
+
+        gm.showGuid(99, false);
+        Assert.Equal(1, h.LogLines.Count(LogLevel.Error, "can't start guide 99, cause it not exist!"));
+
+        gm.showGuid(1, false); // its view is not open and is not opened for it
+        Assert.Equal(1, h.LogLines.Count(LogLevel.Error, "can't start guide 1, cause view with id 911 not exist!"));
+        Assert.Equal(-1, gm.CurGuideId);
+
+        gm.showGuid(2, false); // the object is missing: skipped, but its save point was told
+        Assert.Equal([2, 3], shown);
+        Assert.Equal(3, gm.CurGuideId);
+        Assert.Equal(1, h.LogLines.Count(LogLevel.Warn, "QuitTrigger_clickTarget need target is button!"));
+
+        gm.showGuid(4, true); // refused while a guide runs
+        Assert.Equal(1, h.LogLines.Count(LogLevel.Warn, "current guide->3 is on the guid=4 can not start!"));
+        Assert.False(gm.mInterruptible);
+
+        h.Run(0.6f);
+        h.Tap(Empty); // the label has no button: a button on the overlay stands in
+        Assert.Equal(-1, gm.CurGuideId);
+
+        gm.showGuid(4, false); // opens its view as a dialog
+        Assert.Equal(4, gm.CurGuideId);
+        Assert.Contains(UIManager.findViewAndDialogById(ViewB), v => v.mViewType == BaseUI.viewType.viewType_dialog);
+    }
+
+    [Fact]
+    public void A_next_guide_on_another_view_moves_the_overlay()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, 2), G(2, ViewB, "btn_b", Q.QuitTrigger_clickTarget, -1)));
+        var a = h.OpenView(ViewA);
+        h.Step(2);
+        var b = h.OpenDialog(ViewB);
+        h.Step(2);
+        gm.showGuid(1, false);
+        h.Run(0.6f);
+        Assert.NotNull(Overlay(a));
+        gm.nextGuide();
+        h.Step();
+        Assert.Null(Overlay(a));
+        Assert.NotNull(Overlay(b));
+        Assert.Equal(2, gm.CurGuideId);
+    }
+
+    [Theory]
+    [InlineData("textPos=\"0,200\"", "textPos=\"5\"", "parse Guide Config Error cause textPos value=5")]
+    [InlineData("textPos=\"0,200\"", "textPos=\"1,2,3\"", "parse Guide Config Error cause textPos value=1,2,3")]
+    [InlineData("delay=\"0\"", "delay=\"soon\"", "\"delay\" is not a number")]
+    [InlineData("next=\"-1\"", "", "lacks the attribute \"next\"")]
+    [InlineData("quitTrigger=\"1\"", "quitTrigger=\"7\"", "quitTrigger 7")]
+    public void A_bad_guide_stops_the_table_and_keeps_the_guides_before_it(string attribute, string replacement, string message)
+    {
+        string good = G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1);
+        string bad = G(2, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1).Replace(attribute, replacement);
+        var table = new Dictionary<int, GuideConfig>();
+        var e = Assert.Throws<GuideConfigException>(() => GuideConfig.ParseTable(Table(good, bad, G(3, ViewA, "x", Q.QuitTrigger_wait, -1)), table));
+        Assert.Contains(message, e.Message);
+        Assert.Equal([1], table.Keys);
+    }
+
+    [Fact]
+    public void A_repeated_id_stops_the_table_and_flags_are_true_only_for_one()
+    {
+        var table = new Dictionary<int, GuideConfig>();
+        string row = G(5, ViewA, "btn_a", Q.QuitTrigger_allScreen, -1).Replace("savePoint=\"0\"", "savePoint=\"2\"");
+        Assert.Throws<GuideConfigException>(() => GuideConfig.ParseTable(Table(row, row), table));
+        Assert.False(table[5].mSavePoint);
+        Assert.True(table[5].mShowMask);
+        Assert.Equal(new System.Numerics.Vector2(0, 200), table[5].mTextPos);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh_CN")]
+    public void The_shipped_guide_tables_read_whole(string language)
+    {
+        using var host = EngineHost.CreateHeadless(new ManualClock(), Path.Combine(ViewTableTests.FindRepoRoot(), "content"));
+        var table = new Dictionary<int, GuideConfig>();
+        GuideConfig.ParseTable(Content.LoadText($"xmlData/{language}/guideManager")!, table);
+        Assert.Contains(GuideManager.General_Teach_Start, table.Keys);
+        Assert.True(table[GuideManager.General_Teach_End].mSavePoint);
+        // Each chain reaches its end.
+        int id = GuideManager.General_Teach_Start, steps = 0;
+        while (table.TryGetValue(id, out var g) && steps++ < 20) id = g.mNext;
+        Assert.Equal(-1, id);
+        Assert.All(table.Values, g => Assert.False(string.IsNullOrWhiteSpace(g.mDescrib)));
+    }
+}
