@@ -23,7 +23,9 @@ public sealed class GuideHarness : ViewHarness
     {
         UIManager.addViewLoader(LoadGuideView);
         Log.AddSink(LogLines);
-        if (!Msg.IsInit) Msg.init("xmlData/msg_en");
+        // The English texts, whatever table an earlier test class left loaded (test classes run in a random order).
+        Msg.ResetForTests();
+        Msg.init("xmlData/msg_en");
     }
 
     Node? LoadGuideView(int id)
@@ -86,6 +88,7 @@ public sealed class GuideHarness : ViewHarness
     {
         Log.RemoveSink(LogLines);
         GuideManager.clearGuideCallback();
+        Msg.ResetForTests();
         base.Dispose();
     }
 }
