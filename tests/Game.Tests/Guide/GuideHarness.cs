@@ -23,8 +23,6 @@ public sealed class GuideHarness : ViewHarness
     {
         UIManager.addViewLoader(LoadGuideView);
         Log.AddSink(LogLines);
-        // The English texts, whatever table an earlier test class left loaded (test classes run in a random order).
-        Msg.ResetForTests();
         Msg.init("xmlData/msg_en");
     }
 
@@ -88,7 +86,6 @@ public sealed class GuideHarness : ViewHarness
     {
         Log.RemoveSink(LogLines);
         GuideManager.clearGuideCallback();
-        Msg.ResetForTests();
         base.Dispose();
     }
 }
