@@ -162,6 +162,23 @@ public sealed class GuideManagerTests
         Assert.Equal(2, gm.CurGuideId);
     }
 
+    [Fact]
+    public void A_view_can_expose_the_object_a_guide_points_at()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "currentTarget", Q.QuitTrigger_clickTarget, -1, mask: "currentTarget")));
+        var view = h.OpenView(ViewA);
+        h.Step(2);
+        var b = view.Node.Find("Canvas/Panel/btn_b")!;
+        view.addExposeFun<Node>("currentTarget", () => b);
+        gm.showGuid(1, false);
+        h.Run(0.6f);
+        h.Tap(BtnA);
+        Assert.Equal((0, 1), (h.ClicksA, gm.CurGuideId));
+        h.Tap(BtnB);
+        Assert.Equal((1, -1), (h.ClicksB, gm.CurGuideId));
+    }
+
     [Theory]
     [InlineData("textPos=\"0,200\"", "textPos=\"5\"", "parse Guide Config Error cause textPos value=5")]
     [InlineData("textPos=\"0,200\"", "textPos=\"1,2,3\"", "parse Guide Config Error cause textPos value=1,2,3")]
