@@ -163,6 +163,29 @@ public sealed class GuideManagerTests
     }
 
     [Fact]
+    public void The_hole_starts_thirty_times_the_target_and_a_block_during_the_motion_holds_after_it()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1, mask: "btn_a")));
+        var view = h.OpenView(ViewA);
+        h.Step(2);
+        gm.showGuid(1, false);
+        var overlay = gm.mGuideView!;
+        Assert.Equal(new System.Numerics.Vector2(100, 50), overlay.mClip!.Rect.Size);
+        Assert.Equal(new System.Numerics.Vector2(-200, 0), overlay.mClip.Rect.AnchoredPosition);
+        Assert.Equal(30f, overlay.mClip.LocalScale.X);
+        Assert.True(overlay.mMaskPanel!.disTouch);
+        overlay.blockTouch();
+        h.Run(0.6f);
+        Assert.Equal(1f, overlay.mClip.LocalScale.X, 3);
+        Assert.True(overlay.mMaskPanel.disTouch);
+        // The arrow has reached the target's centre.
+        Assert.Equal(new System.Numerics.Vector3(-200, 0, 0), overlay.mArrow!.LocalPosition);
+        overlay.resumeTouchFromBlock();
+        Assert.False(overlay.mMaskPanel.disTouch);
+    }
+
+    [Fact]
     public void A_view_can_expose_the_object_a_guide_points_at()
     {
         using var h = new GuideHarness();
