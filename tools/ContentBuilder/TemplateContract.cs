@@ -69,6 +69,52 @@ public static class TemplateContract
         ],
         ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
+        ["Prefabs/uiPrefab/ui_shop"] =
+        [
+            ":vrx.UI.ui_shop", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg", "Canvas/Panel/bg/leftPanel/selectPanel/Content",
+            "Canvas/Panel/bg/leftPanel/selectPanel/Content/tab0:Button", "Canvas/Panel/bg/leftPanel/selectPanel/Content/tab0/Text:Text",
+            "Canvas/Panel/bg/leftPanel/selectPanel/Content/tab0/img_icon", "Canvas/Panel/bg/leftPanel/selectPanel/Content/tab3:Button",
+            "Canvas/Panel/bg/leftPanel/selectPanel/Content/tab3/Text:Text", "Canvas/Panel/bg/leftPanel/selectPanel/Content/tab3/img_icon",
+            "Canvas/Panel/bg/rightPanel", "Canvas/Panel/bg/rightPanel/Content:HorizontalLayout", "Canvas/Panel/bg/adsTip",
+            "Canvas/Panel/bg/ui_topComp:vrx.UI.ui_topComp", "Canvas/Panel/bg/ui_topComp/btn_close:Button",
+            "Canvas/Panel/bg/ui_topComp/txt_title:Text", "Canvas/Panel/bg/ui_topComp/bg_moneyRes/bg_num/num:Text",
+            "Canvas/Panel/bg/ui_topComp/bg_moneyRes/btn_add:Button", "Canvas/Panel/bg/ui_topComp/bg_medalRes/bg_num/num:Text",
+            "Canvas/Panel/bg/ui_topComp/bg_medalRes/btn_add:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_LittleShop"] =
+        [
+            ":vrx.UI.ui_LittleShop", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg", "Canvas/Panel/bg/Box_base/title_bg/btn_close:Button",
+            "Canvas/Panel/bg/txt_des:CustomText", "Canvas/Panel/bg/Scroll/Content:HorizontalLayout",
+        ],
+        ["Prefabs/uiPrefab/ui_localStore"] =
+        [
+            ":vrx.UI.LocalStoreDialog", "Canvas:Canvas", "Canvas/bg/txt_item:Text", "Canvas/bg/txt_price:Text", "Canvas/bg/txt_error",
+            "Canvas/bg/btn_pay:Button", "Canvas/bg/btn_cancel:Button",
+        ],
+        ["Prefabs/Item/shopItem"] =
+        [
+            "txt_name:Text", "img_off:Image", "img_title:Image", "img_icon:Image", "img_icon:Button", "img_hasbuy", "img_soldout",
+            "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
+            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text",
+        ],
+        ["Prefabs/Item/giftItem"] =
+        [
+            "txt_name:Text", "img_off:Image", "img_title:Image", "img_icon:Image", "img_icon:Button", "img_hasbuy", "img_soldout",
+            "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
+            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text",
+        ],
+        ["Prefabs/Item/giftItem_vip"] =
+        [
+            "txt_name:Text", "img_off:Image", "img_title:Image", "img_icon:Image", "img_icon:Button", "img_hasbuy", "img_soldout",
+            "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
+            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text", "img_libaotitle",
+        ],
+        ["Prefabs/Item/LittleshopItem"] =
+        [
+            "txt_name:Text", "img_off:Image", "img_title:Image", "img_icon:Image", "img_icon:Button", "img_hasbuy", "img_soldout",
+            "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
+            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text",
+        ],
         ["Prefabs/teachPanel"] =
         [
             ":GuideHighlightMask", ":vrx.UI.GuidView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
