@@ -15,7 +15,7 @@ public partial class ui_troopPage
     {
         var p = new uiParam().PutIntValue("Lacktype", lackType);
         if (overlay) p.PutIntValue("RenderMode", 0);
-        UIManager.LoadDialg((int)View_Id.ui_LittleShop, p);
+        ui_LittleShop.showDialog(p);
     }
 
     static void AnnounceMoney() => BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
