@@ -50,6 +50,8 @@ public abstract class CoreFixture : IDisposable
     {
         Log.RemoveSink(LogLines);
         vrx.Global.mWritePath = "";
+        // Leave no player choice (language, volumes) behind for the tests of other areas.
+        vrx.PlayerData.ResetToDefaults();
         Host.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

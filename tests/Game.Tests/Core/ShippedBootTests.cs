@@ -29,6 +29,7 @@ public sealed class ShippedBootTests : IDisposable
         GameLoader.ResetStartupForTests();
         IOSBrige.ResetInstance();
         Global.mWritePath = "";
+        PlayerData.ResetToDefaults();
         mHost.Dispose();
         try { Directory.Delete(mData, true); } catch (IOException) { }
     }

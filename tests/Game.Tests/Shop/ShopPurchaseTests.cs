@@ -147,6 +147,45 @@ public class ShopPurchaseTests
         Assert.False(ShopItemGrant.IsPaying);
     }
 
+    sealed class BrokenStore : IPurchaseService
+    {
+        public void Purchase(ShopData item, Action<PurchaseResult> done) => throw new InvalidOperationException("store offline");
+    }
+
+    [Theory]
+    [InlineData(false, PurchaseResult.Refused)]
+    [InlineData(true, PurchaseResult.Failed)]
+    public void A_store_dialog_closed_from_outside_reports_once_and_frees_the_next_purchase(bool declines, PurchaseResult expected)
+    {
+        using var h = new ShopHarness();
+        PurchaseService.Reset();
+        if (declines) Hexfront.Engine.Services.Prefs.SetInt(LocalStoreService.FailSetting, 1);
+        var results = new List<PurchaseResult>();
+        ShopItemGrant.purchase(105, results.Add);
+        h.Step();
+        var store = Scenes.FindGlobal("ui_localStore(Clone)")!;
+        if (declines) h.TapNode(store.Find("Canvas/bg/btn_pay")!);
+
+        store.Destroy();
+        h.Run(1f);
+
+        Assert.Equal(new[] { expected }, results);
+        Assert.False(ShopItemGrant.IsPaying);
+        Assert.Equal(0, PlayerData.Medal);
+    }
+
+    [Fact]
+    public void A_broken_store_fails_the_purchase_and_grants_nothing()
+    {
+        using var h = new ShopHarness();
+        PurchaseService.Current = new BrokenStore();
+        var results = new List<PurchaseResult>();
+        ShopItemGrant.purchase(105, results.Add);
+        Assert.Equal(new[] { PurchaseResult.Failed }, results);
+        Assert.False(ShopItemGrant.IsPaying);
+        Assert.Equal(0, PlayerData.Medal);
+    }
+
     [Fact]
     public void The_optional_gift_is_not_sold_without_a_chosen_troop()
     {

@@ -18,7 +18,7 @@ public sealed class DialogGallery : Behaviour
     [
         "01-message-notice.png", "02-message-question.png", "03-buy.png", "04-reward-general.png", "05-reward-troop.png",
         "06-items-received.png", "07-items-coins-flying.png", "08-cinema.png", "09-not-built.png",
-        "10-gift-code.png",
+        "10-gift-code.png", "11-guide-mask.png", "12-guide-target.png",
     ];
 
     string m_dir = "";
@@ -156,6 +156,9 @@ public sealed class DialogGallery : Behaviour
         GiftCodeView.showDialog();
         yield return Wait.Seconds(0.6f);
         yield return Shot(Shots[9]);
+        yield return CloseAll();
+
+        yield return GuideShots.Run(Shots[10], Shots[11], Shot);
         yield return CloseAll();
 
         Result = 0;

@@ -75,7 +75,7 @@ public sealed class LocalStoreService : IPurchaseService
 /// <summary>The local store's confirmation dialog: item, price, "Pay" and "Cancel". Reports once and closes.</summary>
 public sealed class LocalStoreDialog : Behaviour
 {
-    Action<PurchaseResult>? m_done;
+    Action<PurchaseResult>? m_done, m_failing;
     bool m_declines;
 
     public const string PanelPath = "Canvas/bg";
@@ -113,12 +113,14 @@ public sealed class LocalStoreDialog : Behaviour
         // Show why, briefly, then report the failure.
         var error = Node.Find(PanelPath + "/txt_error");
         error?.SetActive(true);
-        var done = m_done;
+        m_failing = m_done;
         m_done = null;
         Invoke("fail", 0.8f, () =>
         {
+            var failing = m_failing;
+            m_failing = null;
             Node.Destroy();
-            done(PurchaseResult.Failed);
+            failing?.Invoke(PurchaseResult.Failed);
         });
     }
 
@@ -139,9 +141,11 @@ public sealed class LocalStoreDialog : Behaviour
 
     protected override void OnDestroyed()
     {
-        // Closed from outside (a scene change) before the player answered: nothing was paid.
+        // Closed from outside (a scene change) before the store answered: nothing was paid.
         var done = m_done;
-        m_done = null;
+        var failing = m_failing;
+        m_done = m_failing = null;
         done?.Invoke(PurchaseResult.Refused);
+        failing?.Invoke(PurchaseResult.Failed);
     }
 }

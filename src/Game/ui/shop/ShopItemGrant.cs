@@ -56,14 +56,24 @@ public static class ShopItemGrant
         var sd = GameConfigData.mShopData[shopId];
         s_paying = true;
         bool answered = false;
-        PurchaseService.Current.Purchase(sd, result =>
+        void Answer(PurchaseResult result)
         {
             if (answered) return;
             answered = true;
             s_paying = false;
             if (result == PurchaseResult.Success && !buyShopItemSuccess(shopId)) result = PurchaseResult.Failed;
             done?.Invoke(result);
-        });
+        }
+        try
+        {
+            PurchaseService.Current.Purchase(sd, Answer);
+        }
+        catch (Exception e) when (!answered)
+        {
+            // A store that breaks has taken nothing: the purchase failed and the next one may go ahead.
+            Log.Error($"shop: the purchase service failed for item {shopId}", e);
+            Answer(PurchaseResult.Failed);
+        }
     }
 
     /// <summary>
