@@ -25,6 +25,7 @@ public sealed class ShippedBootTests : IDisposable
 
     public void Dispose()
     {
+        vrx.popup.PopupManager.ResetState(); // the start-up made one, whose loader works on its own thread
         Log.RemoveSink(mLog);
         GameLoader.ResetStartupForTests();
         IOSBrige.ResetInstance();
