@@ -115,6 +115,155 @@ public static class TemplateContract
             "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
             "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text",
         ],
+        ["Prefabs/uiPrefab/ui_troopPage"] =
+        [
+            ":vrx.UI.ui_troopPage", "Canvas:Canvas",
+            "Canvas/bg/panel_leftPart/ScrollView/Viewport/Content:VerticalLayout",
+            "Canvas/bg/panel_midPart/txt_name:Text", "Canvas/bg/panel_midPart/img_unit:Figure",
+            "Canvas/bg/panel_midPart/img_unit/eff:Figure", "Canvas/bg/panel_midPart/treateffect:Figure",
+            "Canvas/bg/panel_midPart/txt_CountDown:Text", "Canvas/bg/panel_midPart/btn_moveForward:Button",
+            "Canvas/bg/panel_midPart/btn_moveForward/effect:Figure",
+            "Canvas/bg/panel_midPart/btn_moveForward/text_moveForward",
+            "Canvas/bg/panel_midPart/btn_moveForward/img_money",
+            "Canvas/bg/panel_midPart/btn_moveForward/txt_num:Text", "Canvas/bg/panel_midPart/btn_moveForward/txt_max",
+            "Canvas/bg/panel_rightPart/panel_troopAbility/bg/panel_ability/txt_attackValue:Text",
+            "Canvas/bg/panel_rightPart/panel_troopAbility/bg/panel_ability/txt_defendValue:Text",
+            "Canvas/bg/panel_rightPart/panel_troopAbility/bg/panel_ability/txt_moveValue:Text",
+            "Canvas/bg/panel_rightPart/panel_troopAbility/bg/panel_ability/txt_rangeValue:Text",
+            "Canvas/bg/panel_rightPart/panel_troopAbility/bg/panel_ability/txt_viewValue:Text",
+            "Canvas/bg/panel_rightPart/btn_upgrade:Button", "Canvas/bg/panel_rightPart/btn_upgrade:Image",
+            "Canvas/bg/panel_rightPart/btn_upgrade/txt_upgrade", "Canvas/bg/panel_rightPart/btn_upgrade/img_money",
+            "Canvas/bg/panel_rightPart/btn_upgrade/txt_num:Text", "Canvas/bg/panel_rightPart/btn_upgrade/txt_max",
+            "Canvas/bg/panel_rightPart/img_using", "Canvas/bg/panel_rightPart/hp_bar/img_HP_bg/img_HP_bar",
+            "Canvas/bg/panel_rightPart/hp_bar/img_HP_bg/txt_HP_bar:Text",
+            "Canvas/bg/panel_rightPart/hp_bar/img_HP_bg/eff:Figure",
+            "Canvas/bg/panel_rightPart/hp_bar/btn_restore:Button",
+            "Canvas/bg/panel_rightPart/exp_bar/img_EXP_bg/img_EXP_bar",
+            "Canvas/bg/panel_rightPart/exp_bar/img_EXP_bg/txt_EXP_bar:Text",
+            "Canvas/bg/panel_rightPart/exp_bar/img_EXP_bg/eff:Figure",
+            "Canvas/bg/panel_rightPart/exp_bar/txt_levelValueMark:Text",
+            "Canvas/bg/panel_rightPart/exp_bar/txt_levelValue:Text",
+            "Canvas/bg/panel_rightPart/panel_troopSkill/skillList", "Canvas/bg/Box_base/ui_topComp:vrx.UI.ui_topComp",
+            "Canvas/bg/Box_base/ui_topComp/btn_close:Button", "Canvas/bg/btn_help:Button",
+            "Canvas/bg/panel_skillInfo/bg:FadeGroup", "Canvas/bg/panel_skillInfo/bg/title_bg/btn_close:Button",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_level:Text",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_name:Text",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/bg_skill_des/skill_des:Text",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_icon:Image",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skillbg:Image",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/price/txt_num:Text",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/btn_upgrade:Button",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/btn_upgrade:Image",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/btn_upgrade/Text:Text",
+            "Canvas/bg/panel_skillInfo/bg/panel_skillDes/txt_onlockLevel:Text", "Canvas/bg/upGradePanel:Image",
+            "Canvas/bg/upGradePanel/Bg:FadeGroup", "Canvas/bg/upGradePanel/Bg/btn_close:Button",
+            "Canvas/bg/upGradePanel/Bg/btn_upgrade:Button", "Canvas/bg/upGradePanel/Bg/btn_upgrade/txt_num:Text",
+            "Canvas/bg/upGradePanel/Bg/leftItem/setPainting/lihui:Figure",
+            "Canvas/bg/upGradePanel/Bg/leftItem/text_name:Text", "Canvas/bg/upGradePanel/Bg/leftItem/Text:Text",
+            "Canvas/bg/upGradePanel/Bg/leftItem/atk/value:Text", "Canvas/bg/upGradePanel/Bg/leftItem/def/value:Text",
+            "Canvas/bg/upGradePanel/Bg/leftItem/hp/value:Text",
+            "Canvas/bg/upGradePanel/Bg/rightitem/setPainting/lihui:Figure",
+            "Canvas/bg/upGradePanel/Bg/rightitem/text_name:Text", "Canvas/bg/upGradePanel/Bg/rightitem/Text:Text",
+            "Canvas/bg/upGradePanel/Bg/rightitem/atk/value:Text", "Canvas/bg/upGradePanel/Bg/rightitem/def/value:Text",
+            "Canvas/bg/upGradePanel/Bg/rightitem/hp/value:Text", "Canvas/bg/mBuyPanel/bg:FadeGroup",
+            "Canvas/bg/mBuyPanel/bg/box_base/title_bg/btn_close:Button",
+            "Canvas/bg/mBuyPanel/bg/TroopType/Scroll/Content/tab1:Button",
+            "Canvas/bg/mBuyPanel/bg/TroopType/Scroll/Content/tab1/img_box:Image",
+            "Canvas/bg/mBuyPanel/bg/TroopType/Scroll/Content/tab5/img_box:Image",
+            "Canvas/bg/mBuyPanel/bg/Scroll View/Content:HorizontalLayout",
+            "Canvas/bg/mBuyPanel/bg/panel_ability/img_bg_atk/txt_attackValue:Text",
+            "Canvas/bg/mBuyPanel/bg/panel_ability/img_bg_def/txt_defendValue:Text",
+            "Canvas/bg/mBuyPanel/bg/panel_ability/img_bg_move/txt_moveValue:Text",
+            "Canvas/bg/mBuyPanel/bg/panel_ability/img_bg_range/txt_rangeValue:Text",
+            "Canvas/bg/mBuyPanel/bg/panel_ability/img_bg_hp/txt_hpValue:Text",
+            "Canvas/bg/mBuyPanel/bg/panel_ability/img_bg_view/txt_moraleValue:Text",
+            "Canvas/bg/mBuyPanel/bg/skillListPanel/slot0:Button", "Canvas/bg/mBuyPanel/bg/skillListPanel/slot5:Image",
+            "Canvas/bg/mBuyPanel/bg/skillDesPanel:Button", "Canvas/bg/mBuyPanel/bg/skillDesPanel/bg:FadeGroup",
+            "Canvas/bg/mBuyPanel/bg/skillDesPanel/bg/txt:Text", "Canvas/bg/mBuyPanel/bg/btn_Buy:Button",
+            "Canvas/bg/mBuyPanel/bg/btn_Buy/price:Text", "Canvas/bg/mBuyPanel/bg/confirmPanel/bg/btn_cancel:Button",
+            "Canvas/bg/mBuyPanel/bg/confirmPanel/bg/title_bg/btn_close:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_troopgeneralDetail"] =
+        [
+            ":vrx.UI.ui_troopgeneralDetail", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/root/Troop",
+            "Canvas/Panel/root/General", "Canvas/Panel/root/SkillInfo:Button", "Canvas/Panel/root/SkillInfo/bg",
+            "Canvas/Panel/root/SkillInfo/bg/txt:Text", "Canvas/Panel/root/ui_title/txt_title:Text",
+            "Canvas/Panel/root/ui_title/btn_close:Button", "Canvas/Panel/root/Maxtip",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_ability/atk/value:Text",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_ability/def/value:Text",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_ability/move/value:Text",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_ability/range/value:Text",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_ability/view/value:Text",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_ability/hp/value:Text",
+            "Canvas/Panel/root/Troop/panel_leftPart/txt_type:Text",
+            "Canvas/Panel/root/Troop/panel_leftPart/img_unit:Figure",
+            "Canvas/Panel/root/Troop/panel_rightPart/panel_troopskill",
+            "Canvas/Panel/root/General/panel_rightPart/panel_ability/ability_words",
+            "Canvas/Panel/root/General/panel_rightPart/panel_ability/ability_words/word0/star_bg",
+            "Canvas/Panel/root/General/panel_rightPart/panel_ability/ability_words/word4/txt_bonus/txt_num:Text",
+            "Canvas/Panel/root/General/panel_leftPart:Figure",
+            "Canvas/Panel/root/General/panel_leftPart/txt_name:Text",
+            "Canvas/Panel/root/General/panel_leftPart/img_general:Image",
+            "Canvas/Panel/root/General/panel_leftPart/flag:Image",
+            "Canvas/Panel/root/General/panel_rightPart/panel_skill/img_skillPart/legionSkillBg/legionSkill:Button",
+            "Canvas/Panel/root/General/panel_rightPart/panel_skill/img_skillPart/skill5/img_level/num:Image",
+        ],
+        ["Prefabs/uiPrefab/ui_troopRecoveryCost"] =
+        [
+            ":vrx.UI.ui_troopRecoveryCost", "Canvas:Canvas", "Canvas/Panel/bg/btnClose:Button",
+            "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy/Text (1):Text",
+            "Canvas/Panel/bg/btn_buy/img_icon:Image", "Canvas/Panel/bg/btn_ads:Button", "Canvas/Panel/bg/Text:Text",
+        ],
+        ["Prefabs/uiPrefab/ui_SkillLearning"] =
+        [
+            ":vrx.UI.ui_SkillLearning", "Canvas:Canvas",
+        ],
+        ["Prefabs/Item/ui_troopCell"] =
+        [
+            ":Button", "bg", "addIcon", "select", "img_using", "img_needRestore", "img_level/text_level:Text",
+            "spin_unit/img_unit:Figure", "txt_unitName:Text", "Image:Image",
+        ],
+        ["Prefabs/Item/skillcell"] =
+        [
+            ":Image", ":Button", "lock", "img_skilllv:Image", "skill_levelbox",
+        ],
+        ["Prefabs/uiPrefab/ui_buyTroopCell"] =
+        [
+            ":Button", "img_unit:Figure", "img_unittype:Image", "selected:Image", "img_nameBg/txt_unitName:Text",
+            "UI_Medal/txt_Number:Text", "img_lock",
+        ],
+        ["Prefabs/uiEffect/ui_skill_unlocker"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/uiEffect/ui_Skill_upgrading"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/infantry"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/armour"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/artillery"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/air"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/navy"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/building"] =
+        [
+            ":Figure",
+        ],
         ["Prefabs/teachPanel"] =
         [
             ":GuideHighlightMask", ":vrx.UI.GuidView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
