@@ -97,9 +97,11 @@ public sealed partial class EngineHost : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>A host for tests: manual clock, exceptions propagate, data in a fresh temp folder.</summary>
-    public static EngineHost CreateHeadless(ManualClock clock, string? contentRoot = null, string? dataPath = null) =>
-        new(clock, new EngineOptions
+    /// <summary>A host for tests: manual clock, exceptions propagate, data in a fresh temp folder, and a random
+    /// source with a fixed seed, so a run that draws numbers draws the same ones every time.</summary>
+    public static EngineHost CreateHeadless(ManualClock clock, string? contentRoot = null, string? dataPath = null)
+    {
+        var host = new EngineHost(clock, new EngineOptions
         {
             ContentRoot = contentRoot,
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "hexfront-test-" + Guid.NewGuid().ToString("N")),
@@ -107,6 +109,12 @@ public sealed partial class EngineHost : IDisposable
             MaxDelta = double.PositiveInfinity,
             OwnsDataPath = dataPath is null,
         });
+        host.Random = new SystemRandomSource(new System.Random(HeadlessSeed));
+        return host;
+    }
+
+    /// <summary>The seed of a headless host's random source.</summary>
+    public const int HeadlessSeed = 1;
 
     /// <summary>Makes this host the current one of the calling thread.</summary>
     public void MakeCurrent() => t_current = this;

@@ -86,6 +86,15 @@ public class PlatformTests : EngineFixture
         Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 100)).ToArray());
         Assert.Equal(3, GameRandom.Range(3, 3));
     }
+
+    [Fact]
+    public void EveryHeadlessHostDrawsTheSameNumbers()
+    {
+        var first = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+        using (EngineHost.CreateHeadless(new ManualClock()))
+            Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray());
+        Host.MakeCurrent();
+    }
 }
 
 public class ContentPathTests : EngineFixture

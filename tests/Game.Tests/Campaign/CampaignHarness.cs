@@ -65,12 +65,8 @@ internal sealed class CampaignHarness : IDisposable
             if (TemplateTypes.Resolve(name) == null) TemplateTypes.Register(name, type);
     }
 
-    public static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Hexfront.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
-    }
+    /// <summary>The folder that holds the game's content folder.</summary>
+    public static string RepoRoot() => UI.ViewTableTests.FindRepoRoot();
 
     public T Open<T>(View_Id id) where T : BaseUI
     {

@@ -48,8 +48,11 @@ public abstract class CoreFixture : IDisposable
 
     public virtual void Dispose()
     {
+        vrx.popup.PopupManager.ResetState(); // a start-up makes one, whose loader works on its own thread
         Log.RemoveSink(LogLines);
         vrx.Global.mWritePath = "";
+        // Leave no player choice (language, volumes) behind for the tests of other areas.
+        vrx.PlayerData.ResetToDefaults();
         Host.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

@@ -25,10 +25,12 @@ public sealed class ShippedBootTests : IDisposable
 
     public void Dispose()
     {
+        vrx.popup.PopupManager.ResetState(); // the start-up made one, whose loader works on its own thread
         Log.RemoveSink(mLog);
         GameLoader.ResetStartupForTests();
         IOSBrige.ResetInstance();
         Global.mWritePath = "";
+        PlayerData.ResetToDefaults();
         mHost.Dispose();
         try { Directory.Delete(mData, true); } catch (IOException) { }
     }

@@ -23,7 +23,7 @@ public sealed class GuideHarness : ViewHarness
     {
         UIManager.addViewLoader(LoadGuideView);
         Log.AddSink(LogLines);
-        if (!Msg.IsInit) Msg.init("xmlData/msg_en");
+        Msg.init("xmlData/msg_en");
     }
 
     Node? LoadGuideView(int id)

@@ -162,6 +162,46 @@ public sealed class GuideManagerTests
         Assert.Equal(2, gm.CurGuideId);
     }
 
+    [Fact]
+    public void The_hole_starts_thirty_times_the_target_and_a_block_during_the_motion_holds_after_it()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1, mask: "btn_a")));
+        var view = h.OpenView(ViewA);
+        h.Step(2);
+        gm.showGuid(1, false);
+        var overlay = gm.mGuideView!;
+        Assert.Equal(new System.Numerics.Vector2(100, 50), overlay.mClip!.Rect.Size);
+        Assert.Equal(new System.Numerics.Vector2(-200, 0), overlay.mClip.Rect.AnchoredPosition);
+        Assert.Equal(30f, overlay.mClip.LocalScale.X);
+        Assert.True(overlay.mMaskPanel!.disTouch);
+        overlay.blockTouch();
+        h.Run(0.6f);
+        Assert.Equal(1f, overlay.mClip.LocalScale.X, 3);
+        Assert.True(overlay.mMaskPanel.disTouch);
+        // The arrow has reached the target's centre.
+        Assert.Equal(new System.Numerics.Vector3(-200, 0, 0), overlay.mArrow!.LocalPosition);
+        overlay.resumeTouchFromBlock();
+        Assert.False(overlay.mMaskPanel.disTouch);
+    }
+
+    [Fact]
+    public void A_view_can_expose_the_object_a_guide_points_at()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(G(1, ViewA, "currentTarget", Q.QuitTrigger_clickTarget, -1, mask: "currentTarget")));
+        var view = h.OpenView(ViewA);
+        h.Step(2);
+        var b = view.Node.Find("Canvas/Panel/btn_b")!;
+        view.addExposeFun<Node>("currentTarget", () => b);
+        gm.showGuid(1, false);
+        h.Run(0.6f);
+        h.Tap(BtnA);
+        Assert.Equal((0, 1), (h.ClicksA, gm.CurGuideId));
+        h.Tap(BtnB);
+        Assert.Equal((1, -1), (h.ClicksB, gm.CurGuideId));
+    }
+
     [Theory]
     [InlineData("textPos=\"0,200\"", "textPos=\"5\"", "parse Guide Config Error cause textPos value=5")]
     [InlineData("textPos=\"0,200\"", "textPos=\"1,2,3\"", "parse Guide Config Error cause textPos value=1,2,3")]

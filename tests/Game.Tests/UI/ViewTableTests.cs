@@ -51,10 +51,6 @@ public class ViewTableTests
         }
     }
 
-    internal static string FindRepoRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "")
-    {
-        var dir = new DirectoryInfo(Path.GetDirectoryName(source)!);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Hexfront.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
-    }
+    /// <summary>The folder that holds the game's content folder.</summary>
+    internal static string FindRepoRoot() => Path.GetDirectoryName(Hexfront.Engine.ContentRoot.Find())!;
 }

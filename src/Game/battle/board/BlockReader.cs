@@ -50,45 +50,15 @@ public sealed class BlockReader
             throw new DataFormatException(Source, what, _pos, $"needs {n} bytes but only {_end - _pos} are left");
     }
 
-    public int ReadInt32(string what)
-    {
-        Need(4, what);
-        int v = BinaryPrimitives.ReadInt32LittleEndian(_buf.AsSpan(_pos, 4));
-        _pos += 4;
-        return v;
-    }
+    public int ReadInt32(string what) => BinaryPrimitives.ReadInt32LittleEndian(ReadBytes(4, what));
 
-    public short ReadInt16(string what)
-    {
-        Need(2, what);
-        short v = BinaryPrimitives.ReadInt16LittleEndian(_buf.AsSpan(_pos, 2));
-        _pos += 2;
-        return v;
-    }
+    public short ReadInt16(string what) => BinaryPrimitives.ReadInt16LittleEndian(ReadBytes(2, what));
 
-    public long ReadInt64(string what)
-    {
-        Need(8, what);
-        long v = BinaryPrimitives.ReadInt64LittleEndian(_buf.AsSpan(_pos, 8));
-        _pos += 8;
-        return v;
-    }
+    public long ReadInt64(string what) => BinaryPrimitives.ReadInt64LittleEndian(ReadBytes(8, what));
 
-    public float ReadSingle(string what)
-    {
-        Need(4, what);
-        float v = BinaryPrimitives.ReadSingleLittleEndian(_buf.AsSpan(_pos, 4));
-        _pos += 4;
-        return v;
-    }
+    public float ReadSingle(string what) => BinaryPrimitives.ReadSingleLittleEndian(ReadBytes(4, what));
 
-    public double ReadDouble(string what)
-    {
-        Need(8, what);
-        double v = BinaryPrimitives.ReadDoubleLittleEndian(_buf.AsSpan(_pos, 8));
-        _pos += 8;
-        return v;
-    }
+    public double ReadDouble(string what) => BinaryPrimitives.ReadDoubleLittleEndian(ReadBytes(8, what));
 
     public byte ReadByte(string what)
     {

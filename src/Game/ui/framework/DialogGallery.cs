@@ -18,13 +18,16 @@ public sealed class DialogGallery : Behaviour
     [
         "01-message-notice.png", "02-message-question.png", "03-buy.png", "04-reward-general.png", "05-reward-troop.png",
         "06-items-received.png", "07-items-coins-flying.png", "08-cinema.png", "09-not-built.png",
-        "10-gift-code.png",
+        "10-gift-code.png", "11-guide-mask.png", "12-guide-target.png",
     ];
 
     string m_dir = "";
     ScriptedInputSource? m_input;
     Action<string>? m_shot;
     UIManager? m_manager;
+
+    /// <summary>The gallery's mode from HEXFRONT_GALLERY: "shop" takes the shop's shots instead of the dialogs'.</summary>
+    public static string Mode => Environment.GetEnvironmentVariable("HEXFRONT_GALLERY") ?? "dialogs";
 
     public bool Done { get; private set; }
     public int Result { get; private set; } = 1;
@@ -44,7 +47,14 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Run());
+        StartRoutine(Mode == "shop" ? RunShop() : Run());
+    }
+
+    IEnumerator RunShop()
+    {
+        yield return ShopGallery.Run(Shot, m_input, m_manager!);
+        Result = 0;
+        Done = true;
     }
 
     static void AddSamples()
@@ -135,7 +145,7 @@ public sealed class DialogGallery : Behaviour
         yield return Shot(Shots[7]);
         yield return CloseAll();
 
-        var placeholder = UIManager.LoadDialg((int)View_Id.ui_shop, null);
+        var placeholder = UIManager.LoadDialg((int)View_Id.ui_weekvipDialog, null);
         yield return Wait.Seconds(0.3f);
         placeholder?.ShowToast(Msg.getMsgByKey("key_buySuccess"));
         yield return Wait.Seconds(0.6f);
@@ -146,6 +156,9 @@ public sealed class DialogGallery : Behaviour
         GiftCodeView.showDialog();
         yield return Wait.Seconds(0.6f);
         yield return Shot(Shots[9]);
+        yield return CloseAll();
+
+        yield return GuideShots.Run(Shots[10], Shots[11], Shot);
         yield return CloseAll();
 
         Result = 0;

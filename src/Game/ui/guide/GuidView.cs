@@ -49,8 +49,8 @@ public class GuidView : Behaviour, IFrameUpdate
     protected override void OnStart()
     {
         var next = Node.Find("txt_next");
-        var nextText = next?.Get<Text>();
-        if (nextText != null) Tweens.Alpha(nextText, 0f, 2f).SetLoops(-1, LoopKind.Yoyo);
+        if (next?.Get<FadeGroup>() is { } nextGroup) Tweens.Alpha(nextGroup, 0f, 2f).SetLoops(-1, LoopKind.Yoyo);
+        else if (next?.Get<Text>() is { } nextText) Tweens.Alpha(nextText, 0f, 2f).SetLoops(-1, LoopKind.Yoyo);
         var close = Node.Find("btn_close")?.Get<Button>();
         close?.OnClick.AddListener(keyExit);
         // Both sit 10 units below the top edge of the canvas; the button 50 units in from the right edge.
@@ -157,6 +157,7 @@ public class GuidView : Behaviour, IFrameUpdate
             Log.Warn("guide overlay: the target cannot be placed on the canvas");
             return;
         }
+        AimArrow(goal, target);
         if (m_showAnimation)
         {
             var image = mArrow.GetInChildren<Image>(true);
@@ -175,6 +176,23 @@ public class GuidView : Behaviour, IFrameUpdate
             mArrow.LocalPosition = new Vector3(goal, 0);
             HandDone();
         }
+    }
+
+    /// <summary>
+    /// The arrow's picture (its first child) points down at the target from above; near the top edge, where it
+    /// would leave the screen, it points up from below instead.
+    /// </summary>
+    void AimArrow(Vector2 goal, ScreenRect target)
+    {
+        if (mArrow == null || mArrow.ChildCount == 0) return;
+        var hand = mArrow.GetChild(0);
+        float reach = MathF.Abs(hand.Rect.AnchoredPosition.Y);
+        if (reach <= 0) return;
+        float halfHeight = UIRects.SizeOf(Node, ScreenSize).Y / 2;
+        float targetHalf = target.H / 2 / UIRects.CanvasScale(ScreenSize);
+        bool above = goal.Y + targetHalf + reach + hand.Rect.Size.Y / 2 <= halfHeight;
+        hand.Rect.AnchoredPosition = new Vector2(hand.Rect.AnchoredPosition.X, above ? reach : -reach);
+        hand.LocalEuler = new Vector3(0, 0, above ? 0 : 180);
     }
 
     void MaskDone()

@@ -1,0 +1,8 @@
+namespace vrx.UI;
+
+/// <summary>An empty screen with the base view behaviour only.</summary>
+public class ui_SkillLearning : BaseUI
+{
+    public static ui_SkillLearning? showView(int viewId = (int)View_Id.ui_SkillLearning) => UIManager.loadView(viewId, null) as ui_SkillLearning;
+    public static ui_SkillLearning? showDialog(int viewId = (int)View_Id.ui_SkillLearning) => UIManager.LoadDialg(viewId, null) as ui_SkillLearning;
+}

@@ -1,0 +1,28 @@
+using System.Collections;
+using Hexfront.Engine;
+
+namespace vrx.UI;
+
+/// <summary>The guide's pictures in the dialog gallery: the campaign map's first chain, at its first and last guide.</summary>
+public static class GuideShots
+{
+    public static IEnumerator Run(string first, string last, Func<string, IEnumerator> shot)
+    {
+        UIManager.loadView((int)View_Id.bigMap, null);
+        yield return Wait.Seconds(0.8f);
+        string? table = Content.LoadText("xmlData/en/guideManager");
+        GuideManager.init(table ?? "", GameLoader.GuidePanelTemplate);
+        var guide = GuideManager.Instance;
+        if (guide == null) yield break;
+        guide.showGuid(GuideManager.General_Teach_Start, true);
+        yield return Wait.Seconds(1.6f);
+        yield return shot(first);
+        guide.nextGuide();
+        yield return Wait.Seconds(1.6f);
+        yield return shot(first.Replace(".png", "-b.png"));
+        guide.nextGuide();
+        yield return Wait.Seconds(1.6f);
+        yield return shot(last);
+        guide.quitGuid();
+    }
+}

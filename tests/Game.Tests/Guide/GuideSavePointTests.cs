@@ -1,0 +1,33 @@
+using Hexfront.Game.Tests.Core;
+using Hexfront.Game.Tests.Profile;
+using vrx;
+using vrx.UI;
+
+namespace Hexfront.Game.Tests.Guide;
+
+[Collection(CoreStatics.Name)]
+public sealed class GuideSavePointTests : ProfileFixture
+{
+    [Fact]
+    public void A_shown_save_point_is_recorded_in_the_profile_and_saved()
+    {
+        // Added before the manager exists, as the start-up does; the manager takes it over.
+        GuideManager.addGuideCallback(GuideManager.ProfileListener);
+        try
+        {
+            GuideManager.init(GuideHarness.Table(
+                GuideHarness.G(7, 910, "a", GuideManager.QuitTrigger.QuitTrigger_allScreen, 8),
+                GuideHarness.G(8, 910, "b", GuideManager.QuitTrigger.QuitTrigger_clickTarget, -1, save: 1)), "Prefabs/teachPanel");
+            var gm = GuideManager.Instance!;
+            gm.mEvents.Invoke(gm.mConfigs[7]);
+            Assert.False(PlayerData.isTeachPointChecked(7));
+            gm.mEvents.Invoke(gm.mConfigs[8]);
+            Assert.True(PlayerData.isTeachPointChecked(GuideManager.General_Teach_End));
+            Assert.True(File.Exists(SavePath));
+        }
+        finally
+        {
+            GuideManager.clearGuideCallback();
+        }
+    }
+}
