@@ -1,0 +1,140 @@
+using System.Globalization;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// The digit roulette tab: seven spins, one a day, each turning up one digit by its own odds (<see cref="DayWeight"/>);
+/// the first five digits make a money amount and the last two a medal amount, taken together with one tap.
+/// </summary>
+public partial class ui_daily
+{
+    public const string SpinMask = "Mask";
+
+    static string DigitNode(int spin) => "sp_day" + spin.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The spin button: spin while digits are missing, then take the reward; nothing once it is taken.</summary>
+    public void keySpinButton()
+    {
+        if (PlayerData.IsGetRouletteReward) return;
+        if (PlayerData.SpinRouletteCount < ConstantData.mRouletterDayCount) keySpin();
+        else keyGetSpinReward();
+    }
+
+    /// <summary>The digit for spin n (1 to 7), drawn with the game's random source.</summary>
+    public int GetRandomNum(int spin) => DayWeight.GetRandomNum(spin);
+
+    /// <summary>Digits drawn rest on their face; the others stay covered.</summary>
+    public void showRouletteDay()
+    {
+        var digits = PlayerData.RouletteNumList ?? [];
+        for (int i = 1; i <= ConstantData.mRouletterDayCount; i++)
+        {
+            var node = Find(mRouletteRoot, DigitNode(i));
+            if (node == null) continue;
+            bool drawn = i <= PlayerData.SpinRouletteCount && i - 1 < digits.Count;
+            Find(node, "img_day")?.SetActive(!drawn);
+            SetDigitLabel(node, drawn ? digits[i - 1] : -1);
+            if (drawn) node.Get<Figure>()?.Play("1" + digits[i - 1].ToString(CultureInfo.InvariantCulture), false);
+        }
+    }
+
+    static void SetDigitLabel(Node node, int digit)
+    {
+        var label = Find<Text>(node, "num");
+        if (label != null) label.Value = digit < 0 ? "" : digit.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateRewardNumText()
+    {
+        var digits = PlayerData.RouletteNumList;
+        var money = Find<Text>(mRouletteRoot, "reward/rewardMoney");
+        if (money != null) money.Value = DayWeight.Money(digits).ToString(CultureInfo.InvariantCulture);
+        var medal = Find<Text>(mRouletteRoot, "reward/rewardMedal");
+        if (medal != null) medal.Value = DayWeight.Medal(digits).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void showSpinBtn()
+    {
+        (bool enabled, string picture, string key) =
+            PlayerData.IsGetRouletteReward ? (false, "UI/common/box_c/button02", "key_RouletteRecieved")
+            : PlayerData.SpinRouletteCount >= ConstantData.mRouletterDayCount ? (true, "UI/common/box_c/button01", "key_RouletteGet")
+            : PlayerData.CanSpinRoulettleCount <= 0 ? (false, "UI/common/box_c/button02", "key_RouletteSpin")
+            : (true, "UI/common/box_c/button01", "key_RouletteSpin");
+        SetSpinButton(enabled, picture);
+        var text = Find<Text>(mSpinBtn, "Text");
+        if (text != null) text.Value = Msg.getMsgByKey(key);
+    }
+
+    void SetSpinButton(bool enabled, string picture)
+    {
+        var button = mSpinBtn?.Get<Button>();
+        if (button != null) button.Interactable = enabled;
+        var image = mSpinBtn?.Get<Image>();
+        if (image != null) image.Sprite = picture;
+    }
+
+    /// <summary>One spin: draws the next digit, records it and turns its wheel; the amounts show when it stops.</summary>
+    public void keySpin()
+    {
+        AudioManager.playAudio("spinact_roll");
+        Global.OnEventTDU("rou_spin", "param,1");
+        Find(mRoot, SpinMask)?.SetActive(true);
+        int n = Math.Min(PlayerData.SpinRouletteCount + 1, ConstantData.mRouletterDayCount);
+        PlayerData.SpinRouletteCount = n;
+        int digit = GetRandomNum(n);
+        PlayerData.RouletteNumList ??= [];
+        PlayerData.RouletteNumList.Add(digit);
+        DateTime now = WallClock.Now;
+        if (PlayerData.FirstSpinRouletteTime == PlayerData.Epoch1970) PlayerData.FirstSpinRouletteTime = now;
+        PlayerData.LastSpinRouletteTime = now;
+        PlayerData.CanSpinRoulettleCount = 0;
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        PlayerData.saveToFile();
+
+        var node = Find(mRouletteRoot, DigitNode(n));
+        Find(node, "img_day")?.SetActive(false);
+        if (n == ConstantData.mRouletterDayCount) SetSpinButton(false, "UI/common/box_c/button02");
+        else showSpinBtn();
+
+        var figure = node?.Get<Figure>();
+        if (figure == null)
+        {
+            SpinStopped(node, digit);
+            return;
+        }
+        figure.ClearListeners();
+        figure.Completed += _ => SpinStopped(node, digit);
+        figure.Play(digit.ToString(CultureInfo.InvariantCulture), false);
+    }
+
+    void SpinStopped(Node? node, int digit)
+    {
+        if (IsDestroyed) return;
+        if (node != null) SetDigitLabel(node, digit);
+        showSpinBtn();
+        UpdateRewardNumText();
+        Find(mRoot, SpinMask)?.SetActive(false);
+        AudioManager.playAudio("spinact_getnum");
+    }
+
+    /// <summary>Takes the money and medals of the seven digits.</summary>
+    public void keyGetSpinReward()
+    {
+        AudioManager.playAudio("click_button");
+        int money = DayWeight.Money(PlayerData.RouletteNumList);
+        int medal = DayWeight.Medal(PlayerData.RouletteNumList);
+        Global.addItemByData(RewardType.TYPE_MONEY, "-1", money);
+        Global.addItemByData(RewardType.TYPE_MEDAL, "-1", medal);
+        ShowItems(new RewardItemData(RewardType.TYPE_MONEY, "-1", money), new RewardItemData(RewardType.TYPE_MEDAL, "-1", medal));
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        PlayerData.IsGetRouletteReward = true;
+        PlayerData.LastSpinRouletteTime = WallClock.Now;
+        showSpinBtn();
+        PlayerData.saveToFile();
+    }
+}

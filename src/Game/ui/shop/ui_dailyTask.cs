@@ -1,0 +1,199 @@
+using System.Globalization;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// The daily and weekly task tab: the day's task rows and the week's ladder of up to five reward boxes, opened by
+/// the number of task rewards taken this week. Tasks, counters and claims belong to <see cref="DailyTaskManager"/>.
+/// </summary>
+public partial class ui_daily
+{
+    public const string DailyRowTemplate = "Prefabs/Item/dailyTaskItem";
+
+    public Node? mWeekSchedule, mDTContent;
+    public List<int> mWeekRewardTypeTask = new();
+    public List<int> mNotWeekRewardTypeTask = new();
+    public int mMaxShowWRTT = 5;
+    public List<int> mWRTStepNum = new();
+    public Color mBoxGrayClr = new(0.5019608f, 0.5019608f, 0.5019608f, 1);
+
+    static DailyTaskManager Tasks => DailyTaskManager.Instance;
+
+    static DailyTaskConfig? TaskConfig(int id) => GameConfigData.mDailyTaskConfig.TryGetValue(id, out DailyTaskConfig? c) ? c : null;
+
+    public void initDailyTask()
+    {
+        Tasks.getAllWeekRewardTypeTask(mWeekRewardTypeTask, mNotWeekRewardTypeTask);
+        mWeekSchedule = Find(mDailyTask, "weekSchedule");
+        mDTContent = Find(mDailyTask, "ScrollView/Viewport/Content");
+        var title = Find<CustomText>(mDailyTask, "desTitle");
+        if (title != null) title.m_autoFlush = false;
+        int daysLeft = Math.Min(7, Tasks.mWeekStartDay - Tasks.mSustainDay + 8);
+        excuteDelayTime(0.1f, () =>
+        {
+            var text = Find<Text>(mDailyTask, "desTitle");
+            if (text != null) text.Value = Msg.getMsgByKey("key_DailyTaskDes", daysLeft);
+        });
+        sortWRTDailyTask();
+        mWRTStepNum = getWRTTargetForProcess();
+        showWeekRewardTypeTask();
+        int week = Tasks.getNotWeekTaskAmountNum();
+        setWRTTargetProcess(week);
+        setWRTReachTargetTaskNum(week);
+        refreshNotWRTDailyTask(false);
+    }
+
+    public void sortWRTDailyTask() =>
+        mWeekRewardTypeTask = mWeekRewardTypeTask.OrderBy(id => TaskConfig(id)?.mTargetNum ?? int.MaxValue).ToList();
+
+    /// <summary>The targets of the boxes shown, then the last of them plus 5.</summary>
+    public List<int> getWRTTargetForProcess()
+    {
+        var steps = new List<int>();
+        int shown = Math.Min(mWeekRewardTypeTask.Count, mMaxShowWRTT);
+        for (int i = 0; i < shown; i++) steps.Add(TaskConfig(mWeekRewardTypeTask[i])?.mTargetNum ?? 0);
+        if (steps.Count > 0) steps.Add(steps[^1] + 5);
+        else Warn("daily hub: no weekly reward task is active");
+        return steps;
+    }
+
+    static void Warn(string message) => Hexfront.Engine.Services.Log.Warn(message);
+
+    public void showWeekRewardTypeTask()
+    {
+        int shown = Math.Min(mWeekRewardTypeTask.Count, mMaxShowWRTT);
+        for (int i = 0; i < shown; i++)
+        {
+            int id = mWeekRewardTypeTask[i];
+            var c = TaskConfig(id);
+            var box = Find(mWeekSchedule, "weekReward" + Num(i));
+            if (c == null || box == null) continue;
+            var rewardNum = Find<Text>(box, "rewardNum");
+            if (rewardNum != null) rewardNum.Value = Num(c.mRewardNum);
+            var targetNum = Find<Text>(box, "targetNum");
+            if (targetNum != null) targetNum.Value = Num(c.mTargetNum);
+            bool received = Tasks.isTaskHadRecieved(id), reached = Tasks.isTaskReached(id);
+            var button = Find<Button>(box, "wrbox");
+            if (received || !reached)
+            {
+                if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
+                if (received)
+                {
+                    Find(box, "rewardNum")?.SetActive(false);
+                    Find(box, "rewardIcon")?.SetActive(false);
+                    var image = Find<Image>(box, "wrbox");
+                    if (image != null) image.Color = mBoxGrayClr;
+                }
+                refreshWeekRewardTypeTaskLight(box, false);
+            }
+            else
+            {
+                if (button != null)
+                {
+                    button.Interactable = true;
+                    button.OnClick.RemoveAllListeners();
+                    button.OnClick.AddListener(() => claimWeekBox(box, id));
+                }
+                refreshWeekRewardTypeTaskLight(box, true);
+            }
+            Find(mWeekSchedule, "barBg/barfk" + Num(i) + "/heart")?.SetActive(reached);
+        }
+    }
+
+    public void refreshWeekRewardTypeTaskLight(Node box, bool shown)
+    {
+        Find(box, "sp_light")?.SetActive(shown);
+        Find(box, "sp_light2")?.SetActive(shown);
+    }
+
+    /// <summary>The ladder's fill height for week counter n.</summary>
+    public static float LadderHeight(IReadOnlyList<int> s, int n)
+    {
+        int p = -1;
+        for (int i = 0; i < s.Count; i++)
+            if (s[i] >= n) { p = i; break; }
+        if (p < 0) return 510;
+        if (p == 0) return s[0] <= 0 ? 60 : (float)n / s[0] * 60;
+        float span = s[p] - s[p - 1];
+        float part = span <= 0 ? 1 : (n - s[p - 1]) / span;
+        return Math.Min(510, (p - 1) * 104 + 60 + part * 104);
+    }
+
+    public void setWRTTargetProcess(int n)
+    {
+        var fill = Find(mWeekSchedule, "barBg/process");
+        if (fill != null) fill.Rect.Size = fill.Rect.Size with { Y = LadderHeight(mWRTStepNum, n) };
+    }
+
+    public void setWRTReachTargetTaskNum(int n)
+    {
+        var text = Find<Text>(mWeekSchedule, "weekProgressText");
+        if (text != null) text.Value = Num(n);
+    }
+
+    /// <summary>Draws the task rows (only the day-claims rows when <paramref name="onlyDailyReward"/>); rows left over
+    /// from a longer list are hidden.</summary>
+    public void refreshNotWRTDailyTask(bool onlyDailyReward)
+    {
+        if (mDTContent == null) return;
+        for (int i = 0; i < mNotWeekRewardTypeTask.Count; i++)
+        {
+            int id = mNotWeekRewardTypeTask[i];
+            var c = TaskConfig(id);
+            if (c == null) continue;
+            if (onlyDailyReward && c.mTaskType != DailyTaskType.dailyReward) continue;
+            var row = Row(mDTContent, i, DailyRowTemplate);
+            Action? link = c.mTaskType == DailyTaskType.skipToTargetUrl ? openServiceLink : null;
+            FillTaskRow(row, c.mRewardType, c.mDes, Tasks.getTaskValue(id), c.mTargetNum, Tasks.isTaskHadRecieved(id), c.mRewardNum,
+                () => claimDailyTask(row, id), link);
+        }
+        if (!onlyDailyReward)
+            for (int i = mNotWeekRewardTypeTask.Count; i < mDTContent.ChildCount; i++) mDTContent.GetChild(i).SetActive(false);
+    }
+
+    /// <summary>The hub's "buy_success" handler: purchase tasks show their new value.</summary>
+    public void refreshPurchaseTypeTaskShow(string name, DataBundle? bundle) => refreshNotWRTDailyTask(false);
+
+    void openServiceLink()
+    {
+        closeCallBack = () => UIManager.LoadDialg((int)View_Id.ui_Service, null);
+        keyClose();
+    }
+
+    void claimDailyTask(Node row, int id)
+    {
+        if (Tasks.isTaskHadRecieved(id)) return;
+        var c = TaskConfig(id);
+        Tasks.setTaskRecieved(id);
+        MarkClaimed(row);
+        if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL)) return;
+        GrantShown(c.mRewardType, c.mRewardNum);
+        int week = Tasks.getNotWeekTaskAmountNum();
+        setWRTTargetProcess(week);
+        setWRTReachTargetTaskNum(week);
+        showWeekRewardTypeTask();
+        refreshNotWRTDailyTask(true);
+    }
+
+    void claimWeekBox(Node box, int id)
+    {
+        refreshWeekRewardTypeTaskLight(box, false);
+        var button = Find<Button>(box, "wrbox");
+        if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
+        Find(box, "rewardNum")?.SetActive(false);
+        Find(box, "rewardIcon")?.SetActive(false);
+        var image = Find<Image>(box, "wrbox");
+        if (image != null) image.Color = mBoxGrayClr;
+        AudioManager.playAudio("click_button");
+        var c = TaskConfig(id);
+        if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL) || Tasks.isTaskHadRecieved(id)) return;
+        Global.addItemByData(c.mRewardType, "-1", c.mRewardNum);
+        ShowItems(new RewardItemData(c.mRewardType, "-1", c.mRewardNum));
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        Tasks.setTaskRecieved(id);
+        PlayerData.saveToFile();
+    }
+}

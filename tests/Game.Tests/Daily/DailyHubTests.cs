@@ -1,0 +1,161 @@
+using Hexfront.Engine.UI;
+using Hexfront.Game.Tests.Core;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+
+namespace Hexfront.Game.Tests.Daily;
+
+[Collection(CoreStatics.Name)]
+public sealed class DailyHubTests : IDisposable
+{
+    readonly DailyHarness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    const string Buttons = "leftcontent/btnLayout/";
+
+    static uiParam SignIn(bool grant) => new uiParam().PutIntValue("selectId", 0).PutBoolValue("willGetReward", grant);
+
+    [Theory]
+    [InlineData(false, true, -1, ActivityType.rouletteType)]
+    [InlineData(true, true, -1, ActivityType.sevenDayType)]
+    [InlineData(true, false, -1, ActivityType.dailyTaskType)]
+    [InlineData(false, true, 3, ActivityType.dailyTaskType)]
+    [InlineData(false, false, 0, ActivityType.dailyType)]
+    public void The_first_tab_is_the_one_asked_for_else_the_roulette_then_the_seven_days_then_the_tasks(
+        bool rouletteTaken, bool sevenDaysOn, int selectId, ActivityType expected)
+    {
+        PlayerData.IsGetRouletteReward = rouletteTaken;
+        SevenDayActivityManager.mIsBan = !sevenDaysOn;
+        var hub = h.Open(selectId < 0 ? null : new uiParam().PutIntValue("selectId", selectId));
+
+        Assert.Equal(expected, hub.mCurTab);
+        Assert.Equal(!rouletteTaken, h.Shown(hub, Buttons + "btn_roulette"));
+        Assert.Equal(sevenDaysOn, h.Shown(hub, Buttons + "btn_7day"));
+        string[] panels = ["dailyreward", "sevenDayTask", "roulette", "DailyTask"];
+        for (int i = 0; i < panels.Length; i++) Assert.Equal(i == (int)expected, h.Shown(hub, "rightcontent/" + panels[i]));
+        Assert.Equal(expected == ActivityType.rouletteType, h.Shown(hub, "rightcontent/bg1"));
+    }
+
+    [Fact]
+    public void Red_dots_show_on_unselected_tabs_with_something_to_take_and_never_on_the_sign_in_or_the_selected_tab()
+    {
+        PlayerData.IsGetRouletteReward = false;
+        PlayerData.CanSpinRoulettleCount = 1;
+        SevenDayActivityManager.mIsBan = false;
+        h.AddSevenDayTask(1, 1, SevenDayTaskType.SevenDayTaskType_getTroopNum, 1, 1);
+        h.AddDailyTask(0, DailyTaskType.weekReward, 10, 0);
+        h.AddDailyTask(1, DailyTaskType.passLevel, 1, 1);
+        var hub = h.Open(SignIn(false));
+
+        Assert.False(h.Shown(hub, Buttons + "btn_dailyreward/red"));
+        Assert.True(h.Shown(hub, Buttons + "btn_dailyreward/select"));
+        Assert.True(h.Shown(hub, Buttons + "btn_7day/red"));
+        Assert.True(h.Shown(hub, Buttons + "btn_roulette/red"));
+        Assert.True(h.Shown(hub, Buttons + "btn_dailyTask/red"));
+        Assert.Equal(hub.selectColor, h.Node(hub, Buttons + "btn_dailyreward/btn_img").Get<Image>()!.Color);
+        Assert.Equal(hub.unSelectColor, h.Node(hub, Buttons + "btn_7day/btn_img").Get<Image>()!.Color);
+
+        h.Tap(hub, Buttons + "btn_7day");
+        Assert.Equal(ActivityType.sevenDayType, hub.mCurTab);
+        Assert.False(h.Shown(hub, Buttons + "btn_7day/red"));
+        Assert.True(h.Shown(hub, Buttons + "btn_7day/select"));
+        Assert.False(h.Shown(hub, Buttons + "btn_dailyreward/red"));
+        Assert.False(h.Shown(hub, Buttons + "btn_dailyreward/select"));
+    }
+
+    [Theory]
+    [InlineData(1, false, 3, true)]    // a spin is available
+    [InlineData(0, false, 3, false)]   // spun today
+    [InlineData(0, false, 7, true)]    // seven digits, reward waiting
+    [InlineData(0, true, 7, false)]    // reward taken
+    public void The_roulette_dot_shows_a_spin_to_make_or_a_reward_to_take(int canSpin, bool taken, int spins, bool dot)
+    {
+        PlayerData.CanSpinRoulettleCount = canSpin;
+        PlayerData.IsGetRouletteReward = taken;
+        PlayerData.SpinRouletteCount = spins;
+        Assert.Equal(dot, ui_daily.RouletteRedDot());
+    }
+
+    [Fact]
+    public void The_sign_in_grant_on_day_four_happens_once_and_the_strip_shows_the_days_taken()
+    {
+        PlayerData.m_curDailySignDay = 3;
+        PlayerData.Medal = 5;
+        var hub = h.Open(SignIn(true));
+
+        Assert.Equal(ActivityType.dailyType, hub.mCurTab);
+        Assert.Equal(5 + 400, PlayerData.Medal);   // day 4 (index 3) gives 400 medals
+        Assert.True(PlayerData.m_isGetDailySignRew);
+        Assert.True(File.Exists(PlayerData.SaveFilePath));
+        var items = Assert.Single(h.ItemDialogs);
+        Assert.Equal(new[] { ConstantData.REFRESH_REFRESH_MONEY, ConstantData.REFRESH_ACTIVITY_REDDOT }, h.Broadcasts);
+
+        var content = h.Node(hub, "rightcontent/dailyreward/" + ui_daily.StripContent);
+        Assert.Equal(15, content.ChildCount);
+        for (int i = 0; i < 15; i++)
+        {
+            var cell = content.GetChild(i);
+            bool taken = i <= 3, special = i == 6;
+            Assert.Equal(taken, cell.Find("receive")!.ActiveSelf);
+            Assert.Equal(taken && !special, cell.Find("havereceive_bg")!.ActiveSelf);
+            Assert.Equal(!taken && !special, cell.Find("received_bg")!.ActiveSelf);
+            Assert.Equal(special, cell.Find("canreceive_bg")!.ActiveSelf);
+            Assert.Equal("Day " + (i + 1), cell.Find("name")!.Get<Text>()!.Value);
+            Assert.Equal("UI/common/daily_c/daily_day" + (i + 1), cell.Find("day")!.Get<Image>()!.Sprite);
+        }
+
+        var grid = content.Get<GridLayout>()!;
+        float step = -(grid.CellSize.X + grid.Spacing.X);
+        Assert.Equal((step * 3, 0.3f), hub.TodayScrollTarget());
+        h.Run(0.4f);
+        Assert.Equal(step * 3, content.Rect.AnchoredPosition.X, 1);
+
+        // The same request again (a second pop-up, a second opening) grants nothing.
+        UIManager.DestoryView(items);
+        UIManager.DestoryView(hub);
+        h.Run(0.8f);
+        h.Broadcasts.Clear();
+        var again = h.Open(SignIn(true));
+        Assert.Equal(405, PlayerData.Medal);
+        Assert.Empty(h.ItemDialogs);
+        Assert.DoesNotContain(ConstantData.REFRESH_REFRESH_MONEY, h.Broadcasts);
+        Assert.Equal(ActivityType.dailyType, again.mCurTab);
+    }
+
+    [Fact]
+    public void Opening_the_sign_in_tab_without_the_grant_request_grants_nothing()
+    {
+        PlayerData.m_curDailySignDay = 2;
+        var hub = h.Open(SignIn(false));
+        Assert.Equal(ActivityType.dailyType, hub.mCurTab);
+        Assert.Equal(0, PlayerData.Money);
+        Assert.False(PlayerData.m_isGetDailySignRew);
+        Assert.Empty(h.ItemDialogs);
+    }
+
+    [Fact]
+    public void Late_in_the_cycle_the_strip_scrolls_to_its_end_in_one_second()
+    {
+        PlayerData.m_curDailySignDay = 12;
+        var hub = h.Open(SignIn(false));
+        var grid = h.Node(hub, "rightcontent/dailyreward/" + ui_daily.StripContent).Get<GridLayout>()!;
+        Assert.Equal((-(grid.CellSize.X + grid.Spacing.X) * 10 + 43, 1.0f), hub.TodayScrollTarget());
+    }
+
+    [Fact]
+    public void Closing_broadcasts_the_red_dot_refresh_clears_the_pending_sign_in_and_runs_the_close_callback_once()
+    {
+        var hub = h.Open();
+        Global.mWillPopDailySign = true;
+        int calls = 0;
+        hub.closeCallBack = () => calls++;
+        h.Tap(hub, "ui_topComp/btn_close");
+        Assert.Equal(ConstantData.REFRESH_ACTIVITY_REDDOT, h.Broadcasts.Last());
+        h.Run(0.8f);
+        Assert.True(hub.IsDestroyed);
+        Assert.False(Global.mWillPopDailySign);
+        Assert.Equal(1, calls);
+    }
+}
