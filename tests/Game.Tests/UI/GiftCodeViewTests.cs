@@ -117,14 +117,16 @@ public class GiftCodeViewTests : IDisposable
         return view;
     }
 
-    /// <summary>Types a code, taps send and steps frames until the reply is in.</summary>
+    /// <summary>Types a code, taps send and runs frames until the reply is in. The frames do not move the clock:
+    /// the reply takes real time, which on a busy machine can exceed the view's time-out in frames of game time.</summary>
     void Send(GiftCodeView view, string code)
     {
         view.Node.Find("Canvas/bg/InputField")!.Get<InputField>()!.Value = code;
         h.Press(view.Node, "Canvas/bg/confirmbtn");
-        for (int i = 0; i < 2000 && view.mRequestData; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (view.mRequestData && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
-            h.Step();
+            h.Host.Step();
             Thread.Sleep(2);
         }
         h.Step(2);
@@ -186,7 +188,8 @@ public class GiftCodeViewTests : IDisposable
         h.Press(view.Node, "Canvas/bg/confirmbtn");
         Assert.True(view.mRequestData);
         h.Press(view.Node, "Canvas/bg/confirmbtn");   // ignored while the first one runs
-        for (int i = 0; i < 500 && server.Codes.Count == 0; i++) Thread.Sleep(2);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (server.Codes.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(2);
         h.Run(GiftCodeView.RequestTimeoutSeconds + 0.1f);
 
         Assert.False(view.mRequestData);
