@@ -219,7 +219,7 @@ public class TroopPageTests
     }
 
     [Fact]
-    public void A_heal_short_of_money_opens_the_little_shop_and_a_troop_in_service_is_refused()
+    public void A_heal_short_of_money_opens_the_little_shop_and_asks_nothing()
     {
         using var h = new ShopHarness();
         var troop = AddTroop(Rifles);
