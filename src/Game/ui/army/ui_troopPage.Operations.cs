@@ -33,6 +33,8 @@ public partial class ui_troopPage
             Vrx.ConfigError($"troop experience table: no row {troop.getLevel() + 1}; the upgrade is refused");
             return;
         }
+        // At the last level there is nothing to buy (the price formula would turn negative and pay the player).
+        if (NeedExp(troop.getLevel()) == -1) return;
         int price = troop.nextLevelPrice();
         if (PlayerData.Money < price)
         {
