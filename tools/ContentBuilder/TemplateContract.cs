@@ -387,6 +387,80 @@ public static class TemplateContract
             "Canvas/Panel/bg/panel_detail", "Canvas/Panel/bg/btn_pre:Button", "Canvas/Panel/bg/btn_next:Button",
             "Canvas/Panel/bg/btn_next/Text_next:Text",
         ],
+        ["Prefabs/uiPrefab/ui_help"] =
+        [
+            ":vrx.UI.ui_help", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg", "Canvas/Panel/bg/ui_title",
+            "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/leftPanel/Viewport/Content",
+            "Canvas/Panel/bg/rightPanel:ScrollView", "Canvas/Panel/bg/rightPanel/Viewport/Content",
+        ],
+        ["Prefabs/Item/helpBtnItem"] = [":Button", ":Image", "txt_tabName:Text"],
+        ["Prefabs/Item/helpItem"] = [":LayoutElement", "img_title/txt_title:Text"],
+        ["Prefabs/Item/helpContentItem"] = [""],
+        ["Prefabs/uiPrefab/ui_changLanguage"] =
+        [
+            ":vrx.UI.ui_changLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
+            "Canvas/Panel/bg/group_confirm/btn_confirm:Button", "Canvas/Panel/bg/btn_switchLanguage:Button",
+            "Canvas/Panel/bg/btn_switchLanguage/txt_curLanguage:Text", "Canvas/Panel/bg/btn_switchLanguage/ScrollView",
+            "Canvas/Panel/bg/btn_switchLanguage/ScrollView/Viewport/Content",
+            "Canvas/Panel/bg/img_sound_bg/slider_sound:Slider", "Canvas/Panel/bg/img_music_bg/slider_music:Slider",
+            "Canvas/Panel/bg/group_confirm/btn_smrz:Button", "Canvas/Panel/bg/group_confirm/btn_smrz/img_redpoint",
+            "Canvas/Panel/bg/smrzPanel/InputField_xm:InputField", "Canvas/Panel/bg/smrzPanel/InputField_sfz:InputField",
+            "Canvas/Panel/bg/smrzPanel/btn_confirm:Button", "Canvas/Panel/bg/smrzPanel/btn_close:Button",
+            "Canvas/Panel/bg/smrzSuccessPanel/btn_close:Button",
+        ],
+        ["Prefabs/Item/btn_languageItem"] = [":Button", "txt_language:Text"],
+        ["Prefabs/uiPrefab/ui_OutGameSetting"] =
+        [
+            ":vrx.UI.ui_OutGameSetting", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/bg",
+            "Canvas/Panel/bg/bg/img_sound_bg/slider_sound:Slider", "Canvas/Panel/bg/bg/img_music_bg/slider_music:Slider",
+            "Canvas/Panel/bg/bg/btn_continue:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_evaluate"] =
+        [
+            ":vrx.UI.ui_evaluate", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/mRoot/mbtnclose:Button",
+            "Canvas/Panel/bg/mRoot/mbtnlater:Button", "Canvas/Panel/bg/mRoot/mbtnnow:Button",
+        ],
+        ["Prefabs/uiPrefab/UI_Evaluation"] =
+        [
+            ":vrx.UI.UI_Evaluation", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/mRoot/mbtnclose:Button",
+            "Canvas/Panel/bg/mRoot/mbtnlater:Button", "Canvas/Panel/bg/mRoot/mbtnnow:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_evaluate2"] =
+        [
+            ":vrx.UI.ui_evaluate2", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/mRoot/mbtnclose:Button",
+            "Canvas/Panel/bg/mRoot/Image:Image", "Canvas/Panel/bg/mRoot/button:Button",
+        ],
+        ["Prefabs/uiPrefab/UI_PlayerInfoPanel"] =
+        [
+            ":vrx.UI.UI_PlayerInfoPanel", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/leftPanel/playerIcon:Image",
+            "Canvas/Panel/bg/leftPanel/playerLevelDes/level:Text", "Canvas/Panel/bg/leftPanel/starContainer",
+            "Canvas/Panel/bg/leftPanel/nextLevelDes:Text", "Canvas/Panel/bg/rightPanel/ScrollRect:vrx.UI.CustomScrollRect",
+            "Canvas/Panel/bg/rightPanel/ScrollRect/ViewPort/content", "Canvas/Panel/bg/rightPanel/bottom",
+            "Canvas/Panel/bg/closeBtn:Button",
+        ],
+        ["Prefabs/Item/item_headcontent"] =
+        [
+            "slot0:Button", "slot0/head:Image", "slot0/image_lock", "slot0/head_using", "slot9:Button", "slot9/head:Image",
+            "slot9/image_lock", "slot9/head_using",
+        ],
+        ["Prefabs/Item/item_scrollBottomdot"] = ["Image"],
+        ["Prefabs/uiPrefab/ui_opening"] =
+        [
+            ":vrx.UI.ui_opening", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/VideoPlayer:vrx.UI.TitleCardPlayer",
+            "Canvas/Panel/bg/RawImage", "Canvas/Panel/bg/maskPanel", "Canvas/Panel/bg/skeleskip/btn:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_newPlayer"] =
+        [
+            ":vrx.UI.ui_newPlayer", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/btnok:Button",
+            "Canvas/Panel/bg/btncancle:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_notice"] =
+        [
+            ":vrx.UI.ui_notice", "Canvas:Canvas", "Canvas/Panel/bg/mMiddleView", "Canvas/Panel/bg/ImageLoadMask:Image",
+            "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/mMiddleView/mPanelNotice/Scroll View:ScrollView",
+            "Canvas/Panel/bg/mMiddleView/mPanelNotice/Scroll View/Content/Text/mContactustxt",
+        ],
+        ["Prefabs/uiPrefab/ui_Roulette"] = [":vrx.UI.ui_Roulette", "Canvas:Canvas"],
         ["Prefabs/uiPrefab/ui_daily"] =
         [
             ":vrx.UI.ui_daily", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg", "Canvas/Panel/bg/Mask",
