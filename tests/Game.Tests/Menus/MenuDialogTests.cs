@@ -205,6 +205,23 @@ public class MenuDialogTests : IDisposable
     }
 
     [Fact]
+    public void The_star_row_and_the_stars_left_follow_the_stars_a_level_takes()
+    {
+        PlayerInfoTables(3);
+        GameConfigData.mScatterParamConfig[ScatterParamType.star_for_player_level_up] =
+            new ScatterParamData { mParamType = ScatterParamType.star_for_player_level_up, mParamValue = 3 };
+        foreach (int id in new[] { 100, 101, 200 }) PlayerData.startNum[id] = 0b0111;
+        PlayerData.startNum[300] = 0b0001; // 10 stars: level 1 + 3, one towards the next
+        var info = UI_PlayerInfoPanel.showDialog()!;
+        m.H.Run(0.5f);
+        var stars = info.Node.Find("Canvas/Panel/bg/leftPanel/starContainer")!;
+        Assert.Equal("4", MenuHarness.Get<Text>(info, "Canvas/Panel/bg/leftPanel/playerLevelDes/level").Value);
+        Assert.Equal(3, stars.Children.Count(s => s.ActiveSelf));
+        Assert.Equal(1, stars.Children.Count(s => s.Get<Image>()!.Sprite == UI_PlayerInfoPanel.FilledStar));
+        Assert.Equal("2 more stars to the next level", MenuHarness.Get<Text>(info, "Canvas/Panel/bg/leftPanel/nextLevelDes").Value);
+    }
+
+    [Fact]
     public void Eleven_portraits_make_two_pages_and_drags_snap_between_them()
     {
         PlayerInfoTables(11);

@@ -95,16 +95,31 @@ public class UI_PlayerInfoPanel : BaseUI
     public static int NextSnapIndex(int index, float startX, float endX, int pages) =>
         endX > startX ? Math.Min(index + 1, pages - 1) : Math.Max(index - 1, 0);
 
+    /// <summary>The stars a level takes, from the tuning table (<see cref="StarsPerLevel"/> when it gives none).</summary>
+    public static int StarsForNextLevel()
+    {
+        int d = (int)Global.GetScatterParamValue(ScatterParamType.star_for_player_level_up);
+        return d > 0 ? d : StarsPerLevel;
+    }
+
     public void initPanel()
     {
         SetHead();
         if (m_levelTxt?.Get<Text>() is { } level) level.Value = PlayerData.getPlayerLevel().ToString(CultureInfo.InvariantCulture);
         int e = PlayerData.getPlayCurExp();
+        int perLevel = StarsForNextLevel();
         if (m_starContainer != null)
-            for (int i = 0; i < m_starContainer.ChildCount && i < e; i++)
-                if (m_starContainer.GetChild(i).Get<Image>() is { } star) star.Sprite = FilledStar;
+        {
+            for (int i = 0; i < m_starContainer.ChildCount; i++)
+            {
+                var child = m_starContainer.GetChild(i);
+                // A row longer than a level shows only a level's worth of stars.
+                if (i >= perLevel) child.SetActive(false);
+                else if (i < e && child.Get<Image>() is { } star) star.Sprite = FilledStar;
+            }
+        }
         if (m_levelUpDes?.Get<Text>() is { } des)
-            des.Value = Msg.getMsgByKey("key_level_up").Replace("{0}", (StarsPerLevel - e).ToString(CultureInfo.InvariantCulture));
+            des.Value = Msg.getMsgByKey("key_level_up").Replace("{0}", (perLevel - e).ToString(CultureInfo.InvariantCulture));
 
         allgeneralDatasList.Clear();
         generalDatasList.Clear();

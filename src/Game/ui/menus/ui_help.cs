@@ -52,7 +52,7 @@ public class ui_help : BaseUI
     public const int WrapWidth = 820;
     public const int TextSize = 20;
     /// <summary>Size of a figure element whose tag gives none.</summary>
-    public static readonly Vector2 DefaultFigureSize = new(240, 160);
+    public static readonly Vector2 DefaultFigureSize = new(92, 100);
 
     public Node? m_root, m_topPanel, m_leftPanel, m_rightPanel, m_cellParent;
     public int curSelectIdx = -1;
