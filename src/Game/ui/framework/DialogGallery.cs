@@ -47,7 +47,14 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Mode == "menus" ? RunMenus() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "daily" ? RunDaily() : Run());
+        StartRoutine(Mode == "menus" ? RunMenus() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
+    }
+
+    IEnumerator RunGenerals()
+    {
+        yield return GeneralGallery.Run(Shot);
+        Result = 0;
+        Done = true;
     }
 
     IEnumerator RunMenus()
