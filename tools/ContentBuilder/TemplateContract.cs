@@ -58,6 +58,21 @@ public static class TemplateContract
             ":vrx.UI.ui_notBuilt", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/txt_title:Text",
             "Canvas/Panel/bg/txt_msg:CustomText", "Canvas/Panel/bg/btn_close:Button",
         ],
+        ["Prefabs/uiPrefab/ui_backupView"] =
+        [
+            ":vrx.UI.ui_backupView", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/Text:Text", "Canvas/Panel/bg/btnClose:Button",
+            "Canvas/Panel/bg/content", "Canvas/Panel/bg/content/btn_loginFacebook:Button", "Canvas/Panel/bg/content/btn_loginGamecenter:Button",
+            "Canvas/Panel/bg/btn_upload:Button", "Canvas/Panel/bg/btn_download:Button", "Canvas/Panel/bg/lastTime:Text",
+            "Canvas/Panel/bg/btn_del_ios_account:Button", "Canvas/Panel/bg/btn_del_ios_account/Image_line_en",
+            "Canvas/Panel/bg/btn_del_ios_account/Image_line_zh_CN", "Canvas/Panel/bg/btnShowAccount:Button",
+            "Canvas/Panel/bg/btnShowAccount/txtAccount:Text",
+        ],
+        ["Prefabs/uiPrefab/ui_ConfirmDeleteAccount"] =
+        [
+            ":vrx.UI.ui_ConfirmDeleteAccount", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/checkPar",
+            "Canvas/Panel/bg/checkPar/btn_check:Button", "Canvas/Panel/bg/checkPar/btn_check/check",
+            "Canvas/Panel/bg/btn_confirm:Button", "Canvas/Panel/bg/btn_confirm:Image", "Canvas/Panel/bg/btn_cancel:Button",
+        ],
         ["Prefabs/uiPrefab/GiftCodeView"] =
         [
             ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/InputField:InputField",
