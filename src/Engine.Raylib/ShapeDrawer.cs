@@ -306,7 +306,7 @@ public static class ShapeDrawer
             int slash = path.LastIndexOf('/');
             PlaceholderNames[path] = name = slash >= 0 ? path[(slash + 1)..] : path;
         }
-        float size = Math.Clamp(r.Height * 0.3f, 8, 18 * scale);
+        float size = Math.Clamp(r.Height * 0.3f, 8, MathF.Max(8, 18 * scale));
         DrawLabel(font, name, r, size, ToRl(new Hexfront.Engine.Color(1, 1, 1, 0.85f * tint.A)));
     }
 

@@ -7,7 +7,7 @@ public static class WindowRunner
     /// <param name="clock">The host's clock; null: the system clock. Screenshot runs pass a clock that moves a
     /// fixed step per frame, so what they capture does not depend on the machine's speed.</param>
     public static int Run(PresenterOptions options, Action<EngineHost, RaylibPresenter> start, Func<bool>? stop = null,
-                          IClock? clock = null)
+                          IClock? clock = null, string? dataPath = null)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -15,7 +15,7 @@ public static class WindowRunner
             Console.Error.WriteLine(problem);
             return DisplayCheck.NoDisplayExitCode;
         }
-        using var host = new EngineHost(clock ?? new SystemClock(), new EngineOptions { MaxDelta = 0.1 });
+        using var host = new EngineHost(clock ?? new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
         RaylibPresenter presenter;
         try { presenter = RaylibPresenter.Open(host, options); }
         catch (PresenterException e)

@@ -78,10 +78,19 @@ public static class Program
     {
         var script = new ScriptedInputSource();
         vrx.UI.DialogGallery? gallery = null;
-        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script },
-            (_, presenter) => gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p)),
-            () => gallery?.Done ?? false);
-        return code != 0 ? code : gallery?.Result ?? 1;
+        // The gallery buys, grants and saves: it plays on a throw-away profile, never the player's own.
+        string data = Directory.CreateTempSubdirectory("hexfront-gallery").FullName;
+        try
+        {
+            int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script },
+                (_, presenter) => gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p)),
+                () => gallery?.Done ?? false, dataPath: data);
+            return code != 0 ? code : gallery?.Result ?? 1;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Draws one line mixing Latin and CJK text (two fonts chosen per character) and saves it.</summary>

@@ -35,6 +35,7 @@ namespace vrx.services
             AdvertisingService.InterstitialAdClickedEvent += () => Seen("interstitial_clicked");
             AdvertisingService.InterstitialAdOpenedEvent += () => Seen("interstitial_opened");
             AdvertisingService.InterstitialAdClosedEvent += () => Seen("interstitial_closed");
+            InstallVideoHandlers();
         }
 
         /// <summary>Asks for an interstitial advertisement; the desktop overlay shows it and reports its end.</summary>
@@ -51,6 +52,7 @@ namespace vrx.services
         {
             HandlersInstalled = false;
             SeenEvents.Clear();
+            ResetVideoForTests();
         }
     }
 }

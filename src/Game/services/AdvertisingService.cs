@@ -38,7 +38,10 @@ namespace vrx.services
         }
 
         /// <summary>A rewarded video can be shown on the desktop once the service is started.</summary>
-        public static bool IsRewardedVideoAvailable() => IsInitialised;
+        public static bool IsRewardedVideoAvailable() => IsInitialised && !VideoUnavailable;
+
+        /// <summary>Makes the service report that it has no video (the overlay's "unavailable" script).</summary>
+        public static bool VideoUnavailable;
 
         // The overlay (or a test) reports what the player did through these.
         public static void RaiseRewardedOpened() => RewardedVideoAdOpenedEvent?.Invoke();
@@ -60,6 +63,7 @@ namespace vrx.services
         internal static void ResetForTests()
         {
             IsInitialised = false;
+            VideoUnavailable = false;
             AppKey = null;
             RewardedVideoAdOpenedEvent = null;
             RewardedVideoAdClosedEvent = null;

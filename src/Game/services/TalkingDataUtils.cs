@@ -1,3 +1,4 @@
+using Hexfront.Engine.Services;
 using Hexfront.Engine;
 
 namespace vrx.services
@@ -16,10 +17,14 @@ namespace vrx.services
                 return;
             }
             m_Instance = this;
+            Log.AddSink(mErrors);
         }
+
+        private readonly AnalyticsErrorForwarder mErrors = new();
 
         protected override void OnDestroyed()
         {
+            Log.RemoveSink(mErrors);
             if (ReferenceEquals(m_Instance, this)) m_Instance = null;
         }
 

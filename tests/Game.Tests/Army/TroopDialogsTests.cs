@@ -30,6 +30,7 @@ public class TroopDialogsTests
     public void The_catalogue_puts_the_unlocked_pieces_first_each_part_by_rank_from_high_to_low()
     {
         using var h = new ShopHarness();
+        PlayerData.Medal = 1000;
         var page = OpenPage(h);
         // Infantry: rifles (rank 0), veterans (1), assault (1), engineers (0). Only the veterans are researched.
         page.mUnlockPieces = [Veterans];
@@ -49,6 +50,11 @@ public class TroopDialogsTests
         Assert.Contains("Technology level too low", ShopHarness.Toasts(page.Node.Find("Canvas/bg/mBuyPanel")!));
         Assert.Equal(ConstantData.mBuyBoxSelect, page.Node.Find("Canvas/bg/mBuyPanel/bg/TroopType/Scroll/Content/tab2")!.Get<Image>()!.Sprite);
         Assert.Equal(ConstantData.mBuyBoxUnSelect, page.Node.Find("Canvas/bg/mBuyPanel/bg/TroopType/Scroll/Content/tab1")!.Get<Image>()!.Sprite);
+        // The buy button does not keep the unit of the tab shown before: nothing is bought.
+        Assert.Equal(GameConfigData.mPiecesConfig[Medium].ConscriptionPrice.ToString(), Label(page.Node, "Canvas/bg/mBuyPanel/bg/btn_Buy/price"));
+        h.TapNode(page.Node.Find("Canvas/bg/mBuyPanel/bg/btn_Buy")!);
+        Assert.Equal(0, SpecialTroopManager.Instance.GetTroopDataCount());
+        Assert.Equal(1000, PlayerData.Medal);
     }
 
     [Fact]
@@ -198,6 +204,7 @@ public class TroopDialogsTests
         Assert.Equal(3, skills.ChildCount);
         // Skill 1 has one level: no badge; the ace skills show their highest level.
         Assert.False(skills.GetChild(0).Find("img_skilllv")!.ActiveSelf);
+        Assert.True(skills.GetChild(1).Find("img_skilllv")!.ActiveSelf);
         Assert.Equal("UI/common/skill_c/skill_lv3", skills.GetChild(1).Find("img_skilllv")!.Get<Image>()!.Sprite);
     }
 

@@ -159,6 +159,10 @@ public class TroopPageTests
         Assert.Equal(ui_troopPage.ButtonOff, right.Find("btn_upgrade")!.Get<Image>()!.Sprite);
         Assert.False(right.Find("btn_upgrade")!.Get<Button>()!.Interactable);
         Assert.Equal(1f, right.Find("exp_bar/img_EXP_bg/img_EXP_bar")!.LocalScale.X);
+        PlayerData.Money = 100;
+        page.keyUpgrade(0);
+        Assert.Equal(100, PlayerData.Money);
+        Assert.Equal(5, troop.getLevel());
     }
 
     [Theory]
@@ -215,7 +219,7 @@ public class TroopPageTests
     }
 
     [Fact]
-    public void A_heal_short_of_money_opens_the_little_shop_and_a_troop_in_service_is_refused()
+    public void A_heal_short_of_money_opens_the_little_shop_and_asks_nothing()
     {
         using var h = new ShopHarness();
         var troop = AddTroop(Rifles);
@@ -344,5 +348,37 @@ public class TroopPageTests
         var des = page.Node.Find("Canvas/bg/panel_skillInfo/bg/panel_skillDes")!;
         Assert.Equal("Unlocks at troop level 4", Label(des, "txt_onlockLevel"));
         Assert.False(des.Find("btn_upgrade")!.ActiveSelf);
+    }
+
+    static List<int> Flashing(ui_troopPage page)
+    {
+        var list = page.SkillList!;
+        var slots = new List<int>();
+        for (int i = 0; i < list.ChildCount; i++)
+            if (list.GetChild(i).Children.Any(c => c.Name.StartsWith("ui_skill_unlocker", StringComparison.Ordinal))) slots.Add(i);
+        return slots;
+    }
+
+    [Fact]
+    public void Skills_flash_when_a_troop_is_first_shown_and_then_only_as_an_upgrade_unlocks_them()
+    {
+        using var h = new ShopHarness();
+        var troop = AddTroop(Rifles);
+        troop.setExp(100);
+        AddTroop(Engineers);
+        PlayerData.Money = 10_000;
+        var page = OpenPage(h);
+        // Level 1: the troop skill flashes, the locked ace skills do not.
+        Assert.Equal([0], Flashing(page));
+        h.Run(1f);
+        // The upgrade to level 2 unlocks the first ace skill (unlock level 2): only it flashes.
+        page.keyUpgrade(0);
+        Assert.Equal([1], Flashing(page));
+        h.Run(1f);
+        page.RefreshSkill(0);
+        Assert.Empty(Flashing(page));
+        // Another troop shown: all its learned skills flash again.
+        page.selectTroop(1);
+        Assert.Equal([0], Flashing(page));
     }
 }

@@ -13,7 +13,7 @@ public sealed class HttpUtilsTests : IDisposable
 
     public void Dispose() => mServer.Dispose();
 
-    /// <summary>Steps a routine the way the frame loop does, until it ends (or 10 s pass).</summary>
+    /// <summary>Steps a routine the way the frame loop does, until it ends (or 30 s pass, beyond the transfer time-out).</summary>
     private static int Drive(IEnumerator routine)
     {
         var watch = Stopwatch.StartNew();
@@ -21,7 +21,7 @@ public sealed class HttpUtilsTests : IDisposable
         while (routine.MoveNext())
         {
             frames++;
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("routine did not end");
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("routine did not end");
             Thread.Sleep(1);
         }
         return frames;

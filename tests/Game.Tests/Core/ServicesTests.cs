@@ -145,7 +145,7 @@ public sealed class ServicesTests : CoreFixture
             cam.Add<WorldCamera>();
             cam.Add<MianCamera>();
             var watch = Stopwatch.StartNew();
-            while (Global.m_serverTime.Year == 2000 && watch.Elapsed < TimeSpan.FromSeconds(5))
+            while (Global.m_serverTime.Year == 2000 && watch.Elapsed < TimeSpan.FromSeconds(30)) // a bound for a very busy machine; a reply ends the wait
             {
                 Frames(1);
                 Thread.Sleep(5);

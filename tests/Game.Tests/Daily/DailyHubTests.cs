@@ -124,6 +124,25 @@ public sealed class DailyHubTests : IDisposable
         Assert.Equal(ActivityType.dailyType, again.mCurTab);
     }
 
+    sealed class SignInPopup : IConfigPopupContent
+    {
+        public int ContentKind => Global.PopupContentSign;
+        public string? ContentParam(string key) => null;
+    }
+
+    [Fact]
+    public void The_sign_in_pop_up_opens_the_hub_on_its_sign_in_tab_with_today_granted()
+    {
+        PlayerData.m_curDailySignDay = 0;
+        h.OpenView();
+        Global.showConfigPopup([new SignInPopup()], null);
+        h.Run(0.6f);
+        var hub = Assert.Single(h.Manager.m_views.OfType<ui_daily>());
+        Assert.Equal(ActivityType.dailyType, hub.mCurTab);
+        Assert.Equal(100, PlayerData.Money);
+        Assert.True(PlayerData.m_isGetDailySignRew);
+    }
+
     [Fact]
     public void Opening_the_sign_in_tab_without_the_grant_request_grants_nothing()
     {

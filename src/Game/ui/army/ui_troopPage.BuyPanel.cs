@@ -200,6 +200,19 @@ public partial class ui_troopPage
             SetSprite(cell, "selected", ConstantData.mBuyTroopSelect);
             mCurSelectCell = cell;
             keyCell(cell, pieceId);
+            // A locked first unit leaves nothing bought from this tab: the buy button must not keep the unit of
+            // the tab shown before.
+            if (locked)
+            {
+                SetText(m_buyPanel, "bg/btn_Buy/price", Num(pc.ConscriptionPrice));
+                Bind(Find<Button>(m_buyPanel, "bg/btn_Buy"), () =>
+                {
+                    AudioManager.playAudio("click_button");
+                    ShowToast(m_buyPanel ?? Node, Msg.getMsgByKey("key_techmology_limit"), Color.White, ToastBackground, 20, false, false, 0f);
+                });
+                var slots = Find(m_buyPanel, "bg/skillListPanel");
+                if (slots != null) RefreshBuyPanelSkill(pieceId);
+            }
         }
         float spacing = content.Get<HorizontalLayout>()?.Spacing ?? 0;
         wigth += cell.Rect.Size.X + spacing;

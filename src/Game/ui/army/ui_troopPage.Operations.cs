@@ -33,6 +33,8 @@ public partial class ui_troopPage
             Vrx.ConfigError($"troop experience table: no row {troop.getLevel() + 1}; the upgrade is refused");
             return;
         }
+        // At the last level there is nothing to buy (the price formula would turn negative and pay the player).
+        if (NeedExp(troop.getLevel()) == -1) return;
         int price = troop.nextLevelPrice();
         if (PlayerData.Money < price)
         {
@@ -203,7 +205,8 @@ public partial class ui_troopPage
         ShowFigure(figure, pc.mIcon, "troop1");
         SetText(card, "text_name", pc.mName);
         string des = "";
-        if (pc.skillIdxs is { Count: > 0 } skills && GameConfigData.mSkillConfig.TryGetValue(skills[0], out var sc)) des = sc.m_des;
+        // The description with its values filled in (the bare format text would show its placeholders).
+        if (pc.skillIdxs is { Count: > 0 } skills && GameConfigData.mSkillConfig.TryGetValue(skills[0], out var sc)) des = sc.getDescrib(0, false);
         SetText(card, "Text", des);
         SetText(card, "atk/value", Num(Ceil(troop.getAtkOfConfigData(pc, troop.getLevel(), -1))));
         SetText(card, "def/value", Num(Ceil(troop.getDefOnConfig(pc, troop.getLevel(), -1))));

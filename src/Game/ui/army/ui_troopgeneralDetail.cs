@@ -224,11 +224,8 @@ public class ui_troopgeneralDetail : BaseUI
             Find(cell, "lock")?.SetActive(false);
             var lv = Find<Image>(cell, "img_skilllv");
             if (lv != null) lv.Sprite = "UI/common/skill_c/skill_lv" + Num(sc.m_maxLv);
-            if (sc.m_maxLv <= 1)
-            {
-                Find(cell, "skill_levelbox")?.SetActive(false);
-                lv?.Node.SetActive(false);
-            }
+            Find(cell, "skill_levelbox")?.SetActive(sc.m_maxLv > 1);
+            lv?.Node.SetActive(sc.m_maxLv > 1);
             var button = cell.Get<Button>();
             int skill = id;
             button?.OnClick.AddListener(() =>

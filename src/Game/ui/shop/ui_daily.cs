@@ -262,7 +262,7 @@ public partial class ui_daily : BaseUI
         if (kind != null)
         {
             kind.Node.SetActive(data.m_rewardType is RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL);
-            kind.Sprite = data.m_rewardType == RewardType.TYPE_MEDAL ? "UI/icon/medal" : "UI/icon/coin";
+            kind.Sprite = data.m_rewardType == RewardType.TYPE_MEDAL ? "UI/common/battle_c/battle_medal" : "UI/common/battle_c/battle_coin";
         }
         var num = Find<Text>(cell, "num");
         if (num != null) num.Value = data.m_rewardType is RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL

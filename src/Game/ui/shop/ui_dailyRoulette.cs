@@ -109,11 +109,27 @@ public partial class ui_daily
         figure.ClearListeners();
         figure.Completed += _ => SpinStopped(node, digit);
         figure.Play(digit.ToString(CultureInfo.InvariantCulture), false);
+        m_rolling = node;
+        StartRoutine(Roll(node!));
+    }
+
+    Node? m_rolling;
+
+    /// <summary>The wheel's face runs through the digits while it turns (by game time; no draw is used).</summary>
+    System.Collections.IEnumerator Roll(Node node)
+    {
+        float start = GameTime.Time;
+        while (m_rolling == node)
+        {
+            SetDigitLabel(node, (int)((GameTime.Time - start) * 24) % 10);
+            yield return null;
+        }
     }
 
     void SpinStopped(Node? node, int digit)
     {
         if (IsDestroyed) return;
+        m_rolling = null;
         if (node != null) SetDigitLabel(node, digit);
         showSpinBtn();
         UpdateRewardNumText();

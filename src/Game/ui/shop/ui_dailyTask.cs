@@ -73,6 +73,9 @@ public partial class ui_daily
             if (c == null || box == null) continue;
             var rewardNum = Find<Text>(box, "rewardNum");
             if (rewardNum != null) rewardNum.Value = Num(c.mRewardNum);
+            var rewardIcon = Find<Image>(box, "rewardIcon");
+            if (rewardIcon != null && c.mRewardType is RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL)
+                rewardIcon.Sprite = c.mRewardType == RewardType.TYPE_MONEY ? "UI/common/battle_c/battle_coin" : "UI/common/battle_c/battle_medal";
             var targetNum = Find<Text>(box, "targetNum");
             if (targetNum != null) targetNum.Value = Num(c.mTargetNum);
             bool received = Tasks.isTaskHadRecieved(id), reached = Tasks.isTaskReached(id);

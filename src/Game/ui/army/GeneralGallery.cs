@@ -1,0 +1,57 @@
+using System.Collections;
+using Hexfront.Engine;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>The generals screens' screenshots for the dialog gallery (its "generals" mode).</summary>
+public static class GeneralGallery
+{
+    public static readonly string[] Shots =
+    [
+        "generals-01-roster.png", "generals-02-filter.png", "generals-03-detail-owned.png", "generals-04-detail-for-sale.png",
+        "generals-05-skill-info.png", "generals-06-intro.png",
+    ];
+
+    public static IEnumerator Run(Func<string, IEnumerator> shot)
+    {
+        foreach (var name in ConstantData.BroadcastNamesInRegistrationOrder) BroadcastCenter.registerBroadcast(name);
+        GameLoader.parserConfig();
+        PlayerData.Money = 12850;
+        PlayerData.Medal = 340;
+        GeneralManager.Instance.clearGenaralDatas();
+        foreach (int id in new[] { 0, 101 }) GeneralManager.Instance.addGeneral(id);
+        var aric = GeneralManager.Instance.getGeneralById(101)!;
+        aric.Level = 2;
+        aric.Exp = 130;
+        aric.learnUnlockedSkills();
+        yield return Wait.Frames(2);
+
+        var view = ui_general.showView()!;
+        yield return Wait.Seconds(1.2f);
+        yield return shot(Shots[0]);
+        view.keyFilter();
+        view.keyGeneralRankCheck(GeneralQuality.GeneralQuality_Intermediate);
+        yield return Wait.Seconds(0.8f);
+        yield return shot(Shots[1]);
+        view.keyFilter();
+        view.keyGeneralRankCheck(GeneralQuality.GeneralQuality_none);
+        yield return Wait.Seconds(0.5f);
+
+        view.ListContent!.Children.First(c => c.Name == "general101").Get<Hexfront.Engine.UI.Button>()!.Click();
+        yield return Wait.Seconds(1f);
+        yield return shot(Shots[2]);
+        view.updateDeatailPanel(201);
+        yield return Wait.Seconds(1f);
+        yield return shot(Shots[3]);
+        view.updateDeatailPanel(101);
+        view.showSkillInfoPanel(0);
+        view.updateSkillInfoPanel(101, 101);
+        yield return Wait.Seconds(0.5f);
+        yield return shot(Shots[4]);
+        view.Root!.Find("panel_skillInfo")!.SetActive(false);
+        view.showIntroducePanel();
+        yield return Wait.Seconds(0.5f);
+        yield return shot(Shots[5]);
+    }
+}
