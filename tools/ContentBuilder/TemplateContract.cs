@@ -101,6 +101,23 @@ public static class TemplateContract
             ":vrx.UI.ui_LittleShop", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg", "Canvas/Panel/bg/Box_base/title_bg/btn_close:Button",
             "Canvas/Panel/bg/txt_des:CustomText", "Canvas/Panel/bg/Scroll/Content:HorizontalLayout",
         ],
+        ["Prefabs/uiPrefab/ui_giftDialog"] =
+        [
+            ":vrx.UI.ui_giftDialog", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/troopPanel", "Canvas/Panel/bg/troopPanel/img_icon_b:Image",
+            "Canvas/Panel/bg/troopPanel/img_title:Image", "Canvas/Panel/bg/troopPanel/img_iconbg:Button",
+            "Canvas/Panel/bg/troopPanel/img_iconbg/sp_icon_s:Figure", "Canvas/Panel/bg/troopPanel/Text:Text", "Canvas/Panel/bg/troopPanel/bg1",
+            "Canvas/Panel/bg/troopPanel/bg2", "Canvas/Panel/bg/img_icon", "Canvas/Panel/bg/giftSmallTitleImg:Image",
+            "Canvas/Panel/bg/part_abilityWords", "Canvas/Panel/bg/GeneralSkill", "Canvas/Panel/bg/GeneralSkill/legionSkillBg/legionSkill:Button",
+            "Canvas/Panel/bg/txt_pseudo:Text", "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy/txt_num:Text",
+            "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/btn_getTroop", "Canvas/Panel/bg/adsTip", "Canvas/Panel/bg/SkillInfo:Button",
+            "Canvas/Panel/bg/SkillInfo/bg/txt:Text",
+        ],
+        ["Prefabs/libao/en/libao_pack"] =
+        [
+            "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",
+            "row/btn1/Text:Text", "row/btn2:Button", "row/btn2/Text:Text", "row/btn3:Button", "row/btn4:Button",
+        ],
+        ["Prefabs/libao/en/libao_gold"] = ["cutOff:Image", "btn0:Image", "btn0/titleIcon:Image"],
         ["Prefabs/uiPrefab/ui_localStore"] =
         [
             ":vrx.UI.LocalStoreDialog", "Canvas:Canvas", "Canvas/bg/txt_item:Text", "Canvas/bg/txt_price:Text", "Canvas/bg/txt_error",
