@@ -23,8 +23,8 @@ namespace vrx.services
         public const string AccountNameKey = "account_name";
 
         /// <summary>The application's package identifier sent as "game" (a setting; the default names this game).</summary>
-        public const string PackageSetting = "app_package";
-        public const string DefaultPackage = "com.example.hexwar";
+        public const string PackageSetting = GiftCodeRequest.PackageSetting;
+        public const string DefaultPackage = GiftCodeRequest.DefaultPackage;
 
         public const string InfoPath = "/vrxWeb/servlet/GameBackUpData";
 

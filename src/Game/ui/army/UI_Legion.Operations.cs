@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>Auto deploy, recover all and rename of the legion shown on the right.</summary>
+public partial class UI_Legion
+{
+    /// <summary>The longest legion name kept (the name goes into the save file).</summary>
+    public const int MaxNameLength = 16;
+
+    public int falg = -1;
+    public int falgNameNum = 20;
+    public int onpagenum = 5;
+    public Node? bottomContent;
+    public Node? mChangeNamePanel;
+
+    void BindRightButtons(int legionId)
+    {
+        Bind(Find<Button>(mRightPart, "btn_RecoverAll"), () => recoverLegion(legionId));
+        Bind(Find<Button>(mRightPart, "btn_AutoDeploy"), () =>
+        {
+            AudioManager.playAudio("click_button");
+            autoDeploy(legionId);
+        });
+        Bind(Find<Button>(mRightPart, "btn_changename"), () =>
+        {
+            if (RefuseInUse(legionId)) return;
+            ChangeName(legionId);
+        });
+    }
+
+    // ---------------------------------------------------------------- auto deploy
+
+    /// <summary>Refills both lists with the owned generals and troops that stand in no legion; true when either has one.</summary>
+    public bool getNotDeployGeneralTroopLs(List<int> genLs, List<int> troopLs)
+    {
+        Legions.getAllGeneralNotInLegion(genLs);
+        Legions.getAllTroopNotInLegion(troopLs);
+        return genLs.Count > 0 || troopLs.Count > 0;
+    }
+
+    /// <summary>
+    /// Fills the empty positions of a legion with free troops (best first) and gives each position that has a troop
+    /// but no general the free general that suits that troop best. A legion fighting in a saved battle is refused like
+    /// every other edit of its positions.
+    /// </summary>
+    public void autoDeploy(int legionId)
+    {
+        if (Legions.JudgeLegionIsUsed(legionId))
+        {
+            Toast("key_TroopInService");
+            return;
+        }
+        var genL = new List<int>();
+        var troopL = new List<int>();
+        bool any = getNotDeployGeneralTroopLs(genL, troopL);
+        if (!any || (genL.Count == 0 && !Legions.isDeployGeneral(legionId, LegionPositon.MainGeneralPos))) return;
+        bool placed = false;
+        for (var p = LegionPositon.MainGeneralPos; p < LegionPositon.Max; p++)
+        {
+            if (p != LegionPositon.MainGeneralPos && !getNotDeployGeneralTroopLs(genL, troopL)) break;
+            if (!Legions.isDeployTroop(legionId, p) && troopL.Count > 0)
+            {
+                SpecialTroopManager.Instance.sortTroopLs(troopL);
+                GoToBattleTroop(legionId, p, troopL[0]);
+                troopL.RemoveAt(0);
+                placed = true;
+            }
+            if (Legions.isDeployTroop(legionId, p) && !Legions.isDeployGeneral(legionId, p) && genL.Count > 0)
+            {
+                GeneralManager.Instance.sortGenralLs(genL, (pieces_type)Legions.getLegionTroopType(legionId, p));
+                GoToBattleGeneral(legionId, p, genL[0]);
+                genL.RemoveAt(0);
+                placed = true;
+            }
+        }
+        if (placed) refreshAfterDeploy(legionId);
+    }
+
+    public void refreshAfterDeploy(int legionId)
+    {
+        RefreshCell(legionId);
+        RefreshRighPart(legionId);
+    }
+
+    // ---------------------------------------------------------------- recover all
+
+    public void recoverLegion(int legionId)
+    {
+        AudioManager.playAudio("click_button");
+        int cost = Legions.RecoverAllTroopInLegion(legionId);
+        if (cost == -1)
+        {
+            ui_LittleShop.showLack(RewardType.TYPE_MONEY);
+            return;
+        }
+        if (cost == 0) return;
+        if (Legions.JudgeLegionIsUsed(legionId))
+        {
+            Toast("key_TroopInService");
+            return;
+        }
+        var dialog = MsgDialog.showDialog();
+        if (dialog == null) return;
+        dialog.m_showMessage = Msg.getMsgByKey("key_recover_single_troop").Replace("{0}", cost.ToString(CultureInfo.InvariantCulture));
+        dialog.m_dialogType = DialogType.ChooseChangePos;
+        dialog.title = "key_RECOVER";
+        dialog.m_ClickYes += () =>
+        {
+            // The price is asked again: money may have changed while the question was open.
+            int now = Legions.RecoverAllTroopInLegion(legionId);
+            if (now == -1)
+            {
+                ui_LittleShop.showLack(RewardType.TYPE_MONEY);
+                return;
+            }
+            PlayerData.Money -= now;
+            var data = Legions.GetLegionById(legionId);
+            if (data != null)
+                foreach (var (_, army) in data.Armies())
+                    if (army.mSpecialTroopId != Global.invalid) cureTroop(army.mSpecialTroopId);
+            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, DataBundle.getDefaultBundle());
+            refreshAfterDeploy(legionId);
+        };
+    }
+
+    public void cureTroop(int troopId)
+    {
+        var t = SpecialTroopManager.Instance.getTroopData(troopId);
+        if (t == null || t.getHpPercent() >= 1f) return;
+        t.setHpPercent(1f);
+        Global.OnEventTDU("tro_cure", "id," + t.m_piecesId.ToString(CultureInfo.InvariantCulture));
+        SevenDayActivityManager.onCureTroop();
+    }
+
+    // ---------------------------------------------------------------- rename
+
+    /// <summary>The name a confirm keeps: the old one for an empty input, else the input cut to the length limit.</summary>
+    public static string AcceptName(string oldName, string? input)
+    {
+        if (string.IsNullOrWhiteSpace(input)) return oldName;
+        string s = input.Trim();
+        var e = StringInfo.GetTextElementEnumerator(s);
+        int n = 0, end = 0;
+        while (e.MoveNext())
+        {
+            if (n == MaxNameLength) break;
+            n++;
+            end = e.ElementIndex + ((string)e.Current).Length;
+        }
+        return s[..end];
+    }
+
+    public void ChangeName(int legionId)
+    {
+        var data = Legions.GetLegionByIdx(legionId);
+        if (data == null || mRoot == null) return;
+        mChangeNamePanel?.Destroy();
+        var panel = Content.Instantiate("Prefabs/uiPrefab/panelchangename", mRoot);
+        panel.Name = "panelchangename";
+        mChangeNamePanel = panel;
+        bottomContent = panel.Find("bottom");
+        SetActive(mRoot, "panelchangename_bg", true);
+
+        var place = panel.LocalPosition;
+        panel.LocalPosition = place + new Vector3(0, 100, 0);
+        panel.SetActive(true);
+        Tweens.MoveLocal(panel, place, 0.2f);
+        var fader = panel.Get<FadeGroup>() ?? panel.Add<FadeGroup>();
+        fader.Alpha = 0f;
+        Tweens.Alpha(fader, 1f, 0.2f);
+
+        var input = panel.Find("InputField")?.Get<InputField>();
+        if (input != null)
+        {
+            input.CharacterLimit = MaxNameLength;
+            input.Value = data.mName;
+        }
+        falg = data.mFlag;
+        falgInit();
+
+        Bind(panel.Find("btn_confirm")?.Get<Button>(), () =>
+        {
+            AudioManager.playAudio("click_button");
+            data.mName = AcceptName(data.mName, input?.Value);
+            if (falg != -1)
+            {
+                var holder = Legions.ChangeFalgInfo(falg);
+                if (holder.LegionId != -1 && holder.LegionId != legionId)
+                {
+                    Legions.mLegionDic[holder.LegionId].mFlag = data.mFlag;
+                    RefreshCell(holder.LegionId);
+                }
+                data.mFlag = falg;
+            }
+            RefreshRighPart(legionId);
+            RefreshCell(legionId);
+            SetActive(mRoot, "panelchangename_bg", false);
+            panel.Destroy();
+            mChangeNamePanel = null;
+        });
+        Bind(panel.Find("btn_cancel")?.Get<Button>(), () =>
+        {
+            AudioManager.playAudio("click_button");
+            SetActive(mRoot, "panelchangename_bg", false);
+            Tweens.Alpha(fader, 0f, 0.2f);
+            Tweens.MoveLocal(panel, place + new Vector3(0, 100, 0), 0.2f).OnComplete(() =>
+            {
+                panel.Destroy();
+                if (mChangeNamePanel == panel) mChangeNamePanel = null;
+            });
+        });
+    }
+
+    /// <summary>Builds the banner pages and their dots.</summary>
+    public void falgInit()
+    {
+        if (mChangeNamePanel == null) return;
+        int pages = (falgNameNum + onpagenum - 1) / onpagenum;
+        if (bottomContent != null)
+        {
+            for (int i = bottomContent.ChildCount - 1; i >= 0; i--) bottomContent.GetChild(i).Destroy();
+            for (int i = 0; i < pages; i++)
+            {
+                var dot = Content.Instantiate("Prefabs/Item/item_scrollBottomdot", bottomContent);
+                dot.Name = "dot" + i;
+                SetActive(dot, "Image", i == 0);
+            }
+        }
+        var content = mChangeNamePanel.Find("Scroll View/Viewport/Content");
+        if (content == null) return;
+        for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).Destroy();
+        for (int k = 0; k < pages; k++)
+        {
+            var page = Content.Instantiate("Prefabs/Item/falgcontent", content);
+            page.Name = "page" + k;
+        }
+        RefreshAllPages();
+    }
+
+    void RefreshAllPages()
+    {
+        var content = mChangeNamePanel?.Find("Scroll View/Viewport/Content");
+        if (content == null) return;
+        for (int k = 0; k < content.ChildCount; k++) RefreshContent(k);
+    }
+
+    /// <summary>Fills one banner page; a tap on a banner chooses it and moves the mark.</summary>
+    public void RefreshContent(int page)
+    {
+        var content = mChangeNamePanel?.Find("Scroll View/Viewport/Content");
+        if (content == null || page >= content.ChildCount) return;
+        var p = content.GetChild(page);
+        for (int i = 0; i < p.ChildCount && i < onpagenum; i++)
+        {
+            var child = p.GetChild(i);
+            int n = page * onpagenum + i;
+            if (n >= falgNameNum)
+            {
+                child.SetActive(false);
+                continue;
+            }
+            child.SetActive(true);
+            SetActive(child, "head_using", n == falg);
+            SetSprite(child, "flag", BadgePrefix + n.ToString(CultureInfo.InvariantCulture));
+            Bind(child.Find("flag")?.Get<Button>(), () =>
+            {
+                AudioManager.playAudio("click_button");
+                falg = n;
+                RefreshAllPages();
+            });
+        }
+    }
+
+    /// <summary>Marks the dot of a page.</summary>
+    public void RefreshBottomDOt(int page)
+    {
+        if (bottomContent == null) return;
+        for (int i = 0; i < bottomContent.ChildCount; i++) SetActive(bottomContent.GetChild(i), "Image", i == page);
+    }
+}

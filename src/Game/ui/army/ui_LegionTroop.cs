@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// The troop picker of a legion position: every owned troop in a list (the position's own troop first), one troop in
+/// detail, and deploy or remove. It never changes a legion: it broadcasts "DeployTroop" or "RemoveTroop" and closes;
+/// the legion screen applies the change.
+/// </summary>
+public class ui_LegionTroop : BaseUI
+{
+    public const string CellTemplate = "Prefabs/uiPrefab/LegionTroopCell";
+
+    public int paramLegionId;
+    public LegionPositon paramLegionPos = LegionPositon.MainGeneralPos;
+    public int paramSelectTroopId;
+    public int tempcurSelectId;
+    public readonly CloseEvent closeEvent = new();
+
+    /// <summary>The troop shown in the detail panel, -1 in list mode.</summary>
+    public int mShownTroopId = -1;
+    public Node? mRoot, mList, mListContent, mInfo;
+    Vector3 m_restPlace;
+    Tween? m_slide;
+
+    public static ui_LegionTroop? showDialog(int viewid, uiParam? param)
+    {
+        if (UIManager.hasDialog(viewid) || UIManager.hasDialog((int)View_Id.UI_LegionGeneral)) return null;
+        return UIManager.LoadDialg(viewid, param) as ui_LegionTroop;
+    }
+
+    public static ui_LegionTroop? showView(int viewid = (int)View_Id.ui_LegionTroop) => UIManager.loadView(viewid, null) as ui_LegionTroop;
+
+    static SpecialTroopManager Troops => SpecialTroopManager.Instance;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        mRoot = Node.Find("Canvas/Panel/bg");
+        mList = Find(mRoot, "panel_generalList");
+        mListContent = Find(mList, "Content");
+        mInfo = Find(mRoot, "infoturnpanel");
+        var param = ParamSession;
+        if (param != null)
+        {
+            paramLegionId = param.GetIntValue("LegionId", 0);
+            paramLegionPos = param.getValue("LegionPosition", LegionPositon.MainGeneralPos);
+            paramSelectTroopId = param.GetIntValue("TroopId", 0);
+            if (param.HasKey("closeCallBack")) closeEvent.AddListener(param.getValue<Action?>("closeCallBack", null));
+        }
+        Bind(Find<Button>(mInfo, "bg/turn_left"), () => keyArrow(true));
+        Bind(Find<Button>(mInfo, "bg/turn_right"), () => keyArrow(false));
+        Bind(Find<Button>(mRoot, "ui_title/btn_close"), keyClose);
+        mInfo?.SetActive(false);
+        CreateTroopItem();
+        if (mRoot != null)
+        {
+            m_restPlace = mRoot.LocalPosition;
+            mRoot.LocalPosition = m_restPlace + new Vector3(0, 250, 0);
+            Tweens.MoveLocal(mRoot, m_restPlace, 0.1f);
+        }
+    }
+
+    static void Bind(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    static void SetText(Node? root, string path, string text)
+    {
+        var t = Find<Text>(root, path);
+        if (t != null) t.Value = text;
+    }
+
+    static void SetActive(Node? root, string path, bool on) => Find(root, path)?.SetActive(on);
+
+    static void ScaleX(Node? node, float x)
+    {
+        if (node == null) return;
+        var s = node.LocalScale;
+        node.LocalScale = new Vector3(Math.Clamp(x, 0f, 1f), s.Y, s.Z);
+    }
+
+    static void ShowFigure(Node? root, string path, string iconPath, string clip)
+    {
+        var figure = Find<Figure>(root, path);
+        if (figure != null && FigureSource.CopyFrom(figure, iconPath)) figure.Play(clip, true);
+    }
+
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Ids of the listed troops, top to bottom.</summary>
+    public List<int> ListedTroops()
+    {
+        var ids = new List<int>();
+        if (mListContent == null) return ids;
+        for (int i = 0; i < mListContent.ChildCount; i++) ids.Add(int.Parse(mListContent.GetChild(i).Name.Split('#')[0][4..], CultureInfo.InvariantCulture));
+        return ids;
+    }
+
+    public void CreateTroopItem()
+    {
+        if (mListContent == null) return;
+        for (int i = mListContent.ChildCount - 1; i >= 0; i--) mListContent.GetChild(i).Destroy();
+        for (int i = 0; i < Troops.GetTroopDataCount(); i++)
+        {
+            var cell = Content.Instantiate(CellTemplate, mListContent);
+            cell.Name = "cell" + Num(i);
+            cell.LocalPosition = Vector3.Zero;
+            cell.LocalScale = Vector3.One;
+            RefreshTroopDataItem(cell, i);
+            if (Troops.getTroopDataByIdx(i).m_idx == paramSelectTroopId) cell.SetSiblingIndex(0);
+        }
+    }
+
+    void RefreshTroopDataItem(Node cell, int position)
+    {
+        var troop = Troops.getTroopDataByIdx(position);
+        if (!GameConfigData.mPiecesConfig.TryGetValue(troop.m_piecesId, out var piece)) return;
+        SetText(cell, "nameBg/nameTxt", piece.mName);
+        ShowFigure(cell, "bg/image_unit", piece.mIcon, "troop3");
+        int legion = LegionManager.Instance.TroopIsInLegion(troop.m_idx);
+        SetActive(cell, "img_LegionBadge", legion != -1);
+        if (legion != -1)
+        {
+            var img = Find<Image>(cell, "img_LegionBadge");
+            if (img != null) img.Sprite = UI_Legion.BadgePrefix + Num(LegionManager.Instance.getLegionFlagById(legion));
+        }
+        SetActive(cell, "img_using", Troops.isTroopUsed(troop.m_idx));
+        ScaleX(Find(cell, "img_HP_bg/img_HP_bar"), troop.getHpPercent());
+        SetText(cell, "img_HP_bg/text_lv", Num(troop.getLevel() + 1));
+        Bind(cell.Get<Button>(), () =>
+        {
+            AudioManager.playAudio("click_button");
+            PopupSelectPanel(position);
+        });
+    }
+
+    public void PopupSelectPanel(int position)
+    {
+        mList?.SetActive(false);
+        tempcurSelectId = position;
+        RefreshTroopInfo(Troops.getTroopDataByIdx(position).m_idx);
+    }
+
+    public void RefreshTroopInfo(int troopId)
+    {
+        var troop = Troops.getTroopData(troopId);
+        if (troop == null || mInfo == null || !GameConfigData.mPiecesConfig.TryGetValue(troop.m_piecesId, out var piece)) return;
+        mShownTroopId = troopId;
+        mInfo.SetActive(true);
+        var ability = Find(mInfo, "bg/panel_rightPart/panel_ability");
+        SetText(ability, "atk/value", Num((int)MathF.Ceiling(troop.getBaseAtk())));
+        SetText(ability, "def/value", Num((int)MathF.Ceiling(troop.getBaseDef())));
+        SetText(ability, "move/value", Num(piece.mMoveDistance));
+        SetText(ability, "range/value", Num(piece.m_minAtkDis) + "-" + Num(piece.mAttackDistance));
+        SetText(ability, "view/value", Num(piece.mShiye));
+
+        var choice = Find(mInfo, "bg/btn_choice");
+        var choiceButton = choice?.Get<Button>();
+        choiceButton?.OnClick.RemoveAllListeners();
+        var label = Find(choice, "Text");
+        var key = label == null ? null : label.Get<CustomText>() ?? label.Add<CustomText>();
+        if (troopId == paramSelectTroopId)
+        {
+            choiceButton?.OnClick.AddListener(() => RemoveTroop(troopId));
+            key?.flushTextKey("key_remove");
+        }
+        else
+        {
+            choiceButton?.OnClick.AddListener(() => DeployTroop(troopId));
+            key?.flushTextKey("key_deploy");
+            AudioManager.playAudio("click_button");
+        }
+
+        var left = Find(mInfo, "bg/panel_leftPart");
+        SetText(left, "txt_type", string.IsNullOrEmpty(piece.m_typeName) ? piece.mName : piece.mName + " - " + piece.m_typeName);
+        ShowFigure(left, "img_unit", piece.mIcon, "troop1");
+        int level = troop.getLevel();
+        SetActive(left, "img_lv", level >= 0);
+        SetText(left, "img_lv/text_lv", Num(level + 1));
+
+        int exp = Global.getCurLevelExp(troop.getExp());
+        int need = GameConfigData.mTroopExpData.TryGetValue(level + 1, out var row) ? row.m_nextExp : -1;
+        bool max = GameConfigData.isTroopLevelMax(level) || need <= 0;
+        ScaleX(Find(mInfo, "bg/exp_bar/img_EXP_bg/img_EXP_bar"), max ? 1f : (float)exp / need);
+        SetText(mInfo, "bg/exp_bar/img_EXP_bg/txt_EXP_bar", need == -1 || max ? Msg.getMsgByKey("key_max") : Num(exp) + " / " + Num(need));
+
+        ScaleX(Find(mInfo, "bg/hp_bar/img_HP_bg/img_HP_bar"), troop.getHpPercent());
+        float full = troop.getBaseHp();
+        SetText(mInfo, "bg/hp_bar/img_HP_bg/txt_HP_bar",
+            Num((int)MathF.Ceiling(troop.getHpPercent() * full)) + " / " + Num((int)MathF.Ceiling(full)));
+
+        bool used = Troops.isTroopUsed(troopId);
+        choice?.SetActive(!used);
+        SetActive(mInfo, "bg/img_using", used);
+    }
+
+    /// <summary>The previous (left) or next troop of the owned list, wrapping at both ends.</summary>
+    public void keyArrow(bool isLeft)
+    {
+        AudioManager.playAudio("click_button");
+        int n = Troops.GetTroopDataCount();
+        if (n == 0) return;
+        if (isLeft)
+        {
+            if (tempcurSelectId == 0) tempcurSelectId = n;
+            tempcurSelectId--;
+        }
+        else tempcurSelectId++;
+        tempcurSelectId = ((tempcurSelectId % n) + n) % n;
+        RefreshTroopInfo(Troops.getTroopDataByIdx(tempcurSelectId).m_idx);
+        keySwitchBtn(isLeft);
+    }
+
+    void keySwitchBtn(bool isLeft)
+    {
+        var unit = Find(mInfo, "bg/panel_leftPart/img_unit");
+        if (unit == null) return;
+        m_slide?.Complete();
+        var place = unit.LocalPosition;
+        unit.LocalPosition = place + new Vector3(isLeft ? 100 : -100, 0, 0);
+        m_slide = Tweens.MoveLocal(unit, place, 0.5f);
+    }
+
+    static DataBundle Bundle(int legionId, int troopId, LegionPositon pos) =>
+        DataBundle.getDefaultBundle().setValue("LegionId", legionId).setValue("TroopId", troopId).setValue("LegionPosition", pos);
+
+    public void DeployTroop(int troopId)
+    {
+        AudioManager.playAudio("click_button");
+        if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
+            Global.OnEventTDU("gui_2_19", "param,1");
+        BroadcastCenter.BoradCast(ConstantData.DeployTroop, Bundle(paramLegionId, troopId, paramLegionPos));
+        Finish();
+    }
+
+    public void RemoveTroop(int troopId)
+    {
+        AudioManager.playAudio("click_button");
+        BroadcastCenter.BoradCast(ConstantData.RemoveTroop, Bundle(paramLegionId, troopId, paramLegionPos));
+        Finish();
+    }
+
+    bool m_closed;
+
+    void Finish()
+    {
+        RaiseClose();
+        UIManager.DestoryView(this);
+    }
+
+    void RaiseClose()
+    {
+        closeEvent.Invoke();
+    }
+
+    public void keyClose()
+    {
+        AudioManager.playAudio("click_off");
+        RaiseClose();
+        if (mInfo != null && mInfo.ActiveSelf)
+        {
+            mInfo.SetActive(false);
+            mList?.SetActive(true);
+            mShownTroopId = -1;
+            return;
+        }
+        if (m_closed) return;
+        m_closed = true;
+        if (mRoot == null)
+        {
+            UIManager.DestoryView(this);
+            return;
+        }
+        Tweens.MoveLocal(mRoot, m_restPlace + new Vector3(0, 500, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
+    }
+}

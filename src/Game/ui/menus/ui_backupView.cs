@@ -1,0 +1,299 @@
+using System.Globalization;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using vrx.Common;
+using vrx.services;
+
+namespace vrx.UI;
+
+/// <summary>
+/// The online backup screen (view 64): link the game to a platform account, upload the save, see when the
+/// online copy was made, download it back, and reach the removal of the account link.
+/// </summary>
+public class ui_backupView : BaseUI
+{
+    public const string Root = "Canvas/Panel/bg";
+    public const int AccountTaps = 20;
+
+    public Text? m_msgText;
+    public Node? mRoot;
+    public Button? m_loginFacebook, m_loginGamecenter, m_uplaod, m_downLoad, mDeleteBtnTf;
+    public int mClickCountToShowAccount;
+    public int YunTime;
+    Text? m_lastTime, m_account;
+
+    /// <summary>What the last file-info reply said (for tests and the gallery).</summary>
+    public CloudInfo? LastInfo { get; private set; }
+
+    public static ui_backupView? showDialog(int viewid = (int)View_Id.ui_backupView) => UIManager.LoadDialg(viewid, null) as ui_backupView;
+    public static ui_backupView? showView(int viewid = (int)View_Id.ui_backupView) => UIManager.loadView(viewid, null) as ui_backupView;
+
+    public override void initView(uiParam? param)
+    {
+        mRoot = Find(Node, Root);
+        m_msgText = Find<Text>(mRoot, "Text");
+        m_loginFacebook = Find<Button>(mRoot, "content/btn_loginFacebook");
+        m_loginGamecenter = Find<Button>(mRoot, "content/btn_loginGamecenter");
+        m_uplaod = Find<Button>(mRoot, "btn_upload");
+        m_downLoad = Find<Button>(mRoot, "btn_download");
+        mDeleteBtnTf = Find<Button>(mRoot, "btn_del_ios_account");
+        m_lastTime = Find<Text>(mRoot, "lastTime");
+        m_account = Find<Text>(mRoot, "btnShowAccount/txtAccount");
+
+        CloudBackup.DropOldSocialLink();
+        Find<Button>(mRoot, "btnClose")?.OnClick.AddListener(() =>
+        {
+            AudioManager.playAudio("click_button");
+            UIManager.DestoryView(this);
+        });
+        // The desktop signs in like the game-centre platform.
+        m_loginFacebook?.Node.SetActive(false);
+        m_loginGamecenter?.OnClick.AddListener(keyLoginWithGameCenter);
+        m_lastTime?.Node.SetActive(false);
+        mDeleteBtnTf?.Node.SetActive(false);
+        m_uplaod?.OnClick.AddListener(confirmUpload);
+        m_downLoad?.OnClick.AddListener(keyDownLoad);
+        mClickCountToShowAccount = 0;
+        Find<Button>(mRoot, "btnShowAccount")?.OnClick.AddListener(tapAccount);
+
+        if (!CloudBackup.IsLinked)
+        {
+            SetMessage(Msg.getMsgByKey("key_trs_baoucun"));
+            ShowTransfer(false, false);
+            Find(mRoot, "content")?.SetActive(true);
+        }
+        else
+        {
+            ShowWelcome(CloudBackup.AccountName);
+            Find(mRoot, "content")?.SetActive(false);
+            getFileMessageBegin();
+        }
+    }
+
+    void SetMessage(string text)
+    {
+        if (m_msgText != null) m_msgText.Value = text;
+    }
+
+    void ShowWelcome(string name) =>
+        SetMessage(Msg.getMsgByKey("key_trs_welcome") + " " + name + ". " + Msg.getMsgByKey("key_YouCanUpLoadNow"));
+
+    void ShowTransfer(bool upload, bool download)
+    {
+        m_uplaod?.Node.SetActive(upload);
+        m_downLoad?.Node.SetActive(download);
+    }
+
+    /// <summary>Asks the player before the local identity is used (unless something else already asks).</summary>
+    static void EnsureConsentPrompt()
+    {
+        if (LocalIdentity.ConsentPrompt != null) return;
+        LocalIdentity.ConsentPrompt = (who, answer) =>
+        {
+            var d = MsgDialog.showDialog();
+            if (d == null)
+            {
+                answer(false);
+                return;
+            }
+            d.m_dialogType = DialogType.Choose;
+            d.m_showMessage = Msg.getMsgByKey("key_backup_consent").Replace("?", LocalIdentity.Name);
+            d.m_ClickYes = () => answer(true);
+            d.m_ClickClose = () => answer(false);
+        };
+    }
+
+    public void keyLoginWithGameCenter()
+    {
+        AudioManager.playAudio("click_button");
+        EnsureConsentPrompt();
+        void GoOn() => LoginSuccessLogic("GameCenter", GameCenterPlayer.BackupId(GameCenterPlayer.PlayerId), GameCenterPlayer.UserName);
+        if (GameCenterPlayer.Authenticated) GoOn();
+        else GameCenterPlayer.Authenticate(ok => { if (ok && !IsDestroyed) GoOn(); });
+    }
+
+    public void keyGooglePlayLogin()
+    {
+        EnsureConsentPrompt();
+        var g = GooglePlayGamesUtils.Instance;
+        g.m_GooglePlayLoginCallBack = ok =>
+        {
+            if (IsDestroyed) return;
+            if (ok) LoginSuccessLogic("GoogleGames", g.Id, g.Name);
+            else ShowToast(g.m_temp);
+        };
+        g.SignIn();
+    }
+
+    public void LoginSuccessLogic(string accountType, string accountId, string accountName)
+    {
+        if (accountId.Length == 0) return;
+        CloudBackup.Link(accountType, accountId, accountName);
+        Find(mRoot, "content")?.SetActive(false);
+        ShowWelcome(accountName);
+        getFileMessageBegin();
+    }
+
+    public void getFileMessageBegin()
+    {
+        ShowTransfer(false, false);
+        mobileMethd.showProgress(Msg.getMsgByKey("key_trs_checking"));
+        StartRoutine(CloudBackup.RequestInfo(info =>
+        {
+            mobileMethd.DisProgress();
+            LastInfo = info;
+            switch (info.Kind)
+            {
+                case CloudInfoKind.TransportFailed: ShowToast(Msg.getMsgByKey("key_trs_huoqushibai")); break;
+                case CloudInfoKind.NoCopy: ShowTransfer(true, false); break;
+                case CloudInfoKind.ServerFailed: ShowToast(Msg.getMsgByKey("key_trs_backupfailed")); break;
+                case CloudInfoKind.ConnectionFailed: ShowToast(Msg.getMsgByKey("key_trs_lianjieshibai")); break;
+                case CloudInfoKind.Copy:
+                    YunTime = info.PlayTime;
+                    ShowTransfer(true, true);
+                    ShowLastTime(CloudBackup.FormatCloudTime(info.TimeMs));
+                    showDeleteAccountBtn();
+                    break;
+            }
+        }));
+    }
+
+    void ShowLastTime(string when)
+    {
+        if (m_lastTime == null) return;
+        m_lastTime.Node.SetActive(true);
+        m_lastTime.Value = Msg.getMsgByKey("key_trs_finalSave") + " " + when;
+    }
+
+    void confirmUpload()
+    {
+        AudioManager.playAudio("click_button");
+        var d = MsgDialog.showDialog();
+        if (d == null) return;
+        d.m_dialogType = DialogType.Choose;
+        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < YunTime ? "key_upLoadWaring" : "key_trs_shifoucundang");
+        d.m_ClickYes = keyUpload;
+    }
+
+    public void keyUpload()
+    {
+        AudioManager.playAudio("click_button");
+        int minutes = CloudBackup.MinutesUntilUpload(WallClock.Now);
+        if (minutes > 0)
+        {
+            ShowToast(Msg.getMsgByKey("key_tryAgainLater").Replace("?", minutes.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
+        mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+        StartRoutine(CloudBackup.Upload(ok =>
+        {
+            mobileMethd.DisProgress();
+            if (!ok)
+            {
+                ShowToast(Msg.getMsgByKey("key_trs_backupfailed"));
+                return;
+            }
+            ShowToast(Msg.getMsgByKey("key_trs_backupsuccess"));
+            Find(mRoot, "content")?.SetActive(false);
+            m_downLoad?.Node.SetActive(true);
+            ShowLastTime(WallClock.Now.ToString(CultureInfo.CurrentCulture));
+        }));
+    }
+
+    public void keyDownLoad()
+    {
+        AudioManager.playAudio("click_button");
+        var d = MsgDialog.showDialog();
+        if (d == null) return;
+        d.m_dialogType = DialogType.Choose;
+        d.m_showMessage = Msg.getMsgByKey("key_trs_shifouxiazai");
+        d.m_ClickYes = downloadBegin;
+    }
+
+    public void downloadBegin()
+    {
+        AudioManager.playAudio("click_button");
+        mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+        StartRoutine(CloudBackup.Download(ok =>
+        {
+            mobileMethd.DisProgress();
+            if (!ok)
+            {
+                ShowToast(Msg.getMsgByKey("key_trs_downloadfailed"));
+                return;
+            }
+            ShowToast(Msg.getMsgByKey("key_trs_xiazaichenggong"));
+            BroadcastCenter.BoradCast(ConstantData.MESSAGE_REFRESHBIGMAP);
+        }));
+    }
+
+    /// <summary>Shows the button that leads to removing the account link from this machine.</summary>
+    public void showDeleteAccountBtn()
+    {
+        if (mDeleteBtnTf == null) return;
+        mDeleteBtnTf.Node.SetActive(true);
+        mDeleteBtnTf.OnClick.RemoveAllListeners();
+        mDeleteBtnTf.OnClick.AddListener(() =>
+        {
+            ui_ConfirmDeleteAccount.showDialog();
+            UIManager.DestoryView(this);
+        });
+    }
+
+    /// <summary>The 20th tap shows the account id, in developer mode only (it is the key to the online copy).</summary>
+    public void tapAccount()
+    {
+        mClickCountToShowAccount++;
+        if (mClickCountToShowAccount == AccountTaps && ui_campSelect.IsDeveloperMode && m_account != null)
+            m_account.Value = CloudBackup.AccountId;
+    }
+}
+
+/// <summary>The removal of the account link (view 84): a tick confirms; nothing is deleted on the server.</summary>
+public class ui_ConfirmDeleteAccount : BaseUI
+{
+    public const string Root = "Canvas/Panel/bg";
+    public const string TickedPicture = "UI/common/box_c/button03";
+    public const string UntickedPicture = "UI/common/box_c/button02";
+
+    public bool mChecked;
+    Node? m_tick;
+    Button? m_confirm;
+
+    public static ui_ConfirmDeleteAccount? showDialog(int viewid = (int)View_Id.ui_ConfirmDeleteAccount) =>
+        UIManager.LoadDialg(viewid, null) as ui_ConfirmDeleteAccount;
+
+    public override void initView(uiParam? param)
+    {
+        var root = Find(Node, Root);
+        m_tick = Find(root, "checkPar/btn_check/check");
+        m_confirm = Find<Button>(root, "btn_confirm");
+        Find<Button>(root, "checkPar/btn_check")?.OnClick.AddListener(() => { mChecked = !mChecked; Refresh(); });
+        Find<Button>(root, "btn_cancel")?.OnClick.AddListener(() =>
+        {
+            ui_backupView.showDialog();
+            UIManager.DestoryView(this);
+        });
+        m_confirm?.OnClick.AddListener(keyConfirm);
+        mChecked = false;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        m_tick?.SetActive(mChecked);
+        if (m_confirm == null) return;
+        m_confirm.Interactable = mChecked;
+        if (m_confirm.Node.Get<Image>() is { } img) img.Sprite = mChecked ? TickedPicture : UntickedPicture;
+    }
+
+    public void keyConfirm()
+    {
+        if (!mChecked) return;
+        CloudBackup.Unlink();
+        var backup = ui_backupView.showDialog();
+        backup?.excuteDelayTime(0f, () => backup.ShowToast(Msg.getMsgByKey("key_ConfirmDeleteTip")));
+        UIManager.DestoryView(this);
+    }
+}

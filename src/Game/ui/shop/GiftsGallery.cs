@@ -1,0 +1,53 @@
+using System.Collections;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>The offer screens' screenshots for the dialog gallery (its "gifts" mode).</summary>
+public static class GiftsGallery
+{
+    /// <summary>Runs the shots; <paramref name="shot"/> saves the next frame under a file name.</summary>
+    public static IEnumerator Run(Func<string, IEnumerator> shot, ScriptedInputSource? input, UIManager manager)
+    {
+        foreach (var name in ConstantData.BroadcastNamesInRegistrationOrder) BroadcastCenter.registerBroadcast(name);
+        GameLoader.parserConfig();
+        PlayerData.Money = 12850;
+        PlayerData.Medal = 340;
+        yield return Wait.Frames(2);
+
+        foreach (var (file, id) in new[] { ("gift-01-pack.png", 11), ("gift-02-gold.png", 107), ("gift-03-general.png", 3),
+                     ("gift-04-first-charge.png", ui_giftDialog.FirstChargeGiftId) })
+        {
+            ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", id));
+            yield return Wait.Seconds(0.7f);
+            yield return shot(file);
+            yield return CloseAll(manager);
+        }
+        var single = GameConfigData.mShopData[105];
+        single.m_rewardTypes = [RewardType.TYPE_TROOP];
+        single.m_rewardIds = ["1101|0"];
+        single.m_rewardNums = [1];
+        ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 105));
+        yield return Wait.Seconds(0.7f);
+        yield return shot("gift-05-troop.png");
+        yield return CloseAll(manager);
+        GameLoader.parserConfig();
+
+        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        GameLoader.parserConfig();
+        ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
+        yield return Wait.Seconds(0.7f);
+        yield return shot("gift-06-pack-zh.png");
+        yield return CloseAll(manager);
+        PlayerData.mUserSetingSystemLanguage = -1;
+        GameLoader.parserConfig();
+    }
+
+    static IEnumerator CloseAll(UIManager manager)
+    {
+        while (manager.m_views.Count > 0) UIManager.DestoryView(manager.m_views[^1]);
+        yield return Wait.Seconds(0.5f);
+    }
+}
