@@ -112,6 +112,13 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/btn_getTroop", "Canvas/Panel/bg/adsTip", "Canvas/Panel/bg/SkillInfo:Button",
             "Canvas/Panel/bg/SkillInfo/bg/txt:Text",
         ],
+        ["Prefabs/uiPrefab/ui_weekvipDialog"] =
+        [
+            ":vrx.UI.ui_weekvipDialog", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/img_icon:Image",
+            "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy:Image", "Canvas/Panel/bg/btn_buy/txt_num:Text",
+            "Canvas/Panel/bg/btn_buy_svip:Button", "Canvas/Panel/bg/btn_buy_svip:Image", "Canvas/Panel/bg/btn_buy_svip/txt_num:Text",
+            "Canvas/Panel/bg/txt_pseudo:Text", "Canvas/Panel/bg/txt_pseudo_svip:Text", "Canvas/Panel/bg/adsTip",
+        ],
         ["Prefabs/libao/en/libao_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",
