@@ -26,6 +26,7 @@ if ! dotnet build Hexfront.slnx -c Release -nologo -v q; then
 fi
 
 results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
 runner=()
 if command -v xvfb-run >/dev/null 2>&1; then
   runner=(xvfb-run -a -s "-screen 0 1280x720x24")

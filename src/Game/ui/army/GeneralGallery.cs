@@ -10,7 +10,8 @@ public static class GeneralGallery
     public static readonly string[] Shots =
     [
         "generals-01-roster.png", "generals-02-filter.png", "generals-03-detail-owned.png", "generals-04-detail-for-sale.png",
-        "generals-05-skill-info.png", "generals-06-intro.png",
+        "generals-05-skill-info.png", "generals-06-intro.png", "generals-07-card.png", "generals-08-card-skill.png",
+        "generals-09-obtained.png", "generals-10-ability.png",
     ];
 
     public static IEnumerator Run(Func<string, IEnumerator> shot)
@@ -53,5 +54,29 @@ public static class GeneralGallery
         view.showIntroducePanel();
         yield return Wait.Seconds(0.5f);
         yield return shot(Shots[5]);
+        UIManager.DestoryView(view);
+        yield return Wait.Seconds(0.7f);
+
+        var card = ui_generalDetail.showDialog(new uiParam().PutIntValue("generalId", 101))!;
+        yield return Wait.Seconds(0.6f);
+        yield return shot(Shots[6]);
+        var slot = card.m_detailPanel!.Find("left_part/ui_generalSkill/img_skillPart")!.Children.Last(c => c.ActiveSelf);
+        slot.Get<Hexfront.Engine.UI.Button>()!.Click();
+        yield return Wait.Seconds(0.4f);
+        yield return shot(Shots[7]);
+        UIManager.DestoryView(card);
+        yield return Wait.Seconds(0.7f);
+
+        ui_generalTroopGet.showDialog(new uiParam().setValue("rewardType", RewardType.TYPE_GENERAL).PutIntValue("rewardId", 104));
+        yield return Wait.Seconds(1.2f);
+        yield return shot(Shots[8]);
+        var top = UIManager.GetCurrView();
+        if (top != null) UIManager.DestoryView(top);
+        yield return Wait.Seconds(0.7f);
+
+        var ability = ui_generalAddPoint.showView()!;
+        ability.abilityIdx = 3;
+        yield return Wait.Seconds(0.6f);
+        yield return shot(Shots[9]);
     }
 }

@@ -35,11 +35,26 @@ public static class GiftsGallery
         yield return CloseAll(manager);
         GameLoader.parserConfig();
 
+        ui_weekvipDialog.showDialog(new uiParam());
+        yield return Wait.Seconds(0.7f);
+        yield return shot("vip-01-offers.png");
+        yield return CloseAll(manager);
+        PlayerData.m_isVip = true;
+        ui_weekvipDialog.showDialog(new uiParam());
+        yield return Wait.Seconds(0.7f);
+        yield return shot("vip-02-running.png");
+        yield return CloseAll(manager);
+        PlayerData.m_isVip = false;
+
         PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
         yield return Wait.Seconds(0.7f);
         yield return shot("gift-06-pack-zh.png");
+        yield return CloseAll(manager);
+        ui_weekvipDialog.showDialog(new uiParam());
+        yield return Wait.Seconds(0.7f);
+        yield return shot("vip-03-offers-zh.png");
         yield return CloseAll(manager);
         PlayerData.mUserSetingSystemLanguage = -1;
         GameLoader.parserConfig();

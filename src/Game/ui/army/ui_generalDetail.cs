@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>
+/// A read-only card of one general: portrait, flag, name, level and experience, the five abilities and the skills
+/// with a tap-to-read description. Works for the player's own generals and for others at a level the opener passes.
+/// </summary>
+public class ui_generalDetail : BaseUI
+{
+    static readonly Color LockedSkill = new(0.5f, 0.5f, 0.5f, 0.6f);
+
+    public Node? m_root, m_skillInfo, m_detailPanel;
+    public int mDefaultGeneralLevel;
+
+    public static ui_generalDetail? showView(int viewid = (int)View_Id.ui_generalDetail) =>
+        UIManager.loadView(viewid, null) as ui_generalDetail;
+
+    public static ui_generalDetail? showDialog(uiParam? param, int viewid = (int)View_Id.ui_generalDetail) =>
+        UIManager.LoadDialg(viewid, param) as ui_generalDetail;
+
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
+        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
+        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_detailPanel = Find(m_root, "panel_generalDetail");
+        m_skillInfo = Find(m_detailPanel, "panel_skillInfo");
+        var close = m_skillInfo?.Get<Button>();
+        if (close != null)
+        {
+            close.OnClick.RemoveAllListeners();
+            close.OnClick.AddListener(disSkillPanel);
+        }
+        mDefaultGeneralLevel = m_paramSession?.GetIntValue("generalLevel", 0) ?? 0;
+        int id = m_paramSession?.GetIntValue("generalId", -1) ?? -1;
+        if (id >= 0) updateDeatailPanel(id);
+        var btn = Find<Button>(m_root, "ui_title/btn_close");
+        if (btn != null)
+        {
+            btn.OnClick.RemoveAllListeners();
+            btn.OnClick.AddListener(keyReturn);
+        }
+    }
+
+    public void keyReturn()
+    {
+        AudioManager.playAudio("click_off");
+        UIManager.DestoryView(this);
+    }
+
+    static void SetText(Node? root, string path, string text)
+    {
+        var t = Find<Text>(root, path);
+        if (t != null) t.Value = text;
+    }
+
+    public void updateDeatailPanel(int generalId)
+    {
+        if (!GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd))
+        {
+            Log.Error($"ui_generalDetail: no general {generalId}");
+            return;
+        }
+        var owned = GeneralManager.Instance.getGeneralById(generalId);
+        var photo = Find(m_detailPanel, "ui_generalPhoto");
+        var img = Find<Image>(photo, "img_general");
+        if (img != null) img.Sprite = owned?.getIcon() ?? gd.m_icon;
+        var flag = Find<Image>(photo, "img_flag");
+        if (flag != null && GameConfigData.mCountryConfig.TryGetValue(gd.m_countryId, out var country)) flag.Sprite = country.mFlagTexture;
+        SetText(photo, "txt_name", owned?.getGeneralName() ?? gd.m_name);
+
+        int level = owned?.Level ?? mDefaultGeneralLevel;
+        int max = GameConfigData.maxGeneralLevel();
+        var label = Find(photo, "txt_level");
+        var ct = label == null ? null : label.Get<CustomText>() ?? label.Add<CustomText>();
+        if (level < max)
+        {
+            SetText(label, "Text", Num(level));
+            ct?.flushTextKey("key_Lv");
+        }
+        else
+        {
+            SetText(label, "Text", "");
+            ct?.flushTextKey("key_levelMax");
+        }
+        Find<Figure>(photo, "bgSpine")?.Play(gd.getQuality() switch
+        {
+            GeneralQuality.GeneralQuality_Senior => "general3",
+            GeneralQuality.GeneralQuality_Intermediate => "general2",
+            _ => "general1",
+        }, true);
+
+        var words = Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords");
+        for (int i = 0; i < 5 && words != null && i < words.ChildCount; i++)
+        {
+            var row = words.GetChild(i);
+            int stars = gd.getStarNum(i, level);
+            var bg = Find(row, "star_bg");
+            for (int k = 0; bg != null && k < bg.ChildCount; k++) bg.GetChild(k).SetActive(k < stars);
+            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
+        }
+
+        FillSkills(gd, owned);
+
+        label?.SetActive(true);
+        var exp = Find(photo, "img_EXP_bg");
+        exp?.SetActive(true);
+        int cur = owned?.Exp ?? 0;
+        int next;
+        if (level < max)
+        {
+            next = GameConfigData.mGeneralExpData.TryGetValue(level, out var row) ? row.m_nextExp : 0;
+            SetText(exp, "txt_EXP_bar", Num(cur) + " / " + Num(next));
+        }
+        else
+        {
+            next = GameConfigData.mGeneralExpData.TryGetValue(level - 1, out var row) ? row.m_nextExp : 0;
+            cur = next;
+            SetText(exp, "txt_EXP_bar", Msg.getMsgByKey("key_max"));
+        }
+        var bar = Find(exp, "img_EXP_bar");
+        if (bar != null) bar.LocalScale = bar.LocalScale with { X = next > 0 ? Math.Min((float)cur / next, 1f) : 1f };
+    }
+
+    void FillSkills(GeneralData gd, General? owned)
+    {
+        var part = Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart");
+        if (part == null) return;
+        foreach (var child in part.Children) child.SetActive(false);
+        int n = Math.Min(gd.getSkillMax(), General.SlotCount);
+        bool legion = gd.hasLegionSkill();
+        var legionBg = Find(part, "legionSkillBg");
+        for (int k = 0; k < n; k++)
+        {
+            int slot = legion ? k : k + 1;
+            if (legion) legionBg?.SetActive(true);
+            Node? node = slot == 0 ? Find(legionBg, "legionSkill") : slot < part.ChildCount ? part.GetChild(slot) : null;
+            if (node == null)
+            {
+                Log.Error($"ui_generalDetail: general {gd.m_idx} has more skills than the card has slots");
+                break;
+            }
+            node.SetActive(true);
+            var img = node.Get<Image>();
+            if (img != null) img.Color = Color.White;
+            int learned = owned != null && k < owned.getCurLevelSkillNumMax() ? owned.getSkillIdxBySortIdx(k) : -1;
+            int skill = learned >= 0 ? learned : gd.m_skillIds![k];
+            GameConfigData.mSkillConfig.TryGetValue(skill, out var sc);
+            if (img != null && sc != null) img.Sprite = sc.getIcon();
+            var button = node.Get<Button>();
+            button?.OnClick.RemoveAllListeners();
+            int general = gd.m_idx, number = slot;
+            if (learned < 0)
+            {
+                if (img != null) img.Color = LockedSkill;
+                Find(node, "img_level")?.SetActive(false);
+                Find(node, "lock")?.SetActive(true);
+                int unlock = gd.m_skillUnlockLevel != null && k < gd.m_skillUnlockLevel.Count ? gd.m_skillUnlockLevel[k] : 0;
+                button?.OnClick.AddListener(() =>
+                {
+                    showSkillInfoPanelWithTween(node, number);
+                    showSkillInfByUnLock(skill, unlock);
+                });
+                continue;
+            }
+            int lv = owned!.getSkillLevelBySkillId(skill);
+            Find(node, "img_level")?.SetActive(true);
+            var num = Find<Image>(node, "img_level/num");
+            if (num != null) num.Sprite = "UI/common/skill_c/skill_lv" + Num(Math.Min(sc?.m_maxLv ?? 1, lv) + 1);
+            Find(node, "lock")?.SetActive(false);
+            button?.OnClick.AddListener(() =>
+            {
+                showSkillInfoPanelWithTween(node, number);
+                updateSkillInfoPanel(general, skill);
+            });
+        }
+    }
+
+    /// <summary>The offset of the description from its slot: right and up of the legion slot, above the others.</summary>
+    public static Vector2 SkillInfoOffset(int sortIdx) => sortIdx == 0 ? new Vector2(125, 50.5f) : new Vector2(0, 120);
+
+    public void showSkillInfoPanelWithTween(Node target, int sortIdx)
+    {
+        if (m_skillInfo == null) return;
+        var bg = Find(m_skillInfo, "bg");
+        m_skillInfo.SetActive(true);
+        if (bg == null) return;
+        Tweens.Kill(bg);
+        // The slot's place, carried into the panel's frame (rects are y-up canvas units).
+        var shift = Vector2.Zero;
+        if (target.Parent != null)
+        {
+            var screen = BaseUI.ScreenSize;
+            float scale = UIRects.CanvasScale(screen);
+            var d = (UIRects.ScreenRectOf(target.Parent, screen).Center - UIRects.ScreenRectOf(m_skillInfo, screen).Center) / scale;
+            shift = d;
+        }
+        bg.Rect.AnchoredPosition = target.Rect.AnchoredPosition + SkillInfoOffset(sortIdx) + shift;
+        bg.LocalPosition = Vector3.Zero;
+        Tweens.MoveLocalY(bg, -50, 0.1f);
+        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
+        group.Alpha = 0;
+        Tweens.Alpha(group, 1f, 0.1f);
+    }
+
+    public void disSkillPanel()
+    {
+        if (m_skillInfo == null) return;
+        var bg = Find(m_skillInfo, "bg");
+        if (bg == null)
+        {
+            m_skillInfo.SetActive(false);
+            return;
+        }
+        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 50, 0.1f).OnComplete(() => m_skillInfo.SetActive(false));
+        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
+        group.Alpha = 1;
+        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
+    }
+
+    void SetDescription(string text)
+    {
+        var t = Find<Text>(m_skillInfo, "bg/skill_des");
+        if (t == null) return;
+        t.Rich = true;
+        t.Value = text;
+    }
+
+    public void showSkillInfByUnLock(int skillId, int unlockLevel)
+    {
+        m_skillInfo?.SetActive(true);
+        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescrib(0, true));
+    }
+
+    public void updateSkillInfoPanel(int generalId, int skillId)
+    {
+        m_skillInfo?.SetActive(true);
+        if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
+        int level = GeneralManager.Instance.getGeneralById(generalId)?.getSkillLevelBySkillId(skillId) ?? 0;
+        SetDescription(sc.getDescrib(level, true));
+    }
+}
