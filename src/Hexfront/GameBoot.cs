@@ -106,6 +106,7 @@ public static class GameBoot
             catch (System.ComponentModel.Win32Exception e) { Log.Warn("no browser could be started: " + e.Message); }
         };
         DeviceOverlay.Create();
+        AdOverlay.Create();
     }
 
     private static readonly bool Tracing = Environment.GetEnvironmentVariable("HEXFRONT_TRACE_START") == "1";

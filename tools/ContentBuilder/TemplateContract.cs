@@ -119,6 +119,12 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy_svip:Button", "Canvas/Panel/bg/btn_buy_svip:Image", "Canvas/Panel/bg/btn_buy_svip/txt_num:Text",
             "Canvas/Panel/bg/txt_pseudo:Text", "Canvas/Panel/bg/txt_pseudo_svip:Text", "Canvas/Panel/bg/adsTip",
         ],
+        ["Prefabs/uiPrefab/ui_MonthlyCard"] =
+        [
+            ":vrx.UI.ui_MonthlyCard", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/icon:Image", "Canvas/Panel/bg/txt_left:Text",
+            "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy/txt_num:Text", "Canvas/Panel/bg/btn_receive:Button",
+            "Canvas/Panel/bg/btn_receive/txt_num:CustomText", "Canvas/Panel/bg/btn_close:Button",
+        ],
         ["Prefabs/libao/en/libao_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",

@@ -31,6 +31,7 @@ public class GiftDialogTests
     public void Gold_ids_use_the_gold_layout_and_other_packs_their_own(int id, string layout)
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         var d = Open(h, id)!;
         Assert.False(d.IsDestroyed);
         Assert.Equal(id is >= 105 and <= 110, d.mIsGoldGift);
@@ -45,6 +46,7 @@ public class GiftDialogTests
     public void A_pack_shows_each_reward_and_links_only_rewards_with_an_id()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         // Pack 11: money, medals and a troop.
         var d = Open(h, 11)!;
         var sd = h.Item(11);
@@ -65,6 +67,7 @@ public class GiftDialogTests
     public void A_single_troop_pack_shows_the_troop_panel_and_a_gold_id_never_its_small_title()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         var sd = h.Item(105);
         sd.m_rewardTypes = [RewardType.TYPE_TROOP];
         sd.m_rewardIds = ["1101|0"];
@@ -81,6 +84,7 @@ public class GiftDialogTests
     public void A_single_general_pack_shows_the_abilities_at_the_top_level_and_the_skills()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         var d = Open(h, 3)!; // one reward: general 102
         var gd = GameConfigData.mGeneralDatas[102];
         int max = GameConfigData.maxGeneralLevel();
@@ -105,6 +109,7 @@ public class GiftDialogTests
     public void A_paid_pack_is_granted_and_closes_the_dialog_once()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         int closed = 0;
         var d = Open(h, 11, () => closed++)!;
         int money = PlayerData.Money;
@@ -125,6 +130,7 @@ public class GiftDialogTests
     public void A_refused_or_failed_payment_grants_nothing_and_the_dialog_stays(PurchaseResult result)
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         h.Store.Result = result;
         int closed = 0;
         var d = Open(h, 11, () => closed++)!;
@@ -142,6 +148,7 @@ public class GiftDialogTests
     public void Any_purchase_announced_closes_the_dialog()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         var d = Open(h, 14)!;
         ShopItemGrant.buyShopItemSuccess(52);
         h.Run(0.1f);
@@ -152,6 +159,7 @@ public class GiftDialogTests
     public void The_first_charge_gift_leads_to_the_shop_until_a_purchase_then_is_claimed_once()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         int id = ui_giftDialog.FirstChargeGiftId;
         var sd = h.Item(id);
         var d = Open(h, id)!;
@@ -187,6 +195,7 @@ public class GiftDialogTests
     public void A_missing_or_unknown_pack_removes_the_dialog_without_its_close_event(int id)
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         int closed = 0;
         var p = new uiParam().PutObjectValue("closeEvent", (Action)(() => closed++));
         if (id >= 0) p.PutIntValue("shopIdx", id);
@@ -203,6 +212,7 @@ public class GiftDialogTests
     public void The_former_price_hides_for_the_card_and_pass_items_while_the_star_gift_shows(int id, bool starIcon, bool shown)
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         PlayerData.IsShowStarGiftIcon = starIcon;
         var d = Open(h, id)!;
         Assert.Equal(shown, At(d, "txt_pseudo").ActiveSelf);
@@ -213,6 +223,7 @@ public class GiftDialogTests
     public void A_vip_sees_no_buy_button_on_the_weekly_pass_and_close_plays_out_before_the_event()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         PlayerData.m_isVip = true;
         int closed = 0;
         var d = Open(h, 0, () => closed++)!;

@@ -14,7 +14,8 @@ public class WeeklyVipTests
     static ui_weekvipDialog Open(ShopHarness h, uiParam? p = null)
     {
         var d = ui_weekvipDialog.showDialog(p ?? new uiParam())!;
-        h.Run(0.1f);
+        // Past the opening animation, so taps land where the buttons stand.
+        h.Run(0.6f);
         return d;
     }
 
@@ -28,6 +29,7 @@ public class WeeklyVipTests
     public void A_running_subscription_turns_its_button_off_and_hides_its_former_price(bool vip, bool card)
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         PlayerData.m_isVip = vip;
         PlayerData.CurMonthlyCardSignDay = card ? 4 : -1;
         var d = Open(h);
@@ -47,6 +49,7 @@ public class WeeklyVipTests
     public void A_former_price_of_zero_is_not_shown()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         h.Item(0).m_pseudoPrice = "0";
         var d = Open(h);
         Assert.False(At(d, "txt_pseudo").ActiveSelf);
@@ -56,6 +59,7 @@ public class WeeklyVipTests
     public void Buying_the_pass_starts_it_gives_the_medals_and_closes_the_dialog_after_its_listeners()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         var order = new List<string>();
         var d = Open(h, new uiParam().PutObjectValue("closeEvent", (Action)(() => order.Add("close")))
             .PutObjectValue("isShow", (Action)(() => order.Add("isShow"))));
@@ -75,6 +79,7 @@ public class WeeklyVipTests
     public void A_refused_payment_starts_nothing_and_leaves_the_dialog_open()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         h.Store.Result = PurchaseResult.Refused;
         var d = Open(h);
         h.TapNode(At(d, "btn_buy_svip"));
@@ -89,6 +94,7 @@ public class WeeklyVipTests
     public void A_button_that_is_off_buys_nothing()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         PlayerData.m_isVip = true;
         var d = Open(h);
         h.TapNode(At(d, "btn_buy"));
@@ -101,6 +107,7 @@ public class WeeklyVipTests
     public void Any_purchase_elsewhere_closes_the_dialog()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         int closed = 0;
         var d = Open(h, new uiParam().PutObjectValue("closeEvent", (Action)(() => closed++)));
         ShopItemGrant.buyShopItemSuccess(52);
@@ -119,6 +126,7 @@ public class WeeklyVipTests
     public void The_ads_note_shows_a_week_after_the_last_purchase_without_a_card(int daysAgo, bool card, bool shown)
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         PlayerData.mLastPurchasTime = h.Now.AddDays(-daysAgo);
         PlayerData.CurMonthlyCardSignDay = card ? 0 : -1;
         var d = Open(h);
@@ -129,6 +137,7 @@ public class WeeklyVipTests
     public void Each_buy_tap_counts_and_the_count_is_saved()
     {
         using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
         h.Store.Result = PurchaseResult.Refused;
         var d = Open(h);
         h.TapNode(At(d, "btn_buy"));

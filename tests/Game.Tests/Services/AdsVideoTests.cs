@@ -163,4 +163,47 @@ public sealed class AdsVideoTests : CoreFixture
         Assert.Equal(new[] { "a", "b" }, AdsScript.mVideoShowNum.Keys.OrderBy(k => k));
         Assert.Equal(9, AdsScript.getLimitInsterstitalShow("c"));
     }
+
+    [Theory]
+    [InlineData(AdScript.RewardThenClose, "rewarded:desktop,rewarded_ended,rewarded_closed", "True:hexads")]
+    [InlineData(AdScript.CloseThenReward, "rewarded_ended,rewarded_closed,rewarded:desktop", "True:hexads")]
+    [InlineData(AdScript.CloseOnly, "rewarded_ended,rewarded_closed", null)]
+    [InlineData(AdScript.ShowFailed, "rewarded_failed", "False:hexads")]
+    [InlineData(AdScript.Unavailable, "", "False:hexads")]
+    public void The_desktop_overlay_reports_its_scripted_order(AdScript script, string events, string? result)
+    {
+        var overlay = new Node("ads").Add<AdOverlay>();
+        overlay.Script = script;
+        overlay.Instant = true;
+        Host.Step();
+        AdvertisingService.VideoUnavailable = script == AdScript.Unavailable;
+        AdsScript.SeenEvents.Clear();
+        Ask();
+        var seen = AdsScript.SeenEvents.Where(e => e is not ("rewarded_opened" or "rewarded_started")).ToList();
+        Assert.Equal(events, string.Join(",", seen));
+        Assert.Equal(result == null ? Array.Empty<string>() : new[] { result }, mResults);
+        Assert.False(mPlayer.mute);
+        Assert.False(overlay.Showing);
+    }
+
+    [Fact]
+    public void A_film_watched_to_the_end_rewards_and_one_closed_early_does_not()
+    {
+        var overlay = new Node("ads").Add<AdOverlay>();
+        Host.Step();
+        Ask();
+        Assert.True(overlay.Showing);
+        Assert.True(mPlayer.mute);
+        Frames(20, 0.1);   // two of the five seconds
+        overlay.Close();
+        Assert.Empty(mResults);
+        Assert.False(mPlayer.mute);
+
+        Ask();
+        Frames(60, 0.1);
+        Assert.True(mPlayer.mute);   // the reward is in, the film still covers the game
+        overlay.Close();
+        Assert.Equal(new[] { "True:hexads" }, mResults);
+        Assert.False(mPlayer.mute);
+    }
 }

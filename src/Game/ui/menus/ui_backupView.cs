@@ -142,6 +142,16 @@ public class ui_backupView : BaseUI
         StartRoutine(CloudBackup.RequestInfo(info =>
         {
             mobileMethd.DisProgress();
+            ShowInfo(info);
+        }));
+    }
+
+    /// <summary>Shows a file-info result as if the server had sent it (the dialog gallery's picture).</summary>
+    internal void ShowInfoForGallery(CloudInfo info) => ShowInfo(info);
+
+    void ShowInfo(CloudInfo info)
+    {
+        {
             LastInfo = info;
             switch (info.Kind)
             {
@@ -156,7 +166,7 @@ public class ui_backupView : BaseUI
                     showDeleteAccountBtn();
                     break;
             }
-        }));
+        }
     }
 
     void ShowLastTime(string when)
@@ -239,6 +249,9 @@ public class ui_backupView : BaseUI
             ui_ConfirmDeleteAccount.showDialog();
             UIManager.DestoryView(this);
         });
+        string line = "Image_line_" + Language.getLanguageCode();
+        foreach (var child in mDeleteBtnTf.Node.Children.ToList())
+            if (child.Name.StartsWith("Image_line_", StringComparison.Ordinal)) child.SetActive(child.Name == line);
     }
 
     /// <summary>The 20th tap shows the account id, in developer mode only (it is the key to the online copy).</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hexfront.Engine;
 using Hexfront.Engine.UI;
+using Hexfront.Engine.Services;
 using vrx.Common;
 
 namespace vrx.UI;
@@ -45,6 +46,22 @@ public static class GiftsGallery
         yield return shot("vip-02-running.png");
         yield return CloseAll(manager);
         PlayerData.m_isVip = false;
+
+        ui_MonthlyCard.showDialog();
+        yield return Wait.Seconds(0.7f);
+        yield return shot("card-01-offer.png");
+        yield return CloseAll(manager);
+        PlayerData.CurMonthlyCardSignDay = 12;
+        PlayerData.m_LastReceiveMonthlyCardRewardTime = WallClock.Now.AddDays(-1);
+        ui_MonthlyCard.showDialog();
+        yield return Wait.Seconds(0.7f);
+        yield return shot("card-02-claim.png");
+        PlayerData.m_LastReceiveMonthlyCardRewardTime = WallClock.Now;
+        (manager.m_views[^1] as ui_MonthlyCard)?.flushBtns();
+        yield return Wait.Frames(2);
+        yield return shot("card-03-claimed.png");
+        yield return CloseAll(manager);
+        PlayerData.CurMonthlyCardSignDay = -1;
 
         PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
