@@ -444,19 +444,6 @@ public static class TemplateContract
             "Canvas/Panel/root/panel_generalDetail/left_part/ui_generalSkill/panel_skillInfo:Button",
             "Canvas/Panel/root/panel_generalDetail/left_part/ui_generalSkill/panel_skillInfo/bg/skill_des:Text",
         ],
-        ["Prefabs/Item/generalSelectItem"] =
-        [
-            ":Button",
-            "bg/lock",
-            "bg/img_country:Image",
-            "bg/frame:Image",
-            "bg/img_name_bg:Image",
-            "bg/mask/icon:Image",
-            "bg/txt_name:Text",
-            "bg/img_using",
-            "bg/img_retreated",
-            "bg/img_LegionBadge:Image",
-        ],
         ["Prefabs/uiPrefab/ui_troopgeneralDetail"] =
         [
             ":vrx.UI.ui_troopgeneralDetail", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/root/Troop",
@@ -725,6 +712,7 @@ public static class TemplateContract
             "bg/img_medal",
             "bg/img_name_bg:Image",
             "bg/img_using",
+            "bg/img_retreated",
             "bg/img_LegionBadge:Image",
         ],
         ["Prefabs/uiPrefab/ui_SkillLearning"] =
