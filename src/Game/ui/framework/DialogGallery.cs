@@ -47,7 +47,7 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
+        StartRoutine(Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
     }
 
     IEnumerator RunGenerals()
@@ -81,6 +81,13 @@ public sealed class DialogGallery : Behaviour
     IEnumerator RunArmy()
     {
         yield return ArmyGallery.Run(Shot, m_manager!);
+        Result = 0;
+        Done = true;
+    }
+
+    IEnumerator RunLegions()
+    {
+        yield return LegionGallery.Run(Shot, m_manager!);
         Result = 0;
         Done = true;
     }
