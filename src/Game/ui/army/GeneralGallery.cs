@@ -11,7 +11,7 @@ public static class GeneralGallery
     [
         "generals-01-roster.png", "generals-02-filter.png", "generals-03-detail-owned.png", "generals-04-detail-for-sale.png",
         "generals-05-skill-info.png", "generals-06-intro.png", "generals-07-card.png", "generals-08-card-skill.png",
-        "generals-09-obtained.png", "generals-10-ability.png",
+        "generals-09-obtained.png", "generals-10-ability.png", "generals-11-select.png", "generals-12-select-detail.png",
     ];
 
     public static IEnumerator Run(Func<string, IEnumerator> shot)
@@ -78,5 +78,20 @@ public static class GeneralGallery
         ability.abilityIdx = 3;
         yield return Wait.Seconds(0.6f);
         yield return shot(Shots[9]);
+        UIManager.DestoryView(ability);
+        yield return Wait.Seconds(0.7f);
+
+        var board = new BoardData();
+        board.mUsedGeneral.Add(0);
+        var select = ui_generalSelect.showDialog(null, null)!;
+        select.mBoardData = board;
+        select.mPlayerPieceCarries = id => id == 0;
+        yield return Wait.Frames(1);
+        select.keyGeneralRankCheck(GeneralQuality.GeneralQuality_none);
+        yield return Wait.Seconds(0.6f);
+        yield return shot(Shots[10]);
+        select.ListContent!.Children.First(c => c.Name == "general101").Get<Hexfront.Engine.UI.Button>()!.Click();
+        yield return Wait.Seconds(0.5f);
+        yield return shot(Shots[11]);
     }
 }

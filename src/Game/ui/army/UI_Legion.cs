@@ -104,7 +104,13 @@ public partial class UI_Legion : BaseUI
     public void enterPanelAnim()
     {
         var scroll = mLeftPart?.Get<ScrollView>();
-        if (scroll != null) scroll.Enabled = false;
+        if (scroll != null)
+        {
+            // The list's viewport is named in lower case; the scroll view is told which nodes to use.
+            scroll.Viewport = Find(mLeftPart, "viewport");
+            scroll.Content = mLeftPartContent;
+            scroll.Enabled = false;
+        }
         var top = Find(mRoot, "Box_base/ui_topComp");
         if (top == null)
         {
