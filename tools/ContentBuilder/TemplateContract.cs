@@ -147,6 +147,19 @@ public static class TemplateContract
             "bg/itemLayer1/ItemBtn:Button", "bg/itemLayer1/ItemBtn/itemName:Text", "bg/itemLayer1/mask", "bg/itemLayer1/recieved", "bg/itemLayer1/eff", "bg/itemLayer1/moneyIcon:Image", "bg/itemLayer1/genralMask/generalIcon:Image", "bg/itemLayer1/troopMask/troopIcon:Figure",
             "bg/itemLayer2/ItemBtn:Button", "bg/itemLayer2/ItemBtn/itemName:Text", "bg/itemLayer2/mask", "bg/itemLayer2/recieved", "bg/itemLayer2/eff", "bg/itemLayer2/moneyIcon:Image", "bg/itemLayer2/genralMask/generalIcon:Image", "bg/itemLayer2/troopMask/troopIcon:Figure",
         ],
+        ["Prefabs/uiPrefab/ui_giftOptional"] =
+        [
+            ":vrx.UI.ui_giftOptional", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/giftBg:Image",
+            "Canvas/Panel/bg/giftTitle:Image", "Canvas/Panel/bg/Troop/panel_selectlist/optTroopList",
+            "Canvas/Panel/bg/Troop/panel_selectlist/leftBtn:Button", "Canvas/Panel/bg/Troop/panel_selectlist/rightBtn:Button",
+            "Canvas/Panel/bg/Troop/panel_leftPart/img_unit:Figure", "Canvas/Panel/bg/Troop/panel_leftPart/nameImg:Image",
+            "Canvas/Panel/bg/Troop/panel_rightPart/panel_ability/atk/value:Text", "Canvas/Panel/bg/Troop/panel_rightPart/panel_ability/def/value:Text",
+            "Canvas/Panel/bg/Troop/panel_rightPart/panel_ability/move/value:Text", "Canvas/Panel/bg/Troop/panel_rightPart/panel_ability/range/value:Text",
+            "Canvas/Panel/bg/Troop/panel_rightPart/panel_ability/view/value:Text", "Canvas/Panel/bg/Troop/panel_rightPart/panel_troopskill",
+            "Canvas/Panel/bg/Troop/panel_rightPart/SkillInfo:Button", "Canvas/Panel/bg/Troop/panel_rightPart/SkillInfo/bg/txt:Text",
+            "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy:Image", "Canvas/Panel/bg/btn_buy/txt_num:Text", "Canvas/Panel/bg/txt_pseudo:Text",
+        ],
+        ["Prefabs/Item/giftOptCell"] = ["unit_bg:Button", "unit_bg:Image", "img_unit:Figure", "name:Text", "sellOut"],
         ["Prefabs/libao/en/libao_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",

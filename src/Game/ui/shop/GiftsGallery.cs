@@ -77,6 +77,11 @@ public static class GiftsGallery
         yield return shot("star-02-officer-owned.png");
         yield return CloseAll(manager);
 
+        ui_giftOptional.showDialog(new uiParam().PutIntValue("shopIdx", ShopItemGrant.OptionalGiftId));
+        yield return Wait.Seconds(0.7f);
+        yield return shot("optional-01-choose.png");
+        yield return CloseAll(manager);
+
         PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
