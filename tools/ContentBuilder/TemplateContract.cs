@@ -67,6 +67,12 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_del_ios_account/Image_line_zh_CN", "Canvas/Panel/bg/btnShowAccount:Button",
             "Canvas/Panel/bg/btnShowAccount/txtAccount:Text",
         ],
+        ["Prefabs/uiPrefab/ui_backUpPopupTips"] =
+        [
+            ":vrx.UI.ui_backUpPopupTips", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/bg_text:Image",
+            "Canvas/Panel/bg/btn_contactus:Button", "Canvas/Panel/bg/btn_contactus/image:Image",
+            "Canvas/Panel/bg/btn_popUpbackup:Button", "Canvas/Panel/bg/btn_popUpbackup/image:Image", "Canvas/Panel/bg/btn_close:Button",
+        ],
         ["Prefabs/uiPrefab/ui_ConfirmDeleteAccount"] =
         [
             ":vrx.UI.ui_ConfirmDeleteAccount", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/checkPar",

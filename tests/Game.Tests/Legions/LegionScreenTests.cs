@@ -476,3 +476,42 @@ public class LegionScreenTests
         Assert.Equal(cost - 1, PlayerData.Money);
     }
 }
+
+/// <summary>The troop picker's skill row: base skills plain, ace skills locked until their troop level.</summary>
+[Collection(CoreStatics.Name)]
+public class LegionTroopSkillTests
+{
+    [Fact]
+    public void An_ace_skill_unlocks_when_the_shown_level_reaches_its_unlock_level()
+    {
+        BroadcastCenter.clearAllBroadCasts();
+        using var h = new ShopHarness();
+        var pieceEntry = GameConfigData.mPiecesConfig.First(kv => kv.Value.mAcetroopSkill.Count > 0 && kv.Value.mAcetroopSkillUnlock.Count > 0 && kv.Value.mAcetroopSkillUnlock[0] >= 2);
+        var piece = pieceEntry.Value;
+        int unlock = piece.mAcetroopSkillUnlock[0];
+        var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, piece.mName, pieceEntry.Key, 1);
+        troop.setLevel(unlock - 2); // shown as unlock - 1
+        var picker = ui_LegionTroop.showDialog((int)View_Id.ui_LegionTroop, new uiParam().PutIntValue("TroopId", -1))!;
+        h.Step(10);
+        picker.PopupSelectPanel(0);
+        h.Step();
+        var row = picker.mInfo!.Find("bg/panel_rightPart/panel_troopskill")!;
+        int bases = piece.skillIdxs?.Count ?? 0;
+        Assert.Equal(bases + piece.mAcetroopSkill.Count, row.Children.Count(c => !c.IsDestroyed));
+        var ace = row.Children.Where(c => !c.IsDestroyed).ElementAt(bases);
+        Assert.True(ace.Find("lock")!.ActiveSelf);
+        Assert.Equal(ui_LegionTroop.LockedSkillTint, ace.Get<Image>()!.Color);
+        if (bases > 0) Assert.False(row.Children.First(c => !c.IsDestroyed).Find("lock")!.ActiveSelf);
+
+        troop.setLevel(unlock - 1); // shown as the unlock level
+        picker.RefreshTroopInfo(troop.m_idx);
+        h.Step();
+        ace = row.Children.Where(c => !c.IsDestroyed).ElementAt(bases);
+        Assert.False(ace.Find("lock")!.ActiveSelf);
+        Assert.True(ace.Find("img_skilllv")!.ActiveSelf);
+
+        h.TapNode(ace);
+        h.Step(10);
+        Assert.True(picker.mInfo!.Find("bg/panel_rightPart/skillPanel")!.ActiveSelf);
+    }
+}

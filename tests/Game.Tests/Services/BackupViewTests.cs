@@ -158,4 +158,17 @@ public sealed class BackupViewTests : IDisposable
         Assert.True(Shows(backup, Msg.getMsgByKey("key_ConfirmDeleteTip")));
         Assert.DoesNotContain(m_server.Requests, r => r.Contains("delete", StringComparison.OrdinalIgnoreCase));
     }
+
+    [Fact]
+    public void The_tips_pop_up_leads_to_the_backup_screen_after_it_has_closed()
+    {
+        h.OpenView();
+        var tips = ui_backUpPopupTips.showDialog()!;
+        h.Run(0.5f);
+        Assert.Equal(RatingPrompts.DefaultSocialPage, ui_backUpPopupTips.ContactAddress());
+        h.Press(tips.Node, ui_backUpPopupTips.Root + "/btn_popUpbackup");
+        h.Run(0.8f);
+        Assert.True(tips.IsDestroyed);
+        Assert.Single(h.Manager.m_views.OfType<ui_backupView>());
+    }
 }

@@ -198,9 +198,100 @@ public class ui_LegionTroop : BaseUI
         SetText(mInfo, "bg/hp_bar/img_HP_bg/txt_HP_bar",
             Num((int)MathF.Ceiling(troop.getHpPercent() * full)) + " / " + Num((int)MathF.Ceiling(full)));
 
+        RefreshSkill(troopId);
         bool used = Troops.isTroopUsed(troopId);
         choice?.SetActive(!used);
         SetActive(mInfo, "bg/img_using", used);
+    }
+
+    public const string SkillCellTemplate = "Prefabs/Item/skillcell";
+    public static readonly Color LockedSkillTint = new(0.5f, 0.5f, 0.5f, 0.7f);
+    bool m_skillPanelBound;
+
+    /// <summary>The base skills of the troop's type, then its ace skills (locked until their troop level).</summary>
+    public void RefreshSkill(int troopId)
+    {
+        var troop = Troops.getTroopData(troopId);
+        var holder = Find(mInfo, "bg/panel_rightPart/panel_troopskill");
+        if (troop == null || holder == null || !GameConfigData.mPiecesConfig.TryGetValue(troop.m_piecesId, out var piece)) return;
+        for (int i = holder.ChildCount - 1; i >= 0; i--) holder.GetChild(i).Destroy();
+        holder.SetActive(true);
+        foreach (int skill in piece.skillIdxs ?? [])
+        {
+            var cell = SkillCell(holder, skill, troopId);
+            SetActive(cell, "lock", false);
+            SetActive(cell, "img_skilllv", false);
+            SetActive(cell, "skill_levelbox", false);
+        }
+        var levels = troop.getSkillIdListLv();
+        for (int i = 0; i < piece.mAcetroopSkill.Count; i++)
+        {
+            var cell = SkillCell(holder, piece.mAcetroopSkill[i], troopId);
+            int unlock = i < piece.mAcetroopSkillUnlock.Count ? piece.mAcetroopSkillUnlock[i] : int.MaxValue;
+            bool open = troop.getLevel() + 1 >= unlock;
+            var icon = cell.Get<Image>();
+            if (icon != null) icon.Color = open ? Color.White : LockedSkillTint;
+            SetActive(cell, "lock", !open);
+            SetActive(cell, "skill_levelbox", open);
+            SetActive(cell, "img_skilllv", open);
+            if (open)
+            {
+                var lv = Find<Image>(cell, "img_skilllv");
+                if (lv != null) lv.Sprite = "UI/common/skill_c/skill_lv" + Num((i < levels.Count ? levels[i] : 0) + 1);
+            }
+        }
+    }
+
+    Node SkillCell(Node holder, int skillId, int troopId)
+    {
+        var cell = Content.Instantiate(SkillCellTemplate, holder);
+        cell.Name = "skill" + Num(skillId);
+        cell.LocalScale = Vector3.One;
+        var icon = cell.Get<Image>();
+        if (icon != null && GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) icon.Sprite = sc.getIcon();
+        Bind(cell.Get<Button>(), () =>
+        {
+            AudioManager.playAudio("click_button");
+            showSkillInfo(cell, skillId, troopId);
+        });
+        return cell;
+    }
+
+    /// <summary>Opens the skill panel above a skill cell with the skill's description at the troop's level of it.</summary>
+    public void showSkillInfo(Node cell, int skillId, int troopId)
+    {
+        var panel = Find(mInfo, "bg/panel_rightPart/skillPanel");
+        var bg = Find(panel, "bg");
+        if (panel == null || bg == null) return;
+        int level = Troops.getTroopData(troopId)?.GetSkillLvBySkillId(skillId) ?? 0;
+        SetText(bg, "txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
+        var parent = cell.Parent;
+        bg.LocalPosition = cell.LocalPosition + (parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 185, 0);
+        panel.SetActive(true);
+        var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
+        fader.Alpha = 0f;
+        Tweens.Alpha(fader, 1f, 0.1f);
+        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 35, 0), 0.1f);
+        if (!m_skillPanelBound)
+        {
+            m_skillPanelBound = true;
+            var button = panel.Get<Button>() ?? panel.Add<Button>();
+            button.OnClick.AddListener(() =>
+            {
+                AudioManager.playAudio("click_button");
+                disSkillPanel();
+            });
+        }
+    }
+
+    public void disSkillPanel()
+    {
+        var panel = Find(mInfo, "bg/panel_rightPart/skillPanel");
+        var bg = Find(panel, "bg");
+        if (panel == null || bg == null || !panel.ActiveSelf) return;
+        var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
+        Tweens.Alpha(fader, 0f, 0.1f);
+        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 50, 0), 0.1f).OnComplete(() => panel.SetActive(false));
     }
 
     /// <summary>The previous (left) or next troop of the owned list, wrapping at both ends.</summary>
@@ -218,6 +309,7 @@ public class ui_LegionTroop : BaseUI
         tempcurSelectId = ((tempcurSelectId % n) + n) % n;
         RefreshTroopInfo(Troops.getTroopDataByIdx(tempcurSelectId).m_idx);
         keySwitchBtn(isLeft);
+        disSkillPanel();
     }
 
     void keySwitchBtn(bool isLeft)
@@ -266,6 +358,7 @@ public class ui_LegionTroop : BaseUI
     {
         AudioManager.playAudio("click_off");
         RaiseClose();
+        disSkillPanel();
         if (mInfo != null && mInfo.ActiveSelf)
         {
             mInfo.SetActive(false);

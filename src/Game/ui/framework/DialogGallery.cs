@@ -194,7 +194,12 @@ public sealed class DialogGallery : Behaviour
         yield return Shot(Shots[7]);
         yield return CloseAll();
 
-        var placeholder = UIManager.LoadDialg((int)View_Id.ui_weekvipDialog, null);
+        // Any screen still waiting to be built shows the shared notice; take the first one the view table has.
+        int unbuilt = (int)View_Id.ui_MissionDetail;
+        if (UIManager.m_viewDatas != null)
+            foreach (var row in UIManager.m_viewDatas.Values)
+                if (row.TemplatePath == "Prefabs/uiPrefab/ui_notBuilt") { unbuilt = row.m_id; break; }
+        var placeholder = UIManager.LoadDialg(unbuilt, null);
         yield return Wait.Seconds(0.3f);
         placeholder?.ShowToast(Msg.getMsgByKey("key_buySuccess"));
         yield return Wait.Seconds(0.6f);

@@ -13,7 +13,7 @@ public static class ServicesGallery
     public static readonly string[] Shots =
     [
         "services-01-ad.png", "services-02-backup-signed-out.png", "services-03-backup-online-copy.png",
-        "services-04-delete-account.png", "services-05-backup-zh.png",
+        "services-04-delete-account.png", "services-05-backup-zh.png", "services-06-backup-tips.png",
     ];
 
     public static IEnumerator Run(Func<string, IEnumerator> shot, UIManager manager)
@@ -62,6 +62,11 @@ public static class ServicesGallery
         yield return shot(Shots[4]);
         UIManager.DestoryView(view);
         Msg.reload("xmlData/msg_en");
+        yield return Wait.Seconds(0.7f);
+        var tips = ui_backUpPopupTips.showDialog()!;
+        yield return Wait.Seconds(0.7f);
+        yield return shot(Shots[5]);
+        UIManager.DestoryView(tips);
         Prefs.SetString(BackupTest.HostSetting, oldHost);
         CloudBackup.Unlink();
     }
