@@ -75,6 +75,7 @@ public abstract class Behaviour
         c.Routines = null;
         c.TimedCalls = null;
         if (c is Figure f) f.ResetForClone();
+        if (c is UI.Text t) t.ResetForClone();
         return c;
     }
 

@@ -131,6 +131,22 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy/txt_num:Text", "Canvas/Panel/bg/btn_receive:Button",
             "Canvas/Panel/bg/btn_receive/txt_num:CustomText", "Canvas/Panel/bg/btn_close:Button",
         ],
+        ["Prefabs/uiPrefab/ui_starGift"] =
+        [
+            ":vrx.UI.ui_starGift", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_close:Button",
+            "Canvas/Panel/bg/centreContent/ScrollView/Viewport/Content", "Canvas/Panel/bg/centreContent/totalTextBg/starText:Text",
+            "Canvas/Panel/bg/leftContent/totalStarBg/starText:Text", "Canvas/Panel/bg/bottomContent/buyBtn0:Button",
+            "Canvas/Panel/bg/bottomContent/buyBtn0/Text:Text", "Canvas/Panel/bg/bottomContent/buyBtn1:Button",
+            "Canvas/Panel/bg/bottomContent/buyBtn1/Text:Text", "Canvas/Panel/bg/rightContent/citizen_r/medal:Text",
+            "Canvas/Panel/bg/rightContent/consul_r/medal:Text", "Canvas/Panel/bg/rightContent/dictator_r/medal:Text",
+            "Canvas/Panel/bg/bar/barBg", "Canvas/Panel/bg/bar/barBg/barValueImg", "Canvas/Panel/bg/bar/barBg/star/Text:Text",
+        ],
+        ["Prefabs/Item/starGiftItem"] =
+        [
+            "bg/itemLayer0/ItemBtn:Button", "bg/itemLayer0/ItemBtn/itemName:Text", "bg/itemLayer0/mask", "bg/itemLayer0/recieved", "bg/itemLayer0/eff", "bg/itemLayer0/moneyIcon:Image", "bg/itemLayer0/genralMask/generalIcon:Image", "bg/itemLayer0/troopMask/troopIcon:Figure",
+            "bg/itemLayer1/ItemBtn:Button", "bg/itemLayer1/ItemBtn/itemName:Text", "bg/itemLayer1/mask", "bg/itemLayer1/recieved", "bg/itemLayer1/eff", "bg/itemLayer1/moneyIcon:Image", "bg/itemLayer1/genralMask/generalIcon:Image", "bg/itemLayer1/troopMask/troopIcon:Figure",
+            "bg/itemLayer2/ItemBtn:Button", "bg/itemLayer2/ItemBtn/itemName:Text", "bg/itemLayer2/mask", "bg/itemLayer2/recieved", "bg/itemLayer2/eff", "bg/itemLayer2/moneyIcon:Image", "bg/itemLayer2/genralMask/generalIcon:Image", "bg/itemLayer2/troopMask/troopIcon:Figure",
+        ],
         ["Prefabs/libao/en/libao_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",

@@ -62,7 +62,10 @@ public sealed class Text : Graphic, ITextTarget
     }
 
     string _value = "";
-    readonly TextLayout _layout = new();
+    TextLayout _layout = new();
+
+    /// <summary>A clone lays out its own text: the copy must not share the original's layout.</summary>
+    internal void ResetForClone() => _layout = new();
     float _builtWidth = float.NaN, _builtSize, _builtSpacing;
     bool _builtWrap, _builtRich;
     string? _builtValue;

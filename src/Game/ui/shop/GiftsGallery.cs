@@ -63,6 +63,20 @@ public static class GiftsGallery
         yield return CloseAll(manager);
         PlayerData.CurMonthlyCardSignDay = -1;
 
+        PlayerData.startNum[90001] = 7;
+        PlayerData.startNum[90002] = 7;
+        PlayerData.startNum[90003] = 3;
+        Global.setBit(0, PlayerData.mStarWarPass);
+        ui_starGift.showDialog(null);
+        yield return Wait.Seconds(0.7f);
+        yield return shot("star-01-pass.png");
+        yield return CloseAll(manager);
+        ShopItemGrant.markBought(ui_starGift.TrackOneShopId);
+        ui_starGift.showDialog(null);
+        yield return Wait.Seconds(0.7f);
+        yield return shot("star-02-officer-owned.png");
+        yield return CloseAll(manager);
+
         PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
