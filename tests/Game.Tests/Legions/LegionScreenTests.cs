@@ -439,6 +439,34 @@ public class LegionScreenTests
     }
 
     [Fact]
+    public void Banner_pages_snap_one_page_per_drag_and_the_dot_follows()
+    {
+        using var h = NewHarness();
+        var screen = Open(h);
+        h.TapNode(screen.mRightPart!.Find("btn_changename")!);
+        h.Step(20);
+        var content = screen.mChangeNamePanel!.Find("Scroll View/Viewport/Content")!;
+        Assert.Equal(3, screen.mSnapIndex);
+        Assert.Equal(screen.mSnapPositions.OrderBy(x => x), screen.mSnapPositions);
+        bool Dot(int i) => screen.bottomContent!.GetChild(i).Find("Image")!.ActiveSelf;
+        Assert.True(Dot(0));
+        screen.SnapAfterDrag(content, draggedRight: false); // a drag left, or none at all, goes on a page
+        h.Step(12);
+        Assert.Equal(2, screen.mSnapIndex);
+        Assert.True(Dot(1));
+        Assert.False(Dot(0));
+        Assert.Equal(screen.mSnapPositions[2], content.Rect.AnchoredPosition.X, 1);
+        screen.SnapAfterDrag(content, draggedRight: true);
+        screen.SnapAfterDrag(content, draggedRight: true); // already on the first page
+        h.Step(12);
+        Assert.Equal(3, screen.mSnapIndex);
+        Assert.True(Dot(0));
+        for (int i = 0; i < 5; i++) screen.SnapAfterDrag(content, draggedRight: false);
+        Assert.Equal(0, screen.mSnapIndex);
+        Assert.True(Dot(3));
+    }
+
+    [Fact]
     public void Auto_deploy_fills_empty_positions_with_free_troops_then_suited_generals()
     {
         using var h = NewHarness();
