@@ -290,6 +290,7 @@ public class LegionScreenTests
     public void Buying_a_general_for_medals_in_the_picker(int medals, bool buys)
     {
         using var h = NewHarness();
+        AudioManager.mDicAudio["skill_get"] = new AudioClip("skill_get", "audios/skill_get");
         PlayerData.Medal = medals;
         var screen = Open(h);
         h.TapNode(screen.PositionPanel(Main)!.Find("img_unit_add")!);
@@ -303,6 +304,16 @@ public class LegionScreenTests
         Assert.Equal(buys ? 0 : medals, PlayerData.Medal);
         Assert.Equal(buys ? 0 : 1, h.Open(View_Id.ui_LittleShop).Count);
         Assert.Equal(buys, picker.mDetail!.Find("left_part/img_Deploy")!.ActiveSelf);
+        // The newly unlocked first slot plays its unlock sound once; showing the general again plays none.
+        Assert.Equal(buys ? 1 : 0, h.Sounds.Count(x => x == "skill_get"));
+        picker.updateDeatailPanel(Brand);
+        Assert.Equal(buys ? 1 : 0, h.Sounds.Count(x => x == "skill_get"));
+        var part = picker.mDetail!.Find("left_part/ui_generalSkill/img_skillPart")!;
+        // Brand has a legion skill: slot 0 sits in the legion frame, the locked slots 1 and 2 in children 1 and 2.
+        Assert.True(part.Find("legionSkillBg")!.ActiveSelf);
+        Assert.Equal(!buys, part.Find("legionSkillBg/legionSkill/lock")!.ActiveSelf);
+        Assert.True(part.GetChild(2).Find("lock")!.ActiveSelf);
+        Assert.False(part.GetChild(3).ActiveSelf);
     }
 
     [Fact]
@@ -425,6 +436,34 @@ public class LegionScreenTests
         h.Step(30);
         Assert.Null(screen.mChangeNamePanel);
         Assert.Equal(2, Legions.GetLegionById(0)!.mFlag);
+    }
+
+    [Fact]
+    public void Banner_pages_snap_one_page_per_drag_and_the_dot_follows()
+    {
+        using var h = NewHarness();
+        var screen = Open(h);
+        h.TapNode(screen.mRightPart!.Find("btn_changename")!);
+        h.Step(20);
+        var content = screen.mChangeNamePanel!.Find("Scroll View/Viewport/Content")!;
+        Assert.Equal(3, screen.mSnapIndex);
+        Assert.Equal(screen.mSnapPositions.OrderBy(x => x), screen.mSnapPositions);
+        bool Dot(int i) => screen.bottomContent!.GetChild(i).Find("Image")!.ActiveSelf;
+        Assert.True(Dot(0));
+        screen.SnapAfterDrag(content, draggedRight: false); // a drag left, or none at all, goes on a page
+        h.Step(12);
+        Assert.Equal(2, screen.mSnapIndex);
+        Assert.True(Dot(1));
+        Assert.False(Dot(0));
+        Assert.Equal(screen.mSnapPositions[2], content.Rect.AnchoredPosition.X, 1);
+        screen.SnapAfterDrag(content, draggedRight: true);
+        screen.SnapAfterDrag(content, draggedRight: true); // already on the first page
+        h.Step(12);
+        Assert.Equal(3, screen.mSnapIndex);
+        Assert.True(Dot(0));
+        for (int i = 0; i < 5; i++) screen.SnapAfterDrag(content, draggedRight: false);
+        Assert.Equal(0, screen.mSnapIndex);
+        Assert.True(Dot(3));
     }
 
     [Fact]

@@ -241,6 +241,46 @@ public partial class UI_Legion
             page.Name = "page" + k;
         }
         RefreshAllPages();
+        Slider(content, pages);
+        RefreshContent(0);
+    }
+
+    /// <summary>Snap positions of the banner pages, ascending; the last one shows the first page.</summary>
+    public readonly List<float> mSnapPositions = new();
+    /// <summary>The index into the snap positions the pages rest at.</summary>
+    public int mSnapIndex;
+    float m_dragStartX;
+
+    /// <summary>
+    /// Sets up the page snapping: a drag that ends further right than it began goes one page back (index up),
+    /// any other drag one page on (index down); the pages then glide to the snap position and the dot follows.
+    /// </summary>
+    public void Slider(Node content, int pageCount)
+    {
+        mSnapPositions.Clear();
+        float w = content.ChildCount > 0 ? content.GetChild(0).Rect.Size.X : content.Rect.Size.X;
+        // The pages' content is anchored at its left edge, so page k rests at -k x w.
+        for (int i = 0; i < pageCount; i++) mSnapPositions.Add(-(pageCount - 1 - i) * w);
+        mSnapIndex = pageCount - 1;
+        content.Rect.AnchoredPosition = new Vector2(mSnapPositions[mSnapIndex], content.Rect.AnchoredPosition.Y);
+        var scroll = mChangeNamePanel?.Find("Scroll View")?.Get<ScrollView>();
+        if (scroll == null) return;
+        scroll.Inertia = false;
+        scroll.OnBeginDragEvent.RemoveAllListeners();
+        scroll.OnEndDragEvent.RemoveAllListeners();
+        scroll.OnBeginDragEvent.AddListener(_ => m_dragStartX = content.Rect.AnchoredPosition.X);
+        scroll.OnEndDragEvent.AddListener(_ => SnapAfterDrag(content, content.Rect.AnchoredPosition.X > m_dragStartX));
+    }
+
+    /// <summary>Moves one page after a drag (right: back, otherwise on) and marks the page's dot.</summary>
+    public void SnapAfterDrag(Node content, bool draggedRight)
+    {
+        if (mSnapPositions.Count == 0) return;
+        mSnapIndex = draggedRight ? Math.Min(mSnapIndex + 1, mSnapPositions.Count - 1) : Math.Max(mSnapIndex - 1, 0);
+        var scroll = mChangeNamePanel?.Find("Scroll View")?.Get<ScrollView>();
+        scroll?.StopMovement();
+        Tweens.MoveAnchoredX(content, mSnapPositions[mSnapIndex], 0.1f);
+        RefreshBottomDOt(mSnapPositions.Count - 1 - mSnapIndex);
     }
 
     void RefreshAllPages()

@@ -28,6 +28,9 @@ public class UI_LegionGeneral : BaseUI
     public bool closePanel = true;
     public bool isTranslate;
     public readonly CloseEvent closeEvent = new();
+    /// <summary>Per general, which skill slots have played their unlock effect while this picker lives.</summary>
+    public readonly Dictionary<int, bool[]> mCanShowUnlockEffectbyGeneralID = new();
+    public static readonly Color LockedSkillTint = new(0.5f, 0.5f, 0.5f, 0.6f);
 
     public Node? mRoot, mListContent, mDetail;
     readonly Action<string, DataBundle?> m_buyListener;
@@ -197,7 +200,9 @@ public class UI_LegionGeneral : BaseUI
     {
         if (mDetail == null || !GameConfigData.mGeneralDatas.TryGetValue(generalId, out var data)) return;
         closePanel = false;
+        int previous = mCurSelectGeneralId2;
         mCurSelectGeneralId2 = generalId;
+        if (!mCanShowUnlockEffectbyGeneralID.ContainsKey(generalId)) mCanShowUnlockEffectbyGeneralID[generalId] = new bool[5];
         var general = Generals.getGeneralById(generalId);
         int level = general?.Level ?? 0;
 
@@ -245,6 +250,9 @@ public class UI_LegionGeneral : BaseUI
             }
         }
 
+        bool same = previous == generalId;
+        RefreshSkillSlots(generalId, general, data, same);
+
         var left = Find(mDetail, "left_part");
         var buy = Find(left, "img_buyGeneral");
         var deploy = Find(left, "img_Deploy");
@@ -282,10 +290,92 @@ public class UI_LegionGeneral : BaseUI
         SetActive(left, "img_using", used);
     }
 
+    /// <summary>
+    /// The skill slots: a general with a legion skill draws slot 0 in the legion-skill frame and slot k in child k;
+    /// one without draws slot k in child k + 1. A slot unlocked for the first time for the shown general plays its
+    /// unlock sound once.
+    /// </summary>
+    void RefreshSkillSlots(int generalId, General? general, GeneralData data, bool same)
+    {
+        var part = Find(mDetail, "left_part/ui_generalSkill/img_skillPart");
+        if (part == null) return;
+        part.SetActive(true);
+        for (int i = 0; i < part.ChildCount; i++) part.GetChild(i).SetActive(false);
+        var skills = data.m_skillIds ?? [];
+        bool legion = data.hasLegionSkill();
+        var legionBg = part.Find("legionSkillBg");
+        legionBg?.SetActive(legion);
+        var flags = mCanShowUnlockEffectbyGeneralID[generalId];
+        for (int k = 0; k < skills.Count && k < 5; k++)
+        {
+            Node? slot = legion && k == 0 ? legionBg?.Find("legionSkill") : (legion ? k : k + 1) < part.ChildCount ? part.GetChild(legion ? k : k + 1) : null;
+            if (slot == null) continue;
+            slot.SetActive(true);
+            var icon = slot.Get<Image>();
+            var button = slot.Get<Button>();
+            button?.OnClick.RemoveAllListeners();
+            int owned = general != null && k < general.getCurLevelSkillNumMax() ? general.getSkillIdxBySortIdx(k) : -1;
+            if (owned >= 0 && GameConfigData.mSkillConfig.TryGetValue(owned, out var sc))
+            {
+                if (icon != null) { icon.Sprite = sc.getIcon(); icon.Color = Color.White; }
+                int lv = Math.Min(general!.getSkillLevelBySkillId(owned), Math.Max(0, sc.m_maxLv - 1)) + 1;
+                SetActive(slot, "img_level", true);
+                SetSprite(slot, "img_level", "UI/common/skill_c/skill_lv" + Num(lv));
+                SetActive(slot, "lock", false);
+                if (same && !flags[k])
+                {
+                    AudioManager.playAudio("skill_get");
+                    flags[k] = true;
+                }
+                int level = general.getSkillLevelBySkillId(owned);
+                button?.OnClick.AddListener(() =>
+                {
+                    AudioManager.playAudio("click_button");
+                    showSkillInfo(sc.getDescrib(level, true));
+                });
+            }
+            else
+            {
+                int configured = skills[k];
+                if (icon != null)
+                {
+                    if (GameConfigData.mSkillConfig.TryGetValue(configured, out var lc)) icon.Sprite = lc.getIcon();
+                    icon.Color = LockedSkillTint;
+                }
+                SetActive(slot, "img_level", false);
+                SetActive(slot, "lock", true);
+                button?.OnClick.AddListener(() =>
+                {
+                    AudioManager.playAudio("click_button");
+                    showSkillInfo(GameConfigData.mSkillConfig.TryGetValue(configured, out var c2) ? c2.getDescrib(0, true) : "");
+                });
+            }
+        }
+    }
+
+    void showSkillInfo(string text)
+    {
+        var panel = Find(mDetail, "left_part/ui_generalSkill/panel_skillInfo");
+        if (panel == null) return;
+        SetText(panel, "bg/skill_des", text);
+        panel.SetActive(true);
+        var button = panel.Get<Button>();
+        if (button != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() =>
+            {
+                AudioManager.playAudio("click_button");
+                panel.SetActive(false);
+            });
+        }
+    }
+
     /// <summary>Steps to the previous or next listed general, wrapping; a tap during the 0.5 s slide only clicks.</summary>
     public void keyBtnArrow(bool isLeft)
     {
         AudioManager.playAudio("click_button");
+        SetActive(mDetail, "left_part/ui_generalSkill/panel_skillInfo", false);
         if (isTranslate || mGenaralIdxs.Count == 0) return;
         isTranslate = true;
         int at = Math.Max(0, mGenaralIdxs.IndexOf(mCurSelectGeneralId2));
