@@ -160,6 +160,18 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy:Image", "Canvas/Panel/bg/btn_buy/txt_num:Text", "Canvas/Panel/bg/txt_pseudo:Text",
         ],
         ["Prefabs/Item/giftOptCell"] = ["unit_bg:Button", "unit_bg:Image", "img_unit:Figure", "name:Text", "sellOut"],
+        ["Prefabs/uiPrefab/ui_doubleGift"] =
+        [
+            ":vrx.UI.ui_doubleGift", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/btn_buy1:Button",
+            "Canvas/Panel/bg/btn_buy1:Image", "Canvas/Panel/bg/btn_buy1/txt_num:Text", "Canvas/Panel/bg/btn_buy1/txt_pseudo:Text",
+            "Canvas/Panel/bg/btn_buy2:Button", "Canvas/Panel/bg/btn_buy2:Image", "Canvas/Panel/bg/btn_buy2/txt_num:Text",
+            "Canvas/Panel/bg/btn_buy2/txt_pseudo:Text",
+        ],
+        ["Prefabs/libao/en/libao_double"] =
+        [
+            "offer0/row/btn0_0:Button", "offer0/row/btn0_0/Text:Text", "offer0/row/btn0_1:Button", "offer0/row/btn0_1/Text:Text",
+            "offer1/row/btn1_0:Button", "offer1/row/btn1_0/Text:Text", "offer1/row/btn1_1:Button", "offer1/row/btn1_1/Text:Text",
+        ],
         ["Prefabs/libao/en/libao_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",

@@ -82,6 +82,12 @@ public static class GiftsGallery
         yield return shot("optional-01-choose.png");
         yield return CloseAll(manager);
 
+        ShopItemGrant.markBought(17);
+        ui_doubleGift.showDialog(new uiParam().PutIntValue("shopIdx", 17));
+        yield return Wait.Seconds(0.7f);
+        yield return shot("double-01-main-bought.png");
+        yield return CloseAll(manager);
+
         PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
