@@ -172,6 +172,11 @@ public static class TemplateContract
             "offer0/row/btn0_0:Button", "offer0/row/btn0_0/Text:Text", "offer0/row/btn0_1:Button", "offer0/row/btn0_1/Text:Text",
             "offer1/row/btn1_0:Button", "offer1/row/btn1_0/Text:Text", "offer1/row/btn1_1:Button", "offer1/row/btn1_1/Text:Text",
         ],
+        ["Prefabs/uiPrefab/ui_GameMinishop"] =
+        [
+            ":vrx.UI.ui_GameMinishop", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_exit:Button", "Canvas/Panel/bg/txt_des:CustomText",
+            "Canvas/Panel/bg/img_bg",
+        ],
         ["Prefabs/libao/en/libao_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",

@@ -88,6 +88,15 @@ public static class GiftsGallery
         yield return shot("double-01-main-bought.png");
         yield return CloseAll(manager);
 
+        ui_GameMinishop.showDialog(new uiParam().PutIntValue("Lacktype", 0));
+        yield return Wait.Seconds(0.7f);
+        yield return shot("mini-01-money.png");
+        yield return CloseAll(manager);
+        ui_GameMinishop.showDialog(new uiParam().PutIntValue("Lacktype", 1).PutBoolValue("IsFromGameScene", true));
+        yield return Wait.Seconds(0.7f);
+        yield return shot("mini-02-medals.png");
+        yield return CloseAll(manager);
+
         PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
