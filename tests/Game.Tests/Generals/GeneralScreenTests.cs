@@ -92,7 +92,7 @@ public class GeneralScreenTests
         ShowDetail(h, view, Aric);
         var pane = Detail(view);
         Assert.True(pane.ActiveSelf);
-        Assert.False(view.Root.Find("panel_generalList")!.ActiveSelf);
+        Assert.False(view.Root!.Find("panel_generalList")!.ActiveSelf);
         Assert.Equal("2", Label(pane, "left_part/txt_level/Text"));
         Assert.Equal("100 / 400", Label(pane, "left_part/img_EXP_bg/txt_EXP_bar"));
         Assert.Equal(0.25f, pane.Find("left_part/img_EXP_bg/img_EXP_bar")!.LocalScale.X, 3);

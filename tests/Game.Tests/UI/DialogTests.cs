@@ -148,7 +148,7 @@ public class BuyDialogTests
         }
         // The toast outlives the dialog: it stands on the view below.
         Assert.Equal(Msg.getMsgByKey(toastKey), below.Node.FindDeep("toastText")!.Get<Text>()!.Value);
-        Assert.Equal(1, h.Manager.m_views.Count);
+        Assert.Single(h.Manager.m_views);
     }
 
     [Fact]
