@@ -37,7 +37,9 @@ public static class FontLocator
                      .Split(new[] { ';', ',' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             string? file = IsFontFile(raw) && File.Exists(raw) ? Path.GetFullPath(raw) : Match(raw);
-            if (file != null && !files.Contains(file)) files.Add(file);
+            // The same face twice (a shipped file and the system's copy of it) would only cost a second load.
+            if (file != null && !files.Any(f => string.Equals(Path.GetFileName(f), Path.GetFileName(file), StringComparison.OrdinalIgnoreCase)))
+                files.Add(file);
         }
         if (files.Count == 0)
         {
