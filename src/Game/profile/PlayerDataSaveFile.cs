@@ -299,7 +299,7 @@ public static partial class PlayerData
         {
             if (bytes.Length > MaxSaveBytes)
                 throw new SaveFileException($"The save file is {bytes.Length} bytes, more than the {MaxSaveBytes} accepted");
-            using var br = new BinaryReader(new MemoryStream(bytes, false), Encoding.UTF8);
+            using var br = new SaveFileReader(bytes);
             readProfile(br, out completed);
         }
         catch (SaveFileException e)
@@ -402,7 +402,7 @@ public static partial class PlayerData
         try
         {
             clearForBackup();
-            using var br = new BinaryReader(new MemoryStream(buf, false), Encoding.UTF8);
+            using var br = new SaveFileReader(buf, "the backup");
             readProfile(br, out _);
         }
         catch (SaveFileException e)
