@@ -216,6 +216,8 @@ public class UI_LegionGeneral : BaseUI
         if (frame != null) frame.Color = owned ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
         SetActive(item, "bg/lock", !owned);
         SetSprite(item, "bg/mask/icon", IconOf(generalId));
+        // An owned general's portrait drops the template's grey material and draws in full colour.
+        if (owned && Find<Image>(item, "bg/mask/icon") is { } portrait) portrait.Grey = false;
         SetText(item, "bg/txt_name", NameOf(generalId));
         var name = Find<Text>(item, "bg/txt_name");
         if (name != null) name.Color = NameColor;
