@@ -39,7 +39,8 @@ public static class GameBoot
         if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
-        return Run(new PresenterOptions(), data, (_, _) => { }, null);
+        // The game holds the frame rate its start-up asks for (50 frames per second).
+        return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
 
     /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>
