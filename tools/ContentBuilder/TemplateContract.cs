@@ -241,7 +241,7 @@ public static class TemplateContract
             "Canvas/bg/panel_rightPart/exp_bar/txt_levelValueMark:Text",
             "Canvas/bg/panel_rightPart/exp_bar/txt_levelValue:Text",
             "Canvas/bg/panel_rightPart/panel_troopSkill/skillList", "Canvas/bg/Box_base/ui_topComp:vrx.UI.ui_topComp",
-            "Canvas/bg/Box_base/ui_topComp/btn_close:Button", "Canvas/bg/btn_help:Button",
+            "Canvas/bg/Box_base/ui_topComp/btn_close:Button", "Canvas/bg/btn_help:Button", "Canvas/bg/btn_tech:Button",
             "Canvas/bg/panel_skillInfo/bg:FadeGroup", "Canvas/bg/panel_skillInfo/bg/title_bg/btn_close:Button",
             "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_level:Text",
             "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_name:Text",
@@ -527,6 +527,22 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy/Text (1):Text",
             "Canvas/Panel/bg/btn_buy/img_icon:Image", "Canvas/Panel/bg/btn_ads:Button", "Canvas/Panel/bg/Text:Text",
         ],
+        // Sciences, troop generals, service and contact screens
+        ["Prefabs/uiPrefab/UI_TechnologyPanel"] =
+        [
+            ":vrx.UI.UI_TechnologyPanel", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/leftPanel",
+            "Canvas/Panel/bg/leftPanel/tab0:Button", "Canvas/Panel/bg/leftPanel/tab0/icon:Image", "Canvas/Panel/bg/leftPanel/tab4:Button",
+            "Canvas/Panel/bg/MainPanel:ScrollView", "Canvas/Panel/bg/MainPanel/Content", "Canvas/Panel/bg/MainPanel/Content/commonPanel/Item",
+            "Canvas/Panel/bg/MainPanel/Content/commonPanel/Lines", "Canvas/Panel/bg/MainPanel/Content/NavyPanel/Item",
+            "Canvas/Panel/bg/MainPanel/Content/NavyPanel/Lines", "Canvas/Panel/bg/MainPanel/Content/selecting:Figure",
+            "Canvas/Panel/bg/MainPanel/Content/eff:Figure", "Canvas/Panel/bg/InfoPanel/SelectIcon/icon:Image",
+            "Canvas/Panel/bg/InfoPanel/SelectIcon/name:Text", "Canvas/Panel/bg/InfoPanel/Describe:Text", "Canvas/Panel/bg/InfoPanel/lockTip",
+            "Canvas/Panel/bg/InfoPanel/UnlockBtn:Button", "Canvas/Panel/bg/InfoPanel/UnlockBtn/img_money:Image",
+            "Canvas/Panel/bg/InfoPanel/UnlockBtn/txt_num:Text", "Canvas/Panel/bg/InfoPanel/UnlockBtn/txt_upgrade:Text",
+            "Canvas/Panel/bg/ui_topComp:vrx.UI.ui_topComp", "Canvas/Panel/bg/ui_topComp/btn_close:Button",
+            "Canvas/Panel/bg/btn_help:Button",
+        ],
+        ["Prefabs/Item/TechItemCell"] = [":Button", "icon:Image", "iconbg:Image", "name:Text", "lock"],
         ["Prefabs/uiPrefab/UI_Legion"] =
         [
             ":vrx.UI.UI_Legion",

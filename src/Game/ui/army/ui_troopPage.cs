@@ -64,6 +64,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
         Bind(Find<Button>(m_topBar, "btn_close"), keyReturn);
         Bind(Find<Button>(m_bg, "btn_help"), keyHelp);
+        Bind(Find<Button>(m_bg, "btn_tech"), keyTech);
         Bind(Find<Button>(m_skillInfo, "bg/title_bg/btn_close"), closeSkillInfoPanel);
         BindConfirmPanel();
 
@@ -601,6 +602,13 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     {
         AudioManager.playAudio("click_button");
         GuideManager.Instance?.showGuid(1101, true);
+    }
+
+    /// <summary>The sciences button: the science tree, which returns to the campaign map.</summary>
+    public void keyTech()
+    {
+        AudioManager.playAudio("click_button");
+        UIManager.loadViewWithFade((int)View_Id.UI_TechnologyPanel, (int)View_Id.ui_troop, this, 0.3f, null);
     }
 
     public void keyReturn()
