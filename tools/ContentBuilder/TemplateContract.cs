@@ -81,8 +81,7 @@ public static class TemplateContract
         ],
         ["Prefabs/uiPrefab/GiftCodeView"] =
         [
-            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/InputField:InputField",
-            "Canvas/bg/confirmbtn:Button", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
+            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
         ],
         ["Prefabs/libao/en/libao_EdictOfMilan"] =
         [
@@ -541,6 +540,19 @@ public static class TemplateContract
             "Canvas/Panel/bg/InfoPanel/UnlockBtn/txt_num:Text", "Canvas/Panel/bg/InfoPanel/UnlockBtn/txt_upgrade:Text",
             "Canvas/Panel/bg/ui_topComp:vrx.UI.ui_topComp", "Canvas/Panel/bg/ui_topComp/btn_close:Button",
             "Canvas/Panel/bg/btn_help:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_contactus"] =
+        [
+            ":vrx.UI.ui_contactus", "Canvas:Canvas", "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/mPanelContactUs",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn/madelIcon",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offTieBa/TieBabtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/mbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/madelIcon",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mInstagram/mbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mWebsite/mbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/InputField:InputField",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/confirmbtn:Button",
         ],
         ["Prefabs/Item/TechItemCell"] = [":Button", "icon:Image", "iconbg:Image", "name:Text", "lock"],
         ["Prefabs/uiPrefab/UI_Legion"] =
