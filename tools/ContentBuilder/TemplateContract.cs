@@ -554,6 +554,21 @@ public static class TemplateContract
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/InputField:InputField",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/confirmbtn:Button",
         ],
+        ["Prefabs/uiPrefab/ui_Service"] =
+        [
+            ":vrx.UI.ui_Service", "Canvas:Canvas", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/btn_contact:Button",
+            "Canvas/Panel/bg/socialentrance/btn_facebook:Button", "Canvas/Panel/bg/socialentrance/btn_facebook/Image",
+            "Canvas/Panel/bg/socialentrance/btn_instagram:Button", "Canvas/Panel/bg/socialentrance/btn_instagram/Image",
+            "Canvas/Panel/bg/socialentrance/btn_tiktok:Button", "Canvas/Panel/bg/socialentrance/btn_tiktok/Image",
+            "Canvas/Panel/bg/socialentrance/btn_qq:Button", "Canvas/Panel/bg/socialentrance/btn_qq/Image",
+            "Canvas/Panel/bg/socialentrance/btn_douyin:Button", "Canvas/Panel/bg/socialentrance/btn_douyin/Image",
+            "Canvas/Panel/bg/socialentrance/InputText:InputField", "Canvas/Panel/bg/socialentrance/btn_confirm:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_share"] =
+        [
+            ":vrx.UI.ui_share", "Canvas:Canvas", "Canvas/Panel/bg/SharePanel/btnFb:Button", "Canvas/Panel/bg/SharePanel/btnIns:Button",
+            "Canvas/Panel/bg/SharePanel/txtShareinfo", "Canvas/Panel/bg/btn_close:Button",
+        ],
         ["Prefabs/Item/TechItemCell"] = [":Button", "icon:Image", "iconbg:Image", "name:Text", "lock"],
         ["Prefabs/uiPrefab/UI_Legion"] =
         [

@@ -15,6 +15,8 @@ public static class ScreensGallery
     public static readonly string[] Shots =
     [
         "screens-01-sciences.png", "screens-02-sciences-navy.png", "screens-03-sciences-unlock.png", "screens-04-sciences-zh.png",
+        "screens-05-service.png", "screens-06-service-reward.png", "screens-07-contact.png", "screens-08-contact-zh.png",
+        "screens-09-service-zh.png", "screens-10-share.png", "screens-11-share-done.png",
     ];
 
     static int s_taps;
@@ -74,6 +76,66 @@ public static class ScreensGallery
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[3]);
         UseLanguage(Language.English);
+        yield return CloseAll(manager);
+
+        // The service panel, from the link task of the daily hub's task tab.
+        var tasks = DailyTaskManager.Instance;
+        tasks.mTaskValues.Clear();
+        tasks.mReceivedIdxs.Clear();
+        int link = GameConfigData.mDailyTaskConfig.Values.FirstOrDefault(c => c.mTaskType == DailyTaskType.skipToTargetUrl)?.mId ?? -1;
+        if (link >= 0) tasks.mTaskValues[link] = 0;
+        PlayerData.m_isTheDayClickFaceBook = PlayerData.m_isTheDayClickInstagram = PlayerData.m_isTheDayClickTiktok = false;
+        var hub = ui_daily.ShowDialog((int)View_Id.ui_daily, new uiParam().PutIntValue("selectId", (int)ActivityType.dailyTaskType));
+        yield return Wait.Seconds(1f);
+        var rows = hub?.Node.Find(ui_daily.RootPath + "/rightcontent/DailyTask/ScrollView/Viewport/Content");
+        if (hub != null && rows != null && rows.ChildCount > 0)
+            yield return Tap(input, hub, ui_daily.RootPath + "/rightcontent/DailyTask/ScrollView/Viewport/Content/" + rows.GetChild(0).Name + "/rewardBtn");
+        yield return Wait.Seconds(1.2f);
+        var service = Top<ui_Service>(manager);
+        if (service == null)
+        {
+            Hexfront.Engine.Services.Log.Warn("gallery: the task tab's link did not open the service panel");
+            service = ui_Service.showDialog()!;
+        }
+        yield return Wait.Seconds(0.4f);
+        yield return shot(Shots[4]);
+        yield return Tap(input, service, "Canvas/Panel/bg/socialentrance/btn_instagram");
+        yield return Wait.Seconds(1.4f);
+        yield return shot(Shots[5]);
+        yield return CloseAll(manager);
+
+        // The contact screen, from the service panel's contact button, in both languages.
+        PlayerData.m_hasOpenFB = PlayerData.m_hasOpenQQ = false;
+        service = ui_Service.showDialog()!;
+        yield return Wait.Seconds(0.8f);
+        yield return Tap(input, service, "Canvas/Panel/bg/btn_contact");
+        yield return Wait.Seconds(2.1f);
+        yield return shot(Shots[6]);
+        yield return CloseAll(manager);
+        UseLanguage(Language.ChineseSimplified);
+        ui_contactus.showDialog();
+        yield return Wait.Seconds(0.8f);
+        yield return shot(Shots[7]);
+        yield return CloseAll(manager);
+        int system = Hexfront.Engine.Services.Platform.SystemLanguage;
+        Hexfront.Engine.Services.Platform.SystemLanguage = Hexfront.Engine.Services.Platform.LanguageChineseSimplified;
+        ui_Service.showDialog();
+        yield return Wait.Seconds(0.8f);
+        yield return shot(Shots[8]);
+        Hexfront.Engine.Services.Platform.SystemLanguage = system;
+        UseLanguage(Language.English);
+        yield return CloseAll(manager);
+
+        // The share dialog (opened by its view id only), before and after the share.
+        PlayerData.m_hasOpenFBToday = false;
+        var share = ui_share.showDialog(new uiParam().PutIntValue("ShareType", (int)ui_share.shareType.GENERAL))!;
+        yield return Wait.Seconds(0.8f);
+        yield return shot(Shots[9]);
+        yield return Tap(input, share, "Canvas/Panel/bg/SharePanel/btnFb");
+        yield return Wait.Seconds(0.5f);
+        foreach (var got in manager.m_views.OfType<ui_itemGet>().ToList()) UIManager.DestoryView(got);
+        yield return Wait.Seconds(1.2f);
+        yield return shot(Shots[10]);
         yield return CloseAll(manager);
     }
 
