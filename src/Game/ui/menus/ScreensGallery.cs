@@ -17,6 +17,8 @@ public static class ScreensGallery
         "screens-01-sciences.png", "screens-02-sciences-navy.png", "screens-03-sciences-unlock.png", "screens-04-sciences-zh.png",
         "screens-05-service.png", "screens-06-service-reward.png", "screens-07-contact.png", "screens-08-contact-zh.png",
         "screens-09-service-zh.png", "screens-10-share.png", "screens-11-share-done.png",
+        "screens-12-troop-general.png", "screens-13-general-picker.png", "screens-14-general-filter.png",
+        "screens-15-general-detail.png", "screens-16-general-skill.png", "screens-17-general-picker-zh.png",
     ];
 
     static int s_taps;
@@ -136,6 +138,44 @@ public static class ScreensGallery
         foreach (var got in manager.m_views.OfType<ui_itemGet>().ToList()) UIManager.DestoryView(got);
         yield return Wait.Seconds(1.2f);
         yield return shot(Shots[10]);
+        yield return CloseAll(manager);
+
+        // The troop general picker, from the troop page's general button.
+        GeneralManager.Instance.addGeneral(101);
+        GeneralManager.Instance.addGeneral(104);
+        GeneralManager.Instance.getGeneralById(101)!.Level = 3;
+        page = ui_troopPage.showView()!;
+        yield return Wait.Seconds(0.9f);
+        yield return Tap(input, page, "Canvas/bg/panel_midPart/btn_general");
+        yield return Wait.Seconds(0.8f);
+        var picker = Top<ui_troopBindgeneral>(manager)!;
+        yield return Tap(input, picker, "Canvas/Panel/bg/panel_generalList/Content/generalSelectItem0");
+        yield return Wait.Seconds(0.9f);
+        yield return shot(Shots[11]);
+        yield return Tap(input, page, "Canvas/bg/panel_midPart/btn_general");
+        yield return Wait.Seconds(0.8f);
+        picker = Top<ui_troopBindgeneral>(manager)!;
+        yield return shot(Shots[12]);
+        yield return Tap(input, picker, "Canvas/Panel/bg/ui_title/filterBtn");
+        yield return Tap(input, picker, "Canvas/Panel/bg/panel_filter/Content/filter_item_2");
+        yield return Wait.Seconds(0.3f);
+        yield return shot(Shots[13]);
+        picker.ShowDetail(picker.mGenaralIdxs.FirstOrDefault(id => !GeneralManager.Instance.hasGeneral(id)));
+        yield return Wait.Seconds(0.4f);
+        yield return shot(Shots[14]);
+        picker.ShowDetail(101);
+        yield return Wait.Seconds(0.2f);
+        yield return Tap(input, picker, "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/img_skillPart/slot0");
+        yield return Wait.Seconds(0.7f);
+        yield return shot(Shots[15]);
+        yield return CloseAll(manager);
+        UseLanguage(Language.ChineseSimplified);
+        page = ui_troopPage.showView()!;
+        yield return Wait.Seconds(0.9f);
+        yield return Tap(input, page, "Canvas/bg/panel_midPart/btn_general");
+        yield return Wait.Seconds(0.8f);
+        yield return shot(Shots[16]);
+        UseLanguage(Language.English);
         yield return CloseAll(manager);
     }
 
