@@ -245,7 +245,7 @@ public class TechnologyPanelTests
     }
 
     [Fact]
-    public void A_page_with_more_sciences_than_cells_is_drawn_up_to_its_cells_and_the_fault_logged()
+    public void A_page_with_more_sciences_than_cells_is_drawn_up_to_its_cells_and_one_with_fewer_hides_the_rest()
     {
         using var h = new ShopHarness();
         var log = new MemoryLogSink(thisThreadOnly: true);
@@ -260,6 +260,15 @@ public class TechnologyPanelTests
             Assert.Equal(7, p.mInfantryList.Count);
             Assert.Equal(6, p.PagePanel!.GetChild(0).ChildCount);
             Assert.Equal(1, log.Count(LogLevel.Error, "layout has 6 cells"));
+
+            // A page with fewer sciences than cells hides the surplus cells and their lines.
+            GameConfigData.mScienceData.Remove(199);
+            GameConfigData.mScienceData.Remove(Mastery);
+            p.initDataList();
+            p.updatePanel(true);
+            Assert.False(Cell(p, 5).ActiveSelf);
+            Assert.False(p.PagePanel!.GetChild(1).GetChild(5).ActiveSelf);
+            Assert.True(Cell(p, 4).ActiveSelf);
         }
         finally
         {
