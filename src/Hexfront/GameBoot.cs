@@ -21,6 +21,10 @@ namespace Hexfront;
 ///                         has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
+///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
+///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
+///                         a screen did not open or did not give the map back, 5 when the log has a warning of
+///                         texts read before they were loaded.
 /// </summary>
 public static class GameBoot
 {
@@ -39,6 +43,7 @@ public static class GameBoot
         if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
+        if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         return Run(new PresenterOptions(), data, (_, _) => { }, null);
     }
 
@@ -165,6 +170,23 @@ public static class GameBoot
         var errors = sink.Lines.Where(l => l.Level == LogLevel.Error).ToList();
         foreach (var e in errors) Console.WriteLine("log error: " + e.Message);
         return errors.Count == 0 && GameLoader.StartupRuns == 1 ? 0 : 5;
+    }
+
+    private static int MapTour(string dir, string? data)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        var script = new ScriptedInputSource();
+        vrx.UI.MapTour? tour = null;
+        int code = Run(new PresenterOptions { Hidden = true, Input = script }, data,
+            (_, presenter) => tour = vrx.UI.MapTour.Start(dir, script, p => presenter.RequestScreenshot(p)),
+            () => tour?.Done ?? false);
+        if (code != 0) return code;
+        foreach (var step in tour!.Steps) Console.WriteLine("tour: " + step);
+        int early = sink.Lines.Count(l => l.Message.Contains("Msg is not init yet!"));
+        Console.WriteLine("texts read before loading: " + early);
+        if (tour.Problems.Count > 0) return 8;
+        return early == 0 ? 0 : 5;
     }
 
     private static int CameraCheck(string dir, string? data)
