@@ -341,6 +341,77 @@ public class MapMenuTests
         Assert.False(Active(map, "rightPanel/mEastarGiftBtn"));
     }
 
+    // ---------------------------------------------------------------- the tutorial the map starts
+
+    sealed class TutorialHarness : IDisposable
+    {
+        public readonly CampaignHarness H = new();
+
+        public TutorialHarness()
+        {
+            foreach (int id in new[] { 101, 201 }) GameConfigData.mGeneralDatas[id] = new GeneralData { m_idx = id, m_name = "General " + id };
+            foreach (int id in new[] { 1001, 1501 }) GameConfigData.mPiecesConfig[id] = new PiecesConfig { mName = "Piece " + id };
+            GuideManager.init(Content.LoadText("xmlData/en/guideManager")!, "Prefabs/teachPanel");
+        }
+
+        public int Guide => GuideManager.Instance?.CurGuideId ?? -2;
+
+        public void Dispose()
+        {
+            GuideManager.Instance?.quitGuid();
+            GuideManager.clearGuideCallback();
+            foreach (int id in new[] { 101, 201 }) GameConfigData.mGeneralDatas.Remove(id);
+            foreach (int id in new[] { 1001, 1501 }) GameConfigData.mPiecesConfig.Remove(id);
+            H.Dispose();
+        }
+    }
+
+    [Fact]
+    public void After_the_first_victory_the_map_grants_the_first_general_once_and_starts_guide_0_when_its_pop_up_closes()
+    {
+        using var t = new TutorialHarness();
+        CampaignFixture.Progress(1, 1);
+        OpenMap(t.H);
+
+        var pop = Assert.IsType<UI_RewardMsg>(UIManager.getCurActiveDialog());
+        Assert.True(GeneralManager.Instance.hasGeneral(101));
+        Assert.True(File.Exists(Path.Combine(t.H.Campaign.WritePath, "gamedata.assets")));
+        Assert.Equal(-1, t.Guide);
+
+        pop.Node.FindDeep("confirmBtn")!.Get<Button>()!.Click();
+        t.H.Run(1.5f);
+        Assert.Equal(GuideManager.General_Teach_Start, t.Guide);
+
+        // The next map finds the general owned: no second pop-up.
+        GuideManager.Instance!.quitGuid();
+        OpenMap(t.H);
+        Assert.IsNotType<UI_RewardMsg>(UIManager.getCurActiveDialog());
+    }
+
+    [Fact]
+    public void At_level_two_the_map_gives_the_tutorial_troop_then_forms_the_first_legion()
+    {
+        using var t = new TutorialHarness();
+        CampaignFixture.Progress(1, 2);
+        PlayerData.teachedPoint.Add(GuideManager.General_Teach_End);
+        OpenMap(t.H);
+        Assert.Equal(GuideManager.Troop_Teach_Start, t.Guide);
+        var troop = SpecialTroopManager.Instance.getTroopWithPieces(1001);
+        Assert.NotNull(troop);
+        Assert.Equal("Piece 1001", troop!.m_name);
+
+        GuideManager.Instance!.quitGuid();
+        PlayerData.teachedPoint.Add(GuideManager.Troop_Teach_End);
+        OpenMap(t.H);
+        Assert.Equal(GuideManager.Legion_Teach_Start, t.Guide);
+        Assert.True(SpecialTroopManager.Instance.hasTroopPieces(1501));
+        Assert.Single(SpecialTroopManager.Instance.getAllTroopList(), x => x.m_piecesId == 1001); // not given twice
+        Assert.True(GeneralManager.Instance.hasGeneral(201));
+        var legion = LegionManager.Instance.GetLegionByIdx(0)!;
+        Assert.Equal(201, legion.mMainArmy.mGeneralId);
+        Assert.Equal(troop.m_idx, legion.mMainArmy.mSpecialTroopId);
+    }
+
     // ---------------------------------------------------------------- the first pop-up of a run
 
     [Fact]
