@@ -47,7 +47,9 @@ public class QuickClickWindowTests
             while (window.Length == 0 && watch.Elapsed.TotalSeconds < 30 && !game.HasExited)
             {
                 Thread.Sleep(500);
-                window = Xdotool("search", "--name", "^Hexfront$").Split('\n')[0];
+                // This game's own window: other window tests run games with hidden windows of the same name.
+                window = Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                                 "--name", "^Hexfront$").Split('\n')[0];
             }
             Assert.True(window.Length > 0, "the game's window never appeared");
             Thread.Sleep(4000); // the start-up opens the title screen
