@@ -21,6 +21,12 @@ namespace Hexfront;
 ///                         has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
+///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
+///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
+///                         a screen did not open or did not give the map back, 5 when the log has a warning of
+///                         texts read before they were loaded.
+///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
+///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
 /// </summary>
 public static class GameBoot
 {
@@ -39,6 +45,8 @@ public static class GameBoot
         if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
+        if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
+        if (args.Contains("--click-check")) return ClickCheck(data);
         // The game holds the frame rate its start-up asks for (50 frames per second).
         return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
@@ -166,6 +174,40 @@ public static class GameBoot
         var errors = sink.Lines.Where(l => l.Level == LogLevel.Error).ToList();
         foreach (var e in errors) Console.WriteLine("log error: " + e.Message);
         return errors.Count == 0 && GameLoader.StartupRuns == 1 ? 0 : 5;
+    }
+
+    private static int MapTour(string dir, string? data)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        var script = new ScriptedInputSource();
+        vrx.UI.MapTour? tour = null;
+        int code = Run(new PresenterOptions { Hidden = true, Input = script }, data,
+            (_, presenter) => tour = vrx.UI.MapTour.Start(dir, script, p => presenter.RequestScreenshot(p)),
+            () => tour?.Done ?? false);
+        if (code != 0) return code;
+        foreach (var step in tour!.Steps) Console.WriteLine("tour: " + step);
+        int early = sink.Lines.Count(l => l.Message.Contains("Msg is not init yet!"));
+        Console.WriteLine("texts read before loading: " + early);
+        if (tour.Problems.Count > 0) return 8;
+        return early == 0 ? 0 : 5;
+    }
+
+    private static int ClickCheck(string? data)
+    {
+        bool done = false, reached = false;
+        var watch = Stopwatch.StartNew();
+        int code = Run(new PresenterOptions(), data, (_, _) =>
+        {
+            Runner(_ =>
+            {
+                if (vrx.UI.UIManager.GetCurrView() is vrx.UI.bigMap) reached = done = true;
+                else if (watch.Elapsed.TotalSeconds > 40) done = true;
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine(reached ? "map reached" : "no click reached the enter button");
+        return reached ? 0 : 9;
     }
 
     private static int CameraCheck(string dir, string? data)
