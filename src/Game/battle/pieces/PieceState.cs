@@ -1,0 +1,306 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.World;
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>
+/// The status bar over a piece (template "ui_status_normal", taken from the pool of that name): hit points and
+/// morale bars coloured by side, the country flag, the general's head in a quality frame, the rank, the legion
+/// badge, the ban mark and the healing mark. The parts are found by child name when the bar is created.
+/// </summary>
+public class PieceState : Behaviour
+{
+    public PiecesLogic? mPl;
+    public Node? m_HpPecent;
+    public Node? mMoralFirst, mMoralSecond;
+    public Sprite? m_flagSprite;
+    public Node? m_lowOilFlag, m_lowBulletFlag;
+    public Node? m_qualityFlag, m_qualityBgFlag;
+    public Node? m_generalFlag;
+    public Node? m_levelFlag;
+    public Sprite? mTroopBadge;
+    public Node? mActionBanFlag;
+    public Node? mAddhpFlag;
+    public Sprite? m_GeneralHead, mGeneralHeadBg;
+
+    private Node? _hpBar, _moralBar;
+    private WorldText? _levelText;
+    private int _shownLevel = int.MinValue;
+
+    public const string HpFillUser = "UI/common/blood_c/unittype_hp_g";
+    public const string HpFillAlly = "UI/common/blood_c/unittype_hp_b";
+    public const string HpFillEnemy = "UI/common/blood_c/unittype_hp_r";
+
+    protected override void OnCreate()
+    {
+        m_HpPecent = Node.Find("hp/fill");
+        _hpBar = Node.Find("hp");
+        mMoralFirst = Node.Find("morale/first");
+        mMoralSecond = Node.Find("morale/second");
+        _moralBar = Node.Find("morale");
+        m_flagSprite = Node.Find("flag")?.Get<Sprite>();
+        m_lowOilFlag = Node.Find("lowOil");
+        m_lowBulletFlag = Node.Find("lowBullet");
+        m_qualityFlag = Node.Find("qualityBg/quality");
+        m_qualityBgFlag = Node.Find("qualityBg");
+        m_generalFlag = Node.Find("generalBg/general");
+        m_levelFlag = Node.Find("level");
+        _levelText = Node.Find("level/levelTxt")?.Get<WorldText>();
+        mTroopBadge = Node.Find("badgeBg/badge")?.Get<Sprite>();
+        mActionBanFlag = Node.Find("ban");
+        mAddhpFlag = Node.Find("addHp");
+    }
+
+    /// <summary>A bar from the pool for the piece, placed over it.</summary>
+    public static PieceState? getState(PiecesLogic pl)
+    {
+        var obj = GameobjectPool.getIntance().getObject(ConstantData.HPState);
+        if (obj is null || obj.Get<PieceState>() is not { } state) return null;
+        obj.SetParent(pl.Node);
+        obj.LocalPosition = new Vector3(0, 0, -0.7f);
+        obj.LocalEuler = Vector3.Zero;
+        obj.SetActive(true);
+        state.init(pl);
+        return state;
+    }
+
+    public void init(PiecesLogic pl)
+    {
+        mPl = pl;
+        _shownLevel = int.MinValue;
+        flush();
+        updataHPColor();
+        updateFlag();
+        updateLegionFlag();
+    }
+
+    public void flush()
+    {
+        if (mPl is null) return;
+        int general = mPl.GeneralIdx;
+        if (general < 0)
+        {
+            m_generalFlag?.SetActive(false);
+            m_generalFlag?.Parent?.SetActive(false);
+        }
+        else if (GameConfigData.mGeneralDatas.TryGetValue(general, out var g)) updateGeneralFlag(g);
+        updateFlag();
+        updateLegionFlag();
+        flushBanState();
+        setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
+        updateHpPecent();
+        updateMoralPecent();
+        updataHPColor();
+        setQualityRankFlagVisiable();
+    }
+
+    public void updataHPColor()
+    {
+        if (mPl is null || m_HpPecent?.Get<Sprite>() is not { } fill) return;
+        string pic = !mPl.IsAi ? HpFillUser : mPl.IsPlayerAi ? HpFillAlly : HpFillEnemy;
+        if (fill.Picture != pic) fill.Picture = pic;
+    }
+
+    public void updateFlag()
+    {
+        if (mPl is null || m_flagSprite is null) return;
+        var tile = mPl.mBoardTileLogic;
+        bool show = tile is not null && ReferenceEquals(tile.getTopPieces(), mPl) && tile.MiWuCount > 0 && mPl.PlayerId >= 0
+                    && GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_ShowFlag);
+        if (show && GameConfigData.mCountryConfig.TryGetValue(mPl.CountryIdx, out var country) && m_flagSprite.Picture != country.mFlagTexture)
+            m_flagSprite.Picture = country.mFlagTexture;
+        setFlagVisible(show);
+    }
+
+    public void setFlagVisible(bool visible)
+    {
+        if (m_flagSprite is null || mPl is null) return;
+        var n = m_flagSprite.Node;
+        n.LocalPosition = mPl.typeOf(pieces_type.pieces_type_defenseBuilding) ? new Vector3(-0.5f, 0, 0) : new Vector3(-0.45f, 0, 0);
+        if (n.ActiveSelf != visible) n.SetActive(visible);
+    }
+
+    public void updateLegionFlag()
+    {
+        if (mPl is null || mTroopBadge is null) return;
+        var back = mTroopBadge.Node.Parent;
+        if (mPl.TroopId >= 0 && mPl.LegionId >= 0 && LegionManager.Instance.GetLegionById(mPl.LegionId) is { } legion)
+        {
+            bool leader = legion.mMainArmy.mSpecialTroopId == mPl.TroopId;
+            if (back?.Get<Sprite>() is { } bs) bs.Alpha = leader ? 1 : 0;
+            back?.SetActive(true);
+            mTroopBadge.Picture = "UI/common/troop_c/badge_" + legion.mFlag.ToString(CultureInfo.InvariantCulture);
+            mTroopBadge.Node.SetActive(true);
+        }
+        else if (mPl.LegionId >= 0 && mPl.mBoardLogic?.mBoardData?.getAiLegionById(mPl.LegionId) is { } ai)
+        {
+            back?.SetActive(true);
+            mTroopBadge.Picture = ai.mFlag;
+            mTroopBadge.Node.SetActive(true);
+            if (back?.Get<Sprite>() is { } bs) bs.Alpha = ai.mLeaderUnitGuid == mPl.GUID && !string.IsNullOrEmpty(ai.mFlag) ? 1 : 0;
+        }
+        else
+        {
+            back?.SetActive(false);
+            mTroopBadge.Node.SetActive(false);
+        }
+    }
+
+    public void setAddHpFlagVisiable(bool visible) => mAddhpFlag?.SetActive(visible);
+
+    public void updateGeneralFlag(GeneralData? g)
+    {
+        if (g is null || m_generalFlag is null) return;
+        m_GeneralHead ??= m_generalFlag.Get<Sprite>();
+        mGeneralHeadBg ??= m_generalFlag.Parent?.Get<Sprite>();
+        if (m_GeneralHead is not null) m_GeneralHead.Picture = g.m_icon.Replace("general_c", "general_tiny_c");
+        m_generalFlag.SetActive(true);
+        m_generalFlag.Parent?.SetActive(true);
+        if (mGeneralHeadBg is not null)
+            mGeneralHeadBg.Picture = g.getQuality() switch
+            {
+                GeneralQuality.GeneralQuality_Senior => "UI/common/general_tiny_c/commandermark_hd3",
+                GeneralQuality.GeneralQuality_Intermediate => "UI/common/general_tiny_c/commandermark_hd2",
+                _ => "UI/common/general_tiny_c/commandermark_hd",
+            };
+    }
+
+    public void flushBanState()
+    {
+        if (mPl is null || mActionBanFlag is null) return;
+        bool ban = mPl.mPiecesData.mLimitMoveTurn > 0 || mPl.mPiecesData.mLimitAtkTurn > 0;
+        if (mActionBanFlag.ActiveSelf != ban) mActionBanFlag.SetActive(ban);
+    }
+
+    public void setLevelFlagVisiable(bool visible)
+    {
+        if (mPl is null || m_levelFlag is null) return;
+        int n = mPl.TroopId >= 0 ? mPl.Rank + 1 : mPl.Rank;
+        if (_levelText is not null && n != _shownLevel)
+        {
+            _levelText.Value = n.ToString(CultureInfo.InvariantCulture);
+            _levelText.SortingLayer = "UI";
+            _levelText.SortOrder = 1;
+            _shownLevel = n;
+        }
+        if (m_levelFlag.ActiveSelf != visible) m_levelFlag.SetActive(visible);
+    }
+
+    public void updateHpPecent()
+    {
+        if (mPl is null || _hpBar is null || m_HpPecent is null) return;
+        float max = mPl.getMaxHp();
+        if (max <= float.Epsilon)
+        {
+            _hpBar.SetActive(false);
+            return;
+        }
+        if (mPl.isBuildPiece())
+        {
+            if (mPl.typeOf(pieces_type.pieces_type_defenseBuilding)) _hpBar.LocalPosition = new Vector3(0.23f, -0.03f, 0);
+            var tile = mPl.mBoardTileLogic;
+            bool full = mPl.getCurHp() >= max;
+            bool dis = GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax) && full;
+            if (mPl.PlayerId < 0 || tile is null || !ReferenceEquals(tile.getTopPieces(), mPl) || tile.MiWuCount <= 0 || dis)
+            {
+                _hpBar.SetActive(false);
+                return;
+            }
+        }
+        if (!_hpBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _hpBar.SetActive(true);
+        float f = Math.Clamp(mPl.getCurHp() / max, 0, 1);
+        m_HpPecent.LocalScale = new Vector3(f, 1, 1);
+    }
+
+    public void updateMoralPecent()
+    {
+        if (mPl is null || _moralBar is null) return;
+        if (mPl.isBuildPiece())
+        {
+            if (_moralBar.ActiveSelf) _moralBar.SetActive(false);
+            return;
+        }
+        if (!_moralBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _moralBar.SetActive(true);
+        int d = (int)PiecesLogic.Scatter(ScatterParamType.default_morale_value, 50);
+        int m = (int)PiecesLogic.Scatter(ScatterParamType.max_morale_limit, 100);
+        int s = mPl.mPiecesData.m_shiqi;
+        float first = d <= 0 ? 1 : s <= d ? (float)s / d : 1;
+        float second = s <= d || m <= d ? 0 : (float)(s - d) / (m - d);
+        if (mMoralFirst is not null) mMoralFirst.LocalScale = new Vector3(Math.Clamp(first, 0, 1), 1, 1);
+        if (mMoralSecond is not null) mMoralSecond.LocalScale = new Vector3(Math.Clamp(second, 0, 1), 1, 1);
+    }
+
+    public void setQualityRankFlagVisiable()
+    {
+        if (mPl is null || m_qualityFlag is null) return;
+        var pc = mPl.ConfigData;
+        if (pc.mQualityRank < 0 || pc.mTypeBgAndIcon.Count < 2)
+        {
+            m_qualityFlag.SetActive(false);
+            m_qualityBgFlag?.SetActive(false);
+            return;
+        }
+        if (m_qualityFlag.Get<Sprite>() is { } icon) icon.Picture = pc.mTypeBgAndIcon[1];
+        if (m_qualityBgFlag?.Get<Sprite>() is { } bg)
+            bg.Picture = pc.mTypeBgAndIcon[0].Replace("unittype_box", !mPl.IsAi ? "unittype_box_green" : mPl.IsPlayerAi ? "unittype_box_blue" : "unittype_box_red");
+        m_qualityFlag.SetActive(true);
+        m_qualityBgFlag?.SetActive(true);
+    }
+
+    public void setHpProgressVisiable(bool visible) => _hpBar?.SetActive(visible);
+
+    public void recovery()
+    {
+        m_lowOilFlag?.SetActive(false);
+        m_lowBulletFlag?.SetActive(false);
+        mPl = null;
+        if (!Node.IsDestroyed) GameobjectPool.getIntance().recleObject(ConstantData.HPState, Node);
+    }
+}
+
+/// <summary>The piece's side of its status bar.</summary>
+public partial class PiecesLogic : IVisibilityListener
+{
+    public void flushHpState() => mPiecesState?.updateHpPecent();
+
+    public void flushPieceState() => mPiecesState?.flush();
+
+    public void flushFlagState() => mPiecesState?.updateFlag();
+
+    public void updateFlag()
+    {
+        mPiecesState?.updateFlag();
+        mPiecesState?.updataHPColor();
+    }
+
+    public void removePiecesState()
+    {
+        if (mPiecesState is null) return;
+        var s = mPiecesState;
+        mPiecesState = null;
+        s.recovery();
+    }
+
+    public void disAddHpFlag() => mPiecesState?.setAddHpFlagVisiable(false);
+
+    public void showAddHpFlag() { }
+
+    /// <summary>Refreshes the damaged-state effect after a hit-point change.</summary>
+    public void flushHurtEffect() => flushDamageEffect();
+
+    void IVisibilityListener.OnBecameVisible()
+    {
+        if (!IsActiveAndEnabled) return;
+        if (mPiecesData.m_ishide) removePiecesState();
+        else if (mPiecesState is not null) mPiecesState.flush();
+        else if (mBoardTileLogic is not null && mState != pieces_state.pieces_state_die) mPiecesState = PieceState.getState(this);
+    }
+
+    void IVisibilityListener.OnBecameInvisible()
+    {
+        if (IsActiveAndEnabled) removePiecesState();
+    }
+}
