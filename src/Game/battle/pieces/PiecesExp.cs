@@ -45,4 +45,24 @@ public partial class PiecesLogic
     public List<int> getGeneralSkillIds() => new(); // stub: combat
 
     public List<int> getGeneralSkillLevels() => new(); // stub: combat
+
+    /// <summary>The general's level on this piece.</summary>
+    public int GeneralLevel => mPiecesData.m_GeneralLevl; // stub: combat
+
+    /// <summary>The piece's morale.</summary>
+    public int getShiqi() => mPiecesData.m_shiqi; // stub: combat
+
+    /// <summary>The special troop's skill levels; empty without a troop.</summary>
+    public List<int> getSpecialTroopSkillLevels() => getTroopData()?.getSkillIdListLv() ?? new(); // stub: combat
+
+    public List<int> getPiecesSKillLV() => getSpecialTroopSkillLevels(); // stub: combat
+
+    /// <summary>The configured skills of the piece's table row.</summary>
+    public List<int> getbaseTroopSKillList() => HasConfig && ConfigData.skillIdxs is { } l ? new(l) : new(); // stub: combat
+
+    /// <summary>The special troop's ace skills for the current form; empty without a troop.</summary>
+    public List<int> getPiecesSkillIds() => new(); // stub: combat
+
+    /// <summary>The ace skills unlocked at the troop's level; empty without a troop.</summary>
+    public List<int> getPiecesAceSkill() => new(); // stub: combat
 }
