@@ -247,6 +247,13 @@ public sealed partial class SkillManager
                 var t = Bundle<PiecesLogic>(data, "target");
                 handlePiecesSkill(t, a);
                 handlePiecesSkill(a, t);
+                if (e == PEvent.PEvent_attackEnd)
+                {
+                    // The owners of the neighbour triggers are neither attacker nor defender: they are handled here,
+                    // else those triggers could never fire.
+                    handleRegistered(effectTrigger.effectTrigger_surroundFriendAttacked, mCurDefender, a, t);
+                    handleRegistered(effectTrigger.effectTrigger_surroundFriendTriggerAtk, mCurAttacker, a, t);
+                }
                 break;
             }
             case PEvent.PEvent_occupy:
@@ -287,6 +294,7 @@ public sealed partial class SkillManager
                 checkAddRangeSkillPieces(p);
                 checkAddRecodeEffectTriggerPieces(p);
                 handlePiecesSkill(p, null);
+                handleRegistered(effectTrigger.effectTrigger_newSurroundFriendProduct, p, p, null);
                 auraRefresh(p, e);
                 mCurProductedPieces = null;
                 break;
@@ -328,6 +336,14 @@ public sealed partial class SkillManager
                 }
                 break;
         }
+    }
+
+    /// <summary>Handles the registered owners of a trigger (except the pieces the event already handled).</summary>
+    void handleRegistered(effectTrigger trigger, PiecesLogic? other, PiecesLogic? done1, PiecesLogic? done2)
+    {
+        if (!mRecodeEffectTriggerPieces.TryGetValue(trigger, out var owners)) return;
+        foreach (var owner in owners.ToList())
+            if (owner != done1 && owner != done2) handlePiecesSkill(owner, other);
     }
 
     static bool PieceExists(PiecesLogic p) => PieceManager.mInstance?.getPieceLogicByGuid(p.GUID) == p;
