@@ -251,8 +251,7 @@ public sealed partial class SkillManager
                 {
                     // The owners of the neighbour triggers are neither attacker nor defender: they are handled here,
                     // else those triggers could never fire.
-                    handleRegistered(effectTrigger.effectTrigger_surroundFriendAttacked, mCurDefender, a, t);
-                    handleRegistered(effectTrigger.effectTrigger_surroundFriendTriggerAtk, mCurAttacker, a, t);
+                    handleRegistered(a, t, effectTrigger.effectTrigger_surroundFriendAttacked, effectTrigger.effectTrigger_surroundFriendTriggerAtk);
                 }
                 break;
             }
@@ -294,7 +293,7 @@ public sealed partial class SkillManager
                 checkAddRangeSkillPieces(p);
                 checkAddRecodeEffectTriggerPieces(p);
                 handlePiecesSkill(p, null);
-                handleRegistered(effectTrigger.effectTrigger_newSurroundFriendProduct, p, p, null);
+                handleRegistered(p, null, effectTrigger.effectTrigger_newSurroundFriendProduct);
                 auraRefresh(p, e);
                 mCurProductedPieces = null;
                 break;
@@ -338,12 +337,21 @@ public sealed partial class SkillManager
         }
     }
 
-    /// <summary>Handles the registered owners of a trigger (except the pieces the event already handled).</summary>
-    void handleRegistered(effectTrigger trigger, PiecesLogic? other, PiecesLogic? done1, PiecesLogic? done2)
+    /// <summary>
+    /// Handles, once each, the registered owners of the triggers other than the event's own pieces; the other
+    /// piece of an owner is the one of the two that is not of its camp.
+    /// </summary>
+    void handleRegistered(PiecesLogic? a, PiecesLogic? b, params effectTrigger[] triggers)
     {
-        if (!mRecodeEffectTriggerPieces.TryGetValue(trigger, out var owners)) return;
-        foreach (var owner in owners.ToList())
-            if (owner != done1 && owner != done2) handlePiecesSkill(owner, other);
+        var owners = new List<PiecesLogic>();
+        foreach (var trigger in triggers)
+            if (mRecodeEffectTriggerPieces.TryGetValue(trigger, out var list))
+                foreach (var o in list) if (o != a && o != b && !owners.Contains(o)) owners.Add(o);
+        foreach (var owner in owners)
+        {
+            var other = a != null && a.PieceCampId != owner.PieceCampId ? a : b != null && b.PieceCampId != owner.PieceCampId ? b : a;
+            handlePiecesSkill(owner, other);
+        }
     }
 
     static bool PieceExists(PiecesLogic p) => PieceManager.mInstance?.getPieceLogicByGuid(p.GUID) == p;
