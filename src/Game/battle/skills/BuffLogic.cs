@@ -311,28 +311,4 @@ public sealed partial class BuffLogic
             dic[key] = copy;
         }
     }
-
-    /// <summary>Removes every aura entry of this holder and undoes its flags and granted skills on the piece.</summary>
-    public void clearAuraBuffDIc(PiecesLogic pl)
-    {
-        // stub: combat
-    }
-
-    /// <summary>Removes every positive normal entry (and what it set on the piece, when given).</summary>
-    public void RemoveAllBuff(PiecesLogic? pl = null)
-    {
-        // stub: combat
-    }
-
-    /// <summary>Removes every negative normal entry (and what it set on the piece, when given).</summary>
-    public void RemoveAllDeBuff(PiecesLogic? pl = null)
-    {
-        // stub: combat
-    }
-
-    /// <summary>Removes every normal entry of the buff (and what it set on the piece, when given).</summary>
-    public void RemoveBuffAtId(int id, PiecesLogic? pl = null)
-    {
-        // stub: combat
-    }
 }

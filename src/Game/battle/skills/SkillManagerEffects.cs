@@ -247,7 +247,7 @@ public sealed partial class SkillManager
                         case 2: q.bufflogic?.RemoveAllBuff(q); break;
                         case 3:
                             if (!HasParam(p, "buffId")) { Log.Error("Effect_ActionTrigger_RemoveBuff参数配置错误"); return false; }
-                            q.bufflogic?.RemoveBuffAtId((int)ParamFloat(p, "buffId", -1f), q);
+                            q.bufflogic?.RemoveBuffAtId(q, (int)ParamFloat(p, "buffId", -1f));
                             break;
                     }
                 }
