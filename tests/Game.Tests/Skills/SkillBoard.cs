@@ -27,7 +27,7 @@ public sealed class SkillBoard : IDisposable
 
     readonly TableScope _tables;
     readonly string _root;
-    readonly List<int> _skills = new(), _buffs = new();
+    readonly List<int> _skills = new(), _buffs = new(), _generals = new();
     readonly List<(int tile, PiecesData pd)> _placed = new();
     int _guid;
     PEventDelegate? _recorder;
@@ -140,6 +140,15 @@ public sealed class SkillBoard : IDisposable
         return sc;
     }
 
+    /// <summary>Adds a general to the general table with its skills, all unlocked at level 0 (removed at the end).</summary>
+    public GeneralData AddGeneral(int id, params int[] skills)
+    {
+        var g = new GeneralData { m_idx = id, m_name = "G" + id, m_skillIds = [.. skills], m_skillUnlockLevel = [.. skills.Select(_ => 0)] };
+        GameConfigData.mGeneralDatas[id] = g;
+        _generals.Add(id);
+        return g;
+    }
+
     /// <summary>Adds a buff to the buff table for this test (removed at the end).</summary>
     public Buff AddBuff(int id, int effect, string? value, int maxStack = 1, string positive = "1")
     {
@@ -207,6 +216,7 @@ public sealed class SkillBoard : IDisposable
         BoardLogic.RecordOverride = null;
         foreach (int id in _skills) GameConfigData.mSkillConfig.Remove(id);
         foreach (int id in _buffs) GameConfigData.mBuffConfig.Remove(id);
+        foreach (int id in _generals) GameConfigData.mGeneralDatas.Remove(id);
         Host?.Dispose();
         _tables.Dispose();
         try { Directory.Delete(_root, true); } catch (IOException) { }
