@@ -27,6 +27,12 @@ namespace Hexfront;
 ///                         texts read before they were loaded.
 ///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
 ///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
+///   --level ID            (in the normal window) boot, then open the level whose board is ID ("level_1_1")
+///                         through the loading screen, as the mission screen will;
+///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
+///                         screenshots in DIR; exit 8 when a step failed.
+///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
+///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -47,8 +53,12 @@ public static class GameBoot
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
+        if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         // The game holds the frame rate its start-up asks for (50 frames per second).
-        return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
+        var options = new PresenterOptions { FollowPlatformFrameRate = true };
+        if (Arg(args, "--level") is { } level) return Run(options, data, (_, _) => OpenLevelAfterBoot(level), null);
+        return Run(options, data, (_, _) => { }, null);
     }
 
     /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>
@@ -140,7 +150,19 @@ public static class GameBoot
         return code;
     }
 
-    private static Node Runner(Action<int> step)
+    /// <summary>Waits for the start-up, then opens the level through the loading screen.</summary>
+    public static void OpenLevelAfterBoot(string level)
+    {
+        bool opened = false;
+        Runner(frame =>
+        {
+            if (opened || !Global.m_initRes || frame < 5) return;
+            opened = true;
+            if (!BattleEntry.OpenLevel(level, out var reason)) Console.Error.WriteLine(reason);
+        });
+    }
+
+    internal static Node Runner(Action<int> step)
     {
         var node = new Node("CheckScript");
         Scenes.Keep(node);

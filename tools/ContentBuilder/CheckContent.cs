@@ -44,6 +44,7 @@ public static partial class ContentCheck
                     continue;
                 }
                 CheckTables.All(ctx, lang);
+                CheckSkills.All(ctx, lang);
                 CheckTexts(ctx, lang);
                 CheckPopups(ctx, lang);
                 idsByLanguage[lang] = CheckTables.RecordIds();
@@ -60,6 +61,7 @@ public static partial class ContentCheck
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
             CheckTemplates(ctx);
+            CheckBattle(ctx);
         }
         finally
         {

@@ -1,0 +1,38 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using vrx.Common;
+using vrx.UI;
+
+namespace vrx;
+
+/// <summary>Leaving a battle that cannot be fought: back to the campaign map, where the reason is shown.</summary>
+public static class BattleExit
+{
+    /// <summary>The message waiting for the map to open.</summary>
+    public static string? PendingMessage { get; private set; }
+
+    /// <summary>Loads the menu scene with the campaign map queued; the message (none: nothing) is shown there.</summary>
+    public static void ReturnToMap(string? message)
+    {
+        PendingMessage = message;
+        Global.mIsLoadLevelRecord = false;
+        UIManager.next_PrefabView = (int)View_Id.bigMap;
+        UIManager.removeViewStartCallback(ShowWhenMapOpens);
+        UIManager.addViewStartCallback(ShowWhenMapOpens);
+        Scenes.Load("UIScene");
+    }
+
+    private static void ShowWhenMapOpens(BaseUI view)
+    {
+        if (view.m_uiId != (int)View_Id.bigMap || PendingMessage is not { } msg) return;
+        UIManager.removeViewStartCallback(ShowWhenMapOpens);
+        PendingMessage = null;
+        var dialog = MsgDialog.showDialog();
+        if (dialog is null)
+        {
+            Log.Warn(msg);
+            return;
+        }
+        dialog.m_showMessage = msg;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Collections;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.World;
+using vrx.Common;
+using vrx.ai;
+using vrx.UI;
+
+namespace vrx;
+
+/// <summary>Creation and start of the battle: pools, managers, the record (board file or battle save), tiles,
+/// level events, the first fog, the HUD hand-over, the camera edges and edge fog, deployment or the first turn,
+/// and the clean-up when the battle closes.</summary>
+public partial class BoardLogic
+{
+    public const string SelectedFlagTemplate = "Prefabs/selected";
+    public const string EdgeFogTemplate = "Prefabs/miwu";
+    public const string TutorialBoardFile = "Level_Tutorial.assets";
+
+    /// <summary>The pools a battle uses, with their first sizes, in registration order.</summary>
+    public static readonly (string name, int size)[] BattlePools =
+    {
+        (ConstantData.m_attackFlag, 10), (ConstantData.m_assistFlag, 20), (ConstantData.m_moveFlag, 10),
+        (ConstantData.HPState, 50), (ConstantData.m_AloneMoveFlag, 10), (ConstantData.m_occupyEffect, 1),
+        (ConstantData.occupyflag, 3),
+        (ConstantData.m_atk_effectBallista, 2), (ConstantData.m_atk_effectCatapult, 2), (ConstantData.m_atk_effectCavalry, 2),
+        (ConstantData.m_atk_effectSpear, 2), (ConstantData.m_atk_effectSpearthrowing, 2), (ConstantData.m_atk_effectSword, 2),
+        (ConstantData.m_atk_effectArrow, 2),
+        (ConstantData.m_hurt_Ballista, 2), (ConstantData.m_hurt_Catapult, 2), (ConstantData.m_hurt_Spear, 2),
+        (ConstantData.m_hurt_Sword, 2), (ConstantData.m_hurt_effectSpearthrowing, 2), (ConstantData.m_hurt_Arrow, 2),
+        (ConstantData.m_hurt_build_melee, 2),
+        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemov, 2), (ConstantData.m_bujiFlag, 6),
+        (ConstantData.m_buildFlag, 6), (ConstantData.m_shiqiUpEffect, 5), (ConstantData.m_shiqiDownEffect, 5),
+        (ConstantData.m_spearEffect, 5),
+    };
+
+    private Action<string>? _sceneLoaded;
+    private PEventDelegate? _pieceListener;
+
+    /// <summary>Opens a battle from a record in code (tests and tools): the same steps as a board file.</summary>
+    public static Func<BoardData>? RecordOverride;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
+        _sceneLoaded = sceneLoaded;
+        Scenes.Loaded += _sceneLoaded;
+        initGameObjectPool();
+        AIManager.init();
+        PieceManager.init(this);
+        GeneralSkillManager.init(this);
+        SkillManager.init(this);
+        ScienceManager.init(this);
+        PiecesFuncManage.init();
+        try
+        {
+            if (Global.mIsLoadLevelRecord)
+            {
+                mGameFirstSaved = true;
+                isfirstTrunLoadFromFile = true;
+                loadDataFromFile();
+            }
+            else
+            {
+                mGameFirstSaved = false;
+                loadGameData();
+            }
+            if (mBoardData is null) throw new BattleOpenException("the battle record could not be read");
+            checkRecord(mBoardData);
+        }
+        catch (Exception e) when (e is BattleOpenException or DataFormatException or IOException or InvalidOperationException)
+        {
+            failOpen(e.Message);
+            return;
+        }
+        createBoard();
+        GameEventManager.init(this);
+        GameEventManager.addStartHandleListener(onGameEventStart);
+        GameEventManager.addHandleCompleteListener(onGameEventComplete);
+        setGameState(gameState.gameState_init);
+        m_flushMiWu = false;
+        mMiniMapObj = new Node("miniMapItemGroup") { LocalPosition = Vector3.Zero, LocalScale = Vector3.One };
+        Scenes.Keep(mMiniMapObj);
+        FirstUpdateMiWuAndMine();
+    }
+
+    /// <summary>A record the board cannot be built from is refused with a clear reason.</summary>
+    private static void checkRecord(BoardData bd)
+    {
+        if (bd.m_tileNum_W <= 0 || bd.m_tileNum_H <= 0 || bd.m_tileW <= 0 || bd.m_tileH <= 0)
+            throw new BattleOpenException("the board has no tiles");
+        if (bd.mCampData.Count == 0) throw new BattleOpenException("the board has no camps");
+        foreach (var c in bd.mCampData)
+            if (c.m_controllers.Count == 0) throw new BattleOpenException($"camp {c.m_id} has no player");
+        if (bd.getPlayerById(bd.m_UserPlayerId) is null) throw new BattleOpenException($"the user's player {bd.m_UserPlayerId} is not on the board");
+        if (bd.m_trunData is null) throw new BattleOpenException("the board has no turn data");
+    }
+
+    private void failOpen(string reason)
+    {
+        mOpenError = reason;
+        Log.Error("the battle could not be opened: " + reason);
+        setGameState(gameState.gameState_exited);
+    }
+
+    public void initGameObjectPool()
+    {
+        var pool = GameobjectPool.getIntance();
+        foreach (var (name, size) in BattlePools) pool.addPools(name, size);
+    }
+
+    /// <summary>Reads the level's board file (named after the board object) into the record.</summary>
+    public void loadGameData()
+    {
+        if (RecordOverride is { } make)
+        {
+            mBoardData = make();
+        }
+        else
+        {
+            string name = Node.Name.Replace("(Clone)", "");
+            string file = Global.m_curSelectCountry == CountryType.type_teach ? TutorialBoardFile : name + ".assets";
+            if (!Content.TryResolveStreaming(file, out var path) || !File.Exists(path))
+                throw new BattleOpenException($"no board file \"{file}\"");
+            mBoardData = BoardData.loadFromFile(path, Node, false);
+        }
+        if (Global.m_troopIdxInGame is { } troops)
+            for (int i = 0; i < troops.Length; i++) mBoardData.addSpecialTroop(i, troops[i]);
+    }
+
+    /// <summary>Creates the tile objects column by column and the selection marker.</summary>
+    public void createBoard()
+    {
+        var bd = mBoardData!;
+        Node.Position = Vector3.Zero;
+        int W = bd.m_tileNum_W, H = bd.m_tileNum_H;
+        float w = bd.m_tileW, h = bd.m_tileH;
+        minX = -(W - 1) * 0.5f * w;
+        maxY = (H - 1) * 0.5f * h;
+        for (int c = 0; c < H; c++)
+        {
+            for (int r = 0; r < W; r++)
+            {
+                if (c % 2 == 1 && r == W - 1) continue;
+                int id = c * 1000 + r;
+                var tile = bd.getTileData(id);
+                if (tile is null)
+                {
+                    Log.Error("getTileData error id=" + id);
+                    continue;
+                }
+                var btl = BoardTileLogic.createTileLogic(tile, this);
+                var box = btl.Node.Get<BoxAttribute>();
+                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offestY ?? 150;
+                float k = h / (bh / 100f);
+                float x = minX + r * w + (c % 2 == 1 ? w / 2 : 0);
+                float z = maxY - c * k * oy / 100f;
+                btl.Node.LocalPosition = new Vector3(x, 0, z);
+                btl.Node.LocalScale = new Vector3(w / (bw / 100f), 1, k);
+                btl.flushRender();
+                mDicBoard[tile.mIdx] = btl;
+            }
+        }
+        if (Content.Exists(SelectedFlagTemplate))
+        {
+            mSelectedFlag = Content.Instantiate(SelectedFlagTemplate, Node);
+            mSelectedFlag.LocalPosition = Vector3.Zero;
+            mSelectedFlag.SetActive(false);
+        }
+    }
+
+    private void sceneLoaded(string scene)
+    {
+        if (scene != Loading.GameSceneName) return;
+        if (mOpenError is not null)
+        {
+            returnToMap(mOpenError);
+            return;
+        }
+        mGameUI = GameUI.showView(0);
+        if (mGameUI is not null) mGameUI.mBoardLogic = this;
+        setCamerEdge();
+        createEdgeFog();
+        attachCameraControl();
+    }
+
+    /// <summary>Leaves a battle that cannot be fought: back to the campaign map with the reason shown; the
+    /// player's profile is not touched.</summary>
+    public void returnToMap(string reason)
+    {
+        OpenFailed?.Invoke(reason);
+        BattleExit.ReturnToMap(Msg.getMsgByKey("key_battleOpenFailed").Replace("{0}", reason));
+        if (!Node.IsDestroyed) Node.Destroy();
+    }
+
+    /// <summary>Told the reason when a battle fails to open (tests).</summary>
+    public static event Action<string>? OpenFailed;
+
+    protected override void OnStart()
+    {
+        if (mOpenError is not null) return;
+        mStarted = true;
+        setCamerEdge();
+        if (Global.m_troopIdxInGame is { Length: > 0 } && !Global.mIsRemuseGame) openDeployment();
+        else StartRoutine(delayGameStart());
+        if (Node.Find("cameraPos") is { } cp && MainCamera is { } cam) cam.setCameraPos(cp.Position);
+        else focusCameraOnUser();
+        SkillManager.onGameStart();
+        _pieceListener = onPiecesEvent;
+        foreach (var e in BoardEvents) PiecesEventManager.addListener(e, _pieceListener);
+        InitdailyTaskConfig();
+    }
+
+    /// <summary>The piece events the board keeps itself consistent with, in registration order.</summary>
+    public static readonly PEvent[] BoardEvents =
+    {
+        PEvent.PEvent_piecesDie, PEvent.PEvent_readyMove, PEvent.PEvent_moveEnd, PEvent.PEvent_occupy, PEvent.PEvent_attackEnd,
+        PEvent.PEvent_PiecesLoad, PEvent.PEvent_PiecesUnload, PEvent.PEvent_PiecesRemove, PEvent.PEvent_SeaLandChange,
+    };
+
+    public void InitdailyTaskConfig()
+    {
+        dtc[1] = 5;
+        dtc[2] = 10;
+        dtc[3] = 5;
+    }
+
+    public void setPieceFlagInDeployState(Player player)
+    {
+        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(player.m_id) ?? new List<PiecesLogic>()) p.m_moveflag?.SetActive(false);
+    }
+
+    private static readonly Wait s_startDelay = Wait.Seconds(0.1f);
+
+    public IEnumerator delayGameStart()
+    {
+        yield return s_startDelay;
+        resumeTaskData();
+        gameStart();
+    }
+
+    /// <summary>Opens the first turn (always the user's) and sets the battle running.</summary>
+    public void gameStart()
+    {
+        var bd = mBoardData!;
+        if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
+        setGameState(gameState.gameState_runing);
+        setTouchFuntion(true);
+        if (Global.isCanShowInBattleTeach()) TeachManager.init(this, mGameUI);
+        mGameUI?.onGameStart();
+        if (currentLevel() is { } level && !string.IsNullOrEmpty(level.mMusic) && AudioManager.m_defaultPlayer is { } music)
+            AudioManager.playMusic(music, level.mMusic, true);
+    }
+
+    /// <summary>The level being fought, when the level table has it.</summary>
+    public static LevelData? currentLevel()
+    {
+        if (!GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var list)) return null;
+        return Global.m_curFightLevel >= 0 && Global.m_curFightLevel < list.Count ? list[Global.m_curFightLevel] : null;
+    }
+
+    public void onGameEventStart()
+    {
+        setGameState(gameState.gameState_handleEvent);
+        mtouchStateRecode = isTouchEnable();
+        setTouchFuntion(false);
+        resetSelectTipTime();
+    }
+
+    public void onGameEventComplete()
+    {
+        (mCurrentState, mPreState) = (mPreState, mCurrentState);
+        setTouchFuntion(mtouchStateRecode);
+        if (mDropPlane.Count > 0) checkPlaneDrop();
+        resetSelectTipTime();
+    }
+
+    public bool isTouchEnable()
+    {
+        if (mGameUI?.Node.Find("ClearTouchPanel") is { } panel) return !panel.ActiveSelf;
+        return _touchEnabled;
+    }
+
+    public void setTouchFuntion(bool enable)
+    {
+        _touchEnabled = enable;
+        if (mGameUI?.Node.Find("ClearTouchPanel") is not { } panel) return;
+        if (panel.Get<Hexfront.Engine.UI.Image>() is { } img) img.Touch = !enable;
+        panel.SetActive(!enable);
+    }
+
+    public void resetSelectTipTime()
+    {
+        mLastSelectPieceTime = GameTime.Time;
+        mGameUI?.cancelSelectTips();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_sceneLoaded is not null) Scenes.Loaded -= _sceneLoaded;
+        PiecesLogic.clearBuildList();
+        GameobjectPool.getIntance().clearCall();
+        if (mMiniMapObj is not null && !mMiniMapObj.IsDestroyed) mMiniMapObj.Destroy();
+        TeachManager.exitGame();
+        GameEventManager.OnDestroy();
+        GeneralSkillManager.OnDestroy();
+        PiecesEventManager.clearListeners();
+        AIManager.clear();
+        PiecesLogic.clearFormulaChains();
+        PiecesLogic.m_maxpGuid = 0;
+        SkillManager.closeBattle();
+        PiecesFuncManage.release();
+        PieceManager.Destory();
+        if (m_tmpEffect is not null && !m_tmpEffect.IsDestroyed) m_tmpEffect.Destroy();
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>A battle that cannot be opened (a broken board file, a record the board cannot be built from).</summary>
+public sealed class BattleOpenException(string message) : Exception(message);

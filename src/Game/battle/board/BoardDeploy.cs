@@ -1,0 +1,170 @@
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.World;
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>Deployment of the chosen troops on the user's deployment tiles, and the building of new pieces.</summary>
+public partial class BoardLogic
+{
+    public const string DeployMarkerName = "DeployEft";
+
+    /// <summary>Opens the deployment screen; without one (it is not built yet) the troops are placed in order.</summary>
+    public static Func<BoardLogic, bool>? DeploymentScreen;
+
+    private void openDeployment()
+    {
+        if (mBoardData?.getPlayerById(mBoardData.m_UserPlayerId) is { } user) setPieceFlagInDeployState(user);
+        if (DeploymentScreen?.Invoke(this) == true) return;
+        setGameState(gameState.gameState_deploy);
+        showDeployEft();
+        int index = 0;
+        foreach (int id in Global.m_troopIdxInGame ?? Array.Empty<int>())
+        {
+            if (id < 0 || SpecialTroopManager.Instance.getTroopData(id) is not { } troop) continue;
+            var pl = deployTroop(troop, Vector2.Zero, index, null);
+            if (pl is null) break;
+            // What the deployment screen does after placing a troop: its sight.
+            updateXieXiaMiwu(pl.mBoardTileLogic, pl);
+            index++;
+        }
+        deployEnd();
+    }
+
+    public void addDeployTile(int id)
+    {
+        if (!mPlayerDeployTile.Contains(id)) mPlayerDeployTile.Add(id);
+    }
+
+    public void showDeployEft()
+    {
+        var pool = GameobjectPool.getIntance();
+        foreach (int id in mPlayerDeployTile)
+        {
+            var tile = getTileDataByIdx(id);
+            if (tile is null || tile.Node.Find(DeployMarkerName) is not null) continue;
+            var m = pool.getObject(ConstantData.m_moveFlag);
+            if (m is null) continue;
+            m.LocalScale = Vector3.One;
+            m.SetActive(true);
+            m.SetParent(tile.Node);
+            m.LocalPosition = Vector3.Zero;
+            m.Name = DeployMarkerName;
+        }
+    }
+
+    public void disDeployEft()
+    {
+        var pool = GameobjectPool.getIntance();
+        foreach (int id in mPlayerDeployTile)
+            if (getTileDataByIdx(id)?.Node.Find(DeployMarkerName) is { } m) pool.recleObject(ConstantData.m_moveFlag, m);
+    }
+
+    public void dumpPlayerDeployTiles(Func<int, bool> cb)
+    {
+        foreach (int id in mPlayerDeployTile.ToArray())
+            if (cb(id)) return;
+    }
+
+    /// <summary>Places a troop's piece on a deployment tile: by list position from <paramref name="index"/> (with the
+    /// zero vector as position) or under a screen point.</summary>
+    public PiecesLogic? deployTroop(SpecialTroop troop, Vector2 pos, int index, Action<PiecesLogic>? callback)
+    {
+        BoardTileLogic? target = null;
+        if (index != -1 && pos.LengthSquared() < 1e-10f)
+        {
+            for (int i = Math.Max(0, index); i < mPlayerDeployTile.Count; i++)
+            {
+                var t = getTileDataByIdx(mPlayerDeployTile[i]);
+                if (t is null) continue;
+                var top = t.getTopPieces();
+                if (top is null || top.isMapData())
+                {
+                    target = t;
+                    break;
+                }
+            }
+        }
+        else if (WorldCamera.Main is { } cam)
+        {
+            var ray = cam.ScreenToRay(pos);
+            if (Physics.Raycast(ray, RayLength, TileLayer, out var hit))
+            {
+                foreach (int id in mPlayerDeployTile)
+                {
+                    var t = getTileDataByIdx(id);
+                    if (t is null || !ReferenceEquals(hit.Node, t.Node) || t.PiecesCount > 0) continue;
+                    target = t;
+                    break;
+                }
+            }
+        }
+        if (target is null || mBoardData is null) return null;
+        mCurSelectedTile = target;
+        int country = mBoardData.getPlayerById(mBoardData.m_UserPlayerId)?.m_countryId ?? (int)troop.m_countryId;
+        var pl = BuildPieces(troop.m_piecesId, country, mBoardData.m_UserPlayerId, troop.m_idx);
+        mCurSelectedTile = null;
+        if (pl is null) return null;
+        pl.LegionId = LegionManager.Instance.GetLegionIdByTroopData(troop);
+        pl.mTroop = troop;
+        return pl;
+    }
+
+    public void deployEnd()
+    {
+        disDeployEft();
+        if (mCurrentState == gameState.gameState_deploy) setGameState(gameState.gameState_init);
+        StartRoutine(delayGameStart());
+    }
+
+    /// <summary>The built piece's sight a frame later; at once when the board is not running routines (not active).</summary>
+    private void startBuildSight(BoardTileLogic tile, PiecesLogic pl)
+    {
+        if (Node is { ActiveInHierarchy: true }) StartRoutine(updateBuidPiecesMiWu(tile, pl));
+        else updateXieXiaMiwu(tile, pl);
+    }
+
+    public PiecesLogic? BuildPlayerPieces(int id)
+    {
+        if (mBoardData?.getPlayerById(mBoardData.m_UserPlayerId) is not { } user) return null;
+        return BuildPieces(id, user.m_countryId, user.m_id, -1);
+    }
+
+    public PiecesLogic? BuildPieces(int id, int countryId, int playerId, int troopId) =>
+        mCurSelectedTile is null ? null : BuildPieces(id, countryId, playerId, mCurSelectedTile, troopId);
+
+    public PiecesLogic? BuildPieces(int id, int countryId, int playerId, BoardTileLogic tile, int troopId) =>
+        BuildPieces(id, countryId, playerId, tile, troopId, true);
+
+    /// <summary>Builds a piece on a tile. <paramref name="addSight"/> false leaves the fog to the caller (the
+    /// sea/land change hands the old form's sight over itself).</summary>
+    public PiecesLogic? BuildPieces(int id, int countryId, int playerId, BoardTileLogic tile, int troopId, bool addSight)
+    {
+        if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) return null;
+        var pl = PiecesLogic.createByPiecesData(pc.mIdx, countryId, playerId, tile, this, troopId);
+        if (pl is null) return null;
+        pl.m_moveflag?.SetActive(false);
+        pl.IsMoved = true;
+        pl.IsAttacked = true;
+        pl.CreateTurn = RoundCount;
+        PieceManager.markNewPiece(pl);
+        if (playerId == getUserPlayerId())
+        {
+            mPlayerPopulaceNum += pc.m_populace;
+            updatePopulationUI();
+        }
+        if (pl.PieceCampId == getUserCamp())
+        {
+            if (addSight && mCurrentState != gameState.gameState_deploy) startBuildSight(tile, pl);
+        }
+        else if (tile.MiWuCount <= 0) pl.hide();
+        pl.checkSelfStealth();
+        if (pl.hasFunction(Pfunction.Pfunction_canActionWhenProduct))
+        {
+            pl.IsMoved = false;
+            pl.IsAttacked = false;
+        }
+        return pl;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Collections;
+using Hexfront.Engine;
+
+namespace vrx;
+
+/// <summary>The fog of war: each tile counts the sight areas of the user's camp that cover it; a tile at 0 lies in
+/// fog and hides the enemy pieces on it.</summary>
+public partial class BoardLogic
+{
+    /// <summary>Seconds between the fades of newly seen tiles.</summary>
+    public const float FogFadeStep = 0.06f;
+
+    private readonly List<BoardTileLogic> _oldSight = new();
+    private readonly List<BoardTileLogic> _newSight = new();
+
+    /// <summary>Appends the sight area of radius <paramref name="remainShiyeVal"/> around the tile (the tile itself
+    /// included once).</summary>
+    public void getShiyeList(List<BoardTileLogic> canSeeTileList, BoardTileLogic? tile, int remainShiyeVal)
+    {
+        if (tile is null) return;
+        getSurroundTileIdxs(canSeeTileList, tile.mTile, remainShiyeVal);
+        if (!Holds(canSeeTileList, tile)) canSeeTileList.Add(tile);
+    }
+
+    private bool isUserCamp(PiecesLogic p) => p.PieceCampId == getUserCamp();
+
+    /// <summary>Initial fog: enemy units hide, then every user piece on the board adds its sight.</summary>
+    public void FirstUpdateMiWuAndMine()
+    {
+        if (PieceManager.Current is not { } reg) return;
+        foreach (var list in reg.mPieces.Values)
+        {
+            foreach (var p in list)
+            {
+                if (!isUserCamp(p) && !p.isBuildPiece() && (p.canBattleAble() || p.hasFunction(Pfunction.Pfunction_move))) p.hide();
+                p.checkSelfStealth();
+            }
+        }
+        foreach (var list in reg.mPieces.Values)
+        {
+            foreach (var p in list)
+            {
+                if (!isUserCamp(p) || p.isMapData() || p.mBoardTileLogic is null) continue;
+                m_shiyeTemp.Clear();
+                getShiyeList(m_shiyeTemp, p.mBoardTileLogic, p.getShiyeVal());
+                foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
+            }
+        }
+        m_updateMiWuInit = true;
+    }
+
+    /// <summary>A piece has arrived on <paramref name="tileactive"/> from <paramref name="tiledisactive"/> (none: an
+    /// attack ended there).</summary>
+    public void updateMiWu(BoardTileLogic? tileactive, BoardTileLogic? tiledisactive)
+    {
+        var top = tileactive?.getTopPieces();
+        if (tileactive is null || top is null) return;
+        if (!isUserCamp(top))
+        {
+            if (tileactive.MiWuCount <= 0) top.hide();
+            else if (top.mPiecesData.mInStealth) top.checkSelfStealth();
+            else top.show();
+            return;
+        }
+        if (tiledisactive is null) return;
+        int sight = top.getShiyeVal();
+        _oldSight.Clear();
+        getShiyeList(_oldSight, tiledisactive, sight);
+        foreach (var t in _oldSight) t.MiWuCount = t.MiWuCount - 1;
+        _newSight.Clear();
+        getShiyeList(_newSight, tileactive, sight);
+        // The newly seen tiles fade in outward from the arrival tile.
+        int here = tileactive.mTile.mIdx;
+        _newSight.Sort((a, b) => BoardHex.Distance(here, a.mTile.mIdx).CompareTo(BoardHex.Distance(here, b.mTile.mIdx)));
+        int k = 0;
+        foreach (var t in _newSight)
+        {
+            if (Holds(_oldSight, t) || InZaoyuzhan) t.MiWuCount = t.MiWuCount + 1;
+            else t.setMiwuCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k++);
+        }
+        m_shiyeTemp.Clear();
+        m_shiyeTemp.AddRange(_oldSight);
+    }
+
+    /// <summary>A user piece leaving the board takes its sight with it.</summary>
+    public void UpdateDieMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
+    {
+        if (tileactive is null || !isUserCamp(pl)) return;
+        m_shiyeTemp.Clear();
+        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
+        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+    }
+
+    /// <summary>A building changed owner: the user's camp gains or loses its sight.</summary>
+    public void UpdateOccupyMiWu(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
+    {
+        if (tileactive is null) return;
+        m_shiyeTemp.Clear();
+        getShiyeList(m_shiyeTemp, tileactive, plBuild.getShiyeVal());
+        int user = getUserCamp();
+        if (plBuild.PieceCampId == user) addWithFades(m_shiyeTemp);
+        else if (oldCamp == user) foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+    }
+
+    private void addWithFades(List<BoardTileLogic> tiles)
+    {
+        int k = 0;
+        foreach (var t in tiles)
+            if (t.setMiwuCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k)) k++;
+    }
+
+    /// <summary>Adds a piece's sight with fades (a piece built or deployed).</summary>
+    public void updateXieXiaMiwu(BoardTileLogic? tileactive, PiecesLogic pl)
+    {
+        if (tileactive is null || tileactive.PiecesCount == 0) return;
+        m_shiyeTemp.Clear();
+        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
+        addWithFades(m_shiyeTemp);
+    }
+
+    /// <summary>Adds the sight of a given radius without fades (a change of the sight bonus).</summary>
+    public void updateXieXiaMiwu(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    {
+        if (tileactive is null || tileactive.PiecesCount == 0) return;
+        m_shiyeTemp.Clear();
+        getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
+        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
+    }
+
+    public void updateZhuangzaiMiwu(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    {
+        if (tileactive is null || tileactive.PiecesCount == 0) return;
+        m_shiyeTemp.Clear();
+        getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
+        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+    }
+
+    public void updateZhuangzaiMiwu(BoardTileLogic? tileactive, PiecesLogic pl) => updateZhuangzaiMiwu(tileactive, pl, pl.getShiyeVal());
+
+    public void UpdateBuildMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
+    {
+        if (tileactive is null) return;
+        m_shiyeTemp.Clear();
+        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
+        bool user = isUserCamp(pl);
+        foreach (var t in m_shiyeTemp)
+        {
+            t.MiWuCount = t.MiWuCount + 1;
+            if (!user) mMiwuTile.Enqueue(t);
+        }
+    }
+
+    public void CheckNeedReduceMiwu()
+    {
+        while (mMiwuTile.Count > 0)
+        {
+            var t = mMiwuTile.Dequeue();
+            t.MiWuCount = t.MiWuCount - 1;
+        }
+    }
+
+    public void updateDileiRemoveMiwu(BoardTile tile) { }
+
+    private static readonly Wait s_oneFrame = Wait.Frames(1);
+
+    /// <summary>After a user-camp piece is built: its sight a frame later.</summary>
+    public IEnumerator updateBuidPiecesMiWu(BoardTileLogic tile, PiecesLogic pl)
+    {
+        yield return s_oneFrame;
+        if (!pl.IsDestroyed && pl.mState != pieces_state.pieces_state_die && ReferenceEquals(pl.mBoardTileLogic, tile)) updateXieXiaMiwu(tile, pl);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using vrx.Common;
+using vrx.UI;
+
+namespace vrx;
+
+/// <summary>The states of a battle.</summary>
+public enum gameState
+{
+    gameState_none = -1,
+    gameState_init = 0,
+    gameState_loadPieces = 1,
+    gameState_initFog = 2,
+    gameState_runing = 3,
+    gameState_pause = 4,
+    gameState_over = 5,
+    gameState_exited = 6,
+    gameState_handleEvent = 7,
+    gameState_deploy = 8,
+    gameState_max = 9,
+}
+
+/// <summary>
+/// The battle controller: the component on the board object of the level being fought. It owns the tile objects,
+/// the battle record, the game state, the deployment tiles, the user's pieces still to act, the in-battle troop
+/// records and the counters the settlement reads, and it links the battle HUD. This file holds the fields, the
+/// properties and the life of the controller; creation, turns, fog, touch, deployment and the camera are in the
+/// BoardXxx.cs partial files.
+/// </summary>
+public partial class BoardLogic : IScienceBoard
+{
+    // ---- fields ----------------------------------------------------------------------------------------------
+    public BoardData? mBoardData;
+    public Node? mSelectedFlag;
+    public BoardTileLogic? mCurSelectedTile;
+    public Vector2 mStartTouchPos, mEndTouchPos;
+    public Node? mStartTouchedObject, mEndTouchedObject;
+    public readonly TileTouchEvent mTileTouchEvent = new();
+    public readonly BoardTouchEvent mBoardTouchEvent = new();
+    public float m_BoardW, m_BoardH;
+    public float minX, maxY;
+    public static bool m_flushMiWu;
+    public bool m_updateMiWuInit;
+    public readonly Queue<BoardTileLogic> mMiwuTile = new();
+    public readonly List<BoardTileLogic> m_shiyeTemp = new();
+    public readonly List<Node> m_turnDieObjList = new();
+    public readonly Stack<BoardTileLogic> m_zaoYuZhanAttacker = new();
+    public readonly List<RuinData> mRuinsList = new();
+    public Node? m_teachObj;
+    public readonly List<Node> mCrossFlag = new();
+    public readonly List<PiecesLogic> mDropPlane = new();
+    public BoardTileLogic? mStartMoveTile;
+    public readonly List<int> mPlayerDeployTile = new();
+    public readonly List<PiecesLogic> mUserUnusedPieces = new();
+    public int mPlayerPopulaceNum, mPlayerPopulaceNumMax;
+    public int mKillNumInTurn;
+    public readonly OrderedDictionary<int, int> mLostPiecesNum = new();
+    public int mCurOccpuyTownNum;
+    public int mCurKillBubingNum, mCurKillZhanCheNum, mCurKillHuoPaoNum;
+    public readonly Dictionary<int, int> dtc = new();
+    public gameState mCurrentState = gameState.gameState_none;
+    public gameState mPreState = gameState.gameState_none;
+    public bool mtouchStateRecode;
+    public GameUI? mGameUI;
+    public float mLastSelectPieceTime;
+    public bool mGameFirstSaved;
+    public bool isfirstTrunLoadFromFile;
+    public bool needSavePlayerData;
+    public Dictionary<int, SpecialTroopTempData> troopTmpDic = new();
+    public Node? m_tmpEffect;
+    public Node? mMiniMapObj;
+    public int m_curPlayerAiNum;
+    public int[]? aiPlayerReformScienceId, aiPlayerBaseScienceId;
+
+    /// <summary>Whether the board takes touches when there is no HUD to ask (headless tests, the developer entry).</summary>
+    private bool _touchEnabled = true;
+
+    /// <summary>The user's camp, cached once the record is read (the record never changes camps).</summary>
+    private int _userCamp = int.MinValue;
+
+    /// <summary>What went wrong opening the battle (a broken board file, a missing template); null when it opened.</summary>
+    public string? mOpenError;
+
+    /// <summary>Set once the controller has started (its start step ran).</summary>
+    public bool mStarted;
+
+    // ---- properties ------------------------------------------------------------------------------------------
+    public BoardTileLogic? CurSelectedTile => mCurSelectedTile;
+    public List<Node> TurnDieObjList => m_turnDieObjList;
+    public int CurKillNum => mBoardData?.mCurKillNum ?? 0;
+    public int AllLost => mBoardData?.mAllLost ?? 0;
+    public int GetOccupyTownNum => mCurOccpuyTownNum;
+    public int GetKillBubingNum => mCurKillBubingNum;
+    public int GetKillZhanCheNum => mCurKillZhanCheNum;
+    public int GetKillHuoPaoNum => mCurKillHuoPaoNum;
+    public bool InZaoyuzhan => m_zaoYuZhanAttacker.Count > 0;
+    public Dictionary<int, SpecialTroopTempData> TroopTmpDic { get => troopTmpDic; set => troopTmpDic = value; }
+
+    public Node TmpTurnEffect
+    {
+        get
+        {
+            if (m_tmpEffect is null || m_tmpEffect.IsDestroyed)
+            {
+                m_tmpEffect = new Node("TmpEffect") { LocalPosition = Vector3.Zero, LocalEuler = Vector3.Zero, LocalScale = Vector3.One };
+            }
+            return m_tmpEffect;
+        }
+    }
+
+    public int CurEnemyNum
+    {
+        get => mBoardData?.m_curEnemyNum ?? 0;
+        set
+        {
+            if (mBoardData is null) return;
+            mBoardData.m_curEnemyNum = value;
+            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+        }
+    }
+
+    public int CurPlayerUnitNum
+    {
+        get => mBoardData?.curPlayerUnitNum ?? 0;
+        set
+        {
+            if (mBoardData is null) return;
+            mBoardData.curPlayerUnitNum = value;
+            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+        }
+    }
+
+    public int CurPlayerAiNum { get => m_curPlayerAiNum; set => m_curPlayerAiNum = value; }
+    public gameState CurrentGameState => mCurrentState;
+    public GameUI? MGameUI { set => mGameUI = value; }
+    public BoardData? BoardData => mBoardData;
+    public int CurRoundPlayerId => mBoardData?.m_trunData?.m_curRoundPlayerId ?? -1;
+    public int CurRoundCamp => mBoardData?.m_trunData?.m_curRoundCamp ?? -1;
+    public int RoundCount => mBoardData?.m_trunData?.m_RoundCount ?? 0;
+
+    int? IScienceBoard.UserPlayerId => mBoardData?.m_UserPlayerId;
+
+    /// <summary>The running controller of the battle, when one exists.</summary>
+    public static BoardLogic? Instance { get; private set; }
+
+    // ---- small operations ------------------------------------------------------------------------------------
+    public void setGameState(gameState s)
+    {
+        mPreState = mCurrentState;
+        mCurrentState = s;
+    }
+
+    public BoardTileLogic? getTileDataByIdx(int id) => TryGetTile(id, out BoardTileLogic t) ? t : null;
+
+    public int getCampIdByPlayerId(int playerId) => mBoardData?.getCampIdByPlayerId(playerId) ?? -1;
+
+    public int getUserPlayerId() => mBoardData?.m_UserPlayerId ?? -1;
+
+    public int getUserCamp()
+    {
+        if (_userCamp != int.MinValue) return _userCamp;
+        if (mBoardData is null) return -1;
+        int camp = mBoardData.getPlayerById(mBoardData.m_UserPlayerId)?.m_campId ?? -1;
+        _userCamp = camp;
+        return camp;
+    }
+
+    public bool isAiContral() => mBoardData?.isAiContral() ?? false;
+
+    public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
+
+    public int[] getUserMaterials() => mBoardData?.m_trunData?.m_userData?.m_materials ?? new int[4];
+
+    public Routine ProcessWork(IEnumerator routine) => StartRoutine(routine);
+
+    public void openBlackEdge(Action? callback)
+    {
+        if (mGameUI is not null) mGameUI.openBlackEdge(callback);
+        else callback?.Invoke();
+    }
+
+    public void closeBlackEdge(Action? callback)
+    {
+        if (mGameUI is not null) mGameUI.closeBlackEdge(callback);
+        else callback?.Invoke();
+    }
+
+    /// <summary>The base sciences of a computer player's science set; the first answer of the battle is kept.</summary>
+    public int[] getAiPlayerBaseScienceId(int playerId) => aiPlayerBaseScienceId ??= aiSciences(playerId, ScienceType.type_base);
+
+    public int[] getAiPlayerReformScienceId(int playerId) => aiPlayerReformScienceId ??= aiSciences(playerId, ScienceType.type_reform);
+
+    IReadOnlyList<int> IScienceBoard.getAiPlayerBaseScienceId(int playerId) => getAiPlayerBaseScienceId(playerId);
+
+    private int[] aiSciences(int playerId, ScienceType type)
+    {
+        var player = mBoardData?.getPlayerById(playerId);
+        if (player is null || !GameConfigData.mAiScienceConfig.TryGetValue(player.m_aiScienceDadaId, out var set)) return Array.Empty<int>();
+        var r = new List<int>();
+        foreach (int id in set.mScienceIdList)
+            if (GameConfigData.mScienceData.TryGetValue(id, out var sd) && sd.m_type == type) r.Add(id);
+        return r.ToArray();
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Hexfront.Engine;
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>
+/// The nine piece events the board keeps itself consistent with: input back on after a move, the user's sight,
+/// ambushes (the encounter battle), the list of the user's pieces that can still act, ruins, deaths handed to the
+/// bookkeeping, and the task and victory checks. Also the undoing of a move and the travel time along a path.
+/// </summary>
+public partial class BoardLogic
+{
+    private static PiecesLogic? piece(DataBundle db, string key) => db.haskey(key) ? db.getValue<PiecesLogic?>(key, null) : null;
+
+    private bool isUserPiece(PiecesLogic p) => p.PlayerId == getUserPlayerId();
+
+    public void onPiecesEvent(PEvent e, DataBundle? db)
+    {
+        if (db is null) return;
+        switch (e)
+        {
+            case PEvent.PEvent_readyMove:
+                if (piece(db, "Pieces") is { } mover) onPiecesStartMove(mover);
+                break;
+            case PEvent.PEvent_moveEnd:
+                if (piece(db, "pieces") is { } moved) onPiecesMoved(moved, db.getValue("PreTileId", -1), true, false);
+                break;
+            case PEvent.PEvent_piecesDie:
+                if (piece(db, "die") is { } dead)
+                {
+                    if (isUserPiece(dead)) removeFromUnUsedPieces(dead);
+                    PiecesDie(dead, piece(db, "killer"));
+                }
+                break;
+            case PEvent.PEvent_attackEnd:
+                if (piece(db, "attacker") is { } attacker)
+                {
+                    if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
+                    if (PieceManager.Current?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+                }
+                break;
+            case PEvent.PEvent_occupy:
+                onOccupy(db);
+                break;
+            case PEvent.PEvent_PiecesRemove:
+                if (piece(db, "pieces") is { } gone && isUserPiece(gone)) removeFromUnUsedPieces(gone);
+                break;
+            case PEvent.PEvent_PiecesLoad:
+                if (piece(db, "loader") is { } loader)
+                {
+                    loader.initActionFlag();
+                    if (loader.mBoardTileLogic is { } lt) setCurSelectTile(lt, false);
+                }
+                if (piece(db, "pieces") is { } loaded && isUserPiece(loaded)) removeFromUnUsedPieces(loaded);
+                break;
+            case PEvent.PEvent_PiecesUnload:
+                if (piece(db, "pieces") is { } unloaded && unloaded.mBoardTileLogic is { } ut)
+                {
+                    cheackZaoYuZhan(unloaded);
+                    if (InZaoyuzhan) excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), ut, true);
+                }
+                break;
+            case PEvent.PEvent_SeaLandChange:
+                if (piece(db, "piecesNew") is { } np)
+                {
+                    if (piece(db, "piecesOld") is { } op) replaceTaskObj(np, op);
+                    onPiecesMoved(np, np.PreTileId, false, true);
+                }
+                break;
+        }
+    }
+
+    private void onOccupy(DataBundle db)
+    {
+        var building = piece(db, "occupied");
+        var occupier = piece(db, "occupier");
+        if (building is not null) UpdateOccupyMiWu(building.mBoardTileLogic, building, db.getValue("oldcamp", -1));
+        if (checkWin()) return;
+        if (building is not null && occupier is not null && building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
+        {
+            mPlayerPopulaceNumMax += building.ConfigData.mGivePopulation;
+            updatePopulationUI();
+        }
+        if (occupier is not null) occupyEffect.showEffect(building ?? occupier);
+        if (piece(db, "pieces") is { } p) OnlyCheckZaoYuZhan(p, db.getValue("PreTileId", -1));
+    }
+
+    public void onPiecesStartMove(PiecesLogic pl)
+    {
+        if (!isAiContral()) setTouchFuntion(false);
+    }
+
+    public void onPiecesStartFight(PiecesLogic attacker, PiecesLogic hurter)
+    {
+        if (!isAiContral()) setTouchFuntion(false);
+    }
+
+    /// <summary>The end of a move: ambushers around the arrival, sight, selection, the unused list, events, ruins.</summary>
+    public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateMiwu, bool isSelected)
+    {
+        if (!isAiContral()) setTouchFuntion(true);
+        if (pl.mBoardTileLogic is not { } tile) return;
+        cheackZaoYuZhan(pl);
+        mStartMoveTile = getTileDataByIdx(preTileId);
+        if (updateMiwu) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
+        if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InZaoyuzhan)
+        {
+            pl.clearAllMoveEndCallback();
+            excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
+        }
+        if (!isAiContral()) setCurSelectTile(tile, isSelected);
+        if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
+            removeFromUnUsedPieces(pl);
+        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
+        updateBranchTask();
+        foreach (var r in mRuinsList)
+        {
+            if (r.m_tileId != tile.mTile.mIdx) continue;
+            tile.removeRuins();
+            mRuinsList.Remove(r);
+            break;
+        }
+    }
+
+    /// <summary>Undoes the last move: the piece goes back on top of the tile it came from, which becomes the selection.</summary>
+    public void onPiecesMoveBack(PiecesLogic pl)
+    {
+        var start = mStartMoveTile ?? getTileDataByIdx(pl.PreTileId);
+        if (start is null) return;
+        start.addTopPieces(pl);
+        pl.mBoardTileLogic?.removePieces(pl, false);
+        pl.CurBoardTileLogic = start;
+        mCurSelectedTile = start;
+    }
+
+    /// <summary>Pushes every neighbour (ring order) whose top piece ambushes the arrival; the last found strikes first.</summary>
+    public void cheackZaoYuZhan(PiecesLogic pl)
+    {
+        if (pl.mBoardTileLogic is not { } tile) return;
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(tile.mTile.mIdx, ids);
+        foreach (int id in ids)
+        {
+            if (getTileDataByIdx(id) is not { } n || n.getTopPieces() is not { } top) continue;
+            if (canAmbush(pl, top)) m_zaoYuZhanAttacker.Push(n);
+        }
+        if (m_zaoYuZhanAttacker.Count > 0) AudioManager.playAudio("unit_ambushed");
+    }
+
+    public BoardTileLogic? getTopZaoyuzhanAttacker() => m_zaoYuZhanAttacker.Count > 0 ? m_zaoYuZhanAttacker.Peek() : null;
+
+    /// <summary>
+    /// The encounter battle: each ambusher in turn strikes the arrival once, last found first, until it dies or
+    /// none is left; an ambusher that cannot strike is dropped, so an encounter always ends and a computer turn
+    /// always goes on.
+    /// </summary>
+    public void excuteZaoYuZhanAtk(BoardTileLogic? ambusher, BoardTileLogic hurter, bool setHurterState)
+    {
+        while (true)
+        {
+            while (m_zaoYuZhanAttacker.Count > 0 && m_zaoYuZhanAttacker.Peek().getTopPieces() is { } t && t.hasFunction(Pfunction.Pfunction_noAction))
+                m_zaoYuZhanAttacker.Pop();
+            if (m_zaoYuZhanAttacker.Count == 0)
+            {
+                m_zaoYuZhanAttacker.Clear();
+                if (isAiContral()) AILogic.s_instance?.toNextAi();
+                return;
+            }
+            var victim = hurter.getTopPieces();
+            if (setHurterState && victim is not null)
+            {
+                victim.IsMoved = true;
+                victim.IsAttacked = true;
+                victim.m_moveflag?.SetActive(false);
+                victim.disAttackAblePath();
+            }
+            var top = m_zaoYuZhanAttacker.Peek();
+            var striker = top.getTopPieces();
+            if (striker is not null && victim is not null && striker.canBattleAble() && striker.ConfigData.m_minAtkDis <= 1
+                && hurter.getAttackAblePieces(striker) == victim)
+            {
+                striker.triggerAttack(victim, () => encounterStruck(hurter, victim), false);
+                return;
+            }
+            m_zaoYuZhanAttacker.Pop();
+            setHurterState = false;
+        }
+    }
+
+    private void encounterStruck(BoardTileLogic hurter, PiecesLogic victim)
+    {
+        if (m_zaoYuZhanAttacker.Count > 0) m_zaoYuZhanAttacker.Pop();
+        if (m_zaoYuZhanAttacker.Count > 0)
+        {
+            if (victim.getCurHp() > 0 && victim.mState != pieces_state.pieces_state_die)
+            {
+                excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), hurter, false);
+                return;
+            }
+            m_zaoYuZhanAttacker.Clear();
+        }
+        if (isAiContral()) AILogic.s_instance?.toNextAi();
+    }
+
+    /// <summary>After an occupation: a pending encounter battle against the piece runs now.</summary>
+    public void OnlyCheckZaoYuZhan(PiecesLogic pl, int preTileId)
+    {
+        if (!isAiContral()) setTouchFuntion(true);
+        if (pl.mBoardTileLogic is { } tile && InZaoyuzhan)
+        {
+            pl.clearAllMoveEndCallback();
+            excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
+        }
+    }
+
+    /// <summary>Whether the other piece ambushes the mover: hidden from the mover's side and able to hit its kind.</summary>
+    public bool canAmbush(PiecesLogic minePl, PiecesLogic zaoyuPl)
+    {
+        if (minePl is null || zaoyuPl is null || minePl.mBoardTileLogic is null || zaoyuPl.mBoardTileLogic is null) return false;
+        if (minePl.hasFunction(Pfunction.Pfunction_cannotAmbush) || !zaoyuPl.hasFunction(Pfunction.Pfunction_Ambush)) return false;
+        if (minePl.PieceCampId == zaoyuPl.PieceCampId) return false;
+        bool unseen = (zaoyuPl.mBoardTileLogic.MiWuCount == 0 && !minePl.IsAi)
+                      || (zaoyuPl.mPiecesData.mInStealth && !zaoyuPl.isShow());
+        if (!unseen) return false;
+        return minePl.isNavy() ? zaoyuPl.hasFunction(Pfunction.Pfunction_atkNavy) : zaoyuPl.hasFunction(Pfunction.Pfunction_atkLand);
+    }
+
+    /// <summary>The route tiles (target first) where the moving piece would be ambushed, in walking order.</summary>
+    public List<BoardTileLogic> checkAmbrushList(PiecesLogic pl, List<BoardTileLogic> path)
+    {
+        var result = new List<BoardTileLogic>();
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            var tile = path[i];
+            foreach (var other in tile.getSurroundAttackAblePiecesMismatchCamp(pl.PieceCampId, 1))
+            {
+                if (!canAmbush(pl, other)) continue;
+                if (!result.Contains(tile)) result.Add(tile);
+                break;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Seconds to walk the path (target first) from its start to the end tile.</summary>
+    public float getMoveTime(List<BoardTileLogic> path, BoardTileLogic end)
+    {
+        float t = 0;
+        for (int i = path.Count - 1; i > 0; i--)
+        {
+            var a = path[i].Node.Position;
+            var b = path[i - 1].Node.Position;
+            a.Z = 0;
+            t += Vector3.Distance(a, b) / vrx.Common.ConstantData.m_unitAnimaMoveSpd;
+            if (path[i - 1] == end) break;
+        }
+        return t;
+    }
+
+    /// <summary>The attack-end reaction of an older kind (no caller in the battle).</summary>
+    public void onAttackEvent(PiecesLogic attacker, PiecesLogic hurter)
+    {
+        if (!isAiContral())
+        {
+            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecode = true;
+            else setTouchFuntion(true);
+            if (attacker.IsAttacked) removeFromUnUsedPieces(attacker);
+            else attacker.AttackNum++;
+            return;
+        }
+        AILogic.s_instance?.toNextAi();
+    }
+}

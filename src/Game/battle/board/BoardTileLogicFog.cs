@@ -1,0 +1,124 @@
+using Hexfront.Engine;
+using Hexfront.Engine.World;
+
+namespace vrx;
+
+/// <summary>The fog sheet of a tile: covering and uncovering it with the visibility of its pieces.</summary>
+public partial class BoardTileLogic
+{
+    public bool isInFog() => mTile.MiWuCount <= 0;
+
+    /// <summary>Draws the fog of the stored count: covered at 0, uncovered above.</summary>
+    public void reflushMiWu()
+    {
+        if (mTile.MiWuCount <= 0) openMiWu();
+        else closeMiWu(false);
+    }
+
+    private bool ensureFog()
+    {
+        if (mMiwu is null || mMiwu.IsDestroyed) return false;
+        if (!mMiwu.ActiveSelf) mMiwu.SetActive(true);
+        m_miwuSprite ??= mMiwu.GetInChildren<Sprite>(true);
+        return m_miwuSprite is not null;
+    }
+
+    private bool fogClear => m_miwuSprite is null || m_miwuSprite.Color.A <= 0f;
+
+    /// <summary>A piece that the fog hides: one that can fight or move and is not of the user's camp.</summary>
+    private bool fogBound(PiecesLogic p, bool withAction)
+    {
+        if (mBoardLogic is null || p.PieceCampId == mBoardLogic.getUserCamp()) return false;
+        return (withAction ? p.canRefreshMiwuWithAction() : p.canBattleAble()) || p.getMoveDistance() > 0;
+    }
+
+    public void openMiWu()
+    {
+        bool hasSheet = ensureFog();
+        if (hasSheet && !fogClear) return;
+        if (hasSheet) setFogAlpha(1f, true);
+        hidePieces(false);
+    }
+
+    public void closeMiWu(bool openStealth)
+    {
+        bool hasSheet = ensureFog();
+        if (hasSheet && fogClear) return;
+        if (hasSheet) setFogAlpha(0f, true);
+        showPieces(false, openStealth);
+    }
+
+    private void hidePieces(bool withAction)
+    {
+        foreach (var p in mPiecesLogic)
+        {
+            if (fogBound(p, withAction)) p.hide();
+            else if (p.isBuildPiece()) p.flushHpState();
+        }
+    }
+
+    private void showPieces(bool withAction, bool openStealth)
+    {
+        foreach (var p in mPiecesLogic)
+        {
+            if (fogBound(p, withAction))
+            {
+                if (p.mPiecesData.mInStealth && !openStealth) p.checkSelfStealth();
+                else p.show();
+            }
+            else if (p.isBuildPiece()) p.flushHpState();
+        }
+    }
+
+    /// <summary>Stores the count like <see cref="MiWuCount"/> but fades the fog out over <paramref name="t"/>
+    /// seconds; true only when the tile has just come out of the fog.</summary>
+    public bool setMiwuCountWithAction(BoardLogic board, int count, float t)
+    {
+        int old = mTile.MiWuCount;
+        mTile.MiWuCount = count;
+        int now = mTile.MiWuCount;
+        bool hasSheet = ensureFog();
+        if (now == 0)
+        {
+            if (!hasSheet || fogClear)
+            {
+                if (hasSheet) setFogAlpha(1f, true);
+                hidePieces(true);
+            }
+            return false;
+        }
+        if (old > 0) return false;
+        if (hasSheet)
+        {
+            if (t <= 0) setFogAlpha(0f, true);
+            else
+            {
+                setFogAlpha(1f, false);
+                var sprite = m_miwuSprite!;
+                _fogFade?.Kill();
+                _fogFade = Tweens.Number(1f, 0f, t, a => sprite.Alpha = a).SetTarget(sprite).SetEase(Ease.Linear)
+                    .OnComplete(() => setFogAlpha(0f, true));
+            }
+        }
+        showPieces(true, false);
+        return true;
+    }
+
+    /// <summary>The sheet's alpha. A settled sheet (clear or covering) is drawn into the cached ground, a fading one
+    /// on its own; a clear sheet is switched off.</summary>
+    private void setFogAlpha(float a, bool settled)
+    {
+        var s = m_miwuSprite;
+        if (s is null) return;
+        if (settled)
+        {
+            _fogFade?.Kill();
+            _fogFade = null;
+        }
+        s.Color = new Color(1, 1, 1, a);
+        bool wantStatic = settled;
+        if (s.Static != wantStatic) s.Static = wantStatic;
+        bool on = a > 0f;
+        if (s.Enabled != on) s.Enabled = on;
+    }
+}

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
+using vrx.Common;
+using vrx.UI;
+
+namespace vrx;
+
+/// <summary>Touch and selection: taps versus drags, the ray against the tiles, the two touch events, the selected
+/// tile, the command list and the small commands of the battle screen.</summary>
+public partial class BoardLogic : IFrameUpdate
+{
+    /// <summary>A touch that moves this many pixels from its start is a drag, not a tap.</summary>
+    public const float DragThreshold = 15f;
+    public const float RayLength = 100f;
+    public const string TileLayer = "gezi";
+    private static readonly Vector2 FarAway = new(10000000, 10000000);
+
+    public void addTileTouchListener(Action<TileTouchType, Node, Vector3> cb) => mTileTouchEvent.add(cb);
+    public void removeTileTouchListener(Action<TileTouchType, Node, Vector3> cb) => mTileTouchEvent.remove(cb);
+    public void addBoardTouchEvent(Action<int, Vector3> cb) => mBoardTouchEvent.add(cb);
+    public void removeBoardTouchEvent(Action<int, Vector3> cb) => mBoardTouchEvent.remove(cb);
+
+    public bool IsTouchedUI()
+    {
+        var ui = UISystem.Current;
+        return ui.DispatchOn && ui.PointerOverWidget;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mOpenError is not null || mBoardData is null) return;
+        if (mGameUI is null && keysWithoutHud()) return;
+        if (isAiContral() || IsTouchedUI()) return;
+        if (Global.m_curSelectCountry == CountryType.type_teach) checkSelectTips(0);
+        if (!isTouchEnable()) return;
+        var input = UISystem.Current.Input;
+        var pos = input.PointerPosition;
+        if (input.PointerPressed)
+        {
+            mStartTouchPos = pos;
+            mEndTouchPos = FarAway;
+            mBoardTouchEvent.raise((int)TouchPhase.Began, new Vector3(pos, 0));
+            if (rayTile(pos, out var hit))
+            {
+                mStartTouchedObject = hit.Node;
+                mTileTouchEvent.raise(TileTouchType.TileTouchType_begin, hit.Node, hit.Point);
+            }
+            else mStartTouchedObject = null;
+            mGameUI?.disSkillDetailPanel();
+        }
+        else if (input.PointerHeld && !input.PointerReleased)
+        {
+            if (Vector2.Distance(pos, mStartTouchPos) >= DragThreshold) mStartTouchedObject = null;
+            mBoardTouchEvent.raise((int)TouchPhase.Moved, new Vector3(pos, 0));
+        }
+        if (input.PointerReleased)
+        {
+            if (Vector2.DistanceSquared(pos, mEndTouchPos) < 1e-10f) return;
+            mBoardTouchEvent.raise((int)TouchPhase.Ended, new Vector3(pos, 0));
+            mEndTouchPos = pos;
+            if (Vector2.Distance(pos, mStartTouchPos) >= DragThreshold) mStartTouchedObject = null;
+            if (rayTile(pos, out var hit))
+            {
+                mEndTouchedObject = hit.Node;
+                finishTap(hit.Node, hit.Point);
+            }
+        }
+    }
+
+    /// <summary>Until the battle screen is open (the developer entry opens battles without it) the keyboard gives
+    /// its three plain controls: Enter ends the user's turn, Backspace steps back, Escape leaves for the map.
+    /// True when the board was left.</summary>
+    private bool keysWithoutHud()
+    {
+        var pressed = UISystem.Current.Input.Pressed;
+        if (pressed.Count == 0) return false;
+        if (pressed.Contains(Key.Escape))
+        {
+            setGameState(gameState.gameState_exited);
+            BattleExit.ReturnToMap(null);
+            Node.Destroy();
+            return true;
+        }
+        if (mCurrentState != gameState.gameState_runing || isAiContral() || !isTouchEnable()) return false;
+        if (pressed.Contains(Key.Enter)) setNextPlayerTurn();
+        else if (pressed.Contains(Key.Backspace)) cmdBack();
+        return false;
+    }
+
+    /// <summary>Finishes a tap: the end event, and a selection when it ended on the tile it began on.</summary>
+    public void finishTap(Node tile, Vector3 point)
+    {
+        mTileTouchEvent.raise(TileTouchType.TileTouchType_end, tile, point);
+        if (!ReferenceEquals(tile, mStartTouchedObject)) return;
+        keySelectByTouch(tile);
+        mTileTouchEvent.raise(TileTouchType.TileTouchType_selected, tile, point);
+    }
+
+    /// <summary>The tile under a screen point (the ray from the main camera against the tile layer).</summary>
+    public bool rayTile(Vector2 screen, out RaycastHit hit)
+    {
+        hit = default;
+        var cam = WorldCamera.Main;
+        if (cam is null) return false;
+        return Physics.Raycast(cam.ScreenToRay(screen), RayLength, TileLayer, out hit) && hit.Node.Get<BoardTileLogic>() is not null;
+    }
+
+    /// <summary>A tap on a tile: selects it (outside the deployment) and plays the selection voice.</summary>
+    public void keySelectByTouch(Node tile)
+    {
+        if (mCurrentState == gameState.gameState_deploy) return;
+        mGameUI?.disSkillPanel();
+        excuteTouchedTile(tile);
+        playSelectedVoice(tile);
+    }
+
+    public void excuteTouchedTile(Node tile)
+    {
+        if (tile.Get<BoardTileLogic>() is { } btl) setCurSelectTile(btl, false);
+    }
+
+    public void selectNoMove(Node tile) => excuteTouchedTile(tile);
+
+    public void playSelectedVoice(Node tile)
+    {
+        var top = tile.Get<BoardTileLogic>()?.getTopPieces();
+        if (top is null || top.mState != pieces_state.pieces_state_selected) return;
+        var voices = top.ConfigData.mSelectedVoice;
+        if (voices is { Count: > 0 }) AudioManager.playAudio(top.ConfigData.getRandomVoice(voices));
+    }
+
+    /// <summary>Selects a tile, or hands the tap to the selected piece as an order.</summary>
+    public void setCurSelectTile(BoardTileLogic btl, bool isSelected)
+    {
+        mGameUI?.closeMissionPanel();
+        mLastSelectPieceTime = GameTime.Time;
+        mGameUI?.cancelSelectTips();
+        if (Global.isCanShowInBattleTeach() && !TeachManager.canSelectedTile(btl)) return;
+        if (mCurSelectedTile is { } cur)
+        {
+            if (!cur.nextSelectPassable(btl)) return;
+            cur.tileUnSelected();
+            mGameUI?.unselectMainSkill();
+        }
+        mCurSelectedTile = btl;
+        btl.tileSelected(isSelected);
+        if (mSelectedFlag is not null)
+        {
+            mSelectedFlag.SetActive(true);
+            mSelectedFlag.LocalPosition = btl.Node.LocalPosition;
+        }
+        var top = btl.getTopPieces();
+        if (top is not null)
+        {
+            var skills = SkillManager.getMainSkillList(top);
+            var levels = SkillManager.getMainSkillLevelList(top);
+            var cmds = getPiecesCmdList(btl);
+            mGameUI?.showCmd(skills, levels, cmds ?? new List<string>());
+            mGameUI?.setBackBtnVisiable(true);
+        }
+        showTerrainInfo(btl);
+        if (Global.isCanShowInBattleTeach()) TeachManager.onTileSelected(btl);
+    }
+
+    private void showTerrainInfo(BoardTileLogic btl)
+    {
+        if (mGameUI is null) return;
+        if (btl.mTile.mPieces.Count == 0)
+        {
+            mGameUI.flushMapIcon(-1);
+            mGameUI.flushTerrainBuffInfo(null);
+            return;
+        }
+        foreach (var pd in btl.mTile.mPieces)
+        {
+            if (!GameConfigData.mPiecesConfig.TryGetValue(pd.mPiecesIdx, out var pc)) continue;
+            bool map = pc.mType == pieces_type.pieces_type_map || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_map);
+            bool defense = pc.mType == pieces_type.pieces_type_defenseBuilding || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_defenseBuilding);
+            var obj = btl.getPiecesLogicByData(pd);
+            bool producer = obj is not null && (obj.hasFunction(Pfunction.Pfunction_productRes) || obj.hasFunction(Pfunction.Pfunction_product));
+            if (map || defense || producer)
+            {
+                mGameUI.flushMapIcon((int)pc.mType);
+                mGameUI.flushTerrainBuffInfo(btl);
+                return;
+            }
+        }
+        mGameUI.flushMapIcon(-1);
+        mGameUI.flushTerrainBuffInfo(null);
+    }
+
+    /// <summary>The command tags of the tile's top piece; none for an empty tile or a piece in fog.</summary>
+    public List<string>? getPiecesCmdList(BoardTileLogic btl)
+    {
+        var top = btl.getTopPieces();
+        if (top is null || top.isInMiwu() || !top.isShow()) return null;
+        var list = new List<string>();
+        if (top.isMapData()) return list;
+        list.Add(GameCmd.CMD_TAG_INFO);
+        if (!isSameCampWithUser(top) || top.IsPlayerAi) return list;
+        bool normal = Global.mCurGameMode == GameMode.GAME_MODE_MISSION;
+        if (top.canProductAble() && normal) list.Add(GameCmd.CMD_TAG_PRODUCT);
+        if (!top.canOccupied() && (top.canBattleAble() || top.getMoveDistance() > 0) && !(top.IsMoved && top.IsAttacked))
+            list.Add(GameCmd.CMD_TAG_STANDBY);
+        if (!top.isBuildPiece() && normal && top.ConfigData.mCanAddGeneral) list.Add(GameCmd.CMD_TAG_GENERAL);
+        if (top.dropAble()) list.Add(GameCmd.CMD_TAG_KONGTOU);
+        if (buildReady(top, out bool freeNeighbour) && freeNeighbour) list.Add(GameCmd.CMD_TAG_BUILD);
+        if (buildReady(top, out _) && hasConstructionAround(btl)) list.Add(GameCmd.CMD_TAG_HELP_BUILD);
+        return list;
+    }
+
+    private bool buildReady(PiecesLogic p, out bool freeNeighbour)
+    {
+        freeNeighbour = false;
+        if (!p.hasFunction(Pfunction.Pfunction_build) || p.IsMoved || p.IsAttacked || p.mBoardTileLogic is null) return false;
+        if (!p.isNavy() && p.ConfigData.m_productedIdx is { } products)
+            foreach (int id in products)
+                if (GameConfigData.mPiecesConfig.TryGetValue(id, out var pc) && pc.m_moveLimit.Contains(pieces_type.pieces_type_none)) return false;
+        foreach (var t in getSurroundTiles<BoardTileLogic>(p.mBoardTileLogic.mTile))
+            if (t.PiecesCount == 0) { freeNeighbour = true; break; }
+        return true;
+    }
+
+    private bool hasConstructionAround(BoardTileLogic btl)
+    {
+        foreach (var t in getSurroundTiles<BoardTileLogic>(btl.mTile))
+            if (t.getTopPieces() is { } p && p.mPiecesData.mBuildData is { } b && b.mBuilderTileId != t.mTile.mIdx) return true;
+        return false;
+    }
+
+    public bool isSameCampWithUser(PiecesLogic pl) => pl.PlayerId == getUserPlayerId() || pl.PieceCampId == getUserCamp();
+
+    /// <summary>The STANDBY command: the selected piece is done for this turn.</summary>
+    public void setCurSelectedTileStandby()
+    {
+        if (mCurSelectedTile?.getTopPieces() is not { } top) return;
+        top.IsMoved = true;
+        top.IsAttacked = true;
+        reselectCurrentTile();
+    }
+
+    public void reselectCurrentTile()
+    {
+        var tile = mCurSelectedTile;
+        if (tile is null) return;
+        tile.tileUnSelected();
+        mCurSelectedTile = null;
+        setCurSelectTile(tile, false);
+    }
+
+    public void unSelectedCurrentTile(string lastcmd)
+    {
+        if (mCurSelectedTile is null) return;
+        mCurSelectedTile.tileUnSelected();
+        mCurSelectedTile = null;
+    }
+
+    /// <summary>The back button: one step back in the selected piece's order.</summary>
+    public void cmdBack()
+    {
+        if (mCurSelectedTile is null) return;
+        var state = mCurSelectedTile.cmdBack();
+        if (state == pieces_state.pieces_state_selected) reselectCurrentTile();
+        else if (state == pieces_state.pieces_state_free)
+        {
+            mCurSelectedTile = null;
+            mSelectedFlag?.SetActive(false);
+            if (mGameUI is { } ui)
+            {
+                ui.showCmd(null, null, new List<string>());
+                ui.disSkillPanel();
+                ui.setBackBtnVisiable(false);
+            }
+        }
+    }
+
+    public List<int>? getCurrentTileProductList()
+    {
+        var top = mCurSelectedTile?.getTopPieces();
+        if (top is null) return null;
+        if (top.canProductAble() && top.Node.Get<ProductAI>() is { } prod) return prod.getProductListByPlayerId(getUserPlayerId());
+        return top.ConfigData.m_productedIdx;
+    }
+
+    public void showBuildTileByMovePieces(int piecesIdx)
+    {
+        if (mCurSelectedTile?.getTopPieces() is not { } top) return;
+        mGameUI?.showCmd(null, null, new List<string>());
+        mGameUI?.disSkillPanel();
+        top.showBuildAblePath(piecesIdx);
+    }
+
+    public void visiableHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
+
+    public void setBoardTileGridVisiable(bool visible)
+    {
+        foreach (var t in mDicBoard.Values)
+        {
+            if (t is not BoardTileLogic btl) continue;
+            if (visible) btl.showBox();
+            else btl.disBox();
+        }
+    }
+
+    public void setGameUI(bool active) => mGameUI?.Node.Find("Canvas/Panel")?.SetActive(active);
+
+    /// <summary>The idle hint of the tutorial battle.</summary>
+    public void checkSelectTips(float unused)
+    {
+        float now = GameTime.Time;
+        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive() || TeachManager.isActive()
+            || isAiContral() || CinemaView.m_currentActiveCinemaIdx != -1)
+        {
+            mLastSelectPieceTime = now;
+            return;
+        }
+        var top = mCurSelectedTile?.getTopPieces();
+        if (top is not null && !top.IsAi && !(top.IsMoved && top.IsAttacked))
+        {
+            mLastSelectPieceTime = now;
+            return;
+        }
+        if (now - mLastSelectPieceTime >= 3f)
+        {
+            mLastSelectPieceTime = now;
+            mGameUI?.showSelectTips();
+        }
+    }
+
+    public void selectNomove(BoardTile tile) { }
+
+    public void getTargetPos() { }
+
+    public void showTargetPos() { }
+}

@@ -1,0 +1,374 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>
+/// The battle's registry of pieces: every piece filed under its player in registration order, the pieces each
+/// player made since its turn began, and the pieces carried inside others (off the board). Queries that ask for
+/// pieces on the board skip those without a tile.
+/// </summary>
+public sealed class PieceManager
+{
+    public const string PieceTemplateRoot = "Prefabs/Pieces/";
+
+    private static PieceManager? m_instance;
+
+    /// <summary>Player id to that player's pieces; a list once made stays, the map keeps creation order.</summary>
+    public readonly OrderedDictionary<int, List<PiecesLogic>> mPieces = new();
+    public readonly List<PiecesLogic> mLoadedPieces = new();
+    public BoardLogic? mBoardLogic;
+    public readonly Dictionary<int, List<PiecesLogic>> newPieces = new();
+    public List<PiecesData>? pds;
+
+    private readonly PEventDelegate _onLoad, _onUnload;
+
+    private PieceManager()
+    {
+        _onLoad = (e, db) =>
+        {
+            if (db?.haskey("pieces") == true && db.getValue<PiecesLogic?>("pieces", null) is { } pl && !mLoadedPieces.Contains(pl))
+                mLoadedPieces.Add(pl);
+        };
+        _onUnload = (e, db) =>
+        {
+            if (db?.haskey("pieces") == true && db.getValue<PiecesLogic?>("pieces", null) is { } pl) mLoadedPieces.Remove(pl);
+        };
+    }
+
+    public static PieceManager init(BoardLogic board)
+    {
+        if (m_instance is not null)
+        {
+            PiecesEventManager.removeListener(PEvent.PEvent_PiecesLoad, m_instance._onLoad);
+            PiecesEventManager.removeListener(PEvent.PEvent_PiecesUnload, m_instance._onUnload);
+        }
+        var m = new PieceManager { mBoardLogic = board };
+        m_instance = m;
+        PiecesEventManager.addListener(PEvent.PEvent_PiecesLoad, m._onLoad);
+        PiecesEventManager.addListener(PEvent.PEvent_PiecesUnload, m._onUnload);
+        return m;
+    }
+
+    public static PieceManager? mInstance
+    {
+        get
+        {
+            if (m_instance is null) Log.Error("还没有初始化");
+            return m_instance;
+        }
+    }
+
+    /// <summary>The current registry without the log line when there is none.</summary>
+    public static PieceManager? Current => m_instance;
+
+    public static void Destory()
+    {
+        if (m_instance is null) return;
+        m_instance.mPieces.Clear();
+        m_instance.newPieces.Clear();
+        m_instance.mLoadedPieces.Clear();
+        PiecesEventManager.removeListener(PEvent.PEvent_PiecesLoad, m_instance._onLoad);
+        PiecesEventManager.removeListener(PEvent.PEvent_PiecesUnload, m_instance._onUnload);
+        m_instance = null;
+    }
+
+    public OrderedDictionary<int, List<PiecesLogic>> Pieces => mPieces;
+
+    // ---- registration ----------------------------------------------------------------------------------------
+    public static PiecesLogic? createPieces(int pId, int playerId) => createPieces(pId, playerId, null);
+
+    public static PiecesLogic? createPieces(int pId, int playerId, Node? parent)
+    {
+        if (!GameConfigData.mPiecesConfig.TryGetValue(pId, out var pc))
+        {
+            Log.Error("createPieces: no piece row " + pId);
+            return null;
+        }
+        return createPieces(pc, playerId, parent);
+    }
+
+    public static PiecesLogic? createPieces(PiecesConfig pd, int playerId, Node? parent = null)
+    {
+        if (string.IsNullOrEmpty(pd.mPrefabPath))
+        {
+            Log.Error("单位预制体路径为空");
+            return null;
+        }
+        string path = PieceTemplateRoot + pd.mPrefabPath;
+        Node obj;
+        try
+        {
+            obj = Content.Instantiate(path, parent);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("createPieces: " + e.Message);
+            return null;
+        }
+        var pl = obj.Get<PiecesLogic>();
+        if (pl is null)
+        {
+            Log.Error("创建单位失败，你实例化单位的预制体不包含PiecesLogic脚本!,预制体路径=" + path);
+            obj.Destroy();
+            return null;
+        }
+        pl.mPiecesData.mPiecesIdx = pd.mIdx;
+        pl.mPiecesData.mPlayerId = playerId;
+        addPieces(pl, playerId);
+        return pl;
+    }
+
+    public static void addPieces(PiecesLogic pl, int playerId)
+    {
+        var m = m_instance;
+        if (m is null) return;
+        if (!m.mPieces.TryGetValue(playerId, out var list))
+        {
+            list = new List<PiecesLogic>();
+            m.mPieces.Add(playerId, list);
+        }
+        else if (list.Contains(pl))
+        {
+            Log.Info("addPieces mPiecesLogic already contains pl.");
+            return;
+        }
+        list.Add(pl);
+        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION
+            && GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var levels)
+            && Global.m_curFightLevel >= 0 && Global.m_curFightLevel < levels.Count)
+        {
+            var level = levels[Global.m_curFightLevel];
+            bool user = m.mBoardLogic?.mBoardData is { } bd && bd.getCampIdByPlayerId(playerId) == bd.getUserCampId();
+            int dir = user ? level.mPlayerUnitInitDir : level.mEnemyUnitInitDir;
+            if (dir >= (int)PiecesLogic.direction.direction_upleft && dir < (int)PiecesLogic.direction.direction_max)
+                pl.mInitDirection = (PiecesLogic.direction)dir;
+        }
+        if (pl.CreateTurn > 0)
+        {
+            if (!m.newPieces.TryGetValue(playerId, out var fresh))
+            {
+                fresh = new List<PiecesLogic>();
+                m.newPieces.Add(playerId, fresh);
+            }
+            fresh.Add(pl);
+        }
+    }
+
+    /// <summary>Files a piece made this turn (its creation round is set after it was registered).</summary>
+    public static void markNewPiece(PiecesLogic pl)
+    {
+        var m = m_instance;
+        if (m is null || pl.CreateTurn <= 0) return;
+        if (!m.newPieces.TryGetValue(pl.PlayerId, out var fresh))
+        {
+            fresh = new List<PiecesLogic>();
+            m.newPieces.Add(pl.PlayerId, fresh);
+        }
+        if (!fresh.Contains(pl)) fresh.Add(pl);
+    }
+
+    public void removePiece(PiecesLogic? pl, float t)
+    {
+        if (pl is null)
+        {
+            Log.Error("PieceManager.removePiece error the param pl must be not null");
+            return;
+        }
+        mLoadedPieces.Remove(pl);
+        if (mPieces.TryGetValue(pl.PlayerId, out var list)) list.Remove(pl);
+        else foreach (var l in mPieces.Values) l.Remove(pl);
+        foreach (var l in newPieces.Values) l.Remove(pl);
+        pl.removePiecesState();
+        if (t <= 0) pl.Node.Destroy();
+        else pl.Node.Destroy(t);
+    }
+
+    public void onPiecesPlayerChanged(PiecesLogic pl, int srcPlayerId, int toPlayerId)
+    {
+        if (mPieces.TryGetValue(srcPlayerId, out var src)) src.Remove(pl);
+        if (!mPieces.TryGetValue(toPlayerId, out var dst))
+        {
+            dst = new List<PiecesLogic>();
+            mPieces.Add(toPlayerId, dst);
+        }
+        dst.Add(pl);
+    }
+
+    public static void clearNewPieces(int playerId)
+    {
+        if (m_instance is null)
+        {
+            Log.Warn("PiecesManager is not init");
+            return;
+        }
+        if (m_instance.newPieces.TryGetValue(playerId, out var list)) list.Clear();
+    }
+
+    public List<PiecesLogic> getNewPieces(int playerId) => newPieces.TryGetValue(playerId, out var l) ? l : new List<PiecesLogic>();
+
+    // ---- queries ---------------------------------------------------------------------------------------------
+    private int campOf(int playerId) => mBoardLogic?.getCampIdByPlayerId(playerId) ?? -1;
+
+    private static bool onBoard(PiecesLogic p) => p.mBoardTileLogic is not null && !p.IsDestroyed;
+
+    public List<PiecesLogic> getPiecesByPlayerId(int playerId) => mPieces.TryGetValue(playerId, out var l) ? l : new List<PiecesLogic>();
+
+    public List<PiecesLogic> getPiecesWithOutPlayerId(int playerId)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces) if (pid != playerId) r.AddRange(l);
+        return r;
+    }
+
+    public List<PiecesLogic> getEnemy(int playerId)
+    {
+        var r = new List<PiecesLogic>();
+        int camp = campOf(playerId);
+        foreach (var (pid, l) in mPieces) if (pid != playerId && campOf(pid) != camp) r.AddRange(l);
+        return r;
+    }
+
+    public List<PiecesLogic> getPlayerAiPieces()
+    {
+        var r = new List<PiecesLogic>();
+        if (mBoardLogic is null) return r;
+        int user = mBoardLogic.getUserPlayerId(), camp = mBoardLogic.getUserCamp();
+        foreach (var (pid, l) in mPieces) if (pid != user && campOf(pid) == camp) r.AddRange(l);
+        return r;
+    }
+
+    public PiecesLogic? getPlayerGeneralPieces(int generalId)
+    {
+        if (mBoardLogic?.mBoardData is not { } bd || !mPieces.TryGetValue(bd.m_UserPlayerId, out var l)) return null;
+        foreach (var p in l) if (p.GeneralIdx == generalId) return p;
+        return null;
+    }
+
+    public bool isPiecesExist(PiecesLogic pl)
+    {
+        foreach (var l in mPieces.Values) if (l.Contains(pl)) return true;
+        return false;
+    }
+
+    public List<PiecesLogic>? getPiecesByTypeWithPlayerId(int type, int playerId)
+    {
+        if (!mPieces.TryGetValue(playerId, out var l)) return null;
+        var r = new List<PiecesLogic>();
+        foreach (var p in l) if (onBoard(p) && p.typeOf((pieces_type)type)) r.Add(p);
+        return r;
+    }
+
+    public PiecesLogic[] getPieceDatasWithType(int type, int PiecesCamp)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces)
+        {
+            if (pid < -1 || campOf(pid) != PiecesCamp) continue;
+            foreach (var p in l) if (onBoard(p) && p.typeOf((pieces_type)type)) r.Add(p);
+        }
+        return r.ToArray();
+    }
+
+    public PiecesLogic[] getPieceDatasWithTypeByMismatchCamp(int type, int PiecesCamp)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces)
+        {
+            if (pid < -1 || campOf(pid) == PiecesCamp) continue;
+            foreach (var p in l) if (onBoard(p) && p.typeOf((pieces_type)type)) r.Add(p);
+        }
+        return r.ToArray();
+    }
+
+    public List<PiecesLogic> getPieceDatasByMismatchCamp(int Camp)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces)
+        {
+            if (pid < -1 || campOf(pid) == Camp) continue;
+            foreach (var p in l) if (onBoard(p)) r.Add(p);
+        }
+        return r;
+    }
+
+    public List<PiecesLogic> getPieceDatasByCamp(int Camp)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces)
+        {
+            if (pid < -1 || campOf(pid) != Camp) continue;
+            foreach (var p in l) if (onBoard(p)) r.Add(p);
+        }
+        return r;
+    }
+
+    public List<PiecesLogic> getPiecesDataByTag(string tag)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces)
+        {
+            if (pid < -1) continue;
+            foreach (var p in l) if (p.PiecesTag == tag) r.Add(p);
+        }
+        return r;
+    }
+
+    public PiecesLogic[] getPieceDatasWithSupress(PiecesLogic pl, int PiecesCamp)
+    {
+        var r = new List<PiecesLogic>();
+        foreach (var (pid, l) in mPieces)
+        {
+            if (pid < -1 || campOf(pid) == PiecesCamp) continue;
+            foreach (var p in l) if (onBoard(p) && p.attackedAble() && pl.isSuppress(p.getPieceType())) r.Add(p);
+        }
+        return r.ToArray();
+    }
+
+    public int getPiecesCount()
+    {
+        int n = 0;
+        foreach (var l in mPieces.Values) n += l.Count;
+        return n;
+    }
+
+    public PiecesLogic? getPieceLogicByGuid(int guid)
+    {
+        foreach (var l in mPieces.Values)
+            foreach (var p in l)
+                if (p.m_guid == guid) return p;
+        return null;
+    }
+
+    // ---- carried pieces of a battle save ---------------------------------------------------------------------
+    public static void saveLoadedToBuffer(BinaryWriter bw)
+    {
+        var list = new List<PiecesData>();
+        if (mInstance is { } m) foreach (var p in m.mLoadedPieces) list.Add(p.mPiecesData);
+        LoadedPiecesBlock.Write(bw, list);
+    }
+
+    public static void loadLoadedFromBuffer(BlockReader brSrc)
+    {
+        var records = LoadedPiecesBlock.Read(brSrc);
+        if (mInstance is not { } m) return;
+        m.pds ??= new List<PiecesData>();
+        m.pds.AddRange(records);
+    }
+
+    /// <summary>Turns the carried records of a save into pieces off the board (inactive, no tile).</summary>
+    public void initLoadedPieces()
+    {
+        if (pds is null || mBoardLogic is null) return;
+        foreach (var pd in pds)
+        {
+            var pl = PiecesLogic.createByPiecesData(pd, null, mBoardLogic);
+            if (pl is null) continue;
+            pl.CurBoardTileLogic = null;
+            pl.Node.SetActive(false);
+            mLoadedPieces.Add(pl);
+        }
+        pds = null;
+    }
+}

@@ -1,0 +1,166 @@
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>The piece events of a battle. The number is the event's id on the bus.</summary>
+public enum PEvent
+{
+    PEvent_none = -1,
+    PEvent_readyMove = 0,
+    PEvent_moveEnd = 1,
+    PEvent_piecesDie = 2,
+    PEvent_readyAttack = 3,
+    PEvent_readyAttackTaregt = 4,
+    PEvent_AttackTaregtEnd = 5,
+    PEvent_attackReadyFightBack = 6,
+    PEvent_attackFightBackEnd = 7,
+    PEvent_attackEnd = 8,
+    PEvent_occupy = 9,
+    PEvent_hurt = 10,
+    PEvent_PiecesRemove = 11,
+    PEvent_PiecesLoad = 12,
+    PEvent_PiecesUnload = 13,
+    PEvent_PiecesDodge = 15,
+    PEvent_PiecesSummon = 16,
+    PEvent_PiecesMainSkill = 17,
+    PEvent_PiecesCritical = 18,
+    PEvent_PiecesStart = 19,
+    PEvent_AttributeChanged = 20,
+    PEvent_TurnStart = 21,
+    PEvent_TurnEnd = 22,
+    PEvent_Burning = 23,
+    PEvent_HelpBuild = 25,
+    PEvent_Build = 26,
+    PEvent_AddGeneral = 27,
+    PEvent_SeaLandChange = 28,
+    PEvent_max = 29,
+}
+
+/// <summary>The result of one attack exchange, carried under "info" by the attack-end event.</summary>
+public struct atkInfo
+{
+    public PiecesLogic? attacker;
+    public PiecesLogic? defender;
+    public bool atksuccess;
+    public bool fightbackSuccess;
+    public float atkDamage;
+    public float fightbackDamage;
+    public bool isSkill;
+    public int turnNum;
+    /// <summary>-1 nobody died, 0 the attacker died, 1 the defender died.</summary>
+    public int mDieState;
+
+    public static atkInfo getDefault() => new() { mDieState = -1 };
+}
+
+/// <summary>A listener of the piece events.</summary>
+public delegate void PEventDelegate(PEvent e, DataBundle? db);
+
+/// <summary>A listener of a piece's move ends.</summary>
+public delegate void MoveEndDelegate(PiecesLogic pl);
+
+/// <summary>A listener of a death (the dead piece and its killer); declared for listeners, sent by nobody.</summary>
+public delegate void PiecesDieDelegate(PiecesLogic die, PiecesLogic? killer);
+
+/// <summary>
+/// The bus on which every piece announces what happens to it. Dispatch is synchronous and re-entrant: the global
+/// listeners first, then those of the event kind, each in the order added, over a snapshot of the list taken when
+/// the dispatch began (a listener that removes itself or another does not disturb the walk; one added during a
+/// dispatch hears the next event). The bundle is recycled when the dispatch ends.
+/// </summary>
+public sealed class PiecesEventManager
+{
+    private static PiecesEventManager? mInstace;
+
+    private readonly List<PEventDelegate> mDelegates = new();
+    private readonly Dictionary<PEvent, List<PEventDelegate>> mPointedDelegate = new();
+
+    // Snapshot buffers, one per nesting depth, reused so that a dispatch allocates nothing once warm.
+    private readonly List<PEventDelegate[]> _snapshots = new();
+    private int _depth;
+
+    public static PiecesEventManager? Instance => mInstace;
+
+    public static void checkAndCreateInstance() => mInstace ??= new PiecesEventManager();
+
+    public static void addListener(PEvent e, PEventDelegate callback)
+    {
+        checkAndCreateInstance();
+        if (!mInstace!.mPointedDelegate.TryGetValue(e, out var list))
+        {
+            list = new List<PEventDelegate>();
+            mInstace.mPointedDelegate.Add(e, list);
+        }
+        list.Add(callback);
+    }
+
+    public static void addListener(PEventDelegate callback)
+    {
+        checkAndCreateInstance();
+        mInstace!.mDelegates.Add(callback);
+    }
+
+    public static void removeListener(PEvent e, PEventDelegate callback)
+    {
+        if (mInstace is null || !mInstace.mPointedDelegate.TryGetValue(e, out var list)) return;
+        list.Remove(callback);
+    }
+
+    public static void removeListener(PEventDelegate callback) => mInstace?.mDelegates.Remove(callback);
+
+    public static void clearListeners()
+    {
+        if (mInstace is null) return;
+        mInstace.mPointedDelegate.Clear();
+        mInstace.mDelegates.Clear();
+    }
+
+    /// <summary>Number of listeners of one kind (global ones not counted); for tests and tools.</summary>
+    public static int listenerCount(PEvent e) =>
+        mInstace is not null && mInstace.mPointedDelegate.TryGetValue(e, out var l) ? l.Count : 0;
+
+    public static int globalListenerCount => mInstace?.mDelegates.Count ?? 0;
+
+    public static void onPiecesEvent(PEvent e) => onPiecesEvent(e, null);
+
+    public static void onPiecesEvent(PEvent e, DataBundle? db)
+    {
+        checkAndCreateInstance();
+        var m = mInstace!;
+        try
+        {
+            m.Dispatch(m.mDelegates, e, db);
+            if (m.mPointedDelegate.TryGetValue(e, out var list)) m.Dispatch(list, e, db);
+        }
+        finally
+        {
+            db?.recovery();
+        }
+    }
+
+    private void Dispatch(List<PEventDelegate> list, PEvent e, DataBundle? db)
+    {
+        int n = list.Count;
+        if (n == 0) return;
+        if (_snapshots.Count <= _depth) _snapshots.Add(new PEventDelegate[Math.Max(8, n)]);
+        var snap = _snapshots[_depth];
+        if (snap.Length < n) _snapshots[_depth] = snap = new PEventDelegate[Math.Max(n, snap.Length * 2)];
+        list.CopyTo(snap);
+        _depth++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var cb = snap[i];
+                // A listener taken out by an earlier one in this dispatch is not called.
+                if (!list.Contains(cb)) continue;
+                cb(e, db);
+            }
+        }
+        finally
+        {
+            _depth--;
+            Array.Clear(snap, 0, n);
+        }
+    }
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.World;
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>
+/// The piece functions: the 128-bit masks (the table's mask and the run-time mask of the piece), and the small
+/// operations on pieces that several rules share. Combat formulas and capture add their members in their own
+/// files.
+/// </summary>
+public static partial class PiecesExtendMethod
+{
+    /// <summary>Bit <paramref name="f"/> of the table's mask or of the run-time mask.</summary>
+    public static bool hasFunction(PiecesLogic pl, Pfunction f)
+    {
+        int code = (int)f;
+        if (code < 0 || code >= 128) return false;
+        if (haveBit(pl.mDynamicFunction, code)) return true;
+        return GameConfigData.mPiecesConfig.TryGetValue(pl.mPiecesData.mPiecesIdx, out var pc) && haveBit(pc.mFunction, code);
+    }
+
+    public static bool haveBit(int[]? mask, int code) =>
+        mask is not null && code >= 0 && code / 32 < mask.Length && (mask[code / 32] & (1 << (code % 32))) != 0;
+
+    public static void addDynamicFunction(PiecesLogic pl, Pfunction f)
+    {
+        int code = (int)f;
+        if (code < 0 || code >= 128) return;
+        pl.mDynamicFunction[code / 32] |= 1 << (code % 32);
+    }
+
+    /// <summary>Clears the run-time bit; a function of the table's mask stays on.</summary>
+    public static void clearDynamicFunction(PiecesLogic pl, Pfunction f)
+    {
+        int code = (int)f;
+        if (code < 0 || code >= 128) return;
+        pl.mDynamicFunction[code / 32] &= ~(1 << (code % 32));
+    }
+
+    public static void copyDynamicFunction(PiecesLogic plNew, PiecesLogic plOld) =>
+        Array.Copy(plOld.mDynamicFunction, plNew.mDynamicFunction, Math.Min(plOld.mDynamicFunction.Length, plNew.mDynamicFunction.Length));
+
+    public static void copyUsedMainSkill(PiecesLogic plNew, PiecesLogic plOld)
+    {
+        var dst = plNew.mPiecesData.mUsedMainSkill;
+        dst.Clear();
+        foreach (var (k, v) in plOld.mPiecesData.mUsedMainSkill) dst[k] = v;
+    }
+
+    /// <summary>Replaces the first occurrence of the old piece.</summary>
+    public static void replacePiecesObjInArray(PiecesLogic?[]? list, PiecesLogic plNew, PiecesLogic plOld)
+    {
+        if (list is null) return;
+        int i = Array.IndexOf(list, plOld);
+        if (i >= 0) list[i] = plNew;
+    }
+
+    /// <summary>Hangs a configured buff on the piece for some turns (level events).</summary>
+    public static void hangBuff(PiecesLogic pl, int buffId, int stayTurnNums)
+    {
+        if (!GameConfigData.mBuffConfig.TryGetValue(buffId, out var buff) || pl.bufflogic is null)
+        {
+            Hexfront.Engine.Services.Log.Warn("hangBuff: no buff " + buffId);
+            return;
+        }
+        pl.bufflogic.AddBuff(buff, 0, stayTurnNums, -1);
+        pl.bufflogic.HandleBuff(pl);
+    }
+
+    /// <summary>Full hit points from the table and the sciences; pieces outside the user's camp take the board's
+    /// enemy factor.</summary>
+    public static void dealScienceHpAdd(PiecesLogic pl, PiecesConfig pc)
+    {
+        float hp = new SpecialTroop().getHpOfConfigData(pc, -1);
+        if (pl.mBoardLogic?.mBoardData is { } bd && pl.PieceCampId != bd.getUserCampId()) hp *= bd.mEnemyHpPecent;
+        pl.mPiecesData.m_allHp = hp;
+        pl.mPiecesData.m_curHp = hp;
+    }
+
+    /// <summary>Regroups a squad's soldiers for a facing (pieces with a formation row only).</summary>
+    public static void changeFormation(PiecesLogic pl, PieceDirType dir)
+    {
+        if (!GameConfigData.mPieceFormationPosConfig.TryGetValue(pl.PiecesIdx, out var f)) return;
+        if (!f.mFormationPosData.TryGetValue(dir, out var pos) || pos.PosX is null || pos.PosY is null) return;
+        float baseTime = PiecesLogic.Scatter(ScatterParamType.change_formation_base_time, 0.2f);
+        float interval = PiecesLogic.Scatter(ScatterParamType.change_formation_time_interval, 0.05f);
+        int rnd = (int)PiecesLogic.Scatter(ScatterParamType.change_formation_time_random_value, 2);
+        for (int i = 0; i < pos.PosX.Count && i < pl.Node.ChildCount && i < pos.PosY.Count; i++)
+        {
+            var child = pl.Node.GetChild(i);
+            if (pos.mOrderInLayer is { } order && i < order.Count && child.Get<WorldSorting>() is { } s) s.SortOrder = order[i];
+            int b = rnd > 1 ? Hexfront.Engine.Services.GameRandom.Range(1, rnd) : 1;
+            var to = new Vector3(pos.PosX[i], pos.PosY[i], child.LocalPosition.Z);
+            Tweens.MoveLocal(child, to, baseTime + interval * b);
+        }
+    }
+
+    public static bool isInSea(PiecesLogic pl) => pl.mBoardTileLogic?.IsSea ?? false;
+
+    public static void clearInZocTag(PiecesLogic pl)
+    {
+        foreach (var t in pl.canmoveTile) t.mIsTargetInZoc = false;
+    }
+
+    public static void clearCanmoveTile(PiecesLogic pl)
+    {
+        clearInZocTag(pl);
+        pl.canmoveTile.Clear();
+    }
+}
+
+/// <summary>The piece functions' reactions to the piece events: one global listener per battle.</summary>
+public sealed class PiecesFuncManage
+{
+    private static PiecesFuncManage? mInstance;
+    private readonly PEventDelegate _listener;
+
+    public static PiecesFuncManage? Instance => mInstance;
+
+    private PiecesFuncManage()
+    {
+        _listener = onPiecesEvent;
+    }
+
+    public static void init()
+    {
+        release();
+        mInstance = new PiecesFuncManage();
+        PiecesEventManager.addListener(mInstance._listener);
+    }
+
+    public static void release()
+    {
+        if (mInstance is null) return;
+        PiecesEventManager.removeListener(mInstance._listener);
+        mInstance = null;
+    }
+
+    private void onPiecesEvent(PEvent e, DataBundle? db)
+    {
+        if (db is null) return;
+        switch (e)
+        {
+            case PEvent.PEvent_moveEnd:
+                if (get(db, "pieces") is { } moved) PiecesExtendSeaLandChange.changeToNavyOrLand(moved);
+                break;
+            case PEvent.PEvent_piecesDie:
+                if (get(db, "killer") is { } killer) PiecesExtendFuncAttribute.dealKillEnemyMoralUp(killer);
+                if (get(db, "die") is { } die) PiecesExtendFuncAttribute.dealFriendDieMoralDown(die);
+                break;
+            case PEvent.PEvent_AttackTaregtEnd:
+            {
+                var attacker = get(db, "attacker");
+                var target = get(db, "target");
+                if (attacker is not null && target is not null && attacker.hasFunction(Pfunction.Pfunction_canSecondAttack))
+                {
+                    target.removeCustomData("fightBackLimit_backup");
+                    target.addCustomData("fightBackLimit_backup", target.mFightBackLimit);
+                    target.mFightBackLimit = true;
+                }
+                break;
+            }
+            case PEvent.PEvent_attackEnd:
+            {
+                var attacker = get(db, "attacker");
+                var target = get(db, "target");
+                if (attacker is not null) PiecesExtendFuncBehavior.dealMoveAbleAfterAttack(attacker);
+                PiecesExtendFuncBehavior.dealComboAtk(attacker, target);
+                break;
+            }
+            case PEvent.PEvent_occupy:
+                if (get(db, "occupier") is { } occupier) PiecesExtendFuncAttribute.dealOccupyMoralUp(occupier);
+                break;
+            case PEvent.PEvent_TurnStart:
+                if (get(db, "pieces") is { } p) PiecesExtendFuncAttribute.dealCureOnNewTurnStart(p, db.haskey("canAddRes") && db.getValue("canAddRes", false));
+                break;
+        }
+    }
+
+    private static PiecesLogic? get(DataBundle db, string key) => db.haskey(key) ? db.getValue<PiecesLogic?>(key, null) : null;
+}
+
+/// <summary>The morale and supply reactions of the piece functions.</summary>
+public static class PiecesExtendFuncAttribute
+{
+    private static int S(ScatterParamType t, float fallback) => (int)PiecesLogic.Scatter(t, fallback);
+
+    /// <summary>City supply at a turn start: friends around the city regain hit points and morale.</summary>
+    public static void dealCureOnNewTurnStart(PiecesLogic pl, bool canAddRes)
+    {
+        if (!canAddRes || !pl.hasFunction(Pfunction.Pfunction_cure) || pl.mBoardTileLogic is null) return;
+        var list = pl.getSurroundFriend(S(ScatterParamType.city_supply_range, 1), false);
+        if (pl.mBoardTileLogic.getTopPieces() is { } top && !list.Contains(top)) list.Add(top);
+        int limit = S(ScatterParamType.city_supply_morale_limit, 100);
+        int add = S(ScatterParamType.city_supply_morale_value, 0);
+        float hp = PiecesLogic.Scatter(ScatterParamType.city_supply_hp_value, 0);
+        foreach (var c in list)
+        {
+            if (c.getMoveDistance() <= 0) continue;
+            c.addHp(hp);
+            int morale = c.mPiecesData.m_shiqi;
+            if (morale < limit) c.addShiqi(Math.Min(add, limit - morale), false);
+        }
+    }
+
+    public static void dealKillEnemyMoralUp(PiecesLogic plAttack) =>
+        plAttack.addShiqi(S(ScatterParamType.morale_add_by_kill_value, 0), false);
+
+    public static void dealOccupyMoralUp(PiecesLogic plOccupier)
+    {
+        foreach (var f in plOccupier.getSurroundFriend(S(ScatterParamType.morale_add_by_occupy_range, 1), false))
+            if (f.getMoveDistance() > 0) f.addShiqi(S(ScatterParamType.morale_add_by_occupy_value, 0), false);
+    }
+
+    public static void dealFriendDieMoralDown(PiecesLogic plDie)
+    {
+        foreach (var f in plDie.getSurroundFriend(S(ScatterParamType.morale_lose_by_friend_die_range, 1), false))
+            if (f != plDie && f.getMoveDistance() > 0) f.addShiqi(-S(ScatterParamType.morale_lose_by_friend_die_value, 0), false);
+    }
+}
+
+/// <summary>The behaviours the piece functions switch on: move after attack, the combo and the splash.</summary>
+public static class PiecesExtendFuncBehavior
+{
+    public static void dealMoveAbleAfterAttack(PiecesLogic plAttacker)
+    {
+        if (!plAttacker.hasFunction(Pfunction.Pfunction_moveAbleAfterAttack)) plAttacker.IsMoved = true;
+        else if (!plAttacker.IsMoved) plAttacker.showMoveAblePath();
+    }
+
+    /// <summary>A second exchange after the first one of a piece with the combo function.</summary>
+    public static void dealComboAtk(PiecesLogic? plAttacker, PiecesLogic? plTarget)
+    {
+        if (plAttacker is null || !plAttacker.hasFunction(Pfunction.Pfunction_canSecondAttack)) return;
+        PiecesExtendMethod.clearDynamicFunction(plAttacker, Pfunction.Pfunction_canSecondAttack);
+        if (plTarget is null || plTarget.mState == pieces_state.pieces_state_die || plTarget.IsDestroyed) return;
+        bool firstPlace = plTarget.hasFunction(Pfunction.Pfunction_firstPlaceFightBack);
+        if (!firstPlace)
+        {
+            plTarget.mFightBackLimit = plTarget.getCustomDataByKey("fightBackLimit_backup", false);
+            plTarget.removeCustomData("fightBackLimit_backup");
+        }
+        AILogic.pause_(true);
+        plAttacker.triggerAttack(plTarget, () =>
+        {
+            AILogic.pause_(false);
+            if (firstPlace)
+            {
+                plTarget.mFightBackLimit = plTarget.getCustomDataByKey("fightBackLimit_backup", false);
+                plTarget.removeCustomData("fightBackLimit_backup");
+            }
+            plAttacker.removeCustomData("second_atkTrigged");
+        }, true);
+    }
+
+    /// <summary>Attacks the tiles of a splash one after another, wrapping round, until the start tile comes back.</summary>
+    public static void triggerSputterAttackArround(PiecesLogic? attacker, BoardTileLogic start, List<BoardTileLogic> tiles, int index, float sputterDamageRate)
+    {
+        if (attacker is null || tiles.Count == 0 || index < 0 || index >= tiles.Count) return;
+        attacker.triggerAttack(tiles[index], () =>
+        {
+            attacker.mSputterDamageRate = sputterDamageRate;
+            if (attacker.IsAi) AILogic.pause_(true);
+            int next = (index + 1) % tiles.Count;
+            if (!ReferenceEquals(tiles[next], start)) triggerSputterAttackArround(attacker, start, tiles, next, sputterDamageRate);
+            else
+            {
+                if (attacker.IsAi) AILogic.pause_(false);
+                attacker.mSputterDamageRate = -1f;
+            }
+        }, true);
+    }
+
+    /// <summary>Whether a buff may be hung on the piece: a negative buff not on a piece immune to them.</summary>
+    public static bool dealCanNotPositiveDown(PiecesLogic? pl, Buff buff)
+    {
+        if (pl is null) return false;
+        return !(pl.hasFunction(Pfunction.Pfunction_immuneDebuff) && buff.IsPositive == "0");
+    }
+
+    public static void addPFunctionEft(PiecesLogic pl, Pfunction f) { }
+
+    public static void clearPFunctionEft(PiecesLogic pl, Pfunction f) { }
+}
