@@ -32,13 +32,26 @@ public sealed class SkillBoard : IDisposable
     int _guid;
     PEventDelegate? _recorder;
 
-    public SkillBoard(int columns = 5, int rows = 5)
+    public SkillBoard(int columns = 5, int rows = 5) : this(null, columns, rows) { }
+
+    /// <summary>A battle on a record read back from a battle save (its pieces are already on their tiles).</summary>
+    public SkillBoard(BoardData saved) : this(saved, 0, 0) { }
+
+    SkillBoard(BoardData? saved, int columns, int rows)
     {
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
         _root = Directory.CreateTempSubdirectory("hexfront-skills").FullName;
         WriteTemplates(_root);
-        Data = NewRecord(columns, rows);
+        Data = saved ?? NewRecord(columns, rows);
+    }
+
+    /// <summary>Writes the battle as the game's battle save does and reads it back as a record.</summary>
+    public BoardData SaveAndRead()
+    {
+        string path = Path.Combine(_root, "battle.assets");
+        Data.saveToFile(path);
+        return BoardData.loadFromFile(path, true);
     }
 
     static void WriteTemplates(string root)

@@ -73,18 +73,33 @@ public sealed partial class SkillManager
     {
         var pm = PieceManager.mInstance;
         if (pm == null) return;
-        if (mInstance?.mBoardLogic?.mBoardData?.mSkillState is { } pending && !ReferenceEquals(pending, s_restored))
+        if (mInstance is { mSaveStateTaken: false } first)
         {
-            try
-            {
-                restoreState(pending);
-            }
-            catch (DataFormatException e)
-            {
-                Log.Error("battle save: " + e.Message + "; the battle goes on without it");
-                s_restored = pending;
-            }
+            first.mSaveStateTaken = true;
+            if (first.mBoardLogic?.mBoardData?.mSkillState is { } pending && !ReferenceEquals(pending, s_restored))
+                takePending(pending);
         }
+        bindLoaded(pm);
+    }
+
+    /// <summary>Set once the battle start has looked for a skill block read from a save.</summary>
+    bool mSaveStateTaken;
+
+    static void takePending(SkillStateBlock pending)
+    {
+        try
+        {
+            restoreState(pending);
+        }
+        catch (DataFormatException e)
+        {
+            Log.Error("battle save: " + e.Message + "; the battle goes on without it");
+            s_restored = pending;
+        }
+    }
+
+    static void bindLoaded(PieceManager pm)
+    {
         if (mCurUsedMianSkillId != null)
         {
             foreach (var (guid, ids) in mCurUsedMianSkillId)
