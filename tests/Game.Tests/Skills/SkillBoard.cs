@@ -95,13 +95,13 @@ public sealed class SkillBoard : IDisposable
     }
 
     /// <summary>Places a piece record on a tile before the board opens; its guid is returned.</summary>
-    public int Place(int tileId, int pieceId, int player, float hp = 100, int morale = 50, int general = -1, int legion = -1)
+    public int Place(int tileId, int pieceId, int player, float hp = 100, int morale = 50, int general = -1, int legion = -1, int generalLevel = 0)
     {
         var pc = GameConfigData.mPiecesConfig[pieceId];
         var pd = new PiecesData
         {
             mPiecesIdx = pieceId, mPlayerId = player, mCampId = player, countryIdx = player + 1, m_guid = _guid++,
-            m_allHp = hp, m_curHp = hp, m_shiqi = morale, m_GeneralId = general, mLegionId = legion, mTileId = tileId,
+            m_allHp = hp, m_curHp = hp, m_shiqi = morale, m_GeneralId = general, m_GeneralLevl = generalLevel, mLegionId = legion, mTileId = tileId,
             m_AIName = pc.mAtkAIName ?? "",
         };
         Data.mTiles[tileId].addPieceData(pd);
