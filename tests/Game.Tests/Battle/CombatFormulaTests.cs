@@ -49,7 +49,7 @@ public class CombatFormulaTests
     {
         Assert.Equal(atk, PiecesExtendWarValueCalc.getActualCombatAtk(a, d), 3);
         Assert.Equal(def, PiecesExtendWarValueCalc.getActualCombatDef(d, a), 3);
-        Assert.Equal(damage, PiecesExtendWarValueCalc.getFinalDamage(a, d), 3);
+        Assert.Equal(damage, PiecesExtendWarValueCalc.getFinalDamage(a, d, false), 3);
         Assert.False(a.damgeContinesCritical);
     }
 
@@ -141,15 +141,15 @@ public class CombatFormulaTests
         var p = open(f, BattleFixture.Rifles, BattleFixture.EnemyRifles);
         GameRandom.Use(new Draws(10));
         // the rate is 10: a draw of 10 is critical, × 1.5: 35.922 × 1.5 = 53.884
-        Assert.Equal(53.8835f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
+        Assert.Equal(53.8835f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 3);
         Assert.True(p[0].damgeContinesCritical);
         GameRandom.Use(new Draws(11));
         p[0].damgeContinesCritical = false;
-        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
+        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 3);
         Assert.False(p[0].damgeContinesCritical);
-        // an estimate never rolls
+        // an estimate (any caller but the strike) never rolls
         GameRandom.Use(new Draws(1));
-        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], true), 3);
+        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
         Assert.False(p[0].damgeContinesCritical);
     }
 
@@ -164,6 +164,6 @@ public class CombatFormulaTests
         float flat(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[0] ? 7f : 0f;
         PiecesLogic.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
         PiecesLogic.addFormulaInterface(FormulaType.Formula_damageValue, flat);
-        Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 4);
+        Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
     }
 }
