@@ -40,4 +40,25 @@ public partial class BoardLogic
     {
         // stub: combat
     }
+
+    /// <summary>Whether the battle has a main task with that index.</summary>
+    public bool isHaveTheMainTask(int index) => false; // stub: combat
+
+    /// <summary>Moves the camera over a main task's targets from a start position, then calls back.</summary>
+    public void CameraMoveMainTaskPoint(int task, int target, Action? done)
+    {
+        // stub: combat
+        done?.Invoke();
+    }
+
+    /// <summary>Moves the camera over a branch task's pieces or tiles from a start position, then calls back.</summary>
+    public void checkBranchTask(int task, int target, Action? done)
+    {
+        // stub: combat
+        done?.Invoke();
+    }
+
+    /// <summary>The user's two ordinary troops with most kills: [id of the first, id of the second, experience of the
+    /// first, of the second]; ids -1 and experience 0 without such a troop.</summary>
+    public int[] getMaxKillPieces() => [-1, -1, 0, 0]; // stub: combat
 }

@@ -6,6 +6,12 @@ public static class PiecesExtendWarValueCalc
     public static float getFinalDamage(PiecesLogic attacker, PiecesLogic target) => 0f; // stub: combat
 
     public static float getMissRate(PiecesLogic attacker, PiecesLogic target) => 0f; // stub: combat
+
+    /// <summary>The piece's attack with every bonus in force now, against a target or none.</summary>
+    public static float getActualCombatAtk(PiecesLogic pl, PiecesLogic? target) => pl.ConfigData.mDamage; // stub: combat
+
+    /// <summary>The piece's defence with every bonus in force now, against an attacker or none.</summary>
+    public static float getActualCombatDef(PiecesLogic pl, PiecesLogic? attacker) => pl.ConfigData.mDefense; // stub: combat
 }
 
 public partial class PiecesLogic
