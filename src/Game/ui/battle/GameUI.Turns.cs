@@ -130,6 +130,7 @@ public partial class GameUI
         if (gains != null) Array.Copy(gains, tempAddNum, Math.Min(gains.Length, tempAddNum.Length));
         if (mViewRoot != null && !mViewRoot.ActiveSelf) mViewRoot.SetActive(true);
         if (mTrunPanel == null) return;
+        m_turnClosing = false;
         mTrunPanel.SetActive(true);
         var bg = Find(mTrunPanel, "bg");
         if (bg != null)
@@ -271,11 +272,16 @@ public partial class GameUI
     /// <summary>Closes the summary: the panel slides away, the gains count up, the tutorial and the round's events run.</summary>
     public void keyExitTurnPanel()
     {
+        // A second press while the summary slides away (a double click, Enter after the click) does nothing.
+        if (m_turnClosing || mTrunPanel == null || !mTrunPanel.ActiveSelf) return;
+        m_turnClosing = true;
         disTrunPanel();
         mBoardLogic?.resetSelectTipTime();
         GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_roundNum, mBoardLogic?.RoundCount ?? 0, null, null);
         GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
     }
+
+    bool m_turnClosing;
 
     void disTrunPanel()
     {
@@ -286,6 +292,7 @@ public partial class GameUI
             Tweens.MoveLocalY(bg, 50, 0.1f).OnComplete(() =>
             {
                 mTrunPanel?.SetActive(false);
+                m_turnClosing = false;
                 Global.mIsLoadLevelRecord = false;
                 var list = mBoardLogic?.m_turnDieObjList;
                 if (list != null)
