@@ -176,7 +176,8 @@ public partial class GameUI
     {
         int round = mBoardLogic?.RoundCount ?? 0;
         var data = Data;
-        if (data?.m_GameTask is { Length: > 0 } tasks && tasks[0] != null) return HudText.Round(round, tasks[0]!.m_TurnNum);
+        // A battle without a turn limit (-1) shows the round alone, as one without main task 0.
+        if (data?.m_GameTask is { Length: > 0 } tasks && tasks[0] is { m_TurnNum: >= 0 } first) return HudText.Round(round, first.m_TurnNum);
         return round.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
 
