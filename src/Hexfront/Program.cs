@@ -19,7 +19,9 @@ public static class Program
     ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame
     ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
     ///                         turns multisampling on).
-    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures.
+    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
+    ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground
+    ///                         leaves parts out to see what they cost).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
