@@ -33,6 +33,8 @@ namespace Hexfront;
 ///                         screenshots in DIR; exit 8 when a step failed.
 ///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
+///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
+///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -55,6 +57,7 @@ public static class GameBoot
         if (args.Contains("--click-check")) return ClickCheck(data);
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         // The game holds the frame rate its start-up asks for (50 frames per second).
         var options = new PresenterOptions { FollowPlatformFrameRate = true };
         if (Arg(args, "--level") is { } level) return Run(options, data, (_, _) => OpenLevelAfterBoot(level), null);
