@@ -11,9 +11,15 @@ public partial class BoardLogic
 
     public bool checkGameEnd() => false; // stub: combat
 
+    /// <summary>The battle's result once it is over: true won, false lost, none while it runs (headless battles
+    /// report it).</summary>
+    public bool? mGameResultWin; // stub: combat (GameOver records it)
+
     public void GameOver(bool win)
     {
         // stub: combat
+        if (mCurrentState == gameState.gameState_over) return;
+        mGameResultWin = win;
         setGameState(gameState.gameState_over);
     }
 
