@@ -85,6 +85,13 @@ public sealed partial class GameEventManager
         return m.checkEventTrigger(type, round, piece, tile);
     }
 
+    /// <summary>The user closed the turn panel at the start of a turn: the round's events, then the chained ones.</summary>
+    public static void raiseTurnPanelClosed(int round)
+    {
+        triggerEvent(gameEventTrigger_type.gameEventTrigger_type_roundNum, round, null, null);
+        triggerEvent(gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+    }
+
     public static bool isEventActive() => mInstance is not null && mInstance.mCurrentEventPool.Count > 0;
 
     public static void saveToWriter(BinaryWriter w)
