@@ -83,6 +83,9 @@ public sealed class AutoplayRunner
         if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
         selectLevel(level);
         AILogic.EveryPlayerComputer = true;
+        // The battle scene's view manager: level dialogues open and are tapped through.
+        var views = vrx.UI.UIManager.instance is null ? new Node("UIManager", Scenes.Root) : null;
+        views?.Add<vrx.UI.UIManager>();
         var node = new Node(level);
         try
         {
@@ -103,6 +106,7 @@ public sealed class AutoplayRunner
         {
             AILogic.EveryPlayerComputer = false;
             if (!node.IsDestroyed) node.Destroy();
+            if (views is { IsDestroyed: false }) views.Destroy();
             step(null);
         }
     }
