@@ -150,10 +150,20 @@ public sealed class EventQueueTests
               <Action type="ChangeProductId" wait="0"><P k="players" ints="2"/><P k="productId" ints="3"/><P k="isGlobal" bool="true"/></Action>
             </Event>
             """);
-        GameEventManager.raiseTurnPanelClosed(1);
-        h.Step(5);
+        bool? won = null;
+        Action<bool> ended = w => won = w;
+        BoardLogic.GameEnded += ended;
+        try
+        {
+            GameEventManager.raiseTurnPanelClosed(1);
+            h.Step(5);
+        }
+        finally
+        {
+            BoardLogic.GameEnded -= ended;
+        }
         Assert.Equal(gameState.gameState_over, h.Board.mCurrentState);
-        Assert.True(h.Board.mGameResultWin);
+        Assert.True(won);
         Assert.Equal(2, GameEventManager.mInstance!.mCurrentEventPool.Count);
         Assert.Equal(1, h.Board.mBoardData!.getPlayerById(2)!.m_productId);
     }

@@ -114,6 +114,22 @@ public sealed class AutoplayRunner
     void run(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink)
     {
         var sw = new Stopwatch();
+        bool? won = null;
+        Action<bool> ended = w => won = w;
+        BoardLogic.GameEnded += ended;
+        try
+        {
+            loop(board, driver, maxRounds, result, sink, sw, () => won);
+        }
+        finally
+        {
+            BoardLogic.GameEnded -= ended;
+        }
+    }
+
+    void loop(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink,
+        Stopwatch sw, Func<bool?> won)
+    {
         int lastRound = 0;
         int framesInRound = 0;
         while (true)
@@ -133,7 +149,7 @@ public sealed class AutoplayRunner
             {
                 finishRound(board, lastRound, sw, result, sink);
                 checkState(board, result);
-                result.Outcome = board.mGameResultWin == false ? AutoplayOutcome.Defeat : AutoplayOutcome.Victory;
+                result.Outcome = won() == false ? AutoplayOutcome.Defeat : AutoplayOutcome.Victory;
                 return;
             }
             bool running = board.mCurrentState is gameState.gameState_runing or gameState.gameState_handleEvent;
