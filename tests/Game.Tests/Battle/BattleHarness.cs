@@ -95,6 +95,19 @@ internal sealed class BattleHarness : IDisposable
         }
     }
 
+    /// <summary>Taps through every open dialogue as a player would; false when one is still open after many taps.</summary>
+    public bool TapThroughDialogues(int taps = 40)
+    {
+        for (int i = 0; i < taps; i++)
+        {
+            var view = Scenes.FindBehaviour<vrx.UI.CinemaView>();
+            if (view is null) return true;
+            view.nextCinema();
+            Step();
+        }
+        return Scenes.FindBehaviour<vrx.UI.CinemaView>() is null;
+    }
+
     /// <summary>Steps frames for the given game time.</summary>
     public void Run(float seconds) => Step((int)Math.Ceiling(seconds / Frame - 1e-4));
 

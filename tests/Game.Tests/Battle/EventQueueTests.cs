@@ -157,6 +157,7 @@ public sealed class EventQueueTests
         {
             GameEventManager.raiseTurnPanelClosed(1);
             h.Step(5);
+            Assert.True(h.TapThroughDialogues()); // the level's closing dialogue comes before the end
         }
         finally
         {
@@ -220,7 +221,7 @@ public sealed class EventQueueTests
         Assert.NotNull(view);
         Assert.True(m.mBlackEdgeOpened);
         Assert.Equal(3, m.mCurrentEventPool.Count);
-        for (int i = 0; i < 6 && !view!.IsDestroyed; i++) { view.nextCinema(); h.Step(); }
+        Assert.True(h.TapThroughDialogues());
         Assert.Single(m.mCurrentEventPool);
         Assert.True(m.mBlackEdgeOpened);
         h.Run(1.05f);
