@@ -265,6 +265,82 @@ public static class ShapeDrawer
                 RL.DrawRing(ctr, s * 0.14f, s * 0.34f, 0, 360, 24, c);
                 break;
             }
+            // terrain marks, drawn into the cached ground
+            case "trees":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                for (int i = 0; i < 3; i++)
+                {
+                    float tx = ctr.X + (i - 1) * s * 0.3f, ty = ctr.Y + (i == 1 ? -s * 0.12f : s * 0.06f);
+                    RL.DrawTriangle(new Vector2(tx, ty - s * 0.24f), new Vector2(tx - s * 0.15f, ty + s * 0.14f), new Vector2(tx + s * 0.15f, ty + s * 0.14f), c);
+                    RL.DrawLineEx(new Vector2(tx, ty + s * 0.12f), new Vector2(tx, ty + s * 0.24f), w, c);
+                }
+                break;
+            }
+            case "hill":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawRing(new Vector2(ctr.X - s * 0.14f, ctr.Y + s * 0.2f), s * 0.22f, s * 0.22f + w, 180, 360, 16, c);
+                RL.DrawRing(new Vector2(ctr.X + s * 0.18f, ctr.Y + s * 0.24f), s * 0.16f, s * 0.16f + w, 180, 360, 16, c);
+                break;
+            }
+            case "peak":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.06f, ctr.Y - s * 0.34f), new Vector2(ctr.X - s * 0.42f, ctr.Y + s * 0.28f), new Vector2(ctr.X + s * 0.3f, ctr.Y + s * 0.28f), c);
+                RL.DrawTriangle(new Vector2(ctr.X + s * 0.24f, ctr.Y - s * 0.1f), new Vector2(ctr.X + s * 0.02f, ctr.Y + s * 0.28f), new Vector2(ctr.X + s * 0.46f, ctr.Y + s * 0.28f), c);
+                break;
+            }
+            case "waves":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                for (int row = 0; row < 2; row++)
+                {
+                    float y = ctr.Y + (row - 0.5f) * s * 0.26f;
+                    for (int i = 0; i < 2; i++)
+                    {
+                        float x = ctr.X + (i - 0.5f) * s * 0.34f + (row == 1 ? s * 0.12f : 0);
+                        RL.DrawRing(new Vector2(x, y + s * 0.08f), s * 0.1f, s * 0.1f + w * 0.8f, 200, 340, 10, c);
+                    }
+                }
+                break;
+            }
+            case "reeds":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = ctr.X + (i - 1.5f) * s * 0.16f;
+                    RL.DrawLineEx(new Vector2(x, ctr.Y + s * 0.22f), new Vector2(x + (i % 2 == 0 ? -1 : 1) * s * 0.05f, ctr.Y - s * 0.14f), w * 0.8f, c);
+                }
+                RL.DrawLineEx(new Vector2(ctr.X - s * 0.36f, ctr.Y + s * 0.24f), new Vector2(ctr.X + s * 0.36f, ctr.Y + s * 0.24f), w * 0.8f, c);
+                break;
+            }
+            case "road":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.05f, ctr.Y), new Vector2(x1 - r.Width * 0.05f, ctr.Y), w * 2.2f, c);
+                break;
+            case "bridge":
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.1f, ctr.Y - r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y - r.Height * 0.12f), w * 1.4f, c);
+                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.1f, ctr.Y + r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y + r.Height * 0.12f), w * 1.4f, c);
+                break;
+            case "flake":
+            {
+                float s = MathF.Min(r.Width, r.Height) * 0.3f;
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = i * MathF.PI / 3;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
+                    RL.DrawLineEx(ctr - d, ctr + d, w, c);
+                }
+                break;
+            }
+            case "dunes":
+            {
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawRing(new Vector2(ctr.X - s * 0.12f, ctr.Y + s * 0.16f), s * 0.2f, s * 0.2f + w * 0.8f, 200, 340, 12, c);
+                RL.DrawRing(new Vector2(ctr.X + s * 0.16f, ctr.Y + s * 0.02f), s * 0.16f, s * 0.16f + w * 0.8f, 200, 340, 12, c);
+                break;
+            }
             default:
                 RL.DrawCircleV(ctr, MathF.Min(r.Width, r.Height) * 0.2f, c);
                 break;

@@ -21,6 +21,10 @@ namespace Hexfront;
 ///                         has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
+///   --level ID            (in the normal window) boot, then open the level whose board is ID ("level_1_1")
+///                         through the loading screen, as the mission screen will;
+///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
+///                         screenshots in DIR; exit 8 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -39,6 +43,8 @@ public static class GameBoot
         if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
+        if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--level") is { } level) return Run(new PresenterOptions(), data, (_, _) => OpenLevelAfterBoot(level), null);
         return Run(new PresenterOptions(), data, (_, _) => { }, null);
     }
 
@@ -131,7 +137,19 @@ public static class GameBoot
         return code;
     }
 
-    private static Node Runner(Action<int> step)
+    /// <summary>Waits for the start-up, then opens the level through the loading screen.</summary>
+    public static void OpenLevelAfterBoot(string level)
+    {
+        bool opened = false;
+        Runner(frame =>
+        {
+            if (opened || !Global.m_initRes || frame < 5) return;
+            opened = true;
+            if (!BattleEntry.OpenLevel(level, out var reason)) Console.Error.WriteLine(reason);
+        });
+    }
+
+    internal static Node Runner(Action<int> step)
     {
         var node = new Node("CheckScript");
         Scenes.Keep(node);

@@ -165,7 +165,11 @@ namespace vrx.Common
         {
             if (req?.Template == null)
             {
+                // Without its board the battle cannot be fought: back to the map with the reason.
                 Log.Error($"loading screen: no board template at \"{mPrefab}\"");
+                vrx.BattleExit.ReturnToMap(Msg.getMsgByKey("key_battleOpenFailed").Replace("{0}", $"no board template \"{mPrefab}\""));
+                Node.Destroy();
+                yield break;
             }
             else
             {

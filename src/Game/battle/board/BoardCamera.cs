@@ -14,6 +14,10 @@ public partial class BoardLogic
 
     private Node? _ground;
 
+    /// <summary>Height of the battle camera. The constant of 10 fits tiles about 1.4 units wide; Hexfront's boards
+    /// use tiles one unit wide, so the camera stands lower by that factor and a tile reads at about 80 pixels.</summary>
+    public static float CameraHeight => ConstantData.Camera_PosY * 0.7f;
+
     /// <summary>The view limits: the board's corner tiles widened by half a tile, with room above and below.</summary>
     public void setCamerEdge()
     {
@@ -34,7 +38,7 @@ public partial class BoardLogic
         if (cam is null) return;
         var cn = cam.Node;
         cn.LocalEuler = new Vector3(ConstantData.Camera_RotateX, 0, 0);
-        cn.Position = new Vector3(cn.Position.X, ConstantData.Camera_PosY, cn.Position.Z);
+        cn.Position = new Vector3(cn.Position.X, CameraHeight, cn.Position.Z);
         if (cam.selfCamera is { } wc && !_fovSet)
         {
             wc.FieldOfView = ConstantData.Camera_FieldSize;
@@ -108,7 +112,9 @@ public partial class BoardLogic
     {
         var cam = MainCamera;
         if (cam is null) return;
-        if (!cam.Node.Has<FingerContral>()) cam.Node.Add<FingerContral>();
+        // One drag control at a time (a second one would remove itself and its node).
+        if (cam.Node.Has<FingerContral>() || FingerContral.Instance is { IsDestroyed: false }) return;
+        cam.Node.Add<FingerContral>();
     }
 
     /// <summary>Without a "cameraPos" child the first view centres on the user's pieces.</summary>

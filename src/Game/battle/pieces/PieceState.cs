@@ -30,6 +30,9 @@ public class PieceState : Behaviour
     private WorldText? _levelText;
     private int _shownLevel = int.MinValue;
 
+    /// <summary>Where the bar sits from the piece: under its counter, in the near half of the tile.</summary>
+    public static readonly Vector3 BarOffset = new(0, 0, -0.34f);
+
     public const string HpFillUser = "UI/common/blood_c/unittype_hp_g";
     public const string HpFillAlly = "UI/common/blood_c/unittype_hp_b";
     public const string HpFillEnemy = "UI/common/blood_c/unittype_hp_r";
@@ -60,7 +63,7 @@ public class PieceState : Behaviour
         var obj = GameobjectPool.getIntance().getObject(ConstantData.HPState);
         if (obj is null || obj.Get<PieceState>() is not { } state) return null;
         obj.SetParent(pl.Node);
-        obj.LocalPosition = new Vector3(0, 0, -0.7f);
+        obj.LocalPosition = BarOffset;
         obj.LocalEuler = Vector3.Zero;
         obj.SetActive(true);
         state.init(pl);

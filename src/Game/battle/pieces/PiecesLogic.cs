@@ -332,8 +332,9 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     {
         if (mBoardLogic?.Node is { } board) Node.SetParent(board);
         if (mBoardTileLogic?.Node is { } tile && !tile.IsDestroyed) Node.LocalPosition = tile.LocalPosition;
-        bool flat = GameConfigData.mTypechian.TryGetValue(ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_UnFoucsCamera);
-        Node.LocalEuler = flat ? new Vector3(90, 0, 0) : Vector3.Zero;
+        // Lying flat or facing the camera is the template's drawing (flat sprites, camera-facing counters).
+        Node.LocalEuler = Vector3.Zero;
+        applyOwnerColour();
     }
 
     private ProductAI ensureProductAI() => Node.Get<ProductAI>() ?? Node.Add<ProductAI>();

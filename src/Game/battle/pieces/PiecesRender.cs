@@ -22,6 +22,29 @@ public partial class PiecesLogic
     /// <summary>The node that draws the piece: its own, or the figure child named by the template.</summary>
     private Node DrawNode => string.IsNullOrEmpty(FigureChild) ? Node : Node.Find(FigureChild) ?? Node;
 
+    /// <summary>The colours of the nations on the board (country id to colour); neutral for the rest.</summary>
+    public static readonly Dictionary<int, Color> OwnerColours = new()
+    {
+        [1] = Color.Parse("#3F5F86"),
+        [2] = Color.Parse("#A8432F"),
+        [3] = Color.Parse("#6B7340"),
+        [4] = Color.Parse("#6D5E7A"),
+        [999] = Color.Parse("#3F5F86"),
+    };
+
+    public static readonly Color NeutralColour = Color.Parse("#8C8778");
+
+    public static Color ownerColour(int country) => country >= 0 && OwnerColours.TryGetValue(country, out var c) ? c : NeutralColour;
+
+    /// <summary>Tints the piece's figures (and a building's base) in its owner's colour.</summary>
+    public void applyOwnerColour()
+    {
+        var c = ownerColour(mPiecesData.mPlayerId < 0 ? -1 : mPiecesData.countryIdx);
+        if (m_spineAnimation.Count == 0) collectSkeletonAnimation();
+        foreach (var f in m_spineAnimation) f.Tint = new Color(c.R, c.G, c.B, 1);
+        if (Node.Find("base")?.Get<Sprite>() is { } b) b.Color = Color.Lerp(Color.White, c, 0.35f).WithAlpha(b.Color.A);
+    }
+
     public void collectSpriteRenderer()
     {
         m_myRender.Clear();

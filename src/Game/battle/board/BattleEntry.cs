@@ -1,0 +1,45 @@
+using Hexfront.Engine;
+using vrx.Common;
+
+namespace vrx;
+
+/// <summary>The developer entry into a battle: a level chosen by its board name ("level_1_1") is opened through
+/// the loading screen, as the mission screen will open it.</summary>
+public static class BattleEntry
+{
+    public const string LoadingSceneName = "LoadingScene";
+
+    /// <summary>Chooses the level whose board template ends with the name, for a new battle; false (and the reason)
+    /// when the level table has no such level.</summary>
+    public static bool SelectLevel(string boardName, out string reason)
+    {
+        foreach (var (chapter, levels) in GameConfigData.mLevelDatas)
+        {
+            for (int i = 0; i < levels.Count; i++)
+            {
+                string prefab = levels[i].mPrefab ?? "";
+                string last = prefab[(prefab.LastIndexOf('/') + 1)..];
+                if (!string.Equals(last, boardName, StringComparison.Ordinal) && levels[i].mId.ToString(System.Globalization.CultureInfo.InvariantCulture) != boardName) continue;
+                Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
+                Global.m_curSelectChapter = chapter;
+                Global.m_curFightLevel = i;
+                Global.m_curSelectCountry = levels[i].m_country;
+                Global.mIsLoadLevelRecord = false;
+                Global.mIsRemuseGame = false;
+                Global.m_troopIdxInGame = null;
+                reason = "";
+                return true;
+            }
+        }
+        reason = $"no level \"{boardName}\" in the level table";
+        return false;
+    }
+
+    /// <summary>Chooses the level and opens the loading screen.</summary>
+    public static bool OpenLevel(string boardName, out string reason)
+    {
+        if (!SelectLevel(boardName, out reason)) return false;
+        Scenes.Load(LoadingSceneName);
+        return true;
+    }
+}

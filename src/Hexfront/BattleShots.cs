@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Raylib;
+using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
+using vrx;
+using vrx.Common;
+
+namespace Hexfront;
+
+/// <summary>
+/// A scripted battle in a hidden window: boot, open a level through the loading screen, tap to start, select a
+/// unit (its range shows), plan a route, move, end the turn and wait for the turn to come back; a screenshot of
+/// each step goes to the folder. Each step's result is checked; the exit code is 8 when one failed.
+/// </summary>
+public static class BattleShots
+{
+    public static int Run(string dir, string? data, string level)
+    {
+        Directory.CreateDirectory(dir);
+        var script = new ScriptedInputSource();
+        var problems = new List<string>();
+        bool done = false;
+        int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
+        {
+            int step = 0, at = 0;
+            PiecesLogic? unit = null;
+            BoardTileLogic? dest = null;
+            int startTile = -1, round = 0;
+            void shot(string name) => presenter.RequestScreenshot(Path.Combine(dir, name));
+            void fail(string why)
+            {
+                problems.Add(why);
+                done = true;
+            }
+            GameBoot.Runner(frame =>
+            {
+                if (frame > 3000) fail($"timed out at step {step}");
+                if (done) return;
+                switch (step)
+                {
+                    case 0:
+                        if (!Global.m_initRes || frame < 5) return;
+                        if (!BattleEntry.OpenLevel(level, out var reason)) { fail(reason); return; }
+                        step = 1;
+                        break;
+                    case 1:
+                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
+                        {
+                            script.Tap(new Vector2(640, 360));
+                            step = 2;
+                        }
+                        break;
+                    case 2:
+                        if (BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing })
+                        {
+                            at = frame;
+                            step = 3;
+                        }
+                        break;
+                    case 3:
+                        if (frame < at + 40) return;
+                        shot("01-board.png");
+                        unit = FirstUserUnit();
+                        if (unit is null) { fail("no unit of the user on the board"); return; }
+                        startTile = unit.mBoardTileLogic!.mTile.mIdx;
+                        TapWorld(script, unit.mBoardTileLogic.Node.Position);
+                        at = frame;
+                        step = 4;
+                        break;
+                    case 4:
+                        if (frame < at + 30) return;
+                        shot("02-selected-range.png");
+                        if (unit!.mState != pieces_state.pieces_state_selected) { fail($"the tapped unit is {unit.mState}, not selected"); return; }
+                        if (unit.moveAblePath.Count == 0) { fail("the selected unit shows no move range"); return; }
+                        dest = FarthestToward(unit);
+                        TapWorld(script, dest.Node.Position);
+                        at = frame;
+                        step = 5;
+                        break;
+                    case 5:
+                        if (frame < at + 20) return;
+                        shot("03-route.png");
+                        if (unit!.mState != pieces_state.pieces_state_decisionMove || unit.m_aloneMovePath.Count == 0) { fail("a tap on a reachable tile planned no route"); return; }
+                        TapWorld(script, dest!.Node.Position);
+                        at = frame;
+                        step = 6;
+                        break;
+                    case 6:
+                        if (unit!.mState == pieces_state.pieces_state_move || frame < at + 20) return;
+                        if (frame < at + 60) return;
+                        shot("04-moved.png");
+                        if (!ReferenceEquals(unit.mBoardTileLogic, dest)) { fail($"the unit stands on {unit.mBoardTileLogic?.mTile.mIdx}, not on {dest!.mTile.mIdx} (from {startTile})"); return; }
+                        at = frame;
+                        step = 61;
+                        break;
+                    case 61:
+                        // The screenshot is taken at the end of its frame: end the turn a few frames later.
+                        if (frame < at + 5) return;
+                        round = BoardLogic.Instance!.RoundCount;
+                        BoardLogic.Instance.setNextPlayerTurn();
+                        at = frame;
+                        step = 7;
+                        break;
+                    case 7:
+                        if (frame == at + 10)
+                        {
+                            shot("05-computer-turn.png");
+                            if (!BoardLogic.Instance!.isAiContral()) { fail("end turn did not pass to the other camp"); return; }
+                        }
+                        var b = BoardLogic.Instance!;
+                        if (frame > at + 10 && !b.isAiContral())
+                        {
+                            at = frame;
+                            step = 8;
+                        }
+                        break;
+                    case 8:
+                        if (frame < at + 30) return;
+                        shot("06-next-turn.png");
+                        var board = BoardLogic.Instance!;
+                        if (board.RoundCount != round + 1) problems.Add($"round {board.RoundCount} after the turn came back, not {round + 1}");
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"battle shots: {level}, unit {unit!.GUID} moved {startTile} -> {dest!.mTile.mIdx}, round {round} -> {board.RoundCount}"));
+                        done = true;
+                        break;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        return problems.Count == 0 ? 0 : 8;
+    }
+
+    private static PiecesLogic? FirstUserUnit()
+    {
+        var board = BoardLogic.Instance!;
+        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(board.getUserPlayerId()))
+            if (p.mBoardTileLogic is not null && !p.isBuildPiece() && p.getMoveDistance() > 0 && !p.IsMoved) return p;
+        return null;
+    }
+
+    /// <summary>The reachable tile farthest from the unit towards the far side of the board.</summary>
+    private static BoardTileLogic FarthestToward(PiecesLogic unit)
+    {
+        var here = unit.mBoardTileLogic!.mTile.mIdx;
+        BoardTileLogic best = unit.moveAblePath[0];
+        int bestD = -1;
+        foreach (var t in unit.moveAblePath)
+        {
+            if (t.PiecesCount > 0) continue;
+            int d = BoardHex.Distance(here, t.mTile.mIdx) * 10 + t.mTile.mIdx / 1000;
+            if (d > bestD) { bestD = d; best = t; }
+        }
+        return best;
+    }
+
+    private static void TapWorld(ScriptedInputSource script, Vector3 world)
+    {
+        var cam = WorldCamera.Main!;
+        var s = cam.WorldToScreen(world);
+        script.Tap(new Vector2(s.X, s.Y));
+    }
+}
