@@ -230,4 +230,7 @@ public partial class PiecesLogic
             if (unlock is not null && i < unlock.Count && unlock[i] <= troop.getLevel() + 1) result.Add(skills[i]);
         return result;
     }
+
+    /// <summary>The piece's morale.</summary>
+    public int getShiqi() => mPiecesData.m_shiqi; // stub: combat
 }
