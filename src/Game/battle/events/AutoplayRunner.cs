@@ -268,7 +268,7 @@ public sealed class AutoplayRunner
         int at = Array.IndexOf(args, "--autoplay");
         if (at < 0 || at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
         {
-            output.WriteLine("usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N]");
+            output.WriteLine("usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N] [--log]");
             return 2;
         }
         string level = args[at + 1];
@@ -284,7 +284,11 @@ public sealed class AutoplayRunner
         try
         {
             using var host = new EngineHost(clock, new EngineOptions { DataPath = data, ThrowOnFault = true });
+            // Warnings and errors of the game go to the error stream only when asked ("--log").
+            bool verbose = args.Contains("--log");
             Log.ConsoleEnabled = false;
+            AILogic.DebugLines = verbose;
+            if (verbose) Log.AddSink(new ErrorStreamSink());
             output.WriteLine($"autoplay {level}, seed {seed}, at most {max} rounds");
             var runner = new AutoplayRunner(host, clock);
             AutoplayResult result;
@@ -306,6 +310,12 @@ public sealed class AutoplayRunner
         {
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Every log line, the computer players' walk included, to the error stream.</summary>
+    sealed class ErrorStreamSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => Console.Error.WriteLine(level.ToString().ToLowerInvariant() + ": " + message);
     }
 
     static string? option(string[] args, string name)
