@@ -446,7 +446,7 @@ public partial class BoardLogic
         p.setValue("win", win);
         var view = UIManager.LoadDialg((int)View_Id.ui_settlement, p);
         if (view is ui_notBuilt notice) notice.Node.Add<LeaveBattleOnClose>().mBoard = this;
-        else if (view is null) leaveBattle();
+        else if (view is null) Log.Warn("the settlement screen could not be opened; the battle stays over");
     }
 
     /// <summary>Back to the campaign map; the board goes with the battle scene.</summary>

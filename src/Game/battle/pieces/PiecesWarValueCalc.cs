@@ -227,7 +227,8 @@ public partial class PiecesLogic
     static bool suppressCell(pieces_type own, pieces_type other, out int cell, out float[] data)
     {
         cell = -1;
-        data = SupressData.Instance is { IsDestroyed: false } s ? s.m_piecesSupressData : Array.Empty<float>();
+        var sd = SupressData.Instance is { IsDestroyed: false } s ? s : SupressData.Ensure();
+        data = sd.m_piecesSupressData;
         int a = suppressIndex(other), b = suppressIndex(own);
         if (a < 0 || b < 0) return false;
         cell = b * PTypechian.SpressIdCount + a;
