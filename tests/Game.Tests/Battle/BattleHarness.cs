@@ -31,7 +31,7 @@ internal sealed class BattleHarness : IDisposable
         var board = BoardSource.Load(xml, legend, units.Select(u => u.mName).ToHashSet()).Board;
         string file = Path.Combine(_dir, name + ".assets");
         board.saveToFile(file);
-        if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
+        GameLoader.initData(); // tables and a fresh profile in the host's data folder
         Global.mIsLoadLevelRecord = false;
         Global.mIsRemuseGame = false;
         Global.m_troopIdxInGame = null;
