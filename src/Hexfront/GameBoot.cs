@@ -25,6 +25,8 @@ namespace Hexfront;
 ///                         through the loading screen, as the mission screen will;
 ///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
 ///                         screenshots in DIR; exit 8 when a step failed.
+///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
+///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -44,6 +46,7 @@ public static class GameBoot
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions(), data, (_, _) => OpenLevelAfterBoot(level), null);
         return Run(new PresenterOptions(), data, (_, _) => { }, null);
     }
