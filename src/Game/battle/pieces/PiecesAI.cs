@@ -34,6 +34,7 @@ public partial class PiecesLogic
         moveAblePath.Clear();
         attackAbleTile.Clear();
         aiForgetSearches();
+        removeMoveEndCallback(aiAfterMoveEnd);
         var pd = mPiecesData;
         var ai = AIManager.getAiByName(pd.m_AIName);
         if (ai is null)
@@ -598,7 +599,6 @@ public partial class PiecesLogic
         aiReachable();
         if (attackAbleTile.Count > 0)
         {
-            aiAttackListFromOwnTile();
             aiStrike(getHPLowestAtkTarget());
             return;
         }
@@ -804,6 +804,9 @@ public partial class PiecesLogic
     void aiAfterMoveEnd(PiecesLogic pl)
     {
         removeMoveEndCallback(aiAfterMoveEnd);
+        // A listener left from a move that never started (no route: the piece already handed over) must not act
+        // in another piece's turn.
+        if (AILogic.s_instance is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
         if (!mPiecesData.m_isAttacked) excuteAiAttack();
         else ToNextAIByDelay();
     }
