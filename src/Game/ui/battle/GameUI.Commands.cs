@@ -177,8 +177,8 @@ public partial class GameUI
     /// <summary>Releases a main skill from its button; a refusal shows its reason as a toast.</summary>
     public void UseSkill(PiecesLogic pl, SkillConfig sc, int level)
     {
-        int code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSKillEffect);
-        if (code != 0) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        var code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSKillEffect);
+        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
         else FillCommandBar(null, null, Array.Empty<string>());
         AudioManager.playAudio("skill_on");
         if (TeachMayShow && mTeachPanel != null)
@@ -347,8 +347,8 @@ public partial class GameUI
 
     void ReleaseFromPanel(PiecesLogic pl, SkillConfig sc, int level)
     {
-        int code = SkillManager.handlerMainSkillSelected(pl, sc, level, null);
-        if (code != 0) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        var code = SkillManager.handlerMainSkillSelected(pl, sc, level, null);
+        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
         else
         {
             disSkillPanel();
