@@ -444,6 +444,7 @@ public partial class BoardLogic
     {
         var p = new uiParam();
         p.setValue("win", win);
+        if (UIManager.instance == null || UIManager.instance.IsDestroyed) new Node("UIManager", Scenes.Root).Add<UIManager>();
         var view = UIManager.LoadDialg((int)View_Id.ui_settlement, p);
         if (view is ui_notBuilt notice) notice.Node.Add<LeaveBattleOnClose>().mBoard = this;
         else if (view is null) Log.Warn("the settlement screen could not be opened; the battle stays over");
