@@ -272,3 +272,35 @@ public class MainSkillTests
         Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
     }
 }
+
+[Collection(ConfigStoreCollection.Name)]
+public class SkillDevKeyTests
+{
+    [Fact]
+    public void In_developer_mode_F5_releases_the_selected_pieces_main_skill_and_a_player_has_no_such_key()
+    {
+        using (var plain = new SkillBoard())
+        {
+            plain.Place(2002, SkillBoard.Rifles, 0);
+            plain.Open();
+            Assert.Null(plain.Board.Node.Get<SkillDevKeys>());
+        }
+
+        using var b = new SkillBoard();
+        var sc = b.AddSkill(9900, 2, (int)MainSkillActionType.MainSkillActionType_recovery, -1, 3,
+            frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, SelectCamp_self, "valueNum=10|valueType=0"));
+        b.AddGeneral(9901, 9900);
+        int gu = b.Place(2002, SkillBoard.Rifles, 0, general: 9901);
+        b.Open(developer: true);
+        var u = b.Piece(gu);
+        u.PiecesData.m_curHp = 50;
+        b.Board.setCurSelectTile(b.Tile(2002), true);
+        b.Input!.KeyPress(Hexfront.Engine.UI.Key.F5);
+        b.Step(2);
+        Assert.Equal(60f, u.PiecesData.m_curHp);
+        Assert.Equal(b.Data.m_trunData!.m_RoundCount, u.PiecesData.getMianSkillUsedTurn(9900));
+        b.Input.KeyPress(Hexfront.Engine.UI.Key.F5);
+        b.Step(2);
+        Assert.Equal(60f, u.PiecesData.m_curHp); // refused: cooling down
+    }
+}
