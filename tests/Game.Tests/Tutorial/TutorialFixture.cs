@@ -80,7 +80,7 @@ public sealed class TutorialFixture : IDisposable
         RunUntil(() => Hud.mTrunPanel is { ActiveSelf: true }, 30f);
         Run(0.3f);
         Hud.keyExitTurnPanel();
-        Run(0.5f);
+        Step(2);
     }
 
     public int Kind => TeachManager.getCurrentStep();
@@ -112,6 +112,7 @@ public sealed class TutorialFixture : IDisposable
     /// <summary>A tap on a tile through the camera.</summary>
     public void TapTile(int tileId)
     {
+        RunUntil(() => WorldCamera.Main is not { } c || !Tweens.IsTweening(c.Node), 5f);
         var s = WorldCamera.Main!.WorldToScreen(Tile(tileId).Node.Position);
         Input.Tap(new Vector2(s.X, s.Y));
         Step(3);

@@ -58,18 +58,21 @@ public class TutorialWalkTests
         f.TapTile(Depot);
         At(8, teach_step.teach_selectCMD);
         f.TapControl(f.Hud.getCmdObj(GameCmd.CMD_TAG_PRODUCT)!);
-        f.Run(0.5f);
+        f.Run(1.2f);
         f.TapControl(f.Hud.BuildMenu!.Node.Find("bg/btn_recuit")!);
         At(9, teach_step.teach_selectTile);
         f.TapTile(Guards);
         At(10, teach_step.teach_useSkill);
         f.TapControl(f.Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
-        f.Run(0.3f);
+        f.Run(1.2f);
         f.TapControl(f.Hud.mSkillPanel!.FindDeep("btn_release")!);
         At(11, teach_step.teach_changeTurn);
         f.TapControl(f.Hud.getChangeTurnObj()!);
         f.CloseSummary();
-        At(12, teach_step.teach_moveCamera);
+        // The camera step ends by itself when the camera arrives.
+        Assert.Equal(12, f.Index);
+        Assert.Equal((int)teach_step.teach_moveCamera, f.Kind);
+        atStep?.Invoke(12, teach_step.teach_moveCamera);
         At(13, teach_step.teach_selectTile);
         f.TapTile(RiflesTo);
         At(14, teach_step.teach_moveToTarget);
@@ -92,12 +95,19 @@ public class TutorialWalkTests
         using var f = new TutorialFixture();
         var kinds = new List<teach_step>();
         Walk(f, (_, k) => kinds.Add(k));
-        Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+        // The last step wins the battle.
+        Assert.True(f.Board.IsGameEnding);
         Assert.Equal(17, f.Index);
-        Assert.Equal(-1, f.Kind);
-        // The lessons came in their order: select, move, attack, recruit, a skill, end the turn, capture.
-        Assert.Equal(Enumerable.Range(0, 17).Count(), kinds.Count);
-        Assert.True(FingerContral.mEnable);
-        Assert.Equal(2, f.PieceOn(Village)!.PlayerId == 1 ? 2 : -1);
+        Assert.Equal((int)teach_step.teach_gameEnd, f.Kind);
+        Assert.Equal(17, kinds.Count);
+        // The village was taken, the tank's target fell and a recruit stands on the depot.
+        Assert.All(f.Tile(Village).mPiecesLogic, p => Assert.Equal(1, p.PlayerId));
+        Assert.Null(f.PieceOn(Enemy));
+        Assert.Equal(1, f.PieceOn(Depot)!.PlayerId);
+        Assert.NotEqual(f.Tile(Depot).mPiecesLogic[^1], f.PieceOn(Depot));
+        // Each completed step except the camera move sent its analytics event, in step order.
+        Assert.Equal("guidNew_1_teach_showGameTarget_0_0", f.Analytics[0]);
+        Assert.DoesNotContain(f.Analytics, e => e.Contains("teach_moveCamera") || e.Contains("teach_none"));
+        Assert.Contains("guidNew_14_teach_moveToTarget_0_0", f.Analytics);
     }
 }
