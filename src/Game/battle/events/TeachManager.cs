@@ -65,6 +65,7 @@ public sealed class TeachManager
             return;
         }
         mInstance = new TeachManager(board, ui);
+        BoardData.TeachIndexProvider = getTeachIndex;
     }
 
     public static TeachManager? Instance => mInstance;
@@ -208,7 +209,7 @@ public sealed class TeachManager
             {
                 // The target died some other way than in the player's attack: skip the step after a grace time,
                 // unless the attack's own end completed it first.
-                var dead = db.getValue<PiecesLogic?>("pieces", null);
+                var dead = db.getValue<PiecesLogic?>("die", null);
                 if (dead == null || dead.m_guid != step.mIntVa) return;
                 int at = mTeachIndex;
                 mBoardLogic.ProcessWork(SkipIfStill(at, GoneTargetGrace, $"the target piece {step.mIntVa} died before it was attacked"));
