@@ -16,6 +16,22 @@ namespace vrx;
 /// </summary>
 public sealed class TeachManager
 {
+    /// <summary>The training ground's board ("Level_Tutorial.assets").</summary>
+    public const string TutorialBoardName = "Level_Tutorial";
+
+    /// <summary>Chooses the training ground for a new battle: the training country on the board of the first level
+    /// of the first chapter, whose board file the training country replaces with the training ground's.</summary>
+    public static void SelectTutorialLevel()
+    {
+        Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
+        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
+        Global.m_curFightLevel = 0;
+        Global.m_curSelectCountry = CountryType.type_teach;
+        Global.mIsLoadLevelRecord = false;
+        Global.mIsRemuseGame = false;
+        Global.m_troopIdxInGame = null;
+    }
+
     public const string TextPanelTemplate = "Prefabs/uiPrefab/ui_teachTextPanel";
     public const string HandTemplate = "Prefabs/game_teach_hand";
 
@@ -412,7 +428,10 @@ public sealed class TeachManager
                 break;
             case teach_step.teach_useSkill:
                 if (mGameView == null) { Skip("no battle screen"); return; }
+                int at = mTeachIndex;
                 mGameView.handlerUseSkillTeach(step.mIntVa);
+                // The highlight has no text of its own: the step's hint, when it has one, stands above its mask.
+                if (tips.Length > 0 && mTeachIndex == at) showTips(tips, null);
                 break;
             case teach_step.teach_useLegionSkill:
             {
@@ -479,6 +498,8 @@ public sealed class TeachManager
             if (!Content.Exists(HandTemplate)) return;
             mHandGuid = Content.Instantiate(HandTemplate, mBoardLogic.Node);
             mHandGuid.Position = new Vector3(0, Hexfront.Engine.UI.UISystem.Current.ScreenSize.Y / 100f, 0);
+            if (mHandGuid.Find("hand") is { } bob)
+                Tweens.MoveLocalY(bob, bob.LocalPosition.Y + 0.18f, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopKind.Yoyo);
         }
         mHandGuid.SetActive(true);
         Tweens.Kill(mHandGuid);
