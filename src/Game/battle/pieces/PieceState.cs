@@ -418,3 +418,13 @@ public class PlanePathAnima : Behaviour, IFrameUpdate
         }
     }
 }
+
+/// <summary>Passes the camera's view changes of a piece drawn by a child (a building's flag) on to the piece.</summary>
+public sealed class PieceVisibilityRelay : Behaviour, IVisibilityListener
+{
+    public PiecesLogic? Piece;
+
+    public void OnBecameVisible() => (Piece as IVisibilityListener)?.OnBecameVisible();
+
+    public void OnBecameInvisible() => (Piece as IVisibilityListener)?.OnBecameInvisible();
+}
