@@ -30,6 +30,7 @@ public static class CombatShots
             int step = 0, at = 0;
             PiecesLogic? unit = null, enemy = null, taker = null, village = null;
             float hpBefore = 0;
+            bool cinemaShot = false;
             void shot(string name) => presenter.RequestScreenshot(Path.Combine(dir, name));
             void fail(string why)
             {
@@ -193,11 +194,17 @@ public static class CombatShots
                         break;
                     case 19:
                         if (board is { CurrentGameState: gameState.gameState_over } && Notice() is not null) { next(frame, 20); return; }
-                        if (!wait(frame, 240)) fail($"the level did not end (state {board?.CurrentGameState}, judged {board?.checkGameEnd()})");
+                        // the level's end cinematic plays first: a tap brings on each line
+                        if (Scenes.FindBehaviour<CinemaView>() is { } cinema && frame % 25 == 0)
+                        {
+                            if (!cinemaShot) { shot("07-end-cinematic.png"); cinemaShot = true; }
+                            else script.Tap(new Vector2(640, 600));
+                        }
+                        if (!wait(frame, 1200)) fail($"the level did not end (state {board?.CurrentGameState}, judged {board?.checkGameEnd()})");
                         break;
                     case 20:
                         if (wait(frame, 40)) return;
-                        shot("07-game-over.png");
+                        shot("08-game-over.png");
                         var close = Notice()?.Node.Find("Canvas/Panel/bg/btn_close");
                         if (close is null) { fail("the notice has no close button"); return; }
                         TapRect(script, close);
@@ -213,7 +220,7 @@ public static class CombatShots
                         break;
                     case 22:
                         if (wait(frame, 40)) return;
-                        shot("08-back-on-the-map.png");
+                        shot("09-back-on-the-map.png");
                         done = true;
                         break;
                 }

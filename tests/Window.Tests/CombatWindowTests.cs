@@ -34,9 +34,10 @@ public class CombatWindowTests
             Assert.True(Count(digits, White) > Count(before, White) + 40, "no damage digits rose over the target");
             Assert.True(File.Exists(Path.Combine(dir, "shots", "05-killed-removed.png")));
             Assert.True(File.Exists(Path.Combine(dir, "shots", "06-depot-captured.png")));
-            var over = shot("07-game-over.png");
+            Assert.True(File.Exists(Path.Combine(dir, "shots", "07-end-cinematic.png")), "the level's end cinematic did not play");
+            var over = shot("08-game-over.png");
             Assert.True(Count(over, c => c.R > 200 && c.G > 140 && c.G < 190 && c.B < 90) > 200, "no notice button at the end of the game");
-            var map = shot("08-back-on-the-map.png");
+            var map = shot("09-back-on-the-map.png");
             Assert.True(Count(map, c => c.R > 150 && c.G > 130 && c.B > 80 && c.B < 160) > 5000, "the campaign map is not shown");
         }
         finally

@@ -307,9 +307,9 @@ public partial class PiecesLogic
     }
 
     public float getFightBackDamage(PiecesLogic attacker) =>
-        mPiecesData.mBuildData is not null || mPiecesData.m_curHp <= 0 ? 0f : PiecesExtendWarValueCalc.getFinalDamage(this, attacker);
+        mPiecesData.mBuildData is not null || mPiecesData.m_curHp <= 0 ? 0f : PiecesExtendWarValueCalc.getFinalDamage(this, attacker, false);
 
-    public float getDamage(PiecesLogic target) => PiecesExtendWarValueCalc.getFinalDamage(this, target);
+    public float getDamage(PiecesLogic target) => PiecesExtendWarValueCalc.getFinalDamage(this, target, false);
 
     /// <summary>A building that produces units stays on the board at 0 hit points.</summary>
     public bool isProducingBuilding() => typeOf(pieces_type.pieces_type_building) && hasFunction(Pfunction.Pfunction_product);
