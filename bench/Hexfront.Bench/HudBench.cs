@@ -24,6 +24,9 @@ public class HudFrameBench
     ManualClock? _clock;
     RaylibPresenter? _presenter;
 
+    internal EngineHost? Host => _host;
+    internal RaylibPresenter? Presenter => _presenter;
+
     /// <summary>Continues from the turn summary and selects the user's first unit, so the bar and strip show.</summary>
     static void OpenTheScreen(EngineHost host, Action step)
     {

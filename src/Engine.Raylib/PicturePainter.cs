@@ -14,6 +14,8 @@ public sealed class PicturePainter : IDisposable
     readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     public FontStack? Font { get; set; }
     public PictureCatalog Catalog { get; set; }
+    /// <summary>The procedural pictures drawn into textures.</summary>
+    public RuleCache Rules { get; } = new();
 
     public PicturePainter(PictureCatalog catalog, FontStack? font)
     {
@@ -32,9 +34,10 @@ public sealed class PicturePainter : IDisposable
         return tex.Id != 0;
     }
 
-    /// <summary>Draws a picture into a rect in raylib pixels (y down).</summary>
+    /// <summary>Draws a picture into a rect in raylib pixels (y down). Cached: a procedural picture of several
+    /// layers is laid from its texture in <see cref="Rules"/> (the widget layer's pictures, which stand still).</summary>
     public void Draw(string? path, Rectangle r, EColor tint, float scale, bool grey, float sliced = 0,
-                     bool flipX = false, bool flipY = false, float rotation = 0, bool preserveAspect = false)
+                     bool flipX = false, bool flipY = false, float rotation = 0, bool preserveAspect = false, bool cached = false)
     {
         if (tint.A <= 0.002f || r.Width <= 0 || r.Height <= 0) return;
         if (grey) tint = Colors.Grey(tint);
@@ -63,6 +66,7 @@ public sealed class PicturePainter : IDisposable
         {
             var rule = info.Rule;
             if (grey) rule = GreyRule(rule);
+            if (cached && rotation == 0 && Rules.TryDraw(rule, r, tint, scale)) return;
             ShapeDrawer.DrawRule(rule, r, tint, scale, Font);
             return;
         }
@@ -137,6 +141,7 @@ public sealed class PicturePainter : IDisposable
 
     public void Dispose()
     {
+        Rules.Dispose();
         if (_hasGrey) RL.UnloadShader(_greyShader);
         _hasGrey = false;
         foreach (var t in _textures.Values) if (t.Id != 0) RL.UnloadTexture(t);

@@ -57,6 +57,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     /// <summary>Milliseconds of the render stage before the buffer swap (our drawing calls).</summary>
     public double LastSubmitMs { get; private set; }
     public int GroundBakes => _worldPainter.BakeCount;
+    /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
+    public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
 
     RaylibPresenter(EngineHost host, PresenterOptions o)
     {
@@ -139,6 +141,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         AudioOut.Update();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         _figures.FlushPending();
+        _pictures.Rules.FlushPending(Fonts);
         RL.BeginDrawing();
         var cam = World.MainCamera;
         RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));

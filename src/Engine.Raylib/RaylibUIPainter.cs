@@ -38,7 +38,7 @@ public sealed class RaylibUIPainter : IUIPainter
     public void DrawPicture(Hexfront.Engine.UI.Image image, in PaintContext ctx, EColor tint)
     {
         _pictures.Draw(image.Sprite, ToRl(ctx.Rect), tint, ctx.PixelScale, ctx.Grey, image.Sliced * ctx.PixelScale,
-                       ctx.FlipX, ctx.FlipY, ctx.Rotation, image.PreserveAspect);
+                       ctx.FlipX, ctx.FlipY, ctx.Rotation, image.PreserveAspect, cached: true);
     }
 
     public void DrawText(Text text, TextLayout layout, in PaintContext ctx, EColor tint) =>
