@@ -12,7 +12,7 @@ namespace Hexfront.Engine.Raylib;
 /// laid on the frame as one quad, pixel for pixel, instead of being built from their shapes every frame. A picture
 /// is keyed by its rule, its size in pixels, its tint, its scale and where it falls inside a pixel (to a quarter),
 /// so the cached picture puts the same pixels where the shapes would. A picture seen for the first time is drawn
-/// from its shapes and queued; <see cref="FlushPending"/> (before the frame begins) draws the queued ones into their
+/// from its shapes; seen again the next frame it is queued; <see cref="FlushPending"/> (before the frame begins) draws the queued ones into their
 /// textures. Pictures not drawn for a while are released.
 /// </summary>
 public sealed class RuleCache : IDisposable
@@ -37,6 +37,9 @@ public sealed class RuleCache : IDisposable
     readonly Dictionary<Key, Entry> _entries = new();
     readonly List<Key> _pending = new();
     readonly List<Key> _expired = new();
+    // Pictures missed in the last frame and in this one: only a picture that stands still for two frames is
+    // drawn into a texture, so a growing or sliding picture is not baked anew every frame of its tween.
+    HashSet<Key> _missedBefore = new(), _missedNow = new();
     int _frame;
 
     /// <summary>Off (or HEXFRONT_PICTURE_CACHE=0): every picture is drawn from its shapes, to measure what the
@@ -74,7 +77,8 @@ public sealed class RuleCache : IDisposable
         var key = KeyOf(rule, r, tint, scale, out float x0, out float y0);
         if (!_entries.TryGetValue(key, out var e))
         {
-            if (_pending.Count < BakesPerFrame && !_pending.Contains(key)) _pending.Add(key);
+            if (!_missedBefore.Contains(key)) _missedNow.Add(key);
+            else if (_pending.Count < BakesPerFrame && !_pending.Contains(key)) _pending.Add(key);
             return false;
         }
         e.LastUsed = _frame;
@@ -90,6 +94,8 @@ public sealed class RuleCache : IDisposable
     public void FlushPending(FontStack? font)
     {
         _frame++;
+        (_missedBefore, _missedNow) = (_missedNow, _missedBefore);
+        _missedNow.Clear();
         if (_frame % 60 == 0)
         {
             foreach (var (k, e) in _entries) if (_frame - e.LastUsed > KeepFrames) _expired.Add(k);

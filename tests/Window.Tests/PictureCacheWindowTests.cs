@@ -21,16 +21,19 @@ public class PictureCacheWindowTests
             var drawn = Shot("0");
             var cached = Shot("1");
             Assert.Equal((drawn.Width, drawn.Height), (cached.Width, cached.Height));
+            // The campaign button and the round buttons below it: pictures of several layers (a shadow, a lip, a
+            // border, a symbol) that stand still, away from the birds, the sun and the blinking hint.
             int differing = 0;
-            for (int y = 0; y < drawn.Height; y++)
-            for (int x = 0; x < drawn.Width; x++)
+            foreach (var (x0, y0, x1, y1) in new[] { (470, 505, 805, 590), (30, 605, 410, 705) })
+            for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 var a = drawn[x, y]; var b = cached[x, y];
                 int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
                 if (d > 6) differing++;
             }
-            // Rounding of blended edges may move a few pixels by a shade; a misplaced or mis-blended picture moves hundreds.
-            Assert.True(differing < 40, $"{differing} pixels differ between the cached and the drawn pictures");
+            // Rounding of blended edges may move a few pixels by a shade; a misplaced or mis-blended picture moves thousands.
+            Assert.True(differing < 20, $"{differing} pixels differ between the cached and the drawn pictures");
         }
         finally
         {
