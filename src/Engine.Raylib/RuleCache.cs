@@ -34,12 +34,12 @@ public sealed class RuleCache : IDisposable
         public int LastUsed;
     }
 
-    readonly Dictionary<Key, Entry> _entries = new();
-    readonly List<Key> _pending = new();
-    readonly List<Key> _expired = new();
+    readonly Dictionary<Key, Entry> _entries = new(256);
+    readonly List<Key> _pending = new(BakesPerFrame);
+    readonly List<Key> _expired = new(256);
     // Pictures missed in the last frame and in this one: only a picture that stands still for two frames is
     // drawn into a texture, so a growing or sliding picture is not baked anew every frame of its tween.
-    HashSet<Key> _missedBefore = new(), _missedNow = new();
+    HashSet<Key> _missedBefore = new(256), _missedNow = new(256);
     int _frame;
 
     /// <summary>Off (or HEXFRONT_PICTURE_CACHE=0): every picture is drawn from its shapes, to measure what the
