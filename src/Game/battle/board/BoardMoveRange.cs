@@ -50,23 +50,38 @@ public partial class BoardLogic
     // tile's rule, say) takes a fresh one.
     private readonly MoveSearch _moveSearch = new();
 
-    // The tile map as an array indexed by id, for the range search's neighbour lookups; built again whenever the
-    // map's count differs from the one it was built from (the map is filled when the board is built, never shrunk).
-    private IBoardTile?[] _tileById = [];
-    private int _tileByIdCount = -1;
+    // The tile map as an array indexed by slot (column × rows + row), for the range search's neighbour lookups;
+    // built again whenever the map's count differs from the one it was built from (the map is filled when the
+    // board is built and never shrunk).
+    private IBoardTile?[] _tileBySlot = [];
+    private int _tileSlotCount = -1, _slotRows, _slotColumns;
 
     private IBoardTile?[] TileIndex()
     {
-        if (_tileByIdCount == mDicBoard.Count) return _tileById;
-        int max = -1;
+        if (_tileSlotCount == mDicBoard.Count) return _tileBySlot;
+        int columns = 0, rows = 0;
         foreach (var id in mDicBoard.Keys)
-            if (id > max) max = id;
-        var a = new IBoardTile?[max + 1];
+        {
+            if (id < 0) continue;
+            columns = Math.Max(columns, BoardHex.Column(id) + 1);
+            rows = Math.Max(rows, BoardHex.Row(id) + 1);
+        }
+        var a = new IBoardTile?[columns * rows];
         foreach (var (id, t) in mDicBoard)
-            if (id >= 0) a[id] = t;
-        _tileById = a;
-        _tileByIdCount = mDicBoard.Count;
+            if (id >= 0) a[BoardHex.Column(id) * rows + BoardHex.Row(id)] = t;
+        _tileBySlot = a;
+        _slotRows = rows;
+        _slotColumns = columns;
+        _tileSlotCount = mDicBoard.Count;
         return a;
+    }
+
+    /// <summary>The slot of a tile id in the tile index, or -1 when no tile of the board can have the id.</summary>
+    private int SlotOf(int id)
+    {
+        if (id < 0) return -1;
+        int c = id / BoardHex.ColumnStride, r = id - c * BoardHex.ColumnStride;
+        return (uint)r < (uint)_slotRows && (uint)c < (uint)_slotColumns ? c * _slotRows + r : -1;
     }
 
     /// <summary>
@@ -102,13 +117,13 @@ public partial class BoardLogic
     }
 
     /// <summary>Stamps the ids of the list's tiles that are the board's own tile objects (membership by reference).</summary>
-    private static void Mark<T>(int[] marks, IBoardTile?[] index, List<T> list, int stamp) where T : class, IBoardTile
+    private void Mark<T>(int[] marks, IBoardTile?[] index, List<T> list, int stamp) where T : class, IBoardTile
     {
         foreach (var t in CollectionsMarshal.AsSpan(list))
         {
             if (t is null) continue;
-            int id = t.Tile.mIdx;
-            if ((uint)id < (uint)index.Length && ReferenceEquals(index[id], t)) marks[id] = stamp;
+            int k = SlotOf(t.Tile.mIdx);
+            if (k >= 0 && ReferenceEquals(index[k], t)) marks[k] = stamp;
         }
     }
 
@@ -122,13 +137,18 @@ public partial class BoardLogic
         BoardHex.Sweep(id, ids);
         for (int i = 0; i < 6; i++)
         {
-            if (hasIgnore && ignore.Contains(ids[i])) ids[i] = -1;
             int nid = ids[i];
-            if ((uint)nid >= (uint)index.Length || index[nid] is not T n) continue;
-            ref var rule = ref search.Rules[nid];
-            if (search.RuleStamp[nid] != stamp)
+            if (hasIgnore && Ignores(ignore, nid))
             {
-                search.RuleStamp[nid] = stamp;
+                ids[i] = -1;
+                continue;
+            }
+            int k = SlotOf(nid);
+            if (k < 0 || index[k] is not T n) continue;
+            ref var rule = ref search.Rules[k];
+            if (search.RuleStamp[k] != stamp)
+            {
+                search.RuleStamp[k] = stamp;
                 rule = default;
             }
             if ((rule.Known & KnowCross) == 0)
@@ -150,14 +170,14 @@ public partial class BoardLogic
             }
             int cost = rule.Zoc || rule.Change ? moveDistance : c;
 
-            if (canMoveTile is not null && passed![nid] != stamp)
+            if (canMoveTile is not null && passed![k] != stamp)
             {
-                passed[nid] = stamp;
+                passed[k] = stamp;
                 canMoveTile.Add(n);
             }
             int remain = moveDistance - cost;
 
-            if (listed[nid] != stamp)
+            if (listed[k] != stamp)
             {
                 n.mTempInt = remain;
                 if (remain >= 0 || isfirstStep)
@@ -170,7 +190,7 @@ public partial class BoardLogic
                     if (rule.Stand && c < ImpassableCost)
                     {
                         tilelist.Add(n);
-                        listed[nid] = stamp;
+                        listed[k] = stamp;
                     }
                     MoveFrom(canMoveTile, passed, tilelist, listed, search, index, pl, ignoreZoc, nid, remain, ids, true, false);
                 }
@@ -183,6 +203,11 @@ public partial class BoardLogic
         }
     }
 
+    private static bool Ignores(ReadOnlySpan<int> ignore, int id) =>
+        ignore.Length == 6
+            ? ignore[0] == id || ignore[1] == id || ignore[2] == id || ignore[3] == id || ignore[4] == id || ignore[5] == id
+            : ignore.Contains(id);
+
     /// <summary>
     /// Whether a neighbour of the tile (ring order) exerts a zone of control over the piece; the first such zone
     /// tile gets its neighbours marked.
@@ -193,8 +218,8 @@ public partial class BoardLogic
         BoardHex.Ring(n.Tile.mIdx, ring);
         for (int j = 0; j < 6; j++)
         {
-            int zid = ring[j];
-            if ((uint)zid >= (uint)index.Length || index[zid] is not { } z || !z.hasZocToTargetPieces(pl)) continue;
+            int k = SlotOf(ring[j]);
+            if (k < 0 || index[k] is not { } z || !z.hasZocToTargetPieces(pl)) continue;
             setSurroundInZocTag(z);
             return true;
         }
