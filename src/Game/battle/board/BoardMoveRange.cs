@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace vrx;
@@ -77,6 +78,7 @@ public partial class BoardLogic
     }
 
     /// <summary>The slot of a tile id in the tile index, or -1 when no tile of the board can have the id.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SlotOf(int id)
     {
         if (id < 0) return -1;
@@ -127,6 +129,8 @@ public partial class BoardLogic
         }
     }
 
+    // Compiled optimised from the first call: a computer turn runs it thousands of times before tiering would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoveFrom<T>(List<T>? canMoveTile, int[]? passed, List<T> tilelist, int[] listed, MoveSearch search,
         IBoardTile?[] index, IBoardPiece pl, bool ignoreZoc, int id, int moveDistance, ReadOnlySpan<int> ignore,
         bool hasIgnore, bool isfirstStep) where T : class, IBoardTile
@@ -203,6 +207,7 @@ public partial class BoardLogic
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Ignores(ReadOnlySpan<int> ignore, int id) =>
         ignore.Length == 6
             ? ignore[0] == id || ignore[1] == id || ignore[2] == id || ignore[3] == id || ignore[4] == id || ignore[5] == id
