@@ -11,7 +11,9 @@ namespace Hexfront.Bench;
 /// skipped (goal: under 50 ms), and a whole headless battle on the largest shipped level (reported per round by
 /// dividing by the rounds played).
 /// </summary>
-[SimpleJob(invocationCount: 1, warmupCount: 2, iterationCount: 12)]
+// Enough warm-up turns for the runtime to finish compiling the hot code optimised: the goal is the compute of
+// a turn in a running game, not the first turns' compilation.
+[SimpleJob(invocationCount: 1, warmupCount: 10, iterationCount: 15)]
 [MemoryDiagnoser]
 public class ComputerTurnBench
 {
