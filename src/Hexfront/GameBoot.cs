@@ -44,8 +44,9 @@ public static class GameBoot
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
-        if (Arg(args, "--level") is { } level) return Run(new PresenterOptions(), data, (_, _) => OpenLevelAfterBoot(level), null);
-        return Run(new PresenterOptions(), data, (_, _) => { }, null);
+        // The game holds the frame rate its start-up asks for (50 frames per second).
+        if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
+        return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
 
     /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>

@@ -64,6 +64,7 @@ public static class TemplateContract
             "Canvas/Panel/bg/content", "Canvas/Panel/bg/content/btn_loginFacebook:Button", "Canvas/Panel/bg/content/btn_loginGamecenter:Button",
             "Canvas/Panel/bg/btn_upload:Button", "Canvas/Panel/bg/btn_download:Button", "Canvas/Panel/bg/lastTime:Text",
             "Canvas/Panel/bg/btn_del_ios_account:Button", "Canvas/Panel/bg/btn_del_ios_account/Image_line_en",
+            "Canvas/Panel/bg/title/hold:CustomButton",
             "Canvas/Panel/bg/btn_del_ios_account/Image_line_zh_CN", "Canvas/Panel/bg/btnShowAccount:Button",
             "Canvas/Panel/bg/btnShowAccount/txtAccount:Text",
         ],
@@ -718,6 +719,7 @@ public static class TemplateContract
             "img_using",
             "img_HP_bg/img_HP_bar",
             "img_HP_bg/text_lv:Text",
+            "SelectPanel/selectchoice",
         ],
         ["Prefabs/uiPrefab/UI_LegionGeneral"] =
         [
@@ -752,6 +754,16 @@ public static class TemplateContract
             "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords/ability3/txt_bonus/txt_num:Text",
             "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords/ability4/star_bg",
             "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords/ability4/txt_bonus/txt_num:Text",
+            "Canvas/Panel/bg/panel_generalList:ScrollView",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_qualityBg:Figure",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_generalTmp:Image",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/btn_changeInfo:Button",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/img_EXP_bg",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/img_skillPart/legionSkillBg/legionSkill:Button",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/panel_skillInfo:Button",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/panel_skillInfo/bg/skill_des:Text",
+            "Canvas/Panel/bg/panel_generalDetail/panel_generallInfo/bg/panel_Des/bg_des/des:Text",
+            "Canvas/Panel/bg/panel_generalDetail/panel_generallInfo/bg/title_bg/btn_close:Button",
         ],
         ["Prefabs/Item/generalSelectItem"] =
         [
@@ -766,6 +778,7 @@ public static class TemplateContract
             "bg/img_using",
             "bg/img_retreated",
             "bg/img_LegionBadge:Image",
+            "SelectPanel/selectchoice",
         ],
         ["Prefabs/uiPrefab/ui_SkillLearning"] =
         [
@@ -792,6 +805,18 @@ public static class TemplateContract
         ["Prefabs/uiEffect/ui_Skill_upgrading"] =
         [
             ":Figure",
+        ],
+        ["Prefabs/uiEffect/star"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/uiEffect/General_unlock"] =
+        [
+            ":Figure", "caption:CustomText",
+        ],
+        ["Prefabs/uiEffect/General_upgrade"] =
+        [
+            ":Figure", "caption:CustomText",
         ],
         ["Prefabs/figureIcon/infantry"] =
         [

@@ -87,7 +87,7 @@ public sealed class DialogGallery : Behaviour
 
     IEnumerator RunLegions()
     {
-        yield return LegionGallery.Run(Shot, m_manager!);
+        yield return LegionGallery.Run(Shot, m_input, m_manager!);
         Result = 0;
         Done = true;
     }
