@@ -1084,6 +1084,35 @@ public static class TemplateContract
             "iconImg:Image", "name:Text", "barBg/barValueImg", "progressText:Text", "rewardNum:Text",
             "rewardBtn:Button", "rewardBtn:Image", "rewardBtn/Text:Text",
         ],
+        // The campaign map's menu bars and top bar, and the title screen's cover buttons.
+        ["Prefabs/uiPrefab/bigMap"] =
+        [
+            ":vrx.UI.bigMap", "Canvas:Canvas", "Canvas/Panel/bg/missionSelect:ScrollView", "Canvas/Panel/bg/chapterPanel/img_curMode:Button",
+            "Canvas/Panel/bg/bottomPanel/btn1:Button", "Canvas/Panel/bg/bottomPanel/btn1/lock",
+            "Canvas/Panel/bg/bottomPanel/btn2:Button", "Canvas/Panel/bg/bottomPanel/btn2/lock",
+            "Canvas/Panel/bg/bottomPanel/btn3:Button", "Canvas/Panel/bg/bottomPanel/btn3/lock",
+            "Canvas/Panel/bg/bottomPanel/btn4:Button", "Canvas/Panel/bg/bottomPanel/btn4/lock",
+            "Canvas/Panel/bg/bottomPanel/btn6:Button", "Canvas/Panel/bg/bottomPanel/btn6/img_redpoint",
+            "Canvas/Panel/bg/bottomPanel/btn7:Button",
+            "Canvas/Panel/bg/rightPanel/firstChargeBtn:Button", "Canvas/Panel/bg/rightPanel/firstChargeBtn/img_redpoint",
+            "Canvas/Panel/bg/rightPanel/warPassBtn:Button", "Canvas/Panel/bg/rightPanel/adsBtn:Button",
+            "Canvas/Panel/bg/rightPanel/adsBtn/timeTxt:Text", "Canvas/Panel/bg/rightPanel/adsBtn/free",
+            "Canvas/Panel/bg/rightPanel/mEastarGiftBtn:Button", "Canvas/Panel/bg/rightPanel/mEastarGiftBtn/img_redpoint",
+            "Canvas/Panel/bg/rightPanel/LabourdayBtn:Button", "Canvas/Panel/bg/rightPanel/LabourdayBtn/img_redpoint",
+            "Canvas/Panel/bg/rightPanel/EnemyForVelanor:Button", "Canvas/Panel/bg/rightPanel/EnemyForVelanor/img_redpoint",
+            "Canvas/Panel/bg/ui_topComp:vrx.UI.ui_topComp", "Canvas/Panel/bg/ui_topComp/btn_close:Button",
+            "Canvas/Panel/bg/ui_topComp/headicon:Button", "Canvas/Panel/bg/ui_topComp/headicon/head:Image",
+            "Canvas/Panel/bg/ui_topComp/headicon/level/Text:Text",
+            "Canvas/Panel/bg/ui_topComp/bg_moneyRes/bg_num/num:Text", "Canvas/Panel/bg/ui_topComp/bg_moneyRes/btn_add:Button",
+            "Canvas/Panel/bg/ui_topComp/bg_medalRes/bg_num/num:Text", "Canvas/Panel/bg/ui_topComp/bg_medalRes/btn_add:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_campSelect"] =
+        [
+            ":vrx.UI.ui_campSelect", "Canvas/Panel/bg/btn_enter:Button", "Canvas/Panel/bg/eff_tapTip:Figure",
+            "Canvas/Panel/bg/img_title:CustomImage", "Canvas/Panel/bg/img_title_click:Button",
+            "Canvas/Panel/bg/btn_help:Button", "Canvas/Panel/bg/btn_service:Button", "Canvas/Panel/bg/btn_backup:Button",
+            "Canvas/Panel/bg/btn_setting:Button", "Canvas/Panel/bg/btn_setting/img_redpoint",
+        ],
     };
 
     /// <summary>Instantiates every listed template and returns one line per missing template, path or component.</summary>
