@@ -44,6 +44,7 @@ public static partial class ContentCheck
                     continue;
                 }
                 CheckTables.All(ctx, lang);
+                CheckSkills.All(ctx, lang);
                 CheckTexts(ctx, lang);
                 CheckPopups(ctx, lang);
                 idsByLanguage[lang] = CheckTables.RecordIds();

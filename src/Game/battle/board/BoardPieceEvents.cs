@@ -1,72 +1,123 @@
+using System.Numerics;
 using Hexfront.Engine;
+using vrx.Common;
 
 namespace vrx;
 
-/// <summary>The piece events the board keeps itself consistent with: move end, encounters (ambushes), move back.
-/// The bodies below are the board runtime's minimal move handling until the encounter rules are in.</summary>
+/// <summary>
+/// The nine piece events the board keeps itself consistent with: input back on after a move, the user's sight,
+/// ambushes (the encounter battle), the list of the user's pieces that can still act, ruins, deaths handed to the
+/// bookkeeping, and the task and victory checks. Also the undoing of a move and the travel time along a path.
+/// </summary>
 public partial class BoardLogic
 {
+    private static PiecesLogic? piece(DataBundle db, string key) => db.haskey(key) ? db.getValue<PiecesLogic?>(key, null) : null;
+
+    private bool isUserPiece(PiecesLogic p) => p.PlayerId == getUserPlayerId();
+
     public void onPiecesEvent(PEvent e, DataBundle? db)
     {
-        // stub: combat (minimal: move start and end, attack end fog, unused pieces)
         if (db is null) return;
         switch (e)
         {
             case PEvent.PEvent_readyMove:
-                if (db.haskey("Pieces") && db.getValue<PiecesLogic?>("Pieces", null) is { } mover) onPiecesStartMove(mover);
+                if (piece(db, "Pieces") is { } mover) onPiecesStartMove(mover);
                 break;
             case PEvent.PEvent_moveEnd:
-                if (db.haskey("pieces") && db.getValue<PiecesLogic?>("pieces", null) is { } moved)
-                    onPiecesMoved(moved, db.getValue("PreTileId", -1), true, false);
+                if (piece(db, "pieces") is { } moved) onPiecesMoved(moved, db.getValue("PreTileId", -1), true, false);
                 break;
-            case PEvent.PEvent_attackEnd:
-                if (db.haskey("attacker") && db.getValue<PiecesLogic?>("attacker", null) is { } attacker)
+            case PEvent.PEvent_piecesDie:
+                if (piece(db, "die") is { } dead)
                 {
-                    if (attacker.PlayerId == getUserPlayerId() && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
-                    updateMiWu(attacker.mBoardTileLogic, null);
+                    if (isUserPiece(dead)) removeFromUnUsedPieces(dead);
+                    PiecesDie(dead, piece(db, "killer"));
                 }
                 break;
-            case PEvent.PEvent_PiecesRemove:
-            case PEvent.PEvent_piecesDie:
-            {
-                string key = e == PEvent.PEvent_piecesDie ? "die" : "pieces";
-                if (db.haskey(key) && db.getValue<PiecesLogic?>(key, null) is { } gone && gone.PlayerId == getUserPlayerId()) removeFromUnUsedPieces(gone);
+            case PEvent.PEvent_attackEnd:
+                if (piece(db, "attacker") is { } attacker)
+                {
+                    if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
+                    if (PieceManager.Current?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+                }
                 break;
-            }
+            case PEvent.PEvent_occupy:
+                onOccupy(db);
+                break;
+            case PEvent.PEvent_PiecesRemove:
+                if (piece(db, "pieces") is { } gone && isUserPiece(gone)) removeFromUnUsedPieces(gone);
+                break;
+            case PEvent.PEvent_PiecesLoad:
+                if (piece(db, "loader") is { } loader)
+                {
+                    loader.initActionFlag();
+                    if (loader.mBoardTileLogic is { } lt) setCurSelectTile(lt, false);
+                }
+                if (piece(db, "pieces") is { } loaded && isUserPiece(loaded)) removeFromUnUsedPieces(loaded);
+                break;
+            case PEvent.PEvent_PiecesUnload:
+                if (piece(db, "pieces") is { } unloaded && unloaded.mBoardTileLogic is { } ut)
+                {
+                    cheackZaoYuZhan(unloaded);
+                    if (InZaoyuzhan) excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), ut, true);
+                }
+                break;
             case PEvent.PEvent_SeaLandChange:
-                if (db.haskey("piecesNew") && db.getValue<PiecesLogic?>("piecesNew", null) is { } np)
+                if (piece(db, "piecesNew") is { } np)
+                {
+                    if (piece(db, "piecesOld") is { } op) replaceTaskObj(np, op);
                     onPiecesMoved(np, np.PreTileId, false, true);
+                }
                 break;
         }
     }
 
+    private void onOccupy(DataBundle db)
+    {
+        var building = piece(db, "occupied");
+        var occupier = piece(db, "occupier");
+        if (building is not null) UpdateOccupyMiWu(building.mBoardTileLogic, building, db.getValue("oldcamp", -1));
+        if (checkWin()) return;
+        if (building is not null && occupier is not null && building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
+        {
+            mPlayerPopulaceNumMax += building.ConfigData.mGivePopulation;
+            updatePopulationUI();
+        }
+        if (occupier is not null) occupyEffect.showEffect(building ?? occupier);
+        if (piece(db, "pieces") is { } p) OnlyCheckZaoYuZhan(p, db.getValue("PreTileId", -1));
+    }
+
     public void onPiecesStartMove(PiecesLogic pl)
     {
-        // stub: combat (minimal)
         if (!isAiContral()) setTouchFuntion(false);
     }
 
     public void onPiecesStartFight(PiecesLogic attacker, PiecesLogic hurter)
     {
-        // stub: combat (minimal)
         if (!isAiContral()) setTouchFuntion(false);
     }
 
+    /// <summary>The end of a move: ambushers around the arrival, sight, selection, the unused list, events, ruins.</summary>
     public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateMiwu, bool isSelected)
     {
-        // stub: combat (minimal: no encounters)
         if (!isAiContral()) setTouchFuntion(true);
-        if (pl.mBoardTileLogic is null) return;
+        if (pl.mBoardTileLogic is not { } tile) return;
+        cheackZaoYuZhan(pl);
         mStartMoveTile = getTileDataByIdx(preTileId);
-        if (updateMiwu) updateMiWu(pl.mBoardTileLogic, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
-        if (!isAiContral()) setCurSelectTile(pl.mBoardTileLogic, isSelected);
-        if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf)) removeFromUnUsedPieces(pl);
-        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, pl.mBoardTileLogic);
+        if (updateMiwu) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
+        if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InZaoyuzhan)
+        {
+            pl.clearAllMoveEndCallback();
+            excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
+        }
+        if (!isAiContral()) setCurSelectTile(tile, isSelected);
+        if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
+            removeFromUnUsedPieces(pl);
+        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
         updateBranchTask();
         foreach (var r in mRuinsList)
         {
-            if (r.m_tileId != pl.mBoardTileLogic.mTile.mIdx) continue;
-            pl.mBoardTileLogic.removeRuins();
+            if (r.m_tileId != tile.mTile.mIdx) continue;
+            tile.removeRuins();
             mRuinsList.Remove(r);
             break;
         }
@@ -75,7 +126,6 @@ public partial class BoardLogic
     /// <summary>Undoes the last move: the piece goes back on top of the tile it came from, which becomes the selection.</summary>
     public void onPiecesMoveBack(PiecesLogic pl)
     {
-        // stub: combat (minimal)
         var start = mStartMoveTile ?? getTileDataByIdx(pl.PreTileId);
         if (start is null) return;
         start.addTopPieces(pl);
@@ -84,33 +134,141 @@ public partial class BoardLogic
         mCurSelectedTile = start;
     }
 
+    /// <summary>Pushes every neighbour (ring order) whose top piece ambushes the arrival; the last found strikes first.</summary>
     public void cheackZaoYuZhan(PiecesLogic pl)
     {
-        // stub: combat
+        if (pl.mBoardTileLogic is not { } tile) return;
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(tile.mTile.mIdx, ids);
+        foreach (int id in ids)
+        {
+            if (getTileDataByIdx(id) is not { } n || n.getTopPieces() is not { } top) continue;
+            if (canAmbush(pl, top)) m_zaoYuZhanAttacker.Push(n);
+        }
+        if (m_zaoYuZhanAttacker.Count > 0) AudioManager.playAudio("unit_ambushed");
     }
 
-    public BoardTileLogic? getTopZaoyuzhanAttacker() => m_zaoYuZhanAttacker.Count > 0 ? m_zaoYuZhanAttacker.Peek() : null; // stub: combat
+    public BoardTileLogic? getTopZaoyuzhanAttacker() => m_zaoYuZhanAttacker.Count > 0 ? m_zaoYuZhanAttacker.Peek() : null;
 
+    /// <summary>
+    /// The encounter battle: each ambusher in turn strikes the arrival once, last found first, until it dies or
+    /// none is left; an ambusher that cannot strike is dropped, so an encounter always ends and a computer turn
+    /// always goes on.
+    /// </summary>
     public void excuteZaoYuZhanAtk(BoardTileLogic? ambusher, BoardTileLogic hurter, bool setHurterState)
     {
-        // stub: combat
-        m_zaoYuZhanAttacker.Clear();
+        while (true)
+        {
+            while (m_zaoYuZhanAttacker.Count > 0 && m_zaoYuZhanAttacker.Peek().getTopPieces() is { } t && t.hasFunction(Pfunction.Pfunction_noAction))
+                m_zaoYuZhanAttacker.Pop();
+            if (m_zaoYuZhanAttacker.Count == 0)
+            {
+                m_zaoYuZhanAttacker.Clear();
+                if (isAiContral()) AILogic.s_instance?.toNextAi();
+                return;
+            }
+            var victim = hurter.getTopPieces();
+            if (setHurterState && victim is not null)
+            {
+                victim.IsMoved = true;
+                victim.IsAttacked = true;
+                victim.m_moveflag?.SetActive(false);
+                victim.disAttackAblePath();
+            }
+            var top = m_zaoYuZhanAttacker.Peek();
+            var striker = top.getTopPieces();
+            if (striker is not null && victim is not null && striker.canBattleAble() && striker.ConfigData.m_minAtkDis <= 1
+                && hurter.getAttackAblePieces(striker) == victim)
+            {
+                striker.triggerAttack(victim, () => encounterStruck(hurter, victim), false);
+                return;
+            }
+            m_zaoYuZhanAttacker.Pop();
+            setHurterState = false;
+        }
     }
 
+    private void encounterStruck(BoardTileLogic hurter, PiecesLogic victim)
+    {
+        if (m_zaoYuZhanAttacker.Count > 0) m_zaoYuZhanAttacker.Pop();
+        if (m_zaoYuZhanAttacker.Count > 0)
+        {
+            if (victim.getCurHp() > 0 && victim.mState != pieces_state.pieces_state_die)
+            {
+                excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), hurter, false);
+                return;
+            }
+            m_zaoYuZhanAttacker.Clear();
+        }
+        if (isAiContral()) AILogic.s_instance?.toNextAi();
+    }
+
+    /// <summary>After an occupation: a pending encounter battle against the piece runs now.</summary>
     public void OnlyCheckZaoYuZhan(PiecesLogic pl, int preTileId)
     {
-        // stub: combat
+        if (!isAiContral()) setTouchFuntion(true);
+        if (pl.mBoardTileLogic is { } tile && InZaoyuzhan)
+        {
+            pl.clearAllMoveEndCallback();
+            excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
+        }
     }
 
-    public bool canAmbush(PiecesLogic minePl, PiecesLogic zaoyuPl) => false; // stub: combat
+    /// <summary>Whether the other piece ambushes the mover: hidden from the mover's side and able to hit its kind.</summary>
+    public bool canAmbush(PiecesLogic minePl, PiecesLogic zaoyuPl)
+    {
+        if (minePl is null || zaoyuPl is null || minePl.mBoardTileLogic is null || zaoyuPl.mBoardTileLogic is null) return false;
+        if (minePl.hasFunction(Pfunction.Pfunction_cannotAmbush) || !zaoyuPl.hasFunction(Pfunction.Pfunction_Ambush)) return false;
+        if (minePl.PieceCampId == zaoyuPl.PieceCampId) return false;
+        bool unseen = (zaoyuPl.mBoardTileLogic.MiWuCount == 0 && !minePl.IsAi)
+                      || (zaoyuPl.mPiecesData.mInStealth && !zaoyuPl.isShow());
+        if (!unseen) return false;
+        return minePl.isNavy() ? zaoyuPl.hasFunction(Pfunction.Pfunction_atkNavy) : zaoyuPl.hasFunction(Pfunction.Pfunction_atkLand);
+    }
 
     /// <summary>The route tiles (target first) where the moving piece would be ambushed, in walking order.</summary>
-    public List<BoardTileLogic> checkAmbrushList(PiecesLogic pl, List<BoardTileLogic> path) => new(); // stub: combat
+    public List<BoardTileLogic> checkAmbrushList(PiecesLogic pl, List<BoardTileLogic> path)
+    {
+        var result = new List<BoardTileLogic>();
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            var tile = path[i];
+            foreach (var other in tile.getSurroundAttackAblePiecesMismatchCamp(pl.PieceCampId, 1))
+            {
+                if (!canAmbush(pl, other)) continue;
+                if (!result.Contains(tile)) result.Add(tile);
+                break;
+            }
+        }
+        return result;
+    }
 
-    public float getMoveTime(List<BoardTileLogic> path, BoardTileLogic end) => 0f; // stub: combat
+    /// <summary>Seconds to walk the path (target first) from its start to the end tile.</summary>
+    public float getMoveTime(List<BoardTileLogic> path, BoardTileLogic end)
+    {
+        float t = 0;
+        for (int i = path.Count - 1; i > 0; i--)
+        {
+            var a = path[i].Node.Position;
+            var b = path[i - 1].Node.Position;
+            a.Z = 0;
+            t += Vector3.Distance(a, b) / vrx.Common.ConstantData.m_unitAnimaMoveSpd;
+            if (path[i - 1] == end) break;
+        }
+        return t;
+    }
 
+    /// <summary>The attack-end reaction of an older kind (no caller in the battle).</summary>
     public void onAttackEvent(PiecesLogic attacker, PiecesLogic hurter)
     {
-        // stub: combat
+        if (!isAiContral())
+        {
+            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecode = true;
+            else setTouchFuntion(true);
+            if (attacker.IsAttacked) removeFromUnUsedPieces(attacker);
+            else attacker.AttackNum++;
+            return;
+        }
+        AILogic.s_instance?.toNextAi();
     }
 }

@@ -1,37 +1,187 @@
+using Hexfront.Engine.Services;
+using vrx.Common;
+
 namespace vrx;
 
-/// <summary>The battle save: autosave from round 2, the file name, deletion and resuming a saved battle.</summary>
+/// <summary>
+/// The battle save: one file per level in the write path, written at each user turn start from round 2 (through a
+/// temporary file renamed over the old one), the first save's bookkeeping, deletion at the end of a mission, and
+/// resuming, with the tasks bound to the live pieces and tiles. A save that cannot be read is kept aside as
+/// ".bad", the player is told, and the level starts fresh.
+/// </summary>
 public partial class BoardLogic
 {
-    /// <summary>Saves the battle (the autosave at a user's turn start).</summary>
+    public const string SaveExtension = ".assets";
+    public const string DamagedSaveSuffix = ".bad";
+
+    /// <summary>What went wrong with the last battle save read or write, in words for the player; null when nothing.</summary>
+    public string? mSaveProblem;
+
+    /// <summary>The base name of a board template path: the part after the last "/".</summary>
+    public static string saveBaseName(string prefab)
+    {
+        int slash = prefab.LastIndexOf('/');
+        return slash >= 0 ? prefab[(slash + 1)..] : prefab;
+    }
+
+    /// <summary>The battle save of the chosen level: the write path, the template's last part, ".assets".</summary>
+    public string getSaveFileName()
+    {
+        string prefab;
+        if (Global.mCurGameMode == GameMode.GAME_MODE_ENDLESS)
+            prefab = GameConfigData.mEndLessLevelDataConfig.TryGetValue(PlayerData.mCurEndlessFightLevel, out var e)
+                ? e.mPrefab + "_endless" : "";
+        else prefab = currentLevel()?.mPrefab ?? "";
+        if (prefab.Length == 0) prefab = Node.Name.Replace("(Clone)", "");
+        return Global.mWritePath + saveBaseName(prefab) + SaveExtension;
+    }
+
+    /// <summary>The autosave at a user's turn start: not in round 1 or before, nor in the tutorial.</summary>
     public void saveToFile()
     {
-        // stub: combat
+        var bd = mBoardData;
+        if (bd is null || RoundCount <= 1 || Global.m_curSelectCountry == CountryType.type_teach) return;
+        int L = currentLevel()?.mId ?? -1;
+        if (!mGameFirstSaved)
+        {
+            mGameFirstSaved = true;
+            var troops = SpecialTroopManager.Instance;
+            for (int i = 0; i < bd.SpecialTroopNum; i++)
+            {
+                int id = bd.getSpecialTroopId(i);
+                if (id < 0 || troops.isTroopUsed(id)) continue;
+                troops.addUsedTroop(id);
+                needSavePlayerData = true;
+            }
+            var generals = GeneralManager.Instance;
+            for (int i = 0; i < bd.UsedGeneralCount; i++)
+            {
+                int id = bd.getUserGeneral(i);
+                if (id < 0 || generals.getUsedGeneral(id) is not null) continue;
+                generals.addUsedGeneral(id, Global.m_curSelectCountry, Global.m_curFightLevel, Global.m_curSelectChapter);
+                needSavePlayerData = true;
+            }
+            Global.onMissionBeginTDU("level_" + L + "_" + Language.getLanguageCode());
+            Global.OnEventTDU("level_start", "levelId," + L);
+        }
+        string path = getSaveFileName();
+        try
+        {
+            bd.saveToFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mSaveProblem = "the battle could not be saved: " + e.Message;
+            Log.Error("battle save \"" + path + "\" could not be written; the previous save stays: " + e.Message);
+            return;
+        }
+        Prefs.SetString(ConstantData.recentRecodeFileSaveKey, path);
+        Prefs.SetInt(ConstantData.recentRecodeFileSaveIdKey, L);
+        Prefs.Save();
+        if (!needSavePlayerData) needSavePlayerData = DailyTaskManager.Instance.isWillSaveInBoardTaskValue();
+        if (!needSavePlayerData) return;
+        needSavePlayerData = false;
+        DailyTaskManager.Instance.updateInBoardTaskValue();
+        PlayerData.saveToFile();
     }
 
-    public string getSaveFileName() => ""; // stub: combat
-
+    /// <summary>At the end of a mission: the save goes and the level's troops, generals and legions are freed.</summary>
     public void deleteRecord()
     {
-        // stub: combat
+        if (Global.mCurGameMode != GameMode.GAME_MODE_MISSION) return;
+        string path = getSaveFileName();
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("battle save \"" + path + "\" could not be deleted: " + e.Message);
+        }
+        LegionManager.Instance.ClearUseLegion();
+        int level = Global.m_curFightLevel;
+        SpecialTroopManager.Instance.removeUsedToopInLevel(level, Global.m_curSelectChapter);
+        GeneralManager.Instance.removeUsedGeneral(level, Global.m_curSelectChapter);
+        PlayerData.saveToFile();
     }
 
-    /// <summary>Binds the level tasks to the live pieces once the board is built.</summary>
-    public void resumeTaskData()
-    {
-        // stub: combat
-    }
-
-    /// <summary>Reads the battle save of this level into the record (a resumed battle).</summary>
+    /// <summary>
+    /// Reads the battle save into the record and creates the carried pieces. A damaged save is moved aside to
+    /// ".bad", the player is told, and the level's own board file is opened instead, as a new battle.
+    /// </summary>
     public void loadDataFromFile()
     {
-        // stub: combat
+        string path = getSaveFileName();
+        try
+        {
+            mBoardData = BoardData.loadFromFile(path, Node, true);
+            PieceManager.Current?.initLoadedPieces();
+            return;
+        }
+        catch (Exception e) when (e is DataFormatException or IOException or UnauthorizedAccessException)
+        {
+            mSaveProblem = e.Message;
+            Log.Error("battle save \"" + path + "\" cannot be read; the level starts anew: " + e.Message);
+            keepDamagedSave(path);
+        }
+        Global.mIsLoadLevelRecord = false;
+        Global.mIsRemuseGame = false;
+        mGameFirstSaved = false;
+        isfirstTrunLoadFromFile = false;
+        mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
+        loadGameData();
+    }
+
+    /// <summary>Moves a damaged save beside itself with ".bad" (replacing an older one).</summary>
+    public static void keepDamagedSave(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path, path + DamagedSaveSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("the damaged battle save could not be kept as \"" + path + DamagedSaveSuffix + "\": " + e.Message);
+        }
+    }
+
+    /// <summary>Binds each task's pieces and tiles to the live ones by guid and tile id (none when missing).</summary>
+    public void resumeTaskData()
+    {
+        if (mBoardData is not { } bd) return;
+        var pm = PieceManager.Current;
+        foreach (var t in bd.m_GameTask ?? Array.Empty<GameTaskData>())
+        {
+            t.m_objList = bindPieces(pm, t.PiecesNum, t.getPiecesGuid, t.m_objList);
+            t.m_tileList = bindTiles(t.tileListNum, t.getTileIdByIndex, t.m_tileList);
+        }
+        foreach (var t in bd.mBranchTask ?? Array.Empty<BranchTaskData>())
+        {
+            t.m_objList = bindPieces(pm, t.PiecesNum, t.getPiecesGuid, t.m_objList);
+            t.m_tileList = bindTiles(t.tileListNum, t.getTileIdByIndex, t.m_tileList);
+        }
+    }
+
+    private static IPieceRef?[]? bindPieces(PieceManager? pm, int n, Func<int, int> guid, IPieceRef?[]? list)
+    {
+        if (n == 0) return list;
+        if (list is null || list.Length < n) list = new IPieceRef?[n];
+        for (int j = 0; j < n; j++)
+        {
+            int g = guid(j);
+            list[j] = g < 0 ? null : pm?.getPieceLogicByGuid(g);
+        }
+        return list;
+    }
+
+    private ITileRef?[]? bindTiles(int n, Func<int, int> id, ITileRef?[]? list)
+    {
+        if (n == 0) return list;
+        if (list is null || list.Length < n) list = new ITileRef?[n];
+        for (int j = 0; j < n; j++) list[j] = getTileDataByIdx(id(j))?.mTile;
+        return list;
     }
 
     /// <summary>Marks the player's profile for saving with the next battle save.</summary>
-    public void setPlayerNeedSave()
-    {
-        // stub: combat
-        needSavePlayerData = true;
-    }
+    public void setPlayerNeedSave() => needSavePlayerData = true;
 }

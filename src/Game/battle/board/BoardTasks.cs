@@ -1,43 +1,649 @@
+using System.Collections;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.World;
+using vrx.Common;
+using vrx.UI;
+
 namespace vrx;
 
-/// <summary>Level tasks, victory and defeat.</summary>
+/// <summary>State of one main task.</summary>
+public enum TaskState
+{
+    type_none = -1,
+    type_uncomplete = 0,
+    type_complete = 1,
+    type_doing = 2,
+    type_max = 3,
+}
+
+/// <summary>State of the battle as the main tasks judge it.</summary>
+public enum GameState
+{
+    type_none = -1,
+    type_lose = 0,
+    type_win = 1,
+    type_doing = 2,
+    type_max = 3,
+}
+
+/// <summary>What the main-task judgement reads of a running battle: the board answers it from the live pieces.</summary>
+public interface ITaskWorld
+{
+    int RoundCount { get; }
+    int UserPlayerId { get; }
+    int UserCampId { get; }
+
+    /// <summary>The pieces the registry lists, in registry order.</summary>
+    IEnumerable<IPieceRef> AllPieces { get; }
+
+    /// <summary>The registry still lists the piece.</summary>
+    bool IsPresent(IPieceRef piece);
+
+    int PlayerOf(IPieceRef piece);
+
+    /// <summary>The piece can be captured (it produces units or resources).</summary>
+    bool IsOccupiable(IPieceRef piece);
+
+    /// <summary>The configured hit points of the piece's record.</summary>
+    float ConfigHp(IPieceRef piece);
+
+    /// <summary>The tile the piece stands on, or null.</summary>
+    ITileRef? TileOf(IPieceRef piece);
+
+    /// <summary>The user's amount of a material.</summary>
+    int Material(materials type);
+
+    int CurKillNum { get; }
+    int CurProductOrBuildNum { get; }
+
+    /// <summary>Pieces of the user's own player in the user's camp whose type is <paramref name="type"/> or lies below it.</summary>
+    int CountUserPiecesOfType(int type);
+
+    /// <summary>Gives a piece the tile a computer player should walk it to.</summary>
+    void SetMoveDestination(IPieceRef piece, int tileId);
+}
+
+/// <summary>The judgement of the level's main tasks: one task's state, and the battle's state from all of them.</summary>
+public static class TaskJudge
+{
+    /// <summary>A turn limit has passed when it is set and the rounds played reach it.</summary>
+    public static bool LimitPassed(GameTaskData t, int round) => t.m_TurnNum >= 0 && round - 1 >= t.m_TurnNum;
+
+    static bool isEnemy(ITaskWorld w, IPieceRef p) => p.CampId != w.UserCampId;
+
+    static bool anyEnemy(ITaskWorld w)
+    {
+        foreach (var p in w.AllPieces)
+            if (isEnemy(w, p)) return true;
+        return false;
+    }
+
+    static bool present(ITaskWorld w, IPieceRef? p) => p is not null && !p.IsGone && w.IsPresent(p);
+
+    static bool standsOn(ITaskWorld w, IPieceRef p, ITileRef?[]? tiles, int j)
+    {
+        if (tiles is null || j >= tiles.Length) return false;
+        var tile = tiles[j];
+        if (tile is null || tile.IsGone) return false;
+        var at = w.TileOf(p);
+        return at is not null && at.TileId == tile.TileId;
+    }
+
+    /// <summary>The state of one main task.</summary>
+    public static TaskState MainTaskState(ITaskWorld w, GameTaskData t)
+    {
+        bool passed = LimitPassed(t, w.RoundCount);
+        var list = t.m_objList ?? Array.Empty<IPieceRef?>();
+        switch (t.m_taskType)
+        {
+            case GameMianTask.GameMianTask_occupyAllCity:
+                if (passed) return TaskState.type_uncomplete;
+                foreach (var p in w.AllPieces)
+                    if (w.PlayerOf(p) != w.UserPlayerId && isEnemy(w, p) && w.IsOccupiable(p) && w.ConfigHp(p) > 0)
+                        return TaskState.type_doing;
+                return TaskState.type_complete;
+
+            case GameMianTask.GameMianTask_clearEnemy:
+                if (passed) return TaskState.type_uncomplete;
+                foreach (var p in w.AllPieces)
+                {
+                    if (!isEnemy(w, p) || p.IsDead) continue;
+                    if (w.IsOccupiable(p) && w.ConfigHp(p) <= 0) continue;
+                    return TaskState.type_doing;
+                }
+                return TaskState.type_complete;
+
+            case GameMianTask.GameMianTask_occupyTargets:
+                if (passed) return TaskState.type_uncomplete;
+                foreach (var p in list)
+                    if (present(w, p) && w.IsOccupiable(p!) && isEnemy(w, p!)) return TaskState.type_doing;
+                return TaskState.type_complete;
+
+            case GameMianTask.GameMianTask_protectedTargets:
+                if (passed) return TaskState.type_complete;
+                if (!anyEnemy(w)) return TaskState.type_complete;
+                foreach (var p in list)
+                    if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || !isEnemy(w, p)))
+                        return TaskState.type_doing;
+                return TaskState.type_uncomplete;
+
+            case GameMianTask.GameMianTask_clearTarget:
+                if (passed) return TaskState.type_uncomplete;
+                foreach (var p in list)
+                    if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || isEnemy(w, p)))
+                        return TaskState.type_doing;
+                return TaskState.type_complete;
+
+            case GameMianTask.GameMianTask_protectedTargetsAll:
+                if (passed) return TaskState.type_complete;
+                if (!anyEnemy(w)) return TaskState.type_complete;
+                foreach (var p in list)
+                    if (!present(w, p) || p!.IsDead || (w.IsOccupiable(p) && isEnemy(w, p)))
+                        return TaskState.type_uncomplete;
+                return TaskState.type_doing;
+
+            case GameMianTask.GameMianTask_movetToDestination:
+            {
+                if (passed) return TaskState.type_uncomplete;
+                var tiles = t.m_tileList;
+                for (int j = 0; j < list.Length; j++)
+                {
+                    var p = list[j];
+                    if (!present(w, p) || p!.IsDead) return TaskState.type_uncomplete;
+                    if (tiles is not null && j < tiles.Length && tiles[j] is { IsGone: false } tile)
+                        w.SetMoveDestination(p, tile.TileId);
+                    if (!standsOn(w, p, tiles, j)) return TaskState.type_doing;
+                }
+                return TaskState.type_complete;
+            }
+
+            case GameMianTask.GameMianTask_resourceReachToNum:
+            {
+                if (t.m_TurnNum < 0) return TaskState.type_doing;
+                int gold = w.Material(materials.materials_qian);
+                int oil = w.Material(materials.materials_wood);
+                int steel = w.Material(materials.materials_steel);
+                if (passed)
+                    return gold < t.mGoldResource && oil < t.mOilResource && steel < t.mIronResource
+                        ? TaskState.type_uncomplete : TaskState.type_doing;
+                return gold >= t.mGoldResource && oil >= t.mOilResource && steel >= t.mIronResource
+                    ? TaskState.type_complete : TaskState.type_doing;
+            }
+
+            case GameMianTask.GameMianTask_KillReachToNum:
+            {
+                if (passed) return TaskState.type_uncomplete;
+                bool anyAlive = false;
+                foreach (var p in list)
+                    if (present(w, p) && !p!.IsDead) { anyAlive = true; break; }
+                if (!anyAlive) return TaskState.type_uncomplete;
+                return w.CurKillNum >= t.mTargetValue ? TaskState.type_complete : TaskState.type_uncomplete;
+            }
+
+            case GameMianTask.GameMianTask_ReachToTargetPoint:
+            {
+                if (passed) return TaskState.type_uncomplete;
+                bool all = true, allDead = true;
+                for (int j = 0; j < list.Length; j++)
+                {
+                    var p = list[j];
+                    // a listed piece that no longer exists counts as dead and as not standing on its tile
+                    bool alive = present(w, p) && !p!.IsDead;
+                    if (alive) allDead = false;
+                    if (!alive || !standsOn(w, p!, t.m_tileList, j)) all = false;
+                }
+                if (all) return TaskState.type_complete;
+                return allDead ? TaskState.type_uncomplete : TaskState.type_doing;
+            }
+
+            case GameMianTask.GameMianTask_AlivePiecesReachToNum:
+                if (passed) return TaskState.type_uncomplete;
+                return w.CountUserPiecesOfType(t.m_alivetype) >= t.m_alivevalue
+                    ? TaskState.type_complete : TaskState.type_doing;
+
+            case GameMianTask.GameMianTask_KillEnemyReachToNum:
+                if (passed) return TaskState.type_uncomplete;
+                return w.CurKillNum >= t.m_killEnemyValue ? TaskState.type_complete : TaskState.type_uncomplete;
+
+            case GameMianTask.GameMianTask_ProductBuildingReachToNum:
+                if (passed) return TaskState.type_uncomplete;
+                return w.CurProductOrBuildNum >= t.m_productorBuildValue
+                    ? TaskState.type_complete : TaskState.type_uncomplete;
+
+            default:
+                return TaskState.type_doing;
+        }
+    }
+
+    /// <summary>
+    /// The battle's state: a fail condition not met loses at once; any OR task complete, or every AND task
+    /// complete, wins; both groups lost loses; otherwise the battle goes on while the user has pieces.
+    /// </summary>
+    public static GameState GameEnd(ITaskWorld w, GameTaskData[]? tasks)
+    {
+        var fail = new List<GameTaskData>();
+        var and = new List<GameTaskData>();
+        var or = new List<GameTaskData>();
+        foreach (var t in tasks ?? Array.Empty<GameTaskData>())
+        {
+            if (t.m_isFailCondition) fail.Add(t);
+            else if (t.m_operateType is OperateType.type_none or OperateType.type_and) and.Add(t);
+            else if (t.m_operateType == OperateType.type_or) or.Add(t);
+        }
+        foreach (var t in fail)
+            if (MainTaskState(w, t) == TaskState.type_uncomplete) return GameState.type_lose;
+
+        bool orWon = false, orLost = true;
+        foreach (var t in or)
+        {
+            var s = MainTaskState(w, t);
+            if (s == TaskState.type_complete) orWon = true;
+            if (s != TaskState.type_uncomplete) orLost = false;
+        }
+
+        bool andAll = and.Count > 0, andLost = true;
+        foreach (var t in and)
+        {
+            var s = MainTaskState(w, t);
+            if (s != TaskState.type_complete) andAll = false;
+            if (s != TaskState.type_uncomplete) andLost = false;
+        }
+        if (andAll) return GameState.type_win;
+        if (orWon) return GameState.type_win;
+        if (orLost && andLost) return GameState.type_lose;
+
+        foreach (var p in w.AllPieces)
+            if (w.PlayerOf(p) == w.UserPlayerId) return GameState.type_doing;
+        return GameState.type_lose;
+    }
+
+    /// <summary>Whether a star task of the level is met; the round task only when the settlement asks.</summary>
+    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle)
+    {
+        int first = t.mValue is { Length: > 0 } v ? v[0] : 0;
+        switch (t.mType)
+        {
+            case level_task.level_task_round:
+                return isSettle && w.RoundCount <= first;
+            case level_task.level_task_lost:
+                return bd.mAllLost >= 0 && bd.mAllLost <= first;
+            case level_task.level_task_killed:
+                return bd.mCurKillNum >= first;
+            case level_task.level_task_OccupyAll:
+                foreach (var p in w.AllPieces)
+                    if (isEnemy(w, p) && w.IsOccupiable(p)) return false;
+                return true;
+            case level_task.level_task_killedAll:
+                return bd.m_curEnemyNum == 0;
+            case level_task.level_completeAllBranchTask:
+                return bd.checkCompleteAllBranchTask();
+            case level_task.level_completeTargetBranchTask:
+                return bd.checkCompleteTargetBranchTask(t.mValue ?? Array.Empty<int>());
+            default:
+                return false;
+        }
+    }
+}
+
+/// <summary>
+/// Level tasks, victory and defeat: the main tasks judged on the live pieces, branch tasks marked along the way,
+/// the end of the game, the camera tours of a task's targets, the star tasks and the best pieces.
+/// </summary>
 public partial class BoardLogic
 {
-    /// <summary>Judges the tasks at a turn start; ends the game when it is won or lost.</summary>
-    public void checkWin()
+    public const string TargetMarkTemplate = "Prefabs/targetMark_r";
+    private static readonly Wait s_tourPause = Wait.Seconds(1.5f);
+
+    /// <summary>The live battle as the judgement reads it.</summary>
+    private sealed class TaskWorld(BoardLogic board) : ITaskWorld
     {
-        // stub: combat
+        BoardData bd => board.mBoardData!;
+        public int RoundCount => board.RoundCount;
+        public int UserPlayerId => board.getUserPlayerId();
+        public int UserCampId => board.getUserCamp();
+
+        public IEnumerable<IPieceRef> AllPieces
+        {
+            get
+            {
+                if (PieceManager.Current is not { } pm) yield break;
+                foreach (var list in pm.mPieces.Values)
+                    foreach (var p in list)
+                        if (!p.IsDestroyed) yield return p;
+            }
+        }
+
+        public bool IsPresent(IPieceRef piece) => piece is PiecesLogic p && (PieceManager.Current?.isPiecesExist(p) ?? false);
+        public int PlayerOf(IPieceRef piece) => piece is PiecesLogic p ? p.PlayerId : -1;
+        public bool IsOccupiable(IPieceRef piece) => piece is PiecesLogic p && p.canOccupied();
+        public float ConfigHp(IPieceRef piece) => piece is PiecesLogic p ? p.ConfigData.mHp : 0;
+        public ITileRef? TileOf(IPieceRef piece) => (piece as PiecesLogic)?.mBoardTileLogic?.mTile;
+        public int Material(materials type) => bd.getMaterialNum(type);
+        public int CurKillNum => bd.mCurKillNum;
+        public int CurProductOrBuildNum => bd.m_curproductorbuildNum;
+
+        public int CountUserPiecesOfType(int type)
+        {
+            int n = 0;
+            foreach (var p in PieceManager.Current?.getPieceDatasWithType(type, UserCampId) ?? Array.Empty<PiecesLogic>())
+                if (p.PlayerId == UserPlayerId && p.mBoardTileLogic is not null) n++;
+            return n;
+        }
+
+        public void SetMoveDestination(IPieceRef piece, int tileId) => (piece as PiecesLogic)?.setMoveToTargetAIDestination(tileId);
     }
 
-    public bool checkGameEnd() => false; // stub: combat
+    private TaskWorld? _taskWorld;
+    private ITaskWorld taskWorld => _taskWorld ??= new TaskWorld(this);
 
-    public void GameOver(bool win)
+    /// <summary>Decides the battle: a win or a loss ends the game; true when it has ended.</summary>
+    public bool checkWin()
     {
-        // stub: combat
-        setGameState(gameState.gameState_over);
+        var r = checkGameEnd();
+        if (r == GameState.type_lose)
+        {
+            GameOver(false);
+            return true;
+        }
+        if (r == GameState.type_win)
+        {
+            GameOver(true);
+            return true;
+        }
+        return false;
     }
 
+    public GameState checkGameEnd() => mBoardData is null ? GameState.type_doing : TaskJudge.GameEnd(taskWorld, mBoardData.m_GameTask);
+
+    public TaskState checkMainTaskState(GameTaskData task) => TaskJudge.MainTaskState(taskWorld, task);
+
+    /// <summary>The texts of the branch tasks completed at the last judgement (nothing shows them).</summary>
+    public readonly List<string> mBranchCompleteTexts = new();
+
+    /// <summary>Judges the branch tasks (the record marks those now complete) and redraws the task panel.</summary>
     public void updateBranchTask()
     {
-        // stub: combat
+        if (mBoardData is not { } bd) return;
+        mBranchCompleteTexts.Clear();
+        foreach (int i in bd.updateBranchTask(false).ToArray())
+            mBranchCompleteTexts.Add(branchCompleteText(bd.getBranchTaskData(i)));
+        mGameUI?.updateTaskPanel();
     }
 
+    private static string branchCompleteText(BranchTaskData t)
+    {
+        string key = t.m_taskType switch
+        {
+            BranchTask.BranchTask_StandOn => "key_branch_StandOn",
+            BranchTask.BranchTask_Occupy => "key_branch_Occupy",
+            BranchTask.BranchTask_KillTargetInTurn => "key_branch_KillTargetInTurn",
+            BranchTask.BranchTask_KillNumInTurn => "key_branch_KillNumInTurn",
+            BranchTask.BranchTask_SaveOneInTurn => "key_branch_SaveOneInTurn",
+            BranchTask.BranchTask_SaveAllInTurn => "key_branch_SaveAllInTurn",
+            BranchTask.BranchTask_SaveAllBuildInTurn => "key_branch_SaveAllBuildInTurn",
+            BranchTask.BranchTask_SaveOneBuildInTurn => "key_branch_SaveOneBuildInTurn",
+            BranchTask.BranchTask_lostLimitInTurn => "key_branch_lostLimitInTurn",
+            BranchTask.BranchTask_ProductLimitIntTurn => "key_branch_ProductUnitNumInTurn",
+            _ => "",
+        };
+        if (key.Length == 0 || !Msg.hasKey(key)) return "";
+        string text = Msg.getMsgByKey(key, t.m_TurnNum.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            t.mTargetNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return text + " " + Msg.getMsgByKey("key_hasComplete");
+    }
+
+    /// <summary>Ends the game once: troop health written back on victory, the end cinematic if any, then the
+    /// settlement.</summary>
+    public void GameOver(bool win)
+    {
+        if (mCurrentState == gameState.gameState_over || mGameEnding) return;
+        mGameEnding = true;
+        var bd = mBoardData;
+        if (win && bd is not null)
+        {
+            bd.updateBranchTask(true);
+            foreach (var tmp in troopTmpDic.Values)
+                SpecialTroopManager.Instance.getTroopData(tmp.m_id)?.setHpPercent(tmp.m_hpPercent);
+            SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
+        }
+        var level = currentLevel();
+        if (level is { } lv && lv.mEndCinema >= 0 && CinemaView.showDialog(lv.mEndCinema, 12) is { } cinema)
+            cinema.mEndCallBack = _ => finishGame(win, lv);
+        else finishGame(win, level);
+    }
+
+    private bool mGameEnding;
+
+    /// <summary>The game has been decided (the end cinematic may still play).</summary>
+    public bool IsGameEnding => mGameEnding;
+
+    /// <summary>The settlement opened by the end of the game; the not-built notice stands in for it.</summary>
+    public static event Action<bool>? GameEnded;
+
+    private void finishGame(bool win, LevelData? level)
+    {
+        setGameState(gameState.gameState_over);
+        mGameUI?.showGameEndEft(win);
+        setTouchFuntion(false);
+        deleteRecord();
+        GameEnded?.Invoke(win);
+        openSettlement(win);
+        int L = level?.mId ?? -1;
+        string code = Language.getLanguageCode();
+        if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
+        else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
+        Global.OnEventTDU(win ? "level_win" : "level_lose", "levelId," + L);
+    }
+
+    /// <summary>
+    /// Opens the settlement screen. Until it is built, the view table opens the not-built notice instead, and
+    /// closing that notice leaves the battle for the campaign map.
+    /// </summary>
+    public void openSettlement(bool win)
+    {
+        var p = new uiParam();
+        p.setValue("win", win);
+        var view = UIManager.LoadDialg((int)View_Id.ui_settlement, p);
+        if (view is ui_notBuilt notice) notice.Node.Add<LeaveBattleOnClose>().mBoard = this;
+        else if (view is null) leaveBattle();
+    }
+
+    /// <summary>Back to the campaign map; the board goes with the battle scene.</summary>
+    public void leaveBattle()
+    {
+        Global.mIsLoadLevelRecord = false;
+        UIManager.next_PrefabView = (int)View_Id.bigMap;
+        Scenes.Load("UIScene");
+        if (!Node.IsDestroyed) Node.Destroy();
+    }
+
+    /// <summary>Leaves the battle when the stand-in settlement notice closes.</summary>
+    public sealed class LeaveBattleOnClose : Behaviour
+    {
+        public BoardLogic? mBoard;
+
+        protected override void OnDestroyed()
+        {
+            if (mBoard is { IsDestroyed: false } b) b.leaveBattle();
+        }
+    }
+
+    /// <summary>Test command: every branch task complete, then victory.</summary>
+    public void PressWin()
+    {
+        if (mBoardData is { } bd)
+            for (int i = 0; i < bd.getBranchTaskNum(); i++) bd.setBranchTaskComplete(i);
+        GameOver(true);
+    }
+
+    public void PressFail() => GameOver(false);
+
+    public bool isHaveTheMainTask(int index) => mBoardData is { } bd && index >= 0 && index < bd.getGameTaskNum();
+
+    public bool isHaveTheMainTask() => isHaveTheMainTask(0);
+
+    // ---- camera tours --------------------------------------------------------------------------------------
+
+    private void tourStep(Vector3Ref at, Action next)
+    {
+        if (MainCamera is { } cam) cam.CameraMove(at.Value).OnComplete(() => StartRoutine(pauseThen(next)));
+        else StartRoutine(pauseThen(next));
+    }
+
+    private readonly record struct Vector3Ref(System.Numerics.Vector3 Value);
+
+    private IEnumerator pauseThen(Action next)
+    {
+        yield return s_tourPause;
+        next();
+    }
+
+    /// <summary>Shows the targets of a branch task one by one, then calls back.</summary>
+    public void checkBranchTask(int task, int target, Action? checkComplete)
+    {
+        if (mBoardData is not { } bd || task < 0 || task >= bd.getBranchTaskNum()) return;
+        var t = bd.getBranchTaskData(task);
+        tour(t.m_objList, t.m_tileList, target, checkComplete, false, i => checkBranchTask(task, i, checkComplete));
+    }
+
+    public void checkBranchTask(int task, int target) => checkBranchTask(task, target, null);
+
+    private void tour(IPieceRef?[]? pieces, ITileRef?[]? tiles, int i, Action? done, bool waitOnNone, Action<int> again)
+    {
+        int count;
+        bool usePieces = pieces is { Length: > 0 };
+        if (usePieces) count = pieces!.Length;
+        else if (tiles is { Length: > 0 }) count = tiles.Length;
+        else return;
+        if (i >= count)
+        {
+            done?.Invoke();
+            return;
+        }
+        BoardTileLogic? tile = null;
+        Node? focus = null;
+        if (usePieces)
+        {
+            if (pieces![i] is PiecesLogic { IsDestroyed: false } p)
+            {
+                tile = p.mBoardTileLogic;
+                focus = p.Node;
+            }
+        }
+        else if (tiles![i] is BoardTile bt && getTileDataByIdx(bt.mIdx) is { } btl)
+        {
+            tile = btl;
+            focus = btl.Node;
+        }
+        if (focus is null)
+        {
+            if (waitOnNone) StartRoutine(pauseThen(() => again(i + 1)));
+            else again(i + 1);
+            return;
+        }
+        if (tile is not null) showTargetTileTip(tile.Node);
+        tourStep(new Vector3Ref(focus.Position), () => again(i + 1));
+    }
+
+    /// <summary>Shows the targets of a main task one by one (a move task alternates piece and destination).</summary>
+    public void CameraMoveMainTaskPoint(int task, int target, Action? checkComplete)
+    {
+        if (mBoardData is not { } bd || task < 0 || task >= bd.getGameTaskNum()) return;
+        var t = bd.getGameTaskData(task);
+        if (t.m_taskType == GameMianTask.GameMianTask_movetToDestination)
+        {
+            int k = target / 2;
+            bool piece = target % 2 == 0;
+            var list = piece ? (object?)t.m_objList : t.m_tileList;
+            if (list is null) return;
+            int len = piece ? t.m_objList!.Length : t.m_tileList!.Length;
+            if (k >= len)
+            {
+                checkComplete?.Invoke();
+                return;
+            }
+            if (piece)
+            {
+                if (t.m_objList![k] is PiecesLogic { IsDestroyed: false } p)
+                {
+                    if (p.mBoardTileLogic is { } pt) showTargetTileTip(pt.Node);
+                    tourStep(new Vector3Ref(p.Node.Position), () => CameraMoveMainTaskPoint(task, target + 1, checkComplete));
+                }
+                else StartRoutine(pauseThen(() => CameraMoveMainTaskPoint(task, target + 2, checkComplete)));
+            }
+            else if (t.m_tileList![k] is BoardTile bt && getTileDataByIdx(bt.mIdx) is { } btl)
+            {
+                tourStep(new Vector3Ref(btl.Node.Position), () => CameraMoveMainTaskPoint(task, target + 1, checkComplete));
+                showTargetTileTip(btl.Node);
+            }
+            else StartRoutine(pauseThen(() => CameraMoveMainTaskPoint(task, target + 1, checkComplete)));
+            return;
+        }
+        if (t.m_taskType == GameMianTask.GameMianTask_occupyAllCity && t.m_objList is not { Length: > 0 })
+        {
+            var towns = PieceManager.Current?.getPieceDatasWithTypeByMismatchCamp((int)pieces_type.pieces_type_productBuilding, getUserCamp());
+            if (towns is { Length: > 0 })
+            {
+                bd.setGameTaskData(task, towns.Cast<IPieceRef?>().ToArray(), null);
+                CameraMoveMainTaskPoint(task, target, checkComplete);
+                return;
+            }
+        }
+        tour(t.m_objList, t.m_tileList, target, checkComplete, true, i => CameraMoveMainTaskPoint(task, i, checkComplete));
+    }
+
+    public void CameraMoveMainTaskPoint(int task, int target) => CameraMoveMainTaskPoint(task, target, null);
+
+    /// <summary>Marks a target tile for 2.5 s.</summary>
+    public void showTargetTileTip(Node tile)
+    {
+        if (!Content.Exists(TargetMarkTemplate)) return;
+        var mark = Content.Instantiate(TargetMarkTemplate, tile);
+        mark.LocalPosition = System.Numerics.Vector3.Zero;
+        foreach (var s in mark.GetAllInChildren<Sprite>(true)) s.SortOrder = 10;
+        mark.Destroy(2.5f);
+    }
+
+    // ---- star tasks and the best pieces ---------------------------------------------------------------------
+
+    /// <summary>Whether the star task is met; the round task only when the settlement asks.</summary>
+    public bool checkTaskCompt(int id, bool isSettle)
+    {
+        if (mBoardData is not { } bd || !GameConfigData.mLevelTasks.TryGetValue(id, out var t)) return false;
+        return TaskJudge.StarTaskComplete(taskWorld, bd, t, isSettle);
+    }
+
+    /// <summary>Every entry of the old piece in the main and branch tasks becomes the new one.</summary>
     public void replaceTaskObj(PiecesLogic plNew, PiecesLogic plOld)
     {
-        // stub: combat
+        if (mBoardData is not { } bd) return;
+        foreach (var t in bd.m_GameTask ?? Array.Empty<GameTaskData>()) replaceIn(t.m_objList, plNew, plOld);
+        foreach (var t in bd.mBranchTask ?? Array.Empty<BranchTaskData>()) replaceIn(t.m_objList, plNew, plOld);
     }
 
-    public bool checkTaskCompt(int id, bool show) => false; // stub: combat
-
-    public bool isHaveTheMainTask() => false; // stub: combat
-
-    public void CameraMoveMainTaskPoint(int task, int target)
+    private static void replaceIn(IPieceRef?[]? list, PiecesLogic plNew, PiecesLogic plOld)
     {
-        // stub: combat
+        if (list is null) return;
+        for (int i = 0; i < list.Length; i++)
+            if (ReferenceEquals(list[i], plOld)) list[i] = plNew;
     }
 
-    public void checkBranchTask(int task, int target)
+    /// <summary>The user's two best plain units by kills: their configuration ids and experience.</summary>
+    public int[] getMaxKillPieces()
     {
-        // stub: combat
+        PiecesLogic? best = null, second = null;
+        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
+        {
+            if (p.TroopId != -1 || p.canOccupied() || p.IsPlayerAi || p.getMoveDistance() <= 0 || !p.canBattleAble()) continue;
+            if (!p.ConfigData.m_canShowInTroop) continue;
+            if (best is null || p.getKillNum() > best.getKillNum())
+            {
+                if (best is not null) second = best;
+                best = p;
+            }
+            else if (second is null || p.getKillNum() > second.getKillNum()) second = p;
+        }
+        return new[] { best?.PiecesIdx ?? -1, second?.PiecesIdx ?? -1, best?.Exp ?? 0, second?.Exp ?? 0 };
     }
 }

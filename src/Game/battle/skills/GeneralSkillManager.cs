@@ -1,22 +1,123 @@
+using Hexfront.Engine.Services;
+
 namespace vrx;
 
-/// <summary>The general abilities of a battle: chains of the general attack and defence bonuses.</summary>
+/// <summary>Raised when a commander ability changes state; nothing raises it.</summary>
+public delegate void OnCommanderSkillStateChanged();
+
+/// <summary>
+/// The general abilities of a battle: which pieces carry a general, and the general attack and defence chains
+/// answered from the ability of each piece's main troop kind at the general's level.
+/// </summary>
 public sealed class GeneralSkillManager
 {
     public static GeneralSkillManager? mInstance;
 
+    /// <summary>Ability index by main troop kind.</summary>
+    public readonly List<pieces_type> generalAbilityIdx = new()
+    {
+        pieces_type.pieces_type_infantry, pieces_type.pieces_type_mountedUnit, pieces_type.pieces_type_rangedUnit,
+        pieces_type.pieces_type_navy, pieces_type.pieces_type_siegeMachine,
+    };
+
+    /// <summary>For each piece carrying a general, the pieces its ability reaches (the piece itself).</summary>
+    public readonly Dictionary<PiecesLogic, List<PiecesLogic>> mRangeAbility = new();
+
+    public BoardLogic? mBoardLogic;
+    public OnCommanderSkillStateChanged? mStateChangedDelegate;
+
+    static readonly PEvent[] s_events =
+        { PEvent.PEvent_moveEnd, PEvent.PEvent_piecesDie, PEvent.PEvent_PiecesLoad, PEvent.PEvent_PiecesUnload, PEvent.PEvent_PiecesStart };
+
+    static readonly PEventDelegate s_listener = onPiecesEvent;
+
     public static void init(BoardLogic board)
     {
-        // stub: combat
+        mInstance = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
+        foreach (var e in s_events) PiecesEventManager.addListener(e, s_listener);
+        PiecesLogic.addFormulaInterface(FormulaType.Formula_generalAtkPecent, getAbilityRangeValue);
+        PiecesLogic.addFormulaInterface(FormulaType.Formula_generalDefPecent, getAbilityRangeValue);
     }
 
+    /// <summary>The tear-down when the board goes: the listeners leave and the instance is cleared.</summary>
     public static void OnDestroy()
     {
-        // stub: combat
+        foreach (var e in s_events) PiecesEventManager.removeListener(e, s_listener);
+        mInstance = null;
     }
 
+    /// <summary>Registers a piece that carries a general, once.</summary>
     public static void onGeneralAdd(PiecesLogic pl)
     {
-        // stub: combat
+        var m = mInstance;
+        if (m is null)
+        {
+            Log.Error("还没有初始化GeneralManager");
+            return;
+        }
+        int id = pl.GeneralIdx;
+        if (id < 0)
+        {
+            Log.Error("将领的Id不能小于0");
+            return;
+        }
+        if (!GameConfigData.mGeneralDatas.ContainsKey(id))
+        {
+            Log.Error("不存在Id=" + id + "的将领");
+            return;
+        }
+        if (!m.mRangeAbility.ContainsKey(pl)) m.mRangeAbility.Add(pl, new List<PiecesLogic> { pl });
+    }
+
+    /// <summary>A piece's first frame (or unloading): register its general and record the user's as used.</summary>
+    public static void onPiecesStart(PiecesLogic pl)
+    {
+        if (pl.GeneralIdx < 0) return;
+        onGeneralAdd(pl);
+        if (!pl.IsAi) pl.mBoardLogic?.mBoardData?.addUsedGeneral(pl.GeneralIdx);
+    }
+
+    /// <summary>A dead piece leaves the map as key and from every list.</summary>
+    public static void onPiecesDie(PiecesLogic pl)
+    {
+        var m = mInstance;
+        if (m is null) return;
+        m.mRangeAbility.Remove(pl);
+        foreach (var list in m.mRangeAbility.Values) list.Remove(pl);
+    }
+
+    public static void onPiecesEvent(PEvent e, DataBundle? data)
+    {
+        if (data is null) return;
+        switch (e)
+        {
+            case PEvent.PEvent_PiecesStart:
+            case PEvent.PEvent_PiecesUnload:
+                if (data.getValue<PiecesLogic?>("pieces", null) is { } p) onPiecesStart(p);
+                break;
+            case PEvent.PEvent_piecesDie:
+                if (data.getValue<PiecesLogic?>("die", null) is { } d) onPiecesDie(d);
+                break;
+        }
+    }
+
+    /// <summary>The chain delegate: the largest ability of the generals whose reach holds the piece, as a fraction.</summary>
+    public static float getAbilityRangeValue(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float curVal)
+    {
+        var m = mInstance;
+        if (m is null || m.mRangeAbility.Count == 0) return 0f;
+        int index = m.generalAbilityIdx.IndexOf(Global.getMainPieceType(pl.ConfigData.mType));
+        if (index < 0) return 0f;
+        float best = 0f;
+        bool found = false;
+        foreach (var (carrier, reach) in m.mRangeAbility)
+        {
+            if (!reach.Contains(pl)) continue;
+            if (!GameConfigData.mGeneralDatas.TryGetValue(carrier.GeneralIdx, out var g)) continue;
+            float v = g.getAbilityVal(index, pl.GeneralLevel);
+            if (!found || v > best) best = v;
+            found = true;
+        }
+        return best / 100f;
     }
 }

@@ -1,0 +1,649 @@
+using Hexfront.Engine.Services;
+
+namespace vrx;
+
+/// <summary>Targets and effects of the skill frames that fire, the attribute and function queries, auras.</summary>
+public sealed partial class SkillManager
+{
+    // ---- targets ----
+
+    static void TypeFilter(List<PiecesLogic> list, SkillFramConfig sfc)
+    {
+        var types = sfc.m_targetType;
+        if (types == null || types.Count == 0 || types.Contains(pieces_type.pieces_type_none)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var t = list[i].getPieceType();
+            bool match = false;
+            foreach (var e in types)
+                if (t == e || GameConfigData.isPieceTypeOf(t, e)) { match = true; break; }
+            if (!match) list.RemoveAt(i);
+        }
+    }
+
+    static bool TargetTypeMatches(PiecesLogic p, SkillFramConfig sfc)
+    {
+        var types = sfc.m_targetType;
+        if (types == null || types.Count == 0) return true;
+        if (types.Contains(pieces_type.pieces_type_none)) return true;
+        var t = p.getPieceType();
+        foreach (var e in types)
+            if (t == e || GameConfigData.isPieceTypeOf(t, e)) return true;
+        return false;
+    }
+
+    /// <summary>The targets of a frame; <paramref name="pl2"/> is the other piece of the event or the player's choice.</summary>
+    public static List<PiecesLogic> getSkillTarget(PiecesLogic pluser, SkillFramConfig sfc, PiecesLogic? pl2)
+    {
+        var list = new List<PiecesLogic>();
+        int range = (int)sfc.m_targetConditionValue;
+        var cond = (TargetCondition)sfc.m_targetCondition;
+        switch ((SelectCamp)sfc.m_targetCamp)
+        {
+            case SelectCamp.SelectCamp_self:
+                if (sfc.m_targetType is { Count: > 0 } types
+                    && (types.Contains(pieces_type.pieces_type_none) || TargetTypeMatches(pluser, sfc)))
+                    list.Add(pluser);
+                return list;
+            case SelectCamp.SelectCamp_friend:
+                if (cond == TargetCondition.TargetCondition_range) list.AddRange(pluser.getSurroundFriend(range, false));
+                else list.AddRange(PieceManager.mInstance?.getPieceDatasByCamp(pluser.PieceCampId) ?? []);
+                break;
+            case SelectCamp.SelectCamp_enemy:
+                switch (cond)
+                {
+                    case TargetCondition.TargetCondition_playerChoose:
+                        if (pl2 != null && pl2.PieceCampId != pluser.PieceCampId) list.Add(pl2);
+                        break;
+                    case TargetCondition.TargetCondition_range:
+                        list.AddRange(pluser.getSurroundEnemy(range));
+                        break;
+                    case TargetCondition.TargetCondition_targetRange:
+                        if (pl2 != null) list.AddRange(pl2.getSurroundFriend(range, false));
+                        break;
+                    default:
+                        list.AddRange(PieceManager.mInstance?.getPieceDatasByMismatchCamp(pluser.PieceCampId) ?? []);
+                        break;
+                }
+                break;
+            case SelectCamp.SelectCamp_BattleEnemy:
+                if (pl2 == null || pl2.PieceCampId == pluser.PieceCampId) return list;
+                if (cond == TargetCondition.TargetCondition_range) list.AddRange(pl2.getSurroundFriend(range, false));
+                else list.Add(pl2);
+                break;
+            case SelectCamp.SelectCamp_SelfLegion:
+                list.AddRange(getSelfLegionTroop(pluser.PlayerId, pluser.LegionId));
+                return list;
+            default:
+                return list;
+        }
+        TypeFilter(list, sfc);
+        return list;
+    }
+
+    // ---- parameters ----
+
+    static float ParamFloat(OrderedDictionary<string, object>? map, string key, float def)
+    {
+        if (map == null || !map.TryGetValue(key, out object? o)) return def;
+        return o switch { float f => f, int i => i, _ => def };
+    }
+
+    static bool HasParam(OrderedDictionary<string, object>? map, string key) => map != null && map.ContainsKey(key);
+
+    /// <summary>The effect parameter at a level: base plus increment times the level, or the default when absent.</summary>
+    public static float getEffectParamValue(SkillFramConfig sfc, int skillLevel, string key, float defaultval)
+    {
+        if (!HasParam(sfc.m_effectParam, key)) return defaultval;
+        return ParamFloat(sfc.m_effectParam, key, 0f) + ParamFloat(sfc.m_effectParamUp, key, 0f) * skillLevel;
+    }
+
+    static int Roll() => GameRandom.Range(1, 100);
+
+    // ---- effects ----
+
+    public void handleSkillDataByEvent(int triggerRet, SkillFramConfig sfc, int skillLevel, PiecesLogic pluser, PiecesLogic? pl2)
+    {
+        mCurActiveSkill = sfc;
+        handleSkillData(triggerRet, sfc, skillLevel, pluser, getSkillTarget(pluser, sfc, pl2), false);
+    }
+
+    /// <summary>Applies the frame's effect to each target in order.</summary>
+    public void handleSkillData(int triggerRet, SkillFramConfig sfc, int skillLevel, PiecesLogic pluser, List<PiecesLogic> targets, bool isAura)
+    {
+        if (targets.Count == 0) return;
+        var targetList = targets.ToList();
+        switch ((EffectType)sfc.m_effectType)
+        {
+            case EffectType.EffectType_triggerAction:
+                foreach (var t in targetList)
+                    if (!triggerAction(sfc, skillLevel, pluser, t, targetList, isAura)) return;
+                break;
+            case EffectType.EffectType_function:
+                foreach (var t in targetList)
+                    if (!functionEffect(sfc, skillLevel, t)) return;
+                break;
+            case EffectType.EffectType_attribute:
+                if (sfc.m_effectId == 1000 + (int)Effect_Attribut.Attribut_defPercent
+                    && sfc.m_targetCamp == (int)SelectCamp.SelectCamp_BattleEnemy)
+                {
+                    foreach (var t in targetList)
+                        t.defPercent = (ParamFloat(sfc.m_effectParam, "valueNum", 0f) + ParamFloat(sfc.m_effectParamUp, "valueNum", 0f) * triggerRet) / 100f;
+                }
+                break;
+        }
+    }
+
+    /// <summary>One trigger action on one target; false stops the handling of the remaining targets.</summary>
+    bool triggerAction(SkillFramConfig sfc, int L, PiecesLogic u, PiecesLogic t, List<PiecesLogic> targets, bool isAura)
+    {
+        var p = sfc.m_effectParam;
+        var up = sfc.m_effectParamUp;
+        switch ((Effect_AtionTrigger)sfc.m_effectId)
+        {
+            case Effect_AtionTrigger.Effect_AtionTrigger_Attack:
+            case Effect_AtionTrigger.Effect_AtionTrigger_helpAtk:
+            {
+                u.mExtraDamageScale = getEffectParamValue(sfc, L, "damageRate", 100f) / 100f;
+                if (t.BoardTileLogic == null || !u.getAttackAbleList(false).Contains(t.BoardTileLogic)) break;
+                bool help = sfc.m_effectId == (int)Effect_AtionTrigger.Effect_AtionTrigger_helpAtk;
+                bool saved = t.mFightBackLimit;
+                if (help) t.mFightBackLimit = true;
+                SkillAttack(u, t, () => { if (help) t.mFightBackLimit = saved; });
+                break;
+            }
+            case Effect_AtionTrigger.Effect_AtionTrigger_supportFightback:
+            {
+                bool saved = t.mFightBackLimit;
+                t.mFightBackLimit = true;
+                SkillAttack(u, t, () => t.mFightBackLimit = saved);
+                break;
+            }
+            case Effect_AtionTrigger.Effect_AtionTrigger_AttackRound:
+                break;
+            case Effect_AtionTrigger.Effect_AtionTrigger_product:
+            {
+                var sc = sfc.m_parent;
+                if (sc != null && sc.m_useCondition != -1 && sfc.m_targetCondition == (int)TargetCondition.TargetCondition_playerChoose)
+                    return false;
+                float r = ParamFloat(p, "rate", 1000f);
+                if (Roll() >= r) break;
+                TryInt(sfc.m_conditionValueUp, "unitID", out int unitUp);
+                int unitId = (int)ParamFloat(p, "unitID", -1f) + unitUp * L;
+                if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc))
+                {
+                    Log.Error("skill product: unit " + unitId + " is not in the pieces table");
+                    break;
+                }
+                var tiles = new List<BoardTileLogic>();
+                t.getSurrodTile(tiles);
+                for (int i = tiles.Count - 1; i >= 0; i--)
+                {
+                    if (!tiles[i].canBulidByEvent(pc)) continue;
+                    mBoardLogic?.BuildPieces(unitId, t.CountryIdx, t.PlayerId, tiles[i], -1);
+                    break;
+                }
+                break;
+            }
+            case Effect_AtionTrigger.Effect_ActionTrigger_AddResources:
+            {
+                if (mBoardLogic == null) break;
+                float gu = ParamFloat(up, "goldNum", 0f) * L, ou = ParamFloat(up, "oilNum", 0f) * L, su = ParamFloat(up, "steelNum", 0f) * L;
+                int vt = (int)ParamFloat(p, "valueType", 0f);
+                float gb = ParamFloat(p, "goldNum", 0f), ob = ParamFloat(p, "oilNum", 0f), sb = ParamFloat(p, "steelNum", 0f);
+                if (vt == 1)
+                {
+                    int g = (int)((gb + gu) / 100f * mBoardLogic.getMaterialNum(materials.materials_qian));
+                    int o = (int)((ob + ou) / 100f * mBoardLogic.getMaterialNum(materials.materials_wood));
+                    int s = (int)((sb + su) / 100f * mBoardLogic.getMaterialNum(materials.materials_steel));
+                    mBoardLogic.addMaterial(g, o, s);
+                }
+                else if (vt == 0)
+                {
+                    mBoardLogic.addMaterial((int)gb + (int)gu, (int)ob + (int)ou, (int)sb + (int)su);
+                }
+                break;
+            }
+            case Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack:
+                mBoardLogic?.ProcessWork(setTargetPiecesCanAtkAgain(u));
+                break;
+            case Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove:
+                mBoardLogic?.ProcessWork(setTargetPiecesMoveAgain(u));
+                break;
+            case Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse:
+                if (HasParam(p, "isAll")) Log.Error("参数错误Effect_ActionTrigger_RefreshMainSkillCanUse");
+                break;
+            case Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill:
+                t.isImmediatelyKill = true;
+                break;
+            case Effect_AtionTrigger.Effect_AtionTrigger_AddBuff:
+            {
+                float r = ParamFloat(p, "rate", -1f);
+                int buffId = (int)ParamFloat(p, "buffID", -1f);
+                float turns = ParamFloat(p, "turn", -1f);
+                if (Roll() >= r) break;
+                if (!GameConfigData.mBuffConfig.TryGetValue(buffId, out Buff? buff))
+                {
+                    Log.Error("skill AddBuff: buff " + buffId + " is not in the buff table");
+                    break;
+                }
+                int skillId = sfc.m_parent?.m_id ?? -1;
+                if (isAura) t.bufflogic?.AddAuraBuff(buff, L, 100, skillId);
+                else t.bufflogic?.AddBuff(buff, L, turns, skillId);
+                t.bufflogic?.HandleBuff(t);
+                break;
+            }
+            case Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff:
+            {
+                int k = -1;
+                if (!HasParam(p, "removeType")) Log.Error("Effect_ActionTrigger_RemoveBuff参数配置错误");
+                else k = (int)ParamFloat(p, "removeType", -1f);
+                foreach (var q in targets)
+                {
+                    switch (k)
+                    {
+                        case 0: q.bufflogic?.buffDic.Clear(); break;
+                        case 1: q.bufflogic?.RemoveAllDeBuff(q); break;
+                        case 2: q.bufflogic?.RemoveAllBuff(q); break;
+                        case 3:
+                            if (!HasParam(p, "buffId")) { Log.Error("Effect_ActionTrigger_RemoveBuff参数配置错误"); return false; }
+                            q.bufflogic?.RemoveBuffAtId(q, (int)ParamFloat(p, "buffId", -1f));
+                            break;
+                    }
+                }
+                break;
+            }
+            case Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp:
+            {
+                const string msg = "Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp参数配置错误";
+                int k = -1;
+                if (!HasParam(p, "valueType")) Log.Error(msg);
+                else k = (int)ParamFloat(p, "valueType", -1f);
+                if (!HasParam(p, "valueNum")) { Log.Error(msg); break; }
+                float i = up == null ? 0f : ParamFloat(up, "valueNum", 0f);
+                float v = ParamFloat(p, "valueNum", 0f);
+                if (k == 1) t.addHp((int)(t.getMaxHp() * (i * L + v)));
+                else if (k == 0) t.addHp(i * L + (int)v);
+                break;
+            }
+            case Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale:
+            {
+                const string msg = "Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale参数配置错误";
+                if (p == null || p.Count == 0) { Log.Error(msg); return false; }
+                int i = up == null ? 0 : (int)ParamFloat(up, "valueNum", 0f);
+                int vt = (int)ParamFloat(p, "valueType", 0f);
+                if (vt == 0)
+                {
+                    if (!HasParam(p, "valueNum")) { Log.Error(msg); return false; }
+                    t.addShiqi((int)((int)ParamFloat(p, "valueNum", 0f) + i * L), false);
+                }
+                else if (vt == 1)
+                {
+                    if (!HasParam(p, "valueNum")) { Log.Error(msg); break; }
+                    int max = (int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit);
+                    t.addShiqi((int)((i * L + ParamFloat(p, "valueNum", 0f)) * max), false);
+                }
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A skill attack: the computer player's driver waits until its end callback runs.</summary>
+    void SkillAttack(PiecesLogic u, PiecesLogic t, Action after)
+    {
+        var ai = AILogic.s_instance;
+        if (ai != null) ai.pause = true;
+        u.triggerAttack(t, () =>
+        {
+            if (ai != null) ai.pause = false;
+            after();
+        }, true);
+    }
+
+    static readonly HashSet<int> SimpleFunctions = [5, 6, 8, 15, 16, 17, 18, 20, 21, 22, 23, 24, 25, 27, 28, 29, 93, 94, 95, 96, 97, 98, 99];
+
+    /// <summary>One function frame on one target; false stops the handling of the remaining targets.</summary>
+    bool functionEffect(SkillFramConfig sfc, int L, PiecesLogic t)
+    {
+        var p = sfc.m_effectParam;
+        int r = (int)ParamFloat(p, "rate", -1f);
+        int i = (int)ParamFloat(sfc.m_effectParamUp, "rate", 0f);
+        int id = sfc.m_effectId;
+        if (id == (int)Pfunction.Pfunction_canSecondAttack)
+        {
+            if (t.getCustomDataByKey("Pfunction_canSecondAttack") is true) return false;
+            t.removeCustomData("Pfunction_canSecondAttack");
+            t.addCustomData("Pfunction_canSecondAttack", true);
+        }
+        int g = Roll();
+        int chance = r + i * L;
+        if (chance == -1 || chance >= g)
+        {
+            if (SimpleFunctions.Contains(id)) PiecesExtendMethod.addDynamicFunction(t, (Pfunction)id);
+            else switch ((Pfunction)id)
+            {
+                case Pfunction.Pfunction_canSecondAttack:
+                    if (mCurAtkEvent == PEvent.PEvent_readyAttack && t.getCustomDataByKey("second_atkTrigged") is not true)
+                    {
+                        t.addCustomData("second_atkTrigged", true);
+                        PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSecondAttack);
+                        if (p != null && p.Count > 0)
+                        {
+                            float rate = ParamFloat(p, "damageRate", 0f) / 100f;
+                            if (rate > t.mSecondDamageRate) t.mSecondDamageRate = rate;
+                        }
+                    }
+                    break;
+                case Pfunction.Pfunction_canSputterAttack:
+                    PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSputterAttack);
+                    if (mCurAtkEvent == PEvent.PEvent_readyAttack && p != null && p.Count > 0)
+                    {
+                        float rate = ParamFloat(p, "damagePercent", 0f);
+                        if (rate > t.AttackRangeDamageRate) t.AttackRangeDamageRate = rate;
+                    }
+                    break;
+                case Pfunction.Pfunction_haveMoralFloor:
+                {
+                    PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoralFloor);
+                    float th = ParamFloat(p, "moraleThreshold", 0f) + ParamFloat(sfc.m_effectParamUp, "moraleThreshold", 0f) * L;
+                    if ((int)th > t.PiecesData.m_shiqiMin) t.PiecesData.m_shiqiMin = (int)th;
+                    break;
+                }
+                case Pfunction.Pfunction_dontcostextraMoveCost:
+                    PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_dontcostextraMoveCost);
+                    if (mCurAtkEvent == PEvent.PEvent_TurnStart || mCurAtkEvent == PEvent.PEvent_none)
+                    {
+                        foreach (int terrain in IntList(p, "terrainType") ?? [])
+                            if (!t.terrainTypeList.Contains(terrain)) t.terrainTypeList.Add(terrain);
+                    }
+                    else if (mCurAtkEvent == PEvent.PEvent_TurnEnd) t.terrainTypeList.Clear();
+                    break;
+            }
+        }
+        else
+        {
+            PiecesExtendMethod.clearDynamicFunction(t, (Pfunction)id);
+        }
+        return true;
+    }
+
+    // ---- attribute queries ----
+
+    /// <summary>The skill part of an attribute of a piece against another; the delegate of every formula chain.</summary>
+    public float piecesAttributeValue(FormulaType ft, PiecesLogic pltaregt, PiecesLogic? pl2, float curvalue)
+    {
+        switch ((int)ft)
+        {
+            case 0: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
+            case 1: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case 2: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
+            case 3: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
+            case 4: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
+            case 5: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case 6: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case 7:
+                if (pl2 != null && hasSkillFunction(pl2, pltaregt, Effect_Function.E_Function_UnCrite)) return -1000f;
+                return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
+            case 8: return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
+            case 9: return (getSkillVal(pltaregt, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
+            case 10: case 13: case 14: case 15:
+                return getSkillVal(pltaregt, (Effect_Attribut)(int)ft, valueType.valueType_num, pl2);
+            case 17: return 1f;
+            default: return 0f;
+        }
+    }
+
+    /// <summary>The sum of the attribute over every skill of the piece that may act now.</summary>
+    public static float getSkillVal(PiecesLogic pl, Effect_Attribut attriType, valueType type, PiecesLogic? pl2)
+    {
+        if (pl.BoardTileLogic == null) return 0f;
+        float sum = 0f;
+        float One(int id, int lv, bool checkUse)
+        {
+            if (!GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc))
+            {
+                Log.Error("skillId:" + id + " is not exist");
+                return 0f;
+            }
+            if (checkUse && sc.m_useCondition != -1 && !existUsedMianSkill(pl, sc)) return 0f;
+            return getSkillValById(pl, pl, attriType, type, id, lv, pl2);
+        }
+        foreach (var kv in pl.PiecesData.addSkillDic.ToList()) sum += One(kv.Key, kv.Value, true);
+        if ((pl.HasConfig ? pl.ConfigData.skillIdxs : null) is { } baseSkills)
+            foreach (int id in baseSkills) if (id >= 0) sum += One(id, 0, true);
+        var gIds = pl.getGeneralSkillIds();
+        var gLv = pl.getGeneralSkillLevels();
+        for (int i = 0; i < gIds.Count; i++) sum += One(gIds[i], i < gLv.Count ? gLv[i] : 0, true);
+        foreach (var kv in pl.PiecesData.curMainSKillDic.ToList()) sum += One(kv.Key, kv.Value, false);
+        var tIds = pl.getPiecesSkillIds();
+        var tLv = pl.TroopId > 0 ? pl.getTroopData()?.getSkillIdListLv() : null;
+        for (int i = 0; i < tIds.Count; i++)
+        {
+            int lv = tLv is { Count: > 0 } && i < tLv.Count ? tLv[i] : 0;
+            sum += One(tIds[i], lv, true);
+        }
+        return sum;
+    }
+
+    public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribut attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
+    {
+        if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return 0f;
+        if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSKillDic.ContainsKey(skillId) && !existUsedMianSkill(pluser, sc)) return 0f;
+        if (!sc.canPiecesUseAble(pluser.getPieceType())) return 0f;
+        float sum = 0f;
+        foreach (var frame in sc.m_frameList)
+            if (!frame.isAura()) sum += getSkillValByData(target, pluser, attriType, type, frame, skillLevel, pl2);
+        return sum;
+    }
+
+    static bool CampTest(SkillFramConfig sfc, PiecesLogic target, PiecesLogic user, PiecesLogic? pl2, bool attribute)
+    {
+        switch (sfc.m_targetCamp)
+        {
+            case (int)SelectCamp.SelectCamp_self: return target == user;
+            case (int)SelectCamp.SelectCamp_friend: return target.PieceCampId == user.PieceCampId;
+            case (int)SelectCamp.SelectCamp_enemy: return target.PieceCampId != user.PieceCampId;
+            case (int)SelectCamp.SelectCamp_BattleEnemy: return !attribute || (pl2 != null && pl2 == target);
+            case (int)SelectCamp.SelectCamp_SelfLegion:
+                return !attribute || (target.LegionId != -1 && user.LegionId != -1 && target.LegionId == user.LegionId);
+            default: return true;
+        }
+    }
+
+    bool FrameApplies(PiecesLogic target, PiecesLogic user, SkillFramConfig frame, int L, PiecesLogic? pl2, bool attribute, out int n)
+    {
+        n = -1;
+        if (frame.m_targetType is { Count: > 0 } && !frame.m_targetType.Contains(pieces_type.pieces_type_none) && !TargetTypeMatches(target, frame))
+            return false;
+        n = isSkillTriggerCmpt(frame, user, pl2, L);
+        if (n < 0 || !isSkillEffectTriggerCmpt(frame, user, effectTrigger.effectTrigger_none, pl2)) return false;
+        if (!CampTest(frame, target, user, pl2, attribute)) return false;
+        if (frame.m_targetCondition == (int)TargetCondition.TargetCondition_range
+            && Distance(target, user) > frame.m_targetConditionValue) return false;
+        return true;
+    }
+
+    /// <summary>The attribute one frame gives to <paramref name="target"/> when <paramref name="user"/> owns it.</summary>
+    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribut attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    {
+        var sm = mInstance;
+        if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, true, out int n)) return 0f;
+        if (sfc.m_effectType == (int)EffectType.EffectType_function)
+            return sfc.m_effectId == (int)Effect_Function.E_Function_absolutelyCrite && attriType == Effect_Attribut.Attribut_CriticalRate ? 100000f : 0f;
+        if (sfc.m_effectType != (int)EffectType.EffectType_attribute) return 0f;
+        if (sfc.m_effectId - 1000 != (int)attriType || sfc.m_effectParam == null) return 0f;
+        float x = ParamFloat(sfc.m_effectParam, "valueNum", 0f) + ParamFloat(sfc.m_effectParamUp, "valueNum", 0f) * skilllevel;
+        return x * (n + 1);
+    }
+
+    /// <summary>The function variant: 100000 when the frame is a function frame of that function.</summary>
+    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Function fType, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    {
+        var sm = mInstance;
+        if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, false, out _)) return 0f;
+        return sfc.m_effectType == (int)EffectType.EffectType_function && sfc.m_effectId == (int)fType ? 100000f : 0f;
+    }
+
+    // ---- function queries ----
+
+    static IEnumerable<(int id, int lv)> GeneralAndTroopPairs(PiecesLogic p)
+    {
+        var ids = p.getGeneralSkillIds();
+        var lvs = p.getGeneralSkillLevels();
+        for (int i = 0; i < ids.Count; i++) yield return (ids[i], i < lvs.Count ? lvs[i] : 0);
+        foreach (int id in p.getPiecesSkillIds()) yield return (id, 0);
+    }
+
+    public bool hasSkillFunction(PiecesLogic taregt, PiecesLogic? pl2, Effect_Function ef)
+    {
+        foreach (var (id, lv) in GeneralAndTroopPairs(taregt))
+            if (checkSkillFunctionById(taregt, taregt, ef, id, lv, pl2)) return true;
+        foreach (var r in mWithRangeSkillPieces.ToList())
+        {
+            foreach (var (id, lv) in GeneralAndTroopPairs(r))
+            {
+                if (!GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc)) continue;
+                if (sc.m_useCondition != -1 && !existUsedMianSkill(r, sc)) continue;
+                if (!sc.canPiecesUseAble(r.getPieceType())) continue;
+                foreach (var frame in sc.getAuraList())
+                {
+                    if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, r)) continue;
+                    if (frame.m_performerType == null || frame.m_performerCondition != (int)PerformerCondition.PerformerCondition_range) continue;
+                    List<PiecesLogic> users = frame.m_performerCamp switch
+                    {
+                        (int)SelectCamp.SelectCamp_enemy => r.getSurroundEnemy(frame.m_performerConditionValue),
+                        (int)SelectCamp.SelectCamp_friend => r.getSurroundFriend(frame.m_performerConditionValue, false),
+                        _ => new List<PiecesLogic>(),
+                    };
+                    foreach (var user in users)
+                    {
+                        if (!TypeMatches(user.getPieceType(), frame.m_performerType.Select(x => (int)x))) continue;
+                        if (getSkillValByData(taregt, user, ef, frame, lv, pl2) > 0)
+                        {
+                            mCurActiveSkill = frame;
+                            return true;
+                        }
+                    }
+                }
+            }
+        }
+        if (pl2 != null)
+            foreach (var (id, lv) in GeneralAndTroopPairs(pl2))
+                if (checkSkillFunctionById(taregt, pl2, ef, id, lv, taregt)) return true;
+        return false;
+    }
+
+    public static bool checkSkillFunctionById(PiecesLogic target, PiecesLogic pluser, Effect_Function ef, int skillId, int skillLevel, PiecesLogic? pl2)
+    {
+        if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return false;
+        if (sc.m_useCondition != -1 && !existUsedMianSkill(pluser, sc)) return false;
+        if (!sc.canPiecesUseAble(pluser.getPieceType())) return false;
+        foreach (var frame in sc.m_frameList)
+        {
+            if (frame.isAura()) continue;
+            if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pluser)) continue;
+            if (getSkillValByData(target, pluser, ef, frame, skillLevel, pl2) > 0)
+            {
+                if (mInstance != null) mInstance.mCurActiveSkill = frame;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // ---- auras ----
+
+    /// <summary>The aura-bearing skills of a piece with the level their aura frames use.</summary>
+    List<(SkillConfig sc, int lv)> AuraSkills(PiecesLogic p)
+    {
+        var result = new List<(SkillConfig, int)>();
+        void Add(int id, int lv)
+        {
+            if (!GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc)) return;
+            if (sc.m_useCondition != -1 && !existUsedMianSkill(p, sc)) return;
+            if (!sc.canPiecesUseAble(p.getPieceType())) return;
+            result.Add((sc, lv));
+        }
+        int gid = p.GeneralIdx;
+        if (gid >= 0)
+        {
+            var gm = GeneralManager.Instance;
+            if (gm.hasGeneral(gid) && gm.getGeneralById(gid) is { } g)
+            {
+                int n = g.getSkillNum();
+                for (int i = 0; i < n; i++)
+                {
+                    int id = g.getSkillIdxBySortIdx(i);
+                    if (id >= 0) Add(id, g.getSkillLevelBySkillId(id) - 1);
+                }
+            }
+            else if (GameConfigData.mGeneralDatas.TryGetValue(gid, out GeneralData? gd) && gd.m_skillIds != null)
+            {
+                for (int i = 0; i < gd.m_skillIds.Count; i++)
+                {
+                    int unlock = gd.m_skillUnlockLevel != null && i < gd.m_skillUnlockLevel.Count ? gd.m_skillUnlockLevel[i] : 0;
+                    if (unlock <= p.GeneralLevel) Add(gd.m_skillIds[i], 0);
+                }
+            }
+        }
+        foreach (int id in p.getPiecesSkillIds()) if (id >= 0) Add(id, 0);
+        foreach (var kv in p.PiecesData.addSkillDic.ToList()) Add(kv.Key, kv.Value);
+        return result;
+    }
+
+    /// <summary>The aura owner <paramref name="pl"/> gives its auras to <paramref name="target"/> and the pieces around.</summary>
+    public void handlePiecesAuraSkill(PiecesLogic? pl, PEvent mEvent, PiecesLogic? target)
+    {
+        if (pl == null || mCurHandleSkillPieces.Contains(pl)) return;
+        foreach (var (sc, lv) in AuraSkills(pl))
+            foreach (var frame in sc.getAuraList())
+            {
+                var targets = getSkillTarget(pl, frame, target);
+                if (!auraDic.TryGetValue(pl, out var given)) auraDic[pl] = given = new List<PiecesLogic>();
+                foreach (var t in targets) if (!given.Contains(t)) given.Add(t);
+                handleSkillData(1, frame, lv, target ?? pl, targets, true);
+            }
+    }
+
+    /// <summary>The aura owner clears what it gave and gives its auras again around where it stands now.</summary>
+    public void handleWhohaveAura(PiecesLogic pl)
+    {
+        if (!auraDic.TryGetValue(pl, out var given) || mCurHandleSkillPieces.Contains(pl)) return;
+        foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
+        foreach (var (sc, lv) in AuraSkills(pl))
+            foreach (var frame in sc.getAuraList())
+            {
+                var targets = getSkillTarget(pl, frame, null);
+                if (!given.Contains(pl))
+                    foreach (var t in targets) if (!given.Contains(t)) given.Add(t);
+                handleSkillData(1, frame, lv, pl, targets, true);
+            }
+    }
+
+    // ---- move again, attack again ----
+
+    public System.Collections.IEnumerator setTargetPiecesMoveAgain(PiecesLogic target)
+    {
+        yield return null;
+        if (!PieceExists(target) || target.State == pieces_state.pieces_state_die || target.IsAi) yield break;
+        target.IsMoved = false;
+        target.MoveFlag?.SetActive(true);
+        var board = mBoardLogic;
+        if (board == null || board.mCurrentState == gameState.gameState_handleEvent) yield break;
+        board.unSelectedCurrentTile("");
+        if (target.BoardTileLogic != null) board.setCurSelectTile(target.BoardTileLogic, false);
+        board.addUnUsedPieces(target);
+    }
+
+    public System.Collections.IEnumerator setTargetPiecesCanAtkAgain(PiecesLogic target)
+    {
+        yield return null;
+        if (!PieceExists(target) || target.State == pieces_state.pieces_state_die || target.IsAi) yield break;
+        target.IsAttacked = false;
+        target.MoveFlag?.SetActive(true);
+        var board = mBoardLogic;
+        if (board == null || board.mCurrentState == gameState.gameState_handleEvent) yield break;
+        if (target.BoardTileLogic != null) target.selected(target.BoardTileLogic, false);
+    }
+}

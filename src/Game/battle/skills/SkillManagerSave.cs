@@ -1,0 +1,96 @@
+using Hexfront.Engine.Services;
+
+namespace vrx;
+
+/// <summary>The skill engine's block in the battle save and its two-step restore.</summary>
+public sealed partial class SkillManager
+{
+    /// <summary>The block of the current state: skills in effect per piece guid, the strategy skill.</summary>
+    public static SkillStateBlock captureState()
+    {
+        var block = new SkillStateBlock { IsStrategySkillUsed = IsStrategySkillUsed };
+        if (mCurUsedMianSkill.Count > 0)
+        {
+            block.mCurUsedMianSkillId = new OrderedDictionary<int, List<int>>();
+            foreach (var (p, list) in mCurUsedMianSkill)
+                block.mCurUsedMianSkillId[p.GUID] = list.Select(s => s.m_id).ToList();
+        }
+        var sm = mInstance;
+        if (sm?.mCurUsedStrategySkill != null)
+        {
+            block.StrategySkillId = sm.mCurUsedStrategySkill.m_id;
+            block.StrategySkillLevel = sm.mCurStrategySkillLevel;
+            block.mCurStrategyPiecesGuid = sm.mCurStrategyPieces?.GUID ?? -1;
+        }
+        return block;
+    }
+
+    /// <summary>Writes the skill block (length-prefixed) to the battle save.</summary>
+    public static void saveData(BinaryWriter bw) => captureState().saveData(bw);
+
+    /// <summary>
+    /// Reads the skill block and keeps it as ids until the battle starts. A skill id the skill table lacks fails
+    /// the load with a <see cref="DataFormatException"/> naming it, before anything is changed; a skill in effect that
+    /// the table lacks is logged and dropped when the battle starts.
+    /// </summary>
+    public static void loadData(BlockReader brSrc)
+    {
+        int at = brSrc.Position;
+        restoreState(SkillStateBlock.loadData(brSrc), brSrc.Source, at);
+    }
+
+    /// <summary>
+    /// Takes over a skill block the battle save has read (held in the board data until the engine exists).
+    /// Throws <see cref="DataFormatException"/> when its strategy skill is not in the skill table.
+    /// </summary>
+    public static void restoreState(SkillStateBlock? block, string source = "battle save", long offset = 0)
+    {
+        if (block == null) return;
+        SkillConfig? strategy = null;
+        if (block.StrategySkillId >= 0 && !GameConfigData.mSkillConfig.TryGetValue(block.StrategySkillId, out strategy))
+            throw new DataFormatException(source, "skill state block", offset,
+                $"the strategy skill {block.StrategySkillId} is not in the skill table");
+
+        IsStrategySkillUsed = block.IsStrategySkillUsed;
+        if (block.mCurUsedMianSkillId is { Count: > 0 }) mCurUsedMianSkillId = block.mCurUsedMianSkillId;
+        if (strategy != null && mInstance is { } sm)
+        {
+            sm.mCurUsedStrategySkill = strategy;
+            sm.mCurStrategySkillLevel = block.StrategySkillLevel;
+            sm.mCurStrategyPiecesGuid = block.mCurStrategyPiecesGuid;
+        }
+    }
+
+    /// <summary>The battle starts: the loaded ids become pieces and skills.</summary>
+    public static void onGameStart()
+    {
+        var pm = PieceManager.mInstance;
+        if (pm == null) return;
+        if (mCurUsedMianSkillId != null)
+        {
+            foreach (var (guid, ids) in mCurUsedMianSkillId)
+            {
+                var p = pm.getPieceLogicByGuid(guid);
+                if (p == null)
+                {
+                    Log.Warn("skill state: no piece with guid " + guid + "; its skills in effect are dropped");
+                    continue;
+                }
+                var list = new List<SkillConfig>();
+                foreach (int id in ids)
+                {
+                    if (GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc)) list.Add(sc);
+                    else Log.Error("skill state: the skill " + id + " in effect for the piece " + guid + " is not in the skill table; dropped");
+                }
+                if (list.Count == 0) continue;
+                mCurUsedMianSkill[p] = list;
+            }
+            mCurUsedMianSkillId = null;
+        }
+        if (mInstance is { } sm && sm.mCurStrategyPiecesGuid >= 0)
+        {
+            sm.mCurStrategyPieces = pm.getPieceLogicByGuid(sm.mCurStrategyPiecesGuid);
+            sm.mCurStrategyPiecesGuid = -1;
+        }
+    }
+}
