@@ -23,12 +23,16 @@ public static class Program
     ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame
     ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
     ///                         turns multisampling on).
+    ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
+    ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
     {
         try
         {
+            // A battle played headless, every camp a computer player: no window, no display needed.
+            if (args.Contains("--autoplay")) return vrx.AutoplayRunner.Main(args, Console.Out);
             int at = Array.IndexOf(args, "--screenshots");
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--dialog-shots");
