@@ -85,6 +85,8 @@ public static class GameBoot
             Scenes.Register("UIScene", "Scenes/UIScene");
             Scenes.Register("LoadingScene", "Scenes/LoadingScene");
             Scenes.Register("GameScene", "Scenes/GameScene");
+            // A new battle with chosen troops opens the deployment dialog before its first turn.
+            vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
             presenter.Run(stop);

@@ -113,6 +113,8 @@ public partial class ui_settlement : BaseUI
         mTitleAnim = mRoot?.Find("bg_title/settleAnime");
         mStarsBg = mRoot?.Find("bg_title/bg_stars");
         mStarsBg?.SetActive(false);
+        mRoot?.Find("bg_title/txt_victory")?.SetActive(isWin);
+        mRoot?.Find("bg_title/txt_defeat")?.SetActive(!isWin);
         showTitleEffect();
         var record = mCombatRecord?.Find("content");
         setText(record?.Find("record0/num"), killCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
