@@ -29,6 +29,8 @@ namespace Hexfront;
 ///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
 ///                         a screen did not open or did not give the map back, 5 when the log has a warning of
 ///                         texts read before they were loaded.
+///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
+///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -47,6 +49,7 @@ public static class GameBoot
         if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
+        if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         // The game holds the frame rate its start-up asks for (50 frames per second).
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
