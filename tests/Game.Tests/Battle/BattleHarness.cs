@@ -18,7 +18,7 @@ internal sealed class BattleHarness : IDisposable
 
     public const float Frame = 0.05f;
 
-    BattleHarness(string name, string source, int seed, bool computerOnly)
+    BattleHarness(string name, string source, int seed, bool computerOnly, string graphs)
     {
         Host = EngineHost.CreateHeadless(Clock);
         Hexfront.Engine.Services.GameRandom.Seed(seed);
@@ -27,11 +27,16 @@ internal sealed class BattleHarness : IDisposable
         File.WriteAllText(xml, source);
         string root = ContentBuild.FindRoot();
         var legend = Legend.Load(Path.Combine(root, "content", "levels", "legend.xml"));
-        var (units, _) = AiSource.Load(Directory.GetFiles(Path.Combine(root, "content", "ai"), "*.xml"));
+        var aiFiles = Directory.GetFiles(Path.Combine(root, "content", "ai"), "*.xml").ToList();
+        string extra = Path.Combine(_dir, "graphs.xml");
+        File.WriteAllText(extra, $"<Ai>{graphs}</Ai>");
+        var (extraUnits, extraProducts) = AiSource.Load(new[] { extra });
+        var (units, _) = AiSource.Load(aiFiles);
+        units.AddRange(extraUnits);
         var board = BoardSource.Load(xml, legend, units.Select(u => u.mName).ToHashSet()).Board;
         string file = Path.Combine(_dir, name + ".assets");
         board.saveToFile(file);
-        if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
+        GameLoader.initData(); // tables and a fresh profile in the host's data folder
         Global.mIsLoadLevelRecord = false;
         Global.mIsRemuseGame = false;
         Global.m_troopIdxInGame = null;
@@ -48,6 +53,9 @@ internal sealed class BattleHarness : IDisposable
         {
             BoardLogic.RecordOverride = null;
         }
+        // The fixture's own decision graphs join the shipped ones.
+        foreach (var g in extraUnits) vrx.ai.AIManager.mAI[g.mName] = g;
+        foreach (var g in extraProducts) vrx.ai.AIManager.mPAI[g.mName] = g;
         if (Board.mOpenError is not null) throw new InvalidOperationException("fixture battle: " + Board.mOpenError);
         for (int i = 0; i < 20 && Board.mCurrentState != gameState.gameState_runing; i++) Step();
         if (Board.mCurrentState != gameState.gameState_runing) throw new InvalidOperationException("fixture battle did not start");
@@ -55,7 +63,7 @@ internal sealed class BattleHarness : IDisposable
 
     /// <summary>Opens a battle on a map given as text lines (one per column, see the level README).</summary>
     public static BattleHarness Open(string map, string pieces = "", string events = "", string camps = DefaultCamps,
-        int seed = 1, bool computerOnly = false, string name = "fixture")
+        int seed = 1, bool computerOnly = false, string name = "fixture", string graphs = "")
     {
         var lines = map.Trim().Split('\n').Select(l => l.Trim()).ToArray();
         int width = lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
@@ -71,7 +79,7 @@ internal sealed class BattleHarness : IDisposable
               <Events>{events}</Events>
             </Board>
             """;
-        return new BattleHarness(name, src, seed, computerOnly);
+        return new BattleHarness(name, src, seed, computerOnly, graphs);
     }
 
     public const string DefaultCamps =
@@ -118,6 +126,24 @@ internal sealed class BattleHarness : IDisposable
         ?? throw new ArgumentException($"no piece on {column},{row}");
 
     public GameEvent[] Events => Board.Node.GetAll<GameEvent>().ToArray();
+
+    public AILogic Driver => AILogic.getInstance(Board);
+
+    /// <summary>
+    /// One AI turn of the piece as the driver gives it (effects skipped unless asked), the driver held so that no
+    /// other piece starts; true when the piece handed over.
+    /// </summary>
+    public bool Act(PiecesLogic piece, bool skip = true, float seconds = 0)
+    {
+        var d = Driver;
+        d.pause = true;
+        d.m_skipAIEft = d.m_skipAIEftRecode = skip;
+        d.m_curPl = piece;
+        d.m_curPiecesAiIsEnding = false;
+        piece.excuteAi();
+        if (seconds > 0) Run(seconds);
+        return d.m_curPiecesAiIsEnding;
+    }
 
     public void Dispose()
     {

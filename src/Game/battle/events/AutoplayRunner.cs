@@ -41,6 +41,9 @@ public sealed class AutoplayResult
     public string? Error;
     public readonly List<AutoplayRound> Rounds = new();
     public readonly List<string> Violations = new();
+
+    /// <summary>The numbers of the level events that fired, in firing order.</summary>
+    public readonly List<int> FiredEvents = new();
     public int Frames;
 
     public string OutcomeText => Outcome switch
@@ -80,7 +83,9 @@ public sealed class AutoplayRunner
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
-        if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
+        // Tables and a profile of their own (the host's data folder): nothing of an earlier battle in this process
+        // (generals' experience, used marks, troops) changes this one.
+        GameLoader.initData();
         selectLevel(level);
         AILogic.EveryPlayerComputer = true;
         // The battle scene's view manager: level dialogues open and are tapped through.
@@ -100,6 +105,9 @@ public sealed class AutoplayRunner
             driver.m_forceSkip = true;
             driver.m_skipAIEft = driver.m_skipAIEftRecode = true;
             run(board, driver, maxRounds, result, roundSink);
+            if (GameEventManager.mInstance is { } events)
+                foreach (var e in events.mTriggeredEvent)
+                    if (e.IsTrigger && !result.FiredEvents.Contains(e.mIdx)) result.FiredEvents.Add(e.mIdx);
             return result;
         }
         finally
@@ -302,6 +310,7 @@ public sealed class AutoplayRunner
                 return 1;
             }
             foreach (var v in result.Violations) output.WriteLine("impossible state: " + v);
+            output.WriteLine("level events fired: " + (result.FiredEvents.Count == 0 ? "none" : string.Join(", ", result.FiredEvents)));
             output.WriteLine($"result: {result.OutcomeText} after {result.Rounds.Count} rounds");
             bool ok = result.Outcome is AutoplayOutcome.Victory or AutoplayOutcome.Defeat or AutoplayOutcome.RoundLimit;
             return ok && result.Violations.Count == 0 ? 0 : 1;

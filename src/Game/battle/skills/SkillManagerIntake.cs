@@ -95,6 +95,7 @@ public sealed partial class SkillManager
         IsStrategySkillUsed = false;
         mCurUsedMianSkill.Clear();
         mCurUsedMianSkillId = null;
+        s_restored = null;
         mCurReadyMainSkill = null;
         mCurReadyMianSkillPiece = null;
         if (mInstance?.mListener != null) PiecesEventManager.removeListener(mInstance.mListener);

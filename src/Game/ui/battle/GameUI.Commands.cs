@@ -178,7 +178,7 @@ public partial class GameUI
     public void UseSkill(PiecesLogic pl, SkillConfig sc, int level)
     {
         var code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSKillEffect);
-        if (code != 0) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
         else FillCommandBar(null, null, Array.Empty<string>());
         AudioManager.playAudio("skill_on");
         if (TeachMayShow && mTeachPanel != null)
@@ -348,7 +348,7 @@ public partial class GameUI
     void ReleaseFromPanel(PiecesLogic pl, SkillConfig sc, int level)
     {
         var code = SkillManager.handlerMainSkillSelected(pl, sc, level, null);
-        if (code != 0) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
         else
         {
             disSkillPanel();

@@ -299,10 +299,12 @@ public sealed class HudTour : Behaviour
             yield return Wait.Seconds(0.3f);
         }
         yield return Until(() => Hud!.mSkipBtn is { } s && s.Node.ActiveInHierarchy, 10, "the skip button during the computer's turn");
+        // The question's backdrop takes a moment to leave.
+        yield return Wait.Seconds(0.7f);
         if (Hud!.mSkipBtn is { } skip && skip.Node.ActiveInHierarchy)
         {
             yield return Shot("computer-turn");
-            m_input.Tap(HudPath("Canvas/btnskip"));
+            m_input.Tap(UIRects.ScreenRectOf(skip.Node, UISystem.Current.ScreenSize).Center);
             yield return Wait.Frames(3);
             Check(!skip.Node.ActiveSelf, "the skip button hides itself");
         }
@@ -325,7 +327,7 @@ public sealed class HudTour : Behaviour
                 yield return Tap(general, 1f);
                 Check(Scenes.FindGlobal("ui_generalSelect(Clone)") != null, "GENERAL opens the general choice");
                 yield return Shot("general-choice");
-                if (Scenes.FindGlobal("ui_generalSelect(Clone)") != null) m_input.Tap("ui_generalSelect(Clone)/Canvas/Panel/bg/ui_title/btn_close");
+                if (Scenes.FindGlobal("ui_generalSelect(Clone)") != null) m_input.Tap("ui_generalSelect(Clone)/Canvas/Panel/root/ui_title/btn_close");
                 yield return Wait.Seconds(0.8f);
             }
         }
