@@ -16,6 +16,7 @@ namespace Hexfront;
 /// </summary>
 public static class HudShots
 {
+
     public static int Run(string dir, string? data, string level, bool chinese)
     {
         Directory.CreateDirectory(dir);
@@ -38,6 +39,7 @@ public static class HudShots
                     {
                         case 0:
                             if (!Global.m_initRes || frame < 5) return;
+                            HudTour.PrepareProfile();
                             if (!BattleEntry.OpenLevel(level, out var reason)) { problems.Add(reason); done = true; return; }
                             step = 1;
                             break;

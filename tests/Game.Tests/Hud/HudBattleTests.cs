@@ -118,6 +118,17 @@ public class HudBattleTests
             hud.FillCommandBar([skill], [0], [GameCmd.CMD_TAG_INFO]);
             Assert.False(piece.mPiecesData.isMianSkillUsed(skill.m_id));
             Assert.False(hud.mBottomBtns[1].Node.Find("img_cd")!.ActiveSelf);
+            // A skill without cooldown keeps its record within the turn of its use (else choosing the piece anew
+            // would free it again), and loses it in a later turn.
+            var rally = new SkillConfig { m_id = 990002, m_name = "Rally", m_coolDown = 0 };
+            GameConfigData.mSkillConfig[rally.m_id] = rally;
+            piece.mPiecesData.mUsedMainSkill[rally.m_id] = turn;
+            hud.FillCommandBar([rally], [0], [GameCmd.CMD_TAG_INFO]);
+            Assert.True(piece.mPiecesData.isMianSkillUsed(rally.m_id));
+            piece.mPiecesData.mUsedMainSkill[rally.m_id] = turn - 1;
+            hud.FillCommandBar([rally], [0], [GameCmd.CMD_TAG_INFO]);
+            Assert.False(piece.mPiecesData.isMianSkillUsed(rally.m_id));
+            GameConfigData.mSkillConfig.Remove(rally.m_id);
             // A button that showed a skill runs its command once it shows one.
             hud.FillCommandBar([], [], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY]);
             Press(f, hud.mBottomBtns[1].Node);
@@ -129,17 +140,118 @@ public class HudBattleTests
         }
     }
 
+    static Node? SkillButton(GameUI hud) =>
+        hud.mBottomBtns.FirstOrDefault(b => b.Node.ActiveInHierarchy && string.IsNullOrEmpty(b.Node.Tag))?.Node;
+
     [Fact]
-    public void A_refused_skill_shows_its_reason_and_the_bar_stays()
+    public void A_main_skill_released_from_its_button_locks_the_screen_for_its_effect_then_is_refused_with_its_reason()
     {
         using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
         var hud = Hud(f);
+        HudTour.PrepareProfile();
+        var unit = f.PieceOn(A);
+        unit.addGeneral(HudTour.SampleGeneral, 3);
         f.Tap(A);
-        var before = hud.ShownCommands.ToList();
-        hud.showMessage("The skill is cooling down");
-        f.Step(2);
+        var button = SkillButton(hud);
+        Assert.NotNull(button);
+        Assert.Equal("Rally", button!.Find("txt_cmd")!.Get<Text>()!.Value);
+        Press(f, button);
+        // Released: the bar hides and the screen is locked while the icon swells over the piece.
+        Assert.False(hud.mBottom!.ActiveSelf);
+        Assert.True(hud.ControlsLocked);
+        Assert.NotNull(unit.Node.FindDeep("skill_eft1(Clone)"));
+        f.Run(2.2f);
+        Assert.False(hud.ControlsLocked);
+        Assert.Null(unit.Node.FindDeep("skill_eft1(Clone)"));
+        // Chosen again in the same turn, the used skill is refused with the engine's reason as a toast.
+        f.Tap(A);
+        var again = SkillButton(hud)!;
+        var shown = hud.ShownCommands.ToList();
+        Press(f, again);
         Assert.NotNull(hud.Node.FindDeep("toastbg"));
-        Assert.Equal(before, hud.ShownCommands.ToList());
+        Assert.Equal(SkillManager.getMianSkillErrorMessage(MianSkillCheckResult.MianSkillCheckResult_failedAsUesd),
+            hud.Node.FindDeep("toastText")?.Get<Text>()?.Value);
+        Assert.Equal(shown, hud.ShownCommands.ToList());
+    }
+
+    [Fact]
+    public void The_general_choice_reads_the_used_and_retreated_marks_from_the_live_board_and_deploys_onto_the_unit()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, A, 1);
+            f.Put(BattleFixture.Rifles, B, 1);
+        });
+        var hud = Hud(f);
+        foreach (int id in new[] { 0, 101, 102 }) GeneralManager.Instance.addGeneral(id);
+        // 102 serves on B; 0 served and its piece is gone; 101 is free.
+        f.PieceOn(B).addGeneral(102, 1);
+        f.Record.addUsedGeneral(102);
+        f.Record.addUsedGeneral(0);
+        f.Tap(A);
+        hud.keyAddGeneral();
+        f.Run(0.5f);
+        var select = Scenes.FindGlobal("ui_generalSelect(Clone)")!.Get<ui_generalSelect>()!;
+        Node Cell(int id) => select.ListContent!.Children.Single(c => c.Name == "general" + id);
+        Assert.True(Cell(102).Find("bg/img_using")!.ActiveSelf);
+        Assert.True(Cell(0).Find("bg/img_retreated")!.ActiveSelf);
+        Assert.False(Cell(0).Get<Button>()!.Interactable);
+        Assert.True(Cell(101).Get<Button>()!.Interactable);
+        Cell(101).Get<Button>()!.Click();
+        f.Step(2);
+        select.keyDeploy(101);
+        f.Run(1f);
+        Assert.Equal(101, f.PieceOn(A).GeneralIdx);
+        Assert.True(f.Record.isGeneralIsUsing(101));
+        // The bar is rebuilt for the unit, which now leads with its general.
+        Assert.Contains(GameCmd.CMD_TAG_GENERAL, hud.ShownCommands);
+    }
+
+    [Fact]
+    public void The_general_choice_opened_during_the_tutorial_points_its_overlay_at_the_list_then_at_deploy()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        GeneralManager.Instance.addGeneral(101);
+        var select = ui_generalSelect.showDialog(new uiParam().PutIntValue("showTeach", 1), f.Board)!;
+        f.Run(0.5f);
+        Assert.True(select.m_isTeachedGeneral);
+        var overlay = select.mTeachPanel!.Get<GuidView>()!;
+        Assert.Equal("panel_generalList_teach", overlay.mTarget!.Name);
+        select.updateDeatailPanel(101);
+        Assert.Equal("btn_generalUp", overlay.mTarget!.Name);
+    }
+
+    [Fact]
+    public void A_legion_releases_its_strategy_skill_once_with_the_banner()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        HudTour.PrepareProfile();
+        var leader = f.PieceOn(A);
+        leader.addGeneral(HudTour.SampleGeneral, 3);
+        Assert.False(hud.mLegionSkillBtn!.ActiveSelf);
+        var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = leader.GUID };
+        f.Record.addAiLegion(legion);
+        // The check that runs when a piece comes on the board shows the button for a legion the player leads.
+        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
+        hud.FinLeigonInMap(ConstantData.CreateTroop, null);
+        Assert.True(hud.mLegionSkillBtn.ActiveSelf);
+        Press(f, hud.mLegionSkillBtn);
+        var content = hud.mGeneralSKillDetail!.Find("box/Scroll View/Viewport/Content")!;
+        var row = Assert.Single(content.Children);
+        Assert.Equal(GameConfigData.mSkillConfig[202].m_name, row.Find("text_skillname")!.Get<Text>()!.Value);
+        Press(f, row.Find("btn_use")!);
+        Assert.True(f.Record.IsNotPlayerUseSkillLegionData(legion));
+        Assert.False(hud.mGeneralSKillDetail.ActiveSelf);
+        f.Step(2);
+        Assert.NotNull(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)"));
+        f.Run(3.3f);
+        Assert.Null(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)"));
+        // Reopened: one row, marked used, its button hidden.
+        Press(f, hud.mLegionSkillBtn);
+        row = Assert.Single(content.Children.Where(c => !c.IsDestroyed));
+        Assert.False(row.Find("btn_use")!.ActiveSelf);
+        Assert.Equal(Msg.getMsgByKey("key_legionSkillUsed"), row.Find("text_tips")!.Get<Text>()!.Value);
     }
 
     [Fact]

@@ -108,7 +108,14 @@ public partial class GameUI
             if (pd != null && pd.isMianSkillUsed(sc.m_id))
             {
                 int r = pd.getMainSkillIsInCd(sc.m_id, turn);
-                if (r == -1)
+                // A skill without cooldown used in this very turn keeps its record: removing it would let the
+                // piece use the skill again and again by being chosen anew.
+                if (r == -1 && pd.getMianSkillUsedTurn(sc.m_id) >= turn)
+                {
+                    cd?.Node.SetActive(false);
+                    if (icon != null) icon.Color = Color.White;
+                }
+                else if (r == -1)
                 {
                     pd.removeUsedMianSkill(sc.m_id);
                     cd?.Node.SetActive(false);
