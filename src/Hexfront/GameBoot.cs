@@ -33,6 +33,8 @@ namespace Hexfront;
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 ///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
 ///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
+///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
+///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
 /// </summary>
 public static class GameBoot
 {
@@ -57,6 +59,7 @@ public static class GameBoot
         // The game holds the frame rate its start-up asks for (50 frames per second).
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
+        if (args.Contains("--click-check")) return ClickCheck(data);
         return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
 
@@ -214,6 +217,23 @@ public static class GameBoot
         Console.WriteLine("texts read before loading: " + early);
         if (tour.Problems.Count > 0) return 8;
         return early == 0 ? 0 : 5;
+    }
+
+    private static int ClickCheck(string? data)
+    {
+        bool done = false, reached = false;
+        var watch = Stopwatch.StartNew();
+        int code = Run(new PresenterOptions(), data, (_, _) =>
+        {
+            Runner(_ =>
+            {
+                if (vrx.UI.UIManager.GetCurrView() is vrx.UI.bigMap) reached = done = true;
+                else if (watch.Elapsed.TotalSeconds > 40) done = true;
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine(reached ? "map reached" : "no click reached the enter button");
+        return reached ? 0 : 9;
     }
 
     private static int CameraCheck(string dir, string? data)
