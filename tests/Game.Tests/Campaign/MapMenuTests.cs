@@ -481,7 +481,7 @@ public class MapMenuTests
     }
 
     [Fact]
-    public void A_full_screen_not_built_yet_fades_back_to_a_new_map_with_both_bars()
+    public void The_sciences_screen_fades_back_to_a_new_map_with_both_bars()
     {
         using var h = new CampaignHarness();
         CampaignFixture.Progress(1, 3);
@@ -490,10 +490,9 @@ public class MapMenuTests
 
         h.Tap(map, Bg + "bottomPanel/btn4");
         h.Run(1.5f);
-        var notice = Assert.IsType<ui_notBuilt>(UIManager.GetCurrView());
-        Assert.Equal((int)View_Id.UI_TechnologyPanel, notice.m_uiId);
+        var panel = Assert.IsType<UI_TechnologyPanel>(UIManager.GetCurrView());
 
-        h.Tap(notice, "Canvas/Panel/bg/btn_close");
+        h.Tap(panel, "Canvas/Panel/bg/ui_topComp/btn_close");
         h.Run(2f);
 
         var back = Assert.IsType<bigMap>(UIManager.GetCurrView());
