@@ -272,3 +272,72 @@ public class MainSkillTests
         Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
     }
 }
+
+[Collection(ConfigStoreCollection.Name)]
+public class SkillDevKeyTests
+{
+    [Fact]
+    public void In_developer_mode_F5_releases_the_selected_pieces_main_skill_and_a_player_has_no_such_key()
+    {
+        using (var plain = new SkillBoard())
+        {
+            plain.Place(2002, SkillBoard.Rifles, 0);
+            plain.Open();
+            Assert.Null(plain.Board.Node.Get<SkillDevKeys>());
+        }
+
+        using var b = new SkillBoard();
+        var sc = b.AddSkill(9900, 2, (int)MainSkillActionType.MainSkillActionType_recovery, -1, 3,
+            frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, SelectCamp_self, "valueNum=10|valueType=0"));
+        b.AddGeneral(9901, 9900);
+        int gu = b.Place(2002, SkillBoard.Rifles, 0, general: 9901);
+        b.Open(developer: true);
+        var u = b.Piece(gu);
+        u.PiecesData.m_curHp = 50;
+        b.Board.setCurSelectTile(b.Tile(2002), true);
+        b.Input!.KeyPress(Hexfront.Engine.UI.Key.F5);
+        b.Step(2);
+        Assert.Equal(60f, u.PiecesData.m_curHp);
+        Assert.Equal(b.Data.m_trunData!.m_RoundCount, u.PiecesData.getMianSkillUsedTurn(9900));
+        b.Input.KeyPress(Hexfront.Engine.UI.Key.F5);
+        b.Step(2);
+        Assert.Equal(60f, u.PiecesData.m_curHp); // refused: cooling down
+    }
+}
+
+[Collection(ConfigStoreCollection.Name)]
+public class AceMainSkillTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)] // an unlock rank of 3 is offered from rank 2
+    [InlineData(3, true)]
+    public void A_special_troops_main_skill_is_offered_from_one_rank_below_its_unlock_rank(int rank, bool offered)
+    {
+        using var b = new SkillBoard();
+        b.AddSkill(9950, 2, (int)MainSkillActionType.MainSkillActionType_recovery, -1, 2,
+            frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, SelectCamp_self, "valueNum=10|valueType=0"));
+        var saved = SpecialTroopManager.mTroopDatas;
+        var row = GameConfigData.mPiecesConfig[SkillBoard.Rifles];
+        try
+        {
+            SpecialTroopManager.mTroopDatas = [];
+            var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "T", SkillBoard.Rifles, 0);
+            int gu = b.Place(2002, SkillBoard.Rifles, 0);
+            b.Data.mTiles[2002].getPiecesData(0)!.m_troopId = troop.m_idx;
+            b.Open();
+            var pc = GameConfigData.mPiecesConfig[SkillBoard.Rifles];
+            pc.mAcetroopSkill = [9950];
+            pc.mAcetroopSkillUnlock = [3];
+            GameConfigData.mPiecesConfig[SkillBoard.Rifles] = pc; // a table row is a value
+            var u = b.Piece(gu);
+            u.PiecesData.m_rank = rank;
+            Assert.Equal(offered, SkillManager.getMainSkillList(u).Contains(9950));
+        }
+        finally
+        {
+            SpecialTroopManager.mTroopDatas = saved;
+            GameConfigData.mPiecesConfig[SkillBoard.Rifles] = row;
+        }
+    }
+}

@@ -109,10 +109,19 @@ public sealed class SkillBoard : IDisposable
         return pd.m_guid;
     }
 
+    /// <summary>The scripted input, when the battle was opened in developer mode.</summary>
+    public Hexfront.Engine.UI.ScriptedInputSource? Input { get; private set; }
+
     /// <summary>Opens the battle and runs it until the user's first turn has started.</summary>
-    public SkillBoard Open()
+    public SkillBoard Open(bool developer = false)
     {
         Host = EngineHost.CreateHeadless(Clock, _root);
+        if (developer)
+        {
+            Input = new Hexfront.Engine.UI.ScriptedInputSource();
+            Hexfront.Engine.UI.WidgetLayer.Attach(Host, Input);
+            Prefs.SetInt(vrx.UI.DeveloperShortcut.DeveloperSetting, 1);
+        }
         GameRandom.Seed(7);
         BoardLogic.RecordOverride = () => Data;
         Board = new Node("skill_board", Scenes.Root).Add<BoardLogic>();

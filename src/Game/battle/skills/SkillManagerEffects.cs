@@ -599,6 +599,7 @@ public sealed partial class SkillManager
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
+                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, target);
                 if (!auraDic.TryGetValue(pl, out var given)) auraDic[pl] = given = new List<PiecesLogic>();
                 foreach (var t in targets) if (!given.Contains(t)) given.Add(t);
@@ -614,6 +615,7 @@ public sealed partial class SkillManager
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
+                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, null);
                 if (!given.Contains(pl))
                     foreach (var t in targets) if (!given.Contains(t)) given.Add(t);

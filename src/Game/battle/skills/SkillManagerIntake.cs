@@ -86,6 +86,7 @@ public sealed partial class SkillManager
         sm.mListener = sm.onPiecesEvent;
         PiecesEventManager.addListener(sm.mListener);
         BoardData.SkillStateProvider = captureState;
+        SkillDevKeys.attach(board);
         return sm;
     }
 
