@@ -26,7 +26,7 @@ public static class CampaignLoop
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0;
+            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0, money = 0;
             bool snapped = false;
             bool cinemaShot = false;
             void shot(string name)
@@ -322,6 +322,37 @@ public static class CampaignLoop
                         if (m7?.StartButton?.Node.ActiveSelf != true) { fail("after Restart the mission screen does not offer Start"); return; }
                         var level2 = GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne][1];
                         if (File.Exists(CampaignRules.battleSavePath(level2))) { fail("Restart left the battle save"); return; }
+                        // The skill choice, which no screen opens yet, is opened as its developer entry would.
+                        ui_selectSkill.showDialog(null);
+                        next(frame, 28);
+                        break;
+                    case 28:
+                        if (wait(frame, 60)) return;
+                        if (UIManager.getCurActiveDialog() is not ui_selectSkill skills) { fail("the skill choice did not open"); return; }
+                        if (snap("skill-choice", frame)) return;
+                        log.Add($"skill choice: {skills.Offer.Sum(p => p.Value.Count)} skills on {skills.Offer.Count} pages, page {skills.CurrentPage}, skill {skills.SelectedSkill}");
+                        tap(BaseUI.Find(skills.Node, "btn_close", true), "the skill choice's close");
+                        next(frame, 29);
+                        break;
+                    case 29:
+                        if (UIManager.getCurActiveDialog() is ui_selectSkill) { if (!wait(frame, 120)) fail("the skill choice did not close"); return; }
+                        // A lost battle's settlement, over the mission screen: nothing is credited.
+                        money = PlayerData.Money;
+                        ui_settlement.showDialog(new uiParam().PutBoolValue("isWin", false));
+                        next(frame, 30);
+                        break;
+                    case 30:
+                        if (wait(frame, 180)) return;
+                        if (UIManager.getCurActiveDialog() is not ui_settlement lost || lost.IsWin) { fail("the defeat settlement did not open"); return; }
+                        if (snap("settlement-defeat", frame)) return;
+                        if (PlayerData.Money != money) problems.Add("a defeat changed the money");
+                        tap(lost.ConfirmButton, "the defeat's way back");
+                        next(frame, 31);
+                        break;
+                    case 31:
+                        if (wait(frame, 120)) return;
+                        if (Scenes.Current != "UIScene" || UIManager.GetCurrView() is not bigMap) { if (!wait(frame, 600)) fail("the defeat's way back did not open the map"); return; }
+                        if (snap("map-after-defeat", frame)) return;
                         done = true;
                         break;
                 }
