@@ -27,7 +27,9 @@ public static class Program
     ///                         effects on, saved as screenshots in DIR.
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
     ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
-    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures.
+    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
+    ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground
+    ///                         leaves parts out to see what they cost).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
