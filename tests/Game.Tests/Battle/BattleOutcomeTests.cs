@@ -212,3 +212,29 @@ public class RankTests
         Assert.Equal(10, BoardLogic.deathExp(e, p));
     }
 }
+
+/// <summary>A buff block naming a buff the table no longer has (an old save) is skipped, not a crash.</summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public class UnknownBuffTests
+{
+    [Fact]
+    public void An_unknown_buff_id_contributes_nothing_and_is_reported_once()
+    {
+        using var f = new BattleFixture([".....", "....", "....."], open: false);
+        var pd = f.Put(BattleFixture.Rifles, 1001, 1);
+        pd._buffLogic.buffDic[1001] = [new BuffData { Id = 9999, pos = 0, Turn = 2, BuffLevel = 1, BuffStack = 1 }];
+        pd._buffLogic.buffDic[97] = [new BuffData { Id = 9999, pos = 0, Turn = 2 }];
+        f.Open();
+        var p = f.PieceOn(1001);
+        p.bufflogic!.HandleBuff(p);
+        Assert.True(p.getMoveDistance() > 0);
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
+        Assert.Equal(1, f.Log.Lines.Count(l => l.Message.Contains("buff 9999")));
+        p.bufflogic.TurnPass(p);
+        p.bufflogic.TurnPass(p);
+        p.bufflogic.TurnPass(p);
+        p.bufflogic.TurnPass(p);
+        Assert.Empty(p.bufflogic.buffDic[1001]);
+    }
+}

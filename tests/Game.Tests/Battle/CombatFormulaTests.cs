@@ -167,3 +167,27 @@ public class CombatFormulaTests
         Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
     }
 }
+
+/// <summary>The general chains: the ability of the piece's main kind at the general's level, as a fraction.</summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public class GeneralAbilityTests
+{
+    [Fact]
+    public void A_siege_piece_uses_ability_4_a_ship_ability_3_and_a_dead_piece_stops_counting()
+    {
+        using var f = new BattleFixture([".....", "....", ".....", "....", "....."], open: false);
+        f.Put(BattleFixture.Howitzer, 1001, 1);
+        f.Put(BattleFixture.Destroyer, 2001, 1);
+        f.Open();
+        var (gun, ship) = (f.PieceOn(1001), f.PieceOn(2001));
+        // general 101: heavy guns 0.7 × 10 + 5 = 12 %, navy 0.4 × 10 + 3 = 7 %
+        gun.addGeneral(101, 10);
+        ship.addGeneral(101, 10);
+        ship.addGeneral(101, 10); // bound twice, registered once
+        Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null), 4);
+        Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPecent, null), 4);
+        Assert.Equal(2, GeneralSkillManager.mInstance!.mRangeAbility.Count);
+        gun.piecesDie(null);
+        Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null));
+    }
+}
