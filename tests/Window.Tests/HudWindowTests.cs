@@ -2,16 +2,17 @@ namespace Hexfront.Window.Tests;
 
 /// <summary>The battle screen in the real window on "--level level_1_1", played with scripted mouse and keys
 /// (<c>--hud-shots</c>): the turn summary, a unit's command bar and information, a building's information, the
-/// terrain strip, the pause panel and its switches from Esc, end turn from Enter with its question, the computer's
-/// turn with the skip button, the next summary and the general choice; in English and in Chinese. The visit checks
+/// terrain strip, the general choice and a deploy, a main skill and its refusal, the legion skill list and banner,
+/// the pause panel and its switches from Esc, end turn from Enter with its question, the computer's turn with the
+/// skip button and the next summary; in English and in Chinese. The visit checks
 /// each step itself (exit 9 and a "problem:" line when one fails); the test also looks at the pictures.</summary>
 public class HudWindowTests
 {
     static readonly string[] Shots =
     [
-        "hud-01-turn-summary", "hud-02-top-bar", "hud-03-unit-commands", "hud-04-unit-info", "hud-05-building-info",
-        "hud-06-terrain-strip", "hud-07-pause", "hud-08-pause-switched", "hud-09-end-turn-question", "hud-10-computer-turn",
-        "hud-11-turn-summary-next", "hud-12-general-choice",
+        "turn-summary", "top-bar", "unit-commands", "unit-info", "building-info", "terrain-strip", "general-choice",
+        "general-detail", "skill-button", "skill-released", "skill-refused", "legion-skills", "strategy-banner",
+        "legion-skill-used", "pause", "pause-switched", "end-turn-question", "computer-turn", "turn-summary-next",
     ];
 
     static int Count(Png img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
@@ -43,26 +44,27 @@ public class HudWindowTests
             var (code, output, err) = Game.Run(null, "--hud-shots", dir, "--level", "level_1_1", "--lang", lang);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("battle screen visited", output);
-            var shots = Shots.ToDictionary(s => s, s => Png.Read(Path.Combine(dir, s + suffix + ".png")));
+            // The visit numbers its shots in order ("hud-07-general-choice.png"): each is found by its name.
+            var shots = Shots.ToDictionary(s => s, s => Png.Read(Directory.GetFiles(dir, "hud-*-" + s + suffix + ".png").Single()));
             foreach (var (name, img) in shots) Assert.True((img.Width, img.Height) == (1280, 720), name);
             // The top bar: a dark band across the top with light numbers in it.
-            var bar = shots["hud-02-top-bar"];
+            var bar = shots["top-bar"];
             Assert.True(Count(bar, 200, 8, 960, 48, p => p.R < 50 && p.G < 60 && p.B < 60) > 2000, "the top bar's band");
             Assert.True(Count(bar, 200, 8, 960, 48, p => p.R > 200 && p.G > 200) > 60, "the top bar's numbers");
             // The command bar: brass-framed buttons along the bottom middle once a unit is chosen.
-            var commands = shots["hud-03-unit-commands"];
+            var commands = shots["unit-commands"];
             Assert.True(Count(commands, 300, 560, 980, 700, p => p.R > 170 && p.G > 120 && p.G < 190 && p.B < 110) > 100, "the command buttons' frames");
             Assert.True(Differing(bar, commands) > 200, "choosing a unit changed nothing");
             // Panels: a slate box in the middle with a brass title over the dimmed board.
-            foreach (var panel in new[] { "hud-04-unit-info", "hud-05-building-info", "hud-07-pause", "hud-01-turn-summary" })
+            foreach (var panel in new[] { "unit-info", "building-info", "pause", "turn-summary", "legion-skills" })
             {
                 var img = shots[panel];
                 Assert.True(Count(img, 400, 200, 880, 520, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) > 2000, panel + ": the slate box");
                 Assert.True(Count(img, 300, 80, 980, 200, p => p.R > 200 && p.G > 160 && p.B < 150) > 40, panel + ": the brass title");
             }
             // The grid switch changed the pause panel; the computer's turn shows the skip button in place of end turn.
-            Assert.True(Differing(shots["hud-07-pause"], shots["hud-08-pause-switched"]) > 20, "the switches changed nothing");
-            var skip = shots["hud-10-computer-turn"];
+            Assert.True(Differing(shots["pause"], shots["pause-switched"]) > 20, "the switches changed nothing");
+            var skip = shots["computer-turn"];
             Assert.True(Count(skip, 1080, 630, 1260, 700, p => p.B > 110 && p.B > p.R + 20) > 300, "the blue skip button");
         }
         finally

@@ -14,8 +14,15 @@ namespace Hexfront.Game.Tests.Hud;
 /// to act, the build menu, the information values against the combat numbers, the pause panel and the keys.
 /// </summary>
 [Collection(ConfigStoreCollection.Name)]
-public class HudBattleTests
+public class HudBattleTests : IDisposable
 {
+    /// <summary>The generals some tests give the profile are taken away again: other tests expect none.</summary>
+    public void Dispose()
+    {
+        GeneralManager.Instance.clearGenaralDatas();
+        GeneralManager.Instance.removeAllUsedGeneral();
+    }
+
     static readonly string[] Field = [".....", "....", ".f...", "....", "....."];
     const int A = 2002, B = 2001, C = 2003, Forest = 2001;
 
@@ -23,7 +30,7 @@ public class HudBattleTests
 
     static BattleFixture Battle(Action<BattleFixture>? put = null)
     {
-        var f = new BattleFixture(Field, open: false);
+        var f = new BattleFixture(Field, open: false, hud: true);
         put?.Invoke(f);
         f.Open();
         f.Run(0.5f);
@@ -249,7 +256,7 @@ public class HudBattleTests
         Assert.Null(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)"));
         // Reopened: one row, marked used, its button hidden.
         Press(f, hud.mLegionSkillBtn);
-        row = Assert.Single(content.Children.Where(c => !c.IsDestroyed));
+        row = Assert.Single(content.Children, c => !c.IsDestroyed);
         Assert.False(row.Find("btn_use")!.ActiveSelf);
         Assert.Equal(Msg.getMsgByKey("key_legionSkillUsed"), row.Find("text_tips")!.Get<Text>()!.Value);
     }

@@ -242,7 +242,15 @@ public sealed partial class SkillManager
                 {
                     switch (k)
                     {
-                        case 0: q.bufflogic?.buffDic.Clear(); break;
+                        case 0:
+                            // Every ordinary buff goes, with the flags and skills it set; the auras stay.
+                            if (q.bufflogic is { } bl)
+                            {
+                                foreach (int id in bl.buffDic.Values.SelectMany(l => l).Select(d => d.Id).Distinct().ToList())
+                                    bl.RemoveBuffAtId(q, id);
+                                bl.buffDic.Clear();
+                            }
+                            break;
                         case 1: q.bufflogic?.RemoveAllDeBuff(q); break;
                         case 2: q.bufflogic?.RemoveAllBuff(q); break;
                         case 3:
