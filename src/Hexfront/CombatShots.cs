@@ -63,7 +63,10 @@ public static class CombatShots
                         }
                         break;
                     case 2:
-                        if (board is { CurrentGameState: gameState.gameState_runing }) next(frame, 3);
+                        if (board is not { CurrentGameState: gameState.gameState_runing }) return;
+                        // The player's turn opens with its summary: continue from it, as a player does.
+                        board.mGameUI?.keyExitTurnPanel();
+                        next(frame, 3);
                         break;
                     case 3:
                         if (wait(frame, 40)) return;
