@@ -23,13 +23,13 @@ public static class Program
     ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame
     ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
     ///                         turns multisampling on).
+    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
+    ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground
+    ///                         leaves parts out to see what they cost).
     ///   --ai-shots DIR [--level ID]   a level in a hidden window: its opening dialogue, then a computer turn with
     ///                         effects on, saved as screenshots in DIR.
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
     ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
-    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
-    ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground
-    ///                         leaves parts out to see what they cost).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)

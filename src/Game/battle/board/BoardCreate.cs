@@ -288,6 +288,13 @@ public partial class BoardLogic
         _touchEnabled = enable;
         if (mGameUI?.Node.Find("ClearTouchPanel") is not { } panel) return;
         if (panel.Get<Hexfront.Engine.UI.Image>() is { } img) img.Touch = !enable;
+        // The blocker lies just over the battle screen's controls: the dialogues and views that open above the
+        // battle screen (a level event's dialogue, the general choice) stay above it and take their taps.
+        if (!enable && panel.Get<Hexfront.Engine.UI.Canvas>() is { } blocker && mGameUI.getCanvas() is { } hud)
+        {
+            blocker.SortingLayer = hud.SortingLayer;
+            blocker.SortOrder = hud.SortOrder;
+        }
         panel.SetActive(!enable);
     }
 

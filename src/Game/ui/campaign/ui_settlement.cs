@@ -71,9 +71,6 @@ public partial class ui_settlement : BaseUI
             KillZhancheCount = b.GetKillZhanCheNum;
             KillHuoPaoCount = b.GetKillHuoPaoNum;
         }
-        // The battle screen's touch blocker, raised over everything at the end of the game, must not cover the
-        // settlement's own buttons; the board itself no longer takes touches once the game is over.
-        mBoardLogic?.mGameUI?.Node.Find("ClearTouchPanel")?.SetActive(false);
         var p = m_paramSession;
         // The board names the result "win"; the battle screen "isWin".
         isWin = p != null && (p.GetBoolValue("isWin", false) || p.GetBoolValue("win", false));

@@ -47,7 +47,7 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Mode == "hud" ? RunHud() : Mode == "screens" ? RunScreens() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
+        StartRoutine(Mode == "screens" ? RunScreens() : Mode == "hud" ? RunHud() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
     }
 
     IEnumerator RunGenerals()
