@@ -207,9 +207,12 @@ public static class CombatShots
                         break;
                     case 20:
                         if (wait(frame, 40)) return;
-                        shot("08-game-over.png");
-                        var close = Notice()?.Node.Find("Canvas/Panel/bg/btn_close");
+                        var end = Notice();
+                        var close = end is ui_settlement settlement ? settlement.ConfirmButton : end?.Node.Find("Canvas/Panel/bg/btn_close");
                         if (close is null) { fail("the notice has no close button"); return; }
+                        // the settlement shows its way back once its panel has opened
+                        if (!close.ActiveInHierarchy) { if (!wait(frame, 400)) fail("the settlement shows no way back"); return; }
+                        shot("08-game-over.png");
                         TapRect(script, close);
                         next(frame, 21);
                         break;
@@ -234,7 +237,9 @@ public static class CombatShots
         return problems.Count == 0 ? 0 : 8;
     }
 
-    private static ui_notBuilt? Notice() => UIManager.getCurActiveDialog() as ui_notBuilt ?? UIManager.GetCurrView() as ui_notBuilt;
+    /// <summary>The screen the end of the game opens: the settlement, or the not-built notice where it stands in.</summary>
+    private static BaseUI? Notice() =>
+        UIManager.getCurActiveDialog() as ui_settlement ?? (BaseUI?)(UIManager.getCurActiveDialog() as ui_notBuilt) ?? UIManager.GetCurrView() as ui_notBuilt;
 
     private static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
         PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
