@@ -27,7 +27,7 @@ public static class CombatShots
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0;
+            int step = 0, at = 0, popups = 0;
             PiecesLogic? unit = null, enemy = null, taker = null, village = null;
             float hpBefore = 0;
             bool cinemaShot = false;
@@ -226,6 +226,15 @@ public static class CombatShots
                         break;
                     case 22:
                         if (wait(frame, 40)) return;
+                        // the first victory's pop-ups over the map (a new general) are closed as a player closes them
+                        if (UIManager.getCurActiveDialog() is { } popup && popups++ < 5)
+                        {
+                            var ok = new[] { "confirmBtn", "btn_get", "btn_ok", "btn_close", "btn_confirm" }.Select(n => BaseUI.Find(popup.Node, n, true))
+                                .FirstOrDefault(n => n is { ActiveInHierarchy: true });
+                            if (ok != null) TapRect(script, ok);
+                            next(frame, 22);
+                            return;
+                        }
                         shot("09-back-on-the-map.png");
                         done = true;
                         break;
