@@ -19,6 +19,9 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# The suites never touch the player's own data folder: the game's default folder is a fresh one for this run.
+XDG_DATA_HOME=$(mktemp -d)
+export XDG_DATA_HOME
 if ! dotnet build Hexfront.slnx -c Release -nologo -v q; then
   echo "build failed"
   echo "0 passed, 1 failed"
@@ -26,7 +29,7 @@ if ! dotnet build Hexfront.slnx -c Release -nologo -v q; then
 fi
 
 results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
+trap 'rm -rf "$results" "$XDG_DATA_HOME"' EXIT
 runner=()
 if command -v xvfb-run >/dev/null 2>&1; then
   runner=(xvfb-run -a -s "-screen 0 1280x720x24")

@@ -36,6 +36,8 @@ namespace Hexfront;
 ///                         through the loading screen, as the mission screen will;
 ///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
 ///                         screenshots in DIR; exit 8 when a step failed.
+///   --tutorial-shots DIR  the training ground followed in a hidden window by doing what each step asks, a
+///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
 ///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 ///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
@@ -64,6 +66,7 @@ public static class GameBoot
             return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         // The game holds the frame rate its start-up asks for (50 frames per second).
         var options = new PresenterOptions { FollowPlatformFrameRate = true };

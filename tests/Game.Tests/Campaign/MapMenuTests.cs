@@ -288,6 +288,8 @@ public class MapMenuTests
         using var h = new CampaignHarness();
         PlayerData.CanSpinRoulettleCount = 0;
         PlayerData.SpinRouletteCount = 0;
+        // only the roulette may light the dot here: no daily task has progress (battles of other tests book some)
+        foreach (int id in GameConfigData.mDailyTaskConfig.Keys) DailyTaskManager.Instance.updateTaskValue(id, 0);
         var map = OpenMap(h);
         Assert.False(Active(map, "bottomPanel/btn6/img_redpoint"));
 

@@ -409,7 +409,8 @@ public partial class BoardLogic
         }
         var level = currentLevel();
         if (level is { } lv && lv.mEndCinema >= 0) ensureViewManager();
-        if (level is { } lv2 && lv2.mEndCinema >= 0 && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
+        // The training ground borrows the first level's board; the first level's closing scene is not its own.
+        if (level is { } lv2 && lv2.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
             cinema.mEndCallBack = _ => finishGame(win, lv2);
         else finishGame(win, level);
     }
