@@ -27,7 +27,7 @@ public static class CombatShots
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0;
+            int step = 0, at = 0, popups = 0;
             PiecesLogic? unit = null, enemy = null, taker = null, village = null;
             float hpBefore = 0;
             bool cinemaShot = false;
@@ -207,9 +207,12 @@ public static class CombatShots
                         break;
                     case 20:
                         if (wait(frame, 40)) return;
-                        shot("08-game-over.png");
-                        var close = Notice()?.Node.Find("Canvas/Panel/bg/btn_close");
+                        var end = Notice();
+                        var close = end is ui_settlement settlement ? settlement.ConfirmButton : end?.Node.Find("Canvas/Panel/bg/btn_close");
                         if (close is null) { fail("the notice has no close button"); return; }
+                        // the settlement shows its way back once its panel has opened
+                        if (!close.ActiveInHierarchy) { if (!wait(frame, 400)) fail("the settlement shows no way back"); return; }
+                        shot("08-game-over.png");
                         TapRect(script, close);
                         next(frame, 21);
                         break;
@@ -223,6 +226,15 @@ public static class CombatShots
                         break;
                     case 22:
                         if (wait(frame, 40)) return;
+                        // the first victory's pop-ups over the map (a new general) are closed as a player closes them
+                        if (UIManager.getCurActiveDialog() is { } popup && popups++ < 5)
+                        {
+                            var ok = new[] { "confirmBtn", "btn_get", "btn_ok", "btn_close", "btn_confirm" }.Select(n => BaseUI.Find(popup.Node, n, true))
+                                .FirstOrDefault(n => n is { ActiveInHierarchy: true });
+                            if (ok != null) TapRect(script, ok);
+                            next(frame, 22);
+                            return;
+                        }
                         shot("09-back-on-the-map.png");
                         done = true;
                         break;
@@ -234,7 +246,9 @@ public static class CombatShots
         return problems.Count == 0 ? 0 : 8;
     }
 
-    private static ui_notBuilt? Notice() => UIManager.getCurActiveDialog() as ui_notBuilt ?? UIManager.GetCurrView() as ui_notBuilt;
+    /// <summary>The screen the end of the game opens: the settlement, or the not-built notice where it stands in.</summary>
+    private static BaseUI? Notice() =>
+        UIManager.getCurActiveDialog() as ui_settlement ?? (BaseUI?)(UIManager.getCurActiveDialog() as ui_notBuilt) ?? UIManager.GetCurrView() as ui_notBuilt;
 
     private static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
         PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());

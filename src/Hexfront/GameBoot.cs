@@ -27,6 +27,11 @@ namespace Hexfront;
 ///                         texts read before they were loaded.
 ///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
 ///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
+///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,
+///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
+///                         saving screenshots in DIR; exit 8 when a step failed. With --kill-at-settlement the process
+///                         is killed once the settlement has opened; --check-credit boots on the same data and prints
+///                         what the profile holds of level 1.
 ///   --level ID            (in the normal window) boot, then open the level whose board is ID ("level_1_1")
 ///                         through the loading screen, as the mission screen will;
 ///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
@@ -57,6 +62,8 @@ public static class GameBoot
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
+        if (Arg(args, "--campaign-loop") is { } loop)
+            return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
@@ -98,6 +105,8 @@ public static class GameBoot
             Scenes.Register("UIScene", "Scenes/UIScene");
             Scenes.Register("LoadingScene", "Scenes/LoadingScene");
             Scenes.Register("GameScene", "Scenes/GameScene");
+            // A new battle with chosen troops opens the deployment dialog before its first turn.
+            vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
             presenter.Run(stop);
