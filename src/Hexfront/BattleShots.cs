@@ -163,3 +163,47 @@ public static class BattleShots
         script.Tap(new Vector2(s.X, s.Y));
     }
 }
+
+/// <summary>"--bench-battle N": the largest level with 100 pieces drawn N times as fast as possible in a hidden
+/// window; prints the mean, median and 95th-percentile frame time, the render stage, the bytes allocated per frame
+/// and the ground bakes.</summary>
+public static class BattleFrameMeasure
+{
+    public static int Run(int frames)
+    {
+        var times = new List<double>(frames);
+        var render = new List<double>(frames);
+        long allocated = 0;
+        int bakes = 0;
+        bool done = false;
+        int code = Hexfront.Engine.Raylib.WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() },
+            (host, presenter) =>
+            {
+                BattleBenchScene.LoadTables();
+                int pieces = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PIECES") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 100;
+                BattleBenchScene.Open(host, BattleBenchScene.Record(pieces));
+                var sw = new System.Diagnostics.Stopwatch();
+                long startBytes = 0;
+                int startBakes = 0;
+                var runner = new Node("BenchScript").Add<ScriptRunner>();
+                Scenes.Keep(runner.Node);
+                runner.Step = f =>
+                {
+                    if (f == 180) { startBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; }
+                    if (f > 180) { times.Add(sw.Elapsed.TotalMilliseconds); render.Add(presenter.LastRenderMs); }
+                    sw.Restart();
+                    if (f == 180 + frames)
+                    {
+                        allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+                        bakes = presenter.GroundBakes - startBakes;
+                        done = true;
+                    }
+                };
+            }, () => done);
+        if (code != 0) return code;
+        times.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
+        return 0;
+    }
+}

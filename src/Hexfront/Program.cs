@@ -21,6 +21,7 @@ public static class Program
     ///                         turns multisampling on).
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
     ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
+    ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures.
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
@@ -37,6 +38,8 @@ public static class Program
             if (at >= 0) return TextCheck(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--bench-frames");
             if (at >= 0) return Bench(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
+            at = Array.IndexOf(args, "--bench-battle");
+            if (at >= 0) return BattleFrameMeasure.Run(at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 600);
             if (args.Contains("--demo")) return WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build());
             return GameBoot.Start(args);
         }

@@ -61,6 +61,7 @@ public static partial class ContentCheck
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
             CheckTemplates(ctx);
+            CheckBattle(ctx);
         }
         finally
         {

@@ -48,6 +48,9 @@ public partial class BoardLogic
         resetSelectTipTime();
     }
 
+    /// <summary>Told at each autosave point of the turn loop (a user's turn start that is not the first after a load).</summary>
+    public event Action? SavePointReached;
+
     /// <summary>Begins a player's turn.</summary>
     public void setPlayerTurn(Player player)
     {
@@ -92,6 +95,7 @@ public partial class BoardLogic
             else
             {
                 turn.m_RoundCount++;
+                SavePointReached?.Invoke();
                 saveToFile();
             }
             var now = getUserMaterials();

@@ -307,3 +307,108 @@ public partial class PiecesLogic : IVisibilityListener
         if (IsActiveAndEnabled) removePiecesState();
     }
 }
+
+/// <summary>One soldier group of a squad piece: its muzzle points, figures and attack clips.</summary>
+public class PiecesChildData : Behaviour
+{
+    public Node[] m_fireTransform = Array.Empty<Node>();
+    public Figure[] m_spineAnimation = Array.Empty<Figure>();
+    public string[] m_atkAnimaName = Array.Empty<string>();
+    public readonly List<Node> m_atkeftList = new();
+    public string m_atkEft = "";
+
+    protected override void OnStart()
+    {
+        if (m_spineAnimation.Length == 0) m_spineAnimation = Node.GetAllInChildren<Figure>(true).ToArray();
+        foreach (var f in m_spineAnimation)
+        {
+            var p = f.Node.LocalPosition;
+            f.Node.LocalPosition = new Vector3(p.X, p.Y, -0.01f);
+        }
+    }
+
+    /// <summary>Plays the group's attack: an effect at each muzzle and each figure's attack clip.</summary>
+    public void showAtkEft(string effect, float speed)
+    {
+        m_atkEft = effect;
+        var pool = GameobjectPool.getIntance();
+        foreach (var muzzle in m_fireTransform)
+        {
+            var e = pool.getObject(effect);
+            if (e is null) continue;
+            var wp = muzzle.Position;
+            e.Position = new Vector3(wp.X, wp.Y, wp.Z);
+            e.LocalScale = Node.LocalScale;
+            if (e.Get<Figure>() is { } fig)
+            {
+                fig.TimeScale = 2 * speed;
+                fig.ClearListeners();
+                fig.Completed += _ => atkEftComplete();
+                fig.Initialize();
+            }
+            e.SetActive(true);
+            m_atkeftList.Add(e);
+        }
+        for (int i = 0; i < m_spineAnimation.Length && i < m_atkAnimaName.Length; i++) m_spineAnimation[i].Play(m_atkAnimaName[i], false);
+    }
+
+    public void atkEftComplete()
+    {
+        if (m_atkeftList.Count == 0) return;
+        var pool = GameobjectPool.getIntance();
+        foreach (var e in m_atkeftList) pool.recleObject(m_atkEft, e);
+        m_atkeftList.Clear();
+    }
+}
+
+/// <summary>A row of arrows moving along a planned flight path.</summary>
+public class PlanePathAnima : Behaviour, IFrameUpdate
+{
+    public string m_arrow = "markers/route";
+    public float m_distanceDelta = 0.4f;
+    public float m_arrowSpd = 1f;
+    public readonly List<Node> m_arrows = new();
+    public int curSize;
+    public float m_maxX;
+
+    /// <summary>Lays the arrows out over the horizontal distance between two points.</summary>
+    public void setTarget(Node from, Node end)
+    {
+        var a = from.Position;
+        var b = end.Position;
+        float d = new Vector2(b.X - a.X, b.Z - a.Z).Length();
+        int n = m_distanceDelta > 0 ? (int)(d / m_distanceDelta) : 0;
+        for (int i = 0; i < n; i++)
+        {
+            Node arrow;
+            if (i < m_arrows.Count) arrow = m_arrows[i];
+            else
+            {
+                arrow = new Node("patharrow", Node);
+                var s = arrow.Add<Sprite>();
+                s.Picture = m_arrow;
+                s.SortingLayer = "Unit";
+                s.SortOrder = 111;
+                s.Facing = Facing.Flat;
+                s.Size = new Vector2(0.12f, 0.12f);
+                m_arrows.Add(arrow);
+            }
+            arrow.SetActive(true);
+            arrow.LocalPosition = new Vector3(i * m_distanceDelta, 0, 0);
+        }
+        for (int i = n; i < m_arrows.Count; i++) m_arrows[i].SetActive(false);
+        curSize = n;
+        m_maxX = n * m_distanceDelta;
+    }
+
+    protected override void OnUpdate()
+    {
+        for (int i = 0; i < curSize && i < m_arrows.Count; i++)
+        {
+            var p = m_arrows[i].LocalPosition;
+            float x = p.X + GameTime.Delta * m_arrowSpd;
+            if (x > m_maxX) x = 0;
+            m_arrows[i].LocalPosition = new Vector3(x, p.Y, p.Z);
+        }
+    }
+}

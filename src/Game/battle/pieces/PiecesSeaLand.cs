@@ -52,7 +52,8 @@ public static class PiecesExtendSeaLandChange
         var tile = pl.mBoardTileLogic;
         var board = pl.mBoardLogic;
         if (tile is null || board is null) return null;
-        var np = board.BuildPieces(toPiecesIdx, pl.CountryIdx, pl.PlayerId, tile, -1);
+        // The new form takes the old one's sight over here (the build does not add it a second time).
+        var np = board.BuildPieces(toPiecesIdx, pl.CountryIdx, pl.PlayerId, tile, -1, false);
         if (np is null) return null;
         var o = pl.mPiecesData;
         var n = np.mPiecesData;
@@ -98,6 +99,11 @@ public static class PiecesExtendSeaLandChange
         db.setValue("piecesOld", pl);
         PiecesEventManager.onPiecesEvent(PEvent.PEvent_SeaLandChange, db);
 
+        if (pl.PieceCampId == board.getUserCamp())
+        {
+            board.UpdateDieMiWu(tile, pl);
+            board.updateXieXiaMiwu(tile, np, np.getShiyeVal());
+        }
         pl.mState = pieces_state.pieces_state_die;
         pl.IsAttacked = true;
         pl.IsMoved = true;
