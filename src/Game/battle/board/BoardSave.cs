@@ -33,7 +33,7 @@ public partial class BoardLogic
                 ? e.mPrefab + "_endless" : "";
         else prefab = currentLevel()?.mPrefab ?? "";
         if (prefab.Length == 0) prefab = Node.Name.Replace("(Clone)", "");
-        return Global.mWritePath + saveBaseName(prefab) + SaveExtension;
+        return ProfilePaths.WritePath + saveBaseName(prefab) + SaveExtension;
     }
 
     /// <summary>The autosave at a user's turn start: not in round 1 or before, nor in the tutorial.</summary>

@@ -161,13 +161,17 @@ public partial class PiecesLogic
     /// <summary>
     /// Hooks the clip's events: "atk_sfx" the firing effect, "def_sfx" the hit effect, "damage" the damage step;
     /// on completion the piece returns to standby. A figure whose clip has no "damage" event applies the damage
-    /// when the clip completes, and a piece without a figure applies it at once, so an exchange always ends.
+    /// when the clip completes, and a piece without a playing figure (none, or hidden in the fog) applies it at
+    /// once, so an exchange always ends.
     /// </summary>
     private void hookStrike(PiecesLogic target, Action damageStep, Func<bool> stepPending, float soundDelay)
     {
-        var figures = m_spineAnimation.Where(f => !f.IsDestroyed).ToList();
+        var figures = m_spineAnimation.Where(f => !f.IsDestroyed && f.IsActiveAndEnabled).ToList();
         if (figures.Count == 0)
         {
+            mCurrentAnima = ConstantData.standbyAnimation;
+            mSpineLoop = true;
+            flushDirectionRender();
             damageStep();
             return;
         }

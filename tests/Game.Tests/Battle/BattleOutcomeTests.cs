@@ -1,0 +1,178 @@
+using Hexfront.Engine.Services;
+using vrx;
+
+namespace Hexfront.Game.Tests.Battle;
+
+/// <summary>Deaths, capture, morale, buffs, ambushes and the tasks judged on a live board.</summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public class BattleOutcomeTests
+{
+    static readonly string[] Field = [".....", "....", ".....", "....", "....."];
+
+    static BattleFixture open(GameTaskData[] tasks, Action<BattleFixture> put, Action<BoardData>? edit = null)
+    {
+        var f = new BattleFixture(Field, open: false, edit: bd =>
+        {
+            bd.m_GameTask = tasks;
+            edit?.Invoke(bd);
+        });
+        put(f);
+        f.Open();
+        GameRandom.Use(new Draws(99));
+        return f;
+    }
+
+    static GameTaskData Task(GameMianTask type) => new() { m_taskType = type, m_TurnNum = -1, m_operateType = OperateType.type_and };
+
+    [Fact]
+    public void Killing_the_last_enemy_wins_the_battle_and_books_the_kill()
+    {
+        bool? won = null;
+        Action<bool> seen = w => won = w;
+        BoardLogic.GameEnded += seen;
+        try
+        {
+            using var f = open([Task(GameMianTask.GameMianTask_clearEnemy)], f =>
+            {
+                f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
+                f.Put(BattleFixture.EnemyRifles, 2002, 2).m_curHp = 10;
+            });
+            var mine = f.PieceOn(2001);
+            mine.triggerAttack(f.PieceOn(2002), null, false);
+            f.Run(1f);
+            Assert.True(won);
+            Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+            var bd = f.Board.mBoardData!;
+            Assert.Equal(1, bd.mCurKillNum);
+            Assert.Equal(1, f.Board.mCurKillBubingNum);
+            Assert.Equal(10, mine.Exp); // ceil((0.1 × min(5, 0) + 1) × 10)
+            Assert.Equal(new[] { 1001, -1, 10, 0 }, f.Board.getMaxKillPieces());
+        }
+        finally { BoardLogic.GameEnded -= seen; }
+    }
+
+    [Fact]
+    public void A_unit_on_an_enemy_village_captures_it_and_taking_every_town_wins()
+    {
+        using var f = open([Task(GameMianTask.GameMianTask_occupyAllCity)], f =>
+        {
+            f.Put(BattleFixture.Village, 3001, 2);
+            f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 0, 2).m_shiqi = 50;
+        });
+        var village = f.Tile(3001).mPiecesLogic[1];
+        Assert.Equal(2, village.PlayerId);
+        Assert.Equal(GameState.type_doing, f.Board.checkGameEnd());
+        int occupied = 0;
+        PEventDelegate l = (e, db) => occupied++;
+        PiecesEventManager.addListener(PEvent.PEvent_occupy, l);
+        Assert.True(PiecesExtendMethod.checkOccupy(f.PieceOn(3001)));
+        PiecesEventManager.removeListener(PEvent.PEvent_occupy, l);
+        Assert.Equal(1, occupied);
+        Assert.Equal((1, 1), (village.PlayerId, village.PieceCampId));
+        Assert.Equal(120f, village.getCurHp());
+        Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+    }
+
+    [Fact]
+    public void Morale_stays_within_its_bounds_and_floors()
+    {
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50);
+        var p = f.PieceOn(2001);
+        p.addShiqi(80, false);
+        Assert.Equal(100, p.PiecesData.m_shiqi);
+        p.addShiqi(-150, false);
+        Assert.Equal(0, p.PiecesData.m_shiqi);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoralFloor);
+        p.PiecesData.m_shiqiMin = 30;
+        p.addShiqi(10, false);
+        Assert.Equal(30, p.PiecesData.m_shiqi);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyMoral);
+        p.addShiqi(40, false);
+        Assert.Equal(30, p.PiecesData.m_shiqi);
+    }
+
+    [Fact]
+    public void A_users_unit_lost_without_a_killer_is_a_loss_and_no_kill()
+    {
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f =>
+        {
+            f.Put(BattleFixture.Rifles, 2001, 1);
+            f.Put(BattleFixture.Rifles, 2002, 1);
+        });
+        f.PieceOn(2001).planeDrop();
+        var bd = f.Board.mBoardData!;
+        Assert.Equal((0, 1), (bd.mCurKillNum, bd.mAllLost));
+        Assert.Equal(1, f.Board.mLostPiecesNum[1001]);
+        Assert.Equal(GameState.type_doing, f.Board.checkGameEnd());
+    }
+
+    [Fact]
+    public void Buffs_stack_count_down_burn_and_cleansing_clears_what_they_set()
+    {
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1));
+        var p = f.PieceOn(2001);
+        var bl = p.bufflogic!;
+        bl.AddBuff(GameConfigData.mBuffConfig[1], 1, 2, 7);
+        bl.AddBuff(GameConfigData.mBuffConfig[1], 3, 1, 7);
+        var e = Assert.Single(bl.buffDic[1001]);
+        Assert.Equal((2f, 3, 2), (e.Turn, e.BuffLevel, e.BuffStack));
+        // (10 + 2 × 3) × 2 / 100
+        Assert.Equal(0.32f, bl.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0), 4);
+
+        bl.AddBuff(GameConfigData.mBuffConfig[2], 0, 3, -1); // pinned down: no move
+        bl.HandleBuff(p);
+        Assert.Equal(0, p.getMoveDistance());
+        bl.RemoveAllDeBuff(p);
+        Assert.True(p.getMoveDistance() > 0);
+        Assert.Empty(bl.buffDic[97]);
+
+        bl.AddBuff(GameConfigData.mBuffConfig[3], 0, 0.5f, -1); // burning 5 % of 100
+        bl.HandleBuffEffect(p, PEvent.PEvent_TurnStart);
+        Assert.Equal(95f, p.getCurHp(), 3);
+        bl.TurnPass(p);
+        Assert.Empty(bl.buffDic[93]);
+        Assert.Equal(1.5f, bl.buffDic[1001][0].Turn);
+    }
+
+    [Fact]
+    public void Hidden_ambushers_strike_in_turn_and_a_kill_stops_the_second()
+    {
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f =>
+        {
+            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
+            f.Put(2101, 2001, 2).m_shiqi = 50; // assault infantry ambush
+            f.Put(2101, 2003, 2).m_shiqi = 50;
+        });
+        var mine = f.PieceOn(2002);
+        f.Tile(2001).MiWuCount = 0;
+        f.Tile(2003).MiWuCount = 0;
+        f.Board.cheackZaoYuZhan(mine);
+        Assert.Equal(2, f.Board.m_zaoYuZhanAttacker.Count);
+        var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;
+        mine.PiecesData.m_curHp = 20;
+        f.Board.excuteZaoYuZhanAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
+        f.Run(2f);
+        Assert.Equal(pieces_state.pieces_state_die, mine.mState);
+        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        var other = f.PieceOn(first.mBoardTileLogic!.mTile.mIdx == 2001 ? 2003 : 2001);
+        Assert.False(other.IsAttacked);
+        Assert.True(first.IsAttacked);
+    }
+
+    [Fact]
+    public void A_branch_task_is_marked_when_its_hex_is_reached()
+    {
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 4001, 1),
+            bd => bd.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_StandOn, m_TurnNum = -1, m_tileList = [bd.getTileData(4002)] }]);
+        var bd = f.Board.mBoardData!;
+        Assert.False(bd.mBranchTask![0].iscomplete);
+        var p = f.PieceOn(4001);
+        f.Tile(4001).removePieces(p, false);
+        f.Tile(4002).addTopPieces(p);
+        p.CurBoardTileLogic = f.Tile(4002);
+        f.Board.onPiecesMoved(p, 4001, true, false);
+        Assert.True(bd.mBranchTask[0].iscomplete);
+        Assert.Contains(f.Board.mBranchCompleteTexts, t => t.EndsWith("Completed"));
+    }
+}
