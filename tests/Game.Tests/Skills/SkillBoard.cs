@@ -32,13 +32,26 @@ public sealed class SkillBoard : IDisposable
     int _guid;
     PEventDelegate? _recorder;
 
-    public SkillBoard(int columns = 5, int rows = 5)
+    public SkillBoard(int columns = 5, int rows = 5) : this(null, columns, rows) { }
+
+    /// <summary>A battle on a record read back from a battle save (its pieces are already on their tiles).</summary>
+    public SkillBoard(BoardData saved) : this(saved, 0, 0) { }
+
+    SkillBoard(BoardData? saved, int columns, int rows)
     {
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
         _root = Directory.CreateTempSubdirectory("hexfront-skills").FullName;
         WriteTemplates(_root);
-        Data = NewRecord(columns, rows);
+        Data = saved ?? NewRecord(columns, rows);
+    }
+
+    /// <summary>Writes the battle as the game's battle save does and reads it back as a record.</summary>
+    public BoardData SaveAndRead()
+    {
+        string path = Path.Combine(_root, "battle.assets");
+        Data.saveToFile(path);
+        return BoardData.loadFromFile(path, true);
     }
 
     static void WriteTemplates(string root)
@@ -66,6 +79,8 @@ public sealed class SkillBoard : IDisposable
             c.m_controllers.Add(new Player { m_id = camp, m_campId = camp, m_countryId = camp + 1 });
             bd.mCampData.Add(c);
         }
+        // A main task that stays in progress, so the battle neither ends won nor lost while the test runs.
+        bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1 }];
         bd.m_trunData = new TurnData { m_curRoundPlayerId = 0, m_RoundCount = 1 };
         bd.m_trunData.m_userData!.m_materials = [1000, 500, 300, 0];
         for (int c = 0; c < columns; c++)
@@ -80,13 +95,13 @@ public sealed class SkillBoard : IDisposable
     }
 
     /// <summary>Places a piece record on a tile before the board opens; its guid is returned.</summary>
-    public int Place(int tileId, int pieceId, int player, float hp = 100, int morale = 50, int general = -1, int legion = -1)
+    public int Place(int tileId, int pieceId, int player, float hp = 100, int morale = 50, int general = -1, int legion = -1, int generalLevel = 0)
     {
         var pc = GameConfigData.mPiecesConfig[pieceId];
         var pd = new PiecesData
         {
             mPiecesIdx = pieceId, mPlayerId = player, mCampId = player, countryIdx = player + 1, m_guid = _guid++,
-            m_allHp = hp, m_curHp = hp, m_shiqi = morale, m_GeneralId = general, mLegionId = legion, mTileId = tileId,
+            m_allHp = hp, m_curHp = hp, m_shiqi = morale, m_GeneralId = general, m_GeneralLevl = generalLevel, mLegionId = legion, mTileId = tileId,
             m_AIName = pc.mAtkAIName ?? "",
         };
         Data.mTiles[tileId].addPieceData(pd);
@@ -94,10 +109,19 @@ public sealed class SkillBoard : IDisposable
         return pd.m_guid;
     }
 
+    /// <summary>The scripted input, when the battle was opened in developer mode.</summary>
+    public Hexfront.Engine.UI.ScriptedInputSource? Input { get; private set; }
+
     /// <summary>Opens the battle and runs it until the user's first turn has started.</summary>
-    public SkillBoard Open()
+    public SkillBoard Open(bool developer = false)
     {
         Host = EngineHost.CreateHeadless(Clock, _root);
+        if (developer)
+        {
+            Input = new Hexfront.Engine.UI.ScriptedInputSource();
+            Hexfront.Engine.UI.WidgetLayer.Attach(Host, Input);
+            Prefs.SetInt(vrx.UI.DeveloperShortcut.DeveloperSetting, 1);
+        }
         GameRandom.Seed(7);
         BoardLogic.RecordOverride = () => Data;
         Board = new Node("skill_board", Scenes.Root).Add<BoardLogic>();

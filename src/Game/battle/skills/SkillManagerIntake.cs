@@ -86,6 +86,7 @@ public sealed partial class SkillManager
         sm.mListener = sm.onPiecesEvent;
         PiecesEventManager.addListener(sm.mListener);
         BoardData.SkillStateProvider = captureState;
+        SkillDevKeys.attach(board);
         return sm;
     }
 
@@ -95,6 +96,7 @@ public sealed partial class SkillManager
         IsStrategySkillUsed = false;
         mCurUsedMianSkill.Clear();
         mCurUsedMianSkillId = null;
+        s_restored = null;
         mCurReadyMainSkill = null;
         mCurReadyMianSkillPiece = null;
         if (mInstance?.mListener != null) PiecesEventManager.removeListener(mInstance.mListener);

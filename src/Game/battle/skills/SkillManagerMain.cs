@@ -176,6 +176,9 @@ public sealed partial class SkillManager
                 addUsedMainSkill(user, sc);
                 RecordUse(user, sc);
                 mInstance?.handlePiecesSkill(user, null);
+                // The piece's skill handling passes over main skills, so the released skill's own frames are
+                // applied here once, as a recovery applies them; else this release would do nothing at all.
+                ApplyFrames(user, sc, skillLevel, false);
                 if (!sc.m_frameList.Any(f => f.m_turn != null && f.m_turn.Any(d => d > 0))) removeUsedMainSkill(user, sc);
                 mCurReadyMainSkill = null;
                 mCurReadyMianSkillPiece = null;

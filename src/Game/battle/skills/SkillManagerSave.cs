@@ -45,12 +45,13 @@ public sealed partial class SkillManager
     /// </summary>
     public static void restoreState(SkillStateBlock? block, string source = "battle save", long offset = 0)
     {
-        if (block == null) return;
+        if (block == null || ReferenceEquals(block, s_restored)) return;
         SkillConfig? strategy = null;
         if (block.StrategySkillId >= 0 && !GameConfigData.mSkillConfig.TryGetValue(block.StrategySkillId, out strategy))
             throw new DataFormatException(source, "skill state block", offset,
                 $"the strategy skill {block.StrategySkillId} is not in the skill table");
 
+        s_restored = block;
         IsStrategySkillUsed = block.IsStrategySkillUsed;
         if (block.mCurUsedMianSkillId is { Count: > 0 }) mCurUsedMianSkillId = block.mCurUsedMianSkillId;
         if (strategy != null && mInstance is { } sm)
@@ -61,11 +62,44 @@ public sealed partial class SkillManager
         }
     }
 
-    /// <summary>The battle starts: the loaded ids become pieces and skills.</summary>
+    static SkillStateBlock? s_restored;
+
+    /// <summary>
+    /// The battle starts: the loaded ids become pieces and skills. A skill block the board read from a battle
+    /// save and nobody handed over yet is taken first; a strategy skill the table lacks is logged, and the battle
+    /// goes on without it.
+    /// </summary>
     public static void onGameStart()
     {
         var pm = PieceManager.mInstance;
         if (pm == null) return;
+        if (mInstance is { mSaveStateTaken: false } first)
+        {
+            first.mSaveStateTaken = true;
+            if (first.mBoardLogic?.mBoardData?.mSkillState is { } pending && !ReferenceEquals(pending, s_restored))
+                takePending(pending);
+        }
+        bindLoaded(pm);
+    }
+
+    /// <summary>Set once the battle start has looked for a skill block read from a save.</summary>
+    bool mSaveStateTaken;
+
+    static void takePending(SkillStateBlock pending)
+    {
+        try
+        {
+            restoreState(pending);
+        }
+        catch (DataFormatException e)
+        {
+            Log.Error("battle save: " + e.Message + "; the battle goes on without it");
+            s_restored = pending;
+        }
+    }
+
+    static void bindLoaded(PieceManager pm)
+    {
         if (mCurUsedMianSkillId != null)
         {
             foreach (var (guid, ids) in mCurUsedMianSkillId)
