@@ -17,8 +17,9 @@ static class ColorKeys
 
 /// <summary>
 /// Draws figures procedurally from their figure file's hints: kind="counter" (a unit counter in the nation's
-/// colour with the arm's symbol), "burst" (a flash with rays), "flag" (a waving flag), "marker" (a ring); any
-/// other kind draws a counter. The playing clip moves it: attack lunges, move bobs, died fades and sinks.
+/// colour with the arm's symbol), "burst" (a flash with rays), "flag" (a waving flag), "marker" (a ring),
+/// "sparkle" (a four-pointed glint that flares and turns), "seal" (a ring and a rosette stamped down, then
+/// fading; its "rays" hint counts the rosette's points); any other kind draws a counter. The playing clip moves it: attack lunges, move bobs, died fades and sinks.
 /// </summary>
 public sealed class FigurePainter : IDisposable
 {
@@ -142,6 +143,68 @@ public sealed class FigurePainter : IDisposable
                 if (symbol != null)
                     ShapeDrawer.DrawSymbol(symbol, new Rectangle(r.X + r.Width * 0.42f, r.Y + r.Height * 0.12f, r.Width * 0.35f, r.Height * 0.3f),
                                            new EColor(1, 1, 1, tint.A));
+                return;
+            }
+            case "sparkle":
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                // Flares up in the first third, then shrinks away while it turns a little.
+                float grow = phase < 0.33f ? phase / 0.33f : 1 - (phase - 0.33f) / 0.67f;
+                float rad = MathF.Min(r.Width, r.Height) * 0.5f * (0.25f + 0.75f * grow);
+                float turn = phase * MathF.PI * 0.5f;
+                var glow = ShapeDrawer.ToRl(color.WithAlpha(color.A * 0.35f * grow));
+                RL.DrawCircleV(c, rad * 0.55f, glow);
+                var core = ShapeDrawer.ToRl(new EColor(1, 0.97f, 0.85f, tint.A * MathF.Min(1, grow * 1.5f)));
+                var edge = ShapeDrawer.ToRl(color.WithAlpha(color.A * MathF.Min(1, grow * 1.5f)));
+                for (int i = 0; i < 4; i++)
+                {
+                    float ang = turn + i * MathF.PI / 2;
+                    var tip = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad;
+                    var side = new Vector2(-MathF.Sin(ang), MathF.Cos(ang)) * rad * 0.16f;
+                    RL.DrawTriangle(c + side, c - side, tip, edge);
+                    RL.DrawTriangle(c - side, c + side, tip, edge);
+                    RL.DrawTriangle(c + side * 0.5f, c - side * 0.5f, c + (tip - c) * 0.7f, core);
+                    RL.DrawTriangle(c - side * 0.5f, c + side * 0.5f, c + (tip - c) * 0.7f, core);
+                }
+                RL.DrawCircleV(c, rad * 0.14f, core);
+                return;
+            }
+            case "seal":
+            {
+                var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                int points = f.Data != null && f.Data.Attributes.TryGetValue("rays", out var rv)
+                    && int.TryParse(rv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pn) ? Math.Clamp(pn, 5, 24) : 12;
+                // Stamped down from 1.5x in the first fifth, held, and faded out over the last quarter.
+                float stamp = phase < 0.2f ? 1.5f - 0.5f * Eases.Evaluate(Ease.OutBack, phase / 0.2f) : 1f;
+                float fade = phase > 0.75f ? 1 - (phase - 0.75f) / 0.25f : MathF.Min(1, phase / 0.1f);
+                float rad = MathF.Min(r.Width, r.Height) * 0.4f * stamp;
+                float a = tint.A * fade;
+                // The shock ring spreads out once the stamp lands.
+                if (phase > 0.15f && phase < 0.6f)
+                {
+                    float k = (phase - 0.15f) / 0.45f;
+                    RL.DrawRing(c, rad * (1.05f + 0.5f * k), rad * (1.12f + 0.5f * k), 0, 360, 48,
+                                ShapeDrawer.ToRl(color.WithAlpha(color.A * a * (1 - k))));
+                }
+                var gold = ShapeDrawer.ToRl(color.WithAlpha(color.A * a));
+                var dark = ShapeDrawer.ToRl(new EColor(0.23f, 0.17f, 0.09f, 0.92f * a));
+                var light = ShapeDrawer.ToRl(new EColor(1, 0.93f, 0.7f, a));
+                for (int i = 0; i < points; i++)
+                {
+                    float ang = i * MathF.Tau / points - MathF.PI / 2;
+                    float half = MathF.PI / points * 0.55f;
+                    var tip = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad;
+                    var l = c + new Vector2(MathF.Cos(ang - half), MathF.Sin(ang - half)) * rad * 0.78f;
+                    var rr2 = c + new Vector2(MathF.Cos(ang + half), MathF.Sin(ang + half)) * rad * 0.78f;
+                    RL.DrawTriangle(l, rr2, tip, gold);
+                    RL.DrawTriangle(rr2, l, tip, gold);
+                }
+                RL.DrawCircleV(c, rad * 0.8f, gold);
+                RL.DrawCircleV(c, rad * 0.68f, dark);
+                RL.DrawRing(c, rad * 0.6f, rad * 0.64f, 0, 360, 40, light);
+                if (symbol != null)
+                    ShapeDrawer.DrawSymbol(symbol, new Rectangle(c.X - rad * 0.38f, c.Y - rad * 0.38f, rad * 0.76f, rad * 0.76f),
+                                           new EColor(1, 0.93f, 0.7f, a));
                 return;
             }
             case "marker":

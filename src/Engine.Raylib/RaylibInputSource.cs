@@ -6,11 +6,13 @@ using RL = Raylib_cs.Raylib;
 namespace Hexfront.Engine.Raylib;
 
 /// <summary>Polls raylib: the left mouse button is the first touch, plus the wheel, keys and typed characters.
-/// Positions are turned to the engine's y-up pixels here.</summary>
+/// Positions are turned to the engine's y-up pixels here. A click pressed and released between two frames is
+/// kept (<see cref="QuickClicks"/>).</summary>
 public sealed class RaylibInputSource : IInputSource
 {
     static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
     readonly IClipboard _clipboard;
+    readonly QuickClicks _quickClicks = new();
 
     public RaylibInputSource(IClipboard clipboard) => _clipboard = clipboard;
 
@@ -23,6 +25,10 @@ public sealed class RaylibInputSource : IInputSource
         s.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         s.PointerPressed = RL.IsMouseButtonPressed(MouseButton.Left);
         s.PointerReleased = RL.IsMouseButtonReleased(MouseButton.Left);
+        // A press and release within one event poll leave no edge in the polled state: the counted events keep it.
+        MouseButtonEvents.EnsureInstalled();
+        var (downs, ups) = MouseButtonEvents.Take();
+        _quickClicks.Apply(s, downs, ups);
         s.SecondaryPressed = RL.IsMouseButtonPressed(MouseButton.Right);
         s.Wheel = RL.GetMouseWheelMoveV();
         foreach (var (from, to) in Keys)

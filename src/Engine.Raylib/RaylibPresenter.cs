@@ -20,6 +20,9 @@ public sealed class PresenterOptions
     public string? FontList { get; init; }
     /// <summary>Frames per second to hold (0: as fast as possible).</summary>
     public int TargetFps { get; init; } = 60;
+    /// <summary>Holds the frame rate the game asks for (<see cref="Platform.TargetFrameRate"/>) from the first
+    /// frame on, and follows it when it changes (the game itself; the tools keep <see cref="TargetFps"/>).</summary>
+    public bool FollowPlatformFrameRate { get; init; }
     /// <summary>4x multisampling: smoother shapes, but it costs several times the frame on software rendering.</summary>
     public bool Msaa { get; init; }
     /// <summary>Where input comes from; null polls the window (mouse, wheel, keys, typed text).</summary>
@@ -69,6 +72,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
         RL.SetTargetFPS(o.TargetFps);
+        _appliedFps = o.TargetFps;
+        _followPlatformFps = o.FollowPlatformFrameRate;
         var list = o.FontList ?? SafeSetting("fonts");
         var files = FontLocator.Resolve(list);
         if (files.Count == 0) Log.Warn("No font file found; text will not show. Install fonts-dejavu-core.");
@@ -120,9 +125,17 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _shots.Add((full, done));
     }
 
+    readonly bool _followPlatformFps;
+    int _appliedFps;
+
     void IFramePhase.Run(EngineHost host)
     {
         _frameWatch.Restart();
+        if (_followPlatformFps && Platform.TargetFrameRate != _appliedFps)
+        {
+            _appliedFps = Platform.TargetFrameRate;
+            RL.SetTargetFPS(Math.Max(0, _appliedFps));
+        }
         AudioOut.Update();
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         _figures.FlushPending();

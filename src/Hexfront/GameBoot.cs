@@ -25,6 +25,10 @@ namespace Hexfront;
 ///                         through the loading screen, as the mission screen will;
 ///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
 ///                         screenshots in DIR; exit 8 when a step failed.
+///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
+///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
+///                         a screen did not open or did not give the map back, 5 when the log has a warning of
+///                         texts read before they were loaded.
 /// </summary>
 public static class GameBoot
 {
@@ -44,8 +48,10 @@ public static class GameBoot
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
-        if (Arg(args, "--level") is { } level) return Run(new PresenterOptions(), data, (_, _) => OpenLevelAfterBoot(level), null);
-        return Run(new PresenterOptions(), data, (_, _) => { }, null);
+        // The game holds the frame rate its start-up asks for (50 frames per second).
+        if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
+        if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
+        return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
 
     /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>
@@ -183,6 +189,23 @@ public static class GameBoot
         var errors = sink.Lines.Where(l => l.Level == LogLevel.Error).ToList();
         foreach (var e in errors) Console.WriteLine("log error: " + e.Message);
         return errors.Count == 0 && GameLoader.StartupRuns == 1 ? 0 : 5;
+    }
+
+    private static int MapTour(string dir, string? data)
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        var script = new ScriptedInputSource();
+        vrx.UI.MapTour? tour = null;
+        int code = Run(new PresenterOptions { Hidden = true, Input = script }, data,
+            (_, presenter) => tour = vrx.UI.MapTour.Start(dir, script, p => presenter.RequestScreenshot(p)),
+            () => tour?.Done ?? false);
+        if (code != 0) return code;
+        foreach (var step in tour!.Steps) Console.WriteLine("tour: " + step);
+        int early = sink.Lines.Count(l => l.Message.Contains("Msg is not init yet!"));
+        Console.WriteLine("texts read before loading: " + early);
+        if (tour.Problems.Count > 0) return 8;
+        return early == 0 ? 0 : 5;
     }
 
     private static int CameraCheck(string dir, string? data)

@@ -14,7 +14,11 @@ public static class Program
     /// Its modes (all in a hidden window):
     ///   --screenshots DIR     draws the scene, taps the dialog's "Attack" button and saves 01-scene.png and
     ///                         02-after-attack.png in DIR; exits 0 when the tap took effect.
-    ///   --dialog-shots DIR    opens each common dialog in turn and saves a screenshot of each in DIR.
+    ///   --dialog-shots DIR    opens each common dialog in turn and saves a screenshot of each in DIR (with
+    ///                         --data DATA the throw-away profile and settings live in DATA, which is kept).
+    ///   --font-check          loads the fonts of the "fonts" setting (or the shipped ones), asks for every
+    ///                         character of the texts and tables in every language, prints the files and the
+    ///                         characters no face has; exits 8 when some are missing (--data DATA as above).
     ///   --bench-frames N      a 30x20 board with 100 units and the dialog, drawn N times as fast as possible;
     ///                         prints the mean and 95th-percentile frame time and the bytes allocated per frame
     ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
@@ -33,7 +37,8 @@ public static class Program
             int at = Array.IndexOf(args, "--screenshots");
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--dialog-shots");
-            if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots");
+            if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots", DataArg(args));
+            if (args.Contains("--font-check")) return FontCheck(DataArg(args));
             at = Array.IndexOf(args, "--text-check");
             if (at >= 0) return TextCheck(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--bench-frames");
@@ -81,23 +86,71 @@ public static class Program
         return code != 0 ? code : result;
     }
 
-    static int DialogShots(string dir)
+    static string? DataArg(string[] args)
+    {
+        int at = Array.IndexOf(args, "--data");
+        return at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+    }
+
+    static int DialogShots(string dir, string? given)
     {
         var script = new ScriptedInputSource();
         vrx.UI.DialogGallery? gallery = null;
         // The gallery buys, grants and saves: it plays on a throw-away profile, never the player's own.
-        string data = Directory.CreateTempSubdirectory("hexfront-gallery").FullName;
+        string data = given ?? Directory.CreateTempSubdirectory("hexfront-gallery").FullName;
         try
         {
             int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = script },
-                (_, presenter) => gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p)),
+                (_, presenter) =>
+                {
+                    Console.WriteLine("fonts: " + string.Join(", ", presenter.Fonts.Files));
+                    gallery = vrx.UI.DialogGallery.Start(Path.GetFullPath(dir), script, p => presenter.RequestScreenshot(p));
+                },
                 () => gallery?.Done ?? false, dataPath: data);
             return code != 0 ? code : gallery?.Result ?? 1;
         }
         finally
         {
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (given == null)
+                try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Every character the game's texts and tables can show, in every language.</summary>
+    static SortedSet<int> TextCodepoints()
+    {
+        var set = new SortedSet<int>();
+        var xml = Path.Combine(ContentRoot.Find(), "Resources", "xmlData");
+        foreach (var file in Directory.EnumerateFiles(xml, "*.*", SearchOption.AllDirectories))
+        {
+            if (!(file.EndsWith(".txt", StringComparison.Ordinal) || file.EndsWith(".xml", StringComparison.Ordinal))) continue;
+            var text = File.ReadAllText(file);
+            for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+            {
+                int cp = char.ConvertToUtf32(text, i);
+                if (cp > 32 && cp != 0xFEFF && !char.IsWhiteSpace(text, i)) set.Add(cp);
+            }
+        }
+        return set;
+    }
+
+    static int FontCheck(string? data)
+    {
+        bool done = false;
+        var missing = new List<int>();
+        int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, (host, presenter) =>
+        {
+            var wanted = TextCodepoints();
+            foreach (int cp in wanted) presenter.Fonts.Request(cp);
+            presenter.Fonts.Flush();
+            foreach (int cp in wanted) if (!presenter.Fonts.Covers(cp)) missing.Add(cp);
+            Console.WriteLine("fonts: " + string.Join(", ", presenter.Fonts.Files));
+            Console.WriteLine($"characters: {wanted.Count}, missing: {missing.Count}");
+            if (missing.Count > 0)
+                Console.WriteLine("missing: " + string.Join(" ", missing.Select(c => $"U+{c:X4} {char.ConvertFromUtf32(c)}")));
+            done = true;
+        }, () => done, dataPath: data);
+        return code != 0 ? code : missing.Count == 0 ? 0 : 8;
     }
 
     /// <summary>Draws one line mixing Latin and CJK text (two fonts chosen per character) and saves it.</summary>

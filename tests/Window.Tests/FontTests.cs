@@ -11,6 +11,7 @@ public sealed class FontconfigFactAttribute : FactAttribute
     }
 }
 
+[Collection("dialog window")]
 public class FontTests
 {
     [FontconfigFact]
@@ -55,5 +56,51 @@ public class FontTests
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>A data folder whose "fonts" setting names only the faces shipped in content/fonts, so the system's
+    /// fonts (its CJK faces included) are out of reach.</summary>
+    static string ShippedFontsOnly()
+    {
+        var files = FontLocator.ShippedFiles();
+        Assert.Equal(FontLocator.ShippedNames, files.Select(Path.GetFileName));
+        var data = Directory.CreateTempSubdirectory("hexfront-fonts").FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["fonts"] = new Dictionary<string, string> { ["type"] = "string", ["value"] = string.Join("; ", files) },
+            }));
+        return data;
+    }
+
+    static void AssertOnlyShippedFonts(string output)
+    {
+        var line = output.Split('\n').First(l => l.StartsWith("fonts: ", StringComparison.Ordinal))["fonts: ".Length..].Trim();
+        Assert.Equal(FontLocator.ShippedFiles(), line.Split(", "));
+    }
+
+    [DisplayFact]
+    public void TheShippedFacesAloneHaveEveryCharacterOfEveryLanguage()
+    {
+        var data = ShippedFontsOnly();
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--font-check", "--data", data);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            AssertOnlyShippedFonts(output);
+            Assert.Contains("missing: 0", output);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [DisplayFact]
+    public void TheChineseScreensAreDrawnWithTheShippedFacesAlone()
+    {
+        var data = ShippedFontsOnly();
+        try
+        {
+            GalleryShots.AssertDrawn("legions", vrx.UI.LegionGallery.Shots, dataDir: data, checkOutput: AssertOnlyShippedFonts);
+        }
+        finally { Directory.Delete(data, true); }
     }
 }

@@ -8,14 +8,17 @@ static class GalleryShots
     /// shot is a full window with many distinct colours in its middle band. When the variable
     /// <paramref name="keepVariable"/> names a folder, the shots are written there and kept for a person to look at.
     /// </summary>
-    public static void AssertDrawn(string gallery, IEnumerable<string> shots, string? keepVariable = null)
+    public static void AssertDrawn(string gallery, IEnumerable<string> shots, string? keepVariable = null, string? dataDir = null,
+        Action<string>? checkOutput = null)
     {
         string? kept = keepVariable == null ? null : Environment.GetEnvironmentVariable(keepVariable);
         var dir = kept ?? Path.Combine(Path.GetTempPath(), $"hexfront-{gallery}-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(new Dictionary<string, string?> { ["HEXFRONT_GALLERY"] = gallery }, "--dialog-shots", dir);
+            var args = dataDir == null ? new[] { "--dialog-shots", dir } : new[] { "--dialog-shots", dir, "--data", dataDir };
+            var (code, output, err) = Game.Run(new Dictionary<string, string?> { ["HEXFRONT_GALLERY"] = gallery }, args);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            checkOutput?.Invoke(output);
             foreach (var name in shots)
             {
                 var img = Png.Read(Path.Combine(dir, name));

@@ -12,6 +12,86 @@ public static class TemplateContract
 {
     public static readonly Dictionary<string, string[]> Entries = new()
     {
+        // the battle screen
+        ["Prefabs/uiPrefab/GameUI"] =
+        [
+            ":vrx.UI.GameUI", "EventSystem:EventSystem", "ClearTouchPanel:Image", "Canvas:Canvas", "Canvas/Panel",
+            "Canvas/btnskip:Button", "Canvas/topBanner", "Canvas/bottomBanner",
+            "Canvas/Panel/turnpanel", "Canvas/Panel/turnpanel/bg/btn_close:Button", "Canvas/Panel/turnpanel/bg/boxBase/title_bg/Text:Text",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_missionGoal/bg/img_mission_bg/Text:Text",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_revenue/bg/gold/Text:Text", "Canvas/Panel/turnpanel/bg/boxOther/box_revenue/bg/oil/Text:Text",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_revenue/bg/steel/Text:Text",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_unitLost/ScrollView/Viewport/Content", "Canvas/Panel/turnpanel/bg/boxOther/box_unitLost/txt_noLoss",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_objective/bg/img_title_bg/bg_medal:CustomButton",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_objective/bg/img_title_bg/bg_medal/tips",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_objective/bg/objective0/Text:Text", "Canvas/Panel/turnpanel/bg/boxOther/box_objective/bg/objective0/star:Image",
+            "Canvas/Panel/turnpanel/bg/boxOther/box_objective/bg/objective2/star:Image",
+            "Canvas/Panel/btn_next:Button", "Canvas/Panel/btn_next/teachArrow:Figure", "Canvas/Panel/btn_selectUncontrol:Button",
+            "Canvas/Panel/btn_selectUncontrol/txt_left_unit:Text", "Canvas/Panel/btn_back:Button", "Canvas/Panel/tiphand",
+            "Canvas/Panel/UI_UnderPart/cmd_0:Button", "Canvas/Panel/UI_UnderPart/cmd_0/txt_cmd:Text", "Canvas/Panel/UI_UnderPart/cmd_0/img_cmd:Image",
+            "Canvas/Panel/UI_UnderPart/cmd_0/img_cd:Image", "Canvas/Panel/UI_UnderPart/cmd_7:Button",
+            "Canvas/Panel/skillPanel/skill_0/skill_bg:Button", "Canvas/Panel/skillPanel/skill_0/Image:Image", "Canvas/Panel/skillPanel/skill_0/selected",
+            "Canvas/Panel/skillPanel/skill_4/skill_bg:Button", "Canvas/Panel/skillPanel/release_bg/skill_content/txt:Text",
+            "Canvas/Panel/skillPanel/release_bg/bg_title/txt_title:Text", "Canvas/Panel/skillPanel/release_bg/btn_release:Button",
+            "Canvas/Panel/btn_skillPanel:Button",
+            "Canvas/Panel/UI_TopPart/UI_Round/txt_round:Text", "Canvas/Panel/UI_TopPart/UI_Gold/txt_Number:Text", "Canvas/Panel/UI_TopPart/UI_Gold/txt_addNum:Text",
+            "Canvas/Panel/UI_TopPart/UI_Gold/txt_addUpNum:Text", "Canvas/Panel/UI_TopPart/UI_Wood/txt_Number:Text", "Canvas/Panel/UI_TopPart/UI_Wood/txt_addNum:Text",
+            "Canvas/Panel/UI_TopPart/UI_Wood/txt_addUpNum:Text", "Canvas/Panel/UI_TopPart/UI_Iron/txt_Number:Text", "Canvas/Panel/UI_TopPart/UI_Iron/txt_addNum:Text",
+            "Canvas/Panel/UI_TopPart/UI_Iron/txt_addUpNum:Text", "Canvas/Panel/UI_TopPart/UI_Point/txt_Number:Text", "Canvas/Panel/UI_TopPart/UI_Point/txt_addNum:Text",
+            "Canvas/Panel/UI_TopPart/UI_Population/txt_num:Text", "Canvas/Panel/UI_TopPart/btn_stop:Button", "Canvas/Panel/UI_TopPart/btn_help:Button",
+            "Canvas/Panel/UI_LiftTop/btn_mission:Button", "Canvas/Panel/UI_LiftTop/btn_mission/img_dropdown:Image", "Canvas/Panel/UI_LiftTop/UI_map:Image",
+            "Canvas/Panel/UI_LiftTop/UI_atk/txt_number:Text", "Canvas/Panel/UI_LiftTop/UI_def/txt_number:Text", "Canvas/Panel/UI_LiftTop/img_SurplusUnit:Button",
+            "Canvas/Panel/UI_LiftTop/terrain_buf", "Canvas/Panel/UI_LiftTop/terrain_buf/row_navy/txt_terrain_buf:Text", "Canvas/Panel/UI_LiftTop/teachTmp",
+            "Canvas/Panel/UI_leftPart", "Canvas/Panel/UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail:Text",
+            "Canvas/Panel/UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check:Button",
+            "Canvas/Panel/UI_leftPart/UI_missionWindows/UI_SubGoalWindows/list_branchTask:ScrollView",
+            "Canvas/Panel/UI_leftPart/UI_missionWindows/UI_SubGoalWindows/list_branchTask/Viewport/Content:GridLayout",
+            "Canvas/Panel/teach_taskPanel/gou", "Canvas/Panel/teach_taskPanel/gou/TextTmp:Text", "Canvas/Panel/btn_LegionSkill:Button",
+            "Canvas/Panel/GenerlalSKillPanel/btn_close:Button", "Canvas/Panel/GenerlalSKillPanel/box/Scroll View/Viewport/Content",
+            "Canvas/Panel/GenerlalSKillPanel/teacheSkillBtn", "Canvas/Panel/unloadPanel",
+            "Canvas/Panel/infoturnpanel:Image", "Canvas/Panel/infoturnpanel/bg/Box_base/title_bg/btn_close:Button",
+            "Canvas/Panel/infoturnpanel/bg/panel_leftPart/img_unit:Figure", "Canvas/Panel/infoturnpanel/bg/panel_leftPart/UI_Population/txt_Number:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_leftPart/txt_levelValue:Text", "Canvas/Panel/infoturnpanel/bg/panel_leftPart/txt_levelValueMark:CustomText",
+            "Canvas/Panel/infoturnpanel/bg/panel_leftPart/img_lv/text_lv:Text", "Canvas/Panel/infoturnpanel/bg/panel_leftPart/txt_type:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_leftPart/img_EXP_bg/img_EXP_bar", "Canvas/Panel/infoturnpanel/bg/panel_leftPart/img_EXP_bg/txt_EXP_bar:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_leftPart/img_HP_bg/img_HP_bar", "Canvas/Panel/infoturnpanel/bg/panel_leftPart/img_HP_bg/txt_HP_bar:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/atk/value:Text", "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/def/value:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/hp/value:Text", "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/move/value:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/range/value:Text", "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/morale/value:Text",
+            "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_ability/view/value:Text", "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_troopskill",
+            "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_troopskill/skill_0:CustomButton", "Canvas/Panel/infoturnpanel/bg/panel_rightPart/panel_noSkill:Image",
+            "Canvas/Panel/infoturnpanel/bg/skillPanel:Button", "Canvas/Panel/infoturnpanel/bg/skillPanel/bg/txt:Text",
+            "Canvas/Panel/buildinfopanel:Image", "Canvas/Panel/buildinfopanel/bg/btn_close:Button", "Canvas/Panel/buildinfopanel/bg/txt_type:Text",
+            "Canvas/Panel/buildinfopanel/bg/txt_des:Text", "Canvas/Panel/buildinfopanel/bg/img_unit:Figure",
+            "Canvas/Panel/buildinfopanel/bg/center/matarialList/UI_Gold/txt_Number:Text", "Canvas/Panel/buildinfopanel/bg/center/matarialList/UI_Wood/txt_Number:Text",
+            "Canvas/Panel/buildinfopanel/bg/center/matarialList/UI_Iron/txt_Number:Text", "Canvas/Panel/buildinfopanel/bg/UI_Population/txt_Number:Text",
+            "Canvas/Panel/buildinfopanel/bg/center/img_HP_bg/img_HP_bar", "Canvas/Panel/buildinfopanel/bg/center/img_HP_bg/txt_HP_bar:Text",
+            "Canvas/Panel/builePanel:vrx.UI.BuildView", "Canvas/Panel/builePanel/bg/btn_recuit:Button", "Canvas/Panel/builePanel/bg/btn_exit:Button",
+            "Canvas/Panel/builePanel/bg/panel_unitWords/Text_name:Text", "Canvas/Panel/builePanel/bg/list/Viewport/Content:HorizontalLayout",
+            "Canvas/Panel/builePanel/bg/tabs/tab_0/img_box:Image", "Canvas/Panel/builePanel/bg/tabs/tab_0/bg_lock", "Canvas/Panel/builePanel/bg/tabs/tab_4:Button",
+            "Canvas/Panel/pausePanel", "Canvas/Panel/pausePanel/bg/btn_exit:Button", "Canvas/Panel/pausePanel/bg/btn_continue:Button",
+            "Canvas/Panel/pausePanel/bg/btn_grid:Button", "Canvas/Panel/pausePanel/bg/btn_grid/txt_on", "Canvas/Panel/pausePanel/bg/btn_grid/txt_off",
+            "Canvas/Panel/pausePanel/bg/btn_grid/icon", "Canvas/Panel/pausePanel/bg/img_sound_bg/slider_sound:Slider",
+            "Canvas/Panel/pausePanel/bg/img_music_bg/slider_music:Slider",
+        ],
+        ["Prefabs/uiPrefab/build_cell"] =
+        [
+            ":Button", "img_nameBg/txt_unitName:Text", "img_unit:Figure", "costs/UI_Oil/txt_Number:Text", "costs/UI_Iron/txt_Number:Text",
+            "costs/UI_Gold/txt_Number:Text", "UI_Population/txt_Number:Text", "selected", "img_unittype:Image", "img_lock",
+        ],
+        ["Prefabs/uiPrefab/lost_cell"] = ["img_unit:Figure", "txt_name:Text", "txt_level", "img_troopMedal"],
+        ["Prefabs/uiPrefab/branchTask_cell"] = ["txt_detail:Text", "btn_check:Button", "btn_check/img_checkMark", "btn_check/img_gou"],
+        ["Prefabs/uiPrefab/item_generalSkill"] =
+        [
+            ":Image", "text_skilldetail:Text", "image_legionicon:Image", "text_legionname:Text", "image_skillicon:Image", "text_skillname:Text",
+            "btn_use:Button", "text_tips:Text",
+        ],
+        ["Prefabs/uiPrefab/StrategySkillReleasePanel"] =
+        [
+            ":vrx.UI.StrategySkillReleasePanel", "Canvas:Canvas", "Canvas/Panel/bg/general_0:Image", "Canvas/Panel/bg/legionicon/legionBadge:Image",
+            "Canvas/Panel/bg/img_skillparent/skill:Image", "Canvas/Panel/bg/text_skillname:Text",
+        ],
+        ["Prefabs/sceneEffect/skill_eft1"] = ["SkeletonUtility-Root/root/skill_icon:Sprite"],
         ["Prefabs/uiPrefab/MsgDialog"] =
         [
             ":vrx.UI.MsgDialog", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Bg:FadeGroup", "Canvas/Bg/Text:Text",
@@ -64,6 +144,7 @@ public static class TemplateContract
             "Canvas/Panel/bg/content", "Canvas/Panel/bg/content/btn_loginFacebook:Button", "Canvas/Panel/bg/content/btn_loginGamecenter:Button",
             "Canvas/Panel/bg/btn_upload:Button", "Canvas/Panel/bg/btn_download:Button", "Canvas/Panel/bg/lastTime:Text",
             "Canvas/Panel/bg/btn_del_ios_account:Button", "Canvas/Panel/bg/btn_del_ios_account/Image_line_en",
+            "Canvas/Panel/bg/title/hold:CustomButton",
             "Canvas/Panel/bg/btn_del_ios_account/Image_line_zh_CN", "Canvas/Panel/bg/btnShowAccount:Button",
             "Canvas/Panel/bg/btnShowAccount/txtAccount:Text",
         ],
@@ -718,6 +799,7 @@ public static class TemplateContract
             "img_using",
             "img_HP_bg/img_HP_bar",
             "img_HP_bg/text_lv:Text",
+            "SelectPanel/selectchoice",
         ],
         ["Prefabs/uiPrefab/UI_LegionGeneral"] =
         [
@@ -752,6 +834,16 @@ public static class TemplateContract
             "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords/ability3/txt_bonus/txt_num:Text",
             "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords/ability4/star_bg",
             "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords/ability4/txt_bonus/txt_num:Text",
+            "Canvas/Panel/bg/panel_generalList:ScrollView",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_qualityBg:Figure",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_generalTmp:Image",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/btn_changeInfo:Button",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/img_EXP_bg",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/img_skillPart/legionSkillBg/legionSkill:Button",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/panel_skillInfo:Button",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/panel_skillInfo/bg/skill_des:Text",
+            "Canvas/Panel/bg/panel_generalDetail/panel_generallInfo/bg/panel_Des/bg_des/des:Text",
+            "Canvas/Panel/bg/panel_generalDetail/panel_generallInfo/bg/title_bg/btn_close:Button",
         ],
         ["Prefabs/Item/generalSelectItem"] =
         [
@@ -766,6 +858,7 @@ public static class TemplateContract
             "bg/img_using",
             "bg/img_retreated",
             "bg/img_LegionBadge:Image",
+            "SelectPanel/selectchoice",
         ],
         ["Prefabs/uiPrefab/ui_SkillLearning"] =
         [
@@ -792,6 +885,18 @@ public static class TemplateContract
         ["Prefabs/uiEffect/ui_Skill_upgrading"] =
         [
             ":Figure",
+        ],
+        ["Prefabs/uiEffect/star"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/uiEffect/General_unlock"] =
+        [
+            ":Figure", "caption:CustomText",
+        ],
+        ["Prefabs/uiEffect/General_upgrade"] =
+        [
+            ":Figure", "caption:CustomText",
         ],
         ["Prefabs/figureIcon/infantry"] =
         [
@@ -1058,6 +1163,35 @@ public static class TemplateContract
         [
             "iconImg:Image", "name:Text", "barBg/barValueImg", "progressText:Text", "rewardNum:Text",
             "rewardBtn:Button", "rewardBtn:Image", "rewardBtn/Text:Text",
+        ],
+        // The campaign map's menu bars and top bar, and the title screen's cover buttons.
+        ["Prefabs/uiPrefab/bigMap"] =
+        [
+            ":vrx.UI.bigMap", "Canvas:Canvas", "Canvas/Panel/bg/missionSelect:ScrollView", "Canvas/Panel/bg/chapterPanel/img_curMode:Button",
+            "Canvas/Panel/bg/bottomPanel/btn1:Button", "Canvas/Panel/bg/bottomPanel/btn1/lock",
+            "Canvas/Panel/bg/bottomPanel/btn2:Button", "Canvas/Panel/bg/bottomPanel/btn2/lock",
+            "Canvas/Panel/bg/bottomPanel/btn3:Button", "Canvas/Panel/bg/bottomPanel/btn3/lock",
+            "Canvas/Panel/bg/bottomPanel/btn4:Button", "Canvas/Panel/bg/bottomPanel/btn4/lock",
+            "Canvas/Panel/bg/bottomPanel/btn6:Button", "Canvas/Panel/bg/bottomPanel/btn6/img_redpoint",
+            "Canvas/Panel/bg/bottomPanel/btn7:Button",
+            "Canvas/Panel/bg/rightPanel/firstChargeBtn:Button", "Canvas/Panel/bg/rightPanel/firstChargeBtn/img_redpoint",
+            "Canvas/Panel/bg/rightPanel/warPassBtn:Button", "Canvas/Panel/bg/rightPanel/adsBtn:Button",
+            "Canvas/Panel/bg/rightPanel/adsBtn/timeTxt:Text", "Canvas/Panel/bg/rightPanel/adsBtn/free",
+            "Canvas/Panel/bg/rightPanel/mEastarGiftBtn:Button", "Canvas/Panel/bg/rightPanel/mEastarGiftBtn/img_redpoint",
+            "Canvas/Panel/bg/rightPanel/LabourdayBtn:Button", "Canvas/Panel/bg/rightPanel/LabourdayBtn/img_redpoint",
+            "Canvas/Panel/bg/rightPanel/EnemyForVelanor:Button", "Canvas/Panel/bg/rightPanel/EnemyForVelanor/img_redpoint",
+            "Canvas/Panel/bg/ui_topComp:vrx.UI.ui_topComp", "Canvas/Panel/bg/ui_topComp/btn_close:Button",
+            "Canvas/Panel/bg/ui_topComp/headicon:Button", "Canvas/Panel/bg/ui_topComp/headicon/head:Image",
+            "Canvas/Panel/bg/ui_topComp/headicon/level/Text:Text",
+            "Canvas/Panel/bg/ui_topComp/bg_moneyRes/bg_num/num:Text", "Canvas/Panel/bg/ui_topComp/bg_moneyRes/btn_add:Button",
+            "Canvas/Panel/bg/ui_topComp/bg_medalRes/bg_num/num:Text", "Canvas/Panel/bg/ui_topComp/bg_medalRes/btn_add:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_campSelect"] =
+        [
+            ":vrx.UI.ui_campSelect", "Canvas/Panel/bg/btn_enter:Button", "Canvas/Panel/bg/eff_tapTip:Figure",
+            "Canvas/Panel/bg/img_title:CustomImage", "Canvas/Panel/bg/img_title_click:Button",
+            "Canvas/Panel/bg/btn_help:Button", "Canvas/Panel/bg/btn_service:Button", "Canvas/Panel/bg/btn_backup:Button",
+            "Canvas/Panel/bg/btn_setting:Button", "Canvas/Panel/bg/btn_setting/img_redpoint",
         ],
     };
 

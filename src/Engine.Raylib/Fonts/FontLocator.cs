@@ -5,11 +5,23 @@ namespace Hexfront.Engine.Raylib;
 /// <summary>
 /// Finds the font files to load from a font list ("DejaVu Sans; Droid Sans Fallback" or file paths, ";" or ","
 /// separated) through fontconfig. Only .ttf and .otf files are taken: the rasteriser cannot read collections.
+/// Without a list, the faces shipped in content/fonts come first and the system's faces follow as the fallback.
 /// When the list yields no CJK face, the first CJK .ttf that fontconfig knows is added as the fallback.
 /// </summary>
 public static class FontLocator
 {
     public const string DefaultList = "DejaVu Sans; Droid Sans Fallback";
+
+    /// <summary>The faces that travel with the game (content/fonts), Latin first, then CJK.</summary>
+    public static readonly string[] ShippedNames = ["DejaVuSans.ttf", "DroidSansFallbackFull.ttf"];
+
+    /// <summary>The shipped font files that exist, in order (none when the content folder is not found).</summary>
+    public static IReadOnlyList<string> ShippedFiles()
+    {
+        var root = ContentRoot.TryFind();
+        if (root == null) return [];
+        return ShippedNames.Select(n => Path.Combine(root, "fonts", n)).Where(File.Exists).Select(Path.GetFullPath).ToArray();
+    }
 
     static readonly string[] KnownFiles =
     {
@@ -20,11 +32,14 @@ public static class FontLocator
     public static IReadOnlyList<string> Resolve(string? fontList)
     {
         var files = new List<string>();
-        foreach (var raw in (string.IsNullOrWhiteSpace(fontList) ? DefaultList : fontList)
+        if (string.IsNullOrWhiteSpace(fontList)) fontList = string.Join("; ", ShippedFiles().Append(DefaultList));
+        foreach (var raw in fontList
                      .Split(new[] { ';', ',' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             string? file = IsFontFile(raw) && File.Exists(raw) ? Path.GetFullPath(raw) : Match(raw);
-            if (file != null && !files.Contains(file)) files.Add(file);
+            // The same face twice (a shipped file and the system's copy of it) would only cost a second load.
+            if (file != null && !files.Any(f => string.Equals(Path.GetFileName(f), Path.GetFileName(file), StringComparison.OrdinalIgnoreCase)))
+                files.Add(file);
         }
         if (files.Count == 0)
         {

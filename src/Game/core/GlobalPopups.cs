@@ -86,7 +86,11 @@ namespace vrx
             for (int i = ids.Count - 1; i >= 0; i--)
             {
                 int id = ids[i];
-                if (!GameConfigData.mShopData.TryGetValue(id, out var shop) || giftUnavailable(id, shop))
+                bool known = GameConfigData.mShopData.TryGetValue(id, out var shop);
+                // A gift the shop table lacks is a configuration error (the content check reports it); it is
+                // logged and left out rather than stopping the pop-ups.
+                if (!known) CoreLog.Error($"pop-up gift: shop id {id} is not in the shop table");
+                if (!known || giftUnavailable(id, shop!))
                 {
                     ids.RemoveAt(i);
                     weights.RemoveAt(i);

@@ -128,9 +128,10 @@ public static partial class PlayerData
     // Reading
 
     /// <summary>
-    /// Reads a save file from a reader positioned at its start, then refreshes the seven-day activity and the
-    /// roulette, and closes the reader. A damaged file throws <see cref="SaveFileException"/>; the fields read
-    /// before the fault keep their new values. <paramref name="fromwww"/> has no effect.
+    /// Reads a save file from a reader positioned at its start, then refreshes it as the start-up load does (the
+    /// seven-day activity, the roulette and the chapter unlocks), and closes the reader. A damaged file throws
+    /// <see cref="SaveFileException"/>; the fields read before the fault keep their new values.
+    /// <paramref name="fromwww"/> has no effect.
     /// </summary>
     public static void setPlayerdataWithReader(BinaryReader br, bool fromwww)
     {
@@ -142,9 +143,20 @@ public static partial class PlayerData
         {
             br.Dispose();
         }
+        refreshAfterRead();
+    }
+
+    /// <summary>What every load does once a file is read: the same for the start-up load and a restore, so a
+    /// restored profile equals the same file loaded at start-up.</summary>
+    private static void refreshAfterRead()
+    {
         SevenDayActivityManager.flushTime();
         flushSevenDaySpin();
+        refreshChapter();
     }
+
+    /// <summary>An open-level index beyond this is no save this game wrote (a chapter holds far fewer levels).</summary>
+    internal const int MaxOpenLevelIndex = 9999;
 
     /// <summary>
     /// Reads the file format. <paramref name="completed"/> tells how far the read came: -1 while inside the
@@ -186,7 +198,13 @@ public static partial class PlayerData
 
         section = "the open levels";
         int n = br.ReadCount(4, ChapterCount, "open levels");
-        for (int i = 0; i < n; i++) m_curOpenLevelIdx[i] = br.ReadInt32();
+        for (int i = 0; i < n; i++)
+        {
+            int open = br.ReadInt32();
+            if (open < 0 || open > MaxOpenLevelIndex)
+                throw new SaveFileException($"the open level {open} of chapter {i + 1} is outside 0..{MaxOpenLevelIndex}");
+            m_curOpenLevelIdx[i] = open;
+        }
 
         section = "the level stars";
         n = br.ReadCount(8, "level stars");
@@ -281,7 +299,7 @@ public static partial class PlayerData
         {
             if (bytes.Length > MaxSaveBytes)
                 throw new SaveFileException($"The save file is {bytes.Length} bytes, more than the {MaxSaveBytes} accepted");
-            using var br = new BinaryReader(new MemoryStream(bytes, false), Encoding.UTF8);
+            using var br = new SaveFileReader(bytes);
             readProfile(br, out completed);
         }
         catch (SaveFileException e)
@@ -294,9 +312,7 @@ public static partial class PlayerData
             }
             applyAbsenceRulesAfter(completed);
         }
-        SevenDayActivityManager.flushTime();
-        flushSevenDaySpin();
-        refreshChapter();
+        refreshAfterRead();
     }
 
     /// <summary>Reads the values kept in the settings store (not in the file).</summary>
@@ -386,7 +402,7 @@ public static partial class PlayerData
         try
         {
             clearForBackup();
-            using var br = new BinaryReader(new MemoryStream(buf, false), Encoding.UTF8);
+            using var br = new SaveFileReader(buf, "the backup");
             readProfile(br, out _);
         }
         catch (SaveFileException e)
@@ -397,8 +413,7 @@ public static partial class PlayerData
             return false;
         }
         mProfileProblem = null;
-        SevenDayActivityManager.flushTime();
-        flushSevenDaySpin();
+        refreshAfterRead();
         clearLeveSavedData();
         return true;
     }
@@ -416,6 +431,8 @@ public static partial class PlayerData
         mReceivedInviteReward.Clear();
         GeneralManager.Instance.clearUseGenaralDatas();
         SpecialTroopManager.Instance.ClearUseTroopDatas();
+        // A backup without troops must not carry on the replaced profile's troop save id.
+        SpecialTroop.m_saveID = 0;
         LegionManager.Instance.ClearSaveData();
     }
 

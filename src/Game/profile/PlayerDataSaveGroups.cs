@@ -208,6 +208,8 @@ public static partial class PlayerData
         }, br =>
         {
             int n = br.ReadCount(4, "tutorial points");
+            // The file's points replace the running ones (a restore reads over a running profile).
+            teachedPoint.Clear();
             for (int i = 0; i < n; i++) teachedPoint.Add(br.ReadInt32());
         }),
         new("analytics counters", bw =>

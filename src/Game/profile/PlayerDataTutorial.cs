@@ -33,6 +33,14 @@ public static partial class PlayerData
     /// <summary>True when the tutorial point has been passed.</summary>
     public static bool isTeachPointChecked(int teachId) => teachedPoint.Contains(teachId);
 
+    /// <summary>Registers the profile's save-point callback with the screen guide (once, however often it is
+    /// called); the start-up calls it.</summary>
+    public static void registerGuideDelegate()
+    {
+        vrx.UI.GuideManager.removeGuideCallback(vrx.UI.GuideManager.ProfileListener);
+        vrx.UI.GuideManager.addGuideCallback(vrx.UI.GuideManager.ProfileListener);
+    }
+
     /// <summary>
     /// The guide's save-point callback: a shown step that is a save point is recorded (repeats are kept,
     /// the list is only searched) and the profile is saved.

@@ -39,6 +39,7 @@ namespace vrx.services
         Button? m_close;
         float m_left;
         bool m_rewarded, m_interstitial, m_showing;
+        Text? m_closeLabel, m_moreLabel;
 
         public bool Showing => m_showing;
 
@@ -114,11 +115,11 @@ namespace vrx.services
 
             var close = Box("btn_close", m_card, new Vector2(0.5f, 0.5f), new Vector2(150, -250), new Vector2(220, 60), "#6E6C66");
             m_close = close.Add<Button>();
-            Label(close, 24, "#FFFFFF", bold: true).Value = Msg.getMsgByKey("key_ad_close");
+            m_closeLabel = Label(close, 24, "#FFFFFF", bold: true);
             m_close.OnClick.AddListener(Close);
             var more = Box("btn_more", m_card, new Vector2(0.5f, 0.5f), new Vector2(-150, -250), new Vector2(220, 60), "#5B7A45");
             more.Add<Button>().OnClick.AddListener(Click);
-            Label(more, 24, "#FFFFFF", bold: true).Value = Msg.getMsgByKey("key_ad_learnMore");
+            m_moreLabel = Label(more, 24, "#FFFFFF", bold: true);
             m_card.SetActive(false);
 
             AdsScript.RewardedVideoRequested += OnVideo;
@@ -138,7 +139,10 @@ namespace vrx.services
             m_rewarded = false;
             m_showing = true;
             m_left = FilmSeconds;
+            // The texts are read when the card shows: the overlay is made before the text tables load.
             if (m_title != null) m_title.Value = Msg.getMsgByKey("key_ad_title");
+            if (m_closeLabel != null) m_closeLabel.Value = Msg.getMsgByKey("key_ad_close");
+            if (m_moreLabel != null) m_moreLabel.Value = Msg.getMsgByKey("key_ad_learnMore");
             m_card?.SetActive(true);
             Refresh();
         }

@@ -25,6 +25,13 @@ internal sealed class CampaignFixture : IDisposable
                 mId = c, mName = "Chapter " + c, mIcon = "UI/campaign/badge_" + c, mMap = "UI/campaign/map_chapter" + c,
                 mVisibility = 1,
             });
+        GameConfigData.mScatterParamConfig.Clear();
+        foreach (var type in Enum.GetValues<ScatterParamType>()) Scatter(type, 0);
+        Scatter(ScatterParamType.player_start_level, 1);
+        Scatter(ScatterParamType.star_for_player_level_up, 3);
+        Scatter(ScatterParamType.ad_watch_reward, AdReward);
+        Scatter(ScatterParamType.ad_watch_count_per_day, AdCap);
+        Scatter(ScatterParamType.first_charge_gift_id, 20);
         AddChapter(1, 4, followUps: 1);
         AddChapter(2, 10);
         AddChapter(3, 2);
@@ -35,6 +42,13 @@ internal sealed class CampaignFixture : IDisposable
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.mIsWillTeachToNextChapter = false;
     }
+
+    public const int AdReward = 20;
+    public const int AdCap = 3;
+
+    /// <summary>Sets a tuning value of the scatter-parameter table.</summary>
+    public static void Scatter(ScatterParamType type, float value) =>
+        GameConfigData.mScatterParamConfig[type] = new ScatterParamData { mParamType = type, mParamValue = value };
 
     /// <summary>Level ids are chapter × 100 + mission number; follow-up levels continue after the missions.</summary>
     public static int LevelId(int chapter, int mission) => chapter * 100 + mission;
@@ -75,6 +89,7 @@ internal sealed class CampaignFixture : IDisposable
         Global.mWritePath = _oldWritePath;
         GameConfigData.mChapterData.Clear();
         GameConfigData.mLevelDatas.Clear();
+        GameConfigData.mScatterParamConfig.Clear();
         Array.Clear(Global.m_maxLevel);
         PlayerData.ResetToDefaults();
         try { Directory.Delete(WritePath, true); } catch (IOException) { }

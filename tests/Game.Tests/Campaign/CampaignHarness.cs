@@ -28,9 +28,13 @@ internal sealed class CampaignHarness : IDisposable
         key_levellock=This level is not open yet
         key_chapter1=The Northern Frontier
         key_chapter2=The Aldmere Coast
+        key_unlockWithCustomeLevel=Finish level {0} first
+        key_adsCount=At most {0} a day
+        key_adsFailed=No broadcast
         """;
 
-    public CampaignHarness(float width = 1280, float height = 720)
+    /// <param name="missionStandIn">false: the view table's own mission screen (the not-built notice) opens.</param>
+    public CampaignHarness(float width = 1280, float height = 720, bool missionStandIn = true)
     {
         Input.ScreenSize = new System.Numerics.Vector2(width, height);
         EnsureWidgetNames();
@@ -39,10 +43,11 @@ internal sealed class CampaignHarness : IDisposable
         Msg.ReadResourceText = _ => Texts;
         Msg.reload("xmlData/msg_en");
         Msg.init("xmlData/msg_en");
+        foreach (var name in ConstantData.BroadcastNamesInRegistrationOrder) BroadcastCenter.registerBroadcast(name);
         new Node("sdk", Scenes.Root).Add<TalkingDataUtils>();
         UIManager.ResetStatics();
         Manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        UIManager.m_onViewLoadDelegate.Insert(0, MissionDetailStand_in);
+        if (missionStandIn) UIManager.m_onViewLoadDelegate.Insert(0, MissionDetailStand_in);
         Step();
     }
 
@@ -112,6 +117,9 @@ internal sealed class CampaignHarness : IDisposable
 
     public void Dispose()
     {
+        // The texts go back to the game's own files, for the tests that run after.
+        Msg.ReadResourceText = Msg.DefaultReader;
+        Msg.reload("xmlData/msg_en");
         UIManager.ResetStatics();
         Host.Dispose();
         Campaign.Dispose();

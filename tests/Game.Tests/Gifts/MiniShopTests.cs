@@ -40,6 +40,23 @@ public class MiniShopTests
     }
 
     [Fact]
+    public void The_packs_show_the_mini_shops_own_pictures_a_normal_style_pack_at_half_its_natural_size()
+    {
+        using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
+        var d = Open(h, 0, false);
+        foreach (var c in Cells(d))
+        {
+            var sd = h.Item(c.Get<LittleShopCellTag>()!.ShopId);
+            var icon = c.Find("img_icon")!;
+            string sprite = icon.Get<Image>()!.Sprite!;
+            Assert.Equal(ui_GameMinishop.MiniIconFolder + sd.m_icon, sprite);
+            if (sd.m_style == ShopStyle.type_normal)
+                Assert.Equal(UISystem.Of(h.Host).Pictures.SizeOf(sprite) * 0.5f, icon.Rect.Size);
+        }
+    }
+
+    [Fact]
     public void A_money_pack_paid_in_medals_above_a_battle_is_granted_with_toasts_and_no_reward_dialog()
     {
         using var h = new ShopHarness();

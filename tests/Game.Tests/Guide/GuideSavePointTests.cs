@@ -11,8 +11,9 @@ public sealed class GuideSavePointTests : ProfileFixture
     [Fact]
     public void A_shown_save_point_is_recorded_in_the_profile_and_saved()
     {
-        // Added before the manager exists, as the start-up does; the manager takes it over.
-        GuideManager.addGuideCallback(GuideManager.ProfileListener);
+        // Registered before the manager exists, as the start-up does (twice: it is kept once); the manager takes it over.
+        PlayerData.registerGuideDelegate();
+        PlayerData.registerGuideDelegate();
         try
         {
             GuideManager.init(GuideHarness.Table(
@@ -23,6 +24,7 @@ public sealed class GuideSavePointTests : ProfileFixture
             Assert.False(PlayerData.isTeachPointChecked(7));
             gm.mEvents.Invoke(gm.mConfigs[8]);
             Assert.True(PlayerData.isTeachPointChecked(GuideManager.General_Teach_End));
+            Assert.Single(PlayerData.teachedPoint, p => p == 8);
             Assert.True(File.Exists(SavePath));
         }
         finally

@@ -131,6 +131,42 @@ public sealed class BackupViewTests : IDisposable
         Prefs.SetInt(DeveloperShortcut.DeveloperSetting, 0);
     }
 
+    [Theory]
+    [InlineData(4.8f, true, false)]
+    [InlineData(5.2f, true, true)]
+    [InlineData(5.2f, false, false)]
+    public void A_press_on_the_title_held_five_seconds_shows_the_account_id_in_developer_mode(float held, bool developer, bool shows)
+    {
+        CloudBackup.Link("GameCenter", "G77", "Ada");
+        Prefs.SetInt(DeveloperShortcut.DeveloperSetting, developer ? 1 : 0);
+        var view = Open();
+        var hold = view.Node.Find(Bg + "/title/hold")!.Get<CustomButton>()!;
+        hold.onPointDown.Invoke();
+        h.Run(held);
+        hold.onPointUp.Invoke();
+        Assert.Equal(shows, view.Node.Find(Bg + "/Text")!.Get<Text>()!.Value == "G77");
+        Prefs.SetInt(DeveloperShortcut.DeveloperSetting, 0);
+    }
+
+    [Fact]
+    public void The_social_sign_in_links_the_account_under_the_profile_first_name()
+    {
+        FaceBookUtils.ResetForTests();
+        var view = Open();
+        view.KeyLoginWithFacebook();
+        Assert.Equal(new[] { "social network" }, m_asked);
+        Assert.Equal(("facebook", "G:77", "Ada"), (CloudBackup.AccountType, CloudBackup.AccountId, CloudBackup.AccountName));
+        Assert.False(Shown(view, Bg + "/content"));
+        RunUntil(() => view.LastInfo != null);
+
+        // A refused sign-in links nothing.
+        CloudBackup.Unlink();
+        LocalIdentity.ConsentPrompt = (who, answer) => answer(false);
+        FaceBookUtils.ResetForTests();
+        Open().KeyLoginWithFacebook();
+        Assert.False(CloudBackup.IsLinked);
+    }
+
     [Fact]
     public void Removing_the_account_needs_the_tick_and_leaves_the_online_copy()
     {

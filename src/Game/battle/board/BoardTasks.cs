@@ -646,4 +646,5 @@ public partial class BoardLogic
         }
         return new[] { best?.PiecesIdx ?? -1, second?.PiecesIdx ?? -1, best?.Exp ?? 0, second?.Exp ?? 0 };
     }
+
 }

@@ -112,14 +112,13 @@ public partial class UI_Legion
         dialog.title = "key_RECOVER";
         dialog.m_ClickYes += () =>
         {
-            // The price is asked again: money may have changed while the question was open.
-            int now = Legions.RecoverAllTroopInLegion(legionId);
-            if (now == -1)
+            // The price shown is the price charged; money that fell short meanwhile never goes below 0.
+            if (PlayerData.Money < cost)
             {
                 ui_LittleShop.showLack(RewardType.TYPE_MONEY);
                 return;
             }
-            PlayerData.Money -= now;
+            PlayerData.Money -= cost;
             var data = Legions.GetLegionById(legionId);
             if (data != null)
                 foreach (var (_, army) in data.Armies())

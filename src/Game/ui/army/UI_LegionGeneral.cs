@@ -31,13 +31,48 @@ public class UI_LegionGeneral : BaseUI
     /// <summary>Per general, which skill slots have played their unlock effect while this picker lives.</summary>
     public readonly Dictionary<int, bool[]> mCanShowUnlockEffectbyGeneralID = new();
     public static readonly Color LockedSkillTint = new(0.5f, 0.5f, 0.5f, 0.6f);
+    /// <summary>The animation behind the detail portrait, by quality (senior, intermediate, junior).</summary>
+    static readonly string[] QualityClips = ["general3", "general2", "general1"];
+    public readonly GeneralUpEvent2 generalUpEvent = new();
+    /// <summary>Handed to <see cref="generalUpEvent"/> on exit when 0 or more; nothing in the picker sets it.</summary>
+    public int m_curSelectGeneralId = -1;
 
     public Node? mRoot, mListContent, mDetail;
-    readonly Action<string, DataBundle?> m_buyListener;
-    bool m_listening, m_closing;
+    readonly Action<string, DataBundle?> m_buyListener, m_warPassListener;
+    bool m_listening, m_closing, m_infoCloseBound, m_skillPanelBound;
     Vector3 m_restPlace;
 
-    public UI_LegionGeneral() => m_buyListener = CashBuyGeneral;
+    public UI_LegionGeneral()
+    {
+        m_buyListener = CashBuyGeneral;
+        m_warPassListener = refreshDeatailPanel;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        addExposeFun("findGeneraItemWithUnDeployForGuide", findGeneraItemWithUnDeployForGuide);
+        addExposeFun("findGeneralDeloyBtnForGuide", findGeneralDeloyBtnForGuide);
+    }
+
+    /// <summary>The list place of the first listed general that stands in no legion (0 when every one does).</summary>
+    public int FirstUndeployedIndex()
+    {
+        for (int i = 0; i < mGenaralIdxs.Count; i++)
+            if (!LegionManager.Instance.isGeneralInLegions(mGenaralIdxs[i])) return i;
+        return 0;
+    }
+
+    /// <summary>Guide hook: the list item at the place of the first general that stands in no legion.</summary>
+    public Node? findGeneraItemWithUnDeployForGuide()
+    {
+        if (mListContent == null) return null;
+        int at = FirstUndeployedIndex();
+        return at < mListContent.ChildCount ? mListContent.GetChild(at) : null;
+    }
+
+    /// <summary>Guide hook: the choose control of that same item.</summary>
+    public Node? findGeneralDeloyBtnForGuide() => findGeneraItemWithUnDeployForGuide()?.Find("SelectPanel/selectchoice");
 
     public static UI_LegionGeneral? showDialog(int viewid, uiParam? param)
     {
@@ -60,6 +95,7 @@ public class UI_LegionGeneral : BaseUI
         GeneralPos = param?.getValue("GeneralPos", LegionPositon.MainGeneralPos) ?? LegionPositon.MainGeneralPos;
         GeneralId = param?.GetIntValue("GeneralId", 0) ?? 0;
         if (param?.HasKey("closeCallback") == true) closeEvent.AddListener(param.getValue<Action?>("closeCallback", null));
+        if (param?.HasKey("generalUpCallback") == true) generalUpEvent.AddListener(param.getValue<Action<int>?>("generalUpCallback", null));
 
         Bind(Find<Button>(mRoot, "ui_title/btn_close"), keyClose);
         Bind(Find<Button>(mDetail, "btn_arrow_l"), () => keyBtnArrow(true));
@@ -68,20 +104,30 @@ public class UI_LegionGeneral : BaseUI
         curFilterRankId = GeneralQuality.GeneralQuality_none;
         showGeneralByFilter(curFilterRankId);
         m_listening = BroadcastCenter.addListener(ConstantData.BUY_SUCCESS, m_buyListener);
+        BroadcastCenter.addListener(ConstantData.GAIN_WAR_PASS_GENERAL, m_warPassListener);
 
         if (mRoot != null)
         {
+            // Enters from 100 above while fading in, both over 0.2 s.
             m_restPlace = mRoot.LocalPosition;
             mRoot.LocalPosition = m_restPlace + new Vector3(0, 100, 0);
             Tweens.MoveLocal(mRoot, m_restPlace, 0.2f);
+            var fade = mRoot.Get<FadeGroup>() ?? mRoot.Add<FadeGroup>();
+            fade.Alpha = 0f;
+            Tweens.Alpha(fade, 1f, 0.2f);
         }
     }
 
     protected override void OnDestroyed()
     {
-        if (m_listening) BroadcastCenter.removeListener(ConstantData.BUY_SUCCESS, m_buyListener);
+        if (m_listening)
+        {
+            BroadcastCenter.removeListener(ConstantData.BUY_SUCCESS, m_buyListener);
+            BroadcastCenter.removeListener(ConstantData.GAIN_WAR_PASS_GENERAL, m_warPassListener);
+        }
         m_listening = false;
         closeEvent.Invoke();
+        if (m_curSelectGeneralId >= 0) generalUpEvent.Invoke(m_curSelectGeneralId);
         base.OnDestroyed();
     }
 
@@ -170,6 +216,8 @@ public class UI_LegionGeneral : BaseUI
         if (frame != null) frame.Color = owned ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
         SetActive(item, "bg/lock", !owned);
         SetSprite(item, "bg/mask/icon", IconOf(generalId));
+        // An owned general's portrait drops the template's grey material and draws in full colour.
+        if (owned && Find<Image>(item, "bg/mask/icon") is { } portrait) portrait.Grey = false;
         SetText(item, "bg/txt_name", NameOf(generalId));
         var name = Find<Text>(item, "bg/txt_name");
         if (name != null) name.Color = NameColor;
@@ -191,6 +239,7 @@ public class UI_LegionGeneral : BaseUI
 
     public void PopupSelectPanel(int generalId)
     {
+        SetListScrolling(false);
         SetActive(mRoot, "panel_generalList", false);
         mDetail?.SetActive(true);
         updateDeatailPanel(generalId);
@@ -210,16 +259,35 @@ public class UI_LegionGeneral : BaseUI
         SetSprite(photo, "img_general", IconOf(generalId));
         SetText(photo, "txt_name", NameOf(generalId));
         if (GameConfigData.mCountryConfig.TryGetValue(data.m_countryId, out var country)) SetSprite(photo, "img_flag", country.mFlagTexture);
+        Find<Figure>(photo, "img_qualityBg")?.Play(QualityClips[QualityIndex(generalId)], true);
+        FillInfoPanel(data);
+        bool same = previous == generalId;
 
         var words = Find(mDetail, "left_part/ui_generalAbility/part_abilityWords");
+        bool starEffect = false;
         for (int i = 0; words != null && i < words.ChildCount && i < 5; i++)
         {
             var row = words.GetChild(i);
             int stars = data.getStarNum(i, level);
             var starBg = row.Find("star_bg");
-            for (int s = 0; starBg != null && s < starBg.ChildCount; s++) starBg.GetChild(s).SetActive(s < stars);
+            for (int k = 0; starBg != null && k < starBg.ChildCount; k++)
+            {
+                var star = starBg.GetChild(k);
+                bool show = k < stars;
+                if (same && show && !star.ActiveSelf)
+                {
+                    // A star the level has just gained: it starts clear, glints and then shows.
+                    var img = star.Get<Image>();
+                    if (img != null) img.Color = new Color(1, 1, 1, 0);
+                    var fx = createUIEffect("star", star, 0.5f, () => { if (img != null) img.Color = Color.White; }, 0, -0.5f);
+                    if (fx == null && img != null) img.Color = Color.White;
+                    starEffect = true;
+                }
+                star.SetActive(show);
+            }
             SetText(row, "txt_bonus/txt_num", "+" + Num((int)data.getAbilityVal(i, level)) + "%");
         }
+        if (starEffect) AudioManager.playAudio("levelup_star");
 
         SetActive(photo, "txt_level", general != null);
         SetActive(photo, "img_EXP_bg", general != null);
@@ -250,7 +318,6 @@ public class UI_LegionGeneral : BaseUI
             }
         }
 
-        bool same = previous == generalId;
         RefreshSkillSlots(generalId, general, data, same);
 
         var left = Find(mDetail, "left_part");
@@ -272,13 +339,7 @@ public class UI_LegionGeneral : BaseUI
             deploy?.SetActive(false);
             remove?.SetActive(false);
             buy?.SetActive(true);
-            bool medals = data.m_Shopid == -1;
-            SetActive(buy, "img_money", medals);
-            SetActive(buy, "txt_num", medals);
-            SetActive(buy, "txt_cost", medals);
-            SetActive(buy, "txt_cash_num", !medals);
-            if (medals) SetText(buy, "txt_num", Num(data.Price));
-            else SetText(buy, "txt_cash_num", Msg.getMsgByKey("key_BuyFormShop"));
+            SetBuyLayout(data);
             Bind(buy?.Get<Button>(), () => BuyGeneral(generalId));
         }
         bool used = Generals.isGeneralUsed(generalId);
@@ -286,14 +347,73 @@ public class UI_LegionGeneral : BaseUI
         {
             deploy?.SetActive(false);
             remove?.SetActive(false);
+            // Never enabled again while the picker lives.
+            var change = Find<Button>(photo, "btn_changeInfo");
+            if (change != null) change.Interactable = false;
         }
         SetActive(left, "img_using", used);
     }
 
+    /// <summary>The buy button's price: medals and the price for a general sold for medals; else the shop text,
+    /// "not on sale" while its shop item is off sale.</summary>
+    void SetBuyLayout(GeneralData? data)
+    {
+        var buy = Find(mDetail, "left_part/img_buyGeneral");
+        bool medals = data == null || data.m_Shopid == -1;
+        SetActive(buy, "img_money", medals);
+        SetActive(buy, "txt_num", medals);
+        SetActive(buy, "txt_cost", medals);
+        SetActive(buy, "txt_cash_num", !medals);
+        if (data == null) return;
+        if (medals) SetText(buy, "txt_num", Num(data.Price));
+        else
+        {
+            bool off = GameConfigData.mShopData.TryGetValue(data.m_Shopid, out var item) && item.onSaleState == ShopSaleState.NoSale;
+            SetText(buy, "txt_cash_num", Msg.getMsgByKey(off ? "key_holidayLimit" : "key_BuyFormShop"));
+        }
+    }
+
+    /// <summary>The general information panel: the configured description; its close button shrinks it away
+    /// (bound once); the photo's info button opens it.</summary>
+    void FillInfoPanel(GeneralData data)
+    {
+        var info = Find(mDetail, "panel_generallInfo");
+        if (info == null) return;
+        SetText(info, "bg/panel_Des/bg_des/des", data.m_describ.Replace("\\\\n", "\n").Replace("\\n", "\n"));
+        if (m_infoCloseBound) return;
+        m_infoCloseBound = true;
+        var bg = Find(info, "bg");
+        var close = Find<Button>(info, "bg/title_bg/btn_close");
+        close?.OnClick.AddListener(() =>
+        {
+            AudioManager.playAudio("click_off");
+            if (bg == null) { info.SetActive(false); return; }
+            Tweens.Scale(bg, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(() => info.SetActive(false));
+        });
+        var open = Find<Button>(mDetail, "ui_generalPhoto/btn_changeInfo");
+        open?.OnClick.AddListener(() =>
+        {
+            AudioManager.playAudio("click_button");
+            if (bg != null)
+            {
+                Tweens.Kill(bg);
+                bg.LocalScale = Vector3.Zero;
+                Tweens.Scale(bg, 1f, 0.3f).SetEase(Ease.OutBack);
+            }
+            info.SetActive(true);
+        });
+    }
+
+    void SetListScrolling(bool on)
+    {
+        var scroll = Find<ScrollView>(mRoot, "panel_generalList");
+        if (scroll != null) scroll.Enabled = on;
+    }
+
     /// <summary>
     /// The skill slots: a general with a legion skill draws slot 0 in the legion-skill frame and slot k in child k;
-    /// one without draws slot k in child k + 1. A slot unlocked for the first time for the shown general plays its
-    /// unlock sound once.
+    /// one without draws slot k in child k + 1. For the general shown already, a slot unlocked since plays its
+    /// unlock sound and effect once while the picker lives.
     /// </summary>
     void RefreshSkillSlots(int generalId, General? general, GeneralData data, bool same)
     {
@@ -308,30 +428,38 @@ public class UI_LegionGeneral : BaseUI
         var flags = mCanShowUnlockEffectbyGeneralID[generalId];
         for (int k = 0; k < skills.Count && k < 5; k++)
         {
-            Node? slot = legion && k == 0 ? legionBg?.Find("legionSkill") : (legion ? k : k + 1) < part.ChildCount ? part.GetChild(legion ? k : k + 1) : null;
+            int place = legion ? k : k + 1;
+            Node? slot = legion && k == 0 ? legionBg?.Find("legionSkill") : place < part.ChildCount ? part.GetChild(place) : null;
             if (slot == null) continue;
             slot.SetActive(true);
             var icon = slot.Get<Image>();
             var button = slot.Get<Button>();
             button?.OnClick.RemoveAllListeners();
+            var press = slot.Get<CustomButton>();
+            press?.onPointDown.RemoveAllListeners();
+            press?.onPointUp.RemoveAllListeners();
+            if (icon != null) icon.Color = Color.White;
             int owned = general != null && k < general.getCurLevelSkillNumMax() ? general.getSkillIdxBySortIdx(k) : -1;
+            var at = slot;
             if (owned >= 0 && GameConfigData.mSkillConfig.TryGetValue(owned, out var sc))
             {
-                if (icon != null) { icon.Sprite = sc.getIcon(); icon.Color = Color.White; }
-                int lv = Math.Min(general!.getSkillLevelBySkillId(owned), Math.Max(0, sc.m_maxLv - 1)) + 1;
+                if (icon != null) icon.Sprite = sc.getIcon();
+                int lv = Math.Min(general!.getSkillLevelBySkillId(owned), sc.m_maxLv) + 1;
                 SetActive(slot, "img_level", true);
                 SetSprite(slot, "img_level", "UI/common/skill_c/skill_lv" + Num(lv));
                 SetActive(slot, "lock", false);
                 if (same && !flags[k])
                 {
                     AudioManager.playAudio("skill_get");
+                    createUIEffect("ui_skill_unlocker", slot, 0.4f, null);
                     flags[k] = true;
                 }
                 int level = general.getSkillLevelBySkillId(owned);
                 button?.OnClick.AddListener(() =>
                 {
                     AudioManager.playAudio("click_button");
-                    showSkillInfo(sc.getDescrib(level, true));
+                    showSkillInfoPanelWithTween(at, legion && k == 0 ? 0 : place);
+                    updateSkillInfoPanel(generalId, owned, level);
                 });
             }
             else
@@ -344,53 +472,125 @@ public class UI_LegionGeneral : BaseUI
                 }
                 SetActive(slot, "img_level", false);
                 SetActive(slot, "lock", true);
+                int unlockLevel = data.m_skillUnlockLevel != null && k < data.m_skillUnlockLevel.Count ? data.m_skillUnlockLevel[k] : 0;
                 button?.OnClick.AddListener(() =>
                 {
                     AudioManager.playAudio("click_button");
-                    showSkillInfo(GameConfigData.mSkillConfig.TryGetValue(configured, out var c2) ? c2.getDescrib(0, true) : "");
+                    showSkillInfoPanelWithTween(at, legion && k == 0 ? 0 : place);
+                    showSkillInfByUnLock(configured, unlockLevel);
                 });
             }
         }
     }
 
-    void showSkillInfo(string text)
+    Node? SkillPanel => Find(mDetail, "left_part/ui_generalSkill/panel_skillInfo");
+
+    /// <summary>The skill's description at its level (0 for a general not owned).</summary>
+    public void updateSkillInfoPanel(int generalId, int skillId, int level)
     {
-        var panel = Find(mDetail, "left_part/ui_generalSkill/panel_skillInfo");
-        if (panel == null) return;
-        SetText(panel, "bg/skill_des", text);
-        panel.SetActive(true);
-        var button = panel.Get<Button>();
-        if (button != null)
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() =>
-            {
-                AudioManager.playAudio("click_button");
-                panel.SetActive(false);
-            });
-        }
+        int lv = Generals.getGeneralById(generalId) == null ? 0 : level;
+        SetText(SkillPanel, "bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(lv, true) : "");
     }
 
-    /// <summary>Steps to the previous or next listed general, wrapping; a tap during the 0.5 s slide only clicks.</summary>
+    /// <summary>A locked slot's skill, always at level 0 (the unlock level is taken and not shown).</summary>
+    public void showSkillInfByUnLock(int skillId, int unlockLevel)
+    {
+        _ = unlockLevel;
+        SetText(SkillPanel, "bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(0, true) : "");
+    }
+
+    /// <summary>Opens the skill panel above a slot: placed at the slot plus its parent, x + 21 at the legion-skill
+    /// place and + 67 elsewhere, y + 370; it drops 50 while fading in over 0.1 s. A tap on it closes it.</summary>
+    public void showSkillInfoPanelWithTween(Node slot, int placeIndex)
+    {
+        var panel = SkillPanel;
+        var bg = Find(panel, "bg");
+        if (panel == null || bg == null) return;
+        Tweens.Kill(bg);
+        bg.LocalPosition = slot.LocalPosition + (slot.Parent?.LocalPosition ?? Vector3.Zero) + new Vector3(placeIndex == 0 ? 21 : 67, 370, 0);
+        panel.SetActive(true);
+        var fade = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
+        fade.Alpha = 0f;
+        Tweens.Alpha(fade, 1f, 0.1f).OnComplete(() => fade.Destroy());
+        Tweens.MoveLocal(bg, bg.LocalPosition - new Vector3(0, 50, 0), 0.1f);
+        if (m_skillPanelBound) return;
+        m_skillPanelBound = true;
+        var button = panel.Get<Button>() ?? panel.Add<Button>();
+        button.OnClick.AddListener(() =>
+        {
+            AudioManager.playAudio("click_button");
+            disSkillPanel();
+        });
+    }
+
+    /// <summary>Closes the skill panel: it rises 50 and hides while fading out over 0.1 s.</summary>
+    public void disSkillPanel()
+    {
+        var panel = SkillPanel;
+        var bg = Find(panel, "bg");
+        if (panel == null || bg == null || !panel.ActiveSelf) return;
+        Tweens.Kill(bg);
+        var fade = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
+        Tweens.Alpha(fade, 0f, 0.1f).OnComplete(() => fade.Destroy());
+        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 50, 0), 0.1f).OnComplete(() => panel.SetActive(false));
+    }
+
+    /// <summary>Steps to the previous or next listed general, wrapping; a tap during the 0.5 s slide only clicks.
+    /// The shown portrait slides out while the next one slides in from the other side.</summary>
     public void keyBtnArrow(bool isLeft)
     {
+        disSkillPanel();
         AudioManager.playAudio("click_button");
-        SetActive(mDetail, "left_part/ui_generalSkill/panel_skillInfo", false);
         if (isTranslate || mGenaralIdxs.Count == 0) return;
         isTranslate = true;
+        var part = Find(mDetail, "left_part/ui_generalSkill/img_skillPart");
+        if (part != null)
+            foreach (var fx in part.GetAllInChildren<Figure>(true).Where(f => f.Node.Name.EndsWith("(Clone)", StringComparison.Ordinal)).ToList())
+                fx.Node.Destroy();
         int at = Math.Max(0, mGenaralIdxs.IndexOf(mCurSelectGeneralId2));
         int n = mGenaralIdxs.Count;
-        int next = isLeft ? (at - 1 + n) % n : (at + 1) % n;
+        int next = mGenaralIdxs[isLeft ? (at - 1 + n) % n : (at + 1) % n];
+
         var portrait = Find(mDetail, "ui_generalPhoto/img_general");
+        var second = Find(mDetail, "ui_generalPhoto/img_generalTmp");
         if (portrait != null)
         {
             var place = portrait.LocalPosition;
-            portrait.LocalPosition = place + new Vector3(isLeft ? -200 : 200, 0, 0);
-            Tweens.MoveLocal(portrait, place, 0.5f).OnComplete(() => isTranslate = false);
+            var img = portrait.Get<Image>();
+            if (img != null) img.Color = new Color(1, 1, 1, 0);
+            Tweens.MoveLocal(portrait, place + new Vector3(isLeft ? 200 : -200, 0, 0), 0.5f).OnComplete(() =>
+            {
+                portrait.LocalPosition = place;
+                if (img != null) img.Color = Color.White;
+                second?.SetActive(false);
+                isTranslate = false;
+            });
+            if (second != null)
+            {
+                second.SetActive(true);
+                var tmp = second.Get<Image>();
+                if (tmp != null)
+                {
+                    tmp.Sprite = IconOf(next);
+                    tmp.Color = new Color(1, 1, 1, 0);
+                    Tweens.Alpha(tmp, 1f, 0.5f);
+                }
+                second.LocalPosition = place + new Vector3(isLeft ? -200 : 200, 0, 0);
+                Tweens.MoveLocal(second, place, 0.5f);
+            }
         }
         else isTranslate = false;
-        updateDeatailPanel(mGenaralIdxs[next]);
+        SetBuyLayout(GameConfigData.mGeneralDatas.GetValueOrDefault(next));
+        updateDeatailPanel(next);
     }
+
+    void ShowUnlockEffect()
+    {
+        var target = Find(mDetail, "left_part/img_EXP_bg");
+        if (target != null) createUIEffect("General_unlock", target, 0.5f, null, 0, 0, Global.isUseChinesePicture() ? "cn" : "en");
+    }
+
+    void Toast(string key) => ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
 
     public void BuyGeneral(int generalId)
     {
@@ -417,29 +617,54 @@ public class UI_LegionGeneral : BaseUI
             PlayerData.saveToFile();
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
             updateDeatailPanel(generalId);
+            ShowUnlockEffect();
+            UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));
             return;
         }
         if (data.m_Shopid == 3)
         {
-            UIManager.LoadDialg((int)View_Id.ui_starGift, null);
+            // Drawn as a screen overlay above this picker, whatever the shop item's state.
+            var gift = UIManager.LoadDialg((int)View_Id.ui_starGift, null);
+            if (gift != null)
+            {
+                gift.canvasRenderMode = 0;
+                var canvas = gift.Node.Find("Canvas")?.Get<Canvas>();
+                if (canvas != null) canvas.RenderModeNumber = 0;
+                gift.Node.SetActive(false);
+                gift.Node.SetActive(true);
+            }
             return;
         }
         if (data.m_Shopid >= 0)
         {
+            if (GameConfigData.mShopData.TryGetValue(data.m_Shopid, out var item) && item.onSaleState == ShopSaleState.NoSale)
+            {
+                Toast("key_holidayLimitTip");
+                return;
+            }
             var again = new CloseEvent();
             again.AddListener(() => updateDeatailPanel(generalId));
             UIManager.LoadDialg((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", data.m_Shopid).PutObjectValue("closeEvent", again));
         }
     }
 
-    /// <summary>A general bought through a shop item that holds exactly one general is shown at once.</summary>
+    /// <summary>A general bought through a shop item that holds exactly one general is shown at once, unlocked.</summary>
     public void CashBuyGeneral(string name, DataBundle? bundle)
     {
         int shopId = bundle?.getValue("shopid", -1) ?? -1;
         if (shopId < 0 || !GameConfigData.mShopData.TryGetValue(shopId, out var item) || (int)item.m_camp == -1) return;
         if (item.m_rewardIds == null || item.m_rewardIds.Count != 1) return;
         if (!int.TryParse(item.m_rewardIds[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return;
-        if (GameConfigData.mGeneralDatas.ContainsKey(id) && mDetail != null && mDetail.ActiveSelf) updateDeatailPanel(id);
+        if (!GameConfigData.mGeneralDatas.ContainsKey(id)) return;
+        updateDeatailPanel(id);
+        ShowUnlockEffect();
+    }
+
+    /// <summary>A general gained from the star pass is shown at once.</summary>
+    public void refreshDeatailPanel(string name, DataBundle? bundle)
+    {
+        int id = bundle?.getValue("generalId", -1) ?? -1;
+        if (id >= 0) updateDeatailPanel(id);
     }
 
     static DataBundle Bundle(int legionId, LegionPositon pos, int generalId) =>
@@ -467,19 +692,31 @@ public class UI_LegionGeneral : BaseUI
         if (!closePanel)
         {
             closePanel = true;
+            disSkillPanel();
             SetActive(mRoot, "panel_generalList", true);
             mDetail?.SetActive(false);
             showGeneralByFilter(curFilterRankId);
+            SetListScrolling(true);
+            SetBuyLayout(null);
             return;
         }
         if (m_closing) return;
         m_closing = true;
+        if (mViewType != viewType.viewType_dialog)
+        {
+            // Opened as a full view: back to the campaign map, with the generals screen queued after it.
+            UIManager.loadViewWithFade((int)View_Id.bigMap, (int)View_Id.ui_general, this, 0.3f, null);
+            return;
+        }
+        // The close event fires once, when the picker is destroyed.
         if (mRoot == null)
         {
             UIManager.DestoryView(this);
             return;
         }
-        Tweens.MoveLocal(mRoot, m_restPlace + new Vector3(0, 100, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
+        var fade = mRoot.Get<FadeGroup>() ?? mRoot.Add<FadeGroup>();
+        Tweens.Alpha(fade, 0f, 0.1f);
+        Tweens.MoveLocal(mRoot, mRoot.LocalPosition + new Vector3(0, 100, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
     }
 
     public void keyToShop(int page)

@@ -28,6 +28,27 @@ public class ui_LegionTroop : BaseUI
     Vector3 m_restPlace;
     Tween? m_slide;
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        addExposeFun("getFreeTrooItemForGuide", getFreeTrooItemForGuide);
+        addExposeFun("getFreeTrooItemDeployBtnForGuide", getFreeTrooItemDeployBtnForGuide);
+    }
+
+    /// <summary>Guide hook: the list item of the first owned troop, in list order, that stands in no legion (the
+    /// item of list position 0 when every troop stands in one).</summary>
+    public Node? getFreeTrooItemForGuide()
+    {
+        if (mListContent == null || Troops.GetTroopDataCount() == 0) return null;
+        int position = 0;
+        for (int i = 0; i < Troops.GetTroopDataCount(); i++)
+            if (LegionManager.Instance.TroopIsInLegion(Troops.getTroopDataByIdx(i).m_idx) == -1) { position = i; break; }
+        return mListContent.Find("cell" + Num(position));
+    }
+
+    /// <summary>Guide hook: the choose control of that same item.</summary>
+    public Node? getFreeTrooItemDeployBtnForGuide() => getFreeTrooItemForGuide()?.Find("SelectPanel/selectchoice");
+
     public static ui_LegionTroop? showDialog(int viewid, uiParam? param)
     {
         if (UIManager.hasDialog(viewid) || UIManager.hasDialog((int)View_Id.UI_LegionGeneral)) return null;
@@ -266,7 +287,7 @@ public class ui_LegionTroop : BaseUI
         int level = Troops.getTroopData(troopId)?.GetSkillLvBySkillId(skillId) ?? 0;
         SetText(bg, "txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
         var parent = cell.Parent;
-        bg.LocalPosition = cell.LocalPosition + (parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 185, 0);
+        bg.LocalPosition = cell.LocalPosition + (parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 585, 0);
         panel.SetActive(true);
         var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
         fader.Alpha = 0f;

@@ -8,9 +8,10 @@ namespace vrx.UI;
 /// <summary>
 /// The campaign map: one chapter picture at a time with its level nodes, the chapter badge and the chapter list,
 /// the zoom onto a level that opens the mission detail, the wheel zoom and the way back to the title screen.
-/// Every opening builds the map afresh from the profile and the configuration.
+/// Every opening builds the map afresh from the profile and the configuration. The menu around the picture is in
+/// bigMap.Menu.cs.
 /// </summary>
-public class bigMap : BaseUI, IFrameUpdate, IPointerClick
+public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
 {
     /// <summary>The mission detail dialog a level tap opens.</summary>
     public const int MissionDetailView = (int)View_Id.ui_MissionDetail;
@@ -107,7 +108,9 @@ public class bigMap : BaseUI, IFrameUpdate, IPointerClick
             mCurModeButton.OnClick.AddListener(clickToOpenChapterPanel);
         }
         mMask?.SetActive(false);
+        initMenus();
         updateBigMapState(true);
+        finishMenus();
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
         adapterScrean();
         BroadcastCenter.addListener(ConstantData.MESSAGE_REFRESHBIGMAP, RefreshBigmapFromBackUp);
@@ -116,6 +119,7 @@ public class bigMap : BaseUI, IFrameUpdate, IPointerClick
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        removeMenuListeners();
         BroadcastCenter.removeListener(ConstantData.MESSAGE_REFRESHBIGMAP, RefreshBigmapFromBackUp);
     }
 
@@ -146,6 +150,8 @@ public class bigMap : BaseUI, IFrameUpdate, IPointerClick
         flushMissionPanel(needMovemap ? playMidMissionAnim : null);
         mBottomPanel?.SetActive(true);
         mRightPanel?.SetActive(PlayerData.getOpenLevel(1) > 1);
+        bottomButtonAnime(true);
+        rightButtonAnime(true);
     }
 
     void flushMissionPanel(Action? callback)
@@ -502,8 +508,8 @@ public class bigMap : BaseUI, IFrameUpdate, IPointerClick
     {
         mTopBar?.SetActive(false);
         chapterSelectAnim(false);
-        mBottomPanel?.SetActive(false);
-        mRightPanel?.SetActive(false);
+        bottomButtonAnime(false);
+        rightButtonAnime(false);
         var picture = node.Parent;
         if (picture == null) return;
         selectedAnima(picture, node);
@@ -575,6 +581,7 @@ public class bigMap : BaseUI, IFrameUpdate, IPointerClick
 
     protected override void OnUpdate()
     {
+        updateAdsCountdown();
         if (isDisableScroll) return;
         var picture = CurrentPicture();
         if (picture == null) return;

@@ -7,7 +7,8 @@ namespace vrx.UI;
 
 /// <summary>
 /// The title screen: the cover with the game's title, the animated tap hint and the enter button that fades to
-/// the campaign map. The title hides a developer shortcut that works only in developer mode.
+/// the campaign map, and the help, service, backup and settings buttons, each opening its screen over the cover.
+/// The title hides a developer shortcut that works only in developer mode.
 /// </summary>
 public class ui_campSelect : BaseUI
 {
@@ -46,6 +47,10 @@ public class ui_campSelect : BaseUI
         mBtnHelp = Find<Button>(mRoot, "btn_help");
         mBtnBackUp = Find<Button>(mRoot, "btn_backup");
         mBtnSetting = Find<Button>(mRoot, "btn_setting");
+        Bind(mBtnHelp, keyHelp);
+        Bind(mBtnService, keyService);
+        Bind(mBtnBackUp, keyBackUp);
+        Bind(mBtnSetting, keySetting);
         if (Global.m_currentChannel == channel.channel_amazon)
         {
             mBtnBackUp?.Node.SetActive(false);
@@ -174,6 +179,27 @@ public class ui_campSelect : BaseUI
             }
             if (PlayerData.loadFromBackup(save)) PlayerData.saveToFile();
         }));
+    }
+
+    static void Bind(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    /// <summary>The cover's backup button: the cloud backup screen over the title.</summary>
+    public void keyBackUp()
+    {
+        AudioManager.playAudio("click_button");
+        ui_backupView.showDialog();
+    }
+
+    /// <summary>The cover's settings button: the language and settings screen over the title.</summary>
+    public void keySetting()
+    {
+        AudioManager.playAudio("click_button");
+        ui_changLanguage.showDialog();
     }
 
     public void keyHelp()

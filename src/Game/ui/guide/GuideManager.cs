@@ -108,8 +108,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     public static void connectStartup()
     {
         GameLoader.GuideTableLoaded = init;
-        removeGuideCallback(ProfileListener);
-        addGuideCallback(ProfileListener);
+        PlayerData.registerGuideDelegate();
     }
 
     /// <summary>The profile's listener: a shown save point is recorded in the profile.</summary>

@@ -3,7 +3,8 @@ using Hexfront.Engine;
 
 namespace vrx.UI;
 
-/// <summary>The guide's pictures in the dialog gallery: the campaign map's first chain, at its first and last guide.</summary>
+/// <summary>The guide's pictures in the dialog gallery: the campaign map's first chain, at its first and last guide
+/// (both point at the generals button).</summary>
 public static class GuideShots
 {
     public static IEnumerator Run(string first, string last, Func<string, IEnumerator> shot)
@@ -15,11 +16,8 @@ public static class GuideShots
         var guide = GuideManager.Instance;
         if (guide == null) yield break;
         guide.showGuid(GuideManager.General_Teach_Start, true);
-        yield return Wait.Seconds(1.6f);
+        yield return Wait.Seconds(2.2f);
         yield return shot(first);
-        guide.nextGuide();
-        yield return Wait.Seconds(1.6f);
-        yield return shot(first.Replace(".png", "-b.png"));
         guide.nextGuide();
         yield return Wait.Seconds(1.6f);
         yield return shot(last);

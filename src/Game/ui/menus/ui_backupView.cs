@@ -21,6 +21,10 @@ public class ui_backupView : BaseUI
     public Button? m_loginFacebook, m_loginGamecenter, m_uplaod, m_downLoad, mDeleteBtnTf;
     public int mClickCountToShowAccount;
     public int YunTime;
+    bool m_deleteMoved;
+    /// <summary>Game time of the last press on the title (the held-press account display), -1 when none.</summary>
+    float m_pressedAt = -1f;
+    public const float AccountHoldSeconds = 5f;
     Text? m_lastTime, m_account;
 
     /// <summary>What the last file-info reply said (for tests and the gallery).</summary>
@@ -56,6 +60,11 @@ public class ui_backupView : BaseUI
         m_downLoad?.OnClick.AddListener(keyDownLoad);
         mClickCountToShowAccount = 0;
         Find<Button>(mRoot, "btnShowAccount")?.OnClick.AddListener(tapAccount);
+        if (Find<CustomButton>(mRoot, "title/hold") is { } hold)
+        {
+            hold.onPointDown.AddListener(testPointDown);
+            hold.onPointUp.AddListener(testPointUp);
+        }
 
         if (!CloudBackup.IsLinked)
         {
@@ -242,6 +251,12 @@ public class ui_backupView : BaseUI
     public void showDeleteAccountBtn()
     {
         if (mDeleteBtnTf == null) return;
+        if (Global.isUseChinesePicture() && !m_deleteMoved)
+        {
+            // The Chinese label is shorter: the button moves right once, however often it is shown.
+            m_deleteMoved = true;
+            mDeleteBtnTf.Node.LocalPosition += new System.Numerics.Vector3(20.1f, 0, 0);
+        }
         mDeleteBtnTf.Node.SetActive(true);
         mDeleteBtnTf.OnClick.RemoveAllListeners();
         mDeleteBtnTf.OnClick.AddListener(() =>
@@ -252,6 +267,54 @@ public class ui_backupView : BaseUI
         string line = "Image_line_" + Language.getLanguageCode();
         foreach (var child in mDeleteBtnTf.Node.Children.ToList())
             if (child.Name.StartsWith("Image_line_", StringComparison.Ordinal)) child.SetActive(child.Name == line);
+    }
+
+    public void testPointDown() => m_pressedAt = GameTime.Time;
+
+    /// <summary>A press held 5 s of game time shows the account id in the message line, in developer mode only.</summary>
+    public void testPointUp()
+    {
+        bool held = m_pressedAt >= 0 && GameTime.Time - m_pressedAt >= AccountHoldSeconds;
+        m_pressedAt = -1f;
+        if (held && ui_campSelect.IsDeveloperMode) SetMessage(CloudBackup.AccountId);
+    }
+
+    /// <summary>
+    /// The social-network sign-in (no button of the screen is bound to it on the desktop): the stand-in logs in,
+    /// the profile request gives the first name, and the game links to ("facebook", the user id, that name).
+    /// Every other outcome is only logged.
+    /// </summary>
+    public void KeyLoginWithFacebook()
+    {
+        EnsureConsentPrompt();
+        var social = FaceBookUtils.FaceBookInstance;
+        social.mLoginCallBack = result =>
+        {
+            if (IsDestroyed) return;
+            if (result == null || !result.Contains("Success", StringComparison.Ordinal))
+            {
+                Log.Info("backup: social sign-in gave no login (" + (result == null ? "failed" : "cancelled") + ")");
+                return;
+            }
+            mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+            string reply = social.Graph("/me?fields=id,first_name,picture.width(120).height(120)");
+            mobileMethd.DisProgress();
+            string? name = null;
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(reply);
+                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                    && doc.RootElement.TryGetProperty("first_name", out var first)) name = first.GetString();
+            }
+            catch (System.Text.Json.JsonException) { }
+            if (name == null)
+            {
+                Log.Info("backup: the social profile reply has no first name");
+                return;
+            }
+            LoginSuccessLogic("facebook", social.getFBuserId(), name);
+        };
+        social.Login();
     }
 
     /// <summary>The 20th tap shows the account id, in developer mode only (it is the key to the online copy).</summary>
@@ -280,6 +343,8 @@ public class ui_ConfirmDeleteAccount : BaseUI
     public override void initView(uiParam? param)
     {
         var root = Find(Node, Root);
+        if (Global.isUseChinesePicture() && Find(root, "checkPar") is { } check)
+            check.LocalPosition += new System.Numerics.Vector3(59.4f, 0, 0);
         m_tick = Find(root, "checkPar/btn_check/check");
         m_confirm = Find<Button>(root, "btn_confirm");
         Find<Button>(root, "checkPar/btn_check")?.OnClick.AddListener(() => { mChecked = !mChecked; Refresh(); });
@@ -306,7 +371,8 @@ public class ui_ConfirmDeleteAccount : BaseUI
         if (!mChecked) return;
         CloudBackup.Unlink();
         var backup = ui_backupView.showDialog();
-        backup?.excuteDelayTime(0f, () => backup.ShowToast(Msg.getMsgByKey("key_ConfirmDeleteTip")));
+        backup?.excuteDelayTime(0f, () => backup.ShowToast(backup.getCanvas()?.Node ?? backup.Node, Msg.getMsgByKey("key_ConfirmDeleteTip"),
+            Color.White, ToastBackground, 20, false, false, 0.8f));
         UIManager.DestoryView(this);
     }
 }

@@ -60,6 +60,8 @@ public class ui_GameMinishop : BaseUI
         else ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", sd.m_id));
     }
 
+    public const string MiniIconFolder = "UI/common/shop/";
+
     void FillCell(Node cell, ShopData sd)
     {
         ShopCell.Show(cell, "img_title", sd.m_titleIcon.Length > 0);
@@ -84,7 +86,9 @@ public class ui_GameMinishop : BaseUI
             ShopCell.Bind(cell, "img_icon", sd.m_giftIcon.Length > 0 ? () => OpenOffer(sd) : null);
         }
         ShopCell.FillPackLight(cell, sd, ShopCell.IconFrontPath);
-        ShopCell.SetPicture(cell, "img_icon", ShopCell.IconFolder + sd.m_icon, false);
+        // The mini shop's own picture set; a pack of the normal style shows its picture at half its natural size.
+        ShopCell.SetPicture(cell, "img_icon", MiniIconFolder + sd.m_icon, sd.m_style == ShopStyle.type_normal);
+        if (sd.m_style == ShopStyle.type_normal && cell.Find("img_icon") is { } icon) icon.Rect.Size *= 0.5f;
         ShopCell.Show(cell, "txt_pseudo", false);
         ShopCell.FillPrice(cell, sd);
         if (sd.m_id == 0)
