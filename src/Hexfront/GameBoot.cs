@@ -29,6 +29,8 @@ namespace Hexfront;
 ///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
 ///                         a screen did not open or did not give the map back, 5 when the log has a warning of
 ///                         texts read before they were loaded.
+///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
+///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
 /// </summary>
 public static class GameBoot
 {
@@ -48,6 +50,7 @@ public static class GameBoot
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (args.Contains("--click-check")) return ClickCheck(data);
         // The game holds the frame rate its start-up asks for (50 frames per second).
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
@@ -206,6 +209,23 @@ public static class GameBoot
         Console.WriteLine("texts read before loading: " + early);
         if (tour.Problems.Count > 0) return 8;
         return early == 0 ? 0 : 5;
+    }
+
+    private static int ClickCheck(string? data)
+    {
+        bool done = false, reached = false;
+        var watch = Stopwatch.StartNew();
+        int code = Run(new PresenterOptions(), data, (_, _) =>
+        {
+            Runner(_ =>
+            {
+                if (vrx.UI.UIManager.GetCurrView() is vrx.UI.bigMap) reached = done = true;
+                else if (watch.Elapsed.TotalSeconds > 40) done = true;
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine(reached ? "map reached" : "no click reached the enter button");
+        return reached ? 0 : 9;
     }
 
     private static int CameraCheck(string dir, string? data)

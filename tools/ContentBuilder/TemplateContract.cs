@@ -162,8 +162,7 @@ public static class TemplateContract
         ],
         ["Prefabs/uiPrefab/GiftCodeView"] =
         [
-            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/InputField:InputField",
-            "Canvas/bg/confirmbtn:Button", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
+            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
         ],
         ["Prefabs/libao/en/libao_EdictOfMilan"] =
         [
@@ -322,7 +321,8 @@ public static class TemplateContract
             "Canvas/bg/panel_rightPart/exp_bar/txt_levelValueMark:Text",
             "Canvas/bg/panel_rightPart/exp_bar/txt_levelValue:Text",
             "Canvas/bg/panel_rightPart/panel_troopSkill/skillList", "Canvas/bg/Box_base/ui_topComp:vrx.UI.ui_topComp",
-            "Canvas/bg/Box_base/ui_topComp/btn_close:Button", "Canvas/bg/btn_help:Button",
+            "Canvas/bg/Box_base/ui_topComp/btn_close:Button", "Canvas/bg/btn_help:Button", "Canvas/bg/btn_tech:Button",
+            "Canvas/bg/panel_midPart/btn_general:Button", "Canvas/bg/panel_midPart/btn_general/icon:Image", "Canvas/bg/panel_midPart/btn_general/txt_name:Text",
             "Canvas/bg/panel_skillInfo/bg:FadeGroup", "Canvas/bg/panel_skillInfo/bg/title_bg/btn_close:Button",
             "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_level:Text",
             "Canvas/bg/panel_skillInfo/bg/panel_skillDes/skill_name:Text",
@@ -608,6 +608,76 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy:Button", "Canvas/Panel/bg/btn_buy/Text (1):Text",
             "Canvas/Panel/bg/btn_buy/img_icon:Image", "Canvas/Panel/bg/btn_ads:Button", "Canvas/Panel/bg/Text:Text",
         ],
+        // Sciences, troop generals, service and contact screens
+        ["Prefabs/uiPrefab/UI_TechnologyPanel"] =
+        [
+            ":vrx.UI.UI_TechnologyPanel", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/leftPanel",
+            "Canvas/Panel/bg/leftPanel/tab0:Button", "Canvas/Panel/bg/leftPanel/tab0/icon:Image", "Canvas/Panel/bg/leftPanel/tab4:Button",
+            "Canvas/Panel/bg/MainPanel:ScrollView", "Canvas/Panel/bg/MainPanel/Content", "Canvas/Panel/bg/MainPanel/Content/commonPanel/Item",
+            "Canvas/Panel/bg/MainPanel/Content/commonPanel/Lines", "Canvas/Panel/bg/MainPanel/Content/NavyPanel/Item",
+            "Canvas/Panel/bg/MainPanel/Content/NavyPanel/Lines", "Canvas/Panel/bg/MainPanel/Content/selecting:Figure",
+            "Canvas/Panel/bg/MainPanel/Content/eff:Figure", "Canvas/Panel/bg/InfoPanel/SelectIcon/icon:Image",
+            "Canvas/Panel/bg/InfoPanel/SelectIcon/name:Text", "Canvas/Panel/bg/InfoPanel/Describe:Text", "Canvas/Panel/bg/InfoPanel/lockTip",
+            "Canvas/Panel/bg/InfoPanel/UnlockBtn:Button", "Canvas/Panel/bg/InfoPanel/UnlockBtn/img_money:Image",
+            "Canvas/Panel/bg/InfoPanel/UnlockBtn/txt_num:Text", "Canvas/Panel/bg/InfoPanel/UnlockBtn/txt_upgrade:Text",
+            "Canvas/Panel/bg/ui_topComp:vrx.UI.ui_topComp", "Canvas/Panel/bg/ui_topComp/btn_close:Button",
+            "Canvas/Panel/bg/btn_help:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_contactus"] =
+        [
+            ":vrx.UI.ui_contactus", "Canvas:Canvas", "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/mPanelContactUs",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn/madelIcon",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offTieBa/TieBabtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/mbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/madelIcon",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mInstagram/mbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mWebsite/mbtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/InputField:InputField",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/confirmbtn:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_Service"] =
+        [
+            ":vrx.UI.ui_Service", "Canvas:Canvas", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/btn_contact:Button",
+            "Canvas/Panel/bg/socialentrance/btn_facebook:Button", "Canvas/Panel/bg/socialentrance/btn_facebook/Image",
+            "Canvas/Panel/bg/socialentrance/btn_instagram:Button", "Canvas/Panel/bg/socialentrance/btn_instagram/Image",
+            "Canvas/Panel/bg/socialentrance/btn_tiktok:Button", "Canvas/Panel/bg/socialentrance/btn_tiktok/Image",
+            "Canvas/Panel/bg/socialentrance/btn_qq:Button", "Canvas/Panel/bg/socialentrance/btn_qq/Image",
+            "Canvas/Panel/bg/socialentrance/btn_douyin:Button", "Canvas/Panel/bg/socialentrance/btn_douyin/Image",
+            "Canvas/Panel/bg/socialentrance/InputText:InputField", "Canvas/Panel/bg/socialentrance/btn_confirm:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_share"] =
+        [
+            ":vrx.UI.ui_share", "Canvas:Canvas", "Canvas/Panel/bg/SharePanel/btnFb:Button", "Canvas/Panel/bg/SharePanel/btnIns:Button",
+            "Canvas/Panel/bg/SharePanel/txtShareinfo", "Canvas/Panel/bg/btn_close:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_troopBindgeneral"] =
+        [
+            ":vrx.UI.ui_troopBindgeneral", "Canvas:Canvas", "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/ui_title/filterBtn:Button",
+            "Canvas/Panel/bg/panel_generalList:ScrollView", "Canvas/Panel/bg/panel_generalList/Content",
+            "Canvas/Panel/bg/panel_filter/Content/filter_item_-1:Button", "Canvas/Panel/bg/panel_filter/Content/filter_item_-1/check",
+            "Canvas/Panel/bg/panel_filter/Content/filter_item_0:Button", "Canvas/Panel/bg/panel_filter/Content/filter_item_1:Button",
+            "Canvas/Panel/bg/panel_filter/Content/filter_item_2:Button", "Canvas/Panel/bg/panel_filter/Content/filter_item_2/check",
+            "Canvas/Panel/bg/panel_filter/btn_close_filter:Button", "Canvas/Panel/bg/panel_generalDetail/btn_arrow_l:Button",
+            "Canvas/Panel/bg/panel_generalDetail/btn_arrow_r:Button", "Canvas/Panel/bg/panel_generalDetail/btn_generalUp:Button",
+            "Canvas/Panel/bg/panel_generalDetail/img_buyGeneral:Button", "Canvas/Panel/bg/panel_generalDetail/img_buyGeneral/txt_num:Text",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_general:Image", "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_generalTmp:Image",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_flag:Image", "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/txt_name:Text",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/txt_level/Text:Text",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_EXP_bg/img_EXP_bar",
+            "Canvas/Panel/bg/panel_generalDetail/ui_generalPhoto/img_EXP_bg/txt_EXP_bar:Text",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalAbility/part_abilityWords",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/img_skillPart",
+            "Canvas/Panel/bg/panel_generalDetail/left_part/ui_generalSkill/panel_noSkill",
+            "Canvas/Panel/bg/panel_skillInfo:Button", "Canvas/Panel/bg/panel_skillInfo/bg/title_bg/btn_close:Button",
+            "Canvas/Panel/bg/panel_skillInfo/bg/panel_skillDes/skill_level:Text", "Canvas/Panel/bg/panel_skillInfo/bg/panel_skillDes/skill_name:Text",
+            "Canvas/Panel/bg/panel_skillInfo/bg/panel_skillDes/bg_skill_des/skill_des:Text",
+            "Canvas/Panel/bg/panel_skillInfo/bg/panel_skillDes/skill_icon:Image", "Canvas/Panel/bg/panel_skillInfo/bg/panel_skillDes/skillbg:Image",
+            "Canvas/Panel/bg/panel_skillInfo/bg/panel_skillDes/txt_onlockLevel:Text",
+        ],
+        ["Prefabs/Item/RemovegeneralSelectItem"] = [":Button"],
+        ["Prefabs/Item/RemoveGeneralItem"] = [":Button"],
+        ["Prefabs/Item/TechItemCell"] = [":Button", "icon:Image", "iconbg:Image", "name:Text", "lock"],
         ["Prefabs/uiPrefab/UI_Legion"] =
         [
             ":vrx.UI.UI_Legion",

@@ -11,7 +11,7 @@ public static partial class PlayerData
     /// <summary>Suffix of the copy kept beside a save file that could not be read.</summary>
     public const string DamagedSuffix = ".bad";
     /// <summary>Number of optional groups after the mandatory part.</summary>
-    public const int OptionalGroupCount = 33;
+    public const int OptionalGroupCount = 34;
     /// <summary>The largest save file or backup accepted (a real profile is a few kilobytes).</summary>
     public const int MaxSaveBytes = 16 * 1024 * 1024;
 

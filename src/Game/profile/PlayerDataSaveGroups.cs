@@ -11,7 +11,7 @@ public static partial class PlayerData
     /// <summary>Size of a discarded daily-task record of older files.</summary>
     private const int DiscardedTaskRecordBytes = 4 + 4 + 1 + 1 + 4;
 
-    /// <summary>The 33 optional groups, in file order. Every save writes all of them.</summary>
+    /// <summary>The 34 optional groups, in file order. Every save writes all of them.</summary>
     internal static readonly SaveGroup[] Groups = buildGroups();
 
     private static SaveGroup[] buildGroups() =>
@@ -255,5 +255,32 @@ public static partial class PlayerData
         }),
         new("daily task refresh", bw => bw.Write(isRefreshDailyTask), br => isRefreshDailyTask = br.ReadBoolean()),
         new("real-name check", bw => bw.Write(mIsHadSmrz), br => mIsHadSmrz = br.ReadInt32()),
+        new("troop generals", writeTroopGenerals, readTroopGenerals),
     ];
+
+    /// <summary>The troops that have a general: their count, then each troop's index and general id.</summary>
+    private static void writeTroopGenerals(BinaryWriter bw)
+    {
+        var troops = SpecialTroopManager.mTroopDatas;
+        bw.Write(troops.Count(t => t.m_generalId >= 0));
+        for (int i = 0; i < troops.Count; i++)
+        {
+            if (troops[i].m_generalId < 0) continue;
+            bw.Write(i);
+            bw.Write(troops[i].m_generalId);
+        }
+    }
+
+    /// <summary>An entry for a troop the file does not hold is skipped.</summary>
+    private static void readTroopGenerals(BinaryReader br)
+    {
+        int n = br.ReadCount(8, "troop generals");
+        var troops = SpecialTroopManager.mTroopDatas;
+        for (int i = 0; i < n; i++)
+        {
+            int index = br.ReadInt32();
+            int id = br.ReadInt32();
+            if (index >= 0 && index < troops.Count) troops[index].m_generalId = id >= 0 ? id : -1;
+        }
+    }
 }

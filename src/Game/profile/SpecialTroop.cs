@@ -18,6 +18,8 @@ public class SpecialTroop
     public int RankExp;
     /// <summary>Sort key; see <see cref="SortIdx"/>.</summary>
     public int m_sortIdx;
+    /// <summary>The general the player bound to the troop on the troop page, -1 for none (saved in its own group).</summary>
+    public int m_generalId = -1;
     public TroopItem troopData = new();
     /// <summary>Full recovery time in seconds; carried.</summary>
     public int m_RecoverTime;

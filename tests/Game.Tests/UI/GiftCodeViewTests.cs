@@ -11,7 +11,7 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.UI;
 
 /// <summary>A gift-code server on 127.0.0.1: the code decides the reply; "SLOW" gets no reply until disposed.</summary>
-sealed class GiftCodeServer : IDisposable
+public sealed class GiftCodeServer : IDisposable
 {
     readonly HttpListener m_listener = new();
     readonly CancellationTokenSource m_stop = new();
@@ -117,123 +117,23 @@ public class GiftCodeViewTests : IDisposable
         return view;
     }
 
-    /// <summary>Types a code, taps send and runs frames until the reply is in. The frames do not move the clock:
-    /// the reply takes real time, which on a busy machine can exceed the view's time-out in frames of game time.</summary>
-    void Send(GiftCodeView view, string code)
-    {
-        view.Node.Find("Canvas/bg/InputField")!.Get<InputField>()!.Value = code;
-        h.Press(view.Node, "Canvas/bg/confirmbtn");
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (view.mRequestData && watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            h.Host.Step();
-            Thread.Sleep(2);
-        }
-        h.Step(2);
-    }
-
     static bool Shows(BaseUI view, string text) => view.Node.GetAllInChildren<Text>(true).Any(t => t.Value == text);
 
     MsgDialog? Message() => h.Manager.m_views.OfType<MsgDialog>().LastOrDefault();
 
     [Theory]
-    [InlineData("SPRING-5", 100)]
-    [InlineData("WINTER-7", 3000)]
-    [InlineData("anything", 20)]
-    public void A_good_code_grants_the_medals_of_the_reply_once_and_closes(string code, int medals)
-    {
-        using var server = new GiftCodeServer();
-        Prefs.SetString(GiftCodeRequest.HostSetting, server.BaseUrl);
-        PlayerData.Medal = 5;
-        var view = Open();
-        Send(view, code);
-
-        Assert.Equal(5 + medals, PlayerData.Medal);
-        Assert.Equal("You received " + medals + " medals", Message()!.m_showMessage);
-        Assert.Equal(DialogType.Check, Message()!.m_dialogType);
-        Assert.Contains(ConstantData.REFRESH_REFRESH_MONEY, h.Broadcasts);
-        Assert.True(File.Exists(PlayerData.SaveFilePath));
-        h.Run(0.6f);
-        Assert.True(view.IsDestroyed);
-        Assert.Equal(new[] { code }, server.Codes);
-        Assert.StartsWith("?pf=ios&pkg=com.hexfront.game&code=", server.RawQueries[0]);
-    }
-
-    [Theory]
-    [InlineData("USED-5")]   // the server's "error" reply for a code already taken
-    [InlineData("ODD")]      // a number outside the table
-    [InlineData("PAGE")]     // not a number at all
-    public void A_refused_code_or_a_bad_reply_grants_nothing_and_keeps_the_view_open(string code)
-    {
-        using var server = new GiftCodeServer();
-        Prefs.SetString(GiftCodeRequest.HostSetting, server.BaseUrl + "/");
-        PlayerData.Medal = 5;
-        var view = Open();
-        Send(view, code);
-
-        Assert.Equal(5, PlayerData.Medal);
-        Assert.Null(Message());
-        Assert.True(Shows(view, Msg.getMsgByKey("key_giftcode_refused")));
-        Assert.False(view.IsDestroyed);
-        Assert.False(view.mRequestData);
-    }
-
-    [Fact]
-    public void A_request_that_gets_no_reply_times_out_and_a_new_send_is_allowed()
-    {
-        using var server = new GiftCodeServer();
-        Prefs.SetString(GiftCodeRequest.HostSetting, server.BaseUrl);
-        var view = Open();
-        view.Node.Find("Canvas/bg/InputField")!.Get<InputField>()!.Value = "SLOW";
-        h.Press(view.Node, "Canvas/bg/confirmbtn");
-        Assert.True(view.mRequestData);
-        h.Press(view.Node, "Canvas/bg/confirmbtn");   // ignored while the first one runs
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (server.Codes.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(2);
-        h.Run(GiftCodeView.RequestTimeoutSeconds + 0.1f);
-
-        Assert.False(view.mRequestData);
-        Assert.True(Shows(view, Msg.getMsgByKey("key_trs_huoqushibai")));
-        Assert.Equal(0, PlayerData.Medal);
-        Send(view, "SPRING-5");
-        Assert.Equal(100, PlayerData.Medal);
-        Assert.Equal(new[] { "SLOW", "SPRING-5" }, server.Codes);
-    }
-
-    [Fact]
-    public void The_code_reaches_the_server_as_one_value()
-    {
-        using var server = new GiftCodeServer();
-        Prefs.SetString(GiftCodeRequest.HostSetting, server.BaseUrl);
-        var view = Open();
-        Send(view, "A B&code=7+x");
-        Assert.Equal(new[] { "A B&code=7+x" }, server.Codes);
-        Assert.EndsWith("&code=A%20B%26code%3D7%2Bx", server.RawQueries[0]);
-    }
-
-    [Theory]
-    [InlineData("")]                        // no server set
-    [InlineData("http://gifts.example")]    // plain http to another machine
-    [InlineData("ftp://127.0.0.1")]
-    public void Without_a_safe_server_nothing_is_sent(string host)
+    [InlineData("", "")]                          // no server set
+    [InlineData("http://gifts.example", "")]      // plain http to another machine
+    [InlineData("ftp://127.0.0.1", "")]
+    [InlineData("https://127.0.0.1:9/", "https://127.0.0.1:9" + GiftCodeRequest.Path)]
+    public void The_view_carries_the_endpoint_of_a_safe_server_only_and_sends_no_code_itself(string host, string url)
     {
         Prefs.SetString(GiftCodeRequest.HostSetting, host);
         var view = Open();
-        Assert.Equal("", view.KeyCodeUrl);
-        Send(view, "SPRING-5");
-        Assert.False(view.mRequestData);
-        Assert.True(Shows(view, Msg.getMsgByKey("key_giftcode_noServer")));
-    }
-
-    [Fact]
-    public void An_empty_code_asks_for_one()
-    {
-        Prefs.SetString(GiftCodeRequest.HostSetting, "https://127.0.0.1:9");
-        var view = Open();
-        Assert.Equal("https://127.0.0.1:9" + GiftCodeRequest.Path, view.KeyCodeUrl);
-        Send(view, "   ");
-        Assert.False(view.mRequestData);
-        Assert.True(Shows(view, "Enter a gift code"));
+        Assert.Equal(url, view.KeyCodeUrl);
+        Assert.Null(view.Node.FindDeep("InputField"));
+        Assert.Null(view.Node.FindDeep("confirmbtn"));
+        Assert.Contains(view.Node.GetAllInChildren<Text>(true), t => t.Value == Msg.getMsgByKey("key_giftcode_where"));
     }
 
     [Theory]

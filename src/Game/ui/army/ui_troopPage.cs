@@ -64,6 +64,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
         Bind(Find<Button>(m_topBar, "btn_close"), keyReturn);
         Bind(Find<Button>(m_bg, "btn_help"), keyHelp);
+        Bind(Find<Button>(m_bg, "btn_tech"), keyTech);
         Bind(Find<Button>(m_skillInfo, "bg/title_bg/btn_close"), closeSkillInfoPanel);
         BindConfirmPanel();
 
@@ -282,6 +283,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             });
         }
         SetText(m_mid, "txt_name", string.IsNullOrEmpty(pc.m_typeName) ? pc.mName + "  " : pc.mName + " - " + pc.m_typeName);
+        RefreshGeneralButton(index);
 
         var unitNode = Find(m_mid, "img_unit");
         var unit = unitNode?.Get<Figure>();
@@ -601,6 +603,63 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     {
         AudioManager.playAudio("click_button");
         GuideManager.Instance?.showGuid(1101, true);
+    }
+
+    /// <summary>The troop's general button: the bound general's portrait and name, or "no general".</summary>
+    public void RefreshGeneralButton(int index)
+    {
+        var button = Find(m_mid, "btn_general");
+        var troop = Troops.getTroopData(index);
+        if (button == null || troop == null) return;
+        bool bound = troop.m_generalId >= 0 && GameConfigData.mGeneralDatas.ContainsKey(troop.m_generalId);
+        var icon = Find<Image>(button, "icon");
+        if (icon != null)
+        {
+            icon.Node.SetActive(bound);
+            if (bound) icon.Sprite = GeneralManager.Instance.getGeneralById(troop.m_generalId)?.getIcon() ?? GameConfigData.mGeneralDatas[troop.m_generalId].m_icon;
+        }
+        SetText(button, "txt_name", bound
+            ? GeneralManager.Instance.getGeneralById(troop.m_generalId)?.getGeneralName() ?? GameConfigData.mGeneralDatas[troop.m_generalId].m_name
+            : Msg.getMsgByKey("key_troopNoGeneral"));
+        Bind(button.Get<Button>(), () =>
+        {
+            AudioManager.playAudio("click_button");
+            openBindGeneral(index);
+        });
+    }
+
+    /// <summary>
+    /// Opens the general picker for a troop and records its answer: a picked general serves this troop alone (it
+    /// leaves any other troop it served); a clearing leaves the troop without a general. The profile is saved.
+    /// </summary>
+    public ui_troopBindgeneral? openBindGeneral(int index)
+    {
+        var troop = Troops.getTroopData(index);
+        if (troop == null) return null;
+        var param = new uiParam()
+            .PutIntValue("CurSelectTroopGeneralId", troop.m_generalId)
+            .setValue<Action<int>>("generalUpCallback", id =>
+            {
+                foreach (var other in SpecialTroopManager.mTroopDatas)
+                    if (other.m_generalId == id) other.m_generalId = -1;
+                troop.m_generalId = id;
+                PlayerData.saveToFile();
+                if (!IsDestroyed) RefreshGeneralButton(index);
+            })
+            .setValue<Action>("generalCloseCallback", () =>
+            {
+                troop.m_generalId = -1;
+                PlayerData.saveToFile();
+                if (!IsDestroyed) RefreshGeneralButton(index);
+            });
+        return ui_troopBindgeneral.showDialog(param);
+    }
+
+    /// <summary>The sciences button: the science tree, which returns to the campaign map.</summary>
+    public void keyTech()
+    {
+        AudioManager.playAudio("click_button");
+        UIManager.loadViewWithFade((int)View_Id.UI_TechnologyPanel, (int)View_Id.ui_troop, this, 0.3f, null);
     }
 
     public void keyReturn()

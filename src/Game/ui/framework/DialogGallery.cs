@@ -26,7 +26,7 @@ public sealed class DialogGallery : Behaviour
     Action<string>? m_shot;
     UIManager? m_manager;
 
-    /// <summary>The gallery's mode from HEXFRONT_GALLERY: "shop" takes the shop's shots, "army" the troop screens', "daily" the daily hub's, "menus" the menu screens', "gifts" the offer screens', "services" the advertisement's and the backup screens', instead of the dialogs'.</summary>
+    /// <summary>The gallery's mode from HEXFRONT_GALLERY: "shop" takes the shop's shots, "army" the troop screens', "daily" the daily hub's, "menus" the menu screens', "gifts" the offer screens', "services" the advertisement's and the backup screens', "screens" the sciences', troop general', service and contact screens', instead of the dialogs'.</summary>
     public static string Mode => Environment.GetEnvironmentVariable("HEXFRONT_GALLERY") ?? "dialogs";
 
     public bool Done { get; private set; }
@@ -47,7 +47,7 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Mode == "hud" ? RunHud() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
+        StartRoutine(Mode == "hud" ? RunHud() : Mode == "screens" ? RunScreens() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
     }
 
     IEnumerator RunGenerals()
@@ -74,6 +74,13 @@ public sealed class DialogGallery : Behaviour
     IEnumerator RunDaily()
     {
         yield return DailyGallery.Run(Shot, m_input, m_manager!);
+        Result = 0;
+        Done = true;
+    }
+
+    IEnumerator RunScreens()
+    {
+        yield return ScreensGallery.Run(Shot, m_input, m_manager!);
         Result = 0;
         Done = true;
     }
