@@ -189,8 +189,19 @@ public static class BattleFrameMeasure
                 int startBakes = 0;
                 var runner = new Node("BenchScript").Add<ScriptRunner>();
                 Scenes.Keep(runner.Node);
+                string off = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_OFF") ?? "";
                 runner.Step = f =>
                 {
+                    if (f == 170 && off.Length > 0)
+                    {
+                        // Measurement knobs: leave out the status bars, the counters or the tiles' ground.
+                        foreach (var b in Scenes.KeptRoot.GetAllInChildren<Behaviour>(true))
+                        {
+                            if (off.Contains("bars") && b is PieceState ps) ps.Node.SetActive(false);
+                            if (off.Contains("figures") && b is Figure fig) fig.Enabled = false;
+                            if (off.Contains("ground") && b is Sprite { Static: true } sp) sp.Enabled = false;
+                        }
+                    }
                     if (f == 180) { startBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; }
                     if (f > 180) { times.Add(sw.Elapsed.TotalMilliseconds); render.Add(presenter.LastRenderMs); }
                     sw.Restart();

@@ -16,6 +16,7 @@ public class BattleOutcomeTests
             bd.m_GameTask = tasks;
             edit?.Invoke(bd);
         });
+        Global.m_curFightLevel = 1; // a level without an end cinematic: a won battle ends at once
         put(f);
         f.Open();
         GameRandom.Use(new Draws(99));
@@ -174,5 +175,66 @@ public class BattleOutcomeTests
         f.Board.onPiecesMoved(p, 4001, true, false);
         Assert.True(bd.mBranchTask[0].iscomplete);
         Assert.Contains(f.Board.mBranchCompleteTexts, t => t.EndsWith("Completed"));
+    }
+}
+
+/// <summary>Experience, rank and the killer's experience on the shipped experience table (ranks 0..6).</summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public class RankTests
+{
+    [Fact]
+    public void Experience_gives_ranks_and_rank_steps_stop_at_the_limit()
+    {
+        using var f = new BattleFixture([".....", "....", "....."], open: false);
+        f.Put(BattleFixture.Rifles, 1001, 1);
+        f.Put(BattleFixture.EnemyRifles, 2001, 2);
+        f.Put(BattleFixture.Depot, 2002, 2);
+        f.Open();
+        // bands: 0-99 rank 0, 100-299 rank 1, ... 2000-2999 rank 5; the last rank (3000) is never found
+        Assert.Equal(new[] { 0, 0, 1, 5, 0 }, new[] { 0, 99, 100, 2999, 3000 }.Select(PiecesLogic.getJunJieLevelByExp));
+        var p = f.PieceOn(1001);
+        p.addExp(null, 350, false);
+        Assert.Equal((350, 2), (p.Exp, p.Rank));
+        p.addExp(null, 5000, false); // beyond the last band: the rank stays
+        Assert.Equal(2, p.Rank);
+        p.setRank(1);
+        Assert.Equal((3, 650), (p.Rank, p.Exp));
+        p.setRank(4); // past the last rank: the rank limit 5, the experience untouched
+        Assert.Equal((5, 650), (p.Rank, p.Exp));
+        var depot = f.PieceOn(2002);
+        depot.addExp(null, 500, false); // a building gains nothing
+        Assert.Equal(0, depot.Exp);
+        // the killer's experience: ceil((0.1 × min(5, rank lead) + 1) × 10)
+        var e = f.PieceOn(2001);
+        p.Rank = 2;
+        e.Rank = 5;
+        Assert.Equal(13, BoardLogic.deathExp(p, e));
+        Assert.Equal(10, BoardLogic.deathExp(e, p));
+    }
+}
+
+/// <summary>A buff block naming a buff the table no longer has (an old save) is skipped, not a crash.</summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public class UnknownBuffTests
+{
+    [Fact]
+    public void An_unknown_buff_id_contributes_nothing_and_is_reported_once()
+    {
+        using var f = new BattleFixture([".....", "....", "....."], open: false);
+        var pd = f.Put(BattleFixture.Rifles, 1001, 1);
+        pd._buffLogic.buffDic[1001] = [new BuffData { Id = 9999, pos = 0, Turn = 2, BuffLevel = 1, BuffStack = 1 }];
+        pd._buffLogic.buffDic[97] = [new BuffData { Id = 9999, pos = 0, Turn = 2 }];
+        f.Open();
+        var p = f.PieceOn(1001);
+        p.bufflogic!.HandleBuff(p);
+        Assert.True(p.getMoveDistance() > 0);
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
+        Assert.Equal(1, f.Log.Lines.Count(l => l.Message.Contains("buff 9999")));
+        p.bufflogic.TurnPass(p);
+        p.bufflogic.TurnPass(p);
+        p.bufflogic.TurnPass(p);
+        p.bufflogic.TurnPass(p);
+        Assert.Empty(p.bufflogic.buffDic[1001]);
     }
 }

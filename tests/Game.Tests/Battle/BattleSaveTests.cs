@@ -185,12 +185,19 @@ public sealed class BattleSaveTests : IDisposable
     }
 
     [Fact]
-    public void Winning_a_mission_deletes_its_save()
+    public void Winning_a_mission_ends_after_its_end_cinematic_and_deletes_its_save()
     {
         using var f = playToRound3();
         Assert.True(File.Exists(SavePath));
         f.Board.PressWin();
+        // the first level has an end cinematic: the game ends when it reports its end
+        var cinema = Hexfront.Engine.Scenes.FindBehaviour<vrx.UI.CinemaView>();
+        Assert.NotNull(cinema);
+        Assert.NotEqual(gameState.gameState_over, f.Board.CurrentGameState);
+        Assert.True(File.Exists(SavePath));
+        cinema!.mEndCallBack!(1);
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
         Assert.False(File.Exists(SavePath));
+        Assert.True(f.Board.mBoardData!.mBranchTask![0].iscomplete);
     }
 }

@@ -49,7 +49,7 @@ public class CombatFormulaTests
     {
         Assert.Equal(atk, PiecesExtendWarValueCalc.getActualCombatAtk(a, d), 3);
         Assert.Equal(def, PiecesExtendWarValueCalc.getActualCombatDef(d, a), 3);
-        Assert.Equal(damage, PiecesExtendWarValueCalc.getFinalDamage(a, d), 3);
+        Assert.Equal(damage, PiecesExtendWarValueCalc.getFinalDamage(a, d, false), 3);
         Assert.False(a.damgeContinesCritical);
     }
 
@@ -141,15 +141,15 @@ public class CombatFormulaTests
         var p = open(f, BattleFixture.Rifles, BattleFixture.EnemyRifles);
         GameRandom.Use(new Draws(10));
         // the rate is 10: a draw of 10 is critical, × 1.5: 35.922 × 1.5 = 53.884
-        Assert.Equal(53.8835f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
+        Assert.Equal(53.8835f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 3);
         Assert.True(p[0].damgeContinesCritical);
         GameRandom.Use(new Draws(11));
         p[0].damgeContinesCritical = false;
-        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
+        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 3);
         Assert.False(p[0].damgeContinesCritical);
-        // an estimate never rolls
+        // an estimate (any caller but the strike) never rolls
         GameRandom.Use(new Draws(1));
-        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], true), 3);
+        Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
         Assert.False(p[0].damgeContinesCritical);
     }
 
@@ -164,6 +164,30 @@ public class CombatFormulaTests
         float flat(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[0] ? 7f : 0f;
         PiecesLogic.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
         PiecesLogic.addFormulaInterface(FormulaType.Formula_damageValue, flat);
-        Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 4);
+        Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
+    }
+}
+
+/// <summary>The general chains: the ability of the piece's main kind at the general's level, as a fraction.</summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public class GeneralAbilityTests
+{
+    [Fact]
+    public void A_siege_piece_uses_ability_4_a_ship_ability_3_and_a_dead_piece_stops_counting()
+    {
+        using var f = new BattleFixture([".....", "....", ".....", "....", "....."], open: false);
+        f.Put(BattleFixture.Howitzer, 1001, 1);
+        f.Put(BattleFixture.Destroyer, 2001, 1);
+        f.Open();
+        var (gun, ship) = (f.PieceOn(1001), f.PieceOn(2001));
+        // general 101: heavy guns 0.7 × 10 + 5 = 12 %, navy 0.4 × 10 + 3 = 7 %
+        gun.addGeneral(101, 10);
+        ship.addGeneral(101, 10);
+        ship.addGeneral(101, 10); // bound twice, registered once
+        Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null), 4);
+        Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPecent, null), 4);
+        Assert.Equal(2, GeneralSkillManager.mInstance!.mRangeAbility.Count);
+        gun.piecesDie(null);
+        Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null));
     }
 }

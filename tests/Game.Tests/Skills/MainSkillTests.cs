@@ -304,3 +304,40 @@ public class SkillDevKeyTests
         Assert.Equal(60f, u.PiecesData.m_curHp); // refused: cooling down
     }
 }
+
+[Collection(ConfigStoreCollection.Name)]
+public class AceMainSkillTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)] // an unlock rank of 3 is offered from rank 2
+    [InlineData(3, true)]
+    public void A_special_troops_main_skill_is_offered_from_one_rank_below_its_unlock_rank(int rank, bool offered)
+    {
+        using var b = new SkillBoard();
+        b.AddSkill(9950, 2, (int)MainSkillActionType.MainSkillActionType_recovery, -1, 2,
+            frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, SelectCamp_self, "valueNum=10|valueType=0"));
+        var saved = SpecialTroopManager.mTroopDatas;
+        var row = GameConfigData.mPiecesConfig[SkillBoard.Rifles];
+        try
+        {
+            SpecialTroopManager.mTroopDatas = [];
+            var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "T", SkillBoard.Rifles, 0);
+            int gu = b.Place(2002, SkillBoard.Rifles, 0);
+            b.Data.mTiles[2002].getPiecesData(0)!.m_troopId = troop.m_idx;
+            b.Open();
+            var pc = GameConfigData.mPiecesConfig[SkillBoard.Rifles];
+            pc.mAcetroopSkill = [9950];
+            pc.mAcetroopSkillUnlock = [3];
+            GameConfigData.mPiecesConfig[SkillBoard.Rifles] = pc; // a table row is a value
+            var u = b.Piece(gu);
+            u.PiecesData.m_rank = rank;
+            Assert.Equal(offered, SkillManager.getMainSkillList(u).Contains(9950));
+        }
+        finally
+        {
+            SpecialTroopManager.mTroopDatas = saved;
+            GameConfigData.mPiecesConfig[SkillBoard.Rifles] = row;
+        }
+    }
+}

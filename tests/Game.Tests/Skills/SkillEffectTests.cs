@@ -168,6 +168,19 @@ public class SkillEffectTests
         Assert.Equal(left, n);
     }
 
+    [Fact]
+    public void Clearing_the_ordinary_buffs_also_clears_the_flags_they_set()
+    {
+        using var s = new Scene().Open();
+        var pin = s.B.AddBuff(BuffId, (int)Pfunction.Pfunction_noMove, null, positive: "0");
+        s.T.bufflogic!.AddBuff(pin, 0, 3, -1);
+        s.T.bufflogic.HandleBuff(s.T);
+        Assert.True(PiecesExtendMethod.hasFunction(s.T, Pfunction.Pfunction_noMove));
+        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff, SelectCamp_BattleEnemy, "removeType=0"));
+        Assert.Empty(s.T.bufflogic.buffDic);
+        Assert.False(PiecesExtendMethod.hasFunction(s.T, Pfunction.Pfunction_noMove));
+    }
+
     [Theory]
     [InlineData("valueNum=0.1|valueType=1", null, 0, 60f)]   // a tenth of the maximum
     [InlineData("valueNum=7|valueType=0", "valueNum=2", 2, 61f)]

@@ -11,7 +11,8 @@ public static class BattleExit
     /// <summary>The message waiting for the map to open.</summary>
     public static string? PendingMessage { get; private set; }
 
-    public static void ReturnToMap(string message)
+    /// <summary>Loads the menu scene with the campaign map queued; the message (none: nothing) is shown there.</summary>
+    public static void ReturnToMap(string? message)
     {
         PendingMessage = message;
         Global.mIsLoadLevelRecord = false;

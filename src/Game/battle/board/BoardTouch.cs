@@ -31,6 +31,7 @@ public partial class BoardLogic : IFrameUpdate
     protected override void OnUpdate()
     {
         if (mOpenError is not null || mBoardData is null) return;
+        if (mGameUI is null && keysWithoutHud()) return;
         if (isAiContral() || IsTouchedUI()) return;
         if (Global.m_curSelectCountry == CountryType.type_teach) checkSelectTips(0);
         if (!isTouchEnable()) return;
@@ -66,6 +67,26 @@ public partial class BoardLogic : IFrameUpdate
                 finishTap(hit.Node, hit.Point);
             }
         }
+    }
+
+    /// <summary>Until the battle screen is open (the developer entry opens battles without it) the keyboard gives
+    /// its three plain controls: Enter ends the user's turn, Backspace steps back, Escape leaves for the map.
+    /// True when the board was left.</summary>
+    private bool keysWithoutHud()
+    {
+        var pressed = UISystem.Current.Input.Pressed;
+        if (pressed.Count == 0) return false;
+        if (pressed.Contains(Key.Escape))
+        {
+            setGameState(gameState.gameState_exited);
+            BattleExit.ReturnToMap(null);
+            Node.Destroy();
+            return true;
+        }
+        if (mCurrentState != gameState.gameState_runing || isAiContral() || !isTouchEnable()) return false;
+        if (pressed.Contains(Key.Enter)) setNextPlayerTurn();
+        else if (pressed.Contains(Key.Backspace)) cmdBack();
+        return false;
     }
 
     /// <summary>Finishes a tap: the end event, and a selection when it ended on the tile it began on.</summary>

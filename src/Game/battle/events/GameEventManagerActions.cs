@@ -443,7 +443,11 @@ public sealed partial class GameEventManager
         mBlackEdgeOpened = true;
         mBoardLogic.openBlackEdge(null);
         var view = CinemaView.showDialog(id, (int)View_Id.CinemaView);
-        if (view is null) handleNextEvent(ge);
+        if (view is null)
+        {
+            Log.Warn($"level event dialogue {id} could not open (no view manager)");
+            handleNextEvent(ge);
+        }
         else view.mEndCallBack += _ => handleNextEvent(ge);
     }
 

@@ -233,7 +233,13 @@ public class PieceState : Behaviour
         float first = d <= 0 ? 1 : s <= d ? (float)s / d : 1;
         float second = s <= d || m <= d ? 0 : (float)(s - d) / (m - d);
         if (mMoralFirst is not null) mMoralFirst.LocalScale = new Vector3(Math.Clamp(first, 0, 1), 1, 1);
-        if (mMoralSecond is not null) mMoralSecond.LocalScale = new Vector3(Math.Clamp(second, 0, 1), 1, 1);
+        if (mMoralSecond is not null)
+        {
+            // An empty second fill is switched off rather than drawn at no width.
+            mMoralSecond.LocalScale = new Vector3(Math.Clamp(second, 0, 1), 1, 1);
+            bool on = second > 0;
+            if (mMoralSecond.ActiveSelf != on) mMoralSecond.SetActive(on);
+        }
     }
 
     public void setQualityRankFlagVisiable()
@@ -411,4 +417,14 @@ public class PlanePathAnima : Behaviour, IFrameUpdate
             m_arrows[i].LocalPosition = new Vector3(x, p.Y, p.Z);
         }
     }
+}
+
+/// <summary>Passes the camera's view changes of a piece drawn by a child (a building's flag) on to the piece.</summary>
+public sealed class PieceVisibilityRelay : Behaviour, IVisibilityListener
+{
+    public PiecesLogic? Piece;
+
+    public void OnBecameVisible() => (Piece as IVisibilityListener)?.OnBecameVisible();
+
+    public void OnBecameInvisible() => (Piece as IVisibilityListener)?.OnBecameInvisible();
 }

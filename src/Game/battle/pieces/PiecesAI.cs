@@ -33,6 +33,8 @@ public partial class PiecesLogic
         m_aiTempObject = null;
         moveAblePath.Clear();
         attackAbleTile.Clear();
+        aiForgetSearches();
+        removeMoveEndCallback(aiAfterMoveEnd);
         var pd = mPiecesData;
         var ai = AIManager.getAiByName(pd.m_AIName);
         if (ai is null)
@@ -305,11 +307,8 @@ public partial class PiecesLogic
                 aiReachableWhenEmpty();
                 foreach (var tile in moveAblePath.ToArray())
                 {
-                    aiAttackListFrom(tile);
-                    foreach (var t in attackAbleTile)
+                    foreach (var p in aiAttackablesFrom(tile))
                     {
-                        var p = t.getAttackAblePieces(this);
-                        if (p is null) continue;
                         if (filter == ai_filter.ai_filter_killedEnemyInMovePath && !aiKills(p)) continue;
                         if (filter == ai_filter.ai_filter_suppressEnemyInMovePath && !aiSuppresses(p)) continue;
                         aiAdd(p);
@@ -418,6 +417,7 @@ public partial class PiecesLogic
         int budget = Math.Min(4 * Global.mDefaultMoveCost, getMoveDistance());
         board.getMoveAbleTile(passable, reach, this, def.mTile, budget, null, true);
         foreach (var t in passable) t.mIsTargetInZoc = false;
+        m_aiReachStart = null; // this search marked the same tiles
         if (passable.Contains(mBoardTileLogic!) && !reach.Contains(mBoardTileLogic!)) reach.Add(mBoardTileLogic!);
         foreach (var tile in reach)
         {
@@ -470,10 +470,41 @@ public partial class PiecesLogic
     void aiReachable(BoardTileLogic? start = null)
     {
         start ??= mBoardTileLogic;
+        // Nothing on the board changes while one piece decides, so the search of this walk from the same tile
+        // stands (the walk and its move would otherwise search the same range up to four times).
+        if (start is not null && ReferenceEquals(start, m_aiReachStart) && m_aiReachCount > 0
+            && moveAblePath.Count == m_aiReachCount && canmoveTile.Count == m_aiPassCount) return;
         PiecesExtendMethod.clearCanmoveTile(this);
         moveAblePath.Clear();
+        m_aiReachStart = null;
         if (start is null || mBoardLogic is null) return;
         mBoardLogic.getMoveAbleTile(canmoveTile, moveAblePath, this, start.mTile, getMoveDistance(), null, true);
+        m_aiReachStart = start;
+        m_aiReachCount = moveAblePath.Count;
+        m_aiPassCount = canmoveTile.Count;
+    }
+
+    BoardTileLogic? m_aiReachStart;
+    int m_aiReachCount, m_aiPassCount;
+    readonly Dictionary<BoardTileLogic, List<PiecesLogic>> m_aiAttackFrom = new();
+
+    /// <summary>Forgets the searches of the walk (a new walk, a move, another search over the same tiles).</summary>
+    void aiForgetSearches()
+    {
+        m_aiReachStart = null;
+        m_aiAttackFrom.Clear();
+    }
+
+    /// <summary>The attackable pieces from a tile, in attack-list order; one search per tile and walk.</summary>
+    List<PiecesLogic> aiAttackablesFrom(BoardTileLogic tile)
+    {
+        if (m_aiAttackFrom.TryGetValue(tile, out var known)) return known;
+        aiAttackListFrom(tile);
+        var list = new List<PiecesLogic>(attackAbleTile.Count);
+        foreach (var t in attackAbleTile)
+            if (t.getAttackAblePieces(this) is { } p) list.Add(p);
+        m_aiAttackFrom[tile] = list;
+        return list;
     }
 
     void aiReachableWhenEmpty()
@@ -568,7 +599,6 @@ public partial class PiecesLogic
         aiReachable();
         if (attackAbleTile.Count > 0)
         {
-            aiAttackListFromOwnTile();
             aiStrike(getHPLowestAtkTarget());
             return;
         }
@@ -590,6 +620,7 @@ public partial class PiecesLogic
             mPiecesData.m_isMoved = true;
             mDecisionMoveTarget = E;
             moveToTarget();
+            aiForgetSearches();
             if (!mPiecesData.m_isAttacked) excuteAiAttack();
             else ToNextAIByDelay();
             return;
@@ -748,6 +779,7 @@ public partial class PiecesLogic
             mPiecesData.m_isMoved = true;
             mDecisionMoveTarget = E;
             moveToTarget();
+            aiForgetSearches();
         }
         if (!mPiecesData.m_isAttacked) excuteAiAttack();
         else ToNextAIByDelay();
@@ -766,11 +798,15 @@ public partial class PiecesLogic
         mDecisionMoveTarget = E;
         addMoveEndCallback(aiAfterMoveEnd);
         moveToTarget();
+        aiForgetSearches();
     }
 
     void aiAfterMoveEnd(PiecesLogic pl)
     {
         removeMoveEndCallback(aiAfterMoveEnd);
+        // A listener left from a move that never started (no route: the piece already handed over) must not act
+        // in another piece's turn.
+        if (AILogic.s_instance is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
         if (!mPiecesData.m_isAttacked) excuteAiAttack();
         else ToNextAIByDelay();
     }
@@ -782,6 +818,7 @@ public partial class PiecesLogic
         mDecisionMoveTarget = endtile;
         addMoveEndCallback(aiAfterMoveEnd);
         moveToTarget();
+        aiForgetSearches();
         yield return null;
     }
 
@@ -908,8 +945,8 @@ public partial class PiecesLogic
         // Farthest first; equal distances keep their ring order.
         var sorted = ring.Select((t, i) => (t, i, d: board.getDistanceByTile(enemyTile.mTile, t.mTile)))
             .OrderByDescending(x => x.d).ThenBy(x => x.i).Select(x => x.t).ToList();
-        moveAblePath.Clear();
         if (getMoveDistance() >= 1) aiReachable();
+        else moveAblePath.Clear();
         var cands = new List<BoardTileLogic>();
         foreach (var t in sorted)
         {
@@ -951,8 +988,8 @@ public partial class PiecesLogic
         var N = board.getSurroundTileIdxs(mBoardTileLogic.mTile);
         int k = Array.IndexOf(N, enemyTile.mTile.mIdx);
         if (k < 0) return false;
-        moveAblePath.Clear();
         if (getMoveDistance() >= 1) aiReachable();
+        else moveAblePath.Clear();
         for (int o = 2; o <= 4; o++)
         {
             var t = board.getTileDataByIdx(N[(k + o) % 6]);

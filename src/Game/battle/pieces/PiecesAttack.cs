@@ -307,9 +307,9 @@ public partial class PiecesLogic
     }
 
     public float getFightBackDamage(PiecesLogic attacker) =>
-        mPiecesData.mBuildData is not null || mPiecesData.m_curHp <= 0 ? 0f : PiecesExtendWarValueCalc.getFinalDamage(this, attacker);
+        mPiecesData.mBuildData is not null || mPiecesData.m_curHp <= 0 ? 0f : PiecesExtendWarValueCalc.getFinalDamage(this, attacker, false);
 
-    public float getDamage(PiecesLogic target) => PiecesExtendWarValueCalc.getFinalDamage(this, target);
+    public float getDamage(PiecesLogic target) => PiecesExtendWarValueCalc.getFinalDamage(this, target, false);
 
     /// <summary>A building that produces units stays on the board at 0 hit points.</summary>
     public bool isProducingBuilding() => typeOf(pieces_type.pieces_type_building) && hasFunction(Pfunction.Pfunction_product);
@@ -563,7 +563,7 @@ public partial class PiecesLogic
         if (!baoji && attacker is not null && sup <= 0) sup = 1f;
         var (sheet, scale) = damageLook(baoji, attacker is null ? 1f : sup);
         Node fx = Content.Exists(DamageTemplate) ? Content.Instantiate(DamageTemplate, Node) : new Node("damage", Node);
-        fx.LocalPosition = new Vector3(0, 0.5f, 0);
+        fx.LocalPosition = DamageOffset;
         fx.LocalScale = new Vector3(scale);
         if (fx.Find("crit") is { } critMark) critMark.SetActive(baoji);
         var txt = fx.Find("txt")?.Get<WorldText>() ?? fx.Add<WorldText>();
@@ -573,9 +573,12 @@ public partial class PiecesLogic
         txt.SortingLayer = "UI";
         txt.SortOrder = 100;
         fx.Tag = sheet;
-        Tweens.MoveLocal(fx, fx.LocalPosition + new Vector3(0, 0.5f, 0), 1f);
+        Tweens.MoveLocal(fx, fx.LocalPosition + new Vector3(0, 0.5f, 0.3f), 1f);
         fx.Destroy(1f);
     }
+
+    /// <summary>Where the digits start: above the counter and a little behind it, clear of the hit effect.</summary>
+    public static readonly Vector3 DamageOffset = new(0, 0.5f, 0.45f);
 
     /// <summary>The miss or slay mark: grows in 0.3 s, rises by 1 over a second and goes.</summary>
     public void showMark(string key)

@@ -260,6 +260,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
 
     protected override void OnStart()
     {
+        if (!ReferenceEquals(DrawNode, Node) && !DrawNode.Has<PieceVisibilityRelay>()) DrawNode.Add<PieceVisibilityRelay>().Piece = this;
         if (!isBuildPiece() && mCurDirection == direction.direction_none)
         {
             mCurrentAnima = ConstantData.standbyAnimation;

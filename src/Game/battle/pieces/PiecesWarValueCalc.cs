@@ -16,8 +16,13 @@ public static class PiecesExtendWarValueCalc
     /// <summary>The troop-level rules of attack and defence (no troop of its own).</summary>
     static readonly SpecialTroop s_calc = new();
 
-    /// <summary>The damage of one strike of <paramref name="pl"/> on <paramref name="target"/>.</summary>
-    public static float getFinalDamage(PiecesLogic pl, PiecesLogic target, bool estimate = false)
+    /// <summary>
+    /// The damage of one strike of <paramref name="pl"/> on <paramref name="target"/>. Only the strike itself
+    /// (<see cref="PiecesLogic.getDamage"/>, the counter-attack) asks with <paramref name="estimate"/> false and so
+    /// rolls the critical strike and uses up the one-shot values; every other caller (the computer weighing its
+    /// moves, the screens) gets an estimate that changes nothing.
+    /// </summary>
+    public static float getFinalDamage(PiecesLogic pl, PiecesLogic target, bool estimate = true)
     {
         float b = getBaseDamage(pl, target, estimate);
         float scale = PiecesExtendMethod.getDamageScale(pl, target);
@@ -27,7 +32,7 @@ public static class PiecesExtendWarValueCalc
     }
 
     /// <summary>The base damage; its steps run in a fixed order because of the one-shot values and the draw.</summary>
-    public static float getBaseDamage(PiecesLogic pl, PiecesLogic target, bool estimate = false)
+    public static float getBaseDamage(PiecesLogic pl, PiecesLogic target, bool estimate = true)
     {
         float A = getActualCombatAtk(pl, target);
         float D = getActualCombatDef(target, pl, estimate);
@@ -81,7 +86,7 @@ public static class PiecesExtendWarValueCalc
     }
 
     /// <summary>Actual defence, at least 0, built like the attack; the one-shot defence values are used up.</summary>
-    public static float getActualCombatDef(PiecesLogic pl, PiecesLogic? attacker, bool estimate = false)
+    public static float getActualCombatDef(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
         var pd = pl.PiecesData;
         float d0 = s_calc.getDefOnConfig(pl.ConfigData, pd.m_rank, pd.mPlayerId);
@@ -145,7 +150,7 @@ public static partial class PiecesExtendMethod
     /// The strike's damage rate: 1 for the first strike of a combo and the second-strike rate for the second (used
     /// up), else the splash rate when set, else the chain; plus the extra damage factor above 1.
     /// </summary>
-    public static float getDamageRate(PiecesLogic pl, PiecesLogic target, bool estimate = false)
+    public static float getDamageRate(PiecesLogic pl, PiecesLogic target, bool estimate = true)
     {
         float rate;
         if (pl.mSecondDamageRate > 0)
@@ -165,14 +170,14 @@ public static partial class PiecesExtendMethod
     public static float getDamageScale(PiecesLogic pl, PiecesLogic target) =>
         MathF.Max(pl.getFormulaChainValue(FormulaType.Formula_damageAddPecent, target), -1f) + 1f;
 
-    public static float getDefValue(PiecesLogic pl, PiecesLogic? attacker, bool estimate = false)
+    public static float getDefValue(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
         float v = pl.getFormulaChainValue(FormulaType.Formula_defValue, attacker) + pl.defValue;
         if (!estimate) pl.defValue = 0;
         return v;
     }
 
-    public static float getDefPercent(PiecesLogic pl, PiecesLogic? attacker, bool estimate = false)
+    public static float getDefPercent(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
         float v = pl.getFormulaChainValue(FormulaType.Formula_defPecent, attacker) + pl.defPercent;
         if (!estimate) pl.defPercent = 0;

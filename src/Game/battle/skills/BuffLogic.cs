@@ -29,9 +29,13 @@ public sealed partial class BuffLogic
     public static Buff? findBuff(int id)
     {
         if (GameConfigData.mBuffConfig.TryGetValue(id, out var b)) return b;
-        RecordLog.Error("buff " + id + " is not in the buff table; the entry is skipped");
+        lock (s_reported)
+            if (s_reported.Add(id)) RecordLog.Error("buff " + id + " is not in the buff table; its entries are skipped");
         return null;
     }
+
+    /// <summary>Unknown buff ids already reported (once each, not at every formula evaluation).</summary>
+    private static readonly HashSet<int> s_reported = new();
 
     static BuffFramConfig? frame(Buff b, int pos)
     {

@@ -51,7 +51,8 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
             return MianSkillCheckResult.MianSkillCheckResult_failedAsNonePerformer;
         }
         int i = mNext++ % skills.Count;
-        var r = SkillManager.handlerMainSkillSelected(pl, skills[i], levels[i], null);
+        Action<PiecesLogic, SkillConfig, Action?>? show = mBoardLogic?.mGameUI is { } ui ? ui.ShowSKillEffect : null;
+        var r = SkillManager.handlerMainSkillSelected(pl, skills[i], levels[i], show);
         string text = r == MianSkillCheckResult.MianSkillCheckResult_success ? skills[i].m_name : SkillManager.getMianSkillErrorMessage(r);
         if (text.Length > 0) mobileMethd.showMobileToast(text);
         Log.Info("developer key: main skill " + skills[i].m_id + " of " + pl + ": " + r);

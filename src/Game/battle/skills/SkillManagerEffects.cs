@@ -242,7 +242,15 @@ public sealed partial class SkillManager
                 {
                     switch (k)
                     {
-                        case 0: q.bufflogic?.buffDic.Clear(); break;
+                        case 0:
+                            // Every ordinary buff goes, with the flags and skills it set; the auras stay.
+                            if (q.bufflogic is { } bl)
+                            {
+                                foreach (int id in bl.buffDic.Values.SelectMany(l => l).Select(d => d.Id).Distinct().ToList())
+                                    bl.RemoveBuffAtId(q, id);
+                                bl.buffDic.Clear();
+                            }
+                            break;
                         case 1: q.bufflogic?.RemoveAllDeBuff(q); break;
                         case 2: q.bufflogic?.RemoveAllBuff(q); break;
                         case 3:
@@ -599,6 +607,7 @@ public sealed partial class SkillManager
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
+                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, target);
                 if (!auraDic.TryGetValue(pl, out var given)) auraDic[pl] = given = new List<PiecesLogic>();
                 foreach (var t in targets) if (!given.Contains(t)) given.Add(t);
@@ -614,6 +623,7 @@ public sealed partial class SkillManager
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
+                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, null);
                 if (!given.Contains(pl))
                     foreach (var t in targets) if (!given.Contains(t)) given.Add(t);

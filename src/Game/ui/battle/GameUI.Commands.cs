@@ -108,7 +108,14 @@ public partial class GameUI
             if (pd != null && pd.isMianSkillUsed(sc.m_id))
             {
                 int r = pd.getMainSkillIsInCd(sc.m_id, turn);
-                if (r == -1)
+                // A skill without cooldown used in this very turn keeps its record: removing it would let the
+                // piece use the skill again and again by being chosen anew.
+                if (r == -1 && pd.getMianSkillUsedTurn(sc.m_id) >= turn)
+                {
+                    cd?.Node.SetActive(false);
+                    if (icon != null) icon.Color = Color.White;
+                }
+                else if (r == -1)
                 {
                     pd.removeUsedMianSkill(sc.m_id);
                     cd?.Node.SetActive(false);
@@ -178,7 +185,7 @@ public partial class GameUI
     public void UseSkill(PiecesLogic pl, SkillConfig sc, int level)
     {
         var code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSKillEffect);
-        if (code != 0) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
         else FillCommandBar(null, null, Array.Empty<string>());
         AudioManager.playAudio("skill_on");
         if (TeachMayShow && mTeachPanel != null)
@@ -348,7 +355,7 @@ public partial class GameUI
     void ReleaseFromPanel(PiecesLogic pl, SkillConfig sc, int level)
     {
         var code = SkillManager.handlerMainSkillSelected(pl, sc, level, null);
-        if (code != 0) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
         else
         {
             disSkillPanel();

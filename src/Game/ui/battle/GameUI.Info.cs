@@ -272,7 +272,8 @@ public partial class GameUI
         SetText(bg, "txt_des", pc.mDescrib);
         if (Find<Figure>(bg, "img_unit") is { } fig)
         {
-            if (!FigureSource.CopyFrom(fig, "Prefabs/Pieces/" + pc.mPrefabPath)) FigureSource.CopyFrom(fig, pc.mIcon);
+            // The building's list picture reads better in a panel than its board marker; the marker when it has none.
+            if (!FigureSource.CopyFrom(fig, pc.mIcon)) FigureSource.CopyFrom(fig, "Prefabs/Pieces/" + pc.mPrefabPath);
             string clip = fig.HasClip("standby_ui") ? "standby_ui" : fig.HasClip("standby") ? "standby" : "standby1";
             fig.Play(clip, true);
         }

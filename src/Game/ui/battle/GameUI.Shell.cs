@@ -81,9 +81,13 @@ public partial class GameUI : BaseUI
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Whether battles open their screen (tests of the bare board switch it off).</summary>
+    public static bool OpenInBattles = true;
+
     /// <summary>Opens the battle screen as the full view; the battle scene gets its view manager here when it has none.</summary>
     public static GameUI? showView(int viewId = (int)View_Id.GameUI)
     {
+        if (!OpenInBattles) return null;
         if (UIManager.instance == null || UIManager.instance.IsDestroyed) new Node("UIManager", Scenes.Root).Add<UIManager>();
         return UIManager.loadView(viewId, null) as GameUI;
     }

@@ -45,6 +45,18 @@ public sealed class HudTour : Behaviour
 
     protected override void OnStart() => StartRoutine(Run());
 
+    /// <summary>The general the visit deploys (Colonel Aric Vale: Rally from level 3, Iron Discipline as strategy).</summary>
+    public const int SampleGeneral = 101;
+
+    /// <summary>Gives the (throw-away) profile the visit's general, at the level where it knows its active skill.</summary>
+    public static void PrepareProfile()
+    {
+        GeneralManager.Instance.addGeneral(SampleGeneral);
+        if (GeneralManager.Instance.getGeneralById(SampleGeneral) is not { } g) return;
+        g.Level = 3;
+        g.learnUnlockedSkills();
+    }
+
     IEnumerator Shot(string name)
     {
         yield return Wait.Frames(2);
@@ -219,31 +231,77 @@ public sealed class HudTour : Behaviour
         }
         else Notes.Add("the player has no producing building in this level");
 
+        // The general command on a unit without a general: the general choice, an owned general deployed.
+        var bare = UserPiece(p => !p.isBuildPiece() && p.GeneralIdx < 0 && p.getMoveDistance() > 0);
+        PiecesLogic? led = null;
+        if (bare != null)
+        {
+            yield return TapTile(bare.mBoardTileLogic!);
+            if (CommandPath(GameCmd.CMD_TAG_GENERAL) is { } general)
+            {
+                yield return Tap(general, 1f);
+                var select = Scenes.FindGlobal("ui_generalSelect(Clone)")?.Get<ui_generalSelect>();
+                Check(select != null, "GENERAL opens the general choice");
+                yield return Shot("general-choice");
+                var cell = select?.ListContent?.Children.FirstOrDefault(c => c.Get<Button>() is { Interactable: true } && GeneralManager.Instance.hasGeneral(int.Parse(c.Name[7..], CultureInfo.InvariantCulture)));
+                if (select != null && cell != null)
+                {
+                    m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
+                    yield return Wait.Seconds(0.8f);
+                    yield return Shot("general-detail");
+                    m_input.Tap("ui_generalSelect(Clone)/Canvas/Panel/root/panel_generalDetail/btn_generalUp");
+                    yield return Wait.Seconds(1.2f);
+                    Check(bare.GeneralIdx >= 0, "deploying binds the general to the unit");
+                    Check(BoardLogic.Instance?.mBoardData?.isGeneralIsUsing(bare.GeneralIdx) == true, "the deployed general counts as used in this battle");
+                    led = bare;
+                }
+                else
+                {
+                    Notes.Add("no owned general to deploy");
+                    if (select != null) m_input.Tap("ui_generalSelect(Clone)/Canvas/Panel/root/ui_title/btn_close");
+                    yield return Wait.Seconds(0.8f);
+                }
+            }
+        }
+
         // A main skill from its button, and its refusal when it cannot be used again.
         var caster = UserPiece(p => SkillManager.getMainSkillList(p).Count > 0);
         if (caster != null)
         {
             yield return TapTile(caster.mBoardTileLogic!);
-            var skillButton = Hud!.mBottomBtns.FirstOrDefault(b => b.Node.ActiveSelf && string.IsNullOrEmpty(b.Node.Tag));
+            var skillButton = Hud!.mBottomBtns.FirstOrDefault(b => b.Node.ActiveInHierarchy && string.IsNullOrEmpty(b.Node.Tag));
+            Check(skillButton != null, "a unit with a main skill shows its button");
             if (skillButton != null)
             {
+                yield return Shot("skill-button");
                 m_input.Tap(HudPath("Canvas/Panel/UI_UnderPart/" + skillButton.Node.Name));
-                yield return Wait.Seconds(2f);
+                yield return Wait.Seconds(0.5f);
                 yield return Shot("skill-released");
+                yield return Wait.Seconds(1.6f);
+                Check(!Hud.ControlsLocked, "the release effect unlocks the screen");
                 yield return TapTile(caster.mBoardTileLogic!);
-                skillButton = Hud!.mBottomBtns.FirstOrDefault(b => b.Node.ActiveSelf && string.IsNullOrEmpty(b.Node.Tag));
+                skillButton = Hud!.mBottomBtns.FirstOrDefault(b => b.Node.ActiveInHierarchy && string.IsNullOrEmpty(b.Node.Tag));
                 if (skillButton != null)
                 {
                     m_input.Tap(HudPath("Canvas/Panel/UI_UnderPart/" + skillButton.Node.Name));
                     yield return Wait.Seconds(0.4f);
-                    Check(Hud.Node.FindDeep("toastbg") != null, "a refused skill shows its reason");
+                    Check(Hud.Node.FindDeep("toastbg") != null, "a skill used up shows why it is refused");
                     yield return Shot("skill-refused");
                 }
             }
         }
         else Notes.Add("no piece with a main skill");
 
-        // The legion skill list and the banner.
+        // The legion skill list and the banner. The level has no legion: the unit with the general leads one,
+        // as a level's own legion would, and the button appears as it does when such a leader comes on the board.
+        if (!Shown("Canvas/Panel/btn_LegionSkill") && led != null && BoardLogic.Instance?.mBoardData is { } bd && bd.GetAiLeigonCount() == 0)
+        {
+            var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = led.GUID };
+            legion.unitGuids[0] = led.GUID;
+            bd.addAiLegion(legion);
+            Hud!.FinLeigonInMap(ConstantData.CreateTroop, null);
+            yield return Frame;
+        }
         if (Shown("Canvas/Panel/btn_LegionSkill"))
         {
             yield return Tap("Canvas/Panel/btn_LegionSkill");
@@ -254,8 +312,14 @@ public sealed class HudTour : Behaviour
             {
                 m_input.Tap(UIRects.ScreenRectOf(use, UISystem.Current.ScreenSize).Center);
                 yield return Wait.Seconds(1f);
+                Check(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)") != null, "the release shows the strategy banner");
                 yield return Shot("strategy-banner");
-                yield return Wait.Seconds(2.5f);
+                yield return Wait.Seconds(2.6f);
+                Check(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)") == null, "the banner closes itself");
+                yield return Tap("Canvas/Panel/btn_LegionSkill");
+                Check(Hud.Node.Find("Canvas/Panel/GenerlalSKillPanel")!.FindDeep("text_tips") is { ActiveInHierarchy: true }, "a used legion skill is marked used");
+                yield return Shot("legion-skill-used");
+                yield return Tap("Canvas/Panel/GenerlalSKillPanel/btn_close");
             }
             else if (Shown("Canvas/Panel/GenerlalSKillPanel")) yield return Tap("Canvas/Panel/GenerlalSKillPanel/btn_close");
         }
@@ -299,10 +363,12 @@ public sealed class HudTour : Behaviour
             yield return Wait.Seconds(0.3f);
         }
         yield return Until(() => Hud!.mSkipBtn is { } s && s.Node.ActiveInHierarchy, 10, "the skip button during the computer's turn");
+        // The question's backdrop takes a moment to leave.
+        yield return Wait.Seconds(0.7f);
         if (Hud!.mSkipBtn is { } skip && skip.Node.ActiveInHierarchy)
         {
             yield return Shot("computer-turn");
-            m_input.Tap(HudPath("Canvas/btnskip"));
+            m_input.Tap(UIRects.ScreenRectOf(skip.Node, UISystem.Current.ScreenSize).Center);
             yield return Wait.Frames(3);
             Check(!skip.Node.ActiveSelf, "the skip button hides itself");
         }
@@ -315,20 +381,6 @@ public sealed class HudTour : Behaviour
         yield return Wait.Seconds(0.8f);
         Check(!Shown("Canvas/Panel/turnpanel"), "Enter continues from the turn summary");
 
-        // The general command on a unit without a general opens the general choice.
-        var bare = UserPiece(p => !p.isBuildPiece() && p.GeneralIdx < 0 && p.getMoveDistance() > 0);
-        if (bare != null)
-        {
-            yield return TapTile(bare.mBoardTileLogic!);
-            if (CommandPath(GameCmd.CMD_TAG_GENERAL) is { } general)
-            {
-                yield return Tap(general, 1f);
-                Check(Scenes.FindGlobal("ui_generalSelect(Clone)") != null, "GENERAL opens the general choice");
-                yield return Shot("general-choice");
-                if (Scenes.FindGlobal("ui_generalSelect(Clone)") != null) m_input.Tap("ui_generalSelect(Clone)/Canvas/Panel/bg/ui_title/btn_close");
-                yield return Wait.Seconds(0.8f);
-            }
-        }
         Done = true;
     }
 
