@@ -29,12 +29,15 @@ namespace Hexfront;
 ///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
 ///                         a screen did not open or did not give the map back, 5 when the log has a warning of
 ///                         texts read before they were loaded.
-///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
-///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
-///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
-///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
 ///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
+///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
+///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
+///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
+///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
+///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,
+///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
+///                         saving screenshots in DIR; exit 8 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -55,11 +58,12 @@ public static class GameBoot
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
-        if (args.Contains("--click-check")) return ClickCheck(data);
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         // The game holds the frame rate its start-up asks for (50 frames per second).
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
+        if (Arg(args, "--campaign-loop") is { } loop) return CampaignLoop.Run(Path.GetFullPath(loop), data);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
+        if (args.Contains("--click-check")) return ClickCheck(data);
         return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
 
@@ -94,6 +98,8 @@ public static class GameBoot
             Scenes.Register("UIScene", "Scenes/UIScene");
             Scenes.Register("LoadingScene", "Scenes/LoadingScene");
             Scenes.Register("GameScene", "Scenes/GameScene");
+            // A new battle with chosen troops opens the deployment dialog before its first turn.
+            vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
             presenter.Run(stop);

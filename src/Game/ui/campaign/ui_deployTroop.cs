@@ -126,9 +126,21 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             width += spacing + cell.Rect.Size.X;
         }
         mContent.Rect.Size = mContent.Rect.Size with { X = width };
-        mAutoDeployBtn?.Node.SetActive(mTroopList.Count > 0);
-        mConfirmBtn?.Node.SetActive(mTroopList.Count == 0);
+        bool room = hasFreeDeployTile();
+        mAutoDeployBtn?.Node.SetActive(mTroopList.Count > 0 && room);
+        // Confirm once every troop is placed, or once no free deploy tile is left for the rest (they stay out of
+        // this battle): without it a board with too few deploy tiles would hold the player in the deployment.
+        mConfirmBtn?.Node.SetActive(mTroopList.Count == 0 || !room);
         if (mContent.Parent?.Get<ScrollView>() is { } scroll) scroll.Horizontal = mTroopList.Count >= 7;
+    }
+
+    /// <summary>Whether a deploy tile is left whose top piece is absent or is the terrain.</summary>
+    public bool hasFreeDeployTile()
+    {
+        if (mBoardLogic == null) return false;
+        foreach (int id in mBoardLogic.mPlayerDeployTile)
+            if (mBoardLogic.getTileDataByIdx(id) is { } t && (t.getTopPieces() is not { } top || top.isMapData())) return true;
+        return false;
     }
 
     public void setTroopInfo(Node cell, SpecialTroop troop)

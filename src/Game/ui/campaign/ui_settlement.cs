@@ -71,6 +71,9 @@ public partial class ui_settlement : BaseUI
             KillZhancheCount = b.GetKillZhanCheNum;
             KillHuoPaoCount = b.GetKillHuoPaoNum;
         }
+        // The battle screen's touch blocker, raised over everything at the end of the game, must not cover the
+        // settlement's own buttons; the board itself no longer takes touches once the game is over.
+        mBoardLogic?.mGameUI?.Node.Find("ClearTouchPanel")?.SetActive(false);
         var p = m_paramSession;
         // The board names the result "win"; the battle screen "isWin".
         isWin = p != null && (p.GetBoolValue("isWin", false) || p.GetBoolValue("win", false));
@@ -87,8 +90,8 @@ public partial class ui_settlement : BaseUI
         defeat?.SetActive(false);
         mCurSettle = isWin ? victory : defeat;
         mCurSettle?.SetActive(true);
-        mLevelTask = mCurSettle?.Find("bg_levelStar");
-        mCombatRecord = mCurSettle?.Find("bg_record");
+        mLevelTask = Find(mCurSettle, "bg_levelStar", true);
+        mCombatRecord = Find(mCurSettle, "bg_record", true);
         mEliteTroop = victory?.Find("bg_troop");
         mRewards = victory?.Find("bg_reward");
         mUpgradeSelect = defeat?.Find("bg_upgradeSelect");
@@ -113,6 +116,8 @@ public partial class ui_settlement : BaseUI
         mTitleAnim = mRoot?.Find("bg_title/settleAnime");
         mStarsBg = mRoot?.Find("bg_title/bg_stars");
         mStarsBg?.SetActive(false);
+        mRoot?.Find("bg_title/txt_victory")?.SetActive(isWin);
+        mRoot?.Find("bg_title/txt_defeat")?.SetActive(!isWin);
         showTitleEffect();
         var record = mCombatRecord?.Find("content");
         setText(record?.Find("record0/num"), killCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -312,6 +317,7 @@ public partial class ui_settlement : BaseUI
             fig.ClearListeners();
             if (i < mStarNum)
             {
+                if (fig.Node.Get<Image>() is { } img) img.Sprite = StarOn;
                 AudioManager.playAudio("result_star");
                 var f = fig;
                 f.Completed += clip => { if (clip == "move") f.Play("standby1", true); };
