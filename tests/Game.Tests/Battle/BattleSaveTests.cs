@@ -185,6 +185,25 @@ public sealed class BattleSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_whose_strategy_skill_left_the_skill_table_is_kept_aside_and_the_level_starts_fresh()
+    {
+        using (var f = playToRound3()) { }
+        var record = BoardData.loadFromFile(SavePath, true);
+        record.mSkillState ??= new SkillStateBlock();
+        record.mSkillState.StrategySkillId = 987654;
+        var provider = BoardData.SkillStateProvider;
+        BoardData.SkillStateProvider = null;
+        try { record.saveToFile(SavePath); }
+        finally { BoardData.SkillStateProvider = provider; }
+
+        using var g = resume();
+        Assert.Contains("987654", g.Board.mSaveProblem);
+        Assert.True(File.Exists(SavePath + ".bad"));
+        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.Equal(1, g.Board.RoundCount);
+    }
+
+    [Fact]
     public void Winning_a_mission_ends_after_its_end_cinematic_and_deletes_its_save()
     {
         using var f = playToRound3();

@@ -114,7 +114,10 @@ public partial class BoardLogic
         string path = getSaveFileName();
         try
         {
-            mBoardData = BoardData.loadFromFile(path, Node, true);
+            var record = BoardData.loadFromFile(path, Node, true);
+            // A strategy skill the skill table lacks makes the save unusable: it goes the damaged-save way.
+            SkillManager.restoreState(record.mSkillState, path);
+            mBoardData = record;
             PieceManager.Current?.initLoadedPieces();
             return;
         }
