@@ -55,6 +55,8 @@ public static class BattleShots
                     case 2:
                         if (BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing })
                         {
+                            // The player's turn opens with its summary: continue from it, as a player does.
+                            BoardLogic.Instance.mGameUI?.keyExitTurnPanel();
                             at = frame;
                             step = 3;
                         }

@@ -21,18 +21,23 @@ namespace Hexfront;
 ///                         has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
-///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
-///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
-///                         a screen did not open or did not give the map back, 5 when the log has a warning of
-///                         texts read before they were loaded.
-///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
-///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
 ///   --level ID            (in the normal window) boot, then open the level whose board is ID ("level_1_1")
 ///                         through the loading screen, as the mission screen will;
 ///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
 ///                         screenshots in DIR; exit 8 when a step failed.
+///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
+///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
+///                         a screen did not open or did not give the map back, 5 when the log has a warning of
+///                         texts read before they were loaded.
 ///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
+///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
+///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
+///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
+///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
+///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,
+///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
+///                         saving screenshots in DIR; exit 8 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -51,14 +56,15 @@ public static class GameBoot
         if (Arg(args, "--boot-check") is { } boot) return BootCheck(Path.GetFullPath(boot), data);
         if (Arg(args, "--camera-check") is { } cam) return CameraCheck(Path.GetFullPath(cam), data);
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
-        if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
-        if (args.Contains("--click-check")) return ClickCheck(data);
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         // The game holds the frame rate its start-up asks for (50 frames per second).
-        var options = new PresenterOptions { FollowPlatformFrameRate = true };
-        if (Arg(args, "--level") is { } level) return Run(options, data, (_, _) => OpenLevelAfterBoot(level), null);
-        return Run(options, data, (_, _) => { }, null);
+        if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
+        if (Arg(args, "--campaign-loop") is { } loop) return CampaignLoop.Run(Path.GetFullPath(loop), data);
+        if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
+        if (args.Contains("--click-check")) return ClickCheck(data);
+        return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
     }
 
     /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>
@@ -92,6 +98,8 @@ public static class GameBoot
             Scenes.Register("UIScene", "Scenes/UIScene");
             Scenes.Register("LoadingScene", "Scenes/LoadingScene");
             Scenes.Register("GameScene", "Scenes/GameScene");
+            // A new battle with chosen troops opens the deployment dialog before its first turn.
+            vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
             presenter.Run(stop);

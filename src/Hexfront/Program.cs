@@ -26,13 +26,29 @@ public static class Program
     ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
     ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground
     ///                         leaves parts out to see what they cost).
+    ///   --ai-shots DIR [--level ID]   a level in a hidden window: its opening dialogue, then a computer turn with
+    ///                         effects on, saved as screenshots in DIR.
+    ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
+    ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
     {
         try
         {
-            int at = Array.IndexOf(args, "--screenshots");
+            // A battle played headless, every camp a computer player: no window, no display needed.
+            int at;
+            if (args.Contains("--autoplay")) return vrx.AutoplayRunner.Main(args, Console.Out);
+            // The computer players' turn and a level event's dialogue in a hidden window, with screenshots.
+            at = Array.IndexOf(args, "--ai-shots");
+            if (at >= 0)
+            {
+                int li = Array.IndexOf(args, "--level");
+                int di = Array.IndexOf(args, "--data");
+                return AiShots.Run(Path.GetFullPath(at + 1 < args.Length ? args[at + 1] : "screenshots"),
+                    di >= 0 && di + 1 < args.Length ? args[di + 1] : null, li >= 0 && li + 1 < args.Length ? args[li + 1] : "level_1_1");
+            }
+            at = Array.IndexOf(args, "--screenshots");
             if (at >= 0) return Screenshots(at + 1 < args.Length ? args[at + 1] : "screenshots");
             at = Array.IndexOf(args, "--dialog-shots");
             if (at >= 0) return DialogShots(at + 1 < args.Length ? args[at + 1] : "screenshots", DataArg(args));

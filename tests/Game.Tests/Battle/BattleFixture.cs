@@ -35,8 +35,13 @@ public sealed class BattleFixture : IDisposable
     readonly bool _savedInit;
     readonly List<(int config, int tile, int player)> _pieces = new();
 
-    public BattleFixture(string[] columns, int[][]? camps = null, Action<BoardData>? edit = null, bool open = true)
+    /// <summary>Whether the battle opens with its battle screen (the bare board by default).</summary>
+    public readonly bool WithHud;
+
+    public BattleFixture(string[] columns, int[][]? camps = null, Action<BoardData>? edit = null, bool open = true, bool hud = false)
     {
+        WithHud = hud;
+        vrx.UI.GameUI.OpenInBattles = hud;
         GameobjectPool.ResetForTests();
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
@@ -176,6 +181,7 @@ public sealed class BattleFixture : IDisposable
         Hexfront.Engine.Services.Log.RemoveSink(Log);
         Host.Dispose();
         Global.m_initRes = _savedInit;
+        vrx.UI.GameUI.OpenInBattles = true;
         _tables.Dispose();
     }
 }

@@ -452,7 +452,7 @@ public class MapMenuTests
     // ---------------------------------------------------------------- screens the map opens give it back
 
     [Fact]
-    public void The_not_built_mission_notice_gives_the_whole_map_back_when_closed()
+    public void The_mission_screen_gives_the_whole_map_back_when_closed()
     {
         using var h = new CampaignHarness(missionStandIn: false);
         CampaignFixture.Progress(1, 2);
@@ -461,11 +461,12 @@ public class MapMenuTests
 
         h.Tap(map, Bg + "missionSelect/chapter1/level1");
         h.Run(1.2f);
-        var notice = Assert.IsType<ui_notBuilt>(UIManager.getCurActiveDialog());
+        var mission = Assert.IsType<ui_missionDetail>(UIManager.getCurActiveDialog());
+        Assert.Equal(1, mission.ChosenLevel);
         Assert.True(map.IsZoomedOnLevel);
         Assert.False(Active(map, "missionSelect/chapter1/level0"));
 
-        h.Tap(notice, "Canvas/Panel/bg/btn_close");
+        h.Tap(mission, "Canvas/Panel/Box_base/ui_topComp/btn_close");
         h.Run(1.5f);
 
         Assert.Null(UIManager.getCurActiveDialog());
@@ -473,10 +474,10 @@ public class MapMenuTests
         Assert.True(map.BarsShown);
         Assert.True(Active(map, "ui_topComp"));
         for (int i = 0; i <= 2; i++) Assert.True(Active(map, $"missionSelect/chapter1/level{i}"));
-        // And the map answers again: the next level opens the notice once more.
+        // And the map answers again: the next level opens its mission screen.
         h.Tap(map, Bg + "missionSelect/chapter1/level2");
         h.Run(1.2f);
-        Assert.IsType<ui_notBuilt>(UIManager.getCurActiveDialog());
+        Assert.Equal(2, Assert.IsType<ui_missionDetail>(UIManager.getCurActiveDialog()).ChosenLevel);
     }
 
     [Fact]

@@ -20,13 +20,9 @@ public static class BattleEntry
                 string prefab = levels[i].mPrefab ?? "";
                 string last = prefab[(prefab.LastIndexOf('/') + 1)..];
                 if (!string.Equals(last, boardName, StringComparison.Ordinal) && levels[i].mId.ToString(System.Globalization.CultureInfo.InvariantCulture) != boardName) continue;
-                Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
                 Global.m_curSelectChapter = chapter;
-                Global.m_curFightLevel = i;
-                Global.m_curSelectCountry = levels[i].m_country;
-                Global.mIsLoadLevelRecord = false;
-                Global.mIsRemuseGame = false;
-                Global.m_troopIdxInGame = null;
+                // The mission screen's start sequence: a new battle without legions.
+                vrx.UI.ui_missionDetail.prepareBattle(chapter, i, false, Array.Empty<int>());
                 reason = "";
                 return true;
             }

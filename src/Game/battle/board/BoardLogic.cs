@@ -168,7 +168,8 @@ public partial class BoardLogic : IScienceBoard
         return camp;
     }
 
-    public bool isAiContral() => mBoardData?.isAiContral() ?? false;
+    /// <summary>The current turn is computer-controlled (every turn in a headless battle).</summary>
+    public bool isAiContral() => AILogic.EveryPlayerComputer || (mBoardData?.isAiContral() ?? false); // stub: battle (headless battles: every player a computer player)
 
     public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
 

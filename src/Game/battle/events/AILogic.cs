@@ -1,13 +1,15 @@
 using Hexfront.Engine;
+using Hexfront.Engine.Services;
 
 namespace vrx;
 
-/// <summary>The computer player's turn driver, a component on the board object: it runs the player's pieces one
-/// after another and hands the turn on when they are done.</summary>
+/// <summary>
+/// The computer player's turn driver, a component on the board's object. Frame by frame it takes the acting
+/// player's pieces in registry order, lets each act once (unit AI or production) and waits for it to hand over;
+/// when the list is exhausted it gives the turn to the board's next player.
+/// </summary>
 public class AILogic : Behaviour, IFrameUpdate
 {
-    public static AILogic? s_instance;
-
     public float m_waiteTime = 0.5f;
     public PiecesLogic? m_curPl;
     public float m_excuteDelta = 0.5f;
@@ -19,6 +21,30 @@ public class AILogic : Behaviour, IFrameUpdate
     public int m_curPiecesAiIdx = -1;
     public List<PiecesLogic> mAiPieces = new();
 
+    public static AILogic? s_instance;
+
+    /// <summary>Development runs write the walk's debug lines.</summary>
+    public static bool DebugLines;
+
+    /// <summary>
+    /// Every player, the user's included, is a computer player (headless battles): the board hands the user's
+    /// turns to the driver like any other computer player's.
+    /// </summary>
+    public static bool EveryPlayerComputer;
+
+    /// <summary>Effects stay skipped whatever the board or the HUD set (headless battles).</summary>
+    public bool m_forceSkip;
+
+    public static AILogic? Instance => s_instance;
+
+    public bool CurPiecesAiIsEnding { get => m_curPiecesAiIsEnding; set => m_curPiecesAiIsEnding = value; }
+    public int CurPiecesAiIdx => m_curPiecesAiIdx;
+    public bool SkipAIEft { get => m_skipAIEft; set => m_skipAIEft = value; }
+    public bool CurrentPiecesAiIsEnding() => m_curPiecesAiIsEnding;
+
+    /// <summary>The piece that is acting or last acted.</summary>
+    public PiecesLogic? getCurrentActivePieces() => m_curPl;
+
     /// <summary>The battle's driver, made on the board object when it has none.</summary>
     public static AILogic getInstance(BoardLogic board)
     {
@@ -29,9 +55,16 @@ public class AILogic : Behaviour, IFrameUpdate
         return found;
     }
 
+    /// <summary>Holds or releases the driver (while an extra attack sequence runs).</summary>
+    public static void pause_(bool hold)
+    {
+        if (s_instance is { } ai) ai.pause = hold;
+    }
+
     protected override void OnCreate()
     {
         s_instance = this;
+        m_skipAIEftRecode = m_skipAIEft;
         mBoardLogic ??= Node.Get<BoardLogic>();
     }
 
@@ -40,68 +73,116 @@ public class AILogic : Behaviour, IFrameUpdate
         if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
-    /// <summary>Begins a computer player's turn after a delay.</summary>
+    /// <summary>Begins a computer player's turn, after the delay when it is above the smallest positive float.</summary>
     public void startControl(int playerId, float delay)
     {
-        // stub: aievents (ends the computer player's turn at once, after the delay)
-        m_curPiecesAiIsEnding = false;
-        var board = mBoardLogic;
-        if (board is null) return;
-        if (delay > float.Epsilon) Invoke("aiStart", delay, () => aiStart(playerId));
+        if (delay > float.Epsilon) // above the smallest positive float
+        {
+            m_curPiecesAiIsEnding = false;
+            StartRoutine(delayedStart(playerId, delay));
+        }
         else aiStart(playerId);
+    }
+
+    System.Collections.IEnumerator delayedStart(int playerId, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        aiStart(playerId);
     }
 
     public void aiStart(int playerId)
     {
-        // stub: aievents
-        mAiPieces = PieceManager.Current?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>();
+        mAiPieces = PieceManager.mInstance?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>();
         m_curPl = null;
         m_curPiecesAiIdx = -1;
         m_curPiecesAiIsEnding = true;
+        if (m_forceSkip) m_skipAIEft = true;
         m_skipAIEftRecode = m_skipAIEft;
-        currentAIListComplete();
     }
 
+    /// <summary>Ends the current piece's action; the driver goes on after the pause between pieces.</summary>
     public void toNextAi()
     {
-        // stub: aievents
         m_curPiecesAiIsEnding = true;
         m_skipAIEft = m_skipAIEftRecode;
         m_curPl?.unSelected(null);
     }
 
-    public void toNextAi(float delay)
-    {
-        // stub: aievents
-        Invoke("toNextAi", delay, toNextAi);
-    }
+    public void toNextAi(float delay) => Invoke(nameof(toNextAi), delay, toNextAi);
 
-    public void recodeSkipAiState()
-    {
-        // stub: aievents
-        m_skipAIEftRecode = m_skipAIEft;
-    }
+    public void recodeSkipAiState() => m_skipAIEftRecode = m_skipAIEft;
 
     public void AIControlEnd()
     {
-        // stub: aievents
         m_curPiecesAiIdx = -1;
         m_curPiecesAiIsEnding = true;
     }
 
     public void currentAIListComplete()
     {
-        // stub: aievents
         m_skipAIEft = m_skipAIEftRecode;
         mBoardLogic?.setNextPlayerTurn();
     }
 
-    /// <summary>Holds or releases the driver (while an extra attack sequence runs).</summary>
-    public static void pause_(bool hold)
-    {
-        // stub: aievents
-        if (s_instance is { } ai) ai.pause = hold;
-    }
+    protected override void OnUpdate() => step(GameTime.Delta);
 
-    public PiecesLogic? getCurrentActivePieces() => m_curPl; // stub: aievents
+    /// <summary>One frame step of the driver.</summary>
+    public void step(float delta)
+    {
+        var board = mBoardLogic;
+        if (board is null || board.mCurrentState != gameState.gameState_runing || pause || !m_curPiecesAiIsEnding) return;
+        if (!board.isAiContral()) return;
+        if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
+        m_waiteTime += delta;
+        if (m_skipAIEft) m_waiteTime = m_excuteDelta;
+        else if (m_waiteTime < m_excuteDelta) return;
+        while (true)
+        {
+            // Advance past the piece that acted (or start at the first).
+            if (m_curPl is { IsDestroyed: true }) m_curPl = null; // died while acting: the index stays
+            if (m_curPl is not null)
+            {
+                m_curPl.IsMoved = true;
+                m_curPl.IsAttacked = true;
+                int at = mAiPieces.IndexOf(m_curPl);
+                if (at >= 0) m_curPiecesAiIdx = at + 1;
+                m_curPl = null;
+            }
+            else if (m_curPiecesAiIdx < 0) m_curPiecesAiIdx++;
+
+            if (m_curPiecesAiIdx >= mAiPieces.Count || mAiPieces.Count == 0)
+            {
+                currentAIListComplete();
+                return;
+            }
+            var pl = mAiPieces[m_curPiecesAiIdx];
+            while (pl is null || pl.IsDestroyed)
+            {
+                m_curPiecesAiIdx++;
+                if (m_curPiecesAiIdx >= mAiPieces.Count)
+                {
+                    currentAIListComplete();
+                    return;
+                }
+                pl = mAiPieces[m_curPiecesAiIdx];
+            }
+            m_curPl = pl;
+            if (pl.canBattleAble())
+            {
+                if (pl.IsMoved || pl.IsAttacked) continue;
+            }
+            else if (pl.canProductAble())
+            {
+                pl.Node.Get<ProductAI>()?.excuteProduct();
+                return;
+            }
+            else if (!(pl.attackedAble() && pl.getMoveDistance() >= 1) || pl.IsMoved || pl.IsAttacked) continue;
+
+            m_curPiecesAiIsEnding = false;
+            m_waiteTime = 0;
+            pl.excuteAi();
+            if (m_curPiecesAiIsEnding) m_waiteTime = m_excuteDelta;
+            return;
+        }
+    }
 }

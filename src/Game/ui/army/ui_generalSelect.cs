@@ -26,6 +26,9 @@ public class ui_generalSelect : BaseUI
     /// <summary>Whether one of the player's pieces on the board carries a general; none when unset.</summary>
     public Func<int, bool>? mPlayerPieceCarries;
     public readonly List<int> mGenaralIdxs = new();
+    /// <summary>The tutorial overlay has been made for this view (the add-general command opened it with "showTeach").</summary>
+    public bool m_isTeachedGeneral;
+    public Node? mTeachPanel;
     public bool closePanel = true;
     public bool isTranslate;
 
@@ -61,6 +64,12 @@ public class ui_generalSelect : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
+        // In a battle the marks of the generals in use or retreated are read from the live board.
+        if (mBoardlogic != null)
+        {
+            mBoardData ??= mBoardlogic.mBoardData;
+            mPlayerPieceCarries ??= id => PieceManager.mInstance?.getPlayerGeneralPieces(id) != null;
+        }
         var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
         var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
         m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
@@ -157,6 +166,25 @@ public class ui_generalSelect : BaseUI
             mGenaralIdxs.AddRange(sorted);
         }
         foreach (int id in mGenaralIdxs) setGeneralItemData(id);
+        if (m_paramSession?.GetIntValue("showTeach", 0) == 1 && !m_isTeachedGeneral) ShowTeach();
+    }
+
+    /// <summary>The tutorial overlay over the list: its hand and mask on "panel_generalList_teach".</summary>
+    void ShowTeach()
+    {
+        m_isTeachedGeneral = true;
+        var canvas = Node.ChildCount > 0 ? Node.GetChild(0) : Node;
+        mTeachPanel = Content.Instantiate("Prefabs/teachPanel", canvas);
+        mTeachPanel.LocalPosition = Vector3.Zero;
+        mTeachPanel.LocalScale = Vector3.One;
+        if (mTeachPanel.Get<GuidView>() is { } gv)
+        {
+            gv.hideTipInfo();
+            var target = Find(m_root, "panel_generalList_teach");
+            if (target != null) gv.setTargetObject(target, target, m_Canvas, false);
+            gv.mTxtPanel?.SetActive(false);
+        }
+        Global.OnEventTDU("gui_2_8", "param,1");
     }
 
     public Node? setGeneralItemData(int generalId)
@@ -258,6 +286,11 @@ public class ui_generalSelect : BaseUI
             }
             var bar = Find(exp, "img_EXP_bar");
             if (bar != null) bar.LocalScale = bar.LocalScale with { X = next > 0 ? Math.Min((float)cur / next, 1f) : 1f };
+        }
+        if (mTeachPanel?.Get<GuidView>() is { } teach && m_generalUpBtn != null)
+        {
+            teach.hideTipInfo();
+            teach.setTargetObject(m_generalUpBtn, m_generalUpBtn, m_Canvas, false);
         }
         closePanel = false;
         if (owned != null)
@@ -452,6 +485,7 @@ public class ui_generalSelect : BaseUI
 
     public void keyDeploy(int generalId)
     {
+        if (mTeachPanel != null) Global.OnEventTDU("gui_2_9", "param,1");
         m_curSelectGeneralId = generalId;
         closePanel = true;
         AudioManager.playAudio("general_deploy");

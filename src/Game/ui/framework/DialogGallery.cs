@@ -47,12 +47,19 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Mode == "screens" ? RunScreens() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
+        StartRoutine(Mode == "hud" ? RunHud() : Mode == "screens" ? RunScreens() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
     }
 
     IEnumerator RunGenerals()
     {
         yield return GeneralGallery.Run(Shot);
+        Result = 0;
+        Done = true;
+    }
+
+    IEnumerator RunHud()
+    {
+        yield return HudGallery.Run(Shot);
         Result = 0;
         Done = true;
     }

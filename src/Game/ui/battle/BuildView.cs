@@ -1,0 +1,472 @@
+using System.Globalization;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>The piece configuration id of one cell of the build menu.</summary>
+public class cellData : Behaviour
+{
+    public int m_pinessIdx;
+}
+
+/// <summary>
+/// The build menu on the panel "builePanel": a producer's offer sorted onto pages by unit kind, one cell per piece
+/// with its three costs, the chosen piece's description, and the recruit button that checks the costs and the
+/// population, produces the piece (or lets a builder place it) and charges the materials.
+/// </summary>
+public class BuildView : Behaviour
+{
+    public enum page
+    {
+        page_bubing = 0,
+        page_cavalry = 1,
+        page_archer = 2,
+        page_siege = 3,
+        page_build = 4,
+        max = 5,
+    }
+
+    static readonly Color CostOk = new(0.27f, 0.19f, 0.17f, 1);
+    static readonly Color Short = new(1, 0, 0, 1);
+
+    public HorizontalLayout? m_layoutGroup;
+    /// <summary>The cell template (template attribute "cellPrefab").</summary>
+    public string cellPrefab = "Prefabs/uiPrefab/build_cell";
+    public string[] m_spirtceNormal = [];
+    public string[] m_spirtcePressed = [];
+    public readonly Dictionary<page, List<Node>> m_listCell = new();
+    public Node? m_curSelectedCell;
+    public Button? m_curSelectedTab;
+    public Button?[] m_tabs = [];
+    public List<int> m_buildPiecesIdxs = new();
+    public readonly List<page> mEnablePage = new();
+    public int m_tabIndex;
+    public Text? m_textDescrib, m_txtAtk, m_txtshiqi, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
+    public Node? m_skillPanel;
+    public BoardLogic? mBoardLogic;
+    public GameUI? mGamUI;
+    public Node? mTeachPanel;
+    public Node? mGameUI_Canvas;
+    public List<int> mUnlockPieces = new();
+    public PiecesLogic? mProducter;
+
+    Node? m_bg;
+
+    /// <summary>Template attribute: the tab sprites in their normal state, by tab index, separated by commas.</summary>
+    public string tabNormal { set => m_spirtceNormal = value.Split(',', StringSplitOptions.TrimEntries); }
+
+    /// <summary>Template attribute: the tab sprites in their pressed state.</summary>
+    public string tabPressed { set => m_spirtcePressed = value.Split(',', StringSplitOptions.TrimEntries); }
+
+    public BoardLogic? boardLogic { set => mBoardLogic = value; }
+
+    /// <summary>The pieces of a page's type tree.</summary>
+    public static pieces_type PageType(page p) => p switch
+    {
+        page.page_bubing => pieces_type.pieces_type_infantry,
+        page.page_cavalry => pieces_type.pieces_type_mountedUnit,
+        page.page_archer => pieces_type.pieces_type_rangedUnit,
+        page.page_siege => pieces_type.pieces_type_siegeMachine,
+        _ => pieces_type.pieces_type_building,
+    };
+
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+    static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnCreate()
+    {
+        for (var p = page.page_bubing; p < page.max; p++) m_listCell[p] = new List<Node>();
+        m_bg = Node.Find("bg");
+        m_layoutGroup = Node.Find("bg/list/Viewport/Content")?.Get<HorizontalLayout>();
+        var tabs = Node.Find("bg/tabs");
+        var list = new List<Button?>();
+        for (int i = 0; tabs != null && i < tabs.ChildCount; i++)
+        {
+            var b = tabs.GetChild(i).Get<Button>();
+            list.Add(b);
+            if (b == null) continue;
+            var obj = b.Node;
+            b.OnClick.AddListener(() => keySelectedTab(obj));
+        }
+        m_tabs = list.ToArray();
+        m_textDescrib = Node.Find("bg/panel_unitWords/txt_describ")?.Get<Text>();
+        var stats = Node.Find("bg/panel_unitWords/stats");
+        m_txtAtk = stats?.FindDeep("txt_atk")?.Get<Text>();
+        m_txtdef = stats?.FindDeep("txt_def")?.Get<Text>();
+        m_txthp = stats?.FindDeep("txt_hp")?.Get<Text>();
+        m_txtmovedis = stats?.FindDeep("txt_movedis")?.Get<Text>();
+        m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
+        m_txtshiye = stats?.FindDeep("txt_shiye")?.Get<Text>();
+        m_txtshiqi = stats?.FindDeep("txt_shiqi")?.Get<Text>();
+        Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
+        Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
+    }
+
+    public void setEnableIdxs(List<int> ids, PiecesLogic? producer)
+    {
+        m_buildPiecesIdxs = ids;
+        mProducter = producer;
+    }
+
+    public void setEnableTypes(List<int> ids, PiecesLogic? producer)
+    {
+        m_buildPiecesIdxs = new List<int>();
+        mProducter = producer;
+    }
+
+    /// <summary>Whether an ancestor of the configuration's type (not the type itself) is <paramref name="type"/>.</summary>
+    public static bool typeOf(PiecesConfig pc, pieces_type type)
+    {
+        var t = pc.mType;
+        for (int guard = 0; guard < 64; guard++)
+        {
+            if (!GameConfigData.mTypechian.TryGetValue(t, out var chain)) return false;
+            var parent = chain.previous;
+            if ((int)parent < 0) return false;
+            if (parent == type) return true;
+            t = parent;
+        }
+        return false;
+    }
+
+    /// <summary>The pages a list of offered pieces enables, in order of discovery: each piece adds the first page
+    /// of its kinds that is not there yet.</summary>
+    public static List<page> EnabledPages(IEnumerable<int> ids)
+    {
+        var pages = new List<page>();
+        foreach (int id in ids)
+        {
+            if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) continue;
+            for (var p = page.page_bubing; p < page.max; p++)
+                if (typeOf(pc, PageType(p)) && !pages.Contains(p))
+                {
+                    pages.Add(p);
+                    break;
+                }
+        }
+        return pages;
+    }
+
+    protected override void OnEnable()
+    {
+        mUnlockPieces = ScienceManager.getUnlockPieceIdList();
+        mEnablePage.Clear();
+        foreach (var t in m_tabs) t?.Node.SetActive(false);
+        mEnablePage.AddRange(EnabledPages(m_buildPiecesIdxs));
+        if (mEnablePage.Contains(page.page_build))
+        {
+            if (Tab(4) is { } b4)
+            {
+                b4.Node.SetActive(true);
+                b4.Interactable = true;
+                b4.Node.Find("bg_lock")?.SetActive(false);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                if (Tab(i) is not { } b) continue;
+                b.Node.SetActive(true);
+                bool on = mEnablePage.Contains((page)i);
+                b.Interactable = on;
+                b.Node.Find("bg_lock")?.SetActive(!on);
+                if (b.Node.Find("img_box")?.Get<Image>() is { } box) box.Color = Color.White.WithAlpha(0.4f);
+            }
+            Tab(4)?.Node.SetActive(false);
+        }
+        if (mEnablePage.Count > 0 && Tab((int)mEnablePage[0]) is { } first) keySelectedTab(first.Node);
+        AudioManager.playAudio("ui_msg");
+    }
+
+    Button? Tab(int i) => i >= 0 && i < m_tabs.Length ? m_tabs[i] : null;
+
+    public void showTeach(Node panel, Node? canvas, bool ignored = false)
+    {
+        mTeachPanel = panel;
+        mGameUI_Canvas = canvas;
+        if (panel.Get<GuidView>() is not { } gv) return;
+        gv.hideTipInfo();
+        gv.mTxtPanel?.SetActive(false);
+        gv.setMaskColor(new Color(0, 0, 0, 0));
+        var target = Node.Find("bg/btn_recuit");
+        if (target != null) gv.setTargetObject(target, target, canvas?.Get<Canvas>(), false);
+    }
+
+    public void keySelectedTab(Node obj)
+    {
+        if (mTeachPanel?.Get<GuidView>() is { } gv)
+        {
+            gv.hideTipInfo();
+            gv.mTxtPanel?.SetActive(false);
+            gv.setMaskColor(new Color(0, 0, 0, 0));
+            var target = Node.Find("bg/btn_recuit");
+            if (target != null) gv.setTargetObject(target, target, mGameUI_Canvas?.Get<Canvas>(), false);
+        }
+        if (m_curSelectedTab != null)
+        {
+            if (m_curSelectedTab.Node.Get<Image>() is { } img && m_tabIndex < m_spirtceNormal.Length) img.Sprite = m_spirtceNormal[m_tabIndex];
+            if (m_curSelectedTab.Node.Find("img_box")?.Get<Image>() is { } box) box.Color = Color.White.WithAlpha(0.4f);
+        }
+        AudioManager.playAudio("click_button");
+        if (m_listCell.TryGetValue((page)m_tabIndex, out var old))
+        {
+            foreach (var c in old) c.Destroy();
+            old.Clear();
+        }
+        m_curSelectedCell = null;
+        m_curSelectedTab = obj.Get<Button>();
+        if (obj.Find("img_box")?.Get<Image>() is { } nb) nb.Color = Color.White;
+        int at = Array.IndexOf(m_tabs, m_curSelectedTab);
+        if (at >= 0) m_tabIndex = at;
+        if (m_curSelectedTab?.Node.Get<Image>() is { } pressed && m_tabIndex < m_spirtcePressed.Length) pressed.Sprite = m_spirtcePressed[m_tabIndex];
+        createCells();
+    }
+
+    public void createCells()
+    {
+        if (m_tabIndex < 0 || m_tabIndex > 4) return;
+        var p = (page)m_tabIndex;
+        var ids = new List<int>();
+        foreach (int id in m_buildPiecesIdxs)
+            if (GameConfigData.mPiecesConfig.TryGetValue(id, out var pc) && typeOf(pc, PageType(p))) ids.Add(id);
+        createCellbyIdx(ids);
+        if (m_listCell[p].Count > 0) keyCell(m_listCell[p][0]);
+    }
+
+    public void createCellbyIdx(List<int> ids)
+    {
+        var row = m_layoutGroup?.Node;
+        if (row == null) return;
+        var p = (page)m_tabIndex;
+        float width = 0;
+        foreach (int id in ids)
+        {
+            if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) continue;
+            var cell = Content.Instantiate(cellPrefab, row);
+            Set(Find<Text>(cell, "img_nameBg/txt_unitName"), pc.mName);
+            if (cell.Find("img_unit")?.Get<Figure>() is { } fig && FigureSource.CopyFrom(fig, pc.mIcon)) fig.Play("troop3", true);
+            var pop = cell.Find("UI_Population");
+            if (pc.m_populace > 0)
+            {
+                pop?.SetActive(true);
+                var t = Find<Text>(pop, "txt_Number");
+                if (t != null)
+                {
+                    t.Value = Num(pc.m_populace);
+                    t.Color = mBoardLogic?.canBuildPieces(id) != false ? Color.White : Short;
+                }
+            }
+            else pop?.SetActive(false);
+            Cost(cell, "UI_Oil", pc.mBuilCostWood, materials.materials_wood);
+            Cost(cell, "UI_Gold", pc.mCoastMoney, materials.materials_qian);
+            Cost(cell, "UI_Iron", pc.mCostGongSteel, materials.materials_steel);
+            var c = cell;
+            cell.Get<Button>()?.OnClick.AddListener(() =>
+            {
+                AudioManager.playAudio("click_select");
+                keyCell(c);
+            });
+            cell.Find("selected")?.SetActive(false);
+            if (cell.Find("img_unittype")?.Get<Image>() is { } type)
+            {
+                type.Sprite = "UI/common/troop_c/troop_icon_" + Num((int)p + 1);
+                type.Color = Color.White.WithAlpha(0.3f);
+            }
+            cell.Find("img_lock")?.SetActive(!mUnlockPieces.Contains(id));
+            if (cell.Get<Button>() is { } b) b.Interactable = true;
+            m_listCell[p].Add(cell);
+            cell.Add<cellData>().m_pinessIdx = id;
+            cell.LocalScale = Vector3.One;
+            width += cell.Rect.Size.X + m_layoutGroup!.Spacing;
+        }
+        row.Rect.Size = row.Rect.Size with { X = width };
+    }
+
+    void Cost(Node cell, string box, int cost, materials kind)
+    {
+        var t = Find<Text>(cell, "costs/" + box + "/txt_Number") ?? Find<Text>(cell, box + "/txt_Number");
+        if (t == null) return;
+        t.Value = Num(cost);
+        int stock = mBoardLogic?.getMaterialNum(kind) ?? 0;
+        t.Color = cost > stock ? Short : CostOk;
+    }
+
+    static T? Find<T>(Node? root, string path) where T : Behaviour => root?.Find(path)?.Get<T>();
+
+    static void Set(Text? t, string value)
+    {
+        if (t != null) t.Value = value;
+    }
+
+    public void createDefaultCell(int num)
+    {
+        var row = m_layoutGroup?.Node;
+        if (row == null) return;
+        var p = (page)m_tabIndex;
+        float width = 0;
+        for (int i = 0; i < num; i++)
+        {
+            var cell = Content.Instantiate(cellPrefab, row);
+            cell.Find("costs")?.SetActive(false);
+            cell.Find("UI_Population")?.SetActive(false);
+            Set(Find<Text>(cell, "img_nameBg/txt_unitName"), "");
+            var unit = cell.Find("img_unit");
+            if (unit != null)
+            {
+                string? empty = p == page.page_build ? "UI/common/produce/produce_emptyslot_bulid"
+                    : Global.m_curSelectCountry == CountryType.type_Velanor ? "UI/common/turn/turn_empty_axis"
+                    : Global.m_curSelectCountry is CountryType.type_Samnium or CountryType.type_teach ? "UI/common/turn/turn_empty_allies" : null;
+                if (empty != null)
+                {
+                    var img = unit.Get<Image>() ?? unit.Add<Image>();
+                    img.Sprite = empty;
+                    img.SetNativeSize();
+                }
+                unit.LocalScale = new Vector3(0.7f);
+                unit.LocalPosition = Vector3.Zero;
+            }
+            if (cell.Get<Image>() is { } bg) bg.Touch = false;
+            cell.Find("selected")?.SetActive(false);
+            if (cell.Find("img_unittype")?.Get<Image>() is { } type)
+            {
+                type.Sprite = "UI/common/troop_c/troop_icon_" + Num((int)p + 1);
+                type.Color = Color.White.WithAlpha(0.3f);
+            }
+            m_listCell[p].Add(cell);
+            width += cell.Rect.Size.X + m_layoutGroup!.Spacing;
+        }
+        row.Rect.Size = row.Rect.Size with { X = num == 4 ? width : row.Rect.Size.X + width };
+    }
+
+    public void keyCell(Node cell)
+    {
+        var data = cell.Get<cellData>();
+        if (data == null) return;
+        if (!mUnlockPieces.Contains(data.m_pinessIdx))
+        {
+            Toast("key_techmology_limit");
+            return;
+        }
+        if (m_curSelectedCell != null && !m_curSelectedCell.IsDestroyed)
+        {
+            m_curSelectedCell.Find("selected")?.SetActive(false);
+            if (m_curSelectedCell.Find("img_unittype")?.Get<Image>() is { } t0) t0.Color = Color.White.WithAlpha(0.3f);
+        }
+        m_curSelectedCell = cell;
+        cell.Find("selected")?.SetActive(true);
+        if (cell.Find("img_unittype")?.Get<Image>() is { } t1) t1.Color = Color.White;
+        if (!GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc)) return;
+        Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
+        Set(m_textDescrib, pc.mDescrib);
+        Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
+        Set(m_txtshiye, Num(pc.mShiye));
+        Set(m_txthp, Num(pc.mHp));
+        Set(m_txtdef, Num(pc.mDefense));
+        Set(m_txtmovedis, pc.mMoveDistance == 0 ? "-" : Num(pc.mMoveDistance));
+        Set(m_txtAtk, pc.mDamage > 0 ? Num(pc.mDamage) : "-");
+    }
+
+    void Toast(string key)
+    {
+        var area = m_bg ?? Node;
+        mGamUI?.ShowToast(area, Msg.getMsgByKey(key), Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
+    }
+
+    /// <summary>The check of a recruit, in order: gold, wood, iron, then population; the text key of the first that
+    /// fails, none when the piece can be had.</summary>
+    public static string? RecruitRefusal(PiecesConfig pc, Func<materials, int> stock, bool populationFree)
+    {
+        if (stock(materials.materials_qian) < pc.mCoastMoney) return "key_trs_morefund";
+        if (stock(materials.materials_wood) < pc.mBuilCostWood) return "key_trs_morewood";
+        if (stock(materials.materials_steel) < pc.mCostGongSteel) return "key_trs_moresteel";
+        if (!populationFree) return "key_populationMax";
+        return null;
+    }
+
+    public void keyBuild()
+    {
+        if (m_curSelectedCell == null || m_curSelectedCell.IsDestroyed || mBoardLogic == null) return;
+        AudioManager.playAudio("click_button");
+        var data = m_curSelectedCell.Get<cellData>();
+        if (data == null || !GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc)) return;
+        int id = data.m_pinessIdx;
+        var refusal = RecruitRefusal(pc, k => mBoardLogic.getMaterialNum(k), mBoardLogic.canBuildPieces(id));
+        if (refusal != null)
+        {
+            Toast(refusal);
+            return;
+        }
+        if ((mEnablePage.Count > 0 && mEnablePage[0] == page.page_build) || (mProducter != null && !mProducter.typeOf(pieces_type.pieces_type_building)))
+        {
+            mBoardLogic.showBuildTileByMovePieces(id);
+        }
+        else
+        {
+            var pl = mBoardLogic.BuildPlayerPieces(id);
+            if (pl != null)
+            {
+                pl.setRank(pl.Rank + ScienceManager.getScienceLevelVal(pl.getPieceType()));
+                mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
+                mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
+                mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
+                mBoardLogic.flushMaterial();
+                mBoardLogic.ProcessWork(reSelectedTileDelay());
+                AudioManager.playAudio(VoiceOf(pl));
+                if (mBoardLogic.mBoardData is { } bd)
+                {
+                    bd.m_curproductorbuildNum++;
+                    bd.mCurProductCount++;
+                }
+                Global.mProducePiecesCount++;
+                if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && Global.m_curFightLevel is >= 0 and <= 2)
+                    Global.OnEventTDU("troproduce_1v" + Num(Global.m_curFightLevel + 1), "count," + Num(Global.mProducePiecesCount));
+            }
+        }
+        AudioManager.playAudio("product_unit");
+        keyExit();
+    }
+
+    static string VoiceOf(PiecesLogic pl)
+    {
+        if (pl.typeOf(pieces_type.pieces_type_infantry)) return "voice_infantry_select1";
+        if (pl.typeOf(pieces_type.pieces_type_mountedUnit)) return "voice_armoredforces_select1";
+        if (pl.typeOf(pieces_type.pieces_type_rangedUnit)) return "voice_artillery_select1";
+        if (pl.typeOf(pieces_type.pieces_type_siegeMachine)) return "voice_airforce_select1";
+        if (pl.typeOf(pieces_type.pieces_type_navy)) return "voice_navy_select1";
+        return "";
+    }
+
+    System.Collections.IEnumerator reSelectedTileDelay()
+    {
+        yield return null;
+        mBoardLogic?.reselectCurrentTile();
+    }
+
+    public void keyExit()
+    {
+        AudioManager.playAudio("click_off");
+        if (m_bg != null)
+        {
+            Tweens.MoveLocalY(m_bg, 250, 0.1f).OnComplete(() => Node.SetActive(false));
+            var g = m_bg.Get<FadeGroup>() ?? m_bg.Add<FadeGroup>();
+            g.Alpha = 1;
+            Tweens.Alpha(g, 0f, 0.1f).OnComplete(() => { if (!g.IsDestroyed) g.Destroy(); });
+        }
+        else Node.SetActive(false);
+        if (Global.isCanShowInBattleTeach() && mTeachPanel != null)
+        {
+            if (!mTeachPanel.IsDestroyed) mTeachPanel.Destroy();
+            mTeachPanel = null;
+            mGamUI?.ForgetTeachPanel();
+            TeachManager.toNextTeach();
+        }
+    }
+
+    /// <summary>Whether the menu is open (and not closing).</summary>
+    public bool IsOpen => Node.ActiveSelf;
+}
+

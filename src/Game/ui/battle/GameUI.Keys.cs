@@ -1,0 +1,59 @@
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>The keys a desktop player expects on the battle screen; each presses one of the screen's own buttons:
+/// Enter or Space ends the turn (or continues from the turn summary), Esc opens and closes the pause panel, Tab
+/// selects the next unit still to act.</summary>
+public partial class GameUI : IFrameUpdate
+{
+    /// <summary>Whether the screen reads keys now: it has the focus (no dialog above it) and no release effect locks it.</summary>
+    bool KeysOn => !ControlsLocked && (m_manager == null || IsFocusView) && (mViewRoot?.ActiveInHierarchy ?? false);
+
+    protected override void OnUpdate()
+    {
+        var pressed = UISystem.Current.Input.Pressed;
+        if (pressed.Count == 0 || !KeysOn) return;
+        if (pressed.Contains(Key.Escape)) keyEscape();
+        else if (pressed.Contains(Key.Enter) || pressed.Contains(Key.Space)) keyEnter();
+        else if (pressed.Contains(Key.Tab)) keyTab();
+    }
+
+    /// <summary>Esc: closes the pause panel when it is open, else presses the pause button.</summary>
+    public void keyEscape()
+    {
+        if (PauseOpen)
+        {
+            disPausePanel();
+            return;
+        }
+        if (mPausePanel != null && mPausePanel.ActiveSelf) return;
+        if (!Usable(Find(mViewRoot, "UI_TopPart/btn_stop"))) return;
+        AudioManager.playAudio("click_button");
+        keyShowPausePanel();
+    }
+
+    /// <summary>Enter or Space: the turn summary's continue when it is open, else the end-turn button.</summary>
+    public void keyEnter()
+    {
+        if (PauseOpen || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel) || Shown(mGeneralSKillDetail)) return;
+        if (Shown(mTrunPanel))
+        {
+            if (Usable(Find(mTrunPanel, "bg/btn_close"))) keyExitTurnPanel();
+            return;
+        }
+        if (Usable(mExitTurnBtn?.Node)) keyExitContral();
+    }
+
+    /// <summary>Tab: the next-unit button.</summary>
+    public void keyTab()
+    {
+        if (PauseOpen || Shown(mTrunPanel) || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel)) return;
+        if (Usable(mFindLeftUnitBtn?.Node)) keySelectedUnControl();
+    }
+
+    static bool Usable(Node? button) =>
+        button != null && button.ActiveInHierarchy && (button.Get<Button>()?.Interactable ?? false);
+}

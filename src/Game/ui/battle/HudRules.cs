@@ -1,0 +1,131 @@
+using System.Globalization;
+using vrx.Common;
+
+namespace vrx.UI;
+
+/// <summary>How the battle screen writes its numbers: invariant culture, a "+" for zero and above.</summary>
+public static class HudText
+{
+    public static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"+12", "+0", "-5".</summary>
+    public static string Signed(float v) => (v >= 0 ? "+" : "") + Num(v);
+
+    /// <summary>A value against its base: the base alone when equal, else the base and the green "+d" or red "-d".</summary>
+    public static string AgainstBase(float value, float whiteValue)
+    {
+        float d = value - whiteValue;
+        if (d == 0) return Num(whiteValue);
+        return Num(whiteValue) + (d > 0 ? " <color=#009c1a>+" : " <color=#F11634>") + Num(d) + "</color>";
+    }
+
+    /// <summary>Attack or defence: the base, then the difference to the actual value when it is at least 1 or negative.</summary>
+    public static string BaseAndBonus(int baseValue, int actual)
+    {
+        int d = actual - baseValue;
+        if (d >= 1) return Num(baseValue) + " <color=#009c1a>+" + Num(d) + "</color>";
+        if (d < 0) return Num(baseValue) + " <color=#F11634>" + Num(d) + "</color>";
+        return Num(baseValue);
+    }
+
+    /// <summary>The round counter: the round with at least two digits, "/", the turn limit ("01/20").</summary>
+    public static string Round(int round, int limit) => round.ToString("00", CultureInfo.InvariantCulture) + "/" + Num(limit);
+
+    /// <summary>One row of the terrain bonus strip: attack word, signed attack %, a blank, defence word, signed defence %.</summary>
+    public static string TerrainRow(string atkWord, float a, string defWord, float d) =>
+        atkWord + Signed(a) + "%" + " " + defWord + Signed(d) + "%";
+}
+
+/// <summary>The rules of the battle screen that depend on no scene object, kept apart so they can be tested alone.</summary>
+public static class HudRules
+{
+    /// <summary>The x of the first of <paramref name="n"/> command buttons <paramref name="spacing"/> apart, so that the
+    /// row is centred on x = 0 (integer halves, as the bar lays them out).</summary>
+    public static float FirstButtonX(int n, float spacing) =>
+        n % 2 == 1 ? -(spacing * (n / 2)) : -(spacing * (n / 2 - 1) + spacing * 0.5f);
+
+    /// <summary>How many buttons the bar shows: commands and skills when both are given, commands alone when only
+    /// they are, none without a command array (skills are then not shown either).</summary>
+    public static int ButtonCount(int commandCount, int skillCount, bool hasCommands, bool hasSkills)
+    {
+        if (!hasCommands) return 0;
+        return hasSkills ? commandCount + skillCount : commandCount;
+    }
+
+    /// <summary>The main-task message: the first level task (in the level's order) whose values are exactly [99];
+    /// without one, the level's first task; none when the level lists no known task.</summary>
+    public static string? MainTaskMessage(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks)
+    {
+        foreach (int id in taskIds)
+            if (tasks.TryGetValue(id, out var t) && t.mValue is { Length: 1 } v && v[0] == 99) return t.mDescrib;
+        if (taskIds.Count > 0 && tasks.TryGetValue(taskIds[0], out var first)) return first.mDescrib;
+        return null;
+    }
+
+    /// <summary>The id of the first level task whose values contain branch index + 1; -1 when none.</summary>
+    public static int TaskBoundToBranch(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks, int branchIndex)
+    {
+        foreach (int id in taskIds)
+            if (tasks.TryGetValue(id, out var t) && t.mValue != null && Array.IndexOf(t.mValue, branchIndex + 1) >= 0) return t.mId;
+        return -1;
+    }
+
+    /// <summary>The text key of a branch task's type with its parameters, and whether the type hides the check
+    /// button; no key for a type outside the table.</summary>
+    public static (string? key, object[] args, bool hidesCheck) BranchTaskText(BranchTaskData t) => t.m_taskType switch
+    {
+        BranchTask.BranchTask_StandOn => ("key_branch_StandOn", [], false),
+        BranchTask.BranchTask_Occupy => ("key_branch_Occupy", [], false),
+        BranchTask.BranchTask_KillTargetInTurn => ("key_branch_KillTargetInTurn", [t.m_TurnNum], true),
+        BranchTask.BranchTask_KillNumInTurn => ("key_branch_KillNumInTurn", [t.m_TurnNum, t.mTargetNum], true),
+        BranchTask.BranchTask_SaveOneInTurn => ("key_branch_SaveOneInTurn", [t.m_TurnNum], true),
+        BranchTask.BranchTask_SaveAllInTurn => ("key_branch_SaveAllInTurn", [t.m_TurnNum], false),
+        BranchTask.BranchTask_SaveAllBuildInTurn => ("key_branch_SaveAllBuildInTurn", [t.m_TurnNum], false),
+        BranchTask.BranchTask_SaveOneBuildInTurn => ("key_branch_SaveOneBuildInTurn", [t.m_TurnNum], false),
+        BranchTask.BranchTask_lostLimitInTurn => ("key_branch_lostLimitInTurn", [t.m_TurnNum, t.mTargetNum], true),
+        BranchTask.BranchTask_ProductLimitIntTurn => ("key_branch_ProductUnitNumInTurn", [t.m_TurnNum, t.mTargetNum], true),
+        _ => (null, [], false),
+    };
+
+    /// <summary>The cells of the turn summary's loss row, in the board's order: one per special troop (value 10000 or
+    /// more), value-many of every other kind; then empty cells (id -1) until there are at least three.</summary>
+    public static List<(int key, bool special)> LostCells(IEnumerable<KeyValuePair<int, int>> losses)
+    {
+        var cells = new List<(int, bool)>();
+        foreach (var (key, value) in losses)
+        {
+            if (value >= 10000) cells.Add((key, true));
+            else for (int i = 0; i < value; i++) cells.Add((key, false));
+        }
+        while (cells.Count < 3) cells.Add((-1, false));
+        return cells;
+    }
+
+    /// <summary>The sprite frame of a cooldown of <paramref name="turnsLeft"/> whole turns.</summary>
+    public static string CooldownSprite(int turnsLeft) => "UI/common/battle_c/effect_4/" + HudText.Num(turnsLeft);
+
+    /// <summary>The analytics event of leaving a battle in a round.</summary>
+    public static string LeaveEvent(int round) => round < 4 ? "level_break_1_3" : round <= 6 ? "level_break_4_6" : "level_break_7_add";
+
+    /// <summary>Whether the end-turn arrow may show: rounds 1 and 2 of levels 0 and 1 of chapter one.</summary>
+    public static bool EndTurnHintShows(int round, int level, game_ChapterState chapter) =>
+        round <= 2 && level <= 1 && chapter == game_ChapterState.game_ChapterOne;
+
+    /// <summary>The terrain grid of an effect entry: rows infantry, mounted, ranged, siege, navy; columns attack,
+    /// defence; a kind the entry lacks reads 0.</summary>
+    public static int[,] TerrainGrid(IReadOnlyDictionary<pieces_type, List<int>> entry)
+    {
+        var grid = new int[5, 2];
+        pieces_type[] rows =
+        [
+            pieces_type.pieces_type_infantry, pieces_type.pieces_type_mountedUnit, pieces_type.pieces_type_rangedUnit,
+            pieces_type.pieces_type_siegeMachine, pieces_type.pieces_type_navy,
+        ];
+        for (int r = 0; r < rows.Length; r++)
+            if (entry.TryGetValue(rows[r], out var v))
+                for (int c = 0; c < 2; c++) grid[r, c] = c < v.Count ? v[c] : 0;
+        return grid;
+    }
+}

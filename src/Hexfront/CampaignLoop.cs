@@ -1,0 +1,350 @@
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Raylib;
+using Hexfront.Engine.UI;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+
+namespace Hexfront;
+
+/// <summary>
+/// The campaign loop played in a hidden window on a new profile, with scripted taps: the map, level 1 of chapter 1,
+/// its mission screen, Start, the battle (the script strikes the enemy down), the settlement with its stars and
+/// rewards, the map with level 2 open; then level 2 with a legion in its slot, the deployment, a battle left in its
+/// second round and continued from the mission screen with the same board, and Restart. A screenshot of each screen
+/// goes to the folder; each step's result is checked, and the exit code is 8 when one failed.
+/// </summary>
+public static class CampaignLoop
+{
+    public static int Run(string dir, string? data)
+    {
+        Directory.CreateDirectory(dir);
+        var script = new ScriptedInputSource();
+        var problems = new List<string>();
+        var log = new List<string>();
+        bool done = false;
+        int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
+        {
+            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0;
+            bool cinemaShot = false;
+            void shot(string name)
+            {
+                presenter.RequestScreenshot(Path.Combine(dir, $"{++shots:00}-{name}.png"));
+                log.Add("shot " + name);
+            }
+            void fail(string why)
+            {
+                problems.Add($"step {step}: {why}");
+                done = true;
+            }
+            bool wait(int frame, int frames) => frame < at + frames;
+            void next(int frame, int s)
+            {
+                at = frame;
+                step = s;
+            }
+            void tap(Node? node, string what)
+            {
+                if (node == null || !node.ActiveInHierarchy) { fail($"no {what} to tap"); return; }
+                var r = UIRects.ScreenRectOf(node, script.ScreenSize);
+                script.Tap(new Vector2(r.X + r.W / 2, r.Y + r.H / 2));
+            }
+            // The pop-ups the map brings (a new day's sign-in, offers) are closed as a player closes them.
+            bool mapFree(int frame)
+            {
+                var dialog = UIManager.getCurActiveDialog();
+                if (dialog == null && UIManager.GetCurrView() is bigMap) return true;
+                var top = dialog ?? UIManager.GetCurrView();
+                if (popups > 12 || top == null) { fail("the campaign map did not come free of its pop-ups"); return false; }
+                var close = CloseNames.Select(n => BaseUI.Find(top.Node, n, true)).FirstOrDefault(n => n is { ActiveInHierarchy: true });
+                if (close == null) { if (!wait(frame, 500)) fail($"no way to close {top.GetType().Name}"); return false; }
+                if (++popups == 1) shot("map-first-popup");
+                tap(close, "close of " + top.GetType().Name);
+                at = frame - 40;
+                return false;
+            }
+            Node? levelNode(bigMap map, int index) => BaseUI.Find(BaseUI.Find(map.Node, "chapter1", true), "level" + index, true);
+
+            GameBoot.Runner(frame =>
+            {
+                if (frame > 12000) fail("timed out");
+                if (done) return;
+                var board = BoardLogic.Instance;
+                var dialog = UIManager.getCurActiveDialog();
+                switch (step)
+                {
+                    // ---------------------------------------------------------------- level 1
+                    case 0:
+                        if (!Global.m_initRes || frame < 5) return;
+                        PrepareProfile();
+                        UIManager.loadView((int)View_Id.bigMap, null);
+                        next(frame, 1);
+                        break;
+                    case 1:
+                        if (wait(frame, 90) || !mapFree(frame)) return;
+                        var map1 = (bigMap)UIManager.GetCurrView()!;
+                        shot("map-new-profile");
+                        tap(levelNode(map1, 0), "level 1 node");
+                        next(frame, 2);
+                        break;
+                    case 2:
+                        if (dialog is not ui_missionDetail) { if (!wait(frame, 120)) fail("level 1 did not open its mission screen"); return; }
+                        if (wait(frame, 100)) return;
+                        shot("mission-level1");
+                        var m1 = (ui_missionDetail)dialog;
+                        if (m1.ChosenLevel != 0 || m1.StartButton?.Node.ActiveSelf != true) { fail("the mission screen is not on level 1 with Start"); return; }
+                        tap(m1.StartButton.Node, "Start");
+                        next(frame, 3);
+                        break;
+                    case 3:
+                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
+                        {
+                            shot("loading");
+                            script.Tap(new Vector2(640, 360));
+                            next(frame, 4);
+                        }
+                        else if (!wait(frame, 600)) fail("the loading screen did not come");
+                        break;
+                    case 4:
+                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the battle did not start"); return; }
+                        board.mGameUI?.keyExitTurnPanel();
+                        next(frame, 5);
+                        break;
+                    case 5:
+                        if (wait(frame, 60)) return;
+                        shot("battle-level1");
+                        var striker = UserUnits(board!).FirstOrDefault();
+                        if (striker is null) { fail("no unit of the user on the board"); return; }
+                        // The script's shortcut for the fight: every enemy falls to the user's unit, every building is taken.
+                        foreach (var e in Enemies(board!).ToArray())
+                        {
+                            if (board!.CurrentGameState == gameState.gameState_over) break;
+                            if (e.canOccupied()) e.occupied(striker);
+                            else e.excuteDamage(e.getCurHp(), striker, false);
+                        }
+                        next(frame, 6);
+                        break;
+                    case 6:
+                        if (dialog is ui_settlement) { next(frame, 7); return; }
+                        if (Scenes.FindBehaviour<CinemaView>() is not null && frame % 25 == 0)
+                        {
+                            if (!cinemaShot) { shot("end-cinematic"); cinemaShot = true; }
+                            else script.Tap(new Vector2(640, 600));
+                        }
+                        if (!wait(frame, 1500)) fail($"the battle did not end in a settlement (state {board?.CurrentGameState}, judged {board?.checkGameEnd()})");
+                        break;
+                    case 7:
+                        if (wait(frame, 120)) return;
+                        shot("settlement-title");
+                        next(frame, 8);
+                        break;
+                    case 8:
+                        if (wait(frame, 420)) return;
+                        var s1 = (ui_settlement)dialog!;
+                        shot("settlement-rewards");
+                        if (!s1.IsWin || s1.Credit is not { } credit) { fail("the settlement is not a credited victory"); return; }
+                        log.Add($"credit: {credit.StarsWon} stars, {credit.Money} money, {credit.Medals} medals, next level opened {credit.OpenedNext}, saved {credit.Saved}");
+                        if (!credit.Saved || PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) != 1) { fail("the win was not credited and saved"); return; }
+                        tap(s1.ConfirmButton, "the settlement's confirm");
+                        next(frame, 9);
+                        break;
+                    case 9:
+                        if (Scenes.Current != "UIScene")
+                        {
+                            if (frame == at + 150 && dialog is ui_settlement stuck)
+                            {
+                                problems.Add($"the tap on the settlement's confirm did not reach it (top: {UIManager.getCurActiveDialog()?.GetType().Name}, hit: {UISystem.Current.Input.PointerPosition})");
+                                stuck.ConfirmButton?.Get<Button>()?.OnClick.Invoke();
+                            }
+                            if (!wait(frame, 600)) fail("the settlement did not return to the map");
+                            return;
+                        }
+                        if (wait(frame, 120) || !mapFree(frame)) return;
+                        shot("map-level2-open");
+                        if (CampaignRules.levelStars(1, 0) == 0) problems.Add("level 1 shows no star on the map");
+                        tap(levelNode((bigMap)UIManager.GetCurrView()!, 1), "level 2 node");
+                        next(frame, 10);
+                        break;
+
+                    // ---------------------------------------------------------------- level 2: slot, deployment, leave, continue, restart
+                    case 10:
+                        if (dialog is not ui_missionDetail m2)
+                        {
+                            // the map may still be settling after its new level's animation: tap again
+                            if ((frame - at) % 120 == 119 && UIManager.GetCurrView() is bigMap again) tap(levelNode(again, 1), "level 2 node");
+                            if (!wait(frame, 500)) fail("level 2 did not open its mission screen");
+                            return;
+                        }
+                        if (wait(frame, 100)) return;
+                        if (!m2.IsLegionListShown && !m2.IsLegionListSliding) m2.clickSlot();
+                        next(frame, 11);
+                        break;
+                    case 11:
+                        if (wait(frame, 90)) return;
+                        var m3 = (ui_missionDetail)dialog!;
+                        shot("mission-level2-legions");
+                        if (m3.Legions.Count == 0) { fail("no legion offered"); return; }
+                        m3.clickLegion(m3.Legions[0].mId);
+                        next(frame, 12);
+                        break;
+                    case 12:
+                        if (wait(frame, 60)) return;
+                        var m4 = (ui_missionDetail)dialog!;
+                        shot("mission-level2-slot-filled");
+                        if (m4.SlotLegions.All(id => id == -1)) { fail("the legion did not go into the slot"); return; }
+                        tap(m4.StartButton?.Node, "Start");
+                        next(frame, 13);
+                        break;
+                    case 13:
+                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true }) { script.Tap(new Vector2(640, 360)); next(frame, 14); }
+                        else if (!wait(frame, 600)) fail("the loading screen did not come for level 2");
+                        break;
+                    case 14:
+                        if (Scenes.FindBehaviour<ui_deployTroop>() is not { } deploy) { if (!wait(frame, 600)) fail("the deployment did not open"); return; }
+                        if (wait(frame, 60)) return;
+                        shot("deployment");
+                        log.Add($"deployment: {BoardLogic.Instance?.mPlayerDeployTile.Count} deploy tiles, {Global.m_troopIdxInGame?.Length} troops, board touch {BoardLogic.Instance?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
+                        if (BoardLogic.Instance?.mPlayerDeployTile.Count > 0) tap(deploy.Node.Find("Canvas/Panel/bg/autoBtn"), "auto deploy");
+                        else log.Add("note: level 2's board has no deploy tile of the user; the troop stays out of the battle");
+                        next(frame, 15);
+                        break;
+                    case 15:
+                        if (wait(frame, 40)) return;
+                        var d2 = Scenes.FindBehaviour<ui_deployTroop>();
+                        shot("deployed");
+                        if (d2 is null || !d2.CanConfirm) { fail("the deployment offers no confirm"); return; }
+                        tap(d2.Node.Find("Canvas/Panel/bg/confirmBtn"), "confirm");
+                        next(frame, 16);
+                        break;
+                    case 16:
+                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the deployed battle did not start"); return; }
+                        if (wait(frame, 30)) return;
+                        board.mGameUI?.keyExitTurnPanel();
+                        next(frame, 17);
+                        break;
+                    case 17:
+                        if (wait(frame, 40)) return;
+                        shot("battle-level2");
+                        board!.setNextPlayerTurn();
+                        next(frame, 18);
+                        break;
+                    case 18:
+                        // the computer's turn, then the user's second round: the battle is saved at its start
+                        if (board is null || board.isAiContral() || board.RoundCount < 2 || board.CurRoundPlayerId != board.getUserPlayerId()) { if (!wait(frame, 3000)) fail("the second round did not come"); return; }
+                        if (wait(frame, 20)) return;
+                        board.mGameUI?.keyExitTurnPanel();
+                        savedRound = board.RoundCount;
+                        if (!File.Exists(board.getSaveFileName())) { fail("no battle save in the second round"); return; }
+                        shot("battle-level2-round2");
+                        board.mGameUI?.exitBattle();
+                        next(frame, 19);
+                        break;
+                    case 19:
+                        if (Scenes.Current != "UIScene") { if (!wait(frame, 600)) fail("leaving the battle did not return to the map"); return; }
+                        if (wait(frame, 120) || !mapFree(frame)) return;
+                        var map3 = (bigMap)UIManager.GetCurrView()!;
+                        shot("map-battle-in-progress");
+                        tap(levelNode(map3, 1), "level 2 node");
+                        next(frame, 20);
+                        break;
+                    case 20:
+                        if (dialog is not ui_missionDetail m5)
+                        {
+                            if ((frame - at) % 120 == 119 && UIManager.GetCurrView() is bigMap again) tap(levelNode(again, 1), "level 2 node");
+                            if (!wait(frame, 500)) fail("level 2 did not open its mission screen again");
+                            return;
+                        }
+                        if (wait(frame, 100)) return;
+                        shot("mission-continue-restart");
+                        if (m5.ContinueButton?.Node.ActiveSelf != true || m5.StartButton?.Node.ActiveSelf == true) { fail("a saved battle does not offer Continue"); return; }
+                        tap(m5.ContinueButton.Node, "Continue");
+                        next(frame, 21);
+                        break;
+                    case 21:
+                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true }) { script.Tap(new Vector2(640, 360)); next(frame, 22); }
+                        else if (!wait(frame, 600)) fail("the loading screen did not come for Continue");
+                        break;
+                    case 22:
+                        if (Scenes.FindBehaviour<ui_deployTroop>() is not null) { fail("a continued battle opened the deployment"); return; }
+                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the continued battle did not start"); return; }
+                        if (wait(frame, 40)) return;
+                        board.mGameUI?.keyExitTurnPanel();
+                        if (board.RoundCount != savedRound) problems.Add($"the continued battle is in round {board.RoundCount}, not {savedRound}");
+                        next(frame, 23);
+                        break;
+                    case 23:
+                        if (wait(frame, 40)) return;
+                        shot("battle-continued");
+                        board!.mGameUI?.exitBattle();
+                        next(frame, 24);
+                        break;
+                    case 24:
+                        if (Scenes.Current != "UIScene") { if (!wait(frame, 600)) fail("leaving again did not return to the map"); return; }
+                        if (wait(frame, 120) || !mapFree(frame)) return;
+                        var map4 = (bigMap)UIManager.GetCurrView()!;
+                        tap(levelNode(map4, 1), "level 2 node");
+                        next(frame, 25);
+                        break;
+                    case 25:
+                        if (dialog is not ui_missionDetail m6)
+                        {
+                            if ((frame - at) % 120 == 119 && UIManager.GetCurrView() is bigMap again) tap(levelNode(again, 1), "level 2 node");
+                            if (!wait(frame, 500)) fail("level 2 did not open its mission screen a third time");
+                            return;
+                        }
+                        if (wait(frame, 100)) return;
+                        tap(m6.RestartButton?.Node, "Restart");
+                        next(frame, 26);
+                        break;
+                    case 26:
+                        if (dialog is not MsgDialog ask) { if (!wait(frame, 120)) fail("Restart did not ask"); return; }
+                        if (wait(frame, 40)) return;
+                        shot("restart-question");
+                        ask.keyYes();
+                        next(frame, 27);
+                        break;
+                    case 27:
+                        if (wait(frame, 60)) return;
+                        var m7 = UIManager.getCurActiveDialog() as ui_missionDetail;
+                        shot("mission-restarted");
+                        if (m7?.StartButton?.Node.ActiveSelf != true) { fail("after Restart the mission screen does not offer Start"); return; }
+                        var level2 = GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne][1];
+                        if (File.Exists(CampaignRules.battleSavePath(level2))) { fail("Restart left the battle save"); return; }
+                        done = true;
+                        break;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        foreach (var l in log) Console.WriteLine("loop: " + l);
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        return problems.Count == 0 ? 0 : 8;
+    }
+
+    static readonly string[] CloseNames = ["btn_get", "btn_confirm", "confirmBtn", "btn_close", "closeBtn", "btnClose"];
+
+    /// <summary>A new player past the menu tutorials, with one legion formed: a general and a troop in its main army.</summary>
+    static void PrepareProfile()
+    {
+        foreach (int point in new[] { 0, 8, 100, 106, 200, 204, 300, 311, 400, 401, 500, 600, 1001, 1002, 1301 })
+            if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+        var legions = LegionManager.Instance;
+        if (legions.GetCanUseLegion().Count > 0) return;
+        int piece = GameConfigData.mPiecesConfig.Keys.FirstOrDefault(id => id == 1001, GameConfigData.mPiecesConfig.Keys.First());
+        var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, GameConfigData.mPiecesConfig[piece].mName, piece, 1);
+        troop.setLevel(1);
+        int general = GameConfigData.mGeneralDatas.Keys.FirstOrDefault(id => id == 101, GameConfigData.mGeneralDatas.Keys.First());
+        if (!GeneralManager.Instance.hasGeneral(general)) GeneralManager.Instance.addGeneral(general);
+        var legion = legions.GetLegionByIdx(0)!;
+        legions.GoIntoBattleGeneral(legion.mId, LegionPositon.MainGeneralPos, general);
+        legions.GoIntoBattleTroop(legion.mId, LegionPositon.MainGeneralPos, troop.m_idx);
+        PlayerData.saveToFile();
+    }
+
+    static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
+        PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
+
+    static IEnumerable<PiecesLogic> Enemies(BoardLogic b) =>
+        PieceManager.Current!.getEnemy(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die);
+}

@@ -1,0 +1,461 @@
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Engine.UI;
+using Hexfront.Game.Tests.Battle;
+using Hexfront.Game.Tests.Config;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+
+namespace Hexfront.Game.Tests.Hud;
+
+/// <summary>
+/// The battle screen over a running battle on a small board: the command bar per piece and state, the units still
+/// to act, the build menu, the information values against the combat numbers, the pause panel and the keys.
+/// </summary>
+[Collection(ConfigStoreCollection.Name)]
+public class HudBattleTests : IDisposable
+{
+    /// <summary>The generals some tests give the profile are taken away again: other tests expect none.</summary>
+    public void Dispose()
+    {
+        GeneralManager.Instance.clearGenaralDatas();
+        GeneralManager.Instance.removeAllUsedGeneral();
+    }
+
+    static readonly string[] Field = [".....", "....", ".f...", "....", "....."];
+    const int A = 2002, B = 2001, C = 2003, Forest = 2001;
+
+    static GameUI Hud(BattleFixture f) => f.Board.mGameUI ?? throw new InvalidOperationException("no battle screen");
+
+    static BattleFixture Battle(Action<BattleFixture>? put = null)
+    {
+        var f = new BattleFixture(Field, open: false, hud: true);
+        put?.Invoke(f);
+        f.Open();
+        f.Run(0.5f);
+        // The first summary is open at the start of the player's turn: continue from it.
+        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        f.Run(0.5f);
+        return f;
+    }
+
+    static void Press(BattleFixture f, Node button)
+    {
+        button.Get<Button>()!.Click();
+        f.Step(2);
+    }
+
+    [Fact]
+    public void The_screen_opens_over_the_battle_with_its_top_bar_and_the_round()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        Assert.True(hud.Node.Find("Canvas/Panel/UI_TopPart")!.ActiveSelf);
+        Assert.StartsWith("01", hud.Node.Find("Canvas/Panel/UI_TopPart/UI_Round/txt_round")!.Get<Text>()!.Value);
+        // The gains refresh the top bar with the player's materials once they have counted up.
+        f.Run(1f);
+        Assert.Equal("300", hud.Node.Find("Canvas/Panel/UI_TopPart/UI_Gold/txt_Number")!.Get<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_command_bar_shows_what_the_board_offers_for_each_kind_of_piece_and_state()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, A, 1);
+            f.Put(BattleFixture.Rifles, B, 1);
+            f.Put(BattleFixture.City, C, 1);
+            f.Put(BattleFixture.EnemyRifles, 4002, 2);
+        });
+        var hud = Hud(f);
+        // A fresh unit of the player's: the board's list, in order, one button each.
+        f.Tap(A);
+        var offered = f.Board.getPiecesCmdList(f.Tile(A))!;
+        Assert.Equal(offered, hud.ShownCommands.ToList());
+        Assert.Contains(GameCmd.CMD_TAG_INFO, offered);
+        Assert.Contains(GameCmd.CMD_TAG_STANDBY, offered);
+        // Stand by: the unit has moved and attacked, so the bar is rebuilt without STANDBY.
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_STANDBY)!);
+        Assert.DoesNotContain(GameCmd.CMD_TAG_STANDBY, hud.ShownCommands);
+        Assert.Contains(GameCmd.CMD_TAG_INFO, hud.ShownCommands);
+        // A building of the player's: INFO first, no STANDBY, no GENERAL.
+        f.Tap(C);
+        var building = hud.ShownCommands.ToList();
+        Assert.Equal(GameCmd.CMD_TAG_INFO, building[0]);
+        Assert.DoesNotContain(GameCmd.CMD_TAG_GENERAL, building);
+        // An enemy unit in sight: INFO alone, or nothing while it is hidden in the fog.
+        f.Tap(4002);
+        var enemy = hud.ShownCommands.ToList();
+        Assert.True(enemy.SequenceEqual([GameCmd.CMD_TAG_INFO]) || enemy.Count == 0, string.Join(",", enemy));
+        // Back from a fresh unit's selection to no selection hides the bar.
+        f.Tap(B);
+        Assert.True(hud.mBottom!.ActiveSelf);
+        f.Board.cmdBack();
+        f.Step(2);
+        Assert.False(hud.mBottom!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buttons_are_centred_and_a_skill_shows_its_cooldown_until_the_record_expires()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        f.Tap(A);
+        var piece = f.PieceOn(A);
+        var skill = new SkillConfig { m_id = 990001, m_name = "Barrage", m_coolDown = 3, m_icon = "UI/common/pic_skill/skill_barrage" };
+        GameConfigData.mSkillConfig[skill.m_id] = skill;
+        try
+        {
+            int turn = f.Record.m_trunData!.m_RoundCount;
+            piece.mPiecesData.mUsedMainSkill[skill.m_id] = turn - 1;
+            hud.FillCommandBar([skill, skill], [0, 0], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY, GameCmd.CMD_TAG_GENERAL]);
+            var shown = hud.mBottomBtns.Where(b => b.Node.ActiveSelf).ToList();
+            Assert.Equal(5, shown.Count);
+            float spacing = shown[0].Node.Rect.Size.X + 40;
+            Assert.Equal(-2 * spacing, shown[0].Node.Rect.AnchoredPosition.X, 3);
+            Assert.Equal(0, shown[2].Node.Rect.AnchoredPosition.X, 3);
+            // Used one turn ago with a cooldown of 3: two turns left, the icon greyed.
+            var cd = shown[3].Node.Find("img_cd")!;
+            Assert.True(cd.ActiveSelf);
+            Assert.Equal("UI/common/battle_c/effect_4/2", cd.Get<Image>()!.Sprite);
+            Assert.Equal(0.4f, shown[3].Node.Find("img_cmd")!.Get<Image>()!.Color.A, 3);
+            // Three turns after the use the record is removed when the bar is filled.
+            piece.mPiecesData.mUsedMainSkill[skill.m_id] = turn - 3;
+            hud.FillCommandBar([skill], [0], [GameCmd.CMD_TAG_INFO]);
+            Assert.False(piece.mPiecesData.isMianSkillUsed(skill.m_id));
+            Assert.False(hud.mBottomBtns[1].Node.Find("img_cd")!.ActiveSelf);
+            // A skill without cooldown keeps its record within the turn of its use (else choosing the piece anew
+            // would free it again), and loses it in a later turn.
+            var rally = new SkillConfig { m_id = 990002, m_name = "Rally", m_coolDown = 0 };
+            GameConfigData.mSkillConfig[rally.m_id] = rally;
+            piece.mPiecesData.mUsedMainSkill[rally.m_id] = turn;
+            hud.FillCommandBar([rally], [0], [GameCmd.CMD_TAG_INFO]);
+            Assert.True(piece.mPiecesData.isMianSkillUsed(rally.m_id));
+            piece.mPiecesData.mUsedMainSkill[rally.m_id] = turn - 1;
+            hud.FillCommandBar([rally], [0], [GameCmd.CMD_TAG_INFO]);
+            Assert.False(piece.mPiecesData.isMianSkillUsed(rally.m_id));
+            GameConfigData.mSkillConfig.Remove(rally.m_id);
+            // A button that showed a skill runs its command once it shows one.
+            hud.FillCommandBar([], [], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY]);
+            Press(f, hud.mBottomBtns[1].Node);
+            Assert.True(piece.IsMoved && piece.IsAttacked);
+        }
+        finally
+        {
+            GameConfigData.mSkillConfig.Remove(skill.m_id);
+        }
+    }
+
+    static Node? SkillButton(GameUI hud) =>
+        hud.mBottomBtns.FirstOrDefault(b => b.Node.ActiveInHierarchy && string.IsNullOrEmpty(b.Node.Tag))?.Node;
+
+    [Fact]
+    public void A_main_skill_released_from_its_button_locks_the_screen_for_its_effect_then_is_refused_with_its_reason()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        HudTour.PrepareProfile();
+        var unit = f.PieceOn(A);
+        unit.addGeneral(HudTour.SampleGeneral, 3);
+        f.Tap(A);
+        var button = SkillButton(hud);
+        Assert.NotNull(button);
+        Assert.Equal("Rally", button!.Find("txt_cmd")!.Get<Text>()!.Value);
+        Press(f, button);
+        // Released: the bar hides and the screen is locked while the icon swells over the piece.
+        Assert.False(hud.mBottom!.ActiveSelf);
+        Assert.True(hud.ControlsLocked);
+        Assert.NotNull(unit.Node.FindDeep("skill_eft1(Clone)"));
+        f.Run(2.2f);
+        Assert.False(hud.ControlsLocked);
+        Assert.Null(unit.Node.FindDeep("skill_eft1(Clone)"));
+        // Chosen again in the same turn, the used skill is refused with the engine's reason as a toast.
+        f.Tap(A);
+        var again = SkillButton(hud)!;
+        var shown = hud.ShownCommands.ToList();
+        Press(f, again);
+        Assert.NotNull(hud.Node.FindDeep("toastbg"));
+        Assert.Equal(SkillManager.getMianSkillErrorMessage(MianSkillCheckResult.MianSkillCheckResult_failedAsUesd),
+            hud.Node.FindDeep("toastText")?.Get<Text>()?.Value);
+        Assert.Equal(shown, hud.ShownCommands.ToList());
+    }
+
+    [Fact]
+    public void The_general_choice_reads_the_used_and_retreated_marks_from_the_live_board_and_deploys_onto_the_unit()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, A, 1);
+            f.Put(BattleFixture.Rifles, B, 1);
+        });
+        var hud = Hud(f);
+        foreach (int id in new[] { 0, 101, 102 }) GeneralManager.Instance.addGeneral(id);
+        // 102 serves on B; 0 served and its piece is gone; 101 is free.
+        f.PieceOn(B).addGeneral(102, 1);
+        f.Record.addUsedGeneral(102);
+        f.Record.addUsedGeneral(0);
+        f.Tap(A);
+        hud.keyAddGeneral();
+        f.Run(0.5f);
+        var select = Scenes.FindGlobal("ui_generalSelect(Clone)")!.Get<ui_generalSelect>()!;
+        Node Cell(int id) => select.ListContent!.Children.Single(c => c.Name == "general" + id);
+        Assert.True(Cell(102).Find("bg/img_using")!.ActiveSelf);
+        Assert.True(Cell(0).Find("bg/img_retreated")!.ActiveSelf);
+        Assert.False(Cell(0).Get<Button>()!.Interactable);
+        Assert.True(Cell(101).Get<Button>()!.Interactable);
+        Cell(101).Get<Button>()!.Click();
+        f.Step(2);
+        select.keyDeploy(101);
+        f.Run(1f);
+        Assert.Equal(101, f.PieceOn(A).GeneralIdx);
+        Assert.True(f.Record.isGeneralIsUsing(101));
+        // The bar is rebuilt for the unit, which now leads with its general.
+        Assert.Contains(GameCmd.CMD_TAG_GENERAL, hud.ShownCommands);
+    }
+
+    [Fact]
+    public void The_general_choice_opened_during_the_tutorial_points_its_overlay_at_the_list_then_at_deploy()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        GeneralManager.Instance.addGeneral(101);
+        var select = ui_generalSelect.showDialog(new uiParam().PutIntValue("showTeach", 1), f.Board)!;
+        f.Run(0.5f);
+        Assert.True(select.m_isTeachedGeneral);
+        var overlay = select.mTeachPanel!.Get<GuidView>()!;
+        Assert.Equal("panel_generalList_teach", overlay.mTarget!.Name);
+        select.updateDeatailPanel(101);
+        Assert.Equal("btn_generalUp", overlay.mTarget!.Name);
+    }
+
+    [Fact]
+    public void A_legion_releases_its_strategy_skill_once_with_the_banner()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        HudTour.PrepareProfile();
+        var leader = f.PieceOn(A);
+        leader.addGeneral(HudTour.SampleGeneral, 3);
+        Assert.False(hud.mLegionSkillBtn!.ActiveSelf);
+        var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = leader.GUID };
+        f.Record.addAiLegion(legion);
+        // The check that runs when a piece comes on the board shows the button for a legion the player leads.
+        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
+        hud.FinLeigonInMap(ConstantData.CreateTroop, null);
+        Assert.True(hud.mLegionSkillBtn.ActiveSelf);
+        Press(f, hud.mLegionSkillBtn);
+        var content = hud.mGeneralSKillDetail!.Find("box/Scroll View/Viewport/Content")!;
+        var row = Assert.Single(content.Children);
+        Assert.Equal(GameConfigData.mSkillConfig[202].m_name, row.Find("text_skillname")!.Get<Text>()!.Value);
+        Press(f, row.Find("btn_use")!);
+        Assert.True(f.Record.IsNotPlayerUseSkillLegionData(legion));
+        Assert.False(hud.mGeneralSKillDetail.ActiveSelf);
+        f.Step(2);
+        Assert.NotNull(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)"));
+        f.Run(3.3f);
+        Assert.Null(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)"));
+        // Reopened: one row, marked used, its button hidden.
+        Press(f, hud.mLegionSkillBtn);
+        row = Assert.Single(content.Children, c => !c.IsDestroyed);
+        Assert.False(row.Find("btn_use")!.ActiveSelf);
+        Assert.Equal(Msg.getMsgByKey("key_legionSkillUsed"), row.Find("text_tips")!.Get<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_next_unit_button_cycles_and_a_gone_position_falls_back_to_the_first()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, A, 1);
+            f.Put(BattleFixture.Rifles, B, 1);
+            f.Put(BattleFixture.Rifles, C, 1);
+        });
+        var hud = Hud(f);
+        var order = f.Board.mUserUnusedPieces.ToList();
+        Assert.Equal(3, order.Count);
+        Assert.Equal("3", hud.Node.Find("Canvas/Panel/btn_selectUncontrol/txt_left_unit")!.Get<Text>()!.Value);
+        var picked = new List<PiecesLogic?>();
+        for (int i = 0; i < 4; i++)
+        {
+            hud.keySelectedUnControl();
+            f.Step(2);
+            picked.Add(f.Board.mCurSelectedTile?.getTopPieces());
+        }
+        Assert.Equal([order[0], order[1], order[2], order[0]], picked);
+        // Tab presses the same button.
+        f.Input.KeyPress(Key.Tab);
+        f.Step(3);
+        Assert.Same(order[1], f.Board.mCurSelectedTile?.getTopPieces());
+    }
+
+    [Fact]
+    public void End_turn_asks_while_units_are_left_and_shows_the_skip_button()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        int round = f.Board.RoundCount;
+        f.Input.KeyPress(Key.Enter);
+        f.Run(0.3f);
+        var ask = Scenes.FindGlobal("MsgDialog(Clone)")?.Get<MsgDialog>();
+        Assert.NotNull(ask);
+        Assert.Contains("1", ask!.m_showMessage);
+        Assert.Equal(round, f.Board.RoundCount);
+        ask.keyYes();
+        f.Run(0.3f);
+        Assert.True(hud.mSkipBtn!.Node.ActiveSelf || f.Board.RoundCount > round);
+        // The computer's turn ends and the next summary hides the skip button again.
+        f.RunUntil(() => hud.mTrunPanel!.ActiveSelf, 30f);
+        Assert.False(hud.mSkipBtn.Node.ActiveSelf);
+        Assert.StartsWith((round + 1).ToString("00"), hud.Node.Find("Canvas/Panel/turnpanel/bg/boxBase/title_bg/Text")!.Get<Text>()!.Value);
+    }
+
+    [Fact]
+    public void With_no_unit_left_the_turn_ends_at_once()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        f.Tap(A);
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_STANDBY)!);
+        Assert.Equal(0, f.Board.getPlayerUnControlNum());
+        hud.keyExitContral();
+        f.Step(2);
+        Assert.Null(Scenes.FindGlobal("MsgDialog(Clone)"));
+        Assert.NotEqual(f.Board.getUserPlayerId(), f.Board.CurRoundPlayerId);
+    }
+
+    [Fact]
+    public void The_skip_applies_from_the_next_computer_piece_on()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        var ai = AILogic.getInstance(f.Board);
+        ai.m_skipAIEft = false;
+        ai.m_curPl = f.PieceOn(A);
+        hud.keySkipAI();
+        Assert.False(ai.m_skipAIEft);
+        Assert.True(ai.m_skipAIEftRecode);
+        ai.m_curPl = null;
+        ai.m_skipAIEftRecode = false;
+        hud.keySkipAI();
+        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecode);
+        Assert.False(hud.mSkipBtn!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_unit_panel_shows_the_combat_numbers_against_the_bases()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, A, 1);
+            f.Put(BattleFixture.EnemyRifles, 4002, 2);
+        });
+        var hud = Hud(f);
+        var own = f.PieceOn(A);
+        var info = hud.PieceValues(own);
+        var pc = own.ConfigData;
+        Assert.Equal((int)PiecesExtendWarValueCalc.getActualCombatAtk(own, null), info.ActualAtk);
+        Assert.Equal((int)PiecesExtendWarValueCalc.getActualCombatDef(own, null), info.ActualDef);
+        float bonus = 1 + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * own.Rank;
+        Assert.Equal((int)(bonus * pc.mDamage), info.BaseAtk);
+        Assert.Equal(HudText.BaseAndBonus(info.BaseAtk, info.ActualAtk), info.Atk);
+        Assert.Equal(HudText.Num(pc.m_minAtkDis) + "-" + HudText.AgainstBase(own.getAttackDistance(), pc.mAttackDistance), info.Range);
+        Assert.Equal(HudText.AgainstBase(own.getMoveDistance(), pc.mMoveDistance), info.Move);
+        // An enemy of the same kind has its attack raised by the battle's enemy factor.
+        f.Record.mEnemyAtkPecent = 1.5f;
+        var enemy = hud.PieceValues(f.PieceOn(4002));
+        var epc = f.PieceOn(4002).ConfigData;
+        Assert.Equal((int)(1.5f * (1 + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * f.PieceOn(4002).Rank) * epc.mDamage), enemy.BaseAtk);
+        // The panel itself shows these texts.
+        f.Tap(A);
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);
+        f.Run(0.3f);
+        Assert.True(hud.mInfoPanel!.ActiveSelf);
+        Assert.Equal(info.Atk, hud.mInfoPanel.Find("bg/panel_rightPart/panel_ability/atk/value")!.Get<Text>()!.Value);
+        Assert.Equal(info.Hp, hud.mInfoPanel.Find("bg/panel_rightPart/panel_ability/hp/value")!.Get<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_forest_hex_fills_the_terrain_strip_and_plains_clear_it()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        var strip = hud.m_terrain_buf!;
+        hud.flushTerrainBuffInfo(f.Tile(Forest));
+        int rows = strip.Children.Count(c => c.ActiveSelf);
+        var entry = GameConfigData.mTerrainAffect[(int)GameConfigData.mPiecesConfig[BattleFixture.Forest].mType];
+        int expected = HudRulesRows(HudRules.TerrainGrid(entry));
+        Assert.Equal(expected, rows);
+        Assert.Equal(20 * expected, strip.Rect.Size.Y);
+        hud.flushTerrainBuffInfo(null);
+        Assert.Equal(0, strip.Rect.Size.Y);
+    }
+
+    static int HudRulesRows(int[,] grid)
+    {
+        int n = 0;
+        for (int r = 0; r < 5; r++) if (grid[r, 0] != 0 || grid[r, 1] != 0) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_build_menu_enables_its_pages_colours_its_costs_and_a_recruit_spends_materials()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Depot, C, 1));
+        var hud = Hud(f);
+        f.Tap(C);
+        var menu = hud.BuildMenu!;
+        // Rifles (40 gold) and field guns: pages 0 and 2 pressable, 1 and 3 locked, the building tab hidden.
+        menu.setEnableIdxs([BattleFixture.Rifles, BattleFixture.FieldGun], f.PieceOn(C));
+        menu.mBoardLogic = f.Board;
+        menu.mGamUI = hud;
+        hud.mBuildPanel!.SetActive(true);
+        f.Step(2);
+        Assert.Equal([BuildView.page.page_bubing, BuildView.page.page_archer], menu.mEnablePage);
+        Assert.True(menu.m_tabs[0]!.Interactable && menu.m_tabs[2]!.Interactable);
+        Assert.False(menu.m_tabs[1]!.Interactable);
+        Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
+        Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
+        Assert.Equal(0, menu.m_tabIndex);
+        var cell = menu.m_listCell[BuildView.page.page_bubing].Single();
+        var gold = cell.Find("costs/UI_Gold/txt_Number")!.Get<Text>()!;
+        Assert.Equal("40", gold.Value);
+        Assert.NotEqual(new Color(1, 0, 0, 1), gold.Color);
+        // Too little gold: the toast of the first failing check, nothing spent, the menu stays.
+        menu.mUnlockPieces.Add(BattleFixture.Rifles);
+        menu.keyCell(cell);
+        f.Board.addMaterial(materials.materials_qian, -f.Board.getMaterialNum(materials.materials_qian) + 10);
+        menu.keyBuild();
+        f.Step(2);
+        Assert.Equal(10, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.True(menu.IsOpen);
+        // Enough gold: the piece is produced on the producer's tile and its costs are charged.
+        f.Board.addMaterial(materials.materials_qian, 90);
+        menu.keyBuild();
+        f.Run(0.3f);
+        Assert.Equal(60, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_with_esc_and_its_switches_act_and_are_kept()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        f.Input.KeyPress(Key.Escape);
+        f.Run(0.3f);
+        Assert.True(hud.PauseOpen);
+        bool grid = PlayerData.m_showGrid;
+        Press(f, hud.mGridBtn!.Node);
+        Assert.Equal(!grid, PlayerData.m_showGrid);
+        Assert.Equal(!grid, hud.mGridBtn.Node.Find("txt_on")!.ActiveSelf);
+        Assert.Equal(grid ? -1 : 1, hud.mGridBtn.Node.Find("icon")!.LocalScale.X);
+        var sound = hud.mPausePanel!.Find("bg/img_sound_bg/slider_sound")!.Get<Slider>()!;
+        sound.Value = 0.25f;
+        Assert.Equal(0.25f, AudioManager.m_soundVolume, 3);
+        f.Input.KeyPress(Key.Escape);
+        f.Run(0.3f);
+        Assert.False(hud.mPausePanel.ActiveSelf);
+        Assert.Equal(0.25f, Prefs.GetFloat("soundVolume", 1f), 3);
+        AudioManager.m_soundVolume = 1f;
+    }
+}
