@@ -79,6 +79,8 @@ public sealed class BattleFixture : IDisposable
         var pc = GameConfigData.mPiecesConfig[config];
         pd.m_allHp = pd.m_curHp = pc.mHp;
         pd.mTileId = tile;
+        // Computer pieces hold their posts unless a test gives them a graph: a fixture's turns end as the test says.
+        if (player != Record.m_UserPlayerId) pd.m_AIName = "hold";
         Record.getTileData(tile)!.addPieceData(pd);
         return pd;
     }
