@@ -26,7 +26,8 @@ public static class CampaignLoop
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0;
+            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0, money = 0;
+            bool snapped = false;
             bool cinemaShot = false;
             void shot(string name)
             {
@@ -43,6 +44,16 @@ public static class CampaignLoop
             {
                 at = frame;
                 step = s;
+                snapped = false;
+            }
+            // A screenshot is taken at the end of its frame: the step acts a few frames after it.
+            bool snap(string name, int frame)
+            {
+                if (snapped) return false;
+                shot(name);
+                snapped = true;
+                hold = frame + 4;
+                return true;
             }
             void tap(Node? node, string what)
             {
@@ -69,7 +80,7 @@ public static class CampaignLoop
             GameBoot.Runner(frame =>
             {
                 if (frame > 12000) fail("timed out");
-                if (done) return;
+                if (done || frame < hold) return;
                 var board = BoardLogic.Instance;
                 var dialog = UIManager.getCurActiveDialog();
                 switch (step)
@@ -84,14 +95,14 @@ public static class CampaignLoop
                     case 1:
                         if (wait(frame, 90) || !mapFree(frame)) return;
                         var map1 = (bigMap)UIManager.GetCurrView()!;
-                        shot("map-new-profile");
+                        if (snap("map-new-profile", frame)) return;
                         tap(levelNode(map1, 0), "level 1 node");
                         next(frame, 2);
                         break;
                     case 2:
                         if (dialog is not ui_missionDetail) { if (!wait(frame, 120)) fail("level 1 did not open its mission screen"); return; }
                         if (wait(frame, 100)) return;
-                        shot("mission-level1");
+                        if (snap("mission-level1", frame)) return;
                         var m1 = (ui_missionDetail)dialog;
                         if (m1.ChosenLevel != 0 || m1.StartButton?.Node.ActiveSelf != true) { fail("the mission screen is not on level 1 with Start"); return; }
                         tap(m1.StartButton.Node, "Start");
@@ -100,7 +111,7 @@ public static class CampaignLoop
                     case 3:
                         if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
                         {
-                            shot("loading");
+                            if (snap("loading", frame)) return;
                             script.Tap(new Vector2(640, 360));
                             next(frame, 4);
                         }
@@ -113,7 +124,7 @@ public static class CampaignLoop
                         break;
                     case 5:
                         if (wait(frame, 60)) return;
-                        shot("battle-level1");
+                        if (snap("battle-level1", frame)) return;
                         var striker = UserUnits(board!).FirstOrDefault();
                         if (striker is null) { fail("no unit of the user on the board"); return; }
                         // The script's shortcut for the fight: every enemy falls to the user's unit, every building is taken.
@@ -136,13 +147,13 @@ public static class CampaignLoop
                         break;
                     case 7:
                         if (wait(frame, 120)) return;
-                        shot("settlement-title");
+                        if (snap("settlement-title", frame)) return;
                         next(frame, 8);
                         break;
                     case 8:
                         if (wait(frame, 420)) return;
                         var s1 = (ui_settlement)dialog!;
-                        shot("settlement-rewards");
+                        if (snap("settlement-rewards", frame)) return;
                         if (!s1.IsWin || s1.Credit is not { } credit) { fail("the settlement is not a credited victory"); return; }
                         log.Add($"credit: {credit.StarsWon} stars, {credit.Money} money, {credit.Medals} medals, next level opened {credit.OpenedNext}, saved {credit.Saved}");
                         if (!credit.Saved || PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) != 1) { fail("the win was not credited and saved"); return; }
@@ -161,7 +172,7 @@ public static class CampaignLoop
                             return;
                         }
                         if (wait(frame, 120) || !mapFree(frame)) return;
-                        shot("map-level2-open");
+                        if (snap("map-level2-open", frame)) return;
                         if (CampaignRules.levelStars(1, 0) == 0) problems.Add("level 1 shows no star on the map");
                         tap(levelNode((bigMap)UIManager.GetCurrView()!, 1), "level 2 node");
                         next(frame, 10);
@@ -183,7 +194,7 @@ public static class CampaignLoop
                     case 11:
                         if (wait(frame, 90)) return;
                         var m3 = (ui_missionDetail)dialog!;
-                        shot("mission-level2-legions");
+                        if (snap("mission-level2-legions", frame)) return;
                         if (m3.Legions.Count == 0) { fail("no legion offered"); return; }
                         m3.clickLegion(m3.Legions[0].mId);
                         next(frame, 12);
@@ -191,7 +202,7 @@ public static class CampaignLoop
                     case 12:
                         if (wait(frame, 60)) return;
                         var m4 = (ui_missionDetail)dialog!;
-                        shot("mission-level2-slot-filled");
+                        if (snap("mission-level2-slot-filled", frame)) return;
                         if (m4.SlotLegions.All(id => id == -1)) { fail("the legion did not go into the slot"); return; }
                         tap(m4.StartButton?.Node, "Start");
                         next(frame, 13);
@@ -203,7 +214,7 @@ public static class CampaignLoop
                     case 14:
                         if (Scenes.FindBehaviour<ui_deployTroop>() is not { } deploy) { if (!wait(frame, 600)) fail("the deployment did not open"); return; }
                         if (wait(frame, 60)) return;
-                        shot("deployment");
+                        if (snap("deployment", frame)) return;
                         log.Add($"deployment: {BoardLogic.Instance?.mPlayerDeployTile.Count} deploy tiles, {Global.m_troopIdxInGame?.Length} troops, board touch {BoardLogic.Instance?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
                         if (BoardLogic.Instance?.mPlayerDeployTile.Count > 0) tap(deploy.Node.Find("Canvas/Panel/bg/autoBtn"), "auto deploy");
                         else log.Add("note: level 2's board has no deploy tile of the user; the troop stays out of the battle");
@@ -212,7 +223,7 @@ public static class CampaignLoop
                     case 15:
                         if (wait(frame, 40)) return;
                         var d2 = Scenes.FindBehaviour<ui_deployTroop>();
-                        shot("deployed");
+                        if (snap("deployed", frame)) return;
                         if (d2 is null || !d2.CanConfirm) { fail("the deployment offers no confirm"); return; }
                         tap(d2.Node.Find("Canvas/Panel/bg/confirmBtn"), "confirm");
                         next(frame, 16);
@@ -225,7 +236,7 @@ public static class CampaignLoop
                         break;
                     case 17:
                         if (wait(frame, 40)) return;
-                        shot("battle-level2");
+                        if (snap("battle-level2", frame)) return;
                         board!.setNextPlayerTurn();
                         next(frame, 18);
                         break;
@@ -236,7 +247,7 @@ public static class CampaignLoop
                         board.mGameUI?.keyExitTurnPanel();
                         savedRound = board.RoundCount;
                         if (!File.Exists(board.getSaveFileName())) { fail("no battle save in the second round"); return; }
-                        shot("battle-level2-round2");
+                        if (snap("battle-level2-round2", frame)) return;
                         board.mGameUI?.exitBattle();
                         next(frame, 19);
                         break;
@@ -244,7 +255,7 @@ public static class CampaignLoop
                         if (Scenes.Current != "UIScene") { if (!wait(frame, 600)) fail("leaving the battle did not return to the map"); return; }
                         if (wait(frame, 120) || !mapFree(frame)) return;
                         var map3 = (bigMap)UIManager.GetCurrView()!;
-                        shot("map-battle-in-progress");
+                        if (snap("map-battle-in-progress", frame)) return;
                         tap(levelNode(map3, 1), "level 2 node");
                         next(frame, 20);
                         break;
@@ -256,7 +267,7 @@ public static class CampaignLoop
                             return;
                         }
                         if (wait(frame, 100)) return;
-                        shot("mission-continue-restart");
+                        if (snap("mission-continue-restart", frame)) return;
                         if (m5.ContinueButton?.Node.ActiveSelf != true || m5.StartButton?.Node.ActiveSelf == true) { fail("a saved battle does not offer Continue"); return; }
                         tap(m5.ContinueButton.Node, "Continue");
                         next(frame, 21);
@@ -275,7 +286,7 @@ public static class CampaignLoop
                         break;
                     case 23:
                         if (wait(frame, 40)) return;
-                        shot("battle-continued");
+                        if (snap("battle-continued", frame)) return;
                         board!.mGameUI?.exitBattle();
                         next(frame, 24);
                         break;
@@ -300,17 +311,48 @@ public static class CampaignLoop
                     case 26:
                         if (dialog is not MsgDialog ask) { if (!wait(frame, 120)) fail("Restart did not ask"); return; }
                         if (wait(frame, 40)) return;
-                        shot("restart-question");
+                        if (snap("restart-question", frame)) return;
                         ask.keyYes();
                         next(frame, 27);
                         break;
                     case 27:
                         if (wait(frame, 60)) return;
                         var m7 = UIManager.getCurActiveDialog() as ui_missionDetail;
-                        shot("mission-restarted");
+                        if (snap("mission-restarted", frame)) return;
                         if (m7?.StartButton?.Node.ActiveSelf != true) { fail("after Restart the mission screen does not offer Start"); return; }
                         var level2 = GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne][1];
                         if (File.Exists(CampaignRules.battleSavePath(level2))) { fail("Restart left the battle save"); return; }
+                        // The skill choice, which no screen opens yet, is opened as its developer entry would.
+                        ui_selectSkill.showDialog(null);
+                        next(frame, 28);
+                        break;
+                    case 28:
+                        if (wait(frame, 60)) return;
+                        if (UIManager.getCurActiveDialog() is not ui_selectSkill skills) { fail("the skill choice did not open"); return; }
+                        if (snap("skill-choice", frame)) return;
+                        log.Add($"skill choice: {skills.Offer.Sum(p => p.Value.Count)} skills on {skills.Offer.Count} pages, page {skills.CurrentPage}, skill {skills.SelectedSkill}");
+                        tap(BaseUI.Find(skills.Node, "btn_close", true), "the skill choice's close");
+                        next(frame, 29);
+                        break;
+                    case 29:
+                        if (UIManager.getCurActiveDialog() is ui_selectSkill) { if (!wait(frame, 120)) fail("the skill choice did not close"); return; }
+                        // A lost battle's settlement, over the mission screen: nothing is credited.
+                        money = PlayerData.Money;
+                        ui_settlement.showDialog(new uiParam().PutBoolValue("isWin", false));
+                        next(frame, 30);
+                        break;
+                    case 30:
+                        if (wait(frame, 180)) return;
+                        if (UIManager.getCurActiveDialog() is not ui_settlement lost || lost.IsWin) { fail("the defeat settlement did not open"); return; }
+                        if (snap("settlement-defeat", frame)) return;
+                        if (PlayerData.Money != money) problems.Add("a defeat changed the money");
+                        tap(lost.ConfirmButton, "the defeat's way back");
+                        next(frame, 31);
+                        break;
+                    case 31:
+                        if (wait(frame, 120)) return;
+                        if (Scenes.Current != "UIScene" || UIManager.GetCurrView() is not bigMap) { if (!wait(frame, 600)) fail("the defeat's way back did not open the map"); return; }
+                        if (snap("map-after-defeat", frame)) return;
                         done = true;
                         break;
                 }

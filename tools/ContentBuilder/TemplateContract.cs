@@ -1263,6 +1263,54 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_help:Button", "Canvas/Panel/bg/btn_service:Button", "Canvas/Panel/bg/btn_backup:Button",
             "Canvas/Panel/bg/btn_setting:Button", "Canvas/Panel/bg/btn_setting/img_redpoint",
         ],
+        // The campaign loop: the mission screen and its cells, the deployment, the skill choice, the settlement.
+        ["Prefabs/uiPrefab/ui_missionDetail"] =
+        [
+            ":vrx.UI.ui_missionDetail", "Canvas:Canvas", "Canvas/Panel/panel_leftPart/ScrollView/Content",
+            "Canvas/Panel/panel_rightPart/btn01:Button", "Canvas/Panel/panel_rightPart/btn01/name:Text", "Canvas/Panel/panel_rightPart/btn01/flag:Image",
+            "Canvas/Panel/panel_rightPart/btn02:Button", "Canvas/Panel/panel_rightPart/btn02/name:Text", "Canvas/Panel/panel_rightPart/btn02/flag:Image",
+            "Canvas/Panel/panel_rightPart/panel_missionInfo/txt_mainMission:Text",
+            "Canvas/Panel/panel_rightPart/panel_missionInfo/list_passiveMission/mission0/txt_mission:Text",
+            "Canvas/Panel/panel_rightPart/panel_missionInfo/list_passiveMission/mission2/star:Image",
+            "Canvas/Panel/panel_rightPart/panel_unitSlot/bg/troopList/Content", "Canvas/Panel/panel_rightPart/panel_unitSlot/bg/troopListLess",
+            "Canvas/Panel/panel_rightPart/panel_unitSlot/btn_start:Button", "Canvas/Panel/panel_rightPart/panel_unitSlot/btn_continue:Button",
+            "Canvas/Panel/panel_rightPart/panel_unitSlot/btn_restart:Button", "Canvas/Panel/Box_base/ui_topComp/btn_close:Button",
+        ],
+        ["Prefabs/uiPrefab/ui_legionCell"] =
+        [
+            "img_falg:Image", "img_namebg/text_legionname:Text", "General/ui_generalCell0/bg_hp/bg_hpcontent", "General/ui_generalCell1/troopAnim:Figure",
+            "General/ui_generalCell2/unit_bg/unit:Image", "General/ui_generalCell2/qualityBg/image_unitType:Image", "combat/icon:Figure",
+            "restore:Button", "selectedEff:Figure", "deployBtn",
+        ],
+        ["Prefabs/Item/LegionCell"] = [":Button", "flag:Image", "sp"],
+        ["Prefabs/uiPrefab/ui_deployTroop"] =
+        [
+            ":vrx.UI.ui_deployTroop", "Canvas/Panel:Image", "Canvas/Panel/bg/ScrollView:ScrollView", "Canvas/Panel/bg/ScrollView/Content:HorizontalLayout",
+            "Canvas/Panel/bg/confirmBtn:Button", "Canvas/Panel/bg/autoBtn:Button", "Canvas/Panel/bg/cell/TroopBg/mask/troopIcon:Figure",
+        ],
+        ["Prefabs/Item/TroopDeplayCell"] = [":Image", "TroopBg/mask/troopIcon:Figure", "nameBg/nameTxt:Text", "medal:Image"],
+        ["Prefabs/uiPrefab/ui_selectSkill"] =
+        [
+            ":vrx.UI.ui_selectSkill", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/topPanel/tab0:Button", "Canvas/Panel/bg/topPanel/tab0/mission_btnarrow",
+            "Canvas/Panel/bg/leftPanel/selectSkillPanel/Content", "Canvas/Panel/bg/rightPanel/btn_use:Button", "Canvas/Panel/bg/rightPanel/btn_lock/txt_reason:Text",
+            "Canvas/Panel/bg/rightPanel/btn_unlock/txt_num:Text", "Canvas/Panel/bg/rightPanel/btn_unlock/img_icon:Image", "Canvas/Panel/bg/rightPanel/btn_unlock/img_coin:Image",
+            "Canvas/Panel/bg/rightPanel/btn_unuse:Button", "Canvas/Panel/bg/rightPanel/btn_upgrade:Button", "Canvas/Panel/bg/rightPanel/txt_maxLevel",
+            "Canvas/Panel/bg/rightPanel/skillbg:Image", "Canvas/Panel/bg/rightPanel/img_icon:Image", "Canvas/Panel/bg/rightPanel/txt_des:Text",
+        ],
+        ["Prefabs/Item/skillItem"] = [":Button", "img_icon:Image", "img_lock", "txt_lv:Text", "sp_select:Figure"],
+        ["Prefabs/uiPrefab/ui_settlement"] =
+        [
+            ":vrx.UI.ui_settlement", "Canvas/Panel/bg/bg_title/settleAnime:Figure", "Canvas/Panel/bg/bg_title/bg_stars/star2:Figure",
+            "Canvas/Panel/bg/bg_settleVictory/bg_reward/content/bg_money/num:Text", "Canvas/Panel/bg/bg_settleVictory/bg_reward/content/bg_medal/num:Text",
+            "Canvas/Panel/bg/bg_settleVictory/bg_reward/btn_double:Button", "Canvas/Panel/bg/bg_settleVictory/bg_troop/Img_bg/Text:Text",
+            "Canvas/Panel/bg/bg_settleVictory/bg_troop/ScrollView/Viewport/Content/cell1/btnGetTroop:Button",
+            "Canvas/Panel/bg/bg_settleVictory/bg_troop/ScrollView/Viewport/Content/cell0/bg_troopInfo/img_unit:Figure",
+            "Canvas/Panel/bg/bg_settleVictory/left/bg_levelStar/content/row2/txt_level:Text",
+            "Canvas/Panel/bg/bg_settleDefeat/left/bg_record/content/record2/num:Text",
+            "Canvas/Panel/bg/bg_settleDefeat/bg_upgradeSelect/content/troop_btn:Button", "Canvas/Panel/bg/bg_settleDefeat/bg_upgradeSelect/content/genral_btn:Button",
+            "Canvas/Panel/bg/bg_settleDefeat/bg_upgradeSelect/content/tech_btn:Button", "Canvas/Panel/bg/bg_settleDefeat/bg_upgradeSelect/content/shop_btn:Button",
+            "Canvas/Panel/bg/btnOK:Button", "Canvas/Panel/bg/btnBack:Button",
+        ],
     };
 
     /// <summary>Instantiates every listed template and returns one line per missing template, path or component.</summary>

@@ -180,7 +180,9 @@ public class ui_selectSkill : BaseUI
         if (m_cellParent == null) return;
         foreach (var old in m_cellParent.Children.ToArray()) old.Destroy();
         mCells.Clear();
-        if (!m_skillDic.TryGetValue(m_curselectPage, out var list)) return;
+        bool any = m_skillDic.TryGetValue(m_curselectPage, out var list) && list.Count > 0;
+        Find(m_leftPanel, "txt_empty")?.SetActive(!any);
+        if (!any || list == null) return;
         var usable = list.Where(id => canUseSkill(id, unlockTypeOf(id))).ToList();
         var locked = list.Where(id => !canUseSkill(id, unlockTypeOf(id))).ToList();
         int pos = 0;

@@ -1,0 +1,45 @@
+namespace Hexfront.Window.Tests;
+
+/// <summary>The campaign loop played on a fresh profile in a hidden window (the loop checks each step itself):
+/// here its shots are checked for drawn content and for the screens they should show.</summary>
+public class CampaignLoopWindowTests
+{
+    static int Colours(Png img, int x0, int y0, int x1, int y1)
+    {
+        var colours = new HashSet<int>();
+        for (int y = y0; y < y1; y += 4)
+        for (int x = x0; x < x1; x += 4) { var p = img[x, y]; colours.Add((p.R >> 3) << 10 | (p.G >> 3) << 5 | p.B >> 3); }
+        return colours.Count;
+    }
+
+    [DisplayFact]
+    public void A_new_player_wins_level_one_is_credited_and_continues_and_restarts_level_two_from_the_mission_screen()
+    {
+        string? kept = Environment.GetEnvironmentVariable("HEXFRONT_LOOP_SHOTS");
+        var dir = kept ?? Path.Combine(Path.GetTempPath(), "hexfront-loop-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Path.GetTempPath(), "hexfront-loop-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--campaign-loop", dir, "--data", data);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("credit: 3 stars, 300 money, 45 medals, next level opened True, saved True", output);
+
+            var shots = Directory.GetFiles(dir, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+            foreach (var screen in new[] { "map-new-profile", "mission-level1", "battle-level1", "settlement-rewards", "map-level2-open",
+                                           "mission-level2-slot-filled", "deployment", "battle-level2-round2", "mission-continue-restart",
+                                           "battle-continued", "restart-question", "mission-restarted" })
+                Assert.Contains(shots, n => n!.EndsWith("-" + screen + ".png", StringComparison.Ordinal));
+            foreach (var name in shots)
+            {
+                var img = Png.Read(Path.Combine(dir, name!));
+                Assert.Equal((1280, 720), (img.Width, img.Height));
+                Assert.True(Colours(img, 200, 40, 1080, 680) > 20, $"{name}: hardly anything drawn");
+            }
+        }
+        finally
+        {
+            if (kept == null && Directory.Exists(dir)) Directory.Delete(dir, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+}
