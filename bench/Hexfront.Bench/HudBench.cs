@@ -67,6 +67,22 @@ public class HudFrameBench
         while (sw.Elapsed.TotalSeconds < 2) _host.Step();
     }
 
+    /// <summary>The same board and camera without the battle screen, for the screen's share of the frame.</summary>
+    [GlobalSetup(Target = nameof(WindowBareBoardFrame))]
+    public void SetupBare()
+    {
+        GameUI.OpenInBattles = false;
+        _host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1 });
+        _presenter = RaylibPresenter.Open(_host, new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() });
+        BattleBenchScene.LoadTables();
+        BattleBenchScene.Open(_host, BattleBenchScene.Record(100));
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 4) _host.Step();
+    }
+
+    [Benchmark]
+    public void WindowBareBoardFrame() => _host!.Step();
+
     [Benchmark]
     public void HeadlessHudFrame()
     {
@@ -80,6 +96,7 @@ public class HudFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        GameUI.OpenInBattles = true;
         _presenter?.Dispose();
         _host?.Dispose();
     }

@@ -81,15 +81,27 @@ public sealed class HudTour : Behaviour
 
     IEnumerator TapTile(BoardTileLogic tile)
     {
-        // Bring the tile to the middle of the view first, so the tap lands on it and not under a bar.
-        if (BoardLogic.MainCamera is { } cam) cam.setCameraPos(tile.Node.Position);
-        yield return Wait.Frames(3);
-        TapWorld(tile.Node.Position);
-        yield return Wait.Seconds(0.6f);
+        // Bring the tile to the middle of the view first, so the tap lands on it and not under a bar; a tap that
+        // chose another hex (a neighbour's counter over it) is tried once more.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (BoardLogic.MainCamera is { } cam) cam.setCameraPos(tile.Node.Position);
+            yield return Wait.Frames(6);
+            TapWorld(tile.Node.Position);
+            yield return Wait.Seconds(0.6f);
+            if (ReferenceEquals(BoardLogic.Instance?.mCurSelectedTile, tile)) yield break;
+        }
+        Problems.Add("a tap on hex " + tile.mTile.mIdx.ToString(CultureInfo.InvariantCulture) + " did not choose it");
     }
 
     IEnumerator Tap(string hudPath, float wait = 0.5f)
     {
+        // A control that is not there fails the step (and the visit goes on), rather than the whole run.
+        if (!Shown(hudPath))
+        {
+            Problems.Add("no control to press at " + hudPath);
+            yield break;
+        }
         m_input.Tap(HudPath(hudPath));
         yield return Wait.Seconds(wait);
     }
@@ -169,7 +181,7 @@ public sealed class HudTour : Behaviour
         }
 
         // A building: its information panel.
-        var building = UserPiece(p => p.isBuildPiece());
+        var building = UserPiece(p => p.isBuildPiece() && p.mBoardTileLogic!.getTopPieces() == p);
         Check(building != null, "the player has a building");
         if (building != null)
         {
@@ -197,7 +209,7 @@ public sealed class HudTour : Behaviour
         else Notes.Add("no hex with a terrain bonus found");
 
         // The build menu from a producing building, a second page and a recruit that spends materials.
-        var producer = UserPiece(p => p.canProductAble());
+        var producer = UserPiece(p => p.canProductAble() && p.mBoardTileLogic!.getTopPieces() == p);
         if (producer != null)
         {
             yield return TapTile(producer.mBoardTileLogic!);
