@@ -38,6 +38,8 @@ namespace Hexfront;
 ///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,
 ///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
 ///                         saving screenshots in DIR; exit 8 when a step failed.
+///   --tutorial-shots DIR  the training ground followed in a hidden window by doing what each step asks, a
+///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -58,6 +60,7 @@ public static class GameBoot
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
+        if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         // The game holds the frame rate its start-up asks for (50 frames per second).
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);

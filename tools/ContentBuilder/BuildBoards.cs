@@ -189,6 +189,11 @@ public sealed class BoardSource
         {
             pd.mProducts = new[] { new ProductSet(player.m_id, player.m_productId) };
         }
+        else if (kind.Kind == "producer" && player is not null && e.Attribute("product") is not null)
+        {
+            // The user's producer recruits from the menu what the named production plan lists for its type.
+            pd.mProducts = new[] { new ProductSet(player.m_id, Xml.Int(_file, e, "product", -1)) };
+        }
 
         // Stack: units stand on buildings, buildings on the terrain; one unit and one building a tile.
         var terrain = _legend.Terrain.Values.First(t => t.PieceId == tile.mPieces[^1].mPiecesIdx);

@@ -12,6 +12,8 @@ public sealed class TeachInstructionTests
         public int Advances;
         public int Step = (int)teach_step.teach_show_dialog;
         readonly Func<bool> m_eligible = ui_teachInstruction.TeachEligible;
+        readonly Func<int>? m_step = ui_teachInstruction.TeachCurrentStep;
+        readonly Action? m_next = ui_teachInstruction.TeachToNext;
 
         public Teach()
         {
@@ -23,8 +25,8 @@ public sealed class TeachInstructionTests
         public void Dispose()
         {
             ui_teachInstruction.TeachEligible = m_eligible;
-            ui_teachInstruction.TeachCurrentStep = null;
-            ui_teachInstruction.TeachToNext = null;
+            ui_teachInstruction.TeachCurrentStep = m_step;
+            ui_teachInstruction.TeachToNext = m_next;
         }
     }
 

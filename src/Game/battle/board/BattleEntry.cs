@@ -13,6 +13,12 @@ public static class BattleEntry
     /// when the level table has no such level.</summary>
     public static bool SelectLevel(string boardName, out string reason)
     {
+        if (boardName == TeachManager.TutorialBoardName)
+        {
+            TeachManager.SelectTutorialLevel();
+            reason = "";
+            return true;
+        }
         foreach (var (chapter, levels) in GameConfigData.mLevelDatas)
         {
             for (int i = 0; i < levels.Count; i++)

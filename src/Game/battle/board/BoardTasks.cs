@@ -408,7 +408,8 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
-        if (level is { } lv && lv.mEndCinema >= 0 && CinemaView.showDialog(lv.mEndCinema, 12) is { } cinema)
+        // The training ground borrows the first level's board; the first level's closing scene is not its own.
+        if (level is { } lv && lv.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv.mEndCinema, 12) is { } cinema)
             cinema.mEndCallBack = _ => finishGame(win, lv);
         else finishGame(win, level);
     }

@@ -1,55 +1,537 @@
+using System.Collections;
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using vrx.Common;
 using vrx.UI;
 
 namespace vrx;
 
-/// <summary>The in-battle tutorial (not built yet: no step restricts the board).</summary>
+/// <summary>
+/// The in-battle tutorial. One instance per tutorial battle runs the steps of the level's tutorial records one at a
+/// time: it points at a tile, a piece or a control of the battle screen, shows a hint, and waits for the one action
+/// that completes the step (or for an animation that ends by itself). While a step runs the board lets only the
+/// step's tile be selected and the battle screen refuses its other controls; the camera cannot be dragged until the
+/// last step is done.
+/// </summary>
 public sealed class TeachManager
 {
+    /// <summary>The training ground's board ("Level_Tutorial.assets").</summary>
+    public const string TutorialBoardName = "Level_Tutorial";
+
+    /// <summary>Chooses the training ground for a new battle: the training country on the board of the first level
+    /// of the first chapter, whose board file the training country replaces with the training ground's.</summary>
+    public static void SelectTutorialLevel()
+    {
+        Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
+        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
+        Global.m_curFightLevel = 0;
+        Global.m_curSelectCountry = CountryType.type_teach;
+        Global.mIsLoadLevelRecord = false;
+        Global.mIsRemuseGame = false;
+        Global.m_troopIdxInGame = null;
+    }
+
+    public const string TextPanelTemplate = "Prefabs/uiPrefab/ui_teachTextPanel";
+    public const string HandTemplate = "Prefabs/game_teach_hand";
+
+    /// <summary>How long a step waits for its target piece once that piece has died elsewhere than in the step's own
+    /// attack, before the step is skipped (the attack's own end normally completes it first).</summary>
+    public const float GoneTargetGrace = 2f;
+
+    public static TeachManager? mInstance;
+
+    public BoardLogic mBoardLogic;
+    public GameTeachData[] mGameTeachDataList;
+    public int mCurGameTeachIndex;
+    public int mTeachIndex = -1;
+    public TeachData[]? mTeachDatas;
+    public GameUI? mGameView;
+    public Node? mHandGuid;
+    public Node? mTextPanel;
+    public List<Node>? mTileTipObject;
+    public bool mWaiteToNext;
+    public BoardTileLogic? mTargetTile;
+
+    readonly PEventDelegate m_listener;
+
+    /// <summary>Told each analytics event the tutorial sends (tests).</summary>
+    public static event Action<string>? AnalyticsSent;
+
+    TeachManager(BoardLogic board, GameUI? ui)
+    {
+        mBoardLogic = board;
+        mGameView = ui;
+        mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
+        m_listener = onPiecesEvent;
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, m_listener);
+        PiecesEventManager.addListener(PEvent.PEvent_AttackTaregtEnd, m_listener);
+        PiecesEventManager.addListener(PEvent.PEvent_HelpBuild, m_listener);
+        PiecesEventManager.addListener(PEvent.PEvent_Build, m_listener);
+        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, m_listener);
+    }
+
+    // ---------------------------------------------------------------- the board's and the screen's calls
+
     public static void init(BoardLogic board, GameUI? ui)
     {
-        // stub: tutorial
+        if (mInstance != null)
+        {
+            Log.Warn("已经初始化过了");
+            return;
+        }
+        mInstance = new TeachManager(board, ui);
+        BoardData.TeachIndexProvider = getTeachIndex;
     }
 
-    public static void exitGame()
+    public static TeachManager? Instance => mInstance;
+
+    static bool Eligible => Global.isCanShowInBattleTeach();
+
+    public static bool isActive() => Eligible && getCurrentStep() != -1;
+
+    /// <summary>The kind of the current step (a <c>teach_step</c> value); -1 without one, before the first and after
+    /// the last step, and for a hint step.</summary>
+    public static int getCurrentStep()
     {
-        // stub: tutorial
+        var t = mInstance?.Current;
+        return t == null ? -1 : (int)t.mStep;
     }
 
-    public static bool canSelectedTile(BoardTileLogic tile) => true; // stub: tutorial
+    public static int getTeachIndex() => mInstance?.mTeachIndex ?? -1;
+
+    public int TeachIndex => mTeachIndex;
+
+    /// <summary>The step at the current index, or none.</summary>
+    public TeachData? Current => mTeachDatas != null && mTeachIndex >= 0 && mTeachIndex < mTeachDatas.Length ? mTeachDatas[mTeachIndex] : null;
+
+    public static bool canSelectedTile(BoardTileLogic tile)
+    {
+        var t = mInstance;
+        if (t == null) return true;
+        if (t.mWaiteToNext) return false;
+        if (getCurrentStep() != -1 && !ReferenceEquals(tile, t.mTargetTile)) return false;
+        if (getCurrentStep() == (int)teach_step.teach_attackTarget) t.hideHand();
+        return true;
+    }
 
     public static void onTileSelected(BoardTileLogic tile)
     {
-        // stub: tutorial
+        var t = mInstance;
+        if (t == null) return;
+        t.hideHand();
+        if (t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_selectTile } step) return;
+        if (tile.mTile.mIdx == step.mIntVa) t.nextTeach();
     }
 
-    public static bool isActive() => false; // stub: tutorial
-
-    public static int getTeachIndex() => -1; // stub: tutorial
-
-    /// <summary>The kind of the current step (a <c>teach_step</c> value), -1 without one.</summary>
-    public static int getCurrentStep() => -1; // stub: tutorial
-
-    /// <summary>Advances to the next step and runs it.</summary>
     public static void toNextTeach()
     {
-        // stub: tutorial
+        var t = mInstance;
+        if (t?.mTeachDatas == null) return;
+        t.nextTeach();
     }
 
-    /// <summary>Starts the tutorial of the latest round-triggered record, continuing from a step index.</summary>
-    public static void start(int index)
+    public static void onPieceHelpBuild() => CmdDone(GameCmd.CMD_TAG_HELP_BUILD);
+
+    public static void onGeneralAdd() => CmdDone(GameCmd.CMD_TAG_GENERAL);
+
+    public static void onPieceBuild() => CmdDone(GameCmd.CMD_TAG_BUILD);
+
+    public static void onPiecesProduct(BoardTileLogic? tile) => CmdDone(GameCmd.CMD_TAG_PRODUCT);
+
+    static void CmdDone(string tag)
     {
-        // stub: tutorial
+        if (isInCmdTeach(tag)) mInstance!.nextTeach();
     }
 
-    /// <summary>A general was bound to a piece (advances a general-command step).</summary>
-    public static void onGeneralAdd()
+    public static bool isInCmdTeach(string tag) =>
+        mInstance is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && s.mStrVal == tag;
+
+    public static void exitGame()
     {
-        // stub: tutorial
+        var t = mInstance;
+        if (t == null) return;
+        PiecesEventManager.removeListener(PEvent.PEvent_moveEnd, t.m_listener);
+        PiecesEventManager.removeListener(PEvent.PEvent_AttackTaregtEnd, t.m_listener);
+        PiecesEventManager.removeListener(PEvent.PEvent_HelpBuild, t.m_listener);
+        PiecesEventManager.removeListener(PEvent.PEvent_Build, t.m_listener);
+        PiecesEventManager.removeListener(PEvent.PEvent_piecesDie, t.m_listener);
+        FingerContral.mEnable = true;
+        mInstance = null;
     }
 
-    /// <summary>The player chose help-build.</summary>
-    public static void onPieceHelpBuild()
+    /// <summary>Chooses the record of the round and begins the step after the given index (-1: the first step).</summary>
+    public static void start(int index) => mInstance?.Start(index);
+
+    // ---------------------------------------------------------------- choosing the record
+
+    public void Start(int index)
     {
-        // stub: tutorial
+        if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
+        ChooseRecord();
+        if (mTeachDatas is not { Length: > 0 }) return;
+        if (index >= 0) mTeachIndex = index;
+        nextTeach();
+    }
+
+    /// <summary>The last round-triggered record whose first round has come becomes the current one.</summary>
+    void ChooseRecord()
+    {
+        int round = mBoardLogic.RoundCount;
+        for (int i = 0; i < mGameTeachDataList.Length; i++)
+        {
+            var r = mGameTeachDataList[i];
+            if (r.m_TriggerType != gameTeachTrigger_type.gameTeachTrigger_type_roundNum || round < r.mTurn) continue;
+            mCurGameTeachIndex = i;
+            mTeachDatas = r.mTeachDatas;
+        }
+    }
+
+    // ---------------------------------------------------------------- completions from the piece events
+
+    void onPiecesEvent(PEvent e, DataBundle? db)
+    {
+        if (db == null || !Eligible) return;
+        ChooseRecord();
+        if (mWaiteToNext || Current is not { } step) return;
+        switch (e)
+        {
+            case PEvent.PEvent_moveEnd when step.mStep == teach_step.teach_moveToTarget:
+            {
+                var pl = db.getValue<PiecesLogic?>("pieces", null);
+                var target = mBoardLogic.getTileDataByIdx(step.mIntVa);
+                if (pl == null || target == null) return;
+                bool done = pl.mBoardTileLogic == null
+                    ? target.getTopPieces()?.mPiecesData.m_zhuangzaiGuid.Contains(pl.m_guid) == true
+                    : ReferenceEquals(pl.mBoardTileLogic, target);
+                if (done) nextTeach();
+                break;
+            }
+            case PEvent.PEvent_AttackTaregtEnd when step.mStep == teach_step.teach_attackTarget:
+            {
+                var target = db.getValue<PiecesLogic?>("target", null);
+                var piece = PieceManager.Current?.getPieceLogicByGuid(step.mIntVa);
+                if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, target)) nextTeach();
+                break;
+            }
+            case PEvent.PEvent_HelpBuild when step.mStep == teach_step.teach_help_build:
+            case PEvent.PEvent_Build when step.mStep == teach_step.teach_build_piece:
+            {
+                var target = db.getValue<PiecesLogic?>("target", null);
+                if (target?.mBoardTileLogic?.mTile.mIdx == step.mIntVa) nextTeach();
+                break;
+            }
+            case PEvent.PEvent_piecesDie when step.mStep == teach_step.teach_attackTarget:
+            {
+                // The target died some other way than in the player's attack: skip the step after a grace time,
+                // unless the attack's own end completed it first.
+                var dead = db.getValue<PiecesLogic?>("die", null);
+                if (dead == null || dead.m_guid != step.mIntVa) return;
+                int at = mTeachIndex;
+                mBoardLogic.ProcessWork(SkipIfStill(at, GoneTargetGrace, $"the target piece {step.mIntVa} died before it was attacked"));
+                break;
+            }
+        }
+    }
+
+    IEnumerator SkipIfStill(int at, float seconds, string why)
+    {
+        yield return Wait.Seconds(seconds);
+        if (mInstance != this || mTeachIndex != at || mWaiteToNext) yield break;
+        Skip(why);
+    }
+
+    /// <summary>Completes a step that cannot be done, with a log line instead of a tutorial that waits forever.</summary>
+    void Skip(string why)
+    {
+        var step = Current;
+        Log.Warn($"tutorial step {mTeachIndex} ({step?.mStep}) skipped: {why}");
+        nextTeach();
+    }
+
+    // ---------------------------------------------------------------- completing a step
+
+    public void nextTeach()
+    {
+        if (!Eligible) return;
+        float delay = 0;
+        int kind = getCurrentStep();
+        if (mInstance == this && kind != -1 && Current is { } step)
+        {
+            delay = step.mNextDelta;
+            if (kind != (int)teach_step.teach_moveCamera)
+            {
+                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + Global.m_curFightLevel + "_" + mCurGameTeachIndex;
+                Global.OnEventTDU(ev, "param,1");
+                AnalyticsSent?.Invoke(ev);
+            }
+        }
+        mTeachIndex++;
+        if (mTeachDatas != null && mTeachIndex >= 0 && mTeachIndex < mTeachDatas.Length)
+        {
+            if (delay > 0)
+            {
+                mWaiteToNext = true;
+                int at = mTeachIndex;
+                mBoardLogic.ProcessWork(StartAfter(at, delay));
+            }
+            else handleTeach();
+        }
+        else if (mTeachDatas != null && mTeachIndex == mTeachDatas.Length)
+        {
+            hideTips();
+            hideHand();
+            FingerContral.mEnable = true;
+            clearTileTips();
+            mTileTipObject = null;
+            mTargetTile = null;
+        }
+        mGameView?.flushTeachTaskPanel();
+    }
+
+    IEnumerator StartAfter(int at, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (mInstance != this || mTeachIndex != at) yield break;
+        mWaiteToNext = false;
+        handleTeach();
+    }
+
+    /// <summary>A callback that completes the step only while that step is still the current one.</summary>
+    Action Advance()
+    {
+        int at = mTeachIndex;
+        return () =>
+        {
+            if (mInstance == this && mTeachIndex == at && !mWaiteToNext) nextTeach();
+        };
+    }
+
+    // ---------------------------------------------------------------- starting a step
+
+    public void handleTeach()
+    {
+        if (!Eligible || Current is not { } step) return;
+        FingerContral.mEnable = false;
+        hideTips();
+        hideHand();
+        mTargetTile = null;
+        clearTileTips();
+        string tips = step.mTips ?? "";
+        switch (step.mStep)
+        {
+            case teach_step.teach_none:
+                if (tips.Length == 0) nextTeach();
+                else showTips(tips, Advance());
+                break;
+            case teach_step.teach_selectTile:
+            case teach_step.teach_moveToTarget:
+            case teach_step.teach_help_build:
+            case teach_step.teach_build_piece:
+            {
+                if (tips.Length > 0) showTips(tips, null);
+                var tile = mBoardLogic.getTileDataByIdx(step.mIntVa);
+                if (tile == null)
+                {
+                    Skip($"the board has no tile {step.mIntVa}");
+                    return;
+                }
+                PointAt(tile, step, true);
+                break;
+            }
+            case teach_step.teach_attackTarget:
+            {
+                if (tips.Length > 0) showTips(tips, null);
+                var piece = PieceManager.Current?.getPieceLogicByGuid(step.mIntVa);
+                if (piece == null || piece.IsDestroyed || piece.mBoardTileLogic == null)
+                {
+                    Skip($"the target piece {step.mIntVa} is not on the board");
+                    return;
+                }
+                PointAt(piece.mBoardTileLogic, step, false);
+                break;
+            }
+            case teach_step.teach_selectCMD:
+            {
+                if (mGameView == null) { Skip("no battle screen"); return; }
+                var sel = mBoardLogic.mCurSelectedTile;
+                var cmds = sel != null ? mBoardLogic.getPiecesCmdList(sel) : null;
+                mGameView.showCmd(null, null, cmds ?? new List<string>());
+                var btn = mGameView.getCmdObj(step.mStrVal ?? "");
+                if (btn == null)
+                {
+                    Skip($"the command {step.mStrVal} is not offered");
+                    return;
+                }
+                if (!btn.ActiveSelf) btn.SetActive(true);
+                mGameView.handleTeach(btn, tips);
+                break;
+            }
+            case teach_step.teach_showCinema:
+            {
+                if (!string.IsNullOrEmpty(step.mStrVal) && int.TryParse(step.mStrVal, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int idx)
+                    && mBoardLogic.getTileDataByIdx(idx) is { } tile)
+                {
+                    mTargetTile = tile;
+                    if (!string.IsNullOrEmpty(step.mTileTipsPrefab)) showTileTips(tile, step.mTileTipsPrefab, step.mTileTipsRange);
+                }
+                if (!GameConfigData.mCiname.ContainsKey(step.mIntVa))
+                {
+                    Skip($"no cinematic {step.mIntVa}");
+                    return;
+                }
+                var view = CinemaView.showDialog(step.mIntVa);
+                if (view == null) { Skip("the cinematic could not open"); return; }
+                var next = Advance();
+                view.mEndCallBack = _ => next();
+                break;
+            }
+            case teach_step.teach_moveCamera:
+            {
+                if (tips.Length > 0) showTips(tips, null);
+                var tile = mBoardLogic.getTileDataByIdx(step.mIntVa);
+                if (tile == null) { Skip($"the board has no tile {step.mIntVa}"); return; }
+                if (!string.IsNullOrEmpty(step.mTileTipsPrefab)) showTileTips(tile, step.mTileTipsPrefab, step.mTileTipsRange);
+                var next = Advance();
+                if (BoardLogic.MainCamera is { } cam) cam.CameraMove(tile.Node.Position).OnComplete(next);
+                else next();
+                break;
+            }
+            case teach_step.teach_showGameTarget:
+                if (mGameView == null) { Skip("no battle screen"); return; }
+                mGameView.handleGameTaregtTeach();
+                break;
+            case teach_step.teach_openBlackEdge:
+                if (mGameView == null) { Skip("no battle screen"); return; }
+                mGameView.openBlackEdge(Advance());
+                break;
+            case teach_step.teach_closeBlackEdge:
+                if (mGameView == null) { Skip("no battle screen"); return; }
+                mGameView.closeBlackEdge(Advance());
+                break;
+            case teach_step.teach_changeTurn:
+            {
+                var btn = mGameView?.getChangeTurnObj();
+                if (btn == null) { Skip("no end-turn button"); return; }
+                mGameView!.handleTeach(btn, tips);
+                break;
+            }
+            case teach_step.teach_show_terrain:
+                if (mGameView == null) { Skip("no battle screen"); return; }
+                mGameView.handleTerrainAbilityTeach();
+                break;
+            case teach_step.teach_show_dialog:
+                ui_teachInstruction.showDialog(step.mStrVal ?? "", (int)View_Id.ui_teachInstruction);
+                break;
+            case teach_step.teach_gameEnd:
+                mBoardLogic.GameOver(step.mIntVa == 1);
+                break;
+            case teach_step.teach_useSkill:
+                if (mGameView == null) { Skip("no battle screen"); return; }
+                int at = mTeachIndex;
+                mGameView.handlerUseSkillTeach(step.mIntVa);
+                // The highlight has no text of its own: the step's hint, when it has one, stands above its mask.
+                if (tips.Length > 0 && mTeachIndex == at) showTips(tips, null);
+                break;
+            case teach_step.teach_useLegionSkill:
+            {
+                var btn = mGameView?.getLegionSkillBtnObj();
+                if (btn == null) { Skip("no legion skill button"); return; }
+                mGameView!.handleTeach(btn, tips);
+                break;
+            }
+        }
+    }
+
+    void PointAt(BoardTileLogic tile, TeachData step, bool moveCamera)
+    {
+        showHandTarget(tile.Node);
+        if (moveCamera) BoardLogic.MainCamera?.CameraMove(tile.Node.Position);
+        mTargetTile = tile;
+        if (!string.IsNullOrEmpty(step.mTileTipsPrefab)) showTileTips(tile, step.mTileTipsPrefab, step.mTileTipsRange);
+    }
+
+    // ---------------------------------------------------------------- hint, hand and markers
+
+    /// <summary>Shows the hint with the text of a key; with an action the hint panel is tapped to go on.</summary>
+    public void showTips(string key, Action? tap)
+    {
+        if (mTextPanel == null || mTextPanel.IsDestroyed)
+        {
+            var canvas = mGameView?.Node.Find("Canvas");
+            if (canvas == null || !Content.Exists(TextPanelTemplate)) return;
+            mTextPanel = Content.Instantiate(TextPanelTemplate, canvas);
+            mTextPanel.LocalScale = Vector3.One;
+            float ch = canvas.Rect.Size.Y > 0 ? canvas.Rect.Size.Y : 720;
+            mTextPanel.Rect.AnchoredPosition = new Vector2(0, (mTextPanel.Rect.Size.Y - ch) / 2 + 8);
+        }
+        mTextPanel.SetActive(true);
+        mTextPanel.SetAsLastSibling();
+        if (mTextPanel.Find("Text")?.Get<Hexfront.Engine.UI.Text>() is { } text) text.Value = Msg.getMsgByKey(key);
+        mTextPanel.LocalScale = new Vector3(1, 0, 1);
+        Tweens.ScaleY(mTextPanel, 1f, 0.4f);
+        var panel = mTextPanel.Find("Panel");
+        var button = panel?.Get<Hexfront.Engine.UI.Button>();
+        var image = panel?.Get<Hexfront.Engine.UI.Image>();
+        if (button != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.Interactable = tap != null;
+            button.Enabled = tap != null;
+            if (tap != null) button.OnClick.AddListener(() => tap());
+        }
+        if (image != null)
+        {
+            image.Enabled = tap != null;
+            image.Touch = tap != null;
+        }
+        mTextPanel.Find("txt_tap")?.SetActive(tap != null);
+    }
+
+    public void hideTips() => mTextPanel?.SetActive(false);
+
+    /// <summary>The pointing hand moves to a target in the world.</summary>
+    public void showHandTarget(Node target)
+    {
+        if (mHandGuid == null || mHandGuid.IsDestroyed)
+        {
+            if (!Content.Exists(HandTemplate)) return;
+            mHandGuid = Content.Instantiate(HandTemplate, mBoardLogic.Node);
+            mHandGuid.Position = new Vector3(0, Hexfront.Engine.UI.UISystem.Current.ScreenSize.Y / 100f, 0);
+            if (mHandGuid.Find("hand") is { } bob)
+                Tweens.MoveLocalY(bob, bob.LocalPosition.Y + 0.18f, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopKind.Yoyo);
+        }
+        mHandGuid.SetActive(true);
+        Tweens.Kill(mHandGuid);
+        Tweens.Move(mHandGuid, target.Position, 0.5f);
+    }
+
+    public void hideHand() => mHandGuid?.SetActive(false);
+
+    /// <summary>Marks the tiles within a radius of a tile, ring by ring outward.</summary>
+    public void showTileTips(BoardTileLogic tile, string prefab, int range)
+    {
+        if (range < 0 || !Content.Exists(prefab)) return;
+        var tiles = new List<BoardTileLogic>();
+        if (range > 0) mBoardLogic.getSurroundTileIdxs(tiles, tile.mTile, range);
+        if (!tiles.Contains(tile)) tiles.Add(tile);
+        mTileTipObject ??= new List<Node>();
+        foreach (var t in tiles)
+        {
+            var mark = Content.Instantiate(prefab, t.Node);
+            mark.LocalScale = Vector3.Zero;
+            mark.SetActive(true);
+            mark.LocalPosition = Vector3.Zero;
+            int d = BoardHex.Distance(tile.mTile.mIdx, t.mTile.mIdx);
+            Tweens.Scale(mark, 1f, 0.35f).SetEase(Ease.Linear).SetDelay(Math.Max(0, (d - 1) * 0.05f));
+            mTileTipObject.Add(mark);
+        }
+    }
+
+    void clearTileTips()
+    {
+        if (mTileTipObject == null) return;
+        foreach (var m in mTileTipObject) if (!m.IsDestroyed) m.Destroy();
+        mTileTipObject.Clear();
     }
 }

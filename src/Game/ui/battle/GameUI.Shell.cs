@@ -385,6 +385,8 @@ public partial class GameUI : BaseUI
             m_missionPanelOpen = true;
             if (TeachMayShow && TeachManager.getCurrentStep() == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuidView>() is { } gv)
             {
+                // The mask held every touch only while the window opened; the check button under the hole takes the press.
+                if (mTeachPanel.Get<GuideHighlightMask>() is { } held) held.disTouch = false;
                 gv.hideTipInfo();
                 var check = Find(window, "UI_missionWindows/UI_MissionGoal/btn_check");
                 if (check != null) gv.setTargetObject(check, check, m_Canvas, false);

@@ -1,11 +1,119 @@
+using System.Collections;
+using System.Numerics;
 using Hexfront.Engine;
+using Hexfront.Engine.Services;
 using vrx.Common;
 
 namespace vrx.UI;
 
-/// <summary>The arrow over the end-turn button in the first rounds of the first levels.</summary>
+/// <summary>The battle screen's side of the in-battle tutorial: the highlight panel with its pointing hand over one
+/// control, the terrain strip's timed highlight, the skill step, and the arrow over the end-turn button in the first
+/// rounds of the first levels.</summary>
 public partial class GameUI
 {
+    public const string TeachPanelTemplate = "Prefabs/teachPanel";
+
+    /// <summary>Makes the highlight panel over the screen's canvas, its tip controls hidden.</summary>
+    GuidView? CreateTeachPanel()
+    {
+        var canvas = m_Canvas?.Node ?? Node.Find("Canvas");
+        if (canvas == null || !Content.Exists(TeachPanelTemplate)) return null;
+        var panel = Content.Instantiate(TeachPanelTemplate, canvas);
+        panel.LocalPosition = Vector3.Zero;
+        panel.LocalScale = Vector3.One;
+        panel.SetAsLastSibling();
+        mTeachPanel = panel;
+        var gv = panel.Get<GuidView>();
+        gv?.hideTipInfo();
+        return gv;
+    }
+
+    /// <summary>Points the hand and the hole of a new highlight panel at a control, with the text of a key (none
+    /// for an empty key).</summary>
+    public void handleTeach(Node target, string tips)
+    {
+        var gv = CreateTeachPanel();
+        if (gv == null) return;
+        gv.setTargetObject(target, target, m_Canvas, false);
+        if (string.IsNullOrEmpty(tips)) gv.mTxtPanel?.SetActive(false);
+        else
+        {
+            gv.mTxtPanel?.SetActive(true);
+            gv.setDescrib(Msg.getMsgByKey(tips), 0);
+        }
+    }
+
+    /// <summary>The step that shows the game target: the highlight on the mission button; the window that opens
+    /// under it moves the highlight onto the main task's check button, whose tour ends the step.</summary>
+    public void handleGameTaregtTeach()
+    {
+        var window = Find(mViewRoot, "UI_leftPart");
+        if (window != null && Tweens.IsTweening(window)) Tweens.Complete(window);
+        var target = Find(mViewRoot, "UI_LiftTop/btn_mission");
+        if (target == null)
+        {
+            TeachManager.toNextTeach();
+            return;
+        }
+        handleTeach(target, "key_gameTaskTeach1");
+    }
+
+    /// <summary>The terrain strip's highlight, without text and arrow; the step goes on by itself after 3 s.</summary>
+    public void handleTerrainAbilityTeach()
+    {
+        var gv = CreateTeachPanel();
+        var target = Find(mViewRoot, "UI_LiftTop/teachTmp");
+        if (gv != null && target != null)
+        {
+            gv.setTargetObject(target, target, m_Canvas, false);
+            gv.mTxtPanel?.SetActive(false);
+            gv.mArrow?.SetActive(false);
+        }
+        if (TeachMayShow) delayNextTeach(3f);
+    }
+
+    Routine? m_delayNextTeach;
+
+    public void delayNextTeach(float seconds)
+    {
+        StopRoutine(m_delayNextTeach);
+        m_delayNextTeach = StartRoutine(DelayNextTeach(seconds));
+    }
+
+    IEnumerator DelayNextTeach(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        m_delayNextTeach = null;
+        DestroyTeachPanel();
+        TeachManager.toNextTeach();
+    }
+
+    /// <summary>The skill step: the highlight on the chosen piece's button of that main skill in the skill panel.
+    /// Without a chosen piece, with the panel hidden, or when the piece lacks the skill, the step goes on at once.</summary>
+    public void handlerUseSkillTeach(int skillId)
+    {
+        var piece = mBoardLogic?.mCurSelectedTile?.getTopPieces();
+        if (piece != null && mSkillPanel != null && !mSkillPanel.ActiveSelf) flushSkillPanel();
+        if (piece == null || mSkillPanel == null || !mSkillPanel.ActiveSelf)
+        {
+            TeachManager.toNextTeach();
+            return;
+        }
+        int at = SkillManager.getMainSkillList(piece).IndexOf(skillId);
+        var target = at >= 0 ? Find(mSkillPanel, "skill_" + Num(at) + "/skill_bg") : null;
+        if (target == null)
+        {
+            Log.Warn($"tutorial: the chosen piece has no main skill {skillId}; the skill step goes on");
+            TeachManager.toNextTeach();
+            return;
+        }
+        var gv = CreateTeachPanel();
+        if (gv == null) return;
+        gv.setTargetObject(target, target, m_Canvas, false);
+        gv.mTxtPanel?.SetActive(false);
+        gv.mArrow?.SetActive(false);
+    }
+
     public void handleEndTurnTeach()
     {
         if (mEndTurnTeach == null || !HudRules.EndTurnHintShows(mBoardLogic?.RoundCount ?? 0, Global.m_curFightLevel, Global.m_curSelectChapter)) return;

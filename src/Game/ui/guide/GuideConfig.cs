@@ -53,6 +53,8 @@ public sealed class GuideConfig
             c.mId = Int(e, "id");
             c.mViewId = Int(e, "viewId");
             c.mViewObject = Str(e, "viewObject");
+            // A value outside the quit kinds is a broken row: no tap would ever end that guide, and a running guide
+            // refuses every other chain, so the table is stopped here with a clear message instead.
             int quit = Int(e, "quitTrigger");
             if (quit < -1 || quit >= (int)GuideManager.QuitTrigger.QuitTrigger_max)
                 throw new GuideConfigException($"guide {c.mId}: quitTrigger {quit} is not a quit trigger");

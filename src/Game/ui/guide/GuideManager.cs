@@ -157,6 +157,8 @@ public class GuideManager : Behaviour, IFrameUpdate
     {
         if (mCurGuideId >= 0)
         {
+            // A refused start leaves the running chain's close button as it was: the chain passes the flag on to
+            // its next guides, so taking it here would let a help button change the chain that refused it.
             Log.Warn("current guide->" + mCurGuideId + " is on the guid=" + id + " can not start!");
             return;
         }

@@ -24,10 +24,10 @@ public class ui_teachInstruction : BaseUI
     public int m_curIndex;
     Node? m_group;
 
-    /// <summary>The in-battle tutorial's current step (-1 when none); set by the tutorial.</summary>
-    public static Func<int>? TeachCurrentStep;
-    /// <summary>Completes the tutorial's current step; set by the tutorial.</summary>
-    public static Action? TeachToNext;
+    /// <summary>The in-battle tutorial's current step (-1 when none); the tutorial's own by default.</summary>
+    public static Func<int>? TeachCurrentStep = TeachManager.getCurrentStep;
+    /// <summary>Completes the tutorial's current step; the tutorial's own by default.</summary>
+    public static Action? TeachToNext = TeachManager.toNextTeach;
     /// <summary>Whether the tutorial may run in this battle; defaults to the game's rule.</summary>
     public static Func<bool> TeachEligible = Global.isCanShowInBattleTeach;
 

@@ -1,0 +1,66 @@
+namespace Hexfront.Window.Tests;
+
+/// <summary>The training ground in the real window (<c>--tutorial-shots</c>): followed from its first step to
+/// victory by taps at the highlighted tile or control, with a screenshot of each kind of step; during the first
+/// selection a tap on another unit, and during the end-turn step a tap beside the highlight, do nothing (the run
+/// checks both and every step itself: exit 10 and a "problem:" line when one fails). The test also looks at the
+/// pictures: the hint strip, the darkened board around a highlighted control, the pointing hand and the manual.</summary>
+public class TutorialWindowTests
+{
+    static readonly string[] Shots =
+    [
+        "tutorial-01-hint", "tutorial-02-game-target", "tutorial-03-game-target-check", "tutorial-04-select-tile",
+        "tutorial-05-move-to-target", "tutorial-06-attack-target", "tutorial-07-terrain", "tutorial-08-select-command",
+        "tutorial-09-recruit", "tutorial-10-use-skill", "tutorial-11-end-turn", "tutorial-12-move-camera",
+        "tutorial-13-capture", "tutorial-14-field-manual", "tutorial-15-done", "tutorial-16-victory",
+    ];
+
+    static int Count(Png img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+        for (int x = x0; x < x1; x += 2) if (test(img[x, y])) n++;
+        return n;
+    }
+
+    static bool Paper((byte R, byte G, byte B) p) => p.R > 220 && p.G > 210 && p.B > 180 && p.B < 230;
+
+    static bool Dark((byte R, byte G, byte B) p) => p.R < 40 && p.G < 45 && p.B < 45;
+
+    [DisplayTheory]
+    [InlineData("en", "")]
+    [InlineData("zh", "-zh")]
+    public void The_training_ground_is_followed_to_victory_by_doing_what_each_step_asks(string lang, string suffix)
+    {
+        var keep = Environment.GetEnvironmentVariable("HEXFRONT_KEEP_TUTORIAL_SHOTS");
+        var dir = keep != null ? Path.Combine(keep, lang) : Path.Combine(Path.GetTempPath(), "hexfront-tutorial-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, err) = Game.Run(null, "--tutorial-shots", dir, "--lang", lang);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("tutorial followed to victory", output);
+            var shots = Shots.ToDictionary(s => s, s => Png.Read(Path.Combine(dir, s + suffix + ".png")));
+            foreach (var (name, img) in shots) Assert.True((img.Width, img.Height) == (1280, 720), name);
+            // Board steps: the paper hint strip along the bottom, the board bright above it.
+            foreach (var name in new[] { "tutorial-01-hint", "tutorial-04-select-tile", "tutorial-06-attack-target", "tutorial-13-capture" })
+            {
+                Assert.True(Count(shots[name], 240, 605, 1040, 705, Paper) > 8000, name + ": the hint strip");
+                Assert.True(Count(shots[name], 300, 100, 980, 500, Dark) < 20000, name + ": the board is not darkened");
+            }
+            // Control steps: the board around the highlighted control is darkened by the mask.
+            foreach (var name in new[] { "tutorial-02-game-target", "tutorial-11-end-turn" })
+                Assert.True(Count(shots[name], 300, 420, 980, 560, Dark) > 15000, name + ": the mask");
+            // The end-turn step: the button itself stays bright in the hole, its arrow above it.
+            Assert.True(Count(shots["tutorial-11-end-turn"], 1080, 625, 1260, 700, p => p.R > 200 && p.G > 140 && p.B < 110) > 800, "the end-turn button in the hole");
+            // The pointing hand (brass) stands above the tile of a selection step.
+            Assert.True(Count(shots["tutorial-04-select-tile"], 300, 60, 980, 560, p => p.R > 200 && p.G is > 140 and < 200 && p.B < 90) > 60, "the pointing hand");
+            // The field manual's slate box with its brass title, the recruit menu's button.
+            Assert.True(Count(shots["tutorial-14-field-manual"], 300, 140, 980, 580, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) > 8000, "the field manual");
+            Assert.True(Count(shots["tutorial-09-recruit"], 910, 545, 1145, 605, p => p.R > 200 && p.G > 140 && p.B < 110) > 800, "the recruit button");
+        }
+        finally
+        {
+            if (keep == null) try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
