@@ -17,7 +17,9 @@ namespace Hexfront;
 /// </summary>
 public static class CampaignLoop
 {
-    public static int Run(string dir, string? data)
+    /// <param name="mode">"kill": the process is killed as soon as the settlement has opened (a crash between the
+    /// settlement and the map); "check": a boot on the same data reports what the profile holds of level 1 and stops.</param>
+    public static int Run(string dir, string? data, string mode = "")
     {
         Directory.CreateDirectory(dir);
         var script = new ScriptedInputSource();
@@ -88,6 +90,13 @@ public static class CampaignLoop
                     // ---------------------------------------------------------------- level 1
                     case 0:
                         if (!Global.m_initRes || frame < 5) return;
+                        if (mode == "check")
+                        {
+                            Console.WriteLine($"profile: chapter 1 open level {PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne)}, "
+                                              + $"level 1 stars {CampaignRules.levelStars(1, 0)}, wins {PlayerData.mWinTimes}, medals {PlayerData.Medal}");
+                            done = true;
+                            return;
+                        }
                         PrepareProfile();
                         UIManager.loadView((int)View_Id.bigMap, null);
                         next(frame, 1);
@@ -146,6 +155,12 @@ public static class CampaignLoop
                         if (!wait(frame, 1500)) fail($"the battle did not end in a settlement (state {board?.CurrentGameState}, judged {board?.checkGameEnd()})");
                         break;
                     case 7:
+                        if (mode == "kill")
+                        {
+                            Console.WriteLine("killed with the settlement open");
+                            Console.Out.Flush();
+                            System.Diagnostics.Process.GetCurrentProcess().Kill();
+                        }
                         if (wait(frame, 120)) return;
                         if (snap("settlement-title", frame)) return;
                         next(frame, 8);

@@ -37,7 +37,9 @@ namespace Hexfront;
 ///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
 ///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,
 ///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
-///                         saving screenshots in DIR; exit 8 when a step failed.
+///                         saving screenshots in DIR; exit 8 when a step failed. With --kill-at-settlement the process
+///                         is killed once the settlement has opened; --check-credit boots on the same data and prints
+///                         what the profile holds of level 1.
 ///   --tutorial-shots DIR  the training ground followed in a hidden window by doing what each step asks, a
 ///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
 /// </summary>
@@ -64,7 +66,8 @@ public static class GameBoot
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         // The game holds the frame rate its start-up asks for (50 frames per second).
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
-        if (Arg(args, "--campaign-loop") is { } loop) return CampaignLoop.Run(Path.GetFullPath(loop), data);
+        if (Arg(args, "--campaign-loop") is { } loop)
+            return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
         return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);

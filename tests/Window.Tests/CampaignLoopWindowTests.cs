@@ -42,4 +42,27 @@ public class CampaignLoopWindowTests
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
+
+    [DisplayFact]
+    public void A_game_killed_with_the_settlement_open_keeps_the_whole_win()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hexfront-loop-kill-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Path.GetTempPath(), "hexfront-loop-kill-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (killed, output, err) = Game.Run(null, "--campaign-loop", dir, "--data", data, "--kill-at-settlement");
+            Assert.True(killed != 0, $"the game was not killed\n{output}\n{err}");
+            Assert.Contains("killed with the settlement open", output);
+
+            var (code, after, err2) = Game.Run(null, "--campaign-loop", dir, "--data", data, "--check-credit");
+            Assert.True(code == 0, $"exit {code}\n{after}\n{err2}");
+            // the stars, the open level, the win and the medals of the first-time stars: all of the credit, or none
+            Assert.Contains("profile: chapter 1 open level 1, level 1 stars 3, wins 1, medals 45", after);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
 }

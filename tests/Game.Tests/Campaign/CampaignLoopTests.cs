@@ -519,4 +519,52 @@ public sealed class CampaignLoopTests
         }
         finally { Release(); }
     }
+
+    // ---------------------------------------------------------------- doubling and rating flags
+
+    [Fact]
+    public void A_doubling_grants_the_rewards_once_more_and_nothing_for_empty_rewards()
+    {
+        using var h = Harness();
+        try
+        {
+            PlayerData.Money = 0;
+            int medals = PlayerData.Medal;
+            var items = ui_settlement.grantDoubling(120, 0);
+            Assert.Equal(120, PlayerData.Money);
+            Assert.Equal(medals, PlayerData.Medal);
+            var only = Assert.Single(items);
+            Assert.Equal((RewardType.TYPE_MONEY, 120), (only.m_rewardType, only.m_rewardNum));
+            Assert.Empty(ui_settlement.grantDoubling(0, 0));
+            Assert.Equal(120, PlayerData.Money);
+        }
+        finally { Release(); }
+    }
+
+    [Fact]
+    public void The_rating_question_is_raised_at_the_fourth_level_and_again_two_settlements_later()
+    {
+        using var h = Harness();
+        try
+        {
+            foreach (var k in new[] { "hadPopCom", "todayHadPopCom", "todayFlushLevelForPopCom", "hasNotClickCommentNowDay", "todayWinNumForCom" })
+                Prefs.DeleteKey(k);
+            PlayerData.m_hasClickCommentNow = PlayerData.m_hasClickNeverCom = false;
+            Global.mWillPopRate = false;
+
+            ui_settlement.checkWillPopRate(true, One, 3);
+            Assert.True(Global.mWillPopRate);
+            Assert.Equal((1, 1), (Prefs.GetInt("hadPopCom"), Prefs.GetInt("todayHadPopCom")));
+
+            Global.mWillPopRate = false;
+            ui_settlement.checkWillPopRate(true, One, 4);
+            Assert.False(Global.mWillPopRate);
+            Assert.Equal(1, Prefs.GetInt("todayFlushLevelForPopCom"));
+
+            ui_settlement.checkWillPopRate(true, One, 4);
+            Assert.True(Global.mWillPopRate);
+            Assert.Equal((2, 2, 2), (Prefs.GetInt("hadPopCom"), Prefs.GetInt("todayHadPopCom"), Prefs.GetInt("todayFlushLevelForPopCom")));
+        }
+        finally { Release(); }
+    }
 }

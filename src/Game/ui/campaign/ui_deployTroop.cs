@@ -131,6 +131,8 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         // Confirm once every troop is placed, or once no free deploy tile is left for the rest (they stay out of
         // this battle): without it a board with too few deploy tiles would hold the player in the deployment.
         mConfirmBtn?.Node.SetActive(mTroopList.Count == 0 || !room);
+        if (Node.Find("Canvas/Panel/txt_hint/Text")?.Get<Text>() is { } hint)
+            hint.Value = Msg.getMsgByKey(mTroopList.Count > 0 && !room ? "key_deployNoRoom" : "key_deployHint");
         if (mContent.Parent?.Get<ScrollView>() is { } scroll) scroll.Horizontal = mTroopList.Count >= 7;
     }
 

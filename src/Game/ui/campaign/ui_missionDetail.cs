@@ -268,7 +268,9 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
             }
         }
         var unit = cell.Find("unit_bg/unit");
-        var g = generalId == Global.invalid ? null : GeneralManager.Instance.getGeneralById(generalId);
+        // A general the table does not know (a damaged save or table) shows no portrait rather than stopping the screen.
+        var g = generalId == Global.invalid || !GameConfigData.mGeneralDatas.ContainsKey(generalId) ? null : GeneralManager.Instance.getGeneralById(generalId);
+        if (generalId != Global.invalid && g == null) CampaignLog.Error($"ui_missionDetail: no general {generalId} for a legion's portrait");
         unit?.SetActive(g != null);
         if (g != null && unit?.Get<Image>() is { } portrait) portrait.Sprite = g.getIcon();
     }
