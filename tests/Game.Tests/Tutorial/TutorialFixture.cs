@@ -87,6 +87,8 @@ public sealed class TutorialFixture : IDisposable
     public int Index => TeachManager.getTeachIndex();
     public TeachManager Teach => TeachManager.Instance ?? throw new InvalidOperationException("no tutorial");
 
+    public BoardData Record => Board.mBoardData!;
+
     public BoardTileLogic Tile(int id) => Board.getTileDataByIdx(id) ?? throw new ArgumentException("no tile " + id);
 
     public PiecesLogic? PieceOn(int tileId) => Tile(tileId).getTopPieces();

@@ -235,4 +235,31 @@ public class TutorialRuleTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+    [Fact]
+    public void The_last_round_triggered_record_whose_first_round_has_come_is_the_one_that_runs()
+    {
+        using var f = new TutorialFixture(board =>
+        {
+            var first = board.Node.GetAll<GameTeachData>().Single();
+            first.mTeachDatas = [S(teach_step.teach_none, tips: "key_tutorial_welcome")];
+            var later = board.Node.Add<GameTeachData>();
+            later.m_TriggerType = gameTeachTrigger_type.gameTeachTrigger_type_roundNum;
+            later.mTurn = 2;
+            later.mTeachDatas = [S(teach_step.teach_none, tips: "key_tutorial_done")];
+            // Read back unsigned, a stored none never runs, whatever its round.
+            var never = board.Node.Add<GameTeachData>();
+            never.m_TriggerType = (gameTeachTrigger_type)255;
+            never.mTeachDatas = [S(teach_step.teach_none, tips: "key_tutorial_capture")];
+        });
+        f.CloseSummary();
+        f.Run(0.6f);
+        Assert.Equal(0, f.Teach.mCurGameTeachIndex);
+        Assert.Equal(Msg.getMsgByKey("key_tutorial_welcome"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
+        // In round 2 the later record is chosen by the next start.
+        f.Teach.mTeachIndex = -1;
+        f.Record.m_trunData!.m_RoundCount = 2;
+        TeachManager.start(-1);
+        Assert.Equal(1, f.Teach.mCurGameTeachIndex);
+        Assert.Equal(Msg.getMsgByKey("key_tutorial_done"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
+    }
 }

@@ -408,9 +408,10 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
+        if (level is { } lv && lv.mEndCinema >= 0) ensureViewManager();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
-        if (level is { } lv && lv.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv.mEndCinema, 12) is { } cinema)
-            cinema.mEndCallBack = _ => finishGame(win, lv);
+        if (level is { } lv2 && lv2.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
+            cinema.mEndCallBack = _ => finishGame(win, lv2);
         else finishGame(win, level);
     }
 
@@ -434,7 +435,16 @@ public partial class BoardLogic
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
         else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
+        int index = Global.m_curFightLevel;
+        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)
+            Global.OnEventTDU((win ? "tropro_win1v" : "tropro_lose1v") + (index + 1), "count," + Global.mProducePiecesCount);
         Global.OnEventTDU(win ? "level_win" : "level_lose", "levelId," + L);
+        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && index is >= 0 and <= 2
+            && index == PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne))
+        {
+            string[] won = { "gui_1_28", "gui_2_11", "gui_3_6" }, lost = { "gui_1_29", "gui_2_12", "gui_3_7" };
+            Global.OnEventTDU((win ? won : lost)[index], "param,1");
+        }
     }
 
     /// <summary>
@@ -445,9 +455,16 @@ public partial class BoardLogic
     {
         var p = new uiParam();
         p.setValue("win", win);
+        ensureViewManager();
         var view = UIManager.LoadDialg((int)View_Id.ui_settlement, p);
         if (view is ui_notBuilt notice) notice.Node.Add<LeaveBattleOnClose>().mBoard = this;
         else if (view is null) Log.Warn("the settlement screen could not be opened; the battle stays over");
+    }
+
+    /// <summary>The battle scene gets a view manager for its dialogs when it has none.</summary>
+    private static void ensureViewManager()
+    {
+        if (UIManager.instance == null || UIManager.instance.IsDestroyed) new Node("UIManager", Scenes.Root).Add<UIManager>();
     }
 
     /// <summary>Back to the campaign map; the board goes with the battle scene.</summary>
