@@ -40,6 +40,8 @@ namespace Hexfront;
 ///                         saving screenshots in DIR; exit 8 when a step failed. With --kill-at-settlement the process
 ///                         is killed once the settlement has opened; --check-credit boots on the same data and prints
 ///                         what the profile holds of level 1.
+///   --chapter-firsts DIR  the first level of every chapter from the map to its settlement with scripted taps,
+///                         a screenshot of each board in DIR; exit 8 when a step failed.
 ///   --tutorial-shots DIR  the training ground followed in a hidden window by doing what each step asks, a
 ///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
 /// </summary>
@@ -68,6 +70,7 @@ public static class GameBoot
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
         if (Arg(args, "--campaign-loop") is { } loop)
             return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
+        if (Arg(args, "--chapter-firsts") is { } firsts) return ChapterFirsts.Run(Path.GetFullPath(firsts), data);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
         return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);
