@@ -130,7 +130,8 @@ public static class ChapterFirsts
                             if (!wait(frame, 3000)) fail("the opening dialogue did not close");
                             return;
                         }
-                        if (wait(frame, 90)) return;
+                        // The level's opening camera move ends before the board is shot.
+                        if (wait(frame, 300)) return;
                         if (snap("battle", frame)) return;
                         string level = BoardLogic.currentLevel()?.mPrefab ?? "?";
                         var units = UserUnits(board!).ToList();
