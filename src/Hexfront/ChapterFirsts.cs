@@ -16,7 +16,7 @@ namespace Hexfront;
 /// </summary>
 public static class ChapterFirsts
 {
-    public static int Run(string dir, string? data)
+    public static int Run(string dir, string? data, int first = 1, int last = 6)
     {
         Directory.CreateDirectory(dir);
         var script = new ScriptedInputSource();
@@ -25,7 +25,7 @@ public static class ChapterFirsts
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, popups = 0, hold = 0, chapter = 1;
+            int step = 0, at = 0, popups = 0, hold = 0, chapter = first;
             bool snapped = false;
             void shot(string name)
             {
@@ -175,7 +175,7 @@ public static class ChapterFirsts
                         if (wait(frame, 120) || !mapFree(frame)) return;
                         if (snap("map-after", frame)) return;
                         if (CampaignRules.levelStars(chapter, 0) == 0) problems.Add($"chapter {chapter}: its first level shows no star on the map");
-                        if (chapter == 6) { done = true; return; }
+                        if (chapter >= last) { done = true; return; }
                         chapter++;
                         popups = 0;
                         next(frame, 0);

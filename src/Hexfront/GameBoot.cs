@@ -41,7 +41,7 @@ namespace Hexfront;
 ///                         is killed once the settlement has opened; --check-credit boots on the same data and prints
 ///                         what the profile holds of level 1.
 ///   --chapter-firsts DIR  the first level of every chapter from the map to its settlement with scripted taps,
-///                         a screenshot of each board in DIR; exit 8 when a step failed.
+///                         a screenshot of each board in DIR (--chapters FROM-TO: only those); exit 8 when a step failed.
 ///   --tutorial-shots DIR  the training ground followed in a hidden window by doing what each step asks, a
 ///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
 /// </summary>
@@ -70,7 +70,16 @@ public static class GameBoot
         if (Arg(args, "--level") is { } level) return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => OpenLevelAfterBoot(level), null);
         if (Arg(args, "--campaign-loop") is { } loop)
             return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
-        if (Arg(args, "--chapter-firsts") is { } firsts) return ChapterFirsts.Run(Path.GetFullPath(firsts), data);
+        if (Arg(args, "--chapter-firsts") is { } firsts)
+        {
+            var span = (Arg(args, "--chapters") ?? "1-6").Split('-');
+            if (span.Length != 2 || !int.TryParse(span[0], out int from) || !int.TryParse(span[1], out int to) || from < 1 || to > 6 || from > to)
+            {
+                Console.Error.WriteLine("--chapters wants FROM-TO within 1-6");
+                return 2;
+            }
+            return ChapterFirsts.Run(Path.GetFullPath(firsts), data, from, to);
+        }
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
         return Run(new PresenterOptions { FollowPlatformFrameRate = true }, data, (_, _) => { }, null);

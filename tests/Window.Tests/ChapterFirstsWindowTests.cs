@@ -12,17 +12,20 @@ public class ChapterFirstsWindowTests
         return colours.Count;
     }
 
-    [DisplayFact]
-    public void The_first_level_of_every_chapter_is_played_from_the_map_to_its_settlement()
+    [DisplayTheory]
+    [InlineData(1, 2)]
+    [InlineData(3, 4)]
+    [InlineData(5, 6)]
+    public void The_first_level_of_every_chapter_is_played_from_the_map_to_its_settlement(int first, int last)
     {
         string? kept = Environment.GetEnvironmentVariable("HEXFRONT_FIRSTS_SHOTS");
         var dir = kept ?? Path.Combine(Path.GetTempPath(), "hexfront-firsts-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(Path.GetTempPath(), "hexfront-firsts-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--chapter-firsts", dir, "--data", data);
+            var (code, output, err) = Game.Run(null, "--chapter-firsts", dir, "--data", data, "--chapters", $"{first}-{last}");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
-            for (int c = 1; c <= 6; c++)
+            for (int c = first; c <= last; c++)
             {
                 Assert.Contains($"firsts: chapter {c}: Prefabs/Level/level_{c}_1,", output);
                 foreach (var screen in new[] { "map", "mission", "battle", "settlement", "map-after" })
