@@ -42,6 +42,8 @@ namespace Hexfront;
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 ///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
 ///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
+///   --chapter-firsts DIR  the first level of every chapter from the map to its settlement with scripted taps,
+///                         a screenshot of each board in DIR (--chapters FROM-TO: only those); exit 8 when a step failed.
 /// </summary>
 public static class GameBoot
 {
@@ -68,6 +70,16 @@ public static class GameBoot
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
+        if (Arg(args, "--chapter-firsts") is { } firsts)
+        {
+            var span = (Arg(args, "--chapters") ?? "1-6").Split('-');
+            if (span.Length != 2 || !int.TryParse(span[0], out int from) || !int.TryParse(span[1], out int to) || from < 1 || to > 6 || from > to)
+            {
+                Console.Error.WriteLine("--chapters wants FROM-TO within 1-6");
+                return 2;
+            }
+            return ChapterFirsts.Run(Path.GetFullPath(firsts), data, from, to);
+        }
         // The game holds the frame rate its start-up asks for (50 frames per second).
         var options = new PresenterOptions { FollowPlatformFrameRate = true };
         if (Arg(args, "--level") is { } level) return Run(options, data, (_, _) => OpenLevelAfterBoot(level), null);

@@ -55,6 +55,24 @@ public sealed class AutoplayTests
         Assert.NotEmpty(r.FiredEvents);
     }
 
+    public static TheoryData<string> CampaignLevels()
+    {
+        var data = new TheoryData<string>();
+        string dir = Path.Combine(Hexfront.ContentBuilder.ContentBuild.FindRoot(), "content", "StreamingAssets");
+        foreach (var level in Directory.GetFiles(dir, "level_*.assets").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal))
+            if (level!.StartsWith("level_", StringComparison.Ordinal) && !level.StartsWith("level_1_", StringComparison.Ordinal)) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CampaignLevels))]
+    public void Every_later_campaign_level_fires_a_scripted_event_and_is_not_decided_in_its_first_round(string level)
+    {
+        var r = play(level, 3, 6);
+        Assert.NotEmpty(r.FiredEvents);
+        Assert.True(r.Rounds.Count > 1, r.OutcomeText);
+    }
+
     [Fact]
     public void Another_seed_plays_another_battle()
     {

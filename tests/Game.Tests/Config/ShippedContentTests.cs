@@ -23,8 +23,13 @@ public class ShippedContentTests
         Assert.Equal(Enum.GetValues<ScatterParamType>().Length, GameConfigData.mScatterParamConfig.Count);
         Assert.Equal(Enumerable.Range(0, GameConfigData.mDailyTaskConfig.Count), GameConfigData.mDailyTaskConfig.Keys.OrderBy(k => k));
         Assert.NotEmpty(Global.m_medalIdList);
-        Assert.True(GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne].Count >= 4);
-        Assert.Single(GameConfigData.mLevelDatas[game_ChapterState.game_ChapterTwo]);
+        Assert.Equal(6, GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne].Count);
+        // Every chapter of the campaign holds at least four levels, each on a board of its own.
+        for (var c = game_ChapterState.game_ChapterOne; c <= game_ChapterState.game_ChapterSix; c++)
+        {
+            Assert.True(GameConfigData.mLevelDatas[c].Count >= 4, $"chapter {c}");
+            Assert.Equal(GameConfigData.mLevelDatas[c].Count, GameConfigData.mLevelDatas[c].Select(l => l.mPrefab).Distinct().Count());
+        }
         Assert.Equal(6, GameConfigData.mChapterData.Count);
         Assert.True(GameConfigData.mCountryConfig.Values.Select(c => c.mCamp).Distinct().Count() >= 2);
         Assert.True(GameConfigData.mCountryConfig.Count >= 4);
