@@ -288,9 +288,12 @@ public class MapMenuTests
         using var h = new CampaignHarness();
         PlayerData.CanSpinRoulettleCount = 0;
         PlayerData.SpinRouletteCount = 0;
-        // only the roulette may light the dot here: no daily task has progress (battles of other tests book some)
-        foreach (int id in GameConfigData.mDailyTaskConfig.Keys) DailyTaskManager.Instance.updateTaskValue(id, 0);
         var map = OpenMap(h);
+        // only the roulette may light the dot here: no daily task has progress and the seven-day activity is off
+        // (the battles and grants of other tests leave progress behind)
+        foreach (int id in GameConfigData.mDailyTaskConfig.Keys) DailyTaskManager.Instance.updateTaskValue(id, 0);
+        SevenDayActivityManager.mIsBan = true;
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         Assert.False(Active(map, "bottomPanel/btn6/img_redpoint"));
 
         PlayerData.CanSpinRoulettleCount = canSpin;
