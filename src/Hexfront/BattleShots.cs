@@ -7,6 +7,8 @@ using Hexfront.Engine.World;
 using vrx;
 using vrx.Common;
 
+using static Hexfront.ScriptedPlay;
+
 namespace Hexfront;
 
 /// <summary>
@@ -158,12 +160,6 @@ public static class BattleShots
         return best;
     }
 
-    private static void TapWorld(ScriptedInputSource script, Vector3 world)
-    {
-        var cam = WorldCamera.Main!;
-        var s = cam.WorldToScreen(world);
-        script.Tap(new Vector2(s.X, s.Y));
-    }
 }
 
 /// <summary>"--bench-battle N": the largest level with 100 pieces drawn N times as fast as possible in a hidden

@@ -6,6 +6,8 @@ using vrx;
 using vrx.Common;
 using vrx.UI;
 
+using static Hexfront.ScriptedPlay;
+
 namespace Hexfront;
 
 /// <summary>
@@ -398,10 +400,4 @@ public static class CampaignLoop
         legions.GoIntoBattleTroop(legion.mId, LegionPositon.MainGeneralPos, troop.m_idx);
         PlayerData.saveToFile();
     }
-
-    static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
-        PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
-
-    static IEnumerable<PiecesLogic> Enemies(BoardLogic b) =>
-        PieceManager.Current!.getEnemy(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die);
 }

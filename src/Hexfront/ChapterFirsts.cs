@@ -6,6 +6,8 @@ using vrx;
 using vrx.Common;
 using vrx.UI;
 
+using static Hexfront.ScriptedPlay;
+
 namespace Hexfront;
 
 /// <summary>
@@ -199,10 +201,4 @@ public static class ChapterFirsts
         for (int c = 1; c <= 6; c++) PlayerData.addChapter(c);
         PlayerData.saveToFile();
     }
-
-    static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
-        PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
-
-    static IEnumerable<PiecesLogic> Enemies(BoardLogic b) =>
-        PieceManager.Current!.getEnemy(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die);
 }

@@ -8,6 +8,8 @@ using vrx;
 using vrx.Common;
 using vrx.UI;
 
+using static Hexfront.ScriptedPlay;
+
 namespace Hexfront;
 
 /// <summary>
@@ -250,12 +252,6 @@ public static class CombatShots
     private static BaseUI? Notice() =>
         UIManager.getCurActiveDialog() as ui_settlement ?? (BaseUI?)(UIManager.getCurActiveDialog() as ui_notBuilt) ?? UIManager.GetCurrView() as ui_notBuilt;
 
-    private static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
-        PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
-
-    private static IEnumerable<PiecesLogic> Enemies(BoardLogic b) =>
-        PieceManager.Current!.getEnemy(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die);
-
     private static BoardTileLogic? FreeNeighbour(BoardLogic b, BoardTileLogic of)
     {
         Span<int> ids = stackalloc int[6];
@@ -285,17 +281,5 @@ public static class CombatShots
     private static void Focus(PiecesLogic p)
     {
         if (BoardLogic.MainCamera is { } cam) cam.CameraMove(p.Node.Position);
-    }
-
-    private static void TapWorld(ScriptedInputSource script, Vector3 world)
-    {
-        var s = WorldCamera.Main!.WorldToScreen(world);
-        script.Tap(new Vector2(s.X, s.Y));
-    }
-
-    private static void TapRect(ScriptedInputSource script, Node node)
-    {
-        var r = UIRects.ScreenRectOf(node, script.ScreenSize);
-        script.Tap(new Vector2(r.X + r.W / 2, r.Y + r.H / 2));
     }
 }
