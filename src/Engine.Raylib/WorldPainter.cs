@@ -85,7 +85,7 @@ public sealed class WorldPainter : IDisposable
         {
             float w = size.X * item.PixelsPerUnit, hh = size.Y * item.PixelsPerUnit;
             var r = new Rectangle(item.Screen.X - w * s.Pivot.X, screenH - item.Screen.Y - hh * (1 - s.Pivot.Y), w, hh);
-            _pictures.Draw(s.Picture, r, s.Color, item.PixelsPerUnit / 100f, s.Grey, 0, s.FlipX, false, s.Rotation);
+            _pictures.Draw(s.Picture, r, s.Color, item.PixelsPerUnit / 100f, s.Grey, 0, s.FlipX, false, s.Rotation, cached: true);
             return;
         }
         // Lying flat: project the outline onto the screen.

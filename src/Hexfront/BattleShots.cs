@@ -167,10 +167,15 @@ public static class BattleShots
 /// and the ground bakes.</summary>
 public static class BattleFrameMeasure
 {
+    /// <summary>Frames before the measured ones: the opening turn summary is closed, the camera has settled on the
+    /// first unit and the still pictures are drawn into their textures.</summary>
+    const int Warm = 500;
+
     public static int Run(int frames)
     {
         var times = new List<double>(frames);
         var render = new List<double>(frames);
+        var submit = new List<double>(frames);
         long allocated = 0;
         int bakes = 0;
         bool done = false;
@@ -181,15 +186,24 @@ public static class BattleFrameMeasure
                 int pieces = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PIECES") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 100;
                 BattleBenchScene.Open(host, BattleBenchScene.Record(pieces));
                 var sw = new System.Diagnostics.Stopwatch();
-                long startBytes = 0;
+                long startBytes = 0, lastBytes = 0;
+                var perFrame = new long[frames];
+                bool zoomOut = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ZOOM") == "out";
+                bool perFrameAlloc = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ALLOC") == "1";
                 int startBakes = 0;
                 var runner = new Node("BenchScript").Add<ScriptRunner>();
                 Scenes.Keep(runner.Node);
                 string off = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_OFF") ?? "";
                 runner.Step = f =>
                 {
-                    if (f == 170 && off.Length > 0)
+                    // The user's turn opens with its summary: continue from it, as a player does, so that the steady
+                    // frame measured is the board under the battle screen.
+                    if (f == 100) BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
+                    // The widest view a player can zoom out to: the most pieces on the screen.
+                    if (f == 110 && zoomOut) Scenes.FindBehaviour<FingerContral>()?.zoomBy(10f);
+                    if (f == Warm - 10 && off.Length > 0)
                     {
+                        if (off.Contains("hud") && BoardLogic.Instance?.mGameUI is { } hud) hud.Node.SetActive(false);
                         // Measurement knobs: leave out the status bars, the counters or the tiles' ground.
                         foreach (var b in Scenes.KeptRoot.GetAllInChildren<Behaviour>(true))
                         {
@@ -198,13 +212,21 @@ public static class BattleFrameMeasure
                             if (off.Contains("ground") && b is Sprite { Static: true } sp) sp.Enabled = false;
                         }
                     }
-                    if (f == 180) { startBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; }
-                    if (f > 180) { times.Add(sw.Elapsed.TotalMilliseconds); render.Add(presenter.LastRenderMs); }
-                    sw.Restart();
-                    if (f == 180 + frames)
+                    if (f == Warm) { startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; }
+                    if (f > Warm && perFrameAlloc)
                     {
+                        long now = GC.GetAllocatedBytesForCurrentThread();
+                        if (f - Warm - 1 < perFrame.Length) perFrame[f - Warm - 1] = now - lastBytes;
+                        lastBytes = now;
+                    }
+                    if (f > Warm) { times.Add(sw.Elapsed.TotalMilliseconds); render.Add(presenter.LastRenderMs); submit.Add(presenter.LastSubmitMs); }
+                    sw.Restart();
+                    if (f == Warm + frames)
+                    {
+                        if (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SHOT") is { Length: > 0 } shotPath) presenter.RequestScreenshot(shotPath);
                         allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
                         bakes = presenter.GroundBakes - startBakes;
+                        for (int i = 0; i < perFrame.Length; i++) if (perFrame[i] != 0) Console.WriteLine($"frame {Warm + 1 + i}: {perFrame[i]} B");
                         done = true;
                     }
                 };
@@ -212,7 +234,7 @@ public static class BattleFrameMeasure
         if (code != 0) return code;
         times.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
+            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
         return 0;
     }
 }

@@ -24,8 +24,10 @@ public static class Program
     ///                         (HEXFRONT_BENCH_UNITS and HEXFRONT_BENCH_DIALOG=0 vary the scene, HEXFRONT_MSAA=1
     ///                         turns multisampling on).
     ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
-    ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground
-    ///                         leaves parts out to see what they cost).
+    ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground,hud
+    ///                         leaves parts out to see what they cost, HEXFRONT_BENCH_ZOOM=out measures the widest
+    ///                         view, HEXFRONT_BENCH_ALLOC=1 lists the frames that allocated, HEXFRONT_BENCH_SHOT=FILE
+    ///                         saves the last frame).
     ///   --ai-shots DIR [--level ID]   a level in a hidden window: its opening dialogue, then a computer turn with
     ///                         effects on, saved as screenshots in DIR.
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
