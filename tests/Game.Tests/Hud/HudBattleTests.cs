@@ -96,6 +96,32 @@ public class HudBattleTests : IDisposable
         Assert.False(hud.mBottom!.ActiveSelf);
     }
 
+    /// <summary>A tap on a hex that offers no commands after a piece was chosen: the piece's bar goes away.</summary>
+    [Theory]
+    [InlineData(BattleFixture.City, C, 0, false)]       // from a building to plains
+    [InlineData(BattleFixture.Rifles, A, Forest, true)] // from a unit that stood by to a forest
+    [InlineData(BattleFixture.City, C, 4004, false)]    // to a hex with no piece data at all
+    public void Tapping_a_hex_without_pieces_takes_the_chosen_pieces_bar_away(int config, int chosen, int tapped, bool standBy)
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(config, chosen, 1);
+            if (tapped == 4004) f.Record.getTileData(tapped)!.mPieces.Clear();
+        });
+        var hud = Hud(f);
+        f.Tap(chosen);
+        if (standBy) Press(f, hud.getCmdObj(GameCmd.CMD_TAG_STANDBY)!);
+        Assert.True(hud.mBottom!.ActiveSelf);
+        Assert.Contains(GameCmd.CMD_TAG_INFO, hud.ShownCommands);
+        f.Tap(tapped);
+        Assert.Same(f.Tile(tapped), f.Board.mCurSelectedTile);
+        Assert.Null(f.Board.getPiecesCmdList(f.Tile(tapped)));
+        Assert.False(hud.mBottom.ActiveSelf);
+        // The chosen piece's hex again: its bar comes back.
+        f.Tap(chosen);
+        Assert.True(hud.mBottom.ActiveSelf);
+    }
+
     [Fact]
     public void Buttons_are_centred_and_a_skill_shows_its_cooldown_until_the_record_expires()
     {

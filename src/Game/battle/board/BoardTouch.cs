@@ -160,6 +160,11 @@ public partial class BoardLogic : IFrameUpdate
             mGameUI?.showCmd(skills, levels, cmds ?? new List<string>());
             mGameUI?.setBackBtnVisiable(true);
         }
+        else
+        {
+            // A hex with nothing on it (or terrain alone) offers no commands: the previous piece's bar goes away.
+            mGameUI?.showCmd(null, null, new List<string>());
+        }
         showTerrainInfo(btl);
         if (Global.isCanShowInBattleTeach()) TeachManager.onTileSelected(btl);
     }
