@@ -2,7 +2,7 @@ namespace Hexfront.Window.Tests;
 
 /// <summary>The battle screen in the real window on "--level level_1_1", played with scripted mouse and keys
 /// (<c>--hud-shots</c>): the turn summary, a unit's command bar and information, a building's information, the
-/// terrain strip, the general choice and a deploy, a main skill and its refusal, the legion skill list and banner,
+/// terrain strip, the build menu of the town's depot and a recruit, the general choice and a deploy, a main skill and its refusal, the legion skill list and banner,
 /// the pause panel and its switches from Esc, end turn from Enter with its question, the computer's turn with the
 /// skip button and the next summary; in English and in Chinese. The visit checks
 /// each step itself (exit 9 and a "problem:" line when one fails); the test also looks at the pictures.</summary>
@@ -10,7 +10,8 @@ public class HudWindowTests
 {
     static readonly string[] Shots =
     [
-        "turn-summary", "top-bar", "unit-commands", "unit-info", "building-info", "terrain-strip", "general-choice",
+        "turn-summary", "top-bar", "unit-commands", "unit-info", "building-info", "terrain-strip", "build-menu", "recruited",
+        "general-choice",
         "general-detail", "skill-button", "skill-released", "skill-refused", "legion-skills", "strategy-banner",
         "legion-skill-used", "pause", "pause-switched", "end-turn-question", "computer-turn", "turn-summary-next",
     ];
@@ -56,12 +57,14 @@ public class HudWindowTests
             Assert.True(Count(commands, 300, 560, 980, 700, p => p.R > 170 && p.G > 120 && p.G < 190 && p.B < 110) > 100, "the command buttons' frames");
             Assert.True(Differing(bar, commands) > 200, "choosing a unit changed nothing");
             // Panels: a slate box in the middle with a brass title over the dimmed board.
-            foreach (var panel in new[] { "unit-info", "building-info", "pause", "turn-summary", "legion-skills" })
+            foreach (var panel in new[] { "unit-info", "building-info", "build-menu", "pause", "turn-summary", "legion-skills" })
             {
                 var img = shots[panel];
                 Assert.True(Count(img, 400, 200, 880, 520, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) > 2000, panel + ": the slate box");
                 Assert.True(Count(img, 300, 80, 980, 200, p => p.R > 200 && p.G > 160 && p.B < 150) > 40, panel + ": the brass title");
             }
+            // The recruit (the visit checks that it spent materials) closed the menu over the board.
+            Assert.True(Differing(shots["build-menu"], shots["recruited"]) > 200, "the recruit left the menu open");
             // The grid switch changed the pause panel; the computer's turn shows the skip button in place of end turn.
             Assert.True(Differing(shots["pause"], shots["pause-switched"]) > 20, "the switches changed nothing");
             var skip = shots["computer-turn"];

@@ -81,6 +81,14 @@ public sealed class HudTour : Behaviour
 
     IEnumerator TapTile(BoardTileLogic tile)
     {
+        // What is chosen now is let go first with the back button, as a player does: a tap with a unit chosen
+        // would plan its move to the tile instead of choosing the tile.
+        for (int i = 0; i < 3 && BoardLogic.Instance?.mCurSelectedTile is { } chosen && !ReferenceEquals(chosen, tile)
+                        && Hud?.mBtnBack is { Node.ActiveInHierarchy: true } back; i++)
+        {
+            m_input.Tap(UIRects.ScreenRectOf(back.Node, UISystem.Current.ScreenSize).Center);
+            yield return Wait.Seconds(0.4f);
+        }
         // Bring the tile to the middle of the view first, so the tap lands on it and not under a bar; a tap that
         // chose another hex (a neighbour's counter over it) is tried once more.
         for (int attempt = 0; attempt < 2; attempt++)
