@@ -441,6 +441,7 @@ public class HudBattleTests : IDisposable
         Assert.False(menu.m_tabs[1]!.Interactable);
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
+        Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.Equal(0, menu.m_tabIndex);
         var cell = menu.m_listCell[BuildView.page.page_bubing].Single();
         var gold = cell.Find("costs/UI_Gold/txt_Number")!.Get<Text>()!;
@@ -459,6 +460,47 @@ public class HudBattleTests : IDisposable
         menu.keyBuild();
         f.Run(0.3f);
         Assert.Equal(60, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void A_shipyard_opens_the_menu_on_its_ships_and_recruits_one()
+    {
+        const int Shipyard = 1055;
+        // Production plan 3 gives a shipyard of the player's the destroyer.
+        using var f = Battle(f => f.Put(Shipyard, C, 1).mProducts = [new ProductSet(1, 3)]);
+        var hud = Hud(f);
+        f.Tap(C);
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_PRODUCT)!);
+        f.Run(0.3f);
+        var menu = hud.BuildMenu!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal([BuildView.page.page_navy], menu.mEnablePage);
+        // The ships' tab is pressed and pressable; the other unit tabs are shown locked, the building tab hidden.
+        var tab = menu.m_tabs[(int)BuildView.page.page_navy]!;
+        Assert.True(tab.Node.ActiveSelf && tab.Interactable);
+        Assert.False(tab.Node.Find("bg_lock")!.ActiveSelf);
+        Assert.Equal((int)BuildView.page.page_navy, menu.m_tabIndex);
+        Assert.All(menu.m_tabs.Take(4), t => Assert.True(t!.Node.ActiveSelf && !t.Interactable));
+        Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
+        // It lies in the tabs row, after the last land tab.
+        var row = tab.Node.Parent!;
+        float left = tab.Node.Rect.AnchoredPosition.X, right = left + tab.Node.Rect.Size.X;
+        var siege = menu.m_tabs[3]!.Node.Rect;
+        Assert.True(left >= siege.AnchoredPosition.X + siege.Size.X && right <= row.Rect.Size.X, $"{left}..{right}");
+        var cell = menu.m_listCell[BuildView.page.page_navy].Single();
+        Assert.Equal(BattleFixture.Destroyer, cell.Get<cellData>()!.m_pinessIdx);
+        Assert.Equal("UI/common/troop_c/troop_icon_5", cell.Find("img_unittype")!.Get<Image>()!.Sprite);
+        // Recruited: the ship stands on the shipyard's hex and its costs are charged.
+        menu.mUnlockPieces.Add(BattleFixture.Destroyer);
+        menu.keyCell(cell);
+        int gold = f.Board.getMaterialNum(materials.materials_qian), steel = f.Board.getMaterialNum(materials.materials_steel);
+        var pc = GameConfigData.mPiecesConfig[BattleFixture.Destroyer];
+        menu.keyBuild();
+        f.Run(0.3f);
+        Assert.Contains(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == BattleFixture.Destroyer);
+        Assert.Equal(gold - pc.mCoastMoney, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(steel - pc.mCostGongSteel, f.Board.getMaterialNum(materials.materials_steel));
         Assert.False(menu.IsOpen);
     }
 

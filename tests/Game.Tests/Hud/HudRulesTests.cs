@@ -136,7 +136,8 @@ public class HudRulesTests
     [InlineData(new[] { 1001, 1601, 1002, 1501 }, new[] { BuildView.page.page_bubing, BuildView.page.page_archer, BuildView.page.page_cavalry })]
     [InlineData(new[] { 1801, 1701 }, new[] { BuildView.page.page_siege, BuildView.page.page_archer })]
     [InlineData(new[] { 210, 211 }, new[] { BuildView.page.page_build })]
-    [InlineData(new[] { 1901 }, new BuildView.page[0])]
+    [InlineData(new[] { 1901, 1001 }, new[] { BuildView.page.page_navy, BuildView.page.page_bubing })]
+    [InlineData(new[] { 9001 }, new BuildView.page[0])] // a transport is of the navy type itself, on no page
     public void Offered_pieces_enable_their_pages_in_order_of_discovery(int[] ids, BuildView.page[] pages)
     {
         using var t = new TableScope().UseShipped();

@@ -26,8 +26,13 @@ public class BuildView : Behaviour
         page_archer = 2,
         page_siege = 3,
         page_build = 4,
-        max = 5,
+        page_navy = 5,
+        max = 6,
     }
+
+    /// <summary>The pages of units, shown side by side (each locked when the producer offers none of its kind);
+    /// the building page is shown alone.</summary>
+    public static readonly page[] UnitPages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_siege, page.page_navy];
 
     static readonly Color CostOk = new(0.27f, 0.19f, 0.17f, 1);
     static readonly Color Short = new(1, 0, 0, 1);
@@ -70,8 +75,12 @@ public class BuildView : Behaviour
         page.page_cavalry => pieces_type.pieces_type_mountedUnit,
         page.page_archer => pieces_type.pieces_type_rangedUnit,
         page.page_siege => pieces_type.pieces_type_siegeMachine,
+        page.page_navy => pieces_type.pieces_type_navy,
         _ => pieces_type.pieces_type_building,
     };
+
+    /// <summary>The kind icon of a page's cells: the icon of the page's type.</summary>
+    public static string TypeIcon(page p) => "UI/common/troop_c/troop_icon_" + Num((int)PageType(p));
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -170,11 +179,11 @@ public class BuildView : Behaviour
         }
         else
         {
-            for (int i = 0; i < 4; i++)
+            foreach (var p in UnitPages)
             {
-                if (Tab(i) is not { } b) continue;
+                if (Tab((int)p) is not { } b) continue;
                 b.Node.SetActive(true);
-                bool on = mEnablePage.Contains((page)i);
+                bool on = mEnablePage.Contains(p);
                 b.Interactable = on;
                 b.Node.Find("bg_lock")?.SetActive(!on);
                 if (b.Node.Find("img_box")?.Get<Image>() is { } box) box.Color = Color.White.WithAlpha(0.4f);
@@ -231,7 +240,7 @@ public class BuildView : Behaviour
 
     public void createCells()
     {
-        if (m_tabIndex < 0 || m_tabIndex > 4) return;
+        if (m_tabIndex < 0 || m_tabIndex >= (int)page.max) return;
         var p = (page)m_tabIndex;
         var ids = new List<int>();
         foreach (int id in m_buildPiecesIdxs)
@@ -276,7 +285,7 @@ public class BuildView : Behaviour
             cell.Find("selected")?.SetActive(false);
             if (cell.Find("img_unittype")?.Get<Image>() is { } type)
             {
-                type.Sprite = "UI/common/troop_c/troop_icon_" + Num((int)p + 1);
+                type.Sprite = TypeIcon(p);
                 type.Color = Color.White.WithAlpha(0.3f);
             }
             cell.Find("img_lock")?.SetActive(!mUnlockPieces.Contains(id));
@@ -336,7 +345,7 @@ public class BuildView : Behaviour
             cell.Find("selected")?.SetActive(false);
             if (cell.Find("img_unittype")?.Get<Image>() is { } type)
             {
-                type.Sprite = "UI/common/troop_c/troop_icon_" + Num((int)p + 1);
+                type.Sprite = TypeIcon(p);
                 type.Color = Color.White.WithAlpha(0.3f);
             }
             m_listCell[p].Add(cell);
