@@ -517,10 +517,15 @@ public partial class BoardLogic
         next();
     }
 
-    /// <summary>Shows the targets of a branch task one by one, then calls back.</summary>
+    /// <summary>Shows the targets of a branch task one by one, then calls back (at once when there is nothing to show:
+    /// whatever waits on the tour must not wait forever).</summary>
     public void checkBranchTask(int task, int target, Action? checkComplete)
     {
-        if (mBoardData is not { } bd || task < 0 || task >= bd.getBranchTaskNum()) return;
+        if (mBoardData is not { } bd || task < 0 || task >= bd.getBranchTaskNum())
+        {
+            checkComplete?.Invoke();
+            return;
+        }
         var t = bd.getBranchTaskData(task);
         tour(t.m_objList, t.m_tileList, target, checkComplete, false, i => checkBranchTask(task, i, checkComplete));
     }
@@ -533,7 +538,7 @@ public partial class BoardLogic
         bool usePieces = pieces is { Length: > 0 };
         if (usePieces) count = pieces!.Length;
         else if (tiles is { Length: > 0 }) count = tiles.Length;
-        else return;
+        else count = 0;
         if (i >= count)
         {
             done?.Invoke();
@@ -564,18 +569,21 @@ public partial class BoardLogic
         tourStep(new Vector3Ref(focus.Position), () => again(i + 1));
     }
 
-    /// <summary>Shows the targets of a main task one by one (a move task alternates piece and destination).</summary>
+    /// <summary>Shows the targets of a main task one by one (a move task alternates piece and destination), then
+    /// calls back; at once when there is nothing to show.</summary>
     public void CameraMoveMainTaskPoint(int task, int target, Action? checkComplete)
     {
-        if (mBoardData is not { } bd || task < 0 || task >= bd.getGameTaskNum()) return;
+        if (mBoardData is not { } bd || task < 0 || task >= bd.getGameTaskNum())
+        {
+            checkComplete?.Invoke();
+            return;
+        }
         var t = bd.getGameTaskData(task);
         if (t.m_taskType == GameMianTask.GameMianTask_movetToDestination)
         {
             int k = target / 2;
             bool piece = target % 2 == 0;
-            var list = piece ? (object?)t.m_objList : t.m_tileList;
-            if (list is null) return;
-            int len = piece ? t.m_objList!.Length : t.m_tileList!.Length;
+            int len = (piece ? t.m_objList?.Length : t.m_tileList?.Length) ?? 0;
             if (k >= len)
             {
                 checkComplete?.Invoke();
