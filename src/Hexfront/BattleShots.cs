@@ -64,8 +64,16 @@ public static class BattleShots
                         }
                         break;
                     case 3:
+                        // The level's opening dialogue is tapped through as a player would; its camera moves end.
+                        if (Scenes.FindBehaviour<vrx.UI.CinemaView>() is { } talk)
+                        {
+                            if ((frame - at) % 25 == 24) talk.nextCinema();
+                            return;
+                        }
+                        if (GameEventManager.isEventActive() || BoardLogic.Instance!.CurrentGameState != gameState.gameState_runing) { at = frame; return; }
                         if (frame < at + 40) return;
                         shot("01-board.png");
+                        if (!UserUnitInView()) { fail("the first view of the player's turn shows none of the player's units"); return; }
                         unit = FirstUserUnit();
                         if (unit is null) { fail("no unit of the user on the board"); return; }
                         startTile = unit.mBoardTileLogic!.mTile.mIdx;
@@ -135,6 +143,19 @@ public static class BattleShots
         if (code != 0) return code;
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         return problems.Count == 0 ? 0 : 8;
+    }
+
+    private static bool UserUnitInView()
+    {
+        var cam = WorldCamera.Main!;
+        var size = cam.ScreenSize;
+        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(BoardLogic.Instance!.getUserPlayerId()))
+        {
+            if (p.isBuildPiece()) continue;
+            var at = cam.WorldToScreen(p.Node.Position);
+            if (at.Z > 0 && at.X >= 0 && at.X <= size.X && at.Y >= 0 && at.Y <= size.Y) return true;
+        }
+        return false;
     }
 
     private static PiecesLogic? FirstUserUnit()

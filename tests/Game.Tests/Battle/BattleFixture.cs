@@ -28,7 +28,7 @@ public sealed class BattleFixture : IDisposable
     public readonly ScriptedInputSource Input = new();
     public readonly MemoryLogSink Log = new(thisThreadOnly: true);
     public BoardLogic Board { get; private set; } = null!;
-    public BoardData Record { get; }
+    public BoardData Record { get; private set; }
     public Node? Camera => WorldCamera.Main?.Node;
 
     readonly TableScope _tables;
@@ -37,6 +37,21 @@ public sealed class BattleFixture : IDisposable
 
     /// <summary>Whether the battle opens with its battle screen (the bare board by default).</summary>
     public readonly bool WithHud;
+
+    /// <summary>The shipped level whose board file and template open instead of a board built in code.</summary>
+    readonly string? _level;
+
+    /// <summary>A shipped campaign level ("level_3_1"), opened with its battle screen from its board file.</summary>
+    public static BattleFixture Shipped(string level) => new(level);
+
+    BattleFixture(string level) : this(["."], open: false, hud: true)
+    {
+        _level = level;
+        var parts = level.Split('_');
+        Global.m_curSelectChapter = (game_ChapterState)int.Parse(parts[1]);
+        Global.m_curFightLevel = int.Parse(parts[2]) - 1;
+        Open();
+    }
 
     public BattleFixture(string[] columns, int[][]? camps = null, Action<BoardData>? edit = null, bool open = true, bool hud = false)
     {
@@ -90,17 +105,18 @@ public sealed class BattleFixture : IDisposable
     public void Open()
     {
         // The loading screen's hand-over: the board made (and kept, inactive), the battle scene loaded, the board shown.
-        BoardLogic.RecordOverride = () => Record;
+        if (_level is null) BoardLogic.RecordOverride = () => Record;
         Node node;
         try
         {
-            node = Content.Instantiate("Prefabs/Level/level_1_1");
+            node = Content.Instantiate("Prefabs/Level/" + (_level ?? "level_1_1"));
         }
         finally
         {
             BoardLogic.RecordOverride = null;
         }
         Board = node.Get<BoardLogic>()!;
+        if (_level is not null && Board.mBoardData is { } shipped) Record = shipped;
         Scenes.Keep(node);
         node.SetActive(false);
         Scenes.Load(Loading.GameSceneName);

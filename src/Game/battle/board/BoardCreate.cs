@@ -261,13 +261,23 @@ public partial class BoardLogic
         return Global.m_curFightLevel >= 0 && Global.m_curFightLevel < list.Count ? list[Global.m_curFightLevel] : null;
     }
 
+    /// <summary>The camera's place before the battle's opening events (those of the user's first turn), while they
+    /// run; and whether one of them moved the camera.</summary>
+    private Vector3? _viewBeforeOpening;
+    private bool _openingMovedCamera;
+
     public void onGameEventStart()
     {
         setGameState(gameState.gameState_handleEvent);
         mtouchStateRecode = isTouchEnable();
         setTouchFuntion(false);
         resetSelectTipTime();
+        _viewBeforeOpening = RoundCount <= 1 && !isAiContral() ? MainCamera?.Node.Position : null;
+        _openingMovedCamera = false;
     }
+
+    /// <summary>A level event moved the camera (to show where something is or happens).</summary>
+    public void onEventCameraMoved() => _openingMovedCamera = true;
 
     public void onGameEventComplete()
     {
@@ -275,6 +285,13 @@ public partial class BoardLogic
         setTouchFuntion(mtouchStateRecode);
         if (mDropPlane.Count > 0) checkPlaneDrop();
         resetSelectTipTime();
+        // The opening may show the objective far off in the fog: the player's first view is given back, as the
+        // mission goal's tour gives it back.
+        // (A running tutorial points the camera itself.)
+        if (_viewBeforeOpening is { } view && _openingMovedCamera && !isAiContral() && !TeachManager.isActive() && MainCamera is { } cam)
+            Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
+        _viewBeforeOpening = null;
+        _openingMovedCamera = false;
     }
 
     public bool isTouchEnable()
