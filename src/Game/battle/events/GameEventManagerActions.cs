@@ -409,9 +409,12 @@ public sealed partial class GameEventManager
         var tile = mBoardLogic.getTileDataByIdx(ge.getValue("targetTileId", -1));
         if (tile is null) { handleNextEvent(ge); return; }
         var tween = BoardLogic.MainCamera?.CameraMove(tile.Node);
-        if (tween is not null) mBoardLogic.onEventCameraMoved();
         if (tween is null) handleNextEvent(ge);
-        else tween.OnComplete(() => handleNextEvent(ge));
+        else
+        {
+            mBoardLogic.onEventCameraMoved();
+            tween.OnComplete(() => handleNextEvent(ge));
+        }
     }
 
     void openFog(GameEventData ge)
