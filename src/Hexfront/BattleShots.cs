@@ -210,6 +210,7 @@ public static class BattleFrameMeasure
                 long startBytes = 0, lastBytes = 0;
                 var perFrame = new long[frames];
                 bool zoomOut = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ZOOM") == "out";
+                bool pan = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PAN") == "1";
                 bool perFrameAlloc = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ALLOC") == "1";
                 int startBakes = 0;
                 var runner = new Node("BenchScript").Add<ScriptRunner>();
@@ -222,6 +223,9 @@ public static class BattleFrameMeasure
                     if (f == 100) BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
                     // The widest view a player can zoom out to: the most pieces on the screen.
                     if (f == 110 && zoomOut) Scenes.FindBehaviour<FingerContral>()?.zoomBy(10f);
+                    // A camera that glides across the board all the time: nothing on the screen stands still.
+                    if (pan && f > Warm && WorldCamera.Main is { } panned)
+                        panned.Node.Position += new Vector3(MathF.Sin(f * 0.02f) * 0.03f, 0, MathF.Cos(f * 0.013f) * 0.02f);
                     if (f == Warm - 10 && off.Length > 0)
                     {
                         if (off.Contains("hud") && BoardLogic.Instance?.mGameUI is { } hud) hud.Node.SetActive(false);

@@ -26,7 +26,7 @@ public static class Program
     ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
     ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground,hud
     ///                         leaves parts out to see what they cost, HEXFRONT_BENCH_ZOOM=out measures the widest
-    ///                         view, HEXFRONT_BENCH_ALLOC=1 lists the frames that allocated, HEXFRONT_BENCH_SHOT=FILE
+    ///                         view, HEXFRONT_BENCH_PAN=1 a camera gliding all the time, HEXFRONT_BENCH_ALLOC=1 lists the frames that allocated, HEXFRONT_BENCH_SHOT=FILE
     ///                         saves the last frame).
     ///   --ai-shots DIR [--level ID]   a level in a hidden window: its opening dialogue, then a computer turn with
     ///                         effects on, saved as screenshots in DIR.
