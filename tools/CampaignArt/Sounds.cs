@@ -331,7 +331,7 @@ static class Sounds
         Thump(b, 0, 110, 60, 0.3f, 0.5f, rnd);
         Thump(b, 0.51f, 110, 60, 0.3f, 0.5f, rnd);
         Thump(b, 1.17f, 110, 48, 0.6f, 0.7f, rnd);
-        Cymbal(b, 1.17f, 0.8f, 0.2f, rnd);
+        Cymbal(b, 1.17f, 0.6f, 0.1f, rnd);
         for (int i = 0; i < 6; i++) Snare(b, 0.85f + i * 0.05f, 0.1f + 0.05f * i, rnd, 0.05f);
         Echo(b, 0.13f, 0.2f, 3);
         return Edges(Normalize(b, 0.8f), 0.002f, 0.15f);
@@ -506,7 +506,7 @@ static class Sounds
         var b = Buffer(length);
         Noise(b, 0, 0.02f, rnd, Perc(0.0002f, 0.004f), 2500, 0.5f, 1.2f, Pass.High);
         Noise(b, 0, 0.15f, rnd, Perc(0.0005f, 0.03f), 800, 0.6f, 1.0f);
-        Tone(b, 0, 0.8f, t => boomHz * (1 + 1.5f * MathF.Exp(-t / 0.02f)), Perc(0.001f, tail * 0.3f), [1f, 0.3f], 1.0f);
+        Tone(b, 0, length, t => boomHz * (1 + 1.5f * MathF.Exp(-t / 0.02f)), Perc(0.001f, tail * 0.3f), [1f, 0.3f], 1.0f);
         Noise(b, 0.01f, length, rnd, Perc(0.01f, tail * 0.5f), t => 600 - 400 * MathF.Min(1, t / tail), 0.6f, 0.8f, Pass.Low);
         if (breech)
         {
@@ -548,7 +548,7 @@ static class Sounds
         var rnd = new Random(4610);
         var b = Buffer(1.4f);
         // the low boom, the blast and a rumble, then debris
-        Tone(b, 0, 1.2f, t => 38 + 60 * MathF.Exp(-t / 0.06f), Perc(0.002f, 0.35f), [1f, 0.4f, 0.15f], 1.0f);
+        Tone(b, 0, 1.4f, t => 38 + 60 * MathF.Exp(-t / 0.06f), Perc(0.002f, 0.35f), [1f, 0.4f, 0.15f], 1.0f);
         Noise(b, 0, 0.2f, rnd, Perc(0.0005f, 0.04f), 1200, 0.5f, 1.1f);
         Noise(b, 0.005f, 1.35f, rnd, Perc(0.01f, 0.4f), t => 700 - 450 * MathF.Min(1, t / 0.8f), 0.6f, 1.1f, Pass.Low);
         for (int i = 0; i < 14; i++)

@@ -49,9 +49,12 @@ static class Synth
                 if (harmonics[h] == 0 || f * (h + 1) > Rate * 0.45f) continue;
                 v += harmonics[h] * MathF.Sin((float)(Math.Tau * (h + 1) * (phase % 1.0)));
             }
-            buf[k] += v * env(t) * gain;
+            buf[k] += v * env(t) * gain * EndFade(n - i);
         }
     }
+
+    /// <summary>The last few milliseconds of every tone and noise fade out, so none stops with a click.</summary>
+    static float EndFade(int left) => MathF.Min(1, left / (0.006f * Rate));
 
     public static void Tone(float[] buf, float at, float length, float freq, Func<float, float> env, float[] harmonics, float gain) =>
         Tone(buf, at, length, _ => freq, env, harmonics, gain);
@@ -121,7 +124,7 @@ static class Synth
             float t = i / (float)Rate;
             float x = (float)(rnd.NextDouble() * 2 - 1);
             float y = f.Step(x, centre(t), q, mode);
-            if (k >= 0) buf[k] += y * env(t) * gain;
+            if (k >= 0) buf[k] += y * env(t) * gain * EndFade(n - i);
         }
     }
 
