@@ -5,8 +5,9 @@ using System.Xml;
 namespace Hexfront.CampaignArt;
 
 /// <summary>
-/// Writes the campaign pictures: the six chapter maps, the level-node pieces, chapter badges and the title cover.
-/// Usage: CampaignArt [content/Resources folder] [only: maps|icons|title]. Level spots come from the level table
+/// Writes the campaign pictures (the six chapter maps, the level-node pieces, chapter badges and the title cover)
+/// and the sounds (the menu, battle and opening music, and every sound effect).
+/// Usage: CampaignArt [content/Resources folder] [only: maps|icons|title|template|music|sounds]. Level spots come from the level table
 /// when it is there (so every level stands on land), else from the default layout.
 /// </summary>
 static class Program
@@ -19,7 +20,12 @@ static class Program
         if (only is "all" or "icons") Icons.WriteAll(root);
         if (only is "all" or "title") Title.WriteAll(root);
         if (only is "all" or "template") Templates.WriteAll(root);
-        if (only is "all" or "music") Music.WriteAll(root);
+        if (only is "all" or "music")
+        {
+            Music.WriteAll(root);
+            BattleMusic.WriteAll(root);
+        }
+        if (only is "all" or "sounds") Sounds.WriteAll(root);
         if (only is "all" or "maps")
         {
             foreach (var theme in Themes())

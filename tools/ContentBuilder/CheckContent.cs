@@ -47,11 +47,13 @@ public static partial class ContentCheck
                 CheckSkills.All(ctx, lang);
                 CheckTexts(ctx, lang);
                 CheckPopups(ctx, lang);
+                CheckTableSounds(ctx, lang);
                 idsByLanguage[lang] = CheckTables.RecordIds();
             }
             CheckLanguagesAgree(ctx, idsByLanguage);
             CheckPlaceholdersAgree(ctx);
             CheckSuppression(ctx);
+            CheckLevelSounds(ctx);
             try
             {
                 CheckBoardFiles(ctx);

@@ -1,7 +1,8 @@
 namespace Hexfront.ContentBuilder;
 
 /// <summary>
-/// Content tool. "check [resources folder]" loads every table and reports each broken reference;
+/// Content tool. "check [resources folder]" loads every table and reports each broken reference (a sound clip
+/// that a table or a level names without a file among them);
 /// "build" writes the board files and the AI file from their sources.
 /// </summary>
 public static partial class Program

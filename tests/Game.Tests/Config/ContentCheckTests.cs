@@ -62,6 +62,50 @@ public class ContentCheckTests
         }
     }
 
+    public static TheoryData<string, string, string> MissingSounds => new()
+    {
+        // the clip taken away, the file kind it comes back as ("" for none), the fault expected
+        { "explosion", "", "xmlData/en/pieces: piece id=1501: bomb_audio names the sound \"explosion\", which has no file under audios" },
+        { "march", "", "move_audio names the sound \"march\"" },
+        { "mg_fire", "", "atk_audio names the sound \"mg_fire\"" },
+        { "voice_navy_select1", "", "select_voice names the sound \"voice_navy_select1\"" },
+        { "bgm_level1", "", "xmlData/zh_CN/level: level id=101: bgmusic names the sound \"bgm_level1\"" },
+        { "morale_down", "", "levels/level_1_2.xml: event idx=1: the action plays the sound \"morale_down\"" },
+        { "explosion", ".ogg", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingSounds))]
+    public void A_copy_missing_a_sound_fails_naming_the_clip(string clip, string comesBackAs, string fault)
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root, sounds: true);
+        try
+        {
+            string file = Path.Combine(copy, "audios", clip + ".wav");
+            Assert.True(File.Exists(file));
+            if (comesBackAs.Length > 0) File.Move(file, Path.ChangeExtension(file, comesBackAs));
+            else File.Delete(file);
+
+            var output = new StringWriter();
+            var result = ContentCheck.Run(copy, output);
+
+            if (fault.Length == 0)
+            {
+                Assert.True(result.Ok, output.ToString());
+                return;
+            }
+            Assert.False(result.Ok);
+            Assert.Contains(result.Faults, f => f.Contains(fault, StringComparison.Ordinal));
+            Assert.All(result.Faults, f => Assert.Contains($"\"{clip}\"", f));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void The_check_command_exits_non_zero_on_a_fault()
     {
@@ -80,11 +124,13 @@ public class ContentCheckTests
         }
     }
 
-    /// <summary>Copies the tables and every other content folder (board sources and built files); gives the copy's resources folder.</summary>
-    static string CopyContent(string root)
+    /// <summary>Copies the tables (with <paramref name="sounds"/>, the sound clips too) and every other content folder
+    /// (board sources and built files); gives the copy's resources folder.</summary>
+    static string CopyContent(string root, bool sounds = false)
     {
         string resources = Path.Combine(root, "Resources");
         CopyTree(Path.Combine(TableScope.ShippedResources, "xmlData"), Path.Combine(resources, "xmlData"));
+        if (sounds) CopyTree(Path.Combine(TableScope.ShippedResources, "audios"), Path.Combine(resources, "audios"));
         string content = Path.GetDirectoryName(TableScope.ShippedResources)!;
         foreach (var dir in Directory.GetDirectories(content))
             if (Path.GetFileName(dir) != "Resources") CopyTree(dir, Path.Combine(root, Path.GetFileName(dir)));
