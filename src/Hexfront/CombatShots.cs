@@ -31,7 +31,7 @@ public static class CombatShots
         {
             int step = 0, at = 0, popups = 0;
             PiecesLogic? unit = null, enemy = null, taker = null, village = null;
-            float hpBefore = 0;
+            float hpBefore = 0, hitAt = 0;
             bool cinemaShot = false;
             void shot(string name) => presenter.RequestScreenshot(Path.Combine(dir, name));
             void fail(string why)
@@ -99,10 +99,13 @@ public static class CombatShots
                         // the attack clip reaches its damage event at 0.45 s; the digits rise for a second
                         if (enemy!.getCurHp() >= hpBefore && !wait(frame, 90)) { fail("the attack did no damage"); return; }
                         if (enemy.getCurHp() >= hpBefore) return;
+                        hitAt = GameTime.Time;
                         next(frame, 7);
                         break;
                     case 7:
-                        if (wait(frame, 8)) return;
+                        // The digits rise for one second of game time: the shot is taken 0.15 s after the hit, however
+                        // slowly the frames come.
+                        if (GameTime.Time < hitAt + 0.15f) return;
                         shot("02-attack-damage-digits.png");
                         next(frame, 8);
                         break;
