@@ -89,7 +89,8 @@ static class Music
         int[] call = [62, 66, 69, 74, 69, 66, 69, 0, 64, 67, 71, 76, 74, 71, 69, 0];
         for (int k = 0; k < call.Length; k++)
             if (call[k] > 0) Horn(buf, k * beat, beat * 0.95f, call[k], 0.12f);
-        return Smooth(buf);
+        // As loud as the battle marches, so that the music does not jump going from the map into a battle.
+        return Synth.Normalize(Smooth(buf), 0.8f);
     }
 
     /// <summary>A gentle low-pass and a fade at the loop ends so the loop point does not click.</summary>
