@@ -16,7 +16,7 @@ public class TutorialWalkTests
     public const int Rifles = 2004, RiflesTo = 4004, Tank = 2006, Enemy = 3006, Depot = 1007, Guards = 5, Village = 6005;
 
     /// <summary>Waits until the tutorial stands at a step index of a kind and that step has begun.</summary>
-    public static void Await(TutorialFixture f, int index, teach_step kind, float seconds = 10f)
+    internal static void Await(TutorialFixture f, int index, teach_step kind, float seconds = 10f)
     {
         f.RunUntil(() => f.Index == index && !f.Teach.mWaiteToNext, seconds);
         Assert.Equal(kind, f.Teach.Current!.mStep);
@@ -27,7 +27,7 @@ public class TutorialWalkTests
         f.Hud.Node.Find("Canvas/Panel/" + path) ?? throw new InvalidOperationException("no " + path);
 
     /// <summary>A move: the first tap on the destination shows the route, the second confirms it.</summary>
-    public static void MoveTo(TutorialFixture f, int tile)
+    internal static void MoveTo(TutorialFixture f, int tile)
     {
         f.TapTile(tile);
         f.Run(0.3f);
@@ -35,7 +35,7 @@ public class TutorialWalkTests
     }
 
     /// <summary>Plays the whole tutorial; the callback is told each step once it has begun (index, kind).</summary>
-    public static void Walk(TutorialFixture f, Action<int, teach_step>? atStep = null)
+    internal static void Walk(TutorialFixture f, Action<int, teach_step>? atStep = null)
     {
         void At(int i, teach_step k) { Await(f, i, k); atStep?.Invoke(i, k); }
         f.CloseSummary();
