@@ -12,7 +12,7 @@ namespace Hexfront.Bench;
 
 /// <summary>
 /// A steady battle frame: the largest level (30 x 20) with 100 pieces and their status bars, the fog, the
-/// tiles; <see cref="HeadlessBattleFrame"/> without a window, <see cref="WindowBattleFrame"/> drawn at 1280x720
+/// tiles, under the battle screen's top bar and turn buttons (the opening turn summary continued from); <see cref="HeadlessBattleFrame"/> without a window, <see cref="WindowBattleFrame"/> drawn at 1280x720
 /// in a hidden window (software rendering under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24"). The goals are
 /// under 8 ms per drawn frame and 0 bytes allocated per idle frame.
 /// </summary>
@@ -44,6 +44,10 @@ public class BattleFrameBench
         BattleBenchScene.LoadTables();
         BattleBenchScene.Open(_host, BattleBenchScene.Record(100));
         var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 2) _host.Step();
+        // The user's turn opens with its summary over the board: continue from it, as a player does.
+        BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
+        sw.Restart();
         while (sw.Elapsed.TotalSeconds < 3) _host.Step();
     }
 
