@@ -198,7 +198,7 @@ public static class BattleFrameMeasure
         var render = new List<double>(frames);
         var submit = new List<double>(frames);
         long allocated = 0;
-        int bakes = 0;
+        int bakes = 0, pictureBakes = 0;
         bool done = false;
         int code = Hexfront.Engine.Raylib.WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() },
             (host, presenter) =>
@@ -211,8 +211,9 @@ public static class BattleFrameMeasure
                 var perFrame = new long[frames];
                 bool zoomOut = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ZOOM") == "out";
                 bool pan = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PAN") == "1";
+                bool summary = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SUMMARY") == "1";
                 bool perFrameAlloc = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ALLOC") == "1";
-                int startBakes = 0;
+                int startBakes = 0, startPictureBakes = 0;
                 var runner = new Node("BenchScript").Add<ScriptRunner>();
                 Scenes.Keep(runner.Node);
                 string off = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_OFF") ?? "";
@@ -220,12 +221,15 @@ public static class BattleFrameMeasure
                 {
                     // The user's turn opens with its summary: continue from it, as a player does, so that the steady
                     // frame measured is the board under the battle screen.
-                    if (f == 100) BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
+                    if (f == 100 && !summary) BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
                     // The widest view a player can zoom out to: the most pieces on the screen.
                     if (f == 110 && zoomOut) Scenes.FindBehaviour<FingerContral>()?.zoomBy(10f);
                     // A camera that glides across the board all the time: nothing on the screen stands still.
                     if (pan && f > Warm && WorldCamera.Main is { } panned)
                         panned.Node.Position += new Vector3(MathF.Sin(f * 0.02f) * 0.03f, 0, MathF.Cos(f * 0.013f) * 0.02f);
+                    if (f == Warm - 10)
+                        foreach (var path in (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                            BoardLogic.Instance?.mGameUI?.Node.Find(path)?.SetActive(false);
                     if (f == Warm - 10 && off.Length > 0)
                     {
                         if (off.Contains("hud") && BoardLogic.Instance?.mGameUI is { } hud) hud.Node.SetActive(false);
@@ -237,7 +241,7 @@ public static class BattleFrameMeasure
                             if (off.Contains("ground") && b is Sprite { Static: true } sp) sp.Enabled = false;
                         }
                     }
-                    if (f == Warm) { startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; }
+                    if (f == Warm) { startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; startPictureBakes = presenter.PictureCache.Bakes; }
                     if (f > Warm && perFrameAlloc)
                     {
                         long now = GC.GetAllocatedBytesForCurrentThread();
@@ -251,6 +255,7 @@ public static class BattleFrameMeasure
                         if (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SHOT") is { Length: > 0 } shotPath) presenter.RequestScreenshot(shotPath);
                         allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
                         bakes = presenter.GroundBakes - startBakes;
+                        pictureBakes = presenter.PictureCache.Bakes - startPictureBakes;
                         for (int i = 0; i < perFrame.Length; i++) if (perFrame[i] != 0) Console.WriteLine($"frame {Warm + 1 + i}: {perFrame[i]} B");
                         done = true;
                     }
@@ -259,7 +264,7 @@ public static class BattleFrameMeasure
         if (code != 0) return code;
         times.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}"));
+            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}  pictures baked {pictureBakes}"));
         return 0;
     }
 }

@@ -26,8 +26,10 @@ public static class Program
     ///   --bench-battle N      the largest level with 100 pieces and their status bars, drawn N times; the same figures
     ///                         (HEXFRONT_BENCH_PIECES sets the number of pieces, HEXFRONT_BENCH_OFF=bars,figures,ground,hud
     ///                         leaves parts out to see what they cost, HEXFRONT_BENCH_ZOOM=out measures the widest
-    ///                         view, HEXFRONT_BENCH_PAN=1 a camera gliding all the time, HEXFRONT_BENCH_ALLOC=1 lists the frames that allocated, HEXFRONT_BENCH_SHOT=FILE
-    ///                         saves the last frame).
+    ///                         view, HEXFRONT_BENCH_PAN=1 a camera gliding all the time,
+    ///                         HEXFRONT_BENCH_SUMMARY=1 keeps the opening turn summary open, HEXFRONT_BENCH_HIDE=PATH,...
+    ///                         hides parts of the battle screen by path, HEXFRONT_BENCH_ALLOC=1 lists the frames that
+    ///                         allocated, HEXFRONT_BENCH_SHOT=FILE saves the last frame).
     ///   --ai-shots DIR [--level ID]   a level in a hidden window: its opening dialogue, then a computer turn with
     ///                         effects on, saved as screenshots in DIR.
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
