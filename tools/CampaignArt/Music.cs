@@ -1,3 +1,5 @@
+using static Hexfront.CampaignArt.Synth;
+
 namespace Hexfront.CampaignArt;
 
 /// <summary>
@@ -6,16 +8,12 @@ namespace Hexfront.CampaignArt;
 /// </summary>
 static class Music
 {
-    const int Rate = 22050;
-
     public static void WriteAll(string root)
     {
         Write(Path.Combine(root, "audios", "cover.wav"), Cover());
         Write(Path.Combine(root, "audios", "bgmhomepage.wav"), March());
         Console.WriteLine("music written");
     }
-
-    static float Freq(int midi) => 440f * MathF.Pow(2, (midi - 69) / 12f);
 
     /// <summary>A soft organ-like voice: a few harmonics with a gentle swell and release.</summary>
     static void Organ(float[] buf, float start, float length, int midi, float gain)
@@ -90,7 +88,7 @@ static class Music
         for (int k = 0; k < call.Length; k++)
             if (call[k] > 0) Horn(buf, k * beat, beat * 0.95f, call[k], 0.12f);
         // As loud as the battle marches, so that the music does not jump going from the map into a battle.
-        return Synth.Normalize(Smooth(buf), 0.8f);
+        return Normalize(Smooth(buf), 0.8f);
     }
 
     /// <summary>A gentle low-pass and a fade at the loop ends so the loop point does not click.</summary>
@@ -103,16 +101,5 @@ static class Music
         float peak = buf.Max(MathF.Abs);
         if (peak > 0.95f) for (int i = 0; i < buf.Length; i++) buf[i] *= 0.95f / peak;
         return buf;
-    }
-
-    static void Write(string path, float[] samples)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var w = new BinaryWriter(File.Create(path));
-        int bytes = samples.Length * 2;
-        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(Rate); w.Write(Rate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(bytes);
-        foreach (var s in samples) w.Write((short)Math.Clamp((int)(s * 32767), -32768, 32767));
     }
 }
