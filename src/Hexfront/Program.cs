@@ -34,6 +34,8 @@ public static class Program
     ///                         effects on, saved as screenshots in DIR.
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
     ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
+    ///   --autoplay-sweep [--seeds N] [LEVEL ...]   plays every shipped level (or those named) with seeds 1 to N
+    ///                         and checks the unit counters and the star for destroying every enemy unit.
     /// Exit code 3: no display.
     /// </summary>
     public static int Main(string[] args)
@@ -42,7 +44,7 @@ public static class Program
         {
             // A battle played headless, every camp a computer player: no window, no display needed.
             int at;
-            if (args.Contains("--autoplay")) return vrx.AutoplayRunner.Main(args, Console.Out);
+            if (args.Contains("--autoplay") || args.Contains("--autoplay-sweep")) return vrx.AutoplayRunner.Main(args, Console.Out);
             // The computer players' turn and a level event's dialogue in a hidden window, with screenshots.
             at = Array.IndexOf(args, "--ai-shots");
             if (at >= 0)

@@ -33,6 +33,8 @@ public sealed class AutoplayTests
             first.OutcomeText);
         Assert.Empty(first.Violations);
         Assert.NotEmpty(first.Rounds);
+        // The record's counters of units alive, which the piece-count events and a star read, are the units alive.
+        Assert.Equal((first.EnemyAlive.Count, first.UserAlive), (first.EnemyUnits, first.UserUnits));
         // Someone fought: the unit counts changed at some point.
         Assert.True(first.Rounds.Select(r => r.State).Distinct().Count() > 1 || first.Outcome != AutoplayOutcome.RoundLimit);
 
@@ -71,6 +73,20 @@ public sealed class AutoplayTests
         var r = play(level, 3, 6);
         Assert.NotEmpty(r.FiredEvents);
         Assert.True(r.Rounds.Count > 1, r.OutcomeText);
+    }
+
+    /// <summary>The levels with the star for destroying every enemy unit that a battle of the computer players
+    /// earns, with a seed that earns it (the developer's sweep, "--autoplay-sweep", plays ten seeds of every level).
+    /// Level 1-5 is not here: its enemy airfield builds destroyers on land that no one can reach.</summary>
+    [Theory]
+    [InlineData("level_4_3", 3)]
+    [InlineData("level_6_1", 3)]
+    public void A_victory_that_destroys_every_enemy_unit_earns_the_star_for_it(string level, int seed)
+    {
+        var r = play(level, seed, 50);
+        Assert.Equal(AutoplayOutcome.Victory, r.Outcome);
+        Assert.Equal((0, 0), (r.EnemyUnits, r.EnemyAlive.Count));
+        Assert.Contains(r.Stars, s => s.Type == level_task.level_task_killedAll && s.Met);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public partial class BoardLogic
 
     /// <summary>
     /// Books a death. A death without a killer counts as the user's kill only for a piece outside the user's camp
-    /// (an enemy burnt or shot down), never for one of the user's own pieces.
+    /// (an enemy burnt or shot down), never for one of the user's own pieces. A unit leaves the counter of units
+    /// alive of its side (buildings are not in those counters).
     /// </summary>
     public void PiecesDie(PiecesLogic die, PiecesLogic? killer)
     {
@@ -40,15 +41,11 @@ public partial class BoardLogic
                            && chain.previous == pieces_type.pieces_type_defenseBuilding))
                     mLostPiecesNum[die.PiecesIdx] = 1;
                 bd.mAllLost++;
-                CurPlayerUnitNum--;
             }
             if (!skipsAiEffects()) AudioManager.playAudio("morale_down");
         }
-        else
-        {
-            CurEnemyNum--;
-            AudioManager.playAudio("morale_up");
-        }
+        else AudioManager.playAudio("morale_up");
+        countUnit(die, -1);
 
         var main = Global.getMainPieceType(pc.mType);
         bool userKiller = killer is not null && killer.PlayerId == user;

@@ -138,8 +138,9 @@ public partial class BoardLogic
         BuildPieces(id, countryId, playerId, tile, troopId, true);
 
     /// <summary>Builds a piece on a tile. <paramref name="addSight"/> false leaves the fog to the caller (the
-    /// sea/land change hands the old form's sight over itself).</summary>
-    public PiecesLogic? BuildPieces(int id, int countryId, int playerId, BoardTileLogic tile, int troopId, bool addSight)
+    /// sea/land change hands the old form's sight over itself); <paramref name="joins"/> false builds another form
+    /// of a piece already in the battle, which the unit counters count already.</summary>
+    public PiecesLogic? BuildPieces(int id, int countryId, int playerId, BoardTileLogic tile, int troopId, bool addSight, bool joins = true)
     {
         if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) return null;
         var pl = PiecesLogic.createByPiecesData(pc.mIdx, countryId, playerId, tile, this, troopId);
@@ -165,6 +166,23 @@ public partial class BoardLogic
             pl.IsMoved = false;
             pl.IsAttacked = false;
         }
+        if (joins) countUnit(pl, 1);
         return pl;
+    }
+
+    /// <summary>Whether a piece counts in the record's counters of units alive: a unit, not a building or terrain
+    /// (the board files count the units they place, and the counters mean units).</summary>
+    public static bool isCountedUnit(PiecesLogic pl) => !pl.isBuildPiece() && !pl.isMapData();
+
+    /// <summary>
+    /// A unit joins (+1) or dies (-1): the enemy's counter for a unit outside the user's camp, the user's for a unit
+    /// of the user's own player (allies of the user's camp are in neither). Every unit that joins the battle is
+    /// counted, built, produced, deployed or brought by a level event, so the counters are the units alive.
+    /// </summary>
+    private void countUnit(PiecesLogic pl, int delta)
+    {
+        if (!isCountedUnit(pl)) return;
+        if (pl.PieceCampId != getUserCamp()) CurEnemyNum += delta;
+        else if (!pl.IsPlayerAi) CurPlayerUnitNum += delta;
     }
 }

@@ -46,6 +46,17 @@ public sealed class AutoplayResult
     public readonly List<int> FiredEvents = new();
     public int Frames;
 
+    /// <summary>The record's counters of units alive at the end: the enemy's and the user's own.</summary>
+    public int EnemyUnits, UserUnits;
+
+    /// <summary>The units alive at the end as the piece registry lists them: the enemy's (their piece ids) and the
+    /// number of the user's own.</summary>
+    public readonly List<int> EnemyAlive = new();
+    public int UserAlive;
+
+    /// <summary>The level's star tasks as the settlement judges them at the end: id, kind, met.</summary>
+    public readonly List<(int Id, level_task Type, bool Met)> Stars = new();
+
     public string OutcomeText => Outcome switch
     {
         AutoplayOutcome.Victory => "victory of the user's camp",
@@ -105,6 +116,7 @@ public sealed class AutoplayRunner
             driver.m_forceSkip = true;
             driver.m_skipAIEft = driver.m_skipAIEftRecode = true;
             run(board, driver, maxRounds, result, roundSink);
+            if (!board.IsDestroyed) recordEnd(board, result);
             if (GameEventManager.mInstance is { } events)
                 foreach (var e in events.mTriggeredEvent)
                     if (e.IsTrigger && !result.FiredEvents.Contains(e.mIdx)) result.FiredEvents.Add(e.mIdx);
@@ -117,6 +129,23 @@ public sealed class AutoplayRunner
             if (views is { IsDestroyed: false }) views.Destroy();
             step(null);
         }
+    }
+
+    /// <summary>The unit counters and the star tasks at the end of the battle (the settlement's judgement).</summary>
+    static void recordEnd(BoardLogic board, AutoplayResult result)
+    {
+        result.EnemyUnits = board.CurEnemyNum;
+        result.UserUnits = board.CurPlayerUnitNum;
+        if (PieceManager.Current is { } pm)
+            foreach (var list in pm.mPieces.Values)
+                foreach (var p in list)
+                {
+                    if (p.IsDestroyed || p.mState == pieces_state.pieces_state_die || !BoardLogic.isCountedUnit(p)) continue;
+                    if (p.PieceCampId != board.getUserCamp()) result.EnemyAlive.Add(p.PiecesIdx);
+                    else if (!p.IsPlayerAi) result.UserAlive++;
+                }
+        foreach (int id in BoardLogic.currentLevel()?.mTaskIds ?? new List<int>())
+            if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskCompt(id, true)));
     }
 
     void run(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink)
@@ -273,6 +302,7 @@ public sealed class AutoplayRunner
     /// </summary>
     public static int Main(string[] args, TextWriter output)
     {
+        if (args.Contains("--autoplay-sweep")) return Sweep(args, output);
         int at = Array.IndexOf(args, "--autoplay");
         if (at < 0 || at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
         {
@@ -314,6 +344,109 @@ public sealed class AutoplayRunner
             output.WriteLine($"result: {result.OutcomeText} after {result.Rounds.Count} rounds");
             bool ok = result.Outcome is AutoplayOutcome.Victory or AutoplayOutcome.Defeat or AutoplayOutcome.RoundLimit;
             return ok && result.Violations.Count == 0 ? 0 : 1;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The boards the game ships (board files in the streaming assets, the AI file aside), in name order.</summary>
+    public static List<string> ShippedLevels(string streamingAssets)
+    {
+        var list = new List<string>();
+        foreach (var f in Directory.GetFiles(streamingAssets, "*.assets").Order(StringComparer.Ordinal))
+            if (!string.Equals(Path.GetFileName(f), vrx.ai.AIManager.FileName, StringComparison.Ordinal))
+                list.Add(Path.GetFileNameWithoutExtension(f));
+        return list;
+    }
+
+    /// <summary>What a sweep found wrong with one level's battles (none: nothing).</summary>
+    public static List<string> SweepFaults(string level, IReadOnlyList<AutoplayResult> runs)
+    {
+        var faults = new List<string>();
+        foreach (var r in runs)
+        {
+            if (r.Outcome is AutoplayOutcome.OpenFailed or AutoplayOutcome.Stalled) faults.Add($"seed {r.Seed}: {r.OutcomeText}");
+            foreach (var v in r.Violations) faults.Add($"seed {r.Seed}: impossible state: {v}");
+            if (r.EnemyUnits < 0 || r.UserUnits < 0)
+                faults.Add($"seed {r.Seed}: a unit counter below zero (enemy {r.EnemyUnits}, own {r.UserUnits})");
+            else if (r.Outcome is AutoplayOutcome.Victory or AutoplayOutcome.Defeat or AutoplayOutcome.RoundLimit
+                     && (r.EnemyUnits != r.EnemyAlive.Count || r.UserUnits != r.UserAlive))
+                faults.Add($"seed {r.Seed}: the unit counters (enemy {r.EnemyUnits}, own {r.UserUnits}) are not the units alive "
+                           + $"(enemy {r.EnemyAlive.Count}, own {r.UserAlive})");
+        }
+        bool hasStar = runs.Any(r => r.Stars.Any(s => s.Type == level_task.level_task_killedAll));
+        if (hasStar && !runs.Any(r => r.Outcome == AutoplayOutcome.Victory && r.Stars.Any(s => s.Type == level_task.level_task_killedAll && s.Met)))
+            faults.Add("the star for destroying every enemy unit was earned in no victory");
+        return faults;
+    }
+
+    /// <summary>
+    /// "--autoplay-sweep [--seeds N] [--max-rounds N] [LEVEL ...]": plays every shipped level (or the ones named)
+    /// with seeds 1 to N (10 by default), prints one line per battle (result, rounds, the unit counters at the end,
+    /// the star tasks met) and a line per level; 0 when every battle ended sound (no impossible state, no counter
+    /// below zero) and every level with the star for destroying every enemy unit earned it in some victory, else 1.
+    /// </summary>
+    public static int Sweep(string[] args, TextWriter output)
+    {
+        if (!int.TryParse(option(args, "--seeds") ?? "10", NumberStyles.Integer, CultureInfo.InvariantCulture, out int seeds)
+            || !int.TryParse(option(args, "--max-rounds") ?? "50", NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
+            || seeds < 1 || max < 1)
+        {
+            output.WriteLine("usage: Hexfront --autoplay-sweep [--seeds N] [--max-rounds N] [LEVEL ...] (whole numbers, at least 1)");
+            return 2;
+        }
+        var named = new List<string>();
+        for (int i = Array.IndexOf(args, "--autoplay-sweep") + 1; i < args.Length; i++)
+        {
+            if (args[i] is "--seeds" or "--max-rounds") { i++; continue; }
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) named.Add(args[i]);
+        }
+        int faults = 0;
+        List<string> levels;
+        // Each battle gets a host and a data folder of its own, as "--autoplay LEVEL --seed N" does: a battle
+        // writes the profile (experience, troops, tasks) that the next one would otherwise start from.
+        using (var probe = new EngineHost(new ManualClock(), new EngineOptions { DataPath = Path.GetTempPath() }))
+            levels = named.Count > 0 ? named : ShippedLevels(Platform.StreamingAssetsPath);
+        foreach (string level in levels)
+        {
+            var runs = new List<AutoplayResult>();
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var r = playAlone(level, seed, max);
+                runs.Add(r);
+                    string stars = string.Join(" ", r.Stars.Select(s => $"{s.Type.ToString().Replace("level_task_", "").Replace("level_", "")}:{(s.Met ? "met" : "-")}"));
+                    output.WriteLine($"{level} seed {seed,2}: {r.Outcome,-10} after {r.Rounds.Count,2} rounds  enemy units {r.EnemyUnits,3}  own units {r.UserUnits,3}  stars {stars}"
+                                     + (r.EnemyAlive.Count is > 0 and <= 3 ? "  enemy left " + string.Join(",", r.EnemyAlive) : ""));
+                }
+            var found = SweepFaults(level, runs);
+            faults += found.Count;
+            int won = runs.Count(r => r.Outcome == AutoplayOutcome.Victory);
+            int killedAll = runs.Count(r => r.Outcome == AutoplayOutcome.Victory && r.Stars.Any(s => s.Type == level_task.level_task_killedAll && s.Met));
+            bool hasStar = runs.Any(r => r.Stars.Any(s => s.Type == level_task.level_task_killedAll));
+            output.WriteLine($"{level}: {won} of {runs.Count} won, lowest counters enemy {runs.Min(r => r.EnemyUnits)} own {runs.Min(r => r.UserUnits)}"
+                             + (hasStar ? $", every enemy unit destroyed in {killedAll} victories" : ""));
+            foreach (var f in found) output.WriteLine($"{level}: {f}");
+        }
+        output.WriteLine(faults == 0 ? "sweep: sound" : $"sweep: {faults} faults");
+        return faults == 0 ? 0 : 1;
+    }
+
+    /// <summary>One battle on a host and data folder of its own; a failure becomes a stalled result.</summary>
+    static AutoplayResult playAlone(string level, int seed, int max)
+    {
+        var clock = new ManualClock();
+        string data = Directory.CreateTempSubdirectory("hexfront-sweep").FullName;
+        try
+        {
+            using var host = new EngineHost(clock, new EngineOptions { DataPath = data, ThrowOnFault = true });
+            Log.ConsoleEnabled = false;
+            return new AutoplayRunner(host, clock).Play(level, seed, max);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new AutoplayResult { Level = level, Seed = seed, Outcome = AutoplayOutcome.Stalled, Error = e.GetType().Name + ": " + e.Message };
         }
         finally
         {

@@ -53,7 +53,7 @@ public static class PiecesExtendSeaLandChange
         var board = pl.mBoardLogic;
         if (tile is null || board is null) return null;
         // The new form takes the old one's sight over here (the build does not add it a second time).
-        var np = board.BuildPieces(toPiecesIdx, pl.CountryIdx, pl.PlayerId, tile, -1, false);
+        var np = board.BuildPieces(toPiecesIdx, pl.CountryIdx, pl.PlayerId, tile, -1, addSight: false, joins: false);
         if (np is null) return null;
         var o = pl.mPiecesData;
         var n = np.mPiecesData;

@@ -1,0 +1,57 @@
+using Hexfront.Game.Tests.Core;
+using vrx;
+
+namespace Hexfront.Game.Tests.Battle;
+
+/// <summary>
+/// The record's counters of units alive (the enemy's and the user's own), which the piece-count events and the
+/// star for destroying every enemy unit read: every unit that joins the battle is counted, not only the units the
+/// board file places, so that the counters stay the units alive.
+/// </summary>
+[Collection(CoreStatics.Name)]
+public sealed class UnitCounterTests
+{
+    const string Pieces = """
+        <Unit piece="rifles" at="0,0" player="1" name="u1"/>
+        <Unit piece="rifles" at="4,0" player="2" name="e1"/>
+        <Building piece="village" at="2,2" player="2" name="town"/>
+        """;
+
+    /// <summary>The star task "Destroy every enemy unit" of the first chapter's fifth level.</summary>
+    const int DestroyEveryEnemyUnit = 1053;
+
+    static (int enemy, int own) counters(BattleHarness h) => (h.Board.CurEnemyNum, h.Board.CurPlayerUnitNum);
+
+    static void kill(PiecesLogic p) => p.excuteDamage(p.getCurHp() + 1000, null, false);
+
+    [Fact]
+    public void Reinforcements_production_and_the_build_menu_count_and_every_enemy_unit_can_be_destroyed()
+    {
+        using var h = BattleHarness.Open(BattleHarness.Plains5, Pieces, """
+            <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>
+              <Action type="AddTroop" wait="0"><P k="targetTileId" tile="3,1"/><P k="PiecesId" int="2001"/><P k="playerId" int="2"/></Action>
+            </Event>
+            """);
+        Assert.Equal(GameConfigData.mLevelTasks[DestroyEveryEnemyUnit].mType, level_task.level_task_killedAll);
+        Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
+        GameEventManager.raiseTurnPanelClosed(1);
+        h.Step(2);
+        Assert.Equal((2, 1), counters(h)); // the reinforcement of the level event
+        var town = h.Piece(2, 2);
+        var produced = (town.Node.Get<ProductAI>() ?? town.Node.Add<ProductAI>()).ProductPieces(2001, 0)!;
+        Assert.Equal((3, 1), counters(h)); // the enemy's production on its village
+        var built = h.Board.BuildPieces(1001, 1, 1, h.Tile(1, 1), -1)!;
+        Assert.Equal((3, 2), counters(h)); // the user's recruit
+        // A unit taking its ship form is the same unit: nothing joins.
+        PiecesExtendSeaLandChange.pureChangetoSeaOrLand(built, 9001, false);
+        Assert.Equal((3, 2), counters(h));
+
+        Assert.False(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+        foreach (var e in new[] { h.Piece(4, 0), h.Piece(3, 1), produced }) kill(e);
+        Assert.Equal((0, 2), counters(h));
+        Assert.True(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+        kill(h.Piece(0, 0));
+        kill(h.Piece(1, 1));
+        Assert.Equal((0, 0), counters(h));
+    }
+}
