@@ -92,7 +92,10 @@ public class TurnTests
     [Fact]
     public void Ruins_count_down_at_the_users_turn_starts_and_go_when_their_count_is_spent()
     {
-        using var f = new BattleFixture(Field);
+        // The user has a unit: a battle without one is lost at the turn start, which then goes no further.
+        using var f = new BattleFixture(Field, open: false);
+        f.Put(BattleFixture.Rifles, 2002, 1);
+        f.Open();
         f.Tile(1001).createRuins();
         f.Tile(3001).createRuins();
         Assert.Equal(2, f.Board.mRuinsList.Count);

@@ -281,6 +281,13 @@ public partial class BoardLogic
 
     public void onGameEventComplete()
     {
+        // A battle decided while the event ran stays decided: over, with the touch input off.
+        if (mCurrentState == gameState.gameState_over)
+        {
+            _viewBeforeOpening = null;
+            _openingMovedCamera = false;
+            return;
+        }
         (mCurrentState, mPreState) = (mPreState, mCurrentState);
         setTouchFuntion(mtouchStateRecode);
         if (mDropPlane.Count > 0) checkPlaneDrop();

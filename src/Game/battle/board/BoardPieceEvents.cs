@@ -76,7 +76,6 @@ public partial class BoardLogic
         var building = piece(db, "occupied");
         var occupier = piece(db, "occupier");
         if (building is not null) UpdateOccupyMiWu(building.mBoardTileLogic, building, db.getValue("oldcamp", -1));
-        if (checkWin()) return;
         if (building is not null && occupier is not null && building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
         {
             mPlayerPopulaceNumMax += building.ConfigData.mGivePopulation;
@@ -84,6 +83,9 @@ public partial class BoardLogic
         }
         if (occupier is not null) occupyEffect.showEffect(building ?? occupier);
         if (piece(db, "pieces") is { } p) OnlyCheckZaoYuZhan(p, db.getValue("PreTileId", -1));
+        // A capture that wins the battle still gains its population, shows its effect and springs the ambush that
+        // waited for it; then the battle ends.
+        checkWin();
     }
 
     public void onPiecesStartMove(PiecesLogic pl)

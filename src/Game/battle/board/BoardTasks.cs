@@ -393,8 +393,9 @@ public partial class BoardLogic
         return text + " " + Msg.getMsgByKey("key_hasComplete");
     }
 
-    /// <summary>Ends the game once: troop health written back on victory, the end cinematic if any, then the
-    /// settlement.</summary>
+    /// <summary>Ends the game once: troop health written back on victory, the result sent to the analytics as soon
+    /// as it is decided (a player who quits during the end cinematic loses nothing), the end cinematic if any, then
+    /// the settlement.</summary>
     public void GameOver(bool win)
     {
         if (mCurrentState == gameState.gameState_over || mGameEnding) return;
@@ -408,11 +409,12 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
+        sendResultAnalytics(win, level);
         if (level is { } lv && lv.mEndCinema >= 0) ensureViewManager();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
         if (level is { } lv2 && lv2.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
-            cinema.mEndCallBack = _ => finishGame(win, lv2);
-        else finishGame(win, level);
+            cinema.mEndCallBack = _ => finishGame(win);
+        else finishGame(win);
     }
 
     private bool mGameEnding;
@@ -423,7 +425,7 @@ public partial class BoardLogic
     /// <summary>The settlement opened by the end of the game; the not-built notice stands in for it.</summary>
     public static event Action<bool>? GameEnded;
 
-    private void finishGame(bool win, LevelData? level)
+    private void finishGame(bool win)
     {
         setGameState(gameState.gameState_over);
         mGameUI?.showGameEndEft(win);
@@ -431,6 +433,12 @@ public partial class BoardLogic
         deleteRecord();
         GameEnded?.Invoke(win);
         openSettlement(win);
+    }
+
+    /// <summary>The battle's result for the analytics: the mission, the first chapter's production count, the level,
+    /// the first levels' guide points.</summary>
+    private static void sendResultAnalytics(bool win, LevelData? level)
+    {
         int L = level?.mId ?? -1;
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);

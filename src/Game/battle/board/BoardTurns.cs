@@ -101,8 +101,9 @@ public partial class BoardLogic
             var now = getUserMaterials();
             var gained = new int[4];
             for (int i = 0; i < 4 && i < now.Length; i++) gained[i] = now[i] - before[i];
-            checkWin();
-            if (mCurrentState == gameState.gameState_over)
+            // A battle decided here (its end cinematic may still play) opens no turn summary, whose closing would
+            // fire the next round's level events.
+            if (checkWin())
             {
                 isfirstTrunLoadFromFile = false;
                 return;

@@ -203,8 +203,9 @@ public sealed class AutoplayRunner
                 bool first = lastRound == 0;
                 lastRound = board.RoundCount;
                 framesInRound = 0;
-                // The turn panel a player would close: the round's level events.
-                GameEventManager.raiseTurnPanelClosed(board.RoundCount);
+                // The turn panel a player would close: the round's level events (a battle decided at the turn start,
+                // whose end cinematic plays, opens none).
+                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.RoundCount);
                 // The first turn is opened by the battle's start, not by the turn loop: hand it to the driver.
                 if (first) driver.startControl(board.getUserPlayerId(), 0f);
             }

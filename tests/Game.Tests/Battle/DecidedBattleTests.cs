@@ -1,0 +1,162 @@
+using System.Text.Json;
+using Hexfront.Engine;
+using Hexfront.Engine.Services;
+using Hexfront.Game.Tests.Core;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+using vrx.services;
+
+namespace Hexfront.Game.Tests.Battle;
+
+/// <summary>
+/// A battle once decided stays decided: no turn summary and no level events after a victory found at a turn start
+/// (while the end cinematic plays), nor after one found during a level event; a capture that wins still does all a
+/// capture does; the result reaches the analytics when it is decided, not when the end cinematic is over.
+/// </summary>
+[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+public sealed class DecidedBattleTests
+{
+    /// <summary>Closes the opening summary and taps through the opening dialogues until the battle is quiet.</summary>
+    static void playOpening(BattleFixture f)
+    {
+        var hud = f.Board.mGameUI!;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            if (hud.mTrunPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
+            if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
+            f.Step();
+            if (frame > 60 && !GameEventManager.isEventActive() && Scenes.FindBehaviour<CinemaView>() is null
+                && hud.mTrunPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_runing) return;
+        }
+        throw new TimeoutException("the opening did not settle");
+    }
+
+    [Fact]
+    public void Out_building_the_enemy_at_a_turn_start_plays_the_end_cinematic_without_a_turn_summary_or_the_rounds_events()
+    {
+        // Level 4-4 is won by building eight units (or by capturing two works); its round-5 event brings
+        // reinforcements, and it has an end cinematic.
+        using var f = BattleFixture.Shipped("level_4_4");
+        playOpening(f);
+        var hud = f.Board.mGameUI!;
+        var roundFive = f.Board.Node.GetAll<GameEvent>().Single(e => e.mIdx == 2);
+        f.Record.m_curproductorbuildNum = 8;
+        f.Record.m_trunData!.m_RoundCount = 4;
+        f.Board.setPlayerTurn(f.Record.getPlayerById(f.Record.m_UserPlayerId)!);
+        Assert.Equal(5, f.Board.RoundCount);
+        Assert.True(f.Board.IsGameEnding);
+        Assert.NotNull(Scenes.FindBehaviour<CinemaView>());
+        Assert.False(hud.mTrunPanel!.ActiveSelf);
+        // No summary to close: the round's events stay unfired.
+        hud.keyExitTurnPanel();
+        f.Step(5);
+        Assert.False(roundFive.IsTrigger);
+        Assert.False(GameEventManager.isEventActive());
+        for (int i = 0; i < 60 && Scenes.FindBehaviour<CinemaView>() is { } talk; i++)
+        {
+            talk.nextCinema();
+            f.Step(3);
+        }
+        Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+        Assert.False(hud.mTrunPanel.ActiveSelf);
+        Assert.False(roundFive.IsTrigger);
+    }
+
+    [Fact]
+    public void The_result_reaches_the_analytics_when_it_is_decided_before_the_end_cinematic()
+    {
+        string dir = Directory.CreateTempSubdirectory("hexfront-analytics").FullName;
+        string? saved = AnalyticsLog.FolderOverride;
+        AnalyticsLog.FolderOverride = dir;
+        try
+        {
+            using var f = new BattleFixture([".....", "....", "....."], open: false);
+            f.Put(BattleFixture.Rifles, 1001, 1);
+            f.Put(BattleFixture.EnemyRifles, 2001, 2);
+            f.Open(); // the first level, which has an end cinematic
+            Assert.True(BoardLogic.currentLevel()!.Value.mEndCinema >= 0);
+            new Node("sdk").Add<TalkingDataUtils>();
+            List<string> events() => File.Exists(Path.Combine(dir, AnalyticsLog.FileName))
+                ? File.ReadAllLines(Path.Combine(dir, AnalyticsLog.FileName))
+                    .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList()
+                : new List<string>();
+            f.Board.GameOver(true);
+            Assert.NotNull(Scenes.FindBehaviour<CinemaView>());
+            Assert.NotEqual(gameState.gameState_over, f.Board.CurrentGameState);
+            Assert.Equal(1, events().Count(e => e == "level_win"));
+            // The player quits during the cinematic: nothing more is needed; the cinematic's end sends nothing twice.
+            for (int i = 0; i < 60 && Scenes.FindBehaviour<CinemaView>() is { } talk; i++)
+            {
+                talk.nextCinema();
+                f.Step(3);
+            }
+            Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+            Assert.Equal(1, events().Count(e => e == "level_win"));
+        }
+        finally
+        {
+            TalkingDataUtils.m_Instance?.Node.Destroy();
+            TalkingDataUtils.m_Instance = null;
+            AnalyticsLog.FolderOverride = saved;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_capture_that_wins_still_gains_its_population_shows_its_flag_and_springs_the_waiting_ambush()
+    {
+        using var f = new BattleFixture([".....", "....", ".....", "....", "....."], open: false, edit: bd =>
+            bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
+        Global.m_curFightLevel = 1; // a level without an end cinematic: a won battle ends at once
+        f.Put(BattleFixture.Village, 3001, 2);
+        f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
+        f.Put(2101, 3002, 2).m_shiqi = 50; // assault infantry: an ambusher
+        f.Open();
+        GameRandom.Use(new Draws(99));
+        var mine = f.PieceOn(3001);
+        var ambusher = f.PieceOn(3002);
+        f.Tile(3002).MiWuCount = 0; // hidden from the user
+        int populationBefore = f.Board.mPlayerPopulaceNumMax;
+        // The unit arrived next to the hidden ambusher on the village it will capture: the ambush waits for the capture.
+        f.Board.cheackZaoYuZhan(mine);
+        Assert.True(f.Board.InZaoyuzhan);
+        Assert.True(PiecesExtendMethod.checkOccupy(mine));
+        Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+        Assert.Equal(populationBefore + GameConfigData.mPiecesConfig[BattleFixture.Village].mGivePopulation, f.Board.mPlayerPopulaceNumMax);
+        Assert.True(Scenes.FindBehaviour<occupyEffect>() is { Node.ActiveInHierarchy: true }); // the flag rises over the village
+        f.Run(2f);
+        Assert.True(ambusher.IsAttacked);
+        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+    }
+}
+
+/// <summary>A battle decided while a level event runs stays over when the event completes.</summary>
+[Collection(CoreStatics.Name)]
+public sealed class DecidedDuringEventTests
+{
+    [Fact]
+    public void A_victory_during_a_level_event_stays_over_when_the_event_completes()
+    {
+        using var h = BattleHarness.Open(BattleHarness.Plains5, """
+            <Unit piece="rifles" at="0,0" player="1"/>
+            <Unit piece="rifles" at="4,0" player="2"/>
+            """, """
+            <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>
+              <Action type="playAudio" wait="1"><P k="audioName" str="click_button"/></Action>
+              <Action type="playAudio" wait="0"><P k="audioName" str="click_button"/></Action>
+            </Event>
+            """);
+        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
+        Global.m_curFightLevel = 1; // a level without an end cinematic: a won battle ends at once
+        GameEventManager.raiseTurnPanelClosed(1);
+        Assert.Equal(gameState.gameState_handleEvent, h.Board.CurrentGameState);
+        var enemy = h.Piece(4, 0);
+        enemy.excuteDamage(enemy.getCurHp() + 1000, null, false);
+        Assert.Equal(gameState.gameState_over, h.Board.CurrentGameState);
+        h.Run(2f);
+        Assert.False(GameEventManager.isEventActive());
+        Assert.Equal(gameState.gameState_over, h.Board.CurrentGameState);
+        Assert.False(h.Board.isTouchEnable());
+    }
+}
