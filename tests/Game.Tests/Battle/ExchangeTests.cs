@@ -1,6 +1,7 @@
 using Hexfront.Engine.Services;
 using Hexfront.Engine.World;
 using vrx;
+using vrx.Common;
 
 namespace Hexfront.Game.Tests.Battle;
 
@@ -141,6 +142,64 @@ public class ExchangeTests
         Assert.Equal(1, x.Completions);
         Assert.Single(x.Events, "attackEnd");
         Assert.DoesNotContain("readyAttackTaregt", x.Events);
+    }
+
+    [Theory]
+    // the combo from the unit's table or from a skill (the run-time function); a defender that answers after the
+    // strike or one that strikes first
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_combo_ends_after_its_second_exchange_and_the_defender_answers_once(bool fromTable, bool strikesFirst)
+    {
+        using var x = new Exchange();
+        int combo = (int)Pfunction.Pfunction_canSecondAttack;
+        var table = x.Attacker.ConfigData.mFunction;
+        if (fromTable) Global.setBit(combo, table);
+        else PiecesExtendMethod.addDynamicFunction(x.Attacker, Pfunction.Pfunction_canSecondAttack);
+        try
+        {
+            if (strikesFirst) PiecesExtendMethod.addDynamicFunction(x.Defender, Pfunction.Pfunction_firstPlaceFightBack);
+            // Both sides strong enough to last many exchanges.
+            x.Attacker.PiecesData.m_allHp = x.Attacker.PiecesData.m_curHp = 5000;
+            x.Defender.PiecesData.m_allHp = x.Defender.PiecesData.m_curHp = 5000;
+            x.Attack();
+            x.F.Run(10f);
+            Assert.Equal(2, x.Events.Count(e => e == "attackEnd"));
+            Assert.Equal(2, x.Events.Count(e => e == "hurt:defender"));
+            // Answered after the second strike only, or before the first strike only.
+            Assert.Equal(1, x.Events.Count(e => e == "attackFightBackEnd"));
+            Assert.Equal(1, x.Completions);
+            Assert.False(x.Defender.mFightBackLimit); // as it was before the combo
+            Assert.False(PiecesExtendFuncBehavior.inComboSecondExchange(x.Attacker));
+        }
+        finally
+        {
+            Global.clearBit(combo, table);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // a strike of no damage
+    [InlineData(true)]  // a dodged strike
+    public void A_strike_that_does_no_damage_uses_up_the_immediate_kill_mark(bool dodged)
+    {
+        using var x = new Exchange();
+        x.Defender.isImmediatelyKill = true;
+        float hp = x.Defender.getCurHp();
+        if (dodged)
+        {
+            x.Defender.PiecesData.m_dodgeRate = 30;
+            GameRandom.Use(new Draws(30));
+        }
+        Assert.Equal(0f, x.Defender.excuteDamage(dodged ? 20f : 0f, x.Attacker, false));
+        Assert.False(x.Defender.isImmediatelyKill);
+        Assert.Equal(hp, x.Defender.getCurHp());
+        // The next damage, from any source, is only its damage.
+        GameRandom.Use(new Draws(99));
+        x.Defender.excuteDamage(5f, null, false);
+        Assert.Equal(hp - 5f, x.Defender.getCurHp(), 3);
     }
 
     public static TheoryData<string> NoCounter => new() { "counter-attacks forbidden", "an attacker that cannot be answered", "a rifleman shelled from two hexes" };

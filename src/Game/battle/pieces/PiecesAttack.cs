@@ -317,13 +317,15 @@ public partial class PiecesLogic
     /// <summary>
     /// Applies damage to this piece (source may be none: buffs, lightning, splash); returns the damage taken,
     /// 0 after a dodge. A dodged strike does not kill; the immediate-kill mark and the striker's critical mark are
-    /// used up by the strike.
+    /// used up by the strike, whether it hit or not, also by one of 0 damage.
     /// </summary>
     public float excuteDamage(float damage, PiecesLogic? source, bool isSkill)
     {
         if (damage <= 0)
         {
+            // A strike that does no damage still uses up the marks that belong to one strike.
             if (source is not null) source.damgeContinesCritical = false;
+            isImmediatelyKill = false;
             return 0f;
         }
         bool kill = isImmediatelyKill;

@@ -154,7 +154,8 @@ public sealed class PiecesFuncManage
             {
                 var attacker = get(db, "attacker");
                 var target = get(db, "target");
-                if (attacker is not null && target is not null && attacker.hasFunction(Pfunction.Pfunction_canSecondAttack))
+                if (attacker is not null && target is not null && attacker.hasFunction(Pfunction.Pfunction_canSecondAttack)
+                    && !PiecesExtendFuncBehavior.inComboSecondExchange(attacker))
                 {
                     target.removeCustomData("fightBackLimit_backup");
                     target.addCustomData("fightBackLimit_backup", target.mFightBackLimit);
@@ -230,10 +231,22 @@ public static class PiecesExtendFuncBehavior
         else if (!plAttacker.IsMoved) plAttacker.showMoveAblePath();
     }
 
-    /// <summary>A second exchange after the first one of a piece with the combo function.</summary>
+    /// <summary>Custom data key on the attacker while the second exchange of its combo runs.</summary>
+    public const string ComboSecondExchangeKey = "combo_secondExchange";
+
+    /// <summary>Whether the piece's attack is the second exchange of its combo.</summary>
+    public static bool inComboSecondExchange(PiecesLogic pl) => pl.getCustomDataByKey(ComboSecondExchangeKey) is true;
+
+    /// <summary>
+    /// A second exchange after the first one of a piece with the combo function. The combo ends after its second
+    /// exchange: a combo function of the piece's table cannot be cleared, so the end of the second exchange (and its
+    /// strike) is told apart by a mark on the attacker, and starts nothing.
+    /// </summary>
     public static void dealComboAtk(PiecesLogic? plAttacker, PiecesLogic? plTarget)
     {
-        if (plAttacker is null || !plAttacker.hasFunction(Pfunction.Pfunction_canSecondAttack)) return;
+        if (plAttacker is null) return;
+        if (plAttacker.removeCustomData(ComboSecondExchangeKey)) return;
+        if (!plAttacker.hasFunction(Pfunction.Pfunction_canSecondAttack)) return;
         PiecesExtendMethod.clearDynamicFunction(plAttacker, Pfunction.Pfunction_canSecondAttack);
         if (plTarget is null || plTarget.mState == pieces_state.pieces_state_die || plTarget.IsDestroyed) return;
         bool firstPlace = plTarget.hasFunction(Pfunction.Pfunction_firstPlaceFightBack);
@@ -243,6 +256,10 @@ public static class PiecesExtendFuncBehavior
             plTarget.removeCustomData("fightBackLimit_backup");
         }
         AILogic.pause_(true);
+        // An attacker that cannot strike (no tile, an attack ban) ends the exchange at once without an attack end:
+        // no mark then.
+        if (plAttacker.mBoardTileLogic is not null && plAttacker.mPiecesData.mLimitAtkTurn <= 0)
+            plAttacker.addCustomData(ComboSecondExchangeKey, true);
         plAttacker.triggerAttack(plTarget, () =>
         {
             AILogic.pause_(false);
