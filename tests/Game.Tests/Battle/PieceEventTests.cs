@@ -191,6 +191,25 @@ public sealed class PieceEventTests
     }
 
     [Fact]
+    public void Add_troop_gives_its_general_the_events_level_also_a_general_the_user_owns_at_another_level()
+    {
+        using var h = open("""
+            <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>
+              <Action type="AddTroop" wait="0"><P k="targetTileId" tile="1,1"/><P k="PiecesId" int="1001"/><P k="playerId" int="1"/><P k="generalIdx" int="101"/><P k="generalLevel" int="4"/></Action>
+              <Action type="AddTroop" wait="0"><P k="targetTileId" tile="3,1"/><P k="PiecesId" int="2001"/><P k="playerId" int="2"/><P k="generalIdx" int="102"/><P k="generalLevel" int="6"/></Action>
+            </Event>
+            """);
+        GeneralManager.Instance.addGeneral(101);
+        GeneralManager.Instance.getGeneralById(101)!.Level = 9;
+        GameEventManager.raiseTurnPanelClosed(1);
+        h.Step(2);
+        var mine = h.Tile(1, 1).getTopPieces()!;
+        Assert.Equal((101, 4), (mine.GeneralIdx, mine.mPiecesData.m_GeneralLevl));
+        var theirs = h.Tile(3, 1).getTopPieces()!;
+        Assert.Equal((102, 6), (theirs.GeneralIdx, theirs.mPiecesData.m_GeneralLevl));
+    }
+
+    [Fact]
     public void Owner_morale_rank_and_buff_actions_change_the_selected_pieces()
     {
         using var h = fire("""

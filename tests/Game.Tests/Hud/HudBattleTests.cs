@@ -386,11 +386,16 @@ public class HudBattleTests : IDisposable
         Assert.Equal(HudText.BaseAndBonus(info.BaseAtk, info.ActualAtk), info.Atk);
         Assert.Equal(HudText.Num(pc.m_minAtkDis) + "-" + HudText.AgainstBase(own.getAttackDistance(), pc.mAttackDistance), info.Range);
         Assert.Equal(HudText.AgainstBase(own.getMoveDistance(), pc.mMoveDistance), info.Move);
-        // An enemy of the same kind has its attack raised by the battle's enemy factor.
+        // An enemy's attack is shown as combat uses it: the battle's enemy attack factor, which combat never
+        // applies, changes neither the base nor the actual attack shown.
+        var enemyPiece = f.PieceOn(4002);
+        var asFought = hud.PieceValues(enemyPiece);
         f.Record.mEnemyAtkPecent = 1.5f;
-        var enemy = hud.PieceValues(f.PieceOn(4002));
-        var epc = f.PieceOn(4002).ConfigData;
-        Assert.Equal((int)(1.5f * (1 + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * f.PieceOn(4002).Rank) * epc.mDamage), enemy.BaseAtk);
+        var enemy = hud.PieceValues(enemyPiece);
+        var epc = enemyPiece.ConfigData;
+        Assert.Equal((int)((1 + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * enemyPiece.Rank) * epc.mDamage), enemy.BaseAtk);
+        Assert.Equal((asFought.BaseAtk, asFought.ActualAtk), (enemy.BaseAtk, enemy.ActualAtk));
+        Assert.Equal((int)PiecesExtendWarValueCalc.getActualCombatAtk(enemyPiece, null), enemy.ActualAtk);
         // The panel itself shows these texts.
         f.Tap(A);
         Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);

@@ -184,14 +184,15 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         }
     }
 
-    /// <summary>A land record on a sea tile becomes its ship form; true when converted.</summary>
+    /// <summary>A land record on a sea tile becomes its ship form; true when converted. A ship list shorter than
+    /// the quality rank is read from its last entry and logged as a content error.</summary>
     private bool initChangeToNavy(PiecesData pd, PiecesConfig pc)
     {
         if (!IsSea || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_navy) || pc.mType == pieces_type.pieces_type_navy) return false;
         if (pc.mShipPieceId is not { Count: > 0 } ships) return false;
-        int q = ScienceManager.getQualityRank(pc.mType);
+        int q = PiecesExtendSeaLandChange.shipRankWithin(pc, ScienceManager.getQualityRank(pc.mType), ships);
         int ship = ships[0];
-        for (int k = Math.Min(q, ships.Count) - 1; k >= 0; k--)
+        for (int k = q - 1; k >= 0; k--)
         {
             if (ScienceManager.getUnlockPieceIdListByid(ships[k]))
             {

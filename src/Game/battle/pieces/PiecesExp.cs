@@ -160,11 +160,12 @@ public partial class PiecesLogic
         PiecesEventManager.onPiecesEvent(PEvent.PEvent_AddGeneral, b);
     }
 
-    /// <summary>Binds a general at a given level (a computer player's general, or a level event's).</summary>
+    /// <summary>Binds a general, then gives it the level (a computer player's general, or a level event's): the level
+    /// stands even when the general is one the user owns at another level.</summary>
     public void addGeneral(int generalId, int level)
     {
-        SetGeneralLevel(level);
         addGeneral(generalId);
+        SetGeneralLevel(level);
     }
 
     /// <summary>Adds kills under the general's command for one of the five main types.</summary>

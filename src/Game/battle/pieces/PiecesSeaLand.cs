@@ -34,17 +34,22 @@ public static class PiecesExtendSeaLandChange
     {
         int k = ScienceManager.getQualityRank(pc.mType);
         if (pl.TroopId > 0 && pc.mRankupPieceId == -1) k = 3;
-        if (k > ships.Count)
-        {
-            Log.Warn($"piece {pc.mIdx}: {ships.Count} ship forms for quality rank {k}; the list is read from its last entry");
-            k = ships.Count;
-        }
+        k = shipRankWithin(pc, k, ships);
         while (k > 0)
         {
             k--;
             if (ScienceManager.getUnlockPieceIdListByid(ships[k])) return ships[k];
         }
         return ships[0];
+    }
+
+    /// <summary>The quality rank within the ship list: a list shorter than the rank (a content error, logged) is
+    /// read from its last entry.</summary>
+    public static int shipRankWithin(PiecesConfig pc, int rank, List<int> ships)
+    {
+        if (rank <= ships.Count) return rank;
+        Log.Error($"content error: piece {pc.mIdx} lists {ships.Count} ship forms for quality rank {rank}; the list is read from its last entry");
+        return ships.Count;
     }
 
     public static PiecesLogic? pureChangetoSeaOrLand(PiecesLogic pl, int toPiecesIdx, bool isNavy)

@@ -68,9 +68,10 @@ public partial class GameUI
     public PieceInfo PieceValues(PiecesLogic pl)
     {
         var pc = pl.ConfigData;
-        float factor = mBoardLogic != null && pl.PieceCampId == mBoardLogic.getUserCamp() ? 1f : Data?.mEnemyAtkPecent ?? 1f;
+        // The battle's enemy attack factor is not applied: combat never applies it, and the panel shows what
+        // combat uses.
         float bonus = 1f + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * pl.Rank * 100f / 100f;
-        int baseAtk = (int)(factor * bonus * (ScienceManager.getScienceValByBase(pc.mType, Effect_Attribut.Attribut_atkValue, pl.PlayerId) + pc.mDamage));
+        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pc.mType, Effect_Attribut.Attribut_atkValue, pl.PlayerId) + pc.mDamage));
         int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pc.mType, Effect_Attribut.Attribut_defValue, pl.PlayerId) + pc.mDefense));
         int atk = (int)PiecesExtendWarValueCalc.getActualCombatAtk(pl, null);
         int def = (int)PiecesExtendWarValueCalc.getActualCombatDef(pl, null);
