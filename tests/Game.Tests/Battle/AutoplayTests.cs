@@ -77,7 +77,8 @@ public sealed class AutoplayTests
 
     /// <summary>The levels with the star for destroying every enemy unit that a battle of the computer players
     /// earns, with a seed that earns it (the developer's sweep, "--autoplay-sweep", plays ten seeds of every level).
-    /// Level 1-5 is not here: its enemy airfield builds destroyers on land that no one can reach.</summary>
+    /// Level 1-5 is not here: its enemy airfield builds a destroyer that stays stranded on land, which only guns can
+    /// hit, and the computer players take Varn before they turn their guns on it.</summary>
     [Theory]
     [InlineData("level_4_3", 3)]
     [InlineData("level_6_1", 3)]
@@ -106,6 +107,20 @@ public sealed class AutoplayTests
         Assert.Equal(0, code);
         Assert.Contains(lines, l => l.StartsWith("round   1", StringComparison.Ordinal) && l.TrimEnd().EndsWith("ms", StringComparison.Ordinal));
         Assert.StartsWith("result: ", lines[^1]);
+    }
+
+    [Fact]
+    public void The_sweep_plays_each_named_level_with_each_seed_and_judges_the_counters_and_the_star()
+    {
+        var sw = new StringWriter();
+        int code = AutoplayRunner.Main(new[] { "--autoplay-sweep", "--seeds", "2", "--max-rounds", "3", "level_1_1", "level_1_5" }, sw);
+        var lines = sw.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd()).ToList();
+        Assert.Equal(4, lines.Count(l => l.Contains(" seed ") && l.Contains(" rounds ")));
+        Assert.Contains(lines, l => l.StartsWith("level_1_1: ", StringComparison.Ordinal) && l.Contains("lowest counters"));
+        // Three rounds of level 1-5 win nothing: its star for destroying every enemy unit is not earned.
+        Assert.Contains("level_1_5: the star for destroying every enemy unit was earned in no victory", lines);
+        Assert.Equal("sweep: 1 faults", lines[^1]);
+        Assert.Equal(1, code);
     }
 
     [Theory]
