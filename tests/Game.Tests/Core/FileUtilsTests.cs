@@ -58,7 +58,11 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
         Assert.Single(Directory.GetFiles(mDir));
 
-        using (var bw = FileUtils.CreateFileWithBinary(path)) bw.Write((byte)7);
+        using (var bw = FileUtils.CreateFileWithBinary(path))
+        {
+            bw.Write((byte)7);
+            bw.Commit();
+        }
         Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(path));
     }
 

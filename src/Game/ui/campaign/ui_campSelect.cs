@@ -64,11 +64,17 @@ public class ui_campSelect : BaseUI
         }
         MyEvent.AddListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
         MyEvent.AddListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        // What went wrong with the game's data at start (and a save that fails while the title is open).
+        PlayerNotices.Added += showNotices;
+        showNotices();
     }
+
+    void showNotices() => BootNoticeDialog.ShowPending();
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        PlayerNotices.Added -= showNotices;
         MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
         MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
     }
