@@ -137,7 +137,7 @@ namespace vrx
                 // Without the tables the save cannot be read correctly (its troops and levels are checked
                 // against them): it is left alone, and no save of this run replaces it.
                 PlayerData.holdSaveFile("the game's tables did not load: " + StartupProblem);
-                PlayerNotices.Add(PlayerNotices.TablesBroken, StartupProblem);
+                PlayerNotices.Add(PlayerNotices.TablesBroken, PlayerNotices.Inner(StartupProblem));
             }
             AudioManager.applyStoredVolumes(PlayerData.m_musicVolume, PlayerData.m_soundVolume);
 
@@ -191,7 +191,7 @@ namespace vrx
                 {
                     parserConfig();
                     CoreLog.Warn($"GameLoader.initData: the game is shown in English instead of \"{code}\"");
-                    PlayerNotices.Add(PlayerNotices.LanguageFallback, first.Message);
+                    PlayerNotices.Add(PlayerNotices.LanguageFallback, PlayerNotices.Inner(first.Message));
                     return null;
                 }
                 catch (ConfigLoadException)

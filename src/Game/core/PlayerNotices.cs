@@ -97,6 +97,15 @@ namespace vrx.Common
             return sb.ToString();
         }
 
+        /// <summary>A reason to be set inside a sentence: its first letter in lower case when it begins a plain word
+        /// ("The save file is damaged" becomes "the save file is damaged"), without a final full stop.</summary>
+        public static string Inner(string reason)
+        {
+            string r = reason.Trim().TrimEnd('.');
+            if (r.Length > 1 && char.IsUpper(r[0]) && char.IsLower(r[1])) r = char.ToLowerInvariant(r[0]) + r.Substring(1);
+            return r;
+        }
+
         /// <summary>The text of a notice key with its arguments filled in.</summary>
         public static string Localise(string key, params string[] args)
         {

@@ -76,7 +76,7 @@ public static partial class PlayerData
         {
             mProfileProblem = "The game could not be saved: " + e.Message;
             ProfileLog.Error($"PlayerData.saveToFile: writing {path} failed: {e.Message}");
-            PlayerNotices.Add(PlayerNotices.SaveUnwritable, e.Message);
+            PlayerNotices.Add(PlayerNotices.SaveUnwritable, PlayerNotices.Inner(e.Message));
             return false;
         }
         if (EngineHost.CurrentOrNull != null) Prefs.Save();
@@ -360,7 +360,7 @@ public static partial class PlayerData
         {
             mProfileProblem = "The game could not be saved: " + e.Message;
             ProfileLog.Error($"PlayerData: the write path {ProfilePaths.WritePath} takes no file: {e.Message}");
-            PlayerNotices.Add(PlayerNotices.SaveUnwritable, e.Message);
+            PlayerNotices.Add(PlayerNotices.SaveUnwritable, PlayerNotices.Inner(e.Message));
             return false;
         }
     }
@@ -368,9 +368,9 @@ public static partial class PlayerData
     /// <summary>The player's notice of a damaged save: what happened, where the copy is, what was recovered.</summary>
     private static void tellDamaged(string reason, (string? keptName, string? keepFailure) kept, bool partly)
     {
-        var parts = new List<(string, string[])> { (PlayerNotices.SaveDamaged, new[] { reason.TrimEnd('.') }) };
+        var parts = new List<(string, string[])> { (PlayerNotices.SaveDamaged, new[] { PlayerNotices.Inner(reason) }) };
         if (kept.keptName != null) parts.Add((PlayerNotices.SaveKept, new[] { kept.keptName, ProfilePaths.WritePath }));
-        else parts.Add((PlayerNotices.SaveNotKept, new[] { kept.keepFailure ?? "" }));
+        else parts.Add((PlayerNotices.SaveNotKept, new[] { PlayerNotices.Inner(kept.keepFailure ?? "") }));
         parts.Add((partly ? PlayerNotices.SavePartly : PlayerNotices.SaveFresh, Array.Empty<string>()));
         PlayerNotices.Add(PlayerNotices.SaveDamaged, parts);
     }

@@ -117,6 +117,17 @@ public sealed class StartupTests : CoreFixture
         Assert.Equal(new DateTime(2026, 5, 4), Global.m_serverTime);
     }
 
+    [Fact]
+    public void A_time_server_host_without_a_scheme_ends_in_the_failure_reply()
+    {
+        Global.m_serverTime = new DateTime(2026, 1, 2);
+        Prefs.SetString(ServerTimeSource.HostSetting, "time.example");
+        NewCamera(needInit: false);
+        Frames(3);
+        Assert.Equal(Global.UnknownServerDate, Global.m_serverTime);
+        Assert.Equal(1, LogLines.Count(LogLevel.Error, "httpError :\"time.example/FileServerTest/servlet/getServerTime"));
+    }
+
     [Theory]
     [InlineData(-1, Platform.LanguageEnglish, "en", Language.English)]
     [InlineData(-1, Platform.LanguageChineseSimplified, "en", Language.ChineseSimplified)]
