@@ -17,8 +17,8 @@ namespace Hexfront;
 /// measurements (all in a hidden window):
 ///   --data DIR            use DIR as the player's data folder instead of the XDG data folder;
 ///   --first-frame         exit after the first drawn frame and print the time from process start;
-///   --boot-check DIR      boot, save DIR/boot.png, run 150 frames, print the boot state; exit 5 when the log
-///                         has an error;
+///   --boot-check DIR      boot, save DIR/boot.png, run 150 frames, print the boot state and the message box
+///                         open at the end, if any; exit 5 when the log has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
 ///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
@@ -211,6 +211,7 @@ public static class GameBoot
                 if (frame == 150)
                 {
                     scene = Scenes.Current + (vrx.UI.UIManager.GetCurrView() is { } view ? ", first view open: " + view.m_uiId : ", no view open");
+                    if (vrx.UI.UIManager.getCurActiveDialog() is vrx.UI.MsgDialog box) scene += "\nmessage open: " + box.m_showMessage?.Replace('\n', ' ');
                     state = BootState.Describe();
                     done = true;
                 }

@@ -91,7 +91,8 @@ namespace vrx.Common
             var sb = new StringBuilder();
             foreach (var (key, args) in n.Parts)
             {
-                if (sb.Length > 0) sb.Append(' ');
+                // Sentences ending in a full-width stop follow each other without a blank.
+                if (sb.Length > 0 && sb[^1] != '。') sb.Append(' ');
                 sb.Append(Localise(key, args));
             }
             return sb.ToString();
