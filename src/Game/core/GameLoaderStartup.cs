@@ -53,13 +53,14 @@ namespace vrx
         }
 
         /// <summary>
-        /// For a scene that needs the tables (the battle board, a piece): runs the start-up when it has not run
-        /// yet, then makes sure the tables are there. When the start-up ran and the tables did not load, it throws
-        /// a <see cref="StartupFailedException"/> that says why; it never runs the start-up (and so never reads the
+        /// For a scene that needs the tables (the battle board, a piece): when the piece table is empty, runs the
+        /// start-up if it has not run yet. When the table is still empty after it, throws a
+        /// <see cref="StartupFailedException"/> that says why; it never runs the start-up (and so never reads the
         /// save over the live profile) a second time.
         /// </summary>
         public static void requireTables(string who)
         {
+            if (GameConfigData.mPiecesConfig.Count > 0) return;
             if (!HasStarted) initData();
             if (GameConfigData.mPiecesConfig.Count > 0) return;
             string why = StartupProblem ?? "the piece table is empty";

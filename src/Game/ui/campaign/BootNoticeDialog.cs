@@ -20,14 +20,14 @@ public static class BootNoticeDialog
     /// <summary>Shows the pending notices, if any, and gives the box; null when nothing is pending.</summary>
     public static MsgDialog? ShowPending()
     {
-        if (!PlayerNotices.HasPending) return null;
-        string text = PlayerNotices.TakeText();
+        if (!PlayerNotices.HasPending || UIManager.instance == null) return null;
         var dialog = MsgDialog.showDialog();
         if (dialog == null)
         {
-            CoreLog.Error("the notice box could not be opened: " + text);
+            CoreLog.Error("the notice box could not be opened; the notices stay pending");
             return null;
         }
+        string text = PlayerNotices.TakeText();
         dialog.m_dialogType = DialogType.Check;
         dialog.m_showMessage = text;
         dialog.title = PlayerNotices.TitleKey;

@@ -69,7 +69,12 @@ public class ui_campSelect : BaseUI
         showNotices();
     }
 
-    void showNotices() => BootNoticeDialog.ShowPending();
+    void showNotices()
+    {
+        // Only a title the view manager holds shows them (not one left behind by a closed engine).
+        if (Node.IsDestroyed || !UIManager.findViewAndDialogById((int)View_Id.ui_campSelect).Contains(this)) return;
+        BootNoticeDialog.ShowPending();
+    }
 
     protected override void OnDestroyed()
     {
