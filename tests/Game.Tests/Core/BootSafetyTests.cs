@@ -19,6 +19,7 @@ public sealed class BootSafetyTests : IDisposable
     private readonly string mRoot = Path.Combine(Path.GetTempPath(), "hexfront-boot-safety-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink mLog = new();
     private EngineHost? mHost;
+    private ScriptedInputSource? mInput;
     private string Data => Path.Combine(mRoot, "data");
     private string SavePath => Path.Combine(Data, PlayerData.SaveFileName);
 
@@ -125,6 +126,8 @@ public sealed class BootSafetyTests : IDisposable
     private void BootToTitle(string content)
     {
         var host = OpenHost(content);
+        mInput = new ScriptedInputSource { ScreenSize = new System.Numerics.Vector2(1280, 720) };
+        WidgetLayer.Attach(host, mInput);
         foreach (var name in new[] { "UIScene", "LoadingScene", "GameScene" }) Scenes.Register(name, "Scenes/" + name);
         Scenes.Load("UIScene");
         for (int i = 0; i < 30; i++)
@@ -244,7 +247,8 @@ public sealed class BootSafetyTests : IDisposable
         Assert.Equal(keep > 0 ? 0 : 4321, PlayerData.Money);
 
         // OK closes the notice and leaves the title; it does not come back.
-        dialog.keyOk();
+        dialog.Node.Name += "#notice";
+        mInput!.Tap(dialog.Node.Name + "/Canvas/Bg/btnok");
         for (int i = 0; i < 20; i++)
         {
             ((ManualClock)mHost!.Clock).Advance(1 / 60.0);
