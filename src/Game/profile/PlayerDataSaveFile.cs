@@ -397,12 +397,38 @@ public static partial class PlayerData
         m_hasShopEvaluate = Prefs.GetInt("m_hasShopEvaluate", 0) != 0;
     }
 
+    /// <summary>Most copies of damaged saves kept beside the save ("gamedata.assets.bad", then ".2.bad" to ".9.bad").</summary>
+    public const int MaxKeptCopies = 9;
+
+    /// <summary>
+    /// Where a damaged save is kept: "gamedata.assets.bad", unless a copy of another damaged file is already kept
+    /// there; then the first free of ".2.bad" to ".9.bad" (the last is reused when all are taken), so a second
+    /// damage never replaces the first copy.
+    /// </summary>
+    private static string keptCopyPath(string path)
+    {
+        byte[]? now = null;
+        try { now = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        for (int n = 1; n <= MaxKeptCopies; n++)
+        {
+            string candidate = n == 1 ? path + DamagedSuffix : path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + DamagedSuffix;
+            if (!File.Exists(candidate) || n == MaxKeptCopies) return candidate;
+            try
+            {
+                if (now != null && File.ReadAllBytes(candidate).AsSpan().SequenceEqual(now)) return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return path + DamagedSuffix;
+    }
+
     /// <summary>Keeps the damaged file beside the save as ".bad"; gives the name it was kept under, or why it
     /// could not be kept.</summary>
     private static (string? keptName, string? keepFailure) reportDamaged(string path, string message)
     {
         mSaveDamaged = true;
-        string kept = path + DamagedSuffix;
+        string kept = keptCopyPath(path);
         string sentence = message.TrimEnd().EndsWith('.') ? message.TrimEnd() : message.TrimEnd() + ".";
         (string?, string?) result;
         try
