@@ -17,8 +17,8 @@ namespace Hexfront;
 /// measurements (all in a hidden window):
 ///   --data DIR            use DIR as the player's data folder instead of the XDG data folder;
 ///   --first-frame         exit after the first drawn frame and print the time from process start;
-///   --boot-check DIR      boot, save DIR/boot.png, run 150 frames, print the boot state; exit 5 when the log
-///                         has an error;
+///   --boot-check DIR      boot, save DIR/boot.png, run 150 frames, print the boot state and the message box
+///                         open at the end, if any; exit 5 when the log has an error;
 ///   --camera-check DIR    a test board: drag and wheel the camera, save screenshots; exit 6 when it left the map;
 ///   --loading-check DIR   boot, then the loading screen on a test level: wait, tap, hand over; exit 7 on failure.
 ///   --map-tour DIR        boot and play the menus as a new player with scripted taps (title, its cover buttons,
@@ -96,7 +96,11 @@ public static class GameBoot
             return DisplayCheck.NoDisplayExitCode;
         }
         Trace("host");
-        using var host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
+        // A scripted run (its input is a script) plays on game time of a fixed step a frame with a seeded random
+        // source, so what it sees at a given frame does not depend on the machine's speed or load.
+        var scriptedClock = options.Input is ScriptedInputSource ? new ManualClock() : null;
+        using var host = new EngineHost(scriptedClock ?? (IClock)new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
+        if (scriptedClock != null) GameRandom.Seed(ScriptedSeed);
         RaylibPresenter presenter;
         Trace("presenter");
         try
@@ -121,10 +125,17 @@ public static class GameBoot
             vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
-            presenter.Run(stop);
+            presenter.Run(stop, scriptedClock is null ? null : () => scriptedClock.Advance(ScriptedFrameStep));
         }
         return 0;
     }
+
+    /// <summary>The game time of one frame of a scripted run: the 60 frames a second of a quiet machine.</summary>
+    public const double ScriptedFrameStep = 1.0 / 60;
+
+    /// <summary>The seed of a scripted run's random source (HEXFRONT_SEED overrides it).</summary>
+    public static int ScriptedSeed =>
+        int.TryParse(Environment.GetEnvironmentVariable("HEXFRONT_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : 1;
 
     /// <summary>Gives the widgets and world behaviours their short template names ("Image", "Text", ...) where
     /// nothing has claimed the name yet, so screen templates can write them plainly.</summary>
@@ -211,6 +222,7 @@ public static class GameBoot
                 if (frame == 150)
                 {
                     scene = Scenes.Current + (vrx.UI.UIManager.GetCurrView() is { } view ? ", first view open: " + view.m_uiId : ", no view open");
+                    if (vrx.UI.UIManager.getCurActiveDialog() is vrx.UI.MsgDialog box) scene += "\nmessage open: " + box.m_showMessage?.Replace('\n', ' ');
                     state = BootState.Describe();
                     done = true;
                 }
