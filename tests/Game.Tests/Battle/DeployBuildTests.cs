@@ -34,6 +34,24 @@ public class DeployBuildTests
     }
 
     [Fact]
+    public void The_troops_still_deployed_when_the_deployment_ends_join_the_users_units()
+    {
+        using var f = new BattleFixture(Field, open: false, edit: bd => bd.curPlayerUnitNum = 1);
+        foreach (int id in new[] { 0, 2 }) f.Record.getTileData(id)!.addPieceData(new PiecesData { mPiecesIdx = 99, m_guid = -1 });
+        f.Put(BattleFixture.Rifles, 4004, 1);
+        f.Open();
+        f.Board.setGameState(gameState.gameState_deploy);
+        var kept = f.Board.deployTroop(Troop(100), Vector2.Zero, 0, null)!;
+        var back = f.Board.deployTroop(Troop(101), Vector2.Zero, 1, null)!;
+        // The deployment screen takes a troop back off the board.
+        PieceManager.Current!.removePiece(back, 0);
+        back.mBoardTileLogic!.removePieces(back);
+        f.Board.deployEnd();
+        Assert.Equal(2, f.Board.CurPlayerUnitNum);
+        Assert.Contains(kept, PieceManager.Current.getPiecesByPlayerId(1));
+    }
+
+    [Fact]
     public void A_troop_deploys_on_the_deploy_tile_under_the_tap_and_nowhere_else()
     {
         using var f = new BattleFixture(Field, open: false);

@@ -113,6 +113,9 @@ public partial class BoardLogic
 
     public void deployEnd()
     {
+        // The deployment is over: the troops that stayed on the board join the user's units (a troop can be taken
+        // back during the deployment, so they are counted now, not when placed).
+        recountUserUnits();
         disDeployEft();
         if (mCurrentState == gameState.gameState_deploy) setGameState(gameState.gameState_init);
         StartRoutine(delayGameStart());
@@ -166,8 +169,19 @@ public partial class BoardLogic
             pl.IsMoved = false;
             pl.IsAttacked = false;
         }
-        if (joins) countUnit(pl, 1);
+        if (joins && mCurrentState != gameState.gameState_deploy) countUnit(pl, 1);
         return pl;
+    }
+
+    /// <summary>The user's counter of units alive from the units the registry lists (at the end of the deployment,
+    /// before anything has fought).</summary>
+    private void recountUserUnits()
+    {
+        if (mBoardData is null || PieceManager.Current is not { } reg) return;
+        int n = 0;
+        foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
+            if (!p.IsDestroyed && p.mState != pieces_state.pieces_state_die && isCountedUnit(p)) n++;
+        CurPlayerUnitNum = n;
     }
 
     /// <summary>Whether a piece counts in the record's counters of units alive: a unit, not a building or terrain
@@ -177,7 +191,8 @@ public partial class BoardLogic
     /// <summary>
     /// A unit joins (+1) or dies (-1): the enemy's counter for a unit outside the user's camp, the user's for a unit
     /// of the user's own player (allies of the user's camp are in neither). Every unit that joins the battle is
-    /// counted, built, produced, deployed or brought by a level event, so the counters are the units alive.
+    /// counted, built, produced, deployed (when the deployment ends) or brought by a level event, so the counters
+    /// are the units alive.
     /// </summary>
     private void countUnit(PiecesLogic pl, int delta)
     {
