@@ -94,8 +94,9 @@ public sealed class AutoplayRunner
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
-        // Tables and a profile of their own (the host's data folder): nothing of an earlier battle in this process
-        // (generals' experience, used marks, troops) changes this one.
+        // Tables and the profile of the host's data folder. A battle writes that profile (generals' experience, used
+        // marks, troops), so a battle played after another on the same host starts from what the other left: a
+        // battle that must play as "--autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
         GameLoader.initData();
         selectLevel(level);
         AILogic.EveryPlayerComputer = true;
