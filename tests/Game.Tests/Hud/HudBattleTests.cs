@@ -403,6 +403,17 @@ public class HudBattleTests : IDisposable
         Assert.True(hud.mInfoPanel!.ActiveSelf);
         Assert.Equal(info.Atk, hud.mInfoPanel.Find("bg/panel_rightPart/panel_ability/atk/value")!.Get<Text>()!.Value);
         Assert.Equal(info.Hp, hud.mInfoPanel.Find("bg/panel_rightPart/panel_ability/hp/value")!.Get<Text>()!.Value);
+        // The enemy's panel, opened as a player opens it (a tap on the enemy in sight, then Info), shows the same.
+        hud.disInfoPanel();
+        f.Run(0.3f);
+        f.Tile(4002).MiWuCount = 1;
+        enemyPiece.show();
+        f.Tap(4002);
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);
+        f.Run(0.3f);
+        Assert.True(hud.mInfoPanel.ActiveSelf);
+        Assert.Same(enemyPiece, f.Board.mCurSelectedTile?.getTopPieces());
+        Assert.Equal(enemy.Atk, hud.mInfoPanel.Find("bg/panel_rightPart/panel_ability/atk/value")!.Get<Text>()!.Value);
     }
 
     [Fact]
