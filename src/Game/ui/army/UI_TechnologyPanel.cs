@@ -332,7 +332,7 @@ public class UI_TechnologyPanel : BaseUI
     }
 
     /// <summary>The places of the first price pair as the template sets them (they move left for a second price).</summary>
-    Vector2? m_moneyIconPlace, m_moneyNumPlace;
+    Vector2? m_moneyIconPlace, m_moneyNumPlace, m_platePlace;
 
     /// <summary>How far left the first price moves when the medals of a price in both currencies stand beside it.</summary>
     public const float SecondPriceShift = 130f;
@@ -347,6 +347,7 @@ public class UI_TechnologyPanel : BaseUI
         var moneyNum = Find(unlock, "txt_num");
         var medalIcon = Find(unlock, "img_medal");
         var medalNum = Find(unlock, "txt_medal_num");
+        var plate = Find(unlock, "plate");
         int money = d.m_cost[0], medals = d.m_cost[1];
         bool byMoney = money != 0, both = money != 0 && medals != 0;
         if (moneyIcon?.Get<Image>() is { } icon) icon.Sprite = byMoney ? ConstantData.moneyIcon : ConstantData.medalIcon;
@@ -358,7 +359,9 @@ public class UI_TechnologyPanel : BaseUI
             var shift = both ? new Vector2(-SecondPriceShift, 0) : Vector2.Zero;
             moneyIcon.Rect.AnchoredPosition = iconAt + shift;
             moneyNum.Rect.AnchoredPosition = numAt + shift;
+            if (plate != null) plate.Rect.AnchoredPosition = (m_platePlace ??= plate.Rect.AnchoredPosition) + shift;
         }
+        Find(unlock, "plate_medal")?.SetActive(both);
         medalIcon?.SetActive(both);
         medalNum?.SetActive(both);
         if (both && medalNum?.Get<Text>() is { } medalPrice) medalPrice.Value = Num(medals);
