@@ -316,6 +316,7 @@ public class MapMenuTests
         finally
         {
             GameConfigData.mDailyReward.Remove(0);
+            GeneralManager.ResetState(); // the first victory's general stays with this test
         }
     }
 
