@@ -18,7 +18,7 @@ public class BootWindowTests
         try
         {
             var dayBefore = DateTime.Now.ToString("yyyy-MM-dd");
-            var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             var dayAfter = DateTime.Now.ToString("yyyy-MM-dd");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("Language: en", output);
@@ -54,7 +54,7 @@ public class BootWindowTests
         var dir = TempDir();
         try
         {
-            var (code, output, err) = Game.Run(null, "--camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             var board = Png.Read(Path.Combine(dir, "shots", "01-board.png"));
             var panned = Png.Read(Path.Combine(dir, "shots", "02-panned.png"));
@@ -76,7 +76,7 @@ public class BootWindowTests
         var dir = TempDir();
         try
         {
-            var (code, output, err) = Game.Run(null, "--loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("loading screen handed over", output);
             var counting = Png.Read(Path.Combine(dir, "shots", "01-counting.png"));
