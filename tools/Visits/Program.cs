@@ -207,11 +207,15 @@ public static class Program
             var log = new Option<bool>("--log") { Description = "the game's log and the computer players' choices on the error stream" };
             var c = new Command("autoplay", "plays the level headless, every camp a computer player: a line a round, the level events fired and the result; 1 when the battle could not open, stalled or reached an impossible state")
                 { level, seed, rounds, log };
-            c.Validators.Add(r =>
+            c.SetAction(p =>
             {
-                if (r.GetValue(rounds) < 1) r.AddError("--max-rounds wants at least one round");
+                if (p.GetValue(rounds) < 1)
+                {
+                    Console.Error.WriteLine("--max-rounds wants at least one round");
+                    return (int)VisitExit.BadArguments;
+                }
+                return vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out);
             });
-            c.SetAction(p => vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out));
             root.Subcommands.Add(c);
         }
         return root;
