@@ -48,6 +48,7 @@ public static class BootChecks
                 if (frame == 150)
                 {
                     scene = Scenes.Current + (vrx.UI.UIManager.GetCurrView() is { } view ? ", first view open: " + view.m_uiId : ", no view open");
+                    if (vrx.UI.UIManager.getCurActiveDialog() is vrx.UI.MsgDialog box) scene += "\nmessage open: " + box.m_showMessage?.Replace('\n', ' ');
                     state = BootState.Describe();
                     done = true;
                 }

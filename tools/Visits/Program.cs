@@ -89,7 +89,7 @@ public static class Program
             Scripted runs play 1/60 s of game time a frame from the random seed 1 (HEXFRONT_SEED sets another).
             """);
 
-        Add(root, "boot-check", "boot, save DIR/boot.png, run 150 frames and print the boot state; 5 when the log has an error",
+        Add(root, "boot-check", "boot, save DIR/boot.png, run 150 frames and print the boot state and the message box open at the end; 5 when the log has an error",
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.BootCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         {
             var data = Data();
