@@ -41,6 +41,7 @@ public class FontTests
         {
             var (code, output, err) = Visits.Run(null, "text-check", dir);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("every character has a face", output);
             var img = Png.Read(Path.Combine(dir, "text.png"));
             int Ink(int x0, int x1)
             {

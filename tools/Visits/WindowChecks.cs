@@ -109,6 +109,7 @@ public static class WindowChecks
     {
         dir = Path.GetFullPath(dir);
         bool done = false;
+        var uncovered = new List<string>();
         int code = WindowRunner.Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, (host, presenter) =>
         {
             var canvas = new Node("TextCheck");
@@ -133,11 +134,15 @@ public static class WindowChecks
                 if (frame == 7)
                 {
                     Console.WriteLine("fonts: " + string.Join(", ", presenter.Fonts.Files));
+                    // Ink alone would also count placeholder boxes: every character drawn must have a face.
+                    foreach (var rune in (lt.Value + ct.Value).EnumerateRunes())
+                        if (rune.Value > 32 && !presenter.Fonts.Covers(rune.Value)) uncovered.Add(rune.ToString());
+                    Console.WriteLine(uncovered.Count == 0 ? "every character has a face" : "no face for: " + string.Join(" ", uncovered));
                     done = true;
                 }
             };
         }, () => done);
-        return code;
+        return code != 0 ? code : uncovered.Count == 0 ? 0 : (int)VisitExit.GlyphsMissing;
     }
 
     public static int Bench(int frames)
