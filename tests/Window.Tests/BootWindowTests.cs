@@ -18,7 +18,7 @@ public class BootWindowTests
         try
         {
             var dayBefore = DateTime.Now.ToString("yyyy-MM-dd");
-            var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             var dayAfter = DateTime.Now.ToString("yyyy-MM-dd");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("Language: en", output);
@@ -55,13 +55,13 @@ public class BootWindowTests
         try
         {
             string data = Path.Combine(dir, "data"), save = Path.Combine(data, "gamedata.assets");
-            var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "first"), "--data", data);
+            var (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "first"), "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.DoesNotContain("message open:", output);
             byte[] damaged = File.ReadAllBytes(save).Take(100).ToArray();
             File.WriteAllBytes(save, damaged);
 
-            (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "damaged"), "--data", data);
+            (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "damaged"), "--data", data);
             // The damaged file is an error in the log (exit 5); the boot itself goes on to the title.
             Assert.True(code == 5, $"exit {code}\n{output}\n{err}");
             Assert.Contains("scene: UIScene, first view open: 34", output);
@@ -90,7 +90,7 @@ public class BootWindowTests
         var dir = TempDir();
         try
         {
-            var (code, output, err) = Game.Run(null, "--camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             var board = Png.Read(Path.Combine(dir, "shots", "01-board.png"));
             var panned = Png.Read(Path.Combine(dir, "shots", "02-panned.png"));
@@ -112,7 +112,7 @@ public class BootWindowTests
         var dir = TempDir();
         try
         {
-            var (code, output, err) = Game.Run(null, "--loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("loading screen handed over", output);
             var counting = Png.Read(Path.Combine(dir, "shots", "01-counting.png"));

@@ -204,9 +204,15 @@ namespace vrx.Common
             yield return null;
         }
 
+        private static int s_inFlight;
+
+        /// <summary>Requests sent and not yet ended (answered, failed, timed out or cancelled).</summary>
+        internal static int InFlight => Volatile.Read(ref s_inFlight);
+
         private static async Task<Reply> SendAsync(Func<HttpRequestMessage> makeRequest, long maxBytes, CancellationToken token)
         {
             var reply = new Reply();
+            Interlocked.Increment(ref s_inFlight);
             try
             {
                 using var request = makeRequest();
@@ -248,6 +254,10 @@ namespace vrx.Common
             {
                 // An address or request the client refuses: a failure like any other.
                 reply.Error = e.Message;
+            }
+            finally
+            {
+                Interlocked.Decrement(ref s_inFlight);
             }
             return reply;
         }

@@ -76,7 +76,7 @@ public sealed class AutoplayTests
     }
 
     /// <summary>The levels with the star for destroying every enemy unit that a battle of the computer players
-    /// earns, with a seed that earns it (the developer's sweep, "--autoplay-sweep", plays ten seeds of every level).
+    /// earns, with a seed that earns it (the developer tool's "autoplay-sweep" plays ten seeds of every level).
     /// Level 1-5 is not here: its enemy airfield builds a destroyer that stays stranded on land, which only guns can
     /// hit, and the computer players take Varn before they turn their guns on it.</summary>
     [Theory]
@@ -99,10 +99,10 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void The_command_line_prints_a_line_per_round_and_the_result()
+    public void A_run_prints_a_line_per_round_and_the_result()
     {
         var sw = new StringWriter();
-        int code = AutoplayRunner.Main(new[] { "--autoplay", "level_1_1", "--seed", "2", "--max-rounds", "3" }, sw);
+        int code = AutoplayRunner.Run("level_1_1", 2, 3, false, sw);
         var lines = sw.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, code);
         Assert.Contains(lines, l => l.StartsWith("round   1", StringComparison.Ordinal) && l.TrimEnd().EndsWith("ms", StringComparison.Ordinal));
@@ -113,7 +113,7 @@ public sealed class AutoplayTests
     public void The_sweep_plays_each_named_level_with_each_seed_and_judges_the_counters_and_the_star()
     {
         var sw = new StringWriter();
-        int code = AutoplayRunner.Main(new[] { "--autoplay-sweep", "--seeds", "2", "--max-rounds", "3", "level_1_1", "level_1_5" }, sw);
+        int code = AutoplayRunner.Sweep(["level_1_1", "level_1_5"], 2, 3, sw);
         var lines = sw.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd()).ToList();
         Assert.Equal(4, lines.Count(l => l.Contains(" seed ") && l.Contains(" rounds ")));
         Assert.Contains(lines, l => l.StartsWith("level_1_1: ", StringComparison.Ordinal) && l.Contains("lowest counters"));
@@ -123,22 +123,11 @@ public sealed class AutoplayTests
         Assert.Equal(1, code);
     }
 
-    [Theory]
-    [InlineData("--autoplay")]
-    [InlineData("--autoplay level_1_1 --seed x")]
-    [InlineData("--autoplay level_1_1 --max-rounds 0")]
-    public void Bad_arguments_are_refused_with_the_usage(string args)
-    {
-        var sw = new StringWriter();
-        Assert.Equal(2, AutoplayRunner.Main(args.Split(' '), sw));
-        Assert.Contains("usage", sw.ToString());
-    }
-
     [Fact]
     public void An_unknown_level_is_reported_and_fails()
     {
         var sw = new StringWriter();
-        Assert.Equal(1, AutoplayRunner.Main(new[] { "--autoplay", "level_9_9" }, sw));
+        Assert.Equal(1, AutoplayRunner.Run("level_9_9", 1, 50, false, sw));
         Assert.Contains("could not be opened", sw.ToString());
     }
 }

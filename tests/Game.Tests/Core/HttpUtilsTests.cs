@@ -146,13 +146,17 @@ public sealed class HttpUtilsTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_stopped_before_the_reply_never_calls_back()
+    public void A_routine_stopped_before_the_reply_cancels_its_request_and_never_calls_back()
     {
         int calls = 0;
-        var routine = HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "300")), (_, _) => calls++);
+        var routine = HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "10000")), (_, _) => calls++);
         routine.MoveNext();
+        Assert.Equal(1, HttpUtils.InFlight);
         ((IDisposable)routine).Dispose();
-        Thread.Sleep(500);
+        // The server would answer after 10 s; a cancelled request ends at once.
+        var watch = Stopwatch.StartNew();
+        while (HttpUtils.InFlight > 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+        Assert.Equal(0, HttpUtils.InFlight);
         Assert.Equal(0, calls);
     }
 

@@ -96,7 +96,7 @@ public sealed class AutoplayRunner
         GameRandom.Seed(seed);
         // Tables and the profile of the host's data folder. A battle writes that profile (generals' experience, used
         // marks, troops), so a battle played after another on the same host starts from what the other left: a
-        // battle that must play as "--autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
+        // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
         GameLoader.initData();
         selectLevel(level);
         AILogic.EveryPlayerComputer = true;
@@ -297,35 +297,16 @@ public sealed class AutoplayRunner
         }
     }
 
-    /// <summary>
-    /// The command line: "--autoplay LEVEL [--seed N] [--max-rounds N]". Prints one line per round and the result;
-    /// 0 when the battle ended or reached the round limit, 1 when it could not be played or broke a rule, 2 for bad
-    /// arguments.
-    /// </summary>
-    public static int Main(string[] args, TextWriter output)
+    /// <summary>Plays the level headless as the developer tool's "autoplay" does: prints the rounds, the impossible
+    /// states, the events fired and the result; 0 when the battle ended or reached the round limit cleanly, else 1.</summary>
+    public static int Run(string level, int seed, int max, bool verbose, TextWriter output)
     {
-        if (args.Contains("--autoplay-sweep")) return Sweep(args, output);
-        int at = Array.IndexOf(args, "--autoplay");
-        if (at < 0 || at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            output.WriteLine("usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N] [--log]");
-            return 2;
-        }
-        string level = args[at + 1];
-        if (!int.TryParse(option(args, "--seed") ?? "1", NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
-            || !int.TryParse(option(args, "--max-rounds") ?? "50", NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
-            || max < 1)
-        {
-            output.WriteLine("usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N] (whole numbers, at least one round)");
-            return 2;
-        }
         var clock = new ManualClock();
         string data = Directory.CreateTempSubdirectory("hexfront-autoplay").FullName;
         try
         {
             using var host = new EngineHost(clock, new EngineOptions { DataPath = data, ThrowOnFault = true });
             // Warnings and errors of the game go to the error stream only when asked ("--log").
-            bool verbose = args.Contains("--log");
             Log.ConsoleEnabled = false;
             AILogic.DebugLines = verbose;
             if (verbose) Log.AddSink(new ErrorStreamSink());
@@ -385,32 +366,32 @@ public sealed class AutoplayRunner
     }
 
     /// <summary>
-    /// "--autoplay-sweep [--seeds N] [--max-rounds N] [LEVEL ...]": plays every shipped level (or the ones named)
-    /// with seeds 1 to N (10 by default), prints one line per battle (result, rounds, the unit counters at the end,
-    /// the star tasks met) and a line per level; 0 when every battle ended sound (no impossible state, no counter
-    /// below zero) and every level with the star for destroying every enemy unit earned it in some victory, else 1.
+    /// Plays every shipped level (or the ones named) with the seeds 1 to <paramref name="seeds"/>, each battle on its
+    /// own as "autoplay LEVEL --seed N" plays it, and prints one line per battle (result, rounds, the unit counters at
+    /// the end, the star tasks met) and a line per level; 0 when every battle ended sound (no impossible state, no
+    /// counter of units alive below zero or apart from the units alive) and every level with the star for destroying
+    /// every enemy unit earned it in some victory, else 1.
     /// </summary>
-    public static int Sweep(string[] args, TextWriter output)
+    public static int Sweep(IReadOnlyList<string> named, int seeds, int max, TextWriter output)
     {
-        if (!int.TryParse(option(args, "--seeds") ?? "10", NumberStyles.Integer, CultureInfo.InvariantCulture, out int seeds)
-            || !int.TryParse(option(args, "--max-rounds") ?? "50", NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
-            || seeds < 1 || max < 1)
-        {
-            output.WriteLine("usage: Hexfront --autoplay-sweep [--seeds N] [--max-rounds N] [LEVEL ...] (whole numbers, at least 1)");
-            return 2;
-        }
-        var named = new List<string>();
-        for (int i = Array.IndexOf(args, "--autoplay-sweep") + 1; i < args.Length; i++)
-        {
-            if (args[i] is "--seeds" or "--max-rounds") { i++; continue; }
-            if (!args[i].StartsWith("--", StringComparison.Ordinal)) named.Add(args[i]);
-        }
         int faults = 0;
-        List<string> levels;
-        // Each battle gets a host and a data folder of its own, as "--autoplay LEVEL --seed N" does: a battle
+        IReadOnlyList<string> levels;
+        // Each battle gets a host and a data folder of its own, as "autoplay LEVEL --seed N" does: a battle
         // writes the profile (experience, troops, tasks) that the next one would otherwise start from.
-        using (var probe = new EngineHost(new ManualClock(), new EngineOptions { DataPath = Path.GetTempPath() }))
-            levels = named.Count > 0 ? named : ShippedLevels(Platform.StreamingAssetsPath);
+        if (named.Count > 0) levels = named;
+        else
+        {
+            string probeData = Directory.CreateTempSubdirectory("hexfront-sweep").FullName;
+            try
+            {
+                using var probe = new EngineHost(new ManualClock(), new EngineOptions { DataPath = probeData });
+                levels = ShippedLevels(Platform.StreamingAssetsPath);
+            }
+            finally
+            {
+                try { Directory.Delete(probeData, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
         foreach (string level in levels)
         {
             var runs = new List<AutoplayResult>();
@@ -418,10 +399,10 @@ public sealed class AutoplayRunner
             {
                 var r = playAlone(level, seed, max);
                 runs.Add(r);
-                    string stars = string.Join(" ", r.Stars.Select(s => $"{s.Type.ToString().Replace("level_task_", "").Replace("level_", "")}:{(s.Met ? "met" : "-")}"));
-                    output.WriteLine($"{level} seed {seed,2}: {r.Outcome,-10} after {r.Rounds.Count,2} rounds  enemy units {r.EnemyUnits,3}  own units {r.UserUnits,3}  stars {stars}"
-                                     + (r.EnemyAlive.Count is > 0 and <= 3 ? "  enemy left " + string.Join(",", r.EnemyAlive) : ""));
-                }
+                string stars = string.Join(" ", r.Stars.Select(s => $"{s.Type.ToString().Replace("level_task_", "").Replace("level_", "")}:{(s.Met ? "met" : "-")}"));
+                output.WriteLine($"{level} seed {seed,2}: {r.Outcome,-10} after {r.Rounds.Count,2} rounds  enemy units {r.EnemyUnits,3}  own units {r.UserUnits,3}  stars {stars}"
+                                 + (r.EnemyAlive.Count is > 0 and <= 3 ? "  enemy left " + string.Join(",", r.EnemyAlive) : ""));
+            }
             var found = SweepFaults(level, runs);
             faults += found.Count;
             int won = runs.Count(r => r.Outcome == AutoplayOutcome.Victory);
@@ -460,11 +441,5 @@ public sealed class AutoplayRunner
     sealed class ErrorStreamSink : ILogSink
     {
         public void Write(LogLevel level, string message) => Console.Error.WriteLine(level.ToString().ToLowerInvariant() + ": " + message);
-    }
-
-    static string? option(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }
