@@ -32,7 +32,7 @@ public sealed class UnitCounterTests
               <Action type="AddTroop" wait="0"><P k="targetTileId" tile="3,1"/><P k="PiecesId" int="2001"/><P k="playerId" int="2"/></Action>
             </Event>
             """);
-        Assert.Equal(GameConfigData.mLevelTasks[DestroyEveryEnemyUnit].mType, level_task.level_task_killedAll);
+        Assert.Equal(level_task.level_task_killedAll, GameConfigData.mLevelTasks[DestroyEveryEnemyUnit].mType);
         Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
         GameEventManager.raiseTurnPanelClosed(1);
         h.Step(2);
