@@ -47,6 +47,7 @@ public static partial class ContentCheck
                 CheckSkills.All(ctx, lang);
                 CheckTexts(ctx, lang);
                 CheckPopups(ctx, lang);
+                CheckGuides(ctx, lang);
                 CheckTableSounds(ctx, lang);
                 idsByLanguage[lang] = CheckTables.RecordIds();
             }
@@ -105,6 +106,41 @@ public static partial class ContentCheck
                 string? key = (string?)e.Attribute("tips");
                 if (!string.IsNullOrEmpty(key) && !Msg.hasKey(key))
                     ctx.Fault(file, "levels/" + Path.GetFileName(source), $"the hint text key {key} is missing");
+            }
+        }
+    }
+
+    /// <summary>The guide table holds every chain a screen starts, and each of those chains ends.</summary>
+    static void CheckGuides(CheckContext ctx, string lang)
+    {
+        string path = GameXmlLoader.LanguagePath("guideManager");
+        string? text = GameXmlLoader.TextSource(path);
+        if (text == null) { ctx.Fault(path, "file", "the guide table is missing"); return; }
+        var table = new Dictionary<int, GuideConfig>();
+        try
+        {
+            GuideConfig.ParseTable(text, table);
+        }
+        catch (GuideConfigException e)
+        {
+            ctx.Fault(path, "table", e.Message);
+            return;
+        }
+        foreach (int start in GuideManager.ScreenChains)
+        {
+            if (!table.ContainsKey(start))
+            {
+                ctx.Fault(path, $"guide id={start}", "a screen starts this guide, but the table lacks it");
+                continue;
+            }
+            var seen = new HashSet<int>();
+            for (int id = start; table.TryGetValue(id, out var guide); id = guide.mNext)
+            {
+                if (!seen.Add(id))
+                {
+                    ctx.Fault(path, $"guide id={start}", $"the chain comes back to guide {id} and never ends");
+                    break;
+                }
             }
         }
     }

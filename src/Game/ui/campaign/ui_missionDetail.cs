@@ -132,8 +132,8 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         updateMission();
         updateUnitSlot();
         ui_TopComp = m_root?.Find("Box_base/ui_topComp");
-        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(401))
-            GuideManager.Instance?.showGuid(400, false);
+        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(GuideManager.LegionOn_Teach_End))
+            GuideManager.Instance?.showGuid(GuideManager.LegionOn_Teach_Start, false);
     }
 
     static void bind(Button? b, Action a)
