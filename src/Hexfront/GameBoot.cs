@@ -27,6 +27,8 @@ namespace Hexfront;
 ///                         texts read before they were loaded.
 ///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
 ///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
+///   --escape-check        a visible window on the title screen with the Field Manual open over it, waiting (up to
+///                         40 s) for a real Esc; exit 0 once the manual closed and the title is back, 9 when it never did.
 ///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,
 ///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
 ///                         saving screenshots in DIR; exit 8 when a step failed. With --kill-at-settlement the process
@@ -64,6 +66,7 @@ public static class GameBoot
         if (Arg(args, "--loading-check") is { } load) return LoadingCheck(Path.GetFullPath(load), data);
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
+        if (args.Contains("--escape-check")) return EscapeCheck(data);
         if (Arg(args, "--campaign-loop") is { } loop)
             return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
@@ -257,6 +260,30 @@ public static class GameBoot
         if (code != 0) return code;
         Console.WriteLine(reached ? "map reached" : "no click reached the enter button");
         return reached ? 0 : 9;
+    }
+
+    private static int EscapeCheck(string? data)
+    {
+        bool done = false, opened = false, closed = false;
+        var watch = Stopwatch.StartNew();
+        int code = Run(new PresenterOptions(), data, (_, _) =>
+        {
+            Runner(_ =>
+            {
+                var top = vrx.UI.UIManager.getCurActiveDialog() ?? vrx.UI.UIManager.GetCurrView();
+                if (!opened && top is vrx.UI.ui_campSelect title && !Tweens.IsTweening(title.Node))
+                {
+                    title.keyHelp();
+                    opened = true;
+                    Console.WriteLine("field manual open");
+                }
+                else if (opened && !vrx.UI.UIManager.hasDialog((int)vrx.UI.View_Id.ui_help) && top is vrx.UI.ui_campSelect) closed = done = true;
+                if (watch.Elapsed.TotalSeconds > 40) done = true;
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine(closed ? "field manual closed by Esc" : "no Esc closed the field manual");
+        return closed ? 0 : 9;
     }
 
     private static int CameraCheck(string dir, string? data)

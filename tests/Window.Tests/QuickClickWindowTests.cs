@@ -21,7 +21,7 @@ public sealed class XdotoolFactAttribute : FactAttribute
 /// from the title screen: the press and the release fall between two frames, and the click still counts.</summary>
 public class QuickClickWindowTests
 {
-    static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -62,6 +62,50 @@ public class QuickClickWindowTests
             Assert.True(game.WaitForExit(10_000), "the game did not finish");
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
             Assert.Contains("map reached", output.Result);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+}
+
+/// <summary>A plain Esc from the window system (<c>xdotool key</c>: press and release a few milliseconds apart, so
+/// both usually fall between two frames) closes the Field Manual open over the title, as its close button does.</summary>
+public class QuickKeyWindowTests
+{
+    [XdotoolFact]
+    public void A_quick_escape_tap_closes_the_field_manual_over_the_title()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hexfront-escape-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "exec", Game.Dll, "--escape-check", "--data", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            string window = "";
+            var watch = Stopwatch.StartNew();
+            while (window.Length == 0 && watch.Elapsed.TotalSeconds < 30 && !game.HasExited)
+            {
+                Thread.Sleep(500);
+                window = QuickClickWindowTests.Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                                 "--name", "^Hexfront$").Split('\n')[0];
+            }
+            Assert.True(window.Length > 0, "the game's window never appeared");
+            Thread.Sleep(5000); // the start-up opens the title screen and the manual over it
+            while (!game.HasExited && watch.Elapsed.TotalSeconds < 45)
+            {
+                // Keys go to the focused window (a key sent to a named window arrives marked as synthetic).
+                QuickClickWindowTests.Xdotool("windowfocus", window);
+                QuickClickWindowTests.Xdotool("key", "--delay", "0", "Escape");
+                game.WaitForExit(2500);
+            }
+            Assert.True(game.WaitForExit(10_000), "the game did not finish");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
+            Assert.Contains("field manual closed by Esc", output.Result);
         }
         finally
         {

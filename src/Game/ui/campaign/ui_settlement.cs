@@ -17,6 +17,9 @@ public sealed record SettlementCredit(int Money, int Medals, int StarsWon, int S
 /// </summary>
 public partial class ui_settlement : BaseUI
 {
+    /// <summary>Esc presses the confirm button once it is shown: the settlement's way back.</summary>
+    public override Button? backKeyButton() => mConfirmBtn is { ActiveInHierarchy: true } b ? b.Get<Button>() : null;
+
     public const string StarOn = "UI/common/combat_c/combat_star01";
     public const string StarOff = "UI/common/combat_c/combat_star02";
     public const float PanelHeight = 465f;

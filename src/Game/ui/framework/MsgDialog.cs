@@ -13,6 +13,9 @@ namespace vrx.UI;
 /// </summary>
 public class MsgDialog : BaseUI
 {
+    /// <summary>Enter presses the message's confirming button.</summary>
+    public override Button? enterKeyButton() => m_btnOk;
+
     public Node? txt_easterac, txt_leftEasterEgg;
 
     public Action? m_ClickYes, m_ClickOk, m_ClickClose;
