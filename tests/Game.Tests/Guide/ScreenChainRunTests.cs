@@ -73,6 +73,11 @@ public class ScreenChainRunTests
             Assert.Equal(GuideManager.LegionOn_Teach_Start, Guide);
             h.Run(1.8f);
             AssertShownOn("panel_unitSlot");
+            // Esc does nothing while a guide that cannot be left runs: the screen stays under it.
+            h.Input.KeyPress(Key.Escape);
+            h.Step(3);
+            Assert.Equal(GuideManager.LegionOn_Teach_Start, Guide);
+            Assert.True(UIManager.hasDialog((int)View_Id.ui_MissionDetail));
             TapAnywhere(h.Input, h.Step);
             Assert.Equal(GuideManager.LegionOn_Teach_End, Guide);
             h.Run(1.5f);
@@ -182,12 +187,19 @@ public class ScreenChainRunTests
             Assert.Equal(["leftPanel", "MainPanel", "InfoPanel", "UnlockBtn"], seen);
             Assert.Equal(-1, Guide);
 
-            // An interruptible chain: its close button ends it on the first guide.
+            // An interruptible chain: its close button ends it on the first guide, and so does Esc, which presses it
+            // (the panel stays; a second Esc would close the panel).
             h.TapNode(help);
             h.Run(1.5f);
             Assert.Equal(GuideManager.TechnologyHelp_Start, Guide);
             h.TapNode(GuideManager.Instance!.mGuideView!.Node.FindDeep("btn_close")!);
             Assert.Equal(-1, Guide);
+            h.TapNode(help);
+            h.Run(1.5f);
+            h.Input.KeyPress(Key.Escape);
+            h.Step(3);
+            Assert.Equal(-1, Guide);
+            Assert.False(panel.IsDestroyed);
         }
         finally { EndGuides(); }
     }
