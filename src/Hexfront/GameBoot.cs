@@ -40,6 +40,10 @@ namespace Hexfront;
 ///                         screenshots in DIR; exit 8 when a step failed.
 ///   --tutorial-shots DIR  the training ground followed in a hidden window by doing what each step asks, a
 ///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
+///                         With --from-title briefing a new player reaches it from the title (Enter, the new-player
+///                         prompt's briefing) and goes on from its settlement to the campaign map; with --from-title
+///                         field-manual the player declines the prompt, goes back from the map to the title and opens
+///                         it from the Field Manual.
 ///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 ///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
@@ -71,7 +75,22 @@ public static class GameBoot
             return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
-        if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
+        if (Arg(args, "--tutorial-shots") is { } teach)
+        {
+            var opening = Arg(args, "--from-title") switch
+            {
+                null => TutorialShots.Opening.Developer,
+                "briefing" => TutorialShots.Opening.Briefing,
+                "field-manual" => TutorialShots.Opening.FieldManual,
+                _ => (TutorialShots.Opening?)null,
+            };
+            if (opening == null)
+            {
+                Console.Error.WriteLine("--from-title wants briefing or field-manual");
+                return 2;
+            }
+            return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh", opening.Value);
+        }
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         if (Arg(args, "--chapter-firsts") is { } firsts)
         {

@@ -341,6 +341,7 @@ public class TitleScreenTests
             Assert.Equal((money, medal, wins, 0), (PlayerData.Money, PlayerData.Medal, PlayerData.mWinTimes, PlayerData.getOpenLevel(1)));
             Assert.False(PlayerData.isGetStar(game_ChapterState.game_ChapterOne, 0, 0));
             Assert.False(view.Node.FindDeep("bg_troop")!.ActiveSelf);
+            Assert.False(view.Node.FindDeep("bg_reward")!.ActiveSelf);
 
             view.keyReturn();
             Assert.Equal((int)View_Id.bigMap, UIManager.next_PrefabView);

@@ -129,7 +129,11 @@ public partial class ui_settlement : BaseUI
         setText(record?.Find("record2/num"), roundCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         flushLevelTask();
         if (isWin && !IsTrainingGround) flushEliteTroop();
-        else if (IsTrainingGround) mEliteTroop?.SetActive(false);
+        if (IsTrainingGround)
+        {
+            mEliteTroop?.SetActive(false);
+            mRewards?.SetActive(false);
+        }
         refreshMoney(ConstantData.REFRESH_REFRESH_MONEY, null);
         BroadcastCenter.addListener(ConstantData.REFRESH_REFRESH_MONEY, refreshMoney);
         if (!PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start))
@@ -201,7 +205,7 @@ public partial class ui_settlement : BaseUI
             bool star = mlevelTaskComplete[i] && isWin;
             if (row.Find("star")?.Get<Image>() is { } img) img.Sprite = star ? StarOn : StarOff;
         }
-        if (isWin) StartRoutine(flushRewards(AddMoney, AddMedal));
+        if (isWin && !IsTrainingGround) StartRoutine(flushRewards(AddMoney, AddMedal));
     }
 
     /// <summary>
