@@ -30,7 +30,7 @@ public static class CampaignLoop
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0, money = 0;
+            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0, money = 0, guideTap = -1000;
             bool snapped = false;
             bool cinemaShot = false;
             void shot(string name)
@@ -168,6 +168,7 @@ public static class CampaignLoop
                         next(frame, 8);
                         break;
                     case 8:
+                        if (ScriptedPlay.TapThroughGuide(script, ref guideTap, frame)) return;
                         if (wait(frame, 420)) return;
                         var s1 = (ui_settlement)dialog!;
                         if (snap("settlement-rewards", frame)) return;
