@@ -25,8 +25,9 @@ namespace Hexfront;
 ///                         the campaign map and every screen its bars open), saving screenshots in DIR; exit 8 when
 ///                         a screen did not open or did not give the map back, 5 when the log has a warning of
 ///                         texts read before they were loaded.
-///   --click-check         a visible window on the title screen that waits (up to 40 s) for a real click on its
-///                         enter button; exit 0 once the campaign map opens, 9 when it never did.
+///   --click-check         a visible window on the title screen that waits (up to 40 s) for real clicks on its
+///                         enter button and, for a new player, the prompt's "No thanks"; exit 0 once the campaign map
+///                         opens, 9 when it never did.
 ///   --escape-check        a visible window on the title screen with the Field Manual open over it, waiting (up to
 ///                         40 s) for a real Esc; exit 0 once the manual closed and the title is back, 9 when it never did.
 ///   --campaign-loop DIR   a new profile plays the campaign loop with scripted taps (map, mission screen, battle,

@@ -5,6 +5,9 @@ namespace Hexfront.Window.Tests;
 /// <summary>A window test that also needs xdotool to send real clicks to the window.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
+    /// <summary>The tests that send real input share one display's pointer and keyboard focus: they run one at a time.</summary>
+    public const string Collection = "real input";
+
     public XdotoolFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -17,8 +20,10 @@ public sealed class XdotoolFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 }
 
-/// <summary>A plain click from the window system, its press and release sent back to back, opens the campaign map
-/// from the title screen: the press and the release fall between two frames, and the click still counts.</summary>
+/// <summary>Plain clicks from the window system, press and release sent back to back, open the campaign map from the
+/// title screen for a new player (the enter button, then the new-player prompt's "No thanks"): the press and the
+/// release fall between two frames, and each click still counts.</summary>
+[Collection(XdotoolFactAttribute.Collection)]
 public class QuickClickWindowTests
 {
     internal static string Xdotool(params string[] args)
@@ -53,10 +58,14 @@ public class QuickClickWindowTests
             }
             Assert.True(window.Length > 0, "the game's window never appeared");
             Thread.Sleep(4000); // the start-up opens the title screen
-            // Plain clicks (press and release with no pause) on the enter button until the map opens.
+            // Plain clicks (press and release with no pause) on the enter button, then on the new-player prompt's
+            // "No thanks" (which a click on the title leaves alone), until the map opens.
             while (!game.HasExited && watch.Elapsed.TotalSeconds < 45)
             {
                 Xdotool("mousemove", "--window", window, "640", "550", "click", "1");
+                game.WaitForExit(2500);
+                if (game.HasExited) break;
+                Xdotool("mousemove", "--window", window, "520", "478", "click", "1");
                 game.WaitForExit(2500);
             }
             Assert.True(game.WaitForExit(10_000), "the game did not finish");
@@ -73,6 +82,7 @@ public class QuickClickWindowTests
 
 /// <summary>A plain Esc from the window system (<c>xdotool key</c>: press and release a few milliseconds apart, so
 /// both usually fall between two frames) closes the Field Manual open over the title, as its close button does.</summary>
+[Collection(XdotoolFactAttribute.Collection)]
 public class QuickKeyWindowTests
 {
     [XdotoolFact]
