@@ -115,9 +115,6 @@ public class ui_campSelect : BaseUI
     ui_newPlayer? mPrompt;
     bool mEntering;
 
-    /// <summary>The new-player prompt while it is open.</summary>
-    public ui_newPlayer? NewPlayerPrompt => mPrompt is { IsDestroyed: false } p ? p : null;
-
     void fadeToMap()
     {
         if (mEntering) return;
