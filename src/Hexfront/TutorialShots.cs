@@ -102,6 +102,22 @@ public static class TutorialShots
     static Func<bool> Settled(Func<BaseUI, bool> which) => () =>
         Top is { } v && which(v) && !Tweens.IsTweening(v.Node) && !(v.m_tweenTransform is { } t && Tweens.IsTweening(t));
 
+    /// <summary>The campaign map with both bars in place and free of the pop-ups a day may bring (sign-in, offers),
+    /// each closed by its own way back or confirming button as a player closes it.</summary>
+    static IEnumerator MapFree(ScriptedInputSource script, List<string> problems)
+    {
+        yield return (Func<bool>)(() => UIManager.GetCurrView() is bigMap m && m.BarsShown);
+        for (int i = 0; i < 6; i++)
+        {
+            yield return 60;
+            if (UIManager.getCurActiveDialog() is not { } popup) yield break;
+            var close = ViewKeys.findBackButton(popup) ?? popup.enterKeyButton();
+            if (close == null) { problems.Add($"the map's pop-up {popup.GetType().Name} has no way back"); yield break; }
+            TapControl(script, close.Node);
+        }
+        if (UIManager.getCurActiveDialog() != null) problems.Add("the map did not come free of its pop-ups");
+    }
+
     /// <summary>A new player from the title: Enter, the prompt, and either its briefing, or "No thanks", the map, the
     /// map's way back to the title, the Field Manual and its training button.</summary>
     static IEnumerator FromTitle(ScriptedInputSource script, Action<string> shot, List<string> problems, bool briefing)
@@ -121,8 +137,8 @@ public static class TutorialShots
             yield break;
         }
         TapControl(script, prompt.Node.Find("Canvas/Panel/bg/btncancle")!);
-        yield return (Func<bool>)(() => Top is bigMap m && m.BarsShown);
-        yield return 40;
+        var free = MapFree(script, problems);
+        while (free.MoveNext()) yield return free.Current;
         shot("first-03-map-after-no-thanks");
         var map = (bigMap)Top!;
         if (PlayerData.getOpenLevel(1) != 0) problems.Add("declining the prompt changed the campaign");
@@ -150,8 +166,8 @@ public static class TutorialShots
         yield return (Func<bool>)(() => GuideManager.Instance is { CurGuideId: -1 });
         yield return 20;
         TapControl(script, settlement.ConfirmButton!);
-        yield return (Func<bool>)(() => Top is bigMap m && m.BarsShown);
-        yield return 60;
+        var free = MapFree(script, problems);
+        while (free.MoveNext()) yield return free.Current;
         var map = (bigMap)Top!;
         var first = map.Node.Find("Canvas/Panel/bg/missionSelect/chapter1/level0");
         if (first is not { ActiveInHierarchy: true } || first.Find("hand_ui") is not { ActiveInHierarchy: true })
