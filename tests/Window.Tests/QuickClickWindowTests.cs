@@ -41,7 +41,7 @@ public class QuickClickWindowTests
     {
         var data = Path.Combine(Path.GetTempPath(), "hexfront-click-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", Game.Dll, "--click-check", "--data", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", Visits.Dll, "click-check", "--data", data }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
@@ -90,7 +90,7 @@ public class QuickKeyWindowTests
     {
         var data = Path.Combine(Path.GetTempPath(), "hexfront-escape-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", Game.Dll, "--escape-check", "--data", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", Visits.Dll, "escape-check", "--data", data }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
