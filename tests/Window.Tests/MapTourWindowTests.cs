@@ -52,8 +52,8 @@ public class MapTourWindowTests
             int escaped = System.Text.RegularExpressions.Regex.Matches(output, "tour: closed with Esc, the map with both bars back").Count;
             Assert.True(escaped >= 10, $"{escaped} screens closed with Esc\n{output}");
             Assert.Contains("guide 0 running", output);
-            // The cool-down counts a wall-clock minute: on a loaded machine the frames after the film take longer.
-            Assert.Matches("advertisement cool-down 00:[0-5][0-9]", output);
+            // The scripted run's wall clock follows its game time: the minute's cool-down has just begun.
+            Assert.Contains("advertisement cool-down 00:5", output);
 
             var shots = Directory.GetFiles(dir, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
             Assert.True(shots.Count >= 25, string.Join(", ", shots));
