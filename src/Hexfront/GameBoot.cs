@@ -42,6 +42,9 @@ namespace Hexfront;
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
 ///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
 ///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
+///   --army-visit DIR      a new profile wins levels 1 and 2, recruits the elite troop, forms a legion, deploys it
+///                         in level 3 by drag and by auto deploy, a troop fights and is hurt, the level is won and
+///                         the troop is cured on the mission screen; screenshots in DIR; exit 8 when a step failed.
 ///   --chapter-firsts DIR  the first level of every chapter from the map to its settlement with scripted taps,
 ///                         a screenshot of each board in DIR (--chapters FROM-TO: only those); exit 8 when a step failed.
 /// </summary>
@@ -66,6 +69,7 @@ public static class GameBoot
         if (args.Contains("--click-check")) return ClickCheck(data);
         if (Arg(args, "--campaign-loop") is { } loop)
             return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
+        if (Arg(args, "--army-visit") is { } army) return ArmyVisit.Run(Path.GetFullPath(army), data);
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");

@@ -17,7 +17,11 @@ static class Game
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hexfront.dll");
 
-    public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args)
+    public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args) =>
+        RunFor(120, env, args);
+
+    /// <summary>As <see cref="Run"/>, for a visit that plays several battles: a longer guard against a hang.</summary>
+    public static (int Code, string Out, string Err) RunFor(int seconds, IDictionary<string, string?>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
@@ -29,10 +33,10 @@ static class Game
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(seconds * 1000))
         {
             p.Kill(true);
-            throw new TimeoutException("the game did not finish within 120 s");
+            throw new TimeoutException($"the game did not finish within {seconds} s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

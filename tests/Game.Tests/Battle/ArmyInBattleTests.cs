@@ -127,9 +127,9 @@ public sealed class ArmyInBattleTests : IDisposable
         Assert.True(f.Board.mBoardData!.isGeneralIsUsing(General));
 
         main.excuteDamage(30, null, false);
-        main.addExp(null, 40, false);
         vice1.excuteDamage(vice1.getCurHp() + 1, null, false);
         EndTurn(f);
+        main.addExp(null, 40, false); // in the winning turn: no turn start writes it
         Win(f);
 
         Assert.Equal(0.7f, army.Main.getHpPercent(), 3);
