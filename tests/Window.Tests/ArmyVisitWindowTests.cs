@@ -21,7 +21,7 @@ public class ArmyVisitWindowTests
         var data = Path.Combine(Path.GetTempPath(), "hexfront-army-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.RunFor(400, null, "--army-visit", dir, "--data", data);
+            var (code, output, err) = Visits.Run(null, "army-visit", dir, "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("army: deployment: 3 deploy tiles", output);
             Assert.Matches(@"army: after the battle: troop \d+ at 0\.\d+ health", output);
