@@ -123,6 +123,8 @@ public sealed class ArmyInBattleTests : IDisposable
         Assert.Equal(General, main.mPiecesData.m_GeneralId);
         Assert.Equal(-1, vice1.mPiecesData.m_GeneralId);
         Assert.Equal(2, main.mPiecesData.m_rank);
+        Assert.Equal(new[] { 11 }, main.getPiecesAceSkill()); // the rifles' first ace skill opens at level 2
+        Assert.Empty(vice1.getPiecesAceSkill());
         Assert.Same(army.Main, main.mTroop);
         Assert.True(f.Board.mBoardData!.isGeneralIsUsing(General));
 
