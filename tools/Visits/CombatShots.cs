@@ -256,7 +256,7 @@ public static class CombatShots
     private static BaseUI? Notice() =>
         UIManager.getCurActiveDialog() as ui_settlement ?? (BaseUI?)(UIManager.getCurActiveDialog() as ui_notBuilt) ?? UIManager.GetCurrView() as ui_notBuilt;
 
-    private static BoardTileLogic? FreeNeighbour(BoardLogic b, BoardTileLogic of)
+    internal static BoardTileLogic? FreeNeighbour(BoardLogic b, BoardTileLogic of)
     {
         Span<int> ids = stackalloc int[6];
         BoardHex.Ring(of.mTile.mIdx, ids);
@@ -271,7 +271,7 @@ public static class CombatShots
     }
 
     /// <summary>Puts a piece on another hex (the script's shortcut for a walk) and lets the fog follow.</summary>
-    private static void Relocate(BoardLogic b, PiecesLogic p, BoardTileLogic to)
+    internal static void Relocate(BoardLogic b, PiecesLogic p, BoardTileLogic to)
     {
         var from = p.mBoardTileLogic!;
         from.removePieces(p, true);

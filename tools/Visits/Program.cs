@@ -128,6 +128,13 @@ public static class Program
         }
         {
             var dir = Dir(); var data = Data();
+            var c = new Command("army-visit", "a new profile wins levels 1 and 2, recruits the elite troop, forms a legion, deploys it in level 3 by drag and by auto deploy, one of its troops fights and is hurt, the level is won and the troop is cured on the mission screen; 8 when a step failed")
+                { dir, data };
+            c.SetAction(p => ArmyVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
             var chapters = new Option<string>("--chapters") { Description = "only the chapters FROM-TO (within 1-6)", HelpName = "FROM-TO", DefaultValueFactory = _ => "1-6" };
             var c = new Command("chapter-firsts", "the first level of each chapter from the map to its settlement and back; 8 when a step failed") { dir, data, chapters };
             c.SetAction(p =>

@@ -63,6 +63,9 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     /// <summary>The legions offered in the legion list.</summary>
     public IReadOnlyList<LegionData> Legions => mLegion;
 
+    /// <summary>The cells of the legion list, in the order of <see cref="Legions"/>.</summary>
+    public IReadOnlyList<Node> LegionCells => m_leftCellList?.Children.ToArray() ?? Array.Empty<Node>();
+
     /// <summary>Whether the legion list is shown.</summary>
     public bool IsLegionListShown => m_leftPanel?.ActiveSelf == true;
 
