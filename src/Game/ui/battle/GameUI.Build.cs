@@ -18,7 +18,7 @@ public partial class GameUI
         var list = mBoardLogic?.getCurrentTileProductList();
         if (list == null || list.Count == 0)
         {
-            Log.Error("出错了，生产列表为空");
+            Log.Error("The production list is empty");
             return;
         }
         var view = BuildMenu;
