@@ -49,7 +49,22 @@ public class ProductAI : Behaviour
                 break;
             }
         }
-        return mBoardLogic.mBoardData?.getPlayerById(player)?.m_productId ?? -1;
+        int plan = mBoardLogic.mBoardData?.getPlayerById(player)?.m_productId ?? -1;
+        if (plan == -1 && player == mBoardLogic.getUserPlayerId()) plan = userPlan(player);
+        return plan;
+    }
+
+    /// <summary>The plan the user's own producers recruit from: a producer the user took from another player
+    /// recruits the user's production, not its old owner's; -1 when no producer of the user names a plan.</summary>
+    int userPlan(int player)
+    {
+        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(player) ?? new List<PiecesLogic>())
+        {
+            if (p == m_pl || p.Node.Get<ProductAI>()?.mProudctSet is not { } sets) continue;
+            foreach (var s in sets)
+                if (s.mPlayerId == player && s.mProductId != -1) return s.mProductId;
+        }
+        return -1;
     }
 
     /// <summary>One production call of the turn driver.</summary>
@@ -121,7 +136,10 @@ public class ProductAI : Behaviour
     {
         int id = productId();
         if (id < 0 || !GameConfigData.mProductConfig.TryGetValue(id, out var cfg) || m_pl is null) return null;
-        return cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list) ? list : null;
+        if (!cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list)) return null;
+        // Airfields and shipyards share a building type: each offers only what it can make itself.
+        var own = m_pl.ConfigData.m_productedIdx;
+        return own is { Count: > 0 } ? list.Where(own.Contains).ToList() : list;
     }
 
     /// <summary>The production graph walk; the conditions all pass.</summary>
