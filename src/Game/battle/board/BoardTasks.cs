@@ -640,6 +640,24 @@ public partial class BoardLogic
         return TaskJudge.StarTaskComplete(taskWorld, bd, t, isSettle);
     }
 
+    /// <summary>
+    /// Whether a task asks the player to take this piece: a main task to occupy it (or to occupy every enemy
+    /// building, for a piece outside the user's camp) or a side goal to occupy it.
+    /// </summary>
+    public bool isCaptureObjective(PiecesLogic p)
+    {
+        if (mBoardData is not { } bd) return false;
+        foreach (var t in bd.m_GameTask ?? Array.Empty<GameTaskData>())
+        {
+            if (t.m_isFailCondition) continue;
+            if (t.m_taskType == GameMianTask.GameMianTask_occupyTargets && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;
+            if (t.m_taskType == GameMianTask.GameMianTask_occupyAllCity && p.PieceCampId != getUserCamp()) return true;
+        }
+        foreach (var t in bd.mBranchTask ?? Array.Empty<BranchTaskData>())
+            if (t.m_taskType == BranchTask.BranchTask_Occupy && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;
+        return false;
+    }
+
     /// <summary>Every entry of the old piece in the main and branch tasks becomes the new one.</summary>
     public void replaceTaskObj(PiecesLogic plNew, PiecesLogic plOld)
     {
