@@ -369,24 +369,44 @@ public partial class BoardLogic
         foreach (int i in bd.updateBranchTask(false).ToArray())
             mBranchCompleteTexts.Add(branchCompleteText(bd.getBranchTaskData(i)));
         mGameUI?.updateTaskPanel();
+        flushGoalMarks();
+    }
+
+    /// <summary>The marks on the hexes a side goal asks the player to reach, by side-goal index.</summary>
+    public readonly Dictionary<int, Node> mGoalMarks = new();
+
+    /// <summary>
+    /// Every open side goal that asks the player to reach a hex keeps a mark on that hex for the whole battle; the
+    /// mark goes when the goal is done or can no longer be done.
+    /// </summary>
+    public void flushGoalMarks()
+    {
+        if (mBoardData is not { } bd) return;
+        int n = bd.getBranchTaskNum();
+        for (int i = 0; i < n; i++)
+        {
+            var t = bd.getBranchTaskData(i);
+            bool open = t.m_taskType == BranchTask.BranchTask_StandOn && !t.iscomplete
+                && (t.m_TurnNum <= 0 || RoundCount <= t.m_TurnNum);
+            var tile = open && t.m_tileList is { Length: > 0 } tiles && tiles[0] is BoardTile bt ? getTileDataByIdx(bt.mIdx) : null;
+            mGoalMarks.TryGetValue(i, out var mark);
+            if (tile is null)
+            {
+                if (mark is not null) { mark.Destroy(); mGoalMarks.Remove(i); }
+                continue;
+            }
+            if (mark is { IsDestroyed: false } || !Content.Exists(TargetMarkTemplate)) continue;
+            mark = Content.Instantiate(TargetMarkTemplate, tile.Node);
+            mark.Name = "goalMark";
+            mark.LocalPosition = System.Numerics.Vector3.Zero;
+            foreach (var sp in mark.GetAllInChildren<Sprite>(true)) sp.SortOrder = 10;
+            mGoalMarks[i] = mark;
+        }
     }
 
     private static string branchCompleteText(BranchTaskData t)
     {
-        string key = t.m_taskType switch
-        {
-            BranchTask.BranchTask_StandOn => "key_branch_StandOn",
-            BranchTask.BranchTask_Occupy => "key_branch_Occupy",
-            BranchTask.BranchTask_KillTargetInTurn => "key_branch_KillTargetInTurn",
-            BranchTask.BranchTask_KillNumInTurn => "key_branch_KillNumInTurn",
-            BranchTask.BranchTask_SaveOneInTurn => "key_branch_SaveOneInTurn",
-            BranchTask.BranchTask_SaveAllInTurn => "key_branch_SaveAllInTurn",
-            BranchTask.BranchTask_SaveAllBuildInTurn => "key_branch_SaveAllBuildInTurn",
-            BranchTask.BranchTask_SaveOneBuildInTurn => "key_branch_SaveOneBuildInTurn",
-            BranchTask.BranchTask_lostLimitInTurn => "key_branch_lostLimitInTurn",
-            BranchTask.BranchTask_ProductLimitIntTurn => "key_branch_ProductUnitNumInTurn",
-            _ => "",
-        };
+        string key = vrx.UI.HudRules.BranchTaskText(t).key ?? "";
         if (key.Length == 0 || !Msg.hasKey(key)) return "";
         string text = Msg.getMsgByKey(key, t.m_TurnNum.ToString(System.Globalization.CultureInfo.InvariantCulture),
             t.mTargetNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
