@@ -84,9 +84,12 @@ public static class BoardChecks
                 if (plans is null || config is null || !config.Rows.TryGetValue(p.mPiecesIdx, out var row)) continue;
                 if (!plans.TryGetValue(plan, out var byType))
                     throw new BuildError(file, $"the user's {kind.Code} at {at} names the production plan {plan}, which product.xml lacks");
-                var own = row.Products.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                // the kinds of unit the building makes itself (airfields and shipyards share a building type)
+                var madeKinds = row.Products.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                    .Select(x => int.TryParse(x, System.Globalization.CultureInfo.InvariantCulture, out int id) && config.Rows.TryGetValue(id, out var made) ? made.Type : -1)
+                    .Where(t => t >= 0).ToHashSet();
                 bool any = byType.TryGetValue(row.Type, out var list)
-                    && list.Any(id => own.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                    && list.Any(id => config.Rows.TryGetValue(id, out var unit) && madeKinds.Contains(unit.Type));
                 if (!any) throw new BuildError(file, $"the user's {kind.Code} at {at} recruits nothing: plan {plan} lists none of its units");
             }
         }

@@ -196,6 +196,10 @@ public partial class BoardLogic : IFrameUpdate
         mGameUI.flushTerrainBuffInfo(null);
     }
 
+    /// <summary>Tells the player that this piece cannot attack after moving (a toast on the battle screen).</summary>
+    public void showNoAttackAfterMove(PiecesLogic p) =>
+        mGameUI?.showMessage(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
+
     /// <summary>The command tags of the tile's top piece; none for an empty tile or a piece in fog.</summary>
     public List<string>? getPiecesCmdList(BoardTileLogic btl)
     {

@@ -137,9 +137,13 @@ public class ProductAI : Behaviour
         int id = productId();
         if (id < 0 || !GameConfigData.mProductConfig.TryGetValue(id, out var cfg) || m_pl is null) return null;
         if (!cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list)) return null;
-        // Airfields and shipyards share a building type: each offers only what it can make itself.
-        var own = m_pl.ConfigData.m_productedIdx;
-        return own is { Count: > 0 } ? list.Where(own.Contains).ToList() : list;
+        // Airfields and shipyards share a building type: each offers only the kinds of unit it makes itself
+        // (by unit type, so that a producer taken from another country makes its new owner's units of those kinds).
+        var kinds = new HashSet<pieces_type>();
+        foreach (int madeId in m_pl.ConfigData.m_productedIdx ?? new List<int>())
+            if (GameConfigData.mPiecesConfig.TryGetValue(madeId, out var made)) kinds.Add(made.mType);
+        if (kinds.Count == 0) return list;
+        return list.Where(u => GameConfigData.mPiecesConfig.TryGetValue(u, out var pc) && kinds.Contains(pc.mType)).ToList();
     }
 
     /// <summary>The production graph walk; the conditions all pass.</summary>
