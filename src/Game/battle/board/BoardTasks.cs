@@ -428,9 +428,11 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
-        if (level is { } lv && lv.mEndCinema >= 0) ensureViewManager();
+        // A level's closing scene tells of its victory: a defeat goes straight to the settlement.
+        bool closing = win && level is { mEndCinema: >= 0 };
+        if (closing) ensureViewManager();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
-        if (level is { } lv2 && lv2.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
+        if (closing && level is { } lv2 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
             cinema.mEndCallBack = _ => finishGame(win, lv2);
         else finishGame(win, level);
     }
