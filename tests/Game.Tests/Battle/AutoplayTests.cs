@@ -75,19 +75,18 @@ public sealed class AutoplayTests
         Assert.True(r.Rounds.Count > 1, r.OutcomeText);
     }
 
-    /// <summary>The levels with the star for destroying every enemy unit that a battle of the computer players
-    /// earns, with a seed that earns it (the developer tool's "autoplay-sweep" plays ten seeds of every level).
-    /// Level 1-5 is not here: its enemy airfield builds a destroyer that stays stranded on land, which only guns can
-    /// hit, and the computer players take Varn before they turn their guns on it.</summary>
+    /// <summary>Levels won by destroying every enemy unit, with a seed that wins them: the enemy's counter of units
+    /// alive, which the piece-count events read, ends at zero with the last enemy unit (the developer tool's
+    /// "autoplay-sweep" plays ten seeds of every level).</summary>
     [Theory]
     [InlineData("level_4_3", 3)]
     [InlineData("level_6_1", 3)]
-    public void A_victory_that_destroys_every_enemy_unit_earns_the_star_for_it(string level, int seed)
+    public void A_victory_by_destroying_every_enemy_unit_leaves_the_enemys_counter_at_zero(string level, int seed)
     {
         var r = play(level, seed, 50);
         Assert.Equal(AutoplayOutcome.Victory, r.Outcome);
         Assert.Equal((0, 0), (r.EnemyUnits, r.EnemyAlive.Count));
-        Assert.Contains(r.Stars, s => s.Type == level_task.level_task_killedAll && s.Met);
+        Assert.Equal(r.UserAlive, r.UserUnits);
     }
 
     [Fact]
@@ -110,17 +109,35 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void The_sweep_plays_each_named_level_with_each_seed_and_judges_the_counters_and_the_star()
+    public void The_sweep_plays_each_named_level_with_each_seed_and_judges_each_battle()
     {
         var sw = new StringWriter();
         int code = AutoplayRunner.Sweep(["level_1_1", "level_1_5"], 2, 3, sw);
         var lines = sw.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd()).ToList();
         Assert.Equal(4, lines.Count(l => l.Contains(" seed ") && l.Contains(" rounds ")));
         Assert.Contains(lines, l => l.StartsWith("level_1_1: ", StringComparison.Ordinal) && l.Contains("lowest counters"));
-        // Three rounds of level 1-5 win nothing: its star for destroying every enemy unit is not earned.
-        Assert.Contains("level_1_5: the star for destroying every enemy unit was earned in no victory", lines);
-        Assert.Equal("sweep: 1 faults", lines[^1]);
-        Assert.Equal(1, code);
+        Assert.Equal("sweep: sound", lines[^1]);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void The_sweep_finds_a_counter_apart_from_the_units_alive_and_a_star_for_every_enemy_unit_never_earned()
+    {
+        static AutoplayResult run(int seed, AutoplayOutcome outcome, int enemyCounter, int enemyAlive, bool starMet)
+        {
+            var r = new AutoplayResult { Level = "level_x", Seed = seed, Outcome = outcome, EnemyUnits = enemyCounter, UserUnits = 2, UserAlive = 2 };
+            for (int i = 0; i < enemyAlive; i++) r.EnemyAlive.Add(2001);
+            r.Stars.Add((99053, level_task.level_task_killedAll, starMet));
+            return r;
+        }
+        Assert.Empty(AutoplayRunner.SweepFaults("level_x", [run(1, AutoplayOutcome.Defeat, 3, 3, false), run(2, AutoplayOutcome.Victory, 0, 0, true)]));
+        var faults = AutoplayRunner.SweepFaults("level_x", [run(1, AutoplayOutcome.Victory, -2, 0, false), run(2, AutoplayOutcome.Defeat, 1, 3, true)]);
+        Assert.Equal(new[]
+        {
+            "seed 1: a unit counter below zero (enemy -2, own 2)",
+            "seed 2: the unit counters (enemy 1, own 2) are not the units alive (enemy 3, own 2)",
+            "the star for destroying every enemy unit was earned in no victory",
+        }, faults);
     }
 
     [Fact]

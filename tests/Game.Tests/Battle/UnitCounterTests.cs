@@ -17,8 +17,9 @@ public sealed class UnitCounterTests
         <Building piece="village" at="2,2" player="2" name="town"/>
         """;
 
-    /// <summary>The star task "Destroy every enemy unit" of the first chapter's fifth level.</summary>
-    const int DestroyEveryEnemyUnit = 1053;
+    /// <summary>A star task "Destroy every enemy unit" (no shipped level has one today; the settlement judges it
+    /// on the enemy's counter).</summary>
+    const int DestroyEveryEnemyUnit = 99053;
 
     static (int enemy, int own) counters(BattleHarness h) => (h.Board.CurEnemyNum, h.Board.CurPlayerUnitNum);
 
@@ -32,26 +33,33 @@ public sealed class UnitCounterTests
               <Action type="AddTroop" wait="0"><P k="targetTileId" tile="3,1"/><P k="PiecesId" int="2001"/><P k="playerId" int="2"/></Action>
             </Event>
             """);
-        Assert.Equal(level_task.level_task_killedAll, GameConfigData.mLevelTasks[DestroyEveryEnemyUnit].mType);
-        Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
-        GameEventManager.raiseTurnPanelClosed(1);
-        h.Step(2);
-        Assert.Equal((2, 1), counters(h)); // the reinforcement of the level event
-        var town = h.Piece(2, 2);
-        var produced = (town.Node.Get<ProductAI>() ?? town.Node.Add<ProductAI>()).ProductPieces(2001, 0)!;
-        Assert.Equal((3, 1), counters(h)); // the enemy's production on its village
-        var built = h.Board.BuildPieces(1001, 1, 1, h.Tile(1, 1), -1)!;
-        Assert.Equal((3, 2), counters(h)); // the user's recruit
-        // A unit taking its ship form is the same unit: nothing joins.
-        PiecesExtendSeaLandChange.pureChangetoSeaOrLand(built, 9001, false);
-        Assert.Equal((3, 2), counters(h));
+        GameConfigData.mLevelTasks[DestroyEveryEnemyUnit] = new levelStarTast { mId = DestroyEveryEnemyUnit, mType = level_task.level_task_killedAll, mValue = [0] };
+        try
+        {
+            Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
+            GameEventManager.raiseTurnPanelClosed(1);
+            h.Step(2);
+            Assert.Equal((2, 1), counters(h)); // the reinforcement of the level event
+            var town = h.Piece(2, 2);
+            var produced = (town.Node.Get<ProductAI>() ?? town.Node.Add<ProductAI>()).ProductPieces(2001, 0)!;
+            Assert.Equal((3, 1), counters(h)); // the enemy's production on its village
+            var built = h.Board.BuildPieces(1001, 1, 1, h.Tile(1, 1), -1)!;
+            Assert.Equal((3, 2), counters(h)); // the user's recruit
+            // A unit taking its ship form is the same unit: nothing joins.
+            PiecesExtendSeaLandChange.pureChangetoSeaOrLand(built, 9001, false);
+            Assert.Equal((3, 2), counters(h));
 
-        Assert.False(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
-        foreach (var e in new[] { h.Piece(4, 0), h.Piece(3, 1), produced }) kill(e);
-        Assert.Equal((0, 2), counters(h));
-        Assert.True(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
-        kill(h.Piece(0, 0));
-        kill(h.Piece(1, 1));
-        Assert.Equal((0, 0), counters(h));
+            Assert.False(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+            foreach (var e in new[] { h.Piece(4, 0), h.Piece(3, 1), produced }) kill(e);
+            Assert.Equal((0, 2), counters(h));
+            Assert.True(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+            kill(h.Piece(0, 0));
+            kill(h.Piece(1, 1));
+            Assert.Equal((0, 0), counters(h));
+        }
+        finally
+        {
+            GameConfigData.mLevelTasks.Remove(DestroyEveryEnemyUnit);
+        }
     }
 }
