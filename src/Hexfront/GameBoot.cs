@@ -49,6 +49,14 @@ public static class GameBoot
 {
     public const string TestBoardPath = "Prefabs/TestLevels/testboard";
 
+    /// <summary>The options that take a value (a folder, a level, a language, a span of chapters): given without
+    /// it, the game does not start (exit 2) rather than start with the player's own data or another mode.</summary>
+    public static readonly string[] ValueOptions =
+    {
+        "--data", "--boot-check", "--camera-check", "--loading-check", "--map-tour", "--campaign-loop", "--combat-shots",
+        "--battle-shots", "--tutorial-shots", "--hud-shots", "--chapter-firsts", "--chapters", "--level", "--lang",
+    };
+
     private static string? Arg(string[] args, string name)
     {
         int at = Array.IndexOf(args, name);

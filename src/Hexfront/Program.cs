@@ -34,7 +34,7 @@ public static class Program
     ///                         effects on, saved as screenshots in DIR.
     ///   --autoplay LEVEL [--seed N] [--max-rounds N]   plays the level headless, every camp driven by the computer
     ///                         players; one line per round and the result (see <see cref="vrx.AutoplayRunner"/>).
-    /// Exit code 3: no display.
+    /// Exit code 3: no display; 2: an option that takes a value given without one.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -42,6 +42,11 @@ public static class Program
         {
             // A battle played headless, every camp a computer player: no window, no display needed.
             int at;
+            if (vrx.CommandLine.MissingValue(args, GameBoot.ValueOptions) is { } bare)
+            {
+                Console.Error.WriteLine($"{bare} needs a value (see the README for the options)");
+                return 2;
+            }
             if (args.Contains("--autoplay")) return vrx.AutoplayRunner.Main(args, Console.Out);
             // The computer players' turn and a level event's dialogue in a hidden window, with screenshots.
             at = Array.IndexOf(args, "--ai-shots");

@@ -64,6 +64,8 @@ namespace vrx
             string dataPath = Platform.PersistentDataPath;
             Directory.CreateDirectory(dataPath);
             Global.mWritePath = dataPath.EndsWith('/') ? dataPath : dataPath + "/";
+            // Battle saves whose writing was killed left their temporary files: they go now.
+            BoardLogic.removeStaleTemporaryFiles(Global.mWritePath);
 
             Step("userLanguage");
             PlayerData.mUserSetingSystemLanguage = Prefs.GetInt(UserLanguageSetting, Global.invalid);

@@ -280,6 +280,11 @@ public sealed class AutoplayRunner
             return 2;
         }
         string level = args[at + 1];
+        if (CommandLine.MissingValue(args, "--seed", "--max-rounds") is { } bare)
+        {
+            output.WriteLine($"{bare} needs a value; usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N] [--log]");
+            return 2;
+        }
         if (!int.TryParse(option(args, "--seed") ?? "1", NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
             || !int.TryParse(option(args, "--max-rounds") ?? "50", NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
             || max < 1)
