@@ -111,3 +111,21 @@ public class GameWindowTests
         Assert.Contains("DISPLAY is not set", err);
     }
 }
+
+/// <summary>The game's command line, before any window opens.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--autoplay level_1_1 --seed", "--seed needs a value")]
+    [InlineData("--autoplay level_1_1 --max-rounds", "--max-rounds needs a value")]
+    [InlineData("--autoplay level_1_1 --seed --max-rounds 3", "--seed needs a value")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--battle-shots shots --data", "--data needs a value")]
+    public void An_option_without_its_value_is_refused_with_exit_2_and_a_message(string args, string message)
+    {
+        var (code, output, err) = Game.Run(null, args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(message, output + err);
+        Assert.DoesNotContain("round   1", output); // no battle was played with a made-up value
+    }
+}

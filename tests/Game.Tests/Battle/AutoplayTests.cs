@@ -137,6 +137,9 @@ public sealed class AutoplayTests
     [InlineData("--autoplay")]
     [InlineData("--autoplay level_1_1 --seed x")]
     [InlineData("--autoplay level_1_1 --max-rounds 0")]
+    [InlineData("--autoplay level_1_1 --seed")]
+    [InlineData("--autoplay level_1_1 --max-rounds")]
+    [InlineData("--autoplay level_1_1 --seed --max-rounds 2")]
     public void Bad_arguments_are_refused_with_the_usage(string args)
     {
         var sw = new StringWriter();

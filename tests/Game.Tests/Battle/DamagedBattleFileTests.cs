@@ -125,6 +125,8 @@ public sealed class DamagedBattleFileTests : IDisposable
 
     static byte[] damage(byte[] real, string fault)
     {
+        // the piece table tells units from buildings and terrain
+        using (new TableScope().UseShipped()) GameLoader.parserConfig();
         var bd = BoardData.FromBytes(real);
         var (tile, mine) = unit(bd, user: true);
         var (enemyTile, enemy) = unit(bd, user: false);
@@ -177,14 +179,16 @@ public sealed class DamagedBattleFileTests : IDisposable
 
     // ---- the two ways ----------------------------------------------------------------------------------------
 
-    /// <summary>A content folder of its own: the shipped pictures and tables, the board file given.</summary>
-    string contentWithBoard(byte[] board)
+    /// <summary>A content folder of its own: the shipped pictures and tables, the board file given (and the AI
+    /// file, when one is given).</summary>
+    string contentWithBoard(byte[] board, byte[]? ai = null)
     {
         string root = Path.Combine(_dir, "content");
         string streaming = Path.Combine(root, "StreamingAssets");
         Directory.CreateDirectory(streaming);
         Directory.CreateSymbolicLink(Path.Combine(root, "Resources"), Path.Combine(Content, "Resources"));
-        File.Copy(Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName), Path.Combine(streaming, vrx.ai.AIManager.FileName));
+        string shippedAi = Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName);
+        File.WriteAllBytes(Path.Combine(streaming, vrx.ai.AIManager.FileName), ai ?? File.ReadAllBytes(shippedAi));
         File.WriteAllBytes(Path.Combine(streaming, Level + ".assets"), board);
         return root;
     }
@@ -254,15 +258,41 @@ public sealed class DamagedBattleFileTests : IDisposable
         Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void A_damaged_AI_file_fails_the_opening_and_leaves_the_battle_save_and_the_profile_alone(int keptBytes)
+    {
+        byte[] ai = File.ReadAllBytes(Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName))[..keptBytes];
+        byte[] realSave = RealSave.Value; // made in a host of its own, before the fixture's
+        using var f = BattleFixture.Shipped(Level, contentWithBoard(File.ReadAllBytes(ShippedBoard), ai), open: false);
+        Global.mWritePath = _dir + "/";
+        string save = Path.Combine(_dir, Level + ".assets");
+        File.WriteAllBytes(save, realSave);
+        Scenes.Register("UIScene", _ => { });
+        byte[] profile = writeProfile();
+        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Open();
+        f.Step(3);
+        Assert.Contains(vrx.ai.AIManager.FileName, f.Board.mOpenError);
+        Assert.Equal("UIScene", Scenes.Current);
+        Assert.True(f.Board.IsDestroyed);
+        // the save is not what is damaged: it stays for the next Continue
+        Assert.Equal(realSave, File.ReadAllBytes(save));
+        Assert.False(File.Exists(save + BoardLogic.DamagedSaveSuffix));
+        Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
+    }
+
     [Fact]
     public void The_undamaged_copies_open_as_they_are()
     {
         // the same ways with nothing damaged: the board file opens, the save resumes at its round
         using (var f = BattleFixture.Shipped(Level, contentWithBoard(BoardData.FromBytes(File.ReadAllBytes(ShippedBoard)).ToBytes())))
             Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+        byte[] realSave = RealSave.Value;
         using var g = BattleFixture.Shipped(Level, open: false);
         Global.mWritePath = _dir + "/";
-        File.WriteAllBytes(Path.Combine(_dir, Level + ".assets"), BoardData.FromBytes(RealSave.Value).ToBytes());
+        File.WriteAllBytes(Path.Combine(_dir, Level + ".assets"), BoardData.FromBytes(realSave).ToBytes());
         Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
