@@ -31,7 +31,8 @@ namespace Hexfront;
 ///                         settlement, map; a legion slot, deployment, a battle left and continued, Restart),
 ///                         saving screenshots in DIR; exit 8 when a step failed. With --kill-at-settlement the process
 ///                         is killed once the settlement has opened; --check-credit boots on the same data and prints
-///                         what the profile holds of level 1.
+///                         what the profile holds of level 1; --damaged-save damages the battle save of the battle
+///                         left before Continue (it must be kept aside, the player told, the level started fresh).
 ///   --level ID            (in the normal window) boot, then open the level whose board is ID ("level_1_1")
 ///                         through the loading screen, as the mission screen will;
 ///   --battle-shots DIR    the same in a hidden window with a scripted battle (select, move, end turn), saving
@@ -73,7 +74,8 @@ public static class GameBoot
         if (Arg(args, "--map-tour") is { } tour) return MapTour(Path.GetFullPath(tour), data);
         if (args.Contains("--click-check")) return ClickCheck(data);
         if (Arg(args, "--campaign-loop") is { } loop)
-            return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check" : "");
+            return CampaignLoop.Run(Path.GetFullPath(loop), data, args.Contains("--kill-at-settlement") ? "kill" : args.Contains("--check-credit") ? "check"
+                : args.Contains("--damaged-save") ? "damaged" : "");
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
