@@ -106,7 +106,11 @@ public static class GameBoot
             return DisplayCheck.NoDisplayExitCode;
         }
         Trace("host");
-        using var host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
+        // A scripted run (its input is a script) plays on game time of a fixed step a frame with a seeded random
+        // source, so what it sees at a given frame does not depend on the machine's speed or load.
+        var scriptedClock = options.Input is ScriptedInputSource ? new ManualClock() : null;
+        using var host = new EngineHost(scriptedClock ?? (IClock)new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
+        if (scriptedClock != null) GameRandom.Seed(ScriptedSeed);
         RaylibPresenter presenter;
         Trace("presenter");
         try
@@ -131,10 +135,17 @@ public static class GameBoot
             vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
-            presenter.Run(stop);
+            presenter.Run(stop, scriptedClock is null ? null : () => scriptedClock.Advance(ScriptedFrameStep));
         }
         return 0;
     }
+
+    /// <summary>The game time of one frame of a scripted run: the 60 frames a second of a quiet machine.</summary>
+    public const double ScriptedFrameStep = 1.0 / 60;
+
+    /// <summary>The seed of a scripted run's random source (HEXFRONT_SEED overrides it).</summary>
+    public static int ScriptedSeed =>
+        int.TryParse(Environment.GetEnvironmentVariable("HEXFRONT_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : 1;
 
     /// <summary>Gives the widgets and world behaviours their short template names ("Image", "Text", ...) where
     /// nothing has claimed the name yet, so screen templates can write them plainly.</summary>

@@ -17,6 +17,8 @@ static class Game
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hexfront.dll");
 
+    const int BackstopMs = 900_000;
+
     public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -29,10 +31,12 @@ static class Game
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        // The scripted runs budget themselves in frames of game time and fail on their own; this limit only stops a
+        // run that hangs outright, so it is wide enough for the longest run on a loaded machine.
+        if (!p.WaitForExit(BackstopMs))
         {
             p.Kill(true);
-            throw new TimeoutException("the game did not finish within 120 s");
+            throw new TimeoutException($"the game hung: no exit within {BackstopMs / 1000} s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
