@@ -1,6 +1,6 @@
 namespace Hexfront.Window.Tests;
 
-/// <summary>A fight in the real window ("--combat-shots" on level_1_1): an attack by taps with its damage digits, a
+/// <summary>A fight in the real window (the tool's "combat-shots" on level_1_1): an attack by taps with its damage digits, a
 /// kill, a depot taken, the level won to the end of the game (the settlement's stand-in notice) and back to the
 /// campaign map.</summary>
 public class CombatWindowTests
@@ -27,7 +27,7 @@ public class CombatWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "hexfront-combat-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--combat-shots", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"), "--level", "level_1_1");
+            var (code, output, err) = Visits.Run(null, "combat-shots", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"), "--level", "level_1_1");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("combat shots: Velanor Rifles hit Korvath Rifles", output);
             Png shot(string name) => Png.Read(Path.Combine(dir, "shots", name));

@@ -404,7 +404,7 @@ public static class CampaignLoop
         if (code != 0) return code;
         foreach (var l in log) Console.WriteLine("loop: " + l);
         foreach (var p in problems) Console.WriteLine("problem: " + p);
-        return problems.Count == 0 ? 0 : 8;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     /// <summary>Damages the battle save on disk as a disk fault might: its first unit's hit points become 1E+09, far
