@@ -68,6 +68,11 @@ public class ShippedContentTests
         { "unknown letter", "<Map>\n. . q\n  . .\n</Map>", "unknown terrain letter" },
         { "short odd line", "<Map>\n. . .\n  .\n</Map>", "odd lines need 2" },
         { "too few lines", "<Map>\n. . .\n</Map>", "the map has 1 lines" },
+        { "deploy marker on the sea", "<Map>\n. w .\n  . .\n</Map><Pieces><Marker piece=\"deploy\" tiles=\"0,0;0,1\"/></Pieces>", "the deploy tile 0,1 is sea" },
+        { "deploy marker under a unit", "<Map>\n. . .\n  . .\n</Map><Pieces><Marker piece=\"deploy\" tiles=\"1,0\"/><Unit piece=\"rifles\" at=\"1,0\" player=\"1\"/></Pieces>", "the deploy tile 1,0 already holds a unit" },
+        { "deploy marker on a town", "<Map>\n. . .\n  . .\n</Map><Pieces><Building piece=\"city\" at=\"0,2\"/><Marker piece=\"deploy\" tiles=\"0,2\"/></Pieces>", "the deploy tile 0,2 holds a building" },
+        { "tile marked twice", "<Map>\n. . .\n  . .\n</Map><Pieces><Marker piece=\"deploy\" tiles=\"0,0;0,0\"/></Pieces>", "the tile 0,0 is marked twice" },
+        { "a building code as a marker", "<Map>\n. . .\n  . .\n</Map><Pieces><Marker piece=\"city\" tiles=\"0,0\"/></Pieces>", "\"city\" is a building, not a marker" },
     };
 
     [Theory]
@@ -86,6 +91,36 @@ public class ShippedContentTests
             Assert.Contains(expected, e.Message);
             Assert.StartsWith("bad.xml", e.Message);
             Assert.False(string.IsNullOrEmpty(name));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("<Building piece=\"depot\" at=\"0,0\" player=\"1\"/>", "the user's depot at 0,0 has no production plan")]
+    [InlineData("<Building piece=\"depot\" at=\"0,0\" player=\"1\" product=\"77\"/>", "names the production plan 77, which product.xml lacks")]
+    [InlineData("<Building piece=\"airfield\" at=\"0,0\" player=\"1\" product=\"3\"/>", "the user's airfield at 0,0 recruits nothing")]
+    [InlineData("<Building piece=\"shipyard\" at=\"0,0\" player=\"2\"/>", "the shipyard at 0,0 has no sea beside it")]
+    public void A_producer_that_recruits_nothing_or_a_shipyard_away_from_the_sea_fails_the_check(string building, string expected)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hexfront-src-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "yard.xml");
+            File.WriteAllText(file, "<Board name=\"yard\" width=\"4\" columns=\"3\" user=\"1\"><Camps><Camp id=\"1\"><Player id=\"1\" country=\"1\"/></Camp>"
+                + "<Camp id=\"2\"><Player id=\"2\" country=\"2\"/></Camp></Camps><Start money=\"1\" oil=\"1\" steel=\"1\"/>"
+                + "<Map>\n. . . w\n  . . w\n. . w w\n</Map><Pieces>" + building
+                + "<Building piece=\"shipyard\" at=\"1,1\" player=\"1\" product=\"8\"/><Unit piece=\"rifles\" at=\"1,0\" player=\"1\"/>"
+                + "<Unit piece=\"rifles\" at=\"2,0\" player=\"2\"/></Pieces><Tasks><Main type=\"clearEnemy\" op=\"and\"/></Tasks></Board>");
+            string content = Path.Combine(Root(), "content");
+            var legend = Legend.Load(Path.Combine(content, "levels", "legend.xml"));
+            var src = BoardSource.Load(file, legend, new HashSet<string> { "atk_default" });
+            var plans = ProductionPlans.TryLoad(Path.Combine(content, "Resources", "xmlData", "product.xml"));
+            var e = Assert.Throws<BuildError>(() => BoardChecks.CheckProducers(file, src, legend, PieceTable.TryLoad(content), plans));
+            Assert.Contains(expected, e.Message);
         }
         finally
         {

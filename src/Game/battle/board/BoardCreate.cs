@@ -209,10 +209,13 @@ public partial class BoardLogic
         if (mOpenError is not null) return;
         mStarted = true;
         setCamerEdge();
-        if (Global.m_troopIdxInGame is { Length: > 0 } && !Global.mIsRemuseGame) openDeployment();
+        bool deploying = Global.m_troopIdxInGame is { Length: > 0 } && !Global.mIsRemuseGame;
+        if (deploying) openDeployment();
         else StartRoutine(delayGameStart());
         if (Node.Find("cameraPos") is { } cp && MainCamera is { } cam) cam.setCameraPos(cp.Position);
         else focusCameraOnUser();
+        // The deployment opens over its deploy tiles.
+        if (deploying) focusDeployZone();
         SkillManager.onGameStart();
         _pieceListener = onPiecesEvent;
         foreach (var e in BoardEvents) PiecesEventManager.addListener(e, _pieceListener);
@@ -256,6 +259,7 @@ public partial class BoardLogic
         setTouchFuntion(true);
         if (Global.isCanShowInBattleTeach()) TeachManager.init(this, mGameUI);
         mGameUI?.onGameStart();
+        flushGoalMarks();
         if (currentLevel() is { } level && !string.IsNullOrEmpty(level.mMusic) && AudioManager.m_defaultPlayer is { } music)
             AudioManager.playMusic(music, level.mMusic, true);
     }
