@@ -68,4 +68,28 @@ public class CampaignLoopWindowTests
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
+
+    [DisplayFact]
+    public void Continue_with_a_damaged_battle_save_keeps_it_aside_tells_the_player_and_starts_the_level_fresh()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hexfront-loop-damaged-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Path.GetTempPath(), "hexfront-loop-damaged-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // the loop checks the fresh start itself (the save kept as .bad, the message shown, round 1 or deployment)
+            var (code, output, err) = Visits.Run(null, "campaign-loop", dir, "--data", data, "--damaged-save");
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("has 1E+09 of", output);
+            Assert.Contains("save kept aside True, save left False", output);
+            Assert.Single(Directory.GetFiles(data, "*.assets.bad"));
+            // the message is on the screen while the loading screen waits for the player's tap
+            var loading = Png.Read(Directory.GetFiles(dir, "*-loading-after-damaged-continue.png").Single());
+            Assert.True(Colours(loading, 320, 600, 960, 660) > 5, "no message under the loading screen's button");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
 }

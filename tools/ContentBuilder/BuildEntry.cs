@@ -9,7 +9,8 @@ public static partial class Program
 
 public static partial class ContentCheck
 {
-    /// <summary>Every board file and the AI file must equal a fresh build of their sources.</summary>
+    /// <summary>Every board file and the AI file must equal a fresh build of their sources, and every board must pass
+    /// the battle state check.</summary>
     static partial void CheckBoardFiles(CheckContext ctx)
     {
         string content = ctx.ContentFolder;
@@ -32,6 +33,9 @@ public static partial class ContentCheck
             if (!File.Exists(path)) ctx.Fault("StreamingAssets/" + name, "board", "missing; run build");
             else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
                 ctx.Fault("StreamingAssets/" + name, "board", "differs from a fresh build of its source; run build");
+            // the check every battle makes before it is built from the file
+            if (name != vrx.ai.AIManager.FileName && BattleStateCheck.problem(BoardData.FromBytes(bytes, name)) is { } problem)
+                ctx.Fault("StreamingAssets/" + name, "board", "no battle can be built from it: " + problem);
         }
         if (Directory.Exists(streaming))
         {

@@ -206,10 +206,12 @@ public static class ArmyVisit
                 // ---------------------------------------------------------------- the elite troop offer
                 step = "elite troop";
                 var settlement = (ui_settlement)UIManager.getCurActiveDialog()!;
-                // the offer the medals cover (a player short of medals is sent to the shop)
-                var offer = settlement.Node.GetAllInChildren<Button>(true).Select(b => b.Node)
-                    .Where(n => n.Name == "btnGetTroop" && n.ActiveInHierarchy)
-                    .FirstOrDefault(n => int.TryParse(n.Find("num")?.Get<Text>()?.Value, out int price) && price <= PlayerData.Medal);
+                // the offer the recruiting guide makes free, else one the medals cover (a player short of medals is
+                // sent to the shop)
+                var offers = settlement.Node.GetAllInChildren<Button>(true).Select(b => b.Node)
+                    .Where(n => n.Name == "btnGetTroop" && n.ActiveInHierarchy).ToList();
+                var offer = offers.FirstOrDefault(n => n.Find("num")?.Get<Text>()?.Value == Msg.getMsgByKey("key_free"))
+                    ?? offers.FirstOrDefault(n => int.TryParse(n.Find("num")?.Get<Text>()?.Value, out int price) && price <= PlayerData.Medal);
                 int troopsBefore = SpecialTroopManager.Instance.getAllTroopCount(), medals = PlayerData.Medal;
                 tap(offer, "the elite troop's recruit button");
                 yield return 90;

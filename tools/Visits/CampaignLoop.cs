@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.Raylib;
+using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
 using vrx;
 using vrx.Common;
@@ -20,7 +21,9 @@ namespace Hexfront;
 public static class CampaignLoop
 {
     /// <param name="mode">"kill": the process is killed as soon as the settlement has opened (a crash between the
-    /// settlement and the map); "check": a boot on the same data reports what the profile holds of level 1 and stops.</param>
+    /// settlement and the map); "check": a boot on the same data reports what the profile holds of level 1 and stops;
+    /// "damaged": the battle left in its second round has its save damaged before Continue, which then must keep
+    /// the save aside, tell the player and start the level fresh.</param>
     public static int Run(string dir, string? data, string mode = "")
     {
         Directory.CreateDirectory(dir);
@@ -291,6 +294,7 @@ public static class CampaignLoop
                         if (wait(frame, 120) || !mapFree(frame)) return;
                         var map3 = (bigMap)UIManager.GetCurrView()!;
                         if (snap("map-battle-in-progress", frame)) return;
+                        if (mode == "damaged" && !damageSave(log)) { fail("the battle save could not be damaged"); return; }
                         tap(levelNode(map3, 1), "level 2 node");
                         next(frame, 20);
                         break;
@@ -308,9 +312,31 @@ public static class CampaignLoop
                         next(frame, 21);
                         break;
                     case 21:
-                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true }) { script.Tap(new Vector2(640, 360)); next(frame, 22); }
+                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
+                        {
+                            if (mode == "damaged" && snap("loading-after-damaged-continue", frame)) return;
+                            script.Tap(new Vector2(640, 360));
+                            next(frame, mode == "damaged" ? 40 : 22);
+                        }
                         else if (!wait(frame, 600)) fail("the loading screen did not come for Continue");
                         break;
+                    // ---------------------------------------------------------------- a damaged save continued
+                    case 40:
+                    {
+                        var deploying = Scenes.FindBehaviour<ui_deployTroop>();
+                        if (deploying is null && board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the level did not start after the damaged save"); return; }
+                        if (wait(frame, 40)) return;
+                        if (snap(deploying is null ? "battle-after-damaged-save" : "deployment-after-damaged-save", frame)) return;
+                        string save = BoardLogic.Instance?.getSaveFileName() ?? "";
+                        log.Add($"after the damaged save: round {BoardLogic.Instance?.RoundCount}, state {BoardLogic.Instance?.CurrentGameState}, "
+                                + $"deployment {(deploying is null ? "closed" : "open")}, save kept aside {File.Exists(save + BoardLogic.DamagedSaveSuffix)}, "
+                                + $"save left {File.Exists(save)}, problem \"{BoardLogic.Instance?.mSaveProblem}\", toasts: {string.Join(" | ", vrx.services.NativeBridge.Toasts)}");
+                        if (!File.Exists(save + BoardLogic.DamagedSaveSuffix) || File.Exists(save)) problems.Add("the damaged save was not kept aside");
+                        if (!vrx.services.NativeBridge.Toasts.Contains(Msg.getMsgByKey("key_battleSaveDamaged"))) problems.Add("the player was not told of the damaged save");
+                        if (deploying is null && BoardLogic.Instance?.RoundCount != 1) problems.Add("the level did not start fresh");
+                        done = true;
+                        break;
+                    }
                     case 22:
                         if (Scenes.FindBehaviour<ui_deployTroop>() is not null) { fail("a continued battle opened the deployment"); return; }
                         if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the continued battle did not start"); return; }
@@ -398,6 +424,21 @@ public static class CampaignLoop
         foreach (var l in log) Console.WriteLine("loop: " + l);
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
+    }
+
+    /// <summary>Damages the battle save on disk as a disk fault might: its first unit's hit points become 1E+09, far
+    /// above its maximum; the file still reads.</summary>
+    static bool damageSave(List<string> log)
+    {
+        string path = Prefs.GetString(ConstantData.recentRecodeFileSaveKey, "");
+        if (!File.Exists(path)) return false;
+        var record = BoardData.loadFromFile(path);
+        var unit = record.mTiles.Values.SelectMany(t => t.mPieces).FirstOrDefault(p => p.m_allHp > 0);
+        if (unit is null) return false;
+        unit.m_curHp = 1e9f;
+        File.WriteAllBytes(path, record.ToBytes());
+        log.Add($"damaged {Path.GetFileName(path)}: piece {unit.m_guid} has 1E+09 of {unit.m_allHp} hit points");
+        return true;
     }
 
     static readonly string[] CloseNames = ["btn_get", "btn_confirm", "confirmBtn", "btn_close", "closeBtn", "btnClose"];

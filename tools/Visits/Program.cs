@@ -121,9 +121,14 @@ public static class Program
             var dir = Dir(); var data = Data();
             var kill = new Option<bool>("--kill-at-settlement") { Description = "kill the process as soon as the settlement has opened" };
             var credit = new Option<bool>("--check-credit") { Description = "boot on the same data and print what the profile holds of level 1" };
+            var damaged = new Option<bool>("--damaged-save")
+            {
+                Description = "damage the save of the battle left before Continue: it must be kept aside, the player told and the level started fresh",
+            };
             var c = new Command("campaign-loop", "a new profile through the map, level 1, its settlement, level 2 with a legion, a battle left and continued, Restart, the skill choice and a defeat; 8 when a step failed")
-                { dir, data, kill, credit };
-            c.SetAction(p => CampaignLoop.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(kill) ? "kill" : p.GetValue(credit) ? "check" : ""));
+                { dir, data, kill, credit, damaged };
+            c.SetAction(p => CampaignLoop.Run(Full(p.GetValue(dir)!), p.GetValue(data),
+                p.GetValue(kill) ? "kill" : p.GetValue(credit) ? "check" : p.GetValue(damaged) ? "damaged" : ""));
             root.Subcommands.Add(c);
         }
         {

@@ -109,6 +109,8 @@ namespace vrx
                 // The save check after the profile load tells the player that nothing can be saved.
                 CoreLog.Error($"GameLoader.initData: the data folder {dataPath} cannot be made: {e.Message}");
             }
+            // Battle saves whose writing was killed left their temporary files: they go now.
+            BoardLogic.removeStaleTemporaryFiles(Global.mWritePath);
 
             Step("userLanguage");
             PlayerData.mUserSetingSystemLanguage = Prefs.GetInt(UserLanguageSetting, Global.invalid);

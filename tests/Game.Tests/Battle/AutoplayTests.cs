@@ -89,6 +89,47 @@ public sealed class AutoplayTests
         Assert.Equal(r.UserAlive, r.UserUnits);
     }
 
+    /// <summary>Every shipped level with a battle save: the tutorial never writes one.</summary>
+    public static TheoryData<string> SavedLevels()
+    {
+        var data = new TheoryData<string>();
+        string dir = Path.Combine(Hexfront.ContentBuilder.ContentBuild.FindRoot(), "content", "StreamingAssets");
+        foreach (var f in Directory.GetFiles(dir, "level_*.assets").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SavedLevels))]
+    public void A_battle_saved_at_the_start_of_round_3_passes_the_state_check_resumes_and_plays_on(string level)
+    {
+        string data = Directory.CreateTempSubdirectory("hexfront-resume").FullName;
+        try
+        {
+            var clock = new ManualClock();
+            using var host = EngineHost.CreateHeadless(clock, dataPath: data);
+            var runner = new AutoplayRunner(host, clock);
+            var first = runner.Play(level, 3, 2);
+            Assert.Equal(AutoplayOutcome.RoundLimit, first.Outcome);
+            string save = Path.Combine(data, level + ".assets");
+            var record = BoardData.loadFromFile(save);
+            Assert.Equal(3, record.RoundCount);
+            Assert.Null(BattleStateCheck.problem(record));
+
+            var resumed = runner.Play(level, 3, 3, resume: true);
+            Assert.Null(resumed.SaveProblem);
+            Assert.False(File.Exists(save + BoardLogic.DamagedSaveSuffix));
+            Assert.True(resumed.Outcome is AutoplayOutcome.Victory or AutoplayOutcome.Defeat or AutoplayOutcome.RoundLimit, resumed.OutcomeText);
+            Assert.Equal(3, resumed.Rounds[0].Round);
+            Assert.Empty(resumed.Violations);
+        }
+        finally
+        {
+            Global.mWritePath = "";
+            Directory.Delete(data, true);
+        }
+    }
+
     [Fact]
     public void Another_seed_plays_another_battle()
     {

@@ -41,26 +41,28 @@ public sealed class BattleFixture : IDisposable
     /// <summary>The shipped level whose board file and template open instead of a board built in code.</summary>
     readonly string? _level;
 
-    /// <summary>A shipped campaign level ("level_3_1"), opened with its battle screen from its board file.</summary>
-    public static BattleFixture Shipped(string level) => new(level);
+    /// <summary>A shipped campaign level ("level_3_1"), opened with its battle screen from its board file; with a
+    /// content folder of its own (holding Resources and StreamingAssets), its board file is read from there.</summary>
+    public static BattleFixture Shipped(string level, string? contentRoot = null, bool open = true) => new(level, contentRoot, open);
 
-    BattleFixture(string level) : this(["."], open: false, hud: true)
+    BattleFixture(string level, string? contentRoot, bool open) : this(["."], open: false, hud: true, contentRoot: contentRoot)
     {
         _level = level;
         var parts = level.Split('_');
         Global.m_curSelectChapter = (game_ChapterState)int.Parse(parts[1]);
         Global.m_curFightLevel = int.Parse(parts[2]) - 1;
-        Open();
+        if (open) Open();
     }
 
-    public BattleFixture(string[] columns, int[][]? camps = null, Action<BoardData>? edit = null, bool open = true, bool hud = false)
+    public BattleFixture(string[] columns, int[][]? camps = null, Action<BoardData>? edit = null, bool open = true, bool hud = false,
+        string? contentRoot = null)
     {
         WithHud = hud;
         vrx.UI.GameUI.OpenInBattles = hud;
         GameobjectPool.ResetForTests();
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
-        Host = EngineHost.CreateHeadless(Clock, Path.GetDirectoryName(TableScope.ShippedResources));
+        Host = EngineHost.CreateHeadless(Clock, contentRoot ?? Path.GetDirectoryName(TableScope.ShippedResources));
         WidgetLayer.Attach(Host, Input);
         Hexfront.Engine.Services.Log.AddSink(Log);
         GameRandom.Seed(11);

@@ -129,6 +129,49 @@ public sealed class EventQueueTests
     }
 
     [Fact]
+    public void Two_sequences_begun_together_run_as_one_chain_and_give_back_the_running_state_and_touch()
+    {
+        // The first event's only action ends in a wait: the second event fires in that wait (the same turn panel
+        // close) and its actions join the chain instead of starting a second one.
+        using var h = open($"""
+            <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{audio(1f, "a")}</Event>
+            <Event idx="2" trigger="roundNum"><P k="turn" int="1"/>{audio(0.5f, "b")}</Event>
+            """);
+        var m = GameEventManager.mInstance!;
+        int starts = 0, completes = 0;
+        GameEventManager.addStartHandleListener(() => starts++);
+        GameEventManager.addHandleCompleteListener(() => completes++);
+        Assert.True(h.Board.isTouchEnable());
+        GameEventManager.raiseTurnPanelClosed(1);
+        Assert.All(fired(h), Assert.True);
+        Assert.Equal((1, 0), (starts, completes));
+        Assert.False(h.Board.isTouchEnable());
+        h.Run(1.2f); // the second event's action ran after the first one's wait, and waits itself
+        Assert.Empty(m.mCurrentEventPool);
+        Assert.Equal(gameState.gameState_handleEvent, h.Board.mCurrentState);
+        h.Run(0.5f);
+        Assert.Equal((1, 1), (starts, completes));
+        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.True(h.Board.isTouchEnable());
+    }
+
+    [Fact]
+    public void A_sequence_started_inside_another_keeps_the_state_until_the_outer_one_completes()
+    {
+        using var h = open($"""<Event idx="1" trigger="roundNum"><P k="turn" int="5"/>{audio()}</Event>""");
+        h.Board.onGameEventStart();
+        h.Board.onGameEventStart();
+        h.Board.onGameEventComplete();
+        Assert.Equal(gameState.gameState_handleEvent, h.Board.mCurrentState);
+        Assert.False(h.Board.isTouchEnable());
+        h.Board.onGameEventComplete();
+        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.True(h.Board.isTouchEnable());
+        h.Board.onGameEventComplete(); // a completion without a start changes nothing
+        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+    }
+
+    [Fact]
     public void An_event_without_actions_completes_what_it_starts()
     {
         using var h = open($"""<Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{audio()}</Event>""");

@@ -112,6 +112,28 @@ public class ContentCheckTests
     }
 
     [Fact]
+    public void A_level_source_whose_event_parameter_has_another_kind_than_it_is_read_as_fails_the_battle_state_check()
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
+        try
+        {
+            string level = Path.Combine(root, "levels", "level_1_1.xml");
+            string text = File.ReadAllText(level);
+            const string turn = "<P k=\"turn\" int=\"3\"/>";
+            Assert.Contains(turn, text);
+            File.WriteAllText(level, text.Replace(turn, "<P k=\"turn\" str=\"3\"/>"));
+            var result = ContentCheck.Run(copy, new StringWriter());
+            Assert.Contains(result.Faults, f => f.Contains("level_1_1.assets") && f.Contains("no battle can be built from it: event 1: parameter \"turn\" is of kind 7, not 1"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void The_check_command_exits_non_zero_on_a_fault()
     {
         using var scope = new TableScope();

@@ -155,4 +155,22 @@ public sealed class StartupTests : CoreFixture
         Assert.Equal("popups", GameLoader.StartupSteps[^1]);
         Assert.Equal("Hello", Msg.getMsgByKey("key_hello"));
     }
+
+    [Fact]
+    public void The_start_up_removes_the_temporary_files_of_battle_saves_whose_writing_was_killed()
+    {
+        string data = Platform.PersistentDataPath;
+        Directory.CreateDirectory(data);
+        // a process id above any the system gives: that writer is gone
+        string[] stale = { "level_1_1.assets.tmp99999999", "level_2_3.assets.tmp99999998" };
+        string[] kept =
+        {
+            "level_1_1.assets", "level_1_1.assets.bad", "level_1_1.assets.tmp" + Environment.ProcessId, // this process may be writing it
+            "level_1_1.assets.tmpabc", "notes.tmp99999999",
+        };
+        foreach (var name in stale.Concat(kept)) File.WriteAllBytes(Path.Combine(data, name), new byte[] { 1, 2, 3 });
+        GameLoader.initData();
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(data, name)), name);
+        foreach (var name in kept) Assert.True(File.Exists(Path.Combine(data, name)), name);
+    }
 }

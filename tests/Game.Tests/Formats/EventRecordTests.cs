@@ -119,7 +119,7 @@ public class EventRecordTests
     }
 
     [Fact]
-    public void Parameter_reads_are_strict_about_kinds()
+    public void Parameter_reads_are_strict_about_kinds_and_a_wrong_kind_gives_the_default()
     {
         var e = new GameEvent();
         e.addValue("pselect", (byte)3);
@@ -129,7 +129,10 @@ public class EventRecordTests
         Assert.Equal(new[] { 5 }, e.getValue<int[]?>("tileId", null));
         Assert.Equal(2, e.getValue("num", 0));
         Assert.Equal((byte)255, e.getValue<byte>("missing", 255));
-        Assert.Throws<InvalidCastException>(() => e.getValue("pselect", 0));
+        // a byte is not read as an int, nor a number as a text: the default comes back, nothing is thrown
+        Assert.Equal(7, e.getValue("pselect", 7));
+        Assert.Equal("none", e.getValue("num", "none"));
+        Assert.Equal((byte)3, e.getValue<byte>("pselect", 255));
     }
 
     [Fact]

@@ -56,14 +56,18 @@ public partial class BoardLogic
         _sceneLoaded = sceneLoaded;
         Scenes.Loaded += _sceneLoaded;
         initGameObjectPool();
-        AIManager.init();
-        PieceManager.init(this);
-        GeneralSkillManager.init(this);
-        SkillManager.init(this);
-        ScienceManager.init(this);
-        PiecesFuncManage.init();
         try
         {
+            // The computer players' graphs are read inside the guard: a missing or damaged AI file fails the
+            // opening as a damaged board file does.
+            AIManager.init();
+            PieceManager.init(this);
+            GeneralSkillManager.init(this);
+            SkillManager.init(this);
+            ScienceManager.init(this);
+            PiecesFuncManage.init();
+            // Each record is checked whole before the battle is built from it: a battle save that fails is kept
+            // aside and the level's board file opens instead; a board file that fails ends the opening here.
             if (Global.mIsLoadLevelRecord)
             {
                 mGameFirstSaved = true;
@@ -76,9 +80,9 @@ public partial class BoardLogic
                 loadGameData();
             }
             if (mBoardData is null) throw new BattleOpenException("the battle record could not be read");
-            checkRecord(mBoardData);
         }
-        catch (Exception e) when (e is BattleOpenException or DataFormatException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is BattleOpenException or DataFormatException or IOException or UnauthorizedAccessException
+                                      or InvalidOperationException)
         {
             failOpen(e.Message);
             return;
@@ -94,18 +98,6 @@ public partial class BoardLogic
         FirstUpdateMiWuAndMine();
     }
 
-    /// <summary>A record the board cannot be built from is refused with a clear reason.</summary>
-    private static void checkRecord(BoardData bd)
-    {
-        if (bd.m_tileNum_W <= 0 || bd.m_tileNum_H <= 0 || bd.m_tileW <= 0 || bd.m_tileH <= 0)
-            throw new BattleOpenException("the board has no tiles");
-        if (bd.mCampData.Count == 0) throw new BattleOpenException("the board has no camps");
-        foreach (var c in bd.mCampData)
-            if (c.m_controllers.Count == 0) throw new BattleOpenException($"camp {c.m_id} has no player");
-        if (bd.getPlayerById(bd.m_UserPlayerId) is null) throw new BattleOpenException($"the user's player {bd.m_UserPlayerId} is not on the board");
-        if (bd.m_trunData is null) throw new BattleOpenException("the board has no turn data");
-    }
-
     private void failOpen(string reason)
     {
         mOpenError = reason;
@@ -119,12 +111,15 @@ public partial class BoardLogic
         foreach (var (name, size) in BattlePools) pool.addPools(name, size);
     }
 
-    /// <summary>Reads the level's board file (named after the board object) into the record.</summary>
+    /// <summary>Reads the level's board file (named after the board object) into the record, once the whole
+    /// record has passed the battle state check.</summary>
     public void loadGameData()
     {
         if (RecordOverride is { } make)
         {
-            mBoardData = make();
+            var made = make();
+            BattleStateCheck.check(made);
+            mBoardData = made;
         }
         else
         {
@@ -132,7 +127,10 @@ public partial class BoardLogic
             string file = Global.m_curSelectCountry == CountryType.type_teach ? TutorialBoardFile : name + ".assets";
             if (!Content.TryResolveStreaming(file, out var path) || !File.Exists(path))
                 throw new BattleOpenException($"no board file \"{file}\"");
-            mBoardData = BoardData.loadFromFile(path, Node, false);
+            var record = BoardData.loadFromFile(path, false);
+            BattleStateCheck.check(record);
+            record.attachTo(Node);
+            mBoardData = record;
         }
         if (Global.m_troopIdxInGame is { } troops)
             for (int i = 0; i < troops.Length; i++) mBoardData.addSpecialTroop(i, troops[i]);
@@ -278,8 +276,15 @@ public partial class BoardLogic
     private Vector3? _viewBeforeOpening;
     private bool _openingMovedCamera;
 
+    /// <summary>Level event sequences under way: a sequence may start while another one still runs (in its last
+    /// wait); the state and touch from before the first are given back when the last one completes.</summary>
+    private int _eventDepth;
+    private gameState _stateBeforeEvents;
+
     public void onGameEventStart()
     {
+        if (_eventDepth++ > 0) return;
+        _stateBeforeEvents = mCurrentState;
         setGameState(gameState.gameState_handleEvent);
         mtouchStateRecode = isTouchEnable();
         setTouchFuntion(false);
@@ -293,14 +298,17 @@ public partial class BoardLogic
 
     public void onGameEventComplete()
     {
-        // A battle decided while the event ran stays decided: over, with the touch input off.
+        if (_eventDepth == 0) return; // no sequence under way: nothing to give back
+        if (--_eventDepth > 0) return;
+        // A battle decided while the events ran stays decided: over, with the touch input off.
         if (mCurrentState == gameState.gameState_over)
         {
             _viewBeforeOpening = null;
             _openingMovedCamera = false;
             return;
         }
-        (mCurrentState, mPreState) = (mPreState, mCurrentState);
+        // The state from before the events returns, unless the events themselves moved the battle on (left).
+        if (mCurrentState == gameState.gameState_handleEvent) setGameState(_stateBeforeEvents);
         setTouchFuntion(mtouchStateRecode);
         if (mDropPlane.Count > 0) checkPlaneDrop();
         resetSelectTipTime();

@@ -106,22 +106,26 @@ public partial class BoardLogic
     }
 
     /// <summary>
-    /// Reads the battle save into the record and creates the carried pieces. A damaged save is moved aside to
-    /// ".bad", the player is told, and the level's own board file is opened instead, as a new battle.
+    /// Reads the battle save into the record and creates the carried pieces. A save that cannot be read or fails
+    /// the battle state check is moved aside to ".bad", the player is told, and the level's own board file is
+    /// opened instead, as a new battle.
     /// </summary>
     public void loadDataFromFile()
     {
         string path = getSaveFileName();
         try
         {
-            var record = BoardData.loadFromFile(path, Node, true);
-            // A strategy skill the skill table lacks makes the save unusable: it goes the damaged-save way.
+            var record = BoardData.loadFromFile(path, true);
+            // A save that reads but describes no battle that can be (hit points out of range, a player twice in
+            // the turn order, ...) goes the damaged-save way, as does a strategy skill the skill table lacks.
+            BattleStateCheck.check(record);
             SkillManager.restoreState(record.mSkillState, path);
+            record.attachTo(Node);
             mBoardData = record;
             PieceManager.Current?.initLoadedPieces();
             return;
         }
-        catch (Exception e) when (e is DataFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DataFormatException or BattleOpenException or IOException or UnauthorizedAccessException)
         {
             mSaveProblem = e.Message;
             Log.Error("battle save \"" + path + "\" cannot be read; the level starts anew: " + e.Message);
@@ -149,6 +153,64 @@ public partial class BoardLogic
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("the damaged battle save could not be kept as \"" + path + DamagedSaveSuffix + "\": " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Removes what writes killed mid-way left beside the battle saves in a folder: the temporary files
+    /// "NAME.assets.tmp" plus the id of the process that wrote them, unless that process still runs (this one
+    /// included). Gives the number of files removed.
+    /// </summary>
+    public static int removeStaleTemporaryFiles(string folder)
+    {
+        int removed = 0;
+        string[] files;
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            files = Directory.GetFiles(folder, "*" + SaveExtension + ".tmp*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("the write path could not be searched for stale temporary files: " + e.Message);
+            return 0;
+        }
+        foreach (var file in files)
+        {
+            string name = Path.GetFileName(file);
+            int at = name.LastIndexOf(SaveExtension + ".tmp", StringComparison.Ordinal);
+            if (at <= 0) continue;
+            string digits = name[(at + SaveExtension.Length + 4)..];
+            if (digits.Length == 0 || !digits.All(char.IsAsciiDigit)
+                || !int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                || processRuns(pid))
+                continue;
+            try
+            {
+                File.Delete(file);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn("the stale temporary file \"" + name + "\" could not be removed: " + e.Message);
+            }
+        }
+        if (removed > 0) Log.Info($"removed {removed} temporary file(s) of battle saves whose writing was cut off");
+        return removed;
+    }
+
+    private static bool processRuns(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception
+                                      or NotSupportedException)
+        {
+            return false;
         }
     }
 

@@ -39,6 +39,10 @@ public sealed class AutoplayResult
     public int Seed;
     public AutoplayOutcome Outcome;
     public string? Error;
+
+    /// <summary>Why the battle save could not be continued (the level then started anew); null when it was, or
+    /// when no save was asked for.</summary>
+    public string? SaveProblem;
     public readonly List<AutoplayRound> Rounds = new();
     public readonly List<string> Violations = new();
 
@@ -89,8 +93,10 @@ public sealed class AutoplayRunner
         _clock = clock;
     }
 
-    /// <summary>Plays the level to its end or to the round limit; each finished round goes to the sink.</summary>
-    public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null)
+    /// <summary>Plays the level to its end or to the round limit; each finished round goes to the sink. With
+    /// <paramref name="resume"/> the battle continues from the level's battle save in the host's data folder, as
+    /// Continue on the mission screen does (a save that cannot be used is kept aside and the level starts anew).</summary>
+    public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null, bool resume = false)
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
@@ -99,6 +105,7 @@ public sealed class AutoplayRunner
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
         GameLoader.initData();
         selectLevel(level);
+        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = resume;
         AILogic.EveryPlayerComputer = true;
         // The battle scene's view manager: level dialogues open and are tapped through.
         var views = vrx.UI.UIManager.instance is null ? new Node("UIManager", Scenes.Root) : null;
@@ -113,6 +120,7 @@ public sealed class AutoplayRunner
                 result.Error = board.mOpenError;
                 return result;
             }
+            result.SaveProblem = board.mSaveProblem;
             var driver = AILogic.getInstance(board);
             driver.m_forceSkip = true;
             driver.m_skipAIEft = driver.m_skipAIEftRecode = true;

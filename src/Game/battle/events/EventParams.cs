@@ -51,21 +51,22 @@ public sealed class EventParams
     }
 
     /// <summary>
-    /// The first value under the key as a T, or the default when the key is absent. A value stored in another
-    /// kind is an invalid-cast error; for reference kinds no value gives null.
+    /// The first value under the key as a T, or the default when the key is absent, has no value or holds a value
+    /// of another kind (logged once per key: a file whose parameters are of the wrong kind is refused when it is
+    /// loaded, so only a value set in play can get here). It never throws.
     /// </summary>
     public T getValue<T>(string key, T def)
     {
         int i = mParamKey.IndexOf(key);
         if (i < 0 || i >= mParams.Count) return def;
         object? v = mParams[i].getVal();
-        if (v is null)
-        {
-            if (default(T) is null) return default!;
-            throw new InvalidCastException($"parameter \"{key}\" has no value");
-        }
-        return (T)v;
+        if (v is T t) return t;
+        if (v is not null && (_wrongKind ??= new HashSet<string>()).Add(key))
+            RecordLog.Error($"event parameter \"{key}\" holds a {v.GetType().Name}, not a {typeof(T).Name}; its default is used");
+        return def;
     }
+
+    private HashSet<string>? _wrongKind;
 
     internal void write(BinaryWriter w)
     {

@@ -19,6 +19,9 @@ public sealed partial class GameEventManager
     public Action? mStartHandleCallback;
     public Action? mEventHandleComplete;
 
+    /// <summary>A chain of actions runs, from its start signal to its completion signal.</summary>
+    public bool mSequenceRunning;
+
     GameEventManager(BoardLogic board, GameEvent[] events)
     {
         mBoardLogic = board;
@@ -359,9 +362,11 @@ public sealed partial class GameEventManager
                 mTriggeredEvent.Add(o);
             }
         }
-        int before = mCurrentEventPool.Count;
         mCurrentEventPool.AddRange(e.m_eventData);
-        if (before != 0) return;
+        // A sequence under way (also in the wait after its last action) takes the new actions into its queue:
+        // one chain of actions runs at a time, with one start and one completion signal.
+        if (mSequenceRunning) return;
+        mSequenceRunning = true;
         mStartHandleCallback?.Invoke();
         // An event without actions completes at once, so every start signal is followed by a completion.
         if (mCurrentEventPool.Count > 0) handlerEvent(mCurrentEventPool[0]);

@@ -83,6 +83,7 @@ public sealed partial class GameEventManager
 
     public void allEventCompleted()
     {
+        mSequenceRunning = false;
         if (mBlackEdgeOpened)
         {
             mBlackEdgeOpened = false;

@@ -1,0 +1,218 @@
+using System.Globalization;
+
+namespace vrx;
+
+/// <summary>
+/// The check of a whole battle record, run on every board file and battle save before a battle is built from it.
+/// The reader accepts any file whose counts fit its bytes; this check refuses the records no battle can be fought
+/// from: a board without tiles or camps, a tile off the board, a player twice in the turn order, a camp without
+/// players, a piece record the piece table lacks, a piece of no player of the board, two pieces with one guid,
+/// two land units or two ships on one tile, hit points that are not finite or lie outside 0 to the maximum, an
+/// event parameter of another kind than the one its trigger or action reads, a wait that never ends.
+/// </summary>
+public static class BattleStateCheck
+{
+    /// <summary>The longest wait after a level event's action; the level scripts wait a second or two.</summary>
+    public const float MaxEventWaitSeconds = 60f;
+
+    /// <summary>The most hit points a piece can have, sciences, skills and the enemy factor included.</summary>
+    public const float MaxHitPoints = 100_000f;
+
+    /// <summary>The largest factor on the enemy's hit points and attack.</summary>
+    public const float MaxEnemyFactor = 100f;
+
+    /// <summary>
+    /// The kind each event parameter is read as, by its key (a key means the same to every trigger and action
+    /// that reads it). Keys nothing reads are not checked.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, paramType> ParameterKinds = new Dictionary<string, paramType>
+    {
+        // triggers
+        ["turn"] = paramType.paramType_int,
+        ["tileId"] = paramType.paramType_intArray,
+        ["triggerType"] = paramType.paramType_int,
+        ["pieces"] = paramType.paramType_intArray,
+        ["params"] = paramType.paramType_customobjArray,
+        ["pattern"] = paramType.paramType_byte,
+        ["previouId"] = paramType.paramType_int,
+        // the pieces a trigger or an action names
+        ["pselect"] = paramType.paramType_byte,
+        ["ptag"] = paramType.paramType_string,
+        ["target_pieces"] = paramType.paramType_intArray,
+        ["target_legion"] = paramType.paramType_int,
+        ["num"] = paramType.paramType_int,
+        // actions
+        ["targetTileId"] = paramType.paramType_int,
+        ["PiecesId"] = paramType.paramType_int,
+        ["playerId"] = paramType.paramType_int,
+        ["piecesLv"] = paramType.paramType_int,
+        ["generalIdx"] = paramType.paramType_int,
+        ["generalLevel"] = paramType.paramType_int,
+        ["aiName"] = paramType.paramType_string,
+        ["startShowTileId"] = paramType.paramType_int,
+        ["tag"] = paramType.paramType_string,
+        ["actionAble"] = paramType.paramType_bool,
+        ["aimode"] = paramType.paramType_byte,
+        ["defendTile"] = paramType.paramType_int,
+        ["legionId"] = paramType.paramType_int,
+        ["isLegionMaster"] = paramType.paramType_bool,
+        ["players"] = paramType.paramType_intArray,
+        ["productId"] = paramType.paramType_intArray,
+        ["isGlobal"] = paramType.paramType_bool,
+        ["range"] = paramType.paramType_int,
+        ["cinemaIdx"] = paramType.paramType_int,
+        ["tip_prefab"] = paramType.paramType_string,
+        ["tileIdxs"] = paramType.paramType_intArray,
+        ["animaPrefab"] = paramType.paramType_string,
+        ["notDestroy"] = paramType.paramType_bool,
+        ["audioName"] = paramType.paramType_string,
+        ["buffId"] = paramType.paramType_int,
+        ["stayTurnNums"] = paramType.paramType_int,
+        ["iswin"] = paramType.paramType_bool,
+    };
+
+    /// <summary>Throws a <see cref="BattleOpenException"/> naming the first fault of the record, if it has one.</summary>
+    public static void check(BoardData bd)
+    {
+        if (problem(bd) is { } p) throw new BattleOpenException(p);
+    }
+
+    /// <summary>The first fault of the record in words, or null when a battle can be built from it.</summary>
+    public static string? problem(BoardData bd) =>
+        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? eventProblem(bd);
+
+    static string num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    static string? boardProblem(BoardData bd)
+    {
+        if (bd.m_tileNum_W <= 0 || bd.m_tileNum_H <= 0 || !(bd.m_tileW > 0) || !(bd.m_tileH > 0)
+            || !float.IsFinite(bd.m_tileW) || !float.IsFinite(bd.m_tileH) || bd.mTiles.Count == 0)
+            return "the board has no tiles";
+        foreach (var id in bd.mTiles.Keys)
+        {
+            int c = id / 1000, r = id % 1000;
+            if (id < 0 || c >= bd.m_tileNum_H || r >= bd.m_tileNum_W - c % 2)
+                return $"tile {id} is off the {bd.m_tileNum_W} x {bd.m_tileNum_H} board";
+        }
+        if (bd.m_trunData is null) return "the board has no turn data";
+        if (!(bd.mEnemyHpPecent > 0) || bd.mEnemyHpPecent > MaxEnemyFactor || !(bd.mEnemyAtkPecent > 0) || bd.mEnemyAtkPecent > MaxEnemyFactor)
+            return $"the enemy factors {num(bd.mEnemyHpPecent)} and {num(bd.mEnemyAtkPecent)} are out of range";
+        return null;
+    }
+
+    static string? campProblem(BoardData bd)
+    {
+        if (bd.mCampData.Count == 0) return "the board has no camps";
+        var camps = new HashSet<int>();
+        var players = new HashSet<int>();
+        foreach (var c in bd.mCampData)
+        {
+            if (!camps.Add(c.m_id)) return $"camp {c.m_id} occurs twice";
+            if (c.m_controllers.Count == 0) return $"camp {c.m_id} has no player";
+            foreach (var p in c.m_controllers)
+            {
+                if (!players.Add(p.m_id)) return $"player {p.m_id} is listed twice in the turn order";
+                if (p.m_campId != c.m_id) return $"player {p.m_id} of camp {c.m_id} names camp {p.m_campId}";
+            }
+        }
+        if (!players.Contains(bd.m_UserPlayerId)) return $"the user's player {bd.m_UserPlayerId} is not on the board";
+        return null;
+    }
+
+    enum Kind { Map, Deploy, Building, Ship, LandUnit }
+
+    static Kind kindOf(PiecesConfig pc)
+    {
+        bool of(pieces_type t) => pc.mType == t || GameConfigData.isPieceTypeOf(pc.mType, t);
+        if (of(pieces_type.pieces_type_map)) return Kind.Map;
+        if (of(pieces_type.pieces_type_troop)) return Kind.Deploy;
+        if (of(pieces_type.pieces_type_building)) return Kind.Building;
+        return of(pieces_type.pieces_type_navy) ? Kind.Ship : Kind.LandUnit;
+    }
+
+    static string? pieceProblem(BoardData bd)
+    {
+        var guids = new HashSet<int>();
+        var carried = new List<(string where, int guid)>();
+        foreach (var (id, tile) in bd.mTiles)
+        {
+            int land = 0, ships = 0;
+            // A land unit on the sea becomes its ship form when the board is built.
+            bool sea = tile.mPieces.Count > 0 && GameConfigData.mPiecesConfig.TryGetValue(tile.mPieces[^1].mPiecesIdx, out var terrain)
+                       && terrain.mType == pieces_type.pieces_type_sea;
+            foreach (var pd in tile.mPieces)
+            {
+                string where = $"tile {id}";
+                if (recordProblem(bd, pd, where, guids, carried, out var kind) is { } p) return p;
+                if (sea && kind == Kind.LandUnit && GameConfigData.mPiecesConfig[pd.mPiecesIdx].mShipPieceId is { Count: > 0 }) kind = Kind.Ship;
+                if (kind == Kind.LandUnit && ++land > 1) return $"tile {id} holds two land units";
+                if (kind == Kind.Ship && ++ships > 1) return $"tile {id} holds two ships";
+            }
+        }
+        foreach (var pd in bd.mLoadedPieces)
+            if (recordProblem(bd, pd, "the carried pieces", guids, carried, out _) is { } p) return p;
+        var carriedGuids = new HashSet<int>();
+        foreach (var pd in bd.mLoadedPieces) carriedGuids.Add(pd.m_guid);
+        foreach (var (where, guid) in carried)
+            if (!carriedGuids.Contains(guid)) return $"{where}: a piece carries piece {guid}, which has no record";
+        return null;
+    }
+
+    static string? recordProblem(BoardData bd, PiecesData pd, string where, HashSet<int> guids,
+        List<(string, int)> carried, out Kind kind)
+    {
+        kind = Kind.Map;
+        if (!GameConfigData.mPiecesConfig.TryGetValue(pd.mPiecesIdx, out var pc))
+            return $"{where}: a piece record names piece {pd.mPiecesIdx}, which the piece table lacks";
+        kind = kindOf(pc);
+        // Terrain and deployment markers become no pieces: nothing else of theirs is read.
+        if (kind is Kind.Map or Kind.Deploy) return null;
+        if (!float.IsFinite(pd.m_allHp) || !float.IsFinite(pd.m_curHp) || pd.m_allHp < 0 || pd.m_allHp > MaxHitPoints
+            || pd.m_curHp < 0 || pd.m_curHp > pd.m_allHp)
+            return $"{where}: piece {pd.m_guid} has {num(pd.m_curHp)} of {num(pd.m_allHp)} hit points";
+        if (!guids.Add(pd.m_guid)) return $"{where}: guid {pd.m_guid} belongs to two pieces";
+        // A building may belong to no one (a neutral town); a unit always has a player.
+        if (pd.mPlayerId == -1 && kind == Kind.Building)
+        {
+            if (pd.mCampId != -1) return $"{where}: neutral piece {pd.m_guid} names camp {pd.mCampId}";
+        }
+        else
+        {
+            int camp = bd.getCampIdByPlayerId(pd.mPlayerId);
+            if (camp == -1) return $"{where}: piece {pd.m_guid} belongs to player {pd.mPlayerId}, who is not on the board";
+            if (camp != pd.mCampId) return $"{where}: piece {pd.m_guid} of player {pd.mPlayerId} names camp {pd.mCampId}, not {camp}";
+        }
+        foreach (int g in pd.m_zhuangzaiGuid) carried.Add((where, g));
+        return null;
+    }
+
+    static string? eventProblem(BoardData bd)
+    {
+        foreach (var e in bd.mGameEvents ?? Array.Empty<GameEvent>())
+        {
+            if (parameterProblem(e.Params, $"event {e.mIdx}") is { } p) return p;
+            for (int i = 0; i < e.m_eventData.Length; i++)
+            {
+                var a = e.m_eventData[i];
+                string where = $"event {e.mIdx}, action {i + 1}";
+                if (!float.IsFinite(a.m_waitTime) || a.m_waitTime < 0 || a.m_waitTime > MaxEventWaitSeconds)
+                    return $"{where} waits {num(a.m_waitTime)} s (0 to {num(MaxEventWaitSeconds)} s are allowed)";
+                if (parameterProblem(a.Params, where) is { } q) return q;
+            }
+        }
+        return null;
+    }
+
+    static string? parameterProblem(EventParams ps, string where)
+    {
+        if (ps.mParamKey.Count != ps.mParams.Count) return $"{where}: its parameter keys and values differ in number";
+        for (int i = 0; i < ps.mParamKey.Count; i++)
+        {
+            string key = ps.mParamKey[i];
+            if (!ParameterKinds.TryGetValue(key, out var want)) continue;
+            var got = ps.mParams[i].mtype;
+            if (got != want) return $"{where}: parameter \"{key}\" is of kind {(int)got}, not {(int)want}";
+        }
+        return null;
+    }
+}

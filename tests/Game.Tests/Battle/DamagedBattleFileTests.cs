@@ -1,0 +1,302 @@
+using System.Buffers.Binary;
+using Hexfront.Engine;
+using Hexfront.Game.Tests.Config;
+using vrx;
+using vrx.Common;
+using vrx.services;
+
+namespace Hexfront.Game.Tests.Battle;
+
+/// <summary>
+/// Damaged copies of a real board file and of a real battle save of the same level (written at the start of its
+/// third round), opened through the level-open and resume paths: every fault ends the damaged-file way of its kind
+/// (a board file: back to the map with the reason; a battle save: kept as ".bad", the player told, the level
+/// started fresh), and the profile on disk stays byte for byte what it was.
+/// </summary>
+[Collection(ConfigStoreCollection.Name)]
+public sealed class DamagedBattleFileTests : IDisposable
+{
+    const string Level = "level_2_1";
+
+    static readonly string Content = Path.GetDirectoryName(TableScope.ShippedResources)!;
+    static readonly string ShippedBoard = Path.Combine(Content, "StreamingAssets", Level + ".assets");
+
+    /// <summary>The level's battle save at the start of round 3, from a headless battle of the level.</summary>
+    static readonly Lazy<byte[]> RealSave = new(() =>
+    {
+        string data = Directory.CreateTempSubdirectory("hexfront-realsave").FullName;
+        try
+        {
+            var clock = new ManualClock();
+            using (var host = EngineHost.CreateHeadless(clock, dataPath: data))
+            {
+                var r = new AutoplayRunner(host, clock).Play(Level, 3, 2);
+                Assert.Equal(AutoplayOutcome.RoundLimit, r.Outcome);
+            }
+            return File.ReadAllBytes(Path.Combine(data, Level + ".assets"));
+        }
+        finally
+        {
+            Global.mWritePath = "";
+            Directory.Delete(data, true);
+        }
+    });
+
+    readonly string _dir = Directory.CreateTempSubdirectory("hexfront-damaged-battle").FullName;
+    readonly string _savedWritePath = Global.mWritePath;
+
+    public void Dispose()
+    {
+        Global.mWritePath = _savedWritePath;
+        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = false;
+        vrx.UI.UIManager.next_PrefabView = -1;
+        Directory.Delete(_dir, true);
+    }
+
+    // ---- the damage ------------------------------------------------------------------------------------------
+
+    static PiecesConfig config(PiecesData p) => GameConfigData.mPiecesConfig[p.mPiecesIdx];
+
+    static bool isLandUnit(PiecesData p) =>
+        GameConfigData.mPiecesConfig.TryGetValue(p.mPiecesIdx, out var pc)
+        && !GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_map)
+        && !GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_building)
+        && !GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_navy)
+        && !GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_troop);
+
+    /// <summary>The first land unit of the user's camp, or of another camp.</summary>
+    static (BoardTile tile, PiecesData piece) unit(BoardData bd, bool user)
+    {
+        int camp = bd.getCampIdByPlayerId(bd.m_UserPlayerId);
+        foreach (var t in bd.mTiles.Values)
+            foreach (var p in t.mPieces)
+                if (isLandUnit(p) && (p.mCampId == camp) == user) return (t, p);
+        throw new InvalidOperationException("no unit");
+    }
+
+    static GameEventData action(BoardData bd, string key) =>
+        bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.mParamKey.Contains(key));
+
+    static void setKind(EventParams ps, string key, paramType kind, object? value) =>
+        ps.mParams[ps.mParamKey.IndexOf(key)] = new CustomParam(kind) { mRealValue = value };
+
+    static EventParams trigger(BoardData bd, string key) => bd.mGameEvents!.First(e => e.mParamKey.Contains(key)).Params;
+
+    static byte[] withInt(byte[] bytes, int at, Func<int, int> change)
+    {
+        var copy = (byte[])bytes.Clone();
+        BinaryPrimitives.WriteInt32LittleEndian(copy.AsSpan(at), change(BinaryPrimitives.ReadInt32LittleEndian(copy.AsSpan(at))));
+        return copy;
+    }
+
+    /// <summary>Where the stack height of the first tile stands: its block length, id and fog count come first.</summary>
+    static int firstStackHeight(Dictionary<string, int> at) => at["tiles"] + 4 + 4 + 4 + 4;
+
+    /// <summary>(fault, words of the reason; null where the reader refuses the bytes in its own words).</summary>
+    public static TheoryData<string, string?> Faults() => new()
+    {
+        { "hit points above the maximum (1E+09)", "hit points" },
+        { "maximum hit points -Infinity", "hit points" },
+        { "hit points Infinity", "hit points" },
+        { "hit points NaN", "hit points" },
+        { "two pieces with one guid", "belongs to two pieces" },
+        { "two land units on one tile", "holds two land units" },
+        { "a piece record naming piece -2147483648", "which the piece table lacks" },
+        { "a piece record naming piece 1000", "which the piece table lacks" },
+        { "a camp removed", "who is not on the board" },
+        { "a camp without players", "has no player" },
+        { "a player listed twice", "is listed twice in the turn order" },
+        { "the user's player off the board", "the user's player 9 is not on the board" },
+        { "no camps", "the board has no camps" },
+        { "no tiles", "the board has no tiles" },
+        { "a tile off the board", "is off the 30 x 20 board" },
+        { "targetTileId of kind 0", "parameter \"targetTileId\" is of kind 0, not 1" },
+        { "params of kind 2", "parameter \"params\" is of kind 2, not 13" },
+        { "params of kind 5", "parameter \"params\" is of kind 5, not 13" },
+        { "turn of kind 12", "parameter \"turn\" is of kind 12, not 1" },
+        { "an infinite wait", "waits Infinity s" },
+        { "a wait of 1E+09 s", "waits 1E+09 s" },
+        { "the enemy's hit point factor NaN", "enemy factors" },
+        { "the camp count one higher", null },
+        { "a stack height of -2147483648", "negative count -2147483648" },
+        { "a stack height of 1000", "count 1000 needs" },
+        { "the tile count one higher", null },
+    };
+
+    static byte[] damage(byte[] real, string fault)
+    {
+        // the piece table tells units from buildings and terrain
+        using (new TableScope().UseShipped()) GameLoader.parserConfig();
+        var bd = BoardData.FromBytes(real);
+        var (tile, mine) = unit(bd, user: true);
+        var (enemyTile, enemy) = unit(bd, user: false);
+        var at = new Dictionary<string, int>();
+        switch (fault)
+        {
+            case "hit points above the maximum (1E+09)": mine.m_curHp = 1e9f; break;
+            case "maximum hit points -Infinity": mine.m_allHp = float.NegativeInfinity; break;
+            case "hit points Infinity": mine.m_curHp = float.PositiveInfinity; break;
+            case "hit points NaN": enemy.m_curHp = float.NaN; break;
+            case "two pieces with one guid": enemy.m_guid = mine.m_guid; break;
+            case "two land units on one tile":
+                enemyTile.mPieces.Remove(enemy);
+                tile.mPieces.Insert(0, enemy);
+                break;
+            case "a piece record naming piece -2147483648": mine.mPiecesIdx = int.MinValue; break;
+            case "a piece record naming piece 1000": enemy.mPiecesIdx = 1000; break;
+            case "a camp removed": bd.mCampData.RemoveAll(c => c.m_id == enemy.mCampId); break;
+            case "a camp without players": bd.mCampData.First(c => c.m_id == enemy.mCampId).m_controllers.Clear(); break;
+            case "a player listed twice":
+                // the user's camp has two players; the second one takes the enemy's id
+                bd.mCampData.First(c => c.m_id == mine.mCampId).m_controllers[1].m_id = enemy.mPlayerId;
+                break;
+            case "the user's player off the board": bd.m_UserPlayerId = 9; break;
+            case "no camps": bd.mCampData.Clear(); break;
+            case "no tiles": bd.m_tileNum_W = 0; break;
+            case "a tile off the board":
+            {
+                var first = bd.mTiles[0];
+                bd.mTiles.Remove(0);
+                first.mIdx = 999;
+                bd.mTiles.Add(999, first);
+                break;
+            }
+            case "targetTileId of kind 0": setKind(action(bd, "targetTileId").Params, "targetTileId", paramType.paramType_none, null); break;
+            case "params of kind 2": setKind(trigger(bd, "params"), "params", paramType.paramType_float, 1f); break;
+            case "params of kind 5": setKind(trigger(bd, "params"), "params", paramType.paramType_bool, true); break;
+            case "turn of kind 12": setKind(trigger(bd, "turn"), "turn", paramType.paramType_customobj, new EventNumParam { num = 3 }); break;
+            case "an infinite wait": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = float.PositiveInfinity; break;
+            case "a wait of 1E+09 s": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = 1e9f; break;
+            case "the enemy's hit point factor NaN": bd.mEnemyHpPecent = float.NaN; break;
+            case "the camp count one higher": return withInt(bd.ToBytes(at), at["camps"], n => n + 1);
+            case "a stack height of -2147483648": return withInt(bd.ToBytes(at), firstStackHeight(at), _ => int.MinValue);
+            case "a stack height of 1000": return withInt(bd.ToBytes(at), firstStackHeight(at), _ => 1000);
+            case "the tile count one higher": return withInt(bd.ToBytes(at), at["tiles"], n => n + 1);
+            default: throw new ArgumentException(fault);
+        }
+        return bd.ToBytes();
+    }
+
+    // ---- the two ways ----------------------------------------------------------------------------------------
+
+    /// <summary>A content folder of its own: the shipped pictures and tables, the board file given (and the AI
+    /// file, when one is given).</summary>
+    string contentWithBoard(byte[] board, byte[]? ai = null)
+    {
+        string root = Path.Combine(_dir, "content");
+        string streaming = Path.Combine(root, "StreamingAssets");
+        Directory.CreateDirectory(streaming);
+        Directory.CreateSymbolicLink(Path.Combine(root, "Resources"), Path.Combine(Content, "Resources"));
+        string shippedAi = Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName);
+        File.WriteAllBytes(Path.Combine(streaming, vrx.ai.AIManager.FileName), ai ?? File.ReadAllBytes(shippedAi));
+        File.WriteAllBytes(Path.Combine(streaming, Level + ".assets"), board);
+        return root;
+    }
+
+    /// <summary>The profile written to the data folder, today's day change done (a battle's start makes it
+    /// otherwise, and saves the profile for it); its bytes.</summary>
+    static byte[] writeProfile()
+    {
+        Global.m_serverTime = DateTime.Now;
+        Global.dealAcrossDay();
+        PlayerData.saveToFile();
+        return File.ReadAllBytes(PlayerData.SaveFilePath);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_damaged_board_file_returns_to_the_map_with_the_reason_and_leaves_the_profile_alone(string fault, string? reason)
+    {
+        byte[] damaged = damage(File.ReadAllBytes(ShippedBoard), fault);
+        using var f = BattleFixture.Shipped(Level, contentWithBoard(damaged), open: false);
+        Global.mWritePath = _dir + "/";
+        Scenes.Register("UIScene", _ => { });
+        byte[] profile = writeProfile();
+        string? told = null;
+        Action<string> h = r => told = r;
+        BoardLogic.OpenFailed += h;
+        try
+        {
+            f.Open();
+            f.Step(3);
+        }
+        finally
+        {
+            BoardLogic.OpenFailed -= h;
+        }
+        Assert.NotNull(told);
+        if (reason is not null) Assert.Contains(reason, told);
+        Assert.Equal("UIScene", Scenes.Current);
+        Assert.Equal(Msg.getMsgByKey("key_battleOpenFailed").Replace("{0}", told), BattleExit.PendingMessage);
+        Assert.True(f.Board.IsDestroyed);
+        Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_damaged_battle_save_is_kept_aside_the_player_told_and_the_level_started_fresh(string fault, string? reason)
+    {
+        byte[] damaged = damage(RealSave.Value, fault);
+        using var f = BattleFixture.Shipped(Level, open: false);
+        Global.mWritePath = _dir + "/";
+        string save = Path.Combine(_dir, Level + ".assets");
+        File.WriteAllBytes(save, damaged);
+        byte[] profile = writeProfile();
+        NativeBridge.Toasts.Clear();
+        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Open();
+        Assert.NotNull(f.Board.mSaveProblem);
+        if (reason is not null) Assert.Contains(reason, f.Board.mSaveProblem);
+        Assert.False(File.Exists(save));
+        Assert.Equal(damaged, File.ReadAllBytes(save + BoardLogic.DamagedSaveSuffix));
+        Assert.Contains(Msg.getMsgByKey("key_battleSaveDamaged"), NativeBridge.Toasts);
+        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.Null(f.Board.mOpenError);
+        Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+        Assert.Equal(1, f.Board.RoundCount);
+        f.Step(10);
+        Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void A_damaged_AI_file_fails_the_opening_and_leaves_the_battle_save_and_the_profile_alone(int keptBytes)
+    {
+        byte[] ai = File.ReadAllBytes(Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName))[..keptBytes];
+        byte[] realSave = RealSave.Value; // made in a host of its own, before the fixture's
+        using var f = BattleFixture.Shipped(Level, contentWithBoard(File.ReadAllBytes(ShippedBoard), ai), open: false);
+        Global.mWritePath = _dir + "/";
+        string save = Path.Combine(_dir, Level + ".assets");
+        File.WriteAllBytes(save, realSave);
+        Scenes.Register("UIScene", _ => { });
+        byte[] profile = writeProfile();
+        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Open();
+        f.Step(3);
+        Assert.Contains(vrx.ai.AIManager.FileName, f.Board.mOpenError);
+        Assert.Equal("UIScene", Scenes.Current);
+        Assert.True(f.Board.IsDestroyed);
+        // the save is not what is damaged: it stays for the next Continue
+        Assert.Equal(realSave, File.ReadAllBytes(save));
+        Assert.False(File.Exists(save + BoardLogic.DamagedSaveSuffix));
+        Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
+    }
+
+    [Fact]
+    public void The_undamaged_copies_open_as_they_are()
+    {
+        // the same ways with nothing damaged: the board file opens, the save resumes at its round
+        using (var f = BattleFixture.Shipped(Level, contentWithBoard(BoardData.FromBytes(File.ReadAllBytes(ShippedBoard)).ToBytes())))
+            Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+        byte[] realSave = RealSave.Value;
+        using var g = BattleFixture.Shipped(Level, open: false);
+        Global.mWritePath = _dir + "/";
+        File.WriteAllBytes(Path.Combine(_dir, Level + ".assets"), BoardData.FromBytes(realSave).ToBytes());
+        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        g.Open();
+        Assert.Null(g.Board.mSaveProblem);
+        Assert.Equal(3, g.Board.RoundCount);
+        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+    }
+}
