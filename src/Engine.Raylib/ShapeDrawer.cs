@@ -537,28 +537,6 @@ public static class ShapeDrawer
         }
     }
 
-    static readonly Dictionary<string, string> PlaceholderNames = new(StringComparer.Ordinal);
-
-    /// <summary>A placeholder for a picture nobody drew: a muted colour from the path's hash and its last name.</summary>
-    public static void DrawPlaceholder(string path, Rectangle r, Hexfront.Engine.Color tint, float scale, FontStack? font)
-    {
-        uint h = 2166136261;
-        foreach (var ch in path) h = (h ^ ch) * 16777619;
-        float hue = (h % 360) / 360f;
-        var fill = Colors.Multiply(FromHsv(hue, 0.35f, 0.55f), tint);
-        float rad = 8 * scale;
-        RL.DrawRectangleRounded(r, Roundness(r, rad), 6, ToRl(fill));
-        RL.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 6, MathF.Max(1, scale), ToRl(Shade(fill, 1.4f)));
-        if (font == null || r.Height < 10) return;
-        if (!PlaceholderNames.TryGetValue(path, out var name))
-        {
-            int slash = path.LastIndexOf('/');
-            PlaceholderNames[path] = name = slash >= 0 ? path[(slash + 1)..] : path;
-        }
-        float size = Math.Clamp(r.Height * 0.3f, 8, MathF.Max(8, 18 * scale));
-        DrawLabel(font, name, r, size, ToRl(new Hexfront.Engine.Color(1, 1, 1, 0.85f * tint.A)));
-    }
-
     public static Hexfront.Engine.Color FromHsv(float h, float s, float v)
     {
         float r = MathF.Abs(h * 6 - 3) - 1, g = 2 - MathF.Abs(h * 6 - 2), b = 2 - MathF.Abs(h * 6 - 4);
