@@ -244,6 +244,12 @@ public sealed class WorldPainter : IDisposable
         float rad = MathF.Min(r.Width / 1.7320508f, r.Height / 2);
         var fill = Colors.Multiply(rule.Fill, tint);
         var edge = rule.Border.A > 0 ? Colors.Multiply(rule.Border, tint) : new EColor(fill.R * 0.75f, fill.G * 0.75f, fill.B * 0.75f, fill.A);
+        if (fill.A <= 0.002f)
+        {
+            // An outline alone (the grid): only the rim is drawn, the hex's inside stays as the terrain under it.
+            if (edge.A > 0) RL.DrawPolyLinesEx(c, 6, rad * 0.985f, 90, MathF.Max(1, rule.BorderWidth * ppu / 40f), ShapeDrawer.ToRl(edge));
+            return;
+        }
         RL.DrawPoly(c, 6, rad, 90, ShapeDrawer.ToRl(edge));
         for (int i = 1; i <= 4; i++)
         {

@@ -27,6 +27,30 @@ namespace vrx.Common
 
         public const float MoveDuration = 0.5f;
 
+        /// <summary>The bar laid over the top of the view (the battle screen's top bar): the map's edge is kept in
+        /// view below it, and "the centre of the view" is the centre of the area under it.</summary>
+        public Node? TopBar { get; set; }
+
+        private float _topInset;
+
+        /// <summary>The part of the screen's height that the top bar covers: measured from <see cref="TopBar"/> when
+        /// there is one, else the value set (0 by default).</summary>
+        public float TopInset
+        {
+            set => _topInset = Math.Clamp(value, 0, 0.5f);
+            get
+            {
+                var bar = TopBar;
+                if (bar is null) return _topInset;
+                if (bar.IsDestroyed || !bar.ActiveInHierarchy || selfCamera is null) return 0;
+                var screen = selfCamera.ScreenSize;
+                if (screen.Y <= 0) return 0;
+                var r = Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen);
+                // Screen y is up: the bar covers from its bottom edge to the top of the screen.
+                return Math.Clamp((screen.Y - r.Y) / screen.Y, 0, 0.5f);
+            }
+        }
+
         protected override void OnCreate()
         {
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -103,17 +127,19 @@ namespace vrx.Common
         }
 
         /// <summary>The corners of the view at a distance in front of the camera: upper-left, upper-right,
-        /// lower-left, lower-right.</summary>
+        /// lower-left, lower-right; the upper ones at the lower edge of the top bar.</summary>
         public Vector3[] GetCorners(float distance)
         {
             var cam = selfCamera ?? throw new InvalidOperationException("MianCamera needs a WorldCamera on its node");
             float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * distance;
             float halfWidth = halfHeight * cam.Aspect;
+            // The upper corners are those of the area under the top bar.
+            float upper = halfHeight * (1 - 2 * TopInset);
             Vector3 p = cam.Node.Position, r = cam.Right, u = cam.Up, f = cam.Forward;
             return new[]
             {
-                p - r * halfWidth + u * halfHeight + f * distance,
-                p + r * halfWidth + u * halfHeight + f * distance,
+                p - r * halfWidth + u * upper + f * distance,
+                p + r * halfWidth + u * upper + f * distance,
                 p - r * halfWidth - u * halfHeight + f * distance,
                 p + r * halfWidth - u * halfHeight + f * distance,
             };

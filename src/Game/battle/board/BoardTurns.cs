@@ -27,6 +27,9 @@ public partial class BoardLogic
         }
         next ??= bd.getPlayerById(bd.m_UserPlayerId);
         if (next is null) return;
+        // The view the user leaves is given back when the user's turn comes round again.
+        if (turn.m_curRoundPlayerId == bd.m_UserPlayerId && next.m_id != bd.m_UserPlayerId && MainCamera is { } leaving)
+            mUserView = leaving.Node.Position;
         setPlayerTurn(next);
         if (mCurrentState == gameState.gameState_over) return;
         if (isAiContral())
@@ -108,6 +111,7 @@ public partial class BoardLogic
                 return;
             }
             updateBranchTask();
+            giveUserViewBack();
             mGameUI?.showTurnPanel(gained, bd.mAllLost, bd.mCurKillNum, mLostPiecesNum);
             mKillNumInTurn = 0;
             mLostPiecesNum.Clear();
@@ -129,6 +133,19 @@ public partial class BoardLogic
             if (AILogic.s_instance is { } ai) ai.m_curPiecesAiIsEnding = true;
         }
         isfirstTrunLoadFromFile = false;
+    }
+
+    /// <summary>Where the user's camera stood when the user ended a turn (null before the first end).</summary>
+    private System.Numerics.Vector3? mUserView;
+
+    /// <summary>The user's view comes back after the other players' turns: the camera moves to where it stood when
+    /// the user ended the turn, wherever the computer's moves took it.</summary>
+    private void giveUserViewBack()
+    {
+        if (mUserView is not { } view || MainCamera is not { } cam) return;
+        mUserView = null;
+        Tweens.Kill(cam.Node);
+        Tweens.CameraMove(cam.Node, cam.revisesPos(view), MianCamera.MoveDuration);
     }
 
     /// <summary>Drops the selection and hides the command buttons.</summary>

@@ -185,7 +185,7 @@ public class PieceState : Behaviour
     public void setLevelFlagVisiable(bool visible)
     {
         if (mPl is null || m_levelFlag is null) return;
-        int n = mPl.TroopId >= 0 ? mPl.Rank + 1 : mPl.Rank;
+        int n = mPl.DisplayLevel;
         if (_levelText is not null && n != _shownLevel)
         {
             _levelText.Value = n.ToString(CultureInfo.InvariantCulture);

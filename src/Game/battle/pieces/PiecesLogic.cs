@@ -235,6 +235,10 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public int LegionId { get => mPiecesData.mLegionId; set => mPiecesData.mLegionId = value; }
     public string PiecesTag { get => mPiecesData.mTag; set => mPiecesData.mTag = value ?? ""; }
     public int Rank { get => mPiecesData.m_rank; set => mPiecesData.m_rank = value; }
+
+    /// <summary>The level a player reads, on the bar's badge and in the unit's information alike: a unit starts at
+    /// level 1 and each rank it earns adds one.</summary>
+    public int DisplayLevel => Rank + 1;
     public int Exp { get => mPiecesData.m_exp; set => mPiecesData.m_exp = value; }
     public int CreateTurn { get => mPiecesData.m_CreateTurn; set => mPiecesData.m_CreateTurn = value; }
     public pieces_state CurState => mState;

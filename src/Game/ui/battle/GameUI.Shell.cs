@@ -130,6 +130,12 @@ public partial class GameUI : BaseUI
         if (Find(mInfoPanel, "bg/panel_leftPart/img_HP_bg") is { } hp) m_hpPos = hp.Rect.AnchoredPosition;
         if (Global.mIsLoadLevelRecord) mBoardLogic?.flushMaterial();
         FindResourceTask();
+        // The camera keeps the board's edge in view under the top bar, and centres on the area under it.
+        if (BoardLogic.MainCamera is { } cam && Find(mViewRoot, "UI_TopPart") is { } bar)
+        {
+            cam.TopBar = bar;
+            cam.revisesPos();
+        }
     }
 
     protected override void OnDestroyed()
