@@ -34,6 +34,8 @@ public class PieceState : Behaviour
     /// stands at <see cref="CounterStandZ"/>; the bar and its marks stay inside the tile).</summary>
     public static readonly Vector3 BarOffset = new(0, 0, -0.17f);
 
+    public static readonly Vector3 BuildingBarOffset = new(0, 0, -0.35f);
+
     /// <summary>Where a unit's counter stands from its tile's centre (the templates' Sorting StandZ).</summary>
     public const float CounterStandZ = -0.12f;
 
@@ -67,7 +69,8 @@ public class PieceState : Behaviour
         var obj = GameobjectPool.getIntance().getObject(ConstantData.HPState);
         if (obj is null || obj.Get<PieceState>() is not { } state) return null;
         obj.SetParent(pl.Node);
-        obj.LocalPosition = BarOffset;
+        // A building's bar lies at the near edge of its tile, clear of the building's picture.
+        obj.LocalPosition = pl.isBuildPiece() ? BuildingBarOffset : BarOffset;
         obj.LocalEuler = Vector3.Zero;
         obj.SetActive(true);
         state.init(pl);

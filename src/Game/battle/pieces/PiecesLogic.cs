@@ -340,6 +340,21 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         // Lying flat or facing the camera is the template's drawing (flat sprites, camera-facing counters).
         Node.LocalEuler = Vector3.Zero;
         applyOwnerColour();
+        showTownName();
+    }
+
+    /// <summary>The text key of a town's name: the board's name and the town's tile ("key_town_level_1_2_5010").</summary>
+    public static string townNameKey(string board, int tileId) =>
+        "key_town_" + board + "_" + tileId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A town shows its name under its picture, when the texts give it one.</summary>
+    public void showTownName()
+    {
+        if (Node.Find("townName") is not { } label || label.Get<WorldText>() is not { } text) return;
+        string key = mBoardLogic is { } bl && mBoardTileLogic is { } t ? townNameKey(bl.Node.Name.Replace("(Clone)", ""), t.mTile.mIdx) : "";
+        bool named = key.Length > 0 && Msg.hasKey(key);
+        if (named) text.Value = Msg.getMsgByKey(key);
+        label.SetActive(named);
     }
 
     private ProductAI ensureProductAI() => Node.Get<ProductAI>() ?? Node.Add<ProductAI>();
