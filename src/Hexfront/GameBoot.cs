@@ -40,6 +40,8 @@ namespace Hexfront;
 ///                         screenshot of each kind of step in DIR (--lang zh: in Chinese); exit 10 when a step failed.
 ///   --combat-shots DIR    the same with a scripted fight (attack with damage digits, a kill, a town taken, the
 ///                         level won to the end of the game and back to the map); exit 8 when a step failed.
+///   --board-shots DIR     the board read by taps at what is drawn: units chosen by their counters' edges, a building
+///                         taken, a recruit, the marked hex, an enemy depot, the grid, the computer's turn (--level ID)
 ///   --hud-shots DIR       the same with a scripted visit of every panel of the battle screen (--lang zh: in
 ///                         Chinese), saving screenshots in DIR; exit 9 when a step failed.
 ///   --chapter-firsts DIR  the first level of every chapter from the map to its settlement with scripted taps,
@@ -69,6 +71,7 @@ public static class GameBoot
         if (Arg(args, "--combat-shots") is { } fight) return CombatShots.Run(Path.GetFullPath(fight), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--battle-shots") is { } shots) return BattleShots.Run(Path.GetFullPath(shots), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--tutorial-shots") is { } teach) return TutorialShots.Run(Path.GetFullPath(teach), data, Arg(args, "--lang") == "zh");
+        if (Arg(args, "--board-shots") is { } board) return BoardShots.Run(Path.GetFullPath(board), data, Arg(args, "--level") ?? "level_1_1");
         if (Arg(args, "--hud-shots") is { } hud) return HudShots.Run(Path.GetFullPath(hud), data, Arg(args, "--level") ?? "level_1_1", Arg(args, "--lang") == "zh");
         if (Arg(args, "--chapter-firsts") is { } firsts)
         {

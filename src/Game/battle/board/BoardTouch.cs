@@ -328,6 +328,9 @@ public partial class BoardLogic : IFrameUpdate
                 ui.showCmd(null, null, new List<string>());
                 ui.disSkillPanel();
                 ui.setBackBtnVisiable(false);
+                // Nothing chosen: the terrain strip of the hex let go goes too.
+                ui.flushMapIcon(-1);
+                ui.flushTerrainBuffInfo(null);
             }
         }
     }

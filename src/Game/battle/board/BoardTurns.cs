@@ -142,10 +142,20 @@ public partial class BoardLogic
     /// the user ended the turn, wherever the computer's moves took it.</summary>
     private void giveUserViewBack()
     {
-        if (mUserView is not { } view || MainCamera is not { } cam) return;
+        if (mUserView is not { } view) return;
         mUserView = null;
+        StartRoutine(viewBack(view));
+    }
+
+    /// <summary>Once the computer's last move has let go of the camera (a frame after the turn changed hands),
+    /// the camera goes back to the user's view.</summary>
+    private System.Collections.IEnumerator viewBack(System.Numerics.Vector3 view)
+    {
+        yield return Wait.Frames(2);
+        if (isAiContral() || MainCamera is not { } cam) yield break;
         Tweens.Kill(cam.Node);
-        Tweens.CameraMove(cam.Node, cam.revisesPos(view), MianCamera.MoveDuration);
+        // The place the user's camera stood is one the clamp allowed then: it is given back as it was.
+        Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
     }
 
     /// <summary>Drops the selection and hides the command buttons.</summary>

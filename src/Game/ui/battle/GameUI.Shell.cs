@@ -418,7 +418,9 @@ public partial class GameUI : BaseUI
         var back = cam?.Position ?? Vector3.Zero;
         void Finish()
         {
-            if (TeachMayShow)
+            // The window comes back after the tour only while a tutorial leads the player through it; otherwise
+            // it stays closed, so the next tap reaches the board instead of a window reopened over it.
+            if (TeachMayShow && TeachManager.isActive())
             {
                 if (TeachManager.getCurrentStep() == (int)teach_step.teach_showGameTarget) TeachManager.toNextTeach();
                 else updateMissionPanel(false);
