@@ -1,5 +1,6 @@
 using Hexfront.Engine;
 using Hexfront.Engine.Raylib;
+using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
 using vrx;
 using vrx.Common;
@@ -21,6 +22,8 @@ public static class BoardShots
         string folder = data ?? Directory.CreateTempSubdirectory("hexfront-board").FullName;
         var script = new ScriptedInputSource();
         var problems = new List<string>();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
         BoardTour? tour = null;
         bool done = false;
         try
@@ -64,6 +67,9 @@ public static class BoardShots
         {
             if (data == null) try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        // The game's log of the visit: warnings and errors (a missing picture, a raw text key) are printed.
+        foreach (var (severity, message) in log.Lines)
+            if (severity >= LogLevel.Warn) Console.WriteLine($"log {severity}: {message}");
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         Console.WriteLine(problems.Count == 0 ? "board visited" : "board visit failed");
         return problems.Count == 0 ? 0 : 9;
