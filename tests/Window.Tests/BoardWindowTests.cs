@@ -50,7 +50,7 @@ public class BoardWindowTests
             Assert.True(Math.Abs(grid - before) > 0.05, "the grid switch drew nothing");
             // The log of the visit names no missing picture and no untranslated text.
             Assert.DoesNotContain("has no PNG and no rule", output + err);
-            Assert.DoesNotContain("not found the textKey", output + err);
+            Assert.DoesNotContain("log Error", output);
         }
         finally
         {

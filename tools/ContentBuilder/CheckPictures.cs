@@ -15,7 +15,7 @@ public static partial class ContentCheck
     /// <summary>Every picture a template or the game's code names is drawn by a PNG or a rule of the look: a picture
     /// with neither would be left out of the screen. A literal that the code completes ("badge_" + n) needs a rule
     /// or a PNG for some completion.</summary>
-    static void CheckPictures(CheckContext ctx, string resources, string? sourceFolder)
+    public static void CheckPictures(CheckContext ctx, string resources, string? sourceFolder)
     {
         string style = Path.Combine(resources, "UI", "style.xml");
         var catalog = new PictureCatalog(resources, File.Exists(style) ? File.ReadAllText(style) : null);
