@@ -10,7 +10,7 @@ namespace Hexfront.Bench;
 /// <see cref="HeadlessFrame"/> runs input, updates, tweens, figures, widget layout and world projection without a
 /// window; <see cref="WindowFrame"/> also draws it at 1280x720 in a hidden window and swaps (software rendering
 /// under Xvfb: run with xvfb-run -a -s "-screen 0 1280x720x24"). The target is under 8 ms per drawn frame and
-/// no allocation in a steady frame. The executable's "--bench-frames N" mode measures the same scene and prints
+/// no allocation in a steady frame. The developer tool's "bench-frames" subcommand measures the same scene and prints
 /// the mean, median and 95th percentile.
 /// </summary>
 [MemoryDiagnoser]

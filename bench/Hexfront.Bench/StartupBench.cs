@@ -12,8 +12,9 @@ namespace Hexfront.Bench;
 /// The cold start: a fresh process runs the data start-up from the first scene's camera (every table, the
 /// profile, the buses, the persistent objects) and the first frame. Each launch is a new process with one
 /// measured run, so the numbers include loading and compiling the code. With HEXFRONT_APP pointing at the
-/// built game (Hexfront.dll) the window start is measured too: the game opened in a hidden window, run to its
-/// first drawn frame and closed (target: under one second on software rendering).
+/// built developer tool (Hexfront.Visits.dll) the window start is measured too: the game opened in a hidden window
+/// by its "first-frame" check, run to its first drawn frame and closed (target: under one second on software
+/// rendering).
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class StartupBench
@@ -50,7 +51,7 @@ public class StartupBench
     {
         string? app = Environment.GetEnvironmentVariable("HEXFRONT_APP");
         if (string.IsNullOrEmpty(app) || !File.Exists(app)) return -1;
-        var psi = new ProcessStartInfo("dotnet", new[] { app, "--first-frame", "--data", mData })
+        var psi = new ProcessStartInfo("dotnet", new[] { app, "first-frame", "--data", mData })
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,

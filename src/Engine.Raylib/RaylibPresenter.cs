@@ -114,9 +114,14 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     public bool CloseRequested => RL.WindowShouldClose();
 
     /// <summary>Steps the host until the window is closed or <paramref name="stop"/> says so.</summary>
-    public void Run(Func<bool>? stop = null)
+    /// <param name="beforeFrame">Runs before each frame is stepped (a scripted run moves its manual clock here).</param>
+    public void Run(Func<bool>? stop = null, Action? beforeFrame = null)
     {
-        while (!RL.WindowShouldClose() && !(stop?.Invoke() ?? false)) _host.Step();
+        while (!RL.WindowShouldClose() && !(stop?.Invoke() ?? false))
+        {
+            beforeFrame?.Invoke();
+            _host.Step();
+        }
     }
 
     /// <summary>Saves the next drawn frame as a PNG at a full path (folders are made).</summary>

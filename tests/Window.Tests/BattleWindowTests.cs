@@ -20,7 +20,7 @@ public class BattleWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "hexfront-battle-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--battle-shots", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"), "--level", "level_1_1");
+            var (code, output, err) = Visits.Run(null, "battle-shots", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"), "--level", "level_1_1");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("battle shots: level_1_1", output);
             var board = Png.Read(Path.Combine(dir, "shots", "01-board.png"));

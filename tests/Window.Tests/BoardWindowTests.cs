@@ -1,10 +1,10 @@
 namespace Hexfront.Window.Tests;
 
-/// <summary>The board read in the real window by taps at what is drawn (<c>--board-shots</c>) on levels 1-1 and 1-2:
+/// <summary>The board read in the real window by taps at what is drawn (the tool's <c>board-shots</c>) on levels 1-1 and 1-2:
 /// every unit chosen by a tap on the top and on the bottom edge of its counter, the tap after the mission goal's
 /// check, a building taken and its colours, a recruit from the depot, the marked hex (1-2), an enemy depot taken and
 /// its Produce command, the grid from the pause panel, "Next unit" in the computer's turn and the view given back.
-/// The visit checks each step itself (exit 9 and a "problem:" line when one fails); the test also looks at the
+/// The visit checks each step itself (exit 8 and a "problem:" line when one fails); the test also looks at the
 /// pictures.</summary>
 public class BoardWindowTests
 {
@@ -34,7 +34,7 @@ public class BoardWindowTests
         var dir = keep != null ? Path.Combine(keep, level) : Path.Combine(Path.GetTempPath(), "hexfront-board-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--board-shots", dir, "--level", level);
+            var (code, output, err) = Visits.Run(null, "board-shots", dir, "--level", level);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("board visited", output);
             Assert.Matches("note: " + level + @": [1-9]\d* units chosen by the top and bottom edges of their counters", output);

@@ -18,7 +18,7 @@ public class BootWindowTests
         try
         {
             var dayBefore = DateTime.Now.ToString("yyyy-MM-dd");
-            var (code, output, err) = Game.Run(null, "--boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             var dayAfter = DateTime.Now.ToString("yyyy-MM-dd");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("Language: en", output);
@@ -49,12 +49,48 @@ public class BootWindowTests
     }
 
     [DisplayFact]
+    public void A_damaged_save_is_told_on_the_title_with_the_name_of_the_kept_copy()
+    {
+        var dir = TempDir();
+        try
+        {
+            string data = Path.Combine(dir, "data"), save = Path.Combine(data, "gamedata.assets");
+            var (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "first"), "--data", data);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.DoesNotContain("message open:", output);
+            byte[] damaged = File.ReadAllBytes(save).Take(100).ToArray();
+            File.WriteAllBytes(save, damaged);
+
+            (code, output, err) = Visits.Run(null, "boot-check", Path.Combine(dir, "damaged"), "--data", data);
+            // The damaged file is an error in the log (exit 5); the boot itself goes on to the title.
+            Assert.True(code == 5, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("scene: UIScene, first view open: 34", output);
+            Assert.Contains("message open: Your saved game could not be read whole", output);
+            Assert.Contains("kept as gamedata.assets.bad in " + data + "/", output);
+            Assert.Equal(damaged, File.ReadAllBytes(save + ".bad"));
+
+            // The box stands over the title: its panel darkens what was the bright sky of the first boot.
+            var title = Png.Read(Path.Combine(dir, "first", "boot.png"));
+            var told = Png.Read(Path.Combine(dir, "damaged", "boot.png"));
+            foreach (var (x, y) in new[] { (260, 230), (1020, 230), (640, 460) })
+            {
+                int before = title[x, y].R + title[x, y].G + title[x, y].B, after = told[x, y].R + told[x, y].G + told[x, y].B;
+                Assert.True(after < 300 && before > after + 150, $"at {x},{y}: {before} before, {after} with the message");
+            }
+        }
+        finally
+        {
+            Clean(dir);
+        }
+    }
+
+    [DisplayFact]
     public void A_mouse_drag_pans_and_the_wheel_zooms_the_camera_within_the_map()
     {
         var dir = TempDir();
         try
         {
-            var (code, output, err) = Game.Run(null, "--camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "camera-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             var board = Png.Read(Path.Combine(dir, "shots", "01-board.png"));
             var panned = Png.Read(Path.Combine(dir, "shots", "02-panned.png"));
@@ -76,7 +112,7 @@ public class BootWindowTests
         var dir = TempDir();
         try
         {
-            var (code, output, err) = Game.Run(null, "--loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            var (code, output, err) = Visits.Run(null, "loading-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("loading screen handed over", output);
             var counting = Png.Read(Path.Combine(dir, "shots", "01-counting.png"));

@@ -20,7 +20,7 @@ public class CampaignLoopWindowTests
         var data = Path.Combine(Path.GetTempPath(), "hexfront-loop-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--campaign-loop", dir, "--data", data);
+            var (code, output, err) = Visits.Run(null, "campaign-loop", dir, "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("credit: 3 stars, 300 money, 45 medals, next level opened True, saved True", output);
 
@@ -50,11 +50,11 @@ public class CampaignLoopWindowTests
         var data = Path.Combine(Path.GetTempPath(), "hexfront-loop-kill-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (killed, output, err) = Game.Run(null, "--campaign-loop", dir, "--data", data, "--kill-at-settlement");
+            var (killed, output, err) = Visits.Run(null, "campaign-loop", dir, "--data", data, "--kill-at-settlement");
             Assert.True(killed != 0, $"the game was not killed\n{output}\n{err}");
             Assert.Contains("killed with the settlement open", output);
 
-            var (code, after, err2) = Game.Run(null, "--campaign-loop", dir, "--data", data, "--check-credit");
+            var (code, after, err2) = Visits.Run(null, "campaign-loop", dir, "--data", data, "--check-credit");
             Assert.True(code == 0, $"exit {code}\n{after}\n{err2}");
             // the stars, the open level, the win and the medals of the first-time stars: all of the credit, or none
             Assert.Contains("profile: chapter 1 open level 1, level 1 stars 3, wins 1, medals 45", after);

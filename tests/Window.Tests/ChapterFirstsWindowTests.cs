@@ -23,7 +23,7 @@ public class ChapterFirstsWindowTests
         var data = Path.Combine(Path.GetTempPath(), "hexfront-firsts-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--chapter-firsts", dir, "--data", data, "--chapters", $"{first}-{last}");
+            var (code, output, err) = Visits.Run(null, "chapter-firsts", dir, "--data", data, "--chapters", $"{first}-{last}");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             for (int c = first; c <= last; c++)
             {

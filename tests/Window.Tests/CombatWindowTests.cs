@@ -1,6 +1,6 @@
 namespace Hexfront.Window.Tests;
 
-/// <summary>A fight in the real window ("--combat-shots" on level_1_1): an attack by taps with its damage digits, a
+/// <summary>A fight in the real window (the tool's "combat-shots" on level_1_1): an attack by taps with its damage digits, a
 /// kill, a depot taken, the level won to the end of the game (the settlement's stand-in notice) and back to the
 /// campaign map.</summary>
 public class CombatWindowTests
@@ -17,7 +17,9 @@ public class CombatWindowTests
         return n;
     }
 
-    static bool White((byte R, byte G, byte B) c) => c.R > 225 && c.G > 225 && c.B > 225;
+    /// <summary>A pixel of the damage digits: white for a plain hit, gold for a critical one.</summary>
+    static bool Digit((byte R, byte G, byte B) c) =>
+        (c.R > 225 && c.G > 225 && c.B > 225) || (c.R > 220 && c.G > 170 && c.G < 225 && c.B < 110);
 
     [DisplayFact]
     public void An_attack_shows_its_digits_a_kill_a_capture_and_a_won_level_end_the_game()
@@ -25,13 +27,13 @@ public class CombatWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "hexfront-combat-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--combat-shots", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"), "--level", "level_1_1");
+            var (code, output, err) = Visits.Run(null, "combat-shots", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"), "--level", "level_1_1");
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("combat shots: Velanor Rifles hit Korvath Rifles", output);
             Png shot(string name) => Png.Read(Path.Combine(dir, "shots", name));
             var before = shot("01-target-marked.png");
             var digits = shot("02-attack-damage-digits.png");
-            Assert.True(Count(digits, White) > Count(before, White) + 40, "no damage digits rose over the target");
+            Assert.True(Count(digits, Digit) > Count(before, Digit) + 40, "no damage digits rose over the target");
             Assert.True(File.Exists(Path.Combine(dir, "shots", "05-killed-removed.png")));
             Assert.True(File.Exists(Path.Combine(dir, "shots", "06-depot-captured.png")));
             Assert.True(File.Exists(Path.Combine(dir, "shots", "07-end-cinematic.png")), "the level's end cinematic did not play");

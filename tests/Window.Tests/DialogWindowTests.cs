@@ -21,7 +21,7 @@ public class DialogWindowTests
         bool keep = Environment.GetEnvironmentVariable("HEXFRONT_DIALOG_SHOTS") != null;
         try
         {
-            var (code, output, err) = Game.Run(null, "--dialog-shots", dir);
+            var (code, output, err) = Visits.Run(null, "dialog-shots", dir);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             foreach (var name in Shots)
             {

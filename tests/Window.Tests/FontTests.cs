@@ -39,8 +39,9 @@ public class FontTests
         var dir = Path.Combine(Path.GetTempPath(), "hexfront-text-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--text-check", dir);
+            var (code, output, err) = Visits.Run(null, "text-check", dir);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("every character has a face", output);
             var img = Png.Read(Path.Combine(dir, "text.png"));
             int Ink(int x0, int x1)
             {
@@ -85,7 +86,7 @@ public class FontTests
         var data = ShippedFontsOnly();
         try
         {
-            var (code, output, err) = Game.Run(null, "--font-check", "--data", data);
+            var (code, output, err) = Visits.Run(null, "font-check", "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             AssertOnlyShippedFonts(output);
             Assert.Contains("missing: 0", output);

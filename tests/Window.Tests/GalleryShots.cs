@@ -15,8 +15,8 @@ static class GalleryShots
         var dir = kept ?? Path.Combine(Path.GetTempPath(), $"hexfront-{gallery}-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var args = dataDir == null ? new[] { "--dialog-shots", dir } : new[] { "--dialog-shots", dir, "--data", dataDir };
-            var (code, output, err) = Game.Run(new Dictionary<string, string?> { ["HEXFRONT_GALLERY"] = gallery }, args);
+            var args = dataDir == null ? new[] { "dialog-shots", dir } : new[] { "dialog-shots", dir, "--data", dataDir };
+            var (code, output, err) = Visits.Run(new Dictionary<string, string?> { ["HEXFRONT_GALLERY"] = gallery }, args);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             checkOutput?.Invoke(output);
             foreach (var name in shots)

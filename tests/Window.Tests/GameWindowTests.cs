@@ -12,16 +12,18 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
-/// <summary>Runs the game executable in a child process, as a player would start it.</summary>
-static class Game
+/// <summary>Runs a program of the game in a child process, as a player or a developer would start it.</summary>
+static class Child
 {
-    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hexfront.dll");
+    // The scripted runs budget themselves in frames of game time and fail on their own; this limit only stops a
+    // run that hangs outright, so it is wide enough for the longest run on a loaded machine.
+    const int BackstopMs = 900_000;
 
-    public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args)
+    public static (int Code, string Out, string Err) Run(string dll, IDictionary<string, string?>? env, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null)
             foreach (var (k, v) in env)
@@ -29,13 +31,29 @@ static class Game
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(BackstopMs))
         {
             p.Kill(true);
-            throw new TimeoutException("the game did not finish within 120 s");
+            throw new TimeoutException($"{Path.GetFileName(dll)} hung: no exit within {BackstopMs / 1000} s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+}
+
+/// <summary>The game itself.</summary>
+static class Game
+{
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hexfront.dll");
+
+    public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args) => Child.Run(Dll, env, args);
+}
+
+/// <summary>The developer tool that holds the scripted visits, checks and galleries (a subcommand each).</summary>
+static class Visits
+{
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hexfront.Visits.dll");
+
+    public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args) => Child.Run(Dll, env, args);
 }
 
 public class GameWindowTests
@@ -65,7 +83,7 @@ public class GameWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "hexfront-window-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--screenshots", dir);
+            var (code, output, err) = Visits.Run(null, "screenshots", dir);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             var before = Png.Read(Path.Combine(dir, "01-scene.png"));
             var after = Png.Read(Path.Combine(dir, "02-after-attack.png"));
@@ -102,12 +120,60 @@ public class GameWindowTests
         }
     }
 
+    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
     [Fact]
-    public void WithoutADisplayTheGameSaysSoAndExitsWithItsCode()
+    public void WithoutADisplayTheGameAndItsToolSayWhyAndExitWithTheirCode()
     {
-        var (code, _, err) = Game.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--screenshots",
-                                      Path.Combine(Path.GetTempPath(), "hexfront-nodisplay"));
+        var (code, _, err) = Game.Run(NoDisplay, "--data", Path.Combine(Path.GetTempPath(), "hexfront-nodisplay-" + Guid.NewGuid().ToString("N")));
         Assert.Equal(3, code);
         Assert.Contains("DISPLAY is not set", err);
+        (code, _, err) = Visits.Run(NoDisplay, "screenshots", Path.Combine(Path.GetTempPath(), "hexfront-nodisplay"));
+        Assert.Equal(3, code);
+        Assert.Contains("DISPLAY is not set", err);
+    }
+
+    [Fact]
+    public void TheGameTakesOnlyItsOwnOptionsAndListsThem()
+    {
+        var (code, output, _) = Game.Run(NoDisplay, "--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data DIR", "--level ID", "--help", "tools/Visits" }) Assert.Contains(option, output);
+        foreach (var refused in new[] { "--combat-shots x", "--level", "--data", "--data a --data b", "--autoplay level_1_1" })
+        {
+            var (c, _, err) = Game.Run(NoDisplay, refused.Split(' '));
+            Assert.True(c == 2, $"'{refused}' gave {c}\n{err}");
+            Assert.Contains("Usage: Hexfront", err);
+        }
+    }
+
+    [Theory]
+    [InlineData("autoplay")]
+    [InlineData("autoplay level_1_1 --seed")]
+    [InlineData("autoplay level_1_1 --max-rounds")]
+    [InlineData("autoplay level_1_1 --seed x")]
+    [InlineData("autoplay level_1_1 --max-rounds 0")]
+    [InlineData("bench-frames --frames abc")]
+    [InlineData("hud-shots dir --lang fr")]
+    [InlineData("combat-shots")]
+    [InlineData("no-such-visit")]
+    public void TheToolRefusesACommandLineItCannotReadWithCodeTwo(string args)
+    {
+        var (code, _, err) = Visits.Run(NoDisplay, args.Split(' '));
+        Assert.True(code == 2, $"'{args}' gave {code}\n{err}");
+        Assert.False(string.IsNullOrWhiteSpace(err));
+    }
+
+    [Fact]
+    public void TheToolListsItsVisitsAndPlaysABattleHeadless()
+    {
+        var (code, output, _) = Visits.Run(NoDisplay, "--help");
+        Assert.Equal(0, code);
+        foreach (var visit in new[] { "campaign-loop", "combat-shots", "hud-shots", "dialog-shots", "map-tour", "autoplay", "bench-battle" })
+            Assert.Contains(visit, output);
+        (code, output, _) = Visits.Run(NoDisplay, "autoplay", "level_1_1", "--seed", "2", "--max-rounds", "2");
+        Assert.True(code == 0, output);
+        Assert.Contains("autoplay level_1_1, seed 2, at most 2 rounds", output);
+        Assert.Contains("result: ", output);
     }
 }

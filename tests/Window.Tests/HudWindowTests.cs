@@ -1,7 +1,7 @@
 namespace Hexfront.Window.Tests;
 
 /// <summary>The battle screen in the real window on "--level level_1_1", played with scripted mouse and keys
-/// (<c>--hud-shots</c>): the turn summary, a unit's command bar and information, a building's information, the
+/// (the tool's <c>hud-shots</c>): the turn summary, a unit's command bar and information, a building's information, the
 /// terrain strip, the build menu of the town's depot and a recruit, the general choice and a deploy, a main skill and its refusal, the legion skill list and banner,
 /// the pause panel and its switches from Esc, end turn from Enter with its question, the computer's turn with the
 /// skip button and the next summary; in English and in Chinese. The visit checks
@@ -42,7 +42,7 @@ public class HudWindowTests
         var dir = keep != null ? Path.Combine(keep, lang) : Path.Combine(Path.GetTempPath(), "hexfront-hud-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--hud-shots", dir, "--level", "level_1_1", "--lang", lang);
+            var (code, output, err) = Visits.Run(null, "hud-shots", dir, "--level", "level_1_1", "--lang", lang);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("battle screen visited", output);
             // The visit numbers its shots in order ("hud-07-general-choice.png"): each is found by its name.

@@ -30,7 +30,7 @@ public class MapTourWindowTests
         var data = Path.Combine(Path.GetTempPath(), "hexfront-tour-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--map-tour", dir, "--data", data);
+            var (code, output, err) = Visits.Run(null, "map-tour", dir, "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.DoesNotContain("Msg is not init yet!", err);
             Assert.Contains("texts read before loading: 0", output);

@@ -13,8 +13,8 @@ public class PictureCacheWindowTests
             Png Shot(string cache)
             {
                 var sub = Path.Combine(dir, "cache-" + cache);
-                var (code, output, err) = Game.Run(new Dictionary<string, string?> { ["HEXFRONT_PICTURE_CACHE"] = cache },
-                                                   "--boot-check", Path.Combine(sub, "shots"), "--data", Path.Combine(sub, "data"));
+                var (code, output, err) = Visits.Run(new Dictionary<string, string?> { ["HEXFRONT_PICTURE_CACHE"] = cache },
+                                                   "boot-check", Path.Combine(sub, "shots"), "--data", Path.Combine(sub, "data"));
                 Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
                 return Png.Read(Path.Combine(sub, "shots", "boot.png"));
             }

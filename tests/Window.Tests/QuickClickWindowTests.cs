@@ -36,7 +36,7 @@ public class QuickClickWindowTests
     {
         var data = Path.Combine(Path.GetTempPath(), "hexfront-click-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", Game.Dll, "--click-check", "--data", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", Visits.Dll, "click-check", "--data", data }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

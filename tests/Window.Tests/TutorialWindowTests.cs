@@ -36,7 +36,7 @@ public class TutorialWindowTests
         var dir = keep != null ? Path.Combine(keep, lang) : Path.Combine(Path.GetTempPath(), "hexfront-tutorial-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Game.Run(null, "--tutorial-shots", dir, "--lang", lang);
+            var (code, output, err) = Visits.Run(null, "tutorial-shots", dir, "--lang", lang);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("tutorial followed to victory", output);
             var shots = Shots.ToDictionary(s => s, s => Png.Read(Path.Combine(dir, s + suffix + ".png")));

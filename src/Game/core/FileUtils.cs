@@ -5,7 +5,8 @@ using vrx;
 namespace vrx.Common
 {
     /// <summary>Small file operations on full paths. Files are replaced through a temporary file and a rename,
-    /// so a failed write leaves the earlier file as it was.</summary>
+    /// so a failed write leaves the earlier file as it was. The writers handed out replace the file only when
+    /// the caller commits them: one closed without a commit (the caller threw, or forgot) keeps the old file.</summary>
     public static class FileUtils
     {
         private static readonly UTF8Encoding Utf8NoBom = new(false);
@@ -30,11 +31,12 @@ namespace vrx.Common
         public static void WriteFileByStr(string file_FullPath, string str_data)
             => WriteAllTextAtomic(file_FullPath, str_data + Environment.NewLine);
 
-        /// <summary>An emptied text file at file_path + "//" + file_name; it replaces the old file when closed.</summary>
-        public static StreamWriter getFileStreamWriter(string file_path, string file_name)
+        /// <summary>An emptied text file at file_path + "//" + file_name; it replaces the old file when the caller
+        /// calls <see cref="AtomicTextWriter.Commit"/>. Closed without a commit, the old file stays.</summary>
+        public static AtomicTextWriter getFileStreamWriter(string file_path, string file_name)
         {
             if (!Directory.Exists(file_path)) Directory.CreateDirectory(file_path);
-            return new StreamWriter(new AtomicFileStream(file_path + "//" + file_name), Utf8NoBom);
+            return new AtomicTextWriter(new AtomicFileStream(file_path + "//" + file_name), Utf8NoBom);
         }
 
         /// <summary>The names of the files directly in a folder; null when the folder is missing or has no file.</summary>
@@ -65,8 +67,18 @@ namespace vrx.Common
             if (File.Exists(path)) File.Delete(path);
         }
 
-        /// <summary>A binary writer on a new, empty file; the old file is replaced when the writer is closed.</summary>
-        public static BinaryWriter CreateFileWithBinary(string path) => new(new AtomicFileStream(path), Utf8NoBom);
+        /// <summary>A binary writer on a new, empty file; the old file is replaced when the caller calls
+        /// <see cref="AtomicBinaryWriter.Commit"/>. Closed without a commit, the old file stays.</summary>
+        public static AtomicBinaryWriter CreateFileWithBinary(string path) => new(new AtomicFileStream(path), Utf8NoBom);
+
+        /// <summary>Writes a file with <paramref name="write"/> and replaces the old file once it returned; when it
+        /// throws, the old file stays and the exception goes on to the caller.</summary>
+        public static void WriteFileWithBinary(string path, Action<BinaryWriter> write)
+        {
+            using var bw = CreateFileWithBinary(path);
+            write(bw);
+            bw.Commit();
+        }
 
         public static void DeleteDir(string path) => Directory.Delete(path, true);
 
@@ -165,17 +177,42 @@ namespace vrx.Common
         {
             using var stream = new AtomicFileStream(path);
             stream.Write(bytes, 0, bytes.Length);
+            stream.Commit();
         }
     }
 
-    /// <summary>A file stream that writes to a temporary file beside the target and renames it over the target
-    /// when closed. If any write or flush failed, closing deletes the temporary file and keeps the old one.</summary>
+    /// <summary>A binary writer on an <see cref="AtomicFileStream"/>: <see cref="Commit"/> replaces the target.</summary>
+    public sealed class AtomicBinaryWriter(AtomicFileStream stream, Encoding encoding) : BinaryWriter(stream, encoding)
+    {
+        /// <summary>Flushes what was written and replaces the target file with it.</summary>
+        public void Commit()
+        {
+            Flush();
+            stream.Commit();
+        }
+    }
+
+    /// <summary>A text writer on an <see cref="AtomicFileStream"/>: <see cref="Commit"/> replaces the target.</summary>
+    public sealed class AtomicTextWriter(AtomicFileStream stream, Encoding encoding) : StreamWriter(stream, encoding)
+    {
+        /// <summary>Flushes what was written and replaces the target file with it.</summary>
+        public void Commit()
+        {
+            Flush();
+            stream.Commit();
+        }
+    }
+
+    /// <summary>A file stream that writes to a temporary file beside the target. <see cref="Commit"/> flushes it to
+    /// the disk and renames it over the target; closing without a commit (the writer threw, or the caller threw
+    /// between two writes) deletes the temporary file and keeps the old one.</summary>
     public sealed class AtomicFileStream : Stream
     {
         private readonly string mTarget;
         private readonly string mTemp;
         private FileStream? mInner;
         private bool mFailed;
+        private bool mCommitted;
 
         public AtomicFileStream(string target)
         {
@@ -184,8 +221,36 @@ namespace vrx.Common
             mInner = new FileStream(mTemp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
 
-        /// <summary>Marks the write as failed: closing then keeps the old file.</summary>
+        /// <summary>Marks the write as failed: closing then keeps the old file, and a commit is refused.</summary>
         public void Abandon() => mFailed = true;
+
+        /// <summary>Whether <see cref="Commit"/> replaced the target.</summary>
+        public bool IsCommitted => mCommitted;
+
+        /// <summary>Flushes the temporary file to the disk, closes it and renames it over the target. Throws when a
+        /// write failed or was abandoned, or when the rename fails; the old file then stays.</summary>
+        public void Commit()
+        {
+            if (mCommitted) return;
+            var inner = mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
+            if (mFailed) throw new IOException($"the write of {mTarget} failed or was abandoned; the old file is kept");
+            try
+            {
+                inner.Flush(true);
+                inner.Dispose();
+                mInner = null;
+                File.Move(mTemp, mTarget, true);
+                mCommitted = true;
+            }
+            catch
+            {
+                mFailed = true;
+                mInner = null;
+                inner.Dispose();
+                DeleteTemp();
+                throw;
+            }
+        }
 
         private FileStream Inner => mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
 
@@ -206,7 +271,12 @@ namespace vrx.Common
         public override bool CanWrite => mInner != null;
         public override long Length => Inner.Length;
         public override long Position { get => Inner.Position; set => Inner.Position = value; }
-        public override void Flush() => Guard(() => Inner.Flush());
+        public override void Flush()
+        {
+            // A writer flushes once more when it is closed after the commit: nothing is left to flush then.
+            if (mInner == null && mCommitted) return;
+            Guard(() => Inner.Flush());
+        }
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
         public override long Seek(long offset, SeekOrigin origin) => Inner.Seek(offset, origin);
         public override void SetLength(long value) => Guard(() => Inner.SetLength(value));
@@ -217,29 +287,21 @@ namespace vrx.Common
             catch { mFailed = true; throw; }
         }
 
+        private void DeleteTemp()
+        {
+            try { File.Delete(mTemp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+
         protected override void Dispose(bool disposing)
         {
             if (disposing && mInner != null)
             {
+                // Closed before a commit: the write did not finish, so the old file stays.
                 var inner = mInner;
                 mInner = null;
-                try
-                {
-                    if (!mFailed) inner.Flush(true);
-                }
-                catch
-                {
-                    mFailed = true;
-                }
                 inner.Dispose();
-                if (mFailed)
-                {
-                    try { File.Delete(mTemp); } catch (IOException) { }
-                }
-                else
-                {
-                    File.Move(mTemp, mTarget, true);
-                }
+                DeleteTemp();
+                if (!mFailed) CoreLog.Warn($"the write of {mTarget} was closed before it was committed; the old file is kept");
             }
             base.Dispose(disposing);
         }

@@ -36,17 +36,54 @@ namespace vrx
         /// <summary>Told the name of each start-up step as it begins (timing traces).</summary>
         public static event Action<string>? StepStarted;
 
-        /// <summary>Runs the whole start-up when the piece table is still empty (a scene opened without data).</summary>
-        public static void initDataIfTablesEmpty()
+        // The host the start-up ran on: the game makes one host per process; a headless run or a test that makes
+        // a host of its own gets a start-up of its own.
+        private static WeakReference<EngineHost>? s_ranOn;
+        private static bool s_ranWithoutHost;
+
+        /// <summary>Whether the start-up has already run for the current engine host.</summary>
+        public static bool HasStarted
         {
-            if (GameConfigData.mPiecesConfig.Count == 0) initData();
+            get
+            {
+                var host = EngineHost.CurrentOrNull;
+                if (host == null) return s_ranWithoutHost;
+                return s_ranOn != null && s_ranOn.TryGetTarget(out var ran) && ReferenceEquals(ran, host);
+            }
+        }
+
+        /// <summary>
+        /// For a scene that needs the tables (the battle board, a piece): when the piece table is empty, runs the
+        /// start-up if it has not run yet. When the table is still empty after it, throws a
+        /// <see cref="StartupFailedException"/> that says why; it never runs the start-up (and so never reads the
+        /// save over the live profile) a second time.
+        /// </summary>
+        public static void requireTables(string who)
+        {
+            if (GameConfigData.mPiecesConfig.Count > 0) return;
+            if (!HasStarted) initData();
+            if (GameConfigData.mPiecesConfig.Count > 0) return;
+            string why = StartupProblem ?? "the piece table is empty";
+            throw new StartupFailedException($"{who} cannot be built: the game's tables did not load at start-up ({why})");
         }
 
         /// <summary>The data start-up: language, channel and write path, the player's language choice, every
         /// table, the profile, the broadcast names, the persistent "sdk" object, the advertising service, the first
-        /// view and the pop-up manager. It has no guard of its own: each call runs every step again.</summary>
+        /// view and the pop-up manager. It runs once: a second call is refused with an error in the log, since it
+        /// would read the save file over the live profile.
+        /// When the tables of the chosen language do not load, the start-up tries English and tells the player;
+        /// when no tables load, the profile is neither read nor saved and the player is told what is broken.</summary>
         public static void initData()
         {
+            if (HasStarted)
+            {
+                CoreLog.Error("GameLoader.initData: the start-up already ran; a second run would read the save over the live profile, so it is skipped");
+                return;
+            }
+            var host = EngineHost.CurrentOrNull;
+            if (host == null) s_ranWithoutHost = true;
+            else s_ranOn = new WeakReference<EngineHost>(host);
+
             s_steps.Clear();
             StartupProblem = null;
             StartupRuns++;
@@ -62,8 +99,16 @@ namespace vrx
             // The desktop takes the desktop player's row: the channel stays, the write path is the data folder.
             Step("channelAndWritePath");
             string dataPath = Platform.PersistentDataPath;
-            Directory.CreateDirectory(dataPath);
             Global.mWritePath = dataPath.EndsWith('/') ? dataPath : dataPath + "/";
+            try
+            {
+                Directory.CreateDirectory(dataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The save check after the profile load tells the player that nothing can be saved.
+                CoreLog.Error($"GameLoader.initData: the data folder {dataPath} cannot be made: {e.Message}");
+            }
 
             Step("userLanguage");
             PlayerData.mUserSetingSystemLanguage = Prefs.GetInt(UserLanguageSetting, Global.invalid);
@@ -71,14 +116,7 @@ namespace vrx
             Step("parserConfig");
             ConfigGlobals.LanguageCode = Global.getLanguageCode;
             SetResourceReader(Content.LoadText);
-            try
-            {
-                parserConfig();
-            }
-            catch (ConfigLoadException e)
-            {
-                StartupProblem = e.Message;
-            }
+            StartupProblem = loadTablesOrEnglish();
 
             Step("guideDelegate");
             // The guide manager takes the guide table on every table load and reports save points to the profile;
@@ -90,14 +128,24 @@ namespace vrx
             Global.FirstEnterGameMarkForRoulette = true;
 
             Step("loadProfile");
-            PlayerData.loadFromFile();
+            if (StartupProblem == null)
+            {
+                PlayerData.loadFromFile();
+                PlayerData.checkSaveWritable();
+            }
+            else
+            {
+                // Without the tables the save cannot be read correctly (its troops and levels are checked
+                // against them): it is left alone, and no save of this run replaces it.
+                PlayerData.holdSaveFile("the game's tables did not load: " + StartupProblem);
+                PlayerNotices.Add(PlayerNotices.TablesBroken, PlayerNotices.Inner(StartupProblem));
+            }
             AudioManager.applyStoredVolumes(PlayerData.m_musicVolume, PlayerData.m_soundVolume);
 
             Step("broadcasts");
             foreach (string name in ConstantData.BroadcastNamesInRegistrationOrder) BroadcastCenter.registerBroadcast(name);
 
             Step("sdk");
-            // A second start-up makes a second object, which the bridge's singleton rule removes again.
             var sdk = new Node("sdk");
             Scenes.Keep(sdk);
             sdk.Add<IOSBrige>();
@@ -120,8 +168,50 @@ namespace vrx
         /// <summary>Told the first view id when the start-up names it (the view manager listens).</summary>
         public static event Action<int>? FirstViewChosen;
 
+        /// <summary>
+        /// Loads the tables in the chosen language. When that fails and the language is not English, the tables
+        /// are loaded in English for this run (the stored choice stays) and the player is told; when English
+        /// fails too, the chosen language is loaded once more so that the texts are those of the player's choice,
+        /// and its failure is the result. Null when a load succeeded.
+        /// </summary>
+        private static string? loadTablesOrEnglish()
+        {
+            try
+            {
+                parserConfig();
+                return null;
+            }
+            catch (ConfigLoadException first)
+            {
+                string code = ConfigGlobals.CurrentCode();
+                if (code == EnglishCode || LanguageOverride != null) return first.Message;
+                int choice = PlayerData.mUserSetingSystemLanguage;
+                CoreLog.Warn($"GameLoader.initData: the tables of \"{code}\" did not load ({first.Message}); trying English");
+                PlayerData.mUserSetingSystemLanguage = Language.English;
+                try
+                {
+                    parserConfig();
+                    CoreLog.Warn($"GameLoader.initData: the game is shown in English instead of \"{code}\"");
+                    PlayerNotices.Add(PlayerNotices.LanguageFallback, PlayerNotices.Inner(first.Message));
+                    return null;
+                }
+                catch (ConfigLoadException)
+                {
+                    PlayerData.mUserSetingSystemLanguage = choice;
+                    try { parserConfig(); }
+                    catch (ConfigLoadException) { }
+                    return first.Message;
+                }
+            }
+        }
+
+        private const string EnglishCode = "en";
+
         internal static void ResetStartupForTests()
         {
+            s_ranOn = null;
+            s_ranWithoutHost = false;
+            PlayerNotices.ResetForTests();
             s_steps.Clear();
             StartupRuns = 0;
             RecordedFirstView = -1;
@@ -129,4 +219,7 @@ namespace vrx
             Global.m_initRes = false;
         }
     }
+
+    /// <summary>A scene needed the tables and the start-up did not load them; the message says why.</summary>
+    public sealed class StartupFailedException(string message) : Exception(message);
 }

@@ -67,7 +67,8 @@ namespace vrx.Common
         public static IEnumerator GET(string url, IEnumerable<KeyValuePair<string, string>>? get, httpCallBack callback)
         {
             ArgumentNullException.ThrowIfNull(callback);
-            return Run(() => new HttpRequestMessage(HttpMethod.Get, getAddress(url, get)), r =>
+            string address = getAddress(url, get);
+            return Run(address, () => new HttpRequestMessage(HttpMethod.Get, address), r =>
             {
                 if (r.Error != null)
                 {
@@ -84,7 +85,8 @@ namespace vrx.Common
         public static IEnumerator GET(string url, IEnumerable<KeyValuePair<string, string>>? get, httpCallBackWithBuffer callback)
         {
             ArgumentNullException.ThrowIfNull(callback);
-            return Run(() => new HttpRequestMessage(HttpMethod.Get, getAddress(url, get)), r =>
+            string address = getAddress(url, get);
+            return Run(address, () => new HttpRequestMessage(HttpMethod.Get, address), r =>
             {
                 if (r.Error != null)
                 {
@@ -102,7 +104,7 @@ namespace vrx.Common
         public static IEnumerator uploadFile(string url, IEnumerable<KeyValuePair<string, string>> param, byte[] filebuf, string filename, httpCallBackWithBuffer? callback)
         {
             string address = postAddress(url, param);
-            return Run(() =>
+            return Run(address, () =>
             {
                 var form = new MultipartFormDataContent();
                 var file = new ByteArrayContent(filebuf);
@@ -127,7 +129,7 @@ namespace vrx.Common
         public static IEnumerator DownLoadFile(string url, IEnumerable<KeyValuePair<string, string>> param, httpCallBackWithBuffer? callback)
         {
             string address = postAddress(url, param);
-            return Run(() => new HttpRequestMessage(HttpMethod.Post, address)
+            return Run(address, () => new HttpRequestMessage(HttpMethod.Post, address)
             {
                 Content = new FormUrlEncodedContent(Array.Empty<KeyValuePair<string, string>>()),
             }, r =>
@@ -164,8 +166,27 @@ namespace vrx.Common
             public bool HasContentLength;
         }
 
-        private static IEnumerator Run(Func<HttpRequestMessage> makeRequest, Action<Reply> finish, long maxBytes = long.MaxValue)
+        /// <summary>Why an address cannot be requested (not absolute, or a scheme other than http and https);
+        /// null when it can.</summary>
+        public static string? addressProblem(string address)
         {
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile || uri.IsUnc)
+                return $"\"{Cap(address)}\" is not an absolute http or https address";
+            if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                return $"the scheme \"{uri.Scheme}\" of \"{Cap(address)}\" is not supported (http or https only)";
+            return null;
+        }
+
+        private static IEnumerator Run(string address, Func<HttpRequestMessage> makeRequest, Action<Reply> finish, long maxBytes = long.MaxValue)
+        {
+            // A bad address ends like every other failure: in the one callback with state 0, after a frame.
+            if (addressProblem(address) is { } problem)
+            {
+                yield return null;
+                finish(new Reply { Error = problem });
+                yield return null;
+                yield break;
+            }
             var cts = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
             var task = SendAsync(makeRequest, maxBytes, cts.Token);
             bool finished = false;
@@ -183,9 +204,15 @@ namespace vrx.Common
             yield return null;
         }
 
+        private static int s_inFlight;
+
+        /// <summary>Requests sent and not yet ended (answered, failed, timed out or cancelled).</summary>
+        internal static int InFlight => Volatile.Read(ref s_inFlight);
+
         private static async Task<Reply> SendAsync(Func<HttpRequestMessage> makeRequest, long maxBytes, CancellationToken token)
         {
             var reply = new Reply();
+            Interlocked.Increment(ref s_inFlight);
             try
             {
                 using var request = makeRequest();
@@ -222,6 +249,15 @@ namespace vrx.Common
             catch (IOException e)
             {
                 reply.Error = e.Message;
+            }
+            catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or UriFormatException)
+            {
+                // An address or request the client refuses: a failure like any other.
+                reply.Error = e.Message;
+            }
+            finally
+            {
+                Interlocked.Decrement(ref s_inFlight);
             }
             return reply;
         }

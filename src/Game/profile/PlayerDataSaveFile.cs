@@ -1,6 +1,7 @@
 using System.Text;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
+using vrx.Common;
 
 namespace vrx;
 
@@ -23,10 +24,28 @@ public static partial class PlayerData
     /// <summary>The last start-up load found a damaged save file (kept beside it with ".bad").</summary>
     public static bool mSaveDamaged;
 
+    /// <summary>
+    /// Why the save file must not be touched in this run (the tables did not load, so the profile was not read
+    /// and a save would write an empty profile over the player's); null when saving is allowed.
+    /// </summary>
+    public static string? mSaveHeldReason { get; private set; }
+
     private static void resetSaveState()
     {
         mProfileProblem = null;
         mSaveDamaged = false;
+        mSaveHeldReason = null;
+    }
+
+    /// <summary>
+    /// The start-up found the tables broken: the profile is not read, only the settings-store values (volumes),
+    /// and every save of this run is refused, so the save file stays as it is, byte for byte.
+    /// </summary>
+    public static void holdSaveFile(string reason)
+    {
+        mSaveHeldReason = reason;
+        readSettingsValues();
+        ProfileLog.Error($"PlayerData: the profile is neither loaded nor saved in this run: {reason}");
     }
 
     /// <summary>Full path of the save file.</summary>
@@ -42,8 +61,13 @@ public static partial class PlayerData
     /// </summary>
     public static bool saveToFile()
     {
-        byte[] bytes = buildSaveBytes();
         string path = SaveFilePath;
+        if (mSaveHeldReason != null)
+        {
+            ProfileLog.Warn($"PlayerData.saveToFile: {path} is left as it is ({mSaveHeldReason})");
+            return false;
+        }
+        byte[] bytes = buildSaveBytes();
         try
         {
             ProfileFiles.WriteAllBytesAtomic(path, bytes);
@@ -52,6 +76,7 @@ public static partial class PlayerData
         {
             mProfileProblem = "The game could not be saved: " + e.Message;
             ProfileLog.Error($"PlayerData.saveToFile: writing {path} failed: {e.Message}");
+            PlayerNotices.Add(PlayerNotices.SaveUnwritable, PlayerNotices.Inner(e.Message));
             return false;
         }
         if (EngineHost.CurrentOrNull != null) Prefs.Save();
@@ -289,8 +314,9 @@ public static partial class PlayerData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reportDamaged(path, "The save file could not be opened: " + e.Message);
+            var kept = reportDamaged(path, "The save file could not be opened: " + e.Message);
             startFreshAfterDamage();
+            tellDamaged(e.Message, kept, partly: false);
             return;
         }
 
@@ -304,15 +330,49 @@ public static partial class PlayerData
         }
         catch (SaveFileException e)
         {
-            reportDamaged(path, e.Message);
+            var kept = reportDamaged(path, e.Message);
             if (completed < 0)
             {
                 startFreshAfterDamage();
+                tellDamaged(e.Message, kept, partly: false);
                 return;
             }
             applyAbsenceRulesAfter(completed);
+            tellDamaged(e.Message, kept, partly: true);
         }
         refreshAfterRead();
+    }
+
+    /// <summary>
+    /// Whether the write path takes a new file (tried with a file that deletes itself on closing). When it does
+    /// not, the player is told at once that the game cannot save, rather than after a battle was lost to it.
+    /// </summary>
+    public static bool checkSaveWritable()
+    {
+        if (mSaveHeldReason != null) return false;
+        string probe = SaveFilePath + ".probe";
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mProfileProblem = "The game could not be saved: " + e.Message;
+            ProfileLog.Error($"PlayerData: the write path {ProfilePaths.WritePath} takes no file: {e.Message}");
+            PlayerNotices.Add(PlayerNotices.SaveUnwritable, PlayerNotices.Inner(e.Message));
+            return false;
+        }
+    }
+
+    /// <summary>The player's notice of a damaged save: what happened, where the copy is, what was recovered.</summary>
+    private static void tellDamaged(string reason, (string? keptName, string? keepFailure) kept, bool partly)
+    {
+        var parts = new List<(string, string[])> { (PlayerNotices.SaveDamaged, new[] { PlayerNotices.Inner(reason) }) };
+        if (kept.keptName != null) parts.Add((PlayerNotices.SaveKept, new[] { kept.keptName, ProfilePaths.WritePath }));
+        else parts.Add((PlayerNotices.SaveNotKept, new[] { PlayerNotices.Inner(kept.keepFailure ?? "") }));
+        parts.Add((partly ? PlayerNotices.SavePartly : PlayerNotices.SaveFresh, Array.Empty<string>()));
+        PlayerNotices.Add(PlayerNotices.SaveDamaged, parts);
     }
 
     /// <summary>Reads the values kept in the settings store (not in the file).</summary>
@@ -337,14 +397,45 @@ public static partial class PlayerData
         m_hasShopEvaluate = Prefs.GetInt("m_hasShopEvaluate", 0) != 0;
     }
 
-    private static void reportDamaged(string path, string message)
+    /// <summary>Most copies of damaged saves kept beside the save ("gamedata.assets.bad", then ".2.bad" to ".9.bad").</summary>
+    public const int MaxKeptCopies = 9;
+
+    /// <summary>
+    /// Where a damaged save is kept: "gamedata.assets.bad", unless a copy of another damaged file is already kept
+    /// there; then the first free of ".2.bad" to ".9.bad" (the last is reused when all are taken), so a second
+    /// damage never replaces the first copy.
+    /// </summary>
+    private static string keptCopyPath(string path)
+    {
+        byte[]? now = null;
+        try { now = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        for (int n = 1; n <= MaxKeptCopies; n++)
+        {
+            string candidate = n == 1 ? path + DamagedSuffix : path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + DamagedSuffix;
+            if (!File.Exists(candidate) || n == MaxKeptCopies) return candidate;
+            try
+            {
+                if (now != null && File.ReadAllBytes(candidate).AsSpan().SequenceEqual(now)) return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return path + DamagedSuffix;
+    }
+
+    /// <summary>Keeps the damaged file beside the save as ".bad"; gives the name it was kept under, or why it
+    /// could not be kept.</summary>
+    private static (string? keptName, string? keepFailure) reportDamaged(string path, string message)
     {
         mSaveDamaged = true;
-        string kept = path + DamagedSuffix;
+        string kept = keptCopyPath(path);
+        string sentence = message.TrimEnd().EndsWith('.') ? message.TrimEnd() : message.TrimEnd() + ".";
+        (string?, string?) result;
         try
         {
             File.Copy(path, kept, overwrite: true);
-            mProfileProblem = message + $" A copy of the damaged file was kept as {Path.GetFileName(kept)}.";
+            mProfileProblem = sentence + $" A copy of the damaged file was kept as {Path.GetFileName(kept)}.";
+            result = (Path.GetFileName(kept), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -352,14 +443,17 @@ public static partial class PlayerData
             try
             {
                 File.Move(path, kept, overwrite: true);
-                mProfileProblem = message + $" The damaged file was moved to {Path.GetFileName(kept)}.";
+                mProfileProblem = sentence + $" The damaged file was moved to {Path.GetFileName(kept)}.";
+                result = (Path.GetFileName(kept), null);
             }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
             {
-                mProfileProblem = message + " The damaged file could not be kept aside: " + e.Message;
+                mProfileProblem = sentence + " The damaged file could not be kept aside: " + e.Message;
+                result = (null, e.Message);
             }
         }
         ProfileLog.Error("PlayerData.loadFromFile: " + mProfileProblem);
+        return result;
     }
 
     /// <summary>A save whose mandatory part could not be read: a new profile, keeping the report.</summary>

@@ -8,5 +8,6 @@ public static class ProfileTestSupport
         PlayerData.resetProfileState();
         SpecialTroopRecover.ResetState();
         vrx.popup.PopupManager.ResetState();
+        vrx.Common.PlayerNotices.ResetForTests();
     }
 }

@@ -82,32 +82,21 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void The_command_line_prints_a_line_per_round_and_the_result()
+    public void A_run_prints_a_line_per_round_and_the_result()
     {
         var sw = new StringWriter();
-        int code = AutoplayRunner.Main(new[] { "--autoplay", "level_1_1", "--seed", "2", "--max-rounds", "3" }, sw);
+        int code = AutoplayRunner.Run("level_1_1", 2, 3, false, sw);
         var lines = sw.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, code);
         Assert.Contains(lines, l => l.StartsWith("round   1", StringComparison.Ordinal) && l.TrimEnd().EndsWith("ms", StringComparison.Ordinal));
         Assert.StartsWith("result: ", lines[^1]);
     }
 
-    [Theory]
-    [InlineData("--autoplay")]
-    [InlineData("--autoplay level_1_1 --seed x")]
-    [InlineData("--autoplay level_1_1 --max-rounds 0")]
-    public void Bad_arguments_are_refused_with_the_usage(string args)
-    {
-        var sw = new StringWriter();
-        Assert.Equal(2, AutoplayRunner.Main(args.Split(' '), sw));
-        Assert.Contains("usage", sw.ToString());
-    }
-
     [Fact]
     public void An_unknown_level_is_reported_and_fails()
     {
         var sw = new StringWriter();
-        Assert.Equal(1, AutoplayRunner.Main(new[] { "--autoplay", "level_9_9" }, sw));
+        Assert.Equal(1, AutoplayRunner.Run("level_9_9", 1, 50, false, sw));
         Assert.Contains("could not be opened", sw.ToString());
     }
 }

@@ -58,8 +58,64 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
         Assert.Single(Directory.GetFiles(mDir));
 
-        using (var bw = FileUtils.CreateFileWithBinary(path)) bw.Write((byte)7);
+        using (var bw = FileUtils.CreateFileWithBinary(path))
+        {
+            bw.Write((byte)7);
+            bw.Commit();
+        }
         Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(path));
+    }
+
+    public static TheoryData<string> InterruptedWriters() => new() { "binary writer", "text writer", "write action" };
+
+    /// <summary>The caller throws after the first of two writes: the file must keep its old 100 bytes.</summary>
+    [Theory]
+    [MemberData(nameof(InterruptedWriters))]
+    public void An_exception_inside_an_atomic_write_leaves_the_old_file(string writer)
+    {
+        string path = Path.Combine(mDir, "save.assets");
+        byte[] old = Enumerable.Range(0, 100).Select(i => (byte)i).ToArray();
+        File.WriteAllBytes(path, old);
+        void Interrupted()
+        {
+            switch (writer)
+            {
+                case "binary writer":
+                    using (var bw = FileUtils.CreateFileWithBinary(path))
+                    {
+                        bw.Write(7);
+                        throw new InvalidDataException("the second group could not be built");
+                    }
+                case "text writer":
+                    using (var tw = FileUtils.getFileStreamWriter(mDir, "save.assets"))
+                    {
+                        tw.Write("half");
+                        tw.Flush();
+                        throw new InvalidDataException("the second group could not be built");
+                    }
+                default:
+                    FileUtils.WriteFileWithBinary(path, bw =>
+                    {
+                        bw.Write(7);
+                        throw new InvalidDataException("the second group could not be built");
+                    });
+                    break;
+            }
+        }
+        Assert.Throws<InvalidDataException>(Interrupted);
+        Assert.Equal(old, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(mDir)); // no temporary file left beside it
+
+        // A write that finishes replaces the file.
+        FileUtils.WriteFileWithBinary(path, bw => bw.Write((byte)9));
+        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(path));
+        using (var tw = FileUtils.getFileStreamWriter(mDir, "save.assets"))
+        {
+            tw.Write("done");
+            tw.Commit();
+        }
+        Assert.Equal("done", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(mDir));
     }
 
     [Fact]

@@ -146,13 +146,40 @@ public sealed class HttpUtilsTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_stopped_before_the_reply_never_calls_back()
+    public void A_routine_stopped_before_the_reply_cancels_its_request_and_never_calls_back()
     {
         int calls = 0;
-        var routine = HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "300")), (_, _) => calls++);
+        var routine = HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "10000")), (_, _) => calls++);
         routine.MoveNext();
+        Assert.Equal(1, HttpUtils.InFlight);
         ((IDisposable)routine).Dispose();
-        Thread.Sleep(500);
+        // The server would answer after 10 s; a cancelled request ends at once.
+        var watch = Stopwatch.StartNew();
+        while (HttpUtils.InFlight > 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+        Assert.Equal(0, HttpUtils.InFlight);
         Assert.Equal(0, calls);
+    }
+
+    /// <summary>Addresses the client cannot request (a time-server host set without its scheme gives the first).</summary>
+    [Theory]
+    [InlineData("time.example/FileServerTest/servlet/getServerTime?offsetMill=0&retFormet=YMD")]
+    [InlineData("/FileServerTest/servlet/getServerTime")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("")]
+    public void A_bad_address_calls_back_once_with_state_zero_from_every_routine(string url)
+    {
+        var calls = new List<(string routine, int state, string text)>();
+        Drive(HttpUtils.GET(url, null, (s, d) => calls.Add(("text", s, d))));
+        Drive(HttpUtils.GET(url, null, (s, d, m) => calls.Add(("bytes", s, m + (d == null ? "" : " with data")))));
+        Drive(HttpUtils.uploadFile(url, Pairs(), new byte[] { 1 }, "x.dat", (s, d, m) => calls.Add(("upload", s, m + (d == null ? "" : " with data")))));
+        Drive(HttpUtils.DownLoadFile(url, Pairs(), (s, d, m) => calls.Add(("download", s, m + (d == null ? "" : " with data")))));
+        Assert.Equal(new[] { "text", "bytes", "upload", "download" }, calls.Select(c => c.routine));
+        Assert.All(calls, c =>
+        {
+            Assert.Equal(0, c.state);
+            Assert.Matches("is not an absolute http or https address|is not supported", c.text);
+            Assert.DoesNotContain("with data", c.text);
+        });
     }
 }

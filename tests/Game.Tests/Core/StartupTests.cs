@@ -77,19 +77,24 @@ public sealed class StartupTests : CoreFixture
     [Fact]
     public void A_battle_scene_first_runs_the_start_up_from_the_board_and_a_later_camera_skips_it()
     {
-        GameLoader.initDataIfTablesEmpty();
+        // The fixture's tables are broken: the board's call runs the start-up once, then says why it cannot go on.
+        var e = Assert.Throws<StartupFailedException>(() => GameLoader.requireTables("the battle board"));
+        Assert.Contains("the battle board cannot be built", e.Message);
+        Assert.Contains(GameLoader.StartupProblem!, e.Message);
         Assert.Equal(1, GameLoader.StartupRuns);
         Assert.Equal(Order, GameLoader.StartupSteps);
         NewCamera();
+        Assert.Throws<StartupFailedException>(() => GameLoader.requireTables("a piece"));
         Assert.Equal(1, GameLoader.StartupRuns);
     }
 
     [Fact]
-    public void A_second_start_up_keeps_one_sdk_object()
+    public void A_second_start_up_call_is_refused_and_keeps_one_sdk_object()
     {
         GameLoader.initData();
         GameLoader.initData();
-        Assert.Equal(2, GameLoader.StartupRuns);
+        Assert.Equal(1, GameLoader.StartupRuns);
+        Assert.Equal(1, LogLines.Count(LogLevel.Error, "the start-up already ran"));
         Frames(1);
         int sdkCount = 0;
         var sdk = Scenes.FindGlobal("sdk")!;
@@ -110,6 +115,17 @@ public sealed class StartupTests : CoreFixture
         Assert.False(Global.m_initRes);
         Frames(2);
         Assert.Equal(new DateTime(2026, 5, 4), Global.m_serverTime);
+    }
+
+    [Fact]
+    public void A_time_server_host_without_a_scheme_ends_in_the_failure_reply()
+    {
+        Global.m_serverTime = new DateTime(2026, 1, 2);
+        Prefs.SetString(ServerTimeSource.HostSetting, "time.example");
+        NewCamera(needInit: false);
+        Frames(3);
+        Assert.Equal(Global.UnknownServerDate, Global.m_serverTime);
+        Assert.Equal(1, LogLines.Count(LogLevel.Error, "httpError :\"time.example/FileServerTest/servlet/getServerTime"));
     }
 
     [Theory]

@@ -173,6 +173,18 @@ public class HudBattleTests : IDisposable
         }
     }
 
+    /// <summary>A general whose level-3 active skill is "Rally".</summary>
+    const int SampleGeneral = 101;
+
+    /// <summary>Gives the profile the sample general at the level where it knows its active skill.</summary>
+    static void OwnSampleGeneral()
+    {
+        GeneralManager.Instance.addGeneral(SampleGeneral);
+        if (GeneralManager.Instance.getGeneralById(SampleGeneral) is not { } g) return;
+        g.Level = 3;
+        g.learnUnlockedSkills();
+    }
+
     static Node? SkillButton(GameUI hud) =>
         hud.mBottomBtns.FirstOrDefault(b => b.Node.ActiveInHierarchy && string.IsNullOrEmpty(b.Node.Tag))?.Node;
 
@@ -181,9 +193,9 @@ public class HudBattleTests : IDisposable
     {
         using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
         var hud = Hud(f);
-        HudTour.PrepareProfile();
+        OwnSampleGeneral();
         var unit = f.PieceOn(A);
-        unit.addGeneral(HudTour.SampleGeneral, 3);
+        unit.addGeneral(SampleGeneral, 3);
         f.Tap(A);
         var button = SkillButton(hud);
         Assert.NotNull(button);
@@ -259,9 +271,9 @@ public class HudBattleTests : IDisposable
     {
         using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
         var hud = Hud(f);
-        HudTour.PrepareProfile();
+        OwnSampleGeneral();
         var leader = f.PieceOn(A);
-        leader.addGeneral(HudTour.SampleGeneral, 3);
+        leader.addGeneral(SampleGeneral, 3);
         Assert.False(hud.mLegionSkillBtn!.ActiveSelf);
         var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = leader.GUID };
         f.Record.addAiLegion(legion);

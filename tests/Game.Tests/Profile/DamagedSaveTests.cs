@@ -111,6 +111,28 @@ public sealed class DamagedSaveTests : ProfileFixture
         }
     }
 
+    [Fact]
+    public void ALaterDamagedFileIsKeptBesideTheFirstCopyNotOverIt()
+    {
+        ProfileSamples.Populate(Now);
+        byte[] full = PlayerData.buildSaveBytes();
+        byte[] first = full[..40], second = full[..50];
+        File.WriteAllBytes(SavePath, first);
+        ProfileTestSupport.ResetAll();
+        PlayerData.loadFromFile();
+        // The same damaged file read again (the game did not save in between) is not copied twice.
+        ProfileTestSupport.ResetAll();
+        PlayerData.loadFromFile();
+        File.WriteAllBytes(SavePath, second);
+        ProfileTestSupport.ResetAll();
+        PlayerData.loadFromFile();
+
+        Assert.Contains("kept as gamedata.assets.2.bad", PlayerData.mProfileProblem);
+        Assert.Equal(first, File.ReadAllBytes(SavePath + ".bad"));
+        Assert.Equal(second, File.ReadAllBytes(SavePath + ".2.bad"));
+        Assert.Equal(2, Directory.GetFiles(WritePath, "*.bad").Length);
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void ABackupWithADamagedPayloadLeavesTheProfileUntouched(string name, bool mandatory, string words)

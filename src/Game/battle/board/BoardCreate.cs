@@ -44,7 +44,15 @@ public partial class BoardLogic
     protected override void OnCreate()
     {
         Instance = this;
-        if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
+        try
+        {
+            GameLoader.requireTables("the battle board");
+        }
+        catch (StartupFailedException e)
+        {
+            failOpen(e.Message);
+            return;
+        }
         _sceneLoaded = sceneLoaded;
         Scenes.Loaded += _sceneLoaded;
         initGameObjectPool();

@@ -266,34 +266,16 @@ public sealed class AutoplayRunner
         }
     }
 
-    /// <summary>
-    /// The command line: "--autoplay LEVEL [--seed N] [--max-rounds N]". Prints one line per round and the result;
-    /// 0 when the battle ended or reached the round limit, 1 when it could not be played or broke a rule, 2 for bad
-    /// arguments.
-    /// </summary>
-    public static int Main(string[] args, TextWriter output)
+    /// <summary>Plays the level headless as the developer tool's "autoplay" does: prints the rounds, the impossible
+    /// states, the events fired and the result; 0 when the battle ended or reached the round limit cleanly, else 1.</summary>
+    public static int Run(string level, int seed, int max, bool verbose, TextWriter output)
     {
-        int at = Array.IndexOf(args, "--autoplay");
-        if (at < 0 || at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            output.WriteLine("usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N] [--log]");
-            return 2;
-        }
-        string level = args[at + 1];
-        if (!int.TryParse(option(args, "--seed") ?? "1", NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
-            || !int.TryParse(option(args, "--max-rounds") ?? "50", NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)
-            || max < 1)
-        {
-            output.WriteLine("usage: Hexfront --autoplay LEVEL [--seed N] [--max-rounds N] (whole numbers, at least one round)");
-            return 2;
-        }
         var clock = new ManualClock();
         string data = Directory.CreateTempSubdirectory("hexfront-autoplay").FullName;
         try
         {
             using var host = new EngineHost(clock, new EngineOptions { DataPath = data, ThrowOnFault = true });
             // Warnings and errors of the game go to the error stream only when asked ("--log").
-            bool verbose = args.Contains("--log");
             Log.ConsoleEnabled = false;
             AILogic.DebugLines = verbose;
             if (verbose) Log.AddSink(new ErrorStreamSink());
@@ -325,11 +307,5 @@ public sealed class AutoplayRunner
     sealed class ErrorStreamSink : ILogSink
     {
         public void Write(LogLevel level, string message) => Console.Error.WriteLine(level.ToString().ToLowerInvariant() + ": " + message);
-    }
-
-    static string? option(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

@@ -257,7 +257,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     // ---- creation --------------------------------------------------------------------------------------------
     protected override void OnCreate()
     {
-        if (GameConfigData.mPiecesConfig.Count == 0) GameLoader.initData();
+        GameLoader.requireTables("a piece");
         collectSpriteRenderer();
         collectSkeletonAnimation();
     }

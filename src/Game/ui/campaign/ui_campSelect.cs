@@ -64,11 +64,22 @@ public class ui_campSelect : BaseUI
         }
         MyEvent.AddListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
         MyEvent.AddListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        // What went wrong with the game's data at start (and a save that fails while the title is open).
+        PlayerNotices.Added += showNotices;
+        showNotices();
+    }
+
+    void showNotices()
+    {
+        // Only a title the view manager holds shows them (not one left behind by a closed engine).
+        if (Node.IsDestroyed || !UIManager.findViewAndDialogById((int)View_Id.ui_campSelect).Contains(this)) return;
+        BootNoticeDialog.ShowPending();
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        PlayerNotices.Added -= showNotices;
         MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
         MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
     }

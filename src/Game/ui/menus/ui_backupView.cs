@@ -155,10 +155,8 @@ public class ui_backupView : BaseUI
         }));
     }
 
-    /// <summary>Shows a file-info result as if the server had sent it (the dialog gallery's picture).</summary>
-    internal void ShowInfoForGallery(CloudInfo info) => ShowInfo(info);
-
-    void ShowInfo(CloudInfo info)
+    /// <summary>Shows a file-info result.</summary>
+    internal void ShowInfo(CloudInfo info)
     {
         {
             LastInfo = info;

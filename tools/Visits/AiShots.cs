@@ -133,7 +133,7 @@ public static class AiShots
         }, () => done);
         if (code != 0) return code;
         foreach (var p in problems) Console.WriteLine("problem: " + p);
-        return problems.Count == 0 ? 0 : 8;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     /// <summary>The node's path from the top of the scene, as the scripted input finds controls.</summary>

@@ -15,7 +15,7 @@ namespace Hexfront;
 /// The training ground played in a hidden window by doing exactly what each tutorial step asks: taps at the
 /// highlighted tile or control, a screenshot of each kind of step. During the first selection step a tap on another
 /// unit is checked to do nothing. Boots in English, or in Chinese with <c>--lang zh</c>, on a throw-away profile
-/// unless a data folder is given; the exit code is 10 when a step failed.
+/// unless a data folder is given; the exit code is 8 when a step failed.
 /// </summary>
 public static class TutorialShots
 {
@@ -66,7 +66,7 @@ public static class TutorialShots
         }
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         Console.WriteLine(problems.Count == 0 ? "tutorial followed to victory" : "tutorial walk failed");
-        return problems.Count == 0 ? 0 : 10;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     static BoardLogic Board => BoardLogic.Instance!;

@@ -188,7 +188,7 @@ public static class ChapterFirsts
         if (code != 0) return code;
         foreach (var l in log) Console.WriteLine("firsts: " + l);
         foreach (var p in problems) Console.WriteLine("problem: " + p);
-        return problems.Count == 0 ? 0 : 8;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     static readonly string[] CloseNames = ["btn_get", "btn_confirm", "confirmBtn", "btn_close", "closeBtn", "btnClose"];

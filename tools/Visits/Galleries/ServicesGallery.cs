@@ -43,7 +43,7 @@ public static class ServicesGallery
         Prefs.SetString(BackupTest.HostSetting, "");
         view = ui_backupView.showDialog()!;
         yield return Wait.Seconds(0.7f);
-        view.ShowInfoForGallery(new CloudInfo(CloudInfoKind.Copy, 1200, 1600000000000));
+        view.ShowInfo(new CloudInfo(CloudInfoKind.Copy, 1200, 1600000000000));
         yield return Wait.Seconds(2.5f); // let the failure toast of the missing host fade
         yield return shot(Shots[2]);
         UIManager.DestoryView(view);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hexfront.Engine;
+using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
 using vrx.Common;
 
@@ -30,7 +31,28 @@ public sealed class DialogGallery : Behaviour
     public static string Mode => Environment.GetEnvironmentVariable("HEXFRONT_GALLERY") ?? "dialogs";
 
     public bool Done { get; private set; }
-    public int Result { get; private set; } = 1;
+
+    /// <summary>0 when every screen of the gallery opened and drew without a fault; 8 ("a step failed") when a shot
+    /// found no screen open or the game logged a missing text, picture or template, or an error, on the way to it.</summary>
+    public int Result
+    {
+        get => Problems.Count > 0 ? 8 : m_result;
+        private set => m_result = value;
+    }
+
+    int m_result = 1;
+
+    /// <summary>What went wrong on the way to each shot.</summary>
+    public List<string> Problems { get; } = new();
+
+    readonly MemoryLogSink m_log = new();
+    int m_logSeen;
+
+    /// <summary>A log line that says the screen being shot is not what it should be.</summary>
+    static bool IsFault((LogLevel Level, string Message) line) =>
+        line.Level == LogLevel.Error || line.Message.Contains("not found the textKey", StringComparison.Ordinal)
+        || line.Message.Contains("not found; drawing a placeholder", StringComparison.Ordinal)
+        || line.Message.Contains("Template not loaded", StringComparison.Ordinal);
 
     /// <summary>Starts the gallery in the current scene; <paramref name="shot"/> saves the next drawn frame at a path.</summary>
     public static DialogGallery Start(string dir, ScriptedInputSource input, Action<string> shot)
@@ -44,6 +66,7 @@ public sealed class DialogGallery : Behaviour
 
     protected override void OnStart()
     {
+        Log.AddSink(m_log);
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
@@ -140,6 +163,14 @@ public sealed class DialogGallery : Behaviour
 
     IEnumerator Shot(string name)
     {
+        var lines = m_log.Lines;
+        for (int i = m_logSeen; i < lines.Count; i++)
+            if (IsFault(lines[i])) Problems.Add($"{name}: {lines[i].Message}");
+        m_logSeen = lines.Count;
+        bool open = m_manager is not { m_views.Count: 0 } || Scenes.FindBehaviour<GameUI>() is not null
+                    || Scenes.FindBehaviour<vrx.services.AdOverlay>() is { Showing: true };
+        if (!open && Mode is not ("generals" or "hud"))
+            Problems.Add($"{name}: no screen is open");
         m_shot?.Invoke(Path.Combine(m_dir, name));
         yield return Wait.Frames(2);
     }

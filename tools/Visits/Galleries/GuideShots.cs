@@ -9,6 +9,8 @@ public static class GuideShots
 {
     public static IEnumerator Run(string first, string last, Func<string, IEnumerator> shot)
     {
+        // The map's head icon reads the player's level from the tuning table, which the gallery has not loaded.
+        if (GameConfigData.mScatterParamConfig.Count == 0) GameXmlLoader.ParserScatterParamConfig(GameConfigData.mScatterParamConfig);
         UIManager.loadView((int)View_Id.bigMap, null);
         yield return Wait.Seconds(0.8f);
         string? table = Content.LoadText("xmlData/en/guideManager");

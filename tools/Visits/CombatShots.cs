@@ -248,7 +248,7 @@ public static class CombatShots
         }, () => done);
         if (code != 0) return code;
         foreach (var p in problems) Console.WriteLine("problem: " + p);
-        return problems.Count == 0 ? 0 : 8;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     /// <summary>The screen the end of the game opens: the settlement, or the not-built notice where it stands in.</summary>

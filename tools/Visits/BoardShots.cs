@@ -11,7 +11,7 @@ namespace Hexfront;
 /// <summary>
 /// The board visited in a hidden window as a player reads it (<see cref="BoardTour"/>): boot, open a level through
 /// the loading screen, tap to start, then units chosen by the edges of their counters, a building taken, a recruit,
-/// the marked hex, an enemy depot, the grid and the computer's turn; a screenshot per step in the folder. Exits 9
+/// the marked hex, an enemy depot, the grid and the computer's turn; a screenshot per step in the folder. Exits 8
 /// when a step failed. The battle plays on a throw-away profile when no data folder is given.
 /// </summary>
 public static class BoardShots
@@ -72,6 +72,6 @@ public static class BoardShots
             if (severity >= LogLevel.Warn) Console.WriteLine($"log {severity}: {message}");
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         Console.WriteLine(problems.Count == 0 ? "board visited" : "board visit failed");
-        return problems.Count == 0 ? 0 : 9;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 }

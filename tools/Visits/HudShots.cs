@@ -11,7 +11,7 @@ namespace Hexfront;
 /// <summary>
 /// The battle screen visited in a hidden window: boot (in English, or in Chinese with <c>--lang zh</c>), open a level
 /// through the loading screen, tap to start, then the scripted visit of <see cref="HudTour"/>, a screenshot per
-/// step in the folder. Each step's result is checked; the exit code is 9 when one failed. The battle plays on a
+/// step in the folder. Each step's result is checked; the exit code is 8 when one failed. The battle plays on a
 /// throw-away profile when no data folder is given.
 /// </summary>
 public static class HudShots
@@ -70,6 +70,6 @@ public static class HudShots
         }
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         Console.WriteLine(problems.Count == 0 ? "battle screen visited" : "battle screen visit failed");
-        return problems.Count == 0 ? 0 : 9;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 }

@@ -142,7 +142,7 @@ public static class BattleShots
         }, () => done);
         if (code != 0) return code;
         foreach (var p in problems) Console.WriteLine("problem: " + p);
-        return problems.Count == 0 ? 0 : 8;
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     private static bool UserUnitInView()
@@ -183,7 +183,7 @@ public static class BattleShots
 
 }
 
-/// <summary>"--bench-battle N": the largest level with 100 pieces drawn N times as fast as possible in a hidden
+/// <summary>"bench-battle --frames N": the largest level with 100 pieces drawn N times as fast as possible in a hidden
 /// window; prints the mean, median and 95th-percentile frame time, the render stage, the bytes allocated per frame
 /// and the ground bakes.</summary>
 public static class BattleFrameMeasure

@@ -1,0 +1,239 @@
+using System.CommandLine;
+using Hexfront.Engine;
+using Hexfront.Engine.Raylib;
+
+namespace Hexfront;
+
+/// <summary>What a visit's exit code means; the same number means the same thing for every subcommand.</summary>
+public enum VisitExit
+{
+    Ok = 0,
+    /// <summary>The run failed outright (an autoplayed battle that stalled or could not open).</summary>
+    Failed = 1,
+    /// <summary>The command line was refused, or the content is broken.</summary>
+    BadArguments = 2,
+    /// <summary>No display could be had for the window.</summary>
+    NoDisplay = 3,
+    /// <summary>The run ended, but the game's log has an error (or texts read before they were loaded).</summary>
+    LogProblem = 5,
+    /// <summary>A scripted step did not happen; the run printed "problem: ..." lines.</summary>
+    StepFailed = 8,
+    /// <summary>No real click reached the title's enter button.</summary>
+    NoClick = 9,
+    /// <summary>Some characters of the texts have no face among the loaded fonts.</summary>
+    GlyphsMissing = 11,
+}
+
+/// <summary>
+/// The developer tool beside the game: scripted visits of the game in a hidden window with screenshots, checks,
+/// screenshot galleries, window frame measures and headless battles, each a subcommand with its own options.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = Commands();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("See Hexfront.Visits --help.");
+            return (int)VisitExit.BadArguments;
+        }
+        try
+        {
+            return parsed.Invoke();
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("Content error: " + e.Message);
+            return (int)VisitExit.BadArguments;
+        }
+    }
+
+    static Argument<string> Dir(string what = "the folder the screenshots are saved in") =>
+        new("DIR") { Description = what };
+
+    static Option<string?> Data() => new("--data")
+    {
+        Description = "the profile's data folder (kept after the run); without it a fresh temporary one or the default",
+        HelpName = "DATA",
+    };
+
+    static Option<string> Level(string what = "the board of the level to open") => new("--level")
+    {
+        Description = what, HelpName = "ID", DefaultValueFactory = _ => "level_1_1",
+    };
+
+    static Option<string> Language()
+    {
+        var o = new Option<string>("--lang") { Description = "the text language", HelpName = "en|zh", DefaultValueFactory = _ => "en" };
+        o.AcceptOnlyFromAmong("en", "zh");
+        return o;
+    }
+
+    static Option<int> Count(string name, string what, int initial) => new(name)
+    {
+        Description = what, HelpName = "N", DefaultValueFactory = _ => initial,
+    };
+
+    static string Full(string dir) => Path.GetFullPath(dir);
+
+    /// <summary>Every subcommand: its name, its help and what it runs.</summary>
+    public static RootCommand Commands()
+    {
+        var root = new RootCommand("""
+            Hexfront's developer visits: each subcommand runs the game in a hidden window (or headless) with a script
+            and checks what it sees. Exit codes: 0 done, 1 failed outright, 2 bad command line or content, 3 no display,
+            5 an error in the game's log, 8 a step failed, 9 no click reached, 11 characters without a font face.
+            Scripted runs play 1/60 s of game time a frame from the random seed 1 (HEXFRONT_SEED sets another).
+            """);
+
+        Add(root, "boot-check", "boot, save DIR/boot.png, run 150 frames and print the boot state and the message box open at the end; 5 when the log has an error",
+            (Argument<string> dir, Option<string?> data) => (p => BootChecks.BootCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
+        {
+            var data = Data();
+            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data };
+            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        Add(root, "camera-check", "a test board: drag and wheel the camera and save screenshots; 8 when the view left the board",
+            (Argument<string> dir, Option<string?> data) => (p => BootChecks.CameraCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
+        Add(root, "loading-check", "the loading screen on a test level: wait, tap, hand over to the battle; 8 on failure",
+            (Argument<string> dir, Option<string?> data) => (p => BootChecks.LoadingCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
+        Add(root, "map-tour", "the title, its cover buttons, the campaign map and every screen its bars open, as a new player; 8 when a screen did not open or give the map back",
+            (Argument<string> dir, Option<string?> data) => (p => BootChecks.MapTour(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
+        {
+            var data = Data();
+            var c = new Command("click-check", "a visible window on the title that waits (up to 40 s) for a real click on its enter button; 9 when none came") { data };
+            c.SetAction(p => BootChecks.ClickCheck(p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
+            var kill = new Option<bool>("--kill-at-settlement") { Description = "kill the process as soon as the settlement has opened" };
+            var credit = new Option<bool>("--check-credit") { Description = "boot on the same data and print what the profile holds of level 1" };
+            var c = new Command("campaign-loop", "a new profile through the map, level 1, its settlement, level 2 with a legion, a battle left and continued, Restart, the skill choice and a defeat; 8 when a step failed")
+                { dir, data, kill, credit };
+            c.SetAction(p => CampaignLoop.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(kill) ? "kill" : p.GetValue(credit) ? "check" : ""));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
+            var chapters = new Option<string>("--chapters") { Description = "only the chapters FROM-TO (within 1-6)", HelpName = "FROM-TO", DefaultValueFactory = _ => "1-6" };
+            var c = new Command("chapter-firsts", "the first level of each chapter from the map to its settlement and back; 8 when a step failed") { dir, data, chapters };
+            c.SetAction(p =>
+            {
+                var span = p.GetValue(chapters)!.Split('-');
+                if (span.Length != 2 || !int.TryParse(span[0], out int from) || !int.TryParse(span[1], out int to) || from < 1 || to > 6 || from > to)
+                {
+                    Console.Error.WriteLine("--chapters wants FROM-TO within 1-6");
+                    return (int)VisitExit.BadArguments;
+                }
+                return ChapterFirsts.Run(Full(p.GetValue(dir)!), p.GetValue(data), from, to);
+            });
+            root.Subcommands.Add(c);
+        }
+        foreach (var (name, help, run) in new (string, string, Func<string, string?, string, int>)[]
+        {
+            ("battle-shots", "a scripted turn of the level (select, move, end turn), a screenshot of each step; 8 when a step failed", BattleShots.Run),
+            ("combat-shots", "a scripted fight: an attack with its damage digits, a kill, a depot taken, the level won to the settlement and back to the map; 8 when a step failed", CombatShots.Run),
+            ("board-shots", "the board read by taps at what is drawn: every unit chosen by its counter's top and bottom edge, a building taken, a recruit, the marked hex, an enemy depot, the grid, the computer's turn; 8 when a step failed", BoardShots.Run),
+            ("ai-shots", "the level's opening dialogue, then a computer player's turn with its effects; 8 when a step did not happen", AiShots.Run),
+        })
+        {
+            var dir = Dir(); var data = Data(); var level = Level();
+            var c = new Command(name, help) { dir, data, level };
+            c.SetAction(p => run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(level)!));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data(); var level = Level(); var lang = Language();
+            var c = new Command("hud-shots", "every panel of the battle screen visited with scripted mouse and keys, each step checked; 8 when a step failed") { dir, data, level, lang };
+            c.SetAction(p => HudShots.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(level)!, p.GetValue(lang) == "zh"));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data(); var lang = Language();
+            var c = new Command("tutorial-shots", "the training ground followed to victory by doing what each step asks; 8 when a step failed") { dir, data, lang };
+            c.SetAction(p => TutorialShots.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(lang) == "zh"));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
+            var gallery = new Option<string?>("--gallery")
+            {
+                Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals",
+                HelpName = "NAME",
+            };
+            var c = new Command("dialog-shots", "a screenshot gallery: opens each screen of the gallery in turn and saves it") { dir, data, gallery };
+            c.SetAction(p =>
+            {
+                if (p.GetValue(gallery) is { } g) Environment.SetEnvironmentVariable("HEXFRONT_GALLERY", g);
+                return WindowChecks.DialogShots(p.GetValue(dir)!, p.GetValue(data) is { } d ? Full(d) : null);
+            });
+            root.Subcommands.Add(c);
+        }
+        Add(root, "screenshots", "the widgets' demonstration scene: draw it, tap its dialog's Attack button, save 01-scene.png and 02-after-attack.png",
+            (Argument<string> dir) => (p => WindowChecks.Screenshots(p.GetValue(dir)!)), Dir());
+        {
+            var data = Data();
+            var c = new Command("font-check", "every character of the texts and tables in every language asked of the loaded fonts; 11 when some have no face") { data };
+            c.SetAction(p => WindowChecks.FontCheck(p.GetValue(data) is { } d ? Full(d) : null));
+            root.Subcommands.Add(c);
+        }
+        Add(root, "text-check", "one line of Latin and Chinese text drawn and saved as DIR/text.png",
+            (Argument<string> dir) => (p => WindowChecks.TextCheck(p.GetValue(dir)!)), Dir());
+        {
+            var n = Count("--frames", "frames to measure", 600);
+            var c = new Command("bench-frames", "the demonstration board with 100 units and the dialog drawn as fast as possible; mean and 95th-percentile frame time, bytes allocated a frame (HEXFRONT_BENCH_UNITS, HEXFRONT_BENCH_DIALOG=0, HEXFRONT_MSAA=1 vary it)") { n };
+            c.SetAction(p => WindowChecks.Bench(p.GetValue(n)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var n = Count("--frames", "frames to measure", 600);
+            var c = new Command("bench-battle", "the largest level with 100 pieces and their status bars drawn as fast as possible; the same figures (HEXFRONT_BENCH_PIECES, HEXFRONT_BENCH_OFF, HEXFRONT_BENCH_ZOOM=out, HEXFRONT_BENCH_PAN=1, HEXFRONT_BENCH_SUMMARY=1, HEXFRONT_BENCH_HIDE, HEXFRONT_BENCH_ALLOC=1, HEXFRONT_BENCH_SHOT vary it)") { n };
+            c.SetAction(p => BattleFrameMeasure.Run(p.GetValue(n)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var c = new Command("demo", "opens a visible window on the widgets' demonstration scene");
+            c.SetAction(_ => WindowRunner.Run(new PresenterOptions(), (_, _) => DemoScene.Build()));
+            root.Subcommands.Add(c);
+        }
+        {
+            var level = new Argument<string>("LEVEL") { Description = "the board of the level (such as level_1_1)" };
+            var seed = Count("--seed", "the battle's random seed: the same seed plays the same battle", 1);
+            var rounds = Count("--max-rounds", "the round limit", 50);
+            var log = new Option<bool>("--log") { Description = "the game's log and the computer players' choices on the error stream" };
+            var c = new Command("autoplay", "plays the level headless, every camp a computer player: a line a round, the level events fired and the result; 1 when the battle could not open, stalled or reached an impossible state")
+                { level, seed, rounds, log };
+            c.SetAction(p =>
+            {
+                if (p.GetValue(rounds) < 1)
+                {
+                    Console.Error.WriteLine("--max-rounds wants at least one round");
+                    return (int)VisitExit.BadArguments;
+                }
+                return vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out);
+            });
+            root.Subcommands.Add(c);
+        }
+        return root;
+    }
+
+    static void Add(RootCommand root, string name, string help, Func<Argument<string>, Option<string?>, Func<ParseResult, int>> action,
+                    Argument<string> dir, Option<string?> data)
+    {
+        var c = new Command(name, help) { dir, data };
+        c.SetAction(action(dir, data));
+        root.Subcommands.Add(c);
+    }
+
+    static void Add(RootCommand root, string name, string help, Func<Argument<string>, Func<ParseResult, int>> action, Argument<string> dir)
+    {
+        var c = new Command(name, help) { dir };
+        c.SetAction(action(dir));
+        root.Subcommands.Add(c);
+    }
+}
