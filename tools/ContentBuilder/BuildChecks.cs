@@ -49,4 +49,49 @@ public static class BoardChecks
                 throw new BuildError(file, $"piece {k.PieceId} ({k.Code}) has {row.Hp} hit points in the table, {k.Hp} in the legend");
         }
     }
+
+    /// <summary>
+    /// The user's producers must recruit something: each names a production plan that lists, for the building's
+    /// type, a unit the building itself can make; and a shipyard needs sea beside it to launch its ships.
+    /// </summary>
+    public static void CheckProducers(string file, BoardSource src, Legend legend, PieceTable? config,
+        IReadOnlyDictionary<int, Dictionary<int, List<int>>>? plans)
+    {
+        var bd = src.Board;
+        var kinds = legend.Pieces.GroupBy(k => k.PieceId).ToDictionary(g => g.Key, g => g.First());
+        var terrain = legend.Terrain.Values.ToDictionary(t => t.PieceId);
+        Span<int> ring = stackalloc int[6];
+        foreach (var t in bd.mTiles.Values.OrderBy(t => t.mIdx))
+        {
+            foreach (var p in t.mPieces.Take(t.mPieces.Count - 1))
+            {
+                if (!kinds.TryGetValue(p.mPiecesIdx, out var kind) || kind.Kind != "producer") continue;
+                string at = $"{BoardHex.Column(t.mIdx)},{BoardHex.Row(t.mIdx)}";
+                if (kind.Code == "shipyard")
+                {
+                    bool sea = false;
+                    BoardHex.Ring(t.mIdx, ring);
+                    foreach (int n in ring)
+                        if (bd.getTileData(n) is { } nt && nt.mPieces.Count > 0
+                            && terrain.TryGetValue(nt.mPieces[^1].mPiecesIdx, out var tk) && tk.IsWater) sea = true;
+                    if (!sea) throw new BuildError(file, $"the shipyard at {at} has no sea beside it");
+                }
+                if (p.mPlayerId != bd.m_UserPlayerId) continue;
+                int plan = p.mProducts?.FirstOrDefault(s => s.mPlayerId == p.mPlayerId)?.mProductId ?? -1;
+                if (plan == -1) plan = bd.getPlayerById(p.mPlayerId)?.m_productId ?? -1;
+                if (plan == -1)
+                    throw new BuildError(file, $"the user's {kind.Code} at {at} has no production plan (give it product=\"id\")");
+                if (plans is null || config is null || !config.Rows.TryGetValue(p.mPiecesIdx, out var row)) continue;
+                if (!plans.TryGetValue(plan, out var byType))
+                    throw new BuildError(file, $"the user's {kind.Code} at {at} names the production plan {plan}, which product.xml lacks");
+                // the kinds of unit the building makes itself (airfields and shipyards share a building type)
+                var madeKinds = row.Products.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                    .Select(x => int.TryParse(x, System.Globalization.CultureInfo.InvariantCulture, out int id) && config.Rows.TryGetValue(id, out var made) ? made.Type : -1)
+                    .Where(t => t >= 0).ToHashSet();
+                bool any = byType.TryGetValue(row.Type, out var list)
+                    && list.Any(id => config.Rows.TryGetValue(id, out var unit) && madeKinds.Contains(unit.Type));
+                if (!any) throw new BuildError(file, $"the user's {kind.Code} at {at} recruits nothing: plan {plan} lists none of its units");
+            }
+        }
+    }
 }

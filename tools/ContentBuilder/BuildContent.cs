@@ -61,11 +61,13 @@ public static class ContentBuild
                 }
             }
         }
+        var plans = ProductionPlans.TryLoad(Path.Combine(content, "Resources", "xmlData", "product.xml"));
         foreach (var file in Directory.GetFiles(levels, "*.xml").OrderBy(f => f, StringComparer.Ordinal))
         {
             if (Path.GetFileName(file) == "legend.xml") continue;
             var src = BoardSource.Load(file, legend, aiNames);
             BoardChecks.Check(file, src, legend, config, products.Select(p => p.mName).ToHashSet(), notes);
+            BoardChecks.CheckProducers(file, src, legend, config, plans);
             byte[] bytes = src.Board.ToBytes();
             BoardData.FromBytes(bytes, src.Name + ".assets"); // must read back with the game's reader
             output[src.Name + ".assets"] = bytes;
@@ -126,7 +128,7 @@ public static class ContentBuild
 /// <summary>The piece table of the configuration, when it exists: ids, types and hit points for the checks.</summary>
 public sealed class PieceTable
 {
-    public sealed record Row(int Id, int Type, float Hp, string Country, string AtkAi, string DefAi);
+    public sealed record Row(int Id, int Type, float Hp, string Country, string AtkAi, string DefAi, string Products = "null");
 
     public Dictionary<int, Row> Rows { get; } = new();
     public string File { get; private set; } = "";
@@ -143,8 +145,29 @@ public sealed class PieceTable
                 int.Parse((string?)e.Attribute("Type") ?? "-1", System.Globalization.CultureInfo.InvariantCulture),
                 float.Parse((string?)e.Attribute("HP") ?? "0", System.Globalization.CultureInfo.InvariantCulture),
                 (string?)e.Attribute("countryId") ?? "null",
-                (string?)e.Attribute("atk_ai") ?? "", (string?)e.Attribute("def_ai") ?? "");
+                (string?)e.Attribute("atk_ai") ?? "", (string?)e.Attribute("def_ai") ?? "",
+                (string?)e.Attribute("product") ?? "null");
         }
         return t;
+    }
+}
+
+/// <summary>The production plans of product.xml: plan id to the piece ids it lists per producing building type.</summary>
+public static class ProductionPlans
+{
+    public static Dictionary<int, Dictionary<int, List<int>>>? TryLoad(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var plans = new Dictionary<int, Dictionary<int, List<int>>>();
+        foreach (var e in XDocument.Load(path).Root!.Elements("item"))
+        {
+            var byType = new Dictionary<int, List<int>>();
+            foreach (var c in e.Elements("productType"))
+                byType[int.Parse((string?)c.Attribute("type") ?? "-1", System.Globalization.CultureInfo.InvariantCulture)] =
+                    ((string?)c.Attribute("productList") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                        .Select(x => int.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            plans[int.Parse((string?)e.Attribute("id") ?? "-1", System.Globalization.CultureInfo.InvariantCulture)] = byType;
+        }
+        return plans;
     }
 }

@@ -254,6 +254,20 @@ public static class CampaignLoop
                     case 17:
                         if (wait(frame, 40)) return;
                         if (snap("battle-level2", frame)) return;
+                        // the goals as the player reads them: the mission window opened from its button
+                        tap(board!.mGameUI?.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                        next(frame, 171);
+                        break;
+                    case 171:
+                        if (wait(frame, 50)) return;
+                        if (board?.mGameUI is not { m_missionPanelOpen: true } goalsHud) { fail("the mission window did not open"); return; }
+                        if (snap("battle-level2-goals", frame)) return;
+                        log.Add("goal: " + goalsHud.Node.FindDeep("txt_MissionGoalDetail")?.Get<Text>()?.Value);
+                        tap(goalsHud.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                        next(frame, 172);
+                        break;
+                    case 172:
+                        if (wait(frame, 50)) return;
                         board!.setNextPlayerTurn();
                         next(frame, 18);
                         break;

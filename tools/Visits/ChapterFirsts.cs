@@ -27,8 +27,8 @@ public static class ChapterFirsts
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, popups = 0, hold = 0, chapter = first;
-            bool snapped = false;
+            int step = 0, at = 0, popups = 0, hold = 0, chapter = first, goalsAt = 0;
+            bool snapped = false, goalsAsked = false, goalsShown = false;
             void shot(string name)
             {
                 presenter.RequestScreenshot(Path.Combine(dir, $"chapter{chapter}-{name}.png"));
@@ -135,6 +135,27 @@ public static class ChapterFirsts
                         // The level's opening camera move ends before the board is shot.
                         if (wait(frame, 300)) return;
                         if (snap("battle", frame)) return;
+                        // The goals as the player reads them: the mission window opened from its button, then closed.
+                        if (!goalsShown)
+                        {
+                            if (!goalsAsked)
+                            {
+                                tap(board!.mGameUI?.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                                goalsAsked = true;
+                                goalsAt = frame;
+                                return;
+                            }
+                            if (frame < goalsAt + 50) return;
+                            if (board!.mGameUI is not { m_missionPanelOpen: true } hud) { fail("the mission window did not open"); return; }
+                            shot("battle-goals");
+                            log.Add($"chapter {chapter} goal: {hud.Node.FindDeep("txt_MissionGoalDetail")?.Get<Text>()?.Value}");
+                            tap(hud.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                            goalsShown = true;
+                            goalsAt = frame;
+                            return;
+                        }
+                        if (frame < goalsAt + 50) return;
+                        goalsShown = goalsAsked = false;
                         string level = BoardLogic.currentLevel()?.mPrefab ?? "?";
                         var units = UserUnits(board!).ToList();
                         log.Add($"chapter {chapter}: {level}, {units.Count} units of the user, {Enemies(board!).Count()} enemy pieces, round {board!.RoundCount}");

@@ -109,13 +109,13 @@ public class SupressData : Singleton<SupressData>
         {
             string line = lines[i];
             if (line.Length == 0) continue;
-            ConfigLog.Info("行数据=" + line);
+            ConfigLog.Info("Row data=" + line);
             var cells = line.Split(',');
             if (cells.Length != m)
             {
-                ConfigLog.Error("行数=" + m);
-                ConfigLog.Error("列数=" + cells.Length);
-                ConfigLog.Error("数据有误-行号=" + i);
+                ConfigLog.Error("Row count=" + m);
+                ConfigLog.Error("Column count=" + cells.Length);
+                ConfigLog.Error("Bad data at row " + i);
                 return null;
             }
             for (int j = 0; j < n; j++)
@@ -123,7 +123,7 @@ public class SupressData : Singleton<SupressData>
                 string cell = cells[j + 1];
                 if (cell.Length == 0)
                 {
-                    ConfigLog.Warn("数据有误-行号=" + i + "-列号=" + (j + 1));
+                    ConfigLog.Warn("Bad data at row " + i + ", column " + (j + 1));
                     continue;
                 }
                 if (!float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))

@@ -36,7 +36,7 @@ namespace vrx.Common
             if (!m_soundEnable) return;
             if (ads == null || ads.IsDestroyed)
             {
-                CoreLog.Error("没有获取到播放器");
+                CoreLog.Error("No audio player available");
                 return;
             }
             var clip = addClip(clipName);

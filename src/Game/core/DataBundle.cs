@@ -24,7 +24,7 @@ namespace vrx
         {
             if (m_dicParams.ContainsKey(key))
             {
-                CoreLog.Error("重复的key值" + ":" + key);
+                CoreLog.Error("Duplicate key" + ":" + key);
                 return this;
             }
             m_dicParams.Add(key, value);
@@ -37,7 +37,7 @@ namespace vrx
         {
             if (!m_dicParams.TryGetValue(key, out var value))
             {
-                CoreLog.Info("没有key值为：" + key + "的相关内容");
+                CoreLog.Info("No entry for key " + key);
                 return defaultvalue;
             }
             if (value is null)

@@ -24,7 +24,7 @@ namespace vrx.Common
             string full = file_path + "//" + file_name;
             bool existed = File.Exists(full);
             WriteAllTextAtomic(full, str_data + Environment.NewLine);
-            if (!existed) CoreLog.Info("文件创建成功!");
+            if (!existed) CoreLog.Info("File created");
         }
 
         /// <summary>Writes <paramref name="str_data"/> and a line end to a full path (the folder must exist).</summary>

@@ -75,6 +75,46 @@ public class BattleOutcomeTests
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
     }
 
+    [Theory]
+    [InlineData(true)]   // a main task names the village
+    [InlineData(false)]  // only a side goal names it
+    public void A_village_a_task_asks_to_take_stays_at_0_strength_and_changes_owner_when_taken(bool mainTask)
+    {
+        var occupy = new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyTargets, m_TurnNum = -1, m_operateType = OperateType.type_and };
+        var hold = Task(GameMianTask.GameMianTask_resourceReachToNum);
+        int villageGuid = -1;
+        using var f = open(mainTask ? [occupy] : [hold], f =>
+        {
+            villageGuid = f.Put(BattleFixture.Village, 3001, 2).m_guid;
+            f.Put(BattleFixture.Village, 1002, 2); // no task names this one
+            f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 0, 2).m_shiqi = 50;
+            if (mainTask) occupy.mPiecesGuids = [villageGuid];
+            else f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_Occupy, m_TurnNum = 5, mPiecesGuids = [villageGuid] }];
+        });
+        var village = f.Tile(3001).mPiecesLogic[0];
+        var other = f.Tile(1002).mPiecesLogic[0];
+        var rifles = f.PieceOn(2001);
+        village.excuteDamage(500, rifles, false);
+        other.excuteDamage(500, rifles, false);
+        f.Run(1f);
+        // the objective waits at 0 on the board; a village no task names falls as before
+        Assert.Equal(0f, village.getCurHp());
+        Assert.NotEqual(pieces_state.pieces_state_die, village.mState);
+        Assert.Same(village, f.Tile(3001).mPiecesLogic.Single(p => p.isBuildPiece()));
+        Assert.Equal(pieces_state.pieces_state_die, other.mState);
+        if (mainTask) Assert.Equal(GameState.type_doing, f.Board.checkGameEnd());
+
+        // a unit that stands on it takes it: the player owns it, at full strength
+        f.Tile(2001).removeTopPieces();
+        f.Tile(3001).addTopPieces(rifles);
+        rifles.CurBoardTileLogic = f.Tile(3001);
+        Assert.True(PiecesExtendMethod.checkOccupy(rifles));
+        Assert.Equal((1, 1), (village.PlayerId, village.PieceCampId));
+        Assert.Equal(120f, village.getCurHp());
+        if (mainTask) Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+    }
+
     [Fact]
     public void Morale_stays_within_its_bounds_and_floors()
     {

@@ -219,4 +219,46 @@ public sealed class BattleSaveTests : IDisposable
         Assert.False(File.Exists(SavePath));
         Assert.True(f.Board.mBoardData!.mBranchTask![0].iscomplete);
     }
+
+    [Fact]
+    public void A_resumed_turn_shows_the_income_of_the_players_towns_in_its_summary()
+    {
+        int gold;
+        using (var f = new BattleFixture(Field, open: false, hud: true, edit: bd => bd.m_GameTask =
+                   [new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and }]))
+        {
+            f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Village, 2001, 1);
+            f.Put(BattleFixture.City, 4001, 1);
+            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+            f.Open();
+            GameRandom.Use(new Draws(99));
+            endTurn(f);
+            Assert.True(File.Exists(SavePath));
+            gold = f.Board.mGameUI!.tempAddNum[0];
+        }
+        // a village and a city: 10 and 25 gold a turn
+        Assert.Equal(35, gold);
+        var g = new BattleFixture(Field, open: false, hud: true);
+        using (g)
+        {
+            Global.mIsLoadLevelRecord = true;
+            Global.mIsRemuseGame = true;
+            g.Open();
+            g.Run(0.5f);
+            var hud = g.Board.mGameUI!;
+            Assert.True(hud.mTrunPanel!.ActiveSelf);
+            Assert.Equal(35, hud.tempAddNum[0]);
+            Assert.Equal("+35", hud.mTrunPanel.Find("bg/boxOther/box_revenue/bg/gold/Text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
+        }
+    }
+
+    [Fact]
+    public void Losing_a_mission_skips_the_closing_scene_of_its_victory()
+    {
+        using var f = playToRound3();
+        f.Board.PressFail();
+        Assert.Null(Hexfront.Engine.Scenes.FindBehaviour<vrx.UI.CinemaView>());
+        Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+    }
 }

@@ -72,7 +72,7 @@ public sealed class SuppressionTests : IDisposable
         _data.m_piecesSupressData = [9f];
         _data.ImportSupressData();
         Assert.Equal([9f], _data.m_piecesSupressData);
-        Assert.Contains("Error: 数据有误-行号=1", _scope.Lines);
+        Assert.Contains("Error: Bad data at row 1", _scope.Lines);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class SuppressionTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, SupressData.FileName), $"单位类型,Rifles,Tanks,{nl}Rifles,1,,{nl}Tanks,-1,0.75,{nl}");
         _data.ImportSupressData();
         Assert.Equal([1f, 0f, -1f, 0.75f], _data.m_piecesSupressData);
-        Assert.Contains("Warn: 数据有误-行号=1-列号=2", _scope.Lines);
+        Assert.Contains("Warn: Bad data at row 1, column 2", _scope.Lines);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class AudioTests : CoreFixture
         Assert.Null(mSource.LastOneShot);
         AudioManager.m_soundEnable = true;
         AudioManager.playAudio(null, "click_button");
-        Assert.Equal(1, LogLines.Count(Hexfront.Engine.Services.LogLevel.Error, "没有获取到播放器"));
+        Assert.Equal(1, LogLines.Count(Hexfront.Engine.Services.LogLevel.Error, "No audio player available"));
     }
 
     [Fact]

@@ -94,6 +94,36 @@ public class ShippedContentTests
     }
 
     [Theory]
+    [InlineData("<Building piece=\"depot\" at=\"0,0\" player=\"1\"/>", "the user's depot at 0,0 has no production plan")]
+    [InlineData("<Building piece=\"depot\" at=\"0,0\" player=\"1\" product=\"77\"/>", "names the production plan 77, which product.xml lacks")]
+    [InlineData("<Building piece=\"airfield\" at=\"0,0\" player=\"1\" product=\"3\"/>", "the user's airfield at 0,0 recruits nothing")]
+    [InlineData("<Building piece=\"shipyard\" at=\"0,0\" player=\"2\"/>", "the shipyard at 0,0 has no sea beside it")]
+    public void A_producer_that_recruits_nothing_or_a_shipyard_away_from_the_sea_fails_the_check(string building, string expected)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hexfront-src-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "yard.xml");
+            File.WriteAllText(file, "<Board name=\"yard\" width=\"4\" columns=\"3\" user=\"1\"><Camps><Camp id=\"1\"><Player id=\"1\" country=\"1\"/></Camp>"
+                + "<Camp id=\"2\"><Player id=\"2\" country=\"2\"/></Camp></Camps><Start money=\"1\" oil=\"1\" steel=\"1\"/>"
+                + "<Map>\n. . . w\n  . . w\n. . w w\n</Map><Pieces>" + building
+                + "<Building piece=\"shipyard\" at=\"1,1\" player=\"1\" product=\"8\"/><Unit piece=\"rifles\" at=\"1,0\" player=\"1\"/>"
+                + "<Unit piece=\"rifles\" at=\"2,0\" player=\"2\"/></Pieces><Tasks><Main type=\"clearEnemy\" op=\"and\"/></Tasks></Board>");
+            string content = Path.Combine(Root(), "content");
+            var legend = Legend.Load(Path.Combine(content, "levels", "legend.xml"));
+            var src = BoardSource.Load(file, legend, new HashSet<string> { "atk_default" });
+            var plans = ProductionPlans.TryLoad(Path.Combine(content, "Resources", "xmlData", "product.xml"));
+            var e = Assert.Throws<BuildError>(() => BoardChecks.CheckProducers(file, src, legend, PieceTable.TryLoad(content), plans));
+            Assert.Contains(expected, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
     [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" pass=\"b\"/><Node name=\"b\" kind=\"plain\" pass=\"a\"/>", "walk in a circle")]
     [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" action=\"attack\"/><Node name=\"b\" kind=\"plain\"/>", "cannot be reached")]
     [InlineData("<Node name=\"a\" kind=\"plain\" action=\"attack\"/>", "no first node")]

@@ -97,15 +97,19 @@ public class HudRulesTests
     }
 
     [Theory]
-    [InlineData(BranchTask.BranchTask_StandOn, "key_branch_StandOn", false, 0)]
+    // a hex to reach and a building to take name their turn limit; without a limit they name none
+    [InlineData(BranchTask.BranchTask_StandOn, "key_branch_StandOnInTurn", false, 1)]
+    [InlineData(BranchTask.BranchTask_StandOn, "key_branch_StandOn", false, 0, 0)]
+    [InlineData(BranchTask.BranchTask_Occupy, "key_branch_OccupyInTurn", false, 1)]
+    [InlineData(BranchTask.BranchTask_Occupy, "key_branch_Occupy", false, 0, -1)]
     [InlineData(BranchTask.BranchTask_KillTargetInTurn, "key_branch_KillTargetInTurn", true, 1)]
     [InlineData(BranchTask.BranchTask_KillNumInTurn, "key_branch_KillNumInTurn", true, 2)]
     [InlineData(BranchTask.BranchTask_SaveOneInTurn, "key_branch_SaveOneInTurn", true, 1)]
     [InlineData(BranchTask.BranchTask_SaveAllBuildInTurn, "key_branch_SaveAllBuildInTurn", false, 1)]
     [InlineData(BranchTask.BranchTask_ProductLimitIntTurn, "key_branch_ProductUnitNumInTurn", true, 2)]
-    public void Branch_task_types_have_their_key_parameters_and_check_button(BranchTask type, string key, bool hides, int args)
+    public void Branch_task_types_have_their_key_parameters_and_check_button(BranchTask type, string key, bool hides, int args, int turn = 8)
     {
-        var (k, a, h) = HudRules.BranchTaskText(new BranchTaskData { m_taskType = type, m_TurnNum = 8, mTargetNum = 4 });
+        var (k, a, h) = HudRules.BranchTaskText(new BranchTaskData { m_taskType = type, m_TurnNum = turn, mTargetNum = 4 });
         Assert.Equal(key, k);
         Assert.Equal(hides, h);
         Assert.Equal(args, a.Length);

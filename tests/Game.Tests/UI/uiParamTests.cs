@@ -60,12 +60,12 @@ public class uiParamTests
             Assert.Same(p, p.PutIntValue("shopIdx", 1));
             Assert.Same(p, p.PutIntValue("shopIdx", 2));
             Assert.Equal(1, p.GetIntValue("shopIdx", 0));
-            Assert.Single(lines, l => l.Contains("重复的key值"));
-            Assert.StartsWith("Error", lines.Single(l => l.Contains("重复的key值")));
+            Assert.Single(lines, l => l.Contains("Duplicate key"));
+            Assert.StartsWith("Error", lines.Single(l => l.Contains("Duplicate key")));
 
             lines.Clear();
             Assert.Equal(-1, p.GetIntValue("selectId", -1));
-            Assert.Equal(new[] { "Info:没有key值为：selectId的相关内容" }, lines);
+            Assert.Equal(new[] { "Info:No entry for key selectId" }, lines);
 
             p.Claer();
             Assert.Equal(0, p.GetIntValue("shopIdx", 0));

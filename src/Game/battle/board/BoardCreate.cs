@@ -258,6 +258,7 @@ public partial class BoardLogic
         setTouchFuntion(true);
         if (Global.isCanShowInBattleTeach()) TeachManager.init(this, mGameUI);
         mGameUI?.onGameStart();
+        flushGoalMarks();
         if (currentLevel() is { } level && !string.IsNullOrEmpty(level.mMusic) && AudioManager.m_defaultPlayer is { } music)
             AudioManager.playMusic(music, level.mMusic, true);
     }

@@ -37,7 +37,7 @@ public sealed partial class BoardData
             {
                 if (t.m_tileList is null || t.m_tileList.Length == 0)
                 {
-                    RecordLog.Warn("BranchTask_StandOn-数据出错了，没有指定位置信息");
+                    RecordLog.Warn("BranchTask_StandOn: bad data, no position given");
                     return false;
                 }
                 if (!(T <= 0 || R <= T)) return false;
@@ -48,7 +48,7 @@ public sealed partial class BoardData
             }
             case vrx.BranchTask.BranchTask_Occupy:
             {
-                if (noPieces) { RecordLog.Warn("BranchTask_Occupy-数据出错了，没有指定对象信息"); return false; }
+                if (noPieces) { RecordLog.Warn("BranchTask_Occupy: bad data, no target given"); return false; }
                 if (!(T <= 0 || R <= T)) return false;
                 bool any = false;
                 foreach (var p in pieces!)
@@ -62,7 +62,7 @@ public sealed partial class BoardData
             case vrx.BranchTask.BranchTask_KillTargetInTurn:
             {
                 if (!(R <= T)) return false;
-                if (noPieces) { RecordLog.Warn("BranchTask_KillTargetInTurn-数据出错了，没有指定对象信息"); return false; }
+                if (noPieces) { RecordLog.Warn("BranchTask_KillTargetInTurn: bad data, no target given"); return false; }
                 bool any = false;
                 foreach (var p in pieces!)
                 {
@@ -76,7 +76,7 @@ public sealed partial class BoardData
                 return R <= T && mCurKillNum >= t.mTargetNum;
             case vrx.BranchTask.BranchTask_SaveOneInTurn:
             {
-                if (noPieces) { RecordLog.Warn("BranchTask_SaveOneInTurn-数据出错了，没有指定对象信息"); return false; }
+                if (noPieces) { RecordLog.Warn("BranchTask_SaveOneInTurn: bad data, no target given"); return false; }
                 if (!(R > T || win)) return false;
                 foreach (var p in pieces!)
                     if (p.IsPresent() && !p!.IsDead) return true;
@@ -84,7 +84,7 @@ public sealed partial class BoardData
             }
             case vrx.BranchTask.BranchTask_SaveAllInTurn:
             {
-                if (noPieces) { RecordLog.Warn("BranchTask_SaveAllInTurn-数据出错了，没有指定对象信息"); return false; }
+                if (noPieces) { RecordLog.Warn("BranchTask_SaveAllInTurn: bad data, no target given"); return false; }
                 if (!(R == T + 1 || (win && R <= T))) return false;
                 foreach (var p in pieces!)
                     if (!p.IsPresent() || p!.IsDead) return false;
@@ -92,7 +92,7 @@ public sealed partial class BoardData
             }
             case vrx.BranchTask.BranchTask_SaveAllBuildInTurn:
             {
-                if (noPieces) { RecordLog.Warn("BranchTask_SaveAllBuildInTurn-数据出错了，没有指定对象信息"); return false; }
+                if (noPieces) { RecordLog.Warn("BranchTask_SaveAllBuildInTurn: bad data, no target given"); return false; }
                 if (!(R == T + 1 || (win && R <= T))) return false;
                 foreach (var p in pieces!)
                     if (p.IsPresent() && p!.CampId != userCamp) return false;
@@ -100,7 +100,7 @@ public sealed partial class BoardData
             }
             case vrx.BranchTask.BranchTask_SaveOneBuildInTurn:
             {
-                if (noPieces) { RecordLog.Warn("BranchTask_SaveOneBuildInTurn-数据出错了，没有指定对象信息"); return false; }
+                if (noPieces) { RecordLog.Warn("BranchTask_SaveOneBuildInTurn: bad data, no target given"); return false; }
                 if (!(R > T || win)) return false;
                 foreach (var p in pieces!)
                     if (p.IsPresent() && p!.CampId == userCamp) return true;

@@ -369,24 +369,44 @@ public partial class BoardLogic
         foreach (int i in bd.updateBranchTask(false).ToArray())
             mBranchCompleteTexts.Add(branchCompleteText(bd.getBranchTaskData(i)));
         mGameUI?.updateTaskPanel();
+        flushGoalMarks();
+    }
+
+    /// <summary>The marks on the hexes a side goal asks the player to reach, by side-goal index.</summary>
+    public readonly Dictionary<int, Node> mGoalMarks = new();
+
+    /// <summary>
+    /// Every open side goal that asks the player to reach a hex keeps a mark on that hex for the whole battle; the
+    /// mark goes when the goal is done or can no longer be done.
+    /// </summary>
+    public void flushGoalMarks()
+    {
+        if (mBoardData is not { } bd) return;
+        int n = bd.getBranchTaskNum();
+        for (int i = 0; i < n; i++)
+        {
+            var t = bd.getBranchTaskData(i);
+            bool open = t.m_taskType == BranchTask.BranchTask_StandOn && !t.iscomplete
+                && (t.m_TurnNum <= 0 || RoundCount <= t.m_TurnNum);
+            var tile = open && t.m_tileList is { Length: > 0 } tiles && tiles[0] is BoardTile bt ? getTileDataByIdx(bt.mIdx) : null;
+            mGoalMarks.TryGetValue(i, out var mark);
+            if (tile is null)
+            {
+                if (mark is not null) { mark.Destroy(); mGoalMarks.Remove(i); }
+                continue;
+            }
+            if (mark is { IsDestroyed: false } || !Content.Exists(TargetMarkTemplate)) continue;
+            mark = Content.Instantiate(TargetMarkTemplate, tile.Node);
+            mark.Name = "goalMark";
+            mark.LocalPosition = System.Numerics.Vector3.Zero;
+            foreach (var sp in mark.GetAllInChildren<Sprite>(true)) sp.SortOrder = 10;
+            mGoalMarks[i] = mark;
+        }
     }
 
     private static string branchCompleteText(BranchTaskData t)
     {
-        string key = t.m_taskType switch
-        {
-            BranchTask.BranchTask_StandOn => "key_branch_StandOn",
-            BranchTask.BranchTask_Occupy => "key_branch_Occupy",
-            BranchTask.BranchTask_KillTargetInTurn => "key_branch_KillTargetInTurn",
-            BranchTask.BranchTask_KillNumInTurn => "key_branch_KillNumInTurn",
-            BranchTask.BranchTask_SaveOneInTurn => "key_branch_SaveOneInTurn",
-            BranchTask.BranchTask_SaveAllInTurn => "key_branch_SaveAllInTurn",
-            BranchTask.BranchTask_SaveAllBuildInTurn => "key_branch_SaveAllBuildInTurn",
-            BranchTask.BranchTask_SaveOneBuildInTurn => "key_branch_SaveOneBuildInTurn",
-            BranchTask.BranchTask_lostLimitInTurn => "key_branch_lostLimitInTurn",
-            BranchTask.BranchTask_ProductLimitIntTurn => "key_branch_ProductUnitNumInTurn",
-            _ => "",
-        };
+        string key = vrx.UI.HudRules.BranchTaskText(t).key ?? "";
         if (key.Length == 0 || !Msg.hasKey(key)) return "";
         string text = Msg.getMsgByKey(key, t.m_TurnNum.ToString(System.Globalization.CultureInfo.InvariantCulture),
             t.mTargetNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -408,9 +428,11 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
-        if (level is { } lv && lv.mEndCinema >= 0) ensureViewManager();
+        // A level's closing scene tells of its victory: a defeat goes straight to the settlement.
+        bool closing = win && level is { mEndCinema: >= 0 };
+        if (closing) ensureViewManager();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
-        if (level is { } lv2 && lv2.mEndCinema >= 0 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
+        if (closing && level is { } lv2 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
             cinema.mEndCallBack = _ => finishGame(win, lv2);
         else finishGame(win, level);
     }
@@ -638,6 +660,24 @@ public partial class BoardLogic
     {
         if (mBoardData is not { } bd || !GameConfigData.mLevelTasks.TryGetValue(id, out var t)) return false;
         return TaskJudge.StarTaskComplete(taskWorld, bd, t, isSettle);
+    }
+
+    /// <summary>
+    /// Whether a task asks the player to take this piece: a main task to occupy it (or to occupy every enemy
+    /// building, for a piece outside the user's camp) or a side goal to occupy it.
+    /// </summary>
+    public bool isCaptureObjective(PiecesLogic p)
+    {
+        if (mBoardData is not { } bd) return false;
+        foreach (var t in bd.m_GameTask ?? Array.Empty<GameTaskData>())
+        {
+            if (t.m_isFailCondition) continue;
+            if (t.m_taskType == GameMianTask.GameMianTask_occupyTargets && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;
+            if (t.m_taskType == GameMianTask.GameMianTask_occupyAllCity && p.PieceCampId != getUserCamp()) return true;
+        }
+        foreach (var t in bd.mBranchTask ?? Array.Empty<BranchTaskData>())
+            if (t.m_taskType == BranchTask.BranchTask_Occupy && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;
+        return false;
     }
 
     /// <summary>Every entry of the old piece in the main and branch tasks becomes the new one.</summary>

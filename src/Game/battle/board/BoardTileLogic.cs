@@ -406,6 +406,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                     mBoardLogic.reselectCurrentTile();
                     return false;
                 }
+                // An enemy in reach of a piece whose move took its attack: the tap selects the enemy and says why.
+                if (p.mAttackTakenByMove && p.refusesAttackAfterMove(tapped, p.mBoardTileLogic)) mBoardLogic.showNoAttackAfterMove(p);
                 return true;
             case pieces_state.pieces_state_decisionMove:
                 if (ReferenceEquals(tapped, p.mDecisionMoveTarget))
@@ -433,6 +435,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                     p.moveToTarget();
                     return false;
                 }
+                if (!p.IsAttacked && p.refusesAttackAfterMove(tapped, p.mDecisionMoveTarget)) mBoardLogic.showNoAttackAfterMove(p);
                 return true;
             case pieces_state.pieces_state_attacking:
                 return false;

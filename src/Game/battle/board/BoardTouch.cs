@@ -247,6 +247,10 @@ public partial class BoardLogic : IFrameUpdate
         mGameUI.flushTerrainBuffInfo(null);
     }
 
+    /// <summary>Tells the player that this piece cannot attack after moving (a toast on the battle screen).</summary>
+    public void showNoAttackAfterMove(PiecesLogic p) =>
+        mGameUI?.showMessage(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
+
     /// <summary>The command tags of the tile's top piece; none for an empty tile or a piece in fog.</summary>
     public List<string>? getPiecesCmdList(BoardTileLogic btl)
     {
@@ -257,7 +261,7 @@ public partial class BoardLogic : IFrameUpdate
         list.Add(GameCmd.CMD_TAG_INFO);
         if (!isSameCampWithUser(top) || top.IsPlayerAi) return list;
         bool normal = Global.mCurGameMode == GameMode.GAME_MODE_MISSION;
-        if (top.canProductAble() && normal) list.Add(GameCmd.CMD_TAG_PRODUCT);
+        if (top.canProductAble() && normal && productListOf(top) is { Count: > 0 }) list.Add(GameCmd.CMD_TAG_PRODUCT);
         if (!top.canOccupied() && (top.canBattleAble() || top.getMoveDistance() > 0) && !(top.IsMoved && top.IsAttacked))
             list.Add(GameCmd.CMD_TAG_STANDBY);
         if (!top.isBuildPiece() && normal && top.ConfigData.mCanAddGeneral) list.Add(GameCmd.CMD_TAG_GENERAL);
@@ -338,7 +342,12 @@ public partial class BoardLogic : IFrameUpdate
     public List<int>? getCurrentTileProductList()
     {
         var top = mCurSelectedTile?.getTopPieces();
-        if (top is null) return null;
+        return top is null ? null : productListOf(top);
+    }
+
+    /// <summary>What the piece makes for the user: a producer's plan for its type, else the piece's own list.</summary>
+    List<int>? productListOf(PiecesLogic top)
+    {
         if (top.canProductAble() && top.Node.Get<ProductAI>() is { } prod) return prod.getProductListByPlayerId(getUserPlayerId());
         return top.ConfigData.m_productedIdx;
     }

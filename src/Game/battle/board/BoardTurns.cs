@@ -104,6 +104,8 @@ public partial class BoardLogic
             var now = getUserMaterials();
             var gained = new int[4];
             for (int i = 0; i < 4 && i < now.Length; i++) gained[i] = now[i] - before[i];
+            // A resumed turn took its income before it was saved: the summary shows what the buildings yield.
+            if (isfirstTrunLoadFromFile) gained = userBuildingIncome();
             checkWin();
             if (mCurrentState == gameState.gameState_over)
             {
@@ -156,6 +158,22 @@ public partial class BoardLogic
         Tweens.Kill(cam.Node);
         // The place the user's camera stood is one the clamp allowed then: it is given back as it was.
         Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
+    }
+
+    /// <summary>What the user's buildings yield at the start of a turn, indexed like the materials.</summary>
+    public int[] userBuildingIncome()
+    {
+        var income = new int[4];
+        if (mBoardData is null || PieceManager.Current is not { } reg) return income;
+        foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
+        {
+            if (p.IsPlayerAi || p.mBoardTileLogic is null || !p.hasFunction(Pfunction.Pfunction_productRes)) continue;
+            income[(int)materials.materials_qian] += p.getProductedGold();
+            income[(int)materials.materials_wood] += p.getProductedOil();
+            income[(int)materials.materials_steel] += p.getProductedSteel();
+            income[(int)materials.materials_honor] += p.getProductedMaterial(materials.materials_honor);
+        }
+        return income;
     }
 
     /// <summary>Drops the selection and hides the command buttons.</summary>

@@ -72,7 +72,7 @@ public sealed class EventParams
         int n = mParamKey.Count;
         if (mParams.Count != n)
         {
-            RecordLog.Error("参数出错了!");
+            RecordLog.Error("Bad parameters");
             n = Math.Min(n, mParams.Count);
         }
         w.Write(n);

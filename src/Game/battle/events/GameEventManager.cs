@@ -29,7 +29,7 @@ public sealed partial class GameEventManager
     {
         get
         {
-            if (mInstance is null) Log.Warn("GameEventManager还没有初始化!");
+            if (mInstance is null) Log.Warn("GameEventManager is not initialised yet");
             return mInstance;
         }
     }
@@ -65,13 +65,13 @@ public sealed partial class GameEventManager
 
     public static void addStartHandleListener(Action callback)
     {
-        if (mInstance is null) { Log.Error("必须先初始化"); return; }
+        if (mInstance is null) { Log.Error("Must be initialised first"); return; }
         mInstance.mStartHandleCallback += callback;
     }
 
     public static void addHandleCompleteListener(Action callback)
     {
-        if (mInstance is null) { Log.Error("必须先初始化"); return; }
+        if (mInstance is null) { Log.Error("Must be initialised first"); return; }
         mInstance.mEventHandleComplete += callback;
     }
 
@@ -97,7 +97,7 @@ public sealed partial class GameEventManager
     public static void saveToWriter(BinaryWriter w)
     {
         var m = mInstance;
-        if (m is null) { Log.Error("请先初始化管理器."); return; }
+        if (m is null) { Log.Error("Initialise the manager first"); return; }
         if (m.mEventList is null) { w.Write((byte)0); return; }
         w.Write((byte)1);
         w.Write(m.mEventList.Length);

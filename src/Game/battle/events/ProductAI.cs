@@ -49,7 +49,22 @@ public class ProductAI : Behaviour
                 break;
             }
         }
-        return mBoardLogic.mBoardData?.getPlayerById(player)?.m_productId ?? -1;
+        int plan = mBoardLogic.mBoardData?.getPlayerById(player)?.m_productId ?? -1;
+        if (plan == -1 && player == mBoardLogic.getUserPlayerId()) plan = userPlan(player);
+        return plan;
+    }
+
+    /// <summary>The plan the user's own producers recruit from: a producer the user took from another player
+    /// recruits the user's production, not its old owner's; -1 when no producer of the user names a plan.</summary>
+    int userPlan(int player)
+    {
+        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(player) ?? new List<PiecesLogic>())
+        {
+            if (p == m_pl || p.Node.Get<ProductAI>()?.mProudctSet is not { } sets) continue;
+            foreach (var s in sets)
+                if (s.mPlayerId == player && s.mProductId != -1) return s.mProductId;
+        }
+        return -1;
     }
 
     /// <summary>One production call of the turn driver.</summary>
@@ -121,7 +136,14 @@ public class ProductAI : Behaviour
     {
         int id = productId();
         if (id < 0 || !GameConfigData.mProductConfig.TryGetValue(id, out var cfg) || m_pl is null) return null;
-        return cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list) ? list : null;
+        if (!cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list)) return null;
+        // Airfields and shipyards share a building type: each offers only the kinds of unit it makes itself
+        // (by unit type, so that a producer taken from another country makes its new owner's units of those kinds).
+        var kinds = new HashSet<pieces_type>();
+        foreach (int madeId in m_pl.ConfigData.m_productedIdx ?? new List<int>())
+            if (GameConfigData.mPiecesConfig.TryGetValue(madeId, out var made)) kinds.Add(made.mType);
+        if (kinds.Count == 0) return list;
+        return list.Where(u => GameConfigData.mPiecesConfig.TryGetValue(u, out var pc) && kinds.Contains(pc.mType)).ToList();
     }
 
     /// <summary>The production graph walk; the conditions all pass.</summary>

@@ -77,7 +77,7 @@ public sealed class TeachManager
     {
         if (mInstance != null)
         {
-            Log.Warn("已经初始化过了");
+            Log.Warn("Already initialised");
             return;
         }
         mInstance = new TeachManager(board, ui);

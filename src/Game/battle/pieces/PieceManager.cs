@@ -55,7 +55,7 @@ public sealed class PieceManager
     {
         get
         {
-            if (m_instance is null) Log.Error("还没有初始化");
+            if (m_instance is null) Log.Error("Not initialised yet");
             return m_instance;
         }
     }
@@ -93,7 +93,7 @@ public sealed class PieceManager
     {
         if (string.IsNullOrEmpty(pd.mPrefabPath))
         {
-            Log.Error("单位预制体路径为空");
+            Log.Error("The unit template path is empty");
             return null;
         }
         string path = PieceTemplateRoot + pd.mPrefabPath;
@@ -110,7 +110,7 @@ public sealed class PieceManager
         var pl = obj.Get<PiecesLogic>();
         if (pl is null)
         {
-            Log.Error("创建单位失败，你实例化单位的预制体不包含PiecesLogic脚本!,预制体路径=" + path);
+            Log.Error("Creating the unit failed: its template has no PiecesLogic, template path=" + path);
             obj.Destroy();
             return null;
         }

@@ -655,7 +655,7 @@ public partial class PiecesLogic
         if (goal is not null) moveToTargetByAi(mBoardTileLogic!, goal.Node);
         else
         {
-            aiDebug("没有补给点-全图查找血量最低的攻击");
+            aiDebug("No supply point: attack the weakest target on the whole board");
             excuteAiAttack();
         }
     }
@@ -680,7 +680,7 @@ public partial class PiecesLogic
         if (goal is not null) moveToTargetByAi(mBoardTileLogic!, goal.Node);
         else
         {
-            aiDebug("没有补给点-查找周围血量最低的攻击");
+            aiDebug("No supply point: attack the weakest target nearby");
             excuteAiAttack();
         }
     }

@@ -315,6 +315,13 @@ public partial class PiecesLogic
     public bool isProducingBuilding() => typeOf(pieces_type.pieces_type_building) && hasFunction(Pfunction.Pfunction_product);
 
     /// <summary>
+    /// A building stays on the board at 0 hit points when it produces units, or when it can change owner and a task
+    /// of the battle asks the player to take it: taking means owning, so the objective waits at 0 for an occupier.
+    /// </summary>
+    public bool staysAtZeroHp() =>
+        isProducingBuilding() || (isBuildPiece() && canOccupied() && mBoardLogic?.isCaptureObjective(this) == true);
+
+    /// <summary>
     /// Applies damage to this piece (source may be none: buffs, lightning, splash); returns the damage taken,
     /// 0 after a dodge. A dodged strike does not kill; the immediate-kill mark and the striker's critical mark are
     /// used up by the strike.
@@ -368,7 +375,7 @@ public partial class PiecesLogic
         showDamage((int)damage, source, crit, kill);
         flushHpState();
         checkHurtEffect();
-        if (mPiecesData.m_curHp <= 0 && !isProducingBuilding() && mState != pieces_state.pieces_state_die) piecesDie(source);
+        if (mPiecesData.m_curHp <= 0 && !staysAtZeroHp() && mState != pieces_state.pieces_state_die) piecesDie(source);
         return damage;
     }
 
@@ -383,7 +390,7 @@ public partial class PiecesLogic
     /// <summary>A blow that will kill this piece while its counter-attack clip runs strikes the counter first.</summary>
     private void dealFightBackBeforeDead(float damage, bool kill)
     {
-        if (isProducingBuilding()) return;
+        if (staysAtZeroHp()) return;
         if (!(damage > mPiecesData.m_curHp || kill)) return;
         if (mFightBackActionEnd is not { } cb || mFightBackeEnemy is not { } foe) return;
         mFightBackActionEnd = null;

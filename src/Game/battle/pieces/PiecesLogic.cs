@@ -230,7 +230,18 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public int AttackNum { get => mPiecesData.m_attackNum; set => mPiecesData.m_attackNum = value; }
     public bool[] CrossState { get => mPiecesData.m_crossState; set => mPiecesData.m_crossState = value; }
     public bool IsMoved { get => mPiecesData.m_isMoved; set => mPiecesData.m_isMoved = value; }
-    public bool IsAttacked { get => mPiecesData.m_isAttacked; set => mPiecesData.m_isAttacked = value; }
+    public bool IsAttacked
+    {
+        get => mPiecesData.m_isAttacked;
+        set
+        {
+            mPiecesData.m_isAttacked = value;
+            if (!value) mAttackTakenByMove = false;
+        }
+    }
+
+    /// <summary>This turn's attack was spent by a move (the piece cannot attack after moving); not saved.</summary>
+    public bool mAttackTakenByMove;
     public int GeneralIdx => mPiecesData.m_GeneralId;
     public int LegionId { get => mPiecesData.mLegionId; set => mPiecesData.mLegionId = value; }
     public string PiecesTag { get => mPiecesData.mTag; set => mPiecesData.mTag = value ?? ""; }

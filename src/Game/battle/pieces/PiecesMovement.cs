@@ -242,7 +242,11 @@ public partial class PiecesLogic
         mState = pieces_state.pieces_state_free;
         mSkillMoveDistance = 0;
         IsMoved = true;
-        if (!hasFunction(Pfunction.Pfunction_attackAbleAfterMove)) IsAttacked = true;
+        if (!hasFunction(Pfunction.Pfunction_attackAbleAfterMove))
+        {
+            if (!IsAttacked) mAttackTakenByMove = true;
+            IsAttacked = true;
+        }
         if (mMoveEffect is not null && !mMoveEffect.IsDestroyed)
         {
             GameobjectPool.getIntance().recleObject(ConstantData.m_eft_wavemov, mMoveEffect);
@@ -314,6 +318,21 @@ public partial class PiecesLogic
     public void clearAllMoveEndCallback() => m_moveEndCallback = null;
 
     public bool canAttackAfterMove() => hasFunction(Pfunction.Pfunction_attackAbleAfterMove);
+
+    /// <summary>
+    /// Whether a tap on <paramref name="tapped"/> asks this piece for an attack that its move takes away: an enemy in
+    /// reach of <paramref name="from"/> (where it stands after its move, or the hex it is about to move to), for a
+    /// piece that cannot attack after moving.
+    /// </summary>
+    public bool refusesAttackAfterMove(BoardTileLogic tapped, BoardTileLogic? from)
+    {
+        if (canAttackAfterMove() || !canBattleAble() || from is null || ReferenceEquals(tapped, from)) return false;
+        var enemy = tapped.getTopPieces();
+        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isInMiwu() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
+        if (!enemy.attackedAble()) return false;
+        int d = BoardHex.Distance(from.mTile.mIdx, tapped.mTile.mIdx);
+        return d >= Math.Max(1, ConfigData.m_minAtkDis) && d <= getAttackDistance();
+    }
 
     public bool moveAcrossAble(BoardTileLogic tile) => tile.targetMoveAcrossAble(this);
 

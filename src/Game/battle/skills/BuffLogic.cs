@@ -212,7 +212,7 @@ public sealed partial class BuffLogic
                 if (mode == 1) damage = amount * pl.getMaxHp() / 100f;
                 else
                 {
-                    RecordLog.Error("数值的计算方法错误");
+                    RecordLog.Error("Unknown way of computing the value");
                     damage = amount;
                 }
             }

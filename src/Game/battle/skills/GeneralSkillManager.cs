@@ -52,18 +52,18 @@ public sealed class GeneralSkillManager
         var m = mInstance;
         if (m is null)
         {
-            Log.Error("还没有初始化GeneralManager");
+            Log.Error("GeneralManager is not initialised yet");
             return;
         }
         int id = pl.GeneralIdx;
         if (id < 0)
         {
-            Log.Error("将领的Id不能小于0");
+            Log.Error("A general id cannot be below 0");
             return;
         }
         if (!GameConfigData.mGeneralDatas.ContainsKey(id))
         {
-            Log.Error("不存在Id=" + id + "的将领");
+            Log.Error("No general with id " + id);
             return;
         }
         if (!m.mRangeAbility.ContainsKey(pl)) m.mRangeAbility.Add(pl, new List<PiecesLogic> { pl });

@@ -212,7 +212,7 @@ public sealed partial class SkillManager
             case SkillTrigger.skillTrigger_selfNearWithTarget:
                 return target != null && Distance(pluser, target) == 1 ? 0 : -1;
             default:
-                Log.Error("筛选条件");
+                Log.Error("Unknown filter condition");
                 return -1;
         }
     }

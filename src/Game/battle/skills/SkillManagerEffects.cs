@@ -211,7 +211,7 @@ public sealed partial class SkillManager
                 mBoardLogic?.ProcessWork(setTargetPiecesMoveAgain(u));
                 break;
             case Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse:
-                if (HasParam(p, "isAll")) Log.Error("参数错误Effect_ActionTrigger_RefreshMainSkillCanUse");
+                if (HasParam(p, "isAll")) Log.Error("Bad parameters for Effect_ActionTrigger_RefreshMainSkillCanUse");
                 break;
             case Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill:
                 t.isImmediatelyKill = true;
@@ -236,7 +236,7 @@ public sealed partial class SkillManager
             case Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff:
             {
                 int k = -1;
-                if (!HasParam(p, "removeType")) Log.Error("Effect_ActionTrigger_RemoveBuff参数配置错误");
+                if (!HasParam(p, "removeType")) Log.Error("Bad parameters for Effect_ActionTrigger_RemoveBuff");
                 else k = (int)ParamFloat(p, "removeType", -1f);
                 foreach (var q in targets)
                 {
@@ -254,7 +254,7 @@ public sealed partial class SkillManager
                         case 1: q.bufflogic?.RemoveAllDeBuff(q); break;
                         case 2: q.bufflogic?.RemoveAllBuff(q); break;
                         case 3:
-                            if (!HasParam(p, "buffId")) { Log.Error("Effect_ActionTrigger_RemoveBuff参数配置错误"); return false; }
+                            if (!HasParam(p, "buffId")) { Log.Error("Bad parameters for Effect_ActionTrigger_RemoveBuff"); return false; }
                             q.bufflogic?.RemoveBuffAtId(q, (int)ParamFloat(p, "buffId", -1f));
                             break;
                     }
@@ -263,7 +263,7 @@ public sealed partial class SkillManager
             }
             case Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp:
             {
-                const string msg = "Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp参数配置错误";
+                const string msg = "Bad parameters for Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp";
                 int k = -1;
                 if (!HasParam(p, "valueType")) Log.Error(msg);
                 else k = (int)ParamFloat(p, "valueType", -1f);
@@ -276,7 +276,7 @@ public sealed partial class SkillManager
             }
             case Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale:
             {
-                const string msg = "Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale参数配置错误";
+                const string msg = "Bad parameters for Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale";
                 if (p == null || p.Count == 0) { Log.Error(msg); return false; }
                 int i = up == null ? 0 : (int)ParamFloat(up, "valueNum", 0f);
                 int vt = (int)ParamFloat(p, "valueType", 0f);

@@ -350,7 +350,7 @@ public sealed partial class SkillManager
             }
         if (legion == null)
         {
-            Log.Error("将领技能配置有问题");
+            Log.Error("The general skill table is broken");
             return;
         }
         ApplyFrames(user, legion, level, false);

@@ -18,7 +18,9 @@ public partial class GameUI
         var list = mBoardLogic?.getCurrentTileProductList();
         if (list == null || list.Count == 0)
         {
-            Log.Error("出错了，生产列表为空");
+            // A producer with nothing to make for the user's side: say so instead of doing nothing.
+            Log.Warn("The selected building has no production list for the user");
+            showMessage(Msg.getMsgByKey(isProduct ? "key_produce_nothing" : "key_build_nothing"));
             return;
         }
         var view = BuildMenu;

@@ -150,6 +150,13 @@ public partial class GameUI
         SetText(right, "panel_ability/morale/value", info.Morale);
         SetText(right, "panel_ability/hp/value", info.Hp);
         SetText(left, "txt_type", string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
+        // Whether the unit can still fire after it has moved: infantry, guns and ships cannot.
+        if (Find<Text>(right, "txt_moveAttack") is { } moveAttack)
+        {
+            bool fights = pl.canBattleAble() && pl.getMoveDistance() > 0;
+            moveAttack.Node.SetActive(fights);
+            if (fights) moveAttack.Value = Msg.getMsgByKey(pl.canAttackAfterMove() ? "key_attackAfterMove_yes" : "key_attackAfterMove_no");
+        }
         FillTroopSkills(pl, right);
     }
 

@@ -473,14 +473,10 @@ public partial class GameUI : BaseUI
             }
             var task = data.getBranchTaskData(i);
             if ((task.m_objList == null || task.m_objList.Length == 0) && task.tileListNum == 0) check?.Node.SetActive(false);
-            int bound = getTaskIdBindWithBranchTask(i);
             var text = Find<Text>(cell, "txt_detail");
             var branch = HudRules.BranchTaskText(task);
-            if (bound == -1 || task.m_taskType == BranchTask.BranchTask_SaveOneInTurn)
-            {
-                if (branch.key != null && text != null) text.Value = Msg.getMsgByKey(branch.key, branch.args);
-            }
-            else if (text != null && GameConfigData.mLevelTasks.TryGetValue(bound, out var lt)) text.Value = lt.mDescrib;
+            IReadOnlyList<int> ids = CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
+            if (text != null && HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line) text.Value = line;
             if (branch.key != null && branch.hidesCheck) check?.Node.SetActive(false);
             if (task.iscomplete && check != null)
             {

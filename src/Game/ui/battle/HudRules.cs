@@ -72,12 +72,28 @@ public static class HudRules
         return -1;
     }
 
+    /// <summary>
+    /// The line a side goal reads in the battle's goal list: the text of the level task bound to it (the star the
+    /// mission screen shows), or the text of its type when none is bound or it keeps one unit alive.
+    /// </summary>
+    public static string? BranchGoalText(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks, int branchIndex, BranchTaskData t)
+    {
+        int bound = TaskBoundToBranch(taskIds, tasks, branchIndex);
+        if (bound == -1 || t.m_taskType == BranchTask.BranchTask_SaveOneInTurn)
+        {
+            var (key, args) = (BranchTaskText(t).key, BranchTaskText(t).args);
+            return key == null ? null : Msg.getMsgByKey(key, args);
+        }
+        return tasks.TryGetValue(bound, out var lt) ? lt.mDescrib : null;
+    }
+
     /// <summary>The text key of a branch task's type with its parameters, and whether the type hides the check
     /// button; no key for a type outside the table.</summary>
     public static (string? key, object[] args, bool hidesCheck) BranchTaskText(BranchTaskData t) => t.m_taskType switch
     {
-        BranchTask.BranchTask_StandOn => ("key_branch_StandOn", [], false),
-        BranchTask.BranchTask_Occupy => ("key_branch_Occupy", [], false),
+        // a place to reach or a building to take says its turn limit when it has one
+        BranchTask.BranchTask_StandOn => t.m_TurnNum > 0 ? ("key_branch_StandOnInTurn", [t.m_TurnNum], false) : ("key_branch_StandOn", [], false),
+        BranchTask.BranchTask_Occupy => t.m_TurnNum > 0 ? ("key_branch_OccupyInTurn", [t.m_TurnNum], false) : ("key_branch_Occupy", [], false),
         BranchTask.BranchTask_KillTargetInTurn => ("key_branch_KillTargetInTurn", [t.m_TurnNum], true),
         BranchTask.BranchTask_KillNumInTurn => ("key_branch_KillNumInTurn", [t.m_TurnNum, t.mTargetNum], true),
         BranchTask.BranchTask_SaveOneInTurn => ("key_branch_SaveOneInTurn", [t.m_TurnNum], true),

@@ -18,7 +18,7 @@ public class uiParam
     {
         if (m_dicParams.ContainsKey(key))
         {
-            Log.Error("重复的key值");
+            Log.Error("Duplicate key");
             return this;
         }
         m_dicParams.Add(key, value);
@@ -29,7 +29,7 @@ public class uiParam
     {
         if (!m_dicParams.TryGetValue(key, out object? stored))
         {
-            Log.Info("没有key值为：" + key + "的相关内容");
+            Log.Info("No entry for key " + key);
             return defaultValue;
         }
         return Convert<T>(key, stored);

@@ -1,0 +1,160 @@
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using Hexfront.Game.Tests.Battle;
+using Hexfront.Game.Tests.Config;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+
+namespace Hexfront.Game.Tests.Hud;
+
+/// <summary>
+/// What the battle screen tells the player about the rules: why a command is refused, what a taken producer makes,
+/// which units can attack after moving, and the goals of a shipped level.
+/// </summary>
+[Collection(ConfigStoreCollection.Name)]
+public class HudGoalTests
+{
+    static readonly string[] Field = [".....", "....", ".....", "....", "....."];
+    const int Mine = 2002, Taken = 2001, Own = 2003;
+
+    static GameUI Hud(BattleFixture f) => f.Board.mGameUI ?? throw new InvalidOperationException("no battle screen");
+
+    static BattleFixture Battle(Action<BattleFixture> put)
+    {
+        var f = new BattleFixture(Field, open: false, hud: true);
+        put(f);
+        f.Open();
+        f.Run(0.5f);
+        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        f.Run(0.5f);
+        return f;
+    }
+
+    static string? Toast(GameUI hud) => hud.Node.FindDeep("toastText")?.Get<Text>()?.Value;
+
+    [Theory]
+    [InlineData(true)]   // the player has a depot of its own that names a production plan
+    [InlineData(false)]  // the player has none
+    public void A_depot_taken_from_the_enemy_recruits_the_players_units_or_offers_no_Produce_and_says_why(bool ownDepot)
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
+            f.Put(2051, Taken, 2).mProducts = [new ProductSet(2, 1)];
+            if (ownDepot) f.Put(BattleFixture.Depot, Own, 1).mProducts = [new ProductSet(1, 3)];
+            f.Put(BattleFixture.EnemyRifles, 4004, 2);
+        });
+        var hud = Hud(f);
+        var depot = f.PieceOn(Taken);
+        depot.occupied(f.PieceOn(Mine));
+        Assert.Equal(1, depot.PlayerId);
+        f.Tap(Taken);
+        var offered = f.Board.getPiecesCmdList(f.Tile(Taken))!;
+        if (ownDepot)
+        {
+            // the player's plan, for the kinds of unit a depot makes: the player's own rifles and assault infantry
+            Assert.Contains(GameCmd.CMD_TAG_PRODUCT, offered);
+            Assert.Equal([1001, 1101], f.Board.getCurrentTileProductList());
+            return;
+        }
+        Assert.DoesNotContain(GameCmd.CMD_TAG_PRODUCT, offered);
+        Assert.Empty(f.Board.getCurrentTileProductList() ?? []);
+        // asked all the same (a command bar built earlier), the screen says why instead of doing nothing
+        hud.showProductView(true);
+        f.Step(2);
+        Assert.False(hud.BuildMenu!.IsOpen);
+        Assert.Equal(Msg.getMsgByKey("key_produce_nothing"), Toast(hud));
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == Hexfront.Engine.Services.LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(BattleFixture.Rifles, false)]
+    [InlineData(1501, true)] // a light tank
+    public void After_a_move_only_a_unit_that_may_attack_after_moving_shows_attack_marks_and_an_enemy_tap_says_why(int unit, bool mayAttack)
+    {
+        // the unit stands two hexes from the enemy; one step brings it next to it
+        using var f = Battle(f =>
+        {
+            f.Put(unit, 1003, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+        });
+        var hud = Hud(f);
+        var piece = f.PieceOn(1003);
+        Assert.Equal(mayAttack, piece.canAttackAfterMove());
+        // the unit's information says which it is
+        f.Tap(1003);
+        hud.showInfoPanel();
+        f.Step(2);
+        Assert.Equal(Msg.getMsgByKey(mayAttack ? "key_attackAfterMove_yes" : "key_attackAfterMove_no"),
+            hud.mInfoPanel!.FindDeep("txt_moveAttack")!.Get<Text>()!.Value);
+        hud.mInfoPanel.SetActive(false);
+        // move next to the enemy: a choice of the hex, then the move
+        f.Tap(2003);
+        f.Tap(2003);
+        f.RunUntil(() => piece.mBoardTileLogic == f.Tile(2003) && piece.mState != pieces_state.pieces_state_move, 5f);
+        f.Run(0.5f);
+        Assert.Equal(mayAttack, piece.attackAble(f.Tile(3002), true));
+        if (piece.mState != pieces_state.pieces_state_selected) f.Tap(2003);
+        Assert.Equal(mayAttack, piece.mAttackFlag.Count > 0);
+        // a tap on the enemy (the board's handling of a tap; the hex lies under the top bar of this small fixture):
+        // the tank attacks, the rifles say why they cannot
+        float hp = f.PieceOn(3002).getCurHp();
+        f.Board.keySelectByTouch(f.Tile(3002).Node);
+        f.Run(2f);
+        if (mayAttack)
+        {
+            Assert.True(f.PieceOn(3002).getCurHp() < hp || f.Tile(3002).getTopPieces() is null);
+            Assert.NotEqual(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+        }
+        else
+        {
+            Assert.Equal(hp, f.PieceOn(3002).getCurHp());
+            Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+        }
+    }
+
+    [Fact]
+    public void Level_1_2_shows_its_goal_its_side_goals_with_their_limits_and_a_mark_on_the_hex_to_reach()
+    {
+        using var f = BattleFixture.Shipped("level_1_2");
+        f.Run(1f);
+        var hud = Hud(f);
+        string goal = hud.Node.FindDeep("txt_MissionGoalDetail")!.Get<Text>()!.Value;
+        Assert.Contains("Harrowgate", goal);
+        var lines = hud.Node.FindDeep("list_branchTask")!.GetAllInChildren<Text>(true).Where(t => t.Node.Name == "txt_detail").Select(t => t.Value).ToList();
+        Assert.Equal(["Reach the bridge (the marked hex) within 5 turns", "Destroy 6 enemy units within 12 turns"], lines);
+        Assert.Equal(lines, CurrentStars());
+        // the hex of "reach the bridge" carries its mark for the battle
+        Assert.NotNull(f.Tile(5006).Node.Find("goalMark"));
+        // the objective village waits at 0 strength for an occupier
+        var harrowgate = f.Tile(5010).mPiecesLogic.Single(p => p.isBuildPiece());
+        harrowgate.excuteDamage(1000, null, false);
+        f.Run(1f);
+        Assert.Equal(0f, harrowgate.getCurHp());
+        Assert.NotEqual(pieces_state.pieces_state_die, harrowgate.mState);
+        Assert.Contains(harrowgate, f.Tile(5010).mPiecesLogic);
+    }
+
+    static List<string> CurrentStars()
+    {
+        var level = GameUI.CurrentLevel!.Value;
+        return level.mTaskIds.Skip(1).Select(id => GameConfigData.mLevelTasks[id].mDescrib).ToList();
+    }
+
+    [Theory]
+    [InlineData("level_3_1", 2010, 1901)]  // the shipyard by the sea: destroyers
+    [InlineData("level_6_3", 19, 1701)]    // the airfield: fighter-bombers, not ships
+    public void A_players_producer_in_the_later_chapters_recruits(string level, int tile, int unit)
+    {
+        using var f = BattleFixture.Shipped(level);
+        f.Run(1f);
+        var producer = f.Tile(tile).mPiecesLogic.Single(p => p.isBuildPiece());
+        Assert.Equal(f.Record.m_UserPlayerId, producer.PlayerId);
+        if (f.Tile(tile).getTopPieces() == producer)
+        {
+            Assert.Contains(GameCmd.CMD_TAG_PRODUCT, f.Board.getPiecesCmdList(f.Tile(tile))!);
+        }
+        Assert.Equal([unit], producer.Node.Get<ProductAI>()!.getProductListByPlayerId(f.Record.m_UserPlayerId));
+    }
+}
