@@ -431,15 +431,23 @@ public sealed class BoardTour : Behaviour
         var (flag, ground) = ColoursOf(depot);
         Check(flag is { } f && Near(f, PiecesLogic.ownerColour(depot.CountryIdx)), "the taken depot flies the player's flag");
         yield return Shot("enemy-depot-taken");
-        // The depot under the unit: a second tap on the hex chooses what lies under the unit.
+        // The unit steps off the depot (a move ordered by taps), so the depot itself can be chosen.
+        if (FreeBeside(depot.mBoardTileLogic!, taker) is { } off)
+        {
+            taker.IsMoved = false;
+            taker.m_moveflag?.SetActive(true);
+            yield return MoveByTaps(taker, off, "the hex beside the depot");
+            TapGround(off);
+            yield return Until(() => ReferenceEquals(taker.mBoardTileLogic, off) && taker.mState != pieces_state.pieces_state_move, 8, "the unit steps off the depot");
+            yield return Wait.Seconds(0.4f);
+        }
         yield return LetGo();
         yield return Look(depot.mBoardTileLogic!.Node.Position);
-        for (int i = 0; i < 2 && Board.mCurSelectedTile?.getTopPieces() != depot && !ReferenceEquals(SelectedPiece(), depot); i++)
-        {
-            TapGround(depot.mBoardTileLogic!);
-            yield return Wait.Seconds(0.5f);
-        }
-        Notes.Add($"{Level}: after taps on the taken depot's hex the commands are {string.Join(",", Hud!.ShownCommands)}");
+        TapGround(depot.mBoardTileLogic!);
+        yield return Wait.Seconds(0.5f);
+        Check(ReferenceEquals(Board.mCurSelectedTile, depot.mBoardTileLogic) && depot.mBoardTileLogic!.getTopPieces() == depot, "a tap on the taken depot chooses it");
+        Notes.Add($"{Level}: the taken depot offers {string.Join(",", Hud!.ShownCommands)}");
+        yield return Shot("taken-depot-chosen");
         yield return Recruit("the taken enemy depot", mayRefuse: true);
         yield return LetGo();
     }
