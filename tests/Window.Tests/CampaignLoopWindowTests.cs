@@ -22,7 +22,9 @@ public class CampaignLoopWindowTests
         {
             var (code, output, err) = Visits.Run(null, "campaign-loop", dir, "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
-            Assert.Contains("credit: 3 stars, 300 money, 45 medals, next level opened True, saved True", output);
+            Assert.Contains("credit: 3 stars, 400 money, 45 medals, next level opened True, saved True", output);
+            // The skill choice is opened from the mission screen's skills button and offers the battle slot's skills.
+            Assert.Matches(@"skill choice: \d+ skills on 3 pages, page 0, skill 301", output);
 
             var shots = Directory.GetFiles(dir, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
             foreach (var screen in new[] { "map-new-profile", "mission-level1", "battle-level1", "settlement-rewards", "map-level2-open",

@@ -37,6 +37,13 @@ public class MapTourWindowTests
             foreach (var screen in new[] { "ui_help", "ui_backupView", "ui_changLanguage", "ui_general", "ui_troopPage", "UI_Legion",
                                            "ui_daily", "ui_shop", "ui_giftDialog", "ui_starGift", "ui_doubleGift", "UI_PlayerInfoPanel" })
                 Assert.Contains($"({screen})", output);
+            // The day's first visit signs in; the mission screen's skills button, the troop page's add slot and a
+            // research price are reached as a player reaches them.
+            Assert.Contains("signed in on day 1: money 550", output);
+            Assert.Contains("(ui_missionDetail)", output);
+            Assert.Matches(@"skill choice: \d+ skills on 3 pages", output);
+            Assert.Contains("troop purchase panel: 13 troops, 4 unlocked", output);
+            Assert.Contains("technology panel: a science priced in money and medals", output);
             Assert.Contains("general 101 granted and shown", output);
             Assert.Contains("guide 0 running", output);
             Assert.Contains("advertisement cool-down 00:5", output);

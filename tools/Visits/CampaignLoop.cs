@@ -353,8 +353,8 @@ public static class CampaignLoop
                         if (m7?.StartButton?.Node.ActiveSelf != true) { fail("after Restart the mission screen does not offer Start"); return; }
                         var level2 = GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne][1];
                         if (File.Exists(CampaignRules.battleSavePath(level2))) { fail("Restart left the battle save"); return; }
-                        // The skill choice, which no screen opens yet, is opened as its developer entry would.
-                        ui_selectSkill.showDialog(null);
+                        // The skill choice for the battle's skill slot, from the mission screen's button.
+                        tap(m7.Node.Find("Canvas")?.FindDeep("btn_skill"), "the mission screen's skills button");
                         next(frame, 28);
                         break;
                     case 28:
@@ -362,6 +362,7 @@ public static class CampaignLoop
                         if (UIManager.getCurActiveDialog() is not ui_selectSkill skills) { fail("the skill choice did not open"); return; }
                         if (snap("skill-choice", frame)) return;
                         log.Add($"skill choice: {skills.Offer.Sum(p => p.Value.Count)} skills on {skills.Offer.Count} pages, page {skills.CurrentPage}, skill {skills.SelectedSkill}");
+                        if (skills.Offer.Count == 0 || skills.SelectedSkill < 0) { fail("the skill choice offers no skill"); return; }
                         tap(BaseUI.Find(skills.Node, "btn_close", true), "the skill choice's close");
                         next(frame, 29);
                         break;

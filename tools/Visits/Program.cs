@@ -101,7 +101,7 @@ public static class Program
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.CameraCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         Add(root, "loading-check", "the loading screen on a test level: wait, tap, hand over to the battle; 8 on failure",
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.LoadingCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
-        Add(root, "map-tour", "the title, its cover buttons, the campaign map and every screen its bars open, as a new player; 8 when a screen did not open or give the map back",
+        Add(root, "map-tour", "the title, its cover buttons, the campaign map with the day's sign-in, the first mission screen and its skill choice, and every screen the map's bars open (with the troop purchase panel and a research price), as a new player; 8 when a screen did not open or give the map back",
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.MapTour(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         {
             var data = Data();

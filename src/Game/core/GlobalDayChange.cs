@@ -68,6 +68,9 @@ namespace vrx
         {
             SevenDayActivityManager.flushTime();
             DailyTaskManager.Instance.flushTime();
+            // A new day brings the roulette's spin also to a game that was left running across midnight.
+            FirstEnterGameMarkForRoulette = true;
+            PlayerData.flushSevenDaySpin();
         }
     }
 }

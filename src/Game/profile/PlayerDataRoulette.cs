@@ -30,9 +30,10 @@ public static partial class PlayerData
     }
 
     /// <summary>
-    /// The spins available: 1 when never spun; otherwise the whole days since the last spin, at most 6 (negative
-    /// with the clock set back, which the roulette screen treats as none). The count of spins available now is set
-    /// only on the first refresh after the game starts.
+    /// The spins available: 1 when never spun; otherwise the calendar days since the day of the last spin, at most 6
+    /// (negative with the clock set back, which the roulette screen treats as none), so that "one spin a day" holds
+    /// for a player who comes back the next morning. The count of spins available now is set only on the first
+    /// refresh after the game starts and at the day change (<see cref="Global.FirstEnterGameMarkForRoulette"/>).
     /// </summary>
     public static void flushSevenDaySpin()
     {
@@ -42,7 +43,7 @@ public static partial class PlayerData
             CanSpinRoulettleCount = 1;
             return;
         }
-        int d = (int)(ProfileClock.Now - LastSpinRouletteTime).TotalDays;
+        int d = (ProfileClock.Now.Date - LastSpinRouletteTime.Date).Days;
         int n = Math.Min(RouletteDayCount - 1, d);
         Global.CanSpinCount = n;
         if (Global.FirstEnterGameMarkForRoulette)

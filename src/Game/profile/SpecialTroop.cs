@@ -115,15 +115,26 @@ public class SpecialTroop
     }
 
     /// <summary>
-    /// The money for the next level: (next-level experience of row level + 1 minus the experience inside the level)
-    /// times the piece's upgrade base, in single precision, truncated.
+    /// The experience a troop level needs before the next one, by the battle's rule: a level spans its own row of
+    /// the troop experience table (from its total to its total plus its next-level value), which is how a battle
+    /// finds a troop's level from its experience. -1 at the last level (the next row's value is -1) and for a level
+    /// the table has no row for.
+    /// </summary>
+    public static int levelNeedExp(int level)
+    {
+        if (level < 0 || GameConfigData.isTroopLevelMax(level)) return -1;
+        return GameConfigData.mTroopExpData.TryGetValue(level, out TroopExpInfo? row) ? row.m_nextExp : -1;
+    }
+
+    /// <summary>
+    /// The money for the next level: (the experience the troop's level needs minus the experience inside the level)
+    /// times the piece's upgrade base, in single precision, truncated; 0 at the last level.
     /// </summary>
     public int nextLevelPrice()
     {
-        int nextExp = GameConfigData.mTroopExpData.TryGetValue(troopData.m_lv + 1, out TroopExpInfo? row)
-            ? row.m_nextExp
-            : throw new KeyNotFoundException($"the troop experience table has no row {troopData.m_lv + 1}");
-        float price = (float)(nextExp - ProfileLookups.curLevelExp(troopData.m_exp)) * Piece.m_upgradeMoneyBase;
+        int need = levelNeedExp(troopData.m_lv);
+        if (need < 0) return 0;
+        float price = (float)(need - ProfileLookups.curLevelExp(troopData.m_exp)) * Piece.m_upgradeMoneyBase;
         return (int)price;
     }
 

@@ -77,8 +77,8 @@ public class TroopPageTests
         Assert.Equal("Velanor Rifles - Infantry", Label(bg, "panel_midPart/txt_name"));
         // 0.55 of 100 points rounds up to 55; the bar reads against the whole.
         Assert.Equal("55 / 100", Label(bg, "panel_rightPart/hp_bar/img_HP_bg/txt_HP_bar"));
-        // The bar reads against the next row's experience, as the upgrade price does.
-        Assert.Equal("0 / 200", Label(bg, "panel_rightPart/exp_bar/img_EXP_bg/txt_EXP_bar"));
+        // The bar reads against the level's own row, as a battle levels the troop (it used to read the next row).
+        Assert.Equal("0 / 100", Label(bg, "panel_rightPart/exp_bar/img_EXP_bg/txt_EXP_bar"));
         Assert.True(bg.Find("panel_rightPart/hp_bar/btn_restore")!.ActiveSelf);
         Assert.True(page.ListContent!.GetChild(0).Find("img_needRestore")!.ActiveSelf);
         // Rifles: one troop skill and two ace skills, the ace skills locked at level 1.
@@ -119,7 +119,8 @@ public class TroopPageTests
         var troop = AddTroop(Rifles);
         troop.setExp(40);
         int price = troop.nextLevelPrice();
-        Assert.Equal((200 - 40) * 2, price);
+        // The level's own row: 100 points make level 2, as in a battle (it used to charge for the next row's 200).
+        Assert.Equal((100 - 40) * 2, price);
         PlayerData.Money = price + spare;
         var page = OpenPage(h);
         h.Broadcasts.Clear();
@@ -132,7 +133,7 @@ public class TroopPageTests
             Assert.Equal(100, troop.getExp());
             Assert.Contains(ConstantData.REFRESH_REFRESH_MONEY, h.Broadcasts);
             Assert.Equal("2", Label(page.ListContent!.GetChild(0), "img_level/text_level"));
-            Assert.Equal("0 / 350", Label(page.Node, "Canvas/bg/panel_rightPart/exp_bar/img_EXP_bg/txt_EXP_bar"));
+            Assert.Equal("0 / 200", Label(page.Node, "Canvas/bg/panel_rightPart/exp_bar/img_EXP_bg/txt_EXP_bar"));
             Assert.Empty(Open(h, View_Id.ui_LittleShop));
         }
         else

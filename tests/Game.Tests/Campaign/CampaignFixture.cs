@@ -16,6 +16,8 @@ internal sealed class CampaignFixture : IDisposable
     public CampaignFixture()
     {
         PlayerData.ResetToDefaults();
+        // Today's sign-in is taken unless a test says otherwise (it opens the daily hub over the map).
+        PlayerData.m_isGetDailySignRew = true;
         GameConfigData.mChapterData.Clear();
         GameConfigData.mLevelDatas.Clear();
         Array.Clear(Global.m_maxLevel);

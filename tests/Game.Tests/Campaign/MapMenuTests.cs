@@ -275,6 +275,51 @@ public class MapMenuTests
         }
     }
 
+    // The sign-in used to come only from a pop-up that needs the science guide done, so a new player never signed in.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]   // taken today already
+    [InlineData(false, true, false)]   // the first victory's general pop-up holds the screen: a later visit signs in
+    public void The_days_first_visit_to_the_map_signs_in_on_the_daily_hub(bool takenToday, bool popUp, bool opens)
+    {
+        using var t = new TutorialHarness();
+        var group = new DailyRewardGroupData { m_groupId = 0 };
+        for (int i = 0; i < 15; i++)
+            group.m_itemList.Add(new DailyRewardItemData
+            {
+                m_id = i + 1, m_name = "Day " + (i + 1), m_rewardType = RewardType.TYPE_MONEY, m_rewardId = "-1", m_rewardNum = 100 + i,
+                m_icon = "UI/common/daily_c/daily_day" + (i + 1),
+            });
+        GameConfigData.mDailyReward[0] = group;
+        try
+        {
+            if (popUp) CampaignFixture.Progress(1, 1);
+            PlayerData.m_isGetDailySignRew = takenToday;
+            PlayerData.m_curDailySignDay = 2;
+            PlayerData.Money = 0;
+            var map = OpenMap(t.H);
+            Assert.Equal(opens, UIManager.hasDialog((int)View_Id.ui_daily));
+            Assert.Equal(opens ? 102 : 0, PlayerData.Money);
+            Assert.Equal(opens || takenToday, PlayerData.m_isGetDailySignRew);
+            if (!opens) return;
+            var daily = UIManager.findViewAndDialogById((int)View_Id.ui_daily).OfType<ui_daily>().Single();
+            Assert.Equal(ActivityType.dailyType, daily.mCurTab);
+            // Closed, the next visit does not sign in a second time.
+            foreach (var v in UIManager.findViewAndDialogById((int)View_Id.ui_itemGet)) UIManager.DestoryView(v);
+            UIManager.DestoryView(daily);
+            t.H.Run(1f);
+            map.checkDailySign();
+            t.H.Step(2);
+            Assert.False(UIManager.hasDialog((int)View_Id.ui_daily));
+            Assert.Equal(102, PlayerData.Money);
+        }
+        finally
+        {
+            GameConfigData.mDailyReward.Remove(0);
+            GeneralManager.ResetState(); // the first victory's general stays with this test
+        }
+    }
+
     // ---------------------------------------------------------------- red dots and gift buttons
 
     [Theory]

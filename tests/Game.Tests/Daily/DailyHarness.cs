@@ -63,8 +63,9 @@ public sealed class DailyHarness : ViewHarness
                 m_rewardId = "-1", m_rewardNum = 100 * (i + 1), m_icon = "UI/common/daily_c/daily_day" + (i + 1), m_quality = i == 6 ? 2 : 0,
             });
         GameConfigData.mDailyReward[0] = group;
-        // The roulette is over and the seven-day activity barred unless a test says otherwise.
+        // The roulette is over, today's sign-in taken and the seven-day activity barred unless a test says otherwise.
         PlayerData.IsGetRouletteReward = true;
+        PlayerData.m_isGetDailySignRew = true;
         SevenDayActivityManager.mIsBan = true;
     }
 

@@ -82,6 +82,7 @@ public sealed class DailyHubTests : IDisposable
     public void The_sign_in_grant_on_day_four_happens_once_and_the_strip_shows_the_days_taken()
     {
         PlayerData.m_curDailySignDay = 3;
+        PlayerData.m_isGetDailySignRew = false;
         PlayerData.Medal = 5;
         var hub = h.Open(SignIn(true));
 
@@ -134,6 +135,7 @@ public sealed class DailyHubTests : IDisposable
     public void The_sign_in_pop_up_opens_the_hub_on_its_sign_in_tab_with_today_granted()
     {
         PlayerData.m_curDailySignDay = 0;
+        PlayerData.m_isGetDailySignRew = false;
         h.OpenView();
         Global.showConfigPopup([new SignInPopup()], null);
         h.Run(0.6f);
@@ -143,15 +145,44 @@ public sealed class DailyHubTests : IDisposable
         Assert.True(PlayerData.m_isGetDailySignRew);
     }
 
-    [Fact]
-    public void Opening_the_sign_in_tab_without_the_grant_request_grants_nothing()
+    // The hub used to grant only when a pop-up asked for it, so a player who opened it from the map never signed in.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    [InlineData(null, true)]
+    [InlineData(3, false)]
+    public void Any_opening_signs_in_while_today_is_due_and_shows_what_was_claimed(int? selectId, bool takenBefore)
     {
         PlayerData.m_curDailySignDay = 2;
-        var hub = h.Open(SignIn(false));
-        Assert.Equal(ActivityType.dailyType, hub.mCurTab);
-        Assert.Equal(0, PlayerData.Money);
-        Assert.False(PlayerData.m_isGetDailySignRew);
-        Assert.Empty(h.ItemDialogs);
+        PlayerData.m_isGetDailySignRew = takenBefore;
+        PlayerData.IsGetRouletteReward = false;
+        var param = selectId is { } id ? new uiParam().PutIntValue("selectId", id) : null;
+        var hub = h.Open(param);
+        // A caller that asks for another tab (a task's link) gets it; the sign-in waits for the next opening.
+        bool signs = !takenBefore && selectId is null or 0 or -1;
+        Assert.Equal(signs ? 300 : 0, PlayerData.Money);   // day 3 (index 2) gives 300 money
+        Assert.Equal(signs || takenBefore, PlayerData.m_isGetDailySignRew);
+        Assert.Equal(signs ? 1 : 0, h.ItemDialogs.Count);
+        var panel = h.Node(hub, "rightcontent/dailyreward");
+        if (signs)
+        {
+            Assert.Equal(ActivityType.dailyType, hub.mCurTab);
+            Assert.True(panel.Find(ui_daily.StripContent + "/cell2/receive")!.ActiveSelf);
+            Assert.False(panel.Find("tip")!.ActiveSelf);
+            Assert.Equal("Day 3 collected: 300 money. Come back tomorrow for the next reward.", panel.Find("signState")!.Get<Text>()!.Value);
+        }
+        else if (!takenBefore)
+        {
+            Assert.True(panel.Find("tip")!.ActiveInHierarchy || hub.mCurTab != ActivityType.dailyType);
+            Assert.False(panel.Find("signState")!.ActiveSelf);
+        }
+        // Signed in once, the next opening grants nothing more.
+        UIManager.DestoryView(hub);
+        h.Run(0.8f);
+        int money = PlayerData.Money;
+        h.Open(null);
+        Assert.Equal(signs || takenBefore ? money : 300, PlayerData.Money);
     }
 
     [Fact]

@@ -114,11 +114,14 @@ public sealed class RouletteTests : IDisposable
         Assert.Equal("Spin", h.TextOf(again, Spin + "/Text"));
     }
 
+    // The clock stands at 10:00. Spins come back by calendar days: a spin late yesterday evening gives one this
+    // morning (the 24-hour count gave none, though the tab promises one spin a day).
     [Theory]
     [InlineData(30, 1)]
     [InlineData(24 * 10, 6)]
-    [InlineData(20, 0)]
-    public void Spins_come_back_with_whole_days_since_the_last_one_at_start_up(int hoursAgo, int spins)
+    [InlineData(20, 1)]
+    [InlineData(5, 0)]
+    public void Spins_come_back_with_calendar_days_since_the_last_one_at_start_up(int hoursAgo, int spins)
     {
         PlayerData.FirstSpinRouletteTime = h.Now.AddDays(-20);
         PlayerData.LastSpinRouletteTime = h.Now.AddHours(-hoursAgo);
@@ -127,5 +130,22 @@ public sealed class RouletteTests : IDisposable
         PlayerData.flushSevenDaySpin();
         Assert.Equal(spins, PlayerData.CanSpinRoulettleCount);
         Global.FirstEnterGameMarkForRoulette = false;
+    }
+
+    [Fact]
+    public void A_game_left_running_past_midnight_gets_the_new_days_spin_at_the_day_change()
+    {
+        GameRandom.Seed(5);
+        var hub = h.Open();
+        h.Tap(hub, Spin);
+        h.Run(1.4f);
+        Assert.Equal(0, PlayerData.CanSpinRoulettleCount);
+        UIManager.DestoryView(hub);
+        h.Run(0.8f);
+        h.Now = h.Now.Date.AddDays(1).AddMinutes(5);
+        Global.dealAcrossDay();
+        Assert.Equal(1, PlayerData.CanSpinRoulettleCount);
+        var again = h.Open();
+        Assert.True(h.Enabled(again, Spin));
     }
 }

@@ -20,36 +20,50 @@ public class DoubleGiftTests
 
     static string Label(Node button) => button.Find("txt_num")!.Get<Text>()!.Value;
 
-    [Fact]
-    public void A_bought_main_pack_shows_sold_out_beside_the_slave_price()
+    // The shipped armour packs (17, 18) may be bought again: they used to turn sold out after one purchase. A pack
+    // the table limits to one purchase still does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bought_main_pack_is_sold_out_only_when_the_table_limits_it(bool oneTime)
     {
         using var h = new ShopHarness();
         using var screens = new OpenScreens(h);
+        Assert.False(h.Item(17).m_limitBuy);
+        h.Item(17).m_limitBuy = oneTime;
         ShopItemGrant.markBought(17);
         var d = Open(h)!;
         Assert.Equal(18, d.mSlaveShopGiftId);
-        Assert.Equal(Msg.getMsgByKey("key_soldout"), Label(d.mBtnBuy1!));
-        Assert.False(d.mBtnBuy1!.Get<Button>()!.Interactable);
+        Assert.Equal(oneTime ? Msg.getMsgByKey("key_soldout") : ShopCell.PriceText(h.Item(17).Price), Label(d.mBtnBuy1!));
+        Assert.Equal(!oneTime, d.mBtnBuy1!.Get<Button>()!.Interactable);
         Assert.Equal(ShopCell.PriceText(h.Item(18).Price), Label(d.mBtnBuy2!));
         Assert.True(d.mBtnBuy2!.Get<Button>()!.Interactable);
+        Assert.True(MapMenuRules.showsDoubleGift());
     }
 
-    [Fact]
-    public void Buying_the_slave_pack_turns_its_button_sold_out_and_the_dialog_stays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Buying_the_slave_pack_keeps_it_on_sale_unless_it_is_one_time_and_the_dialog_stays(bool oneTime)
     {
         using var h = new ShopHarness();
         using var screens = new OpenScreens(h);
+        Assert.False(h.Item(18).m_limitBuy);
+        h.Item(18).m_limitBuy = oneTime;
         var d = Open(h)!;
         h.TapNode(d.mBtnBuy2!);
         h.Run(0.2f);
         Assert.Equal(new[] { 18 }, h.Store.Asked);
         Assert.True(PlayerData.hasBoughtShopItem(18));
-        Assert.Equal(Msg.getMsgByKey("key_soldout"), Label(d.mBtnBuy2!));
+        Assert.Equal(oneTime ? Msg.getMsgByKey("key_soldout") : ShopCell.PriceText(h.Item(18).Price), Label(d.mBtnBuy2!));
         Assert.True(d.mBtnBuy1!.Get<Button>()!.Interactable);
         Assert.False(d.IsDestroyed);
-        // Sold out, it buys nothing more.
+        // Sold out, it buys nothing more; a repeatable pack goes to the store again and is granted again.
+        int troops = SpecialTroopManager.Instance.GetTroopDataCount();
         d.keyBuy(h.Item(18));
-        Assert.Single(h.Store.Asked);
+        h.Run(0.2f);
+        Assert.Equal(oneTime ? 1 : 2, h.Store.Asked.Count);
+        Assert.Equal(oneTime ? troops : troops + 1, SpecialTroopManager.Instance.GetTroopDataCount());
     }
 
     [Fact]

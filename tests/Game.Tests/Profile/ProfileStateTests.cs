@@ -99,11 +99,13 @@ public sealed class ProfileStateTests : ProfileFixture
         Assert.False(PlayerData.isBuyMonthlyCard());
     }
 
+    // The clock stands at 21:05: spins count calendar days since the day of the last spin (0.2 days ago is earlier
+    // today; 1.5 days ahead, with the clock set back, is the day after tomorrow).
     [Theory]
     [InlineData(10.5, true, 6)]
     [InlineData(3.2, true, 3)]
     [InlineData(0.2, true, 0)]
-    [InlineData(-1.5, true, -1)]
+    [InlineData(-1.5, true, -2)]
     [InlineData(3.2, false, 0)]
     public void RouletteSpins(double daysSinceLastSpin, bool firstRefreshOfTheRun, int spins)
     {
@@ -111,7 +113,7 @@ public sealed class ProfileStateTests : ProfileFixture
         PlayerData.LastSpinRouletteTime = Now.AddDays(-daysSinceLastSpin);
         Global.FirstEnterGameMarkForRoulette = firstRefreshOfTheRun;
         PlayerData.flushSevenDaySpin();
-        Assert.Equal(Math.Min(6, (int)daysSinceLastSpin), Global.CanSpinCount);
+        Assert.Equal(Math.Min(6, (Now.Date - PlayerData.LastSpinRouletteTime.Date).Days), Global.CanSpinCount);
         Assert.Equal(spins, PlayerData.CanSpinRoulettleCount);
         Assert.False(Global.FirstEnterGameMarkForRoulette);
     }

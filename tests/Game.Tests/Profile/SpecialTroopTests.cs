@@ -180,17 +180,18 @@ public sealed class SpecialTroopTests : ProfileFixture
         Assert.Equal(Enumerable.Range(0, 40), list.Order());
     }
 
+    // The price used to read the row after the level, so it charged for experience a battle does not ask for.
     [Fact]
-    public void NextLevelPriceUsesTheRowAfterTheLevel()
+    public void NextLevelPriceIsTheExperienceTheLevelStillNeedsByItsOwnRow()
     {
-        // Row 1 needs 200 to go on; level 0 with 50 experience inside level 0 (row 0: 0..100).
+        // Level 0 spans row 0 (0..100): 50 experience inside it leaves 50 to buy at 2 a point.
         SpecialTroop t = Troops.addSpecialTroop(CountryType.type_Velanor, "a", Swordman, 0);
         t.setExp(50);
-        Assert.Equal((200 - 50) * 2, t.nextLevelPrice());
-        // The example of the rules: next experience 300 (row 2), 50 inside level 1 (starts at 100), base 2.
+        Assert.Equal((100 - 50) * 2, t.nextLevelPrice());
+        // Level 1 spans row 1 (100..300): 150 experience is 50 inside it, 150 still to buy.
         t.setLevel(1);
         t.setExp(150);
-        Assert.Equal(500, t.nextLevelPrice());
+        Assert.Equal((200 - 50) * 2, t.nextLevelPrice());
     }
 
     [Fact]

@@ -104,7 +104,16 @@ public sealed class MapTour : Behaviour
 
     /// <summary>Taps a control of the current top view, expects another screen on top, photographs it, closes it
     /// with its own close control and expects <paramref name="back"/> to be the top again.</summary>
-    IEnumerator Visit(BaseUI from, string path, string shot, Func<bool> back, string backName)
+    IEnumerator Visit(BaseUI from, string path, string shot, Func<bool> back, string backName) =>
+        Visit(from, path, shot, back, backName, null);
+
+    /// <summary>The first active control of that name under a view, or none.</summary>
+    static Node? Active(BaseUI view, string name) =>
+        view.Node.GetAllInChildren<Button>().Select(b => b.Node).FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy);
+
+    /// <summary>As <see cref="Visit(BaseUI,string,string,Func{bool},string)"/>, with a walk inside the opened screen
+    /// before it is closed.</summary>
+    IEnumerator Visit(BaseUI from, string path, string shot, Func<bool> back, string backName, Func<BaseUI, IEnumerator>? inside)
     {
         var node = from.Node.Find(path) ?? from.Node.FindDeep(path.Split('/')[^1]);
         yield return TapNode(from, node, path);
@@ -118,6 +127,7 @@ public sealed class MapTour : Behaviour
         }
         Steps.Add($"{path} opened view {opened.m_uiId} ({opened.GetType().Name})");
         yield return Shot(shot);
+        if (inside != null) yield return inside(opened);
         // A screen may open a second dialog over itself (the shop's own offers): close from the top down.
         for (int round = 0; round < 3 && !back(); round++)
         {
@@ -169,6 +179,7 @@ public sealed class MapTour : Behaviour
             yield break;
         }
         Steps.Add("campaign map, open level " + PlayerData.getOpenLevel(1));
+        yield return SignIn(map);
         yield return Wait.Seconds(0.5f);
         yield return Shot("03-map-new-player.png");
 
@@ -182,8 +193,8 @@ public sealed class MapTour : Behaviour
         yield return Wait.Seconds(2.2f);
 
         // The first level: its mission screen is not built yet; the notice's OK gives the whole map back.
-        yield return Visit(map, "Canvas/Panel/bg/missionSelect/chapter1/level0", "05-level-not-built.png",
-            () => MapRestored(map), "the map with both bars");
+        yield return Visit(map, "Canvas/Panel/bg/missionSelect/chapter1/level0", "05-level-mission.png",
+            () => MapRestored(map), "the map with both bars", SkillChoice);
         yield return Wait.Seconds(1.2f);
         yield return Shot("06-map-after-notice.png");
 
@@ -239,14 +250,97 @@ public sealed class MapTour : Behaviour
                 Steps.Add(BarButtons[i] + " not shown");
                 continue;
             }
+            Func<BaseUI, IEnumerator>? inside = BarButtons[i] switch
+            {
+                "bottomPanel/btn2" => TroopPurchasePanel,
+                "bottomPanel/btn4" => TechnologyPrice,
+                _ => null,
+            };
             yield return Visit(map, path, $"12-bar-{i + 1:00}-{BarButtons[i].Split('/')[^1]}.png",
-                () => Map() is { } m && m.BarsShown && Top() == m, "the map with both bars");
+                () => Map() is { } m && m.BarsShown && Top() == m, "the map with both bars", inside);
             yield return Wait.Seconds(0.6f);
         }
         yield return WatchAdvertisement();
         map = Map();
         if (map != null) yield return Shot("13-map-end.png");
         Done = true;
+    }
+
+    /// <summary>The day's first visit signs the player in: the daily hub opens on its sign-in tab with today's reward
+    /// granted and says what was collected; closing the reward and the hub gives the map back.</summary>
+    IEnumerator SignIn(bigMap map)
+    {
+        yield return WaitFor(() => UIManager.hasDialog((int)View_Id.ui_daily), 3f);
+        if (!UIManager.hasDialog((int)View_Id.ui_daily))
+        {
+            Problem("the day's first visit to the map did not sign in");
+            yield break;
+        }
+        yield return Wait.Seconds(1.2f);
+        Steps.Add($"signed in on day {PlayerData.m_curDailySignDay + 1}: money {PlayerData.Money}, medals {PlayerData.Medal}");
+        yield return Shot("03-map-sign-in.png");
+        for (int round = 0; round < 3 && !MapRestored(map); round++)
+        {
+            var top = Top();
+            if (top == null || top == map || CloseControl(top) is not { } close) break;
+            yield return TapNode(top, close, $"close of view {top.m_uiId}");
+            yield return WaitFor(() => Top() != top, 3f);
+            if (top is ui_daily) yield return Shot("03-map-sign-in-collected.png");
+        }
+        yield return WaitFor(() => MapRestored(map), 3f);
+        if (!MapRestored(map)) Problem("closing the sign-in did not give the map back");
+    }
+
+    /// <summary>On the mission screen: the skill choice for the battle's skill slot, a skill sold for money, one
+    /// for medals and one locked with its reason; its close gives the mission screen back.</summary>
+    IEnumerator SkillChoice(BaseUI mission)
+    {
+        if (mission is not ui_missionDetail) yield break;
+        yield return TapNode(mission, Active(mission, "btn_skill"), "the mission screen's skills button");
+        yield return WaitFor(() => Top() is ui_selectSkill, 3f);
+        yield return Wait.Seconds(0.8f);
+        if (Top() is not ui_selectSkill skills)
+        {
+            Problem("the skills button opened no skill choice");
+            yield break;
+        }
+        Steps.Add($"skill choice: {skills.Offer.Sum(p => p.Value.Count)} skills on {skills.Offer.Count} pages");
+        yield return Shot("05-skill-choice.png");
+        string[] shots = ["05-skill-choice-money.png", "05-skill-choice-medals.png", "05-skill-choice-locked.png"];
+        for (int i = 0; i < shots.Length; i++)
+        {
+            skills.selectAt(i + 1);
+            yield return Wait.Seconds(0.4f);
+            yield return Shot(shots[i]);
+        }
+        yield return TapNode(skills, Active(skills, "btn_close"), "the skill choice's close");
+        yield return WaitFor(() => Top() == mission, 3f);
+        if (Top() != mission) Problem("closing the skill choice did not give the mission screen back");
+    }
+
+    /// <summary>On the troop page: the add slot opens the purchase panel.</summary>
+    IEnumerator TroopPurchasePanel(BaseUI view)
+    {
+        if (view is not ui_troopPage page || page.ListContent is not { } list) yield break;
+        var add = list.Children.FirstOrDefault(c => c.Find("addIcon") is { ActiveSelf: true });
+        yield return TapNode(page, add, "the troop list's add slot");
+        yield return Wait.Seconds(0.8f);
+        if (page.Node.Find("Canvas/bg/mBuyPanel") is not { ActiveInHierarchy: true }) Problem("the add slot opened no purchase panel");
+        else Steps.Add($"troop purchase panel: {page.mBuyPieceIdList.Sum(p => p.Value.Count)} troops, {page.mUnlockPieces.Count} unlocked");
+        yield return Shot("12-bar-02-troop-purchase.png");
+        yield return TapNode(page, page.Node.Find("Canvas/bg/mBuyPanel/bg/box_base/title_bg/btn_close"), "the purchase panel's close");
+        yield return Wait.Seconds(0.5f);
+        if (page.Node.Find("Canvas/bg/mBuyPanel") is { ActiveInHierarchy: true }) Problem("the purchase panel did not close");
+    }
+
+    /// <summary>On the technology panel: a science priced in money and medals shows both.</summary>
+    IEnumerator TechnologyPrice(BaseUI view)
+    {
+        var cell = Active(view, "cell2");
+        yield return TapNode(view, cell, "the third science of the page");
+        yield return Wait.Seconds(0.8f);
+        Steps.Add("technology panel: a science priced in money and medals");
+        yield return Shot("12-bar-04-technology-price.png");
     }
 
     /// <summary>The free-medals button: the film plays, the player closes it at its end, the medals are shown and

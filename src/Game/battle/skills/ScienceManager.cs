@@ -205,6 +205,22 @@ public class ScienceManager
         return list;
     }
 
+    /// <summary>
+    /// The pieces the player may recruit or build: first-rank pieces (quality rank 0 or below) need no science,
+    /// every other piece a researched piece-kind science for its type and rank.
+    /// </summary>
+    public static bool isPieceUnlocked(int id) =>
+        ProfileLookups.tryPiece(id, out PiecesConfig pc) && (pc.mQualityRank <= 0 || getUnlockPieceIdListByid(id));
+
+    /// <summary>The researched unlocks (<see cref="getUnlockPieceIdList"/>) plus the first-rank pieces among <paramref name="offered"/>.</summary>
+    public static List<int> getUnlockPieceIdListWithFirstRank(IEnumerable<int> offered)
+    {
+        var list = getUnlockPieceIdList();
+        foreach (int id in offered)
+            if (ProfileLookups.tryPiece(id, out PiecesConfig pc) && pc.mQualityRank <= 0 && !list.Contains(id)) list.Add(id);
+        return list;
+    }
+
     /// <summary>Empties the researched list (the upgrade counts stay; the reader clears them).</summary>
     public static void clearAllScience() => m_playerScienceDic.Clear();
 

@@ -301,11 +301,7 @@ public class UI_TechnologyPanel : BaseUI
         var des = Find<Text>(m_info, "Describe");
         if (des != null) des.Value = d.m_describ.Replace("\\n", "\n");
         Bind(unlock?.Get<Button>(), () => keyUnlock(id));
-        var money = Find<Image>(unlock, "img_money");
-        var price = Find<Text>(unlock, "txt_num");
-        bool byMoney = d.m_cost[0] != 0;
-        if (money != null) money.Sprite = byMoney ? ConstantData.moneyIcon : ConstantData.medalIcon;
-        if (price != null) price.Value = Num(byMoney ? d.m_cost[0] : d.m_cost[1]);
+        ShowPrice(unlock, d);
         var label = Find(unlock, "txt_upgrade");
         if (label != null)
             (label.Get<CustomText>() ?? label.Add<CustomText>())
@@ -333,6 +329,42 @@ public class UI_TechnologyPanel : BaseUI
             m_eff.Rect.AnchoredPosition = Vector2.Zero;
             m_eff.SetActive(false);
         }
+    }
+
+    /// <summary>The places of the first price pair as the template sets them (they move left for a second price).</summary>
+    Vector2? m_moneyIconPlace, m_moneyNumPlace, m_platePlace;
+
+    /// <summary>How far left the first price moves when the medals of a price in both currencies stand beside it.</summary>
+    public const float SecondPriceShift = 130f;
+
+    /// <summary>
+    /// The research price: the money cost with the money icon, or the medal cost with the medal icon when it costs no
+    /// money; a science that costs both shows both, the money first, since the research takes both.
+    /// </summary>
+    void ShowPrice(Node? unlock, ScienceData d)
+    {
+        var moneyIcon = Find(unlock, "img_money");
+        var moneyNum = Find(unlock, "txt_num");
+        var medalIcon = Find(unlock, "img_medal");
+        var medalNum = Find(unlock, "txt_medal_num");
+        var plate = Find(unlock, "plate");
+        int money = d.m_cost[0], medals = d.m_cost[1];
+        bool byMoney = money != 0, both = money != 0 && medals != 0;
+        if (moneyIcon?.Get<Image>() is { } icon) icon.Sprite = byMoney ? ConstantData.moneyIcon : ConstantData.medalIcon;
+        if (moneyNum?.Get<Text>() is { } price) price.Value = Num(byMoney ? money : medals);
+        if (moneyIcon != null && moneyNum != null)
+        {
+            var iconAt = m_moneyIconPlace ??= moneyIcon.Rect.AnchoredPosition;
+            var numAt = m_moneyNumPlace ??= moneyNum.Rect.AnchoredPosition;
+            var shift = both ? new Vector2(-SecondPriceShift, 0) : Vector2.Zero;
+            moneyIcon.Rect.AnchoredPosition = iconAt + shift;
+            moneyNum.Rect.AnchoredPosition = numAt + shift;
+            if (plate != null) plate.Rect.AnchoredPosition = (m_platePlace ??= plate.Rect.AnchoredPosition) + shift;
+        }
+        Find(unlock, "plate_medal")?.SetActive(both);
+        medalIcon?.SetActive(both);
+        medalNum?.SetActive(both);
+        if (both && medalNum?.Get<Text>() is { } medalPrice) medalPrice.Value = Num(medals);
     }
 
     /// <summary>Scrolls the tree so that the cell comes to the vertical centre of the view (only when opening a page).</summary>

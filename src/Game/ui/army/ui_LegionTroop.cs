@@ -209,7 +209,7 @@ public class ui_LegionTroop : BaseUI
         SetText(left, "img_lv/text_lv", Num(level + 1));
 
         int exp = Global.getCurLevelExp(troop.getExp());
-        int need = GameConfigData.mTroopExpData.TryGetValue(level + 1, out var row) ? row.m_nextExp : -1;
+        int need = SpecialTroop.levelNeedExp(level);
         bool max = GameConfigData.isTroopLevelMax(level) || need <= 0;
         ScaleX(Find(mInfo, "bg/exp_bar/img_EXP_bg/img_EXP_bar"), max ? 1f : (float)exp / need);
         SetText(mInfo, "bg/exp_bar/img_EXP_bg/txt_EXP_bar", need == -1 || max ? Msg.getMsgByKey("key_max") : Num(exp) + " / " + Num(need));

@@ -28,11 +28,6 @@ public partial class ui_troopPage
     {
         var troop = Troops.getTroopData(index);
         if (troop == null) return;
-        if (!GameConfigData.mTroopExpData.TryGetValue(troop.getLevel() + 1, out _))
-        {
-            Vrx.ConfigError($"troop experience table: no row {troop.getLevel() + 1}; the upgrade is refused");
-            return;
-        }
         // At the last level there is nothing to buy (the price formula would turn negative and pay the player).
         if (NeedExp(troop.getLevel()) == -1) return;
         int price = troop.nextLevelPrice();
@@ -183,7 +178,7 @@ public partial class ui_troopPage
         });
         Bind(Find<Button>(bg, "btn_upgrade"), () =>
         {
-            if (ScienceManager.getUnlockPieceIdListByid(pc.mRankupPieceId)) MoveFOrward(index);
+            if (ScienceManager.isPieceUnlocked(pc.mRankupPieceId)) MoveFOrward(index);
             else
             {
                 AudioManager.playAudio("click_button");

@@ -68,7 +68,8 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         Bind(Find<Button>(m_skillInfo, "bg/title_bg/btn_close"), closeSkillInfoPanel);
         BindConfirmPanel();
 
-        mUnlockPieces = ScienceManager.getUnlockPieceIdList();
+        // As in the battle's build menu, first-rank troops need no science.
+        mUnlockPieces = ScienceManager.getUnlockPieceIdListWithFirstRank(GameConfigData.getPieceIdsByCountry((int)CountryType.type_Velanor));
         RefreshLeftContent();
 
         if (m_left != null) SlideBack(m_left, new Vector3(-150, 0, 0), 0.1f);
@@ -165,13 +166,8 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         else Log.Warn($"troop page: no figure at \"{iconPath}\"");
     }
 
-    /// <summary>The experience row's next-level value for a level, or -1 (the last level) when the row is missing.</summary>
-    static int NeedExp(int level)
-    {
-        if (GameConfigData.mTroopExpData.TryGetValue(level + 1, out var row)) return row.m_nextExp;
-        Log.Error($"troop experience table: no row {level + 1}; the level is shown as the last");
-        return -1;
-    }
+    /// <summary>The experience the level needs before the next, as a battle counts it; -1 at the last level.</summary>
+    static int NeedExp(int level) => SpecialTroop.levelNeedExp(level);
 
     void Toast(string key) => ShowToast(Msg.getMsgByKey(key));
 

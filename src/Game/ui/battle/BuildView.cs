@@ -161,10 +161,8 @@ public class BuildView : Behaviour
 
     protected override void OnEnable()
     {
-        mUnlockPieces = ScienceManager.getUnlockPieceIdList();
         // Hexfront's sciences unlock the ranks above the first; first-rank pieces need no science.
-        foreach (int id in m_buildPiecesIdxs)
-            if (GameConfigData.mPiecesConfig.TryGetValue(id, out var basic) && basic.mQualityRank <= 0 && !mUnlockPieces.Contains(id)) mUnlockPieces.Add(id);
+        mUnlockPieces = ScienceManager.getUnlockPieceIdListWithFirstRank(m_buildPiecesIdxs);
         mEnablePage.Clear();
         foreach (var t in m_tabs) t?.Node.SetActive(false);
         mEnablePage.AddRange(EnabledPages(m_buildPiecesIdxs));

@@ -93,7 +93,8 @@ public partial class GameUI
         if (pl.TroopId >= 0)
         {
             exp = mBoardLogic?.troopTmpDic is { } d && d.TryGetValue(pl.TroopId, out var tmp) ? tmp.m_exp : 0;
-            next = rows.TryGetValue(pl.Rank + 1, out var row) ? row.m_nextExp : 0;
+            // A troop's level spans its own row, as the battle levels it and the troop page shows it.
+            next = SpecialTroop.levelNeedExp(pl.Rank);
         }
         else
         {

@@ -129,9 +129,11 @@ public static class MapMenuRules
         return new HolidayGift(shown, hidden, offer, setting, !PlayerData.hasBoughtShopItem(offer), Prefs.GetInt(setting, 0) == 0);
     }
 
-    /// <summary>The double gift button stays until both of its offers are bought.</summary>
-    public static bool showsDoubleGift() =>
-        !(PlayerData.hasBoughtShopItem(DoubleGiftOffer) && PlayerData.hasBoughtShopItem(DoubleGiftSlaveOffer));
+    /// <summary>The double gift button stays until both of its offers are sold out (repeatable packs never are).</summary>
+    public static bool showsDoubleGift() => !(SoldOut(DoubleGiftOffer) && SoldOut(DoubleGiftSlaveOffer));
+
+    static bool SoldOut(int shopId) =>
+        GameConfigData.mShopData.TryGetValue(shopId, out var sd) ? ShopItemGrant.isSoldOut(sd) : PlayerData.hasBoughtShopItem(shopId);
 
     // ---------------------------------------------------------------- daily grants
 

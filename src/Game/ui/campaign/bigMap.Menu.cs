@@ -181,6 +181,20 @@ public partial class bigMap
             vrx.popup.PopupManager.mIsFirstLoad = false;
             vrx.popup.PopupManager.onTrigger(vrx.popup.popup_trigger.popup_trigger_onGameLoaded, null);
         }
+        checkDailySign();
+    }
+
+    /// <summary>
+    /// The day's sign-in, on any visit to the map: while today's reward is not taken the daily hub opens on its
+    /// sign-in tab and grants it. A running guide or another dialog than the items-received one keeps the screen;
+    /// the next visit to the map tries again.
+    /// </summary>
+    public void checkDailySign()
+    {
+        if (IsDestroyed || !ui_daily.signInDue() || UIManager.hasDialog((int)View_Id.ui_daily)) return;
+        if (GuideManager.Instance is { CurGuideId: >= 0 }) return;
+        if (UIManager.getCurActiveDialog() is { } top && top.m_uiId != (int)View_Id.ui_itemGet) return;
+        ui_daily.ShowDialog((int)View_Id.ui_daily, new uiParam().PutIntValue("selectId", (int)ActivityType.dailyType).setValue("willGetReward", true));
     }
 
     /// <summary>Whether both bars stand in their shown places.</summary>

@@ -127,6 +127,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         bind(m_startBtn, keyStart);
         bind(m_continueBtn, keyContinueGame);
         bind(m_restartBtn, keyRestartGame);
+        bind(m_rightPanel?.Find("btn_skill")?.Get<Button>(), keySkill);
         gameAssetExists();
         updateChangeCountry();
         updateMission();
@@ -134,6 +135,16 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         ui_TopComp = m_root?.Find("Box_base/ui_topComp");
         if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(401))
             GuideManager.Instance?.showGuid(400, false);
+    }
+
+    /// <summary>The battle's skill slot, the slot the custom skills of the skill choice are offered for.</summary>
+    public const int BattleSkillSlot = 0;
+
+    /// <summary>Opens the skill choice for the battle's skill slot over the mission screen.</summary>
+    public void keySkill()
+    {
+        AudioManager.playAudio("click_button");
+        ui_selectSkill.showDialog(new uiParam().PutIntValue("slot", BattleSkillSlot));
     }
 
     static void bind(Button? b, Action a)

@@ -214,12 +214,24 @@ public class ui_selectSkill : BaseUI
             CustomSkillUnlockType.type_customeLevel => gm.getGeneralById(0) is { } g0 && g0.Level >= x,
             CustomSkillUnlockType.type_getGeneral => gm.hasGeneral(x),
             CustomSkillUnlockType.type_generalLevel => gm.getGeneralById(x) is { } g && g.Level >= y,
+            // Mission x (chapter x / 100, level x % 100) is won: it holds a star, or a later level of its chapter is open.
+            CustomSkillUnlockType.type_passLevel => levelPassed(x),
+            // The player owns a special troop of piece x.
+            CustomSkillUnlockType.type_getSpecialTroop => SpecialTroopManager.mTroopDatas.Any(t => t.m_piecesId == x),
             CustomSkillUnlockType.type_generalNum => gm.getGeneralLsit().Count >= x,
             CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralLsit((CountryType)x, -1).Count >= y,
             CustomSkillUnlockType.type_specialTroopNum => SpecialTroopManager.Instance.getAllTroopCount() >= x,
             CustomSkillUnlockType.type_campSpecialTroopNum => SpecialTroopManager.Instance.getTroopCountByCountry((CountryType)x) >= y,
             _ => false,
         };
+    }
+
+    /// <summary>Whether mission <paramref name="levelId"/> (chapter x 100 + level) has been won.</summary>
+    public static bool levelPassed(int levelId)
+    {
+        if (PlayerData.startNum != null && PlayerData.startNum.TryGetValue(levelId, out int stars) && stars != 0) return true;
+        int chapter = levelId / 100, level = levelId % 100;
+        return PlayerData.m_curOpenLevelIdx != null && chapter >= 1 && chapter <= PlayerData.m_curOpenLevelIdx.Count && level >= 1 && PlayerData.getOpenLevel(chapter) >= level;
     }
 
     /// <summary>Why a skill is locked, in the player's words (empty when there is nothing to say).</summary>
@@ -233,7 +245,9 @@ public class ui_selectSkill : BaseUI
         string f(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, Msg.getMsgByKey(key), args);
         return (CustomSkillUnlockType)sc.m_customSkillUnlockType switch
         {
-            CustomSkillUnlockType.type_customeLevel => f("key_unlockWithCustomeLevel", x),
+            // The rule is the instructor general's level; the text that names a first-chapter level (the map's lock
+            // toast) would send the player the wrong way, so the general-level text names the instructor.
+            CustomSkillUnlockType.type_customeLevel => f("key_unlockWithtGeneralLevel", general(0), x),
             CustomSkillUnlockType.type_getGeneral => f("key_unlockWithGetGeneral", general(x)),
             CustomSkillUnlockType.type_generalLevel => f("key_unlockWithtGeneralLevel", general(x), y),
             CustomSkillUnlockType.type_passLevel => f("key_unlockWithPassLevel", x),

@@ -36,13 +36,13 @@ public static class ShopCell
     public static decimal PseudoPrice(ShopData sd) =>
         decimal.TryParse(sd.m_pseudoPrice, NumberStyles.Number, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : 0;
 
-    /// <summary>The bought state on the shop screen: the single-purchase bit, a bought related gift, item 13 through
-    /// item 1, and for an item with a second pack both packs.</summary>
+    /// <summary>The bought state on the shop screen: a one-time item bought (or the first-purchase pack taken), a bought
+    /// related gift, item 13 through item 1, and for an item with a second pack both packs sold out.</summary>
     public static bool IsBoughtInShop(ShopData sd)
     {
         if (sd.mSlaveID != Global.invalid)
-            return sd.m_limitBuy && PlayerData.hasBoughtShopItem(sd.m_id) && PlayerData.hasBoughtShopItem(sd.mSlaveID);
-        bool bought = (sd.m_limitBuy && PlayerData.hasBoughtShopItem(sd.m_id)) || Global.isBuyRelativeGift(sd.m_id);
+            return ShopItemGrant.isSoldOut(sd) && GameConfigData.mShopData.TryGetValue(sd.mSlaveID, out var slave) && ShopItemGrant.isSoldOut(slave);
+        bool bought = ShopItemGrant.isSoldOut(sd) || Global.isBuyRelativeGift(sd.m_id);
         if (!bought && sd.m_id == 13 && GameConfigData.mShopData.ContainsKey(1))
             bought = (sd.m_limitBuy && PlayerData.hasBoughtShopItem(1)) || Global.isBuyRelativeGift(1);
         return bought;

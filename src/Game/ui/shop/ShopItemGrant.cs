@@ -20,10 +20,12 @@ public static class ShopItemGrant
     /// <summary>Forgets a payment in progress (for tests and restarts).</summary>
     public static void ResetState() => s_paying = false;
 
-    /// <summary>Whether the item can be paid for now: it exists, and the optional gift has a chosen troop.</summary>
+    /// <summary>Whether the item can be paid for now: it exists, is not sold out, and the optional gift has a chosen troop.</summary>
     public static bool CanPurchase(int shopId)
     {
         if (!GameConfigData.mShopData.TryGetValue(shopId, out var sd)) return false;
+        // A one-time item is paid for once: a second payment would buy nothing.
+        if (isSoldOut(sd)) return false;
         if (shopId == OptionalGiftId) return HasChosenOptionalReward(sd);
         return true;
     }
@@ -49,7 +51,7 @@ public static class ShopItemGrant
         }
         if (!CanPurchase(shopId))
         {
-            Log.Warn($"shop: item {shopId} cannot be bought now" + (shopId == OptionalGiftId ? " (no troop chosen)" : ""));
+            Log.Warn($"shop: item {shopId} cannot be bought now" + (shopId == OptionalGiftId ? " (sold out, or no troop chosen)" : " (unknown or sold out)"));
             done?.Invoke(PurchaseResult.Refused);
             return;
         }
@@ -135,6 +137,9 @@ public static class ShopItemGrant
             PlayerData.m_preWeekVipGetTime = now;
         }
         markBought(shopId);
+        // The first-purchase pack is one pack however it is had: bought in the shop, it is also the first-charge
+        // gift taken, so the campaign map's claim cannot grant it a second time.
+        if (isFirstChargePack(shopId)) PlayerData.IsGetFirstChargeReward = true;
         PlayerData.mLastPurchasTime = now;
         DailyTaskManager.Instance.addPurchaseTypeValue();
         PlayerData.saveToFile();
@@ -150,6 +155,18 @@ public static class ShopItemGrant
         PopupManager.onTrigger(popup_trigger.popup_trigger_transaction, DataBundle.getDefaultBundle().setValue("amount", sd.Price));
         return true;
     }
+
+    /// <summary>Whether the shop item is the first-charge gift (the scatter parameter first_charge_gift_id).</summary>
+    public static bool isFirstChargePack(int shopId) =>
+        GameConfigData.mScatterParamConfig.ContainsKey(ScatterParamType.first_charge_gift_id)
+        && shopId == (int)Global.GetScatterParamValue(ScatterParamType.first_charge_gift_id);
+
+    /// <summary>
+    /// Whether a shop item can be bought no more: a one-time item (buy limit) already bought, or the first-charge
+    /// pack once its reward is taken.
+    /// </summary>
+    public static bool isSoldOut(ShopData sd) =>
+        (sd.m_limitBuy && PlayerData.hasBoughtShopItem(sd.m_id)) || (isFirstChargePack(sd.m_id) && PlayerData.IsGetFirstChargeReward);
 
     /// <summary>Sets bit <paramref name="shopId"/> of the 64-bit bought-items mask; ids outside 0..63 are never marked.</summary>
     public static void markBought(int shopId)
@@ -174,6 +191,8 @@ public static class ShopItemGrant
             rewards.Add(new RewardItemData(pack.m_rewardTypes[i], pack.m_rewardIds[i], pack.m_rewardNums[i]));
         }
         PlayerData.IsGetFirstChargeReward = true;
+        // Claimed, the pack is also sold out in the shop when the shop offers it.
+        if (isFirstChargePack(pack.m_id)) markBought(pack.m_id);
         PlayerData.saveToFile();
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         if (rewards.Count > 0) ui_itemGet.showDialog(new uiParam().setValue("rewardItems", rewards));

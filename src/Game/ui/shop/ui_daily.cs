@@ -68,20 +68,29 @@ public partial class ui_daily : BaseUI
         RefreshDailyRewardContent();
 
         var wanted = ActivityType.none_type;
+        bool grant = false;
         if (param != null)
         {
             wanted = (ActivityType)param.GetIntValue("selectId", -1);
-            if (wanted == ActivityType.dailyType && param.GetBoolValue("willGetReward", false))
-            {
-                // Today's reward is granted once: a second opening with the same request grants nothing.
-                int day = PlayerData.m_curDailySignDay;
-                if (PlayerData.m_isGetDailySignRew)
-                    Log.Info("daily hub: today's sign-in reward is already taken");
-                else if (day >= 0 && day < rewardList.Count)
-                    getReward(rewardList[day]);
-                else
-                    Log.Error("daily hub: no sign-in reward for day " + day.ToString(CultureInfo.InvariantCulture));
-            }
+            grant = wanted == ActivityType.dailyType && param.GetBoolValue("willGetReward", false);
+        }
+        // The day's first opening signs the player in, however the hub was opened: with today's reward not taken,
+        // the hub grants it and shows it on the sign-in tab.
+        if (signInDue() && (param == null || wanted == ActivityType.none_type || wanted == ActivityType.dailyType))
+        {
+            wanted = ActivityType.dailyType;
+            grant = true;
+        }
+        if (grant)
+        {
+            // Today's reward is granted once: a second opening with the same request grants nothing.
+            int day = PlayerData.m_curDailySignDay;
+            if (PlayerData.m_isGetDailySignRew)
+                Log.Info("daily hub: today's sign-in reward is already taken");
+            else if (day >= 0 && day < rewardList.Count)
+                getReward(rewardList[day]);
+            else
+                Log.Error("daily hub: no sign-in reward for day " + day.ToString(CultureInfo.InvariantCulture));
         }
 
         leftControll();
@@ -233,6 +242,7 @@ public partial class ui_daily : BaseUI
             cell.LocalScale = System.Numerics.Vector3.One;
             SetDailyRewardItemData(cell, rewardList[i], i);
         }
+        RefreshSignState();
     }
 
     /// <summary>Fills one day of the strip: taken days carry the stamp, highlighted days their own frame.</summary>
@@ -274,6 +284,34 @@ public partial class ui_daily : BaseUI
         Find(cell, "today")?.SetActive(index == c);
     }
 
+    /// <summary>Whether today's sign-in is still to be made: its reward is not taken and the cycle has an entry for it.</summary>
+    public static bool signInDue()
+    {
+        if (PlayerData.m_isGetDailySignRew) return false;
+        return GameConfigData.mDailyReward.TryGetValue(PlayerData.m_dailySignNum, out DailyRewardGroupData? group)
+               && PlayerData.m_curDailySignDay >= 0 && PlayerData.m_curDailySignDay < group.m_itemList.Count;
+    }
+
+    /// <summary>The sign-in panel's line: what today's sign-in gave once it is taken (in place of the strip's tip).</summary>
+    void RefreshSignState()
+    {
+        var tip = Find(dailyreward, "tip");
+        var state = Find(dailyreward, "signState");
+        int c = PlayerData.m_curDailySignDay;
+        bool taken = PlayerData.m_isGetDailySignRew && c >= 0 && c < rewardList.Count;
+        tip?.SetActive(!taken);
+        state?.SetActive(taken);
+        if (!taken || state?.Get<Text>() is not { } text) return;
+        var data = rewardList[c];
+        string what = data.m_rewardType switch
+        {
+            RewardType.TYPE_MONEY => Msg.getMsgByKey("key_daily_amountMoney", data.m_rewardNum),
+            RewardType.TYPE_MEDAL => Msg.getMsgByKey("key_daily_amountMedal", data.m_rewardNum),
+            _ => data.m_name,
+        };
+        text.Value = Msg.getMsgByKey("key_daily_signDone", data.m_name, what);
+    }
+
     /// <summary>The strip's anchored x that shows today, and the time the scroll takes.</summary>
     public (float x, float seconds) TodayScrollTarget()
     {
@@ -308,6 +346,7 @@ public partial class ui_daily : BaseUI
         var content = Find(dailyreward, StripContent);
         for (int i = 0; content != null && i < content.ChildCount && i < rewardList.Count; i++)
             SetDailyRewardItemData(content.GetChild(i), rewardList[i], i);
+        RefreshSignState();
     }
 
     static void ShowItems(params RewardItemData[] items) =>

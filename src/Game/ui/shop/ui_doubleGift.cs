@@ -127,7 +127,8 @@ public class ui_doubleGift : BaseUI
 
     void flushOneBuyBtn(Node? button, int shopId)
     {
-        if (button == null || !PlayerData.hasBoughtShopItem(shopId)) return;
+        // A pack the table lets be bought again stays on sale after a purchase.
+        if (button == null || !GameConfigData.mShopData.TryGetValue(shopId, out var sd) || !ShopItemGrant.isSoldOut(sd)) return;
         if (button.Get<Image>() is { } face) face.Sprite = SubscriptionOffer.OffPicture;
         if (button.Get<Button>() is { } b) b.Interactable = false;
         if (Find<Text>(button, "txt_num") is { } t) t.Value = Msg.getMsgByKey("key_soldout");
@@ -143,7 +144,7 @@ public class ui_doubleGift : BaseUI
 
     public void keyBuy(ShopData sd)
     {
-        if (sd.m_payType != PayType.TYPE_DOLLAR || PlayerData.hasBoughtShopItem(sd.m_id)) return;
+        if (sd.m_payType != PayType.TYPE_DOLLAR || ShopItemGrant.isSoldOut(sd)) return;
         AudioManager.playAudio("click_button");
         if (mIsTriggerPop) Global.OnEventTDU("buy_popup", "id," + Num(sd.m_id));
         PlayerData.mClickPurchaseBtnTimes++;

@@ -253,7 +253,8 @@ public class ui_shop : BaseUI, IFrameUpdate
         }
         else if (sd.mSlaveID != Global.invalid)
         {
-            if (PlayerData.hasBoughtShopItem(id) && PlayerData.hasBoughtShopItem(sd.mSlaveID)) ShopCell.TurnOff(cell);
+            // Repeatable packs stay on sale: the offer goes only when both packs are sold out.
+            if (ShopCell.IsBoughtInShop(sd)) ShopCell.TurnOff(cell);
             ShopCell.SetText(cell, "btn_buy/txt_num", activate);
             ShopCell.Show(cell, "txt_pseudo", false);
             ShopCell.Show(cell, "btn_buy/img_coin", false);
