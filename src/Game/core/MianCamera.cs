@@ -128,13 +128,16 @@ namespace vrx.Common
 
         /// <summary>The corners of the view at a distance in front of the camera: upper-left, upper-right,
         /// lower-left, lower-right; the upper ones at the lower edge of the top bar.</summary>
-        public Vector3[] GetCorners(float distance)
+        public Vector3[] GetCorners(float distance) => GetCorners(distance, TopInset);
+
+        /// <summary>The view corners with the upper ones lowered by a part of the screen's height.</summary>
+        public Vector3[] GetCorners(float distance, float topInset)
         {
             var cam = selfCamera ?? throw new InvalidOperationException("MianCamera needs a WorldCamera on its node");
             float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * distance;
             float halfWidth = halfHeight * cam.Aspect;
             // The upper corners are those of the area under the top bar.
-            float upper = halfHeight * (1 - 2 * TopInset);
+            float upper = halfHeight * (1 - 2 * topInset);
             Vector3 p = cam.Node.Position, r = cam.Right, u = cam.Up, f = cam.Forward;
             return new[]
             {
@@ -146,9 +149,11 @@ namespace vrx.Common
         }
 
         /// <summary>The view corners projected onto whatever they look at (a corner that meets nothing stays).</summary>
-        private Vector3[] projectedCorners()
+        private Vector3[] projectedCorners() => projectedCorners(TopInset);
+
+        private Vector3[] projectedCorners(float topInset)
         {
-            var corners = GetCorners(CornerDistance);
+            var corners = GetCorners(CornerDistance, topInset);
             Vector3 origin = selfCamera!.Node.Position;
             for (int i = 0; i < 4; i++)
             {
@@ -210,7 +215,8 @@ namespace vrx.Common
         /// <summary>The clamped camera position that brings the centre of the view on the ground to a point.</summary>
         public Vector3 targetFor(Vector3 pos)
         {
-            var c = projectedCorners();
+            // The point comes to the middle of the whole view; the clamp then keeps the map's edge under the bar.
+            var c = projectedCorners(0);
             float cx = c[0].X + (c[1].X - c[0].X) * 0.5f;
             float cz = c[2].Z + (c[0].Z - c[2].Z) * 0.5f;
             Vector3 cur = Node.Position;
