@@ -215,8 +215,8 @@ namespace vrx.Common
         /// <summary>The clamped camera position that brings the centre of the view on the ground to a point.</summary>
         public Vector3 targetFor(Vector3 pos)
         {
-            // The point comes to the middle of the whole view; the clamp then keeps the map's edge under the bar.
-            var c = projectedCorners(0);
+            // The point comes to the middle of the ground seen under the top bar.
+            var c = projectedCorners();
             float cx = c[0].X + (c[1].X - c[0].X) * 0.5f;
             float cz = c[2].Z + (c[0].Z - c[2].Z) * 0.5f;
             Vector3 cur = Node.Position;

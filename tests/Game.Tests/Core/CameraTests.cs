@@ -151,12 +151,12 @@ public sealed class CameraTests : CoreFixture
         Assert.Equal(LU.Z, ul.Z, 1);
         Assert.True(mCamera.ScreenToGround(new Vector2(640, 720 * 0.9f), out var underBar));
         Assert.Equal(LU.Z, underBar.Z, 1);
-        // A move still brings its point to the middle of the whole view when the clamp allows it.
+        // The centre of the view that a move aims at is the centre of the ground seen under the bar.
         mMain.setCameraPos(new Vector3(3, 0, 2));
-        mMain.TopInset = 0;
         var (ul2, ur2, ll2, _) = Ground();
         Assert.Equal(3f, ul2.X + (ur2.X - ul2.X) * 0.5f, 2);
         Assert.Equal(2f, ll2.Z + (ul2.Z - ll2.Z) * 0.5f, 2);
+        Assert.True(mCamera.ScreenToGround(new Vector2(640, 720 * 0.9f), out var barEdge) && barEdge.Z > ul2.Z - 0.01f);
         mMain.TopInset = 0;
     }
 
