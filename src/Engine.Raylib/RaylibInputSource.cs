@@ -7,10 +7,11 @@ namespace Hexfront.Engine.Raylib;
 
 /// <summary>Polls raylib: the left mouse button is the first touch, plus the wheel, keys and typed characters.
 /// Positions are turned to the engine's y-up pixels here. A click pressed and released between two frames is
-/// kept (<see cref="QuickClicks"/>).</summary>
+/// kept (<see cref="QuickClicks"/>), and so is a key tapped between two frames.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
     static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+    static readonly Dictionary<KeyboardKey, Key> KeyMap = Keys.ToDictionary(k => k.From, k => k.To);
     readonly IClipboard _clipboard;
     readonly QuickClicks _quickClicks = new();
 
@@ -36,6 +37,10 @@ public sealed class RaylibInputSource : IInputSource
             if (RL.IsKeyDown(from)) s.Held.Add(to); else s.Held.Remove(to);
             if (RL.IsKeyPressed(from) || RL.IsKeyPressedRepeat(from)) s.Pressed.Add(to);
         }
+        // A key pressed and released within one event poll leaves no edge in the polled state, but the window
+        // system's press still stands in raylib's queue of pressed keys: a quick tap counts as a press.
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (KeyMap.TryGetValue((KeyboardKey)k, out var key)) s.Pressed.Add(key);
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) s.Typed.Add(c);
         if (s.ControlHeld && s.Pressed.Contains(Key.V))
         {

@@ -23,6 +23,7 @@ public class CampaignLoopWindowTests
             var (code, output, err) = Visits.Run(null, "campaign-loop", dir, "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.Contains("credit: 3 stars, 400 money, 45 medals, next level opened True, saved True", output);
+            Assert.Matches(@"loop: deployed on tiles: troop \d+ on \d+", output);
             // The skill choice is opened from the mission screen's skills button and offers the battle slot's skills.
             Assert.Matches(@"skill choice: \d+ skills on 3 pages, page 0, skill 301", output);
 

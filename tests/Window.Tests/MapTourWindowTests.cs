@@ -1,8 +1,9 @@
 namespace Hexfront.Window.Tests;
 
-/// <summary>The game played as a new player from a fresh data folder: the title and its cover buttons, the campaign
-/// map and every screen its bars open, each closed again (the tour itself checks that the title or the map with both
-/// bars comes back); here the shots are checked for drawn content.</summary>
+/// <summary>The game played as a new player from a fresh data folder: the title and its cover buttons, the new-player
+/// prompt declined, the campaign map and every screen its bars open, each closed again by its close control and once
+/// more by Esc (the tour itself checks that the title or the map with both bars comes back); here the shots are
+/// checked for drawn content.</summary>
 public class MapTourWindowTests
 {
     static int Colours(Png img, int x0, int y0, int x1, int y1)
@@ -45,7 +46,13 @@ public class MapTourWindowTests
             Assert.Contains("troop purchase panel: 13 troops, 4 unlocked", output);
             Assert.Contains("technology panel: a science priced in money and medals", output);
             Assert.Contains("general 101 granted and shown", output);
+            // Enter offers a new player the training ground first; the tour declines it.
+            Assert.Contains("tour: new-player prompt", output);
+            // Each screen of the bars is opened a second time and closed with Esc, which gives the map back.
+            int escaped = System.Text.RegularExpressions.Regex.Matches(output, "tour: closed with Esc, the map with both bars back").Count;
+            Assert.True(escaped >= 10, $"{escaped} screens closed with Esc\n{output}");
             Assert.Contains("guide 0 running", output);
+            // The scripted run's wall clock follows its game time: the minute's cool-down has just begun.
             Assert.Contains("advertisement cool-down 00:5", output);
 
             var shots = Directory.GetFiles(dir, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();

@@ -81,4 +81,43 @@ public class TutorialWindowTests
             if (keep == null) try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>A new player from a fresh data folder: the title, Enter, the new-player prompt, then the training
+    /// ground opened by the prompt's briefing, or (the prompt declined) from the map back to the title and the Field
+    /// Manual's training button; either way followed to victory by taps and on to the campaign map with the first
+    /// level beckoning and nothing credited (the run checks each step: exit 10 and a "problem:" line otherwise).</summary>
+    [DisplayTheory]
+    [InlineData("briefing")]
+    [InlineData("field-manual")]
+    public void A_new_player_reaches_the_training_ground_from_the_title_and_ends_on_the_map(string from)
+    {
+        var keep = Environment.GetEnvironmentVariable("HEXFRONT_KEEP_TUTORIAL_SHOTS");
+        var dir = keep != null ? Path.Combine(keep, from) : Path.Combine(Path.GetTempPath(), "hexfront-first-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Path.GetTempPath(), "hexfront-first-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, err) = Visits.Run(null, "tutorial-shots", dir, "--data", data, "--from-title", from);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            Assert.Contains("tutorial followed to victory", output);
+            Assert.Contains("the map with the first level ready", output);
+            Assert.DoesNotContain("can't start guide", err);
+            var title = Png.Read(Path.Combine(dir, "first-01-title.png"));
+            var prompt = Png.Read(Path.Combine(dir, "first-02-prompt.png"));
+            // The prompt's slate box with its two buttons stands over the darkened title.
+            Assert.True(Count(prompt, 360, 200, 920, 520, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) > 8000, "the prompt");
+            Assert.True(Count(prompt, 660, 450, 860, 505, p => p.R > 200 && p.G > 140 && p.B < 110) > 500, "the briefing button");
+            Assert.True(Count(title, 360, 200, 920, 520, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) < 4000, "the title alone");
+            // The last hint before the map: the way-back guide's paper panel above the Continue button.
+            Assert.True(Count(Png.Read(Path.Combine(dir, "first-17-way-back-guide.png")), 420, 480, 860, 580, Paper) > 3000, "the way-back guide");
+            var map = Png.Read(Path.Combine(dir, "first-18-map-level-1-ready.png"));
+            Assert.True(Count(map, 150, 430, 210, 540, p => p.R > 200 && p.G is > 140 and < 200 && p.B < 90) > 40, "the first level's beckoning arrow");
+            if (from == "field-manual")
+                Assert.True(Count(Png.Read(Path.Combine(dir, "first-04-field-manual.png")), 70, 36, 310, 80, p => p.R > 200 && p.G > 140 && p.B < 110) > 800, "the manual's training button");
+        }
+        finally
+        {
+            if (keep == null) try { Directory.Delete(dir, true); } catch (IOException) { }
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
 }

@@ -89,6 +89,12 @@ public static class Program
 
             At(60, () => Shot("01-title"));
             At(2, () => Tap(V(UIManager.GetCurrView()) + "/" + Bg + "btn_enter"));
+            // A new player is offered the training ground first: "No thanks" goes on to the map.
+            At(60, () =>
+            {
+                if (UIManager.getCurActiveDialog() is not ui_newPlayer prompt) problems.Add("enter did not offer the training ground");
+                else Tap(V(prompt) + "/" + Bg + "btncancle");
+            });
             At(110, () =>
             {
                 Shot("02-new-player");

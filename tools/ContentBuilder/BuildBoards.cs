@@ -17,6 +17,7 @@ public sealed class BoardSource
     private int _nextGuid = 1;
     private readonly HashSet<int> _unitTiles = new();
     private readonly HashSet<int> _buildingTiles = new();
+    private readonly HashSet<int> _markerTiles = new();
 
     public string Name { get; private set; } = "";
     public BoardData Board => _bd;
@@ -60,7 +61,10 @@ public sealed class BoardSource
         if (_bd.getPlayerById(_bd.m_UserPlayerId) is null) throw Err(root, $"the user's player {_bd.m_UserPlayerId} is in no camp");
 
         readMap(root.Element("Map") ?? throw Err(root, "a board needs <Map>"), width, columns);
-        foreach (var p in root.Element("Pieces")?.Elements() ?? Enumerable.Empty<XElement>()) readPiece(p);
+        var pieces = root.Element("Pieces")?.Elements().ToList() ?? new List<XElement>();
+        foreach (var p in pieces.Where(p => p.Name != "Marker")) readPiece(p);
+        // Markers last: a marked tile must stay free of units and buildings.
+        foreach (var p in pieces.Where(p => p.Name == "Marker")) readMarker(p);
         assignGuids();
 
         var start = root.Element("Start") ?? throw Err(root, "a board needs <Start money oil steel>");
@@ -215,6 +219,39 @@ public sealed class BoardSource
         if (e.Attribute("name") is { } name && !_named.TryAdd(name.Value, pd)) throw Err(e, $"the name \"{name.Value}\" is used twice");
         if (!building) Placed.Add((pd, kind));
     }
+
+    /// <summary>The tiles of the user's deploy zone: <c>&lt;Marker piece="deploy" tiles="c,r;c,r"/&gt;</c>. Each
+    /// marked tile is free land (no unit, no building, passable, not water), marked once.</summary>
+    private void readMarker(XElement e)
+    {
+        string code = Xml.Str(_file, e, "piece");
+        var kind = _legend.Find(code, -1) ?? throw Err(e, $"the legend has no piece \"{code}\"");
+        if (kind.Kind != "marker") throw Err(e, $"\"{code}\" is a {kind.Kind}, not a marker");
+        foreach (var text in Xml.Str(_file, e, "tiles").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int id = tileId(e, text);
+            var tile = _bd.mTiles[id];
+            var terrain = _legend.Terrain.Values.First(t => t.PieceId == tile.mPieces[^1].mPiecesIdx);
+            if (!terrain.IsPassable || terrain.IsWater) throw Err(e, $"the deploy tile {text} is {terrain.Name}");
+            if (_unitTiles.Contains(id)) throw Err(e, $"the deploy tile {text} already holds a unit");
+            if (_buildingTiles.Contains(id)) throw Err(e, $"the deploy tile {text} holds a building");
+            if (!_markerTiles.Add(id)) throw Err(e, $"the tile {text} is marked twice");
+            tile.mPieces.Insert(0, new PiecesData
+            {
+                mPiecesIdx = kind.PieceId,
+                mTileId = id,
+                mPlayerId = -1,
+                mCampId = -1,
+                countryIdx = -1,
+                mTag = "default",
+                mInStealth = false,
+                m_GeneralId = -1,
+            });
+        }
+    }
+
+    /// <summary>The tiles marked as the user's deploy zone.</summary>
+    public IReadOnlyCollection<int> DeployTiles => _markerTiles;
 
     private void readLegion(XElement e)
     {

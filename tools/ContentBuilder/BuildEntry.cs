@@ -39,6 +39,7 @@ public static partial class ContentCheck
                 if (!built.ContainsKey(Path.GetFileName(f)))
                     ctx.Fault("StreamingAssets/" + Path.GetFileName(f), "board", "has no source in content/levels or content/ai");
         }
+        var deployTiles = new Dictionary<string, int>();
         foreach (var lang in Languages)
         {
             string levels = Path.Combine(ctx.ResourcesFolder, "xmlData", lang, "level.xml");
@@ -47,11 +48,34 @@ public static partial class ContentCheck
             {
                 string prefab = (string?)e.Attribute("prefab") ?? "";
                 string board = prefab[(prefab.LastIndexOf('/') + 1)..] + ".assets";
-                if (!built.ContainsKey(board))
-                    ctx.Fault($"xmlData/{lang}/level", (string?)e.Attribute("id") ?? "?", $"no board file {board} is built");
+                string id = (string?)e.Attribute("id") ?? "?";
+                if (!built.TryGetValue(board, out var bytes))
+                {
+                    ctx.Fault($"xmlData/{lang}/level", id, $"no board file {board} is built");
+                    continue;
+                }
+                // Each legion slot brings up to three troops (main, first and second vice army): the board needs a
+                // deploy tile for each of them.
+                int slots = int.TryParse((string?)e.Attribute("legionNum"), out int n) ? n : 0;
+                if (!deployTiles.TryGetValue(board, out int tiles)) deployTiles[board] = tiles = CountDeployTiles(content, bytes, board);
+                if (slots * TroopsPerLegion > tiles)
+                    ctx.Fault($"xmlData/{lang}/level", id,
+                        $"{slots} legion slot(s) can bring {slots * TroopsPerLegion} troops, but {board} has {tiles} deploy tile(s)");
             }
         }
         if (!built.ContainsKey("Level_Tutorial.assets")) ctx.Fault("StreamingAssets/Level_Tutorial.assets", "board", "missing");
         ctx.Output.WriteLine($"checked {built.Count} board and AI files against their sources");
+    }
+
+    /// <summary>The troops one legion takes into a battle: one for each of its armies.</summary>
+    public const int TroopsPerLegion = (int)LegionPositon.Max;
+
+    /// <summary>The deploy markers of a built board: pieces that the legend names as markers.</summary>
+    public static int CountDeployTiles(string content, byte[] bytes, string name)
+    {
+        var legend = Legend.Load(Path.Combine(content, "levels", "legend.xml"));
+        var markers = legend.Pieces.Where(p => p.Kind == "marker").Select(p => p.PieceId).ToHashSet();
+        var bd = BoardData.FromBytes(bytes, name);
+        return bd.mTiles.Values.Count(t => t.mPieces.Any(p => markers.Contains(p.mPiecesIdx)));
     }
 }

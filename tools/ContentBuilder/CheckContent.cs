@@ -47,6 +47,7 @@ public static partial class ContentCheck
                 CheckSkills.All(ctx, lang);
                 CheckTexts(ctx, lang);
                 CheckPopups(ctx, lang);
+                CheckGuides(ctx, lang);
                 CheckTableSounds(ctx, lang);
                 idsByLanguage[lang] = CheckTables.RecordIds();
             }
@@ -90,6 +91,50 @@ public static partial class ContentCheck
             if (!Msg.hasKey(key)) ctx.Fault(file, "key " + key, "the text key is missing");
         }
         CheckLevelTexts(ctx, file);
+        CheckCodeTexts(ctx, file);
+    }
+
+    /// <summary>Every whole text key that the game's code names ("key_..." as a literal of its own, not a prefix
+    /// that code completes) and every key a template names must be in the message file. The code is read from
+    /// src beside the content folder, else from the repository's src; without either it is not checked.</summary>
+    static void CheckCodeTexts(CheckContext ctx, string file)
+    {
+        foreach (var (key, where) in CodeTextKeys(ctx))
+            if (!Msg.hasKey(key)) ctx.Fault(file, "key " + key, $"named by {where}, missing from the message file");
+    }
+
+    static readonly System.Text.RegularExpressions.Regex CodeKey = new("\"(key_[A-Za-z0-9_]+)\"(?!\\s*\\+)");
+    static readonly System.Text.RegularExpressions.Regex TemplateKey = new("\\bkey=\"(key_[A-Za-z0-9_]+)\"");
+
+    /// <summary>The text keys named by the code (src/**/*.cs) and the templates (Resources/**/*.xml), each with the
+    /// first file naming it.</summary>
+    public static SortedDictionary<string, string> CodeTextKeys(CheckContext ctx)
+    {
+        var keys = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        string? src = Path.Combine(Path.GetDirectoryName(ctx.ContentFolder) ?? "", "src");
+        if (!Directory.Exists(src))
+        {
+            try { src = Path.Combine(ContentBuild.FindRoot(), "src"); }
+            catch (InvalidOperationException) { src = null; }
+        }
+        if (src is not null && Directory.Exists(src))
+        {
+            string root = Path.GetDirectoryName(src)!;
+            foreach (var f in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
+                foreach (System.Text.RegularExpressions.Match m in CodeKey.Matches(File.ReadAllText(f)))
+                    keys.TryAdd(m.Groups[1].Value, Path.GetRelativePath(root, f).Replace('\\', '/'));
+            }
+        }
+        if (Directory.Exists(ctx.ResourcesFolder))
+            foreach (var f in Directory.EnumerateFiles(ctx.ResourcesFolder, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (f.Contains($"{Path.DirectorySeparatorChar}xmlData{Path.DirectorySeparatorChar}")) continue;
+                foreach (System.Text.RegularExpressions.Match m in TemplateKey.Matches(File.ReadAllText(f)))
+                    keys.TryAdd(m.Groups[1].Value, "Resources/" + Path.GetRelativePath(ctx.ResourcesFolder, f).Replace('\\', '/'));
+            }
+        return keys;
     }
 
     /// <summary>Every text key a level source names (tutorial hints) must be in the message file.</summary>
@@ -107,6 +152,41 @@ public static partial class ContentCheck
                 string? key = (string?)e.Attribute("tips");
                 if (!string.IsNullOrEmpty(key) && !Msg.hasKey(key))
                     ctx.Fault(file, "levels/" + Path.GetFileName(source), $"the hint text key {key} is missing");
+            }
+        }
+    }
+
+    /// <summary>The guide table holds every chain a screen starts, and each of those chains ends.</summary>
+    static void CheckGuides(CheckContext ctx, string lang)
+    {
+        string path = GameXmlLoader.LanguagePath("guideManager");
+        string? text = GameXmlLoader.TextSource(path);
+        if (text == null) { ctx.Fault(path, "file", "the guide table is missing"); return; }
+        var table = new Dictionary<int, GuideConfig>();
+        try
+        {
+            GuideConfig.ParseTable(text, table);
+        }
+        catch (GuideConfigException e)
+        {
+            ctx.Fault(path, "table", e.Message);
+            return;
+        }
+        foreach (int start in GuideManager.ScreenChains)
+        {
+            if (!table.ContainsKey(start))
+            {
+                ctx.Fault(path, $"guide id={start}", "a screen starts this guide, but the table lacks it");
+                continue;
+            }
+            var seen = new HashSet<int>();
+            for (int id = start; table.TryGetValue(id, out var guide); id = guide.mNext)
+            {
+                if (!seen.Add(id))
+                {
+                    ctx.Fault(path, $"guide id={start}", $"the chain comes back to guide {id} and never ends");
+                    break;
+                }
             }
         }
     }

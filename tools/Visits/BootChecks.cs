@@ -97,6 +97,31 @@ public static class BootChecks
         return reached ? 0 : (int)VisitExit.NoClick;
     }
 
+    /// <summary>A visible window on the title with the Field Manual open over it, waiting for a real Esc.</summary>
+    public static int EscapeCheck(string? data)
+    {
+        bool done = false, opened = false, closed = false;
+        var watch = Stopwatch.StartNew();
+        int code = Run(new PresenterOptions(), data, (_, _) =>
+        {
+            Runner(_ =>
+            {
+                var top = vrx.UI.UIManager.getCurActiveDialog() ?? vrx.UI.UIManager.GetCurrView();
+                if (!opened && top is vrx.UI.ui_campSelect title && !Tweens.IsTweening(title.Node))
+                {
+                    title.keyHelp();
+                    opened = true;
+                    Console.WriteLine("field manual open");
+                }
+                else if (opened && !vrx.UI.UIManager.hasDialog((int)vrx.UI.View_Id.ui_help) && top is vrx.UI.ui_campSelect) closed = done = true;
+                if (watch.Elapsed.TotalSeconds > 40) done = true;
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine(closed ? "field manual closed by Esc" : "no Esc closed the field manual");
+        return closed ? 0 : (int)VisitExit.NoKey;
+    }
+
     public static int CameraCheck(string dir, string? data)
     {
         var script = new ScriptedInputSource();

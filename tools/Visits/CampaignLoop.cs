@@ -30,7 +30,7 @@ public static class CampaignLoop
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0, money = 0;
+            int step = 0, at = 0, shots = 0, savedRound = 0, popups = 0, hold = 0, money = 0, guideTap = -1000;
             bool snapped = false;
             bool cinemaShot = false;
             void shot(string name)
@@ -168,6 +168,7 @@ public static class CampaignLoop
                         next(frame, 8);
                         break;
                     case 8:
+                        if (ScriptedPlay.TapThroughGuide(script, ref guideTap, frame)) return;
                         if (wait(frame, 420)) return;
                         var s1 = (ui_settlement)dialog!;
                         if (snap("settlement-rewards", frame)) return;
@@ -234,7 +235,7 @@ public static class CampaignLoop
                         if (snap("deployment", frame)) return;
                         log.Add($"deployment: {BoardLogic.Instance?.mPlayerDeployTile.Count} deploy tiles, {Global.m_troopIdxInGame?.Length} troops, board touch {BoardLogic.Instance?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
                         if (BoardLogic.Instance?.mPlayerDeployTile.Count > 0) tap(deploy.Node.Find("Canvas/Panel/bg/autoBtn"), "auto deploy");
-                        else log.Add("note: level 2's board has no deploy tile of the user; the troop stays out of the battle");
+                        else { fail("level 2's board has no deploy tile of the user"); return; }
                         next(frame, 15);
                         break;
                     case 15:
@@ -242,6 +243,9 @@ public static class CampaignLoop
                         var d2 = Scenes.FindBehaviour<ui_deployTroop>();
                         if (snap("deployed", frame)) return;
                         if (d2 is null || !d2.CanConfirm) { fail("the deployment offers no confirm"); return; }
+                        var placed = d2.mPiecesLogicDic.Where(p => p.mBoardTileLogic is { } t && board!.mPlayerDeployTile.Contains(t.mTile.mIdx)).ToList();
+                        log.Add($"deployed on tiles: {string.Join(", ", placed.Select(p => $"troop {p.TroopId} on {p.mBoardTileLogic!.mTile.mIdx}"))}");
+                        if (placed.Count != Global.m_troopIdxInGame?.Length) { fail($"{placed.Count} of {Global.m_troopIdxInGame?.Length} troops stand on deploy tiles"); return; }
                         tap(d2.Node.Find("Canvas/Panel/bg/confirmBtn"), "confirm");
                         next(frame, 16);
                         break;

@@ -27,7 +27,7 @@ public static class ChapterFirsts
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, popups = 0, hold = 0, chapter = first, goalsAt = 0;
+            int step = 0, at = 0, popups = 0, hold = 0, chapter = first, guideTap = -1000, goalsAt = 0;
             bool snapped = false, goalsAsked = false, goalsShown = false;
             void shot(string name)
             {
@@ -182,6 +182,7 @@ public static class ChapterFirsts
                             if (!wait(frame, 3000)) fail($"the settlement is hidden by {dialog?.GetType().Name}");
                             return;
                         }
+                        if (ScriptedPlay.TapThroughGuide(script, ref guideTap, frame)) return;
                         if (wait(frame, 420)) return;
                         if (snap("settlement", frame)) return;
                         if (!settle.IsWin || settle.Credit is not { Saved: true }) { fail("the settlement is not a credited victory"); return; }

@@ -29,7 +29,7 @@ public static class CombatShots
         bool done = false;
         int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            int step = 0, at = 0, popups = 0;
+            int step = 0, at = 0, popups = 0, guideTap = -1000;
             PiecesLogic? unit = null, enemy = null, taker = null, village = null;
             float hpBefore = 0, hitAt = 0;
             bool cinemaShot = false;
@@ -211,6 +211,7 @@ public static class CombatShots
                         if (!wait(frame, 1200)) fail($"the level did not end (state {board?.CurrentGameState}, judged {board?.checkGameEnd()})");
                         break;
                     case 20:
+                        if (ScriptedPlay.TapThroughGuide(script, ref guideTap, frame)) return;
                         if (wait(frame, 40)) return;
                         var end = Notice();
                         var close = end is ui_settlement settlement ? settlement.ConfirmButton : end?.Node.Find("Canvas/Panel/bg/btn_close");
@@ -255,7 +256,7 @@ public static class CombatShots
     private static BaseUI? Notice() =>
         UIManager.getCurActiveDialog() as ui_settlement ?? (BaseUI?)(UIManager.getCurActiveDialog() as ui_notBuilt) ?? UIManager.GetCurrView() as ui_notBuilt;
 
-    private static BoardTileLogic? FreeNeighbour(BoardLogic b, BoardTileLogic of)
+    internal static BoardTileLogic? FreeNeighbour(BoardLogic b, BoardTileLogic of)
     {
         Span<int> ids = stackalloc int[6];
         BoardHex.Ring(of.mTile.mIdx, ids);
@@ -270,7 +271,7 @@ public static class CombatShots
     }
 
     /// <summary>Puts a piece on another hex (the script's shortcut for a walk) and lets the fog follow.</summary>
-    private static void Relocate(BoardLogic b, PiecesLogic p, BoardTileLogic to)
+    internal static void Relocate(BoardLogic b, PiecesLogic p, BoardTileLogic to)
     {
         var from = p.mBoardTileLogic!;
         from.removePieces(p, true);

@@ -22,6 +22,8 @@ public enum VisitExit
     NoClick = 9,
     /// <summary>Some characters of the texts have no face among the loaded fonts.</summary>
     GlyphsMissing = 11,
+    /// <summary>No real Esc closed the Field Manual over the title.</summary>
+    NoKey = 12,
 }
 
 /// <summary>
@@ -105,8 +107,14 @@ public static class Program
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.MapTour(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         {
             var data = Data();
-            var c = new Command("click-check", "a visible window on the title that waits (up to 40 s) for a real click on its enter button; 9 when none came") { data };
+            var c = new Command("click-check", "a visible window on the title that waits (up to 40 s) for real clicks on its enter button and, for a new player, the prompt's \"No thanks\"; 9 when the map never opened") { data };
             c.SetAction(p => BootChecks.ClickCheck(p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var data = Data();
+            var c = new Command("escape-check", "a visible window on the title with the Field Manual open over it, waiting (up to 40 s) for a real Esc; 12 when none closed it") { data };
+            c.SetAction(p => BootChecks.EscapeCheck(p.GetValue(data)));
             root.Subcommands.Add(c);
         }
         {
@@ -116,6 +124,13 @@ public static class Program
             var c = new Command("campaign-loop", "a new profile through the map, level 1, its settlement, level 2 with a legion, a battle left and continued, Restart, the skill choice and a defeat; 8 when a step failed")
                 { dir, data, kill, credit };
             c.SetAction(p => CampaignLoop.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(kill) ? "kill" : p.GetValue(credit) ? "check" : ""));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
+            var c = new Command("army-visit", "a new profile wins levels 1 and 2, recruits the elite troop, forms a legion, deploys it in level 3 by drag and by auto deploy, one of its troops fights and is hurt, the level is won and the troop is cured on the mission screen; 8 when a step failed")
+                { dir, data };
+            c.SetAction(p => ArmyVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data)));
             root.Subcommands.Add(c);
         }
         {
@@ -155,8 +170,19 @@ public static class Program
         }
         {
             var dir = Dir(); var data = Data(); var lang = Language();
-            var c = new Command("tutorial-shots", "the training ground followed to victory by doing what each step asks; 8 when a step failed") { dir, data, lang };
-            c.SetAction(p => TutorialShots.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(lang) == "zh"));
+            var from = new Option<string?>("--from-title")
+            {
+                Description = "reach it as a new player from the title: the prompt's briefing, or the prompt declined and the Field Manual; then on from its settlement to the map (give a new --data folder)",
+                HelpName = "briefing|field-manual",
+            };
+            from.AcceptOnlyFromAmong("briefing", "field-manual");
+            var c = new Command("tutorial-shots", "the training ground followed to victory by doing what each step asks; 8 when a step failed") { dir, data, lang, from };
+            c.SetAction(p => TutorialShots.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(lang) == "zh", p.GetValue(from) switch
+            {
+                "briefing" => TutorialShots.Opening.Briefing,
+                "field-manual" => TutorialShots.Opening.FieldManual,
+                _ => TutorialShots.Opening.Developer,
+            }));
             root.Subcommands.Add(c);
         }
         {

@@ -25,6 +25,20 @@ public static class ScriptedPlay
         script.Tap(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>While a screen guide runs (the first settlement's way-back guide): true; one that goes on by a tap
+    /// anywhere is tapped through once it shows, as a player does, at most every 90 frames.</summary>
+    public static bool TapThroughGuide(ScriptedInputSource script, ref int lastTap, int frame)
+    {
+        if (vrx.UI.GuideManager.Instance is not { CurGuideId: >= 0 } guides) return false;
+        if (guides.CurrentGuide is { mQuitTrigger: vrx.UI.GuideManager.QuitTrigger.QuitTrigger_allScreen }
+            && guides.mGuideView is { IsDestroyed: false, mTarget: not null } && frame - lastTap > 90)
+        {
+            script.Tap(new Vector2(640, 120));
+            lastTap = frame;
+        }
+        return true;
+    }
+
     /// <summary>Taps the middle of a control.</summary>
     public static void TapRect(ScriptedInputSource script, Node node)
     {

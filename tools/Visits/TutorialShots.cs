@@ -19,7 +19,13 @@ namespace Hexfront;
 /// </summary>
 public static class TutorialShots
 {
-    public static int Run(string dir, string? data, bool chinese)
+    /// <summary>How the training ground is reached: the developer entry, or as a new player from the title (the
+    /// prompt's briefing, or the prompt declined and the Field Manual's training button).</summary>
+    public enum Opening { Developer, Briefing, FieldManual }
+
+    public static int Run(string dir, string? data, bool chinese) => Run(dir, data, chinese, Opening.Developer);
+
+    public static int Run(string dir, string? data, bool chinese, Opening opening)
     {
         Directory.CreateDirectory(dir);
         string folder = data ?? Directory.CreateTempSubdirectory("hexfront-tutorial").FullName;
@@ -42,7 +48,7 @@ public static class TutorialShots
                     if (walk == null)
                     {
                         if (!Global.m_initRes || frame < 5) return;
-                        walk = Walk(script, name => presenter.RequestScreenshot(Path.Combine(dir, name + suffix + ".png")), problems);
+                        walk = Walk(script, name => presenter.RequestScreenshot(Path.Combine(dir, name + suffix + ".png")), problems, opening);
                     }
                     if (waiting is int && frame < until) return;
                     if (waiting is Func<bool> cond && !cond())
@@ -66,6 +72,7 @@ public static class TutorialShots
         }
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         Console.WriteLine(problems.Count == 0 ? "tutorial followed to victory" : "tutorial walk failed");
+        if (problems.Count == 0 && opening != Opening.Developer) Console.WriteLine("the map with the first level ready");
         return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
@@ -89,9 +96,100 @@ public static class TutorialShots
     // Tiles of the training ground ("c,r" is c * 1000 + r).
     const int Rifles = 2004, RiflesTo = 4004, Tank = 2006, Enemy = 3006, Depot = 1007, Guards = 5, Village = 6005;
 
-    static IEnumerator Walk(ScriptedInputSource script, Action<string> shot, List<string> problems)
+    static BaseUI? Top => UIManager.getCurActiveDialog() ?? UIManager.GetCurrView();
+
+    /// <summary>The top view is of that kind and its entrance has ended.</summary>
+    static Func<bool> Settled(Func<BaseUI, bool> which) => () =>
+        Top is { } v && which(v) && !Tweens.IsTweening(v.Node) && !(v.m_tweenTransform is { } t && Tweens.IsTweening(t));
+
+    /// <summary>The campaign map with both bars in place and free of the pop-ups a day may bring (sign-in, offers),
+    /// each closed by its own way back or confirming button as a player closes it.</summary>
+    static IEnumerator MapFree(ScriptedInputSource script, List<string> problems)
     {
-        if (!BattleEntry.OpenLevel(TeachManager.TutorialBoardName, out var reason)) { problems.Add(reason); yield break; }
+        yield return (Func<bool>)(() => UIManager.GetCurrView() is bigMap m && m.BarsShown);
+        for (int i = 0; i < 6; i++)
+        {
+            yield return 60;
+            if (UIManager.getCurActiveDialog() is not { } popup) yield break;
+            var close = ViewKeys.findBackButton(popup) ?? popup.enterKeyButton();
+            if (close == null) { problems.Add($"the map's pop-up {popup.GetType().Name} has no way back"); yield break; }
+            TapControl(script, close.Node);
+        }
+        if (UIManager.getCurActiveDialog() != null) problems.Add("the map did not come free of its pop-ups");
+    }
+
+    /// <summary>A new player from the title: Enter, the prompt, and either its briefing, or "No thanks", the map, the
+    /// map's way back to the title, the Field Manual and its training button.</summary>
+    static IEnumerator FromTitle(ScriptedInputSource script, Action<string> shot, List<string> problems, bool briefing)
+    {
+        yield return Settled(v => v is ui_campSelect);
+        yield return 60;
+        if (!PlayerData.mIsNewPlayer) problems.Add("the profile is not a new player's");
+        shot("first-01-title");
+        TapControl(script, Top!.Node.Find(ui_campSelect.RootPath + "/btn_enter")!);
+        yield return Settled(v => v is ui_newPlayer);
+        yield return 30;
+        shot("first-02-prompt");
+        var prompt = (ui_newPlayer)Top!;
+        if (briefing)
+        {
+            TapControl(script, prompt.Node.Find("Canvas/Panel/bg/btnok")!);
+            yield break;
+        }
+        TapControl(script, prompt.Node.Find("Canvas/Panel/bg/btncancle")!);
+        var free = MapFree(script, problems);
+        while (free.MoveNext()) yield return free.Current;
+        shot("first-03-map-after-no-thanks");
+        var map = (bigMap)Top!;
+        if (PlayerData.getOpenLevel(1) != 0) problems.Add("declining the prompt changed the campaign");
+        TapControl(script, map.Node.Find("Canvas/Panel/bg/ui_topComp/btn_close")!);
+        yield return Settled(v => v is ui_campSelect);
+        yield return 40;
+        TapControl(script, Top!.Node.Find(ui_campSelect.RootPath + "/btn_help")!);
+        yield return Settled(v => v is ui_help);
+        yield return 40;
+        shot("first-04-field-manual");
+        TapControl(script, Top!.Node.Find("Canvas/Panel/bg/ui_title/btn_training")!);
+    }
+
+    /// <summary>After the victory: the settlement's way-back guide on Continue, a tap, Continue, and the campaign map
+    /// with the first level open and beckoning, nothing credited by the practice.</summary>
+    static IEnumerator ToMap(ScriptedInputSource script, Action<string> shot, List<string> problems)
+    {
+        yield return (Func<bool>)(() => GuideManager.Instance is { CurGuideId: GuideManager.SettlementBack_Teach_Start, mGuideView.mTarget: not null });
+        yield return 90;
+        shot("first-17-way-back-guide");
+        var settlement = UIManager.findViewAndDialogById((int)View_Id.ui_settlement).OfType<ui_settlement>().FirstOrDefault();
+        if (settlement == null) { problems.Add("no settlement after the training ground"); yield break; }
+        if (settlement.Credit != null || PlayerData.getOpenLevel(1) != 0) problems.Add("the training ground credited the first level");
+        script.Tap(new Vector2(640, 200));
+        yield return (Func<bool>)(() => GuideManager.Instance is { CurGuideId: -1 });
+        yield return 20;
+        TapControl(script, settlement.ConfirmButton!);
+        var free = MapFree(script, problems);
+        while (free.MoveNext()) yield return free.Current;
+        var map = (bigMap)Top!;
+        var first = map.Node.Find("Canvas/Panel/bg/missionSelect/chapter1/level0");
+        if (first is not { ActiveInHierarchy: true } || first.Find("hand_ui") is not { ActiveInHierarchy: true })
+            problems.Add("the first level does not beckon on the map");
+        if (map.Node.Find("Canvas/Panel/bg/missionSelect/chapter1/level1") is { ActiveInHierarchy: true })
+            problems.Add("the second level opened after the training ground");
+        if (!PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start)) problems.Add("the way-back guide was not recorded");
+        shot("first-18-map-level-1-ready");
+    }
+
+    static IEnumerator Walk(ScriptedInputSource script, Action<string> shot, List<string> problems, Opening opening)
+    {
+        if (opening == Opening.Developer)
+        {
+            if (!BattleEntry.OpenLevel(TeachManager.TutorialBoardName, out var reason)) { problems.Add(reason); yield break; }
+        }
+        else
+        {
+            var title = FromTitle(script, shot, problems, opening == Opening.Briefing);
+            while (title.MoveNext()) yield return title.Current;
+            if (problems.Count > 0) yield break;
+        }
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
         yield return (Func<bool>)(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
@@ -206,5 +304,8 @@ public static class TutorialShots
         yield return (Func<bool>)(() => BoardLogic.Instance is not { } b || b.IsGameEnding);
         yield return 120;
         shot("tutorial-16-victory");
+        if (opening == Opening.Developer) yield break;
+        var end = ToMap(script, shot, problems);
+        while (end.MoveNext()) yield return end.Current;
     }
 }

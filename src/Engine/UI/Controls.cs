@@ -289,7 +289,8 @@ public sealed class InputField : Selectable, IPointerClick, IFrameUpdate, ITempl
             Refresh();
             OnValueChanged.Invoke(_value);
         }
-        if (s.Pressed.Contains(Key.Enter) || s.Pressed.Contains(Key.Escape)) EndEdit();
+        // Esc belongs to the field while it takes typing: it ends the typing and nothing else sees it.
+        if (s.Pressed.Remove(Key.Escape) || s.Pressed.Contains(Key.Enter)) EndEdit();
     }
 
     protected override void OnUpdate()

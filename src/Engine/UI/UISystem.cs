@@ -294,11 +294,13 @@ public sealed class UISystem
         _pressHandlerNode = Bubble<IPointerDown>(hit);
         _clickNode = Bubble<IPointerClick>(hit);
         _upNode = _pressHandlerNode ?? _clickNode;
-        _dragNode = Bubble<IDrag>(hit) ?? Bubble<IBeginDrag>(hit);
         ev.PressNode = _upNode;
         var field = hit == null ? null : FindUp<InputField>(hit);
         if (Focused != null && Focused != field) Focused.EndEdit();
         if (_pressHandlerNode != null) Send<IPointerDown>(_pressHandlerNode, static (h, e) => h.OnPointerDown(e));
+        // The drag target is chosen after the press was handled: a press handler that switches a scroll view off
+        // (to drag something out of it) takes the drag itself.
+        _dragNode = Bubble<IDrag>(hit) ?? Bubble<IBeginDrag>(hit);
         if (_dragNode != null) Send<IPotentialDrag>(_dragNode, static (h, e) => h.OnPotentialDrag(e));
     }
 

@@ -108,7 +108,10 @@ namespace vrx
 
         public static bool canFightCurrentLevel(int level) => PlayerData.getOpenLevel((int)m_curSelectChapter) >= level;
 
-        public static bool isCanShowInBattleTeach() => m_curFightLevel >= PlayerData.getOpenLevel((int)m_curSelectChapter);
+        /// <summary>Whether in-battle teaching may show: on the chapter's newest level, and always on the training
+        /// ground, which a player may open again from the Field Manual however far the campaign has gone.</summary>
+        public static bool isCanShowInBattleTeach() =>
+            m_curSelectCountry == CountryType.type_teach || m_curFightLevel >= PlayerData.getOpenLevel((int)m_curSelectChapter);
 
         /// <summary>The experience within the current troop level; 0 when no experience row holds it.</summary>
         public static int getCurLevelExp(int exp)

@@ -102,7 +102,8 @@ public sealed class BattleFixture : IDisposable
 
     int _nextGuid;
 
-    public void Open()
+    /// <param name="untilRunning">false: returns once the board has started, with a deployment still open.</param>
+    public void Open(bool untilRunning = true)
     {
         // The loading screen's hand-over: the board made (and kept, inactive), the battle scene loaded, the board shown.
         if (_level is null) BoardLogic.RecordOverride = () => Record;
@@ -122,7 +123,8 @@ public sealed class BattleFixture : IDisposable
         Scenes.Load(Loading.GameSceneName);
         Step();
         node.SetActive(true);
-        if (Board.mOpenError is null) RunUntil(() => Board.CurrentGameState == gameState.gameState_runing, 2f);
+        if (!untilRunning) Step(2);
+        else if (Board.mOpenError is null) RunUntil(() => Board.CurrentGameState == gameState.gameState_runing, 2f);
     }
 
     private static BoardData Build(string[] columns, int[][] camps)

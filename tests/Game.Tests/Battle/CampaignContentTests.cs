@@ -30,6 +30,42 @@ public sealed class CampaignContentTests
         }
     }
 
+    /// <summary>Steps between two tiles of a board (columns are the board's lines, odd lines half a tile right).</summary>
+    static int HexSteps(int a, int b)
+    {
+        static (int q, int r) cube(int id) { int c = id / 1000, r = id % 1000; return (r - (c - (c & 1)) / 2, c); }
+        var (q1, r1) = cube(a);
+        var (q2, r2) = cube(b);
+        return (Math.Abs(q1 - q2) + Math.Abs(r1 - r2) + Math.Abs(q1 + r1 - q2 - r2)) / 2;
+    }
+
+    [Fact]
+    public void Every_level_offering_legion_slots_has_a_deploy_tile_for_each_troop_near_the_players_start()
+    {
+        string root = ContentBuild.FindRoot();
+        foreach (var lang in ContentCheck.Languages)
+        {
+            var table = System.Xml.Linq.XDocument.Load(Path.Combine(root, "content", "Resources", "xmlData", lang, "level.xml"));
+            foreach (var row in table.Root!.Elements())
+            {
+                int slots = (int)row.Attribute("legionNum")!;
+                string board = ((string)row.Attribute("prefab")!).Split('/')[^1];
+                var bd = BoardData.loadFromFile(Path.Combine(root, "content", "StreamingAssets", board + ".assets"));
+                var deploy = bd.mTiles.Values.Where(t => t.mPieces.Any(p => p.mPiecesIdx == 99)).Select(t => t.mIdx).ToList();
+                Assert.True(deploy.Count >= slots * ContentCheck.TroopsPerLegion, $"{lang} level {row.Attribute("id")}: {slots} slots, {deploy.Count} deploy tiles on {board}");
+                if (slots == 0) continue;
+                var user = bd.mTiles.Values.Where(t => t.mPieces.Any(p => p.mPlayerId == bd.m_UserPlayerId)).Select(t => t.mIdx).ToList();
+                var enemy = bd.mTiles.Values.Where(t => t.mPieces.Any(p => p.mPlayerId >= 0 && p.mCampId != bd.getUserCampId() && p.mCampId >= 0)).Select(t => t.mIdx).ToList();
+                foreach (int tile in deploy)
+                {
+                    Assert.True(user.Min(u => HexSteps(tile, u)) <= 4, $"{board}: deploy tile {tile} is far from the player's pieces");
+                    Assert.True(enemy.Min(e => HexSteps(tile, e)) >= 3, $"{board}: deploy tile {tile} is next to the enemy");
+                    Assert.DoesNotContain(bd.mTiles[tile].mPieces, p => p.mPiecesIdx != 99 && p.mPlayerId >= 0);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Later_chapters_bring_larger_boards_and_more_pieces()
     {

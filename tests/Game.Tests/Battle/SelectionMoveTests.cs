@@ -36,6 +36,35 @@ public class SelectionMoveTests
     }
 
     [Fact]
+    public void An_aircraft_flies_over_the_sea_as_over_land_and_strikes_a_ship_from_there_while_rifles_embark_at_the_coast()
+    {
+        // a coast column, then open sea; a ship three hexes out
+        string[] coast = [".....", "~~~~", "~~~~~", "~~~~", "~~~~~"];
+        using var f = new BattleFixture(coast, open: false);
+        f.Put(1701, 2, 1).m_shiqi = 50;                  // a fighter-bomber on the coast
+        f.Put(BattleFixture.Rifles, 4, 1).m_shiqi = 50;
+        f.Put(2901, 3002, 2).m_shiqi = 50;               // a destroyer out at sea
+        f.Open();
+        var fighter = f.PieceOn(2);
+        var pass = new List<BoardTileLogic>();
+        var reach = new List<BoardTileLogic>();
+        f.Board.getMoveAbleTile(pass, reach, fighter, f.Tile(2).mTile, fighter.getMoveDistance(), null, true);
+        // two hexes out over the water, not stopped at the first
+        Assert.Contains(f.Tile(2002), reach);
+        Assert.False(PiecesExtendSeaLandChange.IsWillSeaLandChange(fighter, f.Tile(2002)));
+        // from the sea it still sees the ship as a target
+        fighter.getAttackAbleListAtOtherTile(f.Tile(2002), false);
+        Assert.Contains(f.Tile(3002), fighter.attackAbleTile);
+        // rifles still embark: the first sea hex ends their move
+        var rifles = f.PieceOn(4);
+        Assert.True(PiecesExtendSeaLandChange.IsWillSeaLandChange(rifles, f.Tile(1003)));
+        reach.Clear();
+        pass.Clear();
+        f.Board.getMoveAbleTile(pass, reach, rifles, f.Tile(4).mTile, rifles.getMoveDistance(), null, true);
+        Assert.DoesNotContain(f.Tile(2003), reach);
+    }
+
+    [Fact]
     public void A_move_slides_along_the_route_fires_move_end_once_and_reselects_the_piece()
     {
         using var f = new BattleFixture(Field7, open: false);

@@ -325,6 +325,38 @@ public sealed class CampaignLoopTests
     }
 
     [Fact]
+    public void Start_pressed_again_during_its_fade_does_not_record_the_legion_twice()
+    {
+        using var h = Harness();
+        try
+        {
+            var levels = GameConfigData.mLevelDatas[One];
+            var l1 = levels[1];
+            l1.mMaxLegionNum = 1;
+            levels[1] = l1;
+            CampaignFixture.Progress(1, 3);
+            var a = Legion();
+            h.Open<bigMap>(View_Id.bigMap);
+            var screen = ui_missionDetail.showDialog(new uiParam().PutIntValue("selectLevel", 1))!;
+            h.Run(0.6f);
+            screen.clickLegion(a.legion.mId);
+
+            var start = screen.StartButton!;
+            start.OnClick.Invoke();
+            h.Step(3);
+            Assert.True(screen.IsStarting);
+            start.OnClick.Invoke();
+            screen.ContinueButton!.OnClick.Invoke();
+            h.Step(3);
+
+            Assert.Single(LegionManager.Instance.mUseLegionList);
+            Assert.Equal(new[] { a.main.m_idx, a.vice.m_idx }, Global.m_troopIdxInGame);
+            Assert.False(Global.mIsRemuseGame);
+        }
+        finally { Release(); }
+    }
+
+    [Fact]
     public void Slots_take_legions_in_order_refuse_a_legion_too_many_and_a_second_click_takes_one_out()
     {
         using var h = Harness();

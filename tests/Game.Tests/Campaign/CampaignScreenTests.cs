@@ -259,7 +259,7 @@ public class CampaignMapScreenTests
 public class TitleScreenTests
 {
     [Fact]
-    public void Entering_fades_to_the_map_and_a_new_player_is_counted_once()
+    public void A_new_player_is_offered_the_training_ground_once_and_declining_fades_to_the_map()
     {
         using var h = new CampaignHarness();
         PlayerData.mIsNewPlayer = true;
@@ -267,13 +267,90 @@ public class TitleScreenTests
 
         h.Tap(title, "Canvas/Panel/bg/btn_enter");
         h.Run(0.8f);
-        Assert.IsType<bigMap>(UIManager.GetCurrView());
+        var prompt = Assert.IsType<ui_newPlayer>(UIManager.getCurActiveDialog());
+        Assert.Same(title, UIManager.GetCurrView());
         Assert.False(PlayerData.mIsNewPlayer);
+        // A second Enter while the prompt is up does not go past it.
+        title.enterBigMap();
+        h.Run(0.8f);
+        Assert.Same(title, UIManager.GetCurrView());
+
+        h.Tap(prompt, "Canvas/Panel/bg/btncancle");
+        h.Run(1.2f);
+        Assert.IsType<bigMap>(UIManager.GetCurrView());
+        Assert.Null(UIManager.getCurActiveDialog());
 
         var again = h.Open<ui_campSelect>(View_Id.ui_campSelect);
         h.Tap(again, "Canvas/Panel/bg/btn_enter");
         h.Run(0.8f);
+        Assert.IsType<bigMap>(UIManager.GetCurrView());
         Assert.Single(h.Events, e => e == "gui_0_0");
+    }
+
+    [Theory]
+    [InlineData("prompt")]
+    [InlineData("field manual")]
+    public void The_briefing_and_the_field_manual_start_the_training_ground(string from)
+    {
+        using var h = new CampaignHarness();
+        Scenes.Register(BattleEntry.LoadingSceneName, _ => { });
+        CampaignFixture.Progress(1, from == "prompt" ? 0 : 3);
+        Global.m_curSelectCountry = CountryType.type_Velanor;
+        Global.m_curFightLevel = 2;
+        PlayerData.mIsNewPlayer = from == "prompt";
+        var title = h.Open<ui_campSelect>(View_Id.ui_campSelect);
+        if (from == "prompt")
+        {
+            h.Tap(title, "Canvas/Panel/bg/btn_enter");
+            h.Run(0.8f);
+            h.Tap(Assert.IsType<ui_newPlayer>(UIManager.getCurActiveDialog()), "Canvas/Panel/bg/btnok");
+        }
+        else
+        {
+            h.Tap(title, "Canvas/Panel/bg/btn_help");
+            h.Run(0.8f);
+            h.Tap(Assert.IsType<ui_help>(UIManager.getCurActiveDialog()), "Canvas/Panel/bg/ui_title/btn_training");
+        }
+        h.Step(2);
+        Assert.Equal(BattleEntry.LoadingSceneName, Scenes.Current);
+        Assert.Equal(CountryType.type_teach, Global.m_curSelectCountry);
+        Assert.Equal((game_ChapterState.game_ChapterOne, 0), (Global.m_curSelectChapter, Global.m_curFightLevel));
+        // The training ground teaches however far the campaign has gone.
+        Assert.True(Global.isCanShowInBattleTeach());
+        h.Run(1f);
+        Assert.Equal(BattleEntry.LoadingSceneName, Scenes.Current); // the declined prompt's way to the map never ran
+        Global.m_curSelectCountry = CountryType.type_Velanor;
+    }
+
+    [Fact]
+    public void The_training_grounds_victory_credits_nothing_to_the_first_level_and_leaves_for_the_map()
+    {
+        using var h = new CampaignHarness();
+        Scenes.Register("UIScene", _ => { });
+        PlayerData.addChapter(1);
+        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
+        Global.m_curFightLevel = 0;
+        Global.m_curSelectCountry = CountryType.type_teach;
+        int money = PlayerData.Money, medal = PlayerData.Medal, wins = PlayerData.mWinTimes;
+        try
+        {
+            var view = ui_settlement.showDialog(new uiParam().PutBoolValue("isWin", true))!;
+            h.Run(2.5f);
+            Assert.True(view.IsTrainingGround);
+            Assert.Null(view.Credit);
+            Assert.Equal((money, medal, wins, 0), (PlayerData.Money, PlayerData.Medal, PlayerData.mWinTimes, PlayerData.getOpenLevel(1)));
+            Assert.False(PlayerData.isGetStar(game_ChapterState.game_ChapterOne, 0, 0));
+            Assert.False(view.Node.FindDeep("bg_troop")!.ActiveSelf);
+            Assert.False(view.Node.FindDeep("bg_reward")!.ActiveSelf);
+
+            view.keyReturn();
+            Assert.Equal((int)View_Id.bigMap, UIManager.next_PrefabView);
+        }
+        finally
+        {
+            Global.m_curSelectCountry = CountryType.type_Velanor;
+            UIManager.next_PrefabView = -1;
+        }
     }
 
     [Theory]

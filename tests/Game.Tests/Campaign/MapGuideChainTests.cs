@@ -3,8 +3,8 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-/// <summary>The guide chains the campaign map and the help buttons start are in both shipped tables, end, and point
-/// only at controls their screens have.</summary>
+/// <summary>The guide chains the screens start (the campaign map, the mission screen, the settlement and the help
+/// buttons) are in both shipped tables, end, and point only at controls their screens have.</summary>
 public class MapGuideChainTests
 {
     static readonly Dictionary<int, string> ViewTemplates = new()
@@ -13,7 +13,13 @@ public class MapGuideChainTests
         [2] = "Prefabs/uiPrefab/ui_general",
         [7] = "Prefabs/uiPrefab/ui_troopPage",
         [70] = "Prefabs/uiPrefab/UI_Legion",
+        [6] = "Prefabs/uiPrefab/ui_missionDetail",
+        [32] = "Prefabs/uiPrefab/ui_settlement",
+        [74] = "Prefabs/uiPrefab/UI_TechnologyPanel",
     };
+
+    /// <summary>Targets a screen hands the guide by name (an exposed function) and the controls they stand for.</summary>
+    static readonly Dictionary<string, string> Exposed = new() { [ui_settlement.ConfirmGuideTarget] = "btnOK" };
 
     [Theory]
     [InlineData("en")]
@@ -32,8 +38,12 @@ public class MapGuideChainTests
             [GuideManager.Troop_Teach_Start] = GuideManager.Troop_Teach_End,
             [GuideManager.Legion_Teach_Start] = GuideManager.Legion_Teach_End,
             [GuideManager.Technology_Teach_Start] = GuideManager.Technology_Teach_End,
-            [1001] = -1, [1002] = -1, [1101] = -1, [1301] = -1,
+            [GuideManager.LegionOn_Teach_Start] = GuideManager.LegionOn_Teach_End,
+            [GuideManager.Settlement_Teach_Start] = GuideManager.Settlement_Teach_Start,
+            [GuideManager.SettlementBack_Teach_Start] = GuideManager.SettlementBack_Teach_Start,
+            [1001] = -1, [1002] = -1, [1101] = -1, [1201] = -1, [1301] = -1,
         };
+        Assert.Equal(GuideManager.ScreenChains.Order(), ends.Keys.Order());
         foreach (var (start, end) in ends)
         {
             int id = start, last = -1, steps = 0;
@@ -41,7 +51,8 @@ public class MapGuideChainTests
             {
                 Assert.True(table.TryGetValue(id, out var g), $"{language}: chain {start} names guide {id}, which is missing");
                 Assert.True(templates.TryGetValue(g!.mViewId, out var template), $"{language}: guide {id} is on view {g.mViewId}");
-                Assert.True(Has(template!.Root, g.mViewObject), $"{language}: guide {id} points at \"{g.mViewObject}\", not in view {g.mViewId}");
+                string target = Exposed.GetValueOrDefault(g.mViewObject, g.mViewObject);
+                Assert.True(Has(template!.Root, target), $"{language}: guide {id} points at \"{g.mViewObject}\", not in view {g.mViewId}");
                 Assert.False(string.IsNullOrWhiteSpace(g.mDescrib));
                 last = id;
                 id = g.mNext;

@@ -26,6 +26,11 @@ public class ContentCheckTests
         { "msg_zh_CN.txt", "\nkey_OK=", "\nkey_Oops=", "xmlData/msg_zh_CN: key key_OK: the text key is missing" },
         { "msg_zh_CN.txt", "\nkey_day=第{0}天", "\nkey_day=第天", "xmlData/msg_zh_CN: key key_day: placeholders \"\" differ from the English \"{0}\"" },
         { "msg_en.txt", "\nkey_tutorial_move=", "\nkey_tutorial_march=", "xmlData/msg_en: levels/Level_Tutorial.xml: the hint text key key_tutorial_move is missing" },
+        { "zh_CN/guideManager.xml", "<guide id=\"600\"", "<guide id=\"699\"", "xmlData/zh_CN/guideManager: guide id=600: a screen starts this guide, but the table lacks it" },
+        { "en/guideManager.xml", "<guide id=\"1204\" viewId=\"74\" viewObject=\"UnlockBtn\" quitTrigger=\"0\" delay=\"0\" remain=\"0\" next=\"-1\"", "<guide id=\"1204\" viewId=\"74\" viewObject=\"UnlockBtn\" quitTrigger=\"0\" delay=\"0\" remain=\"0\" next=\"1201\"", "xmlData/en/guideManager: guide id=1201: the chain comes back to guide 1201 and never ends" },
+        { "en/level.xml", "loading_general=\"201\" legionNum=\"1\"", "loading_general=\"201\" legionNum=\"2\"", "xmlData/en/level: 103: 2 legion slot(s) can bring 6 troops, but level_1_3.assets has 3 deploy tile(s)" },
+        { "msg_en.txt", "\nkey_deployNoRoom=", "\nkey_deployNoSpace=", "xmlData/msg_en: key key_deployNoRoom: named by src/Game/ui/campaign/ui_deployTroop.cs, missing from the message file" },
+        { "msg_zh_CN.txt", "\nkey_legionSkillUsed=", "\nkey_legionSkillDone=", "xmlData/msg_zh_CN: key key_legionSkillUsed: named by src/" },
         { "en/pieces.xml", "HP=\"130\"", "HP=\"lots\"", "xmlData/en/pieces: load: table \"xmlData/en/pieces\": record <Item> #" },
     };
 

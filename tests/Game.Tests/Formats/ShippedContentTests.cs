@@ -68,6 +68,11 @@ public class ShippedContentTests
         { "unknown letter", "<Map>\n. . q\n  . .\n</Map>", "unknown terrain letter" },
         { "short odd line", "<Map>\n. . .\n  .\n</Map>", "odd lines need 2" },
         { "too few lines", "<Map>\n. . .\n</Map>", "the map has 1 lines" },
+        { "deploy marker on the sea", "<Map>\n. w .\n  . .\n</Map><Pieces><Marker piece=\"deploy\" tiles=\"0,0;0,1\"/></Pieces>", "the deploy tile 0,1 is sea" },
+        { "deploy marker under a unit", "<Map>\n. . .\n  . .\n</Map><Pieces><Marker piece=\"deploy\" tiles=\"1,0\"/><Unit piece=\"rifles\" at=\"1,0\" player=\"1\"/></Pieces>", "the deploy tile 1,0 already holds a unit" },
+        { "deploy marker on a town", "<Map>\n. . .\n  . .\n</Map><Pieces><Building piece=\"city\" at=\"0,2\"/><Marker piece=\"deploy\" tiles=\"0,2\"/></Pieces>", "the deploy tile 0,2 holds a building" },
+        { "tile marked twice", "<Map>\n. . .\n  . .\n</Map><Pieces><Marker piece=\"deploy\" tiles=\"0,0;0,0\"/></Pieces>", "the tile 0,0 is marked twice" },
+        { "a building code as a marker", "<Map>\n. . .\n  . .\n</Map><Pieces><Marker piece=\"city\" tiles=\"0,0\"/></Pieces>", "\"city\" is a building, not a marker" },
     };
 
     [Theory]

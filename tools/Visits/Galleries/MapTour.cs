@@ -105,15 +105,19 @@ public sealed class MapTour : Behaviour
     /// <summary>Taps a control of the current top view, expects another screen on top, photographs it, closes it
     /// with its own close control and expects <paramref name="back"/> to be the top again.</summary>
     IEnumerator Visit(BaseUI from, string path, string shot, Func<bool> back, string backName) =>
-        Visit(from, path, shot, back, backName, null);
+        Visit(from, path, shot, back, backName, null, false);
+
+    /// <summary>The same visit, closed with Esc (from the top down) instead of a tap on the close control; no shot.</summary>
+    IEnumerator VisitClosedByEscape(BaseUI from, string path, Func<bool> back, string backName) =>
+        Visit(from, path, null, back, backName, null, true);
 
     /// <summary>The first active control of that name under a view, or none.</summary>
     static Node? Active(BaseUI view, string name) =>
         view.Node.GetAllInChildren<Button>().Select(b => b.Node).FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy);
 
     /// <summary>As <see cref="Visit(BaseUI,string,string,Func{bool},string)"/>, with a walk inside the opened screen
-    /// before it is closed.</summary>
-    IEnumerator Visit(BaseUI from, string path, string shot, Func<bool> back, string backName, Func<BaseUI, IEnumerator>? inside)
+    /// before it is closed (none without a shot), closed by its close control or, with <paramref name="byEscape"/>, by Esc.</summary>
+    IEnumerator Visit(BaseUI from, string path, string? shot, Func<bool> back, string backName, Func<BaseUI, IEnumerator>? inside, bool byEscape = false)
     {
         var node = from.Node.Find(path) ?? from.Node.FindDeep(path.Split('/')[^1]);
         yield return TapNode(from, node, path);
@@ -126,13 +130,20 @@ public sealed class MapTour : Behaviour
             yield break;
         }
         Steps.Add($"{path} opened view {opened.m_uiId} ({opened.GetType().Name})");
-        yield return Shot(shot);
+        if (shot != null) yield return Shot(shot);
         if (inside != null) yield return inside(opened);
         // A screen may open a second dialog over itself (the shop's own offers): close from the top down.
         for (int round = 0; round < 3 && !back(); round++)
         {
             var top = Top();
             if (top == null || top == from) break;
+            if (byEscape)
+            {
+                m_input.KeyPress(Key.Escape);
+                yield return WaitFor(() => back() || Top() != top, 3f);
+                yield return WaitFor(back, 1.5f);
+                continue;
+            }
             var close = CloseControl(top);
             if (close == null)
             {
@@ -142,8 +153,8 @@ public sealed class MapTour : Behaviour
             yield return TapNode(top, close, $"close of view {top.m_uiId}");
             yield return WaitFor(back, 3f);
         }
-        if (!back()) Problem($"closing what {path} opened did not give {backName} back");
-        else Steps.Add($"closed, {backName} back");
+        if (!back()) Problem($"closing what {path} opened{(byEscape ? " with Esc" : "")} did not give {backName} back");
+        else Steps.Add(byEscape ? $"closed with Esc, {backName} back" : $"closed, {backName} back");
     }
 
     IEnumerator Run()
@@ -168,8 +179,17 @@ public sealed class MapTour : Behaviour
             yield return Wait.Seconds(0.5f);
         }
 
-        // Enter: a fade to the campaign map, as a new player.
+        // Enter, as a new player: the new-player prompt offers the training ground; "No thanks" fades to the map.
         yield return TapNode(title, title.Node.Find(ui_campSelect.RootPath + "/btn_enter"), "btn_enter");
+        yield return WaitFor(() => UIManager.getCurActiveDialog() is ui_newPlayer, 3f);
+        yield return Wait.Seconds(0.8f);
+        if (UIManager.getCurActiveDialog() is not ui_newPlayer prompt) Problem("enter did not offer a new player the training ground");
+        else
+        {
+            Steps.Add("new-player prompt");
+            yield return Shot("03-new-player-prompt.png");
+            yield return TapNode(prompt, prompt.Node.Find("Canvas/Panel/bg/btncancle"), "the prompt's No thanks");
+        }
         yield return WaitFor(() => Map() is { } m && m.BarsShown, 5f);
         var map = Map();
         if (map == null)
@@ -258,6 +278,11 @@ public sealed class MapTour : Behaviour
             };
             yield return Visit(map, path, $"12-bar-{i + 1:00}-{BarButtons[i].Split('/')[^1]}.png",
                 () => Map() is { } m && m.BarsShown && Top() == m, "the map with both bars", inside);
+            yield return Wait.Seconds(0.6f);
+            // The desktop's back key: the same screen again, closed with Esc.
+            map = Map();
+            if (map == null) { Problem("the map is gone"); break; }
+            yield return VisitClosedByEscape(map, path, () => Map() is { } m && m.BarsShown && Top() == m, "the map with both bars");
             yield return Wait.Seconds(0.6f);
         }
         yield return WatchAdvertisement();

@@ -15,7 +15,7 @@ public static class BattleEntry
     {
         if (boardName == TeachManager.TutorialBoardName)
         {
-            TeachManager.SelectTutorialLevel();
+            TeachManager.ChooseTutorialLevel();
             reason = "";
             return true;
         }

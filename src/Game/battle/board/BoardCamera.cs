@@ -133,6 +133,21 @@ public partial class BoardLogic
         }
         if (n > 0) cam.setCameraPos(sum / n);
     }
+
+    /// <summary>The camera over the middle of the user's deploy tiles (none: it stays).</summary>
+    private void focusDeployZone()
+    {
+        if (MainCamera is not { } cam) return;
+        Vector3 sum = Vector3.Zero;
+        int n = 0;
+        foreach (int id in mPlayerDeployTile)
+        {
+            if (getTileDataByIdx(id) is not { } t) continue;
+            sum += t.Node.Position;
+            n++;
+        }
+        if (n > 0) cam.setCameraPos(sum / n);
+    }
 }
 
 internal static class NodePositionExtensions

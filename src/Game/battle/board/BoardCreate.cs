@@ -211,10 +211,13 @@ public partial class BoardLogic
         if (mOpenError is not null) return;
         mStarted = true;
         setCamerEdge();
-        if (Global.m_troopIdxInGame is { Length: > 0 } && !Global.mIsRemuseGame) openDeployment();
+        bool deploying = Global.m_troopIdxInGame is { Length: > 0 } && !Global.mIsRemuseGame;
+        if (deploying) openDeployment();
         else StartRoutine(delayGameStart());
         if (Node.Find("cameraPos") is { } cp && MainCamera is { } cam) cam.setCameraPos(cp.Position);
         else focusCameraOnUser();
+        // The deployment opens over its deploy tiles.
+        if (deploying) focusDeployZone();
         SkillManager.onGameStart();
         _pieceListener = onPiecesEvent;
         foreach (var e in BoardEvents) PiecesEventManager.addListener(e, _pieceListener);

@@ -18,18 +18,57 @@ public partial class BoardLogic
         if (mBoardData?.getPlayerById(mBoardData.m_UserPlayerId) is { } user) setPieceFlagInDeployState(user);
         if (DeploymentScreen?.Invoke(this) == true) return;
         setGameState(gameState.gameState_deploy);
+        // Without the screen the troops are placed in order, as its automatic button places them.
+        var troops = recordChosenTroops();
         showDeployEft();
         int index = 0;
-        foreach (int id in Global.m_troopIdxInGame ?? Array.Empty<int>())
+        foreach (var troop in troops)
         {
-            if (id < 0 || SpecialTroopManager.Instance.getTroopData(id) is not { } troop) continue;
             var pl = deployTroop(troop, Vector2.Zero, index, null);
             if (pl is null) break;
+            bindLegionGeneral(pl, troop);
             // What the deployment screen does after placing a troop: its sight.
             updateXieXiaMiwu(pl.mBoardTileLogic, pl);
             index++;
         }
         deployEnd();
+    }
+
+    /// <summary>The troops chosen for this battle (<see cref="Global.m_troopIdxInGame"/>), each with its in-battle
+    /// record in <see cref="troopTmpDic"/> made from the profile's level, experience and health.</summary>
+    public List<SpecialTroop> recordChosenTroops()
+    {
+        var list = new List<SpecialTroop>();
+        foreach (int id in Global.m_troopIdxInGame ?? Array.Empty<int>())
+        {
+            if (id < 0 || SpecialTroopManager.Instance.getTroopData(id) is not { } troop) continue;
+            list.Add(troop);
+            troopTmpDic[id] = new SpecialTroopTempData(troop.m_idx, troop.getLevel(), troop.getExp(), troop.getHpPercent());
+        }
+        return list;
+    }
+
+    /// <summary>A placed troop's piece takes the general of its army in the legion, who counts as used in this battle.</summary>
+    public void bindLegionGeneral(PiecesLogic pl, SpecialTroop troop)
+    {
+        int general = LegionManager.Instance.GetGeneralIdByTroopId(troop.m_idx);
+        if (general == Global.invalid) return;
+        mBoardData?.addUsedGeneral(general);
+        pl.addGeneral(general);
+    }
+
+    /// <summary>What the battle holds of the chosen troops once the deployment ends: the troops on the board. The
+    /// record's troop list (marked used at the first save) and the in-battle troop records keep only those, so a
+    /// troop left out of the battle is neither bound to the level nor judged by its end.</summary>
+    private void keepDeployedTroops()
+    {
+        if (mBoardData is not { } bd) return;
+        var onBoard = new List<int>();
+        foreach (var pl in PieceManager.Current?.getPiecesByPlayerId(bd.m_UserPlayerId) ?? new List<PiecesLogic>())
+            if (pl.TroopId >= 0 && !onBoard.Contains(pl.TroopId)) onBoard.Add(pl.TroopId);
+        for (int i = 0; i < bd.SpecialTroopNum; i++) bd.addSpecialTroop(i, i < onBoard.Count ? onBoard[i] : -1);
+        foreach (int id in troopTmpDic.Keys.ToArray())
+            if (!onBoard.Contains(id)) troopTmpDic.Remove(id);
     }
 
     public void addDeployTile(int id)
@@ -113,6 +152,7 @@ public partial class BoardLogic
 
     public void deployEnd()
     {
+        keepDeployedTroops();
         disDeployEft();
         if (mCurrentState == gameState.gameState_deploy) setGameState(gameState.gameState_init);
         StartRoutine(delayGameStart());

@@ -129,6 +129,10 @@ public partial class BoardLogic
         }
         Global.mIsLoadLevelRecord = false;
         Global.mIsRemuseGame = false;
+        // Continue kept the troop list of whatever battle was started last; the fresh start takes the troops of the
+        // legions this mission holds.
+        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION)
+            Global.m_troopIdxInGame = vrx.UI.ui_missionDetail.troopsOfLevel(Global.m_curSelectChapter, Global.m_curFightLevel);
         mGameFirstSaved = false;
         isfirstTrunLoadFromFile = false;
         mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));

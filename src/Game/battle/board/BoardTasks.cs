@@ -424,7 +424,13 @@ public partial class BoardLogic
         {
             bd.updateBranchTask(true);
             foreach (var tmp in troopTmpDic.Values)
-                SpecialTroopManager.Instance.getTroopData(tmp.m_id)?.setHpPercent(tmp.m_hpPercent);
+            {
+                if (SpecialTroopManager.Instance.getTroopData(tmp.m_id) is not { } troop) continue;
+                troop.setHpPercent(tmp.m_hpPercent);
+                // The experience of the last turn too: turn starts write it, and the winning turn has no successor.
+                troop.setLevel(tmp.m_level);
+                troop.setExp(tmp.m_exp);
+            }
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();

@@ -19,9 +19,18 @@ public sealed class TeachManager
     /// <summary>The training ground's board ("Level_Tutorial.assets").</summary>
     public const string TutorialBoardName = "Level_Tutorial";
 
+    /// <summary>Starts the training ground: chooses it (<see cref="ChooseTutorialLevel"/>) and opens the loading
+    /// screen, as the mission screen's start does for a level. The new-player prompt's briefing and the Field
+    /// Manual's training button call it.</summary>
+    public static void SelectTutorialLevel()
+    {
+        ChooseTutorialLevel();
+        Scenes.Load(BattleEntry.LoadingSceneName);
+    }
+
     /// <summary>Chooses the training ground for a new battle: the training country on the board of the first level
     /// of the first chapter, whose board file the training country replaces with the training ground's.</summary>
-    public static void SelectTutorialLevel()
+    public static void ChooseTutorialLevel()
     {
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;

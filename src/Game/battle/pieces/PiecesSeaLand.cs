@@ -118,7 +118,13 @@ public static class PiecesExtendSeaLandChange
     }
 
     /// <summary>Whether the piece would change its form on the tile (land unit on sea, ship on land).</summary>
-    public static bool IsWillSeaLandChange(PiecesLogic pl, BoardTileLogic tile) => tile.IsSea ? !pl.isNavy() : pl.isNavy();
+    /// <summary>
+    /// Whether a move onto the tile changes the piece between its land and its ship form: a land unit with a ship
+    /// form embarks on the sea, a ship form lands. A land piece without a ship form (an aircraft) flies over the sea
+    /// unchanged.
+    /// </summary>
+    public static bool IsWillSeaLandChange(PiecesLogic pl, BoardTileLogic tile) =>
+        tile.IsSea ? !pl.isNavy() && pl.ConfigData.mShipPieceId is { Count: > 0 } : pl.isNavy();
 }
 
 /// <summary>The pincer and flank markers of an attack choice, and the attached marks a replacement carries over.</summary>

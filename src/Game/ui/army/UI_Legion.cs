@@ -518,7 +518,7 @@ public partial class UI_Legion : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(1301, true);
+        GuideManager.Instance?.showGuid(GuideManager.LegionHelp_Start, true);
     }
 
     public void keyClose()

@@ -479,7 +479,7 @@ public class UI_TechnologyPanel : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(1201, true);
+        GuideManager.Instance?.showGuid(GuideManager.TechnologyHelp_Start, true);
     }
 
     /// <summary>Leaves for the campaign map, however the panel was opened.</summary>

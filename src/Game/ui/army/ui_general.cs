@@ -298,7 +298,7 @@ public partial class ui_general : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(m_listPanel?.ActiveSelf == true ? 1001 : 1002, true);
+        GuideManager.Instance?.showGuid(m_listPanel?.ActiveSelf == true ? GuideManager.GeneralListHelp_Start : GuideManager.GeneralDetailHelp_Start, true);
     }
 
     public void keyToShop(int page)

@@ -598,7 +598,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(1101, true);
+        GuideManager.Instance?.showGuid(GuideManager.TroopHelp_Start, true);
     }
 
     /// <summary>The troop's general button: the bound general's portrait and name, or "no general".</summary>

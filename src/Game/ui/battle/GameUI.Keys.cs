@@ -9,6 +9,9 @@ namespace vrx.UI;
 /// selects the next unit still to act.</summary>
 public partial class GameUI : IFrameUpdate
 {
+    /// <summary>The battle screen reads its own keys (below); the view keys leave it alone.</summary>
+    public override Button? backKeyButton() => null;
+
     /// <summary>Whether the screen reads keys now: it has the focus (no dialog above it) and no release effect locks it.</summary>
     bool KeysOn => !ControlsLocked && (m_manager == null || IsFocusView) && (mViewRoot?.ActiveInHierarchy ?? false);
 

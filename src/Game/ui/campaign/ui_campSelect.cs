@@ -96,16 +96,41 @@ public class ui_campSelect : BaseUI
     /// <summary>The tap hint's clip for the current language ("2" for Chinese pictures, else "1").</summary>
     public string TapHintClip => Find(mRoot, "eff_tapTip")?.Get<Figure>()?.CurrentClip ?? "";
 
+    /// <summary>Enter: the campaign map. A new player is first offered the training ground by the new-player
+    /// prompt: its briefing starts the training ground (which ends on the map), its other choice closes it and the
+    /// way to the map goes on.</summary>
     public void enterBigMap()
     {
+        if (mPrompt is { IsDestroyed: false } || mEntering) return;
         AudioManager.playAudio("click_button");
-        UIManager.loadViewWithFade((int)View_Id.bigMap, (int)View_Id.ui_opening, this, 0.3f, null);
         if (PlayerData.mIsNewPlayer)
         {
             Global.OnEventTDU("gui_0_0", "param,1");
             PlayerData.mIsNewPlayer = false;
             PlayerData.saveToFile();
+            mPrompt = ui_newPlayer.showDialog(TeachManager.SelectTutorialLevel);
+            if (mPrompt != null)
+            {
+                // Declined: the prompt is gone and the title still stands. Accepted: the training ground's scene
+                // replaces the title with the prompt, and the title's timed call dies with it.
+                mPrompt.addExitListener(_ =>
+                {
+                    if (!IsDestroyed) Invoke("enterAfterPrompt", 0f, fadeToMap);
+                });
+                return;
+            }
         }
+        fadeToMap();
+    }
+
+    ui_newPlayer? mPrompt;
+    bool mEntering;
+
+    void fadeToMap()
+    {
+        if (mEntering) return;
+        mEntering = true;
+        UIManager.loadViewWithFade((int)View_Id.bigMap, (int)View_Id.ui_opening, this, 0.3f, null);
     }
 
     void onTitleTap()

@@ -87,13 +87,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
                 autoDeploy();
             });
         }
-        foreach (int id in Global.m_troopIdxInGame ?? Array.Empty<int>())
-        {
-            if (SpecialTroopManager.Instance.getTroopData(id) is not { } troop) continue;
-            mTroopList.Add(troop);
-            if (board != null)
-                board.troopTmpDic[id] = new SpecialTroopTempData(troop.m_idx, troop.getLevel(), troop.getExp(), troop.getHpPercent());
-        }
+        if (board != null) mTroopList.AddRange(board.recordChosenTroops());
         if (mPanelImage != null) mPanelImage.Touch = false;
         board?.showDeployEft();
         flushTroopList();
@@ -219,12 +213,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     void placed(PiecesLogic pl, SpecialTroop troop)
     {
         pl.setDirection(pl.mInitDirection);
-        int general = LegionManager.Instance.GetGeneralIdByTroopId(troop.m_idx);
-        if (general != Global.invalid)
-        {
-            mBoardLogic?.mBoardData?.addUsedGeneral(general);
-            pl.addGeneral(general);
-        }
+        mBoardLogic?.bindLegionGeneral(pl, troop);
         mTroopList.Remove(troop);
         flushTroopList();
         var changed = PiecesExtendSeaLandChange.changeToNavyOrLand(pl);

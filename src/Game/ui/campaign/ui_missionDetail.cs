@@ -63,6 +63,9 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     /// <summary>The legions offered in the legion list.</summary>
     public IReadOnlyList<LegionData> Legions => mLegion;
 
+    /// <summary>The cells of the legion list, in the order of <see cref="Legions"/>.</summary>
+    public IReadOnlyList<Node> LegionCells => m_leftCellList?.Children.ToArray() ?? Array.Empty<Node>();
+
     /// <summary>Whether the legion list is shown.</summary>
     public bool IsLegionListShown => m_leftPanel?.ActiveSelf == true;
 
@@ -133,8 +136,8 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         updateMission();
         updateUnitSlot();
         ui_TopComp = m_root?.Find("Box_base/ui_topComp");
-        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(401))
-            GuideManager.Instance?.showGuid(400, false);
+        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(GuideManager.LegionOn_Teach_End))
+            GuideManager.Instance?.showGuid(GuideManager.LegionOn_Teach_Start, false);
     }
 
     /// <summary>The battle's skill slot, the slot the custom skills of the skill choice are offered for.</summary>

@@ -49,7 +49,7 @@ public partial class ui_missionDetail
         var dialog = MsgDialog.showDialog();
         if (dialog == null) return;
         dialog.m_dialogType = DialogType.ChooseChangePos;
-        dialog.title = Msg.getMsgByKey("key_RECOVER");
+        dialog.title = "key_RECOVER"; // the dialog's title takes a text key
         dialog.m_showMessage = Msg.getMsgByKey("key_recoverHp").Replace("{0}", cost.ToString(System.Globalization.CultureInfo.InvariantCulture));
         dialog.m_ClickYes = () => payLegionCure(legion, cost, general, followUp);
     }

@@ -31,6 +31,7 @@ public partial class ui_missionDetail
 
     void keyStart()
     {
+        if (IsStarting) return;
         int open = PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne);
         if (open == 0 && m_curSelecedLevel == 0) Global.OnEventTDU("gui_1_1", "param,1");
         else if (open == 1 && m_curSelecedLevel == 1) Global.OnEventTDU("gui_2_1", "param,1");
@@ -130,6 +131,11 @@ public partial class ui_missionDetail
         return list.ToArray();
     }
 
+    /// <summary>The troops of the legions recorded as used by a level: what a fresh start of that level takes when
+    /// its battle save cannot be continued.</summary>
+    public static int[] troopsOfLevel(game_ChapterState chapter, int level) =>
+        troopsForBattle(LegionManager.Instance.GetAllUseLegion().Where(u => u.State == chapter && u.m_levelId == level).Select(u => u.m_idx).Distinct());
+
     /// <summary>The battle's inputs in <see cref="Global"/> and the use records of a start; the scene load is the
     /// caller's.</summary>
     public static void prepareBattle(game_ChapterState chapter, int level, bool isContinue, IReadOnlyList<int> slotLegions)
@@ -151,8 +157,14 @@ public partial class ui_missionDetail
         Global.mIsRemuseGame = false;
     }
 
+    /// <summary>Set once Start or Continue has begun the fade into the battle: a second press does nothing.</summary>
+    public bool IsStarting { get; private set; }
+
     public void keyStartGame(bool isContinue)
     {
+        // A second press during the fade would record the legions as used a second time and load the scene twice.
+        if (IsStarting) return;
+        IsStarting = true;
         AudioManager.playAudio("battle_start");
         prepareBattle(m_curChapter, m_curSelecedLevel, isContinue, selectLegionId);
         fadeOut(StartFade, (Action?)null);
@@ -163,12 +175,14 @@ public partial class ui_missionDetail
 
     public void keyContinueGame()
     {
+        if (IsStarting) return;
         AudioManager.playAudio("click_button");
         keyStartGame(true);
     }
 
     public void keyRestartGame()
     {
+        if (IsStarting) return;
         AudioManager.playAudio("click_button");
         var dialog = MsgDialog.showDialog();
         if (dialog == null) return;

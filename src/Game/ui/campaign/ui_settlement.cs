@@ -17,9 +17,14 @@ public sealed record SettlementCredit(int Money, int Medals, int StarsWon, int S
 /// </summary>
 public partial class ui_settlement : BaseUI
 {
+    /// <summary>Esc presses the confirm button once it is shown: the settlement's way back.</summary>
+    public override Button? backKeyButton() => mConfirmBtn is { ActiveInHierarchy: true } b ? b.Get<Button>() : null;
+
     public const string StarOn = "UI/common/combat_c/combat_star01";
     public const string StarOff = "UI/common/combat_c/combat_star02";
     public const float PanelHeight = 465f;
+    /// <summary>The name under which the screen shows the guides its confirm button.</summary>
+    public const string ConfirmGuideTarget = "getConfirmBtnForGuide";
 
     readonly bool[] mlevelTaskComplete = new bool[3];
     BoardLogic? mBoardLogic;
@@ -110,6 +115,8 @@ public partial class ui_settlement : BaseUI
             mConfirmBtn = mRoot?.Find("btnBack");
         }
         bindButton(mConfirmBtn, keyConfirm);
+        // The way-back guide points at the confirm button, "btnOK" after a victory and "btnBack" after a defeat.
+        addExposeFun<Node?>(ConfirmGuideTarget, () => mConfirmBtn);
         mTitleAnim = mRoot?.Find("bg_title/settleAnime");
         mStarsBg = mRoot?.Find("bg_title/bg_stars");
         mStarsBg?.SetActive(false);
@@ -121,13 +128,22 @@ public partial class ui_settlement : BaseUI
         setText(record?.Find("record1/num"), lostCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         setText(record?.Find("record2/num"), roundCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         flushLevelTask();
-        if (isWin) flushEliteTroop();
+        if (isWin && !IsTrainingGround) flushEliteTroop();
+        if (IsTrainingGround)
+        {
+            mEliteTroop?.SetActive(false);
+            mRewards?.SetActive(false);
+        }
         refreshMoney(ConstantData.REFRESH_REFRESH_MONEY, null);
         BroadcastCenter.addListener(ConstantData.REFRESH_REFRESH_MONEY, refreshMoney);
         if (!PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start))
             GuideManager.Instance?.showGuid(GuideManager.SettlementBack_Teach_Start, false);
-        checkWillPopRate(isWin, mCurChapter, mCurFightLevel);
+        if (!IsTrainingGround) checkWillPopRate(isWin, mCurChapter, mCurFightLevel);
     }
+
+    /// <summary>The battle was the training ground: it is practice, so its victory credits nothing to the first
+    /// level whose board it borrows (that level stays the one to play next), counts no win and offers no troop.</summary>
+    public bool IsTrainingGround => mCurCountryType == CountryType.type_teach;
 
     protected override void OnDestroyed()
     {
@@ -169,25 +185,27 @@ public partial class ui_settlement : BaseUI
         var level = CurLevel;
         bool[] before = new bool[3];
         for (int i = 0; i < 3; i++) before[i] = PlayerData.isGetStar(mCurChapter, mCurFightLevel, i);
-        if (isWin && level is { } lv)
+        if (isWin && level is { } lv && !IsTrainingGround)
         {
             mCredit = creditVictory(mCurChapter, mCurFightLevel, mlevelTaskComplete, mBoardLogic?.mBoardData);
             mStarNum = mCredit.StarsWon;
             AddMoney = mCredit.Money;
             AddMedal = mCredit.Medals;
         }
+        else if (isWin && IsTrainingGround && mlevelTaskComplete[0]) mStarNum = 1;
         for (int i = 0; i < 3; i++)
         {
             var row = content != null && i < content.ChildCount ? content.GetChild(i) : null;
             if (row == null) continue;
             row.SetActive(false);
-            if (level is not { } l || i >= l.mTaskIds.Count) continue;
+            // The training ground has one task, its victory (as its battle screen shows).
+            if (level is not { } l || i >= l.mTaskIds.Count || (IsTrainingGround && i > 0)) continue;
             row.SetActive(true);
             setText(row.Find("txt_level"), GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescrib : "");
             bool star = mlevelTaskComplete[i] && isWin;
             if (row.Find("star")?.Get<Image>() is { } img) img.Sprite = star ? StarOn : StarOff;
         }
-        if (isWin) StartRoutine(flushRewards(AddMoney, AddMedal));
+        if (isWin && !IsTrainingGround) StartRoutine(flushRewards(AddMoney, AddMedal));
     }
 
     /// <summary>

@@ -244,8 +244,8 @@ public partial class ui_settlement
         normalReturn();
     }
 
-    public void normalReturn() =>
-        leaveTo(Global.m_curSelectCountry == CountryType.type_teach ? View_Id.ui_campSelect : View_Id.bigMap);
+    /// <summary>The campaign map, also after the training ground: its player goes on to the first level there.</summary>
+    public void normalReturn() => leaveTo(View_Id.bigMap);
 
     public void keyTroop() => leaveFromDefeat(View_Id.ui_troop);
     public void keyGeneral() => leaveFromDefeat(View_Id.ui_general);

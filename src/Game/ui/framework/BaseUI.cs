@@ -209,6 +209,13 @@ public class BaseUI : Behaviour, ITemplateConfigurable
 
     public void addExitListener(Action<BaseUI> listener) => m_exitListener.AddListener(listener);
 
+    /// <summary>The button Esc presses when this view is on top (<see cref="ViewKeys"/>): its own close or back
+    /// button; null where the view has no way back.</summary>
+    public virtual Button? backKeyButton() => ViewKeys.findBackButton(this);
+
+    /// <summary>The button Enter presses when this view is on top: a notice's confirming button; null elsewhere.</summary>
+    public virtual Button? enterKeyButton() => null;
+
     // ---------------------------------------------------------------- panel motions
 
     Image? BackdropImage()

@@ -13,6 +13,19 @@ namespace vrx.UI;
 /// </summary>
 public class MsgDialog : BaseUI
 {
+    /// <summary>Esc takes the answer that changes nothing: the button whose action is "ok" in a choice (its place
+    /// depends on the kind), the close button where there is one; a notice has no way back but its button.</summary>
+    public override Button? backKeyButton() => m_dialogType switch
+    {
+        DialogType.Choose => m_btnOk,
+        DialogType.ChooseChangePos => m_btnCancle,
+        DialogType.ChooseCanClose => m_btnclose,
+        _ => null,
+    };
+
+    /// <summary>Enter presses a notice's only button.</summary>
+    public override Button? enterKeyButton() => m_dialogType == DialogType.Check ? m_btnOk : null;
+
     public Node? txt_easterac, txt_leftEasterEgg;
 
     public Action? m_ClickYes, m_ClickOk, m_ClickClose;

@@ -11,8 +11,11 @@ public delegate Node? ViewLoader(int viewId);
 /// fades between full-screen views and closes views with their exit motion. One manager per scene; reached through
 /// <see cref="instance"/>.
 /// </summary>
-public class UIManager : Behaviour
+public class UIManager : Behaviour, IFrameUpdate
 {
+    /// <summary>Esc and Enter for the top view (<see cref="ViewKeys"/>).</summary>
+    protected override void OnUpdate() => ViewKeys.handle(this);
+
     public static UIManager? instance;
     public static Dictionary<int, ViewData>? m_viewDatas;
     public static readonly List<ViewLoader> m_onViewLoadDelegate = new();

@@ -13,6 +13,9 @@ namespace vrx.UI;
 /// </summary>
 public class UI_RewardMsg : BaseUI
 {
+    /// <summary>Enter presses the pop-up's confirming button.</summary>
+    public override Button? enterKeyButton() => mConfirm;
+
     public Action? m_callBack;
     public RewardType mType = RewardType.TYPE_MONEY;
     public int m_piecesId = -1, m_generalId = -1;

@@ -17,6 +17,9 @@ namespace vrx.UI;
 /// </summary>
 public class ui_itemGet : BaseUI
 {
+    /// <summary>Enter presses the dialog's confirming button.</summary>
+    public override Button? enterKeyButton() => m_getBtn;
+
     public Vector3[] m_itemPos = new Vector3[4];
     protected Node? m_root, m_fadeRoot, MoneyPos, MedalPos, m_normalPanel, m_rewardPanel;
     public Button? m_closeBtn;

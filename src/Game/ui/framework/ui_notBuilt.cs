@@ -11,6 +11,9 @@ namespace vrx.UI;
 /// </summary>
 public class ui_notBuilt : BaseUI
 {
+    /// <summary>Enter presses the notice's OK button, as Esc does.</summary>
+    public override Button? enterKeyButton() => Find<Button>(Node, "Canvas/Panel/bg/btn_close");
+
     bool m_closed;
 
     protected override void OnStart()

@@ -34,6 +34,23 @@ public class GuideManager : Behaviour, IFrameUpdate
     public const int Settlement_Teach_Start = 500;
     public const int SettlementBack_Teach_Start = 600;
 
+    /// <summary>The chains of the help buttons: the generals roster (list shown, detail shown), the troop list, the
+    /// sciences and the legions.</summary>
+    public const int GeneralListHelp_Start = 1001;
+    public const int GeneralDetailHelp_Start = 1002;
+    public const int TroopHelp_Start = 1101;
+    public const int TechnologyHelp_Start = 1201;
+    public const int LegionHelp_Start = 1301;
+
+    /// <summary>Every chain a screen starts; the guide table of each language must hold them all (the content check
+    /// fails otherwise).</summary>
+    public static readonly int[] ScreenChains =
+    [
+        General_Teach_Start, Troop_Teach_Start, Legion_Teach_Start, Technology_Teach_Start, LegionOn_Teach_Start,
+        Settlement_Teach_Start, SettlementBack_Teach_Start,
+        GeneralListHelp_Start, GeneralDetailHelp_Start, TroopHelp_Start, TechnologyHelp_Start, LegionHelp_Start,
+    ];
+
     public const string ObjectName = "objGuidManager";
 
     // One manager per engine host; hosts are per thread (tests run hosts side by side).

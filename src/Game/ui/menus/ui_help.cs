@@ -91,10 +91,29 @@ public class ui_help : BaseUI
                 UIManager.DestoryView(this);
             });
         }
+        var training = Find<Button>(m_topPanel, "btn_training");
+        // Inside a battle the manual only reads: leaving for the training ground is the battle's own way out.
+        if (training != null && BoardLogic.Instance is { IsDestroyed: false }) training.Node.SetActive(false);
+        else if (training != null)
+        {
+            training.OnClick.RemoveAllListeners();
+            training.OnClick.AddListener(keyTrainingGround);
+        }
         initDataList();
         initLeftPanel();
         keyPage(param?.GetIntValue("page", 0) ?? 0);
     }
+
+    /// <summary>The training button: the training ground again, for a player who skipped it or wants it once more.</summary>
+    public void keyTrainingGround()
+    {
+        if (m_trainingChosen) return;
+        m_trainingChosen = true;
+        AudioManager.playAudio("click_button");
+        TeachManager.SelectTutorialLevel();
+    }
+
+    bool m_trainingChosen;
 
     public void initDataList()
     {

@@ -152,6 +152,9 @@ public class ui_newPlayer : BaseUI
 /// <summary>The notice board: a scrolling text with a close button; "closeAction" runs once after it closes.</summary>
 public class ui_notice : BaseUI
 {
+    /// <summary>Enter presses the notice's close button, its only one.</summary>
+    public override Button? enterKeyButton() => Find<Button>(m_Root, "btn_close");
+
     public const string RootPath = "Canvas/Panel/bg";
     public CloseEvent closeEvent = new();
     public Node? m_Root, m_MiddleView;
