@@ -27,7 +27,7 @@ public sealed class FigurePainter : IDisposable
 
     // Counters are drawn once into cells of an atlas and then drawn as one textured quad each, so a hundred of
     // them cost a hundred quads from one texture instead of a thousand shapes.
-    const int Cell = 128, AtlasSize = 1024, PerRow = AtlasSize / Cell;
+    const int Cell = 128, AtlasSize = 2048, PerRow = AtlasSize / Cell;
     static readonly Rectangle CounterInCell = new(10, 10, 108, 97);
     RenderTexture2D _atlas;
     bool _hasAtlas;
@@ -105,6 +105,7 @@ public sealed class FigurePainter : IDisposable
     {
         if (tint.A <= 0.002f || r.Width <= 0) return;
         var (kind, symbol, baseColor) = Hints(f.Data);
+        if (!string.IsNullOrEmpty(f.Symbol)) symbol = f.Symbol;
         var clip = f.CurrentClip ?? "";
         float t = f.ClipTime;
         float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
@@ -226,12 +227,5 @@ public sealed class FigurePainter : IDisposable
     }
 
     /// <summary>The world size of a figure: the node's sorting size or the figure file's "size" hint.</summary>
-    public static float WorldSize(Figure f)
-    {
-        var s = f.Node.Get<World.WorldSorting>();
-        if (s != null) return s.Size;
-        if (f.Data != null && f.Data.Attributes.TryGetValue("size", out var v)
-            && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var size)) return size;
-        return 1f;
-    }
+    public static float WorldSize(Figure f) => World.WorldSystem.FigureWorldSize(f);
 }

@@ -70,7 +70,8 @@ public sealed class PicturePainter : IDisposable
             ShapeDrawer.DrawRule(rule, r, tint, scale, Font);
             return;
         }
-        ShapeDrawer.DrawPlaceholder(path!, r, tint, scale, Font);
+        // A picture nobody drew is left out (and reported once): its name never shows on the screen.
+        Catalog.ReportMissing(path!);
     }
 
     const string GreyFragment = """

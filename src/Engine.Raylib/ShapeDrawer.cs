@@ -132,6 +132,17 @@ public static class ShapeDrawer
     /// <summary>The symbol of an arm or an icon inside a rect.</summary>
     public static void DrawSymbol(string name, Rectangle r, Hexfront.Engine.Color color)
     {
+        // "arm+mark": the arm's symbol on the left, a small mark of the unit type on the right (each unit type its
+        // own counter while the arm stays readable).
+        int plus = name.IndexOf('+');
+        if (plus > 0)
+        {
+            var left = new Rectangle(r.X, r.Y, r.Width * 0.74f, r.Height);
+            DrawSymbol(name[..plus], left, color);
+            float m = MathF.Min(r.Width * 0.3f, r.Height * 0.5f);
+            DrawSymbol(name[(plus + 1)..], new Rectangle(r.X + r.Width - m * 1.02f, r.Y + (r.Height - m) / 2, m, m), color);
+            return;
+        }
         var c = ToRl(color);
         float w = MathF.Max(1.5f, MathF.Min(r.Width, r.Height) * 0.09f);
         var ctr = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -265,6 +276,168 @@ public static class ShapeDrawer
                 RL.DrawRing(ctr, s * 0.14f, s * 0.34f, 0, 360, 24, c);
                 break;
             }
+            // buildings: each kind its own picture, drawn on the building's base
+            case "depot":
+            {
+                // Stacked supply crates under a lean-to roof.
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.44f, ctr.Y - s * 0.1f), new Vector2(ctr.X + s * 0.44f, ctr.Y - s * 0.1f), new Vector2(ctr.X, ctr.Y - s * 0.42f), c);
+                var a = new Rectangle(ctr.X - s * 0.34f, ctr.Y + s * 0.04f, s * 0.3f, s * 0.3f);
+                var b = new Rectangle(ctr.X + s * 0.04f, ctr.Y + s * 0.04f, s * 0.3f, s * 0.3f);
+                foreach (var box in new[] { a, b })
+                {
+                    RL.DrawRectangleLinesEx(box, w, c);
+                    RL.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), w * 0.8f, c);
+                }
+                break;
+            }
+            case "city":
+            case "capital":
+            {
+                // A skyline of three blocks; the capital carries a star over it.
+                float s = MathF.Min(r.Width, r.Height);
+                float baseY = ctr.Y + s * 0.36f;
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.42f, baseY - s * 0.36f, s * 0.24f, s * 0.36f), c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.14f, baseY - s * 0.6f, s * 0.26f, s * 0.6f), c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X + s * 0.16f, baseY - s * 0.46f, s * 0.26f, s * 0.46f), c);
+                var hole = new RColor((byte)255, (byte)255, (byte)255, (byte)(c.A * 0.55f));
+                for (int i = 0; i < 3; i++)
+                    RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.05f, baseY - s * (0.5f - i * 0.16f), s * 0.08f, s * 0.08f), hole);
+                if (name == "capital")
+                    DrawSymbol("star", new Rectangle(ctr.X - s * 0.44f, baseY - s * 0.82f, s * 0.28f, s * 0.28f), color);
+                break;
+            }
+            case "village":
+            {
+                // Two small houses with pitched roofs.
+                float s = MathF.Min(r.Width, r.Height);
+                for (int i = 0; i < 2; i++)
+                {
+                    float hx = ctr.X + (i == 0 ? -s * 0.2f : s * 0.2f), hy = ctr.Y + (i == 0 ? s * 0.08f : -s * 0.04f);
+                    float hw = s * (i == 0 ? 0.3f : 0.26f);
+                    RL.DrawRectangleRec(new Rectangle(hx - hw / 2, hy, hw, hw * 0.8f), c);
+                    RL.DrawTriangle(new Vector2(hx - hw * 0.66f, hy), new Vector2(hx + hw * 0.66f, hy), new Vector2(hx, hy - hw * 0.6f), c);
+                }
+                break;
+            }
+            case "sawmill":
+            {
+                // A saw blade over a log.
+                float s = MathF.Min(r.Width, r.Height);
+                var hub = new Vector2(ctr.X, ctr.Y - s * 0.08f);
+                for (int i = 0; i < 10; i++)
+                {
+                    float ang = i * MathF.PI / 5;
+                    var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+                    var side = new Vector2(-d.Y, d.X);
+                    RL.DrawTriangle(hub + d * s * 0.3f + side * s * 0.06f, hub + d * s * 0.3f - side * s * 0.06f, hub + d * s * 0.4f + side * s * 0.05f, c);
+                    RL.DrawTriangle(hub + d * s * 0.3f - side * s * 0.06f, hub + d * s * 0.3f + side * s * 0.06f, hub + d * s * 0.4f + side * s * 0.05f, c);
+                }
+                RL.DrawRing(hub, s * 0.1f, s * 0.31f, 0, 360, 24, c);
+                RL.DrawRectangleRounded(new Rectangle(ctr.X - s * 0.42f, ctr.Y + s * 0.26f, s * 0.84f, s * 0.14f), 1f, 6, c);
+                break;
+            }
+            case "bunker":
+            case "fieldcamp":
+            {
+                // A low dome with a firing slit; the field camp is a tent with its pole.
+                float s = MathF.Min(r.Width, r.Height);
+                if (name == "bunker")
+                {
+                    RL.DrawCircleSector(new Vector2(ctr.X, ctr.Y + s * 0.24f), s * 0.42f, 180, 360, 24, c);
+                    RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.46f, ctr.Y + s * 0.24f, s * 0.92f, s * 0.1f), c);
+                    RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.2f, ctr.Y + s * 0.02f, s * 0.4f, s * 0.07f),
+                                        new RColor((byte)255, (byte)255, (byte)255, (byte)(c.A * 0.7f)));
+                }
+                else
+                {
+                    RL.DrawTriangle(new Vector2(ctr.X - s * 0.44f, ctr.Y + s * 0.32f), new Vector2(ctr.X + s * 0.44f, ctr.Y + s * 0.32f), new Vector2(ctr.X, ctr.Y - s * 0.3f), c);
+                    RL.DrawTriangle(new Vector2(ctr.X - s * 0.1f, ctr.Y + s * 0.32f), new Vector2(ctr.X + s * 0.1f, ctr.Y + s * 0.32f), new Vector2(ctr.X, ctr.Y + s * 0.02f),
+                                    new RColor((byte)255, (byte)255, (byte)255, (byte)(c.A * 0.7f)));
+                    RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.3f), new Vector2(ctr.X, ctr.Y - s * 0.44f), w, c);
+                }
+                break;
+            }
+            case "shipyard":
+            {
+                // An anchor.
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.3f), new Vector2(ctr.X, ctr.Y + s * 0.36f), w * 1.3f, c);
+                RL.DrawRing(new Vector2(ctr.X, ctr.Y - s * 0.36f), s * 0.05f, s * 0.05f + w, 0, 360, 16, c);
+                RL.DrawLineEx(new Vector2(ctr.X - s * 0.2f, ctr.Y - s * 0.16f), new Vector2(ctr.X + s * 0.2f, ctr.Y - s * 0.16f), w * 1.2f, c);
+                RL.DrawRing(new Vector2(ctr.X, ctr.Y + s * 0.02f), s * 0.34f, s * 0.34f + w * 1.2f, 20, 160, 20, c);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.4f, ctr.Y + s * 0.06f), new Vector2(ctr.X - s * 0.26f, ctr.Y + s * 0.18f), new Vector2(ctr.X - s * 0.4f, ctr.Y + s * 0.24f), c);
+                RL.DrawTriangle(new Vector2(ctr.X + s * 0.4f, ctr.Y + s * 0.06f), new Vector2(ctr.X + s * 0.4f, ctr.Y + s * 0.24f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.18f), c);
+                break;
+            }
+            case "airfield":
+            {
+                // A runway with its centre marks and a wind sock.
+                float s = MathF.Min(r.Width, r.Height);
+                var a = new Vector2(ctr.X - s * 0.4f, ctr.Y + s * 0.3f); var b = new Vector2(ctr.X + s * 0.3f, ctr.Y - s * 0.34f);
+                RL.DrawLineEx(a, b, s * 0.22f, c);
+                var hole = new RColor((byte)255, (byte)255, (byte)255, (byte)(c.A * 0.7f));
+                for (int i = 1; i < 4; i++) { var m = Vector2.Lerp(a, b, i / 4f); RL.DrawLineEx(m - (b - a) * 0.05f, m + (b - a) * 0.05f, w * 0.8f, hole); }
+                RL.DrawTriangle(new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.08f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.22f), new Vector2(ctr.X + s * 0.46f, ctr.Y + s * 0.15f), c);
+                RL.DrawLineEx(new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.04f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.4f), w, c);
+                break;
+            }
+            case "barricade":
+            {
+                // Crossed beams of a roadblock.
+                float s = MathF.Min(r.Width, r.Height);
+                for (int i = -1; i <= 1; i += 2)
+                {
+                    float x = ctr.X + i * s * 0.2f;
+                    RL.DrawLineEx(new Vector2(x - s * 0.16f, ctr.Y - s * 0.26f), new Vector2(x + s * 0.16f, ctr.Y + s * 0.3f), w * 1.4f, c);
+                    RL.DrawLineEx(new Vector2(x + s * 0.16f, ctr.Y - s * 0.26f), new Vector2(x - s * 0.16f, ctr.Y + s * 0.3f), w * 1.4f, c);
+                }
+                RL.DrawLineEx(new Vector2(ctr.X - s * 0.44f, ctr.Y - s * 0.04f), new Vector2(ctr.X + s * 0.44f, ctr.Y - s * 0.04f), w * 1.6f, c);
+                break;
+            }
+            case "foundry":
+            case "steelworks":
+            case "motorworks":
+            {
+                // A works hall with a saw-tooth roof; its chimney smokes (foundry), carries a girder (steelworks) or
+                // a wheel stands beside it (motorworks).
+                float s = MathF.Min(r.Width, r.Height);
+                float top = ctr.Y - s * 0.02f, bottom = ctr.Y + s * 0.34f;
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.42f, top, s * 0.7f, bottom - top), c);
+                for (int i = 0; i < 3; i++)
+                {
+                    float x = ctr.X - s * 0.42f + i * s * 0.233f;
+                    RL.DrawTriangle(new Vector2(x, top), new Vector2(x + s * 0.233f, top), new Vector2(x + s * 0.233f, top - s * 0.16f), c);
+                }
+                if (name == "motorworks")
+                {
+                    var wc = new Vector2(ctr.X + s * 0.34f, ctr.Y + s * 0.18f);
+                    RL.DrawRing(wc, s * 0.06f, s * 0.16f, 0, 360, 20, c);
+                }
+                else
+                {
+                    RL.DrawRectangleRec(new Rectangle(ctr.X + s * 0.3f, ctr.Y - s * 0.36f, s * 0.11f, bottom - ctr.Y + s * 0.36f), c);
+                    if (name == "foundry")
+                    {
+                        RL.DrawCircleV(new Vector2(ctr.X + s * 0.36f, ctr.Y - s * 0.44f), s * 0.07f, c);
+                        RL.DrawCircleV(new Vector2(ctr.X + s * 0.26f, ctr.Y - s * 0.5f), s * 0.05f, c);
+                    }
+                    else
+                        RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.46f, ctr.Y - s * 0.34f, s * 0.5f, s * 0.08f), c);
+                }
+                break;
+            }
+            case "watchtower":
+            {
+                // A tower on splayed legs with a roofed lookout.
+                float s = MathF.Min(r.Width, r.Height);
+                RL.DrawLineEx(new Vector2(ctr.X - s * 0.1f, ctr.Y - s * 0.14f), new Vector2(ctr.X - s * 0.24f, ctr.Y + s * 0.4f), w * 1.2f, c);
+                RL.DrawLineEx(new Vector2(ctr.X + s * 0.1f, ctr.Y - s * 0.14f), new Vector2(ctr.X + s * 0.24f, ctr.Y + s * 0.4f), w * 1.2f, c);
+                RL.DrawLineEx(new Vector2(ctr.X - s * 0.16f, ctr.Y + s * 0.14f), new Vector2(ctr.X + s * 0.16f, ctr.Y + s * 0.14f), w, c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.16f, ctr.Y - s * 0.28f, s * 0.32f, s * 0.16f), c);
+                RL.DrawTriangle(new Vector2(ctr.X - s * 0.22f, ctr.Y - s * 0.28f), new Vector2(ctr.X + s * 0.22f, ctr.Y - s * 0.28f), new Vector2(ctr.X, ctr.Y - s * 0.44f), c);
+                break;
+            }
             // terrain marks, drawn into the cached ground
             case "trees":
             {
@@ -362,28 +535,6 @@ public static class ShapeDrawer
             font.DrawGlyph(text[i], x, y, sizePx, color);
             x += font.Advance(text[i], sizePx);
         }
-    }
-
-    static readonly Dictionary<string, string> PlaceholderNames = new(StringComparer.Ordinal);
-
-    /// <summary>A placeholder for a picture nobody drew: a muted colour from the path's hash and its last name.</summary>
-    public static void DrawPlaceholder(string path, Rectangle r, Hexfront.Engine.Color tint, float scale, FontStack? font)
-    {
-        uint h = 2166136261;
-        foreach (var ch in path) h = (h ^ ch) * 16777619;
-        float hue = (h % 360) / 360f;
-        var fill = Colors.Multiply(FromHsv(hue, 0.35f, 0.55f), tint);
-        float rad = 8 * scale;
-        RL.DrawRectangleRounded(r, Roundness(r, rad), 6, ToRl(fill));
-        RL.DrawRectangleRoundedLinesEx(r, Roundness(r, rad), 6, MathF.Max(1, scale), ToRl(Shade(fill, 1.4f)));
-        if (font == null || r.Height < 10) return;
-        if (!PlaceholderNames.TryGetValue(path, out var name))
-        {
-            int slash = path.LastIndexOf('/');
-            PlaceholderNames[path] = name = slash >= 0 ? path[(slash + 1)..] : path;
-        }
-        float size = Math.Clamp(r.Height * 0.3f, 8, MathF.Max(8, 18 * scale));
-        DrawLabel(font, name, r, size, ToRl(new Hexfront.Engine.Color(1, 1, 1, 0.85f * tint.A)));
     }
 
     public static Hexfront.Engine.Color FromHsv(float h, float s, float v)

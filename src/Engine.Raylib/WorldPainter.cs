@@ -61,8 +61,8 @@ public sealed class WorldPainter : IDisposable
 
     void DrawFigure(Figure f, in WorldItem item, float screenH)
     {
-        float size = FigurePainter.WorldSize(f) * MathF.Abs(f.Node.LocalScale.Y) * item.PixelsPerUnit;
-        var r = new Rectangle(item.Screen.X - size / 2, screenH - item.Screen.Y - size * 0.9f, size, size * 0.9f);
+        var (min, max) = WorldSystem.FigureBox(f, item.Screen, item.PixelsPerUnit);
+        var r = new Rectangle(min.X, screenH - max.Y, max.X - min.X, max.Y - min.Y);
         var tint = f.Tint.WithAlpha(f.Tint.A * f.Alpha);
         _figures.Draw(f, r, tint, item.PixelsPerUnit / 100f);
     }
@@ -108,6 +108,20 @@ public sealed class WorldPainter : IDisposable
             if (edge.A > 0)
                 for (int i = 0; i < n; i++)
                     RL.DrawLineEx(_poly[i], _poly[(i + 1) % n], MathF.Max(1.5f, rule.BorderWidth * item.PixelsPerUnit / 40f), ShapeDrawer.ToRl(edge));
+            // The picture on a lying shape (a building's kind) faces the player, inside the projected outline.
+            if (!string.IsNullOrEmpty(rule.Symbol))
+            {
+                float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+                for (int i = 0; i < n; i++)
+                {
+                    minX = MathF.Min(minX, _poly[i].X); maxX = MathF.Max(maxX, _poly[i].X);
+                    minY = MathF.Min(minY, _poly[i].Y); maxY = MathF.Max(maxY, _poly[i].Y);
+                }
+                float side = MathF.Min(maxX - minX, maxY - minY) * 0.56f;
+                var centre = new Vector2((minX + maxX) / 2, (minY + maxY) / 2);
+                ShapeDrawer.DrawSymbol(rule.Symbol!, new Rectangle(centre.X - side / 2, centre.Y - side / 2, side, side),
+                                       Colors.Multiply(rule.SymbolColor, color));
+            }
             return;
         }
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -230,6 +244,12 @@ public sealed class WorldPainter : IDisposable
         float rad = MathF.Min(r.Width / 1.7320508f, r.Height / 2);
         var fill = Colors.Multiply(rule.Fill, tint);
         var edge = rule.Border.A > 0 ? Colors.Multiply(rule.Border, tint) : new EColor(fill.R * 0.75f, fill.G * 0.75f, fill.B * 0.75f, fill.A);
+        if (fill.A <= 0.002f)
+        {
+            // An outline alone (the grid): only the rim is drawn, the hex's inside stays as the terrain under it.
+            if (edge.A > 0) RL.DrawPolyLinesEx(c, 6, rad * 0.985f, 90, MathF.Max(1, rule.BorderWidth * ppu / 40f), ShapeDrawer.ToRl(edge));
+            return;
+        }
         RL.DrawPoly(c, 6, rad, 90, ShapeDrawer.ToRl(edge));
         for (int i = 1; i <= 4; i++)
         {

@@ -45,6 +45,9 @@ public sealed class Figure : Behaviour, IColorTarget
     public Color Tint { get; set; } = Color.White;
     public float Alpha { get; set; } = 1f;
     public bool Mirror { get; set; }
+    /// <summary>The symbol a counter figure draws, over the figure file's "symbol" hint (each unit type its own
+    /// symbol while the arm's figure file and clips are shared).</summary>
+    public string? Symbol { get; set; }
 
     Color IColorTarget.Color { get => Tint; set => Tint = value; }
 

@@ -27,6 +27,21 @@ public class TutorialWindowTests
 
     static bool Dark((byte R, byte G, byte B) p) => p.R < 40 && p.G < 45 && p.B < 45;
 
+    /// <summary>The mean brightness of a part of a picture.</summary>
+    static double Brightness(Png img, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+        for (int x = x0; x < x1; x += 2)
+        {
+            var c = img[x, y];
+            sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            n++;
+        }
+        return sum / n;
+    }
+
     [DisplayTheory]
     [InlineData("en", "")]
     [InlineData("zh", "-zh")]
@@ -47,9 +62,12 @@ public class TutorialWindowTests
                 Assert.True(Count(shots[name], 240, 605, 1040, 705, Paper) > 8000, name + ": the hint strip");
                 Assert.True(Count(shots[name], 300, 100, 980, 500, Dark) < 20000, name + ": the board is not darkened");
             }
-            // Control steps: the board around the highlighted control is darkened by the mask.
-            foreach (var name in new[] { "tutorial-02-game-target", "tutorial-11-end-turn" })
-                Assert.True(Count(shots[name], 300, 420, 980, 560, Dark) > 15000, name + ": the mask");
+            // Control steps: the board around the highlighted control is darkened by the mask: nearly all dark around
+            // the mission window, and at the end-turn step (whose board holds more open plains) less than half as bright
+            // as the same part of the board without the mask.
+            Assert.True(Count(shots["tutorial-02-game-target"], 300, 420, 980, 560, Dark) > 15000, "tutorial-02-game-target: the mask");
+            double masked = Brightness(shots["tutorial-11-end-turn"], 300, 420, 980, 560), open = Brightness(shots["tutorial-01-hint"], 300, 420, 980, 560);
+            Assert.True(masked < open * 0.5, $"tutorial-11-end-turn: the mask ({masked:0.0} against {open:0.0} without it)");
             // The end-turn step: the button itself stays bright in the hole, its arrow above it.
             Assert.True(Count(shots["tutorial-11-end-turn"], 1080, 625, 1260, 700, p => p.R > 200 && p.G > 140 && p.B < 110) > 800, "the end-turn button in the hole");
             // The pointing hand (brass) stands above the tile of a selection step.

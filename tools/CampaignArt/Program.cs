@@ -7,7 +7,7 @@ namespace Hexfront.CampaignArt;
 /// <summary>
 /// Writes the campaign pictures (the six chapter maps, the level-node pieces, chapter badges and the title cover)
 /// and the sounds (the menu, battle and opening music, and every sound effect).
-/// Usage: CampaignArt [content/Resources folder] [only: maps|icons|title|template|music|sounds]. Level spots come from the level table
+/// Usage: CampaignArt [content/Resources folder] [only: maps|icons|title|template|portraits|music|sounds]. Level spots come from the level table
 /// when it is there (so every level stands on land), else from the default layout.
 /// </summary>
 static class Program
@@ -20,6 +20,7 @@ static class Program
         if (only is "all" or "icons") Icons.WriteAll(root);
         if (only is "all" or "title") Title.WriteAll(root);
         if (only is "all" or "template") Templates.WriteAll(root);
+        if (only is "all" or "portraits") Portraits.WriteAll(root);
         if (only is "all" or "music")
         {
             Music.WriteAll(root);

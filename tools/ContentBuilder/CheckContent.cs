@@ -64,6 +64,8 @@ public static partial class ContentCheck
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
             CheckTemplates(ctx);
+            string source = Path.GetFullPath(Path.Combine(ctx.ContentFolder, "..", "src"));
+            CheckPictures(ctx, folder, Directory.Exists(source) ? source : null);
             CheckBattle(ctx);
         }
         finally

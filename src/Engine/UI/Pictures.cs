@@ -42,9 +42,14 @@ public sealed class PictureRule
     }
 }
 
-/// <summary>What is known of a picture path: its PNG file if one exists, else the rule that draws it (or none,
-/// for a labelled placeholder), and its native size.</summary>
-public sealed record PictureInfo(string Path, string? File, PictureRule? Rule, Vector2 Size);
+/// <summary>What is known of a picture path: its PNG file if one exists, else the rule that draws it (or none:
+/// then nothing is drawn), and its native size.</summary>
+public sealed record PictureInfo(string Path, string? File, PictureRule? Rule, Vector2 Size)
+{
+    /// <summary>Neither a PNG nor a rule of the look draws this picture: it is drawn as nothing (never as its
+    /// name) and reported once.</summary>
+    public bool IsMissing => File == null && Rule == null;
+}
 
 /// <summary>
 /// The look, defined once in content/Resources/UI/style.xml: a palette of named colours, picture rules by path
@@ -96,6 +101,16 @@ public sealed class PictureCatalog
     }
 
     public Vector2 SizeOf(string path) => Info(path).Size;
+
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    /// <summary>Logs a missing picture the first time something asks to draw it; true that first time.</summary>
+    public bool ReportMissing(string path)
+    {
+        if (!_reported.Add(path)) return false;
+        Hexfront.Engine.Services.Log.Warn($"picture \"{path}\" has no PNG and no rule in the look; it is not drawn");
+        return true;
+    }
 
     /// <summary>Width and height from a PNG header; false when the file is not a PNG.</summary>
     public static bool TryPngSize(string file, out Vector2 size)

@@ -135,4 +135,14 @@ public sealed class WorldSorting : Behaviour
     public int SortOrder { get; set; }
     /// <summary>World units of a figure's counter (its height).</summary>
     public float Size { get; set; } = 1f;
+    /// <summary>Where the figure's foot stands from its node along the ground's z (negative: nearer the viewer), in
+    /// world units: a counter stands in the near part of its tile so that it fits inside the tile.</summary>
+    public float StandZ { get; set; }
+
+    /// <summary>The point a figure on this node stands on.</summary>
+    public static Vector3 StandPoint(Node node)
+    {
+        var s = node.Get<WorldSorting>();
+        return s == null || s.StandZ == 0 ? node.Position : node.Position + new Vector3(0, 0, s.StandZ);
+    }
 }

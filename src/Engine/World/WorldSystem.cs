@@ -121,9 +121,38 @@ public sealed class WorldSystem
         }
     }
 
+    /// <summary>The screen box a figure is drawn in (engine screen pixels, y up: min is the bottom-left corner),
+    /// from its projected foot point and pixels per unit. The presenter draws figures into this box and taps test
+    /// against it, so what a player sees is what a tap picks.</summary>
+    public static (Vector2 Min, Vector2 Max) FigureBox(Figure f, Vector3 screenPoint, float pixelsPerUnit)
+    {
+        float size = FigureWorldSize(f) * MathF.Abs(f.Node.LocalScale.Y) * pixelsPerUnit;
+        return (new Vector2(screenPoint.X - size / 2, screenPoint.Y), new Vector2(screenPoint.X + size / 2, screenPoint.Y + size * 0.9f));
+    }
+
+    /// <summary>The screen box of a figure seen by a camera; false when it lies behind the camera.</summary>
+    public static bool FigureBox(Figure f, in CameraProjection proj, out Vector2 min, out Vector2 max)
+    {
+        var p = proj.WorldToScreen(WorldSorting.StandPoint(f.Node));
+        min = max = default;
+        if (p.Z <= 0.05f) return false;
+        (min, max) = FigureBox(f, p, proj.PixelsPerUnit(p.Z));
+        return true;
+    }
+
+    /// <summary>The world size of a figure: the node's sorting size or the figure file's "size" hint.</summary>
+    public static float FigureWorldSize(Figure f)
+    {
+        var s = f.Node.Get<WorldSorting>();
+        if (s != null) return s.Size;
+        if (f.Data != null && f.Data.Attributes.TryGetValue("size", out var v)
+            && float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var size)) return size;
+        return 1f;
+    }
+
     void AddFigure(Figure f, in CameraProjection proj, Vector2 screen)
     {
-        var p = proj.WorldToScreen(f.Node.Position);
+        var p = proj.WorldToScreen(WorldSorting.StandPoint(f.Node));
         if (p.Z <= 0.05f) return;
         float ppu = proj.PixelsPerUnit(p.Z);
         if (p.X < -200 || p.X > screen.X + 200 || p.Y < -200 || p.Y > screen.Y + 200) return;

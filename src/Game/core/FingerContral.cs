@@ -7,9 +7,9 @@ namespace vrx.Common
 {
     public delegate void SmoothDelegate(Vector3 displacement);
 
-    /// <summary>Turns touches on the board into camera motion: one finger (the mouse drag) pans, two fingers (the
-    /// mouse wheel) zoom by the field of view, and a pan that ends glides on for half a second. After every step
-    /// the camera is clamped to the map and the listeners hear how far it moved.</summary>
+    /// <summary>Turns touches on the board into camera motion: one finger (the mouse drag) pans, the map following
+    /// the pointer and stopping where it lets go; two fingers (the mouse wheel) zoom by the field of view. After
+    /// every step the camera is clamped to the map and the listeners hear how far it moved.</summary>
     public class FingerContral : Singleton<FingerContral>, IFrameUpdate
     {
         private const float Deg2Rad = 0.017453292f;
@@ -128,15 +128,12 @@ namespace vrx.Common
                 }
                 if (phase == TouchPhase.Moved && input.TouchCount == 1)
                 {
+                    // The map follows the pointer: the ground point that was under it stays under it.
                     Vector2 delta = mResetOffSet ? Vector2.Zero : input.PointerDelta;
-                    float fov = m_camera.FieldOfView;
-                    float height = 2f * MathF.Tan(fov / 2f * Deg2Rad) * m_camera.Node.Position.Y;
-                    var screen = m_camera.ScreenSize;
-                    m_dir = new Vector3(height * m_camera.Aspect * (-delta.X / screen.X), 0f,
-                        height * (-delta.Y / screen.Y) * MathF.Tan(fov * Deg2Rad));
-                    step(m_dir);
-                    m_smooth = true;
-                    m_smoothTime = 0f;
+                    m_dir = dragStep(input.PointerPosition, delta);
+                    if (m_dir != Vector3.Zero) step(m_dir);
+                    // A drag ends where the pointer lets go: the view does not glide on.
+                    m_smooth = false;
                 }
                 return;
             }
@@ -154,11 +151,21 @@ namespace vrx.Common
             }
         }
 
+        /// <summary>How far the camera moves along the ground for a pointer moved by <paramref name="delta"/> to
+        /// <paramref name="position"/>: the difference of the ground points under the pointer before and after.</summary>
+        public Vector3 dragStep(Vector2 position, Vector2 delta)
+        {
+            if (m_camera == null || delta == Vector2.Zero) return Vector3.Zero;
+            if (!m_camera.ScreenToGround(position - delta, out var before) || !m_camera.ScreenToGround(position, out var now)) return Vector3.Zero;
+            var d = before - now;
+            return new Vector3(d.X, 0, d.Z);
+        }
+
         private void step(Vector3 dir)
         {
             var node = m_camera!.Node;
             Vector3 before = node.Position;
-            node.Position = before + new Vector3(dir.X * touchScaleHorizontal, 0f, dir.Z * touchScaleVertical);
+            node.Position = before + new Vector3(dir.X, 0f, dir.Z);
             m_mc?.revisesPos();
             mSmoothDelegate?.Invoke(node.Position - before);
         }

@@ -27,6 +27,30 @@ namespace vrx.Common
 
         public const float MoveDuration = 0.5f;
 
+        /// <summary>The bar laid over the top of the view (the battle screen's top bar): the map's edge is kept in
+        /// view below it, and "the centre of the view" is the centre of the area under it.</summary>
+        public Node? TopBar { get; set; }
+
+        private float _topInset;
+
+        /// <summary>The part of the screen's height that the top bar covers: measured from <see cref="TopBar"/> when
+        /// there is one, else the value set (0 by default).</summary>
+        public float TopInset
+        {
+            set => _topInset = Math.Clamp(value, 0, 0.5f);
+            get
+            {
+                var bar = TopBar;
+                if (bar is null) return _topInset;
+                if (bar.IsDestroyed || !bar.ActiveInHierarchy || selfCamera is null) return 0;
+                var screen = selfCamera.ScreenSize;
+                if (screen.Y <= 0) return 0;
+                var r = Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen);
+                // Screen y is up: the bar covers from its bottom edge to the top of the screen.
+                return Math.Clamp((screen.Y - r.Y) / screen.Y, 0, 0.5f);
+            }
+        }
+
         protected override void OnCreate()
         {
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -103,26 +127,33 @@ namespace vrx.Common
         }
 
         /// <summary>The corners of the view at a distance in front of the camera: upper-left, upper-right,
-        /// lower-left, lower-right.</summary>
-        public Vector3[] GetCorners(float distance)
+        /// lower-left, lower-right; the upper ones at the lower edge of the top bar.</summary>
+        public Vector3[] GetCorners(float distance) => GetCorners(distance, TopInset);
+
+        /// <summary>The view corners with the upper ones lowered by a part of the screen's height.</summary>
+        public Vector3[] GetCorners(float distance, float topInset)
         {
             var cam = selfCamera ?? throw new InvalidOperationException("MianCamera needs a WorldCamera on its node");
             float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * distance;
             float halfWidth = halfHeight * cam.Aspect;
+            // The upper corners are those of the area under the top bar.
+            float upper = halfHeight * (1 - 2 * topInset);
             Vector3 p = cam.Node.Position, r = cam.Right, u = cam.Up, f = cam.Forward;
             return new[]
             {
-                p - r * halfWidth + u * halfHeight + f * distance,
-                p + r * halfWidth + u * halfHeight + f * distance,
+                p - r * halfWidth + u * upper + f * distance,
+                p + r * halfWidth + u * upper + f * distance,
                 p - r * halfWidth - u * halfHeight + f * distance,
                 p + r * halfWidth - u * halfHeight + f * distance,
             };
         }
 
         /// <summary>The view corners projected onto whatever they look at (a corner that meets nothing stays).</summary>
-        private Vector3[] projectedCorners()
+        private Vector3[] projectedCorners() => projectedCorners(TopInset);
+
+        private Vector3[] projectedCorners(float topInset)
         {
-            var corners = GetCorners(CornerDistance);
+            var corners = GetCorners(CornerDistance, topInset);
             Vector3 origin = selfCamera!.Node.Position;
             for (int i = 0; i < 4; i++)
             {
@@ -184,6 +215,7 @@ namespace vrx.Common
         /// <summary>The clamped camera position that brings the centre of the view on the ground to a point.</summary>
         public Vector3 targetFor(Vector3 pos)
         {
+            // The point comes to the middle of the ground seen under the top bar.
             var c = projectedCorners();
             float cx = c[0].X + (c[1].X - c[0].X) * 0.5f;
             float cz = c[2].Z + (c[0].Z - c[2].Z) * 0.5f;

@@ -50,7 +50,12 @@ public sealed class DamagedBattleFileTests : IDisposable
         Global.mWritePath = _savedWritePath;
         Global.mIsLoadLevelRecord = Global.mIsRemuseGame = false;
         vrx.UI.UIManager.next_PrefabView = -1;
-        Directory.Delete(_dir, true);
+        // A save the game's worker thread finishes late (the pop-up counters) can land while the folder goes.
+        for (int tries = 0; ; tries++)
+        {
+            try { Directory.Delete(_dir, true); return; }
+            catch (IOException) when (tries < 20) { Thread.Sleep(50); }
+        }
     }
 
     // ---- the damage ------------------------------------------------------------------------------------------

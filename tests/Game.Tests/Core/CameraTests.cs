@@ -103,7 +103,7 @@ public sealed class CameraTests : CoreFixture
     public void IsInteger_table(string s, bool expected) => Assert.Equal(expected, MianCamera.IsInteger(s));
 
     [Fact]
-    public void A_mouse_drag_pans_glides_and_stays_in_the_map()
+    public void A_mouse_drag_moves_the_map_with_the_pointer_stops_on_release_and_stays_in_the_map()
     {
         var finger = mCameraNode.Add<FingerContral>();
         var steps = new List<Vector3>();
@@ -111,18 +111,23 @@ public sealed class CameraTests : CoreFixture
         Frames(1);
         Assert.Equal(52f, mCamera.FieldOfView);
         Vector3 start = mCameraNode.Position;
+        Assert.True(mCamera.ScreenToGround(new Vector2(640, 360), out var grabbed));
 
         mInput.Drag(new Vector2(640, 360), new Vector2(540, 360), frames: 5);
         Frames(8);
         Vector3 afterDrag = mCameraNode.Position;
         Assert.True(afterDrag.X > start.X, "dragging left moves the view right");
         Assert.NotEmpty(steps);
+        // The ground point taken under the pointer is under it where the pointer let go: the map moved as far
+        // as the pointer, not five times as far.
+        Assert.True(mCamera.ScreenToGround(new Vector2(540, 360), out var underRelease));
+        Assert.Equal(grabbed.X, underRelease.X, 2);
+        Assert.Equal(grabbed.Z, underRelease.Z, 2);
 
-        Frames(40);
+        // No glide after the release.
         Assert.False(finger.m_smooth);
-        Vector3 rest = mCameraNode.Position;
-        Frames(5);
-        Assert.Equal(rest, mCameraNode.Position);
+        Frames(30);
+        Assert.Equal(afterDrag, mCameraNode.Position);
 
         mInput.Drag(new Vector2(100, 360), new Vector2(1200, 360), frames: 4);
         mInput.Drag(new Vector2(100, 360), new Vector2(1200, 360), frames: 4);
@@ -130,6 +135,29 @@ public sealed class CameraTests : CoreFixture
         Frames(60);
         var (_, _, ll, _) = Ground();
         Assert.True(ll.X >= LB.X - 0.05f, $"left edge {ll.X}");
+    }
+
+    [Fact]
+    public void Under_a_top_bar_the_clamp_lets_the_view_reach_the_map_top_below_the_bar()
+    {
+        Vector3 far = new(0, 10, 100);
+        Vector3 plain = mMain.revisesPos(far);
+        mMain.TopInset = 0.1f;
+        Vector3 barred = mMain.revisesPos(far);
+        Assert.True(barred.Z > plain.Z, $"with the bar the camera goes further up ({barred.Z} > {plain.Z})");
+        // The ground under the bar's lower edge is the map's top edge.
+        mCameraNode.Position = barred;
+        var (ul, _, _, _) = Ground();
+        Assert.Equal(LU.Z, ul.Z, 1);
+        Assert.True(mCamera.ScreenToGround(new Vector2(640, 720 * 0.9f), out var underBar));
+        Assert.Equal(LU.Z, underBar.Z, 1);
+        // The centre of the view that a move aims at is the centre of the ground seen under the bar.
+        mMain.setCameraPos(new Vector3(3, 0, 2));
+        var (ul2, ur2, ll2, _) = Ground();
+        Assert.Equal(3f, ul2.X + (ur2.X - ul2.X) * 0.5f, 2);
+        Assert.Equal(2f, ll2.Z + (ul2.Z - ll2.Z) * 0.5f, 2);
+        Assert.True(mCamera.ScreenToGround(new Vector2(640, 720 * 0.9f), out var barEdge) && barEdge.Z > ul2.Z - 0.01f);
+        mMain.TopInset = 0;
     }
 
     [Fact]

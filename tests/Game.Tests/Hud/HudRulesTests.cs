@@ -55,7 +55,7 @@ public class HudRulesTests
 
     [Fact]
     public void A_terrain_row_signs_both_values_and_zero_is_plus() =>
-        Assert.Equal("Atk+10% Def-5%", HudText.TerrainRow("Atk", 10, "Def", -5));
+        Assert.Equal("Atk +10%  Def -5%", HudText.TerrainRow("Atk", 10, "Def", -5));
 
     [Theory]
     [InlineData(new int[0], 3, 0)]

@@ -42,7 +42,7 @@ public partial class BoardLogic : IFrameUpdate
             mStartTouchPos = pos;
             mEndTouchPos = FarAway;
             mBoardTouchEvent.raise((int)TouchPhase.Began, new Vector3(pos, 0));
-            if (rayTile(pos, out var hit))
+            if (pickTile(pos, out var hit))
             {
                 mStartTouchedObject = hit.Node;
                 mTileTouchEvent.raise(TileTouchType.TileTouchType_begin, hit.Node, hit.Point);
@@ -61,7 +61,7 @@ public partial class BoardLogic : IFrameUpdate
             mBoardTouchEvent.raise((int)TouchPhase.Ended, new Vector3(pos, 0));
             mEndTouchPos = pos;
             if (Vector2.Distance(pos, mStartTouchPos) >= DragThreshold) mStartTouchedObject = null;
-            if (rayTile(pos, out var hit))
+            if (pickTile(pos, out var hit))
             {
                 mEndTouchedObject = hit.Node;
                 finishTap(hit.Node, hit.Point);
@@ -96,6 +96,57 @@ public partial class BoardLogic : IFrameUpdate
         if (!ReferenceEquals(tile, mStartTouchedObject)) return;
         keySelectByTouch(tile);
         mTileTouchEvent.raise(TileTouchType.TileTouchType_selected, tile, point);
+    }
+
+    /// <summary>The tile of what is drawn under a screen point: a piece's counter or flag drawn there (the one in
+    /// front when they overlap), else the tile whose hex is under the point. A counter stands up from its tile, so a
+    /// tap on its top edge picks the counter's tile and not the hex the pointer's ray meets on the ground.</summary>
+    public bool pickTile(Vector2 screen, out RaycastHit hit)
+    {
+        hit = default;
+        var cam = WorldCamera.Main;
+        if (cam is null) return false;
+        if (pieceUnder(screen, cam.Projection) is { mBoardTileLogic: { } tile } && tile.Node.Get<Collider>() is { } collider)
+        {
+            hit = new RaycastHit(collider, tile.Node.Position, 0);
+            return true;
+        }
+        return rayTile(screen, out hit);
+    }
+
+    /// <summary>The piece whose figure is drawn under a screen point, the nearest to the camera first.</summary>
+    public PiecesLogic? pieceUnder(Vector2 screen, in CameraProjection proj)
+    {
+        PiecesLogic? best = null;
+        float bestDepth = float.MaxValue;
+        foreach (var t in mDicBoard.Values)
+        {
+            if (t is not BoardTileLogic btl || btl.mPiecesLogic.Count == 0) continue;
+            foreach (var p in btl.mPiecesLogic)
+            {
+                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isInMiwu() || !p.isShow()) continue;
+                _figureScratch.Clear();
+                collectFigures(p.Node, _figureScratch);
+                foreach (var f in _figureScratch)
+                {
+                    if (f.Alpha <= 0.05f || !WorldSystem.FigureBox(f, proj, out var min, out var max)) continue;
+                    if (screen.X < min.X || screen.X > max.X || screen.Y < min.Y || screen.Y > max.Y) continue;
+                    float depth = proj.WorldToScreen(WorldSorting.StandPoint(f.Node)).Z;
+                    if (depth < bestDepth) { bestDepth = depth; best = p; }
+                }
+            }
+        }
+        return best;
+    }
+
+    private readonly List<Figure> _figureScratch = new();
+
+    /// <summary>The figures drawn for a piece: its own and its children's, the status bar's excepted.</summary>
+    private static void collectFigures(Node n, List<Figure> into)
+    {
+        if (!n.ActiveInHierarchy || n.Has<PieceState>()) return;
+        if (n.Get<Figure>() is { Enabled: true } f) into.Add(f);
+        for (int i = 0; i < n.ChildCount; i++) collectFigures(n.GetChild(i), into);
     }
 
     /// <summary>The tile under a screen point (the ray from the main camera against the tile layer).</summary>
@@ -281,6 +332,9 @@ public partial class BoardLogic : IFrameUpdate
                 ui.showCmd(null, null, new List<string>());
                 ui.disSkillPanel();
                 ui.setBackBtnVisiable(false);
+                // Nothing chosen: the terrain strip of the hex let go goes too.
+                ui.flushMapIcon(-1);
+                ui.flushTerrainBuffInfo(null);
             }
         }
     }

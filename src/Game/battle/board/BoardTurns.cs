@@ -27,6 +27,9 @@ public partial class BoardLogic
         }
         next ??= bd.getPlayerById(bd.m_UserPlayerId);
         if (next is null) return;
+        // The view the user leaves is given back when the user's turn comes round again.
+        if (turn.m_curRoundPlayerId == bd.m_UserPlayerId && next.m_id != bd.m_UserPlayerId && MainCamera is { } leaving)
+            mUserView = leaving.Node.Position;
         setPlayerTurn(next);
         if (mCurrentState == gameState.gameState_over) return;
         if (isAiContral())
@@ -111,6 +114,7 @@ public partial class BoardLogic
                 return;
             }
             updateBranchTask();
+            giveUserViewBack();
             mGameUI?.showTurnPanel(gained, bd.mAllLost, bd.mCurKillNum, mLostPiecesNum);
             mKillNumInTurn = 0;
             mLostPiecesNum.Clear();
@@ -132,6 +136,29 @@ public partial class BoardLogic
             if (AILogic.s_instance is { } ai) ai.m_curPiecesAiIsEnding = true;
         }
         isfirstTrunLoadFromFile = false;
+    }
+
+    /// <summary>Where the user's camera stood when the user ended a turn (null before the first end).</summary>
+    private System.Numerics.Vector3? mUserView;
+
+    /// <summary>The user's view comes back after the other players' turns: the camera moves to where it stood when
+    /// the user ended the turn, wherever the computer's moves took it.</summary>
+    private void giveUserViewBack()
+    {
+        if (mUserView is not { } view) return;
+        mUserView = null;
+        StartRoutine(viewBack(view));
+    }
+
+    /// <summary>Once the computer's last move has let go of the camera (a frame after the turn changed hands),
+    /// the camera goes back to the user's view.</summary>
+    private System.Collections.IEnumerator viewBack(System.Numerics.Vector3 view)
+    {
+        yield return Wait.Frames(2);
+        if (isAiContral() || MainCamera is not { } cam) yield break;
+        Tweens.Kill(cam.Node);
+        // The place the user's camera stood is one the clamp allowed then: it is given back as it was.
+        Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
     }
 
     /// <summary>What the user's buildings yield at the start of a turn, indexed like the materials.</summary>

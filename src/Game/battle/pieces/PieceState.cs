@@ -30,8 +30,14 @@ public class PieceState : Behaviour
     private WorldText? _levelText;
     private int _shownLevel = int.MinValue;
 
-    /// <summary>Where the bar sits from the piece: under its counter, in the near half of the tile.</summary>
-    public static readonly Vector3 BarOffset = new(0, 0, -0.34f);
+    /// <summary>Where the bar sits from the piece: under its counter, in the near part of its own tile (the counter
+    /// stands at <see cref="CounterStandZ"/>; the bar and its marks stay inside the tile).</summary>
+    public static readonly Vector3 BarOffset = new(0, 0, -0.17f);
+
+    public static readonly Vector3 BuildingBarOffset = new(0, 0, -0.35f);
+
+    /// <summary>Where a unit's counter stands from its tile's centre (the templates' Sorting StandZ).</summary>
+    public const float CounterStandZ = -0.12f;
 
     public const string HpFillUser = "UI/common/blood_c/unittype_hp_g";
     public const string HpFillAlly = "UI/common/blood_c/unittype_hp_b";
@@ -63,7 +69,8 @@ public class PieceState : Behaviour
         var obj = GameobjectPool.getIntance().getObject(ConstantData.HPState);
         if (obj is null || obj.Get<PieceState>() is not { } state) return null;
         obj.SetParent(pl.Node);
-        obj.LocalPosition = BarOffset;
+        // A building's bar lies at the near edge of its tile, clear of the building's picture.
+        obj.LocalPosition = pl.isBuildPiece() ? BuildingBarOffset : BarOffset;
         obj.LocalEuler = Vector3.Zero;
         obj.SetActive(true);
         state.init(pl);
@@ -122,7 +129,7 @@ public class PieceState : Behaviour
     {
         if (m_flagSprite is null || mPl is null) return;
         var n = m_flagSprite.Node;
-        n.LocalPosition = mPl.typeOf(pieces_type.pieces_type_defenseBuilding) ? new Vector3(-0.5f, 0, 0) : new Vector3(-0.45f, 0, 0);
+        n.LocalPosition = mPl.typeOf(pieces_type.pieces_type_defenseBuilding) ? new Vector3(-0.32f, 0, -0.03f) : new Vector3(-0.3f, 0, -0.03f);
         if (n.ActiveSelf != visible) n.SetActive(visible);
     }
 
@@ -181,7 +188,7 @@ public class PieceState : Behaviour
     public void setLevelFlagVisiable(bool visible)
     {
         if (mPl is null || m_levelFlag is null) return;
-        int n = mPl.TroopId >= 0 ? mPl.Rank + 1 : mPl.Rank;
+        int n = mPl.DisplayLevel;
         if (_levelText is not null && n != _shownLevel)
         {
             _levelText.Value = n.ToString(CultureInfo.InvariantCulture);
@@ -203,7 +210,7 @@ public class PieceState : Behaviour
         }
         if (mPl.isBuildPiece())
         {
-            if (mPl.typeOf(pieces_type.pieces_type_defenseBuilding)) _hpBar.LocalPosition = new Vector3(0.23f, -0.03f, 0);
+            if (mPl.typeOf(pieces_type.pieces_type_defenseBuilding)) _hpBar.LocalPosition = new Vector3(0.06f, 0, 0);
             var tile = mPl.mBoardTileLogic;
             bool full = mPl.getCurHp() >= max;
             bool dis = GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax) && full;

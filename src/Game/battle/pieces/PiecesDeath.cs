@@ -119,6 +119,9 @@ public partial class PiecesLogic
         mCurrentAnima = ConstantData.standbyAnimation;
         mSpineLoop = false;
         flushDirectionRender();
+        // The building shows its new owner at once: flag, base and the bar's colours.
+        applyOwnerColour();
+        mPiecesState?.updataHPColor();
         if (ConfigData.mHp > 0)
         {
             mPiecesData.m_curHp = ConfigData.mHp;

@@ -246,6 +246,10 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public int LegionId { get => mPiecesData.mLegionId; set => mPiecesData.mLegionId = value; }
     public string PiecesTag { get => mPiecesData.mTag; set => mPiecesData.mTag = value ?? ""; }
     public int Rank { get => mPiecesData.m_rank; set => mPiecesData.m_rank = value; }
+
+    /// <summary>The level a player reads, on the bar's badge and in the unit's information alike: a unit starts at
+    /// level 1 and each rank it earns adds one.</summary>
+    public int DisplayLevel => Rank + 1;
     public int Exp { get => mPiecesData.m_exp; set => mPiecesData.m_exp = value; }
     public int CreateTurn { get => mPiecesData.m_CreateTurn; set => mPiecesData.m_CreateTurn = value; }
     public pieces_state CurState => mState;
@@ -347,6 +351,21 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         // Lying flat or facing the camera is the template's drawing (flat sprites, camera-facing counters).
         Node.LocalEuler = Vector3.Zero;
         applyOwnerColour();
+        showTownName();
+    }
+
+    /// <summary>The text key of a town's name: the board's name and the town's tile ("key_town_level_1_2_5010").</summary>
+    public static string townNameKey(string board, int tileId) =>
+        "key_town_" + board + "_" + tileId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A town shows its name under its picture, when the texts give it one.</summary>
+    public void showTownName()
+    {
+        if (Node.Find("townName") is not { } label || label.Get<WorldText>() is not { } text) return;
+        string key = mBoardLogic is { } bl && mBoardTileLogic is { } t ? townNameKey(bl.Node.Name.Replace("(Clone)", ""), t.mTile.mIdx) : "";
+        bool named = key.Length > 0 && Msg.hasKey(key);
+        if (named) text.Value = Msg.getMsgByKey(key);
+        label.SetActive(named);
     }
 
     private ProductAI ensureProductAI() => Node.Get<ProductAI>() ?? Node.Add<ProductAI>();

@@ -42,7 +42,7 @@ public partial class PiecesLogic
         var c = ownerColour(mPiecesData.mPlayerId < 0 ? -1 : mPiecesData.countryIdx);
         if (m_spineAnimation.Count == 0) collectSkeletonAnimation();
         foreach (var f in m_spineAnimation) f.Tint = new Color(c.R, c.G, c.B, 1);
-        if (Node.Find("base")?.Get<Sprite>() is { } b) b.Color = Color.Lerp(Color.White, c, 0.35f).WithAlpha(b.Color.A);
+        if (Node.Find("base")?.Get<Sprite>() is { } b) b.Color = Color.Lerp(Color.White, c, 0.8f).WithAlpha(b.Color.A);
     }
 
     public void collectSpriteRenderer()

@@ -131,7 +131,7 @@ public partial class GameUI
         var info = PieceValues(pl);
         bool max = GameConfigData.isTroopLevelMax(pl.Rank);
         SetText(left, "img_EXP_bg/txt_EXP_bar", max ? Msg.getMsgByKey("key_max") : info.Exp);
-        SetText(left, "txt_levelValue", max ? "" : Num(pl.Rank + 1));
+        SetText(left, "txt_levelValue", max ? "" : Num(pl.DisplayLevel));
         Find<CustomText>(left, "txt_levelValueMark")?.flushTextKey(max ? "key_levelMax" : "key_Lv");
         if (Find(left, "img_EXP_bg/img_EXP_bar") is { } expBar) expBar.LocalScale = new Vector3(info.ExpFill, 1, 1);
         if (Find(left, "img_HP_bg/img_HP_bar") is { } hpBar) hpBar.LocalScale = new Vector3(info.HpFill, 1, 1);
@@ -140,7 +140,7 @@ public partial class GameUI
         if (pl.Rank >= 0 && (pl.TroopId >= 0 || pl.TroopId == -1))
         {
             lv?.SetActive(true);
-            SetText(lv, "text_lv", Num(pl.TroopId >= 0 ? pl.Rank + 1 : pl.Rank));
+            SetText(lv, "text_lv", Num(pl.DisplayLevel));
         }
         else lv?.SetActive(false);
 

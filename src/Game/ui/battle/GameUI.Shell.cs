@@ -130,6 +130,12 @@ public partial class GameUI : BaseUI
         if (Find(mInfoPanel, "bg/panel_leftPart/img_HP_bg") is { } hp) m_hpPos = hp.Rect.AnchoredPosition;
         if (Global.mIsLoadLevelRecord) mBoardLogic?.flushMaterial();
         FindResourceTask();
+        // The camera keeps the board's edge in view under the top bar, and centres on the area under it.
+        if (BoardLogic.MainCamera is { } cam && Find(mViewRoot, "UI_TopPart") is { } bar)
+        {
+            cam.TopBar = bar;
+            cam.revisesPos();
+        }
     }
 
     protected override void OnDestroyed()
@@ -412,7 +418,9 @@ public partial class GameUI : BaseUI
         var back = cam?.Position ?? Vector3.Zero;
         void Finish()
         {
-            if (TeachMayShow)
+            // The window comes back after the tour only while a tutorial leads the player through it; otherwise
+            // it stays closed, so the next tap reaches the board instead of a window reopened over it.
+            if (TeachMayShow && TeachManager.isActive())
             {
                 if (TeachManager.getCurrentStep() == (int)teach_step.teach_showGameTarget) TeachManager.toNextTeach();
                 else updateMissionPanel(false);

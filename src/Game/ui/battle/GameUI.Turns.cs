@@ -61,6 +61,12 @@ public partial class GameUI
     {
         int n = mBoardLogic?.getPlayerUnControlNum() ?? 0;
         SetText(mViewRoot, "btn_selectUncontrol/txt_left_unit", Num(n));
+        // "Next unit" belongs to the user's turn: a count that changes during a computer's turn shows no button.
+        if (mBoardLogic?.isAiContral() == true)
+        {
+            mFindLeftUnitBtn?.Node.SetActive(false);
+            return;
+        }
         if (n != 0)
         {
             mFindLeftUnitBtn?.Node.SetActive(true);

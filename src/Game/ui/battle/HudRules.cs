@@ -35,7 +35,7 @@ public static class HudText
 
     /// <summary>One row of the terrain bonus strip: attack word, signed attack %, a blank, defence word, signed defence %.</summary>
     public static string TerrainRow(string atkWord, float a, string defWord, float d) =>
-        atkWord + Signed(a) + "%" + " " + defWord + Signed(d) + "%";
+        atkWord + " " + Signed(a) + "%  " + defWord + " " + Signed(d) + "%";
 }
 
 /// <summary>The rules of the battle screen that depend on no scene object, kept apart so they can be tested alone.</summary>
