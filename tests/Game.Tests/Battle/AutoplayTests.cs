@@ -79,8 +79,9 @@ public sealed class AutoplayTests
     /// alive, which the piece-count events read, ends at zero with the last enemy unit (the developer tool's
     /// "autoplay-sweep" plays ten seeds of every level).</summary>
     [Theory]
+    [InlineData("level_1_5", 3)]
     [InlineData("level_4_3", 3)]
-    [InlineData("level_6_1", 3)]
+    [InlineData("level_6_1", 4)]
     public void A_victory_by_destroying_every_enemy_unit_leaves_the_enemys_counter_at_zero(string level, int seed)
     {
         var r = play(level, seed, 50);

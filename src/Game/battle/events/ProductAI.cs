@@ -84,7 +84,9 @@ public class ProductAI : Behaviour
         m_roundCount++;
         if (board.RoundCount < cfg.mStartTurn || m_roundCount < cfg.mProductCd) return;
         var type = (pieces_type)pl.getPieceType();
-        if (!cfg.productList.TryGetValue(type, out var list) || list.Count == 0) return;
+        if (!cfg.productList.TryGetValue(type, out var planned)) return;
+        var list = MadeHere(pl, planned);
+        if (list.Count == 0) return;
         if (!cfg.productLevel.TryGetValue(type, out int level))
         {
             Log.Error($"production plan {id} gives no level for piece type {(int)type}");
@@ -137,10 +139,15 @@ public class ProductAI : Behaviour
         int id = productId();
         if (id < 0 || !GameConfigData.mProductConfig.TryGetValue(id, out var cfg) || m_pl is null) return null;
         if (!cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list)) return null;
-        // Airfields and shipyards share a building type: each offers only the kinds of unit it makes itself
-        // (by unit type, so that a producer taken from another country makes its new owner's units of those kinds).
+        return MadeHere(m_pl, list);
+    }
+
+    /// <summary>Airfields and shipyards share a building type: each makes only the kinds of unit it makes itself (by
+    /// unit type, so that a producer taken from another country makes its new owner's units of those kinds).</summary>
+    static List<int> MadeHere(PiecesLogic producer, List<int> list)
+    {
         var kinds = new HashSet<pieces_type>();
-        foreach (int madeId in m_pl.ConfigData.m_productedIdx ?? new List<int>())
+        foreach (int madeId in producer.ConfigData.m_productedIdx ?? new List<int>())
             if (GameConfigData.mPiecesConfig.TryGetValue(madeId, out var made)) kinds.Add(made.mType);
         if (kinds.Count == 0) return list;
         return list.Where(u => GameConfigData.mPiecesConfig.TryGetValue(u, out var pc) && kinds.Contains(pc.mType)).ToList();
