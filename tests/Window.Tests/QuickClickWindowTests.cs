@@ -36,6 +36,20 @@ public class QuickClickWindowTests
         return output.Trim();
     }
 
+    /// <summary>The id of the game's visible window once it appears (up to 30 s), or "".</summary>
+    internal static string WindowOf(Process game, Stopwatch watch)
+    {
+        string window = "";
+        while (window.Length == 0 && watch.Elapsed.TotalSeconds < 30 && !game.HasExited)
+        {
+            Thread.Sleep(500);
+            // This game's own window: other window tests run games with hidden windows of the same name.
+            window = Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                             "--name", "^Hexfront$").Split('\n')[0];
+        }
+        return window;
+    }
+
     [XdotoolFact]
     public void A_back_to_back_click_on_the_enter_button_opens_the_map()
     {
@@ -47,15 +61,8 @@ public class QuickClickWindowTests
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            string window = "";
             var watch = Stopwatch.StartNew();
-            while (window.Length == 0 && watch.Elapsed.TotalSeconds < 30 && !game.HasExited)
-            {
-                Thread.Sleep(500);
-                // This game's own window: other window tests run games with hidden windows of the same name.
-                window = Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                                 "--name", "^Hexfront$").Split('\n')[0];
-            }
+            string window = WindowOf(game, watch);
             Assert.True(window.Length > 0, "the game's window never appeared");
             Thread.Sleep(4000); // the start-up opens the title screen
             // Plain clicks (press and release with no pause) on the enter button, then on the new-player prompt's
@@ -96,14 +103,8 @@ public class QuickKeyWindowTests
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            string window = "";
             var watch = Stopwatch.StartNew();
-            while (window.Length == 0 && watch.Elapsed.TotalSeconds < 30 && !game.HasExited)
-            {
-                Thread.Sleep(500);
-                window = QuickClickWindowTests.Xdotool("search", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                                 "--name", "^Hexfront$").Split('\n')[0];
-            }
+            string window = QuickClickWindowTests.WindowOf(game, watch);
             Assert.True(window.Length > 0, "the game's window never appeared");
             Thread.Sleep(5000); // the start-up opens the title screen and the manual over it
             while (!game.HasExited && watch.Elapsed.TotalSeconds < 45)

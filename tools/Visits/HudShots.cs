@@ -6,6 +6,8 @@ using vrx;
 using vrx.Common;
 using vrx.UI;
 
+using static Hexfront.ScriptedPlay;
+
 namespace Hexfront;
 
 /// <summary>
@@ -17,59 +19,9 @@ namespace Hexfront;
 public static class HudShots
 {
 
-    public static int Run(string dir, string? data, string level, bool chinese)
-    {
-        Directory.CreateDirectory(dir);
-        string folder = data ?? Directory.CreateTempSubdirectory("hexfront-hud").FullName;
-        var script = new ScriptedInputSource();
-        var problems = new List<string>();
-        HudTour? tour = null;
-        bool done = false;
-        try
-        {
-            int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, folder, (host, presenter) =>
-            {
-                if (chinese) Prefs.SetInt(GameLoader.UserLanguageSetting, Language.ChineseSimplified);
-                int step = 0;
-                GameBoot.Runner(frame =>
-                {
-                    if (frame > 12000) { problems.Add($"timed out at step {step}"); done = true; }
-                    if (done) return;
-                    switch (step)
-                    {
-                        case 0:
-                            if (!Global.m_initRes || frame < 5) return;
-                            HudTour.PrepareProfile();
-                            if (!BattleEntry.OpenLevel(level, out var reason)) { problems.Add(reason); done = true; return; }
-                            step = 1;
-                            break;
-                        case 1:
-                            if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
-                            {
-                                script.Tap(new System.Numerics.Vector2(640, 360));
-                                tour = HudTour.Start(dir, script, p => presenter.RequestScreenshot(p), chinese ? "-zh" : "");
-                                step = 2;
-                            }
-                            break;
-                        case 2:
-                            if (tour is { Done: true })
-                            {
-                                problems.AddRange(tour.Problems);
-                                foreach (var n in tour.Notes) Console.WriteLine("note: " + n);
-                                done = true;
-                            }
-                            break;
-                    }
-                });
-            }, () => done);
-            if (code != 0) return code;
-        }
-        finally
-        {
-            if (data == null) try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-        foreach (var p in problems) Console.WriteLine("problem: " + p);
-        Console.WriteLine(problems.Count == 0 ? "battle screen visited" : "battle screen visit failed");
-        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
-    }
+    public static int Run(string dir, string? data, string level, bool chinese) =>
+        PlayTour(dir, data, level, "hexfront-hud", 12000,
+            (script, shot) => HudTour.Start(dir, script, shot, chinese ? "-zh" : ""), "battle screen",
+            booted: _ => { if (chinese) Prefs.SetInt(GameLoader.UserLanguageSetting, Language.ChineseSimplified); },
+            beforeOpen: HudTour.PrepareProfile);
 }

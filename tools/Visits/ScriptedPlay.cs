@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.UI;
+using Hexfront.Engine.Raylib;
 using Hexfront.Engine.World;
 using vrx;
+using vrx.Common;
 
 namespace Hexfront;
 
@@ -45,4 +47,76 @@ public static class ScriptedPlay
         var r = UIRects.ScreenRectOf(node, script.ScreenSize);
         script.Tap(new Vector2(r.X + r.W / 2, r.Y + r.H / 2));
     }
+
+    /// <summary>
+    /// Boots in a hidden window on a data folder (a throw-away one when none is given), opens the level through the
+    /// loading screen, taps to start and hands the battle to a tour until it is done or the frame budget runs out.
+    /// Prints the tour's notes and problems; 0 when it had none, else 8 ("a step failed").
+    /// </summary>
+    /// <param name="beforeOpen">Runs once the start-up is done, before the level opens (profile set-up).</param>
+    public static int PlayTour(string dir, string? data, string level, string folderPrefix, int frameBudget,
+                               Func<ScriptedInputSource, Action<string>, IBattleTour> startTour, string visited,
+                               Action<EngineHost>? booted = null, Action? beforeOpen = null)
+    {
+        Directory.CreateDirectory(dir);
+        string folder = data ?? Directory.CreateTempSubdirectory(folderPrefix).FullName;
+        var script = new ScriptedInputSource();
+        var problems = new List<string>();
+        IBattleTour? tour = null;
+        bool done = false;
+        try
+        {
+            int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, folder, (host, presenter) =>
+            {
+                booted?.Invoke(host);
+                int step = 0;
+                GameBoot.Runner(frame =>
+                {
+                    if (frame > frameBudget) { problems.Add($"timed out at step {step}"); done = true; }
+                    if (done) return;
+                    switch (step)
+                    {
+                        case 0:
+                            if (!Global.m_initRes || frame < 5) return;
+                            beforeOpen?.Invoke();
+                            if (!BattleEntry.OpenLevel(level, out var reason)) { problems.Add(reason); done = true; return; }
+                            step = 1;
+                            break;
+                        case 1:
+                            if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
+                            {
+                                script.Tap(new Vector2(640, 360));
+                                tour = startTour(script, p => presenter.RequestScreenshot(p));
+                                step = 2;
+                            }
+                            break;
+                        case 2:
+                            if (tour is { Done: true })
+                            {
+                                problems.AddRange(tour.Problems);
+                                foreach (var n in tour.Notes) Console.WriteLine("note: " + n);
+                                done = true;
+                            }
+                            break;
+                    }
+                });
+            }, () => done);
+            if (code != 0) return code;
+        }
+        finally
+        {
+            if (data == null) try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        Console.WriteLine(problems.Count == 0 ? visited + " visited" : visited + " visit failed");
+        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
+    }
+}
+
+/// <summary>A scripted tour of a battle: done when it has walked its steps, with what went wrong and what it saw.</summary>
+public interface IBattleTour
+{
+    bool Done { get; }
+    List<string> Problems { get; }
+    List<string> Notes { get; }
 }

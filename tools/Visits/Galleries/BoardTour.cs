@@ -16,15 +16,15 @@ namespace vrx.UI;
 /// first come near a far target the script walks it there (the taps that order the last move are taps). A
 /// screenshot of each step goes to the folder; what failed is in <see cref="Problems"/>.
 /// </summary>
-public sealed class BoardTour : Behaviour
+public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 {
     ScriptedInputSource m_input = null!;
     Action<string> m_shot = null!;
     string m_dir = "";
     int m_shots;
 
-    public readonly List<string> Problems = new();
-    public readonly List<string> Notes = new();
+    public List<string> Problems { get; } = new();
+    public List<string> Notes { get; } = new();
     public bool Done { get; private set; }
 
     static readonly Wait Frame = Wait.Frames(1);

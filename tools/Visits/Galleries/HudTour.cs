@@ -16,7 +16,7 @@ namespace vrx.UI;
 /// the computer's turn with the skip button and the next summary. A screenshot of each step goes to the folder and
 /// each step's result is checked; what failed is listed in <see cref="Problems"/>.
 /// </summary>
-public sealed class HudTour : Behaviour
+public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 {
     ScriptedInputSource m_input = null!;
     Action<string> m_shot = null!;
@@ -24,8 +24,8 @@ public sealed class HudTour : Behaviour
     string m_suffix = "";
     int m_shots;
 
-    public readonly List<string> Problems = new();
-    public readonly List<string> Notes = new();
+    public List<string> Problems { get; } = new();
+    public List<string> Notes { get; } = new();
     public bool Done { get; private set; }
 
     static readonly Wait Frame = Wait.Frames(1);
