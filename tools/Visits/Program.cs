@@ -237,8 +237,10 @@ public static class Program
             var seed = Count("--seed", "the battle's random seed: the same seed plays the same battle", 1);
             var rounds = Count("--max-rounds", "the round limit", 50);
             var log = new Option<bool>("--log") { Description = "the game's log and the computer players' choices on the error stream" };
+            var keep = new Option<string?>("--keep-save") { Description = "copies the battle save written as round --keep-round begins to this file" };
+            var keepRound = Count("--keep-round", "the round whose battle save --keep-save keeps", 3);
             var c = new Command("autoplay", "plays the level headless, every camp a computer player: a line a round, the level events fired and the result; 1 when the battle could not open, stalled or reached an impossible state")
-                { level, seed, rounds, log };
+                { level, seed, rounds, log, keep, keepRound };
             c.SetAction(p =>
             {
                 if (p.GetValue(rounds) < 1)
@@ -246,7 +248,8 @@ public static class Program
                     Console.Error.WriteLine("--max-rounds wants at least one round");
                     return (int)VisitExit.BadArguments;
                 }
-                return vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out);
+                return vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out,
+                    p.GetValue(keepRound), p.GetValue(keep));
             });
             root.Subcommands.Add(c);
         }

@@ -97,6 +97,12 @@ public sealed class AutoplayRunner
     /// <paramref name="resume"/> the battle continues from the level's battle save in the host's data folder, as
     /// Continue on the mission screen does (a save that cannot be used is kept aside and the level starts anew).</summary>
     public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null, bool resume = false)
+        => Play(level, seed, maxRounds, roundSink, resume, null);
+
+    /// <summary>As <see cref="Play(string,int,int,Action{AutoplayRound}?,bool)"/>; <paramref name="roundStarted"/> is
+    /// told each round as the user's turn begins (its battle save written), with the board.</summary>
+    public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink, bool resume,
+        Action<BoardLogic, int>? roundStarted)
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
@@ -124,7 +130,7 @@ public sealed class AutoplayRunner
             var driver = AILogic.getInstance(board);
             driver.m_forceSkip = true;
             driver.m_skipAIEft = driver.m_skipAIEftRecode = true;
-            run(board, driver, maxRounds, result, roundSink);
+            run(board, driver, maxRounds, result, roundSink, roundStarted);
             if (!board.IsDestroyed) recordEnd(board, result);
             if (GameEventManager.mInstance is { } events)
                 foreach (var e in events.mTriggeredEvent)
@@ -157,7 +163,8 @@ public sealed class AutoplayRunner
             if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskCompt(id, true)));
     }
 
-    void run(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink)
+    void run(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink,
+        Action<BoardLogic, int>? roundStarted)
     {
         var sw = new Stopwatch();
         bool? won = null;
@@ -165,7 +172,7 @@ public sealed class AutoplayRunner
         BoardLogic.GameEnded += ended;
         try
         {
-            loop(board, driver, maxRounds, result, sink, sw, () => won);
+            loop(board, driver, maxRounds, result, sink, sw, () => won, roundStarted);
         }
         finally
         {
@@ -174,7 +181,7 @@ public sealed class AutoplayRunner
     }
 
     void loop(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink,
-        Stopwatch sw, Func<bool?> won)
+        Stopwatch sw, Func<bool?> won, Action<BoardLogic, int>? roundStarted)
     {
         int lastRound = 0;
         int framesInRound = 0;
@@ -204,6 +211,7 @@ public sealed class AutoplayRunner
                 // A new round: the user's turn has begun.
                 if (lastRound > 0) finishRound(board, lastRound, sw, result, sink);
                 checkState(board, result);
+                roundStarted?.Invoke(board, board.RoundCount);
                 if (board.RoundCount > maxRounds)
                 {
                     result.Outcome = AutoplayOutcome.RoundLimit;
@@ -308,6 +316,12 @@ public sealed class AutoplayRunner
     /// <summary>Plays the level headless as the developer tool's "autoplay" does: prints the rounds, the impossible
     /// states, the events fired and the result; 0 when the battle ended or reached the round limit cleanly, else 1.</summary>
     public static int Run(string level, int seed, int max, bool verbose, TextWriter output)
+        => Run(level, seed, max, verbose, output, 0, null);
+
+    /// <summary>As <see cref="Run(string,int,int,bool,TextWriter)"/>; when <paramref name="keepSaveTo"/> is given, the
+    /// battle save written as round <paramref name="keepSaveRound"/> begins is copied there (and "battle save of round N
+    /// kept" printed), so that two builds' saves can be compared byte for byte.</summary>
+    public static int Run(string level, int seed, int max, bool verbose, TextWriter output, int keepSaveRound, string? keepSaveTo)
     {
         var clock = new ManualClock();
         string data = Directory.CreateTempSubdirectory("hexfront-autoplay").FullName;
@@ -323,7 +337,15 @@ public sealed class AutoplayRunner
             AutoplayResult result;
             try
             {
-                result = runner.Play(level, seed, max, r => output.WriteLine(r.ToString()));
+                Action<BoardLogic, int>? started = keepSaveTo is null ? null : (board, round) =>
+                {
+                    if (round != keepSaveRound) return;
+                    string save = board.getSaveFileName();
+                    if (!File.Exists(save)) return;
+                    File.Copy(save, keepSaveTo, true);
+                    output.WriteLine($"battle save of round {round} kept");
+                };
+                result = runner.Play(level, seed, max, r => output.WriteLine(r.ToString()), false, started);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
