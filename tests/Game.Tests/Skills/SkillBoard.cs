@@ -236,7 +236,6 @@ public sealed class SkillBoard : IDisposable
         if (_recorder != null) PiecesEventManager.removeListener(_recorder);
         if (Board != null && !Board.Node.IsDestroyed) Board.Node.Destroy();
         Host?.Step();
-        SkillManager.closeBattle();
         BoardLogic.RecordOverride = null;
         foreach (int id in _skills) GameConfigData.mSkillConfig.Remove(id);
         foreach (int id in _buffs) GameConfigData.mBuffConfig.Remove(id);

@@ -43,7 +43,8 @@ public partial class BoardLogic
 
     protected override void OnCreate()
     {
-        Instance = this;
+        // The battle object first: every manager made below belongs to it.
+        mBattle = Battle.Begin(this);
         try
         {
             GameLoader.requireTables("the battle board");
@@ -347,24 +348,16 @@ public partial class BoardLogic
         mGameUI?.cancelSelectTips();
     }
 
+    /// <summary>The battle closes: the scene objects the board made go, and the battle object is dropped with every
+    /// part of the battle's state (the next battle starts from a fresh one).</summary>
     protected override void OnDestroyed()
     {
         if (_sceneLoaded is not null) Scenes.Loaded -= _sceneLoaded;
-        PiecesLogic.clearBuildList();
         GameobjectPool.getIntance().clearCall();
         if (mMiniMapObj is not null && !mMiniMapObj.IsDestroyed) mMiniMapObj.Destroy();
-        TeachManager.exitGame();
-        GameEventManager.OnDestroy();
-        GeneralSkillManager.OnDestroy();
-        PiecesEventManager.clearListeners();
-        AIManager.clear();
-        PiecesLogic.clearFormulaChains();
-        PiecesLogic.m_maxpGuid = 0;
-        SkillManager.closeBattle();
-        PiecesFuncManage.release();
-        PieceManager.Destory();
         if (m_tmpEffect is not null && !m_tmpEffect.IsDestroyed) m_tmpEffect.Destroy();
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        mBattle?.End();
+        mBattle = null;
     }
 }
 

@@ -42,7 +42,7 @@ public partial class BoardLogic : IScienceBoard
     public readonly BoardTouchEvent mBoardTouchEvent = new();
     public float m_BoardW, m_BoardH;
     public float minX, maxY;
-    public static bool m_flushMiWu;
+    public bool m_flushMiWu;
     public bool m_updateMiWuInit;
     public readonly Queue<BoardTileLogic> mMiwuTile = new();
     public readonly List<BoardTileLogic> m_shiyeTemp = new();
@@ -144,7 +144,10 @@ public partial class BoardLogic : IScienceBoard
     int? IScienceBoard.UserPlayerId => mBoardData?.m_UserPlayerId;
 
     /// <summary>The running controller of the battle, when one exists.</summary>
-    public static BoardLogic? Instance { get; private set; }
+    public static BoardLogic? Instance => Battle.Current.Board;
+
+    /// <summary>The battle this board opened; it owns the battle's state and is dropped when the board closes.</summary>
+    public Battle? mBattle;
 
     // ---- small operations ------------------------------------------------------------------------------------
     public void setGameState(gameState s)

@@ -21,7 +21,8 @@ public class AILogic : Behaviour, IFrameUpdate
     public int m_curPiecesAiIdx = -1;
     public List<PiecesLogic> mAiPieces = new();
 
-    public static AILogic? s_instance;
+    /// <summary>The driver of the current battle (kept by the battle object, see Battle).</summary>
+    public static AILogic? s_instance { get => Battle.Current.Computer; private set => Battle.Current.Computer = value; }
 
     /// <summary>Development runs write the walk's debug lines.</summary>
     public static bool DebugLines;

@@ -8,8 +8,9 @@ public static class AIManager
 {
     public const string FileName = "ai_data.assets";
 
-    public static OrderedDictionary<string, AI> mAI = new();
-    public static OrderedDictionary<string, ProductAIData> mPAI = new();
+    // The tables of the current battle (kept by the battle object, see vrx.Battle).
+    public static OrderedDictionary<string, AI> mAI { get => Battle.Current.AiGraphs; set => Battle.Current.AiGraphs = value; }
+    public static OrderedDictionary<string, ProductAIData> mPAI { get => Battle.Current.ProductGraphs; set => Battle.Current.ProductGraphs = value; }
 
     /// <summary>Reads "ai_data.assets" from the game's streaming-assets folder.</summary>
     public static void init() => init(Hexfront.Engine.Services.Platform.StreamingAssetsPath);

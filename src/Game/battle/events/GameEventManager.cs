@@ -10,7 +10,8 @@ namespace vrx;
 /// </summary>
 public sealed partial class GameEventManager
 {
-    public static GameEventManager? mInstance;
+    /// <summary>The manager of the current battle (kept by the battle object, see Battle).</summary>
+    public static GameEventManager? mInstance { get => Battle.Current.Events; private set => Battle.Current.Events = value; }
 
     public BoardLogic mBoardLogic;
     public GameEvent[] mEventList;

@@ -48,7 +48,8 @@ public sealed class TeachManager
     /// attack, before the step is skipped (the attack's own end normally completes it first).</summary>
     public const float GoneTargetGrace = 2f;
 
-    public static TeachManager? mInstance;
+    /// <summary>The tutorial of the current battle (kept by the battle object, see Battle).</summary>
+    public static TeachManager? mInstance { get => Battle.Current.Tutorial; private set => Battle.Current.Tutorial = value; }
 
     public BoardLogic mBoardLogic;
     public GameTeachData[] mGameTeachDataList;

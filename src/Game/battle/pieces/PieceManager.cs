@@ -13,7 +13,8 @@ public sealed class PieceManager
 {
     public const string PieceTemplateRoot = "Prefabs/Pieces/";
 
-    private static PieceManager? m_instance;
+    /// <summary>The registry of the current battle (kept by the battle object, see Battle).</summary>
+    private static PieceManager? m_instance { get => Battle.Current.Pieces; set => Battle.Current.Pieces = value; }
 
     /// <summary>Player id to that player's pieces; a list once made stays, the map keeps creation order.</summary>
     public readonly OrderedDictionary<int, List<PiecesLogic>> mPieces = new();

@@ -114,7 +114,7 @@ public static partial class PiecesExtendMethod
 /// <summary>The piece functions' reactions to the piece events: one global listener per battle.</summary>
 public sealed class PiecesFuncManage
 {
-    private static PiecesFuncManage? mInstance;
+    private static PiecesFuncManage? mInstance { get => Battle.Current.PieceFunctions; set => Battle.Current.PieceFunctions = value; }
     private readonly PEventDelegate _listener;
 
     public static PiecesFuncManage? Instance => mInstance;

@@ -79,10 +79,10 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         direction_max = 6,
     }
 
-    // ---- static state of one battle --------------------------------------------------------------------------
-    public static readonly Dictionary<FormulaType, List<FormulaDelegate>> mFormulaChains = new();
-    public static readonly List<BuildData> mBuildList = new();
-    public static int m_maxpGuid;
+    // ---- the battle's state of the pieces, kept by the battle object (see Battle) ------------------------------
+    public static Dictionary<FormulaType, List<FormulaDelegate>> mFormulaChains => Battle.Current.FormulaChains;
+    public static List<BuildData> mBuildList => Battle.Current.Builds;
+    public static int m_maxpGuid { get => Battle.Current.NextPieceGuid; set => Battle.Current.NextPieceGuid = value; }
 
     // ---- instance fields, in the order of the record they describe ------------------------------------------
     public BuffLogic? bufflogic;

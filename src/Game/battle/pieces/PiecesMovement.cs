@@ -12,7 +12,7 @@ public partial class PiecesLogic
     /// <summary>Seconds of the slide back of a take-back.</summary>
     public const float MoveBackSeconds = 0.6f;
 
-    private static readonly AStarFindPath s_pathFinder = new();
+    private static AStarFindPath s_pathFinder => Battle.Current.PathFinder;
 
     public bool canMoveTo(BoardTileLogic tile)
     {

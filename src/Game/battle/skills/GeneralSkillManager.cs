@@ -11,7 +11,8 @@ public delegate void OnCommanderSkillStateChanged();
 /// </summary>
 public sealed class GeneralSkillManager
 {
-    public static GeneralSkillManager? mInstance;
+    /// <summary>The manager of the current battle (kept by the battle object, see Battle).</summary>
+    public static GeneralSkillManager? mInstance { get => Battle.Current.Generals; set => Battle.Current.Generals = value; }
 
     /// <summary>Ability index by main troop kind.</summary>
     public readonly List<pieces_type> generalAbilityIdx = new()

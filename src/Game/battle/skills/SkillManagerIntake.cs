@@ -36,18 +36,19 @@ public sealed partial class SkillManager
         TargetCondition_max = 3,
     }
 
-    public static bool IsStrategySkillUsed;
-    public static OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill = new();
-    public static OrderedDictionary<int, List<int>>? mCurUsedMianSkillId;
-    public static SkillManager? mInstance;
+    // The skill state of the battle, kept by the battle object (see Battle).
+    public static bool IsStrategySkillUsed { get => Battle.Current.SkillState.StrategySkillUsed; set => Battle.Current.SkillState.StrategySkillUsed = value; }
+    public static OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill => Battle.Current.SkillState.UsedMainSkills;
+    public static OrderedDictionary<int, List<int>>? mCurUsedMianSkillId { get => Battle.Current.SkillState.UsedMainSkillIds; set => Battle.Current.SkillState.UsedMainSkillIds = value; }
+    public static SkillManager? mInstance { get => Battle.Current.Skills; private set => Battle.Current.Skills = value; }
     public static readonly effectTrigger[] mNeedRecodeTrigger =
     [
         effectTrigger.effectTrigger_surroundFriendAttacked,
         effectTrigger.effectTrigger_newSurroundFriendProduct,
         effectTrigger.effectTrigger_surroundFriendTriggerAtk,
     ];
-    public static SkillConfig? mCurReadyMainSkill;
-    public static PiecesLogic? mCurReadyMianSkillPiece;
+    public static SkillConfig? mCurReadyMainSkill { get => Battle.Current.SkillState.ReadyMainSkill; set => Battle.Current.SkillState.ReadyMainSkill = value; }
+    public static PiecesLogic? mCurReadyMianSkillPiece { get => Battle.Current.SkillState.ReadyMainSkillPiece; set => Battle.Current.SkillState.ReadyMainSkillPiece = value; }
 
     public BoardLogic? mBoardLogic;
     public PiecesLogic? mCurAttacker;
@@ -88,20 +89,6 @@ public sealed partial class SkillManager
         BoardData.SkillStateProvider = captureState;
         SkillDevKeys.attach(board);
         return sm;
-    }
-
-    /// <summary>The battle closes: the static skill state is reset and the engine stops listening.</summary>
-    public static void closeBattle()
-    {
-        IsStrategySkillUsed = false;
-        mCurUsedMianSkill.Clear();
-        mCurUsedMianSkillId = null;
-        s_restored = null;
-        mCurReadyMainSkill = null;
-        mCurReadyMianSkillPiece = null;
-        if (mInstance?.mListener != null) PiecesEventManager.removeListener(mInstance.mListener);
-        if (BoardData.SkillStateProvider == captureState) BoardData.SkillStateProvider = null;
-        mInstance = null;
     }
 
     internal static SkillConfig? Skill(int id)

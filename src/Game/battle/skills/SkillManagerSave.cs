@@ -62,7 +62,7 @@ public sealed partial class SkillManager
         }
     }
 
-    static SkillStateBlock? s_restored;
+    static SkillStateBlock? s_restored { get => Battle.Current.SkillState.Restored; set => Battle.Current.SkillState.Restored = value; }
 
     /// <summary>
     /// The battle starts: the loaded ids become pieces and skills. A skill block the board read from a battle

@@ -7,21 +7,12 @@ public enum valueType
     valueType_percent = 1,
 }
 
-/// <summary>What the science store asks of the battle it serves (the board controller implements it).</summary>
-public interface IScienceBoard
-{
-    /// <summary>The user's player id in the battle; null while the battle has no board data.</summary>
-    int? UserPlayerId { get; }
-
-    /// <summary>The base-science ids the level configures for a computer player.</summary>
-    IReadOnlyList<int> getAiPlayerBaseScienceId(int playerId);
-}
-
 /// <summary>
-/// The researched sciences and the upgrade counts of the upgradable ones, what they give (flat bonuses, unlocked
-/// piece variants, quality ranks, extra starting rank), and the sciences group of the save file.
+/// The player's researched sciences and the upgrade counts of the upgradable ones (profile state, saved as the
+/// sciences group of the save file), and what they give outside a battle (unlocked piece variants, quality
+/// ranks, extra starting rank). The bonuses as a battle asks for them are in ScienceBonus.cs.
 /// </summary>
-public class ScienceManager
+public partial class ScienceManager
 {
     /// <summary>Formula kinds the troop values ask for (attack, defence, maximum hit points).</summary>
     public const int Formula_atkValue = 0, Formula_defValue = 2, Formula_maxHpValue = 16;
@@ -32,24 +23,13 @@ public class ScienceManager
     public static OrderedDictionary<int, int> mLevelUpScienceDic = new();
     /// <summary>The version mark of the save group.</summary>
     public const int mVersion = 10000;
-    /// <summary>The instance of the current battle.</summary>
-    public static ScienceManager? mInstance;
 
-    /// <summary>The battle the instance serves.</summary>
-    public IScienceBoard? mBoardLogic;
-
+    /// <summary>Back to the process-start state (the battle's instance too).</summary>
     internal static void ResetState()
     {
         m_playerScienceDic = [];
         mLevelUpScienceDic = new();
         mInstance = null;
-    }
-
-    /// <summary>Creates the battle's instance, which keeps the board.</summary>
-    public static ScienceManager init(IScienceBoard board)
-    {
-        mInstance = new ScienceManager { mBoardLogic = board };
-        return mInstance;
     }
 
     private static ScienceData? data(int id) => GameConfigData.mScienceData.TryGetValue(id, out ScienceData? d) ? d : null;
@@ -108,53 +88,6 @@ public class ScienceManager
             ScienceData? d = data(id);
             if (d != null && d.m_type == ScienceType.type_upate_level && d.m_piecesType == plType)
                 sum += mLevelUpScienceDic.TryGetValue(id, out int n) ? n : 0;
-        }
-        return sum;
-    }
-
-    // ---- bonuses ----
-
-    /// <summary>The science bonus of a formula kind for pieces of the type and player (-1: the player's base values).</summary>
-    public static float piecesAttributeValue(int formulaType, pieces_type pType, int playerId)
-    {
-        Effect_Attribut attribute = formulaType switch
-        {
-            Formula_atkValue => Effect_Attribut.Attribut_atkValue,
-            Formula_defValue => Effect_Attribut.Attribut_defValue,
-            Formula_maxHpValue => Effect_Attribut.Attribut_addMaxHP,
-            _ => Effect_Attribut.Attribut_none,
-        };
-        if (attribute == Effect_Attribut.Attribut_none) return 0f;
-        return getScienceVal(pType, attribute, valueType.valueType_num, playerId);
-    }
-
-    /// <summary>0 for a player other than -1 when there is no battle; 0 for anything but a flat number.</summary>
-    public static float getScienceVal(pieces_type pType, Effect_Attribut attriType, valueType type, int playerId)
-    {
-        if (playerId != -1 && mInstance?.mBoardLogic?.UserPlayerId == null) return 0f;
-        if (type != valueType.valueType_num) return 0f;
-        return getScienceValByBase(pType, attriType, playerId);
-    }
-
-    /// <summary>
-    /// The flat bonus: for player -1 or the battle's user player, the researched base sciences; for a computer
-    /// player, the base sciences its level configures. The sum of the attribute values of those whose piece type
-    /// is exactly <paramref name="plType"/> and whose attribute is <paramref name="attriType"/>.
-    /// </summary>
-    public static float getScienceValByBase(pieces_type plType, Effect_Attribut attriType, int playerId)
-    {
-        IEnumerable<int> ids;
-        IScienceBoard? board = mInstance?.mBoardLogic;
-        if (playerId == -1 || board?.UserPlayerId == null || board.UserPlayerId == playerId)
-            ids = m_playerScienceDic.Where(id => data(id)?.m_type == ScienceType.type_base);
-        else
-            ids = board.getAiPlayerBaseScienceId(playerId);
-        float sum = 0f;
-        foreach (int id in ids)
-        {
-            ScienceData? d = data(id);
-            if (d != null && d.m_piecesType == plType && d.m_effectType == attriType)
-                sum += d.m_attributeValue;
         }
         return sum;
     }
