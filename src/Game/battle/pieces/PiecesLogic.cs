@@ -432,9 +432,6 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         chain.Add(fun);
     }
 
-    public static void clearFormulaChains() => mFormulaChains.Clear();
-
-    public static void clearBuildList() => mBuildList.Clear();
 
     /// <summary>The sum of every source's contribution, in registration order; 0 without a chain.</summary>
     public float getFormulaChainValue(FormulaType ft, PiecesLogic? pltarget)

@@ -1,0 +1,72 @@
+using Hexfront.Game.Tests.Core;
+using vrx;
+using vrx.ai;
+
+namespace Hexfront.Game.Tests.Battle;
+
+/// <summary>
+/// The battle object: each battle's state is its own, made when the board opens and gone when it closes, so a
+/// battle opened after another in the same process starts as the first one did.
+/// </summary>
+[Collection(CoreStatics.Name)]
+public sealed class BattleObjectTests
+{
+    const string Pieces = """
+        <Unit piece="rifles" at="1,2" player="1"/>
+        <Unit piece="rifles" at="3,2" player="2"/>
+        """;
+
+    /// <summary>What a battle holds just after it opened, in numbers that a carried-over part would change.</summary>
+    static string opening(vrx.Battle b) =>
+        $"guid {b.NextPieceGuid}; pieces {b.Pieces?.mPieces.Values.Sum(l => l.Count)}; graphs {b.AiGraphs.Count}/{b.ProductGraphs.Count}; "
+        + "chains " + string.Join(",", b.FormulaChains.OrderBy(kv => kv.Key).Select(kv => $"{(int)kv.Key}:{kv.Value.Count}"));
+
+    [Fact]
+    public void A_battle_opened_after_another_shares_none_of_its_state()
+    {
+        vrx.Battle first;
+        string atOpening;
+        using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
+        {
+            first = vrx.Battle.Current;
+            Assert.Same(h.Board, first.Board);
+            Assert.Same(first.Board, BoardLogic.Instance);
+            Assert.Same(first.Pieces, PieceManager.Current);
+            Assert.Same(first.Skills, SkillManager.mInstance);
+            Assert.Same(first.Events, GameEventManager.mInstance);
+            Assert.Same(first.Sciences, ScienceManager.mInstance);
+            Assert.Same(first.Generals, GeneralSkillManager.mInstance);
+            atOpening = opening(first);
+            // The battle runs and leaves marks in each part.
+            Assert.Same(h.Driver, first.Computer);
+            SkillManager.IsStrategySkillUsed = true;
+            SkillManager.mCurReadyMainSkill = GameConfigData.mSkillConfig.Values.First();
+            SkillManager.mCurUsedMianSkill[h.Piece(1, 2)] = [GameConfigData.mSkillConfig.Values.First()];
+            AIManager.mAI["left over"] = new AI { mName = "left over" };
+            PiecesLogic.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
+            PiecesLogic.m_maxpGuid += 100;
+        }
+
+        // Closed: nothing of it can be reached any more.
+        Assert.Null(BoardLogic.Instance);
+        Assert.Null(PieceManager.Current);
+        Assert.Null(SkillManager.mInstance);
+        Assert.Null(GameEventManager.mInstance);
+        Assert.Null(AILogic.s_instance);
+        Assert.Null(TeachManager.mInstance);
+        Assert.False(SkillManager.IsStrategySkillUsed);
+        Assert.Empty(PiecesLogic.mFormulaChains);
+
+        using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
+        {
+            var second = vrx.Battle.Current;
+            Assert.NotSame(first, second);
+            Assert.Same(h.Board, second.Board);
+            Assert.Equal(atOpening, opening(second));
+            Assert.False(SkillManager.IsStrategySkillUsed);
+            Assert.Null(SkillManager.mCurReadyMainSkill);
+            Assert.Empty(SkillManager.mCurUsedMianSkill);
+            Assert.Null(AIManager.getAiByName("left over"));
+        }
+    }
+}
