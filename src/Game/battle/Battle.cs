@@ -96,8 +96,10 @@ public sealed class Battle
     {
         if (Tutorial is not null) Common.FingerContral.mEnable = true;
         PiecesEventManager.clearListeners();
+        // A battle that a newer one has replaced already leaves the hooks to that one.
+        if (!ReferenceEquals(s_current, this)) return;
         if (BoardData.SkillStateProvider == SkillManager.captureState) BoardData.SkillStateProvider = null;
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        s_current = null;
     }
 }
 

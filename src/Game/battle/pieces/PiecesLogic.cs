@@ -432,7 +432,6 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         chain.Add(fun);
     }
 
-
     /// <summary>The sum of every source's contribution, in registration order; 0 without a chain.</summary>
     public float getFormulaChainValue(FormulaType ft, PiecesLogic? pltarget)
     {
