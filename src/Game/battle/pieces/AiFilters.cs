@@ -46,9 +46,6 @@ public static class AiFilters
     /// <summary>The kind of a filter number; null when there is none.</summary>
     public static AiFilterKind? get(ai_filter filter) => s_kinds.GetValueOrDefault(filter);
 
-    /// <summary>Every known filter number.</summary>
-    public static IEnumerable<ai_filter> Known => s_kinds.Keys;
-
     /// <summary>What is wrong with a filter of a graph: an unknown kind or a parameter its kind cannot use; null
     /// when the filter can run.</summary>
     public static string? problem(ai_filter filter, int param) =>
