@@ -21,9 +21,6 @@ public sealed class Battle
     /// <summary>The battle being fought; outside a battle, the idle one (never null).</summary>
     public static Battle Current => s_current ??= new Battle();
 
-    /// <summary>Whether a board has opened the current battle.</summary>
-    public static bool IsOpen => s_current?.Board is not null;
-
     // ---- the parts -------------------------------------------------------------------------------------------
 
     /// <summary>The board controller: the tiles, the record, the game state, the turns.</summary>
