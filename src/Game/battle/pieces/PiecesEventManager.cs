@@ -120,6 +120,7 @@ public sealed class PiecesEventManager
 
     public static int globalListenerCount => mInstace?.mDelegates.Count ?? 0;
 
+    /// <summary>Sends an event to the global listeners, then to those of its kind, before it returns.</summary>
     public static void onPiecesEvent(PieceEvent ev)
     {
         checkAndCreateInstance();
