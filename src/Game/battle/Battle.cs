@@ -8,9 +8,9 @@ namespace vrx;
 /// when it closes (<see cref="End"/>); nothing battle-scoped is kept anywhere else, so the next battle starts from
 /// a fresh one and two battles one after another in one process share nothing.
 /// <para>The managers keep their usual names as the way code reaches them (<c>BoardLogic.Instance</c>,
-/// <c>PieceManager.mInstance</c>, <c>SkillManager.mInstance</c>, <c>GameEventManager.mInstance</c>,
-/// <c>AILogic.s_instance</c>, <c>TeachManager.mInstance</c> ...): those are properties that forward to the parts of
-/// <see cref="Current"/>.</para>
+/// <c>PieceManager.mInstance</c>, the piece event bus's calls, <c>SkillManager.mInstance</c>,
+/// <c>GameEventManager.mInstance</c>, <c>AILogic.s_instance</c>, <c>TeachManager.mInstance</c> ...): those are
+/// properties that forward to the parts of <see cref="Current"/>.</para>
 /// <para>Outside a battle (the tables' checks, a test of one part), <see cref="Current"/> is an idle battle made on
 /// first use, with no board; it is dropped as soon as a battle opens or closes.</para>
 /// </summary>
@@ -25,6 +25,9 @@ public sealed class Battle
 
     /// <summary>The board controller: the tiles, the record, the game state, the turns.</summary>
     public BoardLogic? Board { get; private set; }
+
+    /// <summary>The piece event bus: every piece announces on it what happens to it; the parts below listen.</summary>
+    public PiecesEventManager? PieceEvents;
 
     /// <summary>The registry of the pieces, by player.</summary>
     public PieceManager? Pieces;
@@ -86,15 +89,15 @@ public sealed class Battle
 
     /// <summary>
     /// The board closes: the battle is dropped with everything it owns. What reaches outside it is let go here:
-    /// the tutorial's hold on the touch input, the listeners on the piece event bus, the battle save's hook on the
-    /// skill state.
+    /// the tutorial's hold on the touch input and the battle save's hook on the skill state; and the bus falls
+    /// silent, so that a dispatch under way as the battle closes calls no more of its listeners.
     /// </summary>
     public void End()
     {
         if (Tutorial is not null) Common.FingerContral.mEnable = true;
-        PiecesEventManager.clearListeners();
         // A battle that a newer one has replaced already leaves the hooks to that one.
         if (!ReferenceEquals(s_current, this)) return;
+        PiecesEventManager.clearListeners();
         if (BoardData.SkillStateProvider == SkillManager.captureState) BoardData.SkillStateProvider = null;
         s_current = null;
     }

@@ -19,7 +19,8 @@ public sealed class BattleObjectTests
     /// <summary>What a battle holds just after it opened, in numbers that a carried-over part would change.</summary>
     static string opening(vrx.Battle b) =>
         $"guid {b.NextPieceGuid}; pieces {b.Pieces?.mPieces.Values.Sum(l => l.Count)}; graphs {b.AiGraphs.Count}/{b.ProductGraphs.Count}; "
-        + "chains " + string.Join(",", b.FormulaChains.OrderBy(kv => kv.Key).Select(kv => $"{(int)kv.Key}:{kv.Value.Count}"));
+        + "chains " + string.Join(",", b.FormulaChains.OrderBy(kv => kv.Key).Select(kv => $"{(int)kv.Key}:{kv.Value.Count}"))
+        + $"; listeners {PiecesEventManager.globalListenerCount}/{PiecesEventManager.listenerCount(PEvent.PEvent_moveEnd)}";
 
     [Fact]
     public void A_battle_opened_after_another_shares_none_of_its_state()
@@ -45,6 +46,7 @@ public sealed class BattleObjectTests
             AIManager.mAI["left over"] = new AI { mName = "left over" };
             PiecesLogic.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
             PiecesLogic.m_maxpGuid += 100;
+            PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => { });
         }
 
         // Closed: nothing of it can be reached any more.
@@ -56,11 +58,13 @@ public sealed class BattleObjectTests
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);
         Assert.Empty(PiecesLogic.mFormulaChains);
+        Assert.Equal(0, PiecesEventManager.globalListenerCount);
 
         using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
         {
             var second = vrx.Battle.Current;
             Assert.NotSame(first, second);
+            Assert.NotSame(first.PieceEvents, second.PieceEvents);
             Assert.Same(h.Board, second.Board);
             Assert.Equal(atOpening, opening(second));
             Assert.False(SkillManager.IsStrategySkillUsed);

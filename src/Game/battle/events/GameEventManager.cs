@@ -54,19 +54,6 @@ public sealed partial class GameEventManager : IPieceEventHandler
             if (e.m_isTrigger) m.mTriggeredEvent.Add(e);
     }
 
-    /// <summary>Removes the piece-event listeners and forgets the manager.</summary>
-    public static void OnDestroy()
-    {
-        var m = mInstance;
-        if (m is null) return;
-        PiecesEventManager.removeListener(PEvent.PEvent_occupy, m.onPiecesEvent);
-        PiecesEventManager.removeListener(PEvent.PEvent_moveEnd, m.onPiecesEvent);
-        PiecesEventManager.removeListener(PEvent.PEvent_piecesDie, m.onPiecesEvent);
-        PiecesEventManager.removeListener(PEvent.PEvent_hurt, m.onPiecesEvent);
-        PiecesEventManager.removeListener(PEvent.PEvent_SeaLandChange, m.onPiecesEvent);
-        mInstance = null;
-    }
-
     public static void addStartHandleListener(Action callback)
     {
         if (mInstance is null) { Log.Error("Must be initialised first"); return; }

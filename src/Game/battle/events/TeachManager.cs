@@ -157,19 +157,6 @@ public sealed class TeachManager : IPieceEventHandler
     public static bool isInCmdTeach(string tag) =>
         mInstance is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && s.mStrVal == tag;
 
-    public static void exitGame()
-    {
-        var t = mInstance;
-        if (t == null) return;
-        PiecesEventManager.removeListener(PEvent.PEvent_moveEnd, t.m_listener);
-        PiecesEventManager.removeListener(PEvent.PEvent_AttackTaregtEnd, t.m_listener);
-        PiecesEventManager.removeListener(PEvent.PEvent_HelpBuild, t.m_listener);
-        PiecesEventManager.removeListener(PEvent.PEvent_Build, t.m_listener);
-        PiecesEventManager.removeListener(PEvent.PEvent_piecesDie, t.m_listener);
-        FingerContral.mEnable = true;
-        mInstance = null;
-    }
-
     /// <summary>Chooses the record of the round and begins the step after the given index (-1: the first step).</summary>
     public static void start(int index) => mInstance?.Start(index);
 

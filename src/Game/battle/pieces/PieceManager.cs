@@ -63,17 +63,6 @@ public sealed class PieceManager
     /// <summary>The current registry without the log line when there is none.</summary>
     public static PieceManager? Current => m_instance;
 
-    public static void Destory()
-    {
-        if (m_instance is null) return;
-        m_instance.mPieces.Clear();
-        m_instance.newPieces.Clear();
-        m_instance.mLoadedPieces.Clear();
-        PiecesEventManager.removeListener(PEvent.PEvent_PiecesLoad, m_instance._onLoad);
-        PiecesEventManager.removeListener(PEvent.PEvent_PiecesUnload, m_instance._onUnload);
-        m_instance = null;
-    }
-
     public OrderedDictionary<int, List<PiecesLogic>> Pieces => mPieces;
 
     // ---- registration ----------------------------------------------------------------------------------------

@@ -69,7 +69,8 @@ public delegate void PiecesDieDelegate(PiecesLogic die, PiecesLogic? killer);
 /// </summary>
 public sealed class PiecesEventManager
 {
-    private static PiecesEventManager? mInstace;
+    /// <summary>The bus of the current battle (kept by the battle object, see Battle).</summary>
+    private static PiecesEventManager? mInstace { get => Battle.Current.PieceEvents; set => Battle.Current.PieceEvents = value; }
 
     private readonly List<PEventDelegate> mDelegates = new();
     private readonly Dictionary<PEvent, List<PEventDelegate>> mPointedDelegate = new();

@@ -40,13 +40,6 @@ public sealed class GeneralSkillManager
         PiecesLogic.addFormulaInterface(FormulaType.Formula_generalDefPecent, getAbilityRangeValue);
     }
 
-    /// <summary>The tear-down when the board goes: the listeners leave and the instance is cleared.</summary>
-    public static void OnDestroy()
-    {
-        foreach (var e in s_events) PiecesEventManager.removeListener(e, s_listener);
-        mInstance = null;
-    }
-
     /// <summary>Registers a piece that carries a general, once.</summary>
     public static void onGeneralAdd(PiecesLogic pl)
     {

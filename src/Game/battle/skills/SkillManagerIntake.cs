@@ -37,9 +37,10 @@ public sealed partial class SkillManager : IPieceEventHandler
     }
 
     // The skill state of the battle, kept by the battle object (see Battle).
-    public static bool IsStrategySkillUsed { get => Battle.Current.SkillState.StrategySkillUsed; set => Battle.Current.SkillState.StrategySkillUsed = value; }
-    public static OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill => Battle.Current.SkillState.UsedMainSkills;
-    public static OrderedDictionary<int, List<int>>? mCurUsedMianSkillId { get => Battle.Current.SkillState.UsedMainSkillIds; set => Battle.Current.SkillState.UsedMainSkillIds = value; }
+    static BattleSkillState State => Battle.Current.SkillState;
+    public static bool IsStrategySkillUsed { get => State.StrategySkillUsed; set => State.StrategySkillUsed = value; }
+    public static OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill => State.UsedMainSkills;
+    public static OrderedDictionary<int, List<int>>? mCurUsedMianSkillId { get => State.UsedMainSkillIds; set => State.UsedMainSkillIds = value; }
     public static SkillManager? mInstance { get => Battle.Current.Skills; private set => Battle.Current.Skills = value; }
     public static readonly effectTrigger[] mNeedRecodeTrigger =
     [
@@ -47,8 +48,8 @@ public sealed partial class SkillManager : IPieceEventHandler
         effectTrigger.effectTrigger_newSurroundFriendProduct,
         effectTrigger.effectTrigger_surroundFriendTriggerAtk,
     ];
-    public static SkillConfig? mCurReadyMainSkill { get => Battle.Current.SkillState.ReadyMainSkill; set => Battle.Current.SkillState.ReadyMainSkill = value; }
-    public static PiecesLogic? mCurReadyMianSkillPiece { get => Battle.Current.SkillState.ReadyMainSkillPiece; set => Battle.Current.SkillState.ReadyMainSkillPiece = value; }
+    public static SkillConfig? mCurReadyMainSkill { get => State.ReadyMainSkill; set => State.ReadyMainSkill = value; }
+    public static PiecesLogic? mCurReadyMianSkillPiece { get => State.ReadyMainSkillPiece; set => State.ReadyMainSkillPiece = value; }
 
     public BoardLogic? mBoardLogic;
     public PiecesLogic? mCurAttacker;

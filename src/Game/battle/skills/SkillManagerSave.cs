@@ -62,7 +62,7 @@ public sealed partial class SkillManager
         }
     }
 
-    static SkillStateBlock? s_restored { get => Battle.Current.SkillState.Restored; set => Battle.Current.SkillState.Restored = value; }
+    static SkillStateBlock? s_restored { get => State.Restored; set => State.Restored = value; }
 
     /// <summary>
     /// The battle starts: the loaded ids become pieces and skills. A skill block the board read from a battle
