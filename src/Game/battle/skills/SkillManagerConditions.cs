@@ -1,5 +1,3 @@
-using Hexfront.Engine.Services;
-
 namespace vrx;
 
 /// <summary>The condition test and the trigger test of a skill frame.</summary>
