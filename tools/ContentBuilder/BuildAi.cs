@@ -96,11 +96,7 @@ public static class AiSource
                 },
                 "filter" => new AiFilterData
                 {
-                    m_curFilter = n.Elements("Filter").Select(f => new AiFilter
-                    {
-                        mFilter = Xml.Enum<ai_filter>(file, f, Xml.Str(file, f, "type"), "ai_filter_"),
-                        mParam = Xml.Int(file, f, "param", 0),
-                    }).ToArray(),
+                    m_curFilter = n.Elements("Filter").Select(f => readFilter(file, f)).ToArray(),
                     mExtraAction = Xml.Enum<ExtraAction>(file, n, Xml.Str(n, "pick", "none"), "extraAction_"),
                 },
                 _ => throw new BuildError(file, n, $"unknown node kind \"{kind}\""),
@@ -118,6 +114,19 @@ public static class AiSource
         if (nodes.Count(n => Xml.Bool(file, n, "first", false)) != 1)
             throw new BuildError(file, g, $"the graph \"{ai.mName}\" must have exactly one first node");
         return ai;
+    }
+
+    /// <summary>A filter of a known kind with a parameter the kind can use.</summary>
+    private static AiFilter readFilter(string file, XElement f)
+    {
+        var filter = new AiFilter
+        {
+            mFilter = Xml.Enum<ai_filter>(file, f, Xml.Str(file, f, "type"), "ai_filter_"),
+            mParam = Xml.Int(file, f, "param", 0),
+        };
+        if (AiFilters.problem(filter.mFilter, filter.mParam) is { } problem)
+            throw new BuildError(file, f, $"the filter \"{Xml.Str(file, f, "type")}\": {problem}");
+        return filter;
     }
 
     private static ProductAIData readProduction(string file, XElement g)

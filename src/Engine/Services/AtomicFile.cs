@@ -1,36 +1,174 @@
 namespace Hexfront.Engine.Services;
 
 /// <summary>Writes files so that a crash or an error mid-write leaves the old file whole: the bytes go to a
-/// temporary file beside the target, which is flushed to disk and then renamed over it.</summary>
+/// temporary file beside the target, which is flushed to disk and then renamed over it. Every file the game writes
+/// goes through <see cref="AtomicFileStream"/>; the methods here are its whole-file forms.</summary>
 public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>The temporary file "NAME.tmp": for files one writer at a time writes (the settings, the profile).
+    /// A temporary file a killed write left is overwritten by the next write.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>The temporary file "NAME.tmp" plus the id of this process, so that the files a killed process left
+    /// can be told from those a running one is writing (the battle saves' clean-up at start relies on it).</summary>
+    public static string ProcessTempSuffix => TempSuffix + Environment.ProcessId;
+
+    /// <summary>A temporary file of its own for each write: "NAME.xxxxxxxx.tmp".</summary>
+    public static string UniqueTempSuffix() => "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
+
+    /// <summary>Writes the whole file, creating its folder.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string tempSuffix = TempSuffix)
     {
-        var copy = bytes.ToArray();
-        Write(path, s => s.Write(copy));
+        using var stream = new AtomicFileStream(path, tempSuffix, createFolder: true);
+        try
+        {
+            stream.Write(bytes);
+            stream.Commit();
+        }
+        catch
+        {
+            stream.Abandon();
+            throw;
+        }
     }
 
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    public static void Write(string path, Action<Stream> write)
+    /// <summary>Writes the file with <paramref name="write"/>, creating its folder; the file is replaced once it
+    /// returned. When it throws, the old file stays and the exception goes on to the caller.</summary>
+    public static void Write(string path, Action<Stream> write, string tempSuffix = TempSuffix)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".tmp";
+        using var stream = new AtomicFileStream(path, tempSuffix, createFolder: true);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                write(fs);
-                fs.Flush(true);
-            }
-            File.Move(temp, full, true);
+            write(stream);
+            stream.Commit();
         }
         catch
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            stream.Abandon();
             throw;
         }
+    }
+}
+
+/// <summary>A file stream that writes to a temporary file beside the target. <see cref="Commit"/> flushes it to
+/// the disk and renames it over the target; closing without a commit (the writer threw, or the caller threw
+/// between two writes) deletes the temporary file and keeps the old one.</summary>
+public sealed class AtomicFileStream : Stream
+{
+    private readonly string mTarget;
+    private readonly string mTemp;
+    private FileStream? mInner;
+    private bool mFailed;
+    private bool mCommitted;
+
+    /// <summary>A write of <paramref name="target"/> through a temporary file of its own
+    /// (<see cref="AtomicFile.UniqueTempSuffix"/>); the folder must exist.</summary>
+    public AtomicFileStream(string target) : this(target, AtomicFile.UniqueTempSuffix(), createFolder: false)
+    {
+    }
+
+    /// <summary>A write of <paramref name="target"/> through the temporary file target + <paramref name="tempSuffix"/>
+    /// (emptied when it is there); with <paramref name="createFolder"/>, the target's folder is made first.</summary>
+    public AtomicFileStream(string target, string tempSuffix, bool createFolder)
+    {
+        mTarget = Path.GetFullPath(target);
+        if (createFolder && Path.GetDirectoryName(mTarget) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        mTemp = mTarget + tempSuffix;
+        mInner = new FileStream(mTemp, FileMode.Create, FileAccess.Write, FileShare.None);
+    }
+
+    /// <summary>Marks the write as failed: closing then keeps the old file, and a commit is refused.</summary>
+    public void Abandon() => mFailed = true;
+
+    /// <summary>Whether <see cref="Commit"/> replaced the target.</summary>
+    public bool IsCommitted => mCommitted;
+
+    /// <summary>Flushes the temporary file to the disk, closes it and renames it over the target. Throws when a
+    /// write failed or was abandoned, or when the rename fails; the old file then stays.</summary>
+    public void Commit()
+    {
+        if (mCommitted) return;
+        var inner = mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
+        if (mFailed) throw new IOException($"the write of {mTarget} failed or was abandoned; the old file is kept");
+        try
+        {
+            inner.Flush(true);
+            inner.Dispose();
+            mInner = null;
+            File.Move(mTemp, mTarget, true);
+            mCommitted = true;
+        }
+        catch
+        {
+            mFailed = true;
+            mInner = null;
+            // The first fault goes on to the caller; closing the broken file must not hide it.
+            try { inner.Dispose(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            DeleteTemp();
+            throw;
+        }
+    }
+
+    private FileStream Inner => mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
+
+    private T Guard<T>(Func<T> op)
+    {
+        try { return op(); }
+        catch { mFailed = true; throw; }
+    }
+
+    private void Guard(Action op)
+    {
+        try { op(); }
+        catch { mFailed = true; throw; }
+    }
+
+    public override bool CanRead => false;
+    public override bool CanSeek => mInner?.CanSeek ?? false;
+    public override bool CanWrite => mInner != null;
+    public override long Length => Inner.Length;
+    public override long Position { get => Inner.Position; set => Inner.Position = value; }
+    public override void Flush()
+    {
+        // A writer flushes once more when it is closed after the commit: nothing is left to flush then.
+        if (mInner == null && mCommitted) return;
+        Guard(() => Inner.Flush());
+    }
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => Inner.Seek(offset, origin);
+    public override void SetLength(long value) => Guard(() => Inner.SetLength(value));
+    public override void Write(byte[] buffer, int offset, int count) => Guard(() => Inner.Write(buffer, offset, count));
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        try { Inner.Write(buffer); }
+        catch { mFailed = true; throw; }
+    }
+
+    private void DeleteTemp()
+    {
+        try { File.Delete(mTemp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && mInner != null)
+        {
+            // Closed before a commit: the write did not finish, so the old file stays.
+            var inner = mInner;
+            mInner = null;
+            try
+            {
+                inner.Dispose();
+            }
+            finally
+            {
+                DeleteTemp();
+            }
+            if (!mFailed) Log.Warn($"the write of {mTarget} was closed before it was committed; the old file is kept");
+        }
+        base.Dispose(disposing);
     }
 }

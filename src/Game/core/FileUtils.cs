@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Hexfront.Engine.Services;
 using vrx;
 
 namespace vrx.Common
@@ -200,110 +201,6 @@ namespace vrx.Common
         {
             Flush();
             stream.Commit();
-        }
-    }
-
-    /// <summary>A file stream that writes to a temporary file beside the target. <see cref="Commit"/> flushes it to
-    /// the disk and renames it over the target; closing without a commit (the writer threw, or the caller threw
-    /// between two writes) deletes the temporary file and keeps the old one.</summary>
-    public sealed class AtomicFileStream : Stream
-    {
-        private readonly string mTarget;
-        private readonly string mTemp;
-        private FileStream? mInner;
-        private bool mFailed;
-        private bool mCommitted;
-
-        public AtomicFileStream(string target)
-        {
-            mTarget = Path.GetFullPath(target);
-            mTemp = mTarget + "." + Guid.NewGuid().ToString("N").Substring(0, 8) + ".tmp";
-            mInner = new FileStream(mTemp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-
-        /// <summary>Marks the write as failed: closing then keeps the old file, and a commit is refused.</summary>
-        public void Abandon() => mFailed = true;
-
-        /// <summary>Whether <see cref="Commit"/> replaced the target.</summary>
-        public bool IsCommitted => mCommitted;
-
-        /// <summary>Flushes the temporary file to the disk, closes it and renames it over the target. Throws when a
-        /// write failed or was abandoned, or when the rename fails; the old file then stays.</summary>
-        public void Commit()
-        {
-            if (mCommitted) return;
-            var inner = mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
-            if (mFailed) throw new IOException($"the write of {mTarget} failed or was abandoned; the old file is kept");
-            try
-            {
-                inner.Flush(true);
-                inner.Dispose();
-                mInner = null;
-                File.Move(mTemp, mTarget, true);
-                mCommitted = true;
-            }
-            catch
-            {
-                mFailed = true;
-                mInner = null;
-                inner.Dispose();
-                DeleteTemp();
-                throw;
-            }
-        }
-
-        private FileStream Inner => mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
-
-        private T Guard<T>(Func<T> op)
-        {
-            try { return op(); }
-            catch { mFailed = true; throw; }
-        }
-
-        private void Guard(Action op)
-        {
-            try { op(); }
-            catch { mFailed = true; throw; }
-        }
-
-        public override bool CanRead => false;
-        public override bool CanSeek => mInner?.CanSeek ?? false;
-        public override bool CanWrite => mInner != null;
-        public override long Length => Inner.Length;
-        public override long Position { get => Inner.Position; set => Inner.Position = value; }
-        public override void Flush()
-        {
-            // A writer flushes once more when it is closed after the commit: nothing is left to flush then.
-            if (mInner == null && mCommitted) return;
-            Guard(() => Inner.Flush());
-        }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => Inner.Seek(offset, origin);
-        public override void SetLength(long value) => Guard(() => Inner.SetLength(value));
-        public override void Write(byte[] buffer, int offset, int count) => Guard(() => Inner.Write(buffer, offset, count));
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            try { Inner.Write(buffer); }
-            catch { mFailed = true; throw; }
-        }
-
-        private void DeleteTemp()
-        {
-            try { File.Delete(mTemp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing && mInner != null)
-            {
-                // Closed before a commit: the write did not finish, so the old file stays.
-                var inner = mInner;
-                mInner = null;
-                inner.Dispose();
-                DeleteTemp();
-                if (!mFailed) CoreLog.Warn($"the write of {mTarget} was closed before it was committed; the old file is kept");
-            }
-            base.Dispose(disposing);
         }
     }
 

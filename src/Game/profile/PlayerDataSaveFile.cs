@@ -70,7 +70,7 @@ public static partial class PlayerData
         byte[] bytes = buildSaveBytes();
         try
         {
-            ProfileFiles.WriteAllBytesAtomic(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

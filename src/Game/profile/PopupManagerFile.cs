@@ -1,4 +1,5 @@
 using Hexfront.Engine;
+using Hexfront.Engine.Services;
 using vrx.UI;
 
 namespace vrx.popup;
@@ -383,7 +384,7 @@ public partial class PopupManager
     {
         try
         {
-            ProfileFiles.WriteAllBytesAtomic(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e)
         {

@@ -65,7 +65,7 @@ public class BattleOutcomeTests
         Assert.Equal(2, village.PlayerId);
         Assert.Equal(GameState.type_doing, f.Board.checkGameEnd());
         int occupied = 0;
-        PEventDelegate l = (e, db) => occupied++;
+        PEventDelegate l = _ => occupied++;
         PiecesEventManager.addListener(PEvent.PEvent_occupy, l);
         Assert.True(PiecesExtendMethod.checkOccupy(f.PieceOn(3001)));
         PiecesEventManager.removeListener(PEvent.PEvent_occupy, l);

@@ -264,11 +264,18 @@ public sealed class DamagedBattleFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    public void A_damaged_AI_file_fails_the_opening_and_leaves_the_battle_save_and_the_profile_alone(int keptBytes)
+    [InlineData("empty")]
+    [InlineData("cut after 9 bytes")]
+    [InlineData("a filter of no known kind")]
+    public void A_damaged_AI_file_fails_the_opening_and_leaves_the_battle_save_and_the_profile_alone(string damage)
     {
-        byte[] ai = File.ReadAllBytes(Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName))[..keptBytes];
+        byte[] shipped = File.ReadAllBytes(Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName));
+        byte[] ai = damage switch
+        {
+            "empty" => [],
+            "cut after 9 bytes" => shipped[..9],
+            _ => withUnknownFilter(shipped),
+        };
         byte[] realSave = RealSave.Value; // made in a host of its own, before the fixture's
         using var f = BattleFixture.Shipped(Level, contentWithBoard(File.ReadAllBytes(ShippedBoard), ai), open: false);
         Global.mWritePath = _dir + "/";
@@ -280,12 +287,22 @@ public sealed class DamagedBattleFileTests : IDisposable
         f.Open();
         f.Step(3);
         Assert.Contains(vrx.ai.AIManager.FileName, f.Board.mOpenError);
+        if (damage == "a filter of no known kind") Assert.Contains("unknown AI filter 255", f.Board.mOpenError);
         Assert.Equal("UIScene", Scenes.Current);
         Assert.True(f.Board.IsDestroyed);
         // the save is not what is damaged: it stays for the next Continue
         Assert.Equal(realSave, File.ReadAllBytes(save));
         Assert.False(File.Exists(save + BoardLogic.DamagedSaveSuffix));
         Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
+    }
+
+    /// <summary>The AI file with its first filter made one of no known kind (255).</summary>
+    static byte[] withUnknownFilter(byte[] file)
+    {
+        var (units, products) = vrx.ai.AIManager.parse(file);
+        var filter = units.Values.SelectMany(g => g.mAiDatas.Values).OfType<vrx.ai.AiFilterData>().First().m_curFilter![0];
+        filter.mFilter = (vrx.ai.ai_filter)255;
+        return vrx.ai.AIManager.write(units.Values, products.Values);
     }
 
     [Fact]

@@ -34,10 +34,11 @@ public class ExchangeTests
             GameRandom.Use(new Draws(99));
             Attacker = F.PieceOn(A);
             Defender = F.PieceOn(defenderTile);
-            _listen = (e, db) =>
+            _listen = ev =>
             {
-                string who = db?.haskey("pieces") == true ? (db.getValue<PiecesLogic?>("pieces", null) == Attacker ? ":attacker" : ":defender") : "";
-                if (e == PEvent.PEvent_attackEnd) Info = db!.getValue("info", atkInfo.getDefault());
+                var e = ev.Kind;
+                string who = ev is HurtEvent hurt ? (hurt.Pieces == Attacker ? ":attacker" : ":defender") : "";
+                if (ev is AttackEndEvent end) Info = end.Info;
                 if (e is PEvent.PEvent_readyAttack or PEvent.PEvent_readyAttackTaregt or PEvent.PEvent_AttackTaregtEnd or PEvent.PEvent_attackReadyFightBack
                     or PEvent.PEvent_attackFightBackEnd or PEvent.PEvent_attackEnd or PEvent.PEvent_hurt or PEvent.PEvent_piecesDie)
                     Events.Add(e.ToString().Replace("PEvent_", "") + who);

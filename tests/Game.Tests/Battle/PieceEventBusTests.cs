@@ -1,8 +1,10 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using vrx;
 
 namespace Hexfront.Game.Tests.Battle;
 
-/// <summary>The piece event bus: dispatch order, re-entry, removal during a dispatch, recycled bundles.</summary>
+/// <summary>The piece event bus: dispatch order, re-entry, removal during a dispatch; the event records' kinds.</summary>
 [Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
 public class PieceEventBusTests : IDisposable
 {
@@ -10,28 +12,29 @@ public class PieceEventBusTests : IDisposable
 
     public void Dispose() => PiecesEventManager.clearListeners();
 
+    // The bus never looks into a record's pieces: these tests carry their marks in the tile ids.
+    static MoveEndEvent Moved(int n) => new(null!, n);
+
+    static PiecesRemoveEvent Removed(int n) => new(null!, n);
+
     [Fact]
     public void Global_listeners_run_first_and_an_event_raised_inside_a_listener_is_dispatched_at_once()
     {
         var order = new List<string>();
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, (e, db) =>
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev =>
         {
-            order.Add("moveEnd:" + db!.getValue("n", 0));
-            var inner = DataBundle.getDefaultBundle();
-            inner.setValue("n", 2);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_TurnEnd, inner);
-            order.Add("moveEnd resumes, own bundle intact:" + db.getValue("n", 0));
+            var own = (MoveEndEvent)ev;
+            order.Add("moveEnd:" + own.PreTileId);
+            PiecesEventManager.onPiecesEvent(Removed(2));
+            order.Add("moveEnd resumes, own event intact:" + own.PreTileId);
         });
-        PiecesEventManager.addListener(PEvent.PEvent_TurnEnd, (e, db) => order.Add("turnEnd:" + db!.getValue("n", 0)));
-        PiecesEventManager.addListener((e, db) => order.Add("global " + e));
-        var bundle = DataBundle.getDefaultBundle();
-        bundle.setValue("n", 1);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_moveEnd, bundle);
+        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, ev => order.Add("removed:" + ((PiecesRemoveEvent)ev).TileId));
+        PiecesEventManager.addListener(ev => order.Add("global " + ev.Kind));
+        PiecesEventManager.onPiecesEvent(Moved(1));
         Assert.Equal(new[]
         {
-            "global PEvent_moveEnd", "moveEnd:1", "global PEvent_TurnEnd", "turnEnd:2", "moveEnd resumes, own bundle intact:1",
+            "global PEvent_moveEnd", "moveEnd:1", "global PEvent_PiecesRemove", "removed:2", "moveEnd resumes, own event intact:1",
         }, order);
-        Assert.False(bundle.haskey("n")); // recycled after the dispatch
     }
 
     [Fact]
@@ -39,16 +42,16 @@ public class PieceEventBusTests : IDisposable
     {
         int self = 0, other = 0, later = 0;
         PEventDelegate? once = null;
-        once = (e, db) =>
+        once = ev =>
         {
             self++;
-            PiecesEventManager.removeListener(PEvent.PEvent_occupy, once!);
+            PiecesEventManager.removeListener(PEvent.PEvent_moveEnd, once!);
         };
-        PiecesEventManager.addListener(PEvent.PEvent_occupy, once);
-        PiecesEventManager.addListener(PEvent.PEvent_occupy, (e, db) => other++);
-        PiecesEventManager.addListener(PEvent.PEvent_occupy, (e, db) => later++);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_occupy, DataBundle.getDefaultBundle());
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_occupy, DataBundle.getDefaultBundle());
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, once);
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev => other++);
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev => later++);
+        PiecesEventManager.onPiecesEvent(Moved(1));
+        PiecesEventManager.onPiecesEvent(Moved(1));
         Assert.Equal((1, 2, 2), (self, other, later));
     }
 
@@ -56,33 +59,70 @@ public class PieceEventBusTests : IDisposable
     public void A_listener_removed_by_an_earlier_one_is_not_called_and_one_added_hears_only_the_next_event()
     {
         var calls = new List<string>();
-        PEventDelegate victim = (e, db) => calls.Add("victim");
-        PEventDelegate added = (e, db) => calls.Add("added");
-        PiecesEventManager.addListener(PEvent.PEvent_hurt, (e, db) =>
+        PEventDelegate victim = ev => calls.Add("victim");
+        PEventDelegate added = ev => calls.Add("added");
+        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, ev =>
         {
             calls.Add("first");
-            PiecesEventManager.removeListener(PEvent.PEvent_hurt, victim);
-            if (!calls.Contains("added once")) { calls.Add("added once"); PiecesEventManager.addListener(PEvent.PEvent_hurt, added); }
+            PiecesEventManager.removeListener(PEvent.PEvent_PiecesRemove, victim);
+            if (!calls.Contains("added once")) { calls.Add("added once"); PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, added); }
         });
-        PiecesEventManager.addListener(PEvent.PEvent_hurt, victim);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_hurt, DataBundle.getDefaultBundle());
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_hurt, DataBundle.getDefaultBundle());
+        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, victim);
+        PiecesEventManager.onPiecesEvent(Removed(1));
+        PiecesEventManager.onPiecesEvent(Removed(1));
         Assert.Equal(new[] { "first", "added once", "first", "added" }, calls);
     }
 
     [Fact]
-    public void Clearing_the_listeners_silences_the_bus_and_a_dispatch_without_listeners_still_recycles()
+    public void Clearing_the_listeners_silences_the_bus_and_a_listener_of_one_kind_does_not_hear_another()
     {
-        int n = 0;
-        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, (e, db) => n++);
-        PiecesEventManager.addListener((e, db) => n++);
+        int n = 0, others = 0;
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev => n++);
+        PiecesEventManager.addListener(ev => n++);
         PiecesEventManager.clearListeners();
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("die", 1);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_piecesDie, db);
+        PiecesEventManager.onPiecesEvent(Moved(1));
         Assert.Equal(0, n);
-        Assert.False(db.haskey("die"));
-        PiecesEventManager.removeListener(PEvent.PEvent_SeaLandChange, (e, b) => { }); // never registered: nothing happens
+        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, ev => others++);
+        PiecesEventManager.onPiecesEvent(Moved(1));
+        Assert.Equal(0, others);
+        PiecesEventManager.removeListener(PEvent.PEvent_SeaLandChange, ev => { }); // never registered: nothing happens
         Assert.Equal(0, PiecesEventManager.listenerCount(PEvent.PEvent_SeaLandChange));
+    }
+
+    /// <summary>Records which of its methods was called, by the record type of its parameter.</summary>
+    public class Recorder : DispatchProxy
+    {
+        public Type? Heard;
+
+        protected override object? Invoke(MethodInfo? m, object?[]? args)
+        {
+            Heard = m!.GetParameters()[0].ParameterType;
+            return null;
+        }
+    }
+
+    static IEnumerable<Type> RecordTypes() => typeof(PieceEvent).Assembly.GetTypes()
+        .Where(t => t.IsSubclassOf(typeof(PieceEvent)) && !t.IsAbstract);
+
+    [Fact]
+    public void Every_event_record_has_a_kind_of_its_own_and_reaches_the_handler_method_of_its_type()
+    {
+        var kinds = new Dictionary<PEvent, Type>();
+        var handler = DispatchProxy.Create<IPieceEventHandler, Recorder>();
+        foreach (var t in RecordTypes())
+        {
+            var ev = (PieceEvent)RuntimeHelpers.GetUninitializedObject(t);
+            var id = (PEvent)t.GetProperty("Id", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+            Assert.True(id == ev.Kind, $"{t.Name}: its Kind {ev.Kind} is not its Id {id}");
+            Assert.True(kinds.TryAdd(id, t), $"{t.Name} and {(kinds.TryGetValue(id, out var o) ? o.Name : "")} share the kind {id}");
+            Assert.True(Enum.IsDefined(id) && id is not PEvent.PEvent_none and not PEvent.PEvent_max, $"{t.Name}: {id}");
+            ((Recorder)(object)handler).Heard = null;
+            ev.dispatchTo(handler);
+            Assert.True(t == ((Recorder)(object)handler).Heard, $"{t.Name} was handed to the method for {((Recorder)(object)handler).Heard?.Name ?? "nothing"}");
+        }
+        // Every handler method takes a record of its own.
+        var methods = typeof(IPieceEventHandler).GetMethods().Select(m => m.GetParameters()[0].ParameterType).ToList();
+        Assert.Equal(methods.Count, methods.Distinct().Count());
+        Assert.Equal(kinds.Values.OrderBy(t => t.Name), methods.OrderBy(t => t.Name));
     }
 }

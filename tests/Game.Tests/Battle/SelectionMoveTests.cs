@@ -72,8 +72,8 @@ public class SelectionMoveTests
         f.Open();
         var rifles = f.PieceOn(3003);
         int moveEnds = 0, readyMoves = 0;
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, (e, db) => moveEnds++);
-        PiecesEventManager.addListener(PEvent.PEvent_readyMove, (e, db) => readyMoves++);
+        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => moveEnds++);
+        PiecesEventManager.addListener(PEvent.PEvent_readyMove, _ => readyMoves++);
         f.Tap(3003);
         f.Tap(3000);
         var start = rifles.Node.Position;

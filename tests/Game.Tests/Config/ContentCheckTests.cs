@@ -133,6 +133,42 @@ public class ContentCheckTests
         }
     }
 
+    public static TheoryData<string, string> BrokenAiFilters => new()
+    {
+        // replacement of the first production-building filter of content/ai/units.xml, the fault expected
+        { "<Filter type=\"targetBuildEnemyInMap\" param=\"66\"/>", "units.xml(30): the filter \"targetBuildEnemyInMap\": the parameter 66 is not a piece type" },
+        { "<Filter type=\"targetBuildEnemyInMap\" param=\"-1\"/>", "units.xml(30): the filter \"targetBuildEnemyInMap\": the parameter -1 is not a piece type" },
+        { "<Filter type=\"max\" param=\"6\"/>", "units.xml(30): the filter \"max\": unknown AI filter 37" },
+        { "<Filter type=\"none\"/>", "units.xml(30): the filter \"none\": unknown AI filter -1" },
+        { "<Filter type=\"guardEnemy\"/>", "units.xml(30): \"guardEnemy\" is not a known ai_filter" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenAiFilters))]
+    public void An_ai_source_with_an_unknown_filter_or_a_parameter_its_filter_cannot_use_fails_naming_the_line(
+        string replace, string fault)
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
+        try
+        {
+            string units = Path.Combine(root, "ai", "units.xml");
+            string text = File.ReadAllText(units);
+            const string find = "<Filter type=\"targetBuildEnemyInMap\" param=\"6\"/>";
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0);
+            File.WriteAllText(units, text[..at] + replace + text[(at + find.Length)..]);
+            var result = ContentCheck.Run(copy, new StringWriter());
+            Assert.False(result.Ok);
+            Assert.Contains(result.Faults, f => f.Contains(fault, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void The_check_command_exits_non_zero_on_a_fault()
     {

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Hexfront.Engine.Services;
 using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;

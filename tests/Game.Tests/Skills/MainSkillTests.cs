@@ -160,7 +160,7 @@ public class MainSkillTests
         Assert.Equal(MianSkillCheckResult_success, s.Release(sc, 1));
         Assert.Equal(move + 30, s.U.mSkillMoveDistance);
         Assert.Equal(-1, s.U.PiecesData.getMianSkillUsedTurn(9660));
-        s.B.Send(PEvent.PEvent_moveEnd, ("pieces", s.U), ("PreTileId", 2002));
+        s.B.Send(new MoveEndEvent(s.U, 2002));
         Assert.Equal(s.Round, s.U.PiecesData.getMianSkillUsedTurn(9660)); // so the cooldown applies
         Assert.Equal(MianSkillCheckResult_failedAsInCd, SkillManager.readyUseMainSkill(s.U, sc));
 

@@ -56,7 +56,7 @@ public class ShippedSkillContentTests
                 return f.getFormulaChainValue(FormulaType.Formula_atkPecent, e) > 0 ? null : "the aura gave the friend nothing";
             case -1:
                 u.State = pieces_state.pieces_state_attacking;
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", e), ("isskill", false));
+                b.Send(new ReadyAttackEvent(u, e, false));
                 return AttributeSum(u, e, skillId, 0) > 0 ? null : "no attribute counted in an attack";
             case 0:
             {
@@ -129,7 +129,7 @@ public class ShippedSkillContentTests
                     {
                         u.PiecesData.m_curHp = u.getMaxHp() / 2;
                         float before = u.PiecesData.m_curHp;
-                        b.Send(PEvent.PEvent_TurnStart, ("pieces", u), ("canAddRes", true));
+                        b.Send(new TurnStartEvent(u, true));
                         fired = u.PiecesData.m_curHp > before;
                     }
                     else

@@ -16,7 +16,7 @@ public class SkillAuraAndNestingTests
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         p.PreTileId = from.mTile.mIdx;
-        b.Send(PEvent.PEvent_moveEnd, ("pieces", p), ("PreTileId", from.mTile.mIdx));
+        b.Send(new MoveEndEvent(p, from.mTile.mIdx));
     }
 
     static float Atk(PiecesLogic p) => p.getFormulaChainValue(FormulaType.Formula_atkPecent, null);
@@ -47,7 +47,7 @@ public class SkillAuraAndNestingTests
         MoveTo(b, near, 4003); // a friend walking into the aura receives it
         Assert.Equal(0.05f, Atk(near), 3);
 
-        b.Send(PEvent.PEvent_piecesDie, ("die", u), ("killer", enemy), ("destorydelay", 0f));
+        b.Send(new PiecesDieEvent(u, enemy, 0f));
         Assert.Equal(0f, Atk(near));
         Assert.Equal(0f, Atk(far));
         Assert.DoesNotContain(u, b.Skills.mWithRangeSkillPieces);
@@ -80,7 +80,7 @@ public class SkillAuraAndNestingTests
         t.PiecesData.addSkillDic[9501] = 0;
         b.Events.Clear();
 
-        b.Send(PEvent.PEvent_TurnStart, ("pieces", u), ("canAddRes", true));
+        b.Send(new TurnStartEvent(u, true));
         b.Run(3);
 
         var kinds = b.Events.Select(x => x.e).ToList();

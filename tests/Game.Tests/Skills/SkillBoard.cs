@@ -125,13 +125,11 @@ public sealed class SkillBoard : IDisposable
         GameRandom.Seed(7);
         BoardLogic.RecordOverride = () => Data;
         Board = new Node("skill_board", Scenes.Root).Add<BoardLogic>();
-        _recorder = (e, db) => Events.Add((e, Describe(db)));
+        _recorder = ev => Events.Add((ev.Kind, ev.ToString()));
         PiecesEventManager.addListener(_recorder);
         Run(0.5f);
         return this;
     }
-
-    static string Describe(DataBundle? db) => db == null ? "" : string.Join(",", db.m_dicParams.Keys);
 
     public void Step(int frames = 1)
     {
@@ -224,12 +222,7 @@ public sealed class SkillBoard : IDisposable
     }
 
     /// <summary>Sends a piece event as a piece would.</summary>
-    public void Send(PEvent e, params (string key, object? value)[] values)
-    {
-        var db = DataBundle.getDefaultBundle();
-        foreach (var (k, v) in values) db.setValue(k, v);
-        PiecesEventManager.onPiecesEvent(e, db);
-    }
+    public void Send(PieceEvent ev) => PiecesEventManager.onPiecesEvent(ev);
 
     public void Dispose()
     {

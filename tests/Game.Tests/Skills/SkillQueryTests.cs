@@ -93,7 +93,7 @@ public class SkillQueryTests
             trigger: effectTrigger.effectTrigger_attackTargetType, triggerValue: "unitType=[1]"));
         Assert.Equal(0f, s.Chain(FormulaType.Formula_damageAddPecent, s.U, s.T));
         s.U.State = pieces_state.pieces_state_attacking;
-        s.B.Send(PEvent.PEvent_readyAttack, ("attacker", s.U), ("target", s.T), ("isskill", false));
+        s.B.Send(new ReadyAttackEvent(s.U, s.T, false));
         Assert.Equal(0.3f, s.Chain(FormulaType.Formula_damageAddPecent, s.U, s.T), 3);
     }
 
@@ -164,7 +164,7 @@ public class SkillQueryTests
         s.U.PiecesData.addSkillDic.Remove(SkillId);
         s.U.PiecesData.curMainSKillDic[SkillId] = 1;
         Assert.Equal(9f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));
-        s.B.Send(PEvent.PEvent_TurnEnd, ("pieces", s.U));
+        s.B.Send(new TurnEndEvent(s.U));
         Assert.Empty(s.U.PiecesData.curMainSKillDic);
         Assert.Equal(0f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));
     }

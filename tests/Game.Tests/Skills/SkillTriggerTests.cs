@@ -84,58 +84,58 @@ public class SkillTriggerTests
         {
             case "attack":
                 u.State = pieces_state.pieces_state_attacking;
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", t), ("isskill", false));
+                b.Send(new ReadyAttackEvent(u, t, false));
                 break;
             case "attacked":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", t), ("target", u), ("isskill", false));
+                b.Send(new ReadyAttackEvent(t, u, false));
                 t.State = pieces_state.pieces_state_attacking;
-                b.Send(PEvent.PEvent_readyAttackTaregt, ("attacker", t), ("target", u), ("hasMove", false), ("isskill", false));
+                b.Send(new ReadyAttackTargetEvent(t, u, false, false));
                 break;
             case "fightback":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", t), ("target", u), ("isskill", false));
+                b.Send(new ReadyAttackEvent(t, u, false));
                 u.State = pieces_state.pieces_state_attack_locked;
-                b.Send(PEvent.PEvent_attackReadyFightBack, ("attacker", t), ("target", u));
+                b.Send(new ReadyFightBackEvent(t, u));
                 break;
             case "fightbackBy":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", t), ("isskill", false));
-                b.Send(PEvent.PEvent_attackReadyFightBack, ("attacker", u), ("target", t));
+                b.Send(new ReadyAttackEvent(u, t, false));
+                b.Send(new ReadyFightBackEvent(u, t));
                 break;
             case "strikeEnd":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", t), ("isskill", false));
-                b.Send(PEvent.PEvent_AttackTaregtEnd, ("attacker", u), ("target", t), ("damage", 5f), ("isskill", false));
+                b.Send(new ReadyAttackEvent(u, t, false));
+                b.Send(new AttackTargetEndEvent(u, t, 5f, false));
                 break;
             case "crit":
                 u.damgeContinesCritical = true;
-                b.Send(PEvent.PEvent_AttributeChanged, ("pieces", u), ("attribute", FormulaType.Formula_MorleValue));
+                b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MorleValue));
                 break;
             case "hurt":
-                b.Send(PEvent.PEvent_hurt, ("pieces", u), ("damage", 5f), ("reason", "attack"));
+                b.Send(new HurtEvent(u, 5f, "attack"));
                 break;
             case "hurtNoDamage":
-                b.Send(PEvent.PEvent_hurt, ("pieces", u), ("damage", 0f), ("reason", "attack"));
+                b.Send(new HurtEvent(u, 0f, "attack"));
                 break;
             case "dodge":
-                b.Send(PEvent.PEvent_PiecesDodge, ("attacker", t), ("target", u));
+                b.Send(new DodgeEvent(t, u));
                 break;
             case "kill":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", t), ("isskill", false));
-                b.Send(PEvent.PEvent_piecesDie, ("die", t), ("killer", u), ("destorydelay", 0f));
+                b.Send(new ReadyAttackEvent(u, t, false));
+                b.Send(new PiecesDieEvent(t, u, 0f));
                 break;
             case "killWhileDead":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", t), ("isskill", false));
+                b.Send(new ReadyAttackEvent(u, t, false));
                 u.State = pieces_state.pieces_state_die;
-                b.Send(PEvent.PEvent_piecesDie, ("die", t), ("killer", u), ("destorydelay", 0f));
+                b.Send(new PiecesDieEvent(t, u, 0f));
                 break;
             case "friendAttacked":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", t), ("target", f1), ("isskill", false));
-                b.Send(PEvent.PEvent_attackEnd, ("attacker", t), ("target", f1), ("info", atkInfo.getDefault()), ("isskill", false));
+                b.Send(new ReadyAttackEvent(t, f1, false));
+                b.Send(new AttackEndEvent(t, f1, atkInfo.getDefault(), false));
                 break;
             case "friendAttacks":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", f1), ("target", t), ("isskill", false));
-                b.Send(PEvent.PEvent_attackEnd, ("attacker", f1), ("target", t), ("info", atkInfo.getDefault()), ("isskill", false));
+                b.Send(new ReadyAttackEvent(f1, t, false));
+                b.Send(new AttackEndEvent(f1, t, atkInfo.getDefault(), false));
                 break;
             case "occupy":
-                b.Send(PEvent.PEvent_occupy, ("occupier", u), ("occupied", t), ("pieces", t), ("PreTileId", 3002));
+                b.Send(new OccupyEvent(u, t, -1, -1, -1, 3002));
                 break;
             case "friendArrives":
                 b.Board.BuildPieces(SkillBoard.Rifles, 1, 0, b.Tile(2003), -1);
@@ -146,20 +146,20 @@ public class SkillTriggerTests
                 b.Step();
                 break;
             case "complete":
-                b.Send(PEvent.PEvent_readyAttack, ("attacker", u), ("target", t), ("isskill", false));
-                b.Send(PEvent.PEvent_attackEnd, ("attacker", u), ("target", t), ("info", atkInfo.getDefault()), ("isskill", false));
+                b.Send(new ReadyAttackEvent(u, t, false));
+                b.Send(new AttackEndEvent(u, t, atkInfo.getDefault(), false));
                 break;
             case "turnEnd":
-                b.Send(PEvent.PEvent_TurnEnd, ("pieces", u));
+                b.Send(new TurnEndEvent(u));
                 break;
             case "turnStart":
-                b.Send(PEvent.PEvent_TurnStart, ("pieces", u), ("canAddRes", true));
+                b.Send(new TurnStartEvent(u, true));
                 break;
             case "move":
-                b.Send(PEvent.PEvent_readyMove, ("Pieces", u), ("destination", b.Tile(2001)));
+                b.Send(new ReadyMoveEvent(u, b.Tile(2001)));
                 break;
             case "otherMoves":
-                b.Send(PEvent.PEvent_readyMove, ("Pieces", f1), ("destination", b.Tile(1001)));
+                b.Send(new ReadyMoveEvent(f1, b.Tile(1001)));
                 break;
             default:
                 throw new ArgumentException(scenario);
@@ -188,8 +188,16 @@ public class SkillTriggerTests
         t.PiecesData.addSkillDic[SkillId] = 0;
         u.PiecesData.m_curHp = 50;
         t.PiecesData.m_curHp = 55;
-        if (e == PEvent.PEvent_PiecesDodge) b.Send(e, ("attacker", u), ("target", t));
-        else b.Send(e, ("attacker", u), ("target", t), ("isskill", false), ("info", atkInfo.getDefault()));
+        b.Send(e switch
+        {
+            PEvent.PEvent_readyAttack => new ReadyAttackEvent(u, t, false),
+            PEvent.PEvent_readyAttackTaregt => new ReadyAttackTargetEvent(u, t, false, false),
+            PEvent.PEvent_PiecesDodge => new DodgeEvent(u, t),
+            PEvent.PEvent_AttackTaregtEnd => new AttackTargetEndEvent(u, t, 0f, false),
+            PEvent.PEvent_attackFightBackEnd => new FightBackEndEvent(u, t, false),
+            PEvent.PEvent_attackEnd => new AttackEndEvent(u, t, atkInfo.getDefault(), false),
+            _ => throw new ArgumentException(e.ToString()),
+        });
         Assert.Equal(uHp, u.PiecesData.m_curHp);
         Assert.Equal(tHp, t.PiecesData.m_curHp);
         Assert.Equal(0, b.Skills.curEventCount);

@@ -37,13 +37,12 @@ public class TutorialRuleTests
         return f;
     }
 
-    static void Fire(PEvent e, PiecesLogic target)
+    static void Fire(PEvent e, PiecesLogic target) => PiecesEventManager.onPiecesEvent(e switch
     {
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", target);
-        db.setValue("target", target);
-        PiecesEventManager.onPiecesEvent(e, db);
-    }
+        PEvent.PEvent_Build => new BuildEvent(target, target),
+        PEvent.PEvent_HelpBuild => new HelpBuildEvent(target, target),
+        _ => throw new ArgumentException(e.ToString()),
+    });
 
     public static TheoryData<string> Kinds =>
     [

@@ -1,4 +1,5 @@
 using System.Text;
+using Hexfront.Engine.Services;
 
 namespace vrx;
 
@@ -28,27 +29,9 @@ public static class BlockWriter
 
     /// <summary>
     /// Writes the file through a temporary file in the same folder and renames it over the old one, so a crash
-    /// or a full disk never leaves a half-written file behind.
+    /// or a full disk never leaves a half-written file behind. The temporary file is "NAME.tmp" plus the process
+    /// id, which the clean-up of stale temporary files at start recognises.
     /// </summary>
-    public static void WriteFileAtomic(string path, ReadOnlySpan<byte> bytes)
-    {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string tmp = full + ".tmp" + Environment.ProcessId;
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(tmp, full, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    public static void WriteFileAtomic(string path, ReadOnlySpan<byte> bytes) =>
+        AtomicFile.WriteAllBytes(path, bytes, AtomicFile.ProcessTempSuffix);
 }

@@ -9,83 +9,78 @@ namespace vrx;
 /// ambushes (the encounter battle), the list of the user's pieces that can still act, ruins, deaths handed to the
 /// bookkeeping, and the task and victory checks. Also the undoing of a move and the travel time along a path.
 /// </summary>
-public partial class BoardLogic
+public partial class BoardLogic : IPieceEventHandler
 {
-    private static PiecesLogic? piece(DataBundle db, string key) => db.haskey(key) ? db.getValue<PiecesLogic?>(key, null) : null;
-
     private bool isUserPiece(PiecesLogic p) => p.PlayerId == getUserPlayerId();
 
-    public void onPiecesEvent(PEvent e, DataBundle? db)
+    /// <summary>The listener of the kinds in <see cref="BoardEvents"/>.</summary>
+    public void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
+
+    void IPieceEventHandler.onReadyMove(ReadyMoveEvent e) => onPiecesStartMove(e.Pieces);
+
+    void IPieceEventHandler.onMoveEnd(MoveEndEvent e) => onPiecesMoved(e.Pieces, e.PreTileId, true, false);
+
+    void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
     {
-        if (db is null) return;
-        switch (e)
-        {
-            case PEvent.PEvent_readyMove:
-                if (piece(db, "Pieces") is { } mover) onPiecesStartMove(mover);
-                break;
-            case PEvent.PEvent_moveEnd:
-                if (piece(db, "pieces") is { } moved) onPiecesMoved(moved, db.getValue("PreTileId", -1), true, false);
-                break;
-            case PEvent.PEvent_piecesDie:
-                if (piece(db, "die") is { } dead)
-                {
-                    if (isUserPiece(dead)) removeFromUnUsedPieces(dead);
-                    PiecesDie(dead, piece(db, "killer"));
-                }
-                break;
-            case PEvent.PEvent_attackEnd:
-                if (piece(db, "attacker") is { } attacker)
-                {
-                    if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
-                    if (PieceManager.Current?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
-                }
-                break;
-            case PEvent.PEvent_occupy:
-                onOccupy(db);
-                break;
-            case PEvent.PEvent_PiecesRemove:
-                if (piece(db, "pieces") is { } gone && isUserPiece(gone)) removeFromUnUsedPieces(gone);
-                break;
-            case PEvent.PEvent_PiecesLoad:
-                if (piece(db, "loader") is { } loader)
-                {
-                    loader.initActionFlag();
-                    if (loader.mBoardTileLogic is { } lt) setCurSelectTile(lt, false);
-                }
-                if (piece(db, "pieces") is { } loaded && isUserPiece(loaded)) removeFromUnUsedPieces(loaded);
-                break;
-            case PEvent.PEvent_PiecesUnload:
-                if (piece(db, "pieces") is { } unloaded && unloaded.mBoardTileLogic is { } ut)
-                {
-                    cheackZaoYuZhan(unloaded);
-                    if (InZaoyuzhan) excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), ut, true);
-                }
-                break;
-            case PEvent.PEvent_SeaLandChange:
-                if (piece(db, "piecesNew") is { } np)
-                {
-                    if (piece(db, "piecesOld") is { } op) replaceTaskObj(np, op);
-                    onPiecesMoved(np, np.PreTileId, false, true);
-                }
-                break;
-        }
+        var dead = e.Die;
+        if (isUserPiece(dead)) removeFromUnUsedPieces(dead);
+        PiecesDie(dead, e.Killer);
     }
 
-    private void onOccupy(DataBundle db)
+    void IPieceEventHandler.onAttackEnd(AttackEndEvent e)
     {
-        var building = piece(db, "occupied");
-        var occupier = piece(db, "occupier");
-        if (building is not null) UpdateOccupyMiWu(building.mBoardTileLogic, building, db.getValue("oldcamp", -1));
-        if (building is not null && occupier is not null && building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
+        var attacker = e.Attacker;
+        if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
+        if (PieceManager.Current?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+    }
+
+    void IPieceEventHandler.onOccupy(OccupyEvent e)
+    {
+        var building = e.Occupied;
+        var occupier = e.Occupier;
+        UpdateOccupyMiWu(building.mBoardTileLogic, building, e.OldCamp);
+        if (building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
         {
             mPlayerPopulaceNumMax += building.ConfigData.mGivePopulation;
             updatePopulationUI();
         }
-        if (occupier is not null) occupyEffect.showEffect(building ?? occupier);
-        if (piece(db, "pieces") is { } p) OnlyCheckZaoYuZhan(p, db.getValue("PreTileId", -1));
+        occupyEffect.showEffect(building);
+        OnlyCheckZaoYuZhan(building, e.PreTileId);
         // A capture that wins the battle still gains its population, shows its effect and springs the ambush that
         // waited for it; then the battle ends.
         checkWin();
+    }
+
+    void IPieceEventHandler.onPiecesRemove(PiecesRemoveEvent e)
+    {
+        if (isUserPiece(e.Pieces)) removeFromUnUsedPieces(e.Pieces);
+    }
+
+    void IPieceEventHandler.onPiecesLoad(PiecesLoadEvent e)
+    {
+        if (e.Loader is { } loader)
+        {
+            loader.initActionFlag();
+            if (loader.mBoardTileLogic is { } lt) setCurSelectTile(lt, false);
+        }
+        if (isUserPiece(e.Pieces)) removeFromUnUsedPieces(e.Pieces);
+    }
+
+    void IPieceEventHandler.onPiecesUnload(PiecesUnloadEvent e)
+    {
+        var unloaded = e.Pieces;
+        if (unloaded.mBoardTileLogic is { } ut)
+        {
+            cheackZaoYuZhan(unloaded);
+            if (InZaoyuzhan) excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), ut, true);
+        }
+    }
+
+    void IPieceEventHandler.onSeaLandChange(SeaLandChangeEvent e)
+    {
+        var np = e.PiecesNew;
+        replaceTaskObj(np, e.PiecesOld);
+        onPiecesMoved(np, np.PreTileId, false, true);
     }
 
     public void onPiecesStartMove(PiecesLogic pl)

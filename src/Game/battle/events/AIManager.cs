@@ -2,7 +2,8 @@ namespace vrx.ai;
 
 /// <summary>
 /// The computer players' decision graphs from "ai_data.assets": unit graphs and production graphs by name.
-/// A malformed file is refused whole (the tables keep what they held), never stored in part.
+/// A malformed file is refused whole (the tables keep what they held), never stored in part; so is one whose filter
+/// node names a filter of no known kind or gives a filter a parameter it cannot use.
 /// </summary>
 public static class AIManager
 {
@@ -59,6 +60,7 @@ public static class AIManager
                 if (g.mAiDatas.ContainsKey(node.mId))
                     throw new DataFormatException(source, "AI node id", nodeAt,
                         $"node {node.mId} occurs twice in graph \"{g.mName}\"");
+                checkFilters(node, g.mName, source, nodeAt);
                 g.add(node);
             }
             if (g.mFirstData is null)
@@ -86,6 +88,19 @@ public static class AIManager
         }
         // Nothing after the last production graph is read.
         return (ai, pai);
+    }
+
+    /// <summary>Refuses a filter node whose filter is of no known kind or has a parameter its kind cannot use.</summary>
+    static void checkFilters(AiData node, string graph, string source, int nodeAt)
+    {
+        if (node is not AiFilterData f) return;
+        for (int i = 0; i < f.FilterCount; i++)
+        {
+            var filter = f.m_curFilter![i];
+            if (AiFilters.problem(filter.mFilter, filter.mParam) is { } problem)
+                throw new DataFormatException(source, "AI filter", nodeAt,
+                    $"filter {i + 1} of node {node.mId} in graph \"{graph}\": {problem}");
+        }
     }
 
     /// <summary>Writes an AI file (used by the content builder).</summary>

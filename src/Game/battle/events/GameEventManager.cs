@@ -8,7 +8,7 @@ namespace vrx;
 /// Runs a level's script: listens to the piece events and the board's raise points, tests the unfired events
 /// of the raised trigger type in level order, fires them with their group and queues their actions.
 /// </summary>
-public sealed partial class GameEventManager
+public sealed partial class GameEventManager : IPieceEventHandler
 {
     public static GameEventManager? mInstance;
 
@@ -107,49 +107,39 @@ public sealed partial class GameEventManager
         foreach (var e in m.mEventList) e.writeToStream(w);
     }
 
-    void onPiecesEvent(PEvent e, DataBundle? db)
+    void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
+
+    void IPieceEventHandler.onMoveEnd(MoveEndEvent e)
+    {
+        var p = e.Pieces;
+        checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_StandHere, mBoardLogic.RoundCount, p, p.BoardTileLogic);
+    }
+
+    void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
     {
         int round = mBoardLogic.RoundCount;
-        switch (e)
-        {
-            case PEvent.PEvent_moveEnd:
-            {
-                var p = db?.getValue<PiecesLogic?>("pieces", null);
-                checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_StandHere, round, p, p?.BoardTileLogic);
-                break;
-            }
-            case PEvent.PEvent_piecesDie:
-            {
-                var p = db?.getValue<PiecesLogic?>("die", null);
-                checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_PiecesDie, round, p, p?.BoardTileLogic);
-                checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, round, null, null);
-                checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_pieceHurt, round, p, p?.BoardTileLogic);
-                break;
-            }
-            case PEvent.PEvent_occupy:
-            {
-                var p = db?.getValue<PiecesLogic?>("occupier", null);
-                var type = p is not null && p.mPiecesData.mCampId == mBoardLogic.getUserCamp()
-                    ? gameEventTrigger_type.gameEventTrigger_type_Occop
-                    : gameEventTrigger_type.gameEventTrigger_type_Occoped;
-                checkEventTrigger(type, round, p, p?.BoardTileLogic);
-                break;
-            }
-            case PEvent.PEvent_hurt:
-            {
-                var p = db?.getValue<PiecesLogic?>("pieces", null);
-                checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_pieceHurt, round, p, p?.BoardTileLogic);
-                break;
-            }
-            case PEvent.PEvent_SeaLandChange:
-            {
-                var nw = db?.getValue<PiecesLogic?>("piecesNew", null);
-                var old = db?.getValue<PiecesLogic?>("piecesOld", null);
-                if (nw is not null && old is not null) flushTargetForSeaLandChange(old.GUID, nw.GUID);
-                break;
-            }
-        }
+        var p = e.Die;
+        checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_PiecesDie, round, p, p.BoardTileLogic);
+        checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, round, null, null);
+        checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_pieceHurt, round, p, p.BoardTileLogic);
     }
+
+    void IPieceEventHandler.onOccupy(OccupyEvent e)
+    {
+        var p = e.Occupier;
+        var type = p.mPiecesData.mCampId == mBoardLogic.getUserCamp()
+            ? gameEventTrigger_type.gameEventTrigger_type_Occop
+            : gameEventTrigger_type.gameEventTrigger_type_Occoped;
+        checkEventTrigger(type, mBoardLogic.RoundCount, p, p.BoardTileLogic);
+    }
+
+    void IPieceEventHandler.onHurt(HurtEvent e)
+    {
+        var p = e.Pieces;
+        checkEventTrigger(gameEventTrigger_type.gameEventTrigger_type_pieceHurt, mBoardLogic.RoundCount, p, p.BoardTileLogic);
+    }
+
+    void IPieceEventHandler.onSeaLandChange(SeaLandChangeEvent e) => flushTargetForSeaLandChange(e.PiecesOld.GUID, e.PiecesNew.GUID);
 
     bool checkEventTrigger(gameEventTrigger_type type, int round, PiecesLogic? piece, BoardTileLogic? tile)
     {

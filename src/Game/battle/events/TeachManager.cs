@@ -14,7 +14,7 @@ namespace vrx;
 /// step's tile be selected and the battle screen refuses its other controls; the camera cannot be dragged until the
 /// last step is done.
 /// </summary>
-public sealed class TeachManager
+public sealed class TeachManager : IPieceEventHandler
 {
     /// <summary>The training ground's board ("Level_Tutorial.assets").</summary>
     public const string TutorialBoardName = "Level_Tutorial";
@@ -198,49 +198,57 @@ public sealed class TeachManager
 
     // ---------------------------------------------------------------- completions from the piece events
 
-    void onPiecesEvent(PEvent e, DataBundle? db)
+    void onPiecesEvent(PieceEvent ev)
     {
-        if (db == null || !Eligible) return;
+        if (!Eligible) return;
         ChooseRecord();
-        if (mWaiteToNext || Current is not { } step) return;
-        switch (e)
-        {
-            case PEvent.PEvent_moveEnd when step.mStep == teach_step.teach_moveToTarget:
-            {
-                var pl = db.getValue<PiecesLogic?>("pieces", null);
-                var target = mBoardLogic.getTileDataByIdx(step.mIntVa);
-                if (pl == null || target == null) return;
-                bool done = pl.mBoardTileLogic == null
-                    ? target.getTopPieces()?.mPiecesData.m_zhuangzaiGuid.Contains(pl.m_guid) == true
-                    : ReferenceEquals(pl.mBoardTileLogic, target);
-                if (done) nextTeach();
-                break;
-            }
-            case PEvent.PEvent_AttackTaregtEnd when step.mStep == teach_step.teach_attackTarget:
-            {
-                var target = db.getValue<PiecesLogic?>("target", null);
-                var piece = PieceManager.Current?.getPieceLogicByGuid(step.mIntVa);
-                if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, target)) nextTeach();
-                break;
-            }
-            case PEvent.PEvent_HelpBuild when step.mStep == teach_step.teach_help_build:
-            case PEvent.PEvent_Build when step.mStep == teach_step.teach_build_piece:
-            {
-                var target = db.getValue<PiecesLogic?>("target", null);
-                if (target?.mBoardTileLogic?.mTile.mIdx == step.mIntVa) nextTeach();
-                break;
-            }
-            case PEvent.PEvent_piecesDie when step.mStep == teach_step.teach_attackTarget:
-            {
-                // The target died some other way than in the player's attack: skip the step after a grace time,
-                // unless the attack's own end completed it first.
-                var dead = db.getValue<PiecesLogic?>("die", null);
-                if (dead == null || dead.m_guid != step.mIntVa) return;
-                int at = mTeachIndex;
-                mBoardLogic.ProcessWork(SkipIfStill(at, GoneTargetGrace, $"the target piece {step.mIntVa} died before it was attacked"));
-                break;
-            }
-        }
+        if (mWaiteToNext || Current is null) return;
+        ev.dispatchTo(this);
+    }
+
+    void IPieceEventHandler.onMoveEnd(MoveEndEvent e)
+    {
+        if (Current is not { mStep: teach_step.teach_moveToTarget } step) return;
+        var pl = e.Pieces;
+        var target = mBoardLogic.getTileDataByIdx(step.mIntVa);
+        if (target == null) return;
+        bool done = pl.mBoardTileLogic == null
+            ? target.getTopPieces()?.mPiecesData.m_zhuangzaiGuid.Contains(pl.m_guid) == true
+            : ReferenceEquals(pl.mBoardTileLogic, target);
+        if (done) nextTeach();
+    }
+
+    void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
+    {
+        if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
+        var piece = PieceManager.Current?.getPieceLogicByGuid(step.mIntVa);
+        if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, e.Target)) nextTeach();
+    }
+
+    void IPieceEventHandler.onHelpBuild(HelpBuildEvent e)
+    {
+        if (Current is { mStep: teach_step.teach_help_build } step) BuiltOn(step, e.Target);
+    }
+
+    void IPieceEventHandler.onBuild(BuildEvent e)
+    {
+        if (Current is { mStep: teach_step.teach_build_piece } step) BuiltOn(step, e.Target);
+    }
+
+    void BuiltOn(TeachData step, PiecesLogic target)
+    {
+        if (target.mBoardTileLogic?.mTile.mIdx == step.mIntVa) nextTeach();
+    }
+
+    void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
+    {
+        // The target died some other way than in the player's attack: skip the step after a grace time,
+        // unless the attack's own end completed it first.
+        if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
+        var dead = e.Die;
+        if (dead.m_guid != step.mIntVa) return;
+        int at = mTeachIndex;
+        mBoardLogic.ProcessWork(SkipIfStill(at, GoneTargetGrace, $"the target piece {step.mIntVa} died before it was attacked"));
     }
 
     IEnumerator SkipIfStill(int at, float seconds, string why)

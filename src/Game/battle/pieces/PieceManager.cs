@@ -26,14 +26,13 @@ public sealed class PieceManager
 
     private PieceManager()
     {
-        _onLoad = (e, db) =>
+        _onLoad = ev =>
         {
-            if (db?.haskey("pieces") == true && db.getValue<PiecesLogic?>("pieces", null) is { } pl && !mLoadedPieces.Contains(pl))
-                mLoadedPieces.Add(pl);
+            if (ev is PiecesLoadEvent { Pieces: var pl } && !mLoadedPieces.Contains(pl)) mLoadedPieces.Add(pl);
         };
-        _onUnload = (e, db) =>
+        _onUnload = ev =>
         {
-            if (db?.haskey("pieces") == true && db.getValue<PiecesLogic?>("pieces", null) is { } pl) mLoadedPieces.Remove(pl);
+            if (ev is PiecesUnloadEvent { Pieces: var pl }) mLoadedPieces.Remove(pl);
         };
     }
 

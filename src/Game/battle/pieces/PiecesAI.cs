@@ -212,32 +212,32 @@ public partial class PiecesLogic
         return mAiTmpList.Count > 0;
     }
 
-    void aiAdd(PiecesLogic? p)
+    internal void aiAdd(PiecesLogic? p)
     {
         if (p is not null && !mAiTmpList.Contains(p)) mAiTmpList.Add(p);
     }
 
-    bool aiNavyLandOk(PiecesLogic p) =>
+    internal bool aiNavyLandOk(PiecesLogic p) =>
         (!p.typeOf(pieces_type.pieces_type_navy) || hasFunction(Pfunction.Pfunction_atkNavy))
         && hasFunction(Pfunction.Pfunction_atkLand);
 
-    void aiAttackListFromOwnTile()
+    internal void aiAttackListFromOwnTile()
     {
         attackAbleTile.Clear();
         if (mBoardTileLogic is not null) getAttackAbleList(mBoardTileLogic);
     }
 
-    void aiAttackListFrom(BoardTileLogic tile)
+    internal void aiAttackListFrom(BoardTileLogic tile)
     {
         attackAbleTile.Clear();
         getAttackAbleListAtOtherTile(tile, false);
     }
 
     /// <summary>Test K: one strike of this piece kills the candidate.</summary>
-    bool aiKills(PiecesLogic p) => p.canBeKilledImmediately(this);
+    internal bool aiKills(PiecesLogic p) => p.canBeKilledImmediately(this);
 
     /// <summary>Test U: the candidate cannot hurt this piece back.</summary>
-    bool aiCannotHurtBack(PiecesLogic p, int param)
+    internal bool aiCannotHurtBack(PiecesLogic p, int param)
     {
         bool ignoreDis = param > 0;
         if (mBoardTileLogic is null || p.mBoardTileLogic is null) return false;
@@ -246,147 +246,23 @@ public partial class PiecesLogic
         return p.mPiecesData.m_curHp <= PiecesExtendWarValueCalc.getFinalDamage(this, p);
     }
 
+    /// <summary>Runs one filter of a filter node through its kind (the AI file is refused at load when it names a
+    /// kind <see cref="AiFilters"/> lacks).</summary>
     void applyAiFilter(ai_filter filter, int param)
     {
         var board = mBoardLogic;
         var pm = PieceManager.mInstance;
         if (board is null || pm is null || mBoardTileLogic is null) return;
-        int camp = mPiecesData.mCampId;
-        switch (filter)
-        {
-            case ai_filter.ai_filter_suppressEnemyInMap:
-                foreach (var p in pm.getPieceDatasWithSupress(this, camp))
-                    if (p.mPiecesData.m_curHp > 0 && aiNavyLandOk(p)) aiAdd(p);
-                break;
-            case ai_filter.ai_filter_targetTypeEnemyAround:
-                foreach (var t in aiNeighbours())
-                {
-                    var p = t.getAttackAblePieces(this);
-                    if (p is not null && p.typeOf((pieces_type)param)) aiAdd(p);
-                }
-                break;
-            case ai_filter.ai_filter_suppressEnemyAround:
-                foreach (var t in aiNeighbours()) aiAdd(t.getAttackAblePieces(this));
-                break;
-            case ai_filter.ai_filter_targetTypeEnemyInMap:
-                foreach (var p in pm.getPieceDatasWithTypeByMismatchCamp(param, camp))
-                    if (p.mPiecesData.m_curHp > 0) aiAdd(p);
-                break;
-            case ai_filter.ai_filter_curAttackAbleEnemy:
-                aiAttackListFromOwnTile();
-                foreach (var t in attackAbleTile) aiAdd(t.getAttackAblePieces(this));
-                break;
-            case ai_filter.ai_filter_attackAbleEnemyAround:
-                aiAttackListFromOwnTile();
-                foreach (var t in aiNeighbours())
-                    if (attackAbleTile.Contains(t)) aiAdd(t.getAttackAblePieces(this));
-                break;
-            case ai_filter.ai_filter_unFightBackEnemy:
-                aiAttackListFromOwnTile();
-                foreach (var t in attackAbleTile)
-                {
-                    var p = t.getAttackAblePieces(this);
-                    if (p is not null && aiCannotHurtBack(p, param)) aiAdd(p);
-                }
-                break;
-            case ai_filter.ai_filter_surroundedEnemyInAttackRange:
-                aiAttackListFromOwnTile();
-                foreach (var t in attackAbleTile)
-                    if (board.cheackBaowei(t)) aiAdd(t.getAttackAblePieces(this));
-                break;
-            case ai_filter.ai_filter_killedEnemyArround:
-                foreach (var t in aiNeighbours())
-                {
-                    var p = t.getAttackAblePieces(this);
-                    if (p is not null && aiKills(p)) aiAdd(p);
-                }
-                break;
-            case ai_filter.ai_filter_killedEnemyInMovePath:
-            case ai_filter.ai_filter_enemyInMovePath:
-            case ai_filter.ai_filter_suppressEnemyInMovePath:
-                aiReachableWhenEmpty();
-                foreach (var tile in moveAblePath.ToArray())
-                {
-                    foreach (var p in aiAttackablesFrom(tile))
-                    {
-                        if (filter == ai_filter.ai_filter_killedEnemyInMovePath && !aiKills(p)) continue;
-                        if (filter == ai_filter.ai_filter_suppressEnemyInMovePath && !aiSuppresses(p)) continue;
-                        aiAdd(p);
-                    }
-                }
-                break;
-            case ai_filter.ai_filter_allEnemy:
-                foreach (var p in pm.getPieceDatasByMismatchCamp(camp))
-                    if (p.mPiecesData.m_curHp > 0 && aiNavyLandOk(p)) aiAdd(p);
-                break;
-            case ai_filter.ai_filter_allEnemyInDefendRange:
-                aiEnemiesInDefendRange();
-                break;
-            case ai_filter.ai_filter_allEnemyInDefendTile:
-            {
-                var def = board.getTileDataByIdx(mPiecesData.mDefendTileId);
-                if (def is null) break;
-                aiAttackListFrom(def);
-                foreach (var t in attackAbleTile) aiAdd(t.getAttackAblePieces(this));
-                break;
-            }
-            case ai_filter.ai_filter_targetTypeEnemyInMovePath:
-                aiReachableWhenEmpty();
-                foreach (var tile in moveAblePath)
-                {
-                    aiAddTopOfType(tile, param, camp);
-                    foreach (var n in board.getSurroundTiles<BoardTileLogic>(tile.mTile)) aiAddTopOfType(n, param, camp);
-                }
-                break;
-            case ai_filter.ai_filter_targetBuildEnemyInMap:
-                foreach (var p in pm.getPieceDatasWithTypeByMismatchCamp(param, camp)) aiAdd(p);
-                break;
-
-            // Narrowing filters: keep the candidates that pass, or all when none does.
-            case ai_filter.ai_filter_jiajiEnemyInInKillList:
-                aiReachableWhenEmpty();
-                break;
-            case ai_filter.ai_filter_supportAtkEnemyInKillList:
-                aiReachableWhenEmpty();
-                aiNarrow(p =>
-                {
-                    if (p.mBoardTileLogic is null) return false;
-                    foreach (var id in board.getSurroundTileIdxs(p.mBoardTileLogic.mTile))
-                    {
-                        var t = board.getTileDataByIdx(id);
-                        if (t is not null && moveAblePath.Contains(t) && willMakeSuppoetAtkIfMoveTo(t, p)) return true;
-                    }
-                    return false;
-                });
-                break;
-            case ai_filter.ai_filter_AliveOnFightbackInKillList:
-                aiNarrow(p => canBeKilledAtFigtbackImmediately(p));
-                break;
-            case ai_filter.ai_filter_killedEnemyInKillList:
-                aiNarrow(aiKills);
-                break;
-            case ai_filter.ai_filter_supressedInKillList:
-                aiNarrow(aiSuppresses);
-                break;
-            case ai_filter.ai_filter_targetTypeInKillList:
-                aiNarrow(p => p.typeOf((pieces_type)param));
-                break;
-            case ai_filter.ai_filter_targetTypeHasGeneral:
-                aiNarrow(p => p.mPiecesData.m_GeneralId >= 0);
-                break;
-            case ai_filter.ai_filter_unFightBackInKillList:
-                aiNarrow(p => aiCannotHurtBack(p, param));
-                break;
-        }
+        AiFilters.get(filter)?.Apply(this, board, pm, param);
     }
 
-    void aiAddTopOfType(BoardTileLogic tile, int type, int camp)
+    internal void aiAddTopOfType(BoardTileLogic tile, int type, int camp)
     {
         var top = tile.getTopPieces();
         if (top is not null && top.typeOf((pieces_type)type) && top.mPiecesData.mCampId != camp) aiAdd(top);
     }
 
-    void aiNarrow(Func<PiecesLogic, bool> keep)
+    internal void aiNarrow(Func<PiecesLogic, bool> keep)
     {
         tmplist.Clear();
         foreach (var p in mAiTmpList)
@@ -396,7 +272,7 @@ public partial class PiecesLogic
         mAiTmpList.AddRange(tmplist);
     }
 
-    List<BoardTileLogic> aiNeighbours()
+    internal List<BoardTileLogic> aiNeighbours()
     {
         var list = new List<BoardTileLogic>(6);
         foreach (var id in mBoardLogic!.getSurroundTileIdxs(mBoardTileLogic!.mTile))
@@ -407,7 +283,7 @@ public partial class PiecesLogic
         return list;
     }
 
-    void aiEnemiesInDefendRange()
+    internal void aiEnemiesInDefendRange()
     {
         var board = mBoardLogic!;
         var def = board.getTileDataByIdx(mPiecesData.mDefendTileId);
@@ -431,7 +307,7 @@ public partial class PiecesLogic
         }
     }
 
-    bool aiSuppresses(PiecesLogic p) => isSuppress(p.getPieceType());
+    internal bool aiSuppresses(PiecesLogic p) => isSuppress(p.getPieceType());
 
     /// <summary>The filter node's extra action: pick the weakest or the nearest candidate as the attack target.</summary>
     public void handleAIExtraAction(ExtraAction extra)
@@ -496,7 +372,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>The attackable pieces from a tile, in attack-list order; one search per tile and walk.</summary>
-    List<PiecesLogic> aiAttackablesFrom(BoardTileLogic tile)
+    internal List<PiecesLogic> aiAttackablesFrom(BoardTileLogic tile)
     {
         if (m_aiAttackFrom.TryGetValue(tile, out var known)) return known;
         aiAttackListFrom(tile);
@@ -507,7 +383,7 @@ public partial class PiecesLogic
         return list;
     }
 
-    void aiReachableWhenEmpty()
+    internal void aiReachableWhenEmpty()
     {
         if (moveAblePath.Count == 0) aiReachable();
     }

@@ -64,31 +64,17 @@ public partial class PiecesLogic
         disMoveAblePath();
         disAttackAblePath();
 
-        var ready = DataBundle.getDefaultBundle();
-        ready.setValue("attacker", this);
-        ready.setValue("target", target);
-        ready.setValue("isskill", isSkill);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_readyAttack, ready);
+        PiecesEventManager.onPiecesEvent(new ReadyAttackEvent(this, target, isSkill));
 
         void end()
         {
             onComplete?.Invoke();
-            var b = DataBundle.getDefaultBundle();
-            b.setValue("attacker", attacker);
-            b.setValue("target", target);
-            b.setValue("info", info);
-            b.setValue("isskill", isSkill);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_attackEnd, b);
+            PiecesEventManager.onPiecesEvent(new AttackEndEvent(attacker, target, info, isSkill));
         }
 
         void strikeDone(float d)
         {
-            var b = DataBundle.getDefaultBundle();
-            b.setValue("attacker", attacker);
-            b.setValue("target", target);
-            b.setValue("damage", d);
-            b.setValue("isskill", isSkill);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_AttackTaregtEnd, b);
+            PiecesEventManager.onPiecesEvent(new AttackTargetEndEvent(attacker, target, d, isSkill));
             info.atksuccess = d > 0;
             info.atkDamage = d;
         }
@@ -98,11 +84,7 @@ public partial class PiecesLogic
             if (!s) return;
             info.fightbackSuccess = true;
             if (attacker.mState == pieces_state.pieces_state_die) info.mDieState = 0;
-            var b = DataBundle.getDefaultBundle();
-            b.setValue("attacker", attacker);
-            b.setValue("target", target);
-            b.setValue("isskill", isSkill);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_attackFightBackEnd, b);
+            PiecesEventManager.onPiecesEvent(new FightBackEndEvent(attacker, target, isSkill));
         }
 
         if (target.hasFunction(Pfunction.Pfunction_firstPlaceFightBack))
@@ -225,12 +207,7 @@ public partial class PiecesLogic
             if (done) return;
             done = true;
             clearAttackAbleList();
-            var b = DataBundle.getDefaultBundle();
-            b.setValue("attacker", this);
-            b.setValue("target", target);
-            b.setValue("hasMove", IsMoved);
-            b.setValue("isskill", isSkill);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_readyAttackTaregt, b);
+            PiecesEventManager.onPiecesEvent(new ReadyAttackTargetEvent(this, target, IsMoved, isSkill));
             float taken = target.excuteDamage(getDamage(target), this, false);
             IsAttacked = true;
             if (mState != pieces_state.pieces_state_die) mState = pieces_state.pieces_state_free;
@@ -296,10 +273,7 @@ public partial class PiecesLogic
     /// <summary>Applies this piece's counter-attack damage to the enemy.</summary>
     public float excuteFightBackDamage(PiecesLogic enemy)
     {
-        var b = DataBundle.getDefaultBundle();
-        b.setValue("attacker", enemy);
-        b.setValue("target", this);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_attackReadyFightBack, b);
+        PiecesEventManager.onPiecesEvent(new ReadyFightBackEvent(enemy, this));
         float d = enemy.excuteDamage(getFightBackDamage(enemy), this, false);
         if (mState != pieces_state.pieces_state_die) mState = pieces_state.pieces_state_free;
         if (enemy.mState == pieces_state.pieces_state_attack_locked) enemy.mState = pieces_state.pieces_state_free;
@@ -340,10 +314,7 @@ public partial class PiecesLogic
         int a = GameRandom.Range(1, 100);
         if (source is not null && getMissRate(source) >= a)
         {
-            var b = DataBundle.getDefaultBundle();
-            b.setValue("attacker", source);
-            b.setValue("target", this);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_PiecesDodge, b);
+            PiecesEventManager.onPiecesEvent(new DodgeEvent(source, this));
             showMark("key_miss");
             damage = 0;
             kill = false;
@@ -368,12 +339,7 @@ public partial class PiecesLogic
             crit = source.damgeContinesCritical;
             source.damgeContinesCritical = false;
         }
-        var hurt = DataBundle.getDefaultBundle();
-        hurt.setValue("pieces", this);
-        hurt.setValue("damage", damage);
-        if (isSkill) hurt.setValue("reason", "isskill");
-        else if (source is not null) hurt.setValue("reason", "attack");
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_hurt, hurt);
+        PiecesEventManager.onPiecesEvent(new HurtEvent(this, damage, isSkill ? "isskill" : source is not null ? "attack" : null));
         showDamage((int)damage, source, crit, kill);
         flushHpState();
         checkHurtEffect();

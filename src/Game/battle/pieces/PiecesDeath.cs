@@ -19,9 +19,7 @@ public partial class PiecesLogic
         var registry = PieceManager.Current;
         if (mBoardTileLogic is null)
         {
-            var carried = DataBundle.getDefaultBundle();
-            carried.setValue("die", this);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_piecesDie, carried);
+            PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, null, 0f));
             registry?.removePiece(this, 0);
             return;
         }
@@ -46,11 +44,7 @@ public partial class PiecesLogic
             if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && attacker.PlayerId == bl.getUserPlayerId())
                 DailyTaskManager.Instance.collectWillSaveKilledEnemy(ConfigData.mType);
         }
-        var b = DataBundle.getDefaultBundle();
-        b.setValue("die", this);
-        b.setValue("killer", attacker);
-        b.setValue("destorydelay", delay);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_piecesDie, b);
+        PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
         registry?.removePiece(this, delay);
     }
 
@@ -80,10 +74,7 @@ public partial class PiecesLogic
         }
         releaseHurtEffect();
         checkBuildStateOnPiecesRemove();
-        var b = DataBundle.getDefaultBundle();
-        b.setValue("pieces", this);
-        b.setValue("tileId", tileId);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_PiecesRemove, b);
+        PiecesEventManager.onPiecesEvent(new PiecesRemoveEvent(this, tileId));
         float delay = 0;
         if (!string.IsNullOrEmpty(existAnima))
         {
@@ -128,15 +119,7 @@ public partial class PiecesLogic
             flushHpState();
         }
         AudioManager.playAudio("building_occupy");
-        var b = DataBundle.getDefaultBundle();
-        b.setValue("occupier", occupier);
-        b.setValue("occupied", this);
-        b.setValue("oldcountry", oldCountry);
-        b.setValue("oldplayer", oldPlayer);
-        b.setValue("oldcamp", oldCamp);
-        b.setValue("pieces", this);
-        b.setValue("PreTileId", PreTileId);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_occupy, b);
+        PiecesEventManager.onPiecesEvent(new OccupyEvent(occupier, this, oldCountry, oldPlayer, oldCamp, PreTileId));
     }
 
     /// <summary>Changes morale within its bounds (0, the morale limit, and the floor of a piece that has one).</summary>
@@ -153,10 +136,7 @@ public partial class PiecesLogic
         pd.m_shiqi = m;
         if (m != before)
         {
-            var b = DataBundle.getDefaultBundle();
-            b.setValue("pieces", this);
-            b.setValue("attribute", FormulaType.Formula_MorleValue);
-            PiecesEventManager.onPiecesEvent(PEvent.PEvent_AttributeChanged, b);
+            PiecesEventManager.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
         }
         if (!isInMiwu() && sq != 0 && !skipsEffects())
         {

@@ -1,5 +1,3 @@
-using vrx.Common;
-
 namespace vrx;
 
 /// <summary>The piece events of a battle. The number is the event's id on the bus.</summary>
@@ -36,7 +34,7 @@ public enum PEvent
     PEvent_max = 29,
 }
 
-/// <summary>The result of one attack exchange, carried under "info" by the attack-end event.</summary>
+/// <summary>The result of one attack exchange, carried by the attack-end event.</summary>
 public struct atkInfo
 {
     public PiecesLogic? attacker;
@@ -53,8 +51,9 @@ public struct atkInfo
     public static atkInfo getDefault() => new() { mDieState = -1 };
 }
 
-/// <summary>A listener of the piece events.</summary>
-public delegate void PEventDelegate(PEvent e, DataBundle? db);
+/// <summary>A listener of the piece events; <c>ev.Kind</c> says which kind, <c>ev.dispatchTo</c> hands it to a
+/// handler's method of that kind.</summary>
+public delegate void PEventDelegate(PieceEvent ev);
 
 /// <summary>A listener of a piece's move ends.</summary>
 public delegate void MoveEndDelegate(PiecesLogic pl);
@@ -66,7 +65,7 @@ public delegate void PiecesDieDelegate(PiecesLogic die, PiecesLogic? killer);
 /// The bus on which every piece announces what happens to it. Dispatch is synchronous and re-entrant: the global
 /// listeners first, then those of the event kind, each in the order added, over a snapshot of the list taken when
 /// the dispatch began (a listener that removes itself or another does not disturb the walk; one added during a
-/// dispatch hears the next event). The bundle is recycled when the dispatch ends.
+/// dispatch hears the next event). Each event is a record of its kind (see <see cref="PieceEvent"/>).
 /// </summary>
 public sealed class PiecesEventManager
 {
@@ -121,24 +120,16 @@ public sealed class PiecesEventManager
 
     public static int globalListenerCount => mInstace?.mDelegates.Count ?? 0;
 
-    public static void onPiecesEvent(PEvent e) => onPiecesEvent(e, null);
-
-    public static void onPiecesEvent(PEvent e, DataBundle? db)
+    /// <summary>Sends an event to the global listeners, then to those of its kind, before it returns.</summary>
+    public static void onPiecesEvent(PieceEvent ev)
     {
         checkAndCreateInstance();
         var m = mInstace!;
-        try
-        {
-            m.Dispatch(m.mDelegates, e, db);
-            if (m.mPointedDelegate.TryGetValue(e, out var list)) m.Dispatch(list, e, db);
-        }
-        finally
-        {
-            db?.recovery();
-        }
+        m.Dispatch(m.mDelegates, ev);
+        if (m.mPointedDelegate.TryGetValue(ev.Kind, out var list)) m.Dispatch(list, ev);
     }
 
-    private void Dispatch(List<PEventDelegate> list, PEvent e, DataBundle? db)
+    private void Dispatch(List<PEventDelegate> list, PieceEvent ev)
     {
         int n = list.Count;
         if (n == 0) return;
@@ -154,7 +145,7 @@ public sealed class PiecesEventManager
                 var cb = snap[i];
                 // A listener taken out by an earlier one in this dispatch is not called.
                 if (!list.Contains(cb)) continue;
-                cb(e, db);
+                cb(ev);
             }
         }
         finally

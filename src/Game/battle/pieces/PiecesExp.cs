@@ -155,9 +155,7 @@ public partial class PiecesLogic
             getPlayerGeneralKilNum();
         }
         GeneralSkillManager.onGeneralAdd(this);
-        var b = DataBundle.getDefaultBundle();
-        b.setValue("pieces", this);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_AddGeneral, b);
+        PiecesEventManager.onPiecesEvent(new AddGeneralEvent(this));
     }
 
     /// <summary>Binds a general, then gives it the level (a computer player's general, or a level event's): the level

@@ -112,7 +112,7 @@ public static partial class PiecesExtendMethod
 }
 
 /// <summary>The piece functions' reactions to the piece events: one global listener per battle.</summary>
-public sealed class PiecesFuncManage
+public sealed class PiecesFuncManage : IPieceEventHandler
 {
     private static PiecesFuncManage? mInstance;
     private readonly PEventDelegate _listener;
@@ -138,49 +138,37 @@ public sealed class PiecesFuncManage
         mInstance = null;
     }
 
-    private void onPiecesEvent(PEvent e, DataBundle? db)
+    private void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
+
+    void IPieceEventHandler.onMoveEnd(MoveEndEvent e) => PiecesExtendSeaLandChange.changeToNavyOrLand(e.Pieces);
+
+    void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
     {
-        if (db is null) return;
-        switch (e)
+        if (e.Killer is { } killer) PiecesExtendFuncAttribute.dealKillEnemyMoralUp(killer);
+        PiecesExtendFuncAttribute.dealFriendDieMoralDown(e.Die);
+    }
+
+    void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
+    {
+        var attacker = e.Attacker;
+        var target = e.Target;
+        if (attacker.hasFunction(Pfunction.Pfunction_canSecondAttack) && !PiecesExtendFuncBehavior.inComboSecondExchange(attacker))
         {
-            case PEvent.PEvent_moveEnd:
-                if (get(db, "pieces") is { } moved) PiecesExtendSeaLandChange.changeToNavyOrLand(moved);
-                break;
-            case PEvent.PEvent_piecesDie:
-                if (get(db, "killer") is { } killer) PiecesExtendFuncAttribute.dealKillEnemyMoralUp(killer);
-                if (get(db, "die") is { } die) PiecesExtendFuncAttribute.dealFriendDieMoralDown(die);
-                break;
-            case PEvent.PEvent_AttackTaregtEnd:
-            {
-                var attacker = get(db, "attacker");
-                var target = get(db, "target");
-                if (attacker is not null && target is not null && attacker.hasFunction(Pfunction.Pfunction_canSecondAttack)
-                    && !PiecesExtendFuncBehavior.inComboSecondExchange(attacker))
-                {
-                    target.removeCustomData("fightBackLimit_backup");
-                    target.addCustomData("fightBackLimit_backup", target.mFightBackLimit);
-                    target.mFightBackLimit = true;
-                }
-                break;
-            }
-            case PEvent.PEvent_attackEnd:
-            {
-                var attacker = get(db, "attacker");
-                var target = get(db, "target");
-                if (attacker is not null) PiecesExtendFuncBehavior.dealMoveAbleAfterAttack(attacker);
-                PiecesExtendFuncBehavior.dealComboAtk(attacker, target);
-                break;
-            }
-            case PEvent.PEvent_occupy:
-                if (get(db, "occupier") is { } occupier) PiecesExtendFuncAttribute.dealOccupyMoralUp(occupier);
-                break;
-            case PEvent.PEvent_TurnStart:
-                if (get(db, "pieces") is { } p) PiecesExtendFuncAttribute.dealCureOnNewTurnStart(p, db.haskey("canAddRes") && db.getValue("canAddRes", false));
-                break;
+            target.removeCustomData("fightBackLimit_backup");
+            target.addCustomData("fightBackLimit_backup", target.mFightBackLimit);
+            target.mFightBackLimit = true;
         }
     }
 
-    private static PiecesLogic? get(DataBundle db, string key) => db.haskey(key) ? db.getValue<PiecesLogic?>(key, null) : null;
+    void IPieceEventHandler.onAttackEnd(AttackEndEvent e)
+    {
+        PiecesExtendFuncBehavior.dealMoveAbleAfterAttack(e.Attacker);
+        PiecesExtendFuncBehavior.dealComboAtk(e.Attacker, e.Target);
+    }
+
+    void IPieceEventHandler.onOccupy(OccupyEvent e) => PiecesExtendFuncAttribute.dealOccupyMoralUp(e.Occupier);
+
+    void IPieceEventHandler.onTurnStart(TurnStartEvent e) => PiecesExtendFuncAttribute.dealCureOnNewTurnStart(e.Pieces, e.CanAddRes);
 }
 
 /// <summary>The morale and supply reactions of the piece functions.</summary>

@@ -284,10 +284,8 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             flushDirectionRender();
         }
         if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", this);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_PiecesStart, db);
-        BroadcastCenter.BoradCast(ConstantData.CreateTroop, DataBundle.getDefaultBundle());
+        PiecesEventManager.onPiecesEvent(new PiecesStartEvent(this));
+        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
     }
 
     protected override void OnDestroyed()

@@ -137,10 +137,7 @@ public partial class PiecesLogic
 
         mState = pieces_state.pieces_state_move;
         m_moveflag?.SetActive(false);
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("Pieces", this);
-        db.setValue("destination", dest);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_readyMove, db);
+        PiecesEventManager.onPiecesEvent(new ReadyMoveEvent(this, dest));
         IsMoved = true;
         mCanMoveBack = true;
         disAddHpFlag();
@@ -275,10 +272,7 @@ public partial class PiecesLogic
             mSpineLoop = true;
             flushDirectionRender();
         }
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", this);
-        db.setValue("PreTileId", PreTileId);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_moveEnd, db);
+        PiecesEventManager.onPiecesEvent(new MoveEndEvent(this, PreTileId));
         if (mBoardTileLogic is not null && !IsDestroyed && mState != pieces_state.pieces_state_die)
         {
             PiecesExtendMethod.checkOccupy(this);

@@ -99,10 +99,7 @@ public static class PiecesExtendSeaLandChange
         np.bufflogic = buffs;
         PiecesExtendMethod.copyDynamicFunction(np, pl);
 
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("piecesNew", np);
-        db.setValue("piecesOld", pl);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_SeaLandChange, db);
+        PiecesEventManager.onPiecesEvent(new SeaLandChangeEvent(np, pl));
 
         if (pl.PieceCampId == board.getUserCamp())
         {

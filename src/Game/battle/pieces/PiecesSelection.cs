@@ -381,10 +381,7 @@ public partial class PiecesLogic
         mBoardLogic.flushMaterial();
         mBoardLogic.removeFromUnUsedPieces(this);
         AudioManager.playAudio("building_produce");
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", this);
-        db.setValue("target", building);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_Build, db);
+        PiecesEventManager.onPiecesEvent(new BuildEvent(this, building));
     }
 
     /// <summary>The construction flag over a builder or a building under construction.</summary>
@@ -450,9 +447,6 @@ public partial class PiecesLogic
         IsMoved = true;
         if (mBoardTileLogic is not null) mBoardLogic.setCurSelectTile(mBoardTileLogic, false);
         AudioManager.playAudio("building_produce");
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", this);
-        db.setValue("target", target);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_HelpBuild, db);
+        PiecesEventManager.onPiecesEvent(new HelpBuildEvent(this, target));
     }
 }

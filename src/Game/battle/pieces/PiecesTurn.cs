@@ -15,9 +15,7 @@ public partial class PiecesLogic
         if (mPiecesData.mLimitMoveTurn > 0) mPiecesData.mLimitMoveTurn--;
         if (mPiecesData.mLimitAtkTurn > 0) mPiecesData.mLimitAtkTurn--;
         flushBanState();
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", this);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_TurnEnd, db);
+        PiecesEventManager.onPiecesEvent(new TurnEndEvent(this));
     }
 
     public void newTurnStart(int playerId, bool canAddRes)
@@ -101,10 +99,7 @@ public partial class PiecesLogic
             mCurDirection = mInitDirection;
             flushDirectionRender();
         }
-        var db = DataBundle.getDefaultBundle();
-        db.setValue("pieces", this);
-        db.setValue("canAddRes", canAddRes);
-        PiecesEventManager.onPiecesEvent(PEvent.PEvent_TurnStart, db);
+        PiecesEventManager.onPiecesEvent(new TurnStartEvent(this, canAddRes));
     }
 
     private static readonly pieces_type[] KillTypes =

@@ -60,10 +60,7 @@ public static class PiecesExtendWarValueCalc
                 {
                     pl.damgeContinesCritical = true;
                     k = getCriticalDamageAmend(pl, target);
-                    var bundle = DataBundle.getDefaultBundle();
-                    bundle.setValue("attacker", target);
-                    bundle.setValue("target", pl);
-                    PiecesEventManager.onPiecesEvent(PEvent.PEvent_PiecesCritical, bundle);
+                    PiecesEventManager.onPiecesEvent(new CriticalEvent(pl, target));
                 }
             }
         }

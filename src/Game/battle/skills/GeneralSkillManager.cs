@@ -86,18 +86,14 @@ public sealed class GeneralSkillManager
         foreach (var list in m.mRangeAbility.Values) list.Remove(pl);
     }
 
-    public static void onPiecesEvent(PEvent e, DataBundle? data)
+    /// <summary>The listener of its piece events (a move end is heard and does nothing).</summary>
+    public static void onPiecesEvent(PieceEvent ev)
     {
-        if (data is null) return;
-        switch (e)
+        switch (ev)
         {
-            case PEvent.PEvent_PiecesStart:
-            case PEvent.PEvent_PiecesUnload:
-                if (data.getValue<PiecesLogic?>("pieces", null) is { } p) onPiecesStart(p);
-                break;
-            case PEvent.PEvent_piecesDie:
-                if (data.getValue<PiecesLogic?>("die", null) is { } d) onPiecesDie(d);
-                break;
+            case PiecesStartEvent s: onPiecesStart(s.Pieces); break;
+            case PiecesUnloadEvent u: onPiecesStart(u.Pieces); break;
+            case PiecesDieEvent d: onPiecesDie(d.Die); break;
         }
     }
 

@@ -108,18 +108,16 @@ public sealed partial class SkillManager
             {
                 if (!OnStack(PEvent.PEvent_piecesDie) || u.State == pieces_state.pieces_state_die) return false;
                 if (u != mCurAttacker && u != mCurDefender) return false;
-                if (Params(PEvent.PEvent_piecesDie) == null) return false;
+                if (Params<PiecesDieEvent>() is not { } died) return false;
                 var list = IntList(sfc.m_effectTriggerParam, "unitType");
                 if (list == null) return false;
                 if (AnyOnly(list) || t == null) return true;
-                var dead = Param<PiecesLogic>(PEvent.PEvent_piecesDie, "die");
-                return dead != null && TypeMatches(dead.getPieceType(), list);
+                return TypeMatches(died.Die.getPieceType(), list);
             }
             case effectTrigger.effectTrigger_attacked:
             {
-                if (mCurPiecesEvent != PEvent.PEvent_hurt || Params(PEvent.PEvent_hurt) is not { } m) return false;
-                return m.TryGetValue("pieces", out object? p) && p == u
-                    && m.TryGetValue("damage", out object? d) && d is float dmg && dmg > 0;
+                if (mCurPiecesEvent != PEvent.PEvent_hurt || Params<HurtEvent>() is not { } hurt) return false;
+                return hurt.Pieces == u && hurt.Damage > 0;
             }
             case effectTrigger.effectTrigger_surroundFriendAttacked:
             case effectTrigger.effectTrigger_surroundFriendTriggerAtk:
@@ -132,17 +130,16 @@ public sealed partial class SkillManager
             }
             case effectTrigger.effectTrigger_occupyTargetType:
             {
-                if (!OnStack(PEvent.PEvent_occupy) || Params(PEvent.PEvent_occupy) == null) return false;
-                if (Param<PiecesLogic>(PEvent.PEvent_occupy, "occupier") != u) return false;
-                return UnitCheck(sfc, "buildingType", Param<PiecesLogic>(PEvent.PEvent_occupy, "occupied"));
+                if (!OnStack(PEvent.PEvent_occupy) || Params<OccupyEvent>() is not { } occupy) return false;
+                if (occupy.Occupier != u) return false;
+                return UnitCheck(sfc, "buildingType", occupy.Occupied);
             }
             case effectTrigger.effectTrigger_newSurroundFriendProduct:
             {
                 if (GameEventManager.isEventActive()) return false;
                 if (!OnStack(PEvent.PEvent_PiecesStart) || mBoardLogic == null || mBoardLogic.mCurrentState != gameState.gameState_runing) return false;
-                if (Params(PEvent.PEvent_PiecesStart) == null) return false;
-                var started = Param<PiecesLogic>(PEvent.PEvent_PiecesStart, "pieces");
-                if (started == null || started.PieceCampId != u.PieceCampId) return false;
+                if (Params<PiecesStartEvent>() is not { Pieces: var started }) return false;
+                if (started.PieceCampId != u.PieceCampId) return false;
                 int range = TryInt(sfc.m_effectTriggerParam, "range", out int r) ? r : 1;
                 int d = Distance(started, u);
                 return d > 0 && d <= range;
@@ -151,19 +148,16 @@ public sealed partial class SkillManager
                 return false;
             case effectTrigger.effectTrigger_myTurnEnd:
                 return mCurPiecesEvents.Count > 0 && mCurPiecesEvents.Peek() == PEvent.PEvent_TurnEnd
-                    && Params(PEvent.PEvent_TurnEnd) != null && Param<PiecesLogic>(PEvent.PEvent_TurnEnd, "pieces") == u;
+                    && Params<TurnEndEvent>()?.Pieces == u;
             case effectTrigger.effectTrigger_fightbackByType:
-                return mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && Params(PEvent.PEvent_attackReadyFightBack) != null
-                    && Param<PiecesLogic>(PEvent.PEvent_attackReadyFightBack, "attacker") == u
-                    && UnitCheck(sfc, "unitType", Param<PiecesLogic>(PEvent.PEvent_attackReadyFightBack, "target"));
+                return mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && Params<ReadyFightBackEvent>() is { } fightBack
+                    && fightBack.Attacker == u && UnitCheck(sfc, "unitType", fightBack.Target);
             case effectTrigger.effectTrigger_AttackEventComplete:
                 return OnStack(PEvent.PEvent_attackEnd) && mCurAtkEvent == PEvent.PEvent_attackEnd;
             case effectTrigger.effectTrigger_myTurnStart:
-                return mCurPiecesEvent == PEvent.PEvent_TurnStart && Params(PEvent.PEvent_TurnStart) != null
-                    && Param<PiecesLogic>(PEvent.PEvent_TurnStart, "pieces") == u;
+                return mCurPiecesEvent == PEvent.PEvent_TurnStart && Params<TurnStartEvent>()?.Pieces == u;
             case effectTrigger.effectTrigger_selfStartMove:
-                return mCurPiecesEvent == PEvent.PEvent_readyMove && Params(PEvent.PEvent_readyMove) != null
-                    && Param<PiecesLogic>(PEvent.PEvent_readyMove, "Pieces") == u;
+                return mCurPiecesEvent == PEvent.PEvent_readyMove && Params<ReadyMoveEvent>()?.Pieces == u;
             default:
                 return false;
         }
@@ -190,9 +184,9 @@ public sealed partial class SkillManager
             case effectTrigger.effectTrigger_attackedByTargetType:
                 return Is(mCurDefender) && mCurAtkEvent == PEvent.PEvent_readyAttackTaregt && Types("unitType", targetType);
             case effectTrigger.effectTrigger_myTurnStart:
-                return mCurPiecesEvent == PEvent.PEvent_TurnStart && Is(Param<PiecesLogic>(PEvent.PEvent_TurnStart, "pieces"));
+                return mCurPiecesEvent == PEvent.PEvent_TurnStart && Is(Params<TurnStartEvent>()?.Pieces);
             case effectTrigger.effectTrigger_myTurnEnd:
-                return mCurPiecesEvent == PEvent.PEvent_TurnEnd && Is(Param<PiecesLogic>(PEvent.PEvent_TurnEnd, "pieces"));
+                return mCurPiecesEvent == PEvent.PEvent_TurnEnd && Is(Params<TurnEndEvent>()?.Pieces);
             default: return false;
         }
     }

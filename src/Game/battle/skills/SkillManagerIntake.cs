@@ -6,7 +6,7 @@ namespace vrx;
 /// The skill engine's intake: the piece events it hears, the state of the events being handled (nested events
 /// included) and the skills of each piece that the events hand to the trigger tests.
 /// </summary>
-public sealed partial class SkillManager
+public sealed partial class SkillManager : IPieceEventHandler
 {
     /// <summary>Camps a frame's targets are chosen from.</summary>
     public enum SelectCamp
@@ -63,8 +63,9 @@ public sealed partial class SkillManager
     public int mCurStrategySkillLevel;
     public PiecesLogic? mCurStrategyPieces;
     public int mCurStrategyPiecesGuid = -1;
-    public readonly Stack<Dictionary<string, object?>> mCurEventParamsPools = new();
-    public readonly OrderedDictionary<PEvent, Dictionary<string, object?>> mCurEventParams = new();
+    /// <summary>The event of each kind being handled, the nested ones included; the outermost one stays until the
+    /// next event from outside. The trigger tests read them.</summary>
+    public readonly OrderedDictionary<PEvent, PieceEvent> mCurEventParams = new();
     public PiecesLogic? mCurProductedPieces;
     public int mCurRoundPlayer = -1;
     public readonly OrderedDictionary<effectTrigger, List<PiecesLogic>> mRecodeEffectTriggerPieces = new();
@@ -115,228 +116,183 @@ public sealed partial class SkillManager
 
     // ---- event parameters ----
 
-    Dictionary<string, object?>? Params(PEvent e) => mCurEventParams.TryGetValue(e, out var m) ? m : null;
+    /// <summary>The event of kind <typeparamref name="T"/> being handled (or the last one from outside), if any.</summary>
+    T? Params<T>() where T : PieceEvent, IPieceEventKind => mCurEventParams.TryGetValue(T.Id, out var ev) ? ev as T : null;
 
-    T? Param<T>(PEvent e, string key) where T : class
-        => Params(e) is { } m && m.TryGetValue(key, out object? v) ? v as T : null;
-
-    static T? Bundle<T>(DataBundle? db, string key) where T : class
-        => db != null && db.haskey(key) ? db.getValue<object?>(key, null) as T : null;
-
-    /// <summary>The listener of the piece event bus.</summary>
-    public void onPiecesEvent(PEvent e, DataBundle? data)
+    /// <summary>The listener of the piece event bus: records the event, then hands it to the handler of its kind.</summary>
+    public void onPiecesEvent(PieceEvent ev)
     {
+        var e = ev.Kind;
         mCurPiecesEvent = e;
         mCurPiecesEvents.Push(e);
-        if (curEventCount == 0)
-        {
-            foreach (var m in mCurEventParams.Values) { m.Clear(); mCurEventParamsPools.Push(m); }
-            mCurEventParams.Clear();
-        }
-        if (!mCurEventParams.TryGetValue(e, out var map))
-        {
-            map = mCurEventParamsPools.Count > 0 ? mCurEventParamsPools.Pop() : new Dictionary<string, object?>();
-            mCurEventParams[e] = map;
-        }
-        map.Clear();
-        data?.copyData(map);
+        if (curEventCount == 0) mCurEventParams.Clear();
+        mCurEventParams[e] = ev;
         curEventCount++;
         try
         {
-            handleEvent(e, data);
+            ev.dispatchTo(this);
         }
         finally
         {
-            if (curEventCount-- > 1)
-            {
-                if (mCurEventParams.Remove(e, out var nested)) { nested.Clear(); mCurEventParamsPools.Push(nested); }
-            }
+            if (curEventCount-- > 1) mCurEventParams.Remove(e);
             mCurPiecesEvents.Pop();
         }
     }
 
-    void handleEvent(PEvent e, DataBundle? data)
+    void IPieceEventHandler.onReadyMove(ReadyMoveEvent e)
     {
-        switch (e)
+        mCurAtkEvent = PEvent.PEvent_readyMove;
+        // A move has no other piece: the mover's skills are handled alone.
+        handlePiecesSkill(e.Pieces, null);
+    }
+
+    void IPieceEventHandler.onMoveEnd(MoveEndEvent e)
+    {
+        var p = e.Pieces;
+        if (p == mCurReadyMianSkillPiece && mCurReadyMainSkill is { } ready
+            && ready.mActionType == (int)MainSkillActionType.MainSkillActionType_extraMove)
         {
-            case PEvent.PEvent_readyMove:
-            {
-                mCurAtkEvent = PEvent.PEvent_readyMove;
-                var a = Bundle<PiecesLogic>(data, "attacker") ?? Bundle<PiecesLogic>(data, "Pieces");
-                var b = Bundle<PiecesLogic>(data, "target");
-                handlePiecesSkill(a, b);
-                handlePiecesSkill(b, a);
-                break;
-            }
-            case PEvent.PEvent_moveEnd:
-            {
-                var p = Bundle<PiecesLogic>(data, "pieces");
-                if (p != null && p == mCurReadyMianSkillPiece && mCurReadyMainSkill is { } ready
-                    && ready.mActionType == (int)MainSkillActionType.MainSkillActionType_extraMove)
-                {
-                    p.PiecesData.addUsedMainSkill(ready.m_id, CurrentRound);
-                    p.IsAttacked = true;
-                    mCurReadyMainSkill = null;
-                    mCurReadyMianSkillPiece = null;
-                }
-                if (p != null) auraRefresh(p, e);
-                handlePiecesSkill(p, null);
-                break;
-            }
-            case PEvent.PEvent_piecesDie:
-            {
-                if (mCurStrategyPieces == null || !PieceExists(mCurStrategyPieces))
-                {
-                    mCurUsedStrategySkill = null;
-                    mCurStrategyPieces = null;
-                }
-                var d = Bundle<PiecesLogic>(data, "die");
-                var k = Bundle<PiecesLogic>(data, "killer");
-                if (d != null)
-                {
-                    mWithRangeSkillPieces.Remove(d);
-                    foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(d);
-                }
-                handlePiecesSkill(k, d);
-                if (d != null)
-                {
-                    if (auraDic.TryGetValue(d, out var given))
-                        foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
-                    auraDic.Remove(d);
-                    auraRefresh(d, e);
-                    mCurUsedMianSkill.Remove(d);
-                }
-                break;
-            }
-            case PEvent.PEvent_readyAttack:
-            {
-                mCurAtkEvent = PEvent.PEvent_readyAttack;
-                mCurAttacker = Bundle<PiecesLogic>(data, "attacker");
-                mCurDefender = Bundle<PiecesLogic>(data, "target");
-                if (mCurReadyMainSkill != null && mCurReadyMianSkillPiece != null)
-                {
-                    if (mCurReadyMianSkillPiece == mCurAttacker)
-                    {
-                        mCurAttacker.PiecesData.addUsedMainSkill(mCurReadyMainSkill.m_id, CurrentRound);
-                        addUsedMainSkill(mCurAttacker, mCurReadyMainSkill);
-                    }
-                }
-                mCurReadyMainSkill = null;
-                mCurReadyMianSkillPiece = null;
-                mCurAttacker?.removeCustomData("Pfunction_canSecondAttack");
-                handlePiecesSkill(mCurAttacker, mCurDefender);
-                handlePiecesSkill(mCurDefender, mCurAttacker);
-                break;
-            }
-            case PEvent.PEvent_readyAttackTaregt:
-            {
-                mCurAtkEvent = e;
-                var a = Bundle<PiecesLogic>(data, "attacker");
-                var t = Bundle<PiecesLogic>(data, "target");
-                handlePiecesSkill(a, t);
-                handlePiecesSkill(t, a);
-                break;
-            }
-            case PEvent.PEvent_AttackTaregtEnd:
-            case PEvent.PEvent_attackReadyFightBack:
-            case PEvent.PEvent_attackFightBackEnd:
-            case PEvent.PEvent_attackEnd:
-            {
-                mCurAtkEvent = e;
-                if (e == PEvent.PEvent_attackEnd && data != null && data.haskey("info"))
-                    mAtkInfos.Add(data.getValue("info", atkInfo.getDefault()));
-                var a = Bundle<PiecesLogic>(data, "attacker");
-                var t = Bundle<PiecesLogic>(data, "target");
-                handlePiecesSkill(t, a);
-                handlePiecesSkill(a, t);
-                if (e == PEvent.PEvent_attackEnd)
-                {
-                    // The owners of the neighbour triggers are neither attacker nor defender: they are handled here,
-                    // else those triggers could never fire.
-                    handleRegistered(a, t, effectTrigger.effectTrigger_surroundFriendAttacked, effectTrigger.effectTrigger_surroundFriendTriggerAtk);
-                }
-                break;
-            }
-            case PEvent.PEvent_occupy:
-                handlePiecesSkill(Bundle<PiecesLogic>(data, "occupier"), Bundle<PiecesLogic>(data, "occupied"));
-                break;
-            case PEvent.PEvent_hurt:
-            case PEvent.PEvent_AttributeChanged:
-                handlePiecesSkill(Bundle<PiecesLogic>(data, "pieces"), null);
-                break;
-            case PEvent.PEvent_PiecesRemove:
-            {
-                var p = Bundle<PiecesLogic>(data, "pieces");
-                if (p == null) break;
-                mWithRangeSkillPieces.Remove(p);
-                foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(p);
-                mCurUsedMianSkill.Remove(p);
-                break;
-            }
-            case PEvent.PEvent_PiecesLoad:
-                if (Bundle<PiecesLogic>(data, "pieces") is { } loaded) mWithRangeSkillPieces.Remove(loaded);
-                break;
-            case PEvent.PEvent_PiecesUnload:
-                if (Bundle<PiecesLogic>(data, "pieces") is { } unloaded) checkAddRangeSkillPieces(unloaded);
-                break;
-            case PEvent.PEvent_PiecesDodge:
-            {
-                mCurMiss = Bundle<PiecesLogic>(data, "target");
-                var a = Bundle<PiecesLogic>(data, "attacker");
-                handlePiecesSkill(a, mCurMiss);
-                handlePiecesSkill(mCurMiss, a);
-                break;
-            }
-            case PEvent.PEvent_PiecesStart:
-            {
-                var p = Bundle<PiecesLogic>(data, "pieces");
-                if (p == null) break;
-                mCurProductedPieces = p;
-                checkAddRangeSkillPieces(p);
-                checkAddRecodeEffectTriggerPieces(p);
-                handlePiecesSkill(p, null);
-                handleRegistered(p, null, effectTrigger.effectTrigger_newSurroundFriendProduct);
-                auraRefresh(p, e);
-                mCurProductedPieces = null;
-                break;
-            }
-            case PEvent.PEvent_TurnStart:
-            {
-                var p = Bundle<PiecesLogic>(data, "pieces");
-                handlePiecesSkill(p, null);
-                var board = mBoardLogic;
-                if (board != null && board.CurRoundPlayerId != mCurRoundPlayer)
-                {
-                    mCurRoundPlayer = board.CurRoundPlayerId;
-                    if (mCurRoundPlayer == board.getUserPlayerId()) onNewTurnStart();
-                }
-                if (p != null)
-                {
-                    p.bufflogic?.HandleBuffEffect(p, PEvent.PEvent_TurnStart);
-                    p.bufflogic?.TurnPass(p);
-                    p.flushShiyeAddVal();
-                }
-                break;
-            }
-            case PEvent.PEvent_TurnEnd:
-            {
-                var p = Bundle<PiecesLogic>(data, "pieces");
-                handlePiecesSkill(p, null);
-                if (p != null)
-                {
-                    p.bufflogic?.TurnPass(p);
-                    p.PiecesData.curMainSKillDic.Clear();
-                }
-                break;
-            }
-            case PEvent.PEvent_AddGeneral:
-                if (Bundle<PiecesLogic>(data, "pieces") is { } withGeneral)
-                {
-                    checkAddRangeSkillPieces(withGeneral);
-                    checkAddRecodeEffectTriggerPieces(withGeneral);
-                }
-                break;
+            p.PiecesData.addUsedMainSkill(ready.m_id, CurrentRound);
+            p.IsAttacked = true;
+            mCurReadyMainSkill = null;
+            mCurReadyMianSkillPiece = null;
         }
+        auraRefresh(p, e.Kind);
+        handlePiecesSkill(p, null);
+    }
+
+    void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
+    {
+        if (mCurStrategyPieces == null || !PieceExists(mCurStrategyPieces))
+        {
+            mCurUsedStrategySkill = null;
+            mCurStrategyPieces = null;
+        }
+        var d = e.Die;
+        mWithRangeSkillPieces.Remove(d);
+        foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(d);
+        handlePiecesSkill(e.Killer, d);
+        if (auraDic.TryGetValue(d, out var given))
+            foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
+        auraDic.Remove(d);
+        auraRefresh(d, e.Kind);
+        mCurUsedMianSkill.Remove(d);
+    }
+
+    void IPieceEventHandler.onReadyAttack(ReadyAttackEvent e)
+    {
+        mCurAtkEvent = PEvent.PEvent_readyAttack;
+        var attacker = e.Attacker;
+        mCurAttacker = attacker;
+        mCurDefender = e.Target;
+        if (mCurReadyMainSkill != null && mCurReadyMianSkillPiece != null && mCurReadyMianSkillPiece == attacker)
+        {
+            attacker.PiecesData.addUsedMainSkill(mCurReadyMainSkill.m_id, CurrentRound);
+            addUsedMainSkill(attacker, mCurReadyMainSkill);
+        }
+        mCurReadyMainSkill = null;
+        mCurReadyMianSkillPiece = null;
+        attacker.removeCustomData("Pfunction_canSecondAttack");
+        // The fields are read again for the second call: the first one may run a nested attack that sets them.
+        handlePiecesSkill(mCurAttacker, mCurDefender);
+        handlePiecesSkill(mCurDefender, mCurAttacker);
+    }
+
+    void IPieceEventHandler.onReadyAttackTarget(ReadyAttackTargetEvent e)
+    {
+        mCurAtkEvent = e.Kind;
+        handlePiecesSkill(e.Attacker, e.Target);
+        handlePiecesSkill(e.Target, e.Attacker);
+    }
+
+    // From the strike's end on, the defender's skills are handled before the attacker's.
+
+    void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e) => attackStep(e.Kind, e.Attacker, e.Target);
+
+    void IPieceEventHandler.onReadyFightBack(ReadyFightBackEvent e) => attackStep(e.Kind, e.Attacker, e.Target);
+
+    void IPieceEventHandler.onFightBackEnd(FightBackEndEvent e) => attackStep(e.Kind, e.Attacker, e.Target);
+
+    void IPieceEventHandler.onAttackEnd(AttackEndEvent e)
+    {
+        mAtkInfos.Add(e.Info);
+        attackStep(e.Kind, e.Attacker, e.Target);
+        // The owners of the neighbour triggers are neither attacker nor defender: they are handled here,
+        // else those triggers could never fire.
+        handleRegistered(e.Attacker, e.Target, effectTrigger.effectTrigger_surroundFriendAttacked, effectTrigger.effectTrigger_surroundFriendTriggerAtk);
+    }
+
+    void attackStep(PEvent kind, PiecesLogic attacker, PiecesLogic target)
+    {
+        mCurAtkEvent = kind;
+        handlePiecesSkill(target, attacker);
+        handlePiecesSkill(attacker, target);
+    }
+
+    void IPieceEventHandler.onOccupy(OccupyEvent e) => handlePiecesSkill(e.Occupier, e.Occupied);
+
+    void IPieceEventHandler.onHurt(HurtEvent e) => handlePiecesSkill(e.Pieces, null);
+
+    void IPieceEventHandler.onAttributeChanged(AttributeChangedEvent e) => handlePiecesSkill(e.Pieces, null);
+
+    void IPieceEventHandler.onPiecesRemove(PiecesRemoveEvent e)
+    {
+        var p = e.Pieces;
+        mWithRangeSkillPieces.Remove(p);
+        foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(p);
+        mCurUsedMianSkill.Remove(p);
+    }
+
+    void IPieceEventHandler.onPiecesLoad(PiecesLoadEvent e) => mWithRangeSkillPieces.Remove(e.Pieces);
+
+    void IPieceEventHandler.onPiecesUnload(PiecesUnloadEvent e) => checkAddRangeSkillPieces(e.Pieces);
+
+    void IPieceEventHandler.onDodge(DodgeEvent e)
+    {
+        mCurMiss = e.Target;
+        handlePiecesSkill(e.Attacker, mCurMiss);
+        handlePiecesSkill(mCurMiss, e.Attacker);
+    }
+
+    void IPieceEventHandler.onPiecesStart(PiecesStartEvent e)
+    {
+        var p = e.Pieces;
+        mCurProductedPieces = p;
+        checkAddRangeSkillPieces(p);
+        checkAddRecodeEffectTriggerPieces(p);
+        handlePiecesSkill(p, null);
+        handleRegistered(p, null, effectTrigger.effectTrigger_newSurroundFriendProduct);
+        auraRefresh(p, e.Kind);
+        mCurProductedPieces = null;
+    }
+
+    void IPieceEventHandler.onTurnStart(TurnStartEvent e)
+    {
+        var p = e.Pieces;
+        handlePiecesSkill(p, null);
+        var board = mBoardLogic;
+        if (board != null && board.CurRoundPlayerId != mCurRoundPlayer)
+        {
+            mCurRoundPlayer = board.CurRoundPlayerId;
+            if (mCurRoundPlayer == board.getUserPlayerId()) onNewTurnStart();
+        }
+        p.bufflogic?.HandleBuffEffect(p, PEvent.PEvent_TurnStart);
+        p.bufflogic?.TurnPass(p);
+        p.flushShiyeAddVal();
+    }
+
+    void IPieceEventHandler.onTurnEnd(TurnEndEvent e)
+    {
+        var p = e.Pieces;
+        handlePiecesSkill(p, null);
+        p.bufflogic?.TurnPass(p);
+        p.PiecesData.curMainSKillDic.Clear();
+    }
+
+    void IPieceEventHandler.onAddGeneral(AddGeneralEvent e)
+    {
+        checkAddRangeSkillPieces(e.Pieces);
+        checkAddRecodeEffectTriggerPieces(e.Pieces);
     }
 
     /// <summary>

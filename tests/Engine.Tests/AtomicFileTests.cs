@@ -1,0 +1,69 @@
+using Hexfront.Engine.Services;
+
+namespace Hexfront.Engine.Tests;
+
+/// <summary>The one writer every file goes through, with each of its temporary file names (the settings and the
+/// profile: "NAME.tmp"; the battle saves: "NAME.tmp" plus the process id; the game's other files: a name of their
+/// own per write).</summary>
+public sealed class AtomicFileTests : IDisposable
+{
+    private readonly string mDir = Directory.CreateTempSubdirectory("hexfront-atomic").FullName;
+
+    public void Dispose() => Directory.Delete(mDir, true);
+
+    public static TheoryData<string> Suffixes => new() { AtomicFile.TempSuffix, AtomicFile.ProcessTempSuffix, "unique" };
+
+    static string suffix(string s) => s == "unique" ? AtomicFile.UniqueTempSuffix() : s;
+
+    [Theory]
+    [MemberData(nameof(Suffixes))]
+    public void A_write_that_throws_keeps_the_old_file_and_a_stale_temporary_does_not_stop_the_next(string name)
+    {
+        string path = Path.Combine(mDir, "save.assets");
+        string tempSuffix = suffix(name);
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var e = Assert.Throws<IOException>(() => AtomicFile.Write(path, s =>
+        {
+            s.Write([9, 9]);
+            throw new IOException("disk pulled");
+        }, tempSuffix));
+        Assert.Equal("disk pulled", e.Message);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(mDir));
+
+        // what a killed write left under the name this write uses is emptied, and the target replaced
+        File.WriteAllBytes(path + tempSuffix, [7, 7, 7, 7, 7]);
+        using (var stream = new AtomicFileStream(path, tempSuffix, createFolder: false))
+        {
+            stream.Write([4]);
+            stream.Commit();
+            Assert.True(stream.IsCommitted);
+        }
+        Assert.Equal([4], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(mDir));
+    }
+
+    [Fact]
+    public void The_whole_file_forms_make_the_folder_and_a_stream_without_a_commit_keeps_the_old_file()
+    {
+        string path = Path.Combine(mDir, "a", "b", "prefs.json");
+        AtomicFile.WriteAllText(path, "{}");
+        AtomicFile.WriteAllBytes(path, "{ \"v\": 1 }"u8, AtomicFile.ProcessTempSuffix);
+        Assert.Equal("{ \"v\": 1 }", File.ReadAllText(path));
+
+        using (var stream = new AtomicFileStream(path))
+            stream.Write("half"u8);
+        Assert.Equal("{ \"v\": 1 }", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+
+        // an abandoned write refuses its commit
+        using var abandoned = new AtomicFileStream(path);
+        abandoned.Write("x"u8);
+        abandoned.Abandon();
+        Assert.Throws<IOException>(abandoned.Commit);
+        Assert.Equal("{ \"v\": 1 }", File.ReadAllText(path));
+
+        // the stream alone does not make a missing folder
+        Assert.Throws<DirectoryNotFoundException>(() => new AtomicFileStream(Path.Combine(mDir, "none", "f")));
+    }
+}
