@@ -61,7 +61,6 @@ public static class SkillKinds
     /// <summary>Conditions by "effectCondition".</summary>
     public static readonly SkillKindRegistry<SkillTrigger, SkillCondition> Conditions = SkillCondition.Registry();
 
-    /// <summary>Triggers by "effectTrigger": the parameters the trigger test reads (the test itself is
-    /// <see cref="SkillManager.isSkillEffectTriggerCmpt"/>).</summary>
+    /// <summary>Triggers by "effectTrigger".</summary>
     public static readonly SkillKindRegistry<effectTrigger, SkillTriggerKind> Triggers = SkillTriggerKind.Registry();
 }
