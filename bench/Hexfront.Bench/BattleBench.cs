@@ -6,6 +6,7 @@ using Hexfront.Engine.Raylib;
 using Hexfront.Engine.UI;
 using Hexfront.Engine.World;
 using vrx;
+using vrx.UI;
 using vrx.Common;
 
 namespace Hexfront.Bench;

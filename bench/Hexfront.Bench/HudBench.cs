@@ -74,7 +74,7 @@ public class HudFrameBench
     [GlobalSetup(Target = nameof(WindowBareBoardFrame))]
     public void SetupBare()
     {
-        GameUI.OpenInBattles = false;
+        BoardLogic.OpensScreen = false;
         _host = new EngineHost(new SystemClock(), new EngineOptions { MaxDelta = 0.1 });
         _presenter = RaylibPresenter.Open(_host, new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() });
         BattleBenchScene.LoadTables();
@@ -99,7 +99,7 @@ public class HudFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameUI.OpenInBattles = true;
+        BoardLogic.OpensScreen = true;
         _presenter?.Dispose();
         _host?.Dispose();
     }

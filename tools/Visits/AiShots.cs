@@ -65,7 +65,7 @@ public static class AiShots
                         // The player closes the turn panel: the round's level events run.
                         if (board!.mGameUI?.mTrunPanel is { ActiveSelf: true } panel && panel.Find("bg/btn_close") is { } close)
                             script.Tap(PathOf(close));
-                        else GameEventManager.raiseTurnPanelClosed(board.RoundCount);
+                        else GameEventManager.raiseTurnPanelClosed(board!.RoundCount);
                         at = frame;
                         step = 4;
                         break;

@@ -5,6 +5,7 @@ using Hexfront.Engine.Raylib;
 using Hexfront.Engine.UI;
 using Hexfront.Engine.World;
 using vrx;
+using vrx.UI;
 using vrx.Common;
 
 using static Hexfront.ScriptedPlay;

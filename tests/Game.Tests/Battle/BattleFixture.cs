@@ -58,7 +58,7 @@ public sealed class BattleFixture : IDisposable
         string? contentRoot = null)
     {
         WithHud = hud;
-        vrx.UI.GameUI.OpenInBattles = hud;
+        BoardLogic.OpensScreen = hud;
         GameobjectPool.ResetForTests();
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
@@ -203,7 +203,7 @@ public sealed class BattleFixture : IDisposable
         Hexfront.Engine.Services.Log.RemoveSink(Log);
         Host.Dispose();
         Global.m_initRes = _savedInit;
-        vrx.UI.GameUI.OpenInBattles = true;
+        BoardLogic.OpensScreen = true;
         _tables.Dispose();
     }
 }

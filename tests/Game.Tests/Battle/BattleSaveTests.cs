@@ -1,5 +1,6 @@
 using Hexfront.Engine.Services;
 using vrx;
+using vrx.UI;
 
 namespace Hexfront.Game.Tests.Battle;
 

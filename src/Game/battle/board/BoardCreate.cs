@@ -185,11 +185,24 @@ public partial class BoardLogic
             returnToMap(mOpenError);
             return;
         }
-        mGameUI = GameUI.showView(0);
-        if (mGameUI is not null) mGameUI.mBoardLogic = this;
+        openScreen();
         setCamerEdge();
         createEdgeFog();
         attachCameraControl();
+    }
+
+    /// <summary>Whether battles open their screen (tests and benchmarks of the bare board switch it off).</summary>
+    public static bool OpensScreen = true;
+
+    /// <summary>Opens the battle screen as the full view (the battle scene gets its view manager here when it has
+    /// none) and binds it to this board.</summary>
+    private void openScreen()
+    {
+        if (!OpensScreen) return;
+        ensureViewManager();
+        if (UIManager.loadView((int)View_Id.GameUI, null) is not IBattleScreen screen) return;
+        mScreen = screen;
+        screen.bindBoard(this);
     }
 
     /// <summary>Leaves a battle that cannot be fought: back to the campaign map with the reason shown; the
@@ -257,8 +270,8 @@ public partial class BoardLogic
         if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
         setGameState(gameState.gameState_runing);
         setTouchFuntion(true);
-        if (Global.isCanShowInBattleTeach()) TeachManager.init(this, mGameUI);
-        mGameUI?.onGameStart();
+        if (Global.isCanShowInBattleTeach()) TeachManager.init(this, mScreen);
+        mScreenEvents.gameStarted();
         flushGoalMarks();
         if (currentLevel() is { } level && !string.IsNullOrEmpty(level.mMusic) && AudioManager.m_defaultPlayer is { } music)
             AudioManager.playMusic(music, level.mMusic, true);
@@ -320,31 +333,23 @@ public partial class BoardLogic
         _openingMovedCamera = false;
     }
 
+    /// <summary>Whether the board takes touches: the battle screen's touch blocker says so when there is one.</summary>
     public bool isTouchEnable()
     {
-        if (mGameUI?.Node.Find("ClearTouchPanel") is { } panel) return !panel.ActiveSelf;
+        if (mScreen?.touchBlocked() is { } blocked) return !blocked;
         return _touchEnabled;
     }
 
     public void setTouchFuntion(bool enable)
     {
         _touchEnabled = enable;
-        if (mGameUI?.Node.Find("ClearTouchPanel") is not { } panel) return;
-        if (panel.Get<Hexfront.Engine.UI.Image>() is { } img) img.Touch = !enable;
-        // The blocker lies just over the battle screen's controls: the dialogues and views that open above the
-        // battle screen (a level event's dialogue, the general choice) stay above it and take their taps.
-        if (!enable && panel.Get<Hexfront.Engine.UI.Canvas>() is { } blocker && mGameUI.getCanvas() is { } hud)
-        {
-            blocker.SortingLayer = hud.SortingLayer;
-            blocker.SortOrder = hud.SortOrder;
-        }
-        panel.SetActive(!enable);
+        mScreen?.blockTouches(!enable);
     }
 
     public void resetSelectTipTime()
     {
         mLastSelectPieceTime = GameTime.Time;
-        mGameUI?.cancelSelectTips();
+        mScreenEvents.selectTipsCancelled();
     }
 
     protected override void OnDestroyed()

@@ -26,7 +26,7 @@ public enum gameState
 /// <summary>
 /// The battle controller: the component on the board object of the level being fought. It owns the tile objects,
 /// the battle record, the game state, the deployment tiles, the user's pieces still to act, the in-battle troop
-/// records and the counters the settlement reads, and it links the battle HUD. This file holds the fields, the
+/// records and the counters the settlement reads, and it tells the battle screen what happens (BattleScreenEvents). This file holds the fields, the
 /// properties and the life of the controller; creation, turns, fog, touch, deployment and the camera are in the
 /// BoardXxx.cs partial files.
 /// </summary>
@@ -64,7 +64,11 @@ public partial class BoardLogic : IScienceBoard
     public gameState mCurrentState = gameState.gameState_none;
     public gameState mPreState = gameState.gameState_none;
     public bool mtouchStateRecode;
-    public GameUI? mGameUI;
+    /// <summary>The battle screen opened for this battle (kept after it closes), for what the board asks it; none in a
+    /// battle played without one.</summary>
+    public IBattleScreen? mScreen;
+    /// <summary>What the board tells the battle screen.</summary>
+    public readonly BattleScreenEvents mScreenEvents = new();
     public float mLastSelectPieceTime;
     public bool mGameFirstSaved;
     public bool isfirstTrunLoadFromFile;
@@ -135,7 +139,6 @@ public partial class BoardLogic : IScienceBoard
 
     public int CurPlayerAiNum { get => m_curPlayerAiNum; set => m_curPlayerAiNum = value; }
     public gameState CurrentGameState => mCurrentState;
-    public GameUI? MGameUI { set => mGameUI = value; }
     public BoardData? BoardData => mBoardData;
     public int CurRoundPlayerId => mBoardData?.m_trunData?.m_curRoundPlayerId ?? -1;
     public int CurRoundCamp => mBoardData?.m_trunData?.m_curRoundCamp ?? -1;
@@ -177,17 +180,9 @@ public partial class BoardLogic : IScienceBoard
 
     public Routine ProcessWork(IEnumerator routine) => StartRoutine(routine);
 
-    public void openBlackEdge(Action? callback)
-    {
-        if (mGameUI is not null) mGameUI.openBlackEdge(callback);
-        else callback?.Invoke();
-    }
+    public void openBlackEdge(Action? callback) => mScreenEvents.blackEdgeOpening(callback);
 
-    public void closeBlackEdge(Action? callback)
-    {
-        if (mGameUI is not null) mGameUI.closeBlackEdge(callback);
-        else callback?.Invoke();
-    }
+    public void closeBlackEdge(Action? callback) => mScreenEvents.blackEdgeClosing(callback);
 
     /// <summary>The base sciences of a computer player's science set; the first answer of the battle is kept.</summary>
     public int[] getAiPlayerBaseScienceId(int playerId) => aiPlayerBaseScienceId ??= aiSciences(playerId, ScienceType.type_base);

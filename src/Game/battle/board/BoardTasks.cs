@@ -368,7 +368,7 @@ public partial class BoardLogic
         mBranchCompleteTexts.Clear();
         foreach (int i in bd.updateBranchTask(false).ToArray())
             mBranchCompleteTexts.Add(branchCompleteText(bd.getBranchTaskData(i)));
-        mGameUI?.updateTaskPanel();
+        mScreenEvents.taskPanelChanged();
         flushGoalMarks();
     }
 
@@ -456,7 +456,7 @@ public partial class BoardLogic
     private void finishGame(bool win)
     {
         setGameState(gameState.gameState_over);
-        mGameUI?.showGameEndEft(win);
+        mScreenEvents.gameEnded(win);
         setTouchFuntion(false);
         deleteRecord();
         GameEnded?.Invoke(win);

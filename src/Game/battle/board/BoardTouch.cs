@@ -31,7 +31,7 @@ public partial class BoardLogic : IFrameUpdate
     protected override void OnUpdate()
     {
         if (mOpenError is not null || mBoardData is null) return;
-        if (mGameUI is null && keysWithoutHud()) return;
+        if (mScreen is null && keysWithoutHud()) return;
         if (isAiContral() || IsTouchedUI()) return;
         if (Global.m_curSelectCountry == CountryType.type_teach) checkSelectTips(0);
         if (!isTouchEnable()) return;
@@ -48,7 +48,7 @@ public partial class BoardLogic : IFrameUpdate
                 mTileTouchEvent.raise(TileTouchType.TileTouchType_begin, hit.Node, hit.Point);
             }
             else mStartTouchedObject = null;
-            mGameUI?.disSkillDetailPanel();
+            mScreenEvents.skillDetailClosed();
         }
         else if (input.PointerHeld && !input.PointerReleased)
         {
@@ -162,7 +162,7 @@ public partial class BoardLogic : IFrameUpdate
     public void keySelectByTouch(Node tile)
     {
         if (mCurrentState == gameState.gameState_deploy) return;
-        mGameUI?.disSkillPanel();
+        mScreenEvents.skillPanelClosed();
         excuteTouchedTile(tile);
         playSelectedVoice(tile);
     }
@@ -185,15 +185,15 @@ public partial class BoardLogic : IFrameUpdate
     /// <summary>Selects a tile, or hands the tap to the selected piece as an order.</summary>
     public void setCurSelectTile(BoardTileLogic btl, bool isSelected)
     {
-        mGameUI?.closeMissionPanel();
+        mScreenEvents.missionPanelClosed();
         mLastSelectPieceTime = GameTime.Time;
-        mGameUI?.cancelSelectTips();
+        mScreenEvents.selectTipsCancelled();
         if (Global.isCanShowInBattleTeach() && !TeachManager.canSelectedTile(btl)) return;
         if (mCurSelectedTile is { } cur)
         {
             if (!cur.nextSelectPassable(btl)) return;
             cur.tileUnSelected();
-            mGameUI?.unselectMainSkill();
+            mScreenEvents.mainSkillUnselected();
         }
         mCurSelectedTile = btl;
         btl.tileSelected(isSelected);
@@ -208,13 +208,13 @@ public partial class BoardLogic : IFrameUpdate
             var skills = SkillManager.getMainSkillList(top);
             var levels = SkillManager.getMainSkillLevelList(top);
             var cmds = getPiecesCmdList(btl);
-            mGameUI?.showCmd(skills, levels, cmds ?? new List<string>());
-            mGameUI?.setBackBtnVisiable(true);
+            mScreenEvents.commandsShown(skills, levels, cmds ?? new List<string>());
+            mScreenEvents.backButtonShown(true);
         }
         else
         {
             // A hex with nothing on it (or terrain alone) offers no commands: the previous piece's bar goes away.
-            mGameUI?.showCmd(null, null, new List<string>());
+            mScreenEvents.commandsHidden();
         }
         showTerrainInfo(btl);
         if (Global.isCanShowInBattleTeach()) TeachManager.onTileSelected(btl);
@@ -222,11 +222,10 @@ public partial class BoardLogic : IFrameUpdate
 
     private void showTerrainInfo(BoardTileLogic btl)
     {
-        if (mGameUI is null) return;
+        if (mScreen is null) return;
         if (btl.mTile.mPieces.Count == 0)
         {
-            mGameUI.flushMapIcon(-1);
-            mGameUI.flushTerrainBuffInfo(null);
+            mScreenEvents.terrainShown(-1, null);
             return;
         }
         foreach (var pd in btl.mTile.mPieces)
@@ -238,18 +237,16 @@ public partial class BoardLogic : IFrameUpdate
             bool producer = obj is not null && (obj.hasFunction(Pfunction.Pfunction_productRes) || obj.hasFunction(Pfunction.Pfunction_product));
             if (map || defense || producer)
             {
-                mGameUI.flushMapIcon((int)pc.mType);
-                mGameUI.flushTerrainBuffInfo(btl);
+                mScreenEvents.terrainShown((int)pc.mType, btl);
                 return;
             }
         }
-        mGameUI.flushMapIcon(-1);
-        mGameUI.flushTerrainBuffInfo(null);
+        mScreenEvents.terrainShown(-1, null);
     }
 
     /// <summary>Tells the player that this piece cannot attack after moving (a toast on the battle screen).</summary>
     public void showNoAttackAfterMove(PiecesLogic p) =>
-        mGameUI?.showMessage(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
+        mScreenEvents.messageShown(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
 
     /// <summary>The command tags of the tile's top piece; none for an empty tile or a piece in fog.</summary>
     public List<string>? getPiecesCmdList(BoardTileLogic btl)
@@ -327,15 +324,11 @@ public partial class BoardLogic : IFrameUpdate
         {
             mCurSelectedTile = null;
             mSelectedFlag?.SetActive(false);
-            if (mGameUI is { } ui)
-            {
-                ui.showCmd(null, null, new List<string>());
-                ui.disSkillPanel();
-                ui.setBackBtnVisiable(false);
-                // Nothing chosen: the terrain strip of the hex let go goes too.
-                ui.flushMapIcon(-1);
-                ui.flushTerrainBuffInfo(null);
-            }
+            mScreenEvents.commandsHidden();
+            mScreenEvents.skillPanelClosed();
+            mScreenEvents.backButtonShown(false);
+            // Nothing chosen: the terrain strip of the hex let go goes too.
+            mScreenEvents.terrainShown(-1, null);
         }
     }
 
@@ -355,8 +348,8 @@ public partial class BoardLogic : IFrameUpdate
     public void showBuildTileByMovePieces(int piecesIdx)
     {
         if (mCurSelectedTile?.getTopPieces() is not { } top) return;
-        mGameUI?.showCmd(null, null, new List<string>());
-        mGameUI?.disSkillPanel();
+        mScreenEvents.commandsHidden();
+        mScreenEvents.skillPanelClosed();
         top.showBuildAblePath(piecesIdx);
     }
 
@@ -372,7 +365,8 @@ public partial class BoardLogic : IFrameUpdate
         }
     }
 
-    public void setGameUI(bool active) => mGameUI?.Node.Find("Canvas/Panel")?.SetActive(active);
+    /// <summary>Shows or hides the battle screen's panel of controls.</summary>
+    public void setGameUI(bool active) => mScreenEvents.controlsShown(active);
 
     /// <summary>The idle hint of the tutorial battle.</summary>
     public void checkSelectTips(float unused)
@@ -393,7 +387,7 @@ public partial class BoardLogic : IFrameUpdate
         if (now - mLastSelectPieceTime >= 3f)
         {
             mLastSelectPieceTime = now;
-            mGameUI?.showSelectTips();
+            mScreenEvents.selectTipsShown();
         }
     }
 

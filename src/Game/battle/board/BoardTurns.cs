@@ -37,14 +37,11 @@ public partial class BoardLogic
             setTouchFuntion(false);
             clearSelected();
             AILogic.getInstance(this).startControl(next.m_id, 1f);
-            if (mGameUI is { } ui)
-            {
-                ui.showCmd(null, null, new List<string>());
-                ui.disSkillPanel();
-                ui.setBackBtnVisiable(false);
-                ui.setTurnBtnVisiable(false);
-                ui.setFindLeftUnitBtnVisiable(false);
-            }
+            mScreenEvents.commandsHidden();
+            mScreenEvents.skillPanelClosed();
+            mScreenEvents.backButtonShown(false);
+            mScreenEvents.endTurnButtonShown(false);
+            mScreenEvents.idleUnitButtonShown(false);
             AILogic.getInstance(this).pause = false;
         }
         else setTouchFuntion(true);
@@ -115,7 +112,7 @@ public partial class BoardLogic
             }
             updateBranchTask();
             giveUserViewBack();
-            mGameUI?.showTurnPanel(gained, bd.mAllLost, bd.mCurKillNum, mLostPiecesNum);
+            mScreenEvents.turnSummaryShown(gained, bd.mAllLost, bd.mCurKillNum, mLostPiecesNum);
             mKillNumInTurn = 0;
             mLostPiecesNum.Clear();
             var ruins = mRuinsList.ToArray();
@@ -184,12 +181,9 @@ public partial class BoardLogic
         mCurSelectedTile.tileUnSelected();
         mCurSelectedTile = null;
         mSelectedFlag?.SetActive(false);
-        if (mGameUI is { } ui)
-        {
-            ui.showCmd(null, null, new List<string>());
-            ui.disSkillPanel();
-            ui.setBackBtnVisiable(false);
-        }
+        mScreenEvents.commandsHidden();
+        mScreenEvents.skillPanelClosed();
+        mScreenEvents.backButtonShown(false);
     }
 
     // ---- materials -------------------------------------------------------------------------------------------
@@ -207,10 +201,10 @@ public partial class BoardLogic
         mBoardData?.addMaterial(materials.materials_wood, oil);
         mBoardData?.addMaterial(materials.materials_steel, steel);
         flushMaterial();
-        mGameUI?.showAddResAnima(money, oil, steel);
+        mScreenEvents.materialsGained(money, oil, steel);
     }
 
-    public void flushMaterial() => mGameUI?.flushMaterial(getUserMaterials());
+    public void flushMaterial() => mScreenEvents.materialsChanged(getUserMaterials());
 
     // ---- population ------------------------------------------------------------------------------------------
     public void setPlayerPopulationVal()
@@ -230,7 +224,7 @@ public partial class BoardLogic
         updatePopulationUI();
     }
 
-    public void updatePopulationUI() => mGameUI?.updatePopulationUI();
+    public void updatePopulationUI() => mScreenEvents.populationChanged();
 
     public bool canBuildPieces(int id)
     {
@@ -254,7 +248,7 @@ public partial class BoardLogic
         flushUnControlNum();
     }
 
-    private void flushUnControlNum() => mGameUI?.flushUnControlNum();
+    private void flushUnControlNum() => mScreenEvents.idleUnitsChanged();
 
     public PiecesLogic? getPlayerUnControlPiece(int index) => index >= 0 && index < mUserUnusedPieces.Count ? mUserUnusedPieces[index] : null;
 

@@ -55,7 +55,9 @@ public sealed class TeachManager : IPieceEventHandler
     public int mCurGameTeachIndex;
     public int mTeachIndex = -1;
     public TeachData[]? mTeachDatas;
-    public GameUI? mGameView;
+    /// <summary>The battle screen the tutorial points into (none without one); what the tutorial shows on it is
+    /// told through the board's screen events.</summary>
+    public IBattleScreen? mGameView;
     public Node? mHandGuid;
     public Node? mTextPanel;
     public List<Node>? mTileTipObject;
@@ -67,7 +69,7 @@ public sealed class TeachManager : IPieceEventHandler
     /// <summary>Told each analytics event the tutorial sends (tests).</summary>
     public static event Action<string>? AnalyticsSent;
 
-    TeachManager(BoardLogic board, GameUI? ui)
+    TeachManager(BoardLogic board, IBattleScreen? ui)
     {
         mBoardLogic = board;
         mGameView = ui;
@@ -82,7 +84,7 @@ public sealed class TeachManager : IPieceEventHandler
 
     // ---------------------------------------------------------------- the board's and the screen's calls
 
-    public static void init(BoardLogic board, GameUI? ui)
+    public static void init(BoardLogic board, IBattleScreen? ui)
     {
         if (mInstance != null)
         {
@@ -303,7 +305,7 @@ public sealed class TeachManager : IPieceEventHandler
             mTileTipObject = null;
             mTargetTile = null;
         }
-        mGameView?.flushTeachTaskPanel();
+        mBoardLogic.mScreenEvents.teachTaskPanelChanged();
     }
 
     IEnumerator StartAfter(int at, float delay)
@@ -373,7 +375,7 @@ public sealed class TeachManager : IPieceEventHandler
                 if (mGameView == null) { Skip("no battle screen"); return; }
                 var sel = mBoardLogic.mCurSelectedTile;
                 var cmds = sel != null ? mBoardLogic.getPiecesCmdList(sel) : null;
-                mGameView.showCmd(null, null, cmds ?? new List<string>());
+                mBoardLogic.mScreenEvents.commandsShown(null, null, cmds ?? new List<string>());
                 var btn = mGameView.getCmdObj(step.mStrVal ?? "");
                 if (btn == null)
                 {
@@ -381,7 +383,7 @@ public sealed class TeachManager : IPieceEventHandler
                     return;
                 }
                 if (!btn.ActiveSelf) btn.SetActive(true);
-                mGameView.handleTeach(btn, tips);
+                mBoardLogic.mScreenEvents.teachPointed(btn, tips);
                 break;
             }
             case teach_step.teach_showCinema:
@@ -416,26 +418,26 @@ public sealed class TeachManager : IPieceEventHandler
             }
             case teach_step.teach_showGameTarget:
                 if (mGameView == null) { Skip("no battle screen"); return; }
-                mGameView.handleGameTaregtTeach();
+                mBoardLogic.mScreenEvents.teachGoalShown();
                 break;
             case teach_step.teach_openBlackEdge:
                 if (mGameView == null) { Skip("no battle screen"); return; }
-                mGameView.openBlackEdge(Advance());
+                mBoardLogic.openBlackEdge(Advance());
                 break;
             case teach_step.teach_closeBlackEdge:
                 if (mGameView == null) { Skip("no battle screen"); return; }
-                mGameView.closeBlackEdge(Advance());
+                mBoardLogic.closeBlackEdge(Advance());
                 break;
             case teach_step.teach_changeTurn:
             {
                 var btn = mGameView?.getChangeTurnObj();
                 if (btn == null) { Skip("no end-turn button"); return; }
-                mGameView!.handleTeach(btn, tips);
+                mBoardLogic.mScreenEvents.teachPointed(btn, tips);
                 break;
             }
             case teach_step.teach_show_terrain:
                 if (mGameView == null) { Skip("no battle screen"); return; }
-                mGameView.handleTerrainAbilityTeach();
+                mBoardLogic.mScreenEvents.teachTerrainShown();
                 break;
             case teach_step.teach_show_dialog:
                 ui_teachInstruction.showDialog(step.mStrVal ?? "", (int)View_Id.ui_teachInstruction);
@@ -446,7 +448,7 @@ public sealed class TeachManager : IPieceEventHandler
             case teach_step.teach_useSkill:
                 if (mGameView == null) { Skip("no battle screen"); return; }
                 int at = mTeachIndex;
-                mGameView.handlerUseSkillTeach(step.mIntVa);
+                mBoardLogic.mScreenEvents.teachSkillShown(step.mIntVa);
                 // The highlight has no text of its own: the step's hint, when it has one, stands above its mask.
                 if (tips.Length > 0 && mTeachIndex == at) showTips(tips, null);
                 break;
@@ -454,7 +456,7 @@ public sealed class TeachManager : IPieceEventHandler
             {
                 var btn = mGameView?.getLegionSkillBtnObj();
                 if (btn == null) { Skip("no legion skill button"); return; }
-                mGameView!.handleTeach(btn, tips);
+                mBoardLogic.mScreenEvents.teachPointed(btn, tips);
                 break;
             }
         }
@@ -475,7 +477,7 @@ public sealed class TeachManager : IPieceEventHandler
     {
         if (mTextPanel == null || mTextPanel.IsDestroyed)
         {
-            var canvas = mGameView?.Node.Find("Canvas");
+            var canvas = mGameView?.TeachCanvas;
             if (canvas == null || !Content.Exists(TextPanelTemplate)) return;
             mTextPanel = Content.Instantiate(TextPanelTemplate, canvas);
             mTextPanel.LocalScale = Vector3.One;

@@ -51,7 +51,7 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
             return MianSkillCheckResult.MianSkillCheckResult_failedAsNonePerformer;
         }
         int i = mNext++ % skills.Count;
-        Action<PiecesLogic, SkillConfig, Action?>? show = mBoardLogic?.mGameUI is { } ui ? ui.ShowSKillEffect : null;
+        Action<PiecesLogic, SkillConfig, Action?>? show = mBoardLogic is { mScreen: not null } board ? board.mScreenEvents.skillEffectShown : null;
         var r = SkillManager.handlerMainSkillSelected(pl, skills[i], levels[i], show);
         string text = r == MianSkillCheckResult.MianSkillCheckResult_success ? skills[i].m_name : SkillManager.getMianSkillErrorMessage(r);
         if (text.Length > 0) mobileMethd.showMobileToast(text);

@@ -7,8 +7,8 @@ using vrx.Common;
 namespace vrx.UI;
 
 /// <summary>
-/// The battle screen: one view over the board for the whole battle. The board opens it, binds itself to it and
-/// drives it; the player's presses go back to the board, the pieces, the skill engine and the tutorial.
+/// The battle screen: one view over the board for the whole battle. The board opens it and binds it; the board's
+/// events (GameUI.Screen.cs) drive it; the player's presses go back to the board, the pieces, the skill engine and the tutorial.
 /// This part holds the fields, the creation and wiring, the top bar, the mission window and the task lists.
 /// </summary>
 public partial class GameUI : BaseUI
@@ -81,20 +81,17 @@ public partial class GameUI : BaseUI
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Whether battles open their screen (tests of the bare board switch it off).</summary>
-    public static bool OpenInBattles = true;
-
-    /// <summary>Opens the battle screen as the full view; the battle scene gets its view manager here when it has none.</summary>
+    /// <summary>Opens the battle screen as the full view; the scene gets its view manager here when it has none (a
+    /// battle opens its screen itself, <see cref="BoardLogic.OpensScreen"/>).</summary>
     public static GameUI? showView(int viewId = (int)View_Id.GameUI)
     {
-        if (!OpenInBattles) return null;
         if (UIManager.instance == null || UIManager.instance.IsDestroyed) new Node("UIManager", Scenes.Root).Add<UIManager>();
         return UIManager.loadView(viewId, null) as GameUI;
     }
 
     public static GameUI? showDialog(int viewId = (int)View_Id.GameUI) => UIManager.LoadDialg(viewId, null) as GameUI;
 
-    /// <summary>The battle controller this screen serves; set by the board right after opening the view.</summary>
+    /// <summary>The battle controller this screen serves; set when the board binds the screen (<see cref="bindBoard"/>).</summary>
     public BoardLogic? setBoardLogic
     {
         set => mBoardLogic = value;
@@ -141,6 +138,7 @@ public partial class GameUI : BaseUI
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        unbindBoard();
         if (m_listening) BroadcastCenter.removeListener(ConstantData.CreateTroop, m_createTroopListener);
         m_listening = false;
         if (mEventSystem != null && !mEventSystem.IsDestroyed) mEventSystem.Enabled = true;

@@ -1,6 +1,6 @@
 namespace vrx.UI;
 
-/// <summary>The battle HUD: the board's calls in the forms the board makes them (skill ids, the round's losses, the
+/// <summary>The battle HUD: the board's news in the forms the board tells them (skill ids, the round's losses, the
 /// three gains of a skill); the screen itself is spread over the other parts of this class.</summary>
 public partial class GameUI
 {
