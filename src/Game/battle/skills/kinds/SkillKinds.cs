@@ -18,7 +18,8 @@ public abstract class SkillKind
     public virtual SkillParam? LevelUpOf(SkillParam p) => null;
 }
 
-/// <summary>The kinds of one family by their key in the skill table; a key without a kind is refused at load.</summary>
+/// <summary>The kinds of one family by their key in the skill table; a key without a kind is refused at load.
+/// Filled once when the game starts; nothing adds to it later.</summary>
 public sealed class SkillKindRegistry<TKey, TKind> where TKey : struct, Enum where TKind : SkillKind
 {
     readonly Dictionary<TKey, TKind> _kinds = new();
@@ -28,7 +29,7 @@ public sealed class SkillKindRegistry<TKey, TKind> where TKey : struct, Enum whe
     /// <summary>How messages call the family ("condition", "trigger action").</summary>
     public string Family { get; }
 
-    public SkillKindRegistry<TKey, TKind> Add(TKey key, TKind kind)
+    internal SkillKindRegistry<TKey, TKind> Add(TKey key, TKind kind)
     {
         if (!_kinds.TryAdd(key, kind)) throw new InvalidOperationException($"the {Family} {key} has two kinds");
         return this;
