@@ -33,6 +33,12 @@ public static partial class ContentCheck
                 {
                     GameLoader.parserConfig();
                 }
+                catch (SkillTableException e)
+                {
+                    // The skill table's own check refused frames: each is reported with its skill and frame.
+                    foreach (var (record, message) in e.Faults) ctx.Fault(e.Table, record, message);
+                    continue;
+                }
                 catch (ConfigLoadException e)
                 {
                     ctx.Fault(e.Table, "load", e.Message);
@@ -44,7 +50,6 @@ public static partial class ContentCheck
                     continue;
                 }
                 CheckTables.All(ctx, lang);
-                CheckSkills.All(ctx, lang);
                 CheckTexts(ctx, lang);
                 CheckPopups(ctx, lang);
                 CheckGuides(ctx, lang);

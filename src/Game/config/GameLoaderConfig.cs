@@ -57,6 +57,7 @@ public static partial class GameLoader
             GameXmlLoader.ParserPieceFormationPosData(GameConfigData.mPieceFormationPosConfig);
             GameXmlLoader.ParserScatterParamConfig(GameConfigData.mScatterParamConfig);
             GameXmlLoader.ParserBUffParamConfig(GameConfigData.mBuffConfig);
+            GameXmlLoader.CheckSkillFrames(GameConfigData.mSkillConfig, buffsLoaded: true);
             GameXmlLoader.ParserAiScienceConfig(GameConfigData.mAiScienceConfig);
             LoadGuideTable();
         }

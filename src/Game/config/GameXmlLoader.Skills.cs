@@ -39,6 +39,18 @@ public static partial class GameXmlLoader
             }
             AddUnique(dic, sc.m_id, sc, r);
         }
+        CheckSkillFrames(dic, buffsLoaded: false);
+    }
+
+    /// <summary>
+    /// Refuses the skill table when a frame names a kind the skill engine lacks or a parameter its kind reads is
+    /// missing, of the wrong shape or names what the tables lack (<see cref="SkillTableCheck"/>). The buffs a frame
+    /// names are checked once the buff table has loaded (<paramref name="buffsLoaded"/>).
+    /// </summary>
+    public static void CheckSkillFrames(OrderedDictionary<int, SkillConfig> dic, bool buffsLoaded)
+    {
+        var faults = SkillTableCheck.Check(dic.Values, SkillTables.Loaded(buffsLoaded));
+        if (faults.Count > 0) throw new SkillTableException(LanguagePath("skill"), faults);
     }
 
     static SkillFramConfig ReadSkillFrame(XmlRecord d, SkillConfig parent)

@@ -112,14 +112,15 @@ public class AttributeRuleTests
     {
         using var scope = new TableScope();
         var sc = LoadSkill(scope, "x", null,
-            El("Data", ("param", "atk=5|ids=[1,2,3]"), ("paramUp", "atk=0.5"), ("effectTrigger", "1"), ("TriggerValue", "targetType=[2]|n=3"),
+            El("Data", ("effectType", "1"), ("effectID", "5"), ("param", "atk=5|ids=[1,2,3]"), ("paramUp", "atk=0.5"),
+                ("effectTrigger", "1"), ("TriggerValue", "unitType=[-1]|n=3"),
                 ("effectCondition", "8"), ("ConditionValue", ""), ("isAura", "0")),
-            El("Data", ("targetCamp", "2")));
+            El("Data", ("effectType", "1"), ("effectID", "5"), ("targetCamp", "2")));
         var f = sc.m_frameList[0];
         Assert.Equal(5f, f.m_effectParam!["atk"]);
         Assert.Equal(new[] { 1, 2, 3 }, f.m_effectParam["ids"]);
         Assert.Equal(0.5f, f.m_effectParamUp!["atk"]);
-        Assert.Equal(new[] { 2 }, f.m_effectTriggerParam!["targetType"]);
+        Assert.Equal(new[] { -1 }, f.m_effectTriggerParam!["unitType"]);
         Assert.Equal(3, f.m_effectTriggerParam["n"]);
         Assert.Null(f.m_conditionValue);
         Assert.Equal(1, f.IsAura);

@@ -141,8 +141,8 @@ public class SkillEffectTests
 
     [Theory]
     [InlineData("buffID=9201|rate=100|turn=2", 0.1f)]
-    [InlineData("buffID=9201|turn=2", 0f)]          // without a rate the buff is never given
-    [InlineData("buffID=424242|rate=100", 0f)]      // an unknown buff gives nothing
+    [InlineData("buffID=9201|turn=2", 0f)]          // without a rate the buff is never given (the table check refuses it)
+    [InlineData("buffID=424242|rate=100", 0f)]      // an unknown buff gives nothing (the table check refuses it)
     public void AddBuff_gives_the_buff_by_its_rate_and_the_chain_sees_it(string param, float atkPercent)
     {
         using var s = new Scene().Open();
@@ -157,7 +157,7 @@ public class SkillEffectTests
     [InlineData("removeType=2", 0)]  // positive buffs
     [InlineData("removeType=1", 1)]  // negative ones only: the positive buff stays
     [InlineData("removeType=3|buffId=9201", 0)]
-    [InlineData("removeType=3", 1)]  // without the buff id: an error, nothing removed
+    [InlineData("removeType=3", 1)]  // without the buff id nothing is removed (the table check refuses it)
     public void RemoveBuff_clears_by_its_kind(string param, int left)
     {
         using var s = new Scene().Open();
@@ -184,7 +184,7 @@ public class SkillEffectTests
     [Theory]
     [InlineData("valueNum=0.1|valueType=1", null, 0, 60f)]   // a tenth of the maximum
     [InlineData("valueNum=7|valueType=0", "valueNum=2", 2, 61f)]
-    [InlineData("valueNum=7", null, 0, 50f)]                 // no value type: an error, no healing
+    [InlineData("valueNum=7", null, 0, 50f)]                 // no value type: no healing (the table check refuses it)
     public void RecoverHp_heals_plain_or_by_fraction(string param, string? up, int level, float hp)
     {
         using var s = new Scene().Open();
@@ -195,7 +195,7 @@ public class SkillEffectTests
     [Theory]
     [InlineData("valueNum=0.1|valueType=1", null, 0, 60)]    // 0.1 x max_morale_limit 100
     [InlineData("valueNum=5|valueType=0", "valueNum=3", 2, 61)]
-    [InlineData("valueType=0", null, 0, 50)]                 // no value: an error, nothing changes
+    [InlineData("valueType=0", null, 0, 50)]                 // no value: nothing changes (the table check refuses it)
     public void ChangeMorale_adds_plain_or_by_fraction_of_the_limit(string param, string? up, int level, int morale)
     {
         using var s = new Scene().Open();

@@ -1,37 +1,8 @@
-using Hexfront.Engine.Services;
-
 namespace vrx;
 
 /// <summary>The condition test and the trigger test of a skill frame.</summary>
 public sealed partial class SkillManager
 {
-    // ---- parameter helpers ----
-
-    static bool TryInt(OrderedDictionary<string, object>? map, string key, out int v)
-    {
-        v = 0;
-        if (map == null || !map.TryGetValue(key, out object? o)) return false;
-        switch (o)
-        {
-            case int i: v = i; return true;
-            case float f: v = (int)f; return true;
-            default: return false;
-        }
-    }
-
-    static int[]? IntList(OrderedDictionary<string, object>? map, string key)
-        => map != null && map.TryGetValue(key, out object? o) ? o as int[] : null;
-
-    /// <summary>The integer condition parameter at a level: base plus increment times the level.</summary>
-    static int condValue(SkillFramConfig sfc, string key, int level)
-    {
-        TryInt(sfc.m_conditionValue, key, out int b);
-        TryInt(sfc.m_conditionValueUp, key, out int up);
-        return b + up * level;
-    }
-
-    static bool HasCondValues(SkillFramConfig sfc) => sfc.m_conditionValue is { Count: > 0 };
-
     /// <summary>A type matches a list when it is the listed type or one of its subtypes; a list holding -1 matches any type.</summary>
     public static bool TypeMatches(pieces_type type, IEnumerable<int>? list)
     {
@@ -44,9 +15,9 @@ public sealed partial class SkillManager
         return false;
     }
 
-    static bool AnyOnly(int[] list) => list.Length > 0 && Array.TrueForAll(list, t => t == -1);
+    internal static bool AnyOnly(int[] list) => list.Length > 0 && Array.TrueForAll(list, t => t == -1);
 
-    int Distance(PiecesLogic a, PiecesLogic b)
+    internal int Distance(PiecesLogic a, PiecesLogic b)
     {
         var ta = a.BoardTileLogic;
         var tb = b.BoardTileLogic;
@@ -54,9 +25,9 @@ public sealed partial class SkillManager
         return mBoardLogic.getDistanceByTile(ta.mTile, tb.mTile);
     }
 
-    static float HpFraction(PiecesLogic p) => p.getMaxHp() <= 0 ? 0f : p.PiecesData.m_curHp / p.getMaxHp();
+    internal static float HpFraction(PiecesLogic p) => p.getMaxHp() <= 0 ? 0f : p.PiecesData.m_curHp / p.getMaxHp();
 
-    static int CountFriends(PiecesLogic pl, int[]? types, int range = 1)
+    internal static int CountFriends(PiecesLogic pl, int[]? types, int range = 1)
     {
         if (types == null) return 0;
         int n = 0;
@@ -65,159 +36,12 @@ public sealed partial class SkillManager
         return n;
     }
 
-    /// <summary>The condition of a frame for its owner against the other piece: -1 fails, else the trigger count.</summary>
+    /// <summary>The condition of a frame for its owner against the other piece: -1 fails, else the trigger count.
+    /// The condition kind its "effectCondition" names (<see cref="SkillKinds.Conditions"/>) answers.</summary>
     public int isSkillTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, PiecesLogic? target, int skillLeve)
-    {
-        var st = sfc.m_effectCondition;
-        int L = skillLeve;
-        switch (st)
-        {
-            case SkillTrigger.skillTrigger_moraleHighThan:
-            case SkillTrigger.skillTrigger_frientType:
-            case SkillTrigger.skillTrigger_surroundMorale:
-            case SkillTrigger.skillTrigger_surroundEnemyHaveFunction:
-            case SkillTrigger.skillTrigger_selfIsAppointPieceId:
-                if (!HasCondValues(sfc)) return -1;
-                break;
-        }
-        switch (st)
-        {
-            case SkillTrigger.skillTrigger_none:
-                return 0;
-            case SkillTrigger.skillTrigger_targetTerrainType:
-            {
-                var tile = pluser.BoardTileLogic;
-                if (tile == null) return -1;
-                int[] terrain = IntList(sfc.m_conditionValue, "terrain") ?? [];
-                int count = tile.mTile.getPiecesDataCount();
-                if (count == 0) return -1;
-                var last = tile.mTile.getPiecesData(count - 1);
-                if (last == pluser.PiecesData)
-                    return Array.IndexOf(terrain, (int)pieces_type.piece_type_land) >= 0 || (terrain.Length > 0 && terrain[0] == -1) ? 0 : -1;
-                if (last != null && GameConfigData.mPiecesConfig.TryGetValue(last.mPiecesIdx, out var pc)
-                    && GameConfigData.isPieceTypeOf(pieces_type.pieces_type_map, pc))
-                    return TypeMatches(pc.mType, terrain) ? 0 : -1;
-                return terrain.Length > 0 && terrain[0] == -1 ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_moraleHighThan:
-                return pluser.getShiqi() >= condValue(sfc, "moraleThreshold", L) ? 0 : -1;
-            case SkillTrigger.skillTrigger_frientType:
-                return CountFriends(pluser, IntList(sfc.m_conditionValue, "friendType")) >= 1 ? 0 : -1;
-            case SkillTrigger.skillTrigger_surroundMorale:
-            {
-                int threshold = condValue(sfc, "moraleThreshold", L);
-                int n = 0;
-                foreach (var f in pluser.getSurroundFriend(condValue(sfc, "range", L), false))
-                    if (f.getShiqi() >= threshold) n++;
-                return n - 1;
-            }
-            case SkillTrigger.skillTrigger_surroundEnemyHaveFunction:
-            {
-                TryInt(sfc.m_conditionValue, "functionID", out int fid);
-                int n = 0;
-                foreach (var en in pluser.getSurroundEnemy(condValue(sfc, "range", L)))
-                    if (en.hasFunction((Pfunction)fid)) n++;
-                return n - 1;
-            }
-            case SkillTrigger.skillTrigger_NotAttackInTurn:
-                return pluser.IsAttacked ? -1 : 0;
-            case SkillTrigger.skillTrigger_moveDistanceInTurn:
-                if (!pluser.IsMoved || pluser.PiecesData.mPreTileId == -1) return -1;
-                return pluser.MovedDistance == 0 ? 0 : pluser.MovedDistance - 1;
-            case SkillTrigger.skillTrigger_unMoveInTurn:
-            {
-                int pre = pluser.PiecesData.mPreTileId;
-                return !pluser.IsMoved || pre == -1 || pre == pluser.getTileId() ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_selfIsAppointPieceId:
-            {
-                var ids = IntList(sfc.m_conditionValue, "unitID");
-                if (ids == null && TryInt(sfc.m_conditionValue, "unitID", out int one)) ids = [one];
-                return ids != null && Array.IndexOf(ids, pluser.PiecesIdx) >= 0 ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_tHaveAppointFunction:
-            case SkillTrigger.skillTrigger_targetHaveAppointFunction:
-            {
-                if (target == null || !TryInt(sfc.m_conditionValue, "functionID", out int fid)) return -1;
-                return target.hasFunction((Pfunction)fid) ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_moraleThanMe:
-            {
-                if (target == null || target.getShiqi() >= pluser.getShiqi()) return -1;
-                if (sfc.m_conditionValue != null && sfc.m_conditionValue.ContainsKey("range")
-                    && Distance(pluser, target) > condValue(sfc, "range", L)) return -1;
-                return 0;
-            }
-            case SkillTrigger.skillTrigger_surrounMoreThanTwoPiece:
-                return CountFriends(pluser, IntList(sfc.m_conditionValue, "friendType")) >= 2 ? 0 : -1;
-            case SkillTrigger.skillTrigger_targetOverBuilding:
-                return target != null && TileHasBuilding(target.BoardTileLogic) ? 0 : -1;
-            case SkillTrigger.skillTrigger_HPMoreThenTaregt:
-                return target != null && target.PiecesData.m_curHp < pluser.PiecesData.m_curHp ? 0 : -1;
-            case SkillTrigger.skillTrigger_HPLessThenTaregt:
-                return target != null && pluser.PiecesData.m_curHp < target.PiecesData.m_curHp ? 0 : -1;
-            case SkillTrigger.skillTrigger_HPLessThenVal:
-            {
-                int t = condValue(sfc, "hpThreshold", L);
-                TryInt(sfc.m_conditionValue, "valueType", out int vt);
-                bool pass = vt == 0 ? pluser.PiecesData.m_curHp < t : HpFraction(pluser) < t / 100f;
-                return pass ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_targetHasGeneral:
-                if (target != null && target.GeneralIdx >= 0) return 0;
-                return sfc.m_targetCamp == (int)SelectCamp.SelectCamp_self && pluser.GeneralIdx >= 0 ? 0 : -1;
-            case SkillTrigger.skillTrigger_surroundTargetPiece:
-                return CountFriends(pluser, IntList(sfc.m_conditionValue, "friendType")) - 1;
-            case SkillTrigger.skillTrigger_surrounEnemyPiece:
-                return target == null ? -1 : target.getSurroundFriend(1, false).Count - 1;
-            case SkillTrigger.skillTrigger_calcuWithDis:
-            {
-                if (target == null) return -1;
-                int d = Distance(pluser, target);
-                if (d == int.MaxValue) return -1;
-                return d == 0 ? 0 : d - 1;
-            }
-            case SkillTrigger.skillTrigger_targetMoreLessThenVal:
-                return target != null && target.getShiqi() < condValue(sfc, "moraleThreshold", L) ? 0 : -1;
-            case SkillTrigger.skillTrigger_InBuild:
-                return TileHasBuilding(pluser.BoardTileLogic) ? 0 : -1;
-            case SkillTrigger.skillTrigger_targetIsAppointPieceId:
-            {
-                if (target == null) return -1;
-                var ids = IntList(sfc.m_conditionValue, "unitID");
-                if (ids == null && TryInt(sfc.m_conditionValue, "unitID", out int one)) ids = [one];
-                return ids != null && Array.IndexOf(ids, target.PiecesIdx) >= 0 ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_enemyHpPecentLessThenVal:
-                return target != null && HpFraction(target) < condValue(sfc, "hpThreshold", L) / 100f ? 0 : -1;
-            case SkillTrigger.skillTrigger_selfHpPercentHOvertopValue:
-                return target != null && HpFraction(pluser) > HpFraction(target) ? 0 : -1;
-            case SkillTrigger.skillTrigger_selfRangefriendHaveGeneral:
-            {
-                TryInt(sfc.m_conditionValue, "range", out int range);
-                int n = 0;
-                foreach (var f in pluser.getSurroundFriend(range, false))
-                    if (f.GeneralIdx >= 0) n++;
-                return n - 1;
-            }
-            case SkillTrigger.skillTrigger_selfAndTargetHpPercentLessthanValue:
-            {
-                if (target == null) return -1;
-                TryInt(sfc.m_conditionValue, "hpThreshold", out int b);
-                int up = 0;
-                if (sfc.m_conditionValueUp != null) TryInt(sfc.m_conditionValueUp, "hpThreshold", out up);
-                float f = (b + up * L) / 100f;
-                return HpFraction(pluser) <= f && HpFraction(target) <= f ? 0 : -1;
-            }
-            case SkillTrigger.skillTrigger_selfNearWithTarget:
-                return target != null && Distance(pluser, target) == 1 ? 0 : -1;
-            default:
-                Log.Error("Unknown filter condition");
-                return -1;
-        }
-    }
+        => SkillKinds.Conditions.Find(sfc.m_effectCondition)?.Evaluate(this, sfc, pluser, target, skillLeve) ?? -1;
 
-    static bool TileHasBuilding(BoardTileLogic? tile)
+    internal static bool TileHasBuilding(BoardTileLogic? tile)
     {
         if (tile == null) return false;
         for (int i = 0; i < tile.PiecesCount; i++)
@@ -225,128 +49,17 @@ public sealed partial class SkillManager
         return false;
     }
 
-    /// <summary>The unit check of a trigger's type list on a piece.</summary>
-    static bool UnitCheck(SkillFramConfig sfc, string key, PiecesLogic? x)
-    {
-        var list = IntList(sfc.m_effectTriggerParam, key);
-        if (list == null) return false;
-        if (AnyOnly(list)) return true;
-        if (x == null) return false;
-        return TypeMatches(x.getPieceType(), list);
-    }
+    internal bool OnStack(PEvent e) => mCurPiecesEvents.Contains(e);
 
-    bool OnStack(PEvent e) => mCurPiecesEvents.Contains(e);
+    /// <summary>The event of that kind being handled, or null.</summary>
+    internal T? CurrentEvent<T>() where T : PieceEvent, IPieceEventKind => Params<T>();
 
-    /// <summary>The trigger of a frame for the owner <paramref name="pluser"/> in the current event.</summary>
+    /// <summary>The trigger of a frame for the owner <paramref name="pluser"/> in the current event: the trigger
+    /// kind its "effectTrigger" names (<see cref="SkillKinds.Triggers"/>) answers.</summary>
     public bool isSkillEffectTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, effectTrigger successTrigger, PiecesLogic? target)
-    {
-        var u = pluser;
-        var t = target;
-        switch (sfc.m_effectTrigger)
-        {
-            case effectTrigger.effectTrigger_none:
-                return true;
-            case effectTrigger.effectTrigger_attackTargetType:
-                return mCurAttacker == u && u.State == pieces_state.pieces_state_attacking
-                    && (mCurAtkEvent == PEvent.PEvent_readyAttack || mCurAtkEvent == PEvent.PEvent_readyAttackTaregt)
-                    && UnitCheck(sfc, "unitType", t);
-            case effectTrigger.effectTrigger_fightbackTargetType:
-                return mCurDefender == u && u.State == pieces_state.pieces_state_attack_locked
-                    && mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && UnitCheck(sfc, "unitType", t);
-            case effectTrigger.effectTrigger_attackTargetTypeEnd:
-                return mCurAtkEvent == PEvent.PEvent_AttackTaregtEnd && mCurAttacker == u
-                    && u.State == pieces_state.pieces_state_free && UnitCheck(sfc, "unitType", t);
-            case effectTrigger.effectTrigger_attackedByTargetType:
-                return mCurDefender == u && mCurAttacker != null && mCurAttacker.State == pieces_state.pieces_state_attacking
-                    && mCurAtkEvent == PEvent.PEvent_readyAttackTaregt && UnitCheck(sfc, "unitType", t);
-            case effectTrigger.effectTrigger_SelfAttackCrit:
-                return u.damgeContinesCritical;
-            case effectTrigger.effectTrigger_MissAtk:
-                return mCurPiecesEvent == PEvent.PEvent_PiecesDodge && mCurMiss == u;
-            case effectTrigger.effectTrigger_killTaregtType:
-            {
-                if (!OnStack(PEvent.PEvent_piecesDie) || u.State == pieces_state.pieces_state_die) return false;
-                if (u != mCurAttacker && u != mCurDefender) return false;
-                if (Params<PiecesDieEvent>() is not { } died) return false;
-                var list = IntList(sfc.m_effectTriggerParam, "unitType");
-                if (list == null) return false;
-                if (AnyOnly(list) || t == null) return true;
-                return TypeMatches(died.Die.getPieceType(), list);
-            }
-            case effectTrigger.effectTrigger_attacked:
-            {
-                if (mCurPiecesEvent != PEvent.PEvent_hurt || Params<HurtEvent>() is not { } hurt) return false;
-                return hurt.Pieces == u && hurt.Damage > 0;
-            }
-            case effectTrigger.effectTrigger_surroundFriendAttacked:
-            case effectTrigger.effectTrigger_surroundFriendTriggerAtk:
-            {
-                if (mCurAtkEvent != PEvent.PEvent_attackEnd || !OnStack(PEvent.PEvent_attackEnd)) return false;
-                var who = sfc.m_effectTrigger == effectTrigger.effectTrigger_surroundFriendAttacked ? mCurDefender : mCurAttacker;
-                if (who == null || who.PieceCampId != u.PieceCampId || Distance(who, u) != 1) return false;
-                if (IntList(sfc.m_effectTriggerParam, "friendType") == null) return false;
-                return UnitCheck(sfc, "friendType", who);
-            }
-            case effectTrigger.effectTrigger_occupyTargetType:
-            {
-                if (!OnStack(PEvent.PEvent_occupy) || Params<OccupyEvent>() is not { } occupy) return false;
-                if (occupy.Occupier != u) return false;
-                return UnitCheck(sfc, "buildingType", occupy.Occupied);
-            }
-            case effectTrigger.effectTrigger_newSurroundFriendProduct:
-            {
-                if (GameEventManager.isEventActive()) return false;
-                if (!OnStack(PEvent.PEvent_PiecesStart) || mBoardLogic == null || mBoardLogic.mCurrentState != gameState.gameState_runing) return false;
-                if (Params<PiecesStartEvent>() is not { Pieces: var started }) return false;
-                if (started.PieceCampId != u.PieceCampId) return false;
-                int range = TryInt(sfc.m_effectTriggerParam, "range", out int r) ? r : 1;
-                int d = Distance(started, u);
-                return d > 0 && d <= range;
-            }
-            case effectTrigger.effectTrigger_useMainSkill:
-                return false;
-            case effectTrigger.effectTrigger_myTurnEnd:
-                return mCurPiecesEvents.Count > 0 && mCurPiecesEvents.Peek() == PEvent.PEvent_TurnEnd
-                    && Params<TurnEndEvent>()?.Pieces == u;
-            case effectTrigger.effectTrigger_fightbackByType:
-                return mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && Params<ReadyFightBackEvent>() is { } fightBack
-                    && fightBack.Attacker == u && UnitCheck(sfc, "unitType", fightBack.Target);
-            case effectTrigger.effectTrigger_AttackEventComplete:
-                return OnStack(PEvent.PEvent_attackEnd) && mCurAtkEvent == PEvent.PEvent_attackEnd;
-            case effectTrigger.effectTrigger_myTurnStart:
-                return mCurPiecesEvent == PEvent.PEvent_TurnStart && Params<TurnStartEvent>()?.Pieces == u;
-            case effectTrigger.effectTrigger_selfStartMove:
-                return mCurPiecesEvent == PEvent.PEvent_readyMove && Params<ReadyMoveEvent>()?.Pieces == u;
-            default:
-                return false;
-        }
-    }
+        => SkillKinds.Triggers.Find(sfc.m_effectTrigger)?.Test(this, sfc, pluser, target) ?? false;
 
     /// <summary>The trigger test made on piece types instead of pieces.</summary>
     public bool isSkillTrigger(pieces_type plType, pieces_type targetType, SkillFramConfig sfc)
-    {
-        bool Is(PiecesLogic? p) => p != null && (p.getPieceType() == plType || GameConfigData.isPieceTypeOf(p.getPieceType(), plType));
-        bool Types(string key, pieces_type t)
-        {
-            var list = IntList(sfc.m_effectTriggerParam, key);
-            return list != null && (AnyOnly(list) || TypeMatches(t, list));
-        }
-        switch (sfc.m_effectTrigger)
-        {
-            case effectTrigger.effectTrigger_none: return true;
-            case effectTrigger.effectTrigger_attackTargetType:
-                return Is(mCurAttacker) && (mCurAtkEvent == PEvent.PEvent_readyAttack || mCurAtkEvent == PEvent.PEvent_readyAttackTaregt) && Types("unitType", targetType);
-            case effectTrigger.effectTrigger_fightbackTargetType:
-                return Is(mCurDefender) && mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && Types("unitType", targetType);
-            case effectTrigger.effectTrigger_attackTargetTypeEnd:
-                return Is(mCurAttacker) && mCurAtkEvent == PEvent.PEvent_AttackTaregtEnd && Types("unitType", plType);
-            case effectTrigger.effectTrigger_attackedByTargetType:
-                return Is(mCurDefender) && mCurAtkEvent == PEvent.PEvent_readyAttackTaregt && Types("unitType", targetType);
-            case effectTrigger.effectTrigger_myTurnStart:
-                return mCurPiecesEvent == PEvent.PEvent_TurnStart && Is(Params<TurnStartEvent>()?.Pieces);
-            case effectTrigger.effectTrigger_myTurnEnd:
-                return mCurPiecesEvent == PEvent.PEvent_TurnEnd && Is(Params<TurnEndEvent>()?.Pieces);
-            default: return false;
-        }
-    }
+        => SkillKinds.Triggers.Find(sfc.m_effectTrigger)?.TestTypes(this, sfc, plType, targetType) ?? false;
 }

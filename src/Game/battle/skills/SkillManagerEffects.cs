@@ -98,7 +98,8 @@ public sealed partial class SkillManager
         return ParamFloat(sfc.m_effectParam, key, 0f) + ParamFloat(sfc.m_effectParamUp, key, 0f) * skillLevel;
     }
 
-    static int Roll() => GameRandom.Range(1, 100);
+    /// <summary>The roll of a rate: 1 to 99 from the battle's random source.</summary>
+    internal static int Roll() => GameRandom.Range(1, 100);
 
     // ---- effects ----
 
@@ -108,197 +109,17 @@ public sealed partial class SkillManager
         handleSkillData(triggerRet, sfc, skillLevel, pluser, getSkillTarget(pluser, sfc, pl2), false);
     }
 
-    /// <summary>Applies the frame's effect to each target in order.</summary>
+    /// <summary>Applies the frame's effect to each target in order: the effect kind its "effectType" names
+    /// (<see cref="SkillKinds.Effects"/>) does the work.</summary>
     public void handleSkillData(int triggerRet, SkillFramConfig sfc, int skillLevel, PiecesLogic pluser, List<PiecesLogic> targets, bool isAura)
     {
         if (targets.Count == 0) return;
-        var targetList = targets.ToList();
-        switch ((EffectType)sfc.m_effectType)
-        {
-            case EffectType.EffectType_triggerAction:
-                foreach (var t in targetList)
-                    if (!triggerAction(sfc, skillLevel, pluser, t, targetList, isAura)) return;
-                break;
-            case EffectType.EffectType_function:
-                foreach (var t in targetList)
-                    if (!functionEffect(sfc, skillLevel, t)) return;
-                break;
-            case EffectType.EffectType_attribute:
-                if (sfc.m_effectId == 1000 + (int)Effect_Attribut.Attribut_defPercent
-                    && sfc.m_targetCamp == (int)SelectCamp.SelectCamp_BattleEnemy)
-                {
-                    foreach (var t in targetList)
-                        t.defPercent = (ParamFloat(sfc.m_effectParam, "valueNum", 0f) + ParamFloat(sfc.m_effectParamUp, "valueNum", 0f) * triggerRet) / 100f;
-                }
-                break;
-        }
-    }
-
-    /// <summary>One trigger action on one target; false stops the handling of the remaining targets.</summary>
-    bool triggerAction(SkillFramConfig sfc, int L, PiecesLogic u, PiecesLogic t, List<PiecesLogic> targets, bool isAura)
-    {
-        var p = sfc.m_effectParam;
-        var up = sfc.m_effectParamUp;
-        switch ((Effect_AtionTrigger)sfc.m_effectId)
-        {
-            case Effect_AtionTrigger.Effect_AtionTrigger_Attack:
-            case Effect_AtionTrigger.Effect_AtionTrigger_helpAtk:
-            {
-                u.mExtraDamageScale = getEffectParamValue(sfc, L, "damageRate", 100f) / 100f;
-                if (t.BoardTileLogic == null || !u.getAttackAbleList(false).Contains(t.BoardTileLogic)) break;
-                bool help = sfc.m_effectId == (int)Effect_AtionTrigger.Effect_AtionTrigger_helpAtk;
-                bool saved = t.mFightBackLimit;
-                if (help) t.mFightBackLimit = true;
-                SkillAttack(u, t, () => { if (help) t.mFightBackLimit = saved; });
-                break;
-            }
-            case Effect_AtionTrigger.Effect_AtionTrigger_supportFightback:
-            {
-                bool saved = t.mFightBackLimit;
-                t.mFightBackLimit = true;
-                SkillAttack(u, t, () => t.mFightBackLimit = saved);
-                break;
-            }
-            case Effect_AtionTrigger.Effect_AtionTrigger_AttackRound:
-                break;
-            case Effect_AtionTrigger.Effect_AtionTrigger_product:
-            {
-                var sc = sfc.m_parent;
-                if (sc != null && sc.m_useCondition != -1 && sfc.m_targetCondition == (int)TargetCondition.TargetCondition_playerChoose)
-                    return false;
-                float r = ParamFloat(p, "rate", 1000f);
-                if (Roll() >= r) break;
-                TryInt(sfc.m_conditionValueUp, "unitID", out int unitUp);
-                int unitId = (int)ParamFloat(p, "unitID", -1f) + unitUp * L;
-                if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc))
-                {
-                    Log.Error("skill product: unit " + unitId + " is not in the pieces table");
-                    break;
-                }
-                var tiles = new List<BoardTileLogic>();
-                t.getSurrodTile(tiles);
-                for (int i = tiles.Count - 1; i >= 0; i--)
-                {
-                    if (!tiles[i].canBulidByEvent(pc)) continue;
-                    mBoardLogic?.BuildPieces(unitId, t.CountryIdx, t.PlayerId, tiles[i], -1);
-                    break;
-                }
-                break;
-            }
-            case Effect_AtionTrigger.Effect_ActionTrigger_AddResources:
-            {
-                if (mBoardLogic == null) break;
-                float gu = ParamFloat(up, "goldNum", 0f) * L, ou = ParamFloat(up, "oilNum", 0f) * L, su = ParamFloat(up, "steelNum", 0f) * L;
-                int vt = (int)ParamFloat(p, "valueType", 0f);
-                float gb = ParamFloat(p, "goldNum", 0f), ob = ParamFloat(p, "oilNum", 0f), sb = ParamFloat(p, "steelNum", 0f);
-                if (vt == 1)
-                {
-                    int g = (int)((gb + gu) / 100f * mBoardLogic.getMaterialNum(materials.materials_qian));
-                    int o = (int)((ob + ou) / 100f * mBoardLogic.getMaterialNum(materials.materials_wood));
-                    int s = (int)((sb + su) / 100f * mBoardLogic.getMaterialNum(materials.materials_steel));
-                    mBoardLogic.addMaterial(g, o, s);
-                }
-                else if (vt == 0)
-                {
-                    mBoardLogic.addMaterial((int)gb + (int)gu, (int)ob + (int)ou, (int)sb + (int)su);
-                }
-                break;
-            }
-            case Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack:
-                mBoardLogic?.ProcessWork(setTargetPiecesCanAtkAgain(u));
-                break;
-            case Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove:
-                mBoardLogic?.ProcessWork(setTargetPiecesMoveAgain(u));
-                break;
-            case Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse:
-                if (HasParam(p, "isAll")) Log.Error("Bad parameters for Effect_ActionTrigger_RefreshMainSkillCanUse");
-                break;
-            case Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill:
-                t.isImmediatelyKill = true;
-                break;
-            case Effect_AtionTrigger.Effect_AtionTrigger_AddBuff:
-            {
-                float r = ParamFloat(p, "rate", -1f);
-                int buffId = (int)ParamFloat(p, "buffID", -1f);
-                float turns = ParamFloat(p, "turn", -1f);
-                if (Roll() >= r) break;
-                if (!GameConfigData.mBuffConfig.TryGetValue(buffId, out Buff? buff))
-                {
-                    Log.Error("skill AddBuff: buff " + buffId + " is not in the buff table");
-                    break;
-                }
-                int skillId = sfc.m_parent?.m_id ?? -1;
-                if (isAura) t.bufflogic?.AddAuraBuff(buff, L, 100, skillId);
-                else t.bufflogic?.AddBuff(buff, L, turns, skillId);
-                t.bufflogic?.HandleBuff(t);
-                break;
-            }
-            case Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff:
-            {
-                int k = -1;
-                if (!HasParam(p, "removeType")) Log.Error("Bad parameters for Effect_ActionTrigger_RemoveBuff");
-                else k = (int)ParamFloat(p, "removeType", -1f);
-                foreach (var q in targets)
-                {
-                    switch (k)
-                    {
-                        case 0:
-                            // Every ordinary buff goes, with the flags and skills it set; the auras stay.
-                            if (q.bufflogic is { } bl)
-                            {
-                                foreach (int id in bl.buffDic.Values.SelectMany(l => l).Select(d => d.Id).Distinct().ToList())
-                                    bl.RemoveBuffAtId(q, id);
-                                bl.buffDic.Clear();
-                            }
-                            break;
-                        case 1: q.bufflogic?.RemoveAllDeBuff(q); break;
-                        case 2: q.bufflogic?.RemoveAllBuff(q); break;
-                        case 3:
-                            if (!HasParam(p, "buffId")) { Log.Error("Bad parameters for Effect_ActionTrigger_RemoveBuff"); return false; }
-                            q.bufflogic?.RemoveBuffAtId(q, (int)ParamFloat(p, "buffId", -1f));
-                            break;
-                    }
-                }
-                break;
-            }
-            case Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp:
-            {
-                const string msg = "Bad parameters for Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp";
-                int k = -1;
-                if (!HasParam(p, "valueType")) Log.Error(msg);
-                else k = (int)ParamFloat(p, "valueType", -1f);
-                if (!HasParam(p, "valueNum")) { Log.Error(msg); break; }
-                float i = up == null ? 0f : ParamFloat(up, "valueNum", 0f);
-                float v = ParamFloat(p, "valueNum", 0f);
-                if (k == 1) t.addHp((int)(t.getMaxHp() * (i * L + v)));
-                else if (k == 0) t.addHp(i * L + (int)v);
-                break;
-            }
-            case Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale:
-            {
-                const string msg = "Bad parameters for Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale";
-                if (p == null || p.Count == 0) { Log.Error(msg); return false; }
-                int i = up == null ? 0 : (int)ParamFloat(up, "valueNum", 0f);
-                int vt = (int)ParamFloat(p, "valueType", 0f);
-                if (vt == 0)
-                {
-                    if (!HasParam(p, "valueNum")) { Log.Error(msg); return false; }
-                    t.addShiqi((int)((int)ParamFloat(p, "valueNum", 0f) + i * L), false);
-                }
-                else if (vt == 1)
-                {
-                    if (!HasParam(p, "valueNum")) { Log.Error(msg); break; }
-                    int max = (int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit);
-                    t.addShiqi((int)((i * L + ParamFloat(p, "valueNum", 0f)) * max), false);
-                }
-                break;
-            }
-        }
-        return true;
+        var firing = new SkillFiring(this, triggerRet, sfc, skillLevel, pluser, targets.ToList(), isAura);
+        SkillKinds.Effects.Find((EffectType)sfc.m_effectType)?.Apply(firing);
     }
 
     /// <summary>A skill attack: the computer player's driver waits until its end callback runs.</summary>
-    void SkillAttack(PiecesLogic u, PiecesLogic t, Action after)
+    internal void SkillAttack(PiecesLogic u, PiecesLogic t, Action after)
     {
         var ai = AILogic.s_instance;
         if (ai != null) ai.pause = true;
@@ -307,73 +128,6 @@ public sealed partial class SkillManager
             if (ai != null) ai.pause = false;
             after();
         }, true);
-    }
-
-    static readonly HashSet<int> SimpleFunctions = [5, 6, 8, 15, 16, 17, 18, 20, 21, 22, 23, 24, 25, 27, 28, 29, 93, 94, 95, 96, 97, 98, 99];
-
-    /// <summary>One function frame on one target; false stops the handling of the remaining targets.</summary>
-    bool functionEffect(SkillFramConfig sfc, int L, PiecesLogic t)
-    {
-        var p = sfc.m_effectParam;
-        int r = (int)ParamFloat(p, "rate", -1f);
-        int i = (int)ParamFloat(sfc.m_effectParamUp, "rate", 0f);
-        int id = sfc.m_effectId;
-        if (id == (int)Pfunction.Pfunction_canSecondAttack)
-        {
-            if (t.getCustomDataByKey("Pfunction_canSecondAttack") is true) return false;
-            t.removeCustomData("Pfunction_canSecondAttack");
-            t.addCustomData("Pfunction_canSecondAttack", true);
-        }
-        int g = Roll();
-        int chance = r + i * L;
-        if (chance == -1 || chance >= g)
-        {
-            if (SimpleFunctions.Contains(id)) PiecesExtendMethod.addDynamicFunction(t, (Pfunction)id);
-            else switch ((Pfunction)id)
-            {
-                case Pfunction.Pfunction_canSecondAttack:
-                    if (mCurAtkEvent == PEvent.PEvent_readyAttack && t.getCustomDataByKey("second_atkTrigged") is not true)
-                    {
-                        t.addCustomData("second_atkTrigged", true);
-                        PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSecondAttack);
-                        if (p != null && p.Count > 0)
-                        {
-                            float rate = ParamFloat(p, "damageRate", 0f) / 100f;
-                            if (rate > t.mSecondDamageRate) t.mSecondDamageRate = rate;
-                        }
-                    }
-                    break;
-                case Pfunction.Pfunction_canSputterAttack:
-                    PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSputterAttack);
-                    if (mCurAtkEvent == PEvent.PEvent_readyAttack && p != null && p.Count > 0)
-                    {
-                        float rate = ParamFloat(p, "damagePercent", 0f);
-                        if (rate > t.AttackRangeDamageRate) t.AttackRangeDamageRate = rate;
-                    }
-                    break;
-                case Pfunction.Pfunction_haveMoralFloor:
-                {
-                    PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoralFloor);
-                    float th = ParamFloat(p, "moraleThreshold", 0f) + ParamFloat(sfc.m_effectParamUp, "moraleThreshold", 0f) * L;
-                    if ((int)th > t.PiecesData.m_shiqiMin) t.PiecesData.m_shiqiMin = (int)th;
-                    break;
-                }
-                case Pfunction.Pfunction_dontcostextraMoveCost:
-                    PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_dontcostextraMoveCost);
-                    if (mCurAtkEvent == PEvent.PEvent_TurnStart || mCurAtkEvent == PEvent.PEvent_none)
-                    {
-                        foreach (int terrain in IntList(p, "terrainType") ?? [])
-                            if (!t.terrainTypeList.Contains(terrain)) t.terrainTypeList.Add(terrain);
-                    }
-                    else if (mCurAtkEvent == PEvent.PEvent_TurnEnd) t.terrainTypeList.Clear();
-                    break;
-            }
-        }
-        else
-        {
-            PiecesExtendMethod.clearDynamicFunction(t, (Pfunction)id);
-        }
-        return true;
     }
 
     // ---- attribute queries ----
@@ -481,8 +235,7 @@ public sealed partial class SkillManager
             return sfc.m_effectId == (int)Effect_Function.E_Function_absolutelyCrite && attriType == Effect_Attribut.Attribut_CriticalRate ? 100000f : 0f;
         if (sfc.m_effectType != (int)EffectType.EffectType_attribute) return 0f;
         if (sfc.m_effectId - 1000 != (int)attriType || sfc.m_effectParam == null) return 0f;
-        float x = ParamFloat(sfc.m_effectParam, "valueNum", 0f) + ParamFloat(sfc.m_effectParamUp, "valueNum", 0f) * skilllevel;
-        return x * (n + 1);
+        return AttributeEffect.Value(sfc, skilllevel) * (n + 1);
     }
 
     /// <summary>The function variant: 100000 when the frame is a function frame of that function.</summary>

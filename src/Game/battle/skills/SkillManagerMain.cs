@@ -149,8 +149,8 @@ public sealed partial class SkillManager
                 int v = 0, up = 0;
                 if (first != null)
                 {
-                    v = (int)ParamFloat(first.m_effectParam, "valueNum", 0f);
-                    up = (int)ParamFloat(first.m_effectParamUp, "valueNum", 0f);
+                    v = (int)SkillTableCheck.ExtraMove.Float(first, 0f);
+                    up = (int)SkillTableCheck.ExtraMoveUp.Float(first, 0f);
                 }
                 int baseMove = user.getMoveDistance();
                 user.mSkillMoveDistance = v + skillLevel * up + baseMove;
@@ -213,13 +213,8 @@ public sealed partial class SkillManager
 
     static void ReleaseProductChoice(PiecesLogic user, SkillConfig sc, int level, SkillFramConfig first)
     {
-        TryInt(first.m_conditionValueUp, "unitID", out int up);
-        int unitId = (int)ParamFloat(first.m_effectParam, "unitID", -1f) + level * up;
-        if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc))
-        {
-            Log.Error("skill product: unit " + unitId + " is not in the pieces table");
-            return;
-        }
+        int unitId = TriggerAction.Product.Unit(first, level);
+        if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return; // the table check names a missing unit
         var around = new List<BoardTileLogic>();
         user.getSurrodTile(around);
         var tiles = around.Where(t => t.canBulidByEvent(pc)).ToList();

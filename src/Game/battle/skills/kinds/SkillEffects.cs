@@ -1,0 +1,220 @@
+namespace vrx;
+
+/// <summary>An effect kind ("effectType"): what a fired frame does to its targets.</summary>
+public abstract class SkillEffect : SkillKind
+{
+    /// <summary>Applies the frame to each target in order.</summary>
+    public abstract void Apply(in SkillFiring c);
+
+    /// <summary>The kind the frame's "effectID" names within this effect (whose parameters are checked too), or a
+    /// fault; null with no fault when the effect has no kinds below it.</summary>
+    public abstract SkillKind? KindOf(SkillFramConfig f, out string? fault);
+}
+
+/// <summary>Attribute frames ("effectID" 1000 plus an attribute): the formula chains ask for them.</summary>
+public sealed class AttributeEffect : SkillEffect
+{
+    public static readonly SkillParam ValueNum = new("valueNum", SkillParamSource.Param) { Required = true };
+    public static readonly SkillParam ValueNumUp = new("valueNum", SkillParamSource.ParamUp);
+
+    public override string Name => "attribute";
+    public override SkillParam[] Params { get; } = [ValueNum, ValueNumUp];
+
+    public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
+    {
+        int a = f.m_effectId - 1000;
+        fault = !Enum.IsDefined((Effect_Attribut)a) || a is < 0 or >= (int)Effect_Attribut.Attribut_max
+            ? $"effectID {f.m_effectId} names no attribute (1000 plus an attribute number)" : null;
+        return null;
+    }
+
+    /// <summary>Only the defence percent against the battle enemy acts at once, scaled by the trigger count.</summary>
+    public override void Apply(in SkillFiring c)
+    {
+        var f = c.Frame;
+        if (f.m_effectId != 1000 + (int)Effect_Attribut.Attribut_defPercent
+            || f.m_targetCamp != (int)SkillManager.SelectCamp.SelectCamp_BattleEnemy) return;
+        foreach (var t in c.Targets)
+            t.defPercent = (ValueNum.Float(f, 0f) + ValueNumUp.Float(f, 0f) * c.TriggerCount) / 100f;
+    }
+
+    /// <summary>The attribute value of the frame at a level, before the trigger count.</summary>
+    public static float Value(SkillFramConfig f, int level) => ValueNum.Float(f, 0f) + ValueNumUp.Float(f, 0f) * level;
+}
+
+/// <summary>Function frames: a piece function switched on or off by a roll of the frame's rate.</summary>
+public sealed class FunctionEffect : SkillEffect
+{
+    public static readonly SkillParam Rate = new("rate", SkillParamSource.Param);
+    public static readonly SkillParam RateUp = new("rate", SkillParamSource.ParamUp);
+
+    public override string Name => "function";
+    public override SkillParam[] Params { get; } = [Rate, RateUp];
+
+    public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
+    {
+        var kind = SkillKinds.Functions.Find((Pfunction)f.m_effectId);
+        fault = kind == null ? $"effectID {f.m_effectId} names no piece function" : null;
+        return kind;
+    }
+
+    public override void Apply(in SkillFiring c)
+    {
+        foreach (var t in c.Targets)
+            if (!Fire(c, t)) return;
+    }
+
+    /// <summary>One target; false stops the handling of the remaining targets.</summary>
+    static bool Fire(in SkillFiring c, PiecesLogic t)
+    {
+        var f = c.Frame;
+        int r = (int)Rate.Float(f, -1f);
+        int i = (int)RateUp.Float(f, 0f);
+        int id = f.m_effectId;
+        var kind = SkillKinds.Functions.Find((Pfunction)id);
+        if (kind != null && !kind.BeforeRoll(t)) return false;
+        int g = SkillManager.Roll();
+        int chance = r + i * c.Level;
+        if (chance == -1 || chance >= g) kind?.Fired(c, t);
+        else PiecesExtendMethod.clearDynamicFunction(t, (Pfunction)id);
+        return true;
+    }
+}
+
+/// <summary>Trigger-action frames: the action the frame's "effectID" names, on each target.</summary>
+public sealed class TriggerActionEffect : SkillEffect
+{
+    public override string Name => "trigger action";
+
+    public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
+    {
+        var kind = SkillKinds.TriggerActions.Find((Effect_AtionTrigger)f.m_effectId);
+        fault = kind == null ? $"effectID {f.m_effectId} names no trigger action (101 to 114)" : null;
+        return kind;
+    }
+
+    public override void Apply(in SkillFiring c)
+    {
+        var action = SkillKinds.TriggerActions.Find((Effect_AtionTrigger)c.Frame.m_effectId);
+        if (action == null) return;
+        foreach (var t in c.Targets)
+            if (!action.Apply(c, t)) return;
+    }
+}
+
+/// <summary>A piece function a function frame switches on when its roll succeeds.</summary>
+public class FunctionKind : SkillKind
+{
+    readonly string _name;
+
+    protected FunctionKind(Pfunction id) => _name = id.ToString();
+
+    public override string Name => _name;
+
+    /// <summary>Before the roll; false stops the handling of the remaining targets.</summary>
+    public virtual bool BeforeRoll(PiecesLogic t) => true;
+
+    /// <summary>The roll succeeded. By default nothing (the function answers function queries only).</summary>
+    public virtual void Fired(in SkillFiring c, PiecesLogic t) { }
+
+    static readonly int[] Switched = [5, 6, 8, 15, 16, 17, 18, 20, 21, 22, 23, 24, 25, 27, 28, 29, 93, 94, 95, 96, 97, 98, 99];
+
+    internal static SkillKindRegistry<Pfunction, FunctionKind> Registry()
+    {
+        var r = new SkillKindRegistry<Pfunction, FunctionKind>("function");
+        r.Add(Pfunction.Pfunction_canSecondAttack, new SecondAttack())
+            .Add(Pfunction.Pfunction_canSputterAttack, new SputterAttack())
+            .Add(Pfunction.Pfunction_haveMoralFloor, new MoraleFloor())
+            .Add(Pfunction.Pfunction_dontcostextraMoveCost, new FreeTerrain());
+        foreach (var id in Enum.GetValues<Pfunction>())
+        {
+            if (id is < 0 or >= Pfunction.Pfunction_max || r.Find(id) != null) continue;
+            r.Add(id, Array.IndexOf(Switched, (int)id) >= 0 ? new SwitchOn(id) : new FunctionKind(id));
+        }
+        return r;
+    }
+
+    /// <summary>Switched on for the target, nothing more.</summary>
+    sealed class SwitchOn(Pfunction id) : FunctionKind(id)
+    {
+        public override void Fired(in SkillFiring c, PiecesLogic t) => PiecesExtendMethod.addDynamicFunction(t, (Pfunction)c.Frame.m_effectId);
+    }
+
+    /// <summary>A second attack once per attack, with the highest damage rate of the frames giving it.</summary>
+    sealed class SecondAttack() : FunctionKind(Pfunction.Pfunction_canSecondAttack)
+    {
+        static readonly SkillParam DamageRate = new("damageRate", SkillParamSource.Param);
+        public override SkillParam[] Params { get; } = [DamageRate];
+
+        public override bool BeforeRoll(PiecesLogic t)
+        {
+            if (t.getCustomDataByKey("Pfunction_canSecondAttack") is true) return false;
+            t.removeCustomData("Pfunction_canSecondAttack");
+            t.addCustomData("Pfunction_canSecondAttack", true);
+            return true;
+        }
+
+        public override void Fired(in SkillFiring c, PiecesLogic t)
+        {
+            if (c.Sm.mCurAtkEvent != PEvent.PEvent_readyAttack || t.getCustomDataByKey("second_atkTrigged") is true) return;
+            t.addCustomData("second_atkTrigged", true);
+            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSecondAttack);
+            if (c.Frame.m_effectParam is { Count: > 0 })
+            {
+                float rate = DamageRate.Float(c.Frame, 0f) / 100f;
+                if (rate > t.mSecondDamageRate) t.mSecondDamageRate = rate;
+            }
+        }
+    }
+
+    /// <summary>Splash damage, at the highest percent of the frames giving it.</summary>
+    sealed class SputterAttack() : FunctionKind(Pfunction.Pfunction_canSputterAttack)
+    {
+        static readonly SkillParam DamagePercent = new("damagePercent", SkillParamSource.Param);
+        public override SkillParam[] Params { get; } = [DamagePercent];
+
+        public override void Fired(in SkillFiring c, PiecesLogic t)
+        {
+            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSputterAttack);
+            if (c.Sm.mCurAtkEvent == PEvent.PEvent_readyAttack && c.Frame.m_effectParam is { Count: > 0 })
+            {
+                float rate = DamagePercent.Float(c.Frame, 0f);
+                if (rate > t.AttackRangeDamageRate) t.AttackRangeDamageRate = rate;
+            }
+        }
+    }
+
+    /// <summary>A morale floor: the highest threshold of the frames giving it.</summary>
+    sealed class MoraleFloor() : FunctionKind(Pfunction.Pfunction_haveMoralFloor)
+    {
+        static readonly SkillParam Threshold = new("moraleThreshold", SkillParamSource.Param);
+        static readonly SkillParam ThresholdUp = new("moraleThreshold", SkillParamSource.ParamUp);
+        public override SkillParam[] Params { get; } = [Threshold, ThresholdUp];
+
+        public override void Fired(in SkillFiring c, PiecesLogic t)
+        {
+            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoralFloor);
+            float th = Threshold.Float(c.Frame, 0f) + ThresholdUp.Float(c.Frame, 0f) * c.Level;
+            if ((int)th > t.PiecesData.m_shiqiMin) t.PiecesData.m_shiqiMin = (int)th;
+        }
+    }
+
+    /// <summary>Terrains that cost no extra move: added at a turn start, cleared at a turn end.</summary>
+    sealed class FreeTerrain() : FunctionKind(Pfunction.Pfunction_dontcostextraMoveCost)
+    {
+        static readonly SkillParam TerrainType = new("terrainType", SkillParamSource.Param, SkillParamShape.IntList);
+        public override SkillParam[] Params { get; } = [TerrainType];
+
+        public override void Fired(in SkillFiring c, PiecesLogic t)
+        {
+            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_dontcostextraMoveCost);
+            var e = c.Sm.mCurAtkEvent;
+            if (e == PEvent.PEvent_TurnStart || e == PEvent.PEvent_none)
+            {
+                foreach (int terrain in TerrainType.List(c.Frame) ?? [])
+                    if (!t.terrainTypeList.Contains(terrain)) t.terrainTypeList.Add(terrain);
+            }
+            else if (e == PEvent.PEvent_TurnEnd) t.terrainTypeList.Clear();
+        }
+    }
+}
