@@ -95,14 +95,10 @@ public sealed class AutoplayRunner
 
     /// <summary>Plays the level to its end or to the round limit; each finished round goes to the sink. With
     /// <paramref name="resume"/> the battle continues from the level's battle save in the host's data folder, as
-    /// Continue on the mission screen does (a save that cannot be used is kept aside and the level starts anew).</summary>
-    public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null, bool resume = false)
-        => Play(level, seed, maxRounds, roundSink, resume, null);
-
-    /// <summary>As <see cref="Play(string,int,int,Action{AutoplayRound}?,bool)"/>; <paramref name="roundStarted"/> is
-    /// told each round as the user's turn begins (its battle save written), with the board.</summary>
-    public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink, bool resume,
-        Action<BoardLogic, int>? roundStarted)
+    /// Continue on the mission screen does (a save that cannot be used is kept aside and the level starts anew).
+    /// <paramref name="roundStarted"/> is told each round as the user's turn begins (its battle save written).</summary>
+    public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null, bool resume = false,
+        Action<BoardLogic, int>? roundStarted = null)
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
@@ -314,14 +310,12 @@ public sealed class AutoplayRunner
     }
 
     /// <summary>Plays the level headless as the developer tool's "autoplay" does: prints the rounds, the impossible
-    /// states, the events fired and the result; 0 when the battle ended or reached the round limit cleanly, else 1.</summary>
-    public static int Run(string level, int seed, int max, bool verbose, TextWriter output)
-        => Run(level, seed, max, verbose, output, 0, null);
-
-    /// <summary>As <see cref="Run(string,int,int,bool,TextWriter)"/>; when <paramref name="keepSaveTo"/> is given, the
-    /// battle save written as round <paramref name="keepSaveRound"/> begins is copied there (and "battle save of round N
-    /// kept" printed), so that two builds' saves can be compared byte for byte.</summary>
-    public static int Run(string level, int seed, int max, bool verbose, TextWriter output, int keepSaveRound, string? keepSaveTo)
+    /// states, the events fired and the result; 0 when the battle ended or reached the round limit cleanly, else 1.
+    /// When <paramref name="keepSaveTo"/> is given, the battle save written as round <paramref name="keepSaveRound"/>
+    /// begins is copied there (and "battle save of round N kept" printed), so that two builds' saves can be compared
+    /// byte for byte.</summary>
+    public static int Run(string level, int seed, int max, bool verbose, TextWriter output, int keepSaveRound = 3,
+        string? keepSaveTo = null)
     {
         var clock = new ManualClock();
         string data = Directory.CreateTempSubdirectory("hexfront-autoplay").FullName;
@@ -345,7 +339,7 @@ public sealed class AutoplayRunner
                     File.Copy(save, keepSaveTo, true);
                     output.WriteLine($"battle save of round {round} kept");
                 };
-                result = runner.Play(level, seed, max, r => output.WriteLine(r.ToString()), false, started);
+                result = runner.Play(level, seed, max, r => output.WriteLine(r.ToString()), roundStarted: started);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
