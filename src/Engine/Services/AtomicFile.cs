@@ -19,17 +19,10 @@ public static class AtomicFile
     /// <summary>Writes the whole file, creating its folder.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string tempSuffix = TempSuffix)
     {
+        // A failed write or commit marks the stream failed itself, so closing it keeps the old file.
         using var stream = new AtomicFileStream(path, tempSuffix, createFolder: true);
-        try
-        {
-            stream.Write(bytes);
-            stream.Commit();
-        }
-        catch
-        {
-            stream.Abandon();
-            throw;
-        }
+        stream.Write(bytes);
+        stream.Commit();
     }
 
     public static void WriteAllText(string path, string text) =>
@@ -113,12 +106,6 @@ public sealed class AtomicFileStream : Stream
     }
 
     private FileStream Inner => mInner ?? throw new ObjectDisposedException(nameof(AtomicFileStream));
-
-    private T Guard<T>(Func<T> op)
-    {
-        try { return op(); }
-        catch { mFailed = true; throw; }
-    }
 
     private void Guard(Action op)
     {

@@ -168,7 +168,7 @@ public partial class BoardLogic
         try
         {
             if (!Directory.Exists(folder)) return 0;
-            files = Directory.GetFiles(folder, "*" + SaveExtension + ".tmp*");
+            files = Directory.GetFiles(folder, "*" + SaveExtension + AtomicFile.TempSuffix + "*");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -178,9 +178,9 @@ public partial class BoardLogic
         foreach (var file in files)
         {
             string name = Path.GetFileName(file);
-            int at = name.LastIndexOf(SaveExtension + ".tmp", StringComparison.Ordinal);
+            int at = name.LastIndexOf(SaveExtension + AtomicFile.TempSuffix, StringComparison.Ordinal);
             if (at <= 0) continue;
-            string digits = name[(at + SaveExtension.Length + 4)..];
+            string digits = name[(at + SaveExtension.Length + AtomicFile.TempSuffix.Length)..];
             if (digits.Length == 0 || !digits.All(char.IsAsciiDigit)
                 || !int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
                 || processRuns(pid))
