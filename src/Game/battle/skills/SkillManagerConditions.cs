@@ -51,9 +51,6 @@ public sealed partial class SkillManager
 
     internal bool OnStack(PEvent e) => mCurPiecesEvents.Contains(e);
 
-    /// <summary>The event of that kind being handled, or null.</summary>
-    internal T? CurrentEvent<T>() where T : PieceEvent, IPieceEventKind => Params<T>();
-
     /// <summary>The trigger of a frame for the owner <paramref name="pluser"/> in the current event: the trigger
     /// kind its "effectTrigger" names (<see cref="SkillKinds.Triggers"/>) answers.</summary>
     public bool isSkillEffectTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, effectTrigger successTrigger, PiecesLogic? target)

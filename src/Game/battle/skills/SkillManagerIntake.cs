@@ -105,7 +105,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     // ---- event parameters ----
 
     /// <summary>The event of kind <typeparamref name="T"/> being handled (or the last one from outside), if any.</summary>
-    T? Params<T>() where T : PieceEvent, IPieceEventKind => mCurEventParams.TryGetValue(T.Id, out var ev) ? ev as T : null;
+    internal T? Params<T>() where T : PieceEvent, IPieceEventKind => mCurEventParams.TryGetValue(T.Id, out var ev) ? ev as T : null;
 
     /// <summary>The listener of the piece event bus: records the event, then hands it to the handler of its kind.</summary>
     public void onPiecesEvent(PieceEvent ev)

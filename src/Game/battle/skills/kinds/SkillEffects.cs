@@ -34,8 +34,8 @@ public sealed class AttributeEffect : SkillEffect
         var f = c.Frame;
         if (f.m_effectId != 1000 + (int)Effect_Attribut.Attribut_defPercent
             || f.m_targetCamp != (int)SkillManager.SelectCamp.SelectCamp_BattleEnemy) return;
-        foreach (var t in c.Targets)
-            t.defPercent = (ValueNum.Float(f, 0f) + ValueNumUp.Float(f, 0f) * c.TriggerCount) / 100f;
+        float v = Value(f, c.TriggerCount) / 100f;
+        foreach (var t in c.Targets) t.defPercent = v;
     }
 
     /// <summary>The attribute value of the frame at a level, before the trigger count.</summary>
@@ -58,26 +58,21 @@ public sealed class FunctionEffect : SkillEffect
         return kind;
     }
 
+    /// <summary>For each target a roll of the rate; a kind that refuses a target before its roll stops the handling
+    /// of the remaining targets.</summary>
     public override void Apply(in SkillFiring c)
     {
-        foreach (var t in c.Targets)
-            if (!Fire(c, t)) return;
-    }
-
-    /// <summary>One target; false stops the handling of the remaining targets.</summary>
-    static bool Fire(in SkillFiring c, PiecesLogic t)
-    {
         var f = c.Frame;
-        int r = (int)Rate.Float(f, -1f);
-        int i = (int)RateUp.Float(f, 0f);
-        int id = f.m_effectId;
-        var kind = SkillKinds.Functions.Find((Pfunction)id);
-        if (kind != null && !kind.BeforeRoll(t)) return false;
-        int g = SkillManager.Roll();
-        int chance = r + i * c.Level;
-        if (chance == -1 || chance >= g) kind?.Fired(c, t);
-        else PiecesExtendMethod.clearDynamicFunction(t, (Pfunction)id);
-        return true;
+        var function = (Pfunction)f.m_effectId;
+        var kind = SkillKinds.Functions.Find(function);
+        int chance = (int)Rate.Float(f, -1f) + (int)RateUp.Float(f, 0f) * c.Level;
+        foreach (var t in c.Targets)
+        {
+            if (kind != null && !kind.BeforeRoll(t)) return;
+            int g = SkillManager.Roll();
+            if (chance == -1 || chance >= g) kind?.Fired(c, t);
+            else PiecesExtendMethod.clearDynamicFunction(t, function);
+        }
     }
 }
 

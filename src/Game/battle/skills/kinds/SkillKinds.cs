@@ -36,8 +36,6 @@ public sealed class SkillKindRegistry<TKey, TKind> where TKey : struct, Enum whe
     }
 
     public TKind? Find(TKey key) => _kinds.GetValueOrDefault(key);
-
-    public IReadOnlyCollection<TKey> Keys => _kinds.Keys;
 }
 
 /// <summary>One firing of a frame: the skill engine, the trigger count, the frame, its level, its user and targets.</summary>

@@ -146,7 +146,7 @@ public abstract class SkillTriggerKind : SkillKind
         {
             if (!sm.OnStack(PEvent.PEvent_piecesDie) || u.State == pieces_state.pieces_state_die) return false;
             if (u != sm.mCurAttacker && u != sm.mCurDefender) return false;
-            if (sm.CurrentEvent<PiecesDieEvent>() is not { } died) return false;
+            if (sm.Params<PiecesDieEvent>() is not { } died) return false;
             var list = UnitType.List(f);
             if (list == null) return false;
             if (SkillManager.AnyOnly(list) || t == null) return true;
@@ -159,7 +159,7 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
         {
-            if (sm.mCurPiecesEvent != PEvent.PEvent_hurt || sm.CurrentEvent<HurtEvent>() is not { } hurt) return false;
+            if (sm.mCurPiecesEvent != PEvent.PEvent_hurt || sm.Params<HurtEvent>() is not { } hurt) return false;
             return hurt.Pieces == u && hurt.Damage > 0;
         }
     }
@@ -175,7 +175,6 @@ public abstract class SkillTriggerKind : SkillKind
             if (sm.mCurAtkEvent != PEvent.PEvent_attackEnd || !sm.OnStack(PEvent.PEvent_attackEnd)) return false;
             var who = _struck ? sm.mCurDefender : sm.mCurAttacker;
             if (who == null || who.PieceCampId != u.PieceCampId || sm.Distance(who, u) != 1) return false;
-            if (FriendType.List(f) == null) return false;
             return UnitCheck(FriendType, f, who);
         }
     }
@@ -187,7 +186,7 @@ public abstract class SkillTriggerKind : SkillKind
 
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
         {
-            if (!sm.OnStack(PEvent.PEvent_occupy) || sm.CurrentEvent<OccupyEvent>() is not { } occupy) return false;
+            if (!sm.OnStack(PEvent.PEvent_occupy) || sm.Params<OccupyEvent>() is not { } occupy) return false;
             if (occupy.Occupier != u) return false;
             return UnitCheck(BuildingType, f, occupy.Occupied);
         }
@@ -203,7 +202,7 @@ public abstract class SkillTriggerKind : SkillKind
             if (GameEventManager.isEventActive()) return false;
             var board = sm.mBoardLogic;
             if (!sm.OnStack(PEvent.PEvent_PiecesStart) || board == null || board.mCurrentState != gameState.gameState_runing) return false;
-            if (sm.CurrentEvent<PiecesStartEvent>() is not { Pieces: var started }) return false;
+            if (sm.Params<PiecesStartEvent>() is not { Pieces: var started }) return false;
             if (started.PieceCampId != u.PieceCampId) return false;
             int range = Range.TryInt(f, out int r) ? r : 1;
             int d = sm.Distance(started, u);
@@ -222,10 +221,10 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurPiecesEvents.Count > 0 && sm.mCurPiecesEvents.Peek() == PEvent.PEvent_TurnEnd
-                && sm.CurrentEvent<TurnEndEvent>()?.Pieces == u;
+                && sm.Params<TurnEndEvent>()?.Pieces == u;
 
         public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
-            => sm.mCurPiecesEvent == PEvent.PEvent_TurnEnd && Is(sm.CurrentEvent<TurnEndEvent>()?.Pieces, plType);
+            => sm.mCurPiecesEvent == PEvent.PEvent_TurnEnd && Is(sm.Params<TurnEndEvent>()?.Pieces, plType);
     }
 
     /// <summary>15: the owner's strike on a piece of "unitType" is about to be answered.</summary>
@@ -234,7 +233,7 @@ public abstract class SkillTriggerKind : SkillKind
         public override SkillParam[] Params { get; } = [UnitType];
 
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
-            => sm.mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && sm.CurrentEvent<ReadyFightBackEvent>() is { } fightBack
+            => sm.mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && sm.Params<ReadyFightBackEvent>() is { } fightBack
                 && fightBack.Attacker == u && UnitCheck(UnitType, f, fightBack.Target);
     }
 
@@ -249,16 +248,16 @@ public abstract class SkillTriggerKind : SkillKind
     sealed class MyTurnStart() : SkillTriggerKind(effectTrigger.effectTrigger_myTurnStart)
     {
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
-            => sm.mCurPiecesEvent == PEvent.PEvent_TurnStart && sm.CurrentEvent<TurnStartEvent>()?.Pieces == u;
+            => sm.mCurPiecesEvent == PEvent.PEvent_TurnStart && sm.Params<TurnStartEvent>()?.Pieces == u;
 
         public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
-            => sm.mCurPiecesEvent == PEvent.PEvent_TurnStart && Is(sm.CurrentEvent<TurnStartEvent>()?.Pieces, plType);
+            => sm.mCurPiecesEvent == PEvent.PEvent_TurnStart && Is(sm.Params<TurnStartEvent>()?.Pieces, plType);
     }
 
     /// <summary>18: the owner starts to move.</summary>
     sealed class SelfStartMove() : SkillTriggerKind(effectTrigger.effectTrigger_selfStartMove)
     {
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
-            => sm.mCurPiecesEvent == PEvent.PEvent_readyMove && sm.CurrentEvent<ReadyMoveEvent>()?.Pieces == u;
+            => sm.mCurPiecesEvent == PEvent.PEvent_readyMove && sm.Params<ReadyMoveEvent>()?.Pieces == u;
     }
 }
