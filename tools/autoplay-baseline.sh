@@ -7,7 +7,7 @@ set -euo pipefail
 out=${1:?usage: tools/autoplay-baseline.sh DIR}
 root=$(cd "$(dirname "$0")/.." && pwd)
 dll=$root/tools/Visits/bin/Release/net10.0/Hexfront.Visits.dll
-[ -f "$dll" ] || dotnet build "$root/Hexfront.slnx" -c Release -nologo -v q >/dev/null
+dotnet build "$root/Hexfront.slnx" -c Release -nologo -v q >/dev/null
 mkdir -p "$out"; out=$(cd "$out" && pwd)
 levels=$(ls "$root/content/StreamingAssets"/*.assets | xargs -n1 basename | sed 's/\.assets$//' | grep -v '^ai' || true)
 jobs=()
@@ -15,7 +15,9 @@ for level in $levels; do
   for seed in 1 2 3; do jobs+=("$level $seed"); done
 done
 printf '%s\n' "${jobs[@]}" | xargs -P "${JOBS:-4}" -L1 bash -c '
+  set -o pipefail
   level=$0 seed=$1
   dotnet "'"$dll"'" autoplay "$level" --seed "$seed" --keep-save "'"$out"'/$level.seed$seed.round3.assets" \
     | sed -E "s/  [0-9.]+ ms$//" > "'"$out"'/$level.seed$seed.txt" || echo "$level seed $seed: exit $?" >> "'"$out"'/failures.txt"'
-echo "$(ls "$out"/*.txt | wc -l) runs written to $out"
+echo "$(ls "$out"/*.seed*.txt | wc -l) runs written to $out"
+[ ! -f "$out/failures.txt" ] || { cat "$out/failures.txt"; exit 1; }
