@@ -140,6 +140,13 @@ public static class Program
         }
         {
             var dir = Dir(); var data = Data();
+            var c = new Command("new-player", "a new player's first hour by keys and taps, nothing granted: the title by Enter, the prompt, the training ground, the map, levels 1 and 2 won by a plain player, Troops and Legions, a legion formed and put in level 3's slot, its troops dragged onto the deploy tiles, level 3 fought with a troop hurt, the cure paid; prints each step seen and the rounds; 8 when a step was not seen")
+                { dir, data };
+            c.SetAction(p => NewPlayerVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
             var chapters = new Option<string>("--chapters") { Description = "only the chapters FROM-TO (within 1-6)", HelpName = "FROM-TO", DefaultValueFactory = _ => "1-6" };
             var c = new Command("chapter-firsts", "the first level of each chapter from the map to its settlement and back; 8 when a step failed") { dir, data, chapters };
             c.SetAction(p =>

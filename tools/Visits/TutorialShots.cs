@@ -154,7 +154,7 @@ public static class TutorialShots
 
     /// <summary>After the victory: no guide over it, the first tap on Continue, and the campaign map with the first
     /// level open and beckoning, nothing credited by the practice.</summary>
-    static IEnumerator ToMap(ScriptedInputSource script, Action<string> shot, List<string> problems)
+    internal static IEnumerator ToMap(ScriptedInputSource script, Action<string> shot, List<string> problems)
     {
         var settlement = UIManager.findViewAndDialogById((int)View_Id.ui_settlement).OfType<ui_settlement>().FirstOrDefault();
         if (settlement == null) { problems.Add("no settlement after the training ground"); yield break; }
@@ -190,6 +190,17 @@ public static class TutorialShots
             while (title.MoveNext()) yield return title.Current;
             if (problems.Count > 0) yield break;
         }
+        var ground = TrainingGround(script, shot, problems);
+        while (ground.MoveNext()) yield return ground.Current;
+        if (opening == Opening.Developer || problems.Count > 0) yield break;
+        var end = ToMap(script, shot, problems);
+        while (end.MoveNext()) yield return end.Current;
+    }
+
+    /// <summary>The training ground from its loading screen to its victory, each step done as it asks. Yields a
+    /// number of frames to wait, or a condition to wait for (at most 15 s).</summary>
+    internal static IEnumerator TrainingGround(ScriptedInputSource script, Action<string> shot, List<string> problems)
+    {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
         yield return (Func<bool>)(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
@@ -314,8 +325,5 @@ public static class TutorialShots
         yield return (Func<bool>)(() => BoardLogic.Instance is not { } b || b.IsGameEnding);
         yield return 120;
         shot("tutorial-16-victory");
-        if (opening == Opening.Developer) yield break;
-        var end = ToMap(script, shot, problems);
-        while (end.MoveNext()) yield return end.Current;
     }
 }
