@@ -111,7 +111,8 @@ public class TutorialWindowTests
             // The victory stands alone: no guide's paper panel over it, and its Continue button bright, not masked.
             var victory = Png.Read(Path.Combine(dir, "first-17-victory-continue.png"));
             Assert.True(Count(victory, 420, 480, 860, 580, Paper) < 300, "no guide over the victory");
-            Assert.True(Count(victory, 530, 632, 750, 688, p => p.R > 200 && p.G > 140 && p.B < 110) > 1500, "the victory's Continue, unmasked");
+            Assert.True(Count(victory, 530, 632, 750, 688, p => p.R > 185 && p.G > 135 && p.B < 110) > 1500, "the victory's Continue");
+            Assert.True(Count(victory, 560, 30, 720, 80, p => p.R > 200 && p.G > 170 && p.B < 160) > 120, "the brass title \"Victory\", not darkened by a mask");
             var map = Png.Read(Path.Combine(dir, "first-18-map-level-1-ready.png"));
             Assert.True(Count(map, 150, 430, 210, 540, p => p.R > 200 && p.G is > 140 and < 200 && p.B < 90) > 40, "the first level's beckoning arrow");
             if (from == "field-manual")
