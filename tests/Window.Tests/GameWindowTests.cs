@@ -156,6 +156,8 @@ public class GameWindowTests
     [InlineData("autoplay level_1_1 --keep-round 1")]
     [InlineData("autoplay level_9_9")]
     [InlineData("autoplay-sweep --seeds 0")]
+    [InlineData("play-level level_9_9 dir")]
+    [InlineData("play-level level_1_1 dir --max-rounds 0")]
     [InlineData("autoplay-sweep level_1_1 level_9_9")]
     [InlineData("chapter-firsts dir --chapters 3-9")]
     [InlineData("dialog-shots dir --gallery nope")]

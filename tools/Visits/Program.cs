@@ -287,8 +287,12 @@ public static class Program
         }
         {
             var level = new Argument<string>("LEVEL") { Description = "the board of the level (such as level_1_1)" };
+            level.Validators.Add(r =>
+            {
+                if (LevelProblem(r.GetValueOrDefault<string>() ?? "") is { } problem) r.AddError(problem);
+            });
             var dir = Dir(); var data = Data();
-            var rounds = Count("--max-rounds", "the round limit", 40);
+            var rounds = AtLeast(Count("--max-rounds", "the round limit", 40), 1, "round");
             var c = new Command("play-level", "plays the level in a hidden window as a first-time player plays it, by taps at what the board draws and the end-turn key (each unit attacks what its markers offer, else moves toward the nearest enemy or objective), a screenshot a round; prints a line a round, the rounds and the result; 0 won, 1 lost or round limit, 8 stuck")
                 { level, dir, data, rounds };
             c.SetAction(p => PlainPlayer.PlayLevel(p.GetValue(level)!, Full(p.GetValue(dir)!), p.GetValue(data) is { } d ? Full(d) : null, p.GetValue(rounds)));
