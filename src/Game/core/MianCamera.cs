@@ -225,6 +225,13 @@ namespace vrx.Common
 
         public void setCameraPos(Vector3 pos) => Node.Position = targetFor(pos);
 
+        /// <summary>The point on the ground at the centre of the view under the top bar (its height 0).</summary>
+        public Vector3 viewCentre()
+        {
+            var c = projectedCorners();
+            return new Vector3(c[0].X + (c[1].X - c[0].X) * 0.5f, 0, c[2].Z + (c[0].Z - c[2].Z) * 0.5f);
+        }
+
         /// <summary>Moves the camera over half a second so the centre of its view comes to a point (clamped);
         /// the caller may wait for the returned tween.</summary>
         public Tween CameraMove(Vector3 pos) => Tweens.CameraMove(Node, targetFor(pos), MoveDuration);

@@ -123,8 +123,9 @@ public class HudGoalTests
         string goal = hud.Node.FindDeep("txt_MissionGoalDetail")!.Get<Text>()!.Value;
         Assert.Contains("Harrowgate", goal);
         var lines = hud.Node.FindDeep("list_branchTask")!.GetAllInChildren<Text>(true).Where(t => t.Node.Name == "txt_detail").Select(t => t.Value).ToList();
-        Assert.Equal(["Reach the bridge (the marked hex) within 5 turns", "Destroy 6 enemy units within 12 turns"], lines);
-        Assert.Equal(lines, CurrentStars());
+        // each with what is left of it: the turns, and the count of a count goal
+        Assert.Equal(["Reach the bridge (the marked hex) within 5 turns: 5 turns left", "Destroy 6 enemy units within 12 turns: 0/6, 12 turns left"], lines);
+        Assert.Equal(CurrentStars(), lines.Select(l => l[..l.LastIndexOf(':')]));
         // the hex of "reach the bridge" carries its mark for the battle
         Assert.NotNull(f.Tile(5006).Node.Find("goalMark"));
         // the objective village waits at 0 strength for an occupier

@@ -366,7 +366,18 @@ public partial class GameUI : BaseUI
         var text = Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail");
         if (text == null) return;
         text.Value = HudRules.MainTaskMessage(level.Value.mTaskIds, GameConfigData.mLevelTasks) ?? text.Value;
+        // what the goal has counted so far and the turns it has left, beside the window's title
+        if (Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_progress") is { } progress)
+            progress.Value = MainGoalProgress() ?? "";
     }
+
+    /// <summary>The progress of the battle's goals ("3/14, 12 turns left"), or none.</summary>
+    string? MainGoalProgress() =>
+        Data is { } bd ? HudRules.MainGoalProgress(bd.m_GameTask, HudRules.CountsOf(bd), mBoardLogic is { } b ? b.countUserPiecesOfType : null) : null;
+
+    /// <summary>The progress of side goal <paramref name="index"/>, or none.</summary>
+    string? BranchGoalProgress(int index) =>
+        Data is { } bd && index >= 0 && index < bd.getBranchTaskNum() ? HudRules.BranchGoalProgress(bd.getBranchTaskData(index), HudRules.CountsOf(bd)) : null;
 
     public void updateMissionPanel(bool isInit)
     {
@@ -474,7 +485,8 @@ public partial class GameUI : BaseUI
             var text = Find<Text>(cell, "txt_detail");
             var branch = HudRules.BranchTaskText(task);
             IReadOnlyList<int> ids = CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
-            if (text != null && HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line) text.Value = line;
+            if (text != null && HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line)
+                text.Value = HudRules.WithProgress(line, BranchGoalProgress(i));
             if (branch.key != null && branch.hidesCheck) check?.Node.SetActive(false);
             if (task.iscomplete && check != null)
             {
@@ -486,6 +498,7 @@ public partial class GameUI : BaseUI
             height += cell.Rect.Size.Y + (grid?.Spacing.Y ?? 0);
         }
         content.Rect.Size = content.Rect.Size with { Y = height };
+        updateMainTaskMsg();
     }
 
     public int getTaskIdBindWithBranchTask(int branchIndex)
