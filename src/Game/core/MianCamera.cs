@@ -225,11 +225,18 @@ namespace vrx.Common
 
         public void setCameraPos(Vector3 pos) => Node.Position = targetFor(pos);
 
-        /// <summary>The point on the ground at the centre of the view under the top bar (its height 0).</summary>
+        /// <summary>The point of the ground (height 0) at the centre of the view under the top bar.</summary>
         public Vector3 viewCentre()
         {
-            var c = projectedCorners();
-            return new Vector3(c[0].X + (c[1].X - c[0].X) * 0.5f, 0, c[2].Z + (c[0].Z - c[2].Z) * 0.5f);
+            var c = GetCorners(CornerDistance);
+            Vector3 o = Node.Position;
+            Vector3 ground(Vector3 corner)
+            {
+                var d = corner - o;
+                return d.Y < -1e-6f ? o + d * (-o.Y / d.Y) : corner;
+            }
+            Vector3 ul = ground(c[0]), ur = ground(c[1]), ll = ground(c[2]);
+            return new Vector3(ul.X + (ur.X - ul.X) * 0.5f, 0, ll.Z + (ul.Z - ll.Z) * 0.5f);
         }
 
         /// <summary>Moves the camera over half a second so the centre of its view comes to a point (clamped);
