@@ -138,7 +138,9 @@ public class HudRulesTests
         var task = new BranchTaskData { m_taskType = type, m_TurnNum = turn, mTargetNum = target, iscomplete = done };
         var counts = new HudRules.GoalCounts(round, kills, lost, Produced: 0, Built: 0);
         Assert.Equal(progress, HudRules.BranchGoalProgress(task, counts));
-        if (progress != null) Assert.Equal("Goal: " + progress, HudRules.WithProgress("Goal", progress));
+        if (progress == null) return;
+        Assert.Equal("Goal: " + progress, HudRules.WithProgress("Goal", progress));
+        Assert.Equal("Hold the town. (" + progress + ")", HudRules.WithProgress("Hold the town.", progress));
     }
 
     [Theory]

@@ -704,13 +704,15 @@ public partial class BoardLogic
     /// <summary>The targets of each main task's tour under way, fixed when it starts.</summary>
     private readonly Dictionary<int, IPieceRef?[]> mTourTargets = new();
 
-    /// <summary>The pieces by their distance from the middle of the view: all of them, or only the nearest.</summary>
+    /// <summary>The pieces by their distance from the middle of the view, those the player sees first (a unit in
+    /// the fog is shown only when nothing else is left): all of them, or only the nearest.</summary>
     private IPieceRef?[] nearestFirst(List<IPieceRef> pieces, bool all)
     {
         var from = MainCamera is { IsDestroyed: false } cam ? cam.viewCentre() : System.Numerics.Vector3.Zero;
         static float far(IPieceRef p, System.Numerics.Vector3 at) =>
             p is PiecesLogic { IsDestroyed: false } pl ? System.Numerics.Vector2.DistanceSquared(new(pl.Node.Position.X, pl.Node.Position.Z), new(at.X, at.Z)) : float.MaxValue;
-        var sorted = pieces.OrderBy(p => far(p, from)).ToList();
+        static bool hidden(IPieceRef p) => p is PiecesLogic pl && !pl.isBuildPiece() && pl.isInMiwu();
+        var sorted = pieces.OrderBy(hidden).ThenBy(p => far(p, from)).ToList();
         return (all ? sorted : sorted.Take(1)).Cast<IPieceRef?>().ToArray();
     }
 

@@ -442,9 +442,13 @@ public partial class GameUI : BaseUI
             Tweens.CameraMove(cam, back, 0.5f).SetDelay(0.5f).OnComplete(Finish);
         }
         if (mBoardLogic == null) { Finish(); return; }
-        mBoardLogic.CameraMoveMainTaskPoint(0, 0, () =>
+        // The first two main tasks are shown, what is left to do before what must not fall.
+        int first = 0, second = 1;
+        if (Data is { } bd && bd.getGameTaskNum() > 1 && bd.getGameTaskData(0).m_isFailCondition && !bd.getGameTaskData(1).m_isFailCondition)
+            (first, second) = (1, 0);
+        mBoardLogic.CameraMoveMainTaskPoint(first, 0, () =>
         {
-            if (mBoardLogic.isHaveTheMainTask(1)) mBoardLogic.CameraMoveMainTaskPoint(1, 0, MoveBack);
+            if (mBoardLogic.isHaveTheMainTask(second)) mBoardLogic.CameraMoveMainTaskPoint(second, 0, MoveBack);
             else MoveBack();
         });
     }

@@ -125,8 +125,13 @@ public static class HudRules
 
     /// <summary>A goal line with its progress after it ("Destroy 4 enemy units within 8 turns: 1/4, 3 turns left"),
     /// or the line alone when there is none.</summary>
-    public static string WithProgress(string line, string? progress) =>
-        string.IsNullOrEmpty(progress) ? line : Msg.getMsgByKey("key_goal_progress", line, progress);
+    public static string WithProgress(string line, string? progress)
+    {
+        if (string.IsNullOrEmpty(progress)) return line;
+        // after a whole sentence the progress stands in brackets ("... must not fall. (3/14)")
+        bool sentence = line.TrimEnd() is { Length: > 0 } l && l[^1] is '.' or '。' or '!' or '！';
+        return Msg.getMsgByKey(sentence ? "key_goal_progressAfterSentence" : "key_goal_progress", line.TrimEnd(), progress);
+    }
 
     /// <summary>
     /// The progress of an open side goal: the count of a count goal ("1/4", or the losses so far of a loss limit)
