@@ -160,6 +160,23 @@ public class HudGoalTests
         Assert.False(cell.FindDeep("txt_detail")!.Get<Text>()!.Value.Contains("turns left"));
     }
 
+    [Fact]
+    public void A_count_goal_counts_up_in_the_goals_panel_as_the_enemy_falls()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 4004, 2).m_shiqi = 50;
+            f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_KillNumInTurn, m_TurnNum = 8, mTargetNum = 4 }];
+        });
+        var line = Hud(f).Node.FindDeep("list_branchTask")!.FindDeep("txt_detail")!.Get<Text>()!;
+        Assert.Equal("Destroy 4 enemy units within 8 turns: 0/4, 8 turns left", line.Value);
+        f.PieceOn(3002).excuteDamage(1000, f.PieceOn(Mine), false);
+        f.Run(2f);
+        Assert.Equal("Destroy 4 enemy units within 8 turns: 1/4, 8 turns left", line.Value);
+    }
+
     public static TheoryData<string, string> ShippedLevels()
     {
         var data = new TheoryData<string, string>();
