@@ -269,6 +269,11 @@ public static class TaskJudge
         var list = t.m_objList ?? Array.Empty<IPieceRef?>();
         switch (t.m_taskType)
         {
+            case GameMianTask.GameMianTask_clearEnemy or GameMianTask.GameMianTask_KillEnemyReachToNum when list.Length > 0:
+                // a task that names the pieces to show shows those still standing
+                foreach (var p in list)
+                    if (present(w, p) && !p!.IsDead) left.Add(p);
+                return left;
             case GameMianTask.GameMianTask_clearEnemy:
                 foreach (var p in w.AllPieces)
                     if (isEnemy(w, p) && !p.IsDead && !(w.IsOccupiable(p) && w.ConfigHp(p) <= 0)) left.Add(p);
@@ -693,7 +698,8 @@ public partial class BoardLogic
         // or destroyed, or the one nearest piece it still counts when it lists none. The tour is fixed when it starts.
         if (!t.m_isFailCondition && TaskJudge.RemainingTargets(taskWorld, t) is { } left)
         {
-            if (target == 0) mTourTargets[task] = nearestFirst(left, t.m_taskType is GameMianTask.GameMianTask_occupyTargets or GameMianTask.GameMianTask_clearTarget);
+            bool listed = t.m_objList is { Length: > 0 } && t.m_taskType != GameMianTask.GameMianTask_occupyAllCity;
+            if (target == 0) mTourTargets[task] = nearestFirst(left, listed);
             var pieces = mTourTargets.TryGetValue(task, out var fixedList) ? fixedList : Array.Empty<IPieceRef?>();
             tour(pieces, null, target, checkComplete, true, i => CameraMoveMainTaskPoint(task, i, checkComplete));
             return;

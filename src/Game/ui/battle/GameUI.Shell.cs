@@ -112,6 +112,19 @@ public partial class GameUI : BaseUI
 
     static bool TeachMayShow => Global.isCanShowInBattleTeach();
 
+    /// <summary>The training ground's own goal line: it borrows the first level's record, whose goals are not its own.</summary>
+    public const int TrainingGoalTask = 1991;
+
+    /// <summary>The level tasks the goal lines read: the current level's, or the training ground's own goal.</summary>
+    public static IReadOnlyList<int> GoalTaskIds
+    {
+        get
+        {
+            if (Global.m_curSelectCountry == CountryType.type_teach && GameConfigData.mLevelTasks.ContainsKey(TrainingGoalTask)) return [TrainingGoalTask];
+            return CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
+        }
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
@@ -361,11 +374,11 @@ public partial class GameUI : BaseUI
 
     public void updateMainTaskMsg()
     {
-        var level = CurrentLevel;
-        if (level == null || level.Value.mTaskIds.Count == 0) return;
+        var ids = GoalTaskIds;
+        if (ids.Count == 0) return;
         var text = Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail");
         if (text == null) return;
-        text.Value = HudRules.MainTaskMessage(level.Value.mTaskIds, GameConfigData.mLevelTasks) ?? text.Value;
+        text.Value = HudRules.MainTaskMessage(ids, GameConfigData.mLevelTasks) ?? text.Value;
         // what the goal has counted so far and the turns it has left, beside the window's title
         if (Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_progress") is { } progress)
             progress.Value = MainGoalProgress() ?? "";
@@ -488,7 +501,7 @@ public partial class GameUI : BaseUI
             if ((task.m_objList == null || task.m_objList.Length == 0) && task.tileListNum == 0) check?.Node.SetActive(false);
             var text = Find<Text>(cell, "txt_detail");
             var branch = HudRules.BranchTaskText(task);
-            IReadOnlyList<int> ids = CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
+            var ids = GoalTaskIds;
             if (text != null && HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line)
                 text.Value = HudRules.WithProgress(line, BranchGoalProgress(i));
             if (branch.key != null && branch.hidesCheck) check?.Node.SetActive(false);
@@ -507,8 +520,7 @@ public partial class GameUI : BaseUI
 
     public int getTaskIdBindWithBranchTask(int branchIndex)
     {
-        var level = CurrentLevel;
-        return level == null ? -1 : HudRules.TaskBoundToBranch(level.Value.mTaskIds, GameConfigData.mLevelTasks, branchIndex);
+        return HudRules.TaskBoundToBranch(GoalTaskIds, GameConfigData.mLevelTasks, branchIndex);
     }
 
     public void checkBranchTask(int index)

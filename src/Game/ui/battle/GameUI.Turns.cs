@@ -257,9 +257,8 @@ public partial class GameUI
     {
         if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER) return;
         var box = Find(mTrunPanel, "bg/boxOther/box_objective");
-        var level = CurrentLevel;
-        if (box == null || level == null) return;
-        var ids = level.Value.mTaskIds;
+        if (box == null || CurrentLevel == null) return;
+        var ids = GoalTaskIds;
         for (int i = 0; i < ids.Count; i++)
         {
             if (!GameConfigData.mLevelTasks.TryGetValue(ids[i], out var task)) continue;
