@@ -225,6 +225,12 @@ namespace vrx.Common
 
         public void setCameraPos(Vector3 pos) => Node.Position = targetFor(pos);
 
+        /// <summary>Moves the camera over half a second so the centre of its view comes to a point (clamped);
+        /// the caller may wait for the returned tween.</summary>
+        public Tween CameraMove(Vector3 pos) => Tweens.CameraMove(Node, targetFor(pos), MoveDuration);
+
+        public Tween CameraMove(Node obj) => CameraMove(obj.Position);
+
         /// <summary>The point of the ground (height 0) at the centre of the view under the top bar.</summary>
         public Vector3 viewCentre()
         {
@@ -238,12 +244,6 @@ namespace vrx.Common
             Vector3 ul = ground(c[0]), ur = ground(c[1]), ll = ground(c[2]);
             return new Vector3(ul.X + (ur.X - ul.X) * 0.5f, 0, ll.Z + (ul.Z - ll.Z) * 0.5f);
         }
-
-        /// <summary>Moves the camera over half a second so the centre of its view comes to a point (clamped);
-        /// the caller may wait for the returned tween.</summary>
-        public Tween CameraMove(Vector3 pos) => Tweens.CameraMove(Node, targetFor(pos), MoveDuration);
-
-        public Tween CameraMove(Node obj) => CameraMove(obj.Position);
 
         public static bool IsInteger(string s) => Regex.IsMatch(s, "^[0-9]*\\z");
     }
