@@ -206,6 +206,12 @@ public static class Program
             root.Subcommands.Add(c);
         }
         {
+            var dir = Dir(); var data = Data(); var level = Level(); var lang = Language();
+            var c = new Command("goal-shots", "the goals of a battle by taps: the first turn card, the goals panel with each goal's progress, and its Check button moving the camera to what is left of the goal (before and after); 8 when a step failed") { dir, data, level, lang };
+            c.SetAction(p => HudShots.RunGoals(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(level)!, p.GetValue(lang) == "zh"));
+            root.Subcommands.Add(c);
+        }
+        {
             var dir = Dir(); var data = Data(); var lang = Language();
             var from = new Option<string?>("--from-title")
             {
