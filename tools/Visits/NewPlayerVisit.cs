@@ -33,6 +33,10 @@ public static class NewPlayerVisit
         "legion-formed", "slot", "deployed-by-drag", "level-3-troop-hurt", "cure-paid",
     ];
 
+    /// <summary>The hour is played at twice the game time a frame of the other visits: the same screens and taps in
+    /// half the frames.</summary>
+    public const double FrameStep = 2 * GameBoot.ScriptedFrameStep;
+
     static readonly string[] PopupCloses = ["btn_get", "btn_confirm", "confirmBtn", "btn_close", "closeBtn", "btnClose", "btnok"];
 
     public static int Run(string dir, string? data)
@@ -460,7 +464,7 @@ public static class NewPlayerVisit
                     if (!visit.MoveNext()) { done = true; return; }
                     waitUntil = frame + Math.Max(1, visit.Current);
                 });
-            }, () => done);
+            }, () => done, FrameStep);
             if (code != 0) return code;
         }
         finally
