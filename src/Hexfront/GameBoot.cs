@@ -69,10 +69,7 @@ public static class GameBoot
     }
 
     /// <summary>Opens the host and the window, registers the scenes, loads "UIScene" and runs.</summary>
-    /// <param name="frameStep">The game time of a frame of a scripted run (<see cref="ScriptedFrameStep"/> unless a
-    /// long visit plays faster).</param>
-    public static int Run(PresenterOptions options, string? dataPath, Action<EngineHost, RaylibPresenter> started, Func<bool>? stop,
-                          double frameStep = ScriptedFrameStep)
+    public static int Run(PresenterOptions options, string? dataPath, Action<EngineHost, RaylibPresenter> started, Func<bool>? stop)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -117,7 +114,7 @@ public static class GameBoot
             vrx.BoardLogic.DeploymentScreen = vrx.UI.ui_deployTroop.OpenFor;
             Scenes.Load("UIScene");
             started(host, presenter);
-            presenter.Run(stop, scriptedClock is null ? null : () => scriptedClock.Advance(frameStep));
+            presenter.Run(stop, scriptedClock is null ? null : () => scriptedClock.Advance(ScriptedFrameStep));
         }
         return 0;
     }

@@ -33,10 +33,6 @@ public static class NewPlayerVisit
         "legion-formed", "slot", "deployed-by-drag", "level-3-troop-hurt", "cure-paid",
     ];
 
-    /// <summary>The hour is played at twice the game time a frame of the other visits: the same screens and taps in
-    /// half the frames.</summary>
-    public const double FrameStep = 2 * GameBoot.ScriptedFrameStep;
-
     static readonly string[] PopupCloses = ["btn_get", "btn_confirm", "confirmBtn", "btn_close", "closeBtn", "btnClose", "btnok"];
 
     public static int Run(string dir, string? data)
@@ -197,9 +193,8 @@ public static class NewPlayerVisit
 
                 // A battle played by the plain player to its end, read through to the settlement.
                 PlainPlayer? lastBattle = null;
-                IEnumerable<int> fight(string name, Func<bool>? stopWhen = null)
+                IEnumerable<int> fight(string name)
                 {
-                    int round = 0;
                     var player = new PlainPlayer(script, n =>
                     {
                         if (n == "round-01" || n == "end") shot($"{name}-{n}");
@@ -208,8 +203,6 @@ public static class NewPlayerVisit
                     foreach (int w in player.Play())
                     {
                         yield return w;
-                        if (BoardLogic.Instance is { } b && b.RoundCount != round) round = b.RoundCount;
-                        if (stopWhen?.Invoke() == true) yield break;
                     }
                     foreach (var l in player.Log) log.Add($"{name}: {l}");
                     log.Add($"{name}: {player.Outcome} in round {player.Rounds}");
@@ -464,7 +457,7 @@ public static class NewPlayerVisit
                     if (!visit.MoveNext()) { done = true; return; }
                     waitUntil = frame + Math.Max(1, visit.Current);
                 });
-            }, () => done, FrameStep);
+            }, () => done);
             if (code != 0) return code;
         }
         finally
