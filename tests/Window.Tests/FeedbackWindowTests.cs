@@ -18,7 +18,7 @@ public class FeedbackWindowTests
             Assert.Contains("cannot attack after moving", output);
             Assert.Contains("Out of reach: ", output);
             Assert.Contains("Continue on the mission screen", output);
-            foreach (var name in new[] { "command-bar", "strength-bar", "damage-digits", "capture-text", "turn-summary-losses-stepped", "leave-battle-words-saved" })
+            foreach (var name in new[] { "unit-at-the-bottom-of-the-screen-chosen", "strength-bar", "damage-digits", "capture-text", "turn-summary-losses-stepped", "leave-battle-words-saved" })
                 Assert.Contains(Directory.GetFiles(Path.Combine(dir, "shots")), f => Path.GetFileName(f).Contains(name, StringComparison.Ordinal));
         }
         finally
