@@ -280,7 +280,7 @@ namespace vrx.Common
 
         public Tween CameraMove(Node obj) => CameraMove(obj.Position);
 
-        /// <summary>The point of the ground (height 0) at the centre of the view under the top bar.</summary>
+        /// <summary>The point of the ground (height 0) at the centre of the view between the top bar and the bottom bar.</summary>
         public Vector3 viewCentre()
         {
             var c = GetCorners(CornerDistance);
