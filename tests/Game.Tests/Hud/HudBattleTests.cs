@@ -554,4 +554,28 @@ public class HudBattleTests : IDisposable
         Assert.Equal(0.25f, Prefs.GetFloat("soundVolume", 1f), 3);
         AudioManager.m_soundVolume = 1f;
     }
+
+    [Theory]
+    [InlineData(BattleFixture.Rifles, 1)]       // the player's unit
+    [InlineData(BattleFixture.EnemyRifles, 2)]  // an enemy's unit
+    [InlineData(BattleFixture.City, 1)]         // the player's city
+    [InlineData(BattleFixture.City, 2)]         // an enemy's city
+    public void The_information_panels_draw_the_piece_in_its_owners_colour_as_the_board_does(int config, int player)
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, B, 1);
+            f.Put(config, A, player);
+        });
+        var hud = Hud(f);
+        f.Tap(A);
+        var piece = f.PieceOn(A)!;
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);
+        f.Run(0.3f);
+        var panel = piece.isBuildPiece() ? hud.mBuildingInfoPanel! : hud.mInfoPanel!;
+        Assert.True(panel.ActiveSelf);
+        var picture = panel.GetAllInChildren<Figure>().First(x => x.Node.Name == "img_unit");
+        Assert.Equal(piece.OwnerColour, picture.Colour);
+        Assert.Equal(PiecesLogic.OwnerColours[player], picture.Colour);
+    }
 }
