@@ -470,6 +470,18 @@ public class HudBattleTests : IDisposable
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
         Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
+        // Every unit tab names its arm, the navy's too, and the tabs lie side by side.
+        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_hud_siege", "key_navy"];
+        for (int i = 0; i < BuildView.UnitPages.Length; i++)
+        {
+            var tab = menu.m_tabs[(int)BuildView.UnitPages[i]]!.Node;
+            Assert.Equal(arms[i], tab.Find("label")?.Get<CustomText>()?.m_msgTextKey);
+            if (i > 0)
+            {
+                var prev = menu.m_tabs[(int)BuildView.UnitPages[i - 1]]!.Node.Rect;
+                Assert.True(tab.Rect.AnchoredPosition.X >= prev.AnchoredPosition.X + prev.Size.X, $"tab {i} overlaps the one before it");
+            }
+        }
         Assert.Equal(0, menu.m_tabIndex);
         var cell = menu.m_listCell[BuildView.page.page_bubing].Single();
         var gold = cell.Find("costs/UI_Gold/txt_Number")!.Get<Text>()!;
