@@ -235,7 +235,7 @@ public static class Program
                 Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals, counters",
                 HelpName = "NAME",
             };
-            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals");
+            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals", "counters");
             var c = new Command("dialog-shots", "a screenshot gallery: opens each screen of the gallery in turn and saves it") { dir, data, gallery };
             c.SetAction(p =>
             {
