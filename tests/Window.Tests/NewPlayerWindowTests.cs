@@ -26,8 +26,8 @@ public class NewPlayerWindowTests
     }
 
     // Until level 1-3 is won by a plain player the visit cannot reach the cure: a lost battle writes no troop's
-    // health (only a victory does), so the mission screen has nothing to cure. It also needs Enter on the title.
-    [DisplayFact(Skip = "waits for level 1-3 to be winnable by the plain player and for the title's Enter key; the visit runs about 13 minutes")]
+    // health (only a victory does), so the mission screen has nothing to cure.
+    [DisplayFact(Skip = "waits for level 1-3 to be winnable by the plain player; the visit runs about 13 minutes")]
     public void A_new_player_plays_the_first_hour_from_the_title_to_a_cured_legion_by_keys_and_taps()
     {
         string? kept = Environment.GetEnvironmentVariable("HEXFRONT_NEW_PLAYER_SHOTS");
