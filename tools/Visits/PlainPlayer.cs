@@ -291,10 +291,13 @@ public sealed class PlainPlayer
     {
         var here = unit.mBoardTileLogic!;
         int camp = board.getUserCamp();
-        var open = unit.moveAblePath.Where(t => !ReferenceEquals(t, here) && !t.mPiecesLogic.Any(p => !p.isBuildPiece())).ToList();
+        // a unit that cannot capture leaves the buildings to capture free for one that can
+        bool capturable(BoardTileLogic t) => t.getTopPieces() is { } top && top.isBuildPiece() && top.canOccupied() && top.PieceCampId != camp;
+        var open = unit.moveAblePath.Where(t => !ReferenceEquals(t, here) && !t.mPiecesLogic.Any(p => !p.isBuildPiece())
+                                                && (unit.occupyAble() || !capturable(t))).ToList();
         if (open.Count == 0) return null;
         if (unit.occupyAble()
-            && open.FirstOrDefault(t => t.getTopPieces() is { } top && top.canOccupied() && top.PieceCampId != camp) is { } capture)
+            && open.FirstOrDefault(capturable) is { } capture)
             return capture;
         var goals = Objectives(board);
         int now = nearest(here, goals);
