@@ -316,7 +316,8 @@ public sealed class PlainPlayer
         var c = cam.WorldToScreen(tile.Node.Position);
         if (c.Z <= 0) return null;
         var size = cam.ScreenSize;
-        foreach (var d in new[] { Vector2.Zero, new(0, 8), new(0, -10), new(-10, 0), new(10, 0), new(0, 14) })
+        foreach (var d in new[] { Vector2.Zero, new(0, 8), new(0, -10), new(-10, 0), new(10, 0), new(0, 14),
+                                  new(-20, 0), new(20, 0), new(0, -18), new(0, 20), new(-14, -12), new(14, -12), new(-14, 12), new(14, 12) })
         {
             var p = new Vector2(c.X, c.Y) + d;
             if (p.X < 8 || p.Y < 8 || p.X > size.X - 8 || p.Y > size.Y - 8) continue;
@@ -396,6 +397,7 @@ public sealed class PlainPlayer
     public static int PlayLevel(string level, string dir, string? data, int maxRounds)
     {
         Directory.CreateDirectory(dir);
+        foreach (var old in Directory.GetFiles(dir, "*.png")) File.Delete(old);
         string folder = data ?? Directory.CreateTempSubdirectory("hexfront-play-").FullName;
         var script = new ScriptedInputSource();
         PlainPlayer? player = null;
