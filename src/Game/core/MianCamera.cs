@@ -231,6 +231,20 @@ namespace vrx.Common
 
         public Tween CameraMove(Node obj) => CameraMove(obj.Position);
 
+        /// <summary>The point of the ground (height 0) at the centre of the view under the top bar.</summary>
+        public Vector3 viewCentre()
+        {
+            var c = GetCorners(CornerDistance);
+            Vector3 o = Node.Position;
+            Vector3 ground(Vector3 corner)
+            {
+                var d = corner - o;
+                return d.Y < -1e-6f ? o + d * (-o.Y / d.Y) : corner;
+            }
+            Vector3 ul = ground(c[0]), ur = ground(c[1]), ll = ground(c[2]);
+            return new Vector3(ul.X + (ur.X - ul.X) * 0.5f, 0, ll.Z + (ul.Z - ll.Z) * 0.5f);
+        }
+
         public static bool IsInteger(string s) => Regex.IsMatch(s, "^[0-9]*\\z");
     }
 }

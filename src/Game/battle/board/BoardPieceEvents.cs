@@ -46,6 +46,8 @@ public partial class BoardLogic : IPieceEventHandler
         }
         occupyEffect.showEffect(building);
         OnlyCheckZaoYuZhan(building, e.PreTileId);
+        // A side goal of taking the building is met the moment it is taken, not at the next turn start.
+        updateBranchTask();
         // A capture that wins the battle still gains its population, shows its effect and springs the ambush that
         // waited for it; then the battle ends.
         checkWin();

@@ -257,13 +257,12 @@ public partial class GameUI
     {
         if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER) return;
         var box = Find(mTrunPanel, "bg/boxOther/box_objective");
-        var level = CurrentLevel;
-        if (box == null || level == null) return;
-        var ids = level.Value.mTaskIds;
+        if (box == null || CurrentLevel == null) return;
+        var ids = GoalTaskIds;
         for (int i = 0; i < ids.Count; i++)
         {
             if (!GameConfigData.mLevelTasks.TryGetValue(ids[i], out var task)) continue;
-            SetText(box, "bg/objective" + Num(i) + "/Text", task.mDescrib);
+            SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescrib, StarGoalProgress(task)));
             var star = Find<Image>(box, "bg/objective" + Num(i) + "/star");
             if (star != null)
                 star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskCompt(task.mId, false)
@@ -274,6 +273,15 @@ public partial class GameUI
             Find(box, "bg/objective1")?.SetActive(false);
             Find(box, "bg/objective2")?.SetActive(false);
         }
+    }
+
+    /// <summary>The progress a star goal's row shows: the battle's goals for the win's star, the side goal's for a
+    /// star bound to one side goal; none for the others.</summary>
+    string? StarGoalProgress(levelStarTast task)
+    {
+        if (task.mValue is not { Length: 1 } v) return null;
+        if (v[0] == 99 && task.mType == level_task.level_task_round) return MainGoalProgress();
+        return task.mType == level_task.level_completeTargetBranchTask ? BranchGoalProgress(v[0] - 1) : null;
     }
 
     /// <summary>Closes the summary: the panel slides away, the gains count up, the tutorial and the round's events run.</summary>
