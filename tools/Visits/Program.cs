@@ -199,6 +199,7 @@ public static class Program
             ("battle-shots", "a scripted turn of the level (select, move, end turn), a screenshot of each step; 8 when a step failed", BattleShots.Run),
             ("combat-shots", "a scripted fight: an attack with its damage digits, a kill, a depot taken, the level won to the settlement and back to the map; 8 when a step failed", CombatShots.Run),
             ("board-shots", "the board read by taps at what is drawn: every unit chosen by its counter's top and bottom edge, a building taken, a recruit, the marked hex, an enemy depot, the grid, the computer's turn; 8 when a step failed", BoardShots.Run),
+            ("feedback-shots", "what a battle tells the player, by taps: the command bar beside a unit at the board's edge, a building's strength bar and panel, the damage digits, a unit that cannot attack after moving, a capture, a tap out of reach, the words of leaving the battle, the turn summary's losses scrolled; 8 when a step failed", FeedbackShots.Run),
             ("ai-shots", "the level's opening dialogue, then a computer player's turn with its effects; 8 when a step did not happen", AiShots.Run),
         })
         {
@@ -240,10 +241,10 @@ public static class Program
             var dir = Dir(); var data = Data();
             var gallery = new Option<string?>("--gallery")
             {
-                Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals",
+                Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals, counters",
                 HelpName = "NAME",
             };
-            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals");
+            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals", "counters");
             var c = new Command("dialog-shots", "a screenshot gallery: opens each screen of the gallery in turn and saves it") { dir, data, gallery };
             c.SetAction(p =>
             {

@@ -33,6 +33,19 @@ public class HudGoalTests
 
     static string? Toast(GameUI hud) => hud.Node.FindDeep("toastText")?.Get<Text>()?.Value;
 
+    /// <summary>Every toast on the screen, oldest first (a capture says what was taken before what follows).</summary>
+    static List<string> Toasts(GameUI hud)
+    {
+        var found = new List<string>();
+        void walk(Hexfront.Engine.Node n)
+        {
+            if (n.Name == "toastText" && n.Get<Text>() is { } t) found.Add(t.Value);
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(hud.Node);
+        return found;
+    }
+
     [Theory]
     [InlineData(true)]   // the player has a depot of its own that names a production plan
     [InlineData(false)]  // the player has none
@@ -64,7 +77,9 @@ public class HudGoalTests
         hud.showProductView(true);
         f.Step(2);
         Assert.False(hud.BuildMenu!.IsOpen);
-        Assert.Equal(Msg.getMsgByKey("key_produce_nothing"), Toast(hud));
+        // the capture's own toast came first; this one rises after it
+        f.Run(GameUI.ToastSpacing);
+        Assert.Contains(Msg.getMsgByKey("key_produce_nothing"), Toasts(hud));
         Assert.DoesNotContain(f.Log.Lines, l => l.Level == Hexfront.Engine.Services.LogLevel.Error);
     }
 
@@ -94,6 +109,9 @@ public class HudGoalTests
         f.Tap(2003);
         f.RunUntil(() => piece.mBoardTileLogic == f.Tile(2003) && piece.mState != pieces_state.pieces_state_move, 5f);
         f.Run(0.5f);
+        // the move's end says so already, with the enemy now in reach, before any tap on it
+        if (mayAttack) Assert.Null(Toast(hud));
+        else Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
         Assert.Equal(mayAttack, piece.attackAble(f.Tile(3002), true));
         if (piece.mState != pieces_state.pieces_state_selected) f.Tap(2003);
         Assert.Equal(mayAttack, piece.mAttackFlag.Count > 0);

@@ -140,10 +140,13 @@ public partial class GameUI : BaseUI
         if (Find(mInfoPanel, "bg/panel_leftPart/img_HP_bg") is { } hp) m_hpPos = hp.Rect.AnchoredPosition;
         if (Global.mIsLoadLevelRecord) mBoardLogic?.flushMaterial();
         FindResourceTask();
-        // The camera keeps the board's edge in view under the top bar, and centres on the area under it.
+        // The camera keeps the board's edge in view under the top bar and above the command bar, and centres on the
+        // area between them.
         if (BoardLogic.MainCamera is { } cam && Find(mViewRoot, "UI_TopPart") is { } bar)
         {
             cam.TopBar = bar;
+            // the map's bottom row may come up above the command bar
+            cam.BottomBar = mBottomBtns.Count > 0 ? mBottomBtns[0].Node : null;
             cam.revisesPos();
         }
     }

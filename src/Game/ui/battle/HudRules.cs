@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexfront.Engine.UI;
 using vrx.Common;
 
 namespace vrx.UI;
@@ -192,6 +193,40 @@ public static class HudRules
         }
         while (cells.Count < 3) cells.Add((-1, false));
         return cells;
+    }
+
+    /// <summary>
+    /// How far the board must rise on the screen (pixels, down when negative) so that boxes stand clear of the
+    /// controls laid over it (screen rects, y up): a box under which a control in the lower half lies must come above
+    /// it, a box over which a control in the upper half lies must come below it, where the two meet in x. The boxes
+    /// count in their order: a later one that cannot be cleared together with the earlier ones is let go. The
+    /// smallest move that clears what can be cleared; 0 when all are clear.
+    /// </summary>
+    public static float ClearShift(IReadOnlyList<ScreenRect> boxes, IReadOnlyList<ScreenRect> controls, float screenHeight, float margin = 6)
+    {
+        float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+        foreach (var b in boxes)
+        {
+            float bl = float.NegativeInfinity, bh = float.PositiveInfinity;
+            foreach (var c in controls)
+            {
+                if (c.W <= 0 || c.H <= 0 || c.X >= b.XMax || c.XMax <= b.X) continue;
+                if (c.Center.Y < screenHeight / 2) bl = MathF.Max(bl, c.YMax + margin - b.Y);
+                else bh = MathF.Min(bh, c.Y - margin - b.YMax);
+            }
+            float nl = MathF.Max(lo, bl), nh = MathF.Min(hi, bh);
+            if (nl > nh)
+            {
+                // The first box cannot fit between the controls at all: its lower edge is kept clear.
+                if (float.IsNegativeInfinity(lo) && float.IsPositiveInfinity(hi)) lo = hi = bl;
+                continue;
+            }
+            lo = nl;
+            hi = nh;
+        }
+        if (lo > 0) return lo;
+        if (hi < 0) return hi;
+        return 0;
     }
 
     /// <summary>The sprite frame of a cooldown of <paramref name="turnsLeft"/> whole turns.</summary>

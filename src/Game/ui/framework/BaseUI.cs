@@ -216,6 +216,10 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     /// <summary>The button Enter presses when this view is on top: a notice's confirming button; null elsewhere.</summary>
     public virtual Button? enterKeyButton() => null;
 
+    /// <summary>Enter on a view that takes taps anywhere rather than on a button (a dialogue that a tap moves on):
+    /// does what a tap does and returns true; false (the default) where Enter does nothing.</summary>
+    public virtual bool enterKey() => false;
+
     // ---------------------------------------------------------------- panel motions
 
     Image? BackdropImage()
@@ -368,6 +372,8 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (string.IsNullOrEmpty(text)) return;
         var bgNode = new Node("toastbg", area);
         var bg = bgNode.Add<Image>();
+        // a toast only tells: a tap under it reaches what it lies over (the board, a button)
+        bg.Touch = false;
         bg.Sprite = bgPath;
         bg.Sliced = 12;
         var textNode = new Node("toastText", area);
@@ -418,6 +424,8 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (string.IsNullOrEmpty(text)) return;
         var bgNode = new Node("toastbg", area);
         var bg = bgNode.Add<Image>();
+        // a toast only tells: a tap under it reaches what it lies over (the board, a button)
+        bg.Touch = false;
         bg.Sprite = bgPath;
         bg.Sliced = 12;
         var textNode = new Node("toastText", area);
