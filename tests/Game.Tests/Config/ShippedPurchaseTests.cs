@@ -139,15 +139,17 @@ public class ShippedPurchaseTests
         float rowTop = ui_deployTroop.RowTop(screen);
         float step = f.Tile(0).Node.Position.Z - f.Tile(1000).Node.Position.Z;
         Assert.NotEmpty(f.Board.mPlayerDeployTile);
-        // the camera went as low as it goes: the last column stands near the bottom of the screen
-        var last = f.Board.getTileDataByIdx((f.Board.mBoardData!.m_tileNum_H - 1) * 1000)!.Node.Position;
-        Assert.True(proj.WorldToScreen(last).Y < rowTop, "the camera did not reach the map's lower edge");
+        // the camera went as low as it goes: a further pull down leaves it where it is
+        var low = cam.Node.Position;
+        Assert.True(Vector3.Distance(low, cam.revisesPos(low - new Vector3(0, 0, 1000))) < 1e-3f, "the camera did not reach its lowest");
         foreach (int id in f.Board.mPlayerDeployTile)
         {
             var p = f.Tile(id).Node.Position;
             float nearEdge = proj.WorldToScreen(p - new Vector3(0, 0, step / 2)).Y;
             Assert.True(nearEdge >= rowTop, $"{level}: deploy tile {id / 1000},{id % 1000} reaches {nearEdge:0} px from the bottom, under the row's top at {rowTop:0}");
         }
+        // the content check's measure (the view's lower edge on the map's lower edge, which the camera reaches or
+        // passes) finds none either
         Assert.Empty(BoardLogic.deployTilesUnderRow(f.Board.mBoardData!, f.Board.mPlayerDeployTile, screen, rowTop));
     }
 }

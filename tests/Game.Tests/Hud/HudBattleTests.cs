@@ -470,8 +470,8 @@ public class HudBattleTests : IDisposable
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
         Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
-        // Every unit tab names its arm, the navy's too, and the tabs lie side by side.
-        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_hud_siege", "key_navy"];
+        // Every unit tab names its arm, the air force's and the navy's too, and the tabs lie side by side.
+        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_air", "key_hud_siege", "key_navy"];
         for (int i = 0; i < BuildView.UnitPages.Length; i++)
         {
             var tab = menu.m_tabs[(int)BuildView.UnitPages[i]]!.Node;

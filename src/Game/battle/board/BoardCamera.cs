@@ -153,8 +153,10 @@ public partial class BoardLogic
 public partial class BoardLogic
 {
     /// <summary>
-    /// The deploy tiles that the deployment row covers with the camera at its lowest, the view's lower edge on the
-    /// map's lower edge (and at the default zoom), over a screen of that size: a tile counts as covered when any
+    /// The deploy tiles that the deployment row covers with the view's lower edge on the map's lower edge (at the
+    /// default zoom), over a screen of that size; the camera goes at least that low (with a command bar over the
+    /// bottom of the screen it goes lower, until the map's edge meets the bar), so a tile clear here can be brought
+    /// clear of the row in the battle too. A tile counts as covered when any
     /// part of it lies below the row's top, where a troop dropped on it lands on the row instead. Worked out from
     /// the board's record alone, the way the board lays out its tiles (each column <paramref name="boxOffsetY"/> of
     /// <paramref name="boxH"/> tile heights below the last) and the camera clamps its view (half a tile height of
