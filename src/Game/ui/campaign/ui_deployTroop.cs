@@ -405,7 +405,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             if (pl.mBoardTileLogic != null) mBoardLogic?.updateXieXiaMiwu(pl.mBoardTileLogic, pl);
             Global.OnEventTDU("tro_use", "id," + pl.PiecesIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Global.OnEventTDU("gen_use", "id," + pl.mPiecesData.m_GeneralId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+            if (Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
         }
         if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne)
         {
