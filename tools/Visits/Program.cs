@@ -174,6 +174,14 @@ public static class Program
         }
         {
             var dir = Dir(); var data = Data();
+            var science = new Option<int>("--science") { Description = "the science to research", HelpName = "ID", DefaultValueFactory = _ => 102 };
+            var c = new Command("science-visit", "on a profile that has opened the science panel (levels 1-3 won, as army-visit leaves it): the map's Sciences button, the science's page and cell and the research button, by taps; the price paid and the science owned checked; 8 when a step failed")
+                { dir, data, science };
+            c.SetAction(p => ScienceVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(science)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
             var chapters = new Option<string>("--chapters") { Description = "only the chapters FROM-TO (within 1-6)", HelpName = "FROM-TO", DefaultValueFactory = _ => "1-6" };
             static (int from, int to)? span(string text)
             {
