@@ -243,7 +243,7 @@ public sealed class AutoplayRunner
     static void closeDialogues()
     {
         // A dialogue waits for taps; the headless battle taps through it as a player would.
-        if (CinemaView.m_currentActiveCinemaIdx == -1 && Scenes.FindBehaviour<CinemaView>() is null) return;
+        if (!CinemaView.AnyAlive) return;
         Scenes.FindBehaviour<CinemaView>()?.nextCinema();
     }
 
