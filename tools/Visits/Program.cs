@@ -34,6 +34,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Each subcommand compiles its own set of methods: one record each.
+        if (args.Length > 0 && !args[0].StartsWith('-')) Hexfront.Engine.Services.CompileProfile.Start("visits-" + args[0]);
         var root = Commands();
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
