@@ -31,6 +31,7 @@ public static class BootChecks
         var open = new Stopwatch();
         vrx.Common.Loading? loading = null;
         bool tapped = false, battleSeen = false, failed = false;
+        int tapStep = 0;
         int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) =>
         {
             if (level == null) return;
@@ -56,6 +57,7 @@ public static class BootChecks
                 if (loading is { m_canClickToStart: true, operation: not null })
                 {
                     tapped = true;
+                    tapStep = steps;
                     open.Start();
                     loading.onTapStart();
                 }
@@ -74,7 +76,7 @@ public static class BootChecks
             Console.WriteLine($"problem: level {level} did not open");
             return (int)VisitExit.StepFailed;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({steps - tapStep} frames)"));
         return 0;
     }
 
