@@ -261,6 +261,15 @@ public static class Program
             root.Subcommands.Add(c);
         }
         {
+            var level = new Argument<string>("LEVEL") { Description = "the board of the level (such as level_1_1)" };
+            var dir = Dir(); var data = Data();
+            var rounds = Count("--max-rounds", "the round limit", 40);
+            var c = new Command("play-level", "plays the level in a hidden window as a first-time player plays it, by taps at what the board draws and the end-turn key (each unit attacks what its markers offer, else moves toward the nearest enemy or objective), a screenshot a round; prints a line a round, the rounds and the result; 0 won, 1 lost or round limit, 8 stuck")
+                { level, dir, data, rounds };
+            c.SetAction(p => PlainPlayer.PlayLevel(p.GetValue(level)!, Full(p.GetValue(dir)!), p.GetValue(data) is { } d ? Full(d) : null, p.GetValue(rounds)));
+            root.Subcommands.Add(c);
+        }
+        {
             var levels = new Argument<string[]>("LEVEL") { Description = "the boards to play (every shipped level when none is named)", Arity = ArgumentArity.ZeroOrMore };
             var seeds = Count("--seeds", "the seeds 1 to N are played for each level", 10);
             var rounds = Count("--max-rounds", "the round limit of each battle", 50);
