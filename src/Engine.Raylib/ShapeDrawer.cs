@@ -238,6 +238,11 @@ public static class ShapeDrawer
                 RL.DrawTriangle(new Vector2(x1 - r.Width * 0.1f, ctr.Y), new Vector2(x1 - r.Width * 0.4f, y0 + r.Height * 0.2f),
                                 new Vector2(x1 - r.Width * 0.4f, y1 - r.Height * 0.2f), c);
                 break;
+            case "arrowLeft":
+                RL.DrawLineEx(new Vector2(x1 - r.Width * 0.15f, ctr.Y), new Vector2(x0 + r.Width * 0.3f, ctr.Y), w * 1.6f, c);
+                RL.DrawTriangle(new Vector2(x0 + r.Width * 0.1f, ctr.Y), new Vector2(x0 + r.Width * 0.4f, y1 - r.Height * 0.2f),
+                                new Vector2(x0 + r.Width * 0.4f, y0 + r.Height * 0.2f), c);
+                break;
             case "flag":
                 RL.DrawLineEx(new Vector2(x0 + r.Width * 0.25f, y0 + r.Height * 0.1f), new Vector2(x0 + r.Width * 0.25f, y1 - r.Height * 0.05f), w, c);
                 RL.DrawRectangleRec(new Rectangle(x0 + r.Width * 0.25f, y0 + r.Height * 0.12f, r.Width * 0.55f, r.Height * 0.36f), c);

@@ -102,4 +102,78 @@ public sealed class AtomicFileTests : IDisposable
         Assert.True(AtomicFile.WriteAllBytesIfChanged(path, bytes));
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }
+
+    /// <summary>A source that gives some bytes and then fails, as a disk read error would.</summary>
+    sealed class FailingStream(int goodBytes) : Stream
+    {
+        int mLeft = goodBytes;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (mLeft == 0) throw new IOException("read error");
+            int n = Math.Min(count, mLeft);
+            Array.Fill(buffer, (byte)5, offset, n);
+            mLeft -= n;
+            return n;
+        }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void An_append_adds_to_the_end_and_a_failed_one_leaves_the_old_file_whole_and_no_temporary()
+    {
+        string path = Path.Combine(mDir, "log", "analytics.jsonl");
+        AtomicFile.AppendAllBytes(path, "a\n"u8);
+        AtomicFile.AppendAllBytes(path, "b\n"u8);
+        Assert.Equal("a\nb\n", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+
+        // the temporary file cannot be made (its name is taken by a folder): the append fails, the file stays
+        Directory.CreateDirectory(path + AtomicFile.TempSuffix);
+        Assert.ThrowsAny<Exception>(() => AtomicFile.AppendAllBytes(path, "c\n"u8));
+        Assert.Equal("a\nb\n", File.ReadAllText(path));
+        Directory.Delete(path + AtomicFile.TempSuffix);
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+
+        // the file cannot be replaced (a folder stands in its place): nothing is left beside it
+        string folder = Path.Combine(mDir, "log", "taken");
+        Directory.CreateDirectory(folder);
+        Assert.ThrowsAny<Exception>(() => AtomicFile.AppendAllBytes(folder, "d\n"u8));
+        Assert.True(Directory.Exists(folder));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public void A_copy_replaces_the_target_and_a_failed_one_leaves_the_old_target_whole_and_no_temporary()
+    {
+        string source = Path.Combine(mDir, "save.assets"), target = Path.Combine(mDir, "save.assets.bad");
+        File.WriteAllBytes(source, [1, 2, 3]);
+        File.WriteAllBytes(target, [9]);
+        AtomicFile.Copy(source, target);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(source));
+
+        // the source fails halfway (64 KiB read, then an error): the old copy stays
+        File.WriteAllBytes(target, [9]);
+        var e = Assert.Throws<IOException>(() => AtomicFile.Copy(new FailingStream(65536), target));
+        Assert.Equal("read error", e.Message);
+        Assert.Equal([9], File.ReadAllBytes(target));
+
+        // no source at all
+        Assert.Throws<FileNotFoundException>(() => AtomicFile.Copy(Path.Combine(mDir, "none"), target));
+        Assert.Equal([9], File.ReadAllBytes(target));
+        Assert.Equal([source, target], Directory.GetFiles(mDir).Order());
+
+        // a rename over the target flushes the folder and keeps the bytes
+        AtomicFile.Move(source, target);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
+        Assert.Equal([target], Directory.GetFiles(mDir));
+    }
 }

@@ -153,15 +153,25 @@ public class GameWindowTests
     [InlineData("autoplay level_1_1 --max-rounds")]
     [InlineData("autoplay level_1_1 --seed x")]
     [InlineData("autoplay level_1_1 --max-rounds 0")]
+    [InlineData("autoplay level_1_1 --keep-round 1")]
+    [InlineData("autoplay level_9_9")]
+    [InlineData("autoplay-sweep --seeds 0")]
+    [InlineData("play-level level_9_9 dir")]
+    [InlineData("play-level level_1_1 dir --max-rounds 0")]
+    [InlineData("autoplay-sweep level_1_1 level_9_9")]
+    [InlineData("chapter-firsts dir --chapters 3-9")]
+    [InlineData("dialog-shots dir --gallery nope")]
     [InlineData("bench-frames --frames abc")]
+    [InlineData("bench-battle --frames 0")]
     [InlineData("hud-shots dir --lang fr")]
     [InlineData("combat-shots")]
     [InlineData("no-such-visit")]
-    public void TheToolRefusesACommandLineItCannotReadWithCodeTwo(string args)
+    public void TheToolRefusesACommandLineItCannotReadWithCodeTwoAndPointsAtTheHelp(string args)
     {
         var (code, _, err) = Visits.Run(NoDisplay, args.Split(' '));
         Assert.True(code == 2, $"'{args}' gave {code}\n{err}");
-        Assert.False(string.IsNullOrWhiteSpace(err));
+        string command = args.Split(' ')[0];
+        Assert.EndsWith(command == "no-such-visit" ? "See Hexfront.Visits --help." : $"See Hexfront.Visits {command} --help.", err.Trim());
     }
 
     [Fact]

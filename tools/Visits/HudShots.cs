@@ -24,4 +24,10 @@ public static class HudShots
             (script, shot) => HudTour.Start(dir, script, shot, chinese ? "-zh" : ""), "battle screen",
             booted: _ => { if (chinese) Prefs.SetInt(GameLoader.UserLanguageSetting, Language.ChineseSimplified); },
             beforeOpen: HudTour.PrepareProfile);
+
+    /// <summary>The goals of the level: its turn card, its goals panel and the Check button's camera tour.</summary>
+    public static int RunGoals(string dir, string? data, string level, bool chinese) =>
+        PlayTour(dir, data, level, "hexfront-goals", 6000,
+            (script, shot) => GoalTour.Start(dir, script, shot, level + (chinese ? "-zh" : "")), "battle goals",
+            booted: _ => { if (chinese) Prefs.SetInt(GameLoader.UserLanguageSetting, Language.ChineseSimplified); });
 }

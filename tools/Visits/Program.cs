@@ -41,7 +41,7 @@ public static class Program
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("See Hexfront.Visits --help.");
+            Console.Error.WriteLine(HelpPointer(parsed.CommandResult.Command));
             return (int)VisitExit.BadArguments;
         }
         try
@@ -54,6 +54,33 @@ public static class Program
             return (int)VisitExit.BadArguments;
         }
     }
+
+    /// <summary>Where a refused command line is sent: the help of the subcommand it named, or the tool's.</summary>
+    public static string HelpPointer(Command command) =>
+        command is RootCommand ? "See Hexfront.Visits --help." : $"See Hexfront.Visits {command.Name} --help.";
+
+    /// <summary>The count refuses a value below <paramref name="least"/> as the command line is read.</summary>
+    static Option<int> AtLeast(Option<int> option, int least, string unit)
+    {
+        option.Validators.Add(r =>
+        {
+            int v;
+            try { v = r.GetValueOrDefault<int>(); }
+            catch (InvalidOperationException) { return; } // not a number: the parser says so itself
+            if (v < least) r.AddError($"{option.Name} wants at least {least} {unit}, not {v}.");
+        });
+        return option;
+    }
+
+    /// <summary>The boards the game ships, or null when no content folder is found (the run then says so).</summary>
+    static List<string>? ShippedLevels() =>
+        ContentRoot.TryFind() is { } root ? vrx.AutoplayRunner.ShippedLevels(Path.Combine(root, "StreamingAssets")) : null;
+
+    /// <summary>A level named on the command line is one the game ships.</summary>
+    static string? LevelProblem(string level) =>
+        ShippedLevels() is { } shipped && !shipped.Contains(level)
+            ? $"No shipped level is named \"{level}\"; the levels are {string.Join(", ", shipped)}."
+            : null;
 
     static Argument<string> Dir(string what = "the folder the screenshots are saved in") =>
         new("DIR") { Description = what };
@@ -148,15 +175,20 @@ public static class Program
         {
             var dir = Dir(); var data = Data();
             var chapters = new Option<string>("--chapters") { Description = "only the chapters FROM-TO (within 1-6)", HelpName = "FROM-TO", DefaultValueFactory = _ => "1-6" };
+            static (int from, int to)? span(string text)
+            {
+                var parts = text.Split('-');
+                return parts.Length == 2 && int.TryParse(parts[0], out int from) && int.TryParse(parts[1], out int to) && from >= 1 && to <= 6 && from <= to
+                    ? (from, to) : null;
+            }
+            chapters.Validators.Add(r =>
+            {
+                if (span(r.GetValueOrDefault<string>() ?? "") is null) r.AddError("--chapters wants FROM-TO within 1-6.");
+            });
             var c = new Command("chapter-firsts", "the first level of each chapter from the map to its settlement and back; 8 when a step failed") { dir, data, chapters };
             c.SetAction(p =>
             {
-                var span = p.GetValue(chapters)!.Split('-');
-                if (span.Length != 2 || !int.TryParse(span[0], out int from) || !int.TryParse(span[1], out int to) || from < 1 || to > 6 || from > to)
-                {
-                    Console.Error.WriteLine("--chapters wants FROM-TO within 1-6");
-                    return (int)VisitExit.BadArguments;
-                }
+                var (from, to) = span(p.GetValue(chapters)!)!.Value;
                 return ChapterFirsts.Run(Full(p.GetValue(dir)!), p.GetValue(data), from, to);
             });
             root.Subcommands.Add(c);
@@ -166,6 +198,7 @@ public static class Program
             ("battle-shots", "a scripted turn of the level (select, move, end turn), a screenshot of each step; 8 when a step failed", BattleShots.Run),
             ("combat-shots", "a scripted fight: an attack with its damage digits, a kill, a depot taken, the level won to the settlement and back to the map; 8 when a step failed", CombatShots.Run),
             ("board-shots", "the board read by taps at what is drawn: every unit chosen by its counter's top and bottom edge, a building taken, a recruit, the marked hex, an enemy depot, the grid, the computer's turn; 8 when a step failed", BoardShots.Run),
+            ("feedback-shots", "what a battle tells the player, by taps: the command bar beside a unit at the board's edge, a building's strength bar and panel, the damage digits, a unit that cannot attack after moving, a capture, a tap out of reach, the words of leaving the battle, the turn summary's losses scrolled; 8 when a step failed", FeedbackShots.Run),
             ("ai-shots", "the level's opening dialogue, then a computer player's turn with its effects; 8 when a step did not happen", AiShots.Run),
         })
         {
@@ -178,6 +211,12 @@ public static class Program
             var dir = Dir(); var data = Data(); var level = Level(); var lang = Language();
             var c = new Command("hud-shots", "every panel of the battle screen visited with scripted mouse and keys, each step checked; 8 when a step failed") { dir, data, level, lang };
             c.SetAction(p => HudShots.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(level)!, p.GetValue(lang) == "zh"));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data(); var level = Level(); var lang = Language();
+            var c = new Command("goal-shots", "the goals of a battle by taps: the first turn card, the goals panel with each goal's progress, and its Check button moving the camera to what is left of the goal (before and after); 8 when a step failed") { dir, data, level, lang };
+            c.SetAction(p => HudShots.RunGoals(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(level)!, p.GetValue(lang) == "zh"));
             root.Subcommands.Add(c);
         }
         {
@@ -204,6 +243,7 @@ public static class Program
                 Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals",
                 HelpName = "NAME",
             };
+            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals");
             var c = new Command("dialog-shots", "a screenshot gallery: opens each screen of the gallery in turn and saves it") { dir, data, gallery };
             c.SetAction(p =>
             {
@@ -223,13 +263,13 @@ public static class Program
         Add(root, "text-check", "one line of Latin and Chinese text drawn and saved as DIR/text.png",
             (Argument<string> dir) => (p => WindowChecks.TextCheck(p.GetValue(dir)!)), Dir());
         {
-            var n = Count("--frames", "frames to measure", 600);
+            var n = AtLeast(Count("--frames", "frames to measure", 600), 1, "frame");
             var c = new Command("bench-frames", "the demonstration board with 100 units and the dialog drawn as fast as possible; mean and 95th-percentile frame time, bytes allocated a frame (HEXFRONT_BENCH_UNITS, HEXFRONT_BENCH_DIALOG=0, HEXFRONT_MSAA=1 vary it)") { n };
             c.SetAction(p => WindowChecks.Bench(p.GetValue(n)));
             root.Subcommands.Add(c);
         }
         {
-            var n = Count("--frames", "frames to measure", 600);
+            var n = AtLeast(Count("--frames", "frames to measure", 600), 1, "frame");
             var c = new Command("bench-battle", "the largest level with 100 pieces and their status bars drawn as fast as possible; the same figures (HEXFRONT_BENCH_PIECES, HEXFRONT_BENCH_OFF, HEXFRONT_BENCH_ZOOM=out, HEXFRONT_BENCH_PAN=1, HEXFRONT_BENCH_SUMMARY=1, HEXFRONT_BENCH_HIDE, HEXFRONT_BENCH_ALLOC=1, HEXFRONT_BENCH_SHOT vary it)") { n };
             c.SetAction(p => BattleFrameMeasure.Run(p.GetValue(n)));
             root.Subcommands.Add(c);
@@ -241,20 +281,19 @@ public static class Program
         }
         {
             var level = new Argument<string>("LEVEL") { Description = "the board of the level (such as level_1_1)" };
+            level.Validators.Add(r =>
+            {
+                if (LevelProblem(r.GetValueOrDefault<string>() ?? "") is { } problem) r.AddError(problem);
+            });
             var seed = Count("--seed", "the battle's random seed: the same seed plays the same battle", 1);
-            var rounds = Count("--max-rounds", "the round limit", 50);
+            var rounds = AtLeast(Count("--max-rounds", "the round limit", 50), 1, "round");
             var log = new Option<bool>("--log") { Description = "the game's log and the computer players' choices on the error stream" };
             var keep = new Option<string?>("--keep-save") { Description = "copies the battle save written as round --keep-round begins to this file" };
-            var keepRound = Count("--keep-round", "the round whose battle save --keep-save keeps", 3);
+            var keepRound = AtLeast(Count("--keep-round", "the round whose battle save --keep-save keeps", 3), 2, "(the first save is made as round 2 begins)");
             var c = new Command("autoplay", "plays the level headless, every camp a computer player: a line a round, the level events fired and the result; 1 when the battle could not open, stalled or reached an impossible state")
                 { level, seed, rounds, log, keep, keepRound };
             c.SetAction(p =>
             {
-                if (p.GetValue(rounds) < 1)
-                {
-                    Console.Error.WriteLine("--max-rounds wants at least one round");
-                    return (int)VisitExit.BadArguments;
-                }
                 return vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out,
                     p.GetValue(keepRound), p.GetValue(keep));
             });
@@ -262,8 +301,12 @@ public static class Program
         }
         {
             var level = new Argument<string>("LEVEL") { Description = "the board of the level (such as level_1_1)" };
+            level.Validators.Add(r =>
+            {
+                if (LevelProblem(r.GetValueOrDefault<string>() ?? "") is { } problem) r.AddError(problem);
+            });
             var dir = Dir(); var data = Data();
-            var rounds = Count("--max-rounds", "the round limit", 40);
+            var rounds = AtLeast(Count("--max-rounds", "the round limit", 40), 1, "round");
             var c = new Command("play-level", "plays the level in a hidden window as a first-time player plays it, by taps at what the board draws and the end-turn key (each unit attacks what its markers offer, else moves toward the nearest enemy or objective), a screenshot a round; prints a line a round, the rounds and the result; 0 won, 1 lost or round limit, 8 stuck")
                 { level, dir, data, rounds };
             c.SetAction(p => PlainPlayer.PlayLevel(p.GetValue(level)!, Full(p.GetValue(dir)!), p.GetValue(data) is { } d ? Full(d) : null, p.GetValue(rounds)));
@@ -271,17 +314,17 @@ public static class Program
         }
         {
             var levels = new Argument<string[]>("LEVEL") { Description = "the boards to play (every shipped level when none is named)", Arity = ArgumentArity.ZeroOrMore };
-            var seeds = Count("--seeds", "the seeds 1 to N are played for each level", 10);
-            var rounds = Count("--max-rounds", "the round limit of each battle", 50);
+            levels.Validators.Add(r =>
+            {
+                foreach (string l in r.GetValueOrDefault<string[]>() ?? [])
+                    if (LevelProblem(l) is { } problem) { r.AddError(problem); return; }
+            });
+            var seeds = AtLeast(Count("--seeds", "the seeds 1 to N are played for each level", 10), 1, "seed");
+            var rounds = AtLeast(Count("--max-rounds", "the round limit of each battle", 50), 1, "round");
             var c = new Command("autoplay-sweep", "plays every shipped level (or those named) headless with each seed: a line a battle (result, the counters of units alive, the star tasks met) and a line a level; 1 when a battle broke a rule, a counter of units alive is below zero or apart from the units alive, or a level with the star for destroying every enemy unit never earned it in a victory")
                 { levels, seeds, rounds };
             c.SetAction(p =>
             {
-                if (p.GetValue(seeds) < 1 || p.GetValue(rounds) < 1)
-                {
-                    Console.Error.WriteLine("--seeds and --max-rounds want at least 1");
-                    return (int)VisitExit.BadArguments;
-                }
                 return vrx.AutoplayRunner.Sweep(p.GetValue(levels) ?? [], p.GetValue(seeds), p.GetValue(rounds), Console.Out);
             });
             root.Subcommands.Add(c);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hexfront.Engine.Services;
 
 /// <summary>Writes files so that a crash or an error mid-write leaves the old file whole: the bytes go to a
@@ -61,6 +63,72 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Adds the bytes at the end of the file (made, with its folder, when missing): the old content and
+    /// the new bytes go to a temporary file that then replaces the file, so a failed append leaves the old file
+    /// whole.</summary>
+    public static void AppendAllBytes(string path, ReadOnlySpan<byte> bytes, string tempSuffix = TempSuffix)
+    {
+        byte[] added = bytes.ToArray();
+        Write(path, stream =>
+        {
+            if (File.Exists(path))
+            {
+                using var old = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                old.CopyTo(stream);
+            }
+            stream.Write(added);
+        }, tempSuffix);
+    }
+
+    /// <summary>Copies <paramref name="source"/> to <paramref name="target"/> (replacing it) through a temporary
+    /// file beside the target: a failed copy leaves the old target whole and no temporary file behind.</summary>
+    public static void Copy(string source, string target, string tempSuffix = TempSuffix)
+    {
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Copy(from, target, tempSuffix);
+    }
+
+    /// <summary>Writes what is left of <paramref name="source"/> to <paramref name="target"/> the same way.</summary>
+    public static void Copy(Stream source, string target, string tempSuffix = TempSuffix) =>
+        Write(target, to => source.CopyTo(to), tempSuffix);
+
+    /// <summary>Renames <paramref name="source"/> over <paramref name="target"/> and flushes the folder, so that
+    /// the new name survives a power loss.</summary>
+    public static void Move(string source, string target)
+    {
+        File.Move(source, target, overwrite: true);
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(target)));
+    }
+
+    /// <summary>Flushes a folder's entries to the disk, where the platform allows it (not on Windows, whose file
+    /// systems journal their renames); a failure is no error, the rename itself is done.</summary>
+    public static void FlushFolder(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Native.open(folder, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int close(int fd);
+    }
+
     /// <summary>Writes the file with <paramref name="write"/>, creating its folder; the file is replaced once it
     /// returned. When it throws, the old file stays and the exception goes on to the caller.</summary>
     public static void Write(string path, Action<Stream> write, string tempSuffix = TempSuffix)
@@ -112,8 +180,9 @@ public sealed class AtomicFileStream : Stream
     /// <summary>Whether <see cref="Commit"/> replaced the target.</summary>
     public bool IsCommitted => mCommitted;
 
-    /// <summary>Flushes the temporary file to the disk, closes it and renames it over the target. Throws when a
-    /// write failed or was abandoned, or when the rename fails; the old file then stays.</summary>
+    /// <summary>Flushes the temporary file to the disk, closes it, renames it over the target and flushes the folder
+    /// (where the platform allows it). Throws when a write failed or was abandoned, or when the rename fails; the
+    /// old file then stays.</summary>
     public void Commit()
     {
         if (mCommitted) return;
@@ -126,6 +195,7 @@ public sealed class AtomicFileStream : Stream
             mInner = null;
             File.Move(mTemp, mTarget, true);
             mCommitted = true;
+            AtomicFile.FlushFolder(Path.GetDirectoryName(mTarget));
         }
         catch
         {

@@ -114,7 +114,7 @@ public sealed class PrefsStore
         {
             var bad = path + ".bad";
             Log.Error($"Settings file {path} is damaged and was kept as {bad}; starting with default settings", e);
-            try { File.Copy(path, bad, true); } catch (IOException) { }
+            try { AtomicFile.Copy(path, bad); } catch (Exception c) when (c is IOException or UnauthorizedAccessException) { }
             result.Clear();
         }
         return result;

@@ -89,7 +89,7 @@ public sealed class Battle
 
     /// <summary>
     /// The board closes: the battle is dropped with everything it owns. What reaches outside it is let go here:
-    /// the tutorial's hold on the touch input and the battle save's hook on the skill state; and the bus falls
+    /// the tutorial's hold on the touch input and the battle save's hooks on the skill state and the carried pieces; and the bus falls
     /// silent, so that a dispatch under way as the battle closes calls no more of its listeners.
     /// </summary>
     public void End()
@@ -99,6 +99,7 @@ public sealed class Battle
         if (!ReferenceEquals(s_current, this)) return;
         PiecesEventManager.clearListeners();
         if (BoardData.SkillStateProvider == SkillManager.captureState) BoardData.SkillStateProvider = null;
+        if (BoardData.LoadedPiecesProvider == PieceManager.captureLoaded) BoardData.LoadedPiecesProvider = null;
         s_current = null;
     }
 }

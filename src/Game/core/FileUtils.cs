@@ -52,7 +52,7 @@ namespace vrx.Common
         public static void CopyDirectory(string srcPath, string destPath)
         {
             foreach (string file in Directory.GetFiles(srcPath))
-                File.Copy(file, destPath + Path.GetFileName(file), true);
+                AtomicFile.Copy(file, destPath + Path.GetFileName(file));
         }
 
         public static string? GetTxtFileContent(string path) => File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
@@ -121,6 +121,7 @@ namespace vrx.Common
         {
             if (!File.Exists(fpath)) return false;
             File.Move(fpath, fdest);
+            AtomicFile.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(fdest)));
             return true;
         }
 

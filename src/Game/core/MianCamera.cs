@@ -51,6 +51,25 @@ namespace vrx.Common
             }
         }
 
+        /// <summary>A control over the bottom of the view (the battle screen's command bar, shown or not): the map's
+        /// bottom edge may come up to its upper edge, so that the bottom row can be seen above it.</summary>
+        public Node? BottomBar { get; set; }
+
+        /// <summary>The part of the screen's height under the upper edge of <see cref="BottomBar"/> (0 without one).</summary>
+        public float BottomInset
+        {
+            get
+            {
+                var bar = BottomBar;
+                if (bar is null || bar.IsDestroyed || selfCamera is null) return 0;
+                var screen = selfCamera.ScreenSize;
+                if (screen.Y <= 0) return 0;
+                var r = Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen);
+                // Screen y is up: the bar covers from the bottom of the screen to its upper edge.
+                return Math.Clamp(r.YMax / screen.Y, 0, 0.5f);
+            }
+        }
+
         protected override void OnCreate()
         {
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -128,32 +147,32 @@ namespace vrx.Common
 
         /// <summary>The corners of the view at a distance in front of the camera: upper-left, upper-right,
         /// lower-left, lower-right; the upper ones at the lower edge of the top bar.</summary>
-        public Vector3[] GetCorners(float distance) => GetCorners(distance, TopInset);
+        public Vector3[] GetCorners(float distance) => GetCorners(distance, TopInset, BottomInset);
 
-        /// <summary>The view corners with the upper ones lowered by a part of the screen's height.</summary>
-        public Vector3[] GetCorners(float distance, float topInset)
+        /// <summary>The view corners with the upper ones lowered and the lower ones raised by parts of the screen's
+        /// height.</summary>
+        public Vector3[] GetCorners(float distance, float topInset, float bottomInset = 0)
         {
             var cam = selfCamera ?? throw new InvalidOperationException("MianCamera needs a WorldCamera on its node");
             float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * distance;
             float halfWidth = halfHeight * cam.Aspect;
             // The upper corners are those of the area under the top bar.
             float upper = halfHeight * (1 - 2 * topInset);
+            float lower = halfHeight * (1 - 2 * bottomInset);
             Vector3 p = cam.Node.Position, r = cam.Right, u = cam.Up, f = cam.Forward;
             return new[]
             {
                 p - r * halfWidth + u * upper + f * distance,
                 p + r * halfWidth + u * upper + f * distance,
-                p - r * halfWidth - u * halfHeight + f * distance,
-                p + r * halfWidth - u * halfHeight + f * distance,
+                p - r * halfWidth - u * lower + f * distance,
+                p + r * halfWidth - u * lower + f * distance,
             };
         }
 
         /// <summary>The view corners projected onto whatever they look at (a corner that meets nothing stays).</summary>
-        private Vector3[] projectedCorners() => projectedCorners(TopInset);
-
-        private Vector3[] projectedCorners(float topInset)
+        private Vector3[] projectedCorners(float topInset, float bottomInset)
         {
-            var corners = GetCorners(CornerDistance, topInset);
+            var corners = GetCorners(CornerDistance, topInset, bottomInset);
             Vector3 origin = selfCamera!.Node.Position;
             for (int i = 0; i < 4; i++)
             {
@@ -166,10 +185,23 @@ namespace vrx.Common
             return corners;
         }
 
-        private Vector3 clamp(Vector3 pos, Vector3[] c)
+        /// <summary>The corners of the view as it stands (<c>view</c>, also kept in <see cref="mCorners"/>) and of the
+        /// part of it above the bottom bar (<c>clear</c>; the same array without a bar).</summary>
+        private (Vector3[] view, Vector3[] clear) cornersNow()
         {
+            float bottom = BottomInset;
+            var clear = bottom > 0 ? projectedCorners(TopInset, bottom) : null;
+            var view = projectedCorners(TopInset, 0);
+            return (view, clear ?? view);
+        }
+
+        /// <summary>The map limits applied to a position from its corners: the sides from the whole view, the bottom
+        /// from the part above the bottom bar (the map's bottom edge may come up to the bar).</summary>
+        private Vector3 clamp(Vector3 pos, (Vector3[] view, Vector3[] clear) corners)
+        {
+            var c = corners.view;
             float left = mMapLeftBottom.X, top = mMapLeftUp.Z, right = mMapRightBottom.X, bottom = mMapRightBottom.Z;
-            Vector3 ul = c[0], ll = c[2], lr = c[3];
+            Vector3 ul = c[0], ll = c[2], lr = c[3], lrClear = corners.clear[3];
             float x = pos.X, z = pos.Z;
             bool shiftedX = false, shiftedZ = false;
             if (left > ll.X)
@@ -183,7 +215,7 @@ namespace vrx.Common
                 shiftedZ = true;
             }
             if (right < lr.X) x = shiftedX ? 0 : x + (right - lr.X);
-            if (bottom > lr.Z) z = shiftedZ ? 0 : z + (bottom - lr.Z);
+            if (bottom > lrClear.Z) z = shiftedZ ? 0 : z + (bottom - lrClear.Z);
             return new Vector3(x, pos.Y, z);
         }
 
@@ -191,7 +223,7 @@ namespace vrx.Common
         public void revisesPos()
         {
             var n = Node;
-            n.Position = clamp(n.Position, projectedCorners());
+            n.Position = clamp(n.Position, cornersNow());
         }
 
         /// <summary>A target position clamped as if the camera stood there; the camera does not move.</summary>
@@ -203,7 +235,7 @@ namespace vrx.Common
             Vector3 result;
             try
             {
-                result = clamp(targetp, projectedCorners());
+                result = clamp(targetp, cornersNow());
             }
             finally
             {
@@ -215,8 +247,8 @@ namespace vrx.Common
         /// <summary>The clamped camera position that brings the centre of the view on the ground to a point.</summary>
         public Vector3 targetFor(Vector3 pos)
         {
-            // The point comes to the middle of the ground seen under the top bar.
-            var c = projectedCorners();
+            // The point comes to the middle of the ground seen between the top bar and the bottom bar.
+            var c = cornersNow().clear;
             float cx = c[0].X + (c[1].X - c[0].X) * 0.5f;
             float cz = c[2].Z + (c[0].Z - c[2].Z) * 0.5f;
             Vector3 cur = Node.Position;
@@ -225,11 +257,42 @@ namespace vrx.Common
 
         public void setCameraPos(Vector3 pos) => Node.Position = targetFor(pos);
 
+        /// <summary>
+        /// Moves the camera (clamped, over <paramref name="duration"/>) so that what stands at a ground point rises
+        /// on the screen by <paramref name="pixelsUp"/> (down when negative); none when there is nothing to move.
+        /// </summary>
+        public Tween? shiftView(Vector3 at, float pixelsUp, float duration)
+        {
+            if (selfCamera is null || MathF.Abs(pixelsUp) < 0.5f) return null;
+            var proj = selfCamera.Projection;
+            // how many pixels a step of one unit towards the top of the board moves a point there on the screen
+            float perUnit = proj.WorldToScreen(at + Vector3.UnitZ).Y - proj.WorldToScreen(at).Y;
+            if (perUnit <= 1e-3f) return null;
+            var target = revisesPos(Node.Position - new Vector3(0, 0, pixelsUp / perUnit));
+            if (Vector3.DistanceSquared(target, Node.Position) < 1e-8f) return null;
+            Tweens.Kill(Node);
+            return Tweens.CameraMove(Node, target, duration);
+        }
+
         /// <summary>Moves the camera over half a second so the centre of its view comes to a point (clamped);
         /// the caller may wait for the returned tween.</summary>
         public Tween CameraMove(Vector3 pos) => Tweens.CameraMove(Node, targetFor(pos), MoveDuration);
 
         public Tween CameraMove(Node obj) => CameraMove(obj.Position);
+
+        /// <summary>The point of the ground (height 0) at the centre of the view between the top bar and the bottom bar.</summary>
+        public Vector3 viewCentre()
+        {
+            var c = GetCorners(CornerDistance);
+            Vector3 o = Node.Position;
+            Vector3 ground(Vector3 corner)
+            {
+                var d = corner - o;
+                return d.Y < -1e-6f ? o + d * (-o.Y / d.Y) : corner;
+            }
+            Vector3 ul = ground(c[0]), ur = ground(c[1]), ll = ground(c[2]);
+            return new Vector3(ul.X + (ur.X - ul.X) * 0.5f, 0, ll.Z + (ul.Z - ll.Z) * 0.5f);
+        }
 
         public static bool IsInteger(string s) => Regex.IsMatch(s, "^[0-9]*\\z");
     }

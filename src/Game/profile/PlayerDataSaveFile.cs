@@ -434,7 +434,7 @@ public static partial class PlayerData
         (string?, string?) result;
         try
         {
-            File.Copy(path, kept, overwrite: true);
+            AtomicFile.Copy(path, kept);
             mProfileProblem = sentence + $" A copy of the damaged file was kept as {Path.GetFileName(kept)}.";
             result = (Path.GetFileName(kept), null);
         }
@@ -443,7 +443,7 @@ public static partial class PlayerData
             // No room for a copy: renaming needs none, and the next save then cannot overwrite the only copy.
             try
             {
-                File.Move(path, kept, overwrite: true);
+                AtomicFile.Move(path, kept);
                 mProfileProblem = sentence + $" The damaged file was moved to {Path.GetFileName(kept)}.";
                 result = (Path.GetFileName(kept), null);
             }

@@ -160,7 +160,7 @@ public partial class PopupManager
     {
         try
         {
-            File.Copy(path, path + ".bad", overwrite: true);
+            AtomicFile.Copy(path, path + ".bad");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

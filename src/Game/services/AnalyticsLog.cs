@@ -1,17 +1,20 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Hexfront.Engine.Services;
 
 namespace vrx.services
 {
     /// <summary>The desktop sink of analytics and push-platform events: one JSON object per line in
-    /// "analytics.jsonl" in the write path. Writes never throw into the game; a failed write is dropped.</summary>
+    /// "analytics.jsonl" in the write path. Writes never throw into the game; a failed write is dropped and leaves
+    /// the file as it was.</summary>
     public static class AnalyticsLog
     {
         public const string FileName = "analytics.jsonl";
 
-        /// <summary>Above this size the file is moved aside (one older file is kept as ".1") and a new one begun.</summary>
-        public static long MaxBytes = 4L * 1024 * 1024;
+        /// <summary>Above this size the file is moved aside (one older file is kept as ".1") and a new one begun. Each
+        /// line is appended through the file writer, which writes the file anew, so the file is kept small.</summary>
+        public static long MaxBytes = 1024 * 1024;
 
         private static readonly object Gate = new();
 
@@ -54,8 +57,8 @@ namespace vrx.services
                 try
                 {
                     var info = new FileInfo(path);
-                    if (info.Exists && info.Length > MaxBytes) File.Move(path, path + ".1", true);
-                    File.AppendAllText(path, line, new UTF8Encoding(false));
+                    if (info.Exists && info.Length > MaxBytes) AtomicFile.Move(path, path + ".1");
+                    AtomicFile.AppendAllBytes(path, Encoding.UTF8.GetBytes(line));
                 }
                 catch (IOException)
                 {

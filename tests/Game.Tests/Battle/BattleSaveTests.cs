@@ -148,6 +148,48 @@ public sealed class BattleSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_carried_piece_goes_through_a_save_and_resume_with_every_piece_back()
+    {
+        int carriedGuid, carrierGuid, count;
+        string carriedKey;
+        using (var f = playToRound3())
+        {
+            // the rifles on 2001 go aboard the rifles on 1001: off the board, in the registry's carried list
+            var carrier = f.PieceOn(1001);
+            var carried = f.PieceOn(2001);
+            f.Tile(2001).removePieces(carried);
+            carried.CurBoardTileLogic = null;
+            carried.Node.SetActive(false);
+            PiecesEventManager.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
+            carrier.PiecesData.m_zhuangzaiGuid.Add(carried.m_guid);
+            (carriedGuid, carrierGuid, carriedKey) = (carried.m_guid, carrier.m_guid, key(carried.PiecesData));
+            count = PieceManager.Current!.getPiecesCount();
+            endTurn(f);
+            Assert.Equal(4, f.Board.RoundCount);
+            var file = BoardData.loadFromFile(SavePath, true);
+            Assert.Equal(carriedGuid, Assert.Single(file.mLoadedPieces).m_guid);
+            Assert.Null(BattleStateCheck.problem(file));
+        }
+        using var g = resume();
+        Assert.Null(g.Board.mSaveProblem);
+        Assert.Equal(4, g.Board.RoundCount);
+        var registry = PieceManager.Current!;
+        Assert.Equal(count, registry.getPiecesCount());
+        var back = Assert.Single(registry.mLoadedPieces);
+        Assert.Same(back, registry.getPieceLogicByGuid(carriedGuid));
+        Assert.Null(back.CurBoardTileLogic);
+        Assert.Equal(-1, back.PiecesData.mTileId);
+        Assert.False(back.Node.ActiveSelf);
+        Assert.Equal(carriedKey, key(back.PiecesData));
+        Assert.Contains(back, registry.getPiecesByPlayerId(1));
+        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_zhuangzaiGuid);
+        // and it stays carried through the next save
+        File.Delete(SavePath);
+        endTurn(g);
+        Assert.Equal(carriedGuid, Assert.Single(BoardData.loadFromFile(SavePath, true).mLoadedPieces).m_guid);
+    }
+
+    [Fact]
     public void An_interrupted_save_leaves_the_previous_one_loadable()
     {
         byte[] saved;

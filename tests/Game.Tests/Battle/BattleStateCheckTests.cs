@@ -17,7 +17,7 @@ public sealed class BattleStateCheckTests
         foreach (int id in new[] { 0, 1, 2, 1000, 1001, 2000, 2001, 2002 })
         {
             var t = new BoardTile(id);
-            t.mPieces.Add(new PiecesData { mPiecesIdx = id == 1000 ? Sea : Plains, m_guid = -1 });
+            t.mPieces.Add(new PiecesData { mPiecesIdx = id == 1000 ? Sea : Plains, m_guid = -1, mTileId = id });
             bd.mTiles.Add(id, t);
         }
         for (int c = 1; c <= 2; c++)
@@ -34,8 +34,8 @@ public sealed class BattleStateCheckTests
 
     static PiecesData put(BoardData bd, int tile, int config, int player)
     {
-        var pd = new PiecesData { mPiecesIdx = config, mPlayerId = player, mCampId = bd.getCampIdByPlayerId(player), m_guid = s_guid++ };
-        pd.m_allHp = pd.m_curHp = 100;
+        var pd = new PiecesData { mPiecesIdx = config, mPlayerId = player, mCampId = bd.getCampIdByPlayerId(player), m_guid = s_guid++, mTileId = tile };
+        pd.m_allHp = pd.m_curHp = GameConfigData.mPiecesConfig[config].mHp;
         bd.mTiles[tile].mPieces.Insert(0, pd);
         return pd;
     }
@@ -72,6 +72,44 @@ public sealed class BattleStateCheckTests
                 bd.mGameEvents = [e];
             }, "event 4, action 1 waits -2 s" },
         { "a tile width of NaN", bd => bd.m_tileW = float.NaN, "the board has no tiles" },
+        { "a unit at sea with the hit points of its land form", bd =>
+            {
+                var ship = put(bd, 1000, BattleFixture.Transport, 1);
+                ship.mLandPiecesIdx = BattleFixture.Rifles;
+                ship.m_allHp = ship.m_curHp = GameConfigData.mPiecesConfig[BattleFixture.Rifles].mHp;
+            }, null },
+        { "a transport with a rifle company's hit points but no land form", bd =>
+            {
+                var ship = put(bd, 1000, BattleFixture.Transport, 1);
+                ship.m_allHp = ship.m_curHp = GameConfigData.mPiecesConfig[BattleFixture.Rifles].mHp;
+            }, "full hit points; its kind has" },
+        { "an enemy unit with the enemy factor on its hit points", bd =>
+            {
+                bd.mEnemyHpPecent = 1.5f;
+                var p = put(bd, 2, BattleFixture.EnemyRifles, 2);
+                p.m_allHp = p.m_curHp = p.m_allHp * 1.5f;
+            }, null },
+        { "a town at 0 hit points (it stands until taken)", bd => put(bd, 1, BattleFixture.City, 2).m_curHp = 0, null },
+        { "a dead unit", bd => put(bd, 0, BattleFixture.Rifles, 1).m_curHp = 0, "is dead, with 0 hit points" },
+        { "a record filed under another tile", bd => put(bd, 0, BattleFixture.Rifles, 1).mTileId = 2, "of tile 2 is filed under tile 0" },
+        { "a guid beyond the counter's room", bd => put(bd, 0, BattleFixture.Rifles, 1).m_guid = BattleStateCheck.MaxGuid + 1, "is outside 0 to" },
+        { "a carried record no piece carries", bd =>
+                bd.mLoadedPieces.Add(new PiecesData { mPiecesIdx = BattleFixture.Rifles, mPlayerId = 1, mCampId = 1, m_guid = 77, m_allHp = 100, m_curHp = 100 }),
+            "no piece carries piece 77" },
+        { "a piece carried by two", bd =>
+            {
+                put(bd, 0, BattleFixture.Transport, 1).m_zhuangzaiGuid.Add(77);
+                put(bd, 1000, BattleFixture.Transport, 1).m_zhuangzaiGuid.Add(77);
+                bd.mLoadedPieces.Add(new PiecesData { mPiecesIdx = BattleFixture.Rifles, mPlayerId = 1, mCampId = 1, m_guid = 77, m_allHp = 100, m_curHp = 100 });
+            }, "piece 77 is carried by two pieces" },
+        { "a reinforcement for a player not on the board", bd =>
+            {
+                var e = new GameEvent { mIdx = 3 };
+                var a = new GameEventData { m_eventType = GameEventType.GameEventType_AddTroop };
+                a.Params.add("playerId", 5);
+                e.m_eventData = [a];
+                bd.mGameEvents = [e];
+            }, "event 3, action 1: player 5 is not on the board" },
     };
 
     [Theory]

@@ -126,6 +126,15 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "a stack height of -2147483648", "negative count -2147483648" },
         { "a stack height of 1000", "count 1000 needs" },
         { "the tile count one higher", null },
+        { "a dead unit", "is dead, with 0 hit points" },
+        { "a building with the hit points of a kind that has none", "0 full hit points; its kind has " },
+        { "a unit made a kind with fewer hit points", "full hit points; its kind has at most" },
+        { "a guid of the largest integer", "guid 2147483647 is outside 0 to" },
+        { "a negative guid", "is outside 0 to" },
+        { "a piece of player 262146", "player 262146, who is not on the board" },
+        { "a reinforcement for player 262146", "player 262146 is not on the board" },
+        { "a record filed under another tile", "is filed under tile" },
+        { "a carried record that no piece carries", "no piece carries piece" },
     };
 
     static byte[] damage(byte[] real, string fault)
@@ -146,6 +155,7 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "two land units on one tile":
                 enemyTile.mPieces.Remove(enemy);
                 tile.mPieces.Insert(0, enemy);
+                enemy.mTileId = tile.mIdx;
                 break;
             case "a piece record naming piece -2147483648": mine.mPiecesIdx = int.MinValue; break;
             case "a piece record naming piece 1000": enemy.mPiecesIdx = 1000; break;
@@ -177,6 +187,35 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "a stack height of -2147483648": return withInt(bd.ToBytes(at), firstStackHeight(at), _ => int.MinValue);
             case "a stack height of 1000": return withInt(bd.ToBytes(at), firstStackHeight(at), _ => 1000);
             case "the tile count one higher": return withInt(bd.ToBytes(at), at["tiles"], n => n + 1);
+            case "a dead unit": enemy.m_curHp = 0; break;
+            case "a building with the hit points of a kind that has none":
+            {
+                // a terrain record (no hit points) whose kind became a building's
+                var building = bd.mTiles.Values.SelectMany(t => t.mPieces).First(p => p.m_allHp > 0 && !isLandUnit(p) && config(p).mHp > 0);
+                building.m_allHp = building.m_curHp = 0;
+                break;
+            }
+            case "a unit made a kind with fewer hit points":
+                mine.m_allHp = mine.m_curHp = config(mine).mHp;
+                mine.mPiecesIdx = GameConfigData.mPiecesConfig.Values.First(c => c.mHp > 0 && c.mHp < config(mine).mHp * 0.9f
+                    && isLandUnit(new PiecesData { mPiecesIdx = c.mIdx })).mIdx;
+                break;
+            case "a guid of the largest integer": mine.m_guid = int.MaxValue; break;
+            case "a negative guid": enemy.m_guid = -5; break;
+            case "a piece of player 262146": enemy.mPlayerId = 262146; break;
+            case "a reinforcement for player 262146":
+                bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_eventType == GameEventType.GameEventType_AddTroop)
+                    .Params.change("playerId", 262146);
+                break;
+            case "a record filed under another tile": mine.mTileId = enemyTile.mIdx; break;
+            case "a carried record that no piece carries":
+            {
+                var stray = BoardData.FromBytes(bd.ToBytes()).mTiles[tile.mIdx].mPieces.First(p => p.m_guid == mine.m_guid);
+                stray.m_guid = bd.mTiles.Values.SelectMany(t => t.mPieces).Max(p => p.m_guid) + 1;
+                stray.mTileId = -1;
+                bd.mLoadedPieces.Add(stray);
+                break;
+            }
             default: throw new ArgumentException(fault);
         }
         return bd.ToBytes();

@@ -43,4 +43,60 @@ public class TaskTourTests
     [InlineData(Tour.Branch)]
     public void A_tour_over_a_tile_calls_back_once_after_showing_it(Tour tour) =>
         Assert.Equal((0, 1), Run(tour, 0, GameMianTask.GameMianTask_resourceReachToNum, withTile: true));
+
+    static readonly string[] Wide = ["........", ".......", "........", ".......", "........", ".......", "........"];
+
+    /// <summary>Puts the middle of the view on a tile (the camera unclamped, so the tiny board's edges do not move it).</summary>
+    static void Look(BattleFixture f, int tile)
+    {
+        var cam = BoardLogic.MainCamera!;
+        var at = f.Tile(tile).Node.Position;
+        cam.Node.Position += new System.Numerics.Vector3(at.X, 0, at.Z) - cam.viewCentre();
+    }
+
+    static bool Marked(BattleFixture f, int tile) => f.Tile(tile).Node.Children.Any(c => c.Name.StartsWith("targetMark", StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData(1001, 1001)] // the view on the west: the western enemy
+    [InlineData(6004, 6004)] // the view on the east: the eastern one
+    public void The_check_of_a_clearing_goal_shows_the_nearest_piece_it_still_counts(int view, int shown)
+    {
+        using var f = new BattleFixture(Wide, open: false);
+        f.Record.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_clearEnemy, m_TurnNum = -1, m_operateType = OperateType.type_and }];
+        f.Put(BattleFixture.Rifles, 3003, 1);
+        f.Put(BattleFixture.EnemyRifles, 1001, 2);
+        f.Put(BattleFixture.EnemyRifles, 6004, 2);
+        f.Open();
+        Look(f, view);
+        int calls = 0;
+        f.Board.CameraMoveMainTaskPoint(0, 0, () => calls++);
+        f.Run(0.7f);
+        Assert.Equal(0, calls);
+        Assert.True(Marked(f, shown));
+        Assert.False(Marked(f, shown == 1001 ? 6004 : 1001));
+        f.Run(3f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void The_check_of_a_capture_goal_skips_the_buildings_already_taken()
+    {
+        using var f = new BattleFixture(Wide, open: false);
+        var occupy = new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyTargets, m_TurnNum = -1, m_operateType = OperateType.type_and };
+        f.Record.m_GameTask = [occupy];
+        f.Put(BattleFixture.Rifles, 3003, 1);
+        occupy.mPiecesGuids = [f.Put(BattleFixture.Village, 1001, 2).m_guid, f.Put(BattleFixture.Village, 6004, 2).m_guid];
+        f.Put(BattleFixture.EnemyRifles, 6002, 2);
+        f.Open();
+        Look(f, 1001);
+        // the western village is ours already: the tour goes to the eastern one, although the view is on the west
+        f.Tile(1001).mPiecesLogic.Single(p => p.isBuildPiece()).occupied(f.PieceOn(3003));
+        int calls = 0;
+        f.Board.CameraMoveMainTaskPoint(0, 0, () => calls++);
+        f.Run(0.7f);
+        Assert.True(Marked(f, 6004));
+        Assert.False(Marked(f, 1001));
+        f.Run(3f);
+        Assert.Equal(1, calls);
+    }
 }

@@ -33,6 +33,19 @@ public class HudGoalTests
 
     static string? Toast(GameUI hud) => hud.Node.FindDeep("toastText")?.Get<Text>()?.Value;
 
+    /// <summary>Every toast on the screen, oldest first (a capture says what was taken before what follows).</summary>
+    static List<string> Toasts(GameUI hud)
+    {
+        var found = new List<string>();
+        void walk(Hexfront.Engine.Node n)
+        {
+            if (n.Name == "toastText" && n.Get<Text>() is { } t) found.Add(t.Value);
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(hud.Node);
+        return found;
+    }
+
     [Theory]
     [InlineData(true)]   // the player has a depot of its own that names a production plan
     [InlineData(false)]  // the player has none
@@ -64,7 +77,9 @@ public class HudGoalTests
         hud.showProductView(true);
         f.Step(2);
         Assert.False(hud.BuildMenu!.IsOpen);
-        Assert.Equal(Msg.getMsgByKey("key_produce_nothing"), Toast(hud));
+        // the capture's own toast came first; this one rises after it
+        f.Run(GameUI.ToastSpacing);
+        Assert.Contains(Msg.getMsgByKey("key_produce_nothing"), Toasts(hud));
         Assert.DoesNotContain(f.Log.Lines, l => l.Level == Hexfront.Engine.Services.LogLevel.Error);
     }
 
@@ -94,6 +109,9 @@ public class HudGoalTests
         f.Tap(2003);
         f.RunUntil(() => piece.mBoardTileLogic == f.Tile(2003) && piece.mState != pieces_state.pieces_state_move, 5f);
         f.Run(0.5f);
+        // the move's end says so already, with the enemy now in reach, before any tap on it
+        if (mayAttack) Assert.Null(Toast(hud));
+        else Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
         Assert.Equal(mayAttack, piece.attackAble(f.Tile(3002), true));
         if (piece.mState != pieces_state.pieces_state_selected) f.Tap(2003);
         Assert.Equal(mayAttack, piece.mAttackFlag.Count > 0);
@@ -123,8 +141,9 @@ public class HudGoalTests
         string goal = hud.Node.FindDeep("txt_MissionGoalDetail")!.Get<Text>()!.Value;
         Assert.Contains("Harrowgate", goal);
         var lines = hud.Node.FindDeep("list_branchTask")!.GetAllInChildren<Text>(true).Where(t => t.Node.Name == "txt_detail").Select(t => t.Value).ToList();
-        Assert.Equal(["Reach the bridge (the marked hex) within 5 turns", "Destroy 6 enemy units within 12 turns"], lines);
-        Assert.Equal(lines, CurrentStars());
+        // each with what is left of it: the turns, and the count of a count goal
+        Assert.Equal(["Reach the bridge (the marked hex) within 5 turns: 5 turns left", "Destroy 6 enemy units within 12 turns: 0/6, 12 turns left"], lines);
+        Assert.Equal(CurrentStars(), lines.Select(l => l[..l.LastIndexOf(':')]));
         // the hex of "reach the bridge" carries its mark for the battle
         Assert.NotNull(f.Tile(5006).Node.Find("goalMark"));
         // the objective village waits at 0 strength for an occupier
@@ -134,6 +153,82 @@ public class HudGoalTests
         Assert.Equal(0f, harrowgate.getCurHp());
         Assert.NotEqual(pieces_state.pieces_state_die, harrowgate.mState);
         Assert.Contains(harrowgate, f.Tile(5010).mPiecesLogic);
+    }
+
+    [Fact]
+    public void A_side_goal_of_taking_a_building_ticks_the_moment_it_is_taken()
+    {
+        int village = -1;
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
+            village = f.Put(BattleFixture.Village, Taken, 2).m_guid;
+            f.Put(BattleFixture.EnemyRifles, 4004, 2);
+            f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_Occupy, m_TurnNum = 5, mPiecesGuids = [village] }];
+        });
+        var hud = Hud(f);
+        var cell = hud.Node.FindDeep("list_branchTask")!.FindDeep("branchTask_cell(Clone)")!;
+        Assert.False(cell.FindDeep("img_gou")!.ActiveSelf);
+        Assert.EndsWith("5 turns left", cell.FindDeep("txt_detail")!.Get<Text>()!.Value);
+        // taken in the middle of the player's turn: the goal is met and its cell ticks before the turn ends
+        f.Tile(Taken).mPiecesLogic.Single(p => p.isBuildPiece()).occupied(f.PieceOn(Mine));
+        f.Step(2);
+        Assert.True(f.Record.mBranchTask![0].iscomplete);
+        Assert.True(cell.FindDeep("img_gou")!.ActiveSelf);
+        Assert.False(cell.FindDeep("txt_detail")!.Get<Text>()!.Value.Contains("turns left"));
+    }
+
+    [Fact]
+    public void A_count_goal_counts_up_in_the_goals_panel_as_the_enemy_falls()
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 4004, 2).m_shiqi = 50;
+            f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_KillNumInTurn, m_TurnNum = 8, mTargetNum = 4 }];
+        });
+        var line = Hud(f).Node.FindDeep("list_branchTask")!.FindDeep("txt_detail")!.Get<Text>()!;
+        Assert.Equal("Destroy 4 enemy units within 8 turns: 0/4, 8 turns left", line.Value);
+        f.PieceOn(3002).excuteDamage(1000, f.PieceOn(Mine), false);
+        f.Run(2f);
+        Assert.Equal("Destroy 4 enemy units within 8 turns: 1/4, 8 turns left", line.Value);
+    }
+
+    public static TheoryData<string, string> ShippedLevels()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Hexfront.ContentBuilder.ContentBuild.FindRoot(), "content", "levels"), "level_*.xml").Order(StringComparer.Ordinal))
+            foreach (var language in new[] { "en", "zh_CN" })
+                data.Add(Path.GetFileNameWithoutExtension(file), language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_turn_card_lists_the_goals_the_goals_panel_lists(string level, string language)
+    {
+        using var f = BattleFixture.Shipped(level, open: false);
+        GameLoader.LanguageOverride = language;
+        GameLoader.parserConfig();
+        f.Open();
+        f.Run(1f);
+        var hud = Hud(f);
+        Assert.True(hud.mTrunPanel!.ActiveSelf);
+        // the goals panel: the battle's goal with its progress, then each side goal's line
+        var goalBox = hud.Node.FindDeep("UI_MissionGoal")!;
+        var panel = new List<string>
+        {
+            HudRules.WithProgress(goalBox.FindDeep("txt_MissionGoalDetail")!.Get<Text>()!.Value, goalBox.FindDeep("txt_progress")!.Get<Text>()!.Value),
+        };
+        panel.AddRange(hud.Node.FindDeep("list_branchTask")!.GetAllInChildren<Text>(true).Where(t => t.Node.Name == "txt_detail").Select(t => t.Value));
+        // the turn card: its rows of star goals, in order
+        var box = hud.mTrunPanel.Find("bg/boxOther/box_objective/bg")!;
+        var card = Enumerable.Range(0, 8).Select(i => box.Find("objective" + i)).TakeWhile(row => row is { ActiveSelf: true })
+            .Select(row => row!.Find("Text")!.Get<Text>()!.Value).ToList();
+        Assert.Equal(panel, card);
+        Assert.DoesNotContain(card, line => line.Length == 0 || line.Contains('{'));
+        Assert.Equal(language != "en", card[0].Any(c => c >= 0x4e00));
     }
 
     static List<string> CurrentStars()

@@ -118,6 +118,47 @@ public class HudRulesTests
     }
 
     [Theory]
+    // a count goal: its count and the turns it has left, the turn under way counted
+    [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 6, 1, 0, false, "1/4, 3 turns left")]
+    [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 8, 3, 0, false, "3/4, last turn")]
+    [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 9, 3, 0, false, "3/4, missed")]
+    [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 5, 4, 0, true, null)]          // done: its tick says it
+    [InlineData(BranchTask.BranchTask_ProductLimitIntTurn, 12, 4, 1, 0, 0, false, "0/4, 12 turns left")]
+    // a loss limit counts the losses so far, and is missed once they reach it
+    [InlineData(BranchTask.BranchTask_lostLimitInTurn, 10, 3, 2, 0, 1, false, "1 lost, 9 turns left")]
+    [InlineData(BranchTask.BranchTask_lostLimitInTurn, 10, 3, 2, 0, 3, false, "3 lost, missed")]
+    // a goal of taking or reaching says its turns; without a limit there is nothing to count
+    [InlineData(BranchTask.BranchTask_Occupy, 14, 0, 1, 0, 0, false, "14 turns left")]
+    [InlineData(BranchTask.BranchTask_StandOn, 0, 0, 3, 0, 0, false, null)]
+    public void A_side_goal_shows_its_count_and_the_turns_it_has_left(BranchTask type, int turn, int target, int round, int kills,
+        int lost, bool done, string? progress)
+    {
+        using var t = new TableScope().UseShipped();
+        GameLoader.parserConfig();
+        var task = new BranchTaskData { m_taskType = type, m_TurnNum = turn, mTargetNum = target, iscomplete = done };
+        var counts = new HudRules.GoalCounts(round, kills, lost, Produced: 0, Built: 0);
+        Assert.Equal(progress, HudRules.BranchGoalProgress(task, counts));
+        if (progress == null) return;
+        Assert.Equal("Goal: " + progress, HudRules.WithProgress("Goal", progress));
+        Assert.Equal("Hold the town. (" + progress + ")", HudRules.WithProgress("Hold the town.", progress));
+    }
+
+    [Theory]
+    [InlineData(GameMianTask.GameMianTask_KillEnemyReachToNum, -1, 1, "3/14")]
+    [InlineData(GameMianTask.GameMianTask_protectedTargets, 15, 15, "last turn")]  // held through round 15, won at 16
+    [InlineData(GameMianTask.GameMianTask_protectedTargets, 15, 1, "15 turns left")]
+    [InlineData(GameMianTask.GameMianTask_clearEnemy, -1, 4, null)]                 // nothing to count
+    public void The_battles_goal_shows_its_count_and_turns_and_not_those_of_a_condition_that_loses_it(GameMianTask type, int turn, int round, string? progress)
+    {
+        using var t = new TableScope().UseShipped();
+        GameLoader.parserConfig();
+        var goal = new GameTaskData { m_taskType = type, m_TurnNum = turn, m_killEnemyValue = 14 };
+        var loses = new GameTaskData { m_taskType = GameMianTask.GameMianTask_protectedTargets, m_TurnNum = 20, m_isFailCondition = true };
+        var counts = new HudRules.GoalCounts(round, Kills: 3, Lost: 0, Produced: 0, Built: 0);
+        Assert.Equal(progress, HudRules.MainGoalProgress([goal, loses], counts));
+    }
+
+    [Theory]
     [InlineData(1, "level_break_1_3")]
     [InlineData(3, "level_break_1_3")]
     [InlineData(4, "level_break_4_6")]

@@ -11,6 +11,9 @@ namespace Hexfront.Game.Tests.Skills;
 [Collection(ConfigStoreCollection.Name)]
 public class ShippedSkillContentTests
 {
+    /// <summary>A unit's full hit points from the piece table (a board holds no more).</summary>
+    static float FullHp(int config) => GameConfigData.mPiecesConfig[config].mHp;
+
     static readonly int[] OwnUnits = [SkillBoard.Rifles, SkillBoard.LightTank, SkillBoard.FieldGun, 1701, SkillBoard.Destroyer];
     static readonly int[] EnemyUnits = [2001, 2501, 2601, 2801, 2901, 2701];
 
@@ -42,9 +45,9 @@ public class ShippedSkillContentTests
             .FirstOrDefault(l => l != null);
         int enemy = wanted == null ? 2001 : EnemyUnits.First(c => Matches(TypeOf(c), wanted));
         using var b = new SkillBoard();
-        int gu = b.Place(2002, own, 0, general: generalId, legion: 1, generalLevel: 25);
+        int gu = b.Place(2002, own, 0, hp: FullHp(own), general: generalId, legion: 1, generalLevel: 25);
         int gf = b.Place(1002, SkillBoard.Rifles, 0, legion: 1);
-        int ge = b.Place(3002, enemy, 1);
+        int ge = b.Place(3002, enemy, 1, hp: FullHp(enemy));
         b.Open();
         var u = b.Piece(gu);
         var f = b.Piece(gf);
@@ -110,8 +113,8 @@ public class ShippedSkillContentTests
                 var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "T", config, 0);
                 troop.setLevel(4);
                 using var b = new SkillBoard();
-                int gu = b.Place(2002, config, 0);
-                int gp = b.Place(4004, config, 0);
+                int gu = b.Place(2002, config, 0, hp: FullHp(config));
+                int gp = b.Place(4004, config, 0, hp: FullHp(config));
                 int ge = b.Place(3002, 2001, 1);
                 b.Data.mTiles[2002].getPiecesData(0)!.m_troopId = troop.m_idx;
                 b.Open();

@@ -261,4 +261,18 @@ public class TutorialRuleTests
         Assert.Equal(1, f.Teach.mCurGameTeachIndex);
         Assert.Equal(Msg.getMsgByKey("key_tutorial_done"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
     }
+
+    [Fact]
+    public void The_training_ground_reads_its_own_goals_not_those_of_the_level_whose_record_it_borrows()
+    {
+        using var f = new TutorialFixture();
+        var goal = HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail").Get<Text>()!.Value;
+        Assert.Equal(GameConfigData.mLevelTasks[GameUI.TrainingGoalTask].mDescrib, goal);
+        Assert.DoesNotContain("Millbrook", goal);
+        // its side goal of taking the village reads its own kind's text and limit, not a star of the borrowed level's
+        var side = HudNode(f, "UI_leftPart/UI_missionWindows/UI_SubGoalWindows/list_branchTask").FindDeep("txt_detail")!.Get<Text>()!.Value;
+        Assert.StartsWith(Msg.getMsgByKey("key_branch_OccupyInTurn", 6), side);
+        f.CloseSummary();
+        Assert.Equal(goal, HudNode(f, "turnpanel/bg/boxOther/box_objective/bg/objective0/Text").Get<Text>()!.Value);
+    }
 }

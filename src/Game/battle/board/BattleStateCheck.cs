@@ -6,9 +6,11 @@ namespace vrx;
 /// The check of a whole battle record, run on every board file and battle save before a battle is built from it.
 /// The reader accepts any file whose counts fit its bytes; this check refuses the records no battle can be fought
 /// from: a board without tiles or camps, a tile off the board, a player twice in the turn order, a camp without
-/// players, a piece record the piece table lacks, a piece of no player of the board, two pieces with one guid,
-/// two land units or two ships on one tile, hit points that are not finite or lie outside 0 to the maximum, an
-/// event parameter of another kind than the one its trigger or action reads, a wait that never ends.
+/// players, a piece record the piece table lacks, a record filed under another tile than its own, a piece of no
+/// player of the board, two pieces with one guid or a guid the battle's guid counter cannot pass, two land units
+/// or two ships on one tile, a unit left dead on the board, hit points that are not finite or lie outside 0 to
+/// the most its own kind can have, a carried record no piece carries, an event parameter of another kind than the
+/// one its trigger or action reads, an event naming a player who is not on the board, a wait that never ends.
 /// </summary>
 public static class BattleStateCheck
 {
@@ -20,6 +22,10 @@ public static class BattleStateCheck
 
     /// <summary>The largest factor on the enemy's hit points and attack.</summary>
     public const float MaxEnemyFactor = 100f;
+
+    /// <summary>The largest guid a record may hold: new pieces take the guids above the largest one read, so the
+    /// counter must have room left to count up in.</summary>
+    public const int MaxGuid = 1 << 30;
 
     /// <summary>
     /// The kind each event parameter is read as, by its key (a key means the same to every trigger and action
@@ -144,18 +150,42 @@ public static class BattleStateCheck
             {
                 string where = $"tile {id}";
                 if (recordProblem(bd, pd, where, guids, carried, out var kind) is { } p) return p;
+                // A piece moves by its tile id; the terrain and marker records are never read for theirs.
+                if (kind is not (Kind.Map or Kind.Deploy) && pd.mTileId != id)
+                    return $"{where}: piece {pd.m_guid} of tile {pd.mTileId} is filed under tile {id}";
                 if (sea && kind == Kind.LandUnit && GameConfigData.mPiecesConfig[pd.mPiecesIdx].mShipPieceId is { Count: > 0 }) kind = Kind.Ship;
                 if (kind == Kind.LandUnit && ++land > 1) return $"tile {id} holds two land units";
                 if (kind == Kind.Ship && ++ships > 1) return $"tile {id} holds two ships";
             }
         }
         foreach (var pd in bd.mLoadedPieces)
-            if (recordProblem(bd, pd, "the carried pieces", guids, carried, out _) is { } p) return p;
+        {
+            if (recordProblem(bd, pd, "the carried pieces", guids, carried, out var kind) is { } p) return p;
+            if (kind is not (Kind.LandUnit or Kind.Ship)) return $"the carried pieces: piece {pd.m_guid} is not a unit";
+        }
         var carriedGuids = new HashSet<int>();
         foreach (var pd in bd.mLoadedPieces) carriedGuids.Add(pd.m_guid);
+        var carriedBy = new HashSet<int>();
         foreach (var (where, guid) in carried)
+        {
             if (!carriedGuids.Contains(guid)) return $"{where}: a piece carries piece {guid}, which has no record";
+            if (!carriedBy.Add(guid)) return $"{where}: piece {guid} is carried by two pieces";
+        }
+        foreach (int guid in carriedGuids)
+            if (!carriedBy.Contains(guid)) return $"the carried pieces: no piece carries piece {guid}";
         return null;
+    }
+
+    /// <summary>The most full hit points a piece of the kind can have: the table's, with the most the sciences can
+    /// add to its type, and the enemy factor when that raises them.</summary>
+    static float mostHitPoints(BoardData bd, PiecesConfig pc)
+    {
+        float up = 0;
+        foreach (var d in GameConfigData.mScienceData.Values)
+            if (d.m_type == ScienceType.type_base && d.m_effectType == Effect_Attribut.Attribut_addMaxHP
+                && d.m_piecesType == pc.mType && d.m_attributeValue > 0)
+                up += d.m_attributeValue;
+        return (pc.mHp + up) * Math.Max(1f, bd.mEnemyHpPecent);
     }
 
     static string? recordProblem(BoardData bd, PiecesData pd, string where, HashSet<int> guids,
@@ -170,6 +200,19 @@ public static class BattleStateCheck
         if (!float.IsFinite(pd.m_allHp) || !float.IsFinite(pd.m_curHp) || pd.m_allHp < 0 || pd.m_allHp > MaxHitPoints
             || pd.m_curHp < 0 || pd.m_curHp > pd.m_allHp)
             return $"{where}: piece {pd.m_guid} has {num(pd.m_curHp)} of {num(pd.m_allHp)} hit points";
+        // A unit at sea keeps the hit points of its land form.
+        var form = pd.mLandPiecesIdx >= 0 && GameConfigData.mPiecesConfig.TryGetValue(pd.mLandPiecesIdx, out var land) ? land : pc;
+        float most = mostHitPoints(bd, form);
+        if (pd.m_allHp > most * 1.0001f + 0.01f)
+            return $"{where}: piece {pd.m_guid} ({form.mName}) has {num(pd.m_allHp)} full hit points; its kind has at most {num(most)}";
+        // A kind with hit points never has none (the record of a kind without them, renamed).
+        if (form.mHp > 0 && !(pd.m_allHp > 0))
+            return $"{where}: piece {pd.m_guid} ({form.mName}) has 0 full hit points; its kind has {num(form.mHp)}";
+        // The battle takes a unit off the board as it dies; a building stands at 0 until it is taken or rebuilt.
+        if (kind is Kind.LandUnit or Kind.Ship && !(pd.m_curHp > 0))
+            return $"{where}: unit {pd.m_guid} ({pc.mName}) is dead, with {num(pd.m_curHp)} hit points";
+        if (pd.m_guid < 0 || pd.m_guid > MaxGuid)
+            return $"{where}: guid {pd.m_guid} is outside 0 to {MaxGuid}";
         if (!guids.Add(pd.m_guid)) return $"{where}: guid {pd.m_guid} belongs to two pieces";
         // A building may belong to no one (a neutral town); a unit always has a player.
         if (pd.mPlayerId == -1 && kind == Kind.Building)
@@ -198,9 +241,19 @@ public static class BattleStateCheck
                 if (!float.IsFinite(a.m_waitTime) || a.m_waitTime < 0 || a.m_waitTime > MaxEventWaitSeconds)
                     return $"{where} waits {num(a.m_waitTime)} s (0 to {num(MaxEventWaitSeconds)} s are allowed)";
                 if (parameterProblem(a.Params, where) is { } q) return q;
+                if (playerProblem(bd, a, where) is { } r) return r;
             }
         }
         return null;
+    }
+
+    /// <summary>The actions that give pieces to a player (a reinforcement, a change of side) name a player of the
+    /// board.</summary>
+    static string? playerProblem(BoardData bd, GameEventData a, string where)
+    {
+        if (a.m_eventType is not (GameEventType.GameEventType_AddTroop or GameEventType.GameEventType_ChangePlayer)) return null;
+        int p = a.Params.getValue("playerId", -1);
+        return bd.getPlayerById(p) is null ? $"{where}: player {p} is not on the board" : null;
     }
 
     static string? parameterProblem(EventParams ps, string where)

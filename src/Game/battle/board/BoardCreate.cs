@@ -133,6 +133,7 @@ public partial class BoardLogic
             record.attachTo(Node);
             mBoardData = record;
         }
+        PieceManager.Current?.adoptLoaded(mBoardData);
         if (Global.m_troopIdxInGame is { } troops)
             for (int i = 0; i < troops.Length; i++) mBoardData.addSpecialTroop(i, troops[i]);
     }

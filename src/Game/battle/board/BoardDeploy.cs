@@ -231,13 +231,33 @@ public partial class BoardLogic
     /// <summary>
     /// A unit joins (+1) or dies (-1): the enemy's counter for a unit outside the user's camp, the user's for a unit
     /// of the user's own player (allies of the user's camp are in neither). Every unit that joins the battle is
-    /// counted, built, produced, deployed (when the deployment ends) or brought by a level event, so the counters
-    /// are the units alive.
+    /// counted, built, produced, deployed (when the deployment ends) or brought by a level event, and every unit
+    /// that leaves it, killed or taken off by a level event, so the counters are the units alive.
     /// </summary>
-    private void countUnit(PiecesLogic pl, int delta)
+    internal void countUnit(PiecesLogic pl, int delta)
     {
-        if (!isCountedUnit(pl)) return;
-        if (pl.PieceCampId != getUserCamp()) CurEnemyNum += delta;
-        else if (!pl.IsPlayerAi) CurPlayerUnitNum += delta;
+        var (enemy, user) = countedSide(pl);
+        if (enemy != 0) CurEnemyNum += delta;
+        if (user != 0) CurPlayerUnitNum += delta;
+    }
+
+    /// <summary>The counters a piece stands in: (1, 0) the enemy's, (0, 1) the user's, (0, 0) neither.</summary>
+    private (int enemy, int user) countedSide(PiecesLogic pl)
+    {
+        if (!isCountedUnit(pl)) return (0, 0);
+        if (pl.PieceCampId != getUserCamp()) return (1, 0);
+        return pl.IsPlayerAi ? (0, 0) : (0, 1);
+    }
+
+    /// <summary>A level event hands a unit to another player: it leaves the counter of its old side and joins that
+    /// of its new one (each counter written once, and only when it changes).</summary>
+    internal void countSideChange(PiecesLogic pl, Action change)
+    {
+        bool alive = pl.mState != pieces_state.pieces_state_die && !pl.IsDestroyed;
+        (int enemy, int user) before = alive ? countedSide(pl) : (0, 0);
+        change();
+        (int enemy, int user) after = alive ? countedSide(pl) : (0, 0);
+        if (after.enemy != before.enemy) CurEnemyNum += after.enemy - before.enemy;
+        if (after.user != before.user) CurPlayerUnitNum += after.user - before.user;
     }
 }

@@ -45,7 +45,11 @@ public partial class BoardLogic : IPieceEventHandler
             updatePopulationUI();
         }
         occupyEffect.showEffect(building);
+        // The player's capture says what was taken.
+        if (isUserPiece(occupier) && !isAiContral()) mScreenEvents.messageShown(Msg.getMsgByKey("key_occupyTips", building.displayName()));
         OnlyCheckZaoYuZhan(building, e.PreTileId);
+        // A side goal of taking the building is met the moment it is taken, not at the next turn start.
+        updateBranchTask();
         // A capture that wins the battle still gains its population, shows its effect and springs the ambush that
         // waited for it; then the battle ends.
         checkWin();
@@ -107,6 +111,8 @@ public partial class BoardLogic : IPieceEventHandler
             excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
         }
         if (!isAiContral()) setCurSelectTile(tile, isSelected);
+        // The player's piece whose move took its attack says so where an enemy now stands in its reach.
+        if (!isAiContral() && isUserPiece(pl) && pl.mAttackTakenByMove && pl.enemyInReachAfterMove()) showNoAttackAfterMove(pl);
         if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
             removeFromUnUsedPieces(pl);
         GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);

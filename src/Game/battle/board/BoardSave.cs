@@ -122,7 +122,7 @@ public partial class BoardLogic
             SkillManager.restoreState(record.mSkillState, path);
             record.attachTo(Node);
             mBoardData = record;
-            PieceManager.Current?.initLoadedPieces();
+            PieceManager.Current?.adoptLoaded(record);
             return;
         }
         catch (Exception e) when (e is DataFormatException or BattleOpenException or IOException or UnauthorizedAccessException)
@@ -148,7 +148,7 @@ public partial class BoardLogic
     {
         try
         {
-            if (File.Exists(path)) File.Move(path, path + DamagedSaveSuffix, overwrite: true);
+            if (File.Exists(path)) AtomicFile.Move(path, path + DamagedSaveSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

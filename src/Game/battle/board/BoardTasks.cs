@@ -258,6 +258,48 @@ public static class TaskJudge
         return GameState.type_lose;
     }
 
+    /// <summary>
+    /// What is left to do of a goal that the player takes or destroys: the pieces the task still counts (every enemy
+    /// piece it counts for a task without a list, the listed pieces not yet taken or destroyed for one with a list),
+    /// in registry or list order; none for the other tasks, whose targets are shown as listed.
+    /// </summary>
+    public static List<IPieceRef>? RemainingTargets(ITaskWorld w, GameTaskData t)
+    {
+        var left = new List<IPieceRef>();
+        var list = t.m_objList ?? Array.Empty<IPieceRef?>();
+        switch (t.m_taskType)
+        {
+            case GameMianTask.GameMianTask_clearEnemy or GameMianTask.GameMianTask_KillEnemyReachToNum when list.Length > 0:
+                // a task that names the pieces to show shows those still standing
+                foreach (var p in list)
+                    if (present(w, p) && !p!.IsDead) left.Add(p);
+                return left;
+            case GameMianTask.GameMianTask_clearEnemy:
+                foreach (var p in w.AllPieces)
+                    if (isEnemy(w, p) && !p.IsDead && !(w.IsOccupiable(p) && w.ConfigHp(p) <= 0)) left.Add(p);
+                return left;
+            case GameMianTask.GameMianTask_occupyAllCity:
+                foreach (var p in w.AllPieces)
+                    if (w.PlayerOf(p) != w.UserPlayerId && isEnemy(w, p) && w.IsOccupiable(p) && w.ConfigHp(p) > 0) left.Add(p);
+                return left;
+            case GameMianTask.GameMianTask_KillEnemyReachToNum:
+                // any enemy counts toward the kills, so the nearest one that can be destroyed is what is left to do
+                foreach (var p in w.AllPieces)
+                    if (isEnemy(w, p) && !p.IsDead && !w.IsOccupiable(p)) left.Add(p);
+                return left;
+            case GameMianTask.GameMianTask_occupyTargets:
+                foreach (var p in list)
+                    if (present(w, p) && w.IsOccupiable(p!) && isEnemy(w, p!)) left.Add(p!);
+                return left;
+            case GameMianTask.GameMianTask_clearTarget:
+                foreach (var p in list)
+                    if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || isEnemy(w, p))) left.Add(p);
+                return left;
+            default:
+                return null;
+        }
+    }
+
     /// <summary>Whether a star task of the level is met; the round task only when the settlement asks.</summary>
     public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle)
     {
@@ -652,8 +694,36 @@ public partial class BoardLogic
                 return;
             }
         }
+        // A goal of taking or destroying shows what is left of it, nearest first: every listed target not yet taken
+        // or destroyed, or the one nearest piece it still counts when it lists none. The tour is fixed when it starts.
+        if (!t.m_isFailCondition && TaskJudge.RemainingTargets(taskWorld, t) is { } left)
+        {
+            bool listed = t.m_objList is { Length: > 0 } && t.m_taskType != GameMianTask.GameMianTask_occupyAllCity;
+            if (target == 0) mTourTargets[task] = nearestFirst(left, listed);
+            var pieces = mTourTargets.TryGetValue(task, out var fixedList) ? fixedList : Array.Empty<IPieceRef?>();
+            tour(pieces, null, target, checkComplete, true, i => CameraMoveMainTaskPoint(task, i, checkComplete));
+            return;
+        }
         tour(t.m_objList, t.m_tileList, target, checkComplete, true, i => CameraMoveMainTaskPoint(task, i, checkComplete));
     }
+
+    /// <summary>The targets of each main task's tour under way, fixed when it starts.</summary>
+    private readonly Dictionary<int, IPieceRef?[]> mTourTargets = new();
+
+    /// <summary>The pieces by their distance from the middle of the view, those the player sees first (a unit in
+    /// the fog is shown only when nothing else is left): all of them, or only the nearest.</summary>
+    private IPieceRef?[] nearestFirst(List<IPieceRef> pieces, bool all)
+    {
+        var from = MainCamera is { IsDestroyed: false } cam ? cam.viewCentre() : System.Numerics.Vector3.Zero;
+        static float far(IPieceRef p, System.Numerics.Vector3 at) =>
+            p is PiecesLogic { IsDestroyed: false } pl ? System.Numerics.Vector2.DistanceSquared(new(pl.Node.Position.X, pl.Node.Position.Z), new(at.X, at.Z)) : float.MaxValue;
+        static bool hidden(IPieceRef p) => p is PiecesLogic pl && !pl.isBuildPiece() && pl.isInMiwu();
+        var sorted = pieces.OrderBy(hidden).ThenBy(p => far(p, from)).ToList();
+        return (all ? sorted : sorted.Take(1)).Cast<IPieceRef?>().ToArray();
+    }
+
+    /// <summary>The user's pieces of a type (or of a type below it) standing on the board.</summary>
+    public int countUserPiecesOfType(int type) => taskWorld.CountUserPiecesOfType(type);
 
     public void CameraMoveMainTaskPoint(int task, int target) => CameraMoveMainTaskPoint(task, target, null);
 

@@ -409,6 +409,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 }
                 // An enemy in reach of a piece whose move took its attack: the tap selects the enemy and says why.
                 if (p.mAttackTakenByMove && p.refusesAttackAfterMove(tapped, p.mBoardTileLogic)) mBoardLogic.showNoAttackAfterMove(p);
+                else mBoardLogic.explainUnorderedTap(p, tapped, this);
                 return true;
             case pieces_state.pieces_state_decisionMove:
                 if (ReferenceEquals(tapped, p.mDecisionMoveTarget))
@@ -437,6 +438,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                     return false;
                 }
                 if (!p.IsAttacked && p.refusesAttackAfterMove(tapped, p.mDecisionMoveTarget)) mBoardLogic.showNoAttackAfterMove(p);
+                else mBoardLogic.explainUnorderedTap(p, tapped, this);
                 return true;
             case pieces_state.pieces_state_attacking:
                 return false;

@@ -142,6 +142,26 @@ public partial class BoardLogic : IFrameUpdate
     private readonly List<Figure> _figureScratch = new();
 
     /// <summary>The figures drawn for a piece: its own and its children's, the status bar's excepted.</summary>
+    /// <summary>The screen box of what a piece shows (its counter and flags; y up), when it is drawn at all.</summary>
+    public bool pieceScreenBox(PiecesLogic p, in CameraProjection proj, out ScreenRect box)
+    {
+        box = default;
+        if (p.IsDestroyed || !p.Node.ActiveInHierarchy) return false;
+        _figureScratch.Clear();
+        collectFigures(p.Node, _figureScratch);
+        bool any = false;
+        Vector2 lo = default, hi = default;
+        foreach (var f in _figureScratch)
+        {
+            if (f.Alpha <= 0.05f || !WorldSystem.FigureBox(f, proj, out var min, out var max)) continue;
+            lo = any ? Vector2.Min(lo, min) : min;
+            hi = any ? Vector2.Max(hi, max) : max;
+            any = true;
+        }
+        if (any) box = ScreenRect.FromMinMax(lo, hi);
+        return any;
+    }
+
     private static void collectFigures(Node n, List<Figure> into)
     {
         if (!n.ActiveInHierarchy || n.Has<PieceState>()) return;
@@ -247,6 +267,29 @@ public partial class BoardLogic : IFrameUpdate
     /// <summary>Tells the player that this piece cannot attack after moving (a toast on the battle screen).</summary>
     public void showNoAttackAfterMove(PiecesLogic p) =>
         mScreenEvents.messageShown(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
+
+    /// <summary>
+    /// Says why a tap did not order the player's chosen piece (the tap chooses the tapped hex instead): an enemy
+    /// beyond its range while it can still attack, or a hex beyond its reach while it can still move. A tap on
+    /// another of the player's pieces, or on the piece's own hex, chooses it without a word.
+    /// </summary>
+    public void explainUnorderedTap(PiecesLogic p, BoardTileLogic tapped, BoardTileLogic from)
+    {
+        if (isAiContral() || !isUserPiece(p) || ReferenceEquals(tapped, from)) return;
+        var top = tapped.getTopPieces();
+        if (top is not null && (isSameCampWithUser(top) || top.PlayerId == p.PlayerId)) return;
+        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isInMiwu() && top.isShow() && top.attackedAble();
+        if (enemy && !p.IsAttacked && p.canBattleAble() && p.getAttackDistance() > 0)
+        {
+            int min = Math.Max(1, p.ConfigData.m_minAtkDis), max = p.getAttackDistance();
+            string range = min >= max ? HexCount(max) : HexCount(min) + "-" + HexCount(max);
+            mScreenEvents.messageShown(Msg.getMsgByKey("key_outOfRange", p.ConfigData.mName, range));
+        }
+        else if (!enemy && !p.IsMoved && p.getMoveDistance() > 0)
+            mScreenEvents.messageShown(Msg.getMsgByKey("key_outOfReach", p.ConfigData.mName));
+    }
+
+    private static string HexCount(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The command tags of the tile's top piece; none for an empty tile or a piece in fog.</summary>
     public List<string>? getPiecesCmdList(BoardTileLogic btl)

@@ -338,7 +338,7 @@ public sealed class AutoplayRunner
                     if (round != keepSaveRound) return;
                     string save = board.getSaveFileName();
                     if (!File.Exists(save)) return;
-                    File.Copy(save, keepSaveTo, true);
+                    AtomicFile.Copy(save, keepSaveTo);
                     output.WriteLine($"battle save of round {round} kept");
                 };
                 result = runner.Play(level, seed, max, r => output.WriteLine(r.ToString()), roundStarted: started);

@@ -256,9 +256,12 @@ public sealed partial class GameEventManager
                 if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieMiWu(t, p);
                 else if (pd.mCampId != userCamp && camp == userCamp) board.updateXieXiaMiwu(t, p);
             }
-            pd.mPlayerId = to;
-            pd.countryIdx = player?.m_countryId ?? -1;
-            pd.mCampId = camp;
+            board.countSideChange(p, () =>
+            {
+                pd.mPlayerId = to;
+                pd.countryIdx = player?.m_countryId ?? -1;
+                pd.mCampId = camp;
+            });
             p.flushPieceState();
             PieceManager.mInstance?.onPiecesPlayerChanged(p, from, to);
             board.onPiecesPlayerChanged(p, from, to);
@@ -337,6 +340,8 @@ public sealed partial class GameEventManager
         foreach (var p in selectPieces(ge))
         {
             if (p.mPiecesData.mCampId == board.getUserCamp() && p.BoardTileLogic is { } t) board.UpdateDieMiWu(t, p);
+            // Taken off the battle: it leaves the counters of units alive as a death would.
+            if (p.mState != pieces_state.pieces_state_die && !p.IsDestroyed) board.countUnit(p, -1);
             p.removeWithoutDie(string.Empty);
         }
         board.setPlayerPopulationVal();
@@ -356,9 +361,12 @@ public sealed partial class GameEventManager
             var pd = p.mPiecesData;
             if (sel != 1 && pd.mCampId != userCamp) continue;
             int from = pd.mPlayerId;
-            pd.mPlayerId = user;
-            pd.countryIdx = player?.m_countryId ?? pd.countryIdx;
-            pd.mCampId = userCamp;
+            board.countSideChange(p, () =>
+            {
+                pd.mPlayerId = user;
+                pd.countryIdx = player?.m_countryId ?? pd.countryIdx;
+                pd.mCampId = userCamp;
+            });
             PieceManager.mInstance?.onPiecesPlayerChanged(p, from, user);
             p.updateFlag();
             p.initActionFlag();

@@ -48,6 +48,7 @@ public sealed class PieceManager
         m_instance = m;
         PiecesEventManager.addListener(PEvent.PEvent_PiecesLoad, m._onLoad);
         PiecesEventManager.addListener(PEvent.PEvent_PiecesUnload, m._onUnload);
+        BoardData.LoadedPiecesProvider = captureLoaded;
         return m;
     }
 
@@ -331,11 +332,28 @@ public sealed class PieceManager
     }
 
     // ---- carried pieces of a battle save ---------------------------------------------------------------------
-    public static void saveLoadedToBuffer(BinaryWriter bw)
+
+    /// <summary>The records of the pieces carried now, for the battle save (none without a registry).</summary>
+    public static List<PiecesData> captureLoaded()
     {
         var list = new List<PiecesData>();
-        if (mInstance is { } m) foreach (var p in m.mLoadedPieces) list.Add(p.mPiecesData);
-        LoadedPiecesBlock.Write(bw, list);
+        if (m_instance is { } m) foreach (var p in m.mLoadedPieces) list.Add(p.mPiecesData);
+        return list;
+    }
+
+    /// <summary>The carried records of a record just read become pieces off the board.</summary>
+    public void adoptLoaded(BoardData record)
+    {
+        if (record.mLoadedPieces.Count == 0) return;
+        pds ??= new List<PiecesData>();
+        pds.AddRange(record.mLoadedPieces);
+        initLoadedPieces();
+    }
+
+    public static void saveLoadedToBuffer(BinaryWriter bw)
+    {
+        if (mInstance is null) { LoadedPiecesBlock.Write(bw, null); return; }
+        LoadedPiecesBlock.Write(bw, captureLoaded());
     }
 
     public static void loadLoadedFromBuffer(BlockReader brSrc)

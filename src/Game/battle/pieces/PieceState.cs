@@ -36,6 +36,9 @@ public class PieceState : Behaviour
 
     public static readonly Vector3 BuildingBarOffset = new(0, 0, -0.35f);
 
+    /// <summary>The scale of a building's strength bar against a unit's.</summary>
+    public static readonly Vector3 BuildingBarScale = new(1.25f, 1, 1.8f);
+
     /// <summary>Where a unit's counter stands from its tile's centre (the templates' Sorting StandZ).</summary>
     public const float CounterStandZ = -0.12f;
 
@@ -110,7 +113,9 @@ public class PieceState : Behaviour
     public void updataHPColor()
     {
         if (mPl is null || m_HpPecent?.Get<Sprite>() is not { } fill) return;
-        string pic = !mPl.IsAi ? HpFillUser : mPl.IsPlayerAi ? HpFillAlly : HpFillEnemy;
+        // A building's bar lies on its own coloured hex: it is drawn as its panel draws it, in the strength colour
+        // whoever holds it (an enemy's red on the enemy's red hex read as empty).
+        string pic = mPl.isBuildPiece() || !mPl.IsAi ? HpFillUser : mPl.IsPlayerAi ? HpFillAlly : HpFillEnemy;
         if (fill.Picture != pic) fill.Picture = pic;
     }
 
@@ -208,6 +213,8 @@ public class PieceState : Behaviour
             _hpBar.SetActive(false);
             return;
         }
+        // a building's bar is larger than a unit's: it reads over the building's picture at a glance
+        _hpBar.LocalScale = mPl.isBuildPiece() ? BuildingBarScale : Vector3.One;
         if (mPl.isBuildPiece())
         {
             if (mPl.typeOf(pieces_type.pieces_type_defenseBuilding)) _hpBar.LocalPosition = new Vector3(0.06f, 0, 0);

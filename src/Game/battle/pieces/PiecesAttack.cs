@@ -548,12 +548,18 @@ public partial class PiecesLogic
         txt.SortingLayer = "UI";
         txt.SortOrder = 100;
         fx.Tag = sheet;
-        Tweens.MoveLocal(fx, fx.LocalPosition + new Vector3(0, 0.5f, 0.3f), 1f);
+        Tweens.MoveLocal(fx, fx.LocalPosition + DamageRise, 1f);
         fx.Destroy(1f);
     }
 
-    /// <summary>Where the digits start: above the counter and a little behind it, clear of the hit effect.</summary>
-    public static readonly Vector3 DamageOffset = new(0, 0.5f, 0.45f);
+    /// <summary>Where the digits start: just above the counter, over its upper half.</summary>
+    public static readonly Vector3 DamageOffset = new(0, 0.1f, 0.12f);
+
+    /// <summary>How far the digits rise in their second: along the board towards the top of the screen, so that they
+    /// end over the top edge of the struck piece's counter and never over the hex beyond it. (The camera looks almost
+    /// straight down: a rise towards it would barely move them, and near the screen's edges its perspective would
+    /// carry them off the piece.)</summary>
+    public static readonly Vector3 DamageRise = new(0, 0, 0.2f);
 
     /// <summary>The miss or slay mark: grows in 0.3 s, rises by 1 over a second and goes.</summary>
     public void showMark(string key)

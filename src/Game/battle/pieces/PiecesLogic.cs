@@ -366,6 +366,15 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         label.SetActive(named);
     }
 
+    /// <summary>The piece's name as the player reads it: a named town's name with its kind ("Ashby (Town)"), else
+    /// its kind's name.</summary>
+    public string displayName()
+    {
+        string kind = ConfigData.mName;
+        string key = mBoardLogic is { } bl && mBoardTileLogic is { } t ? townNameKey(bl.Node.Name.Replace("(Clone)", ""), t.mTile.mIdx) : "";
+        return key.Length > 0 && Msg.hasKey(key) ? Msg.getMsgByKey(key) + " (" + kind + ")" : kind;
+    }
+
     private ProductAI ensureProductAI() => Node.Get<ProductAI>() ?? Node.Add<ProductAI>();
 
     /// <summary>Fills a fresh record from the table and the profile (morale, hit points, a troop's state).</summary>

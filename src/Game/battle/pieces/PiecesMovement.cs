@@ -328,6 +328,20 @@ public partial class PiecesLogic
         return d >= Math.Max(1, ConfigData.m_minAtkDis) && d <= getAttackDistance();
     }
 
+    /// <summary>Whether an enemy stands in reach of this piece's hex that it would strike but for the move it made
+    /// (a piece that cannot attack after moving).</summary>
+    public bool enemyInReachAfterMove()
+    {
+        if (mBoardLogic is not { } bl || mBoardTileLogic is not { } here || canAttackAfterMove()) return false;
+        int dist = getAttackDistance();
+        if (dist <= 0) return false;
+        var range = new List<BoardTileLogic>();
+        bl.getAttackAbleTile(range, here.mTile, dist);
+        foreach (var t in range)
+            if (refusesAttackAfterMove(t, here)) return true;
+        return false;
+    }
+
     public bool moveAcrossAble(BoardTileLogic tile) => tile.targetMoveAcrossAble(this);
 
     public bool ignoreZOC() => mPiecesData.mInStealth || hasFunction(Pfunction.Pfunction_ignoreZoc);

@@ -1,5 +1,7 @@
 using Hexfront.Engine;
+using System.Numerics;
 using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
 
 namespace vrx.UI;
 
@@ -93,6 +95,61 @@ public partial class GameUI : IBattleScreen
     {
         flushMapIcon(mapIconType);
         flushTerrainBuffInfo(tile);
+        // The strip is the last the board fills for a new selection: with the command bar it may now cover it.
+        keepSelectionClear();
+    }
+
+    /// <summary>How long the camera takes to bring the selection clear of the controls.</summary>
+    public const float ClearMoveDuration = 0.3f;
+
+    /// <summary>
+    /// The camera keeps the selected piece and the enemies it can strike clear of the controls laid over the
+    /// board (the command bar, the terrain strip, the top bar and the buttons in the corners): when one of them
+    /// would stand under a control, the view moves up or down as little as it takes. Not during a tutorial step,
+    /// whose pointers stand on the board as it is, nor in a computer player's turn.
+    /// </summary>
+    public void keepSelectionClear()
+    {
+        var board = mBoardLogic;
+        if (board?.mCurSelectedTile?.getTopPieces() is not { } piece || board.isAiContral()) return;
+        if (Global.isCanShowInBattleTeach() && TeachManager.isActive()) return;
+        if (BoardLogic.MainCamera is not { } cam || WorldCamera.Main is not { } wc) return;
+        var proj = wc.Projection;
+        var screen = wc.ScreenSize;
+        var boxes = new List<ScreenRect>();
+        if (board.pieceScreenBox(piece, proj, out var own)) boxes.Add(own);
+        else return;
+        foreach (var t in piece.attackAbleTile)
+            if (t.getTopPieces() is { } target && board.pieceScreenBox(target, proj, out var tb)) boxes.Add(tb);
+        float up = HudRules.ClearShift(boxes, CoveringRects(screen), screen.Y);
+        cam.shiftView(piece.Node.Position, up, ClearMoveDuration);
+    }
+
+    /// <summary>The screen rects of the controls shown over the board (y up).</summary>
+    public List<ScreenRect> CoveringRects(Vector2 screen)
+    {
+        var rects = new List<ScreenRect>();
+        void add(Node? n)
+        {
+            if (n is { ActiveInHierarchy: true }) rects.Add(UIRects.ScreenRectOf(n, screen));
+        }
+        add(Find(mViewRoot, "UI_TopPart"));
+        add(m_missionBtn?.Node);
+        add(Find(mViewRoot, "UI_LiftTop/UI_map"));
+        add(Find(mViewRoot, "UI_LiftTop/img_SurplusUnit"));
+        add(m_terrain_buf);
+        add(mLegionSkillBtn);
+        foreach (var b in mBottomBtns)
+            if (b.Node.ActiveInHierarchy)
+            {
+                // the button and its label under it
+                var r = UIRects.ScreenRectOf(b.Node, screen);
+                rects.Add(new ScreenRect(r.X, 0, r.W, r.YMax));
+            }
+        add(mBtnBack?.Node);
+        add(mExitTurnBtn?.Node);
+        add(mFindLeftUnitBtn?.Node);
+        return rects;
     }
 
     void showControls(bool visible) => Node.Find("Canvas/Panel")?.SetActive(visible);

@@ -112,6 +112,19 @@ public partial class GameUI : BaseUI
 
     static bool TeachMayShow => Global.isCanShowInBattleTeach();
 
+    /// <summary>The training ground's own goal line: it borrows the first level's record, whose goals are not its own.</summary>
+    public const int TrainingGoalTask = 1991;
+
+    /// <summary>The level tasks the goal lines read: the current level's, or the training ground's own goal.</summary>
+    public static IReadOnlyList<int> GoalTaskIds
+    {
+        get
+        {
+            if (Global.m_curSelectCountry == CountryType.type_teach && GameConfigData.mLevelTasks.ContainsKey(TrainingGoalTask)) return [TrainingGoalTask];
+            return CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
+        }
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
@@ -127,10 +140,13 @@ public partial class GameUI : BaseUI
         if (Find(mInfoPanel, "bg/panel_leftPart/img_HP_bg") is { } hp) m_hpPos = hp.Rect.AnchoredPosition;
         if (Global.mIsLoadLevelRecord) mBoardLogic?.flushMaterial();
         FindResourceTask();
-        // The camera keeps the board's edge in view under the top bar, and centres on the area under it.
+        // The camera keeps the board's edge in view under the top bar and above the command bar, and centres on the
+        // area between them.
         if (BoardLogic.MainCamera is { } cam && Find(mViewRoot, "UI_TopPart") is { } bar)
         {
             cam.TopBar = bar;
+            // the map's bottom row may come up above the command bar
+            cam.BottomBar = mBottomBtns.Count > 0 ? mBottomBtns[0].Node : null;
             cam.revisesPos();
         }
     }
@@ -361,12 +377,23 @@ public partial class GameUI : BaseUI
 
     public void updateMainTaskMsg()
     {
-        var level = CurrentLevel;
-        if (level == null || level.Value.mTaskIds.Count == 0) return;
+        var ids = GoalTaskIds;
+        if (ids.Count == 0) return;
         var text = Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail");
         if (text == null) return;
-        text.Value = HudRules.MainTaskMessage(level.Value.mTaskIds, GameConfigData.mLevelTasks) ?? text.Value;
+        text.Value = HudRules.MainTaskMessage(ids, GameConfigData.mLevelTasks) ?? text.Value;
+        // what the goal has counted so far and the turns it has left, beside the window's title
+        if (Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_progress") is { } progress)
+            progress.Value = MainGoalProgress() ?? "";
     }
+
+    /// <summary>The progress of the battle's goals ("3/14, 12 turns left"), or none.</summary>
+    string? MainGoalProgress() =>
+        Data is { } bd ? HudRules.MainGoalProgress(bd.m_GameTask, HudRules.CountsOf(bd), mBoardLogic is { } b ? b.countUserPiecesOfType : null) : null;
+
+    /// <summary>The progress of side goal <paramref name="index"/>, or none.</summary>
+    string? BranchGoalProgress(int index) =>
+        Data is { } bd && index >= 0 && index < bd.getBranchTaskNum() ? HudRules.BranchGoalProgress(bd.getBranchTaskData(index), HudRules.CountsOf(bd)) : null;
 
     public void updateMissionPanel(bool isInit)
     {
@@ -431,9 +458,13 @@ public partial class GameUI : BaseUI
             Tweens.CameraMove(cam, back, 0.5f).SetDelay(0.5f).OnComplete(Finish);
         }
         if (mBoardLogic == null) { Finish(); return; }
-        mBoardLogic.CameraMoveMainTaskPoint(0, 0, () =>
+        // The first two main tasks are shown, what is left to do before what must not fall.
+        int first = 0, second = 1;
+        if (Data is { } bd && bd.getGameTaskNum() > 1 && bd.getGameTaskData(0).m_isFailCondition && !bd.getGameTaskData(1).m_isFailCondition)
+            (first, second) = (1, 0);
+        mBoardLogic.CameraMoveMainTaskPoint(first, 0, () =>
         {
-            if (mBoardLogic.isHaveTheMainTask(1)) mBoardLogic.CameraMoveMainTaskPoint(1, 0, MoveBack);
+            if (mBoardLogic.isHaveTheMainTask(second)) mBoardLogic.CameraMoveMainTaskPoint(second, 0, MoveBack);
             else MoveBack();
         });
     }
@@ -473,8 +504,9 @@ public partial class GameUI : BaseUI
             if ((task.m_objList == null || task.m_objList.Length == 0) && task.tileListNum == 0) check?.Node.SetActive(false);
             var text = Find<Text>(cell, "txt_detail");
             var branch = HudRules.BranchTaskText(task);
-            IReadOnlyList<int> ids = CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
-            if (text != null && HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line) text.Value = line;
+            var ids = GoalTaskIds;
+            if (text != null && HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line)
+                text.Value = HudRules.WithProgress(line, BranchGoalProgress(i));
             if (branch.key != null && branch.hidesCheck) check?.Node.SetActive(false);
             if (task.iscomplete && check != null)
             {
@@ -486,12 +518,12 @@ public partial class GameUI : BaseUI
             height += cell.Rect.Size.Y + (grid?.Spacing.Y ?? 0);
         }
         content.Rect.Size = content.Rect.Size with { Y = height };
+        updateMainTaskMsg();
     }
 
     public int getTaskIdBindWithBranchTask(int branchIndex)
     {
-        var level = CurrentLevel;
-        return level == null ? -1 : HudRules.TaskBoundToBranch(level.Value.mTaskIds, GameConfigData.mLevelTasks, branchIndex);
+        return HudRules.TaskBoundToBranch(GoalTaskIds, GameConfigData.mLevelTasks, branchIndex);
     }
 
     public void checkBranchTask(int index)

@@ -236,6 +236,57 @@ public partial class GameUI
             width += cell.Rect.Size.X + 9.5f;
         }
         content.Rect.Size = content.Rect.Size with { X = width + 50 };
+        showLossArrows(bg, true);
+    }
+
+    /// <summary>The step of the loss row's arrows: one cell and the gap after it.</summary>
+    const float LossCellStep = 110 + 9.5f;
+
+    bool m_lossArrowsWired;
+
+    /// <summary>
+    /// The arrows at the ends of the loss row, when it holds more than it shows: each one that has more to show
+    /// on its side, a tap stepping the row by a cell. <paramref name="fromStart"/>: the row was refilled and shows
+    /// its first cells.
+    /// </summary>
+    void showLossArrows(Node? bg, bool fromStart = false)
+    {
+        var box = Find(bg, "boxOther/box_unitLost");
+        var view = Find<ScrollView>(box, "ScrollView");
+        var viewport = Find(box, "ScrollView/Viewport");
+        var content = Find(box, "ScrollView/Viewport/Content");
+        Node? prev = Find(box, "btn_lostPrev"), next = Find(box, "btn_lostNext");
+        if (view == null || viewport == null || content == null || prev == null || next == null) return;
+        if (!m_lossArrowsWired)
+        {
+            m_lossArrowsWired = true;
+            void step(int dir)
+            {
+                AudioManager.playAudio("click_button");
+                float over = LossOverflow(content, viewport);
+                if (over <= 0) return;
+                // the step in screen pixels, as the overflow is measured
+                float cell = LossCellStep * UIRects.ScreenRectOf(content, UISystem.Current.ScreenSize).W / MathF.Max(1, content.Rect.Size.X);
+                view.StopMovement();
+                view.HorizontalNormalizedPosition = Math.Clamp(view.HorizontalNormalizedPosition + dir * cell / over, 0, 1);
+                showLossArrows(bg);
+            }
+            prev.Get<Button>()?.OnClick.AddListener(() => step(-1));
+            next.Get<Button>()?.OnClick.AddListener(() => step(1));
+            view.OnValueChanged.AddListener(_ => showLossArrows(bg));
+        }
+        if (fromStart) view.HorizontalNormalizedPosition = 0;
+        bool overflows = LossOverflow(content, viewport) > 1;
+        float at = view.HorizontalNormalizedPosition;
+        prev.SetActive(overflows && at > 0.01f);
+        next.SetActive(overflows && at < 0.99f);
+    }
+
+    /// <summary>How much wider the loss row is than its view.</summary>
+    static float LossOverflow(Node content, Node viewport)
+    {
+        var screen = UISystem.Current.ScreenSize;
+        return UIRects.ScreenRectOf(content, screen).W - UIRects.ScreenRectOf(viewport, screen).W;
     }
 
     public void showDieMark()
@@ -257,13 +308,12 @@ public partial class GameUI
     {
         if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER) return;
         var box = Find(mTrunPanel, "bg/boxOther/box_objective");
-        var level = CurrentLevel;
-        if (box == null || level == null) return;
-        var ids = level.Value.mTaskIds;
+        if (box == null || CurrentLevel == null) return;
+        var ids = GoalTaskIds;
         for (int i = 0; i < ids.Count; i++)
         {
             if (!GameConfigData.mLevelTasks.TryGetValue(ids[i], out var task)) continue;
-            SetText(box, "bg/objective" + Num(i) + "/Text", task.mDescrib);
+            SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescrib, StarGoalProgress(task)));
             var star = Find<Image>(box, "bg/objective" + Num(i) + "/star");
             if (star != null)
                 star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskCompt(task.mId, false)
@@ -274,6 +324,15 @@ public partial class GameUI
             Find(box, "bg/objective1")?.SetActive(false);
             Find(box, "bg/objective2")?.SetActive(false);
         }
+    }
+
+    /// <summary>The progress a star goal's row shows: the battle's goals for the win's star, the side goal's for a
+    /// star bound to one side goal; none for the others.</summary>
+    string? StarGoalProgress(levelStarTast task)
+    {
+        if (task.mValue is not { Length: 1 } v) return null;
+        if (v[0] == 99 && task.mType == level_task.level_task_round) return MainGoalProgress();
+        return task.mType == level_task.level_completeTargetBranchTask ? BranchGoalProgress(v[0] - 1) : null;
     }
 
     /// <summary>Closes the summary: the panel slides away, the gains count up, the tutorial and the round's events run.</summary>
@@ -499,16 +558,26 @@ public partial class GameUI
         PlayerData.saveToFile();
     }
 
-    /// <summary>The pause panel's exit: asks through the leave-battle dialog, then leaves.</summary>
+    /// <summary>
+    /// The pause panel's exit: asks first, saying what leaving does. Leaving keeps the battle's save (made at the
+    /// start of each of the player's turns from round 2), which the mission screen continues; without a save yet
+    /// the battle ends and the level starts afresh next time.
+    /// </summary>
     void keyLeaveBattle()
     {
         AudioManager.playAudio("click_button");
-        var param = new uiParam()
-            .setValue<Action>("closeCallback", exitBattle)
-            .setValue("state", Global.m_curSelectChapter)
-            .PutIntValue("level", Global.m_curFightLevel);
-        ui_cancelFight.showDialog(param);
+        var dialog = MsgDialog.showDialog();
+        if (dialog == null) return;
+        dialog.m_dialogType = DialogType.ChooseChangePos;
+        dialog.title = "key_hud_leave";
+        dialog.m_showMessage = Msg.getMsgByKey(LeaveBattleTextKey(BattleSaveExists()));
+        dialog.m_ClickYes = exitBattle;
     }
+
+    /// <summary>The question of leaving: with a battle save the mission screen continues it, without one it ends.</summary>
+    public static string LeaveBattleTextKey(bool saved) => saved ? "key_leaveBattleSaved" : "key_leaveBattleUnsaved";
+
+    bool BattleSaveExists() => mBoardLogic != null && FileUtils.fileExists(mBoardLogic.getSaveFileName());
 
     /// <summary>Leaves the battle for the menu scene: releases this level's uses when no battle save keeps them.</summary>
     public void exitBattle()
@@ -518,7 +587,7 @@ public partial class GameUI
         AudioManager.playAudio("click_off");
         // Volume changes made in the pause panel are kept also when leaving from it.
         VolumeSettings.Store();
-        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION && mBoardLogic != null && !FileUtils.fileExists(mBoardLogic.getSaveFileName()))
+        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION && mBoardLogic != null && !BattleSaveExists())
         {
             SpecialTroopManager.Instance.removeUsedToopInLevel(Global.m_curFightLevel, Global.m_curSelectChapter);
             LegionManager.Instance.ClearUseLegion();
@@ -533,12 +602,23 @@ public partial class GameUI
 
     // ---------------------------------------------------------------- messages and the game end
 
+    /// <summary>When the next toast may rise: one that comes sooner waits, so that two at once do not cover each other.</summary>
+    float m_nextToastAt = float.NegativeInfinity;
+
+    /// <summary>How long a toast rises before the next may start under it.</summary>
+    public const float ToastSpacing = 0.7f;
+
     public void showMessage(string? text)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var area = m_Canvas?.Node ?? Node;
-        ShowToast(area, text, Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
+        float now = GameTime.Time;
+        float wait = m_nextToastAt - now;
+        m_nextToastAt = MathF.Max(now, m_nextToastAt) + ToastSpacing;
+        if (wait <= 0) showToastNow(text);
+        else excuteDelayTime(wait, () => showToastNow(text));
     }
+
+    void showToastNow(string text) => ShowToast(m_Canvas?.Node ?? Node, text, Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
 
     public void keyShowMgsPanel()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexfront.Engine.UI;
 using vrx.Common;
 
 namespace vrx.UI;
@@ -105,6 +106,81 @@ public static class HudRules
         _ => (null, [], false),
     };
 
+    /// <summary>What the battle has counted so far toward a goal, as the goal lines show it.</summary>
+    public readonly record struct GoalCounts(int Round, int Kills, int Lost, int Produced, int Built);
+
+    /// <summary>The counts of a running battle's record.</summary>
+    public static GoalCounts CountsOf(BoardData bd) =>
+        new(bd.RoundCount, bd.mCurKillNum, bd.mAllLost, bd.mCurProductCount, bd.m_curproductorbuildNum);
+
+    /// <summary>"3 turns left", "last turn" (the turn under way counts), or none once the limit has passed.</summary>
+    static string? turnsLeft(int limit, int round)
+    {
+        int left = limit - round + 1;
+        if (limit <= 0 || left <= 0) return null;
+        return left == 1 ? Msg.getMsgByKey("key_goal_lastTurn") : Msg.getMsgByKey("key_goal_turnsLeft", left);
+    }
+
+    static string? both(string? a, string? b) =>
+        a is null ? b : b is null ? a : Msg.getMsgByKey("key_goal_both", a, b);
+
+    /// <summary>A goal line with its progress after it ("Destroy 4 enemy units within 8 turns: 1/4, 3 turns left"),
+    /// or the line alone when there is none.</summary>
+    public static string WithProgress(string line, string? progress)
+    {
+        if (string.IsNullOrEmpty(progress)) return line;
+        // after a whole sentence the progress stands in brackets ("... must not fall. (3/14)")
+        bool sentence = line.TrimEnd() is { Length: > 0 } l && l[^1] is '.' or '。' or '!' or '！';
+        return Msg.getMsgByKey(sentence ? "key_goal_progressAfterSentence" : "key_goal_progress", line.TrimEnd(), progress);
+    }
+
+    /// <summary>
+    /// The progress of an open side goal: the count of a count goal ("1/4", or the losses so far of a loss limit)
+    /// and the turns it has left; "missed" once it can no longer be met; none once it is done.
+    /// </summary>
+    public static string? BranchGoalProgress(BranchTaskData t, GoalCounts c)
+    {
+        if (t.iscomplete) return null;
+        int T = t.m_TurnNum;
+        bool timeUp = T > 0 && c.Round > T;
+        string? count = t.m_taskType switch
+        {
+            BranchTask.BranchTask_KillNumInTurn => HudText.Num(Math.Min(c.Kills, t.mTargetNum)) + "/" + HudText.Num(t.mTargetNum),
+            BranchTask.BranchTask_ProductLimitIntTurn => HudText.Num(Math.Min(c.Produced, t.mTargetNum)) + "/" + HudText.Num(t.mTargetNum),
+            BranchTask.BranchTask_lostLimitInTurn => Msg.getMsgByKey("key_goal_lost", c.Lost),
+            _ => null,
+        };
+        bool lostTooMany = t.m_taskType == BranchTask.BranchTask_lostLimitInTurn && c.Lost >= t.mTargetNum;
+        if (timeUp || lostTooMany) return both(count, Msg.getMsgByKey("key_goal_missed"));
+        return both(count, turnsLeft(T, c.Round));
+    }
+
+    /// <summary>
+    /// The progress of the battle's goals (the tasks that win it): the count of each count goal ("3/14") and the
+    /// turns left of a goal with a turn limit; none when no goal counts anything.
+    /// </summary>
+    public static string? MainGoalProgress(IEnumerable<GameTaskData>? tasks, GoalCounts c, Func<int, int>? aliveOfType = null)
+    {
+        string? all = null;
+        foreach (var t in tasks ?? [])
+        {
+            if (t.m_isFailCondition) continue;
+            string? count = t.m_taskType switch
+            {
+                GameMianTask.GameMianTask_KillEnemyReachToNum => ratio(c.Kills, t.m_killEnemyValue),
+                GameMianTask.GameMianTask_KillReachToNum => ratio(c.Kills, t.mTargetValue),
+                GameMianTask.GameMianTask_ProductBuildingReachToNum => ratio(c.Built, t.m_productorBuildValue),
+                GameMianTask.GameMianTask_AlivePiecesReachToNum when aliveOfType is not null => ratio(aliveOfType(t.m_alivetype), t.m_alivevalue),
+                _ => null,
+            };
+            // a limit has passed once the rounds played reach it: round T is the last turn
+            all = both(all, both(count, turnsLeft(t.m_TurnNum, c.Round)));
+        }
+        return all;
+    }
+
+    static string ratio(int have, int need) => HudText.Num(Math.Min(have, need)) + "/" + HudText.Num(need);
+
     /// <summary>The cells of the turn summary's loss row, in the board's order: one per special troop (value 10000 or
     /// more), value-many of every other kind; then empty cells (id -1) until there are at least three.</summary>
     public static List<(int key, bool special)> LostCells(IEnumerable<KeyValuePair<int, int>> losses)
@@ -117,6 +193,40 @@ public static class HudRules
         }
         while (cells.Count < 3) cells.Add((-1, false));
         return cells;
+    }
+
+    /// <summary>
+    /// How far the board must rise on the screen (pixels, down when negative) so that boxes stand clear of the
+    /// controls laid over it (screen rects, y up): a box under which a control in the lower half lies must come above
+    /// it, a box over which a control in the upper half lies must come below it, where the two meet in x. The boxes
+    /// count in their order: a later one that cannot be cleared together with the earlier ones is let go. The
+    /// smallest move that clears what can be cleared; 0 when all are clear.
+    /// </summary>
+    public static float ClearShift(IReadOnlyList<ScreenRect> boxes, IReadOnlyList<ScreenRect> controls, float screenHeight, float margin = 6)
+    {
+        float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+        foreach (var b in boxes)
+        {
+            float bl = float.NegativeInfinity, bh = float.PositiveInfinity;
+            foreach (var c in controls)
+            {
+                if (c.W <= 0 || c.H <= 0 || c.X >= b.XMax || c.XMax <= b.X) continue;
+                if (c.Center.Y < screenHeight / 2) bl = MathF.Max(bl, c.YMax + margin - b.Y);
+                else bh = MathF.Min(bh, c.Y - margin - b.YMax);
+            }
+            float nl = MathF.Max(lo, bl), nh = MathF.Min(hi, bh);
+            if (nl > nh)
+            {
+                // The first box cannot fit between the controls at all: its lower edge is kept clear.
+                if (float.IsNegativeInfinity(lo) && float.IsPositiveInfinity(hi)) lo = hi = bl;
+                continue;
+            }
+            lo = nl;
+            hi = nh;
+        }
+        if (lo > 0) return lo;
+        if (hi < 0) return hi;
+        return 0;
     }
 
     /// <summary>The sprite frame of a cooldown of <paramref name="turnsLeft"/> whole turns.</summary>

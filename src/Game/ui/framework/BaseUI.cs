@@ -368,6 +368,8 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (string.IsNullOrEmpty(text)) return;
         var bgNode = new Node("toastbg", area);
         var bg = bgNode.Add<Image>();
+        // a toast only tells: a tap under it reaches what it lies over (the board, a button)
+        bg.Touch = false;
         bg.Sprite = bgPath;
         bg.Sliced = 12;
         var textNode = new Node("toastText", area);
@@ -418,6 +420,8 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (string.IsNullOrEmpty(text)) return;
         var bgNode = new Node("toastbg", area);
         var bg = bgNode.Add<Image>();
+        // a toast only tells: a tap under it reaches what it lies over (the board, a button)
+        bg.Touch = false;
         bg.Sprite = bgPath;
         bg.Sliced = 12;
         var textNode = new Node("toastText", area);
