@@ -110,7 +110,7 @@ public sealed class FigurePainter : IDisposable
         float t = f.ClipTime;
         float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
         float phase = Math.Clamp(t / dur, 0, 1);
-        var color = Colors.Multiply(baseColor, tint);
+        var color = Colors.Multiply(f.Colour ?? baseColor, tint);
         switch (kind)
         {
             case "burst":

@@ -137,9 +137,10 @@ public static class ShapeDrawer
         int plus = name.IndexOf('+');
         if (plus > 0)
         {
-            var left = new Rectangle(r.X, r.Y, r.Width * 0.74f, r.Height);
+            // The mark takes the right third at most of the field's height, big enough to read on a counter at 1x.
+            var left = new Rectangle(r.X, r.Y, r.Width * 0.64f, r.Height);
             DrawSymbol(name[..plus], left, color);
-            float m = MathF.Min(r.Width * 0.3f, r.Height * 0.5f);
+            float m = MathF.Min(r.Width * 0.38f, r.Height * 0.7f);
             DrawSymbol(name[(plus + 1)..], new Rectangle(r.X + r.Width - m * 1.02f, r.Y + (r.Height - m) / 2, m, m), color);
             return;
         }
@@ -180,6 +181,54 @@ public static class ShapeDrawer
                 RL.DrawTriangle(new Vector2(ctr.X - s * 0.46f, ctr.Y + s * 0.06f), new Vector2(ctr.X + s * 0.46f, ctr.Y + s * 0.06f),
                                 new Vector2(ctr.X, ctr.Y - s * 0.16f), c);
                 RL.DrawLineEx(new Vector2(ctr.X - s * 0.18f, ctr.Y + s * 0.34f), new Vector2(ctr.X + s * 0.18f, ctr.Y + s * 0.34f), w * 1.2f, c);
+                break;
+            }
+            case "howitzer":
+            {
+                // The gun's box with its round over a high arc: a heavy gun that fires from afar over what is between.
+                var box = Inset(r, 0.12f, 0.18f);
+                RL.DrawRectangleLinesEx(box, w, c);
+                float s = MathF.Min(box.Width, box.Height);
+                var gun = new Vector2(ctr.X, box.Y + box.Height * 0.72f);
+                RL.DrawCircleV(gun, s * 0.17f, c);
+                RL.DrawRing(new Vector2(ctr.X, gun.Y), s * 0.5f, s * 0.5f + w * 1.3f, 200, 340, 16, c);
+                break;
+            }
+            case "destroyer":
+            {
+                // A low, slim hull with a sharp bow, a small bridge, one funnel and one gun forward.
+                float s = MathF.Min(r.Width, r.Height);
+                float hw = MathF.Min(r.Width * 0.46f, s * 0.56f);
+                float deck = ctr.Y + s * 0.14f, keel = ctr.Y + s * 0.28f;
+                var stern = new Vector2(ctr.X - hw, deck);
+                var bow = new Vector2(ctr.X + hw, deck);
+                RL.DrawTriangle(stern, new Vector2(ctr.X - hw * 0.9f, keel), new Vector2(ctr.X + hw * 0.62f, keel), c);
+                RL.DrawTriangle(stern, new Vector2(ctr.X + hw * 0.62f, keel), bow, c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.22f, deck - s * 0.12f, s * 0.24f, s * 0.12f), c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.14f, deck - s * 0.26f, s * 0.08f, s * 0.14f), c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X + s * 0.12f, deck - s * 0.08f, s * 0.1f, s * 0.08f), c);
+                RL.DrawLineEx(new Vector2(ctr.X + s * 0.2f, deck - s * 0.05f), new Vector2(ctr.X + s * 0.36f, deck - s * 0.05f), w, c);
+                break;
+            }
+            case "cruiser":
+            {
+                // A long, deep hull under a tall stepped tower, a turret fore and aft and two masts.
+                float s = MathF.Min(r.Width, r.Height);
+                float hw = MathF.Min(r.Width * 0.48f, s * 0.62f);
+                float deck = ctr.Y + s * 0.04f, keel = ctr.Y + s * 0.32f;
+                var a = new Vector2(ctr.X - hw, deck);
+                var b = new Vector2(ctr.X + hw, deck);
+                RL.DrawTriangle(a, new Vector2(ctr.X - hw * 0.82f, keel), new Vector2(ctr.X + hw * 0.8f, keel), c);
+                RL.DrawTriangle(a, new Vector2(ctr.X + hw * 0.8f, keel), b, c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.16f, deck - s * 0.2f, s * 0.32f, s * 0.2f), c);
+                RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.08f, deck - s * 0.36f, s * 0.16f, s * 0.16f), c);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    float tx = ctr.X + side * hw * 0.58f;
+                    RL.DrawRectangleRec(new Rectangle(tx - s * 0.08f, deck - s * 0.1f, s * 0.16f, s * 0.1f), c);
+                    RL.DrawLineEx(new Vector2(tx, deck - s * 0.06f), new Vector2(tx + side * s * 0.2f, deck - s * 0.08f), w, c);
+                    RL.DrawLineEx(new Vector2(ctr.X + side * s * 0.26f, deck - s * 0.18f), new Vector2(ctr.X + side * s * 0.26f, deck - s * 0.42f), w, c);
+                }
                 break;
             }
             case "navy":

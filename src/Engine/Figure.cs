@@ -48,6 +48,9 @@ public sealed class Figure : Behaviour, IColorTarget
     /// <summary>The symbol a counter figure draws, over the figure file's "symbol" hint (each unit type its own
     /// symbol while the arm's figure file and clips are shared).</summary>
     public string? Symbol { get; set; }
+    /// <summary>The colour a counter figure is drawn in, over the figure file's "color" hint (a screen shows a piece
+    /// in its owner's colour); none keeps the file's.</summary>
+    public Color? Colour { get; set; }
 
     Color IColorTarget.Color { get => Tint; set => Tint = value; }
 

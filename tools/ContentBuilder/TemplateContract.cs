@@ -988,6 +988,18 @@ public static class TemplateContract
         [
             ":Figure",
         ],
+        ["Prefabs/figureIcon/howitzer"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/destroyer"] =
+        [
+            ":Figure",
+        ],
+        ["Prefabs/figureIcon/cruiser"] =
+        [
+            ":Figure",
+        ],
         ["Prefabs/figureIcon/building"] =
         [
             ":Figure",

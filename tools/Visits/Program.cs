@@ -240,10 +240,10 @@ public static class Program
             var dir = Dir(); var data = Data();
             var gallery = new Option<string?>("--gallery")
             {
-                Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals",
+                Description = "which gallery: dialogs (the default), shop, army, legions, daily, menus, gifts, services, screens, hud, generals, counters",
                 HelpName = "NAME",
             };
-            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals");
+            gallery.AcceptOnlyFromAmong("dialogs", "shop", "army", "legions", "daily", "menus", "gifts", "services", "screens", "hud", "generals", "counters");
             var c = new Command("dialog-shots", "a screenshot gallery: opens each screen of the gallery in turn and saves it") { dir, data, gallery };
             c.SetAction(p =>
             {

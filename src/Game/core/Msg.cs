@@ -136,6 +136,14 @@ namespace vrx.Common
             return sb.ToString();
         }
 
+        /// <summary>The text of a key that counts something, with "{0}" the count: for a count of one the key's
+        /// "_one" form when the texts have it ("1 unit has ..." rather than "1 units have ...").</summary>
+        public static string getCountMsg(string key, int count)
+        {
+            string k = count == 1 && hasKey(key + "_one") ? key + "_one" : key;
+            return getMsgByKey(k, count);
+        }
+
         public static string getMsgByKey(Msg_Key key) => getMsgByKey(key.ToString());
 
         public static string getMsgByKey(Msg_Key key, params object?[]? param) => getMsgByKey(key.ToString(), param);

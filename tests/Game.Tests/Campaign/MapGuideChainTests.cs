@@ -19,7 +19,13 @@ public class MapGuideChainTests
     };
 
     /// <summary>Targets a screen hands the guide by name (an exposed function) and the controls they stand for.</summary>
-    static readonly Dictionary<string, string> Exposed = new() { [ui_settlement.ConfirmGuideTarget] = "btnOK" };
+    static readonly Dictionary<string, string> Exposed = new()
+    {
+        [ui_settlement.ConfirmGuideTarget] = "btnOK",
+        [ui_general.UpgradeGuideTarget] = "btn_generalUpgrade",
+        [ui_general.SkillsGuideTarget] = "ui_generalSkill",
+        [ui_general.ArrowGuideTarget] = "btn_arrow_r",
+    };
 
     [Theory]
     [InlineData("en")]

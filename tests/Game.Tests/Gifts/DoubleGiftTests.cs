@@ -89,7 +89,7 @@ public class DoubleGiftTests
         main.m_rewardIds = ["102", "-1"];
         var d = Open(h)!;
         string Text(string name) => d.mGiftTf!.Find(name.StartsWith("btn0") ? "offer0/row/" + name : "offer1/row/" + name)!.Find("Text")!.Get<Text>()!.Value;
-        Assert.Equal("l" + GameConfigData.mGeneralDatas[102].minLevel, Text("btn0_0"));
+        Assert.Equal("Lv. " + GameConfigData.mGeneralDatas[102].minLevel, Text("btn0_0"));
         Assert.Equal(main.m_rewardNums[1].ToString(), Text("btn0_1"));
         Assert.Equal(GameConfigData.mPiecesConfig[1502].mName, Text("btn1_0"));
         h.TapNode(d.mGiftTf!.Find("offer0/row/btn0_1")!);

@@ -203,4 +203,49 @@ public class ScreenChainRunTests
         }
         finally { EndGuides(); }
     }
+
+    [Theory]
+    [InlineData("en", true)]
+    [InlineData("en", false)]
+    [InlineData("zh_CN", true)]
+    [InlineData("zh_CN", false)]
+    public void The_generals_help_points_at_each_control_it_describes_with_the_detail_pane_open_for_the_pane_s_controls(string language, bool fromList)
+    {
+        using var h = new ShopHarness();
+        try
+        {
+            LoadTable(language);
+            GeneralManager.Instance.addGeneral(101);
+            var view = ui_general.showView()!;
+            h.Step(3);
+            var detail = view.Root!.Find("panel_generalDetail")!;
+            if (!fromList)
+            {
+                h.TapNode(view.ListContent!.Children.First());
+                h.Run(1f);
+                Assert.True(detail.ActiveSelf);
+            }
+            h.TapNode(view.Root!.Find("btn_help")!);
+            var seen = new List<string>();
+            for (int i = 0; i < 10 && Guide >= 0; i++)
+            {
+                h.Run(1.5f);
+                var target = GuideManager.Instance!.mGuideView!.mTarget!;
+                // The arrow points at a control the player sees.
+                Assert.True(target.ActiveInHierarchy, $"guide {Guide} points at the hidden {target.Name}");
+                seen.Add(target.Name);
+                h.Input.Tap(Corner);
+                h.Step(3);
+            }
+            Assert.Equal(fromList
+                ? ["panel_generalList", "filterBtn", "btn_generalUpgrade", "ui_generalSkill"]
+                : ["ui_generalPhoto", "btn_arrow_r", "btn_generalUpgrade", "ui_generalSkill"], seen);
+            Assert.Equal(-1, Guide);
+        }
+        finally
+        {
+            EndGuides();
+            GeneralManager.Instance.clearGenaralDatas();
+        }
+    }
 }

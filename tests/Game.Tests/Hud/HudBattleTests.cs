@@ -470,6 +470,18 @@ public class HudBattleTests : IDisposable
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
         Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
+        // Every unit tab names its arm, the navy's too, and the tabs lie side by side.
+        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_hud_siege", "key_navy"];
+        for (int i = 0; i < BuildView.UnitPages.Length; i++)
+        {
+            var tab = menu.m_tabs[(int)BuildView.UnitPages[i]]!.Node;
+            Assert.Equal(arms[i], tab.Find("label")?.Get<CustomText>()?.m_msgTextKey);
+            if (i > 0)
+            {
+                var prev = menu.m_tabs[(int)BuildView.UnitPages[i - 1]]!.Node.Rect;
+                Assert.True(tab.Rect.AnchoredPosition.X >= prev.AnchoredPosition.X + prev.Size.X, $"tab {i} overlaps the one before it");
+            }
+        }
         Assert.Equal(0, menu.m_tabIndex);
         var cell = menu.m_listCell[BuildView.page.page_bubing].Single();
         var gold = cell.Find("costs/UI_Gold/txt_Number")!.Get<Text>()!;
@@ -553,5 +565,29 @@ public class HudBattleTests : IDisposable
         Assert.False(hud.mPausePanel.ActiveSelf);
         Assert.Equal(0.25f, Prefs.GetFloat("soundVolume", 1f), 3);
         AudioManager.m_soundVolume = 1f;
+    }
+
+    [Theory]
+    [InlineData(BattleFixture.Rifles, 1)]       // the player's unit
+    [InlineData(BattleFixture.EnemyRifles, 2)]  // an enemy's unit
+    [InlineData(BattleFixture.City, 1)]         // the player's city
+    [InlineData(BattleFixture.City, 2)]         // an enemy's city
+    public void The_information_panels_draw_the_piece_in_its_owners_colour_as_the_board_does(int config, int player)
+    {
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, B, 1);
+            f.Put(config, A, player);
+        });
+        var hud = Hud(f);
+        f.Tap(A);
+        var piece = f.PieceOn(A)!;
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);
+        f.Run(0.3f);
+        var panel = piece.isBuildPiece() ? hud.mBuildingInfoPanel! : hud.mInfoPanel!;
+        Assert.True(panel.ActiveSelf);
+        var picture = panel.GetAllInChildren<Figure>().First(x => x.Node.Name == "img_unit");
+        Assert.Equal(piece.OwnerColour, picture.Colour);
+        Assert.Equal(PiecesLogic.OwnerColours[player], picture.Colour);
     }
 }

@@ -161,6 +161,9 @@ public class ShopScreenTests
         Assert.False(cell.Find("img_soldout")!.ActiveSelf);
         Assert.True(cell.Find("btn_buy")!.Get<Button>()!.Interactable);
         Assert.Equal("Activate", Num(cell));
+        // The general it gives shows its level as a level, not as a bare "l" and digits.
+        Assert.True(cell.Find("lv_bg")!.ActiveSelf);
+        Assert.Equal("Lv. " + GameConfigData.mGeneralDatas[102].minLevel, cell.Find("lv_bg/Text")!.Get<Text>()!.Value);
 
         ShopItemGrant.markBought(4);
         shop.updateRightPanel();

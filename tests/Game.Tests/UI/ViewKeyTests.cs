@@ -64,8 +64,8 @@ public class ScreenKeyTests
         Assert.False(UIManager.hasDialog((int)View_Id.ui_help));
         Assert.True(title.IsFocusView);
 
+        // Esc on the title has nowhere to go back to (Enter enters the campaign: TitleKeyWalkTests).
         h.Input.KeyPress(Key.Escape);
-        h.Input.KeyPress(Key.Enter);
         h.Run(0.8f);
         Assert.Same(title, UIManager.GetCurrView());
         Assert.False(title.IsDestroyed);

@@ -70,12 +70,19 @@ public sealed class DialogGallery : Behaviour
         if (!Msg.IsInit) Msg.init("xmlData/msg_en");
         AddSamples();
         m_manager = new Node("UIManager", Scenes.Root).Add<UIManager>();
-        StartRoutine(Mode == "screens" ? RunScreens() : Mode == "hud" ? RunHud() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Run());
+        StartRoutine(Mode == "screens" ? RunScreens() : Mode == "hud" ? RunHud() : Mode == "services" ? RunServices() : Mode == "menus" ? RunMenus() : Mode == "gifts" ? RunGifts() : Mode == "shop" ? RunShop() : Mode == "army" ? RunArmy() : Mode == "legions" ? RunLegions() : Mode == "daily" ? RunDaily() : Mode == "generals" ? RunGenerals() : Mode == "counters" ? RunCounters() : Run());
     }
 
     IEnumerator RunGenerals()
     {
         yield return GeneralGallery.Run(Shot);
+        Result = 0;
+        Done = true;
+    }
+
+    IEnumerator RunCounters()
+    {
+        yield return CounterGallery.Run(Shot);
         Result = 0;
         Done = true;
     }
@@ -169,7 +176,7 @@ public sealed class DialogGallery : Behaviour
         m_logSeen = lines.Count;
         bool open = m_manager is not { m_views.Count: 0 } || Scenes.FindBehaviour<GameUI>() is not null
                     || Scenes.FindBehaviour<vrx.services.AdOverlay>() is { Showing: true };
-        if (!open && Mode is not ("generals" or "hud"))
+        if (!open && Mode is not ("generals" or "hud" or "counters"))
             Problems.Add($"{name}: no screen is open");
         m_shot?.Invoke(Path.Combine(m_dir, name));
         yield return Wait.Frames(2);

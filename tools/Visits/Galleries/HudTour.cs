@@ -81,6 +81,8 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator TapTile(BoardTileLogic tile)
     {
+        // A level event that plays with the black edges shut (a camera tour, a dialogue) ends first.
+        for (int i = 0; i < 1200 && (Hud is { mIsBlackEdgeOpened: true } || CinemaView.m_currentActiveCinemaIdx >= 0); i++) yield return Frame;
         // What is chosen now is let go first with the back button, as a player does: a tap with a unit chosen
         // would plan its move to the tile instead of choosing the tile.
         for (int i = 0; i < 3 && BoardLogic.Instance?.mCurSelectedTile is { } chosen && !ReferenceEquals(chosen, tile)
@@ -185,8 +187,59 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 yield return Shot("unit-info");
                 yield return Tap("Canvas/Panel/infoturnpanel/bg/Box_base/title_bg/btn_close");
                 Check(!Shown("Canvas/Panel/infoturnpanel"), "the close button closes the unit panel");
+                // Esc closes the panel as its close button does, and opens no pause panel over the board.
+                yield return Tap(info);
+                Check(Shown("Canvas/Panel/infoturnpanel"), "INFO opens the unit panel again");
+                m_input.KeyPress(Key.Escape);
+                yield return Wait.Seconds(0.5f);
+                Check(!Shown("Canvas/Panel/infoturnpanel"), "Esc closes the unit panel");
+                Check(Hud is { PauseOpen: false }, "Esc on the unit panel opens no pause panel");
             }
         }
+
+        // An enemy unit in sight: its information draws it in the enemy's colour.
+        var enemy = PieceManager.Current?.mPieces.Values.SelectMany(l => l)
+            .FirstOrDefault(p => !p.IsDestroyed && p.IsAi && p.PieceCampId >= 0 && p.PieceCampId != board.getUserCamp() && !p.isBuildPiece()
+                                 && p.mBoardTileLogic is { } t && !t.isInFog() && t.getTopPieces() == p);
+        if (enemy != null)
+        {
+            yield return TapTile(enemy.mBoardTileLogic!);
+            if (CommandPath(GameCmd.CMD_TAG_INFO) is { } info)
+            {
+                yield return Tap(info);
+                Check(Shown("Canvas/Panel/infoturnpanel"), "INFO on an enemy opens the unit panel");
+                var picture = Hud!.mInfoPanel!.GetAllInChildren<Figure>().FirstOrDefault(f => f.Node.Name == "img_unit");
+                Check(picture?.Colour == enemy.OwnerColour, "the enemy's unit panel draws it in the enemy's colour");
+                yield return Shot("enemy-unit-info");
+                m_input.KeyPress(Key.Escape);
+                yield return Wait.Seconds(0.5f);
+                Check(!Shown("Canvas/Panel/infoturnpanel"), "Esc closes the enemy's unit panel");
+            }
+            else Problems.Add("an enemy unit offers INFO");
+        }
+        else Notes.Add("no enemy unit in sight");
+
+        // An enemy building in sight: its panel draws it in the enemy's colour too.
+        var held = PieceManager.Current?.mPieces.Values.SelectMany(l => l)
+            .FirstOrDefault(p => !p.IsDestroyed && p.IsAi && p.PieceCampId >= 0 && p.PieceCampId != board.getUserCamp() && p.isBuildPiece()
+                                 && p.mBoardTileLogic is { } t && !t.isInFog() && t.getTopPieces() == p);
+        if (held != null)
+        {
+            yield return TapTile(held.mBoardTileLogic!);
+            if (CommandPath(GameCmd.CMD_TAG_INFO) is { } info)
+            {
+                yield return Tap(info);
+                Check(Shown("Canvas/Panel/buildinfopanel"), "INFO on an enemy building opens the building panel");
+                var picture = Hud!.mBuildingInfoPanel!.GetAllInChildren<Figure>().FirstOrDefault(f => f.Node.Name == "img_unit");
+                Check(picture?.Colour == held.OwnerColour, "the enemy building's panel draws it in the enemy's colour");
+                yield return Shot("enemy-building-info");
+                m_input.KeyPress(Key.Escape);
+                yield return Wait.Seconds(0.5f);
+                Check(!Shown("Canvas/Panel/buildinfopanel"), "Esc closes the enemy building's panel");
+                Check(Hud is { PauseOpen: false }, "Esc on the building panel opens no pause panel");
+            }
+        }
+        else Notes.Add("no enemy building in sight");
 
         // A building: its information panel.
         var building = UserPiece(p => p.isBuildPiece() && p.mBoardTileLogic!.getTopPieces() == p);

@@ -178,6 +178,12 @@ public sealed class MapTour : Behaviour
                 () => Top() == title && !title.IsDestroyed, "the title");
             yield return Wait.Seconds(0.5f);
         }
+        // Each screen over the title closes with Esc too.
+        foreach (var name in CoverButtons)
+        {
+            yield return VisitClosedByEscape(title, ui_campSelect.RootPath + "/" + name, () => Top() == title && !title.IsDestroyed, "the title");
+            yield return Wait.Seconds(0.5f);
+        }
 
         // Enter, as a new player: the new-player prompt offers the training ground; "No thanks" fades to the map.
         yield return TapNode(title, title.Node.Find(ui_campSelect.RootPath + "/btn_enter"), "btn_enter");

@@ -785,8 +785,7 @@ public partial class BoardLogic
         PiecesLogic? best = null, second = null;
         foreach (var p in PieceManager.Current?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
         {
-            if (p.TroopId != -1 || p.canOccupied() || p.IsPlayerAi || p.getMoveDistance() <= 0 || !p.canBattleAble()) continue;
-            if (!p.ConfigData.m_canShowInTroop) continue;
+            if (!IsEliteCandidate(p)) continue;
             if (best is null || p.getKillNum() > best.getKillNum())
             {
                 if (best is not null) second = best;
@@ -795,5 +794,21 @@ public partial class BoardLogic
             else if (second is null || p.getKillNum() > second.getKillNum()) second = p;
         }
         return new[] { best?.PiecesIdx ?? -1, second?.PiecesIdx ?? -1, best?.Exp ?? 0, second?.Exp ?? 0 };
+    }
+
+    /// <summary>A piece the settlement may offer as an elite troop: an ordinary unit of the user's that moves, fights
+    /// and is listed among troops.</summary>
+    bool IsEliteCandidate(PiecesLogic p) =>
+        p.TroopId == -1 && !p.canOccupied() && !p.IsPlayerAi && p.getMoveDistance() > 0 && p.canBattleAble()
+        && p.ConfigData.m_canShowInTroop;
+
+    /// <summary>The configuration id and experience of the user's best killer (the earlier piece on a tie) of another
+    /// unit type than <paramref name="configId"/>; -1 and 0 when there is none.</summary>
+    public (int id, int exp) getBestKillerExcept(int configId)
+    {
+        PiecesLogic? best = null;
+        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
+            if (IsEliteCandidate(p) && p.PiecesIdx != configId && (best is null || p.getKillNum() > best.getKillNum())) best = p;
+        return (best?.PiecesIdx ?? -1, best?.Exp ?? 0);
     }
 }

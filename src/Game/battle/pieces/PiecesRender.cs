@@ -36,10 +36,13 @@ public partial class PiecesLogic
 
     public static Color ownerColour(int country) => country >= 0 && OwnerColours.TryGetValue(country, out var c) ? c : NeutralColour;
 
+    /// <summary>The colour of the piece's owner (neutral for a piece nobody holds), as the board draws it.</summary>
+    public Color OwnerColour => ownerColour(mPiecesData.mPlayerId < 0 ? -1 : mPiecesData.countryIdx);
+
     /// <summary>Tints the piece's figures (and a building's base) in its owner's colour.</summary>
     public void applyOwnerColour()
     {
-        var c = ownerColour(mPiecesData.mPlayerId < 0 ? -1 : mPiecesData.countryIdx);
+        var c = OwnerColour;
         if (m_spineAnimation.Count == 0) collectSkeletonAnimation();
         foreach (var f in m_spineAnimation) f.Tint = new Color(c.R, c.G, c.B, 1);
         if (Node.Find("base")?.Get<Sprite>() is { } b) b.Color = Color.Lerp(Color.White, c, 0.8f).WithAlpha(b.Color.A);

@@ -32,7 +32,8 @@ public partial class PiecesLogic
         bool canAct = !IsMoved || (!IsAttacked && attackAbleTile.Count > 0);
         if (canAct)
         {
-            if (!mBoardLogic.isAiContral() && m_moveflag is not null)
+            // The mark and the list of units still to act are the user's own pieces only.
+            if (!mBoardLogic.isAiContral() && !IsAi && m_moveflag is not null)
             {
                 m_moveflag.SetActive(true);
                 mBoardLogic.addUnUsedPieces(this);

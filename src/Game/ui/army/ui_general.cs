@@ -108,6 +108,10 @@ public partial class ui_general : BaseUI
         Bind(Find<Button>(m_info, "bg/title_bg/btn_close"), () => ClosePopPanel(m_info));
         Bind(Find<Button>(m_skillInfo, "bg/title_bg/btn_close"), () => ClosePopPanel(m_skillInfo));
         Bind(Find<Button>(m_root, "btn_help"), keyHelp);
+        // The help's steps that point into the detail pane open it first (on the first general when the list shows).
+        addExposeFun<Node?>(UpgradeGuideTarget, () => DetailForGuide("left_part/btn_generalUpgrade"));
+        addExposeFun<Node?>(SkillsGuideTarget, () => DetailForGuide("left_part/ui_generalSkill"));
+        addExposeFun<Node?>(ArrowGuideTarget, () => DetailForGuide("btn_arrow_r"));
         addExitListener(_ =>
         {
             closeEvent.Invoke();
@@ -293,6 +297,27 @@ public partial class ui_general : BaseUI
     {
         AudioManager.playAudio("click_button");
         m_filterPanel?.SetActive(!(m_filterPanel.ActiveSelf));
+    }
+
+    /// <summary>The names under which the screen shows the help the controls of its detail pane.</summary>
+    public const string UpgradeGuideTarget = "getUpgradeBtnForGuide", SkillsGuideTarget = "getSkillsForGuide",
+        ArrowGuideTarget = "getArrowForGuide";
+
+    /// <summary>A control of the detail pane for the help, with the pane open: the general shown, or the first of
+    /// the roster when the list shows.</summary>
+    Node? DetailForGuide(string path)
+    {
+        if (m_detail == null) return null;
+        if (!m_detail.ActiveSelf)
+        {
+            if (mGenaralIdxs.Count == 0) return null;
+            m_listPanel?.SetActive(false);
+            m_detail.SetActive(true);
+            m_filterPanel?.SetActive(false);
+            m_filterBtn?.SetActive(false);
+            updateDeatailPanel(mCurSelectGeneralId2 >= 0 && mGenaralIdxs.Contains(mCurSelectGeneralId2) ? mCurSelectGeneralId2 : mGenaralIdxs[0]);
+        }
+        return Find(m_detail, path);
     }
 
     public void keyHelp()

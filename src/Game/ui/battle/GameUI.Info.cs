@@ -119,7 +119,12 @@ public partial class GameUI
         var pc = pl.ConfigData;
         var left = Find(mInfoPanel, "bg/panel_leftPart");
         var right = Find(mInfoPanel, "bg/panel_rightPart");
-        if (Find<Figure>(left, "img_unit") is { } fig && FigureSource.CopyFrom(fig, pc.mIcon)) fig.Play("troop1", true);
+        if (Find<Figure>(left, "img_unit") is { } fig && FigureSource.CopyFrom(fig, pc.mIcon))
+        {
+            // In its owner's colour, as on the board: an enemy's unit reads as the enemy's.
+            fig.Colour = pl.OwnerColour;
+            fig.Play("troop1", true);
+        }
         var pop = Find(left, "UI_Population");
         if (pc.m_populace > 0 && pl.TroopId < 0)
         {
@@ -283,6 +288,7 @@ public partial class GameUI
         {
             // The building's list picture reads better in a panel than its board marker; the marker when it has none.
             if (!FigureSource.CopyFrom(fig, pc.mIcon)) FigureSource.CopyFrom(fig, "Prefabs/Pieces/" + pc.mPrefabPath);
+            fig.Colour = pl.OwnerColour;
             string clip = fig.HasClip("standby_ui") ? "standby_ui" : fig.HasClip("standby") ? "standby" : "standby1";
             fig.Play(clip, true);
         }

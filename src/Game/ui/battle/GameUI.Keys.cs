@@ -5,8 +5,9 @@ using vrx.Common;
 namespace vrx.UI;
 
 /// <summary>The keys a desktop player expects on the battle screen; each presses one of the screen's own buttons:
-/// Enter or Space ends the turn (or continues from the turn summary), Esc opens and closes the pause panel, Tab
-/// selects the next unit still to act.</summary>
+/// Enter or Space ends the turn (or continues from the turn summary), Esc closes the panel open over the board (the
+/// unit or building information, the build menu, the legion skills, the skill panel, the turn summary) or else
+/// opens and closes the pause panel, Tab selects the next unit still to act.</summary>
 public partial class GameUI : IFrameUpdate
 {
     /// <summary>The battle screen reads its own keys (below); the view keys leave it alone.</summary>
@@ -24,7 +25,8 @@ public partial class GameUI : IFrameUpdate
         else if (pressed.Contains(Key.Tab)) keyTab();
     }
 
-    /// <summary>Esc: closes the pause panel when it is open, else presses the pause button.</summary>
+    /// <summary>Esc: closes the pause panel when it is open; else presses the close of the topmost panel open over the
+    /// board (nothing when a guide covers it); else presses the pause button.</summary>
     public void keyEscape()
     {
         if (PauseOpen)
@@ -33,6 +35,15 @@ public partial class GameUI : IFrameUpdate
             return;
         }
         if (mPausePanel != null && mPausePanel.ActiveSelf) return;
+        if (TopPanel() is { } panel)
+        {
+            if (panel.close != null)
+            {
+                if (ViewKeys.Reachable(panel.close)) panel.close.Click();
+            }
+            else panel.hide?.Invoke();
+            return;
+        }
         if (!Usable(Find(mViewRoot, "UI_TopPart/btn_stop"))) return;
         AudioManager.playAudio("click_button");
         keyShowPausePanel();
@@ -55,6 +66,25 @@ public partial class GameUI : IFrameUpdate
     {
         if (PauseOpen || Shown(mTrunPanel) || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel)) return;
         if (Usable(mFindLeftUnitBtn?.Node)) keySelectedUnControl();
+    }
+
+    /// <summary>The topmost panel shown over the board, by the layout's drawing order (a later panel lies above), with
+    /// the button that closes it, or the action where the panel has no close of its own; none when none is shown.</summary>
+    (Button? close, Action? hide)? TopPanel()
+    {
+        if (Shown(mTrunPanel)) return (Find<Button>(mTrunPanel, "bg/btn_close"), null);
+        if (Shown(mBuildPanel)) return (Find<Button>(mBuildPanel, "bg/btn_exit"), null);
+        if (Shown(mBuildingInfoPanel)) return (Find<Button>(mBuildingInfoPanel, "bg/btn_close"), null);
+        if (Shown(mInfoPanel))
+            return Find(mInfoPanel, "bg/skillPanel") is { ActiveSelf: true } bubble
+                ? (bubble.Get<Button>(), null)
+                : (Find<Button>(mInfoPanel, "bg/Box_base/title_bg/btn_close"), null);
+        if (Shown(mGeneralSKillDetail)) return (Find<Button>(mGeneralSKillDetail, "btn_close"), null);
+        if (Shown(mSkillPanel))
+            return Find(mSkillPanel, "release_bg") is { ActiveSelf: true } box && curSelectedSkill != null
+                ? (null, () => showSkillDetail(curSelectedSkill))
+                : (null, unselectMainSkill);
+        return null;
     }
 
     static bool Usable(Node? button) =>

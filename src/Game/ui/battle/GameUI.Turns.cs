@@ -38,7 +38,7 @@ public partial class GameUI
         if (dialog != null)
         {
             dialog.m_dialogType = DialogType.ChooseChangePos;
-            dialog.m_showMessage = Msg.getMsgByKey("key_exitTurnTips", left);
+            dialog.m_showMessage = Msg.getCountMsg("key_exitTurnTips", left);
             dialog.m_ClickYes = EndTurnNow;
         }
         cancelSelectTips();

@@ -19,6 +19,9 @@ public class ui_campSelect : BaseUI
     readonly DeveloperShortcut mShortcut = new();
     Button? mBtnService, mBtnHelp, mBtnBackUp, mBtnSetting;
 
+    /// <summary>Enter or Space on the title: "Enter the Campaign", as a tap on it.</summary>
+    public override Button? enterKeyButton() => m_bgtfengmian?.Get<Button>();
+
     /// <summary>Taps on the title image since the screen started.</summary>
     public int mClickTileCount => mShortcut.Count;
 

@@ -20,6 +20,9 @@ public partial class ui_settlement : BaseUI
     /// <summary>Esc presses the confirm button once it is shown: the settlement's way back.</summary>
     public override Button? backKeyButton() => mConfirmBtn is { ActiveInHierarchy: true } b ? b.Get<Button>() : null;
 
+    /// <summary>Enter or Space press the same confirm.</summary>
+    public override Button? enterKeyButton() => backKeyButton();
+
     public const string StarOn = "UI/common/combat_c/combat_star01";
     public const string StarOff = "UI/common/combat_c/combat_star02";
     public const float PanelHeight = 465f;

@@ -104,6 +104,18 @@ public partial class ui_settlement
         return (first, second);
     }
 
+    /// <summary>The two troops offered (<see cref="eliteOffer"/>), never the same one twice: a second best killer of
+    /// the first one's unit type gives way to the battle's best killer of another type, or to none; with the second's
+    /// experience.</summary>
+    public static (int first, int second, int secondExp) eliteOffers(int[] killers, game_ChapterState chapter, int level, BoardLogic? board)
+    {
+        var (first, second) = eliteOffer(killers, chapter, level);
+        int exp = killers.Length > 3 ? killers[3] : 0;
+        if (second == first && first > 0)
+            (second, exp) = board?.getBestKillerExcept(first) ?? (-1, 0);
+        return (first, second, exp);
+    }
+
     static bool inRecruitGuide() => GuideManager.Instance?.CurGuideId == GuideManager.Settlement_Teach_Start;
 
     /// <summary>The price of recruiting a piece: its conscription price, nothing during the recruit guide.</summary>
@@ -113,7 +125,8 @@ public partial class ui_settlement
     void flushEliteTroop()
     {
         var killers = mBoardLogic is { IsDestroyed: false } b ? b.getMaxKillPieces() : new[] { -1, -1, 0, 0 };
-        var (first, second) = eliteOffer(killers, mCurChapter, mCurFightLevel);
+        var (first, second, secondExp) = eliteOffers(killers, mCurChapter, mCurFightLevel, mBoardLogic is { IsDestroyed: false } b2 ? b2 : null);
+        if (killers.Length > 3) killers[3] = secondExp;
         var content = mEliteTroop?.Find("ScrollView/Viewport/Content");
         var cell0 = content?.ChildCount > 0 ? content.GetChild(0) : null;
         var cell1 = content?.ChildCount > 1 ? content.GetChild(1) : null;

@@ -216,6 +216,10 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     /// <summary>The button Enter presses when this view is on top: a notice's confirming button; null elsewhere.</summary>
     public virtual Button? enterKeyButton() => null;
 
+    /// <summary>Enter on a view that takes taps anywhere rather than on a button (a dialogue that a tap moves on):
+    /// does what a tap does and returns true; false (the default) where Enter does nothing.</summary>
+    public virtual bool enterKey() => false;
+
     // ---------------------------------------------------------------- panel motions
 
     Image? BackdropImage()

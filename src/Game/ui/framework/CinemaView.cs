@@ -194,6 +194,14 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     /// <summary>Pressing does nothing; the release moves on.</summary>
     public void OnPointerDown(PointerEvent e) { }
 
+    /// <summary>Enter or Space: the next line, as a tap.</summary>
+    public override bool enterKey()
+    {
+        nextCinema();
+        AudioManager.playAudio("click_button");
+        return true;
+    }
+
     public void OnPointerUp(PointerEvent e)
     {
         nextCinema();

@@ -5,7 +5,7 @@ namespace vrx.UI;
 /// <summary>
 /// The desktop's keys for the view stack, standing in for the phone's back key: Esc presses the top dialog's or
 /// screen's own close or back button (<see cref="BaseUI.backKeyButton"/>), as a tap on it would, and does nothing where
-/// the view has no way back; Enter presses a notice's confirming button (<see cref="BaseUI.enterKeyButton"/>). A key
+/// the view has no way back; Enter (or Space) presses a notice's confirming button (<see cref="BaseUI.enterKeyButton"/>). A key
 /// does nothing while a text field takes typing, while input is off, or when the button is covered (a guide's mask,
 /// an overlay); during an interruptible guide Esc presses the guide's own close button. A key that pressed a button
 /// is taken out of the frame's keys, so the view that gets the focus back does not see it too.
@@ -21,7 +21,7 @@ public static class ViewKeys
     {
         var ui = UISystem.Current;
         var pressed = ui.Input.Pressed;
-        bool esc = pressed.Contains(Key.Escape), enter = pressed.Contains(Key.Enter);
+        bool esc = pressed.Contains(Key.Escape), enter = pressed.Contains(Key.Enter) || pressed.Contains(Key.Space);
         if (!esc && !enter) return false;
         if (!ui.DispatchOn || ui.Focused != null) return false;
         if (GuideManager.Instance is { CurGuideId: >= 0 } guides)
@@ -35,7 +35,17 @@ public static class ViewKeys
         var top = manager.m_views[^1];
         if (top.IsDestroyed || !top.IsFocusView) return false;
         if (esc && top.backKeyButton() is { } back && Reachable(back)) return Press(pressed, Key.Escape, back);
-        if (enter && top.enterKeyButton() is { } ok && Reachable(ok)) return Press(pressed, Key.Enter, ok);
+        if (enter && top.enterKeyButton() is { } ok && Reachable(ok))
+        {
+            pressed.Remove(Key.Space);
+            return Press(pressed, Key.Enter, ok);
+        }
+        if (enter && top.enterKey())
+        {
+            pressed.Remove(Key.Space);
+            pressed.Remove(Key.Enter);
+            return true;
+        }
         return false;
     }
 

@@ -45,6 +45,9 @@ public class ui_teachInstruction : BaseUI
 
     public override void initView(uiParam? param) => base.initView(param);
 
+    /// <summary>Enter or Space: the next page, or the last page's finish.</summary>
+    public override Button? enterKeyButton() => m_nextBtn;
+
     protected override void OnStart()
     {
         base.OnStart();

@@ -13,6 +13,9 @@ public class ui_OutGameSetting : BaseUI
     public static ui_OutGameSetting? showDialog(int viewId = (int)View_Id.ui_OutGameSetting) => UIManager.LoadDialg(viewId, null) as ui_OutGameSetting;
     public static ui_OutGameSetting? showView(int viewId = (int)View_Id.ui_OutGameSetting) => UIManager.loadView(viewId, null) as ui_OutGameSetting;
 
+    /// <summary>Esc: the dialog's one way out, its continue.</summary>
+    public override Button? backKeyButton() => Find<Button>(m_root, "btn_continue");
+
     public override void initView(uiParam? param)
     {
         m_root = Node.Find(RootPath);

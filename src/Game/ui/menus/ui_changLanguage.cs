@@ -37,6 +37,15 @@ public class ui_changLanguage : BaseUI
     public static ui_changLanguage? showDialog(int viewId = (int)View_Id.ui_changLanguage) => UIManager.LoadDialg(viewId, null) as ui_changLanguage;
     public static ui_changLanguage? showView(int viewId = (int)View_Id.ui_changLanguage) => UIManager.loadView(viewId, null) as ui_changLanguage;
 
+    /// <summary>Esc: an open real-name panel or notice closes by its own close; an open language list closes by its
+    /// switch; otherwise the dialog's one way out, its confirm, keeps what the dialog shows.</summary>
+    public override Button? backKeyButton()
+    {
+        if (ViewKeys.findBackButton(this) is { } inner) return inner;
+        if (mIsShowLanguageList && mBtnSwitchLanguage != null) return mBtnSwitchLanguage;
+        return mConfirmBtn;
+    }
+
     static int StoredOrCurrent() =>
         PlayerData.mUserSetingSystemLanguage == Global.invalid ? Language.CurrentLanguage : PlayerData.mUserSetingSystemLanguage;
 

@@ -76,6 +76,10 @@ public static class ShopCell
         if (cell.Find(path)?.Get<Text>() is { } t) t.Value = text;
     }
 
+    /// <summary>The level badge of a general offered in a cell: "Lv." and the level (the bare "l" and digits that
+    /// a level font would draw as a badge read as "I1" in the game's own font).</summary>
+    public static string GeneralLevelText(int level) => Msg.getMsgByKey("key_Lv") + " " + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Name, badge, title, icon picture and price of a cell, as every shop screen draws them.</summary>
     public static void FillCommon(Node cell, ShopData sd, string iconFront, bool titleNativeSize)
     {

@@ -35,7 +35,7 @@ public partial class ui_daily
         excuteDelayTime(0.1f, () =>
         {
             var text = Find<Text>(mDailyTask, "desTitle");
-            if (text != null) text.Value = Msg.getMsgByKey("key_DailyTaskDes", daysLeft);
+            if (text != null) text.Value = Msg.getCountMsg("key_DailyTaskDes", daysLeft);
         });
         sortWRTDailyTask();
         mWRTStepNum = getWRTTargetForProcess();

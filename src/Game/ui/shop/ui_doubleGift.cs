@@ -102,7 +102,7 @@ public class ui_doubleGift : BaseUI
             string? text = type switch
             {
                 RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL => Num(sd.m_rewardNums[m]),
-                RewardType.TYPE_GENERAL => GameConfigData.mGeneralDatas.TryGetValue(config, out var g) ? "l" + Num(g.minLevel) : null,
+                RewardType.TYPE_GENERAL => GameConfigData.mGeneralDatas.TryGetValue(config, out var g) ? ShopCell.GeneralLevelText(g.minLevel) : null,
                 RewardType.TYPE_TROOP => GameConfigData.mPiecesConfig.TryGetValue(config, out var p) ? p.mName : null,
                 _ => null,
             };

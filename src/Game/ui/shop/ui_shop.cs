@@ -183,7 +183,7 @@ public class ui_shop : BaseUI, IFrameUpdate
             && GameConfigData.mGeneralDatas.TryGetValue(RewardItemData.ParseId(RewardType.TYPE_GENERAL, sd.m_rewardIds[0]), out var general))
         {
             ShopCell.Show(cell, "lv_bg", true);
-            ShopCell.SetText(cell, "lv_bg/Text", "l" + general.minLevel);
+            ShopCell.SetText(cell, "lv_bg/Text", ShopCell.GeneralLevelText(general.minLevel));
         }
         ShopCell.FillCommon(cell, sd, ICON_FRONT_PATH, true);
 
