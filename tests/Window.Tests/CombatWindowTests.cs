@@ -17,6 +17,19 @@ public class CombatWindowTests
         return n;
     }
 
+    static int CountNew(Png before, Png after, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = 0; y < 720; y += 3)
+        for (int x = 0; x < 1280; x += 3)
+        {
+            var a = after[x, y];
+            var b = before[x, y];
+            if (match((a.R, a.G, a.B)) && !match((b.R, b.G, b.B))) n++;
+        }
+        return n;
+    }
+
     /// <summary>A pixel of the damage digits: white for a plain hit, gold for a critical one.</summary>
     static bool Digit((byte R, byte G, byte B) c) =>
         (c.R > 225 && c.G > 225 && c.B > 225) || (c.R > 220 && c.G > 170 && c.G < 225 && c.B < 110);
@@ -33,7 +46,8 @@ public class CombatWindowTests
             Png shot(string name) => Png.Read(Path.Combine(dir, "shots", name));
             var before = shot("01-target-marked.png");
             var digits = shot("02-attack-damage-digits.png");
-            Assert.True(Count(digits, Digit) > Count(before, Digit) + 40, "no damage digits rose over the target");
+            // the digits are what turned white or gold since the target was marked (the move marks' pale rims go then)
+            Assert.True(CountNew(before, digits, Digit) > 40, "no damage digits rose over the target");
             Assert.True(File.Exists(Path.Combine(dir, "shots", "05-killed-removed.png")));
             Assert.True(File.Exists(Path.Combine(dir, "shots", "06-depot-captured.png")));
             Assert.True(File.Exists(Path.Combine(dir, "shots", "07-end-cinematic.png")), "the level's end cinematic did not play");

@@ -43,7 +43,8 @@ public class MapTourWindowTests
             Assert.Contains("signed in on day 1: money 550", output);
             Assert.Contains("(ui_missionDetail)", output);
             Assert.Matches(@"skill choice: \d+ skills on 3 pages", output);
-            Assert.Contains("troop purchase panel: 13 troops, 4 unlocked", output);
+            // unlocked without research: the first-rank troops (rifles, engineers, armoured car, field gun, fighter-bomber, destroyer)
+            Assert.Contains("troop purchase panel: 13 troops, 6 unlocked", output);
             Assert.Contains("technology panel: a science priced in money and medals", output);
             Assert.Contains("general 101 granted and shown", output);
             // Enter offers a new player the training ground first; the tour declines it.

@@ -85,7 +85,8 @@ public class TutorialWindowTests
     /// <summary>A new player from a fresh data folder: the title, Enter, the new-player prompt, then the training
     /// ground opened by the prompt's briefing, or (the prompt declined) from the map back to the title and the Field
     /// Manual's training button; either way followed to victory by taps and on to the campaign map with the first
-    /// level beckoning and nothing credited (the run checks each step: exit 10 and a "problem:" line otherwise).</summary>
+    /// level beckoning and nothing credited; the victory stands without a mask and its first tap on Continue is taken
+    /// (the run checks each step: exit 10 and a "problem:" line otherwise).</summary>
     [DisplayTheory]
     [InlineData("briefing")]
     [InlineData("field-manual")]
@@ -107,8 +108,11 @@ public class TutorialWindowTests
             Assert.True(Count(prompt, 360, 200, 920, 520, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) > 8000, "the prompt");
             Assert.True(Count(prompt, 660, 450, 860, 505, p => p.R > 200 && p.G > 140 && p.B < 110) > 500, "the briefing button");
             Assert.True(Count(title, 360, 200, 920, 520, p => p.R is > 30 and < 70 && p.G is > 40 and < 80 && p.B is > 40 and < 85) < 4000, "the title alone");
-            // The last hint before the map: the way-back guide's paper panel above the Continue button.
-            Assert.True(Count(Png.Read(Path.Combine(dir, "first-17-way-back-guide.png")), 420, 480, 860, 580, Paper) > 3000, "the way-back guide");
+            // The victory stands alone: no guide's paper panel over it, and its Continue button bright, not masked.
+            var victory = Png.Read(Path.Combine(dir, "first-17-victory-continue.png"));
+            Assert.True(Count(victory, 420, 480, 860, 580, Paper) < 300, "no guide over the victory");
+            Assert.True(Count(victory, 530, 632, 750, 688, p => p.R > 185 && p.G > 135 && p.B < 110) > 1500, "the victory's Continue");
+            Assert.True(Count(victory, 560, 30, 720, 80, p => p.R > 200 && p.G > 170 && p.B < 160) > 120, "the brass title \"Victory\", not darkened by a mask");
             var map = Png.Read(Path.Combine(dir, "first-18-map-level-1-ready.png"));
             Assert.True(Count(map, 150, 430, 210, 540, p => p.R > 200 && p.G is > 140 and < 200 && p.B < 90) > 40, "the first level's beckoning arrow");
             if (from == "field-manual")

@@ -52,7 +52,8 @@ public static class BoardChecks
 
     /// <summary>
     /// The user's producers must recruit something: each names a production plan that lists, for the building's
-    /// type, a unit the building itself can make; and a shipyard needs sea beside it to launch its ships.
+    /// type, a unit the building itself can make, at least one of which a player who researched nothing may recruit;
+    /// and a shipyard needs sea beside it to launch its ships.
     /// </summary>
     public static void CheckProducers(string file, BoardSource src, Legend legend, PieceTable? config,
         IReadOnlyDictionary<int, Dictionary<int, List<int>>>? plans)
@@ -88,10 +89,29 @@ public static class BoardChecks
                 var madeKinds = row.Products.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                     .Select(x => int.TryParse(x, System.Globalization.CultureInfo.InvariantCulture, out int id) && config.Rows.TryGetValue(id, out var made) ? made.Type : -1)
                     .Where(t => t >= 0).ToHashSet();
-                bool any = byType.TryGetValue(row.Type, out var list)
-                    && list.Any(id => config.Rows.TryGetValue(id, out var unit) && madeKinds.Contains(unit.Type));
-                if (!any) throw new BuildError(file, $"the user's {kind.Code} at {at} recruits nothing: plan {plan} lists none of its units");
+                var made = byType.TryGetValue(row.Type, out var list)
+                    ? list.Where(id => config.Rows.TryGetValue(id, out var unit) && madeKinds.Contains(unit.Type)).ToList()
+                    : new List<int>();
+                if (made.Count == 0) throw new BuildError(file, $"the user's {kind.Code} at {at} recruits nothing: plan {plan} lists none of its units");
+                if (!made.Any(id => config.RecruitableWithoutResearch(config.Rows[id])))
+                    throw new BuildError(file, $"the user's {kind.Code} at {at} offers only units that need research ({string.Join(", ", made)}): "
+                        + "a player who researched nothing can recruit none of them");
             }
         }
+    }
+
+    /// <summary>The window the deploy tiles are measured in.</summary>
+    public static readonly System.Numerics.Vector2 DeployScreen = new(1280, 720);
+
+    /// <summary>
+    /// Every deploy tile stays clear of the deployment row at the bottom of the screen with the camera as low as it
+    /// goes: a troop dropped on a tile under the row lands on the row.
+    /// </summary>
+    public static void CheckDeployTiles(string file, BoardSource src)
+    {
+        var covered = BoardLogic.deployTilesUnderRow(src.Board, src.DeployTiles.OrderBy(t => t), DeployScreen, vrx.UI.ui_deployTroop.RowTop(DeployScreen));
+        if (covered.Count > 0)
+            throw new BuildError(file, $"the deploy tile(s) {string.Join("; ", covered.Select(t => $"{BoardHex.Column(t)},{BoardHex.Row(t)}"))} lie under the "
+                + "deployment row even with the camera at its lowest: mark tiles at least three columns before the map's last");
     }
 }

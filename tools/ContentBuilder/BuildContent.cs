@@ -68,6 +68,7 @@ public static class ContentBuild
             var src = BoardSource.Load(file, legend, aiNames);
             BoardChecks.Check(file, src, legend, config, products.Select(p => p.mName).ToHashSet(), notes);
             BoardChecks.CheckProducers(file, src, legend, config, plans);
+            BoardChecks.CheckDeployTiles(file, src);
             byte[] bytes = src.Board.ToBytes();
             BoardData.FromBytes(bytes, src.Name + ".assets"); // must read back with the game's reader
             output[src.Name + ".assets"] = bytes;
@@ -128,7 +129,14 @@ public static class ContentBuild
 /// <summary>The piece table of the configuration, when it exists: ids, types and hit points for the checks.</summary>
 public sealed class PieceTable
 {
-    public sealed record Row(int Id, int Type, float Hp, string Country, string AtkAi, string DefAi, string Products = "null");
+    public sealed record Row(int Id, int Type, float Hp, string Country, string AtkAi, string DefAi, string Products = "null", int Rank = -1);
+
+    /// <summary>The (type, rank) pairs a player owns without research: the unlocks of the sciences a new profile is
+    /// given (those whose first prerequisite is -1). First-rank pieces (rank 0 or below) need no unlock at all.</summary>
+    public HashSet<(int Type, int Rank)> FreeUnlocks { get; } = new();
+
+    /// <summary>Whether a player who has researched nothing may recruit the piece.</summary>
+    public bool RecruitableWithoutResearch(Row r) => r.Rank <= 0 || FreeUnlocks.Contains((r.Type, r.Rank));
 
     public Dictionary<int, Row> Rows { get; } = new();
     public string File { get; private set; } = "";
@@ -146,8 +154,16 @@ public sealed class PieceTable
                 float.Parse((string?)e.Attribute("HP") ?? "0", System.Globalization.CultureInfo.InvariantCulture),
                 (string?)e.Attribute("countryId") ?? "null",
                 (string?)e.Attribute("atk_ai") ?? "", (string?)e.Attribute("def_ai") ?? "",
-                (string?)e.Attribute("product") ?? "null");
+                (string?)e.Attribute("product") ?? "null",
+                int.Parse((string?)e.Attribute("rank") ?? "-1", System.Globalization.CultureInfo.InvariantCulture));
         }
+        string sciences = Path.Combine(content, "Resources", "xmlData", "en", "Science.xml");
+        if (System.IO.File.Exists(sciences))
+            foreach (var e in XDocument.Load(sciences).Root!.Elements())
+            {
+                int Int(string name) => int.Parse(((string?)e.Attribute(name) ?? "-1").Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+                if (Int("techType") == 0 && Int("needTech") == -1) t.FreeUnlocks.Add((Int("troopType"), Int("troopRank")));
+            }
         return t;
     }
 }

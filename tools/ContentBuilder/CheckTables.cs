@@ -150,6 +150,7 @@ internal static class CheckTables
                 if (pre != -1 && !GameConfigData.mScienceData.ContainsKey(pre))
                     ctx.Fault(L("Science"), $"science ID={id}", $"needTech {pre} is not a science");
             if (!TypeOk(s.m_piecesType)) ctx.Fault(L("Science"), $"science ID={id}", $"troopType {(int)s.m_piecesType} is not in the type tree");
+            if (ScienceProblem(s) is { } problem) ctx.Fault(L("Science"), $"science ID={id}", problem);
         }
         if (!GameConfigData.mAiScienceConfig.ContainsKey(0))
             ctx.Fault("xmlData/aiScience", "table", "set 0 is missing: every computer player asks for it");
@@ -228,6 +229,41 @@ internal static class CheckTables
         {
             if (!int.TryParse(head, out int s) || !GameConfigData.mShopData.ContainsKey(s))
                 ctx.Fault(file, rec, $"the shop reward {rewardId} is not in {L("shop")}");
+        }
+    }
+
+    /// <summary>
+    /// What keeps a science from giving what it is researched for, or none. The battle reads a bonus only for pieces
+    /// of exactly its troopType (a group such as infantry gives its members nothing) and only as a flat attack,
+    /// defence or hit-point value; a rank science raises the starting rank of that exact type; an unlock opens the
+    /// pieces of its type and rank; a page root (kind 3) gives nothing and must not carry a value.
+    /// </summary>
+    internal static string? ScienceProblem(ScienceData s)
+    {
+        var pieces = GameConfigData.mPiecesConfig.Values;
+        bool typeShipped = pieces.Any(p => p.mType == s.m_piecesType && p.mHp > 0);
+        string who = $"troopType {(int)s.m_piecesType}";
+        switch (s.m_type)
+        {
+            case ScienceType.type_base:
+                if (s.m_effectType is not (Effect_Attribut.Attribut_atkValue or Effect_Attribut.Attribut_defValue or Effect_Attribut.Attribut_addMaxHP))
+                    return $"a bonus of attributeType {(int)s.m_effectType}: the battle reads only 0 (attack), 2 (defence) and 16 (hit points) as flat values";
+                if (s.m_attributeValue == 0) return "a bonus of attributeValue 0 gives nothing";
+                if (!typeShipped) return $"a bonus for {who}, which no shipped piece has (a bonus reaches only pieces of exactly that type, never a group's members)";
+                return null;
+            case ScienceType.type_upate_level:
+                if (s.mUpgradeTimes < 1) return "a rank science with upgradeTimes below 1 can never be bought past its research";
+                if (!typeShipped) return $"a rank science for {who}, which no shipped piece has (ranks reach only pieces of exactly that type)";
+                return null;
+            case ScienceType.type_piece:
+                if (!pieces.Any(p => p.mType == s.m_piecesType && p.mQualityRank == s.m_unlockPiecesRank))
+                    return $"unlocks {who} at troopRank {s.m_unlockPiecesRank}, which no shipped piece is";
+                return null;
+            case ScienceType.type_reform:
+                if (s.m_attributeValue != 0) return $"a page root (techType 3) gives nothing, but attributeValue {s.m_attributeValue} promises a bonus";
+                return null;
+            default:
+                return $"techType {(int)s.m_type} is not a kind of science (0 unlock, 1 bonus, 2 rank, 3 root)";
         }
     }
 

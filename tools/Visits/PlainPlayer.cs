@@ -35,8 +35,9 @@ public enum PlainOutcome
 /// by dragging the board. Nothing is granted or moved by the script.
 /// </summary>
 /// <remarks>
-/// Use: start it once the level's loading screen has been tapped (or anywhere before: it waits for the battle) and
-/// drive <see cref="Play"/> as a coroutine, waiting the number of frames each step yields. It ends when the battle is
+/// Use: start it once the level's loading screen has been tapped and any deployment confirmed (it waits up to a minute
+/// for the battle to run), and drive <see cref="Play"/> as a coroutine, waiting the number of frames each step
+/// yields; guides, dialogue and the turn summary on the way are tapped or keyed through. It ends when the battle is
 /// decided (<see cref="Outcome"/> Won or Lost; the end cinematic and the settlement are the caller's), at the round
 /// limit or when the battle stops answering. <see cref="Rounds"/> is the round the battle ended in.
 /// <code>
@@ -152,12 +153,13 @@ public sealed class PlainPlayer
     /// the computer players' turns waited out. Ends at once when the battle is decided.</summary>
     IEnumerable<int> untilFree(BoardLogic board)
     {
-        int quiet = 0;
+        int quiet = 0, guideTap = -1000;
         for (int i = 0; i < 9000; i++)
         {
             if (board.IsDestroyed || board.IsGameEnding || board.CurrentGameState == gameState.gameState_over) yield break;
             var ui = board.mGameUI;
-            if (Scenes.FindBehaviour<CinemaView>() is not null)
+            if (TapThroughGuide(_script, ref guideTap, i)) quiet = 0;
+            else if (Scenes.FindBehaviour<CinemaView>() is not null)
             {
                 quiet = 0;
                 if (i % 25 == 24) _script.Tap(new Vector2(640, 600));
@@ -291,10 +293,13 @@ public sealed class PlainPlayer
     {
         var here = unit.mBoardTileLogic!;
         int camp = board.getUserCamp();
-        var open = unit.moveAblePath.Where(t => !ReferenceEquals(t, here) && !t.mPiecesLogic.Any(p => !p.isBuildPiece())).ToList();
+        // a unit that cannot capture leaves the buildings to capture free for one that can
+        bool capturable(BoardTileLogic t) => t.getTopPieces() is { } top && top.isBuildPiece() && top.canOccupied() && top.PieceCampId != camp;
+        var open = unit.moveAblePath.Where(t => !ReferenceEquals(t, here) && !t.mPiecesLogic.Any(p => !p.isBuildPiece())
+                                                && (unit.occupyAble() || !capturable(t))).ToList();
         if (open.Count == 0) return null;
         if (unit.occupyAble()
-            && open.FirstOrDefault(t => t.getTopPieces() is { } top && top.canOccupied() && top.PieceCampId != camp) is { } capture)
+            && open.FirstOrDefault(capturable) is { } capture)
             return capture;
         var goals = Objectives(board);
         int now = nearest(here, goals);
@@ -313,7 +318,8 @@ public sealed class PlainPlayer
         var c = cam.WorldToScreen(tile.Node.Position);
         if (c.Z <= 0) return null;
         var size = cam.ScreenSize;
-        foreach (var d in new[] { Vector2.Zero, new(0, 8), new(0, -10), new(-10, 0), new(10, 0), new(0, 14) })
+        foreach (var d in new[] { Vector2.Zero, new(0, 8), new(0, -10), new(-10, 0), new(10, 0), new(0, 14),
+                                  new(-20, 0), new(20, 0), new(0, -18), new(0, 20), new(-14, -12), new(14, -12), new(-14, 12), new(14, 12) })
         {
             var p = new Vector2(c.X, c.Y) + d;
             if (p.X < 8 || p.Y < 8 || p.X > size.X - 8 || p.Y > size.Y - 8) continue;
@@ -350,7 +356,13 @@ public sealed class PlainPlayer
             _script.Tap(q);
             yield return 4;
         }
-        else Log.Add($"hex {tile.mTile.mIdx} could not be brought into the open to tap");
+        else
+        {
+            var at = WorldCamera.Main?.WorldToScreen(tile.Node.Position) ?? default;
+            var over = UISystem.Current.HitTest(new Vector2(at.X, at.Y))?.Node.Name;
+            Log.Add(string.Create(CultureInfo.InvariantCulture,
+                $"hex {tile.mTile.mIdx} could not be brought into the open to tap (drawn at {at.X:0},{at.Y:0}{(over is null ? "" : ", under " + over)})"));
+        }
     }
 
     /// <summary>The middle band of the screen, clear of the battle screen's top and bottom panels.</summary>
@@ -393,6 +405,7 @@ public sealed class PlainPlayer
     public static int PlayLevel(string level, string dir, string? data, int maxRounds)
     {
         Directory.CreateDirectory(dir);
+        foreach (var old in Directory.GetFiles(dir, "*.png")) File.Delete(old);
         string folder = data ?? Directory.CreateTempSubdirectory("hexfront-play-").FullName;
         var script = new ScriptedInputSource();
         PlainPlayer? player = null;

@@ -174,6 +174,21 @@ public static class Program
         }
         {
             var dir = Dir(); var data = Data();
+            var c = new Command("new-player", "a new player's first hour by keys and taps, nothing granted: the title by Enter, the prompt, the training ground, the map, levels 1 and 2 won by a plain player, Troops and Legions, a legion formed and put in level 3's slot, its troops dragged onto the deploy tiles, level 3 fought with a troop hurt, the cure paid; prints each step seen and the rounds; 8 when a step was not seen")
+                { dir, data };
+            c.SetAction(p => NewPlayerVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
+            var science = new Option<int>("--science") { Description = "the science to research", HelpName = "ID", DefaultValueFactory = _ => 102 };
+            var c = new Command("science-visit", "on a profile that has opened the science panel (levels 1-3 won, as army-visit leaves it): the map's Sciences button, the science's page and cell and the research button, by taps; the price paid and the science owned checked; 8 when a step failed")
+                { dir, data, science };
+            c.SetAction(p => ScienceVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data), p.GetValue(science)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
             var chapters = new Option<string>("--chapters") { Description = "only the chapters FROM-TO (within 1-6)", HelpName = "FROM-TO", DefaultValueFactory = _ => "1-6" };
             static (int from, int to)? span(string text)
             {

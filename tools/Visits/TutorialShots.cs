@@ -152,20 +152,20 @@ public static class TutorialShots
         TapControl(script, Top!.Node.Find("Canvas/Panel/bg/ui_title/btn_training")!);
     }
 
-    /// <summary>After the victory: the settlement's way-back guide on Continue, a tap, Continue, and the campaign map
-    /// with the first level open and beckoning, nothing credited by the practice.</summary>
-    static IEnumerator ToMap(ScriptedInputSource script, Action<string> shot, List<string> problems)
+    /// <summary>After the victory: no guide over it, the first tap on Continue, and the campaign map with the first
+    /// level open and beckoning, nothing credited by the practice.</summary>
+    internal static IEnumerator ToMap(ScriptedInputSource script, Action<string> shot, List<string> problems)
     {
-        yield return (Func<bool>)(() => GuideManager.Instance is { CurGuideId: GuideManager.SettlementBack_Teach_Start, mGuideView.mTarget: not null });
-        yield return 90;
-        shot("first-17-way-back-guide");
         var settlement = UIManager.findViewAndDialogById((int)View_Id.ui_settlement).OfType<ui_settlement>().FirstOrDefault();
         if (settlement == null) { problems.Add("no settlement after the training ground"); yield break; }
-        if (settlement.Credit != null || PlayerData.getOpenLevel(1) != 0) problems.Add("the training ground credited the first level");
-        script.Tap(new Vector2(640, 200));
-        yield return (Func<bool>)(() => GuideManager.Instance is { CurGuideId: -1 });
+        yield return (Func<bool>)(() => settlement.ConfirmButton is { ActiveInHierarchy: true });
         yield return 20;
+        if (GuideManager.Instance is { CurGuideId: >= 0 } g) problems.Add($"guide {g.CurGuideId} stands over the training ground's victory");
+        if (settlement.Credit != null || PlayerData.getOpenLevel(1) != 0) problems.Add("the training ground credited the first level");
+        shot("first-17-victory-continue");
         TapControl(script, settlement.ConfirmButton!);
+        yield return 30;
+        if (Scenes.Current != "UIScene" && !settlement.IsDestroyed) problems.Add("the first tap on the training ground's Continue was not taken");
         var free = MapFree(script, problems);
         while (free.MoveNext()) yield return free.Current;
         var map = (bigMap)Top!;
@@ -174,7 +174,7 @@ public static class TutorialShots
             problems.Add("the first level does not beckon on the map");
         if (map.Node.Find("Canvas/Panel/bg/missionSelect/chapter1/level1") is { ActiveInHierarchy: true })
             problems.Add("the second level opened after the training ground");
-        if (!PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start)) problems.Add("the way-back guide was not recorded");
+        if (PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start)) problems.Add("the way-back guide was spent on the training ground");
         shot("first-18-map-level-1-ready");
     }
 
@@ -190,6 +190,17 @@ public static class TutorialShots
             while (title.MoveNext()) yield return title.Current;
             if (problems.Count > 0) yield break;
         }
+        var ground = TrainingGround(script, shot, problems);
+        while (ground.MoveNext()) yield return ground.Current;
+        if (opening == Opening.Developer || problems.Count > 0) yield break;
+        var end = ToMap(script, shot, problems);
+        while (end.MoveNext()) yield return end.Current;
+    }
+
+    /// <summary>The training ground from its loading screen to its victory, each step done as it asks. Yields a
+    /// number of frames to wait, or a condition to wait for (at most 15 s).</summary>
+    internal static IEnumerator TrainingGround(ScriptedInputSource script, Action<string> shot, List<string> problems)
+    {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
         yield return (Func<bool>)(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
@@ -220,13 +231,18 @@ public static class TutorialShots
             problems.Add("a tap on another unit during the selection step was taken");
         shot("tutorial-04-select-tile");
         TapTile(script, Rifles);
-        // 3: move to the marked tile (the first tap shows the route, the second goes)
+        // 3: move to the marked tile (the first tap shows the route and the hint asks for the second, which goes)
         yield return StepBegun(3);
         yield return 30;
         shot("tutorial-05-move-to-target");
         TapTile(script, RiflesTo);
-        yield return 20;
+        yield return 30;
+        if (Teach.mTextPanel?.Find("Text")?.Get<Text>()?.Value != Msg.getMsgByKey(TeachManager.MoveAgainTips))
+            problems.Add("the route's first tap did not ask for the second");
+        shot("tutorial-05b-route-tap-again");
         TapTile(script, RiflesTo);
+        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex() > 3);
+        if (Teach.mHandGuid is { ActiveSelf: true }) problems.Add("the move step's hand stayed after the step was done");
         // 4, 5: select the tank and attack the riflemen beside it
         yield return StepBegun(4);
         yield return 20;
@@ -260,33 +276,38 @@ public static class TutorialShots
         TapControl(script, Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         yield return 80;
         TapControl(script, Hud.mSkillPanel!.FindDeep("btn_release")!);
-        // 11: end the turn; the next-unit button beside it does nothing meanwhile
+        // 11: what the rally did, tapped to go on
         yield return StepBegun(11);
+        yield return 40;
+        shot("tutorial-10b-rally-done");
+        TapControl(script, Teach.mTextPanel!.Find("Panel")!);
+        // 12: end the turn; the next-unit button beside it does nothing meanwhile
+        yield return StepBegun(12);
         yield return 50;
         TapControl(script, HudNode("btn_selectUncontrol"));
         yield return 20;
-        if (TeachManager.getTeachIndex() != 11 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
+        if (TeachManager.getTeachIndex() != 12 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
         shot("tutorial-11-end-turn");
         TapControl(script, Hud.getChangeTurnObj()!);
         yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTrunPanel is { ActiveSelf: true });
         yield return 40;
         Hud.keyExitTurnPanel();
-        // 12: the camera moves to the village by itself
-        yield return (Func<bool>)(() => TeachManager.getTeachIndex() == 12);
+        // 13: the camera moves to the village by itself
+        yield return (Func<bool>)(() => TeachManager.getTeachIndex() == 13);
         yield return 12;
         shot("tutorial-12-move-camera");
-        // 13, 14: the rifles capture the village
-        yield return StepBegun(13);
+        // 14, 15: the rifles capture the village
+        yield return StepBegun(14);
         yield return 20;
         TapTile(script, RiflesTo);
-        yield return StepBegun(14);
+        yield return StepBegun(15);
         yield return 30;
         shot("tutorial-13-capture");
         TapTile(script, Village);
         yield return 20;
         TapTile(script, Village);
-        // 15: the field manual's pages
-        yield return StepBegun(15);
+        // 16: the field manual's pages
+        yield return StepBegun(16);
         yield return 40;
         shot("tutorial-14-field-manual");
         for (int i = 0; i < 3; i++)
@@ -296,16 +317,13 @@ public static class TutorialShots
             TapControl(script, pages.m_nextBtn.Node);
             yield return 30;
         }
-        // 16: the last hint, then the win
-        yield return StepBegun(16);
+        // 17: the last hint, then the win
+        yield return StepBegun(17);
         yield return 40;
         shot("tutorial-15-done");
         TapControl(script, Teach.mTextPanel!.Find("Panel")!);
         yield return (Func<bool>)(() => BoardLogic.Instance is not { } b || b.IsGameEnding);
         yield return 120;
         shot("tutorial-16-victory");
-        if (opening == Opening.Developer) yield break;
-        var end = ToMap(script, shot, problems);
-        while (end.MoveNext()) yield return end.Current;
     }
 }

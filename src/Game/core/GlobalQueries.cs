@@ -113,6 +113,11 @@ namespace vrx
         public static bool isCanShowInBattleTeach() =>
             m_curSelectCountry == CountryType.type_teach || m_curFightLevel >= PlayerData.getOpenLevel((int)m_curSelectChapter);
 
+        /// <summary>Whether what the running battle's player does (kills, captures, generals deployed, legion skills
+        /// used) counts toward the daily and seven-day tasks: in every battle but the training ground, which is an
+        /// exercise.</summary>
+        public static bool battleCountsTowardTasks() => m_curSelectCountry != CountryType.type_teach;
+
         /// <summary>The experience within the current troop level; 0 when no experience row holds it.</summary>
         public static int getCurLevelExp(int exp)
         {

@@ -11,7 +11,7 @@ using State = vrx.UI.UI_TechnologyPanel.unLockState;
 namespace Hexfront.Game.Tests.Army;
 
 /// <summary>
-/// The science tree on the shipped table: infantry 101 (root, 300 money), 102 and 103 after 101 (103 upgrades three
+/// The science tree on the shipped table: infantry 101 (the root), 102 and 103 after 101 (103 upgrades three
 /// times, 500 money and 10 medals each), 104 after 102, 105 after 103 and 104 (unlocks rank 1 infantry: the veteran
 /// rifles; 1000 money and 30 medals), 106 after 105.
 /// </summary>
@@ -79,8 +79,8 @@ public class TechnologyPanelTests
         var p = Open(h);
         Assert.Equal([101, 102, 103, 104, 105, 106], p.mInfantryList);
         Assert.Equal([501, 502, 503, 504, 505, 506], p.mNavyList);
-        Assert.Equal("Infantry Drill", Label(Cell(p, 0), "name"));
-        Assert.Equal("Improved Infantry Weapons(1/3)", Label(Cell(p, 2), "name"));
+        Assert.Equal("Infantry Doctrine", Label(Cell(p, 0), "name"));
+        Assert.Equal("Field Promotions(1/3)", Label(Cell(p, 2), "name"));
         Assert.False(Cell(p, 1).Find("lock")!.ActiveSelf);
         Assert.True(Cell(p, 3).Find("lock")!.ActiveSelf);
         Assert.Equal(UI_TechnologyPanel.OwnedName, Cell(p, 0).Find("name")!.Get<Text>()!.Color);
@@ -91,7 +91,7 @@ public class TechnologyPanelTests
         Assert.All(lines.GetChild(1).GetAllInChildren<Image>(true), i => Assert.Equal(UI_TechnologyPanel.Dimmed, i.Color));
 
         Assert.Equal(Protection, p.mCurSelectTechId);
-        Assert.Equal("Infantry Protection", Label(Info(p), "SelectIcon/name"));
+        Assert.Equal("Rifle Drill", Label(Info(p), "SelectIcon/name"));
         Assert.Equal("300", Label(Info(p), "UnlockBtn/txt_num"));
         Assert.Equal(ConstantData.moneyIcon, Info(p).Find("UnlockBtn/img_money")!.Get<Image>()!.Sprite);
         Assert.Equal("Unlock", Label(Info(p), "UnlockBtn/txt_upgrade"));
@@ -218,7 +218,7 @@ public class TechnologyPanelTests
         Assert.Equal(4500, PlayerData.Money);
         Assert.Equal(90, PlayerData.Medal);
         Assert.False(p.mIsAnimPlaying);
-        Assert.Equal("Improved Infantry Weapons(2/3)", Label(Cell(p, 2), "name"));
+        Assert.Equal("Field Promotions(2/3)", Label(Cell(p, 2), "name"));
         Assert.Equal("Upgrade", Label(Info(p), "UnlockBtn/txt_upgrade"));
         h.TapNode(Info(p).Find("UnlockBtn")!);
         Assert.Equal(2, ScienceManager.getCanContinueUpgradeScienceLevel(Weapons));

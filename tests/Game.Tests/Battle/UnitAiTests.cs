@@ -197,6 +197,34 @@ public sealed class UnitAiTests
         Assert.Equal(strikes, foe.IsDestroyed || foe.mPiecesData.m_curHp < 100);
     }
 
+    /// <summary>A graph of the shipped AI sources, by name, renamed "t".</summary>
+    static string shippedGraph(string name)
+    {
+        string ai = Path.Combine(Path.GetDirectoryName(Config.TableScope.ShippedResources)!, "ai");
+        foreach (var file in Directory.GetFiles(ai, "*.xml"))
+        {
+            var g = System.Xml.Linq.XDocument.Load(file).Root!.Elements("Graph").FirstOrDefault(e => (string?)e.Attribute("name") == name);
+            if (g is null) continue;
+            g.SetAttributeValue("name", "t");
+            return g.ToString();
+        }
+        throw new ArgumentException("no shipped graph " + name);
+    }
+
+    [Theory]
+    [InlineData("def_default", true)] // a sallying defender chases what comes near its post
+    [InlineData("def_fort", false)]    // the garrison of a town a goal needs held stays in it
+    public void A_town_garrison_on_the_post_holder_graph_stays_in_its_town_when_a_lone_attacker_comes_near(string graphName, bool leaves)
+    {
+        using var h = open("""<Building piece="city" at="2,2" player="2"/>""" + Me.Replace("name=\"me\"", "name=\"me\" mode=\"defend\"")
+            + """<Unit piece="rifles" at="0,2" player="1" name="foe"/>""", shippedGraph(graphName));
+        var me = h.Piece(2, 2);
+        Assert.True(h.Act(me));
+        h.Run(3);
+        bool stillHome = h.Tile(2, 2).mPiecesLogic.Contains(me);
+        Assert.Equal(leaves, !stillHome);
+    }
+
     [Fact]
     public void An_unknown_graph_or_a_looping_graph_hands_over()
     {

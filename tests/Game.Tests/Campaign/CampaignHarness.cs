@@ -31,6 +31,8 @@ internal sealed class CampaignHarness : IDisposable
         key_unlockWithCustomeLevel=Finish level {0} first
         key_adsCount=At most {0} a day
         key_adsFailed=No broadcast
+        key_legionSlotLocked=Legions open after level {0}
+        key_legionSlotNoLegion=No legion is ready
         """;
 
     /// <param name="missionStandIn">false: the view table's own mission screen (the not-built notice) opens.</param>

@@ -387,6 +387,42 @@ public sealed class CampaignLoopTests
         finally { Release(); }
     }
 
+    [Theory]
+    [InlineData(1, false, "Legions open after level 2")]
+    [InlineData(2, false, "No legion is ready")]
+    [InlineData(2, true, null)]
+    public void A_slot_with_no_legion_to_offer_says_why_instead_of_opening_an_empty_list(int open, bool formed, string? why)
+    {
+        using var h = Harness();
+        try
+        {
+            var levels = GameConfigData.mLevelDatas[One];
+            var l1 = levels[1];
+            l1.mMaxLegionNum = 1;
+            levels[1] = l1;
+            CampaignFixture.Progress(1, open);
+            if (formed) Legion();
+            h.Open<bigMap>(View_Id.bigMap);
+            var screen = ui_missionDetail.showDialog(new uiParam().PutIntValue("selectLevel", 1))!;
+            h.Run(0.6f);
+            if (!screen.IsLegionListShown) screen.clickSlot();
+            h.Run(1f);
+
+            if (why is null)
+            {
+                Assert.True(screen.IsLegionListShown);
+                Assert.Single(screen.LegionCells);
+                Assert.Empty(CampaignHarness.Toasts(screen));
+            }
+            else
+            {
+                Assert.False(screen.IsLegionListShown);
+                Assert.Equal([why], CampaignHarness.Toasts(screen));
+            }
+        }
+        finally { Release(); }
+    }
+
     // ---------------------------------------------------------------- cure
 
     [Theory]

@@ -180,6 +180,17 @@ public class CampaignGoalTests
                         if (held.Any(b => b.takeable)) expectAny(goal, "the buildings still to take", Kinds[language].Buildings);
                         foreach (var b in held.Where(b => !b.takeable)) expect(goal, "a building to destroy", b.mName);
                         break;
+                    case GameMianTask.GameMianTask_occupyTargets:
+                    {
+                        // every listed building must be taken, so the line may not offer them as a choice
+                        var words = ((string?)mains[j].Attribute("pieces") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries)
+                            .Where(p => Names.ContainsKey((name, p))).Select(p => en ? Names[(name, p)].En : Names[(name, p)].Zh).ToList();
+                        if (words.Count < 2) break;
+                        int from = goal.IndexOf(words[0], StringComparison.Ordinal), to = goal.IndexOf(words[^1], StringComparison.Ordinal);
+                        if (from >= 0 && to > from && Regex.IsMatch(goal[from..to], en ? @"\bor\b" : "或"))
+                            problems.Add($"{name}: \"{goal}\" offers a choice of buildings that must all be taken");
+                        break;
+                    }
                     case GameMianTask.GameMianTask_occupyAllCity:
                         expectAny(goal, "the buildings still to take", Kinds[language].Buildings);
                         break;

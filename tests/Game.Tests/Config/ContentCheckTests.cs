@@ -32,6 +32,16 @@ public class ContentCheckTests
         { "msg_en.txt", "\nkey_deployNoRoom=", "\nkey_deployNoSpace=", "xmlData/msg_en: key key_deployNoRoom: named by src/Game/ui/campaign/ui_deployTroop.cs, missing from the message file" },
         { "msg_zh_CN.txt", "\nkey_legionSkillUsed=", "\nkey_legionSkillDone=", "xmlData/msg_zh_CN: key key_legionSkillUsed: named by src/" },
         { "en/pieces.xml", "HP=\"130\"", "HP=\"lots\"", "xmlData/en/pieces: load: table \"xmlData/en/pieces\": record <Item> #" },
+        // sciences the battle cannot apply: a percent attribute, a group instead of a unit type, a root that promises a value
+        { "en/Science.xml", "attributeType=\"0\" troopType=\"100\"", "attributeType=\"1\" troopType=\"100\"", "xmlData/en/Science: science ID=102: a bonus of attributeType 1" },
+        { "zh_CN/Science.xml", "troopType=\"100\" troopRank=\"0\" attributeValue=\"4\"", "troopType=\"1\" troopRank=\"0\" attributeValue=\"4\"", "xmlData/zh_CN/Science: science ID=102: a bonus for troopType 1, which no shipped piece has" },
+        { "en/Science.xml", "techType=\"2\" attributeType=\"-1\" troopType=\"100\"", "techType=\"2\" attributeType=\"-1\" troopType=\"1\"", "xmlData/en/Science: science ID=103: a rank science for troopType 1" },
+        { "en/Science.xml", "techType=\"3\" attributeType=\"-1\" troopType=\"1\" troopRank=\"0\" attributeValue=\"0\"", "techType=\"3\" attributeType=\"-1\" troopType=\"1\" troopRank=\"0\" attributeValue=\"3\"", "xmlData/en/Science: science ID=101: a page root (techType 3) gives nothing" },
+        { "en/Science.xml", "troopType=\"550\" troopRank=\"2\"", "troopType=\"550\" troopRank=\"1\"", "xmlData/en/Science: science ID=506: unlocks troopType 550 at troopRank 1, which no shipped piece is" },
+        // a deploy tile in the map's last column, under the deployment row however low the camera goes
+        { "../../levels/level_6_4.xml", "tiles=\"17,8;17,9;17,7", "tiles=\"19,8;17,9;17,7", "level_6_4.xml: the deploy tile(s) 19,8 lie under the deployment row" },
+        // a user's shipyard whose plan lists only a unit that needs research
+        { "en/pieces.xml", "rank=\"0\" typeIcon=\"UI/common/troop_c/unittype_box,UI/common/troop_c/unittype_navy\" move_speed=\"3.0\"", "rank=\"1\" typeIcon=\"UI/common/troop_c/unittype_box,UI/common/troop_c/unittype_navy\" move_speed=\"3.0\"", "the user's shipyard at 2,10 offers only units that need research (1901)" },
     };
 
     [Theory]

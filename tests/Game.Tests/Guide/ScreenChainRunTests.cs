@@ -160,6 +160,41 @@ public class ScreenChainRunTests
         }
     }
 
+    [Fact]
+    public void The_training_grounds_victory_runs_no_way_back_guide_and_its_continue_takes_the_first_tap()
+    {
+        using var h = new CampaignHarness(missionStandIn: false);
+        Scenes.Register("UIScene", _ => { });
+        try
+        {
+            LoadTable();
+            PlayerData.registerGuideDelegate();
+            Global.m_curSelectChapter = One;
+            Global.m_curFightLevel = 0;
+            Global.m_curSelectCountry = CountryType.type_teach;
+
+            var won = ui_settlement.showDialog(new uiParam().PutBoolValue("isWin", true))!;
+            h.Step(2);
+            Assert.Equal(-1, Guide);
+            // Continue comes with the title's effect; the moment it shows, no mask stands over the victory and the
+            // first tap on it leaves for the map.
+            for (int i = 0; i < 600 && !won.ConfirmButton!.ActiveInHierarchy; i++) h.Step(1);
+            h.Step(2);
+            Assert.Equal(-1, Guide);
+            h.Input.Tap(UIRects.ScreenRectOf(won.ConfirmButton!, h.Input.ScreenSize).Center);
+            h.Step(3);
+            Assert.Equal("UIScene", Scenes.Current);
+            // The way-back guide is left for the first campaign settlement.
+            Assert.False(PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start));
+        }
+        finally
+        {
+            EndGuides();
+            Global.m_curSelectCountry = CountryType.type_Velanor;
+            UIManager.next_PrefabView = -1;
+        }
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("zh_CN")]

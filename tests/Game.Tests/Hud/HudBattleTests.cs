@@ -470,8 +470,8 @@ public class HudBattleTests : IDisposable
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
         Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
-        // Every unit tab names its arm, the navy's too, and the tabs lie side by side.
-        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_hud_siege", "key_navy"];
+        // Every unit tab names its arm, the air force's and the navy's too, and the tabs lie side by side.
+        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_air", "key_hud_siege", "key_navy"];
         for (int i = 0; i < BuildView.UnitPages.Length; i++)
         {
             var tab = menu.m_tabs[(int)BuildView.UnitPages[i]]!.Node;
@@ -501,6 +501,55 @@ public class HudBattleTests : IDisposable
         f.Run(0.3f);
         Assert.Equal(60, f.Board.getMaterialNum(materials.materials_qian));
         Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_build_menu_describes_the_chosen_unit_puts_aircraft_under_air_and_greys_recruit_with_nothing_to_recruit()
+    {
+        const int FighterBomber = 1701, MediumTank = 1502;
+        using var f = Battle(f => f.Put(BattleFixture.Depot, C, 1));
+        var hud = Hud(f);
+        f.Tap(C);
+        var menu = hud.BuildMenu!;
+        string Shown(string path) => menu.Node.Find("bg/" + path)!.Get<Text>()!.Value;
+        var recruit = menu.Node.Find("bg/btn_recuit")!.Get<Button>()!;
+        var reason = menu.Node.Find("bg/txt_recruitReason")!;
+        void Open(params int[] offer)
+        {
+            hud.mBuildPanel!.SetActive(false);
+            menu.setEnableIdxs([.. offer], f.PieceOn(C));
+            menu.mBoardLogic = f.Board;
+            menu.mGamUI = hud;
+            hud.mBuildPanel!.SetActive(true);
+            f.Step(2);
+        }
+        Open(BattleFixture.Rifles);
+        Assert.StartsWith(GameConfigData.mPiecesConfig[BattleFixture.Rifles].mName, Shown("panel_unitWords/Text_name"));
+        Assert.True(recruit.Interactable);
+        Assert.False(reason.ActiveSelf);
+        // An aircraft goes under the air tab, and the panel describes it, not the rifles shown before.
+        Open(FighterBomber);
+        Assert.Equal([BuildView.page.page_air], menu.mEnablePage);
+        Assert.Equal((int)BuildView.page.page_air, menu.m_tabIndex);
+        Assert.False(menu.m_tabs[(int)BuildView.page.page_archer]!.Interactable);
+        var fighter = GameConfigData.mPiecesConfig[FighterBomber];
+        Assert.StartsWith(fighter.mName, Shown("panel_unitWords/Text_name"));
+        Assert.Equal(fighter.mDamage.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown("panel_unitWords/stats/atk/txt_atk"));
+        Assert.True(recruit.Interactable);
+        // Nothing recruitable (a unit that needs research): no other unit's details, Recruit greyed with the reason,
+        // and a press on it says why and spends nothing.
+        Open(MediumTank);
+        Assert.Equal("", Shown("panel_unitWords/Text_name"));
+        Assert.Equal("-", Shown("panel_unitWords/stats/atk/txt_atk"));
+        Assert.False(recruit.Interactable);
+        Assert.True(reason.ActiveSelf);
+        Assert.Equal(Msg.getMsgByKey("key_techmology_limit"), reason.Get<Text>()!.Value);
+        int gold = f.Board.getMaterialNum(materials.materials_qian);
+        menu.keyBuild();
+        f.Step(2);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(gold, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.DoesNotContain(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == MediumTank);
     }
 
     [Fact]

@@ -211,21 +211,21 @@ public class TutorialRuleTests
             using (var f = new TutorialFixture())
             {
                 // Play to the end-turn step, then save as the turn loop saves a battle.
-                try { Walk(f, (i, _) => { if (i == 11) throw new OperationCanceledException(); }); }
+                try { Walk(f, (i, _) => { if (i == 12) throw new OperationCanceledException(); }); }
                 catch (OperationCanceledException) { }
-                Assert.Equal(11, f.Index);
+                Assert.Equal(12, f.Index);
                 path = f.Board.getSaveFileName();
                 f.Board.mBoardData!.saveToFile(path);
-                Assert.Equal(11, BoardData.loadFromFile(path, new Node("holder"), true).mRecordTeachIndex);
+                Assert.Equal(12, BoardData.loadFromFile(path, new Node("holder"), true).mRecordTeachIndex);
             }
             using var g = new TutorialFixture(savePath: path);
             Assert.Equal(-1, g.Index);
             g.CloseSummary();
             // The saved step counts as done (its event is sent) and the one after it begins.
-            Assert.Equal(["guidNew_11_teach_changeTurn_0_0"], g.Analytics);
-            Assert.Equal(12, g.Index);
+            Assert.Equal(["guidNew_12_teach_changeTurn_0_0"], g.Analytics);
+            Assert.Equal(13, g.Index);
             Assert.Equal((int)teach_step.teach_moveCamera, g.Kind);
-            Await(g, 13, teach_step.teach_selectTile);
+            Await(g, 14, teach_step.teach_selectTile);
             Assert.Same(g.Tile(RiflesTo), g.Teach.mTargetTile);
         }
         finally

@@ -66,25 +66,28 @@ public class TutorialWalkTests
         f.TapControl(f.Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         f.Run(1.2f);
         f.TapControl(f.Hud.mSkillPanel!.FindDeep("btn_release")!);
-        At(11, teach_step.teach_changeTurn);
+        // What the rally did, tapped to go on.
+        At(11, teach_step.teach_none);
+        f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
+        At(12, teach_step.teach_changeTurn);
         f.TapControl(f.Hud.getChangeTurnObj()!);
         f.CloseSummary();
         // The camera step ends by itself when the camera arrives.
-        Assert.Equal(12, f.Index);
+        Assert.Equal(13, f.Index);
         Assert.Equal((int)teach_step.teach_moveCamera, f.Kind);
-        atStep?.Invoke(12, teach_step.teach_moveCamera);
-        At(13, teach_step.teach_selectTile);
+        atStep?.Invoke(13, teach_step.teach_moveCamera);
+        At(14, teach_step.teach_selectTile);
         f.TapTile(RiflesTo);
-        At(14, teach_step.teach_moveToTarget);
+        At(15, teach_step.teach_moveToTarget);
         MoveTo(f, Village);
-        At(15, teach_step.teach_show_dialog);
+        At(16, teach_step.teach_show_dialog);
         var pages = UIManager.findViewAndDialogById((int)View_Id.ui_teachInstruction).OfType<ui_teachInstruction>().Single();
         for (int i = 0; i < 3; i++)
         {
             f.TapControl(pages.m_nextBtn!.Node);
             f.Run(0.2f);
         }
-        At(16, teach_step.teach_none);
+        At(17, teach_step.teach_none);
         f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
         f.Run(1f);
     }
@@ -97,9 +100,9 @@ public class TutorialWalkTests
         Walk(f, (_, k) => kinds.Add(k));
         // The last step wins the battle.
         Assert.True(f.Board.IsGameEnding);
-        Assert.Equal(17, f.Index);
+        Assert.Equal(18, f.Index);
         Assert.Equal((int)teach_step.teach_gameEnd, f.Kind);
-        Assert.Equal(17, kinds.Count);
+        Assert.Equal(18, kinds.Count);
         // The village was taken, the tank's target fell and a recruit stands on the depot.
         Assert.All(f.Tile(Village).mPiecesLogic, p => Assert.Equal(1, p.PlayerId));
         Assert.Null(f.PieceOn(Enemy));
@@ -108,6 +111,6 @@ public class TutorialWalkTests
         // Each completed step except the camera move sent its analytics event, in step order.
         Assert.Equal("guidNew_1_teach_showGameTarget_0_0", f.Analytics[0]);
         Assert.DoesNotContain(f.Analytics, e => e.Contains("teach_moveCamera") || e.Contains("teach_none"));
-        Assert.Contains("guidNew_14_teach_moveToTarget_0_0", f.Analytics);
+        Assert.Contains("guidNew_15_teach_moveToTarget_0_0", f.Analytics);
     }
 }

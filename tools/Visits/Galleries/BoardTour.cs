@@ -116,6 +116,17 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
     void TapAt(Vector2 p) => m_input.Tap(p);
 
+    /// <summary>Taps the dialogue's box where it is drawn (at the top or the bottom of the screen), as a player
+    /// taps to read on; the lower middle of the screen when no box is shown.</summary>
+    void TapDialogue(CinemaView cinema)
+    {
+        var box = new[] { "Panel/Image_up", "Panel/Image_down" }
+            .Select(n => cinema.Node.FindDeep(n.Split('/')[^1]))
+            .FirstOrDefault(n => n is { ActiveInHierarchy: true });
+        var at = box is null ? new Vector2(640, 150) : UIRects.ScreenRectOf(box, UISystem.Current.ScreenSize).Center;
+        m_input.Tap(at);
+    }
+
     /// <summary>Taps the middle of what a tile shows on the ground (its hex's centre).</summary>
     void TapGround(BoardTileLogic tile)
     {
@@ -133,14 +144,16 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     {
         yield return Until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
         if (BoardLogic.Instance is null) { Done = true; yield break; }
-        // The level's opening: its dialogue lines are tapped through and the turn summary is continued from.
-        for (int i = 0; i < 60 && !Shown("Canvas/Panel/turnpanel"); i++)
+        // The level's opening: its dialogue lines are tapped through (a line may open over the turn summary) and the
+        // turn summary is continued from, until the board takes taps.
+        for (int i = 0, quiet = 0; i < 120 && quiet < 3; i++)
         {
-            if (Scenes.FindBehaviour<CinemaView>() is not null) m_input.Tap(new Vector2(640, 150));
             yield return Wait.Seconds(0.4f);
+            if (Scenes.FindBehaviour<CinemaView>() is { } cinema) { TapDialogue(cinema); quiet = 0; }
+            else if (Shown("Canvas/Panel/turnpanel")) { yield return TapControl("Canvas/Panel/turnpanel/bg/btn_close", 1.2f); quiet = 0; }
+            else if (GameEventManager.isEventActive() || !Board.isTouchEnable()) quiet = 0;
+            else quiet++;
         }
-        yield return Wait.Seconds(0.5f);
-        if (Shown("Canvas/Panel/turnpanel")) yield return TapControl("Canvas/Panel/turnpanel/bg/btn_close", 1.2f);
         yield return Shot("board");
 
         yield return CheckButtonLeavesTheNextTap();
@@ -299,20 +312,39 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         Board.updateMiWu(to, from);
     }
 
-    /// <summary>The player's depot: PRODUCT, the build menu, a recruit that spends materials.</summary>
+    /// <summary>Each free producer of the player's (depot, works, foundry, airfield, shipyard), one after another:
+    /// chosen by a tap, PRODUCT, the build menu, a recruit that spends materials.</summary>
     IEnumerator RecruitFromTheDepot()
     {
-        var depot = (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
-            .FirstOrDefault(p => p.isBuildPiece() && p.canProductAble() && p.mBoardTileLogic?.getTopPieces() == p);
-        if (depot is null) { Notes.Add(Level + ": the player has no free depot"); yield break; }
-        yield return LetGo();
-        yield return Look(depot.mBoardTileLogic!.Node.Position);
-        TapGround(depot.mBoardTileLogic!);
-        yield return Wait.Seconds(0.5f);
-        Check(ReferenceEquals(Board.mCurSelectedTile, depot.mBoardTileLogic), "a tap on the depot's picture chooses it");
-        yield return Shot("depot-chosen");
-        yield return Recruit("the depot");
-        yield return LetGo();
+        var producers = (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+            .Where(p => p.isBuildPiece() && p.canProductAble() && p.mBoardTileLogic is not null).ToList();
+        if (producers.Count == 0) { Notes.Add(Level + ": the player has no depot"); yield break; }
+        foreach (var producer in producers)
+        {
+            string what = producer.ConfigData.mName;
+            yield return LetGo();
+            // A unit of the player's standing on it steps off first (a move ordered by taps).
+            if (producer.mBoardTileLogic!.getTopPieces() is { } standing && standing != producer)
+            {
+                if (standing.PlayerId != Board.getUserPlayerId() || FreeBeside(producer.mBoardTileLogic!, standing) is not { } off)
+                {
+                    Notes.Add($"{Level}: the {what} is held by {standing.ConfigData.mName}, which cannot step off");
+                    continue;
+                }
+                yield return MoveByTaps(standing, off, $"the hex beside the {what}");
+                TapGround(off);
+                yield return Until(() => ReferenceEquals(standing.mBoardTileLogic, off) && standing.mState != pieces_state.pieces_state_move, 8, $"the {standing.ConfigData.mName} steps off the {what}");
+                yield return Wait.Seconds(0.4f);
+                yield return LetGo();
+            }
+            yield return Look(producer.mBoardTileLogic!.Node.Position);
+            TapGround(producer.mBoardTileLogic!);
+            yield return Wait.Seconds(0.5f);
+            Check(ReferenceEquals(Board.mCurSelectedTile, producer.mBoardTileLogic), $"a tap on the {what}'s picture chooses it");
+            yield return Shot("producer-chosen");
+            yield return Recruit("the " + what);
+            yield return LetGo();
+        }
     }
 
     /// <summary>PRODUCT on the chosen building and the first piece it can recruit; false when the building offers
@@ -354,7 +386,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         bool spent = after[0] < before[0] || after[1] < before[1] || after[2] < before[2];
         toast = Toast();
         Check(spent || (mayRefuse && toast is not null), $"a recruit from {what} spends materials or says why not");
-        Notes.Add(spent ? $"{Level}: recruited from {what} ({pieces} -> {UserUnits().Count()} units)" : $"{Level}: recruit from {what}: \"{toast}\"");
+        string chosen = cell.Get<cellData>() is { } cd && GameConfigData.mPiecesConfig.TryGetValue(cd.m_pinessIdx, out var made) ? made.mName : "?";
+        Notes.Add(spent ? $"{Level}: recruited a {chosen} from {what} ({pieces} -> {UserUnits().Count()} units)" : $"{Level}: recruit from {what}: \"{toast}\"");
         yield return Shot(spent ? "recruited" : "recruit-refused");
         if (menu.IsOpen) yield return TapControl("Canvas/Panel/builePanel/bg/btn_exit");
     }
@@ -397,7 +430,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
             yield return Wait.Seconds(0.4f);
             if (Scenes.FindBehaviour<CinemaView>() is null) break;
             if (i == 1) yield return Shot("marked-hex-dialogue");
-            m_input.Tap(new Vector2(640, 150));
+            if (Scenes.FindBehaviour<CinemaView>() is { } cinema) TapDialogue(cinema);
         }
         yield return Wait.Seconds(0.5f);
         Check(ReferenceEquals(unit.mBoardTileLogic, mark), "the unit stands on the marked hex");
@@ -499,7 +532,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         while (!(Board.RoundCount > round && !Board.isAiContral()) && GameTime.Time < end)
         {
             if (Board.isAiContral() && Shown("Canvas/Panel/btn_selectUncontrol")) nextShown = true;
-            if (Scenes.FindBehaviour<CinemaView>() is not null) m_input.Tap(new Vector2(640, 150));
+            if (Scenes.FindBehaviour<CinemaView>() is { } cinema) TapDialogue(cinema);
             yield return Wait.Seconds(0.2f);
         }
         Check(Board.RoundCount > round, "the computer's turn ends");

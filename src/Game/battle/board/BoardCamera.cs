@@ -150,6 +150,39 @@ public partial class BoardLogic
     }
 }
 
+public partial class BoardLogic
+{
+    /// <summary>
+    /// The deploy tiles that the deployment row covers with the view's lower edge on the map's lower edge (at the
+    /// default zoom), over a screen of that size; the camera goes at least that low (with a command bar over the
+    /// bottom of the screen it goes lower, until the map's edge meets the bar), so a tile clear here can be brought
+    /// clear of the row in the battle too. A tile counts as covered when any
+    /// part of it lies below the row's top, where a troop dropped on it lands on the row instead. Worked out from
+    /// the board's record alone, the way the board lays out its tiles (each column <paramref name="boxOffsetY"/> of
+    /// <paramref name="boxH"/> tile heights below the last) and the camera clamps its view (half a tile height of
+    /// room beyond the last column).
+    /// </summary>
+    public static List<int> deployTilesUnderRow(BoardData bd, IEnumerable<int> tiles, Vector2 screen, float rowTop,
+        float boxH = 100, float boxOffsetY = 100)
+    {
+        float h = bd.m_tileH, step = h * boxOffsetY / boxH;
+        int H = bd.m_tileNum_H;
+        // z of a column's tiles, the last column at 0; the map's lower edge one tile height beyond it
+        float Z(int column) => (H - 1 - column) * step;
+        float lowerEdge = -h;
+        var probe = new CameraProjection(new Vector3(0, CameraHeight, 0), ConstantData.Camera_RotateX, 0, ConstantData.Camera_FieldSize, screen.X, screen.Y);
+        if (!probe.ScreenToGround(new Vector2(screen.X / 2, 0), -0.02f, out var bottom)) return new List<int>();
+        var cam = new CameraProjection(new Vector3(0, CameraHeight, lowerEdge - bottom.Z), ConstantData.Camera_RotateX, 0, ConstantData.Camera_FieldSize, screen.X, screen.Y);
+        var covered = new List<int>();
+        foreach (int id in tiles)
+        {
+            float near = Z(id / 1000) - step / 2;
+            if (cam.WorldToScreen(new Vector3(0, 0, near)).Y < rowTop) covered.Add(id);
+        }
+        return covered;
+    }
+}
+
 internal static class NodePositionExtensions
 {
     public static void SetPositionSafe(this Node n, Vector3 p)

@@ -393,6 +393,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 {
                     p.findAndShowAlonePath(tapped);
                     p.getAttackAbleListAtOtherTile(tapped, true);
+                    TeachManager.onRouteShown(tapped);
                     return false;
                 }
                 if (p.attackAble(tapped, true))
@@ -422,6 +423,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 {
                     p.findAndShowAlonePath(tapped);
                     p.getAttackAbleListAtOtherTile(tapped, true);
+                    TeachManager.onRouteShown(tapped);
                     return false;
                 }
                 if (p.attackAble(tapped, false))

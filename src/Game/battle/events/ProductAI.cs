@@ -85,7 +85,7 @@ public class ProductAI : Behaviour
         if (board.RoundCount < cfg.mStartTurn || m_roundCount < cfg.mProductCd) return;
         var type = (pieces_type)pl.getPieceType();
         if (!cfg.productList.TryGetValue(type, out var planned)) return;
-        var list = MadeHere(pl, planned);
+        var list = MadeHere(pl.ConfigData, planned);
         if (list.Count == 0) return;
         if (!cfg.productLevel.TryGetValue(type, out int level))
         {
@@ -138,16 +138,20 @@ public class ProductAI : Behaviour
     {
         int id = productId();
         if (id < 0 || !GameConfigData.mProductConfig.TryGetValue(id, out var cfg) || m_pl is null) return null;
-        if (!cfg.productList.TryGetValue((pieces_type)m_pl.getPieceType(), out var list)) return null;
-        return MadeHere(m_pl, list);
+        return offerOf(m_pl.ConfigData, cfg);
     }
+
+    /// <summary>What a producer of that configuration makes under a production plan: the plan's list for the
+    /// producer's type, of the kinds of unit the producer makes itself; none when the plan lists nothing for it.</summary>
+    public static List<int>? offerOf(PiecesConfig producer, ProductConfig plan) =>
+        plan.productList.TryGetValue(producer.mType, out var list) ? MadeHere(producer, list) : null;
 
     /// <summary>Airfields and shipyards share a building type: each makes only the kinds of unit it makes itself (by
     /// unit type, so that a producer taken from another country makes its new owner's units of those kinds).</summary>
-    static List<int> MadeHere(PiecesLogic producer, List<int> list)
+    static List<int> MadeHere(PiecesConfig producer, List<int> list)
     {
         var kinds = new HashSet<pieces_type>();
-        foreach (int madeId in producer.ConfigData.m_productedIdx ?? new List<int>())
+        foreach (int madeId in producer.m_productedIdx ?? new List<int>())
             if (GameConfigData.mPiecesConfig.TryGetValue(madeId, out var made)) kinds.Add(made.mType);
         if (kinds.Count == 0) return list;
         return list.Where(u => GameConfigData.mPiecesConfig.TryGetValue(u, out var pc) && kinds.Contains(pc.mType)).ToList();

@@ -136,6 +136,18 @@ public sealed class TeachManager : IPieceEventHandler
         if (tile.mTile.mIdx == step.mIntVa) t.nextTeach();
     }
 
+    /// <summary>The route to a tile was drawn (the first tap of a move): during a move step whose tile it is, the
+    /// hint says that a second tap on it marches.</summary>
+    public static void onRouteShown(BoardTileLogic tile)
+    {
+        var t = mInstance;
+        if (t == null || !Eligible || t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_moveToTarget } step) return;
+        if (tile.mTile.mIdx == step.mIntVa) t.showTips(MoveAgainTips, null);
+    }
+
+    /// <summary>The hint of a move step once the route to its tile is drawn.</summary>
+    public const string MoveAgainTips = "key_tutorial_move_again";
+
     public static void toNextTeach()
     {
         var t = mInstance;
@@ -266,6 +278,9 @@ public sealed class TeachManager : IPieceEventHandler
         if (mInstance == this && kind != -1 && Current is { } step)
         {
             delay = step.mNextDelta;
+            // The step is done: its hand and tile marks go now, not when the next step begins after the delay.
+            hideHand();
+            clearTileTips();
             if (kind != (int)teach_step.teach_moveCamera)
             {
                 string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + Global.m_curFightLevel + "_" + mCurGameTeachIndex;

@@ -41,7 +41,8 @@ public partial class PiecesLogic
         if (attacker is not null)
         {
             attacker.mPiecesData.m_killNum++;
-            if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && attacker.PlayerId == bl.getUserPlayerId())
+            if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && attacker.PlayerId == bl.getUserPlayerId()
+                && Global.battleCountsTowardTasks())
                 DailyTaskManager.Instance.collectWillSaveKilledEnemy(ConfigData.mType);
         }
         PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
@@ -101,7 +102,8 @@ public partial class PiecesLogic
     {
         int oldPlayer = PlayerId, oldCountry = CountryIdx, oldCamp = PieceCampId;
         PieceManager.Current?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
-        if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && occupier.PlayerId == bl.getUserPlayerId())
+        if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && occupier.PlayerId == bl.getUserPlayerId()
+            && Global.battleCountsTowardTasks())
             DailyTaskManager.Instance.collectWillSaveOccupyedBuilding(ConfigData.mType);
         PlayerId = occupier.PlayerId;
         CountryIdx = occupier.CountryIdx;

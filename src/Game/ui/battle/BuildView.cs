@@ -27,12 +27,17 @@ public class BuildView : Behaviour
         page_siege = 3,
         page_build = 4,
         page_navy = 5,
-        max = 6,
+        page_air = 6,
+        max = 7,
     }
 
     /// <summary>The pages of units, shown side by side (each locked when the producer offers none of its kind);
     /// the building page is shown alone.</summary>
-    public static readonly page[] UnitPages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_siege, page.page_navy];
+    public static readonly page[] UnitPages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_air, page.page_siege, page.page_navy];
+
+    /// <summary>The pages a piece may fall on by its type tree, in the order they are tried (aircraft, which the type
+    /// tree files under the ranged units, have a page of their own, tried first).</summary>
+    static readonly page[] TreePages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_siege, page.page_build, page.page_navy];
 
     static readonly Color CostOk = new(0.27f, 0.19f, 0.17f, 1);
     static readonly Color Short = new(1, 0, 0, 1);
@@ -76,8 +81,19 @@ public class BuildView : Behaviour
         page.page_archer => pieces_type.pieces_type_rangedUnit,
         page.page_siege => pieces_type.pieces_type_siegeMachine,
         page.page_navy => pieces_type.pieces_type_navy,
+        page.page_air => pieces_type.pieces_type_skirmisher,
         _ => pieces_type.pieces_type_building,
     };
+
+    /// <summary>The page of a piece: its arm's. Aircraft (the type itself or below it) go to the air page; every
+    /// other piece to the first page whose type is an ancestor of its own; none (max) when no page takes it.</summary>
+    public static page PageOf(PiecesConfig pc)
+    {
+        if (pc.mType == pieces_type.pieces_type_skirmisher || typeOf(pc, pieces_type.pieces_type_skirmisher)) return page.page_air;
+        foreach (var p in TreePages)
+            if (typeOf(pc, PageType(p))) return p;
+        return page.max;
+    }
 
     /// <summary>The kind icon of a page's cells: the icon of the page's type.</summary>
     public static string TypeIcon(page p) => "UI/common/troop_c/troop_icon_" + Num((int)PageType(p));
@@ -149,12 +165,8 @@ public class BuildView : Behaviour
         foreach (int id in ids)
         {
             if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) continue;
-            for (var p = page.page_bubing; p < page.max; p++)
-                if (typeOf(pc, PageType(p)) && !pages.Contains(p))
-                {
-                    pages.Add(p);
-                    break;
-                }
+            var p = PageOf(pc);
+            if (p != page.max && !pages.Contains(p)) pages.Add(p);
         }
         return pages;
     }
@@ -228,6 +240,7 @@ public class BuildView : Behaviour
             old.Clear();
         }
         m_curSelectedCell = null;
+        showDetails(null);
         m_curSelectedTab = obj.Get<Button>();
         if (obj.Find("img_box")?.Get<Image>() is { } nb) nb.Color = Color.White;
         int at = Array.IndexOf(m_tabs, m_curSelectedTab);
@@ -242,9 +255,53 @@ public class BuildView : Behaviour
         var p = (page)m_tabIndex;
         var ids = new List<int>();
         foreach (int id in m_buildPiecesIdxs)
-            if (GameConfigData.mPiecesConfig.TryGetValue(id, out var pc) && typeOf(pc, PageType(p))) ids.Add(id);
+            if (GameConfigData.mPiecesConfig.TryGetValue(id, out var pc) && PageOf(pc) == p) ids.Add(id);
         createCellbyIdx(ids);
         if (m_listCell[p].Count > 0) keyCell(m_listCell[p][0]);
+        refreshRecruit();
+    }
+
+    /// <summary>The chosen piece's own description and values; with none chosen, empty values.</summary>
+    void showDetails(PiecesConfig? chosen)
+    {
+        if (chosen is not { } pc)
+        {
+            Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), "");
+            Set(m_textDescrib, "");
+            foreach (var t in new[] { m_txtatkdis, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtAtk }) Set(t, "-");
+            return;
+        }
+        Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
+        Set(m_textDescrib, pc.mDescrib);
+        Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
+        Set(m_txtshiye, Num(pc.mShiye));
+        Set(m_txthp, Num(pc.mHp));
+        Set(m_txtdef, Num(pc.mDefense));
+        Set(m_txtmovedis, pc.mMoveDistance == 0 ? "-" : Num(pc.mMoveDistance));
+        Set(m_txtAtk, pc.mDamage > 0 ? Num(pc.mDamage) : "-");
+    }
+
+    /// <summary>Why the recruit button does nothing now, or none when a piece is chosen: no piece of the page
+    /// is unlocked ("key_techmology_limit"), or one is but none is chosen ("key_buildChooseUnit").</summary>
+    public string? RecruitBlocked()
+    {
+        if (m_curSelectedCell is { IsDestroyed: false } c && c.Get<cellData>() != null) return null;
+        bool anyUnlocked = m_tabIndex >= 0 && m_tabIndex < (int)page.max && m_listCell.TryGetValue((page)m_tabIndex, out var cells)
+            && cells.Any(x => !x.IsDestroyed && x.Get<cellData>() is { } d && mUnlockPieces.Contains(d.m_pinessIdx));
+        return anyUnlocked ? "key_buildChooseUnit" : "key_techmology_limit";
+    }
+
+    /// <summary>The recruit button works only with a piece chosen; otherwise it is greyed and the reason shows
+    /// above it.</summary>
+    void refreshRecruit()
+    {
+        string? why = RecruitBlocked();
+        if (Node.Find("bg/btn_recuit")?.Get<Button>() is { } b) b.Interactable = why == null;
+        if (Node.Find("bg/txt_recruitReason") is { } reason)
+        {
+            reason.SetActive(why != null);
+            if (why != null && reason.Get<Text>() is { } t) t.Value = Msg.getMsgByKey(why);
+        }
     }
 
     public void createCellbyIdx(List<int> ids)
@@ -369,15 +426,8 @@ public class BuildView : Behaviour
         m_curSelectedCell = cell;
         cell.Find("selected")?.SetActive(true);
         if (cell.Find("img_unittype")?.Get<Image>() is { } t1) t1.Color = Color.White;
-        if (!GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc)) return;
-        Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
-        Set(m_textDescrib, pc.mDescrib);
-        Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
-        Set(m_txtshiye, Num(pc.mShiye));
-        Set(m_txthp, Num(pc.mHp));
-        Set(m_txtdef, Num(pc.mDefense));
-        Set(m_txtmovedis, pc.mMoveDistance == 0 ? "-" : Num(pc.mMoveDistance));
-        Set(m_txtAtk, pc.mDamage > 0 ? Num(pc.mDamage) : "-");
+        showDetails(GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc) ? pc : null);
+        refreshRecruit();
     }
 
     void Toast(string key)
@@ -399,7 +449,12 @@ public class BuildView : Behaviour
 
     public void keyBuild()
     {
-        if (m_curSelectedCell == null || m_curSelectedCell.IsDestroyed || mBoardLogic == null) return;
+        if (RecruitBlocked() is { } why)
+        {
+            Toast(why);
+            return;
+        }
+        if (m_curSelectedCell == null || mBoardLogic == null) return;
         AudioManager.playAudio("click_button");
         var data = m_curSelectedCell.Get<cellData>();
         if (data == null || !GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc)) return;

@@ -440,7 +440,7 @@ public partial class GameUI
         mBoardLogic?.reselectCurrentTile();
         if (TeachMayShow) TeachManager.onGeneralAdd();
         AudioManager.playAudio("general_use");
-        DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+        if (Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
         Global.OnEventTDU("gen_use", "id," + Num(id));
     }
 

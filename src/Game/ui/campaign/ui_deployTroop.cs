@@ -17,6 +17,13 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     public const string CellTemplate = "Prefabs/Item/TroopDeplayCell";
     const float PickMargin = 40f;
 
+    /// <summary>The height of the row of troops ("Canvas/Panel/bg" of the template), in canvas units.</summary>
+    public const float RowHeight = 200f;
+
+    /// <summary>The screen height (pixels from the bottom) that the row covers: its panel catches the pointer, and a
+    /// piece released in the bottom quarter goes back to the row.</summary>
+    public static float RowTop(Vector2 screen) => MathF.Max(screen.Y / 4, RowHeight * Hexfront.Engine.UI.UIRects.CanvasScale(screen));
+
     public BoardLogic? mBoardLogic;
     Node? mContent;
     Button? mConfirmBtn, mAutoDeployBtn;
@@ -398,7 +405,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             if (pl.mBoardTileLogic != null) mBoardLogic?.updateXieXiaMiwu(pl.mBoardTileLogic, pl);
             Global.OnEventTDU("tro_use", "id," + pl.PiecesIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Global.OnEventTDU("gen_use", "id," + pl.mPiecesData.m_GeneralId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+            if (Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
         }
         if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne)
         {

@@ -436,7 +436,23 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
             Global.OnEventTDU("gui_3_1", "param,1");
         }
         AudioManager.playAudio("click_button");
+        if (!IsLegionListShown && noLegionReason() is { } why)
+        {
+            ShowToast(why);
+            return;
+        }
         troopPanelAnime(!IsLegionListShown);
+    }
+
+    /// <summary>Why the legion list would open empty: the legions are not open yet (the level of the first chapter to
+    /// win first), or none is formed; null when a legion can go into a slot.</summary>
+    string? noLegionReason()
+    {
+        if (mLegion.Count > 0) return null;
+        int open = PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne);
+        return MapMenuRules.isUnlocked(MapMenuButton.Legions, open)
+            ? Msg.getMsgByKey("key_legionSlotNoLegion")
+            : Msg.getMsgByKey("key_legionSlotLocked", MapMenuRules.unlockLevel(MapMenuButton.Legions));
     }
 
     /// <summary>Taps a slot as the player would.</summary>

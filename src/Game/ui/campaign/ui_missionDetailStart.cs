@@ -26,7 +26,8 @@ public partial class ui_missionDetail
         m_startBtn?.Node.SetActive(!saved);
         m_continueBtn?.Node.SetActive(saved);
         m_restartBtn?.Node.SetActive(saved);
-        if (!saved && PlayerData.isTeachPointChecked(401)) troopPanelAnime(mMaxLegionNum != 0);
+        // the list opens by itself when it has a legion to offer (an empty one says nothing: a tap on a slot says why)
+        if (!saved && PlayerData.isTeachPointChecked(401)) troopPanelAnime(mMaxLegionNum != 0 && Legions.Count > 0);
     }
 
     void keyStart()

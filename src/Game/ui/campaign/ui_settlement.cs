@@ -139,7 +139,9 @@ public partial class ui_settlement : BaseUI
         }
         refreshMoney(ConstantData.REFRESH_REFRESH_MONEY, null);
         BroadcastCenter.addListener(ConstantData.REFRESH_REFRESH_MONEY, refreshMoney);
-        if (!PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start))
+        // The way-back guide waits for the first campaign settlement: the training ground's victory stands alone,
+        // unmasked, and its Continue takes the first tap.
+        if (!IsTrainingGround && !PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start))
             GuideManager.Instance?.showGuid(GuideManager.SettlementBack_Teach_Start, false);
         if (!IsTrainingGround) checkWillPopRate(isWin, mCurChapter, mCurFightLevel);
     }

@@ -1,0 +1,46 @@
+using vrx;
+using vrx.Common;
+using Hexfront.Game.Tests.Config;
+
+namespace Hexfront.Game.Tests.Tutorial;
+
+/// <summary>The training ground is an exercise: what the player does there counts toward no daily or seven-day task.</summary>
+[Collection(ConfigStoreCollection.Name)]
+public sealed class TutorialTaskTests
+{
+    [Fact]
+    public void The_training_ground_leaves_every_daily_and_seven_day_task_unchanged()
+    {
+        var daily = DailyTaskManager.Instance;
+        var savedDaily = daily.mTaskValues.ToList();
+        var savedSeven = SevenDayActivityManager.mTaskValues.ToList();
+        try
+        {
+            using var f = new TutorialFixture();
+            // every daily task active, so that a kill, a capture or a general counted anywhere shows
+            daily.clearWillSaveInBoardTaskData();
+            daily.mTaskValues.Clear();
+            foreach (int id in GameConfigData.mDailyTaskConfig.Keys) daily.mTaskValues[id] = 0;
+            var sevenBefore = SevenDayActivityManager.mTaskValues.ToList();
+
+            // the whole training ground as a player follows it: a kill, the village taken, a recruit, Rally, the win
+            TutorialWalkTests.Walk(f);
+            Assert.True(f.Board.IsGameEnding);
+            f.Run(4f);
+
+            Assert.False(daily.isWillSaveInBoardTaskValue(), "the training ground left battle counters to book");
+            // the next battle's save or settlement books what is pending
+            daily.updateInBoardTaskValue();
+            Assert.All(daily.mTaskValues, kv => Assert.True(kv.Value == 0, $"daily task {kv.Key} stands at {kv.Value}"));
+            Assert.Equal(sevenBefore, SevenDayActivityManager.mTaskValues.ToList());
+        }
+        finally
+        {
+            daily.clearWillSaveInBoardTaskData();
+            daily.mTaskValues.Clear();
+            foreach (var (k, v) in savedDaily) daily.mTaskValues[k] = v;
+            SevenDayActivityManager.mTaskValues.Clear();
+            foreach (var (k, v) in savedSeven) SevenDayActivityManager.mTaskValues[k] = v;
+        }
+    }
+}
