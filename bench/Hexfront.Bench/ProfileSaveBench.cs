@@ -36,9 +36,19 @@ public class ProfileSaveBench
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
-    /// <summary>The whole save: bytes, temporary file flushed to the disk, rename, settings.</summary>
+    /// <summary>The whole save of an unchanged profile: bytes, the files compared (they already hold them, so
+    /// nothing is written), settings.</summary>
     [Benchmark]
     public bool SaveFullProfile() => PlayerData.saveToFile();
+
+    /// <summary>The whole save of a profile that changed since the last: bytes, temporary file flushed to the
+    /// disk, rename, settings (unchanged, so left alone).</summary>
+    [Benchmark]
+    public bool SaveChangedProfile()
+    {
+        PlayerData.Money++;
+        return PlayerData.saveToFile();
+    }
 
     /// <summary>The bytes alone, without the file system.</summary>
     [Benchmark]

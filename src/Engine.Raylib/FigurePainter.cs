@@ -41,7 +41,7 @@ public sealed class FigurePainter : IDisposable
         if (_pending.Count == 0) return;
         if (!_hasAtlas)
         {
-            _atlas = RL.LoadRenderTexture(AtlasSize, AtlasSize);
+            _atlas = ColorTarget.Load(AtlasSize, AtlasSize);
             RL.SetTextureFilter(_atlas.Texture, TextureFilter.Bilinear);
             _hasAtlas = true;
             RL.BeginTextureMode(_atlas);

@@ -117,7 +117,7 @@ public sealed class RuleCache : IDisposable
         float w = k.W / (float)Quarter, h = k.H / (float)Quarter;
         int tw = (int)MathF.Ceiling(w + k.Fx / (float)Quarter) + 2 * margin + 1;
         int th = (int)MathF.Ceiling(h + k.Fy / (float)Quarter) + 2 * margin + 1;
-        var rt = RL.LoadRenderTexture(tw, th);
+        var rt = ColorTarget.Load(tw, th);
         if (rt.Id == 0) return;
         RL.SetTextureFilter(rt.Texture, TextureFilter.Point);
         RL.BeginTextureMode(rt);

@@ -213,7 +213,7 @@ public sealed class WorldPainter : IDisposable
         var extent = max - min;
         float ppu = MathF.Min(64, MaxGroundTexture / MathF.Max(extent.X, extent.Y));
         int w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppu)), h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppu));
-        _ground = RL.LoadRenderTexture(w, h);
+        _ground = ColorTarget.Load(w, h);
         RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
         _groundMin = min;
         _groundMax = new Vector2(min.X + w / ppu, min.Y + h / ppu);

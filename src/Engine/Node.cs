@@ -287,10 +287,21 @@ public sealed class Node
 
     // ---- transform ----
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale)
-        * Matrix4x4.CreateFromQuaternion(LocalRotation)
-        * Matrix4x4.CreateTranslation(LocalPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Most nodes are neither turned nor scaled: their matrix is the translation (the same numbers the
+            // product below gives for them, without building the other two).
+            var e = LocalEuler;
+            if (BitConverter.SingleToInt32Bits(e.X) == 0 && BitConverter.SingleToInt32Bits(e.Y) == 0
+                && BitConverter.SingleToInt32Bits(e.Z) == 0 && _localScale == Vector3.One)
+                return Matrix4x4.CreateTranslation(LocalPosition);
+            return Matrix4x4.CreateScale(_localScale)
+                   * Matrix4x4.CreateFromQuaternion(LocalRotation)
+                   * Matrix4x4.CreateTranslation(LocalPosition);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {

@@ -8,6 +8,7 @@ public static class Program
     /// line or broken content; 3: no display.</summary>
     public static int Main(string[] args)
     {
+        Hexfront.Engine.Services.CompileProfile.Start("game");
         try
         {
             return GameBoot.Start(args);

@@ -67,6 +67,42 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Throws<DirectoryNotFoundException>(() => new AtomicFileStream(Path.Combine(mDir, "none", "f")));
     }
 
+    public static TheoryData<int, int, bool> ChangedCases => new()
+    {
+        // old length, the byte changed in the new bytes (-1: none), whether a write happens
+        { 10, -1, false },
+        { 20000, -1, false },
+        { 20000, 19999, true }, // the difference in the last chunk
+        { 20000, 0, true },
+        { 0, -1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangedCases))]
+    public void A_write_if_changed_leaves_a_file_that_holds_the_bytes_alone(int length, int changed, bool writes)
+    {
+        string path = Path.Combine(mDir, "prefs.json");
+        var old = new byte[length];
+        for (int i = 0; i < length; i++) old[i] = (byte)(i * 7);
+        File.WriteAllBytes(path, old);
+        var bytes = (byte[])old.Clone();
+        if (changed >= 0) bytes[changed] ^= 0xFF;
+        // a folder in the temporary file's place makes every real write fail
+        Directory.CreateDirectory(path + AtomicFile.TempSuffix);
+        if (writes) Assert.ThrowsAny<UnauthorizedAccessException>(() => AtomicFile.WriteAllBytesIfChanged(path, bytes));
+        else Assert.False(AtomicFile.WriteAllBytesIfChanged(path, bytes));
+        Assert.Equal(old, File.ReadAllBytes(path));
+
+        Directory.Delete(path + AtomicFile.TempSuffix);
+        Assert.Equal(writes, AtomicFile.WriteAllBytesIfChanged(path, bytes));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        // a longer or missing file is written
+        Assert.True(AtomicFile.WriteAllBytesIfChanged(path, [.. bytes, 1]));
+        File.Delete(path);
+        Assert.True(AtomicFile.WriteAllBytesIfChanged(path, bytes));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
     /// <summary>A source that gives some bytes and then fails, as a disk read error would.</summary>
     sealed class FailingStream(int goodBytes) : Stream
     {

@@ -72,6 +72,30 @@ public class NodeTests : EngineFixture
         Assert.Equal(0, child.LocalPosition.Y, 4);
     }
 
+    public static TheoryData<Vector3, Vector3, Vector3> Transforms => new()
+    {
+        // position, euler, scale
+        { new Vector3(-3.25f, 0.5f, -7f), Vector3.Zero, Vector3.One },
+        { new Vector3(-3.25f, 0.5f, -7f), new Vector3(-0f, 0, -0f), Vector3.One },
+        { new Vector3(1, 2, 3), new Vector3(30, 0, 0), Vector3.One },
+        { new Vector3(1, 2, 3), Vector3.Zero, new Vector3(2, 1, 1) },
+        { new Vector3(-1e-3f, 4e5f, 0), new Vector3(0, -45, 10), new Vector3(0.5f, 0.5f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Transforms))]
+    public void TheLocalMatrixIsScaleTurnMoveToTheLastBit(Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        var n = new Node("n") { LocalPosition = position, LocalEuler = euler, LocalScale = scale };
+        var full = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(position);
+        var m = n.LocalMatrix;
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(full[r, c]), BitConverter.SingleToInt32Bits(m[r, c]));
+        var child = new Node("c", n) { LocalPosition = new Vector3(0.1f, -2, 5) };
+        Assert.Equal(Vector3.Transform(child.LocalPosition, full), child.Position);
+    }
+
     private sealed class Linked : Behaviour
     {
         public Node? Target;

@@ -22,16 +22,62 @@ public static class BootChecks
     private static void Trace(string stage) => GameBoot.Trace(stage);
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    public static int FirstFrame(string? data)
+    public static int FirstFrame(string? data, string? level = null)
     {
         int steps = 0;
-        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) => { }, () =>
+        double firstFrame = 0;
+        // With a level: the loading screen is tapped as soon as it takes the tap; the watch runs from that tap to the
+        // first battle frame drawn.
+        var open = new Stopwatch();
+        vrx.Common.Loading? loading = null;
+        bool tapped = false, battleSeen = false, failed = false;
+        int tapStep = 0;
+        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) =>
         {
-            if (steps == 1) Trace("first frame drawn");
-            return steps++ >= 1;
+            if (level == null) return;
+            bool asked = false;
+            Runner(frame =>
+            {
+                if (asked || !Global.m_initRes || frame < 5) return;
+                asked = true;
+                if (!BattleEntry.OpenLevel(level, out var reason)) { Console.Error.WriteLine(reason); failed = true; }
+            });
+        }, () =>
+        {
+            if (steps++ == 1)
+            {
+                Trace("first frame drawn");
+                firstFrame = SinceProcessStart();
+                if (level == null) return true;
+            }
+            if (failed || steps > 3000) return failed = true;
+            if (!tapped)
+            {
+                loading ??= Scenes.FindBehaviour<vrx.Common.Loading>();
+                if (loading is { m_canClickToStart: true, operation: not null })
+                {
+                    tapped = true;
+                    tapStep = steps;
+                    open.Start();
+                    loading.onTapStart();
+                }
+                return false;
+            }
+            // The frame after the battle scene's first one has been drawn.
+            if (battleSeen) { open.Stop(); return true; }
+            battleSeen = Scenes.Current == vrx.Common.Loading.GameSceneName && BoardLogic.Instance is { mBoardData: not null };
+            return false;
         });
-        if (code == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {SinceProcessStart():F0} ms"));
-        return code;
+        if (code != 0) return code;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame:F0} ms"));
+        if (level == null) return 0;
+        if (failed)
+        {
+            Console.WriteLine($"problem: level {level} did not open");
+            return (int)VisitExit.StepFailed;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({steps - tapStep} frames)"));
+        return 0;
     }
 
     public static int BootCheck(string dir, string? data)

@@ -34,6 +34,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Each subcommand compiles its own set of methods: one record each.
+        if (args.Length > 0 && !args[0].StartsWith('-')) Hexfront.Engine.Services.CompileProfile.Start("visits-" + args[0]);
         var root = Commands();
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -122,8 +124,13 @@ public static class Program
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.BootCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         {
             var data = Data();
-            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data };
-            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data)));
+            var level = new Option<string?>("--level")
+            {
+                Description = "then open this level (its board, such as level_6_3) through the loading screen, tap it once it is ready and print the time from the tap to the first drawn battle frame",
+                HelpName = "ID",
+            };
+            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data, level };
+            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data), p.GetValue(level)));
             root.Subcommands.Add(c);
         }
         Add(root, "camera-check", "a test board: drag and wheel the camera and save screenshots; 8 when the view left the board",

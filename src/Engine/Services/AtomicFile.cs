@@ -27,6 +27,39 @@ public static class AtomicFile
         stream.Commit();
     }
 
+    /// <summary>Writes the whole file as <see cref="WriteAllBytes"/> does, unless it already holds exactly these
+    /// bytes (then nothing is written, nor flushed); true when it wrote.</summary>
+    public static bool WriteAllBytesIfChanged(string path, ReadOnlySpan<byte> bytes, string tempSuffix = TempSuffix)
+    {
+        if (Holds(path, bytes)) return false;
+        WriteAllBytes(path, bytes, tempSuffix);
+        return true;
+    }
+
+    /// <summary>Whether the file is there and holds exactly <paramref name="bytes"/>; false when it cannot be read.</summary>
+    public static bool Holds(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (RandomAccess.GetLength(handle) != bytes.Length) return false;
+            Span<byte> chunk = stackalloc byte[8192];
+            long offset = 0;
+            while (offset < bytes.Length)
+            {
+                int want = (int)Math.Min(chunk.Length, bytes.Length - offset);
+                int got = RandomAccess.Read(handle, chunk[..want], offset);
+                if (got <= 0 || !chunk[..got].SequenceEqual(bytes.Slice((int)offset, got))) return false;
+                offset += got;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 

@@ -56,15 +56,15 @@ public sealed class PrefsStore
     }
 
     /// <summary>Writes the settings; false (and an error in the log) when the file could not be written, in
-    /// which case the previous file is left as it was.</summary>
+    /// which case the previous file is left as it was. A file that already holds these settings is left alone.</summary>
     public bool Save()
     {
         var values = Values;
         try
         {
-            AtomicFile.Write(FilePath, stream =>
+            var bytes = new MemoryStream();
+            using (var w = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
             {
-                using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 w.WriteStartObject();
                 foreach (var (key, (kind, value)) in values)
                 {
@@ -74,7 +74,8 @@ public sealed class PrefsStore
                     w.WriteEndObject();
                 }
                 w.WriteEndObject();
-            });
+            }
+            AtomicFile.WriteAllBytesIfChanged(FilePath, bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
             _dirty = false;
             return true;
         }

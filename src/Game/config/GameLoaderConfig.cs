@@ -28,6 +28,7 @@ public static partial class GameLoader
     /// </summary>
     public static void parserConfig()
     {
+        s_guideText = null;
         try
         {
             string msgPath = "xmlData/msg_" + ConfigGlobals.CurrentCode();
@@ -68,11 +69,23 @@ public static partial class GameLoader
         }
     }
 
+    /// <summary>The guide table's text of the last table load on this thread (null when it did not reach it).</summary>
+    [ThreadStatic] static string? s_guideText;
+
     static void LoadGuideTable()
     {
         string path = GameXmlLoader.LanguagePath("guideManager");
         GameXmlLoader.LoadRoot(path, "GuideGroup", out string text);
+        s_guideText = text;
         GuideTableLoaded?.Invoke(text, GuidePanelTemplate);
+    }
+
+    /// <summary>Hands the guide table of the last table load to the guide manager (which connects after the
+    /// start-up's load) without reading it again.</summary>
+    static void HandOverGuideTable()
+    {
+        if (s_guideText is { } text) GuideTableLoaded?.Invoke(text, GuidePanelTemplate);
+        else LoadGuideTable();
     }
 
     /// <summary>

@@ -124,7 +124,7 @@ namespace vrx
             // The guide manager takes the guide table on every table load and reports save points to the profile;
             // the table of this start-up was read before the hook was set, so it is handed over now.
             vrx.UI.GuideManager.connectStartup();
-            if (StartupProblem == null) LoadGuideTable();
+            if (StartupProblem == null) HandOverGuideTable();
 
             Step("rouletteMark");
             Global.FirstEnterGameMarkForRoulette = true;

@@ -56,7 +56,8 @@ public static partial class PlayerData
 
     /// <summary>
     /// Writes the whole profile to the save file. The bytes go to a temporary file that then replaces the old
-    /// file, so a failed write leaves the previous save intact. Gives false (and logs, and sets
+    /// file, so a failed write leaves the previous save intact; a save file that already holds these bytes is left
+    /// alone (nothing written, nothing flushed). Gives false (and logs, and sets
     /// <see cref="mProfileProblem"/>) when the file could not be written.
     /// </summary>
     public static bool saveToFile()
@@ -70,7 +71,7 @@ public static partial class PlayerData
         byte[] bytes = buildSaveBytes();
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytesIfChanged(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -109,7 +109,9 @@ public sealed class AutoplayRunner
         selectLevel(level);
         Global.mIsLoadLevelRecord = Global.mIsRemuseGame = resume;
         AILogic.EveryPlayerComputer = true;
-        // The battle scene's view manager: level dialogues open and are tapped through.
+        // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
+        // screen (the campaign's) is not opened behind a headless battle.
+        if (vrx.UI.UIManager.instance is null) vrx.UI.UIManager.next_PrefabView = -1;
         var views = vrx.UI.UIManager.instance is null ? new Node("UIManager", Scenes.Root) : null;
         views?.Add<vrx.UI.UIManager>();
         var node = new Node(level);
@@ -243,7 +245,7 @@ public sealed class AutoplayRunner
     static void closeDialogues()
     {
         // A dialogue waits for taps; the headless battle taps through it as a player would.
-        if (CinemaView.m_currentActiveCinemaIdx == -1 && Scenes.FindBehaviour<CinemaView>() is null) return;
+        if (!CinemaView.AnyAlive) return;
         Scenes.FindBehaviour<CinemaView>()?.nextCinema();
     }
 

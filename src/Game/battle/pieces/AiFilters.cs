@@ -161,9 +161,10 @@ abstract class InMovePathFilter(ai_filter kind) : AiFilterKind(kind)
     public sealed override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param)
     {
         self.aiReachableWhenEmpty();
+        // A piece attackable from several tiles is tested once: the tests are estimates that change nothing.
         foreach (var tile in self.moveAblePath.ToArray())
             foreach (var p in self.aiAttackablesFrom(tile))
-                if (Keeps(self, p)) self.aiAdd(p);
+                if (!self.aiHas(p) && Keeps(self, p)) self.aiAdd(p);
     }
 }
 

@@ -217,6 +217,9 @@ public partial class PiecesLogic
         if (p is not null && !mAiTmpList.Contains(p)) mAiTmpList.Add(p);
     }
 
+    /// <summary>Whether the candidate is already among the filter node's candidates.</summary>
+    internal bool aiHas(PiecesLogic p) => mAiTmpList.Contains(p);
+
     internal bool aiNavyLandOk(PiecesLogic p) =>
         (!p.typeOf(pieces_type.pieces_type_navy) || hasFunction(Pfunction.Pfunction_atkNavy))
         && hasFunction(Pfunction.Pfunction_atkLand);

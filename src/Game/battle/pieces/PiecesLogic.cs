@@ -500,8 +500,8 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
 
     public bool typeOf(pieces_type gtp)
     {
-        if (!HasConfig) return false;
-        var t = ConfigData.mType;
+        if (!GameConfigData.mPiecesConfig.TryGetValue(mPiecesData.mPiecesIdx, out var c)) return false;
+        var t = c.mType;
         return t == gtp || GameConfigData.isPieceTypeOf(t, gtp);
     }
 

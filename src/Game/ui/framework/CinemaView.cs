@@ -35,6 +35,14 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     int m_requestedId = -1;
     bool m_ended;
 
+    /// <summary>Cinema views created and not yet destroyed, in every host. A headless battle taps through a dialogue
+    /// only while one lives, instead of searching the scene for one each frame.</summary>
+    static int s_live;
+    bool m_counted;
+
+    /// <summary>Whether some cinema view is alive (created, not destroyed).</summary>
+    public static bool AnyAlive => Volatile.Read(ref s_live) > 0;
+
     public static CinemaView? showDialog(int cinemaId, int viewId = (int)View_Id.CinemaView)
     {
         var view = UIManager.LoadDialg(viewId, null) as CinemaView;
@@ -66,6 +74,14 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     public void initCinema(int id) { }
 
     protected override bool RaisesExitListener => false;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (m_counted) return;
+        m_counted = true;
+        Interlocked.Increment(ref s_live);
+    }
 
     protected override void OnStart()
     {
@@ -195,6 +211,11 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        if (m_counted)
+        {
+            m_counted = false;
+            Interlocked.Decrement(ref s_live);
+        }
         // A cinema closed without reaching its end (a scene change) must not keep holding back the idle hint.
         if (!m_ended && m_currentActiveCinemaIdx == m_requestedId) m_currentActiveCinemaIdx = -1;
     }
