@@ -19,7 +19,7 @@ static class Child
     // run that hangs outright, so it is wide enough for the longest run on a loaded machine.
     const int BackstopMs = 900_000;
 
-    public static (int Code, string Out, string Err) Run(string dll, IDictionary<string, string?>? env, string[] args)
+    public static (int Code, string Out, string Err) Run(string dll, IDictionary<string, string?>? env, string[] args, int backstopMs = BackstopMs)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
@@ -31,10 +31,10 @@ static class Child
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(BackstopMs))
+        if (!p.WaitForExit(backstopMs))
         {
             p.Kill(true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} hung: no exit within {BackstopMs / 1000} s");
+            throw new TimeoutException($"{Path.GetFileName(dll)} hung: no exit within {backstopMs / 1000} s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
@@ -54,6 +54,10 @@ static class Visits
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "Hexfront.Visits.dll");
 
     public static (int Code, string Out, string Err) Run(IDictionary<string, string?>? env, params string[] args) => Child.Run(Dll, env, args);
+
+    /// <summary>A visit longer than the usual backstop allows (three battles played by taps, say).</summary>
+    public static (int Code, string Out, string Err) RunLong(TimeSpan backstop, params string[] args) =>
+        Child.Run(Dll, null, args, (int)backstop.TotalMilliseconds);
 }
 
 public class GameWindowTests

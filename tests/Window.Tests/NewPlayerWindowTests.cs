@@ -25,9 +25,8 @@ public class NewPlayerWindowTests
         return colours.Count;
     }
 
-    // Until level 1-3 is won by a plain player the visit cannot reach the cure: a lost battle writes no troop's
-    // health (only a victory does), so the mission screen has nothing to cure.
-    [DisplayFact(Skip = "waits for level 1-3 to be winnable by the plain player; the visit runs about 13 minutes")]
+    // Three battles played by taps: about 13 minutes on a loaded machine, so the visit gets a wider backstop.
+    [DisplayFact]
     public void A_new_player_plays_the_first_hour_from_the_title_to_a_cured_legion_by_keys_and_taps()
     {
         string? kept = Environment.GetEnvironmentVariable("HEXFRONT_NEW_PLAYER_SHOTS");
@@ -35,7 +34,7 @@ public class NewPlayerWindowTests
         var data = Path.Combine(Path.GetTempPath(), "hexfront-new-player-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output, err) = Visits.Run(null, "new-player", dir, "--data", data);
+            var (code, output, err) = Visits.RunLong(TimeSpan.FromMinutes(35), "new-player", dir, "--data", data);
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             foreach (var step in Steps) Assert.Contains("seen: " + step, output);
             Assert.Matches(@"rounds: level 1-1 won in round \d+", output);
