@@ -15,8 +15,8 @@ namespace vrx.Common
         private const float Deg2Rad = 0.017453292f;
         private const float Rad2Deg = 57.29578f;
 
-        public static bool mEnable = true;
-        public static bool mResetOffSet = false;
+        public static ref bool mEnable => ref GameContext.Of<ContextState>().mEnable;
+        public static ref bool mResetOffSet => ref GameContext.Of<ContextState>().mResetOffSet;
 
         public WorldCamera? m_camera;
         public MianCamera? m_mc;
@@ -185,6 +185,13 @@ namespace vrx.Common
             if (rh > 1f) touchScaleHorizontal = 1f;
             else if (rh < 1f) touchScaleHorizontal = rh;
             m_mc?.revisesPos();
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool mEnable = true;
+            public bool mResetOffSet = false;
         }
     }
 }

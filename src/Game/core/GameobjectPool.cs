@@ -6,13 +6,13 @@ namespace vrx.Common
     /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools".</summary>
     public class GameobjectPool
     {
-        private static GameobjectPool? m_instance;
-        private static Node? m_poolParent;
+        private static ref GameobjectPool? m_instance => ref GameContext.Of<ContextState>().m_instance;
+        private static ref Node? m_poolParent => ref GameContext.Of<ContextState>().m_poolParent;
 
         private readonly Dictionary<string, Queue<Node>> mPrefabPools = new();
 
         /// <summary>Makes a new object from a template path ("Prefabs/" + name), or null when it is missing.</summary>
-        internal static Func<string, Node?> TemplateFactory = DefaultFactory;
+        internal static ref Func<string, Node?> TemplateFactory => ref GameContext.Of<ContextState>().TemplateFactory;
 
         private static Node? DefaultFactory(string path) => TemplateLoader.Instantiate(path, null);
 
@@ -112,6 +112,14 @@ namespace vrx.Common
             m_instance = null;
             m_poolParent = null;
             TemplateFactory = DefaultFactory;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public GameobjectPool? m_instance;
+            public Node? m_poolParent;
+            public Func<string, Node?> TemplateFactory = DefaultFactory;
         }
     }
 }

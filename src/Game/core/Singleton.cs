@@ -6,10 +6,10 @@ namespace vrx
     /// destroys its own scene object at creation. The place becomes free when the instance is destroyed.</summary>
     public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
-        private static T? s_Instance;
+        private static ref T? s_Instance => ref GameContext.Of<ContextState>().s_Instance;
 
         /// <summary>Raised each time an instance takes the place.</summary>
-        public static event Action? InstanceSet;
+        public static event Action? InstanceSet { add => GameContext.Of<ContextState>().InstanceSet += value; remove => GameContext.Of<ContextState>().InstanceSet -= value; }
 
         public static T? Instance => s_Instance;
 
@@ -27,7 +27,7 @@ namespace vrx
                 return;
             }
             s_Instance = (T)this;
-            InstanceSet?.Invoke();
+            GameContext.Of<ContextState>().InstanceSet?.Invoke();
         }
 
         protected override void OnDestroyed()
@@ -37,5 +37,12 @@ namespace vrx
 
         /// <summary>Frees the place (tests).</summary>
         internal static void ResetInstance() => s_Instance = null;
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public T? s_Instance;
+            public Action? InstanceSet;
+        }
     }
 }

@@ -26,9 +26,9 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     public Node? mActiveObjAfterEnd;
 
     /// <summary>The id of the cinema showing; -1 when none.</summary>
-    public static int m_currentActiveCinemaIdx = -1;
+    public static ref int m_currentActiveCinemaIdx => ref GameContext.Of<ContextState>().m_currentActiveCinemaIdx;
 
-    public static int mIconHeight = 200;
+    public static ref int mIconHeight => ref GameContext.Of<ContextState>().mIconHeight;
     protected Text? tweenerText;
     Tween? m_reveal;
     string m_revealContent = "";
@@ -37,7 +37,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
 
     /// <summary>Cinema views created and not yet destroyed, in every host. A headless battle taps through a dialogue
     /// only while one lives, instead of searching the scene for one each frame.</summary>
-    static int s_live;
+    static ref int s_live => ref GameContext.Of<ContextState>().s_live;
     bool m_counted;
 
     /// <summary>Whether some cinema view is alive (created, not destroyed).</summary>
@@ -218,5 +218,13 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         }
         // A cinema closed without reaching its end (a scene change) must not keep holding back the idle hint.
         if (!m_ended && m_currentActiveCinemaIdx == m_requestedId) m_currentActiveCinemaIdx = -1;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public int m_currentActiveCinemaIdx = -1;
+        public int mIconHeight = 200;
+        public int s_live;
     }
 }

@@ -16,17 +16,17 @@ public class UIManager : Behaviour, IFrameUpdate
     /// <summary>Esc and Enter for the top view (<see cref="ViewKeys"/>).</summary>
     protected override void OnUpdate() => ViewKeys.handle(this);
 
-    public static UIManager? instance;
-    public static Dictionary<int, ViewData>? m_viewDatas;
-    public static readonly List<ViewLoader> m_onViewLoadDelegate = new();
-    static Action<int>? m_viewWillLoadDelegate;
-    public static event Action<BaseUI>? mViewStartCallback;
+    public static ref UIManager? instance => ref GameContext.Of<ContextState>().instance;
+    public static ref Dictionary<int, ViewData>? m_viewDatas => ref GameContext.Of<ContextState>().m_viewDatas;
+    public static List<ViewLoader> m_onViewLoadDelegate => GameContext.Of<ContextState>().m_onViewLoadDelegate;
+    static ref Action<int>? m_viewWillLoadDelegate => ref GameContext.Of<ContextState>().m_viewWillLoadDelegate;
+    public static event Action<BaseUI>? mViewStartCallback { add => GameContext.Of<ContextState>().mViewStartCallback += value; remove => GameContext.Of<ContextState>().mViewStartCallback -= value; }
 
     /// <summary>The view the next manager opens at once; -1 = none.</summary>
-    public static int next_PrefabView = -1;
+    public static ref int next_PrefabView => ref GameContext.Of<ContextState>().next_PrefabView;
 
     /// <summary>The next canvas sort order to hand out.</summary>
-    public static int m_maxCanvasSortLayer;
+    public static ref int m_maxCanvasSortLayer => ref GameContext.Of<ContextState>().m_maxCanvasSortLayer;
 
     /// <summary>Where the view table is read from (resource path).</summary>
     public const string ViewTablePath = "xmlData/view";
@@ -44,7 +44,7 @@ public class UIManager : Behaviour, IFrameUpdate
         m_viewDatas = null;
         m_onViewLoadDelegate.Clear();
         m_viewWillLoadDelegate = null;
-        mViewStartCallback = null;
+        GameContext.Of<ContextState>().mViewStartCallback = null;
         next_PrefabView = -1;
         m_maxCanvasSortLayer = 0;
     }
@@ -222,7 +222,7 @@ public class UIManager : Behaviour, IFrameUpdate
         m_views.Add(view);
     }
 
-    public void onViewStart(BaseUI view) => mViewStartCallback?.Invoke(view);
+    public void onViewStart(BaseUI view) => GameContext.Of<ContextState>().mViewStartCallback?.Invoke(view);
 
     // ---------------------------------------------------------------- closing
 
@@ -352,5 +352,17 @@ public class UIManager : Behaviour, IFrameUpdate
         for (int i = instance.m_views.Count - 1; i >= 0; i--)
             if (instance.m_views[i].m_uiId == id) result.Add(instance.m_views[i]);
         return result;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public UIManager? instance;
+        public Dictionary<int, ViewData>? m_viewDatas;
+        public readonly List<ViewLoader> m_onViewLoadDelegate = new();
+        public Action<int>? m_viewWillLoadDelegate;
+        public Action<BaseUI>? mViewStartCallback;
+        public int next_PrefabView = -1;
+        public int m_maxCanvasSortLayer;
     }
 }

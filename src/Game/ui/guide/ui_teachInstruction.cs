@@ -25,11 +25,11 @@ public class ui_teachInstruction : BaseUI
     Node? m_group;
 
     /// <summary>The in-battle tutorial's current step (-1 when none); the tutorial's own by default.</summary>
-    public static Func<int>? TeachCurrentStep = TeachManager.getCurrentStep;
+    public static ref Func<int>? TeachCurrentStep => ref GameContext.Of<ContextState>().TeachCurrentStep;
     /// <summary>Completes the tutorial's current step; the tutorial's own by default.</summary>
-    public static Action? TeachToNext = TeachManager.toNextTeach;
+    public static ref Action? TeachToNext => ref GameContext.Of<ContextState>().TeachToNext;
     /// <summary>Whether the tutorial may run in this battle; defaults to the game's rule.</summary>
-    public static Func<bool> TeachEligible = Global.isCanShowInBattleTeach;
+    public static ref Func<bool> TeachEligible => ref GameContext.Of<ContextState>().TeachEligible;
 
     /// <summary>Opens the dialog over the current views with a page group.</summary>
     public static ui_teachInstruction? showDialog(string itemName, int viewId = (int)View_Id.ui_teachInstruction)
@@ -122,5 +122,13 @@ public class ui_teachInstruction : BaseUI
     {
         UIManager.DestoryView(this);
         if (TeachEligible() && TeachCurrentStep?.Invoke() == (int)teach_step.teach_show_dialog) TeachToNext?.Invoke();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Func<int>? TeachCurrentStep = TeachManager.getCurrentStep;
+        public Action? TeachToNext = TeachManager.toNextTeach;
+        public Func<bool> TeachEligible = Global.isCanShowInBattleTeach;
     }
 }
