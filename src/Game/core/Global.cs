@@ -12,7 +12,7 @@ namespace vrx
         public static ref bool m_initRes => ref GameContext.Of<ContextState>().m_initRes;
         public static ref string mWritePath => ref GameContext.Of<ContextState>().mWritePath;
         public static ref channel m_currentChannel => ref GameContext.Of<ContextState>().m_currentChannel;
-        public static game_ChapterState m_curSelectChapter = game_ChapterState.game_ChapterOne;
+        public static ref game_ChapterState m_curSelectChapter => ref GameContext.Of<ContextState>().m_curSelectChapter;
         public static ref CountryType m_curSelectCountry => ref GameContext.Of<ContextState>().m_curSelectCountry;
         public static int m_curFightLevel = 0;
         public static GameMode mCurGameMode = GameMode.GAME_MODE_MISSION;
@@ -146,6 +146,7 @@ namespace vrx
         private sealed partial class ContextState
         {
             public bool m_initRes = false;
+            public game_ChapterState m_curSelectChapter = game_ChapterState.game_ChapterOne;
             public string mWritePath = "";
             public channel m_currentChannel = channel.channel_googleplay;
             public CountryType m_curSelectCountry = CountryType.type_Velanor;

@@ -202,9 +202,13 @@ namespace vrx.services
     {
         [ThreadStatic] private static bool tReporting;
 
+        // The log is the process's; the errors forwarded are those of the game context the forwarder was made in.
+        private readonly GameContext mContext = GameContext.Current;
+
         public void Write(LogLevel level, string message)
         {
             if (level != LogLevel.Error || tReporting || !message.Contains("   at ", StringComparison.Ordinal)) return;
+            if (GameContext.Current != mContext) return;
             tReporting = true;
             try
             {

@@ -6,7 +6,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class HttpUtilsTests : IDisposable
 {
     private readonly LocalServer mServer = new();

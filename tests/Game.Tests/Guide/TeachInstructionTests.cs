@@ -4,7 +4,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Guide;
 
-[Collection("views")]
 public sealed class TeachInstructionTests
 {
     sealed class Teach : IDisposable

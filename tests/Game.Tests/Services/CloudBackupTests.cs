@@ -109,7 +109,6 @@ internal sealed class BackupServer : IDisposable
     }
 }
 
-[Collection(CoreStatics.Name)]
 public sealed class CloudBackupTests : ProfileFixture
 {
     private readonly BackupServer mServer = new();
