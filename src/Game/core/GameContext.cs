@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace vrx;
 
 /// <summary>
@@ -32,7 +34,16 @@ public sealed class GameContext
     }
 
     /// <summary>The state object of type <typeparamref name="T"/> in the current context, made on first use.</summary>
-    public static T Of<T>() where T : class, new() => Current.Get<T>();
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T Of<T>() where T : class, new()
+    {
+        // Inlined into the static members, where T is known: a slot read in the usual case.
+        var c = s_anyEntered ? s_entered.Value ?? s_process : s_process;
+        int i = Slot<T>.Index;
+        var a = c._slots;
+        if ((uint)i < (uint)a.Length && a[i] is { } o) return Unsafe.As<T>(o);
+        return c.Make<T>(i);
+    }
 
     /// <summary>The state object that <paramref name="owner"/>'s static members keep in the current context, made
     /// on first use; null for a type that keeps none.</summary>
@@ -55,9 +66,12 @@ public sealed class GameContext
     {
         int i = Slot<T>.Index;
         var a = _slots;
-        if ((uint)i < (uint)a.Length && a[i] is T t) return t;
-        return (T)Make(i, static () => new T());
+        if ((uint)i < (uint)a.Length && a[i] is { } o) return Unsafe.As<T>(o);
+        return Make<T>(i);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    T Make<T>(int i) where T : class, new() => (T)Make(i, static () => new T());
 
     object Make(int i, Func<object> create)
     {
