@@ -1,10 +1,8 @@
-using Hexfront.Game.Tests.Core;
 using vrx;
 using static Hexfront.Game.Tests.Config.TableScope;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(BattleStatics.Name)]
 public class LevelAndGeneralTests
 {
     static string Level(int id, int chapter, int order, string visibility = "1", string pos = "10,20", string? teach = null) =>

@@ -1,11 +1,9 @@
-using Hexfront.Game.Tests.Core;
 using vrx;
 using static Hexfront.Game.Tests.Config.TableScope;
 
 namespace Hexfront.Game.Tests.Config;
 
 /// <summary>The loaders outside the start-up add to the dictionary they are given instead of refilling it.</summary>
-[Collection(BattleStatics.Name)]
 public class UncalledLoaderTests
 {
     [Fact]

@@ -1,11 +1,9 @@
-using Hexfront.Game.Tests.Core;
 using vrx;
 using vrx.ai;
 using static Hexfront.Game.Tests.Formats.FormatFixtures;
 
 namespace Hexfront.Game.Tests.Formats;
 
-[Collection(BattleStatics.Name)]
 public class EmptyHolderTests
 {
     public static TheoryData<string, string> Holders => new()
