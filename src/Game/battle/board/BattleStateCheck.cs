@@ -85,7 +85,7 @@ public static class BattleStateCheck
 
     /// <summary>The first fault of the record in words, or null when a battle can be built from it.</summary>
     public static string? problem(BoardData bd) =>
-        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? eventProblem(bd);
+        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? eventProblem(bd) ?? TeachSteps.problem(bd);
 
     static string num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
