@@ -18,6 +18,10 @@ public abstract class TeachParam(string field, string meaning)
 
     /// <summary>What is wrong with the field in a step of a board, or null. The message follows the step's name.</summary>
     public abstract string? Problem(TeachData step, BoardData board);
+
+    /// <summary>Whether a loaded table lacks the id. A table that is empty is not loaded yet (the content builder
+    /// builds boards without the game's tables) and is not asked; the content check and the game ask it loaded.</summary>
+    protected static bool Lacks<T>(IReadOnlyDictionary<int, T> table, int id) => table.Count > 0 && !table.ContainsKey(id);
 }
 
 /// <summary>A tile of the board, by its id in "int".</summary>
@@ -55,7 +59,7 @@ public sealed class TeachCinemaParam() : TeachParam("int", "cinematic")
     public int Id(TeachData s) => s.mIntVa;
 
     public override string? Problem(TeachData s, BoardData board) =>
-        GameConfigData.mCiname.ContainsKey(s.mIntVa) ? null : $"names the cinematic {s.mIntVa}, which the cinematics table lacks";
+        !Lacks(GameConfigData.mCiname, s.mIntVa) ? null : $"names the cinematic {s.mIntVa}, which the cinematics table lacks";
 }
 
 /// <summary>A tile of the board written as its id in "str", or nothing.</summary>
@@ -90,7 +94,7 @@ public sealed class TeachSkillParam() : TeachParam("int", "skill")
     public int Id(TeachData s) => s.mIntVa;
 
     public override string? Problem(TeachData s, BoardData board) =>
-        GameConfigData.mSkillConfig.ContainsKey(s.mIntVa) ? null : $"names the skill {s.mIntVa}, which the skill table lacks";
+        !Lacks(GameConfigData.mSkillConfig, s.mIntVa) ? null : $"names the skill {s.mIntVa}, which the skill table lacks";
 }
 
 /// <summary>The battle's outcome in "int": 1 won, 0 lost.</summary>
