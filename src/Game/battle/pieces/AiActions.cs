@@ -85,7 +85,7 @@ public abstract class AiActionKind(ai_action kind)
 {
     public ai_action Kind { get; } = kind;
 
-    /// <summary>Everything the action reads besides the board.</summary>
+    /// <summary>Everything the action reads (or clears) besides the board.</summary>
     public virtual AiActionParam[] Params => [];
 
     /// <summary>The mode a piece takes when the entry node of its graph has this action and the piece stands on its
@@ -106,9 +106,8 @@ public abstract class AiActionKind(ai_action kind)
 public static class AiActions
 {
     private static readonly Dictionary<ai_action, AiActionKind> s_kinds = byKind(
-        new Attack(ai_action.ai_action_attack), new Attack(ai_action.ai_action_goattack),
-        new Attack(ai_action.ai_action_attack_dimian), new ToOwnProducer(), new Seize(),
-        new Hold(ai_action.ai_action_attack_daiji), new Move(), new Avoid(), new Hold(ai_action.ai_action_toRecoveryMorale),
+        new Attack(), new GoAttack(), new GroundAttack(), new ToOwnProducer(), new Seize(),
+        new StandBy(), new Move(), new Avoid(), new RecoverMorale(),
         new MoveToTarget(), new ToProducerSurround(), new AttackThenMoveToTarget(), new MoveToDefendTile());
 
     private static Dictionary<ai_action, AiActionKind> byKind(params AiActionKind[] kinds)
@@ -146,7 +145,7 @@ public static class AiActions
 
 /// <summary>Attack, go attack, ground attack: the picked target (closing in first when it is out of range), else
 /// the weakest in range, else a march towards the nearest enemy.</summary>
-sealed class Attack(ai_action kind) : AiActionKind(kind)
+abstract class AttackKind(ai_action kind) : AiActionKind(kind)
 {
     public override AiActionParam[] Params { get; } = [AiActionParam.Picked];
 
@@ -189,6 +188,13 @@ sealed class Attack(ai_action kind) : AiActionKind(kind)
         self.aiAdvanceTo(E);
     }
 }
+
+sealed class Attack() : AttackKind(ai_action.ai_action_attack);
+
+/// <summary>Also the action of a walk that cannot finish and of a piece that has moved.</summary>
+sealed class GoAttack() : AttackKind(ai_action.ai_action_goattack);
+
+sealed class GroundAttack() : AttackKind(ai_action.ai_action_attack_dimian);
 
 /// <summary>To the nearest production building of the own camp that can be occupied, else the attack from where the
 /// piece stands.</summary>
@@ -264,13 +270,17 @@ sealed class Seize() : AiActionKind(ai_action.ai_action_attack_zhanling)
     }
 }
 
-/// <summary>Wait, recover morale: the piece does nothing.</summary>
-sealed class Hold(ai_action kind) : AiActionKind(kind)
+/// <summary>Stand by, recover morale: the piece does nothing.</summary>
+abstract class HoldKind(ai_action kind) : AiActionKind(kind)
 {
     public override bool HoldsFireWhenWeak => true;
 
     public override void Run(PiecesLogic self) => self.ToNextAIByDelay();
 }
+
+sealed class StandBy() : HoldKind(ai_action.ai_action_attack_daiji);
+
+sealed class RecoverMorale() : HoldKind(ai_action.ai_action_toRecoveryMorale);
 
 /// <summary>To the tile or object the walk chose; nothing without one.</summary>
 sealed class Move() : AiActionKind(ai_action.ai_action_move)
