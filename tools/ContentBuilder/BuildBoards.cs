@@ -328,6 +328,18 @@ public sealed class BoardSource
         _bd.mBranchTask = branches.Count > 0 ? branches.ToArray() : null;
     }
 
+    /// <summary>What the script's parameters may name: this board's tiles, players and legions, the AI sources'
+    /// graphs (the tables are checked with the built file).</summary>
+    private EventRefs ScriptRefs => _scriptRefs ??= new EventRefs
+    {
+        Tile = _bd.mTiles.ContainsKey,
+        Player = id => _bd.getPlayerById(id) is not null,
+        Legion = id => _bd.getAiLegionById(id) is not null,
+        AiGraph = _aiNames.Contains,
+    };
+
+    private EventRefs? _scriptRefs;
+
     private GameEvent readEvent(XElement e)
     {
         var ev = new GameEvent
@@ -338,6 +350,8 @@ public sealed class BoardSource
         };
         foreach (var p in e.Elements("P")) ev.Params.mParamKey.Add(Xml.Str(_file, p, "k"));
         foreach (var p in e.Elements("P")) ev.Params.mParams.Add(param(p));
+        // the check the game makes as the board file loads, derived from the trigger kind
+        if (LevelScriptCheck.TriggerProblem(ev, ScriptRefs) is { } problem) throw Err(e, $"{LevelScriptCheck.RecordOf(ev)}: {problem}");
         var actions = new List<GameEventData>();
         foreach (var a in e.Elements("Action"))
         {
@@ -351,11 +365,8 @@ public sealed class BoardSource
                 d.Params.mParamKey.Add(Xml.Str(_file, p, "k"));
                 d.Params.mParams.Add(param(p));
             }
-            if (d.m_eventType == GameEventType.GameEventType_ChangeAi || d.m_eventType == GameEventType.GameEventType_AddTroop)
-            {
-                string ai = d.getValue("aiName", "") ?? "";
-                if (ai.Length > 0 && !_aiNames.Contains(ai)) throw Err(a, $"the AI graph \"{ai}\" is not in the AI sources");
-            }
+            if (LevelScriptCheck.ActionProblem(d, ScriptRefs) is { } fault)
+                throw Err(a, $"{LevelScriptCheck.RecordOf(ev, actions.Count, d)}: {fault}");
             actions.Add(d);
         }
         if (actions.Count == 0) throw Err(e, "an event needs at least one action");
