@@ -285,23 +285,28 @@ public sealed class BoardSource
         var mains = new List<GameTaskData>();
         foreach (var m in e.Elements("Main"))
         {
+            var type = Xml.Enum<GameMianTask>(_file, m, Xml.Str(_file, m, "type"), "GameMianTask_");
             var t = new GameTaskData
             {
-                m_taskType = Xml.Enum<GameMianTask>(_file, m, Xml.Str(_file, m, "type"), "GameMianTask_"),
+                m_taskType = type,
                 m_TurnNum = Xml.Int(_file, m, "turn", -1),
                 m_operateType = Xml.Enum<OperateType>(_file, m, Xml.Str(m, "op", "and"), "type_"),
                 m_isFailCondition = Xml.Bool(_file, m, "fail", false),
-                mGoldResource = Xml.Int(_file, m, "gold", 0),
-                mOilResource = Xml.Int(_file, m, "oil", 0),
-                mIronResource = Xml.Int(_file, m, "iron", 0),
-                mTargetValue = Xml.Int(_file, m, "target", 0),
-                m_alivetype = Xml.Int(_file, m, "aliveType", 0),
-                m_alivevalue = Xml.Int(_file, m, "aliveValue", 0),
-                m_killEnemyValue = Xml.Int(_file, m, "kills", 0),
-                m_productorBuildValue = Xml.Int(_file, m, "built", 0),
             };
+            string record = TaskKinds.RecordOf(t, mains.Count);
+            var kind = TaskKinds.Find(type) ?? throw Err(m, $"{record}: {type} is no main-task kind");
+            // the attributes the kind reads, through its declarations; any other is refused
+            var reads = new HashSet<string> { "type", "turn", "op", "fail" };
+            foreach (var p in kind.Params)
+            {
+                reads.Add(p.Key);
+                if (p.Shape == TaskParamShape.Number) p.Set(t, Xml.Int(_file, m, p.Key, 0));
+            }
+            foreach (var a in m.Attributes())
+                if (!reads.Contains(a.Name.LocalName)) throw Err(m, $"{record}: the kind {kind.Name} does not read \"{a.Name.LocalName}\"");
             if (m.Attribute("pieces") is { } ps) t.m_objList = namedList(m, ps.Value).Cast<IPieceRef?>().ToArray();
             if (m.Attribute("tiles") is { } ts) t.m_tileList = tileIds(m, ts.Value).Select(id => (ITileRef?)_bd.mTiles[id]).ToArray();
+            if (TaskKinds.Problem(t, null) is { } problem) throw Err(m, $"{record}: {problem}");
             mains.Add(t);
         }
         if (mains.Count == 0) throw Err(e, "a board needs at least one main task");

@@ -9,8 +9,9 @@ namespace vrx;
 /// players, a piece record the piece table lacks, a record filed under another tile than its own, a piece of no
 /// player of the board, two pieces with one guid or a guid the battle's guid counter cannot pass, two land units
 /// or two ships on one tile, a unit left dead on the board, hit points that are not finite or lie outside 0 to
-/// the most its own kind can have, a carried record no piece carries, a wait that never ends, and a script whose
-/// trigger or action kinds or their parameters are broken (<see cref="LevelScriptCheck"/>).
+/// the most its own kind can have, a carried record no piece carries, a main task of no kind or without what its kind
+/// needs (<see cref="TaskKinds"/>), a wait that never ends, and a script whose trigger or action kinds or their
+/// parameters are broken (<see cref="LevelScriptCheck"/>).
 /// </summary>
 public static class BattleStateCheck
 {
@@ -35,7 +36,7 @@ public static class BattleStateCheck
 
     /// <summary>The first fault of the record in words, or null when a battle can be built from it.</summary>
     public static string? problem(BoardData bd) =>
-        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? eventProblem(bd);
+        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? taskProblem(bd) ?? eventProblem(bd);
 
     static string num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
@@ -176,6 +177,16 @@ public static class BattleStateCheck
             if (camp != pd.mCampId) return $"{where}: piece {pd.m_guid} of player {pd.mPlayerId} names camp {pd.mCampId}, not {camp}";
         }
         foreach (int g in pd.m_zhuangzaiGuid) carried.Add((where, g));
+        return null;
+    }
+
+    /// <summary>Each main task of a registered kind, with what its kind needs (<see cref="TaskKinds"/>).</summary>
+    static string? taskProblem(BoardData bd)
+    {
+        var tasks = bd.m_GameTask ?? Array.Empty<GameTaskData>();
+        Func<int, bool>? pieceType = GameConfigData.mTypechian.Count > 0 ? id => GameConfigData.mTypechian.ContainsKey((pieces_type)id) : null;
+        for (int i = 0; i < tasks.Length; i++)
+            if (TaskKinds.Problem(tasks[i], pieceType) is { } p) return $"{TaskKinds.RecordOf(tasks[i], i)}: {p}";
         return null;
     }
 
