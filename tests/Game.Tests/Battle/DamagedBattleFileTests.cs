@@ -119,6 +119,9 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "params of kind 2", "parameter \"params\" is of kind 2, not 13" },
         { "params of kind 5", "parameter \"params\" is of kind 5, not 13" },
         { "turn of kind 12", "parameter \"turn\" is of kind 12, not 1" },
+        { "an action of kind 99", ": action 99 is no action kind" },
+        { "a round trigger without its turn", "(roundNum): needs the parameter \"turn\"" },
+        { "a main task of kind 99", "main task 1: task kind 99 is no main-task kind" },
         { "an infinite wait", "waits Infinity s" },
         { "a wait of 1E+09 s", "waits 1E+09 s" },
         { "the enemy's hit point factor NaN", "enemy factors" },
@@ -181,6 +184,9 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "targetTileId of kind 0": setKind(action(bd, "targetTileId").Params, "targetTileId", paramType.paramType_none, null); break;
             case "params of kind 2": setKind(trigger(bd, "params"), "params", paramType.paramType_float, 1f); break;
             case "params of kind 5": setKind(trigger(bd, "params"), "params", paramType.paramType_bool, true); break;
+            case "an action of kind 99": bd.mGameEvents!.First(e => e.m_eventData.Length > 0).m_eventData[0].m_eventType = (GameEventType)99; break;
+            case "a round trigger without its turn": trigger(bd, "turn").remove("turn"); break;
+            case "a main task of kind 99": bd.m_GameTask![0].m_taskType = (GameMianTask)99; break;
             case "turn of kind 12": setKind(trigger(bd, "turn"), "turn", paramType.paramType_customobj, new EventNumParam { num = 3 }); break;
             case "an infinite wait": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = float.PositiveInfinity; break;
             case "a wait of 1E+09 s": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = 1e9f; break;

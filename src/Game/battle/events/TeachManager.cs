@@ -75,12 +75,8 @@ public sealed class TeachManager : IPieceEventHandler
         mBoardLogic = board;
         mGameView = ui;
         mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
-        m_listener = onPiecesEvent;
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_AttackTaregtEnd, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_HelpBuild, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_Build, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, m_listener);
+        // the kinds it implements of the handler interface, each first choosing the record that runs
+        m_listener = PiecesEventManager.addHandler(this, onPiecesEvent);
     }
 
     // ---------------------------------------------------------------- the board's and the screen's calls
