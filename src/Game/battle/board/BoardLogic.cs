@@ -149,8 +149,9 @@ public partial class BoardLogic : IScienceBoard
     /// <summary>The running controller of the battle, when one exists.</summary>
     public static BoardLogic? Instance => Battle.Current.Board;
 
-    /// <summary>The battle this board opened; it owns the battle's state and is dropped when the board closes.</summary>
-    public Battle? mBattle;
+    /// <summary>The battle this board opened (from the moment it is created); it owns the battle's state, and ends
+    /// when the board closes.</summary>
+    public Battle mBattle = null!;
 
     // ---- small operations ------------------------------------------------------------------------------------
     public void setGameState(gameState s)

@@ -151,7 +151,7 @@ public sealed partial class GameEventManager
     public void addTroop(GameEventData ge)
     {
         var board = mBoardLogic;
-        if (PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne) == 2 && Global.m_curFightLevel == 2
+        if (PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne) == 2 && board.mBattle.Setup.Level == 2
             && !PlayerData.isTeachPointChecked(204))
             Global.OnEventTDU("gui_3_5", "param,1");
         var tile = board.getTileDataByIdx(ge.getValue("targetTileId", -1));
