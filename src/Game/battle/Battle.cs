@@ -30,6 +30,14 @@ public sealed record BattleSetup
     /// <summary>A record made in code that opens instead of the board file (tests and tools).</summary>
     public Func<BoardData>? Record { get; init; }
 
+    /// <summary>Every player, the user's included, is a computer player (headless battles): the board hands the
+    /// user's turns to the driver like any other computer player's.</summary>
+    public bool EveryPlayerComputer { get; init; }
+
+    /// <summary>The folder (ending in "/") of the battle's save; none: the profile's write path. Two battles fought
+    /// at once on one level each take a folder of their own.</summary>
+    public string? SaveFolder { get; init; }
+
     /// <summary>The training ground.</summary>
     public bool IsTutorial => Country == CountryType.type_teach;
 
@@ -203,8 +211,7 @@ public sealed class Battle
 
     /// <summary>
     /// The board closes: the battle is dropped with everything it owns. What reaches outside it is let go here:
-    /// the tutorial's hold on the touch input and the battle save's hooks on the skill state and the carried pieces; and the bus falls
-    /// silent, so that a dispatch under way as the battle closes calls no more of its listeners.
+    /// the tutorial's hold on the touch input; and the bus falls silent, so that a dispatch under way as the battle closes calls no more of its listeners.
     /// </summary>
     public void End()
     {
@@ -213,8 +220,6 @@ public sealed class Battle
         // A battle that a newer one has replaced already leaves the hooks to that one.
         if (!ReferenceEquals(t_current, this)) return;
         PiecesEventManager.clearListeners();
-        if (BoardData.SkillStateProvider == SkillManager.captureState) BoardData.SkillStateProvider = null;
-        if (BoardData.LoadedPiecesProvider == PieceManager.captureLoaded) BoardData.LoadedPiecesProvider = null;
         t_current = null;
     }
 }

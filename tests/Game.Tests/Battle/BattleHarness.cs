@@ -37,11 +37,10 @@ internal sealed class BattleHarness : IDisposable
         string file = Path.Combine(_dir, name + ".assets");
         board.saveToFile(file);
         GameLoader.initData(); // tables and a fresh profile in the host's data folder
-        AILogic.EveryPlayerComputer = computerOnly;
         // The battle scene's view manager: dialogues open over the board.
         new Node("UIManager", Scenes.Root).Add<vrx.UI.UIManager>();
         var node = new Node(name);
-        vrx.Battle.Begin((setup ?? new BattleSetup()) with { Record = () => BoardData.loadFromFile(file, node, false) });
+        vrx.Battle.Begin((setup ?? new BattleSetup()) with { Record = () => BoardData.loadFromFile(file, node, false), EveryPlayerComputer = computerOnly });
         Board = node.Add<BoardLogic>();
         // The fixture's own decision graphs join the shipped ones.
         foreach (var g in extraUnits) vrx.ai.AIManager.mAI[g.mName] = g;
@@ -137,7 +136,6 @@ internal sealed class BattleHarness : IDisposable
 
     public void Dispose()
     {
-        AILogic.EveryPlayerComputer = false;
         if (!Board.Node.IsDestroyed) Board.Node.Destroy();
         Step();
         Host.Dispose();

@@ -232,10 +232,7 @@ public sealed class BattleSaveTests : IDisposable
         var record = BoardData.loadFromFile(SavePath, true);
         record.mSkillState ??= new SkillStateBlock();
         record.mSkillState.StrategySkillId = 987654;
-        var provider = BoardData.SkillStateProvider;
-        BoardData.SkillStateProvider = null;
-        try { record.saveToFile(SavePath); }
-        finally { BoardData.SkillStateProvider = provider; }
+        record.saveToFile(SavePath);
 
         using var g = resume();
         Assert.Contains("987654", g.Board.mSaveProblem);

@@ -50,7 +50,7 @@ public sealed class SkillBoard : IDisposable
     public BoardData SaveAndRead()
     {
         string path = Path.Combine(_root, "battle.assets");
-        Data.saveToFile(path);
+        Board.writeRecord(path);
         return BoardData.loadFromFile(path, true);
     }
 

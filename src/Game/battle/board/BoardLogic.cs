@@ -176,7 +176,7 @@ public partial class BoardLogic : IScienceBoard
     }
 
     /// <summary>The current turn is computer-controlled (every turn in a headless battle).</summary>
-    public bool isAiContral() => AILogic.EveryPlayerComputer || (mBoardData?.isAiContral() ?? false); // stub: battle (headless battles: every player a computer player)
+    public bool isAiContral() => mBattle.Setup.EveryPlayerComputer || (mBoardData?.isAiContral() ?? false); // stub: battle (headless battles: every player a computer player)
 
     public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
 

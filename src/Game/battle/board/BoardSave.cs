@@ -33,7 +33,18 @@ public partial class BoardLogic
                 ? e.mPrefab + "_endless" : "";
         else prefab = currentLevel()?.mPrefab ?? "";
         if (prefab.Length == 0) prefab = Node.Name.Replace("(Clone)", "");
-        return ProfilePaths.WritePath + saveBaseName(prefab) + SaveExtension;
+        return (mBattle.Setup.SaveFolder ?? ProfilePaths.WritePath) + saveBaseName(prefab) + SaveExtension;
+    }
+
+    /// <summary>Writes the battle's record to a file with what the battle keeps beside it: the tutorial's step
+    /// (when it runs one), the skill state and the records of the carried pieces.</summary>
+    public void writeRecord(string path)
+    {
+        var bd = mBoardData!;
+        if (mBattle.Tutorial is { } tutorial) bd.mRecordTeachIndex = tutorial.TeachIndex;
+        if (mBattle.Skills is not null) bd.mSkillState = SkillManager.captureState();
+        if (mBattle.Pieces is not null) bd.mLoadedPieces = PieceManager.captureLoaded();
+        bd.saveToFile(path);
     }
 
     /// <summary>The autosave at a user's turn start: not in round 1 or before, nor in the tutorial.</summary>
@@ -68,7 +79,7 @@ public partial class BoardLogic
         string path = getSaveFileName();
         try
         {
-            bd.saveToFile(path);
+            writeRecord(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -96,18 +96,19 @@ public sealed class AutoplayRunner
     /// <summary>Plays the level to its end or to the round limit; each finished round goes to the sink. With
     /// <paramref name="resume"/> the battle continues from the level's battle save in the host's data folder, as
     /// Continue on the mission screen does (a save that cannot be used is kept aside and the level starts anew).
-    /// <paramref name="roundStarted"/> is told each round as the user's turn begins (its battle save written).</summary>
+    /// <paramref name="roundStarted"/> is told each round as the user's turn begins (its battle save written).
+    /// Without <paramref name="startUp"/> the tables and the profile already loaded in the process serve (a battle
+    /// played beside another); the battle save goes to <paramref name="saveFolder"/> when one is given.</summary>
     public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null, bool resume = false,
-        Action<BoardLogic, int>? roundStarted = null)
+        Action<BoardLogic, int>? roundStarted = null, bool startUp = true, string? saveFolder = null)
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
         // Tables and the profile of the host's data folder. A battle writes that profile (generals' experience, used
         // marks, troops), so a battle played after another on the same host starts from what the other left: a
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
-        GameLoader.initData();
-        Battle.Begin(SetupOf(level) with { Resume = resume });
-        AILogic.EveryPlayerComputer = true;
+        if (startUp) GameLoader.initData();
+        Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
         // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
         // screen (the campaign's) is not opened behind a headless battle.
         if (vrx.UI.UIManager.instance is null) vrx.UI.UIManager.next_PrefabView = -1;
@@ -136,7 +137,6 @@ public sealed class AutoplayRunner
         }
         finally
         {
-            AILogic.EveryPlayerComputer = false;
             if (!node.IsDestroyed) node.Destroy();
             if (views is { IsDestroyed: false }) views.Destroy();
             step(null);
@@ -166,14 +166,14 @@ public sealed class AutoplayRunner
         var sw = new Stopwatch();
         bool? won = null;
         Action<bool> ended = w => won = w;
-        BoardLogic.GameEnded += ended;
+        board.mScreenEvents.GameEnded += ended;
         try
         {
             loop(board, driver, maxRounds, result, sink, sw, () => won, roundStarted);
         }
         finally
         {
-            BoardLogic.GameEnded -= ended;
+            board.mScreenEvents.GameEnded -= ended;
         }
     }
 

@@ -91,7 +91,6 @@ public sealed class TeachManager : IPieceEventHandler
             return;
         }
         mInstance = new TeachManager(board, ui);
-        BoardData.TeachIndexProvider = getTeachIndex;
     }
 
     public static TeachManager? Instance => mInstance;

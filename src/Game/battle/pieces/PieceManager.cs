@@ -48,7 +48,6 @@ public sealed class PieceManager
         m_instance = m;
         PiecesEventManager.addListener(PEvent.PEvent_PiecesLoad, m._onLoad);
         PiecesEventManager.addListener(PEvent.PEvent_PiecesUnload, m._onUnload);
-        BoardData.LoadedPiecesProvider = captureLoaded;
         return m;
     }
 
