@@ -48,7 +48,6 @@ public sealed class DamagedBattleFileTests : IDisposable
     public void Dispose()
     {
         Global.mWritePath = _savedWritePath;
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = false;
         vrx.UI.UIManager.next_PrefabView = -1;
         // A save the game's worker thread finishes late (the pop-up counters) can land while the folder goes.
         for (int tries = 0; ; tries++)
@@ -303,14 +302,14 @@ public sealed class DamagedBattleFileTests : IDisposable
         File.WriteAllBytes(save, damaged);
         byte[] profile = writeProfile();
         NativeBridge.Toasts.Clear();
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         Assert.NotNull(f.Board.mSaveProblem);
         if (reason is not null) Assert.Contains(reason, f.Board.mSaveProblem);
         Assert.False(File.Exists(save));
         Assert.Equal(damaged, File.ReadAllBytes(save + BoardLogic.DamagedSaveSuffix));
         Assert.Contains(Msg.getMsgByKey("key_battleSaveDamaged"), NativeBridge.Toasts);
-        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.False(f.Board.mBattle.FromSave);
         Assert.Null(f.Board.mOpenError);
         Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
         Assert.Equal(1, f.Board.RoundCount);
@@ -340,7 +339,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         File.WriteAllBytes(save, realSave);
         Scenes.Register("UIScene", _ => { });
         byte[] profile = writeProfile();
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         f.Step(3);
         Assert.Contains(vrx.ai.AIManager.FileName, f.Board.mOpenError);
@@ -382,7 +381,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         using var g = BattleFixture.Shipped(Level, open: false);
         Global.mWritePath = _dir + "/";
         File.WriteAllBytes(Path.Combine(_dir, Level + ".assets"), BoardData.FromBytes(realSave).ToBytes());
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        g.Setup = g.Setup with { Resume = true };
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
         Assert.Equal(3, g.Board.RoundCount);

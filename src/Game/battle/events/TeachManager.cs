@@ -36,9 +36,7 @@ public sealed class TeachManager : IPieceEventHandler
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.m_curFightLevel = 0;
         Global.m_curSelectCountry = CountryType.type_teach;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
+        Battle.Begin(BattleSetup.Tutorial);
     }
 
     public const string TextPanelTemplate = "Prefabs/uiPrefab/ui_teachTextPanel";
@@ -89,12 +87,11 @@ public sealed class TeachManager : IPieceEventHandler
             return;
         }
         mInstance = new TeachManager(board, ui);
-        BoardData.TeachIndexProvider = getTeachIndex;
     }
 
     public static TeachManager? Instance => mInstance;
 
-    static bool Eligible => Global.isCanShowInBattleTeach();
+    static bool Eligible => mInstance is { } t && t.mBoardLogic.mBattle.Setup.TeachMayShow;
 
     public static bool isActive() => Eligible && getCurrentStep() != -1;
 
@@ -174,7 +171,7 @@ public sealed class TeachManager : IPieceEventHandler
 
     public void Start(int index)
     {
-        if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
+        if (mBoardLogic.mBattle.Setup.Mode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
         ChooseRecord();
         if (mTeachDatas is not { Length: > 0 }) return;
         if (index >= 0) mTeachIndex = index;
@@ -279,7 +276,7 @@ public sealed class TeachManager : IPieceEventHandler
             clearTileTips();
             if (kind != (int)teach_step.teach_moveCamera)
             {
-                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + Global.m_curFightLevel + "_" + mCurGameTeachIndex;
+                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + mBoardLogic.mBattle.Setup.Level + "_" + mCurGameTeachIndex;
                 Global.OnEventTDU(ev, "param,1");
                 AnalyticsSent?.Invoke(ev);
             }
