@@ -3,11 +3,12 @@ using Hexfront.Engine;
 namespace vrx.Common
 {
     /// <summary>Inactive copies of marker and effect templates kept per template name and reused in
-    /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools".</summary>
+    /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools" of the engine host,
+    /// so each thread (each host) has pools of its own.</summary>
     public class GameobjectPool
     {
-        private static ref GameobjectPool? m_instance => ref GameContext.Of<ContextState>().m_instance;
-        private static ref Node? m_poolParent => ref GameContext.Of<ContextState>().m_poolParent;
+        [ThreadStatic] private static GameobjectPool? m_instance;
+        [ThreadStatic] private static Node? m_poolParent;
 
         private readonly Dictionary<string, Queue<Node>> mPrefabPools = new();
 
@@ -117,8 +118,6 @@ namespace vrx.Common
         /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
         private sealed partial class ContextState
         {
-            public GameobjectPool? m_instance;
-            public Node? m_poolParent;
             public Func<string, Node?> TemplateFactory = DefaultFactory;
         }
     }

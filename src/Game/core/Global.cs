@@ -16,9 +16,6 @@ namespace vrx
         public static ref CountryType m_curSelectCountry => ref GameContext.Of<ContextState>().m_curSelectCountry;
         public static int m_curFightLevel = 0;
         public static GameMode mCurGameMode = GameMode.GAME_MODE_MISSION;
-        public static bool mIsLoadLevelRecord = false;
-        public static bool mIsRemuseGame = false;
-        public static int[]? m_troopIdxInGame = null;
         public static ref int[] m_levelCount => ref GameContext.Of<ContextState>().m_levelCount;
         public static ref int[] m_maxLevel => ref GameContext.Of<ContextState>().m_maxLevel;
         public static ref List<int> m_medalIdList => ref GameContext.Of<ContextState>().m_medalIdList;
@@ -39,7 +36,6 @@ namespace vrx
         public static ref bool mWillPopRate => ref GameContext.Of<ContextState>().mWillPopRate;
         public static ref bool mWillPopDailySign => ref GameContext.Of<ContextState>().mWillPopDailySign;
         public static ref bool mIsWillTeachToNextChapter => ref GameContext.Of<ContextState>().mIsWillTeachToNextChapter;
-        public static int mProducePiecesCount = 0;
         public static ref bool mIsFirstFlushLevel => ref GameContext.Of<ContextState>().mIsFirstFlushLevel;
         public static ref int mBeforeLevelFlushHighLevelId => ref GameContext.Of<ContextState>().mBeforeLevelFlushHighLevelId;
         public static ref int mLastFinishLevelId => ref GameContext.Of<ContextState>().mLastFinishLevelId;
@@ -49,7 +45,6 @@ namespace vrx
 
         // Flags of the battle flow and the shop that other screens leave for each other.
         public static ref int CanSpinCount => ref GameContext.Of<ContextState>().CanSpinCount;
-        public static bool IsCostCashInFight = false;
         public static ref bool IsReturnFromBigmap => ref GameContext.Of<ContextState>().IsReturnFromBigmap;
         public static ref int mOptionalGiftRewardIndex => ref GameContext.Of<ContextState>().mOptionalGiftRewardIndex;
 
@@ -118,8 +113,6 @@ namespace vrx
         public static float absF(float v) => MathF.Abs(v);
 
         public static int absInt(int v) => Math.Abs(v);
-
-        public static bool isHaveLegionInLevelGame() => m_troopIdxInGame != null && m_troopIdxInGame.Length > 0;
 
         /// <summary>Pop-up callback: true when <paramref name="win"/> is 2 (either outcome) or the last result.</summary>
         public static bool lastFinishLevelWinState(int win) => win == 2 || win == mLastFinishLevelWinState;

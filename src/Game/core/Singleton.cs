@@ -3,10 +3,11 @@ using Hexfront.Engine;
 namespace vrx
 {
     /// <summary>Base of the components of which one instance may exist: the first one created wins, a later one
-    /// destroys its own scene object at creation. The place becomes free when the instance is destroyed.</summary>
+    /// destroys its own scene object at creation. The place becomes free when the instance is destroyed. The place
+    /// is the thread's, as the engine host whose scene holds the instance is.</summary>
     public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
-        private static ref T? s_Instance => ref GameContext.Of<ContextState>().s_Instance;
+        [ThreadStatic] private static T? s_Instance;
 
         /// <summary>Raised each time an instance takes the place.</summary>
         public static event Action? InstanceSet { add => GameContext.Of<ContextState>().InstanceSet += value; remove => GameContext.Of<ContextState>().InstanceSet -= value; }
@@ -41,7 +42,6 @@ namespace vrx
         /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
         private sealed partial class ContextState
         {
-            public T? s_Instance;
             public Action? InstanceSet;
         }
     }
