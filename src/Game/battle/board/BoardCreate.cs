@@ -229,17 +229,9 @@ public partial class BoardLogic
         // The deployment opens over its deploy tiles.
         if (deploying) focusDeployZone();
         SkillManager.onGameStart();
-        _pieceListener = onPiecesEvent;
-        foreach (var e in BoardEvents) PiecesEventManager.addListener(e, _pieceListener);
+        _pieceListener = PiecesEventManager.addHandler(this);
         InitdailyTaskConfig();
     }
-
-    /// <summary>The piece events the board keeps itself consistent with, in registration order.</summary>
-    public static readonly PEvent[] BoardEvents =
-    {
-        PEvent.PEvent_piecesDie, PEvent.PEvent_readyMove, PEvent.PEvent_moveEnd, PEvent.PEvent_occupy, PEvent.PEvent_attackEnd,
-        PEvent.PEvent_PiecesLoad, PEvent.PEvent_PiecesUnload, PEvent.PEvent_PiecesRemove, PEvent.PEvent_SeaLandChange,
-    };
 
     public void InitdailyTaskConfig()
     {
