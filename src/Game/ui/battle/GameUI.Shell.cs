@@ -521,14 +521,14 @@ public partial class GameUI : BaseUI
 
     public void checkBranchTask(int index)
     {
-        FingerContral.mEnable = false;
+        if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = false;
         disSkillDetailPanel();
         updateMissionPanel(false);
         var cam = WorldCameraNode();
         var back = cam?.Position ?? Vector3.Zero;
         void End()
         {
-            FingerContral.mEnable = true;
+            if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
             updateMissionPanel(false);
         }
         if (mBoardLogic == null) { End(); return; }
