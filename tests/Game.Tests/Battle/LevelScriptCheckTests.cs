@@ -178,6 +178,31 @@ public sealed class LevelScriptCheckTests
         assertFault(fault, check(bd, e), $"{kindName} {broken}");
     }
 
+    [Fact]
+    public void A_battle_save_whose_trigger_counted_its_pieces_down_to_none_still_loads()
+    {
+        using var tables = new TableScope().UseShipped();
+        GameLoader.parserConfig();
+        var bd = board();
+        // "all gone" of two listed pieces, and "the second death" counted down past zero: both fired in play
+        var allGone = new GameEvent { mIdx = 1, m_TriggerType = gameEventTrigger_type.gameEventTrigger_type_PiecesDie, m_isTrigger = true };
+        allGone.addValue("pselect", (byte)5);
+        allGone.addValue("triggerType", 0);
+        allGone.addValue("target_pieces", new[] { 5, 6 });
+        allGone.changeValue("target_pieces", Array.Empty<int>());
+        var counted = new GameEvent { mIdx = 2, m_TriggerType = gameEventTrigger_type.gameEventTrigger_type_PiecesDie, m_isTrigger = true };
+        counted.addValue("pselect", (byte)3);
+        counted.addValue("triggerType", 2);
+        counted.addValue("num", -1);
+        foreach (var e in new[] { allGone, counted }) e.m_eventData = [new GameEventData { m_eventType = GameEventType.GameEventType_openBlackEdge }];
+        bd.mGameEvents = [allGone, counted];
+        var back = BoardData.FromBytes(bd.ToBytes());
+        Assert.Null(BattleStateCheck.problem(back));
+        // the list a selection needs, left out altogether, is refused
+        back.mGameEvents![0].removeValue("target_pieces");
+        Assert.Contains("event 1 (PiecesDie): selects by \"target_pieces\", which it lacks", BattleStateCheck.problem(back));
+    }
+
     // ---- the level sources -----------------------------------------------------------------------------------
 
     const string Audio = """<Action type="playAudio" wait="0"><P k="audioName" str="click_button"/></Action>""";
