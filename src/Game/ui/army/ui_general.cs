@@ -141,25 +141,6 @@ public partial class ui_general : BaseUI
 
     // ---------------------------------------------------------------- helpers
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
-    static void SetSprite(Node? root, string path, string? sprite)
-    {
-        var img = Find<Image>(root, path);
-        if (img != null) img.Sprite = sprite;
-    }
-
     static void SetKey(Node? node, string key)
     {
         if (node == null) return;
@@ -172,7 +153,7 @@ public partial class ui_general : BaseUI
     void Toast(string key)
     {
         var area = m_Canvas?.Node ?? Node;
-        ShowToast(area, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(area, Msg.getMsgByKey(key));
     }
 
     static void SlideFrom(Node? part, Vector3 offset, float time)

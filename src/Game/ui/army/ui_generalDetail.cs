@@ -17,6 +17,9 @@ public class ui_generalDetail : BaseUI
 
     public Node? m_root, m_skillInfo, m_detailPanel;
     public int mDefaultGeneralLevel;
+    readonly SkillInfoBubble m_skillBubble;
+
+    public ui_generalDetail() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -50, 50);
 
     public static ui_generalDetail? showView(int viewid = (int)View_Id.ui_generalDetail) =>
         UIManager.loadView(viewid, null) as ui_generalDetail;
@@ -34,12 +37,7 @@ public class ui_generalDetail : BaseUI
         m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
         m_detailPanel = Find(m_root, "panel_generalDetail");
         m_skillInfo = Find(m_detailPanel, "panel_skillInfo");
-        var close = m_skillInfo?.Get<Button>();
-        if (close != null)
-        {
-            close.OnClick.RemoveAllListeners();
-            close.OnClick.AddListener(disSkillPanel);
-        }
+        Bind(m_skillInfo?.Get<Button>(), disSkillPanel);
         mDefaultGeneralLevel = m_paramSession?.GetIntValue("generalLevel", 0) ?? 0;
         int id = m_paramSession?.GetIntValue("generalId", -1) ?? -1;
         if (id >= 0) updateDeatailPanel(id);
@@ -55,12 +53,6 @@ public class ui_generalDetail : BaseUI
     {
         AudioManager.playAudio("click_off");
         UIManager.DestoryView(this);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
     }
 
     public void updateDeatailPanel(int generalId)
@@ -191,49 +183,20 @@ public class ui_generalDetail : BaseUI
     public void showSkillInfoPanelWithTween(Node target, int sortIdx)
     {
         if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        m_skillInfo.SetActive(true);
-        if (bg == null) return;
-        Tweens.Kill(bg);
         // The slot's place, carried into the panel's frame (rects are y-up canvas units).
         var shift = Vector2.Zero;
         if (target.Parent != null)
         {
             var screen = BaseUI.ScreenSize;
             float scale = UIRects.CanvasScale(screen);
-            var d = (UIRects.ScreenRectOf(target.Parent, screen).Center - UIRects.ScreenRectOf(m_skillInfo, screen).Center) / scale;
-            shift = d;
+            shift = (UIRects.ScreenRectOf(target.Parent, screen).Center - UIRects.ScreenRectOf(m_skillInfo, screen).Center) / scale;
         }
-        bg.Rect.AnchoredPosition = target.Rect.AnchoredPosition + SkillInfoOffset(sortIdx) + shift;
-        bg.LocalPosition = Vector3.Zero;
-        Tweens.MoveLocalY(bg, -50, 0.1f);
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 0;
-        Tweens.Alpha(group, 1f, 0.1f);
+        m_skillBubble.OpenAt(target.Rect.AnchoredPosition + SkillInfoOffset(sortIdx) + shift);
     }
 
-    public void disSkillPanel()
-    {
-        if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 50, 0.1f).OnComplete(() => m_skillInfo.SetActive(false));
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
-    void SetDescription(string text)
-    {
-        var t = Find<Text>(m_skillInfo, "bg/skill_des");
-        if (t == null) return;
-        t.Rich = true;
-        t.Value = text;
-    }
+    void SetDescription(string text) => m_skillBubble.Describe("bg/skill_des", text);
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {

@@ -33,11 +33,14 @@ public class ui_generalSelect : BaseUI
     public bool isTranslate;
 
     Node? m_root, m_listPanel, m_detailPanel, m_buyBtn, m_generalUpBtn, m_cellParTransform, m_generalFilterPanel, m_skillInfo, m_photo;
+    readonly SkillInfoBubble m_skillBubble;
+
     readonly Action<string, DataBundle?> m_buyListener, m_warPassListener;
     bool m_listening;
 
     public ui_generalSelect()
     {
+        m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -70, 70);
         m_buyListener = CashBuyGeneral;
         m_warPassListener = refreshDeatailPanel;
     }
@@ -109,19 +112,6 @@ public class ui_generalSelect : BaseUI
         BroadcastCenter.removeListener(ConstantData.BUY_SUCCESS, m_buyListener);
         BroadcastCenter.removeListener(ConstantData.GAIN_WAR_PASS_GENERAL, m_warPassListener);
         m_listening = false;
-    }
-
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
     }
 
     public static string getGeneralFrame(GeneralData gd) => gd.getQuality() switch
@@ -377,42 +367,13 @@ public class ui_generalSelect : BaseUI
 
     public void showSkillInfoPanelWithTween(Node target, int sortIdx)
     {
-        if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        m_skillInfo.SetActive(true);
-        if (bg == null) return;
-        Tweens.Kill(bg);
         var parentPos = target.Parent?.Rect.AnchoredPosition ?? Vector2.Zero;
-        bg.Rect.AnchoredPosition = target.Rect.AnchoredPosition + parentPos + (sortIdx == 0 ? new Vector2(27, 206.9f) : new Vector2(0, 240));
-        bg.LocalPosition = Vector3.Zero;
-        Tweens.MoveLocalY(bg, -70, 0.1f);
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 0;
-        Tweens.Alpha(group, 1f, 0.1f).OnComplete(() => group.Destroy());
+        m_skillBubble.OpenAt(target.Rect.AnchoredPosition + parentPos + (sortIdx == 0 ? new Vector2(27, 206.9f) : new Vector2(0, 240)));
     }
 
-    public void disSkillPanel()
-    {
-        if (m_skillInfo == null || Tweens.IsTweening(m_skillInfo)) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 70, 0.1f).OnComplete(() => m_skillInfo.SetActive(false));
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
-    void SetDescription(string text)
-    {
-        var t = Find<Text>(m_skillInfo, "bg/skill_des");
-        if (t == null) return;
-        t.Rich = true;
-        t.Value = text;
-    }
+    void SetDescription(string text) => m_skillBubble.Describe("bg/skill_des", text);
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
@@ -522,7 +483,7 @@ public class ui_generalSelect : BaseUI
         }
         if (!GameConfigData.mShopData.TryGetValue(sid, out var item) || item.onSaleState == ShopSaleState.NoSale)
         {
-            ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey("key_holidayLimitTip"), Color.White, ToastBackground, 20, false, false, 0f);
+            ShowToast(Msg.getMsgByKey("key_holidayLimitTip"));
             return;
         }
         Action refill = () => updateDeatailPanel(generalId);

@@ -88,25 +88,6 @@ public class ui_troopBindgeneral : BaseUI
         base.OnDestroyed();
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = root?.Find(path)?.Get<Text>();
-        if (t != null) t.Value = text;
-    }
-
-    static void SetSprite(Node? node, string? sprite)
-    {
-        var img = node?.Get<Image>();
-        if (img != null) img.Sprite = sprite;
-    }
-
     static Node? Deep(Node? root, string name) => root?.FindDeep(name);
 
     static string NameOf(int id) => Generals.getGeneralById(id)?.getGeneralName() ?? GameConfigData.mGeneralDatas[id].m_name;
@@ -517,6 +498,6 @@ public class ui_troopBindgeneral : BaseUI
     public System.Collections.IEnumerator delayshowtoast()
     {
         yield return Wait.Seconds(1f);
-        ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey("key_tipsChooseGeneral"), Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(Msg.getMsgByKey("key_tipsChooseGeneral"));
     }
 }

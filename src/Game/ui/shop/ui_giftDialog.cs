@@ -122,11 +122,6 @@ public class ui_giftDialog : BaseUI
         if (nativeSize) img.SetNativeSize();
     }
 
-    static void SetText(Node? root, string path, string text)
-    {
-        if (Find<Text>(root, path) is { } t) t.Value = text;
-    }
-
     void FillPrice(ShopData sd)
     {
         var pseudoNode = Find(m_root, "txt_pseudo");
