@@ -266,7 +266,7 @@ public class UI_LegionGeneral : BaseUI
                 }
                 star.SetActive(show);
             }
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)data.getAbilityVal(i, level)) + "%");
+            SetText(row, "txt_bonus/txt_num", GeneralCard.Bonus(data, i, level));
         }
         if (starEffect) AudioManager.playAudio("levelup_star");
 

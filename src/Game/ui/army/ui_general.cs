@@ -432,7 +432,7 @@ public partial class ui_general : BaseUI
                 }
                 star.SetActive(show);
             }
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
+            SetText(row, "txt_bonus/txt_num", GeneralCard.Bonus(gd, i, level));
         }
         if (starEffect) AudioManager.playAudio("levelup_star");
 

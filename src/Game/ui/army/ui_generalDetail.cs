@@ -13,8 +13,6 @@ namespace vrx.UI;
 /// </summary>
 public class ui_generalDetail : BaseUI
 {
-    static readonly Color LockedSkill = new(0.5f, 0.5f, 0.5f, 0.6f);
-
     public Node? m_root, m_skillInfo, m_detailPanel;
     public int mDefaultGeneralLevel;
     readonly SkillInfoBubble m_skillBubble;
@@ -91,15 +89,7 @@ public class ui_generalDetail : BaseUI
             _ => "general1",
         }, true);
 
-        var words = Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords");
-        for (int i = 0; i < 5 && words != null && i < words.ChildCount; i++)
-        {
-            var row = words.GetChild(i);
-            int stars = gd.getStarNum(i, level);
-            var bg = Find(row, "star_bg");
-            for (int k = 0; bg != null && k < bg.ChildCount; k++) bg.GetChild(k).SetActive(k < stars);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
-        }
+        GeneralCard.FillAbilities(Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords"), gd, level);
 
         FillSkills(gd, owned);
 
@@ -123,59 +113,13 @@ public class ui_generalDetail : BaseUI
         if (bar != null) bar.LocalScale = bar.LocalScale with { X = next > 0 ? Math.Min((float)cur / next, 1f) : 1f };
     }
 
-    void FillSkills(GeneralData gd, General? owned)
-    {
-        var part = Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart");
-        if (part == null) return;
-        foreach (var child in part.Children) child.SetActive(false);
-        int n = Math.Min(gd.getSkillMax(), General.SlotCount);
-        bool legion = gd.hasLegionSkill();
-        var legionBg = Find(part, "legionSkillBg");
-        for (int k = 0; k < n; k++)
+    void FillSkills(GeneralData gd, General? owned) =>
+        GeneralCard.FillSkills(Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart"), gd, owned, (slot, place, skill, learned) =>
         {
-            int slot = legion ? k : k + 1;
-            if (legion) legionBg?.SetActive(true);
-            Node? node = slot == 0 ? Find(legionBg, "legionSkill") : slot < part.ChildCount ? part.GetChild(slot) : null;
-            if (node == null)
-            {
-                Log.Error($"ui_generalDetail: general {gd.m_idx} has more skills than the card has slots");
-                break;
-            }
-            node.SetActive(true);
-            var img = node.Get<Image>();
-            if (img != null) img.Color = Color.White;
-            int learned = owned != null && k < owned.getCurLevelSkillNumMax() ? owned.getSkillIdxBySortIdx(k) : -1;
-            int skill = learned >= 0 ? learned : gd.m_skillIds![k];
-            GameConfigData.mSkillConfig.TryGetValue(skill, out var sc);
-            if (img != null && sc != null) img.Sprite = sc.getIcon();
-            var button = node.Get<Button>();
-            button?.OnClick.RemoveAllListeners();
-            int general = gd.m_idx, number = slot;
-            if (learned < 0)
-            {
-                if (img != null) img.Color = LockedSkill;
-                Find(node, "img_level")?.SetActive(false);
-                Find(node, "lock")?.SetActive(true);
-                int unlock = gd.m_skillUnlockLevel != null && k < gd.m_skillUnlockLevel.Count ? gd.m_skillUnlockLevel[k] : 0;
-                button?.OnClick.AddListener(() =>
-                {
-                    showSkillInfoPanelWithTween(node, number);
-                    showSkillInfByUnLock(skill, unlock);
-                });
-                continue;
-            }
-            int lv = owned!.getSkillLevelBySkillId(skill);
-            Find(node, "img_level")?.SetActive(true);
-            var num = Find<Image>(node, "img_level/num");
-            if (num != null) num.Sprite = "UI/common/skill_c/skill_lv" + Num(Math.Min(sc?.m_maxLv ?? 1, lv) + 1);
-            Find(node, "lock")?.SetActive(false);
-            button?.OnClick.AddListener(() =>
-            {
-                showSkillInfoPanelWithTween(node, number);
-                updateSkillInfoPanel(general, skill);
-            });
-        }
-    }
+            showSkillInfoPanelWithTween(slot, place);
+            if (learned) updateSkillInfoPanel(gd.m_idx, skill);
+            else showSkillInfByUnLock(skill, 0);
+        });
 
     /// <summary>The offset of the description from its slot: right and up of the legion slot, above the others.</summary>
     public static Vector2 SkillInfoOffset(int sortIdx) => sortIdx == 0 ? new Vector2(125, 50.5f) : new Vector2(0, 120);

@@ -14,7 +14,6 @@ namespace vrx.UI;
 /// </summary>
 public class ui_generalSelect : BaseUI
 {
-    static readonly Color LockedSkill = new(0.5f, 0.5f, 0.5f, 0.6f);
     public const string CellTemplate = "Prefabs/Item/generalSelectItem";
 
     public GeneralUpEvent generalUpEvent = new();
@@ -246,15 +245,7 @@ public class ui_generalSelect : BaseUI
         SetText(label, "Text", level < max ? Num(level) : "");
         ct?.flushTextKey(level < max ? "key_Lv" : "key_levelMax");
 
-        var words = Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords");
-        for (int i = 0; i < 5 && words != null && i < words.ChildCount; i++)
-        {
-            var row = words.GetChild(i);
-            int stars = gd.getStarNum(i, level);
-            var bg = Find(row, "star_bg");
-            for (int k = 0; bg != null && k < bg.ChildCount; k++) bg.GetChild(k).SetActive(k < stars);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
-        }
+        GeneralCard.FillAbilities(Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords"), gd, level);
         FillSkills(gd, owned);
 
         var exp = Find(m_photo, "img_EXP_bg");
@@ -313,57 +304,13 @@ public class ui_generalSelect : BaseUI
         }
     }
 
-    void FillSkills(GeneralData gd, General? owned)
-    {
-        var part = Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart");
-        if (part == null) return;
-        foreach (var child in part.Children) child.SetActive(false);
-        int n = Math.Min(gd.getSkillMax(), General.SlotCount);
-        bool legion = gd.hasLegionSkill();
-        var legionBg = Find(part, "legionSkillBg");
-        for (int k = 0; k < n; k++)
+    void FillSkills(GeneralData gd, General? owned) =>
+        GeneralCard.FillSkills(Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart"), gd, owned, (slot, place, skill, learned) =>
         {
-            legionBg?.SetActive(legion);
-            int s = legion ? k : k + 1;
-            Node? node = s == 0 ? Find(legionBg, "legionSkill") : s < part.ChildCount ? part.GetChild(s) : null;
-            if (node == null) break;
-            node.SetActive(true);
-            var img = node.Get<Image>();
-            if (img != null) img.Color = Color.White;
-            var button = node.Get<Button>();
-            button?.OnClick.RemoveAllListeners();
-            bool learned = owned != null && k < owned.getCurLevelSkillNumMax() && owned.getSkillIdxBySortIdx(k) >= 0;
-            int skill = learned ? owned!.getSkillIdxBySortIdx(k) : gd.m_skillIds![k];
-            GameConfigData.mSkillConfig.TryGetValue(skill, out var sc);
-            if (img != null && sc != null) img.Sprite = sc.getIcon();
-            int slot = s;
-            if (learned)
-            {
-                int lv = owned!.getSkillLevelBySkillId(skill);
-                Find(node, "img_level")?.SetActive(true);
-                var num = Find<Image>(node, "img_level/num");
-                if (num != null) num.Sprite = "UI/common/skill_c/skill_lv" + Num(Math.Min(lv, sc?.m_maxLv ?? 1) + 1);
-                Find(node, "lock")?.SetActive(false);
-                int general = gd.m_idx;
-                button?.OnClick.AddListener(() =>
-                {
-                    showSkillInfoPanelWithTween(node, slot);
-                    updateSkillInfoPanel(general, skill);
-                });
-            }
-            else
-            {
-                if (img != null) img.Color = LockedSkill;
-                Find(node, "img_level")?.SetActive(false);
-                Find(node, "lock")?.SetActive(true);
-                button?.OnClick.AddListener(() =>
-                {
-                    showSkillInfoPanelWithTween(node, slot);
-                    showSkillInfByUnLock(skill, 0);
-                });
-            }
-        }
-    }
+            showSkillInfoPanelWithTween(slot, place);
+            if (learned) updateSkillInfoPanel(gd.m_idx, skill);
+            else showSkillInfByUnLock(skill, 0);
+        });
 
     public void showSkillInfoPanelWithTween(Node target, int sortIdx)
     {

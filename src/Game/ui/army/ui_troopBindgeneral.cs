@@ -303,15 +303,7 @@ public class ui_troopBindgeneral : BaseUI
         ct?.flushTextKey(max ? "key_levelMax" : "key_Lv");
         SetText(photo, "txt_level/Text", max ? "" : Num(level));
 
-        var words = m_detail.Find("left_part/ui_generalAbility/part_abilityWords");
-        for (int a = 0; words != null && a < words.ChildCount && a < 5; a++)
-        {
-            var row = words.GetChild(a);
-            int stars = data.getStarNum(a, level);
-            var starBg = row.Find("star_bg");
-            for (int s = 0; starBg != null && s < starBg.ChildCount && s < 6; s++) starBg.GetChild(s).SetActive(s < stars);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)data.getAbilityVal(a, level)) + "%");
-        }
+        GeneralCard.FillAbilities(m_detail.Find("left_part/ui_generalAbility/part_abilityWords"), data, level);
 
         var slots = m_detail.Find("left_part/ui_generalSkill/img_skillPart");
         int shown = 0;

@@ -125,15 +125,7 @@ public class ui_troopgeneralDetail : BaseUI
         Find(mRoot, "Maxtip")?.SetActive(true);
         var words = Find(mGeneral, "panel_rightPart/panel_ability/ability_words");
         words?.SetActive(true);
-        int max = GameConfigData.maxGeneralLevel();
-        for (int a = 0; a < 5 && words != null && a < words.ChildCount; a++)
-        {
-            var row = words.GetChild(a);
-            var stars = Find(row, "star_bg");
-            int shown = gd.getStarNum(a, max);
-            if (stars != null) for (int s = 0; s < stars.ChildCount; s++) stars.GetChild(s).SetActive(s < shown);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(a, max)) + "%");
-        }
+        GeneralCard.FillAbilities(words, gd, GameConfigData.maxGeneralLevel());
         var left = Find(mGeneral, "panel_leftPart");
         SetText(left, "txt_name", gd.m_name);
         var portrait = Find<Image>(left, "img_general");

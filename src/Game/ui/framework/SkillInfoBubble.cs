@@ -5,7 +5,7 @@ using Hexfront.Engine.UI;
 namespace vrx.UI;
 
 /// <summary>
-/// The skill description the army screens open beside a skill slot: a panel over the screen whose tap closes it,
+/// The skill description the army and gift screens open beside a skill slot: a panel over the screen whose tap closes it,
 /// holding a box "bg" with the text. The box comes in by a short vertical move while it fades in, and goes out
 /// the same way, in 0.1 s; each screen says how far it moves and where the box stands.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class SkillInfoBubble
     public Node? Panel => m_panel();
 
     public bool IsOpen => Panel?.ActiveSelf == true;
+
+    /// <summary>Whether the box is still coming in or going out.</summary>
+    public bool Moving => BaseUI.Find(Panel, "bg") is { } box && Tweens.IsTweening(box);
 
     /// <summary>Opens with the box where it stands.</summary>
     public void Open() => Open(null);
