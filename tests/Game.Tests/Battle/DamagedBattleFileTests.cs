@@ -132,7 +132,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "a guid of the largest integer", "guid 2147483647 is outside 0 to" },
         { "a negative guid", "is outside 0 to" },
         { "a piece of player 262146", "player 262146, who is not on the board" },
-        { "a reinforcement for player 262146", "player 262146 is not on the board" },
+        { "a reinforcement for player 262146", "names player 262146, who is not on the board" },
         { "a record filed under another tile", "is filed under tile" },
         { "a carried record that no piece carries", "no piece carries piece" },
     };

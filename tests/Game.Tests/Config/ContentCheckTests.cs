@@ -122,7 +122,7 @@ public class ContentCheckTests
     }
 
     [Fact]
-    public void A_level_source_whose_event_parameter_has_another_kind_than_it_is_read_as_fails_the_battle_state_check()
+    public void A_level_source_whose_event_parameter_has_another_kind_than_it_is_read_as_is_refused_at_its_line()
     {
         using var scope = new TableScope();
         string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
@@ -135,7 +135,10 @@ public class ContentCheckTests
             Assert.Contains(turn, text);
             File.WriteAllText(level, text.Replace(turn, "<P k=\"turn\" str=\"3\"/>"));
             var result = ContentCheck.Run(copy, new StringWriter());
-            Assert.Contains(result.Faults, f => f.Contains("level_1_1.assets") && f.Contains("no battle can be built from it: event 1: parameter \"turn\" is of kind 7, not 1"));
+            // the line of the event whose trigger reads it
+            string before = text[..text.IndexOf(turn, StringComparison.Ordinal)];
+            int line = before[..before.LastIndexOf("<Event ", StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+            Assert.Contains(result.Faults, f => f.Contains($"level_1_1.xml({line}): event 1 (roundNum): parameter \"turn\" is of kind 7, not 1"));
         }
         finally
         {
