@@ -2,6 +2,7 @@ using System.Globalization;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
+using vrx.Common;
 
 namespace vrx.UI;
 
@@ -20,6 +21,17 @@ public static class GeneralCard
     /// <summary>What a tap on a skill slot reports: the slot, its place (0 the legion skill's), the skill and
     /// whether the general has learned it.</summary>
     public delegate void SkillTap(Node slot, int place, int skillId, bool learned);
+
+    /// <summary>Buys a general for medals the player has (the caller checks): the medals are paid and their
+    /// counters told, the general joins, the week's activity counts it, the profile is saved.</summary>
+    public static void BuyWithMedals(int generalId, int price)
+    {
+        PlayerData.Medal -= price;
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        GeneralManager.Instance.addGeneral(generalId);
+        SevenDayActivityManager.onAddGeneral();
+        PlayerData.saveToFile();
+    }
 
     public static void FillAbilities(Node? rows, GeneralData gd, int level)
     {

@@ -574,12 +574,8 @@ public class UI_LegionGeneral : BaseUI
                 ui_LittleShop.showDialog(new uiParam().PutIntValue("Lacktype", (int)RewardType.TYPE_MEDAL).PutIntValue("RenderMode", 0));
                 return;
             }
-            PlayerData.Medal -= data.Price;
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-            Generals.addGeneral(generalId);
-            SevenDayActivityManager.onAddGeneral();
+            GeneralCard.BuyWithMedals(generalId, data.Price);
             AudioManager.playAudio("get_item");
-            PlayerData.saveToFile();
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
             updateDeatailPanel(generalId);
             ShowUnlockEffect();

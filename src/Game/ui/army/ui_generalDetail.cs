@@ -30,9 +30,7 @@ public class ui_generalDetail : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         m_detailPanel = Find(m_root, "panel_generalDetail");
         m_skillInfo = Find(m_detailPanel, "panel_skillInfo");
         Bind(m_skillInfo?.Get<Button>(), disSkillPanel);

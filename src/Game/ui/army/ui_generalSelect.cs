@@ -72,9 +72,7 @@ public class ui_generalSelect : BaseUI
             mBoardData ??= mBoardlogic.mBoardData;
             mPlayerPieceCarries ??= id => PieceManager.mInstance?.getPlayerGeneralPieces(id) != null;
         }
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         m_listPanel = Find(m_root, "panel_generalList");
         m_cellParTransform = Find(m_root, "panel_generalList/Content");
         m_detailPanel = Find(m_root, "panel_generalDetail");
@@ -140,20 +138,9 @@ public class ui_generalSelect : BaseUI
     public void keyGeneralRankCheck(GeneralQuality rankId)
     {
         mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(ui_general.GatherRoster());
+        mGenaralIdxs.AddRange(ui_general.ListedRoster(rankId));
         if (m_cellParTransform != null)
             for (int i = m_cellParTransform.ChildCount - 1; i >= 0; i--) m_cellParTransform.GetChild(i).Destroy();
-        if (rankId == GeneralQuality.GeneralQuality_none)
-        {
-            for (int i = mGenaralIdxs.Count - 1; i > 0; i--)
-            {
-                int j = GameRandom.Range(0, i + 1);
-                (mGenaralIdxs[i], mGenaralIdxs[j]) = (mGenaralIdxs[j], mGenaralIdxs[i]);
-            }
-            var sorted = mGenaralIdxs.OrderBy(id => id, Comparer<int>.Create(ui_general.CompareRoster)).ToList();
-            mGenaralIdxs.Clear();
-            mGenaralIdxs.AddRange(sorted);
-        }
         foreach (int id in mGenaralIdxs) setGeneralItemData(id);
         if (m_paramSession?.GetIntValue("showTeach", 0) == 1 && !m_isTeachedGeneral) ShowTeach();
     }
@@ -412,11 +399,7 @@ public class ui_generalSelect : BaseUI
                 ui_LittleShop.showDialog(new uiParam().PutIntValue("Lacktype", 1).PutIntValue("RenderMode", 0));
                 return;
             }
-            PlayerData.Medal -= gd.Price;
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-            GeneralManager.Instance.addGeneral(generalId);
-            SevenDayActivityManager.onAddGeneral();
-            PlayerData.saveToFile();
+            GeneralCard.BuyWithMedals(generalId, gd.Price);
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, gd.Price);
             updateDeatailPanel(generalId);
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));

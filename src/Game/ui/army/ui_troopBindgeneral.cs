@@ -389,12 +389,8 @@ public class ui_troopBindgeneral : BaseUI
             AudioManager.playAudio("click_off");
             return;
         }
-        PlayerData.Medal -= data.Price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        Generals.addGeneral(generalId);
-        SevenDayActivityManager.onAddGeneral();
+        GeneralCard.BuyWithMedals(generalId, data.Price);
         AudioManager.playAudio("click_button");
-        PlayerData.saveToFile();
         updateDeatailPanel(generalId);
         Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
     }

@@ -639,17 +639,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     }
 
     /// <summary>Shows a child, plays its figure once and hides it when the figure completes.</summary>
-    public void playRetreatEffect(Node? effect)
-    {
-        if (effect == null) return;
-        effect.SetActive(true);
-        var figure = effect.Get<Figure>();
-        if (figure == null) return;
-        figure.ClearListeners();
-        figure.Completed += _ => effect.SetActive(false);
-        string clip = string.IsNullOrEmpty(figure.StartClip) ? "standby" : figure.StartClip;
-        figure.Play(clip, false);
-    }
+    public void playRetreatEffect(Node? effect) => PlayEffectOnce(effect, "standby");
 
     // ---------------------------------------------------------------- shop shortcuts (bound by templates only)
 

@@ -31,8 +31,7 @@ public class ui_troopgeneralDetail : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var panel = Node.ChildCount > 0 && Node.GetChild(0).ChildCount > 0 ? Node.GetChild(0).GetChild(0) : null;
-        mRoot = panel != null && panel.ChildCount > 0 ? panel.GetChild(0) : null;
+        mRoot = FirstChildDown(3);
         m_dim = mRoot?.Parent?.Get<Image>();
         mTroop = Find(mRoot, "Troop");
         mGeneral = Find(mRoot, "General");

@@ -499,6 +499,15 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         return null;
     }
 
+    /// <summary>The node the view's first children lead to, <paramref name="levels"/> deep (a template's canvas,
+    /// its panel, the panel's root ...); null where a level has no child.</summary>
+    protected Node? FirstChildDown(int levels)
+    {
+        Node? n = Node;
+        for (int i = 0; i < levels && n != null; i++) n = n.ChildCount > 0 ? n.GetChild(0) : null;
+        return n;
+    }
+
     /// <summary>The component at a path, or with <paramref name="isConChild"/> on the first node of that name that has one.</summary>
     public static T? Find<T>(Node? root, string name, bool isConChild = false) where T : Behaviour =>
         FindCompontent<T>(root, name, isConChild);
@@ -556,6 +565,20 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (figure == null) return;
         if (FigureSource.CopyFrom(figure, iconPath)) figure.Play(clip, true);
         else Log.Warn($"{figure.Node.Name}: no figure at \"{iconPath}\"");
+    }
+
+    /// <summary>Shows a figure effect, plays its start clip once (or <paramref name="clipWithoutStart"/> where it has
+    /// none; nothing where neither) and hides it when the clip ends.</summary>
+    public static void PlayEffectOnce(Node? effect, string? clipWithoutStart)
+    {
+        if (effect == null) return;
+        effect.SetActive(true);
+        var figure = effect.Get<Figure>();
+        if (figure == null) return;
+        figure.ClearListeners();
+        figure.Completed += _ => effect.SetActive(false);
+        string? clip = !string.IsNullOrEmpty(figure.StartClip) ? figure.StartClip : clipWithoutStart;
+        if (!string.IsNullOrEmpty(clip)) figure.Play(clip, false);
     }
 
     /// <summary>Adds a click listener to the first button of that name below the root; a missing button is logged.</summary>

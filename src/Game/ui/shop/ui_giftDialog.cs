@@ -47,9 +47,7 @@ public class ui_giftDialog : BaseUI
     {
         base.OnStart();
         TITLE_FRONT_PATH = Global.isUseChinesePicture() ? "UI/zh_CN/shop_c/" : "UI/en/shop_c/";
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         mTroopPanel = Find(m_root, "troopPanel");
         mIsTriggerPop = m_paramSession?.GetBoolValue("isTriggerPop", false) ?? false;
         if (m_paramSession?.GetObjectValue("closeEvent", null) is Action onClose) closeEvent.AddListener(onClose);
@@ -353,10 +351,7 @@ public class ui_giftDialog : BaseUI
         if (sd.m_payType != PayType.TYPE_DOLLAR) return;
         AudioManager.playAudio("click_button");
         if (mIsTriggerPop) Global.OnEventTDU("buy_popup", "id," + Num(sd.m_id));
-        PlayerData.mClickPurchaseBtnTimes++;
-        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-        PlayerData.saveToFile();
-        ShopItemGrant.purchase(sd.m_id);
+        ShopItemGrant.purchaseByTap(sd.m_id);
     }
 
     /// <summary>Claims the first-charge gift once something was bought (and only once); before that, opens the shop.</summary>

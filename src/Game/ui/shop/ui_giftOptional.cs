@@ -259,10 +259,7 @@ public class ui_giftOptional : BaseUI
         AudioManager.playAudio("click_button");
         if (mIsTriggerPop) Global.OnEventTDU("buy_popup", "id," + Num(sd.m_id));
         Global.mOptionalGiftRewardIndex = mSelectedTroop;
-        PlayerData.mClickPurchaseBtnTimes++;
-        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-        PlayerData.saveToFile();
-        ShopItemGrant.purchase(sd.m_id, result =>
+        ShopItemGrant.purchaseByTap(sd.m_id, result =>
         {
             if (result != PurchaseResult.Success) Global.mOptionalGiftRewardIndex = Global.invalid;
         });
