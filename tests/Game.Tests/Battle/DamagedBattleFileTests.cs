@@ -48,7 +48,6 @@ public sealed class DamagedBattleFileTests : IDisposable
     public void Dispose()
     {
         Global.mWritePath = _savedWritePath;
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = false;
         vrx.UI.UIManager.next_PrefabView = -1;
         // A save the game's worker thread finishes late (the pop-up counters) can land while the folder goes.
         for (int tries = 0; ; tries++)
@@ -119,6 +118,9 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "params of kind 2", "parameter \"params\" is of kind 2, not 13" },
         { "params of kind 5", "parameter \"params\" is of kind 5, not 13" },
         { "turn of kind 12", "parameter \"turn\" is of kind 12, not 1" },
+        { "an action of kind 99", ": action 99 is no action kind" },
+        { "a round trigger without its turn", "(roundNum): needs the parameter \"turn\"" },
+        { "a main task of kind 99", "main task 1: task kind 99 is no main-task kind" },
         { "an infinite wait", "waits Infinity s" },
         { "a wait of 1E+09 s", "waits 1E+09 s" },
         { "the enemy's hit point factor NaN", "enemy factors" },
@@ -181,6 +183,9 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "targetTileId of kind 0": setKind(action(bd, "targetTileId").Params, "targetTileId", paramType.paramType_none, null); break;
             case "params of kind 2": setKind(trigger(bd, "params"), "params", paramType.paramType_float, 1f); break;
             case "params of kind 5": setKind(trigger(bd, "params"), "params", paramType.paramType_bool, true); break;
+            case "an action of kind 99": bd.mGameEvents!.First(e => e.m_eventData.Length > 0).m_eventData[0].m_eventType = (GameEventType)99; break;
+            case "a round trigger without its turn": trigger(bd, "turn").remove("turn"); break;
+            case "a main task of kind 99": bd.m_GameTask![0].m_taskType = (GameMianTask)99; break;
             case "turn of kind 12": setKind(trigger(bd, "turn"), "turn", paramType.paramType_customobj, new EventNumParam { num = 3 }); break;
             case "an infinite wait": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = float.PositiveInfinity; break;
             case "a wait of 1E+09 s": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = 1e9f; break;
@@ -297,14 +302,14 @@ public sealed class DamagedBattleFileTests : IDisposable
         File.WriteAllBytes(save, damaged);
         byte[] profile = writeProfile();
         NativeBridge.Toasts.Clear();
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         Assert.NotNull(f.Board.mSaveProblem);
         if (reason is not null) Assert.Contains(reason, f.Board.mSaveProblem);
         Assert.False(File.Exists(save));
         Assert.Equal(damaged, File.ReadAllBytes(save + BoardLogic.DamagedSaveSuffix));
         Assert.Contains(Msg.getMsgByKey("key_battleSaveDamaged"), NativeBridge.Toasts);
-        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.False(f.Board.mBattle.FromSave);
         Assert.Null(f.Board.mOpenError);
         Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
         Assert.Equal(1, f.Board.RoundCount);
@@ -334,7 +339,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         File.WriteAllBytes(save, realSave);
         Scenes.Register("UIScene", _ => { });
         byte[] profile = writeProfile();
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         f.Step(3);
         Assert.Contains(vrx.ai.AIManager.FileName, f.Board.mOpenError);
@@ -376,7 +381,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         using var g = BattleFixture.Shipped(Level, open: false);
         Global.mWritePath = _dir + "/";
         File.WriteAllBytes(Path.Combine(_dir, Level + ".assets"), BoardData.FromBytes(realSave).ToBytes());
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        g.Setup = g.Setup with { Resume = true };
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
         Assert.Equal(3, g.Board.RoundCount);

@@ -45,11 +45,7 @@ public sealed partial class GameEventManager : IPieceEventHandler
         board.Node.GetAll(events);
         var m = new GameEventManager(board, events.ToArray());
         mInstance = m;
-        PiecesEventManager.addListener(PEvent.PEvent_occupy, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_hurt, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_SeaLandChange, m.onPiecesEvent);
+        PiecesEventManager.addHandler(m);
         foreach (var e in m.mEventList)
             if (e.m_isTrigger) m.mTriggeredEvent.Add(e);
     }
@@ -94,8 +90,6 @@ public sealed partial class GameEventManager : IPieceEventHandler
         w.Write(m.mEventList.Length);
         foreach (var e in m.mEventList) e.writeToStream(w);
     }
-
-    void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
 
     void IPieceEventHandler.onMoveEnd(MoveEndEvent e)
     {

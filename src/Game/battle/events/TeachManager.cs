@@ -36,9 +36,7 @@ public sealed class TeachManager : IPieceEventHandler
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.m_curFightLevel = 0;
         Global.m_curSelectCountry = CountryType.type_teach;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
+        Battle.Begin(BattleSetup.Tutorial);
     }
 
     public const string TextPanelTemplate = "Prefabs/uiPrefab/ui_teachTextPanel";
@@ -75,12 +73,8 @@ public sealed class TeachManager : IPieceEventHandler
         mBoardLogic = board;
         mGameView = ui;
         mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
-        m_listener = onPiecesEvent;
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_AttackTaregtEnd, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_HelpBuild, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_Build, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, m_listener);
+        // the kinds it implements of the handler interface, each first choosing the record that runs
+        m_listener = PiecesEventManager.addHandler(this, onPiecesEvent);
     }
 
     // ---------------------------------------------------------------- the board's and the screen's calls
@@ -93,12 +87,11 @@ public sealed class TeachManager : IPieceEventHandler
             return;
         }
         mInstance = new TeachManager(board, ui);
-        BoardData.TeachIndexProvider = getTeachIndex;
     }
 
     public static TeachManager? Instance => mInstance;
 
-    static bool Eligible => Global.isCanShowInBattleTeach();
+    static bool Eligible => mInstance is { } t && t.mBoardLogic.mBattle.Setup.TeachMayShow;
 
     public static bool isActive() => Eligible && getCurrentStep() != -1;
 
@@ -178,7 +171,7 @@ public sealed class TeachManager : IPieceEventHandler
 
     public void Start(int index)
     {
-        if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
+        if (mBoardLogic.mBattle.Setup.Mode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
         ChooseRecord();
         if (mTeachDatas is not { Length: > 0 }) return;
         if (index >= 0) mTeachIndex = index;
@@ -283,7 +276,7 @@ public sealed class TeachManager : IPieceEventHandler
             clearTileTips();
             if (kind != (int)teach_step.teach_moveCamera)
             {
-                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + Global.m_curFightLevel + "_" + mCurGameTeachIndex;
+                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + mBoardLogic.mBattle.Setup.Level + "_" + mCurGameTeachIndex;
                 Global.OnEventTDU(ev, "param,1");
                 AnalyticsSent?.Invoke(ev);
             }
