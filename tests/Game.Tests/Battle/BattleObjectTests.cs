@@ -43,9 +43,9 @@ public sealed class BattleObjectTests
             SkillManager.IsStrategySkillUsed = true;
             SkillManager.mCurReadyMainSkill = GameConfigData.mSkillConfig.Values.First();
             SkillManager.mCurUsedMianSkill[h.Piece(1, 2)] = [GameConfigData.mSkillConfig.Values.First()];
-            AIManager.mAI["left over"] = new AI { mName = "left over" };
-            PiecesLogic.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
-            PiecesLogic.m_maxpGuid += 100;
+            first.AiGraphs["left over"] = new AI { mName = "left over" };
+            first.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
+            first.NextPieceGuid += 100;
             PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => { });
         }
 
@@ -57,7 +57,7 @@ public sealed class BattleObjectTests
         Assert.Null(AILogic.s_instance);
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);
-        Assert.Empty(PiecesLogic.mFormulaChains);
+        Assert.Empty(vrx.Battle.Current.FormulaChains);
         Assert.Equal(0, PiecesEventManager.globalListenerCount);
 
         using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
@@ -70,7 +70,7 @@ public sealed class BattleObjectTests
             Assert.False(SkillManager.IsStrategySkillUsed);
             Assert.Null(SkillManager.mCurReadyMainSkill);
             Assert.Empty(SkillManager.mCurUsedMianSkill);
-            Assert.Null(AIManager.getAiByName("left over"));
+            Assert.Null(AIManager.getAiByName(second, "left over"));
         }
     }
 }

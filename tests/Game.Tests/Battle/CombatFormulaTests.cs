@@ -162,8 +162,8 @@ public class CombatFormulaTests
         Assert.Equal(30, p[1].getMissRate(p[0]));
         float reduce(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[1] ? -1.5f : 0f;
         float flat(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[0] ? 7f : 0f;
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_damageValue, flat);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageValue, flat);
         Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
     }
 }

@@ -58,7 +58,7 @@ public partial class BoardLogic
         {
             // The computer players' graphs are read inside the guard: a missing or damaged AI file fails the
             // opening as a damaged board file does.
-            AIManager.init();
+            AIManager.init(mBattle);
             PieceManager.init(this);
             GeneralSkillManager.init(this);
             SkillManager.init(this);

@@ -36,7 +36,7 @@ public partial class PiecesLogic
         aiForgetSearches();
         removeMoveEndCallback(aiAfterMoveEnd);
         var pd = mPiecesData;
-        var ai = AIManager.getAiByName(pd.m_AIName);
+        var ai = AIManager.getAiByName(mBattle, pd.m_AIName);
         if (ai is null)
         {
             ToNextAIByDelay();
@@ -49,7 +49,7 @@ public partial class PiecesLogic
             && AiActionParam.MoveTarget.Reached(this))
         {
             changeAiMode(mode);
-            ai = AIManager.getAiByName(pd.m_AIName);
+            ai = AIManager.getAiByName(mBattle, pd.m_AIName);
             if (ai is null) walk = false;
         }
         if (walk && pd.m_isMoved) walk = false;

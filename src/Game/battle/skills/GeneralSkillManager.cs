@@ -32,8 +32,8 @@ public sealed class GeneralSkillManager : IPieceEventHandler
         var m = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
         mInstance = m;
         PiecesEventManager.addHandler(m);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_generalAtkPecent, getAbilityRangeValue);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_generalDefPecent, getAbilityRangeValue);
+        board.mBattle.addFormulaInterface(FormulaType.Formula_generalAtkPecent, getAbilityRangeValue);
+        board.mBattle.addFormulaInterface(FormulaType.Formula_generalDefPecent, getAbilityRangeValue);
     }
 
     /// <summary>Registers a piece that carries a general, once.</summary>
