@@ -360,12 +360,6 @@ public partial class GameUI : BaseUI
         t.Value = "/" + Num(target);
     }
 
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
     // ---------------------------------------------------------------- the mission window
 
     public void updateMainTaskMsg()
