@@ -107,7 +107,7 @@ public static class AiShots
                         break;
                     case 7:
                     {
-                        var driver = AILogic.s_instance;
+                        var driver = Battle.Current.Computer;
                         var cur = driver?.m_curPl;
                         if (cur is not null && !ReferenceEquals(cur, last))
                         {

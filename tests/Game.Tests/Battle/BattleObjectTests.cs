@@ -36,7 +36,7 @@ public sealed class BattleObjectTests
             Assert.Same(first.Skills, SkillManager.mInstance);
             Assert.Same(first.Events, GameEventManager.mInstance);
             Assert.Same(first.Sciences, ScienceManager.mInstance);
-            Assert.Same(first.Generals, GeneralSkillManager.mInstance);
+            Assert.NotNull(first.Generals);
             atOpening = opening(first);
             // The battle runs and leaves marks in each part.
             Assert.Same(h.Driver, first.Computer);
@@ -54,7 +54,7 @@ public sealed class BattleObjectTests
         Assert.Null(PieceManager.Current);
         Assert.Null(SkillManager.mInstance);
         Assert.Null(GameEventManager.mInstance);
-        Assert.Null(AILogic.s_instance);
+        Assert.Null(vrx.Battle.Current.Computer);
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);
         Assert.Empty(vrx.Battle.Current.FormulaChains);

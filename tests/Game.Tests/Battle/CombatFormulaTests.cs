@@ -186,7 +186,7 @@ public class GeneralAbilityTests
         ship.addGeneral(101, 10); // bound twice, registered once
         Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null), 4);
         Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPecent, null), 4);
-        Assert.Equal(2, GeneralSkillManager.mInstance!.mRangeAbility.Count);
+        Assert.Equal(2, gun.mBattle.Generals!.mRangeAbility.Count);
         gun.piecesDie(null);
         Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null));
     }

@@ -63,7 +63,7 @@ public partial class BoardLogic
             GeneralSkillManager.init(this);
             SkillManager.init(this);
             ScienceManager.init(this);
-            PiecesFuncManage.init();
+            PiecesFuncManage.init(mBattle);
             // Each record is checked whole before the battle is built from it: a battle save that fails is kept
             // aside and the level's board file opens instead; a board file that fails ends the opening here.
             if (mBattle.FromSave)

@@ -131,7 +131,7 @@ public partial class PiecesLogic
             mDecisionMoveTarget = null;
             clearAllMoveEndCallback();
             disAloneMoveAblePath();
-            if (ai) AILogic.s_instance?.toNextAi();
+            if (ai) mBattle.Computer?.toNextAi();
             return;
         }
 
@@ -184,7 +184,7 @@ public partial class PiecesLogic
             PreTileId = from.mTile.mIdx;
         }
 
-        if (ai && AILogic.s_instance is { m_skipAIEft: true })
+        if (ai && mBattle.Computer is { m_skipAIEft: true })
         {
             LookAt(dest.Node.Position);
             Node.Position = dest.Node.Position;

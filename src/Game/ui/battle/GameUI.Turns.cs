@@ -666,7 +666,7 @@ public partial class GameUI
     public void keySkipAI()
     {
         AudioManager.playAudio("click_button");
-        var ai = AILogic.s_instance;
+        var ai = mBoardLogic?.mBattle.Computer;
         if (ai != null && !ai.IsDestroyed)
         {
             if (ai.getCurrentActivePieces() != null)
