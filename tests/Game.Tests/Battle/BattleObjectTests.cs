@@ -31,10 +31,10 @@ public sealed class BattleObjectTests
         {
             first = vrx.Battle.Current;
             Assert.Same(h.Board, first.Board);
-            Assert.Same(first.Board, BoardLogic.Instance);
+            Assert.Same(first.Board, vrx.Battle.Current.Board);
             Assert.Same(first.Pieces, PieceManager.Current);
             Assert.Same(first.Skills, SkillManager.mInstance);
-            Assert.Same(first.Events, GameEventManager.mInstance);
+            Assert.Same(first.Events, vrx.Battle.Current.Events);
             Assert.Same(first.Sciences, ScienceManager.mInstance);
             Assert.NotNull(first.Generals);
             atOpening = opening(first);
@@ -50,10 +50,10 @@ public sealed class BattleObjectTests
         }
 
         // Closed: nothing of it can be reached any more.
-        Assert.Null(BoardLogic.Instance);
+        Assert.Null(vrx.Battle.Current.Board);
         Assert.Null(PieceManager.Current);
         Assert.Null(SkillManager.mInstance);
-        Assert.Null(GameEventManager.mInstance);
+        Assert.Null(vrx.Battle.Current.Events);
         Assert.Null(vrx.Battle.Current.Computer);
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);

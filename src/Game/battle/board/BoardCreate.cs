@@ -87,8 +87,8 @@ public partial class BoardLogic
         }
         createBoard();
         GameEventManager.init(this);
-        GameEventManager.addStartHandleListener(onGameEventStart);
-        GameEventManager.addHandleCompleteListener(onGameEventComplete);
+        GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
+        GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
         setGameState(gameState.gameState_init);
         m_flushMiWu = false;
         mMiniMapObj = new Node("miniMapItemGroup") { LocalPosition = Vector3.Zero, LocalScale = Vector3.One };

@@ -113,7 +113,7 @@ public partial class BoardLogic : IPieceEventHandler
         if (!isAiContral() && isUserPiece(pl) && pl.mAttackTakenByMove && pl.enemyInReachAfterMove()) showNoAttackAfterMove(pl);
         if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
             removeFromUnUsedPieces(pl);
-        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
+        GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
         updateBranchTask();
         foreach (var r in mRuinsList)
         {

@@ -221,7 +221,7 @@ public sealed class AutoplayRunner
                 framesInRound = 0;
                 // The turn panel a player would close: the round's level events (a battle decided at the turn start,
                 // whose end cinematic plays, opens none).
-                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.RoundCount);
+                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.mBattle, board.RoundCount);
                 // The first turn is opened by the battle's start, not by the turn loop: hand it to the driver.
                 if (first) driver.startControl(board.getUserPlayerId(), 0f);
             }
