@@ -84,8 +84,8 @@ public sealed partial class SkillManager : IPieceEventHandler
         var sm = new SkillManager { mBoardLogic = board };
         mInstance = sm;
         for (int ft = 0; ft <= 30; ft++)
-            PiecesLogic.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
-        BuffLogic.init();
+            board.mBattle.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
+        BuffLogic.init(board.mBattle);
         sm.mListener = sm.onPiecesEvent;
         PiecesEventManager.addListener(sm.mListener);
         SkillDevKeys.attach(board);
