@@ -452,6 +452,7 @@ public sealed class BoardSource
                 else t.mIntVa = id;
             }
             if (s.Attribute("piece") is { } piece) t.mIntVa = named(s, piece.Value).m_guid;
+            if (TeachSteps.problem(t, _bd) is { } problem) throw Err(s, $"the tutorial step: {problem}");
             steps.Add(t);
         }
         return new GameTeachData

@@ -10,8 +10,9 @@ namespace vrx;
 /// player of the board, two pieces with one guid or a guid the battle's guid counter cannot pass, two land units
 /// or two ships on one tile, a unit left dead on the board, hit points that are not finite or lie outside 0 to
 /// the most its own kind can have, a carried record no piece carries, a main task of no kind or without what its kind
-/// needs (<see cref="TaskKinds"/>), a wait that never ends, and a script whose trigger or action kinds or their
-/// parameters are broken (<see cref="LevelScriptCheck"/>).
+/// needs (<see cref="TaskKinds"/>), a wait that never ends, a script whose trigger or action kinds or their
+/// parameters are broken (<see cref="LevelScriptCheck"/>), and a tutorial step of no kind or with a field its kind
+/// cannot use (<see cref="TeachSteps"/>).
 /// </summary>
 public static class BattleStateCheck
 {
@@ -36,7 +37,7 @@ public static class BattleStateCheck
 
     /// <summary>The first fault of the record in words, or null when a battle can be built from it.</summary>
     public static string? problem(BoardData bd) =>
-        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? taskProblem(bd) ?? eventProblem(bd);
+        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? taskProblem(bd) ?? eventProblem(bd) ?? TeachSteps.problem(bd);
 
     static string num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 

@@ -301,12 +301,12 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
-        sendResultAnalytics(win, level);
+        sendResultAnalytics(win, level, mBattle);
         // A level's closing scene tells of its victory: a defeat goes straight to the settlement.
         bool closing = win && level is { mEndCinema: >= 0 };
         if (closing) ensureViewManager();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
-        if (closing && level is { } lv2 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
+        if (closing && level is { } lv2 && !mBattle.Setup.IsTutorial && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
             cinema.mEndCallBack = _ => finishGame(win);
         else finishGame(win);
     }
@@ -331,17 +331,18 @@ public partial class BoardLogic
 
     /// <summary>The battle's result for the analytics: the mission, the first chapter's production count, the level,
     /// the first levels' guide points.</summary>
-    private static void sendResultAnalytics(bool win, LevelData? level)
+    private static void sendResultAnalytics(bool win, LevelData? level, Battle battle)
     {
         int L = level?.mId ?? -1;
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
         else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
-        int index = Global.m_curFightLevel;
-        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)
-            Global.OnEventTDU((win ? "tropro_win1v" : "tropro_lose1v") + (index + 1), "count," + Global.mProducePiecesCount);
+        int index = battle.Setup.Level;
+        var chapter = battle.Setup.Chapter;
+        if (chapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)
+            Global.OnEventTDU((win ? "tropro_win1v" : "tropro_lose1v") + (index + 1), "count," + battle.ProducedPieces);
         Global.OnEventTDU(win ? "level_win" : "level_lose", "levelId," + L);
-        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && index is >= 0 and <= 2
+        if (chapter == game_ChapterState.game_ChapterOne && index is >= 0 and <= 2
             && index == PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne))
         {
             string[] won = { "gui_1_28", "gui_2_11", "gui_3_6" }, lost = { "gui_1_29", "gui_2_12", "gui_3_7" };
@@ -372,7 +373,6 @@ public partial class BoardLogic
     /// <summary>Back to the campaign map; the board goes with the battle scene.</summary>
     public void leaveBattle()
     {
-        Global.mIsLoadLevelRecord = false;
         UIManager.next_PrefabView = (int)View_Id.bigMap;
         Scenes.Load("UIScene");
         if (!Node.IsDestroyed) Node.Destroy();

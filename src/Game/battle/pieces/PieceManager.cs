@@ -43,7 +43,6 @@ public sealed class PieceManager : IPieceEventHandler
         var m = new PieceManager { mBoardLogic = board };
         m_instance = m;
         m._listener = PiecesEventManager.addHandler(m);
-        BoardData.LoadedPiecesProvider = captureLoaded;
         return m;
     }
 
@@ -120,11 +119,8 @@ public sealed class PieceManager : IPieceEventHandler
             return;
         }
         list.Add(pl);
-        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION
-            && GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var levels)
-            && Global.m_curFightLevel >= 0 && Global.m_curFightLevel < levels.Count)
+        if (m.mBoardLogic?.mBattle.Setup is { Mode: GameMode.GAME_MODE_MISSION, LevelRow: { } level })
         {
-            var level = levels[Global.m_curFightLevel];
             bool user = m.mBoardLogic?.mBoardData is { } bd && bd.getCampIdByPlayerId(playerId) == bd.getUserCampId();
             int dir = user ? level.mPlayerUnitInitDir : level.mEnemyUnitInitDir;
             if (dir >= (int)PiecesLogic.direction.direction_upleft && dir < (int)PiecesLogic.direction.direction_max)

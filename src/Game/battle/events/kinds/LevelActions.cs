@@ -119,7 +119,7 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             var board = m.mBoardLogic;
-            if (PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne) == 2 && Global.m_curFightLevel == 2
+            if (PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne) == 2 && board.mBattle.Setup.Level == 2
                 && !PlayerData.isTeachPointChecked(204))
                 Global.OnEventTDU("gui_3_5", "param,1");
             var tile = board.getTileDataByIdx(TargetTile.Get(ge, -1));
