@@ -165,6 +165,26 @@ public sealed class Battle
     /// they joined.</summary>
     public readonly Dictionary<FormulaType, List<FormulaDelegate>> FormulaChains = new();
 
+    /// <summary>A source joins the formula chain of its kind (once: the same method of the same object again is
+    /// refused with a warning).</summary>
+    public void addFormulaInterface(FormulaType ft, FormulaDelegate fun)
+    {
+        if (!FormulaChains.TryGetValue(ft, out var chain))
+        {
+            chain = new List<FormulaDelegate>();
+            FormulaChains.Add(ft, chain);
+        }
+        foreach (var f in chain)
+        {
+            if (f.Method == fun.Method && ReferenceEquals(f.Target, fun.Target))
+            {
+                Hexfront.Engine.Services.Log.Warn("addFormulaInterface failed cause repeat,ft=" + ft);
+                return;
+            }
+        }
+        chain.Add(fun);
+    }
+
     /// <summary>The constructions under way (each shared by its builder and its building).</summary>
     public readonly List<BuildData> Builds = new();
 
