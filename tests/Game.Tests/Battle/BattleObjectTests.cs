@@ -20,7 +20,7 @@ public sealed class BattleObjectTests
     static string opening(vrx.Battle b) =>
         $"guid {b.NextPieceGuid}; pieces {b.Pieces?.mPieces.Values.Sum(l => l.Count)}; graphs {b.AiGraphs.Count}/{b.ProductGraphs.Count}; "
         + "chains " + string.Join(",", b.FormulaChains.OrderBy(kv => kv.Key).Select(kv => $"{(int)kv.Key}:{kv.Value.Count}"))
-        + $"; listeners {PiecesEventManager.globalListenerCount}/{PiecesEventManager.listenerCount(PEvent.PEvent_moveEnd)}";
+        + $"; listeners {vrx.Battle.Current.PieceEvents.globalListenerCount}/{vrx.Battle.Current.PieceEvents.listenerCount(PEvent.PEvent_moveEnd)}";
 
     [Fact]
     public void A_battle_opened_after_another_shares_none_of_its_state()
@@ -46,7 +46,7 @@ public sealed class BattleObjectTests
             first.AiGraphs["left over"] = new AI { mName = "left over" };
             first.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
             first.NextPieceGuid += 100;
-            PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => { });
+            vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, _ => { });
         }
 
         // Closed: nothing of it can be reached any more.
@@ -58,7 +58,7 @@ public sealed class BattleObjectTests
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);
         Assert.Empty(vrx.Battle.Current.FormulaChains);
-        Assert.Equal(0, PiecesEventManager.globalListenerCount);
+        Assert.Equal(0, vrx.Battle.Current.PieceEvents.globalListenerCount);
 
         using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
         {

@@ -158,7 +158,7 @@ public sealed class BattleSaveTests : IDisposable
             f.Tile(2001).removePieces(carried);
             carried.CurBoardTileLogic = null;
             carried.Node.SetActive(false);
-            PiecesEventManager.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
+            vrx.Battle.Current.PieceEvents.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
             carrier.PiecesData.m_zhuangzaiGuid.Add(carried.m_guid);
             (carriedGuid, carrierGuid, carriedKey) = (carried.m_guid, carrier.m_guid, key(carried.PiecesData));
             count = PieceManager.Current!.getPiecesCount();

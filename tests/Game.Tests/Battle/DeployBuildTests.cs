@@ -107,7 +107,7 @@ public class DeployBuildTests
         rifles.mPiecesData.m_curHp = 55;
         rifles.mPiecesData.m_exp = 12;
         int changes = 0;
-        PiecesEventManager.addListener(PEvent.PEvent_SeaLandChange, _ => changes++);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_SeaLandChange, _ => changes++);
         f.Tap(1001);
         Assert.Contains(f.Tile(2002), rifles.moveAblePath);
         f.Tap(2002);

@@ -43,7 +43,7 @@ public class ExchangeTests
                     or PEvent.PEvent_attackFightBackEnd or PEvent.PEvent_attackEnd or PEvent.PEvent_hurt or PEvent.PEvent_piecesDie)
                     Events.Add(e.ToString().Replace("PEvent_", "") + who);
             };
-            PiecesEventManager.addListener(_listen);
+            vrx.Battle.Current.PieceEvents.addListener(_listen);
         }
 
         public void Attack() => Attacker.triggerAttack(Defender, () =>
@@ -54,7 +54,7 @@ public class ExchangeTests
 
         public void Dispose()
         {
-            PiecesEventManager.removeListener(_listen);
+            vrx.Battle.Current.PieceEvents.removeListener(_listen);
             F.Dispose();
         }
     }

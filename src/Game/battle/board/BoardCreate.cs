@@ -229,7 +229,7 @@ public partial class BoardLogic
         // The deployment opens over its deploy tiles.
         if (deploying) focusDeployZone();
         SkillManager.onGameStart();
-        _pieceListener = PiecesEventManager.addHandler(this);
+        _pieceListener = mBattle.PieceEvents.addHandler(this);
         InitdailyTaskConfig();
     }
 

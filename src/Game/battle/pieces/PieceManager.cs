@@ -41,11 +41,11 @@ public sealed class PieceManager : IPieceEventHandler
     {
         if (m_instance is not null)
         {
-            if (m_instance._listener is { } old) PiecesEventManager.removeHandler(m_instance, old);
+            if (m_instance._listener is { } old) m_instance.mBattle.PieceEvents.removeHandler(m_instance, old);
         }
         var m = new PieceManager { mBoardLogic = board, mBattle = board.mBattle };
         m_instance = m;
-        m._listener = PiecesEventManager.addHandler(m);
+        m._listener = board.mBattle.PieceEvents.addHandler(m);
         return m;
     }
 

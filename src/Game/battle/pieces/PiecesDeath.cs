@@ -19,7 +19,7 @@ public partial class PiecesLogic
         var registry = PieceManager.Current;
         if (mBoardTileLogic is null)
         {
-            PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, null, 0f));
+            mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, null, 0f));
             registry?.removePiece(this, 0);
             return;
         }
@@ -45,7 +45,7 @@ public partial class PiecesLogic
                 && bl.mBattle.Setup.CountsTowardTasks)
                 DailyTaskManager.Instance.collectWillSaveKilledEnemy(ConfigData.mType);
         }
-        PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
         registry?.removePiece(this, delay);
     }
 
@@ -75,7 +75,7 @@ public partial class PiecesLogic
         }
         releaseHurtEffect();
         checkBuildStateOnPiecesRemove();
-        PiecesEventManager.onPiecesEvent(new PiecesRemoveEvent(this, tileId));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesRemoveEvent(this, tileId));
         float delay = 0;
         if (!string.IsNullOrEmpty(existAnima))
         {
@@ -121,7 +121,7 @@ public partial class PiecesLogic
             flushHpState();
         }
         AudioManager.playAudio("building_occupy");
-        PiecesEventManager.onPiecesEvent(new OccupyEvent(occupier, this, oldCountry, oldPlayer, oldCamp, PreTileId));
+        mBattle.PieceEvents.onPiecesEvent(new OccupyEvent(occupier, this, oldCountry, oldPlayer, oldCamp, PreTileId));
     }
 
     /// <summary>Changes morale within its bounds (0, the morale limit, and the floor of a piece that has one).</summary>
@@ -138,7 +138,7 @@ public partial class PiecesLogic
         pd.m_shiqi = m;
         if (m != before)
         {
-            PiecesEventManager.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
+            mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
         }
         if (!isInMiwu() && sq != 0 && !skipsEffects())
         {

@@ -156,7 +156,7 @@ public partial class PiecesLogic
         }
         if (mBattle.Generals is { } generals) generals.onGeneralAdd(this);
         else Hexfront.Engine.Services.Log.Error("GeneralManager is not initialised yet");
-        PiecesEventManager.onPiecesEvent(new AddGeneralEvent(this));
+        mBattle.PieceEvents.onPiecesEvent(new AddGeneralEvent(this));
     }
 
     /// <summary>Binds a general, then gives it the level (a computer player's general, or a level event's): the level

@@ -283,7 +283,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             flushDirectionRender();
         }
         if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
-        PiecesEventManager.onPiecesEvent(new PiecesStartEvent(this));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
         BroadcastCenter.BoradCast(ConstantData.CreateTroop);
     }
 

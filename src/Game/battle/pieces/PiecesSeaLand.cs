@@ -99,7 +99,7 @@ public static class PiecesExtendSeaLandChange
         np.bufflogic = buffs;
         PiecesExtendMethod.copyDynamicFunction(np, pl);
 
-        PiecesEventManager.onPiecesEvent(new SeaLandChangeEvent(np, pl));
+        np.mBattle.PieceEvents.onPiecesEvent(new SeaLandChangeEvent(np, pl));
 
         if (pl.PieceCampId == board.getUserCamp())
         {

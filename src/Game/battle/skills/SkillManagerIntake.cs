@@ -87,7 +87,7 @@ public sealed partial class SkillManager : IPieceEventHandler
             board.mBattle.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
         BuffLogic.init(board.mBattle);
         sm.mListener = sm.onPiecesEvent;
-        PiecesEventManager.addListener(sm.mListener);
+        board.mBattle.PieceEvents.addListener(sm.mListener);
         SkillDevKeys.attach(board);
         return sm;
     }
