@@ -216,7 +216,7 @@ public sealed class TeachManager : IPieceEventHandler
     void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
     {
         if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
-        var piece = TeachSteps.TargetPiece.Piece(step);
+        var piece = TeachSteps.TargetPiece.Piece(step, mBoardLogic);
         if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, e.Target)) nextTeach();
     }
 

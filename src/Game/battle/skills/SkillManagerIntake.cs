@@ -362,7 +362,7 @@ public sealed partial class SkillManager : IPieceEventHandler
                 if (Skill(id) is not { } sc) continue;
                 foreach (var frame in sc.m_frameList)
                 {
-                    if (frame.m_effectId == (int)Effect_AtionTrigger.Effect_AtionTrigger_Attack) continue;
+                    if (SkillKinds.TriggerActions.Find((Effect_AtionTrigger)frame.m_effectId) is { RunsOnlyWhenUsed: true }) continue;
                     TestAndFire(frame, pl, target, lv);
                 }
             }
