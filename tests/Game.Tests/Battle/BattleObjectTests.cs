@@ -32,7 +32,7 @@ public sealed class BattleObjectTests
             first = vrx.Battle.Current;
             Assert.Same(h.Board, first.Board);
             Assert.Same(first.Board, vrx.Battle.Current.Board);
-            Assert.Same(first.Pieces, PieceManager.Current);
+            Assert.Same(first.Pieces, vrx.Battle.Current.Pieces);
             Assert.Same(first.Skills, SkillManager.mInstance);
             Assert.Same(first.Events, vrx.Battle.Current.Events);
             Assert.Same(first.Sciences, ScienceManager.mInstance);
@@ -51,7 +51,7 @@ public sealed class BattleObjectTests
 
         // Closed: nothing of it can be reached any more.
         Assert.Null(vrx.Battle.Current.Board);
-        Assert.Null(PieceManager.Current);
+        Assert.Null(vrx.Battle.Current.Pieces);
         Assert.Null(SkillManager.mInstance);
         Assert.Null(vrx.Battle.Current.Events);
         Assert.Null(vrx.Battle.Current.Computer);

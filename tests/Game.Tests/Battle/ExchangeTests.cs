@@ -124,7 +124,7 @@ public class ExchangeTests
         Assert.Equal(1, x.Info.mDieState);
         Assert.Equal(aHp, x.Attacker.getCurHp());
         Assert.Equal(1, x.Attacker.getKillNum());
-        Assert.False(PieceManager.Current!.isPiecesExist(x.Defender));
+        Assert.False(vrx.Battle.Current.Pieces!.isPiecesExist(x.Defender));
         Assert.Null(x.F.Tile(D).getTopPieces());
         Assert.True(x.Defender.IsDestroyed); // the 0.9 s death clip has run
     }

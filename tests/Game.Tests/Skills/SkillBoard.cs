@@ -142,7 +142,7 @@ public sealed class SkillBoard : IDisposable
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
-    public PiecesLogic Piece(int guid) => PieceManager.mInstance!.getPieceLogicByGuid(guid)
+    public PiecesLogic Piece(int guid) => vrx.Battle.Current.Pieces!.getPieceLogicByGuid(guid)
                                           ?? throw new InvalidOperationException("no piece " + guid);
 
     public BoardTileLogic Tile(int id) => (BoardTileLogic)Board.mDicBoard[id];

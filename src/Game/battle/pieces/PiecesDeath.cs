@@ -16,7 +16,7 @@ public partial class PiecesLogic
     {
         mState = pieces_state.pieces_state_die;
         releaseHurtEffect();
-        var registry = PieceManager.Current;
+        var registry = mBattle.Pieces;
         if (mBoardTileLogic is null)
         {
             mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, null, 0f));
@@ -85,7 +85,7 @@ public partial class PiecesLogic
                 delay = f.ClipDuration(existAnima);
             }
         }
-        PieceManager.Current?.removePiece(this, delay);
+        mBattle.Pieces?.removePiece(this, delay);
     }
 
     /// <summary>A construction this piece takes part in is cancelled for its partner.</summary>
@@ -94,14 +94,14 @@ public partial class PiecesLogic
         var bd = mPiecesData.mBuildData;
         if (bd is null) return;
         int partner = bd.mBuilderId == m_guid ? bd.mBuildId : bd.mBuilderId;
-        PieceManager.Current?.getPieceLogicByGuid(partner)?.clearBuildState();
+        mBattle.Pieces?.getPieceLogicByGuid(partner)?.clearBuildState();
     }
 
     /// <summary>This building is captured by the occupier: new owner, full strength when configured, the event.</summary>
     public void occupied(PiecesLogic occupier)
     {
         int oldPlayer = PlayerId, oldCountry = CountryIdx, oldCamp = PieceCampId;
-        PieceManager.Current?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
+        mBattle.Pieces?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
         if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && occupier.PlayerId == bl.getUserPlayerId()
             && bl.mBattle.Setup.CountsTowardTasks)
             DailyTaskManager.Instance.collectWillSaveOccupyedBuilding(ConfigData.mType);

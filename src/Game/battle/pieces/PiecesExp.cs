@@ -183,7 +183,7 @@ public partial class PiecesLogic
     public List<PiecesLogic> getSelfLegionTroop(PiecesLogic piece)
     {
         var result = new List<PiecesLogic>();
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(piece.PlayerId) ?? new List<PiecesLogic>())
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(piece.PlayerId) ?? new List<PiecesLogic>())
             if (p.LegionId == piece.LegionId) result.Add(p);
         return result;
     }

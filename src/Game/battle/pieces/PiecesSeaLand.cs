@@ -113,7 +113,7 @@ public static class PiecesExtendSeaLandChange
         tile.removePieces(pl, true);
         PiecesExtendShow.transplantTarget(np, pl);
         PiecesExtendMethod.checkOccupy(np);
-        PieceManager.Current?.removePiece(pl, 0);
+        pl.mBattle.Pieces?.removePiece(pl, 0);
         if (np.mPiecesState is null && !np.mPiecesData.m_ishide) np.mPiecesState = PieceState.getState(np);
         else np.flushPieceState();
         return np;
