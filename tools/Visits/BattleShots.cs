@@ -150,7 +150,7 @@ public static class BattleShots
     {
         var cam = WorldCamera.Main!;
         var size = cam.ScreenSize;
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(Battle.Current.Board!.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(Battle.Current.Board!.getUserPlayerId()))
         {
             if (p.isBuildPiece()) continue;
             var at = cam.WorldToScreen(p.Node.Position);
@@ -162,7 +162,7 @@ public static class BattleShots
     private static PiecesLogic? FirstUserUnit()
     {
         var board = Battle.Current.Board!;
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(board.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(board.getUserPlayerId()))
             if (p.mBoardTileLogic is not null && !p.isBuildPiece() && p.getMoveDistance() > 0 && !p.IsMoved) return p;
         return null;
     }
