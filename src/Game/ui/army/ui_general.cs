@@ -224,7 +224,7 @@ public partial class ui_general : BaseUI
             // Equal generals come in no set order: shuffle, then sort stably.
             for (int i = mGenaralIdxs.Count - 1; i > 0; i--)
             {
-                int j = GameRandom.Range(0, i + 1);
+                int j = ScreenRandom.Range(0, i + 1);
                 (mGenaralIdxs[i], mGenaralIdxs[j]) = (mGenaralIdxs[j], mGenaralIdxs[i]);
             }
             var sorted = mGenaralIdxs.Select((id, i) => (id, i)).OrderBy(p => p.id, Comparer<int>.Create(CompareRoster)).Select(p => p.id).ToList();

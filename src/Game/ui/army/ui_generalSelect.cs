@@ -158,7 +158,7 @@ public class ui_generalSelect : BaseUI
         {
             for (int i = mGenaralIdxs.Count - 1; i > 0; i--)
             {
-                int j = GameRandom.Range(0, i + 1);
+                int j = ScreenRandom.Range(0, i + 1);
                 (mGenaralIdxs[i], mGenaralIdxs[j]) = (mGenaralIdxs[j], mGenaralIdxs[i]);
             }
             var sorted = mGenaralIdxs.OrderBy(id => id, Comparer<int>.Create(ui_general.CompareRoster)).ToList();
