@@ -30,7 +30,7 @@ public class HudFrameBench
     /// <summary>Continues from the turn summary and selects the user's first unit, so the bar and strip show.</summary>
     static void OpenTheScreen(EngineHost host, Action step)
     {
-        var board = BoardLogic.Instance ?? throw new InvalidOperationException("no battle");
+        var board = vrx.Battle.Current.Board ?? throw new InvalidOperationException("no battle");
         var hud = board.mGameUI ?? throw new InvalidOperationException("the battle screen did not open");
         hud.keyExitTurnPanel();
         for (int i = 0; i < 120; i++) step();

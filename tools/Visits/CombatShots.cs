@@ -49,7 +49,7 @@ public static class CombatShots
             {
                 if (frame > 6000) fail("timed out");
                 if (done) return;
-                var board = BoardLogic.Instance;
+                var board = Battle.Current.Board;
                 switch (step)
                 {
                     case 0:

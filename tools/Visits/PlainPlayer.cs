@@ -82,8 +82,8 @@ public sealed class PlainPlayer
         BoardLogic.GameEnded += ended;
         try
         {
-            for (int i = 0; i < 3600 && BoardLogic.Instance is not { CurrentGameState: gameState.gameState_runing }; i++) yield return 1;
-            if (BoardLogic.Instance is not { } board) { stuck("the battle did not start"); yield break; }
+            for (int i = 0; i < 3600 && Battle.Current.Board is not { CurrentGameState: gameState.gameState_runing }; i++) yield return 1;
+            if (Battle.Current.Board is not { } board) { stuck("the battle did not start"); yield break; }
             int lastRound = -1;
             while (!Done)
             {
@@ -131,7 +131,7 @@ public sealed class PlainPlayer
     void stuck(string why)
     {
         Log.Add("stuck: " + why);
-        Rounds = BoardLogic.Instance?.RoundCount ?? 0;
+        Rounds = Battle.Current.Board?.RoundCount ?? 0;
         Outcome = PlainOutcome.Stuck;
     }
 
@@ -169,7 +169,7 @@ public sealed class PlainPlayer
                 quiet = 0;
                 if (i % 30 == 29) _script.KeyPress(Key.Enter);
             }
-            else if (board.isAiContral() || GameEventManager.isEventActive() || !board.isTouchEnable() || busy(board)
+            else if (board.isAiContral() || GameEventManager.isEventActive(vrx.Battle.Current) || !board.isTouchEnable() || busy(board)
                      || UIManager.getCurActiveDialog() is not null)
             {
                 quiet = 0;

@@ -71,7 +71,7 @@ public class DeployBuildTests
         using var f = new BattleFixture(Field, open: false);
         f.Put(BattleFixture.Rifles, 0, 1).m_guid = 41;
         f.Open();
-        Assert.Equal(42, PiecesLogic.m_maxpGuid);
+        Assert.Equal(42, f.Board.mBattle.NextPieceGuid);
         var built = f.Board.BuildPieces(BattleFixture.Scout, 1, 1, f.Tile(2002), -1)!;
         Assert.Equal(42, built.GUID);
         Assert.Equal(42, built.mPiecesData.m_guid);

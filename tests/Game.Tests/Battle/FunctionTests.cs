@@ -109,10 +109,10 @@ public class FunctionTests
         f.Put(BattleFixture.Rifles, 2002, 1);
         f.Open();
         var p = f.PieceOn(2002);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_movePecent, (ft, a, b, s) => 0.5f);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_movePecent, (ft, a, b, s) => 0.5f);
         FormulaDelegate flat = (ft, a, b, s) => 20f;
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_moveValue, flat);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_moveValue, flat); // a repeat is refused
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_moveValue, flat);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_moveValue, flat); // a repeat is refused
         Assert.Equal((int)(1.5f * (20 + 60)), p.getMoveDistance());
         p.mSkillMoveDistance = 40;
         Assert.Equal(40, p.getMoveDistance());

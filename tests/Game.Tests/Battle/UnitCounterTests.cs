@@ -37,7 +37,7 @@ public sealed class UnitCounterTests
         try
         {
             Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
-            GameEventManager.raiseTurnPanelClosed(1);
+            GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
             h.Step(2);
             Assert.Equal((2, 1), counters(h)); // the reinforcement of the level event
             var town = h.Piece(2, 2);
@@ -110,7 +110,7 @@ public sealed class UnitCounterTests
             """, $"""<Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{action}</Event>""", SideCamps);
         Assert.Equal((2, 2), counters(h));
         Assert.Equal(alive(h), counters(h));
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
         Assert.True((enemy, own) == counters(h), name + ": " + counters(h));
         Assert.Equal(alive(h), counters(h));

@@ -57,7 +57,7 @@ public class SkillEffectTests
         Assert.Equal(0.6f, s.U.mExtraDamageScale, 3);
         Assert.Contains(s.B.Events, e => e.e == PEvent.PEvent_readyAttack);
         Assert.True(s.T.PiecesData.m_curHp < 100, "the skill attack did no damage");
-        Assert.False(AILogic.s_instance is { pause: true });
+        Assert.False(vrx.Battle.Current.Computer is { pause: true });
     }
 
     [Theory]

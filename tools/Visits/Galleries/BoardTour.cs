@@ -42,8 +42,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
     protected override void OnStart() => StartRoutine(Run());
 
-    static BoardLogic Board => BoardLogic.Instance!;
-    static GameUI? Hud => BoardLogic.Instance?.mGameUI;
+    static BoardLogic Board => Battle.Current.Board!;
+    static GameUI? Hud => Battle.Current.Board?.mGameUI;
     static string HudPath(string path) => (Hud?.Node.Name ?? "GameUI(Clone)") + "/" + path;
     static bool Shown(string hudPath) => Hud?.Node.Find(hudPath) is { ActiveInHierarchy: true };
     static string Level => Board.Node.Name.Replace("(Clone)", "");
@@ -142,8 +142,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
-        if (BoardLogic.Instance is null) { Done = true; yield break; }
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        if (Battle.Current.Board is null) { Done = true; yield break; }
         // The level's opening: its dialogue lines are tapped through (a line may open over the turn summary) and the
         // turn summary is continued from, until the board takes taps.
         for (int i = 0, quiet = 0; i < 120 && quiet < 3; i++)
@@ -151,7 +151,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
             yield return Wait.Seconds(0.4f);
             if (Scenes.FindBehaviour<CinemaView>() is { } cinema) { TapDialogue(cinema); quiet = 0; }
             else if (Shown("Canvas/Panel/turnpanel")) { yield return TapControl("Canvas/Panel/turnpanel/bg/btn_close", 1.2f); quiet = 0; }
-            else if (GameEventManager.isEventActive() || !Board.isTouchEnable()) quiet = 0;
+            else if (GameEventManager.isEventActive(vrx.Battle.Current) || !Board.isTouchEnable()) quiet = 0;
             else quiet++;
         }
         yield return Shot("board");

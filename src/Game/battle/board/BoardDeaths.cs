@@ -10,7 +10,7 @@ namespace vrx;
 /// </summary>
 public partial class BoardLogic
 {
-    private bool skipsAiEffects() => isAiContral() && AILogic.s_instance is { m_skipAIEft: true };
+    private bool skipsAiEffects() => isAiContral() && mBattle.Computer is { m_skipAIEft: true };
 
     /// <summary>
     /// Books a death. A death without a killer counts as the user's kill only for a piece outside the user's camp

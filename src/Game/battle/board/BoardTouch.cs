@@ -415,8 +415,8 @@ public partial class BoardLogic : IFrameUpdate
     public void checkSelectTips(float unused)
     {
         float now = GameTime.Time;
-        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive() || TeachManager.isActive()
-            || isAiContral() || CinemaView.m_currentActiveCinemaIdx != -1)
+        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive(mBattle) || TeachManager.isActive()
+            || isAiContral() || mBattle.ActiveCinema != -1)
         {
             mLastSelectPieceTime = now;
             return;

@@ -90,7 +90,7 @@ public partial class BoardLogic
         }
         if (user)
         {
-            if (AILogic.s_instance is { } ai) ai.m_skipAIEft = false;
+            if (mBattle.Computer is { } ai) ai.m_skipAIEft = false;
             if (isfirstTrunLoadFromFile) flushMaterial();
             else
             {
@@ -130,7 +130,7 @@ public partial class BoardLogic
         else
         {
             mCurSelectedTile?.tileUnSelected();
-            if (AILogic.s_instance is { } ai) ai.m_curPiecesAiIsEnding = true;
+            if (mBattle.Computer is { } ai) ai.m_curPiecesAiIsEnding = true;
         }
         isfirstTrunLoadFromFile = false;
     }

@@ -124,9 +124,11 @@ public sealed class AutoplayRunner
         Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
         // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
         // screen (the campaign's) is not opened behind a headless battle.
-        if (vrx.UI.UIManager.instance is null) vrx.UI.UIManager.next_PrefabView = -1;
+        // (A manager left destroyed by an earlier host on this thread counts as none.)
+        bool noViews = vrx.UI.UIManager.instance is null or { IsDestroyed: true };
+        if (noViews) vrx.UI.UIManager.next_PrefabView = -1;
         // With the screen, the battle scene makes its own.
-        var views = !WithScreen && vrx.UI.UIManager.instance is null ? new Node("UIManager", Scenes.Root) : null;
+        var views = noViews && !WithScreen ? new Node("UIManager", Scenes.Root) : null;
         views?.Add<vrx.UI.UIManager>();
         string template = "Prefabs/Level/" + level;
         if (WithScreen && Content.LoadTemplate(template) is null)
@@ -260,7 +262,7 @@ public sealed class AutoplayRunner
                 framesInRound = 0;
                 // The turn panel a player would close: the round's level events (a battle decided at the turn start,
                 // whose end cinematic plays, opens none).
-                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.RoundCount);
+                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.mBattle, board.RoundCount);
                 // The first turn is opened by the battle's start, not by the turn loop: hand it to the driver.
                 if (first) driver.startControl(board.getUserPlayerId(), 0f);
             }

@@ -158,7 +158,7 @@ public sealed partial class GameEventManager
 
     internal void playAudio(string name)
     {
-        if (AILogic.Instance?.SkipAIEft == true) return;
+        if (mBoardLogic.mBattle.Computer?.SkipAIEft == true) return;
         AudioManager.playAudio(name);
     }
 }

@@ -216,7 +216,7 @@ public sealed class TeachManager : IPieceEventHandler
     void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
     {
         if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
-        var piece = TeachSteps.TargetPiece.Piece(step);
+        var piece = TeachSteps.TargetPiece.Piece(step, mBoardLogic);
         if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, e.Target)) nextTeach();
     }
 
@@ -296,7 +296,7 @@ public sealed class TeachManager : IPieceEventHandler
         {
             hideTips();
             hideHand();
-            FingerContral.mEnable = true;
+            mBoardLogic.mBattle.CameraDrag = true;
             clearTileTips();
             mTileTipObject = null;
             mTargetTile = null;
@@ -329,7 +329,7 @@ public sealed class TeachManager : IPieceEventHandler
     public void handleTeach()
     {
         if (!Eligible || Current is not { } step) return;
-        FingerContral.mEnable = false;
+        mBoardLogic.mBattle.CameraDrag = false;
         hideTips();
         hideHand();
         mTargetTile = null;

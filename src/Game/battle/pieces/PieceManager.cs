@@ -20,6 +20,9 @@ public sealed class PieceManager : IPieceEventHandler
     public readonly OrderedDictionary<int, List<PiecesLogic>> mPieces = new();
     public readonly List<PiecesLogic> mLoadedPieces = new();
     public BoardLogic? mBoardLogic;
+
+    /// <summary>The battle the registry belongs to; every piece it makes belongs to it too.</summary>
+    public Battle mBattle = null!;
     public readonly Dictionary<int, List<PiecesLogic>> newPieces = new();
     public List<PiecesData>? pds;
 
@@ -40,7 +43,7 @@ public sealed class PieceManager : IPieceEventHandler
         {
             if (m_instance._listener is { } old) PiecesEventManager.removeHandler(m_instance, old);
         }
-        var m = new PieceManager { mBoardLogic = board };
+        var m = new PieceManager { mBoardLogic = board, mBattle = board.mBattle };
         m_instance = m;
         m._listener = PiecesEventManager.addHandler(m);
         return m;
@@ -100,6 +103,7 @@ public sealed class PieceManager : IPieceEventHandler
         }
         pl.mPiecesData.mPiecesIdx = pd.mIdx;
         pl.mPiecesData.mPlayerId = playerId;
+        if (m_instance is { } registry) pl.mBattle = registry.mBattle;
         addPieces(pl, playerId);
         return pl;
     }

@@ -154,7 +154,8 @@ public partial class PiecesLogic
             mPiecesData.m_GeneralLevl = owned.Level;
             getPlayerGeneralKilNum();
         }
-        GeneralSkillManager.onGeneralAdd(this);
+        if (mBattle.Generals is { } generals) generals.onGeneralAdd(this);
+        else Hexfront.Engine.Services.Log.Error("GeneralManager is not initialised yet");
         PiecesEventManager.onPiecesEvent(new AddGeneralEvent(this));
     }
 

@@ -372,7 +372,7 @@ public partial class PiecesLogic
         if (bdata is not null)
         {
             bdata.mBuildNeedRound = pc.mBuildRound;
-            mBuildList.Add(bdata);
+            mBattle.Builds.Add(bdata);
         }
         addWorkFlag();
         building.addWorkFlag();

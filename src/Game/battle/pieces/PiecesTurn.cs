@@ -146,7 +146,7 @@ public partial class PiecesLogic
         {
             b.mBuilderId = -1;
             b.mBuilderTileId = -1;
-            mBuildList.Remove(b);
+            mBattle.Builds.Remove(b);
             mPiecesData.clearBuildData();
         }
         if (m_workStateFlag is not null && !m_workStateFlag.IsDestroyed) m_workStateFlag.Destroy();

@@ -121,7 +121,7 @@ public sealed partial class SkillManager
     /// <summary>A skill attack: the computer player's driver waits until its end callback runs.</summary>
     internal void SkillAttack(PiecesLogic u, PiecesLogic t, Action after)
     {
-        var ai = AILogic.s_instance;
+        var ai = u.mBattle.Computer;
         if (ai != null) ai.pause = true;
         u.triggerAttack(t, () =>
         {

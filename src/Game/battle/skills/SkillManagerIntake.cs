@@ -84,8 +84,8 @@ public sealed partial class SkillManager : IPieceEventHandler
         var sm = new SkillManager { mBoardLogic = board };
         mInstance = sm;
         for (int ft = 0; ft <= 30; ft++)
-            PiecesLogic.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
-        BuffLogic.init();
+            board.mBattle.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
+        BuffLogic.init(board.mBattle);
         sm.mListener = sm.onPiecesEvent;
         PiecesEventManager.addListener(sm.mListener);
         SkillDevKeys.attach(board);
@@ -362,7 +362,7 @@ public sealed partial class SkillManager : IPieceEventHandler
                 if (Skill(id) is not { } sc) continue;
                 foreach (var frame in sc.m_frameList)
                 {
-                    if (frame.m_effectId == (int)Effect_AtionTrigger.Effect_AtionTrigger_Attack) continue;
+                    if (SkillKinds.TriggerActions.Find((Effect_AtionTrigger)frame.m_effectId) is { RunsOnlyWhenUsed: true }) continue;
                     TestAndFire(frame, pl, target, lv);
                 }
             }

@@ -361,7 +361,7 @@ public sealed partial class SkillManager
         if (btls.Count == 0 || index < 0 || index >= btls.Count) return;
         attacker.triggerAttack(btls[index], () =>
         {
-            var ai = AILogic.s_instance;
+            var ai = attacker.mBattle.Computer;
             if (attacker.IsAi && ai != null) ai.pause = true;
             int next = index + 1 >= btls.Count ? 0 : index + 1;
             if (btls[next] != start) triggerAttackArround(start, btls, next, attacker);
