@@ -182,7 +182,7 @@ public partial class ui_general : BaseUI
         if (quality != GeneralQuality.GeneralQuality_none) return ids;
         for (int i = ids.Count - 1; i > 0; i--)
         {
-            int j = GameRandom.Range(0, i + 1);
+            int j = ScreenRandom.Range(0, i + 1);
             (ids[i], ids[j]) = (ids[j], ids[i]);
         }
         return ids.OrderBy(id => id, Comparer<int>.Create(CompareRoster)).ToList();
