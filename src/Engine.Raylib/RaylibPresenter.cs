@@ -170,7 +170,25 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         LastSubmitMs = _frameWatch.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
         LastRenderMs = _frameWatch.Elapsed.TotalMilliseconds;
+        TrimAfterBakes();
     }
+
+    int _bakesSeen, _atlasSeen, _trimIn;
+
+    /// <summary>Some frames after the board or the counter atlas was drawn into its texture (once the driver has
+    /// let go of the batches of that drawing), the native heap's free pages go back to the system.</summary>
+    void TrimAfterBakes()
+    {
+        if (_worldPainter.BakeCount != _bakesSeen || _figures.AtlasHeight != _atlasSeen)
+        {
+            _bakesSeen = _worldPainter.BakeCount;
+            _atlasSeen = _figures.AtlasHeight;
+            _trimIn = TrimDelayFrames;
+        }
+        else if (_trimIn > 0 && --_trimIn == 0) NativeHeap.Trim();
+    }
+
+    const int TrimDelayFrames = 30;
 
     public void Dispose()
     {

@@ -107,7 +107,7 @@ public sealed class WorldPainter : IDisposable
             var edge = rule.Shape == "ring" ? fill : Colors.Multiply(rule.Border, color);
             if (edge.A > 0)
                 for (int i = 0; i < n; i++)
-                    RL.DrawLineEx(_poly[i], _poly[(i + 1) % n], MathF.Max(1.5f, rule.BorderWidth * item.PixelsPerUnit / 40f), ShapeDrawer.ToRl(edge));
+                    ShapeDrawer.Line(_poly[i], _poly[(i + 1) % n], MathF.Max(1.5f, rule.BorderWidth * item.PixelsPerUnit / 40f), ShapeDrawer.ToRl(edge));
             // The picture on a lying shape (a building's kind) faces the player, inside the projected outline.
             if (!string.IsNullOrEmpty(rule.Symbol))
             {
