@@ -70,9 +70,8 @@ public class ComputerTurnBench
         bd.saveToFile(file);
         GameLoader.initData();
         var node = new Node("bench_turn");
-        BoardLogic.RecordOverride = () => BoardData.loadFromFile(file, node, false);
-        try { _board = node.Add<BoardLogic>(); }
-        finally { BoardLogic.RecordOverride = null; }
+        vrx.Battle.Begin(new BattleSetup { Record = () => BoardData.loadFromFile(file, node, false) });
+        _board = node.Add<BoardLogic>();
         for (int i = 0; i < 40 && _board.mCurrentState != gameState.gameState_runing; i++) step();
         if (_board.mCurrentState != gameState.gameState_runing) throw new InvalidOperationException("the bench battle did not start");
         if (PieceManager.Current!.getPiecesByPlayerId(2).Count != Units) throw new InvalidOperationException("the bench board lacks units");

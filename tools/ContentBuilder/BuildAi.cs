@@ -106,6 +106,7 @@ public static class AiSource
             node.m_curaction = Xml.Enum<ai_action>(file, n, Xml.Str(n, "action", "none"), "ai_action_");
             node.mNextDataId = link(file, n, "pass", map);
             node.mOtherDataId = link(file, n, "fail", map);
+            if (AiActions.problem(node) is { } problem) throw new BuildError(file, n, $"the node \"{Xml.Str(file, n, "name")}\": {problem}");
             ai.add(node);
         }
         if (ai.mFirstData is null) throw new BuildError(file, g, $"the graph \"{ai.mName}\" has no first node");

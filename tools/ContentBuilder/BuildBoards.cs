@@ -285,23 +285,28 @@ public sealed class BoardSource
         var mains = new List<GameTaskData>();
         foreach (var m in e.Elements("Main"))
         {
+            var type = Xml.Enum<GameMianTask>(_file, m, Xml.Str(_file, m, "type"), "GameMianTask_");
             var t = new GameTaskData
             {
-                m_taskType = Xml.Enum<GameMianTask>(_file, m, Xml.Str(_file, m, "type"), "GameMianTask_"),
+                m_taskType = type,
                 m_TurnNum = Xml.Int(_file, m, "turn", -1),
                 m_operateType = Xml.Enum<OperateType>(_file, m, Xml.Str(m, "op", "and"), "type_"),
                 m_isFailCondition = Xml.Bool(_file, m, "fail", false),
-                mGoldResource = Xml.Int(_file, m, "gold", 0),
-                mOilResource = Xml.Int(_file, m, "oil", 0),
-                mIronResource = Xml.Int(_file, m, "iron", 0),
-                mTargetValue = Xml.Int(_file, m, "target", 0),
-                m_alivetype = Xml.Int(_file, m, "aliveType", 0),
-                m_alivevalue = Xml.Int(_file, m, "aliveValue", 0),
-                m_killEnemyValue = Xml.Int(_file, m, "kills", 0),
-                m_productorBuildValue = Xml.Int(_file, m, "built", 0),
             };
+            string record = TaskKinds.RecordOf(t, mains.Count);
+            var kind = TaskKinds.Find(type) ?? throw Err(m, $"{record}: {type} is no main-task kind");
+            // the attributes the kind reads, through its declarations; any other is refused
+            var reads = new HashSet<string> { "type", "turn", "op", "fail" };
+            foreach (var p in kind.Params)
+            {
+                reads.Add(p.Key);
+                if (p.Shape == TaskParamShape.Number) p.Set(t, Xml.Int(_file, m, p.Key, 0));
+            }
+            foreach (var a in m.Attributes())
+                if (!reads.Contains(a.Name.LocalName)) throw Err(m, $"{record}: the kind {kind.Name} does not read \"{a.Name.LocalName}\"");
             if (m.Attribute("pieces") is { } ps) t.m_objList = namedList(m, ps.Value).Cast<IPieceRef?>().ToArray();
             if (m.Attribute("tiles") is { } ts) t.m_tileList = tileIds(m, ts.Value).Select(id => (ITileRef?)_bd.mTiles[id]).ToArray();
+            if (TaskKinds.Problem(t, null) is { } problem) throw Err(m, $"{record}: {problem}");
             mains.Add(t);
         }
         if (mains.Count == 0) throw Err(e, "a board needs at least one main task");
@@ -328,6 +333,18 @@ public sealed class BoardSource
         _bd.mBranchTask = branches.Count > 0 ? branches.ToArray() : null;
     }
 
+    /// <summary>What the script's parameters may name: this board's tiles, players and legions, the AI sources'
+    /// graphs (the tables are checked with the built file).</summary>
+    private EventRefs ScriptRefs => _scriptRefs ??= new EventRefs
+    {
+        Tile = _bd.mTiles.ContainsKey,
+        Player = id => _bd.getPlayerById(id) is not null,
+        Legion = id => _bd.getAiLegionById(id) is not null,
+        AiGraph = _aiNames.Contains,
+    };
+
+    private EventRefs? _scriptRefs;
+
     private GameEvent readEvent(XElement e)
     {
         var ev = new GameEvent
@@ -338,6 +355,8 @@ public sealed class BoardSource
         };
         foreach (var p in e.Elements("P")) ev.Params.mParamKey.Add(Xml.Str(_file, p, "k"));
         foreach (var p in e.Elements("P")) ev.Params.mParams.Add(param(p));
+        // the check the game makes as the board file loads, derived from the trigger kind
+        if (LevelScriptCheck.TriggerProblem(ev, ScriptRefs) is { } problem) throw Err(e, $"{LevelScriptCheck.RecordOf(ev)}: {problem}");
         var actions = new List<GameEventData>();
         foreach (var a in e.Elements("Action"))
         {
@@ -351,11 +370,8 @@ public sealed class BoardSource
                 d.Params.mParamKey.Add(Xml.Str(_file, p, "k"));
                 d.Params.mParams.Add(param(p));
             }
-            if (d.m_eventType == GameEventType.GameEventType_ChangeAi || d.m_eventType == GameEventType.GameEventType_AddTroop)
-            {
-                string ai = d.getValue("aiName", "") ?? "";
-                if (ai.Length > 0 && !_aiNames.Contains(ai)) throw Err(a, $"the AI graph \"{ai}\" is not in the AI sources");
-            }
+            if (LevelScriptCheck.ActionProblem(d, ScriptRefs) is { } fault)
+                throw Err(a, $"{LevelScriptCheck.RecordOf(ev, actions.Count, d)}: {fault}");
             actions.Add(d);
         }
         if (actions.Count == 0) throw Err(e, "an event needs at least one action");
@@ -436,6 +452,7 @@ public sealed class BoardSource
                 else t.mIntVa = id;
             }
             if (s.Attribute("piece") is { } piece) t.mIntVa = named(s, piece.Value).m_guid;
+            if (TeachSteps.problem(t, _bd) is { } problem) throw Err(s, $"the tutorial step: {problem}");
             steps.Add(t);
         }
         return new GameTeachData

@@ -19,8 +19,6 @@ public static class BattleBenchScene
         GameLoader.SetResourceReader(GameLoader.FolderReader(Path.Combine(ContentRoot.Find(), "Resources")));
         GameLoader.parserConfig();
         Global.m_initRes = true;
-        Global.mIsLoadLevelRecord = false;
-        Global.m_troopIdxInGame = null;
         if (!BattleEntry.SelectLevel(Level, out var reason)) throw new InvalidOperationException(reason);
         Scenes.Register(Loading.GameSceneName, "Scenes/GameScene");
         GameBoot.RegisterWidgetNames();
@@ -55,16 +53,9 @@ public static class BattleBenchScene
     /// <summary>Opens the level; without a record the board reads its board file as in the game.</summary>
     public static Node Open(EngineHost host, Func<BoardData>? record)
     {
-        BoardLogic.RecordOverride = record;
-        Node node;
-        try
-        {
-            node = Content.Instantiate("Prefabs/Level/" + Level);
-        }
-        finally
-        {
-            BoardLogic.RecordOverride = null;
-        }
+        if (!BattleEntry.SelectLevel(Level, out var reason)) throw new InvalidOperationException(reason);
+        if (record is not null) Battle.Begin(Battle.Current.Setup with { Record = record });
+        var node = Content.Instantiate("Prefabs/Level/" + Level);
         Scenes.Keep(node);
         node.SetActive(false);
         Scenes.Load(Loading.GameSceneName);

@@ -310,6 +310,7 @@ public static class BootChecks
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.m_curFightLevel = 0;
+        Battle.Begin(new BattleSetup { Country = Global.m_curSelectCountry });
         if (!GameConfigData.mLevelDatas.TryGetValue(game_ChapterState.game_ChapterOne, out var list))
         {
             list = new List<LevelData>();

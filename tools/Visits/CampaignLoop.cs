@@ -236,7 +236,7 @@ public static class CampaignLoop
                         if (Scenes.FindBehaviour<ui_deployTroop>() is not { } deploy) { if (!wait(frame, 600)) fail("the deployment did not open"); return; }
                         if (wait(frame, 60)) return;
                         if (snap("deployment", frame)) return;
-                        log.Add($"deployment: {BoardLogic.Instance?.mPlayerDeployTile.Count} deploy tiles, {Global.m_troopIdxInGame?.Length} troops, board touch {BoardLogic.Instance?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
+                        log.Add($"deployment: {BoardLogic.Instance?.mPlayerDeployTile.Count} deploy tiles, {BoardLogic.Instance?.mBattle.Troops?.Length} troops, board touch {BoardLogic.Instance?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
                         if (BoardLogic.Instance?.mPlayerDeployTile.Count > 0) tap(deploy.Node.Find("Canvas/Panel/bg/autoBtn"), "auto deploy");
                         else { fail("level 2's board has no deploy tile of the user"); return; }
                         next(frame, 15);
@@ -248,7 +248,7 @@ public static class CampaignLoop
                         if (d2 is null || !d2.CanConfirm) { fail("the deployment offers no confirm"); return; }
                         var placed = d2.mPiecesLogicDic.Where(p => p.mBoardTileLogic is { } t && board!.mPlayerDeployTile.Contains(t.mTile.mIdx)).ToList();
                         log.Add($"deployed on tiles: {string.Join(", ", placed.Select(p => $"troop {p.TroopId} on {p.mBoardTileLogic!.mTile.mIdx}"))}");
-                        if (placed.Count != Global.m_troopIdxInGame?.Length) { fail($"{placed.Count} of {Global.m_troopIdxInGame?.Length} troops stand on deploy tiles"); return; }
+                        if (placed.Count != BoardLogic.Instance?.mBattle.Troops?.Length) { fail($"{placed.Count} of {BoardLogic.Instance?.mBattle.Troops?.Length} troops stand on deploy tiles"); return; }
                         tap(d2.Node.Find("Canvas/Panel/bg/confirmBtn"), "confirm");
                         next(frame, 16);
                         break;

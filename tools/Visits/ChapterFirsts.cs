@@ -156,7 +156,7 @@ public static class ChapterFirsts
                         }
                         if (frame < goalsAt + 50) return;
                         goalsShown = goalsAsked = false;
-                        string level = BoardLogic.currentLevel()?.mPrefab ?? "?";
+                        string level = board?.currentLevel()?.mPrefab ?? "?";
                         var units = UserUnits(board!).ToList();
                         log.Add($"chapter {chapter}: {level}, {units.Count} units of the user, {Enemies(board!).Count()} enemy pieces, round {board!.RoundCount}");
                         if (units.Count == 0) { fail("no unit of the user on the board"); return; }

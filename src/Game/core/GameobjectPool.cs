@@ -3,11 +3,12 @@ using Hexfront.Engine;
 namespace vrx.Common
 {
     /// <summary>Inactive copies of marker and effect templates kept per template name and reused in
-    /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools".</summary>
+    /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools" of the engine host,
+    /// so each thread (each host) has pools of its own.</summary>
     public class GameobjectPool
     {
-        private static GameobjectPool? m_instance;
-        private static Node? m_poolParent;
+        [ThreadStatic] private static GameobjectPool? m_instance;
+        [ThreadStatic] private static Node? m_poolParent;
 
         private readonly Dictionary<string, Queue<Node>> mPrefabPools = new();
 

@@ -16,9 +16,6 @@ namespace vrx
         public static CountryType m_curSelectCountry = CountryType.type_Velanor;
         public static int m_curFightLevel = 0;
         public static GameMode mCurGameMode = GameMode.GAME_MODE_MISSION;
-        public static bool mIsLoadLevelRecord = false;
-        public static bool mIsRemuseGame = false;
-        public static int[]? m_troopIdxInGame = null;
         public static int[] m_levelCount = new int[6];
         public static int[] m_maxLevel = new int[6];
         public static List<int> m_medalIdList = new();
@@ -39,7 +36,6 @@ namespace vrx
         public static bool mWillPopRate = false;
         public static bool mWillPopDailySign = false;
         public static bool mIsWillTeachToNextChapter = false;
-        public static int mProducePiecesCount = 0;
         public static bool mIsFirstFlushLevel = false;
         public static int mBeforeLevelFlushHighLevelId = invalid;
         public static int mLastFinishLevelId = invalid;
@@ -49,7 +45,6 @@ namespace vrx
 
         // Flags of the battle flow and the shop that other screens leave for each other.
         public static int CanSpinCount = 0;
-        public static bool IsCostCashInFight = false;
         public static bool IsReturnFromBigmap = false;
         public static int mOptionalGiftRewardIndex = invalid;
 
@@ -118,8 +113,6 @@ namespace vrx
         public static float absF(float v) => MathF.Abs(v);
 
         public static int absInt(int v) => Math.Abs(v);
-
-        public static bool isHaveLegionInLevelGame() => m_troopIdxInGame != null && m_troopIdxInGame.Length > 0;
 
         /// <summary>Pop-up callback: true when <paramref name="win"/> is 2 (either outcome) or the last result.</summary>
         public static bool lastFinishLevelWinState(int win) => win == 2 || win == mLastFinishLevelWinState;

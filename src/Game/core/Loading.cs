@@ -36,17 +36,17 @@ namespace vrx.Common
         private Action<string>? mSceneListener;
         private Tween? mPulse;
 
-        /// <summary>The level shown: name, description, general and board template.</summary>
+        /// <summary>The level shown (the battle begun for the board this screen loads): name, description, general
+        /// and board template.</summary>
         public static (string name, string describ, int general, string prefab)? currentLevel()
         {
-            if (Global.mCurGameMode == GameMode.GAME_MODE_ENDLESS)
+            var setup = Battle.Current.Setup;
+            if (setup.Mode == GameMode.GAME_MODE_ENDLESS)
             {
                 if (!GameConfigData.mEndLessLevelDataConfig.TryGetValue(PlayerData.mCurEndlessFightLevel, out var e)) return null;
                 return (e.mName, e.mDescrib, e.mGeneralLh, e.mPrefab);
             }
-            if (!GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var list)) return null;
-            if (Global.m_curFightLevel < 0 || Global.m_curFightLevel >= list.Count) return null;
-            var l = list[Global.m_curFightLevel];
+            if (setup.LevelRow is not { } l) return null;
             return (l.mName, l.mDescrib, l.mGeneralLh, l.mPrefab);
         }
 
@@ -88,7 +88,7 @@ namespace vrx.Common
             }
             else
             {
-                Log.Error($"loading screen: no level {Global.m_curFightLevel} in chapter {(int)Global.m_curSelectChapter}");
+                Log.Error($"loading screen: no level {Battle.Current.Setup.Level} in chapter {(int)Battle.Current.Setup.Chapter}");
             }
 
             Invoke("Init", 0.5f, Init);

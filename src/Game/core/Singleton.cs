@@ -3,10 +3,11 @@ using Hexfront.Engine;
 namespace vrx
 {
     /// <summary>Base of the components of which one instance may exist: the first one created wins, a later one
-    /// destroys its own scene object at creation. The place becomes free when the instance is destroyed.</summary>
+    /// destroys its own scene object at creation. The place becomes free when the instance is destroyed. The place
+    /// is the thread's, as the engine host whose scene holds the instance is.</summary>
     public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
-        private static T? s_Instance;
+        [ThreadStatic] private static T? s_Instance;
 
         /// <summary>Raised each time an instance takes the place.</summary>
         public static event Action? InstanceSet;

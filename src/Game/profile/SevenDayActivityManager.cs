@@ -194,7 +194,7 @@ public class SevenDayActivityManager
     {
         if (!enable()) return;
         bool usedGeneral = bd != null && bd.isHaveUseGeneral();
-        bool withLegion = Global.isHaveLegionInLevelGame();
+        bool withLegion = bd != null && bd.hasSpecialTroops();
         foreach (var kv in GameConfigData.mSevenDayConfig)
         {
             SevenDayTaskConfig c = kv.Value;

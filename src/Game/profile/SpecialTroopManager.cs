@@ -150,7 +150,10 @@ public class SpecialTroopManager
     // ---- used troops ----
 
     /// <summary>Records the troop as used in the current level of the selected country.</summary>
-    public void addUsedTroop(int tpId) => mUseTroopDatas.Add(new UseTroop(tpId, Global.m_curSelectCountry, Global.m_curFightLevel));
+    public void addUsedTroop(int tpId) => addUsedTroop(tpId, Global.m_curSelectCountry, Global.m_curFightLevel);
+
+    /// <summary>Records the troop as used in a level of a country (a battle's own).</summary>
+    public void addUsedTroop(int tpId, CountryType country, int level) => mUseTroopDatas.Add(new UseTroop(tpId, country, level));
 
     public void AddmUseTroop(UseTroop troop) => mUseTroopDatas.Add(troop);
 

@@ -35,9 +35,7 @@ public sealed class ArmyInBattleTests : IDisposable
         ClearArmy();
         BoardLogic.DeploymentScreen = null;
         Global.mWritePath = _savedWritePath;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
+        vrx.Battle.ForgetPending();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -162,8 +160,7 @@ public sealed class ArmyInBattleTests : IDisposable
         }
 
         using var g = new BattleFixture(Field, open: false); // Continue from the mission screen
-        Global.mIsLoadLevelRecord = true;
-        Global.mIsRemuseGame = true;
+        g.Setup = g.Setup with { Resume = true };
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
         Assert.NotNull(TroopPiece(g, army.Main));
@@ -183,14 +180,13 @@ public sealed class ArmyInBattleTests : IDisposable
         var other = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "from another battle", BattleFixture.Rifles, 1);
         StartWith(army.Legion);
         File.WriteAllBytes(SavePath, [1, 2, 3, 4, 5]);
-        // Continue keeps the troop list of the battle started last, here another level's
-        ui_missionDetail.prepareBattle(game_ChapterState.game_ChapterOne, 0, true, []);
-        Global.m_troopIdxInGame = [other.m_idx];
+        // Continue, with another level's troop list in its setup
+        vrx.Battle.Begin(ui_missionDetail.prepareBattle(game_ChapterState.game_ChapterOne, 0, true, []).Setup with { Troops = [other.m_idx] });
         f.Open();
 
         Assert.NotNull(f.Board.mSaveProblem);
         Assert.True(File.Exists(SavePath + ".bad"));
-        Assert.Equal(new[] { army.Main.m_idx, army.Vice1.m_idx, army.Vice2.m_idx }, Global.m_troopIdxInGame);
+        Assert.Equal(new[] { army.Main.m_idx, army.Vice1.m_idx, army.Vice2.m_idx }, f.Board.mBattle.Troops);
         Assert.NotNull(TroopPiece(f, army.Main));
         Assert.NotNull(TroopPiece(f, army.Vice2));
         Assert.Null(TroopPiece(f, other));

@@ -38,6 +38,10 @@ public sealed class BattleFixture : IDisposable
     /// <summary>Whether the battle opens with its battle screen (the bare board by default).</summary>
     public readonly bool WithHud;
 
+    /// <summary>What the battle opens from, unless a start (a campaign screen) has begun one since the fixture was
+    /// made; a board built in code opens with <see cref="Record"/>.</summary>
+    public BattleSetup Setup = new();
+
     /// <summary>The shipped level whose board file and template open instead of a board built in code.</summary>
     readonly string? _level;
 
@@ -51,6 +55,7 @@ public sealed class BattleFixture : IDisposable
         var parts = level.Split('_');
         Global.m_curSelectChapter = (game_ChapterState)int.Parse(parts[1]);
         Global.m_curFightLevel = int.Parse(parts[2]) - 1;
+        Setup = new BattleSetup { Chapter = Global.m_curSelectChapter, Level = Global.m_curFightLevel };
         if (open) Open();
     }
 
@@ -68,9 +73,7 @@ public sealed class BattleFixture : IDisposable
         GameRandom.Seed(11);
         _savedInit = Global.m_initRes;
         Global.m_initRes = true;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
+        vrx.Battle.ForgetPending();
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.m_curFightLevel = 0;
@@ -108,16 +111,9 @@ public sealed class BattleFixture : IDisposable
     public void Open(bool untilRunning = true)
     {
         // The loading screen's hand-over: the board made (and kept, inactive), the battle scene loaded, the board shown.
-        if (_level is null) BoardLogic.RecordOverride = () => Record;
-        Node node;
-        try
-        {
-            node = Content.Instantiate("Prefabs/Level/" + (_level ?? "level_1_1"));
-        }
-        finally
-        {
-            BoardLogic.RecordOverride = null;
-        }
+        var setup = vrx.Battle.Pending?.Setup ?? Setup;
+        vrx.Battle.Begin(_level is null ? setup with { Record = () => Record } : setup);
+        var node = Content.Instantiate("Prefabs/Level/" + (_level ?? "level_1_1"));
         Board = node.Get<BoardLogic>()!;
         if (_level is not null && Board.mBoardData is { } shipped) Record = shipped;
         Scenes.Keep(node);

@@ -18,7 +18,7 @@ internal sealed class BattleHarness : IDisposable
 
     public const float Frame = 0.05f;
 
-    BattleHarness(string name, string source, int seed, bool computerOnly, string graphs)
+    BattleHarness(string name, string source, int seed, bool computerOnly, string graphs, BattleSetup? setup)
     {
         Host = EngineHost.CreateHeadless(Clock);
         Hexfront.Engine.Services.GameRandom.Seed(seed);
@@ -37,22 +37,11 @@ internal sealed class BattleHarness : IDisposable
         string file = Path.Combine(_dir, name + ".assets");
         board.saveToFile(file);
         GameLoader.initData(); // tables and a fresh profile in the host's data folder
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
-        AILogic.EveryPlayerComputer = computerOnly;
         // The battle scene's view manager: dialogues open over the board.
         new Node("UIManager", Scenes.Root).Add<vrx.UI.UIManager>();
         var node = new Node(name);
-        BoardLogic.RecordOverride = () => BoardData.loadFromFile(file, node, false);
-        try
-        {
-            Board = node.Add<BoardLogic>();
-        }
-        finally
-        {
-            BoardLogic.RecordOverride = null;
-        }
+        vrx.Battle.Begin((setup ?? new BattleSetup()) with { Record = () => BoardData.loadFromFile(file, node, false), EveryPlayerComputer = computerOnly });
+        Board = node.Add<BoardLogic>();
         // The fixture's own decision graphs join the shipped ones.
         foreach (var g in extraUnits) vrx.ai.AIManager.mAI[g.mName] = g;
         foreach (var g in extraProducts) vrx.ai.AIManager.mPAI[g.mName] = g;
@@ -63,7 +52,7 @@ internal sealed class BattleHarness : IDisposable
 
     /// <summary>Opens a battle on a map given as text lines (one per column, see the level README).</summary>
     public static BattleHarness Open(string map, string pieces = "", string events = "", string camps = DefaultCamps,
-        int seed = 1, bool computerOnly = false, string name = "fixture", string graphs = "")
+        int seed = 1, bool computerOnly = false, string name = "fixture", string graphs = "", BattleSetup? setup = null)
     {
         var lines = map.Trim().Split('\n').Select(l => l.Trim()).ToArray();
         int width = lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
@@ -79,7 +68,7 @@ internal sealed class BattleHarness : IDisposable
               <Events>{events}</Events>
             </Board>
             """;
-        return new BattleHarness(name, src, seed, computerOnly, graphs);
+        return new BattleHarness(name, src, seed, computerOnly, graphs, setup);
     }
 
     public const string DefaultCamps =
@@ -147,7 +136,6 @@ internal sealed class BattleHarness : IDisposable
 
     public void Dispose()
     {
-        AILogic.EveryPlayerComputer = false;
         if (!Board.Node.IsDestroyed) Board.Node.Destroy();
         Step();
         Host.Dispose();

@@ -16,7 +16,7 @@ public class BattleOutcomeTests
             bd.m_GameTask = tasks;
             edit?.Invoke(bd);
         });
-        Global.m_curFightLevel = 1; // a level without an end cinematic: a won battle ends at once
+        f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         put(f);
         f.Open();
         GameRandom.Use(new Draws(99));

@@ -25,7 +25,6 @@ public sealed class BattleSaveTests : IDisposable
     public void Dispose()
     {
         Global.mWritePath = _savedWritePath;
-        Global.mIsLoadLevelRecord = false;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -88,8 +87,7 @@ public sealed class BattleSaveTests : IDisposable
     static BattleFixture resume()
     {
         var f = new BattleFixture(Field, open: false);
-        Global.mIsLoadLevelRecord = true;
-        Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         return f;
     }
@@ -222,7 +220,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.False(File.Exists(SavePath));
         Assert.True(File.Exists(SavePath + ".bad"));
         Assert.Equal(bytes.Length / 2, new FileInfo(SavePath + ".bad").Length);
-        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.False(g.Board.mBattle.FromSave);
         Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
         Assert.Equal(1, g.Board.RoundCount);
     }
@@ -234,15 +232,12 @@ public sealed class BattleSaveTests : IDisposable
         var record = BoardData.loadFromFile(SavePath, true);
         record.mSkillState ??= new SkillStateBlock();
         record.mSkillState.StrategySkillId = 987654;
-        var provider = BoardData.SkillStateProvider;
-        BoardData.SkillStateProvider = null;
-        try { record.saveToFile(SavePath); }
-        finally { BoardData.SkillStateProvider = provider; }
+        record.saveToFile(SavePath);
 
         using var g = resume();
         Assert.Contains("987654", g.Board.mSaveProblem);
         Assert.True(File.Exists(SavePath + ".bad"));
-        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.False(g.Board.mBattle.FromSave);
         Assert.Equal(1, g.Board.RoundCount);
     }
 
@@ -285,8 +280,7 @@ public sealed class BattleSaveTests : IDisposable
         var g = new BattleFixture(Field, open: false, hud: true);
         using (g)
         {
-            Global.mIsLoadLevelRecord = true;
-            Global.mIsRemuseGame = true;
+            g.Setup = g.Setup with { Resume = true };
             g.Open();
             g.Run(0.5f);
             var hud = g.Board.mGameUI!;

@@ -70,7 +70,7 @@ public sealed class BattleStateCheckTests
                 var e = new GameEvent { mIdx = 4 };
                 e.m_eventData = [new GameEventData { m_eventType = GameEventType.GameEventType_playAudio, m_waitTime = -2 }];
                 bd.mGameEvents = [e];
-            }, "event 4, action 1 waits -2 s" },
+            }, "event 4, action 1 (playAudio) waits -2 s" },
         { "a tile width of NaN", bd => bd.m_tileW = float.NaN, "the board has no tiles" },
         { "a unit at sea with the hit points of its land form", bd =>
             {
@@ -106,10 +106,12 @@ public sealed class BattleStateCheckTests
             {
                 var e = new GameEvent { mIdx = 3 };
                 var a = new GameEventData { m_eventType = GameEventType.GameEventType_AddTroop };
+                a.Params.add("targetTileId", 0);
+                a.Params.add("PiecesId", BattleFixture.Rifles);
                 a.Params.add("playerId", 5);
                 e.m_eventData = [a];
                 bd.mGameEvents = [e];
-            }, "event 3, action 1: player 5 is not on the board" },
+            }, "event 3, action 1 (AddTroop): parameter \"playerId\" names player 5, who is not on the board" },
     };
 
     [Theory]

@@ -25,8 +25,6 @@ public sealed class BoardReadingTests : IDisposable
     public void Dispose()
     {
         Global.mWritePath = _savedWritePath;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -73,8 +71,7 @@ public sealed class BoardReadingTests : IDisposable
             Assert.True(Directory.GetFiles(_dir, "*.assets").Length > 0, "the turn's autosave was written: " + string.Join(",", Directory.GetFiles(_dir)));
         }
         using var g = new BattleFixture(Field, open: false);
-        Global.mIsLoadLevelRecord = true;
-        Global.mIsRemuseGame = true;
+        g.Setup = g.Setup with { Resume = true };
         g.Open();
         var resumed = g.Tile(2002).mPiecesLogic.FirstOrDefault(p => p.isBuildPiece())
             ?? throw new Xunit.Sdk.XunitException("no building on 2002 after the resume; pieces: " + string.Join(",", g.Board.mDicBoard.Values.OfType<BoardTileLogic>().SelectMany(t => t.mPiecesLogic).Select(p => p.ConfigData.mName + "@" + p.mBoardTileLogic?.mTile.mIdx)));

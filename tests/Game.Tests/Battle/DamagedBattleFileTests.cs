@@ -48,7 +48,6 @@ public sealed class DamagedBattleFileTests : IDisposable
     public void Dispose()
     {
         Global.mWritePath = _savedWritePath;
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = false;
         vrx.UI.UIManager.next_PrefabView = -1;
         // A save the game's worker thread finishes late (the pop-up counters) can land while the folder goes.
         for (int tries = 0; ; tries++)
@@ -119,6 +118,9 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "params of kind 2", "parameter \"params\" is of kind 2, not 13" },
         { "params of kind 5", "parameter \"params\" is of kind 5, not 13" },
         { "turn of kind 12", "parameter \"turn\" is of kind 12, not 1" },
+        { "an action of kind 99", ": action 99 is no action kind" },
+        { "a round trigger without its turn", "(roundNum): needs the parameter \"turn\"" },
+        { "a main task of kind 99", "main task 1: task kind 99 is no main-task kind" },
         { "an infinite wait", "waits Infinity s" },
         { "a wait of 1E+09 s", "waits 1E+09 s" },
         { "the enemy's hit point factor NaN", "enemy factors" },
@@ -132,9 +134,11 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "a guid of the largest integer", "guid 2147483647 is outside 0 to" },
         { "a negative guid", "is outside 0 to" },
         { "a piece of player 262146", "player 262146, who is not on the board" },
-        { "a reinforcement for player 262146", "player 262146 is not on the board" },
+        { "a reinforcement for player 262146", "names player 262146, who is not on the board" },
         { "a record filed under another tile", "is filed under tile" },
         { "a carried record that no piece carries", "no piece carries piece" },
+        { "a tutorial step of no known kind", "tutorial record 0, step 1: unknown tutorial step 40" },
+        { "a tutorial step naming a tile off the board", "tutorial record 0, step 2: moveToTarget names the tile 999999, which the board lacks" },
     };
 
     static byte[] damage(byte[] real, string fault)
@@ -179,6 +183,9 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "targetTileId of kind 0": setKind(action(bd, "targetTileId").Params, "targetTileId", paramType.paramType_none, null); break;
             case "params of kind 2": setKind(trigger(bd, "params"), "params", paramType.paramType_float, 1f); break;
             case "params of kind 5": setKind(trigger(bd, "params"), "params", paramType.paramType_bool, true); break;
+            case "an action of kind 99": bd.mGameEvents!.First(e => e.m_eventData.Length > 0).m_eventData[0].m_eventType = (GameEventType)99; break;
+            case "a round trigger without its turn": trigger(bd, "turn").remove("turn"); break;
+            case "a main task of kind 99": bd.m_GameTask![0].m_taskType = (GameMianTask)99; break;
             case "turn of kind 12": setKind(trigger(bd, "turn"), "turn", paramType.paramType_customobj, new EventNumParam { num = 3 }); break;
             case "an infinite wait": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = float.PositiveInfinity; break;
             case "a wait of 1E+09 s": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = 1e9f; break;
@@ -216,10 +223,18 @@ public sealed class DamagedBattleFileTests : IDisposable
                 bd.mLoadedPieces.Add(stray);
                 break;
             }
+            case "a tutorial step of no known kind": bd.mGameTeachs = [tutorial(new TeachData { mStep = (teach_step)40 })]; break;
+            case "a tutorial step naming a tile off the board":
+                bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVa = tile.mIdx },
+                    new TeachData { mStep = teach_step.teach_moveToTarget, mIntVa = 999999 })];
+                break;
             default: throw new ArgumentException(fault);
         }
         return bd.ToBytes();
     }
+
+    static GameTeachData tutorial(params TeachData[] steps) =>
+        new() { m_TriggerType = gameTeachTrigger_type.gameTeachTrigger_type_roundNum, mIdx = 0, mTurn = 1, mTeachDatas = steps };
 
     // ---- the two ways ----------------------------------------------------------------------------------------
 
@@ -287,14 +302,14 @@ public sealed class DamagedBattleFileTests : IDisposable
         File.WriteAllBytes(save, damaged);
         byte[] profile = writeProfile();
         NativeBridge.Toasts.Clear();
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         Assert.NotNull(f.Board.mSaveProblem);
         if (reason is not null) Assert.Contains(reason, f.Board.mSaveProblem);
         Assert.False(File.Exists(save));
         Assert.Equal(damaged, File.ReadAllBytes(save + BoardLogic.DamagedSaveSuffix));
         Assert.Contains(Msg.getMsgByKey("key_battleSaveDamaged"), NativeBridge.Toasts);
-        Assert.False(Global.mIsLoadLevelRecord);
+        Assert.False(f.Board.mBattle.FromSave);
         Assert.Null(f.Board.mOpenError);
         Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
         Assert.Equal(1, f.Board.RoundCount);
@@ -306,6 +321,7 @@ public sealed class DamagedBattleFileTests : IDisposable
     [InlineData("empty")]
     [InlineData("cut after 9 bytes")]
     [InlineData("a filter of no known kind")]
+    [InlineData("an action of no known kind")]
     public void A_damaged_AI_file_fails_the_opening_and_leaves_the_battle_save_and_the_profile_alone(string damage)
     {
         byte[] shipped = File.ReadAllBytes(Path.Combine(Content, "StreamingAssets", vrx.ai.AIManager.FileName));
@@ -313,6 +329,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         {
             "empty" => [],
             "cut after 9 bytes" => shipped[..9],
+            "an action of no known kind" => withUnknownAction(shipped),
             _ => withUnknownFilter(shipped),
         };
         byte[] realSave = RealSave.Value; // made in a host of its own, before the fixture's
@@ -322,11 +339,12 @@ public sealed class DamagedBattleFileTests : IDisposable
         File.WriteAllBytes(save, realSave);
         Scenes.Register("UIScene", _ => { });
         byte[] profile = writeProfile();
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        f.Setup = f.Setup with { Resume = true };
         f.Open();
         f.Step(3);
         Assert.Contains(vrx.ai.AIManager.FileName, f.Board.mOpenError);
         if (damage == "a filter of no known kind") Assert.Contains("unknown AI filter 255", f.Board.mOpenError);
+        if (damage == "an action of no known kind") Assert.Contains("unknown AI action 13", f.Board.mOpenError);
         Assert.Equal("UIScene", Scenes.Current);
         Assert.True(f.Board.IsDestroyed);
         // the save is not what is damaged: it stays for the next Continue
@@ -344,6 +362,15 @@ public sealed class DamagedBattleFileTests : IDisposable
         return vrx.ai.AIManager.write(units.Values, products.Values);
     }
 
+    /// <summary>The AI file with the action of its first node that has one made 13, of no known kind.</summary>
+    static byte[] withUnknownAction(byte[] file)
+    {
+        var (units, products) = vrx.ai.AIManager.parse(file);
+        units.Values.SelectMany(g => g.mAiDatas.Values).First(n => n.m_curaction != vrx.ai.ai_action.ai_action_none).m_curaction =
+            (vrx.ai.ai_action)13;
+        return vrx.ai.AIManager.write(units.Values, products.Values);
+    }
+
     [Fact]
     public void The_undamaged_copies_open_as_they_are()
     {
@@ -354,7 +381,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         using var g = BattleFixture.Shipped(Level, open: false);
         Global.mWritePath = _dir + "/";
         File.WriteAllBytes(Path.Combine(_dir, Level + ".assets"), BoardData.FromBytes(realSave).ToBytes());
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = true;
+        g.Setup = g.Setup with { Resume = true };
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
         Assert.Equal(3, g.Board.RoundCount);

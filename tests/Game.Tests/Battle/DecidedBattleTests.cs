@@ -75,7 +75,7 @@ public sealed class DecidedBattleTests
             f.Put(BattleFixture.Rifles, 1001, 1);
             f.Put(BattleFixture.EnemyRifles, 2001, 2);
             f.Open(); // the first level, which has an end cinematic
-            Assert.True(BoardLogic.currentLevel()!.Value.mEndCinema >= 0);
+            Assert.True(f.Board.currentLevel()!.Value.mEndCinema >= 0);
             new Node("sdk").Add<TalkingDataUtils>();
             List<string> events() => File.Exists(Path.Combine(dir, AnalyticsLog.FileName))
                 ? File.ReadAllLines(Path.Combine(dir, AnalyticsLog.FileName))
@@ -108,7 +108,7 @@ public sealed class DecidedBattleTests
     {
         using var f = new BattleFixture([".....", "....", ".....", "....", "....."], open: false, edit: bd =>
             bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
-        Global.m_curFightLevel = 1; // a level without an end cinematic: a won battle ends at once
+        f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         f.Put(BattleFixture.Village, 3001, 2);
         f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
         f.Put(2101, 3002, 2).m_shiqi = 50; // assault infantry: an ambusher
@@ -146,9 +146,7 @@ public sealed class DecidedDuringEventTests
               <Action type="playAudio" wait="1"><P k="audioName" str="click_button"/></Action>
               <Action type="playAudio" wait="0"><P k="audioName" str="click_button"/></Action>
             </Event>
-            """);
-        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
-        Global.m_curFightLevel = 1; // a level without an end cinematic: a won battle ends at once
+            """, setup: new BattleSetup { Level = 1 }); // a level without an end cinematic: a won battle ends at once
         GameEventManager.raiseTurnPanelClosed(1);
         Assert.Equal(gameState.gameState_handleEvent, h.Board.CurrentGameState);
         var enemy = h.Piece(4, 0);

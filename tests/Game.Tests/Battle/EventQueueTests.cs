@@ -20,12 +20,10 @@ public sealed class EventQueueTests
     static bool[] fired(BattleHarness h) => h.Events.Select(e => e.IsTrigger).ToArray();
 
     [Theory]
-    // round reached, round not yet reached, no "turn" (10000)
+    // round reached, round not yet reached (an event without "turn" does not load: LevelScriptCheckTests)
     [InlineData("""<P k="turn" int="3"/>""", 3, true)]
     [InlineData("""<P k="turn" int="3"/>""", 5, true)]
     [InlineData("""<P k="turn" int="3"/>""", 2, false)]
-    [InlineData("", 9999, false)]
-    [InlineData("", 10000, true)]
     public void Round_events_fire_from_their_turn_on(string turn, int round, bool fires)
     {
         using var h = open($"""<Event idx="1" trigger="roundNum">{turn}{audio()}</Event>""");
@@ -86,7 +84,6 @@ public sealed class EventQueueTests
     [InlineData("""<Num side="user" when="more" num="4"/><Num side="enemy" when="less" num="1"/>""", """<P k="pattern" byte="1"/>""", 3, 5, false)]
     [InlineData("""<Num side="user" when="more" num="4"/><Num side="enemy" when="less" num="4"/>""", """<P k="pattern" byte="1"/>""", 3, 5, true)]
     [InlineData("", """<P k="pattern" byte="1"/>""", 3, 5, true)]
-    [InlineData("""<Num side="enemy" when="less" num="9"/>""", """<P k="pattern" byte="2"/>""", 3, 5, false)]
     public void Unit_count_events_test_each_condition(string nums, string pattern, int enemies, int users, bool fires)
     {
         string list = nums.Length > 0 ? nums : """<Num side="user" when="more" num="0"/>""";
@@ -217,14 +214,14 @@ public sealed class EventQueueTests
     {
         using var h = open($"""
             <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>
-              <Action type="showTileTips" wait="2"><P k="tileIdxs" ints="1001,2002,3003,9009"/><P k="tip_prefab" str="Prefabs/hand_ui"/></Action>
+              <Action type="showTileTips" wait="2"><P k="tileIdxs" ints="1001,2002,3003"/><P k="tip_prefab" str="Prefabs/hand_ui"/></Action>
               {audio(1)}
             </Event>
             """);
         var m = GameEventManager.mInstance!;
         GameEventManager.raiseTurnPanelClosed(1);
         var markers = m.mTileTipObject!.ToList();
-        Assert.Equal(3, markers.Count); // the tile off the board is skipped
+        Assert.Equal(3, markers.Count);
         Assert.Same(h.Tile(2, 2).Node, markers[1].Parent);
         h.Run(1.9f);
         Assert.All(markers, n => Assert.False(n.IsDestroyed));
@@ -273,12 +270,12 @@ public sealed class EventQueueTests
     }
 
     [Fact]
-    public void An_unknown_cinema_or_action_type_goes_on()
+    public void A_cinema_of_no_dialogue_goes_on()
     {
+        // (an action of no kind does not load: LevelScriptCheckTests)
         using var h = open($"""
             <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>
               <Action type="Cinema" wait="0"><P k="cinemaIdx" int="-1"/></Action>
-              <Action type="Null" wait="0"/>
               {audio()}
             </Event>
             """);

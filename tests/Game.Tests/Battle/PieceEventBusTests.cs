@@ -125,4 +125,37 @@ public class PieceEventBusTests : IDisposable
         Assert.Equal(methods.Count, methods.Distinct().Count());
         Assert.Equal(kinds.Values.OrderBy(t => t.Name), methods.OrderBy(t => t.Name));
     }
+
+    /// <summary>Handles move ends and removals; the other kinds keep the interface's do-nothing default.</summary>
+    class MovesAndRemovals : IPieceEventHandler
+    {
+        public readonly List<string> Heard = new();
+        void IPieceEventHandler.onMoveEnd(MoveEndEvent e) => Heard.Add("moved " + e.PreTileId);
+        void IPieceEventHandler.onPiecesRemove(PiecesRemoveEvent e) => Heard.Add("removed " + e.TileId);
+    }
+
+    /// <summary>Adds a kind to its base's, which it keeps.</summary>
+    sealed class AndHurts : MovesAndRemovals, IPieceEventHandler
+    {
+        void IPieceEventHandler.onHurt(HurtEvent e) => Heard.Add("hurt");
+    }
+
+    [Fact]
+    public void A_handler_listens_to_exactly_the_kinds_it_implements_and_leaves_with_all_of_them()
+    {
+        Assert.Equal(new[] { PEvent.PEvent_moveEnd, PEvent.PEvent_PiecesRemove }, PiecesEventManager.handledKinds(typeof(MovesAndRemovals)));
+        Assert.Equal(new[] { PEvent.PEvent_moveEnd, PEvent.PEvent_hurt, PEvent.PEvent_PiecesRemove }, PiecesEventManager.handledKinds(typeof(AndHurts)));
+
+        var h = new MovesAndRemovals();
+        var listener = PiecesEventManager.addHandler(h);
+        var kinds = Enum.GetValues<PEvent>().Where(k => PiecesEventManager.listenerCount(k) > 0);
+        Assert.Equal(new[] { PEvent.PEvent_moveEnd, PEvent.PEvent_PiecesRemove }, kinds);
+        PiecesEventManager.onPiecesEvent(Moved(1));
+        PiecesEventManager.onPiecesEvent(Removed(2));
+        PiecesEventManager.onPiecesEvent(new HurtEvent(null!, 5, null));
+        Assert.Equal(new[] { "moved 1", "removed 2" }, h.Heard);
+
+        PiecesEventManager.removeHandler(h, listener);
+        Assert.All(Enum.GetValues<PEvent>(), k => Assert.Equal(0, PiecesEventManager.listenerCount(k)));
+    }
 }

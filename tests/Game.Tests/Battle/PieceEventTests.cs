@@ -44,7 +44,6 @@ public sealed class PieceEventTests
     [InlineData("""<P k="pselect" pselect="target_tag"/><P k="ptag" str="guard"/>""", 0, 2, false)]
     [InlineData("""<P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e2"/>""", 4, 2, true)]
     [InlineData("""<P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e2"/>""", 4, 0, false)]
-    [InlineData("", 4, 2, false)] // no "pselect": never
     public void A_hurt_piece_fires_the_event_when_it_passes_the_selection(string select, int c, int r, bool fires)
     {
         using var h = open($"""<Event idx="1" trigger="pieceHurt">{select}{audio}</Event>""");
@@ -76,7 +75,6 @@ public sealed class PieceEventTests
     [InlineData("""<P k="pselect" pselect="enemy"/><P k="triggerType" int="0"/>""", 3, false)] // the town still stands
     [InlineData("""<P k="pselect" pselect="enemy"/><P k="triggerType" int="0"/>""", 4, true)]
     [InlineData("""<P k="pselect" pselect="user"/><P k="triggerType" int="1"/>""", 3, false)]
-    [InlineData("""<P k="pselect" pselect="enemy"/><P k="triggerType" int="7"/>""", 3, false)]
     public void Enemy_deaths_fire_each_counted_or_all_gone(string parameters, int deaths, bool fires)
     {
         using var h = open($"""<Event idx="1" trigger="PiecesDie">{parameters}{audio}</Event>""");

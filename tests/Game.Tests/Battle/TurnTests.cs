@@ -86,7 +86,7 @@ public class TurnTests
         f.Board.setPlayerPopulationVal();
         int expected = f.PieceOn(2002).ConfigData.m_populace + f.PieceOn(2003).ConfigData.m_populace;
         Assert.Equal(expected, f.Board.mPlayerPopulaceNum);
-        Assert.Equal(BoardLogic.currentLevel()?.m_population ?? 0, f.Board.mPlayerPopulaceNumMax);
+        Assert.Equal(f.Board.currentLevel()?.m_population ?? 0, f.Board.mPlayerPopulaceNumMax);
     }
 
     [Fact]

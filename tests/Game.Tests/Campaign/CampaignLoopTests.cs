@@ -197,29 +197,30 @@ public sealed class CampaignLoopTests
     }
 
     [Fact]
-    public void A_new_battle_takes_the_troops_in_slot_and_army_order_without_the_fallen_and_continue_keeps_them()
+    public void A_new_battle_takes_the_troops_in_slot_and_army_order_without_the_fallen_and_continue_reads_them_from_its_save()
     {
         using var h = Harness();
         try
         {
             var a = Legion(viceHp: 0f);
             var b = Legion();
-            ui_missionDetail.prepareBattle(One, 2, false, [b.legion.mId, -1, a.legion.mId]);
+            var fresh = ui_missionDetail.prepareBattle(One, 2, false, [b.legion.mId, -1, a.legion.mId]);
 
-            Assert.Equal(new[] { b.main.m_idx, b.vice.m_idx, a.main.m_idx }, Global.m_troopIdxInGame);
-            Assert.False(Global.mIsRemuseGame);
-            Assert.False(Global.mIsLoadLevelRecord);
+            Assert.Same(fresh, vrx.Battle.Pending);
+            Assert.Equal(new[] { b.main.m_idx, b.vice.m_idx, a.main.m_idx }, fresh.Troops);
+            Assert.False(fresh.Resumed);
+            Assert.False(fresh.FromSave);
+            Assert.Equal((One, 2), (fresh.Setup.Chapter, fresh.Setup.Level));
             Assert.True(LegionManager.Instance.JudgeLegionIsUsed(a.legion.mId));
             Assert.Equal(2, LegionManager.Instance.GetAllUseLegion(b.legion.mId)!.m_levelId);
 
-            var kept = Global.m_troopIdxInGame;
-            ui_missionDetail.prepareBattle(One, 2, true, [-1]);
-            Assert.Same(kept, Global.m_troopIdxInGame);
-            Assert.True(Global.mIsRemuseGame);
-            Assert.True(Global.mIsLoadLevelRecord);
+            var resumed = ui_missionDetail.prepareBattle(One, 2, true, [-1]);
+            Assert.Null(resumed.Troops); // the save holds the troops
+            Assert.True(resumed.Resumed);
+            Assert.True(resumed.FromSave);
 
-            ui_missionDetail.prepareBattle(One, 0, false, []);
-            Assert.Empty(Global.m_troopIdxInGame!);
+            Assert.Empty(ui_missionDetail.prepareBattle(One, 0, false, []).Troops!);
+            vrx.Battle.ForgetPending();
         }
         finally { Release(); }
     }
@@ -350,8 +351,9 @@ public sealed class CampaignLoopTests
             h.Step(3);
 
             Assert.Single(LegionManager.Instance.mUseLegionList);
-            Assert.Equal(new[] { a.main.m_idx, a.vice.m_idx }, Global.m_troopIdxInGame);
-            Assert.False(Global.mIsRemuseGame);
+            Assert.Equal(new[] { a.main.m_idx, a.vice.m_idx }, vrx.Battle.Current.Troops);
+            Assert.False(vrx.Battle.Current.Resumed);
+            vrx.Battle.ForgetPending();
         }
         finally { Release(); }
     }

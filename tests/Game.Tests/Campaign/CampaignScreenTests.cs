@@ -235,10 +235,9 @@ public class CampaignMapScreenTests
 
         map.keyStartEndlessGame(true);
 
-        Assert.True(Global.mIsRemuseGame);
-        Assert.True(Global.mIsLoadLevelRecord);
+        Assert.True(vrx.Battle.Pending is { Resumed: true, FromSave: true, Troops: null });
         Assert.Equal(used, LegionManager.Instance.mUseLegionList.Count);
-        Global.mIsRemuseGame = Global.mIsLoadLevelRecord = false;
+        vrx.Battle.ForgetPending();
     }
 
     [Fact]

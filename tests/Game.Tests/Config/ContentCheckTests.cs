@@ -122,7 +122,7 @@ public class ContentCheckTests
     }
 
     [Fact]
-    public void A_level_source_whose_event_parameter_has_another_kind_than_it_is_read_as_fails_the_battle_state_check()
+    public void A_level_source_whose_event_parameter_has_another_kind_than_it_is_read_as_is_refused_at_its_line()
     {
         using var scope = new TableScope();
         string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
@@ -135,7 +135,10 @@ public class ContentCheckTests
             Assert.Contains(turn, text);
             File.WriteAllText(level, text.Replace(turn, "<P k=\"turn\" str=\"3\"/>"));
             var result = ContentCheck.Run(copy, new StringWriter());
-            Assert.Contains(result.Faults, f => f.Contains("level_1_1.assets") && f.Contains("no battle can be built from it: event 1: parameter \"turn\" is of kind 7, not 1"));
+            // the line of the event whose trigger reads it
+            string before = text[..text.IndexOf(turn, StringComparison.Ordinal)];
+            int line = before[..before.LastIndexOf("<Event ", StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+            Assert.Contains(result.Faults, f => f.Contains($"level_1_1.xml({line}): event 1 (roundNum): parameter \"turn\" is of kind 7, not 1"));
         }
         finally
         {
@@ -169,6 +172,42 @@ public class ContentCheckTests
             int at = text.IndexOf(find, StringComparison.Ordinal);
             Assert.True(at >= 0);
             File.WriteAllText(units, text[..at] + replace + text[(at + find.Length)..]);
+            var result = ContentCheck.Run(copy, new StringWriter());
+            Assert.False(result.Ok);
+            Assert.Contains(result.Faults, f => f.Contains(fault, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    public static TheoryData<string, string, string> BrokenTutorialSteps => new()
+    {
+        // a step of content/levels/Level_Tutorial.xml, its replacement, the fault expected
+        { "<Step kind=\"useSkill\" int=\"109\"", "<Step kind=\"useSkill\" int=\"4242\"",
+            "Level_Tutorial.xml(53): the tutorial step: useSkill names the skill 4242, which the skill table lacks" },
+        { "<Step kind=\"selectCMD\" str=\"PRODUCT\"", "<Step kind=\"selectCMD\" str=\"RECRUIT\"",
+            "Level_Tutorial.xml(51): the tutorial step: selectCMD names the command \"RECRUIT\", which the battle lacks" },
+        { "<Step kind=\"gameEnd\" int=\"1\"/>", "<Step kind=\"gameEnd\" int=\"3\"/>",
+            "Level_Tutorial.xml(62): the tutorial step: gameEnd ends the battle with 3" },
+        { "<Step kind=\"show_terrain\" next=\"0.3\"/>", "<Step kind=\"show_terrain\" next=\"90\"/>",
+            "Level_Tutorial.xml(49): the tutorial step: show_terrain pauses 90 s after it (at most 60 s)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTutorialSteps))]
+    public void A_level_source_with_a_misshapen_tutorial_step_fails_naming_the_line(string find, string replace, string fault)
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
+        try
+        {
+            string level = Path.Combine(root, "levels", "Level_Tutorial.xml");
+            string text = File.ReadAllText(level);
+            Assert.Contains(find, text);
+            File.WriteAllText(level, text.Replace(find, replace));
             var result = ContentCheck.Run(copy, new StringWriter());
             Assert.False(result.Ok);
             Assert.Contains(result.Faults, f => f.Contains(fault, StringComparison.Ordinal));

@@ -22,9 +22,7 @@ public sealed class LoadingTests : CoreFixture
         }
         WriteResource("Prefabs/Board/testboard.xml", "<Object name=\"testboard\"><Object name=\"cameraPos\"/></Object>");
         Global.m_initRes = true;
-        Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
-        Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
-        Global.m_curFightLevel = 0;
+        vrx.Battle.Begin(new BattleSetup()); // the first chapter's first level
         GameConfigData.mLevelDatas.Clear();
         GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne] = new List<LevelData>
         {

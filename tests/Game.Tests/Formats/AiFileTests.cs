@@ -57,6 +57,50 @@ public class AiFileTests
         { "unknown piece type", File.Replace("1D" + "07000000", "24" + "0F270000"), "the parameter 9999 is not a piece type" },
     };
 
+    /// <summary>The file with node 3 (the filter node) ending the walk with an action and choosing by a pick.</summary>
+    private static string WithNode3(short action, byte pick) =>
+        File.Replace("03000000" + "00" + "0000" + "02" + "00" + "01" + "01000000" + "01000000" + "1D" + "07000000" + "01",
+            "03000000" + "00" + BitConverter.ToString(BitConverter.GetBytes(action)).Replace("-", "") + "02" + "00" + "01"
+            + "01000000" + "01000000" + "1D" + "07000000" + pick.ToString("X2"));
+
+    // Each action kind on the filter node, with a pick the walk does not know (7): the kinds that read what the pick
+    // chose refuse the node by its action's name; the others do not read the pick.
+    public static TheoryData<short, string?> ActionsWithAnUnknownPick => new()
+    {
+        { 0, "AI node action at byte 39: node 3 in graph \"g\": the action attack reads the picked target, but the node's pick 7 is none of none, findLowestHp, findNeareast" },
+        { 1, "the action goattack reads the picked target" },
+        { 2, "the action attack_dimian reads the picked target" },
+        { 3, null },
+        { 4, null },
+        { 5, null },
+        { 6, "the action move reads the walk's goal, but the node's pick 7" },
+        { 7, null },
+        { 8, null },
+        { 9, null },
+        { 10, "the action toProductBuildAround reads the picked target" },
+        { 11, null },
+        { 12, null },
+        // numbers of no action kind
+        { 13, "node 3 in graph \"g\": unknown AI action 13" },
+        { -2, "unknown AI action -2" },
+        { 0x7FFF, "unknown AI action 32767" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionsWithAnUnknownPick))]
+    public void A_node_is_refused_for_an_unknown_action_or_a_pick_its_action_cannot_read(short action, string? expected)
+    {
+        var hex = WithNode3(action, 7);
+        if (expected is null)
+        {
+            Assert.Equal((ai_action)action, AIManager.parse(Bytes(hex)).Item1["g"].getAiDataById(3)!.Curaction);
+            return;
+        }
+        var e = Assert.Throws<DataFormatException>(() => AIManager.parse(Bytes(hex)));
+        Assert.Contains(expected, e.Message);
+        if (action is >= 0 and <= 12) AIManager.parse(Bytes(WithNode3(action, 0xFF))); // with no pick it loads
+    }
+
     [Theory]
     [MemberData(nameof(Malformed))]
     public void A_malformed_file_is_refused_whole_and_the_tables_stay(string name, string hex, string expected)

@@ -42,7 +42,7 @@ public class BoardFileTests
         Assert.Equal(new[] { 1001 }, back.m_GameTask[1].m_tileListId);
         Assert.Equal(new[] { 0 }, back.mBranchTask![0].mPreviousIds);
         Assert.True(back.mBranchTask[1].iscomplete);
-        Assert.Equal(255, (int)back.mGameEvents![1].m_TriggerType); // the none trigger comes back as 255
+        Assert.Equal(gameEventTrigger_type.gameEventTrigger_Null, back.mGameEvents![1].m_TriggerType); // stored as 255, read back as none
         Assert.True(back.mGameEvents[1].IsTrigger);
         Assert.Equal(GameEventType.GameEventType_AddTroop, back.mGameEvents[0].m_eventData[0].m_eventType);
         Assert.Equal(teach_step.teach_none, back.mGameTeachs![0].mTeachDatas[0].mStep);

@@ -233,7 +233,7 @@ public class HudGoalTests
 
     static List<string> CurrentStars()
     {
-        var level = GameUI.CurrentLevel!.Value;
+        var level = vrx.Battle.Current.Setup.LevelRow!.Value;
         return level.mTaskIds.Skip(1).Select(id => GameConfigData.mLevelTasks[id].mDescrib).ToList();
     }
 

@@ -50,7 +50,7 @@ public sealed class SkillBoard : IDisposable
     public BoardData SaveAndRead()
     {
         string path = Path.Combine(_root, "battle.assets");
-        Data.saveToFile(path);
+        Board.writeRecord(path);
         return BoardData.loadFromFile(path, true);
     }
 
@@ -123,7 +123,7 @@ public sealed class SkillBoard : IDisposable
             Prefs.SetInt(vrx.UI.DeveloperShortcut.DeveloperSetting, 1);
         }
         GameRandom.Seed(7);
-        BoardLogic.RecordOverride = () => Data;
+        vrx.Battle.Begin(new BattleSetup { Record = () => Data });
         Board = new Node("skill_board", Scenes.Root).Add<BoardLogic>();
         _recorder = ev => Events.Add((ev.Kind, ev.ToString()));
         PiecesEventManager.addListener(_recorder);
@@ -229,7 +229,6 @@ public sealed class SkillBoard : IDisposable
         if (_recorder != null) PiecesEventManager.removeListener(_recorder);
         if (Board != null && !Board.Node.IsDestroyed) Board.Node.Destroy();
         Host?.Step();
-        BoardLogic.RecordOverride = null;
         foreach (int id in _skills) GameConfigData.mSkillConfig.Remove(id);
         foreach (int id in _buffs) GameConfigData.mBuffConfig.Remove(id);
         foreach (int id in _generals) GameConfigData.mGeneralDatas.Remove(id);

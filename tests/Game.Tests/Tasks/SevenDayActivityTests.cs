@@ -30,7 +30,6 @@ public sealed class SevenDayActivityTests : ProfileFixture
         Add(Step1, 1, SevenDayTaskType.SevenDayTaskType_cmptTargetNum, 4, ("step", "1"));
         Add(EndTask, 7, SevenDayTaskType.SevenDayTaskType_cmptTargetNum, 3, trace: true, ("step", "-1"));
         SevenDayActivityManager.ShowRewards = _shown.Add;
-        Global.m_troopIdxInGame = null;
         Now = new DateTime(2024, 4, 1, 10, 0, 0);
         SevenDayActivityManager.initData();
     }
@@ -38,7 +37,6 @@ public sealed class SevenDayActivityTests : ProfileFixture
     public override void Dispose()
     {
         SevenDayActivityManager.ShowRewards = _oldShow;
-        Global.m_troopIdxInGame = null;
         base.Dispose();
     }
 
@@ -91,7 +89,7 @@ public sealed class SevenDayActivityTests : ProfileFixture
         NextDays(1);
         var bd = new BoardData();
         if (general) bd.mUsedGeneral.Add(Junior);
-        Global.m_troopIdxInGame = legion ? [0] : null;
+        if (legion) bd.addSpecialTroop(0, 0);
 
         SevenDayActivityManager.onPassLevel(level, bd);
         SevenDayActivityManager.onPassLevel(level, bd);

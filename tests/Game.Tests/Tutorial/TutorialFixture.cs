@@ -47,9 +47,6 @@ public sealed class TutorialFixture : IDisposable
         _savedOpen = PlayerData.m_curOpenLevelIdx;
         PlayerData.m_curOpenLevelIdx = [0, 0, 0, 0, 0, 0];
         Global.m_initRes = true;
-        Global.mIsLoadLevelRecord = savePath != null;
-        Global.mIsRemuseGame = savePath != null;
-        Global.m_troopIdxInGame = null;
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.m_curFightLevel = 0;
@@ -60,7 +57,7 @@ public sealed class TutorialFixture : IDisposable
             cam.Add<WorldCamera>().FieldOfView = 42;
             cam.Add<MianCamera>();
         });
-        if (savePath != null) BoardLogic.RecordOverride = null;
+        vrx.Battle.Begin(BattleSetup.Tutorial with { Resume = savePath != null });
         var node = Content.Instantiate("Prefabs/Level/level_1_1");
         Board = node.Get<BoardLogic>()!;
         beforeStart?.Invoke(Board);
@@ -140,8 +137,6 @@ public sealed class TutorialFixture : IDisposable
         Global.m_initRes = _savedInit;
         PlayerData.m_curOpenLevelIdx = _savedOpen;
         Global.m_curSelectCountry = CountryType.type_Velanor;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
         _tables.Dispose();
     }
 }

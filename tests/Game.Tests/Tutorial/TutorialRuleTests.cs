@@ -215,7 +215,7 @@ public class TutorialRuleTests
                 catch (OperationCanceledException) { }
                 Assert.Equal(12, f.Index);
                 path = f.Board.getSaveFileName();
-                f.Board.mBoardData!.saveToFile(path);
+                f.Board.writeRecord(path);
                 Assert.Equal(12, BoardData.loadFromFile(path, new Node("holder"), true).mRecordTeachIndex);
             }
             using var g = new TutorialFixture(savePath: path);

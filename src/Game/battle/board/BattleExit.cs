@@ -15,7 +15,6 @@ public static class BattleExit
     public static void ReturnToMap(string? message)
     {
         PendingMessage = message;
-        Global.mIsLoadLevelRecord = false;
         UIManager.next_PrefabView = (int)View_Id.bigMap;
         UIManager.removeViewStartCallback(ShowWhenMapOpens);
         UIManager.addViewStartCallback(ShowWhenMapOpens);

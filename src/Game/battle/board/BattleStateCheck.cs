@@ -9,8 +9,10 @@ namespace vrx;
 /// players, a piece record the piece table lacks, a record filed under another tile than its own, a piece of no
 /// player of the board, two pieces with one guid or a guid the battle's guid counter cannot pass, two land units
 /// or two ships on one tile, a unit left dead on the board, hit points that are not finite or lie outside 0 to
-/// the most its own kind can have, a carried record no piece carries, an event parameter of another kind than the
-/// one its trigger or action reads, an event naming a player who is not on the board, a wait that never ends.
+/// the most its own kind can have, a carried record no piece carries, a main task of no kind or without what its kind
+/// needs (<see cref="TaskKinds"/>), a wait that never ends, a script whose trigger or action kinds or their
+/// parameters are broken (<see cref="LevelScriptCheck"/>), and a tutorial step of no kind or with a field its kind
+/// cannot use (<see cref="TeachSteps"/>).
 /// </summary>
 public static class BattleStateCheck
 {
@@ -27,56 +29,6 @@ public static class BattleStateCheck
     /// counter must have room left to count up in.</summary>
     public const int MaxGuid = 1 << 30;
 
-    /// <summary>
-    /// The kind each event parameter is read as, by its key (a key means the same to every trigger and action
-    /// that reads it). Keys nothing reads are not checked.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, paramType> ParameterKinds = new Dictionary<string, paramType>
-    {
-        // triggers
-        ["turn"] = paramType.paramType_int,
-        ["tileId"] = paramType.paramType_intArray,
-        ["triggerType"] = paramType.paramType_int,
-        ["pieces"] = paramType.paramType_intArray,
-        ["params"] = paramType.paramType_customobjArray,
-        ["pattern"] = paramType.paramType_byte,
-        ["previouId"] = paramType.paramType_int,
-        // the pieces a trigger or an action names
-        ["pselect"] = paramType.paramType_byte,
-        ["ptag"] = paramType.paramType_string,
-        ["target_pieces"] = paramType.paramType_intArray,
-        ["target_legion"] = paramType.paramType_int,
-        ["num"] = paramType.paramType_int,
-        // actions
-        ["targetTileId"] = paramType.paramType_int,
-        ["PiecesId"] = paramType.paramType_int,
-        ["playerId"] = paramType.paramType_int,
-        ["piecesLv"] = paramType.paramType_int,
-        ["generalIdx"] = paramType.paramType_int,
-        ["generalLevel"] = paramType.paramType_int,
-        ["aiName"] = paramType.paramType_string,
-        ["startShowTileId"] = paramType.paramType_int,
-        ["tag"] = paramType.paramType_string,
-        ["actionAble"] = paramType.paramType_bool,
-        ["aimode"] = paramType.paramType_byte,
-        ["defendTile"] = paramType.paramType_int,
-        ["legionId"] = paramType.paramType_int,
-        ["isLegionMaster"] = paramType.paramType_bool,
-        ["players"] = paramType.paramType_intArray,
-        ["productId"] = paramType.paramType_intArray,
-        ["isGlobal"] = paramType.paramType_bool,
-        ["range"] = paramType.paramType_int,
-        ["cinemaIdx"] = paramType.paramType_int,
-        ["tip_prefab"] = paramType.paramType_string,
-        ["tileIdxs"] = paramType.paramType_intArray,
-        ["animaPrefab"] = paramType.paramType_string,
-        ["notDestroy"] = paramType.paramType_bool,
-        ["audioName"] = paramType.paramType_string,
-        ["buffId"] = paramType.paramType_int,
-        ["stayTurnNums"] = paramType.paramType_int,
-        ["iswin"] = paramType.paramType_bool,
-    };
-
     /// <summary>Throws a <see cref="BattleOpenException"/> naming the first fault of the record, if it has one.</summary>
     public static void check(BoardData bd)
     {
@@ -85,7 +37,7 @@ public static class BattleStateCheck
 
     /// <summary>The first fault of the record in words, or null when a battle can be built from it.</summary>
     public static string? problem(BoardData bd) =>
-        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? eventProblem(bd);
+        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? taskProblem(bd) ?? eventProblem(bd) ?? TeachSteps.problem(bd);
 
     static string num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
@@ -229,43 +181,26 @@ public static class BattleStateCheck
         return null;
     }
 
+    /// <summary>Each main task of a registered kind, with what its kind needs (<see cref="TaskKinds"/>).</summary>
+    static string? taskProblem(BoardData bd)
+    {
+        var tasks = bd.m_GameTask ?? Array.Empty<GameTaskData>();
+        Func<int, bool>? pieceType = GameConfigData.mTypechian.Count > 0 ? id => GameConfigData.mTypechian.ContainsKey((pieces_type)id) : null;
+        for (int i = 0; i < tasks.Length; i++)
+            if (TaskKinds.Problem(tasks[i], pieceType) is { } p) return $"{TaskKinds.RecordOf(tasks[i], i)}: {p}";
+        return null;
+    }
+
+    /// <summary>The waits of the script, then its kinds and their parameters (<see cref="LevelScriptCheck"/>).</summary>
     static string? eventProblem(BoardData bd)
     {
         foreach (var e in bd.mGameEvents ?? Array.Empty<GameEvent>())
-        {
-            if (parameterProblem(e.Params, $"event {e.mIdx}") is { } p) return p;
             for (int i = 0; i < e.m_eventData.Length; i++)
             {
                 var a = e.m_eventData[i];
-                string where = $"event {e.mIdx}, action {i + 1}";
                 if (!float.IsFinite(a.m_waitTime) || a.m_waitTime < 0 || a.m_waitTime > MaxEventWaitSeconds)
-                    return $"{where} waits {num(a.m_waitTime)} s (0 to {num(MaxEventWaitSeconds)} s are allowed)";
-                if (parameterProblem(a.Params, where) is { } q) return q;
-                if (playerProblem(bd, a, where) is { } r) return r;
+                    return $"{LevelScriptCheck.RecordOf(e, i, a)} waits {num(a.m_waitTime)} s (0 to {num(MaxEventWaitSeconds)} s are allowed)";
             }
-        }
-        return null;
-    }
-
-    /// <summary>The actions that give pieces to a player (a reinforcement, a change of side) name a player of the
-    /// board.</summary>
-    static string? playerProblem(BoardData bd, GameEventData a, string where)
-    {
-        if (a.m_eventType is not (GameEventType.GameEventType_AddTroop or GameEventType.GameEventType_ChangePlayer)) return null;
-        int p = a.Params.getValue("playerId", -1);
-        return bd.getPlayerById(p) is null ? $"{where}: player {p} is not on the board" : null;
-    }
-
-    static string? parameterProblem(EventParams ps, string where)
-    {
-        if (ps.mParamKey.Count != ps.mParams.Count) return $"{where}: its parameter keys and values differ in number";
-        for (int i = 0; i < ps.mParamKey.Count; i++)
-        {
-            string key = ps.mParamKey[i];
-            if (!ParameterKinds.TryGetValue(key, out var want)) continue;
-            var got = ps.mParams[i].mtype;
-            if (got != want) return $"{where}: parameter \"{key}\" is of kind {(int)got}, not {(int)want}";
-        }
-        return null;
+        return LevelScriptCheck.Problem(bd, EventRefs.Of(bd));
     }
 }

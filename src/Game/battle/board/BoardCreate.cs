@@ -38,13 +38,10 @@ public partial class BoardLogic
     private Action<string>? _sceneLoaded;
     private PEventDelegate? _pieceListener;
 
-    /// <summary>Opens a battle from a record in code (tests and tools): the same steps as a board file.</summary>
-    public static Func<BoardData>? RecordOverride;
-
     protected override void OnCreate()
     {
-        // The battle object first: every manager made below belongs to it.
-        mBattle = Battle.Begin(this);
+        // The battle object first (the one begun for this board): every manager made below belongs to it.
+        mBattle = Battle.Open(this);
         try
         {
             GameLoader.requireTables("the battle board");
@@ -69,7 +66,7 @@ public partial class BoardLogic
             PiecesFuncManage.init();
             // Each record is checked whole before the battle is built from it: a battle save that fails is kept
             // aside and the level's board file opens instead; a board file that fails ends the opening here.
-            if (Global.mIsLoadLevelRecord)
+            if (mBattle.FromSave)
             {
                 mGameFirstSaved = true;
                 isfirstTrunLoadFromFile = true;
@@ -116,7 +113,7 @@ public partial class BoardLogic
     /// record has passed the battle state check.</summary>
     public void loadGameData()
     {
-        if (RecordOverride is { } make)
+        if (mBattle.Setup.Record is { } make)
         {
             var made = make();
             BattleStateCheck.check(made);
@@ -125,7 +122,7 @@ public partial class BoardLogic
         else
         {
             string name = Node.Name.Replace("(Clone)", "");
-            string file = Global.m_curSelectCountry == CountryType.type_teach ? TutorialBoardFile : name + ".assets";
+            string file = mBattle.Setup.IsTutorial ? TutorialBoardFile : name + ".assets";
             if (!Content.TryResolveStreaming(file, out var path) || !File.Exists(path))
                 throw new BattleOpenException($"no board file \"{file}\"");
             var record = BoardData.loadFromFile(path, false);
@@ -134,7 +131,7 @@ public partial class BoardLogic
             mBoardData = record;
         }
         PieceManager.Current?.adoptLoaded(mBoardData);
-        if (Global.m_troopIdxInGame is { } troops)
+        if (mBattle.Troops is { } troops)
             for (int i = 0; i < troops.Length; i++) mBoardData.addSpecialTroop(i, troops[i]);
     }
 
@@ -224,7 +221,7 @@ public partial class BoardLogic
         if (mOpenError is not null) return;
         mStarted = true;
         setCamerEdge();
-        bool deploying = Global.m_troopIdxInGame is { Length: > 0 } && !Global.mIsRemuseGame;
+        bool deploying = mBattle.HasTroops && !mBattle.Resumed;
         if (deploying) openDeployment();
         else StartRoutine(delayGameStart());
         if (Node.Find("cameraPos") is { } cp && MainCamera is { } cam) cam.setCameraPos(cp.Position);
@@ -232,17 +229,9 @@ public partial class BoardLogic
         // The deployment opens over its deploy tiles.
         if (deploying) focusDeployZone();
         SkillManager.onGameStart();
-        _pieceListener = onPiecesEvent;
-        foreach (var e in BoardEvents) PiecesEventManager.addListener(e, _pieceListener);
+        _pieceListener = PiecesEventManager.addHandler(this);
         InitdailyTaskConfig();
     }
-
-    /// <summary>The piece events the board keeps itself consistent with, in registration order.</summary>
-    public static readonly PEvent[] BoardEvents =
-    {
-        PEvent.PEvent_piecesDie, PEvent.PEvent_readyMove, PEvent.PEvent_moveEnd, PEvent.PEvent_occupy, PEvent.PEvent_attackEnd,
-        PEvent.PEvent_PiecesLoad, PEvent.PEvent_PiecesUnload, PEvent.PEvent_PiecesRemove, PEvent.PEvent_SeaLandChange,
-    };
 
     public void InitdailyTaskConfig()
     {
@@ -272,7 +261,7 @@ public partial class BoardLogic
         if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
         setGameState(gameState.gameState_runing);
         setTouchFuntion(true);
-        if (Global.isCanShowInBattleTeach()) TeachManager.init(this, mScreen);
+        if (mBattle.Setup.TeachMayShow) TeachManager.init(this, mScreen);
         mScreenEvents.gameStarted();
         flushGoalMarks();
         if (currentLevel() is { } level && !string.IsNullOrEmpty(level.mMusic) && AudioManager.m_defaultPlayer is { } music)
@@ -280,11 +269,7 @@ public partial class BoardLogic
     }
 
     /// <summary>The level being fought, when the level table has it.</summary>
-    public static LevelData? currentLevel()
-    {
-        if (!GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var list)) return null;
-        return Global.m_curFightLevel >= 0 && Global.m_curFightLevel < list.Count ? list[Global.m_curFightLevel] : null;
-    }
+    public LevelData? currentLevel() => mBattle.Setup.LevelRow;
 
     /// <summary>The camera's place before the battle's opening events (those of the user's first turn), while they
     /// run; and whether one of them moved the camera.</summary>
@@ -363,7 +348,6 @@ public partial class BoardLogic
         if (mMiniMapObj is not null && !mMiniMapObj.IsDestroyed) mMiniMapObj.Destroy();
         if (m_tmpEffect is not null && !m_tmpEffect.IsDestroyed) m_tmpEffect.Destroy();
         mBattle?.End();
-        mBattle = null;
     }
 }
 

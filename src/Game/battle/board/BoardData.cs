@@ -244,6 +244,9 @@ public sealed partial class BoardData
 
     public bool isHaveUseGeneral() => mUsedGeneral.Count > 0;
 
+    /// <summary>Whether special troops (a legion's) fight in the battle.</summary>
+    public bool hasSpecialTroops() => m_troopIdxInGame.Any(id => id >= 0);
+
     public void addSpecialTroop(int slot, int troopId)
     {
         if (slot < 0 || slot >= SpecialTroopSlots)

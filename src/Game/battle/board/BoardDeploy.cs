@@ -34,12 +34,12 @@ public partial class BoardLogic
         deployEnd();
     }
 
-    /// <summary>The troops chosen for this battle (<see cref="Global.m_troopIdxInGame"/>), each with its in-battle
+    /// <summary>The troops chosen for this battle (<see cref="Battle.Troops"/>), each with its in-battle
     /// record in <see cref="troopTmpDic"/> made from the profile's level, experience and health.</summary>
     public List<SpecialTroop> recordChosenTroops()
     {
         var list = new List<SpecialTroop>();
-        foreach (int id in Global.m_troopIdxInGame ?? Array.Empty<int>())
+        foreach (int id in mBattle.Troops ?? Array.Empty<int>())
         {
             if (id < 0 || SpecialTroopManager.Instance.getTroopData(id) is not { } troop) continue;
             list.Add(troop);

@@ -11,27 +11,12 @@ public sealed partial class BoardData
     /// <summary>Largest board accepted on reading (tiles per column, columns).</summary>
     public const int MaxBoardSide = 999;
 
-    /// <summary>The tutorial's current step (-1 when no tutorial runs); the tutorial manager sets it.</summary>
-    public static Func<int>? TeachIndexProvider;
-
-    /// <summary>The battle skill state at the moment of saving; the skill engine sets it.</summary>
-    public static Func<SkillStateBlock>? SkillStateProvider;
-
-    /// <summary>The records of the pieces carried by other pieces; the piece registry sets it.</summary>
-    public static Func<List<PiecesData>>? LoadedPiecesProvider;
-
     /// <summary>
     /// Writes the whole record to a file: the payload is built in memory, then written through a temporary file
-    /// that replaces the old one. The tutorial step, the skill state and the carried pieces are taken from their
-    /// providers first, when they are set.
+    /// that replaces the old one. (A battle's save takes what the battle keeps beside the record first:
+    /// <see cref="BoardLogic.writeRecord"/>.)
     /// </summary>
-    public void saveToFile(string path)
-    {
-        if (TeachIndexProvider is { } teach) mRecordTeachIndex = teach();
-        if (SkillStateProvider is { } skills) mSkillState = skills();
-        if (LoadedPiecesProvider is { } loaded) mLoadedPieces = loaded();
-        BlockWriter.WriteFileAtomic(path, ToBytes());
-    }
+    public void saveToFile(string path) => BlockWriter.WriteFileAtomic(path, ToBytes());
 
     /// <summary>The file's bytes.</summary>
     public byte[] ToBytes() => ToBytes(null);

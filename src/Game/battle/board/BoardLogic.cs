@@ -149,8 +149,9 @@ public partial class BoardLogic : IScienceBoard
     /// <summary>The running controller of the battle, when one exists.</summary>
     public static BoardLogic? Instance => Battle.Current.Board;
 
-    /// <summary>The battle this board opened; it owns the battle's state and is dropped when the board closes.</summary>
-    public Battle? mBattle;
+    /// <summary>The battle this board opened (from the moment it is created); it owns the battle's state, and ends
+    /// when the board closes.</summary>
+    public Battle mBattle = null!;
 
     // ---- small operations ------------------------------------------------------------------------------------
     public void setGameState(gameState s)
@@ -175,7 +176,7 @@ public partial class BoardLogic : IScienceBoard
     }
 
     /// <summary>The current turn is computer-controlled (every turn in a headless battle).</summary>
-    public bool isAiContral() => AILogic.EveryPlayerComputer || (mBoardData?.isAiContral() ?? false); // stub: battle (headless battles: every player a computer player)
+    public bool isAiContral() => mBattle.Setup.EveryPlayerComputer || (mBoardData?.isAiContral() ?? false); // stub: battle (headless battles: every player a computer player)
 
     public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
 

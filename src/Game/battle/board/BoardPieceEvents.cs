@@ -5,16 +5,14 @@ using vrx.Common;
 namespace vrx;
 
 /// <summary>
-/// The nine piece events the board keeps itself consistent with: input back on after a move, the user's sight,
+/// The nine piece events the board keeps itself consistent with (the kinds it implements of the handler
+/// interface, which are the kinds it listens to): input back on after a move, the user's sight,
 /// ambushes (the encounter battle), the list of the user's pieces that can still act, ruins, deaths handed to the
 /// bookkeeping, and the task and victory checks. Also the undoing of a move and the travel time along a path.
 /// </summary>
 public partial class BoardLogic : IPieceEventHandler
 {
     private bool isUserPiece(PiecesLogic p) => p.PlayerId == getUserPlayerId();
-
-    /// <summary>The listener of the kinds in <see cref="BoardEvents"/>.</summary>
-    public void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
 
     void IPieceEventHandler.onReadyMove(ReadyMoveEvent e) => onPiecesStartMove(e.Pieces);
 

@@ -28,19 +28,31 @@ public partial class BoardLogic
     public string getSaveFileName()
     {
         string prefab;
-        if (Global.mCurGameMode == GameMode.GAME_MODE_ENDLESS)
+        if (mBattle.Setup.Mode == GameMode.GAME_MODE_ENDLESS)
             prefab = GameConfigData.mEndLessLevelDataConfig.TryGetValue(PlayerData.mCurEndlessFightLevel, out var e)
                 ? e.mPrefab + "_endless" : "";
         else prefab = currentLevel()?.mPrefab ?? "";
         if (prefab.Length == 0) prefab = Node.Name.Replace("(Clone)", "");
-        return ProfilePaths.WritePath + saveBaseName(prefab) + SaveExtension;
+        return (mBattle.Setup.SaveFolder ?? ProfilePaths.WritePath) + saveBaseName(prefab) + SaveExtension;
+    }
+
+    /// <summary>Writes the battle's record to a file with what the battle keeps beside it: the tutorial's step
+    /// (when it runs one), the skill state and the records of the carried pieces.</summary>
+    public void writeRecord(string path)
+    {
+        var bd = mBoardData!;
+        if (mBattle.Tutorial is { } tutorial) bd.mRecordTeachIndex = tutorial.TeachIndex;
+        if (mBattle.Skills is not null) bd.mSkillState = SkillManager.captureState();
+        if (mBattle.Pieces is not null) bd.mLoadedPieces = PieceManager.captureLoaded();
+        bd.saveToFile(path);
     }
 
     /// <summary>The autosave at a user's turn start: not in round 1 or before, nor in the tutorial.</summary>
     public void saveToFile()
     {
         var bd = mBoardData;
-        if (bd is null || RoundCount <= 1 || Global.m_curSelectCountry == CountryType.type_teach) return;
+        var setup = mBattle.Setup;
+        if (bd is null || RoundCount <= 1 || setup.IsTutorial) return;
         int L = currentLevel()?.mId ?? -1;
         if (!mGameFirstSaved)
         {
@@ -50,7 +62,7 @@ public partial class BoardLogic
             {
                 int id = bd.getSpecialTroopId(i);
                 if (id < 0 || troops.isTroopUsed(id)) continue;
-                troops.addUsedTroop(id);
+                troops.addUsedTroop(id, setup.Country, setup.Level);
                 needSavePlayerData = true;
             }
             var generals = GeneralManager.Instance;
@@ -58,7 +70,7 @@ public partial class BoardLogic
             {
                 int id = bd.getUserGeneral(i);
                 if (id < 0 || generals.getUsedGeneral(id) is not null) continue;
-                generals.addUsedGeneral(id, Global.m_curSelectCountry, Global.m_curFightLevel, Global.m_curSelectChapter);
+                generals.addUsedGeneral(id, setup.Country, setup.Level, setup.Chapter);
                 needSavePlayerData = true;
             }
             Global.onMissionBeginTDU("level_" + L + "_" + Language.getLanguageCode());
@@ -67,7 +79,7 @@ public partial class BoardLogic
         string path = getSaveFileName();
         try
         {
-            bd.saveToFile(path);
+            writeRecord(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -88,7 +100,8 @@ public partial class BoardLogic
     /// <summary>At the end of a mission: the save goes and the level's troops, generals and legions are freed.</summary>
     public void deleteRecord()
     {
-        if (Global.mCurGameMode != GameMode.GAME_MODE_MISSION) return;
+        var setup = mBattle.Setup;
+        if (setup.Mode != GameMode.GAME_MODE_MISSION) return;
         string path = getSaveFileName();
         try
         {
@@ -99,9 +112,8 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" could not be deleted: " + e.Message);
         }
         LegionManager.Instance.ClearUseLegion();
-        int level = Global.m_curFightLevel;
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, Global.m_curSelectChapter);
-        GeneralManager.Instance.removeUsedGeneral(level, Global.m_curSelectChapter);
+        SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
+        GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
         PlayerData.saveToFile();
     }
 
@@ -131,12 +143,11 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" cannot be read; the level starts anew: " + e.Message);
             keepDamagedSave(path);
         }
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        // Continue kept the troop list of whatever battle was started last; the fresh start takes the troops of the
-        // legions this mission holds.
-        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION)
-            Global.m_troopIdxInGame = vrx.UI.ui_missionDetail.troopsOfLevel(Global.m_curSelectChapter, Global.m_curFightLevel);
+        mBattle.FromSave = false;
+        mBattle.Resumed = false;
+        // Continue takes no troops of its own; the fresh start takes the troops of the legions this mission holds.
+        if (mBattle.Setup.Mode == GameMode.GAME_MODE_MISSION)
+            mBattle.Troops = vrx.UI.ui_missionDetail.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
         mGameFirstSaved = false;
         isfirstTrunLoadFromFile = false;
         mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));

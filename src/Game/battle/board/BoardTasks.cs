@@ -70,151 +70,10 @@ public static class TaskJudge
     /// <summary>A turn limit has passed when it is set and the rounds played reach it.</summary>
     public static bool LimitPassed(GameTaskData t, int round) => t.m_TurnNum >= 0 && round - 1 >= t.m_TurnNum;
 
-    static bool isEnemy(ITaskWorld w, IPieceRef p) => p.CampId != w.UserCampId;
-
-    static bool anyEnemy(ITaskWorld w)
-    {
-        foreach (var p in w.AllPieces)
-            if (isEnemy(w, p)) return true;
-        return false;
-    }
-
-    static bool present(ITaskWorld w, IPieceRef? p) => p is not null && !p.IsGone && w.IsPresent(p);
-
-    static bool standsOn(ITaskWorld w, IPieceRef p, ITileRef?[]? tiles, int j)
-    {
-        if (tiles is null || j >= tiles.Length) return false;
-        var tile = tiles[j];
-        if (tile is null || tile.IsGone) return false;
-        var at = w.TileOf(p);
-        return at is not null && at.TileId == tile.TileId;
-    }
-
-    /// <summary>The state of one main task.</summary>
-    public static TaskState MainTaskState(ITaskWorld w, GameTaskData t)
-    {
-        bool passed = LimitPassed(t, w.RoundCount);
-        var list = t.m_objList ?? Array.Empty<IPieceRef?>();
-        switch (t.m_taskType)
-        {
-            case GameMianTask.GameMianTask_occupyAllCity:
-                if (passed) return TaskState.type_uncomplete;
-                foreach (var p in w.AllPieces)
-                    if (w.PlayerOf(p) != w.UserPlayerId && isEnemy(w, p) && w.IsOccupiable(p) && w.ConfigHp(p) > 0)
-                        return TaskState.type_doing;
-                return TaskState.type_complete;
-
-            case GameMianTask.GameMianTask_clearEnemy:
-                if (passed) return TaskState.type_uncomplete;
-                foreach (var p in w.AllPieces)
-                {
-                    if (!isEnemy(w, p) || p.IsDead) continue;
-                    if (w.IsOccupiable(p) && w.ConfigHp(p) <= 0) continue;
-                    return TaskState.type_doing;
-                }
-                return TaskState.type_complete;
-
-            case GameMianTask.GameMianTask_occupyTargets:
-                if (passed) return TaskState.type_uncomplete;
-                foreach (var p in list)
-                    if (present(w, p) && w.IsOccupiable(p!) && isEnemy(w, p!)) return TaskState.type_doing;
-                return TaskState.type_complete;
-
-            case GameMianTask.GameMianTask_protectedTargets:
-                if (passed) return TaskState.type_complete;
-                if (!anyEnemy(w)) return TaskState.type_complete;
-                foreach (var p in list)
-                    if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || !isEnemy(w, p)))
-                        return TaskState.type_doing;
-                return TaskState.type_uncomplete;
-
-            case GameMianTask.GameMianTask_clearTarget:
-                if (passed) return TaskState.type_uncomplete;
-                foreach (var p in list)
-                    if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || isEnemy(w, p)))
-                        return TaskState.type_doing;
-                return TaskState.type_complete;
-
-            case GameMianTask.GameMianTask_protectedTargetsAll:
-                if (passed) return TaskState.type_complete;
-                if (!anyEnemy(w)) return TaskState.type_complete;
-                foreach (var p in list)
-                    if (!present(w, p) || p!.IsDead || (w.IsOccupiable(p) && isEnemy(w, p)))
-                        return TaskState.type_uncomplete;
-                return TaskState.type_doing;
-
-            case GameMianTask.GameMianTask_movetToDestination:
-            {
-                if (passed) return TaskState.type_uncomplete;
-                var tiles = t.m_tileList;
-                for (int j = 0; j < list.Length; j++)
-                {
-                    var p = list[j];
-                    if (!present(w, p) || p!.IsDead) return TaskState.type_uncomplete;
-                    if (tiles is not null && j < tiles.Length && tiles[j] is { IsGone: false } tile)
-                        w.SetMoveDestination(p, tile.TileId);
-                    if (!standsOn(w, p, tiles, j)) return TaskState.type_doing;
-                }
-                return TaskState.type_complete;
-            }
-
-            case GameMianTask.GameMianTask_resourceReachToNum:
-            {
-                if (t.m_TurnNum < 0) return TaskState.type_doing;
-                int gold = w.Material(materials.materials_qian);
-                int oil = w.Material(materials.materials_wood);
-                int steel = w.Material(materials.materials_steel);
-                if (passed)
-                    return gold < t.mGoldResource && oil < t.mOilResource && steel < t.mIronResource
-                        ? TaskState.type_uncomplete : TaskState.type_doing;
-                return gold >= t.mGoldResource && oil >= t.mOilResource && steel >= t.mIronResource
-                    ? TaskState.type_complete : TaskState.type_doing;
-            }
-
-            case GameMianTask.GameMianTask_KillReachToNum:
-            {
-                if (passed) return TaskState.type_uncomplete;
-                bool anyAlive = false;
-                foreach (var p in list)
-                    if (present(w, p) && !p!.IsDead) { anyAlive = true; break; }
-                if (!anyAlive) return TaskState.type_uncomplete;
-                return w.CurKillNum >= t.mTargetValue ? TaskState.type_complete : TaskState.type_uncomplete;
-            }
-
-            case GameMianTask.GameMianTask_ReachToTargetPoint:
-            {
-                if (passed) return TaskState.type_uncomplete;
-                bool all = true, allDead = true;
-                for (int j = 0; j < list.Length; j++)
-                {
-                    var p = list[j];
-                    // a listed piece that no longer exists counts as dead and as not standing on its tile
-                    bool alive = present(w, p) && !p!.IsDead;
-                    if (alive) allDead = false;
-                    if (!alive || !standsOn(w, p!, t.m_tileList, j)) all = false;
-                }
-                if (all) return TaskState.type_complete;
-                return allDead ? TaskState.type_uncomplete : TaskState.type_doing;
-            }
-
-            case GameMianTask.GameMianTask_AlivePiecesReachToNum:
-                if (passed) return TaskState.type_uncomplete;
-                return w.CountUserPiecesOfType(t.m_alivetype) >= t.m_alivevalue
-                    ? TaskState.type_complete : TaskState.type_doing;
-
-            case GameMianTask.GameMianTask_KillEnemyReachToNum:
-                if (passed) return TaskState.type_uncomplete;
-                return w.CurKillNum >= t.m_killEnemyValue ? TaskState.type_complete : TaskState.type_uncomplete;
-
-            case GameMianTask.GameMianTask_ProductBuildingReachToNum:
-                if (passed) return TaskState.type_uncomplete;
-                return w.CurProductOrBuildNum >= t.m_productorBuildValue
-                    ? TaskState.type_complete : TaskState.type_uncomplete;
-
-            default:
-                return TaskState.type_doing;
-        }
-    }
+    /// <summary>The state of one main task, by its kind (<see cref="TaskKinds"/>); a task of no kind is never done
+    /// (a board file with one does not load).</summary>
+    public static TaskState MainTaskState(ITaskWorld w, GameTaskData t) =>
+        TaskKinds.Find(t.m_taskType)?.State(w, t, LimitPassed(t, w.RoundCount)) ?? TaskState.type_doing;
 
     /// <summary>
     /// The battle's state: a fail condition not met loses at once; any OR task complete, or every AND task
@@ -263,42 +122,7 @@ public static class TaskJudge
     /// piece it counts for a task without a list, the listed pieces not yet taken or destroyed for one with a list),
     /// in registry or list order; none for the other tasks, whose targets are shown as listed.
     /// </summary>
-    public static List<IPieceRef>? RemainingTargets(ITaskWorld w, GameTaskData t)
-    {
-        var left = new List<IPieceRef>();
-        var list = t.m_objList ?? Array.Empty<IPieceRef?>();
-        switch (t.m_taskType)
-        {
-            case GameMianTask.GameMianTask_clearEnemy or GameMianTask.GameMianTask_KillEnemyReachToNum when list.Length > 0:
-                // a task that names the pieces to show shows those still standing
-                foreach (var p in list)
-                    if (present(w, p) && !p!.IsDead) left.Add(p);
-                return left;
-            case GameMianTask.GameMianTask_clearEnemy:
-                foreach (var p in w.AllPieces)
-                    if (isEnemy(w, p) && !p.IsDead && !(w.IsOccupiable(p) && w.ConfigHp(p) <= 0)) left.Add(p);
-                return left;
-            case GameMianTask.GameMianTask_occupyAllCity:
-                foreach (var p in w.AllPieces)
-                    if (w.PlayerOf(p) != w.UserPlayerId && isEnemy(w, p) && w.IsOccupiable(p) && w.ConfigHp(p) > 0) left.Add(p);
-                return left;
-            case GameMianTask.GameMianTask_KillEnemyReachToNum:
-                // any enemy counts toward the kills, so the nearest one that can be destroyed is what is left to do
-                foreach (var p in w.AllPieces)
-                    if (isEnemy(w, p) && !p.IsDead && !w.IsOccupiable(p)) left.Add(p);
-                return left;
-            case GameMianTask.GameMianTask_occupyTargets:
-                foreach (var p in list)
-                    if (present(w, p) && w.IsOccupiable(p!) && isEnemy(w, p!)) left.Add(p!);
-                return left;
-            case GameMianTask.GameMianTask_clearTarget:
-                foreach (var p in list)
-                    if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || isEnemy(w, p))) left.Add(p);
-                return left;
-            default:
-                return null;
-        }
-    }
+    public static List<IPieceRef>? RemainingTargets(ITaskWorld w, GameTaskData t) => TaskKinds.Find(t.m_taskType)?.Remaining(w, t);
 
     /// <summary>Whether a star task of the level is met; the round task only when the settlement asks.</summary>
     public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle)
@@ -314,7 +138,7 @@ public static class TaskJudge
                 return bd.mCurKillNum >= first;
             case level_task.level_task_OccupyAll:
                 foreach (var p in w.AllPieces)
-                    if (isEnemy(w, p) && w.IsOccupiable(p)) return false;
+                    if (p.CampId != w.UserCampId && w.IsOccupiable(p)) return false;
                 return true;
             case level_task.level_task_killedAll:
                 return bd.m_curEnemyNum == 0;
@@ -477,12 +301,12 @@ public partial class BoardLogic
             SpecialTroopManager.Instance.setLeftTroopUsedHp(troopTmpDic, 0);
         }
         var level = currentLevel();
-        sendResultAnalytics(win, level);
+        sendResultAnalytics(win, level, mBattle);
         // A level's closing scene tells of its victory: a defeat goes straight to the settlement.
         bool closing = win && level is { mEndCinema: >= 0 };
         if (closing) ensureViewManager();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
-        if (closing && level is { } lv2 && Global.m_curSelectCountry != CountryType.type_teach && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
+        if (closing && level is { } lv2 && !mBattle.Setup.IsTutorial && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
             cinema.mEndCallBack = _ => finishGame(win);
         else finishGame(win);
     }
@@ -507,17 +331,18 @@ public partial class BoardLogic
 
     /// <summary>The battle's result for the analytics: the mission, the first chapter's production count, the level,
     /// the first levels' guide points.</summary>
-    private static void sendResultAnalytics(bool win, LevelData? level)
+    private static void sendResultAnalytics(bool win, LevelData? level, Battle battle)
     {
         int L = level?.mId ?? -1;
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
         else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
-        int index = Global.m_curFightLevel;
-        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)
-            Global.OnEventTDU((win ? "tropro_win1v" : "tropro_lose1v") + (index + 1), "count," + Global.mProducePiecesCount);
+        int index = battle.Setup.Level;
+        var chapter = battle.Setup.Chapter;
+        if (chapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)
+            Global.OnEventTDU((win ? "tropro_win1v" : "tropro_lose1v") + (index + 1), "count," + battle.ProducedPieces);
         Global.OnEventTDU(win ? "level_win" : "level_lose", "levelId," + L);
-        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && index is >= 0 and <= 2
+        if (chapter == game_ChapterState.game_ChapterOne && index is >= 0 and <= 2
             && index == PlayerData.getOpenLevel((int)game_ChapterState.game_ChapterOne))
         {
             string[] won = { "gui_1_28", "gui_2_11", "gui_3_6" }, lost = { "gui_1_29", "gui_2_12", "gui_3_7" };
@@ -548,7 +373,6 @@ public partial class BoardLogic
     /// <summary>Back to the campaign map; the board goes with the battle scene.</summary>
     public void leaveBattle()
     {
-        Global.mIsLoadLevelRecord = false;
         UIManager.next_PrefabView = (int)View_Id.bigMap;
         Scenes.Load("UIScene");
         if (!Node.IsDestroyed) Node.Destroy();

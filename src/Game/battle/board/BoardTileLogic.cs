@@ -127,7 +127,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     {
         var board = mBoardLogic;
         if (board is null) return;
-        bool resuming = Global.mIsLoadLevelRecord;
+        bool resuming = board.mBattle.FromSave;
+        var setup = board.mBattle.Setup;
         int deployIndex = -1;
         var stack = mTile.mPieces;
         for (int i = 0; i < stack.Count; i++)
@@ -152,7 +153,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             if (resuming && pd.m_troopId >= 0) resumeTroop(pl, pd);
             if (resuming && pd.m_GeneralId >= 0 && GeneralManager.Instance.getUsedGeneral(pd.m_GeneralId) is null)
             {
-                GeneralManager.Instance.addUsedGeneral(pd.m_GeneralId, Global.m_curSelectCountry, Global.m_curFightLevel, Global.m_curSelectChapter);
+                GeneralManager.Instance.addUsedGeneral(pd.m_GeneralId, setup.Country, setup.Level, setup.Chapter);
                 board.setPlayerNeedSave();
             }
             if (!resuming && board.mBoardData is { } bd && pd.mPlayerId == bd.m_UserPlayerId && pd.m_troopId == -1)
@@ -179,7 +180,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         mBoardLogic.troopTmpDic[pd.m_troopId] = new SpecialTroopTempData(pd.m_troopId, level, exp, hp);
         if (!SpecialTroopManager.Instance.isTroopUsed(pd.m_troopId))
         {
-            SpecialTroopManager.Instance.addUsedTroop(pd.m_troopId);
+            var setup = mBoardLogic.mBattle.Setup;
+            SpecialTroopManager.Instance.addUsedTroop(pd.m_troopId, setup.Country, setup.Level);
             mBoardLogic.setPlayerNeedSave();
         }
     }

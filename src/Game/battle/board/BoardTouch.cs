@@ -33,7 +33,7 @@ public partial class BoardLogic : IFrameUpdate
         if (mOpenError is not null || mBoardData is null) return;
         if (mScreen is null && keysWithoutHud()) return;
         if (isAiContral() || IsTouchedUI()) return;
-        if (Global.m_curSelectCountry == CountryType.type_teach) checkSelectTips(0);
+        if (mBattle.Setup.IsTutorial) checkSelectTips(0);
         if (!isTouchEnable()) return;
         var input = UISystem.Current.Input;
         var pos = input.PointerPosition;
@@ -208,7 +208,7 @@ public partial class BoardLogic : IFrameUpdate
         mScreenEvents.missionPanelClosed();
         mLastSelectPieceTime = GameTime.Time;
         mScreenEvents.selectTipsCancelled();
-        if (Global.isCanShowInBattleTeach() && !TeachManager.canSelectedTile(btl)) return;
+        if (mBattle.Setup.TeachMayShow && !TeachManager.canSelectedTile(btl)) return;
         if (mCurSelectedTile is { } cur)
         {
             if (!cur.nextSelectPassable(btl)) return;
@@ -237,7 +237,7 @@ public partial class BoardLogic : IFrameUpdate
             mScreenEvents.commandsHidden();
         }
         showTerrainInfo(btl);
-        if (Global.isCanShowInBattleTeach()) TeachManager.onTileSelected(btl);
+        if (mBattle.Setup.TeachMayShow) TeachManager.onTileSelected(btl);
     }
 
     private void showTerrainInfo(BoardTileLogic btl)
@@ -300,7 +300,7 @@ public partial class BoardLogic : IFrameUpdate
         if (top.isMapData()) return list;
         list.Add(GameCmd.CMD_TAG_INFO);
         if (!isSameCampWithUser(top) || top.IsPlayerAi) return list;
-        bool normal = Global.mCurGameMode == GameMode.GAME_MODE_MISSION;
+        bool normal = mBattle.Setup.Mode == GameMode.GAME_MODE_MISSION;
         if (top.canProductAble() && normal && productListOf(top) is { Count: > 0 }) list.Add(GameCmd.CMD_TAG_PRODUCT);
         if (!top.canOccupied() && (top.canBattleAble() || top.getMoveDistance() > 0) && !(top.IsMoved && top.IsAttacked))
             list.Add(GameCmd.CMD_TAG_STANDBY);

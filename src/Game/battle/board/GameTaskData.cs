@@ -36,17 +36,6 @@ public sealed class GameTaskData
 
     public GameTaskData Copy() => (GameTaskData)MemberwiseClone();
 
-    /// <summary>Number of extra int32 values that follow the record for a task type.</summary>
-    public static int ExtraCount(GameMianTask type) => type switch
-    {
-        GameMianTask.GameMianTask_resourceReachToNum => 3,
-        GameMianTask.GameMianTask_KillReachToNum => 1,
-        GameMianTask.GameMianTask_AlivePiecesReachToNum => 2,
-        GameMianTask.GameMianTask_KillEnemyReachToNum => 1,
-        GameMianTask.GameMianTask_ProductBuildingReachToNum => 1,
-        _ => 0,
-    };
-
     internal void write(BinaryWriter w)
     {
         w.Write((int)m_taskType);
@@ -55,27 +44,9 @@ public sealed class GameTaskData
         TaskIo.WriteTiles(w, m_tileList);
         w.Write((int)m_operateType);
         w.Write(m_isFailCondition);
-        switch (m_taskType)
-        {
-            case GameMianTask.GameMianTask_resourceReachToNum:
-                w.Write(mGoldResource);
-                w.Write(mOilResource);
-                w.Write(mIronResource);
-                break;
-            case GameMianTask.GameMianTask_KillReachToNum:
-                w.Write(mTargetValue);
-                break;
-            case GameMianTask.GameMianTask_AlivePiecesReachToNum:
-                w.Write(m_alivetype);
-                w.Write(m_alivevalue);
-                break;
-            case GameMianTask.GameMianTask_KillEnemyReachToNum:
-                w.Write(m_killEnemyValue);
-                break;
-            case GameMianTask.GameMianTask_ProductBuildingReachToNum:
-                w.Write(m_productorBuildValue);
-                break;
-        }
+        // the numbers its kind reads, in the order the kind declares them
+        foreach (var p in TaskKinds.Find(m_taskType)?.Numbers ?? [])
+            w.Write(p.Int(this));
     }
 
     internal static GameTaskData read(BlockReader r)
@@ -89,27 +60,8 @@ public sealed class GameTaskData
         (t.m_tileList, t.m_tileListId) = TaskIo.ReadTiles(r, "main task");
         t.m_operateType = (OperateType)r.ReadInt32("main task m_operateType");
         t.m_isFailCondition = r.ReadBool("main task m_isFailCondition");
-        switch (t.m_taskType)
-        {
-            case GameMianTask.GameMianTask_resourceReachToNum:
-                t.mGoldResource = r.ReadInt32("main task mGoldResource");
-                t.mOilResource = r.ReadInt32("main task mOilResource");
-                t.mIronResource = r.ReadInt32("main task mIronResource");
-                break;
-            case GameMianTask.GameMianTask_KillReachToNum:
-                t.mTargetValue = r.ReadInt32("main task mTargetValue");
-                break;
-            case GameMianTask.GameMianTask_AlivePiecesReachToNum:
-                t.m_alivetype = r.ReadInt32("main task m_alivetype");
-                t.m_alivevalue = r.ReadInt32("main task m_alivevalue");
-                break;
-            case GameMianTask.GameMianTask_KillEnemyReachToNum:
-                t.m_killEnemyValue = r.ReadInt32("main task m_killEnemyValue");
-                break;
-            case GameMianTask.GameMianTask_ProductBuildingReachToNum:
-                t.m_productorBuildValue = r.ReadInt32("main task m_productorBuildValue");
-                break;
-        }
+        foreach (var p in TaskKinds.Find(t.m_taskType)?.Numbers ?? [])
+            p.Set(t, r.ReadInt32("main task " + p.Key));
         return t;
     }
 }

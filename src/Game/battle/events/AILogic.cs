@@ -27,11 +27,6 @@ public class AILogic : Behaviour, IFrameUpdate
     /// <summary>Development runs write the walk's debug lines.</summary>
     public static bool DebugLines;
 
-    /// <summary>
-    /// Every player, the user's included, is a computer player (headless battles): the board hands the user's
-    /// turns to the driver like any other computer player's.
-    /// </summary>
-    public static bool EveryPlayerComputer;
 
     /// <summary>Effects stay skipped whatever the board or the HUD set (headless battles).</summary>
     public bool m_forceSkip;

@@ -3,7 +3,8 @@ namespace vrx.ai;
 /// <summary>
 /// The computer players' decision graphs from "ai_data.assets": unit graphs and production graphs by name.
 /// A malformed file is refused whole (the tables keep what they held), never stored in part; so is one whose filter
-/// node names a filter of no known kind or gives a filter a parameter it cannot use.
+/// node names a filter of no known kind or gives a filter a parameter it cannot use, or whose node names an action
+/// of no known kind or cannot give its action what the action reads (<see cref="AiActions"/>).
 /// </summary>
 public static class AIManager
 {
@@ -62,6 +63,8 @@ public static class AIManager
                     throw new DataFormatException(source, "AI node id", nodeAt,
                         $"node {node.mId} occurs twice in graph \"{g.mName}\"");
                 checkFilters(node, g.mName, source, nodeAt);
+                if (AiActions.problem(node) is { } action)
+                    throw new DataFormatException(source, "AI node action", nodeAt, $"node {node.mId} in graph \"{g.mName}\": {action}");
                 g.add(node);
             }
             if (g.mFirstData is null)

@@ -96,19 +96,19 @@ public sealed class AutoplayRunner
     /// <summary>Plays the level to its end or to the round limit; each finished round goes to the sink. With
     /// <paramref name="resume"/> the battle continues from the level's battle save in the host's data folder, as
     /// Continue on the mission screen does (a save that cannot be used is kept aside and the level starts anew).
-    /// <paramref name="roundStarted"/> is told each round as the user's turn begins (its battle save written).</summary>
+    /// <paramref name="roundStarted"/> is told each round as the user's turn begins (its battle save written).
+    /// Without <paramref name="startUp"/> the tables and the profile already loaded in the process serve (a battle
+    /// played beside another); the battle save goes to <paramref name="saveFolder"/> when one is given.</summary>
     public AutoplayResult Play(string level, int seed, int maxRounds, Action<AutoplayRound>? roundSink = null, bool resume = false,
-        Action<BoardLogic, int>? roundStarted = null)
+        Action<BoardLogic, int>? roundStarted = null, bool startUp = true, string? saveFolder = null)
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
         // Tables and the profile of the host's data folder. A battle writes that profile (generals' experience, used
         // marks, troops), so a battle played after another on the same host starts from what the other left: a
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
-        GameLoader.initData();
-        selectLevel(level);
-        Global.mIsLoadLevelRecord = Global.mIsRemuseGame = resume;
-        AILogic.EveryPlayerComputer = true;
+        if (startUp) GameLoader.initData();
+        Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
         // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
         // screen (the campaign's) is not opened behind a headless battle.
         if (vrx.UI.UIManager.instance is null) vrx.UI.UIManager.next_PrefabView = -1;
@@ -130,14 +130,13 @@ public sealed class AutoplayRunner
             driver.m_skipAIEft = driver.m_skipAIEftRecode = true;
             run(board, driver, maxRounds, result, roundSink, roundStarted);
             if (!board.IsDestroyed) recordEnd(board, result);
-            if (GameEventManager.mInstance is { } events)
+            if (!board.IsDestroyed && board.mBattle.Events is { } events)
                 foreach (var e in events.mTriggeredEvent)
                     if (e.IsTrigger && !result.FiredEvents.Contains(e.mIdx)) result.FiredEvents.Add(e.mIdx);
             return result;
         }
         finally
         {
-            AILogic.EveryPlayerComputer = false;
             if (!node.IsDestroyed) node.Destroy();
             if (views is { IsDestroyed: false }) views.Destroy();
             step(null);
@@ -149,7 +148,7 @@ public sealed class AutoplayRunner
     {
         result.EnemyUnits = board.CurEnemyNum;
         result.UserUnits = board.CurPlayerUnitNum;
-        if (PieceManager.Current is { } pm)
+        if (board.mBattle.Pieces is { } pm)
             foreach (var list in pm.mPieces.Values)
                 foreach (var p in list)
                 {
@@ -157,7 +156,7 @@ public sealed class AutoplayRunner
                     if (p.PieceCampId != board.getUserCamp()) result.EnemyAlive.Add(p.PiecesIdx);
                     else if (!p.IsPlayerAi) result.UserAlive++;
                 }
-        foreach (int id in BoardLogic.currentLevel()?.mTaskIds ?? new List<int>())
+        foreach (int id in board.currentLevel()?.mTaskIds ?? new List<int>())
             if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskCompt(id, true)));
     }
 
@@ -167,14 +166,14 @@ public sealed class AutoplayRunner
         var sw = new Stopwatch();
         bool? won = null;
         Action<bool> ended = w => won = w;
-        BoardLogic.GameEnded += ended;
+        board.mScreenEvents.GameEnded += ended;
         try
         {
             loop(board, driver, maxRounds, result, sink, sw, () => won, roundStarted);
         }
         finally
         {
-            BoardLogic.GameEnded -= ended;
+            board.mScreenEvents.GameEnded -= ended;
         }
     }
 
@@ -262,7 +261,7 @@ public sealed class AutoplayRunner
     public static List<(int Camp, int Alive)> aliveByCamp(BoardLogic board)
     {
         var list = new List<(int, int)>();
-        var pm = PieceManager.Current;
+        var pm = board.mBattle.Pieces;
         foreach (var camp in board.mBoardData?.mCampData ?? new List<CampData>())
         {
             int n = 0;
@@ -296,19 +295,15 @@ public sealed class AutoplayRunner
         }
     }
 
-    /// <summary>Chapter and level of a board named "level_C_L", so the level table's values apply.</summary>
-    static void selectLevel(string level)
+    /// <summary>A new battle of the board named: a board named "level_C_L" is chapter C's level L, so the level
+    /// table's values apply; another board is fought as the first chapter's first level.</summary>
+    public static BattleSetup SetupOf(string level)
     {
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
         var parts = level.Split('_');
         if (parts.Length == 3 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int c)
             && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
-        {
-            Global.m_curSelectChapter = (game_ChapterState)c;
-            Global.m_curFightLevel = l - 1;
-        }
+            return new BattleSetup { Chapter = (game_ChapterState)c, Level = l - 1 };
+        return new BattleSetup();
     }
 
     /// <summary>Plays the level headless as the developer tool's "autoplay" does: prints the rounds, the impossible

@@ -56,8 +56,9 @@ public sealed class GameEvent : Hexfront.Engine.Behaviour
 
     public void LoadData(BlockReader r)
     {
-        // A stored -1 comes back as 255, which matches no trigger.
-        m_TriggerType = (gameEventTrigger_type)r.ReadByte("event trigger type");
+        // -1 (no trigger: the event fires only with its group) is stored as 255.
+        byte trigger = r.ReadByte("event trigger type");
+        m_TriggerType = trigger == 255 ? gameEventTrigger_type.gameEventTrigger_Null : (gameEventTrigger_type)trigger;
         mIdx = r.ReadInt32("event mIdx");
         m_groupIdx = r.ReadInt32("event m_groupIdx");
         m_isTrigger = r.ReadBool("event m_isTrigger");

@@ -45,11 +45,7 @@ public sealed partial class GameEventManager : IPieceEventHandler
         board.Node.GetAll(events);
         var m = new GameEventManager(board, events.ToArray());
         mInstance = m;
-        PiecesEventManager.addListener(PEvent.PEvent_occupy, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_hurt, m.onPiecesEvent);
-        PiecesEventManager.addListener(PEvent.PEvent_SeaLandChange, m.onPiecesEvent);
+        PiecesEventManager.addHandler(m);
         foreach (var e in m.mEventList)
             if (e.m_isTrigger) m.mTriggeredEvent.Add(e);
     }
@@ -94,8 +90,6 @@ public sealed partial class GameEventManager : IPieceEventHandler
         w.Write(m.mEventList.Length);
         foreach (var e in m.mEventList) e.writeToStream(w);
     }
-
-    void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
 
     void IPieceEventHandler.onMoveEnd(MoveEndEvent e)
     {
@@ -157,38 +151,20 @@ public sealed partial class GameEventManager : IPieceEventHandler
 
 public sealed partial class GameEventManager
 {
+    /// <summary>Tests the event by its trigger kind (<see cref="LevelTriggers"/>) and fires it when the test holds.</summary>
     bool checkTriggerValue(GameEvent e, int round, PiecesLogic? piece, BoardTileLogic? tile)
     {
-        bool fire = e.m_TriggerType switch
-        {
-            gameEventTrigger_type.gameEventTrigger_type_roundNum => round >= e.getValue("turn", 10000),
-            gameEventTrigger_type.gameEventTrigger_type_StandHere => testStandHere(e, piece, tile),
-            gameEventTrigger_type.gameEventTrigger_type_PiecesDie => testPiecesDie(e, piece),
-            gameEventTrigger_type.gameEventTrigger_type_Occop => piece is not null && isUserCamp(piece) && testOwners(e, user: true),
-            gameEventTrigger_type.gameEventTrigger_type_Occoped => piece is not null && !isUserCamp(piece) && testOwners(e, user: false),
-            gameEventTrigger_type.gameEventTrigger_type_PiecesNum => testPiecesNum(e),
-            gameEventTrigger_type.gameEventTrigger_type_previouActive => testPrevious(e),
-            gameEventTrigger_type.gameEventTrigger_type_pieceHurt => testSelect(e, piece),
-            _ => false,
-        };
+        bool fire = LevelTriggers.Find(e.m_TriggerType)?.Test(this, e, round, piece, tile) ?? false;
         if (fire) handleEventTrigger(e);
         return fire;
     }
 
-    bool isUserCamp(PiecesLogic p) => p.mPiecesData.mCampId == mBoardLogic.getUserCamp();
+    internal bool isUserCamp(PiecesLogic p) => p.mPiecesData.mCampId == mBoardLogic.getUserCamp();
 
-    bool testStandHere(GameEvent e, PiecesLogic? piece, BoardTileLogic? tile)
+    /// <summary>The "pselect" test of a trigger's piece: <paramref name="sel"/> as the kind read it, and the
+    /// parameter that value names (<see cref="PieceSelection"/>).</summary>
+    internal bool testSelect(EventParams ps, byte sel, PiecesLogic? p)
     {
-        if (piece is null || tile is null) return false;
-        var ids = e.getValue<int[]?>("tileId", null);
-        if (ids is null || Array.IndexOf(ids, tile.mTile.mIdx) < 0) return false;
-        return testSelect(e, piece);
-    }
-
-    /// <summary>The "pselect" test of a trigger's piece.</summary>
-    bool testSelect(GameEvent e, PiecesLogic? p)
-    {
-        byte sel = e.getValue<byte>("pselect", 255);
         if (p is null) return false;
         var pd = p.mPiecesData;
         switch (sel)
@@ -197,134 +173,19 @@ public sealed partial class GameEventManager
             case 1: return isUserCamp(p) && p.IsPlayerAi;
             case 2: return isUserCamp(p);
             case 3: return !isUserCamp(p);
-            case 4: return pd.PiecesTag == e.getValue("ptag", string.Empty);
+            case 4: return pd.PiecesTag == PieceSelection.Tag.Get(ps, string.Empty);
             case 5:
             {
-                var list = e.getValue<int[]?>("target_pieces", null);
+                var list = PieceSelection.Pieces.Get(ps, null);
                 return list is not null && Array.IndexOf(list, p.GUID) >= 0;
             }
             case 6:
             {
-                var legion = mBoardLogic.mBoardData?.getAiLegionById(e.getValue("target_legion", -1));
+                var legion = mBoardLogic.mBoardData?.getAiLegionById(PieceSelection.Legion.Get(ps, -1));
                 return legion is not null && legion.existUnit(p.GUID);
             }
             default: return false;
         }
-    }
-
-    bool testPiecesDie(GameEvent e, PiecesLogic? p)
-    {
-        byte sel = e.getValue<byte>("pselect", 255);
-        int kind = e.getValue("triggerType", -1);
-        if (kind is < 0 or > 2) return false;
-        var pm = PieceManager.mInstance;
-        if (sel == 0)
-        {
-            if (kind == 1) return p is not null && testSelect(e, p);
-            if (kind == 2) return mBoardLogic.AllLost >= e.getValue("num", 10000000);
-            return false;
-        }
-        if (sel > 6) return false;
-        if (sel == 5)
-        {
-            var list = e.getValue<int[]?>("target_pieces", null);
-            if (list is null || list.Length == 0 || p is null || Array.IndexOf(list, p.GUID) < 0) return false;
-            if (kind == 1) return true;
-            if (kind == 2) return countDown(e);
-            var left = list.Where(g => g != p.GUID).ToArray();
-            e.changeValue("target_pieces", left);
-            return left.Length == 0;
-        }
-        if (sel == 6 && mBoardLogic.mBoardData?.getAiLegionById(e.getValue("target_legion", -1)) is null) return false;
-        if (p is null || !testSelect(e, p)) return false;
-        if (kind == 1) return true;
-        if (kind == 2) return countDown(e);
-        // All gone: the dying piece is still registered while its death is announced, so it does not count, nor
-        // does any other piece that is already leaving the board.
-        switch (sel)
-        {
-            case 1: return noneLeft(pm?.getPlayerAiPieces(), p);
-            case 2: return false;
-            case 3: return noneLeft(pm?.getPieceDatasByMismatchCamp(mBoardLogic.getUserCamp()), p);
-            case 4: return noneLeft(pm?.getPiecesDataByTag(e.getValue("ptag", string.Empty) ?? string.Empty), p);
-            case 6:
-            {
-                var legion = mBoardLogic.mBoardData?.getAiLegionById(e.getValue("target_legion", -1))!;
-                for (int i = 0; i < AiLegionData.MaxUnitCount; i++)
-                {
-                    int g = legion.getUnitGuidByIndex(i);
-                    if (g >= 0 && pm?.getPieceLogicByGuid(g) is { } left && stillThere(left, p)) return false;
-                }
-                return true;
-            }
-        }
-        return false;
-    }
-
-    static bool stillThere(PiecesLogic q, PiecesLogic dying) =>
-        q != dying && !q.IsDestroyed && q.mState != pieces_state.pieces_state_die;
-
-    static bool noneLeft(List<PiecesLogic>? pieces, PiecesLogic dying)
-    {
-        if (pieces is null) return true;
-        foreach (var q in pieces)
-            if (stillThere(q, dying)) return false;
-        return true;
-    }
-
-    /// <summary>Lowers "num" by one; fires when it was 1 or less before.</summary>
-    static bool countDown(GameEvent e)
-    {
-        int n = e.getValue("num", 10000000);
-        e.changeValue("num", n - 1);
-        return n <= 1;
-    }
-
-    bool testOwners(GameEvent e, bool user)
-    {
-        var list = e.getValue<int[]?>("pieces", null);
-        if (list is null || list.Length == 0) return false;
-        var pm = PieceManager.mInstance;
-        foreach (var g in list)
-        {
-            var p = pm?.getPieceLogicByGuid(g);
-            if (p is null) continue;
-            if (isUserCamp(p) != user) return false;
-        }
-        return true;
-    }
-
-    bool testPiecesNum(GameEvent e)
-    {
-        var ps = e.getValue<EventNumParam?[]?>("params", null);
-        if (ps is null) return false;
-        byte pattern = e.getValue<byte>("pattern", 0);
-        if (pattern > 1) return false;
-        foreach (var c in ps)
-        {
-            bool holds = c is not null && numHolds(c);
-            if (pattern == 0 && holds) return true;
-            if (pattern == 1 && !holds) return false;
-        }
-        return pattern == 1;
-    }
-
-    bool numHolds(EventNumParam c)
-    {
-        int count = c.paramCamp == 0 ? mBoardLogic.CurPlayerUnitNum : mBoardLogic.CurEnemyNum;
-        return c.numCondition switch { 0 => count > c.num, 1 => count < c.num, _ => false };
-    }
-
-    bool testPrevious(GameEvent e)
-    {
-        int prev = e.getValue("previouId", -1);
-        bool seen = false;
-        foreach (var t in mTriggeredEvent)
-            if (t.mIdx == prev) { seen = true; break; }
-        if (!seen) return false;
-        int turn = e.getValue("turn", -1);
-        e.changeValue("turn", turn - 1);
-        return turn <= 1;
     }
 
     void handleEventTrigger(GameEvent e)
@@ -363,12 +224,12 @@ public sealed partial class GameEventManager
 
     static void replaceGuid(EventParams ps, Action<string, object?> change, int oldGuid, int newGuid)
     {
-        var list = ps.getValue<int[]?>("target_pieces", null);
+        var list = PieceSelection.Pieces.Get(ps, null);
         if (list is null) return;
         int i = Array.IndexOf(list, oldGuid);
         if (i < 0) return;
         var copy = (int[])list.Clone();
         copy[i] = newGuid;
-        change("target_pieces", copy);
+        change(PieceSelection.Pieces.Key, copy);
     }
 }

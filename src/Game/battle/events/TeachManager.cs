@@ -36,9 +36,7 @@ public sealed class TeachManager : IPieceEventHandler
         Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
         Global.m_curFightLevel = 0;
         Global.m_curSelectCountry = CountryType.type_teach;
-        Global.mIsLoadLevelRecord = false;
-        Global.mIsRemuseGame = false;
-        Global.m_troopIdxInGame = null;
+        Battle.Begin(BattleSetup.Tutorial);
     }
 
     public const string TextPanelTemplate = "Prefabs/uiPrefab/ui_teachTextPanel";
@@ -75,12 +73,8 @@ public sealed class TeachManager : IPieceEventHandler
         mBoardLogic = board;
         mGameView = ui;
         mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
-        m_listener = onPiecesEvent;
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_AttackTaregtEnd, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_HelpBuild, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_Build, m_listener);
-        PiecesEventManager.addListener(PEvent.PEvent_piecesDie, m_listener);
+        // the kinds it implements of the handler interface, each first choosing the record that runs
+        m_listener = PiecesEventManager.addHandler(this, onPiecesEvent);
     }
 
     // ---------------------------------------------------------------- the board's and the screen's calls
@@ -93,12 +87,11 @@ public sealed class TeachManager : IPieceEventHandler
             return;
         }
         mInstance = new TeachManager(board, ui);
-        BoardData.TeachIndexProvider = getTeachIndex;
     }
 
     public static TeachManager? Instance => mInstance;
 
-    static bool Eligible => Global.isCanShowInBattleTeach();
+    static bool Eligible => mInstance is { } t && t.mBoardLogic.mBattle.Setup.TeachMayShow;
 
     public static bool isActive() => Eligible && getCurrentStep() != -1;
 
@@ -133,7 +126,7 @@ public sealed class TeachManager : IPieceEventHandler
         if (t == null) return;
         t.hideHand();
         if (t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_selectTile } step) return;
-        if (tile.mTile.mIdx == step.mIntVa) t.nextTeach();
+        if (tile.mTile.mIdx == TeachSteps.TargetTile.Id(step)) t.nextTeach();
     }
 
     /// <summary>The route to a tile was drawn (the first tap of a move): during a move step whose tile it is, the
@@ -142,7 +135,7 @@ public sealed class TeachManager : IPieceEventHandler
     {
         var t = mInstance;
         if (t == null || !Eligible || t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_moveToTarget } step) return;
-        if (tile.mTile.mIdx == step.mIntVa) t.showTips(MoveAgainTips, null);
+        if (tile.mTile.mIdx == TeachSteps.TargetTile.Id(step)) t.showTips(MoveAgainTips, null);
     }
 
     /// <summary>The hint of a move step once the route to its tile is drawn.</summary>
@@ -169,7 +162,7 @@ public sealed class TeachManager : IPieceEventHandler
     }
 
     public static bool isInCmdTeach(string tag) =>
-        mInstance is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && s.mStrVal == tag;
+        mInstance is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && TeachSteps.Command.Tag(s) == tag;
 
     /// <summary>Chooses the record of the round and begins the step after the given index (-1: the first step).</summary>
     public static void start(int index) => mInstance?.Start(index);
@@ -178,7 +171,7 @@ public sealed class TeachManager : IPieceEventHandler
 
     public void Start(int index)
     {
-        if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
+        if (mBoardLogic.mBattle.Setup.Mode == GameMode.GAME_MODE_CONQUER || mGameTeachDataList.Length == 0) return;
         ChooseRecord();
         if (mTeachDatas is not { Length: > 0 }) return;
         if (index >= 0) mTeachIndex = index;
@@ -212,7 +205,7 @@ public sealed class TeachManager : IPieceEventHandler
     {
         if (Current is not { mStep: teach_step.teach_moveToTarget } step) return;
         var pl = e.Pieces;
-        var target = mBoardLogic.getTileDataByIdx(step.mIntVa);
+        var target = TeachSteps.TargetTile.Tile(step, mBoardLogic);
         if (target == null) return;
         bool done = pl.mBoardTileLogic == null
             ? target.getTopPieces()?.mPiecesData.m_zhuangzaiGuid.Contains(pl.m_guid) == true
@@ -223,7 +216,7 @@ public sealed class TeachManager : IPieceEventHandler
     void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
     {
         if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
-        var piece = PieceManager.Current?.getPieceLogicByGuid(step.mIntVa);
+        var piece = TeachSteps.TargetPiece.Piece(step);
         if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, e.Target)) nextTeach();
     }
 
@@ -239,7 +232,7 @@ public sealed class TeachManager : IPieceEventHandler
 
     void BuiltOn(TeachData step, PiecesLogic target)
     {
-        if (target.mBoardTileLogic?.mTile.mIdx == step.mIntVa) nextTeach();
+        if (target.mBoardTileLogic?.mTile.mIdx == TeachSteps.TargetTile.Id(step)) nextTeach();
     }
 
     void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
@@ -248,9 +241,9 @@ public sealed class TeachManager : IPieceEventHandler
         // unless the attack's own end completed it first.
         if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
         var dead = e.Die;
-        if (dead.m_guid != step.mIntVa) return;
+        if (dead.m_guid != TeachSteps.TargetPiece.Guid(step)) return;
         int at = mTeachIndex;
-        mBoardLogic.ProcessWork(SkipIfStill(at, GoneTargetGrace, $"the target piece {step.mIntVa} died before it was attacked"));
+        mBoardLogic.ProcessWork(SkipIfStill(at, GoneTargetGrace, $"the target piece {TeachSteps.TargetPiece.Guid(step)} died before it was attacked"));
     }
 
     IEnumerator SkipIfStill(int at, float seconds, string why)
@@ -261,7 +254,7 @@ public sealed class TeachManager : IPieceEventHandler
     }
 
     /// <summary>Completes a step that cannot be done, with a log line instead of a tutorial that waits forever.</summary>
-    void Skip(string why)
+    internal void Skip(string why)
     {
         var step = Current;
         Log.Warn($"tutorial step {mTeachIndex} ({step?.mStep}) skipped: {why}");
@@ -277,13 +270,13 @@ public sealed class TeachManager : IPieceEventHandler
         int kind = getCurrentStep();
         if (mInstance == this && kind != -1 && Current is { } step)
         {
-            delay = step.mNextDelta;
+            delay = TeachSteps.Delay.Seconds(step);
             // The step is done: its hand and tile marks go now, not when the next step begins after the delay.
             hideHand();
             clearTileTips();
             if (kind != (int)teach_step.teach_moveCamera)
             {
-                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + Global.m_curFightLevel + "_" + mCurGameTeachIndex;
+                string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + mBoardLogic.mBattle.Setup.Level + "_" + mCurGameTeachIndex;
                 Global.OnEventTDU(ev, "param,1");
                 AnalyticsSent?.Invoke(ev);
             }
@@ -320,7 +313,7 @@ public sealed class TeachManager : IPieceEventHandler
     }
 
     /// <summary>A callback that completes the step only while that step is still the current one.</summary>
-    Action Advance()
+    internal Action Advance()
     {
         int at = mTeachIndex;
         return () =>
@@ -331,6 +324,8 @@ public sealed class TeachManager : IPieceEventHandler
 
     // ---------------------------------------------------------------- starting a step
 
+    /// <summary>Begins the current step through its kind (<see cref="TeachSteps"/>; a board whose tutorial names a
+    /// kind that is not there is refused at load).</summary>
     public void handleTeach()
     {
         if (!Eligible || Current is not { } step) return;
@@ -339,138 +334,16 @@ public sealed class TeachManager : IPieceEventHandler
         hideHand();
         mTargetTile = null;
         clearTileTips();
-        string tips = step.mTips ?? "";
-        switch (step.mStep)
-        {
-            case teach_step.teach_none:
-                if (tips.Length == 0) nextTeach();
-                else showTips(tips, Advance());
-                break;
-            case teach_step.teach_selectTile:
-            case teach_step.teach_moveToTarget:
-            case teach_step.teach_help_build:
-            case teach_step.teach_build_piece:
-            {
-                if (tips.Length > 0) showTips(tips, null);
-                var tile = mBoardLogic.getTileDataByIdx(step.mIntVa);
-                if (tile == null)
-                {
-                    Skip($"the board has no tile {step.mIntVa}");
-                    return;
-                }
-                PointAt(tile, step, true);
-                break;
-            }
-            case teach_step.teach_attackTarget:
-            {
-                if (tips.Length > 0) showTips(tips, null);
-                var piece = PieceManager.Current?.getPieceLogicByGuid(step.mIntVa);
-                if (piece == null || piece.IsDestroyed || piece.mBoardTileLogic == null)
-                {
-                    Skip($"the target piece {step.mIntVa} is not on the board");
-                    return;
-                }
-                PointAt(piece.mBoardTileLogic, step, false);
-                break;
-            }
-            case teach_step.teach_selectCMD:
-            {
-                if (mGameView == null) { Skip("no battle screen"); return; }
-                var sel = mBoardLogic.mCurSelectedTile;
-                var cmds = sel != null ? mBoardLogic.getPiecesCmdList(sel) : null;
-                mBoardLogic.mScreenEvents.commandsShown(null, null, cmds ?? new List<string>());
-                var btn = mGameView.getCmdObj(step.mStrVal ?? "");
-                if (btn == null)
-                {
-                    Skip($"the command {step.mStrVal} is not offered");
-                    return;
-                }
-                if (!btn.ActiveSelf) btn.SetActive(true);
-                mBoardLogic.mScreenEvents.teachPointed(btn, tips);
-                break;
-            }
-            case teach_step.teach_showCinema:
-            {
-                if (!string.IsNullOrEmpty(step.mStrVal) && int.TryParse(step.mStrVal, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int idx)
-                    && mBoardLogic.getTileDataByIdx(idx) is { } tile)
-                {
-                    mTargetTile = tile;
-                    if (!string.IsNullOrEmpty(step.mTileTipsPrefab)) showTileTips(tile, step.mTileTipsPrefab, step.mTileTipsRange);
-                }
-                if (!GameConfigData.mCiname.ContainsKey(step.mIntVa))
-                {
-                    Skip($"no cinematic {step.mIntVa}");
-                    return;
-                }
-                var view = CinemaView.showDialog(step.mIntVa);
-                if (view == null) { Skip("the cinematic could not open"); return; }
-                var next = Advance();
-                view.mEndCallBack = _ => next();
-                break;
-            }
-            case teach_step.teach_moveCamera:
-            {
-                if (tips.Length > 0) showTips(tips, null);
-                var tile = mBoardLogic.getTileDataByIdx(step.mIntVa);
-                if (tile == null) { Skip($"the board has no tile {step.mIntVa}"); return; }
-                if (!string.IsNullOrEmpty(step.mTileTipsPrefab)) showTileTips(tile, step.mTileTipsPrefab, step.mTileTipsRange);
-                var next = Advance();
-                if (BoardLogic.MainCamera is { } cam) cam.CameraMove(tile.Node.Position).OnComplete(next);
-                else next();
-                break;
-            }
-            case teach_step.teach_showGameTarget:
-                if (mGameView == null) { Skip("no battle screen"); return; }
-                mBoardLogic.mScreenEvents.teachGoalShown();
-                break;
-            case teach_step.teach_openBlackEdge:
-                if (mGameView == null) { Skip("no battle screen"); return; }
-                mBoardLogic.openBlackEdge(Advance());
-                break;
-            case teach_step.teach_closeBlackEdge:
-                if (mGameView == null) { Skip("no battle screen"); return; }
-                mBoardLogic.closeBlackEdge(Advance());
-                break;
-            case teach_step.teach_changeTurn:
-            {
-                var btn = mGameView?.getChangeTurnObj();
-                if (btn == null) { Skip("no end-turn button"); return; }
-                mBoardLogic.mScreenEvents.teachPointed(btn, tips);
-                break;
-            }
-            case teach_step.teach_show_terrain:
-                if (mGameView == null) { Skip("no battle screen"); return; }
-                mBoardLogic.mScreenEvents.teachTerrainShown();
-                break;
-            case teach_step.teach_show_dialog:
-                ui_teachInstruction.showDialog(step.mStrVal ?? "", (int)View_Id.ui_teachInstruction);
-                break;
-            case teach_step.teach_gameEnd:
-                mBoardLogic.GameOver(step.mIntVa == 1);
-                break;
-            case teach_step.teach_useSkill:
-                if (mGameView == null) { Skip("no battle screen"); return; }
-                int at = mTeachIndex;
-                mBoardLogic.mScreenEvents.teachSkillShown(step.mIntVa);
-                // The highlight has no text of its own: the step's hint, when it has one, stands above its mask.
-                if (tips.Length > 0 && mTeachIndex == at) showTips(tips, null);
-                break;
-            case teach_step.teach_useLegionSkill:
-            {
-                var btn = mGameView?.getLegionSkillBtnObj();
-                if (btn == null) { Skip("no legion skill button"); return; }
-                mBoardLogic.mScreenEvents.teachPointed(btn, tips);
-                break;
-            }
-        }
+        TeachSteps.get(step.mStep)?.Begin(this, step);
     }
 
-    void PointAt(BoardTileLogic tile, TeachData step, bool moveCamera)
+    /// <summary>The hand points at a tile, the camera goes there when asked, and the step's marks are shown.</summary>
+    internal void PointAt(BoardTileLogic tile, TeachData step, bool moveCamera)
     {
         showHandTarget(tile.Node);
         if (moveCamera) BoardLogic.MainCamera?.CameraMove(tile.Node.Position);
         mTargetTile = tile;
-        if (!string.IsNullOrEmpty(step.mTileTipsPrefab)) showTileTips(tile, step.mTileTipsPrefab, step.mTileTipsRange);
+        if (TeachSteps.Marker.Shown(step)) showTileTips(tile, TeachSteps.Marker.Template(step), TeachSteps.Marker.Range(step));
     }
 
     // ---------------------------------------------------------------- hint, hand and markers

@@ -9,7 +9,7 @@ namespace vrx;
 /// player made since its turn began, and the pieces carried inside others (off the board). Queries that ask for
 /// pieces on the board skip those without a tile.
 /// </summary>
-public sealed class PieceManager
+public sealed class PieceManager : IPieceEventHandler
 {
     public const string PieceTemplateRoot = "Prefabs/Pieces/";
 
@@ -23,32 +23,26 @@ public sealed class PieceManager
     public readonly Dictionary<int, List<PiecesLogic>> newPieces = new();
     public List<PiecesData>? pds;
 
-    private readonly PEventDelegate _onLoad, _onUnload;
+    private PEventDelegate? _listener;
 
-    private PieceManager()
+    private PieceManager() { }
+
+    void IPieceEventHandler.onPiecesLoad(PiecesLoadEvent e)
     {
-        _onLoad = ev =>
-        {
-            if (ev is PiecesLoadEvent { Pieces: var pl } && !mLoadedPieces.Contains(pl)) mLoadedPieces.Add(pl);
-        };
-        _onUnload = ev =>
-        {
-            if (ev is PiecesUnloadEvent { Pieces: var pl }) mLoadedPieces.Remove(pl);
-        };
+        if (!mLoadedPieces.Contains(e.Pieces)) mLoadedPieces.Add(e.Pieces);
     }
+
+    void IPieceEventHandler.onPiecesUnload(PiecesUnloadEvent e) => mLoadedPieces.Remove(e.Pieces);
 
     public static PieceManager init(BoardLogic board)
     {
         if (m_instance is not null)
         {
-            PiecesEventManager.removeListener(PEvent.PEvent_PiecesLoad, m_instance._onLoad);
-            PiecesEventManager.removeListener(PEvent.PEvent_PiecesUnload, m_instance._onUnload);
+            if (m_instance._listener is { } old) PiecesEventManager.removeHandler(m_instance, old);
         }
         var m = new PieceManager { mBoardLogic = board };
         m_instance = m;
-        PiecesEventManager.addListener(PEvent.PEvent_PiecesLoad, m._onLoad);
-        PiecesEventManager.addListener(PEvent.PEvent_PiecesUnload, m._onUnload);
-        BoardData.LoadedPiecesProvider = captureLoaded;
+        m._listener = PiecesEventManager.addHandler(m);
         return m;
     }
 
@@ -125,11 +119,8 @@ public sealed class PieceManager
             return;
         }
         list.Add(pl);
-        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION
-            && GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var levels)
-            && Global.m_curFightLevel >= 0 && Global.m_curFightLevel < levels.Count)
+        if (m.mBoardLogic?.mBattle.Setup is { Mode: GameMode.GAME_MODE_MISSION, LevelRow: { } level })
         {
-            var level = levels[Global.m_curFightLevel];
             bool user = m.mBoardLogic?.mBoardData is { } bd && bd.getCampIdByPlayerId(playerId) == bd.getUserCampId();
             int dir = user ? level.mPlayerUnitInitDir : level.mEnemyUnitInitDir;
             if (dir >= (int)PiecesLogic.direction.direction_upleft && dir < (int)PiecesLogic.direction.direction_max)

@@ -18,7 +18,7 @@ public partial class PiecesLogic
 
     bool aiSkip => AILogic.Instance?.SkipAIEft ?? true;
 
-    static void aiDebug(string line)
+    internal static void aiDebug(string line)
     {
         if (AILogic.DebugLines) Log.Info(line);
     }
@@ -45,11 +45,10 @@ public partial class PiecesLogic
         ai_action action = ai_action.ai_action_goattack;
         bool walk = true;
         var first = ai.FirstData;
-        if (first is not null
-            && first.Curaction is ai_action.ai_action_moveToTaregt or ai_action.ai_action_atkThenMoveToTaregt
-            && mBoardTileLogic is not null && pd.m_MoveTargetTileId == mBoardTileLogic.mTile.mIdx)
+        if (first is not null && AiActions.get(first.Curaction)?.ModeOnArrival is { } mode
+            && AiActionParam.MoveTarget.Reached(this))
         {
-            changeAiMode(first.Curaction == ai_action.ai_action_moveToTaregt ? ai_mode.ai_mode_def : ai_mode.ai_mode_atk);
+            changeAiMode(mode);
             ai = AIManager.getAiByName(pd.m_AIName);
             if (ai is null) walk = false;
         }
@@ -94,13 +93,7 @@ public partial class PiecesLogic
             if (node is null) return ai_action.ai_action_goattack;
             passed = chechAIState(node);
         }
-        if (action is ai_action.ai_action_moveToTaregt or ai_action.ai_action_atkThenMoveToTaregt)
-        {
-            int id = mPiecesData.m_MoveTargetTileId;
-            if (id < 0)
-                Log.Error("ai_action_moveToTaregt has a wrong target tileId MoveTargetTileId=" + id);
-            m_aiMoveTarget = mBoardLogic?.getTileDataByIdx(id);
-        }
+        if (AiActions.get(action)?.Reads(AiActionParam.MoveTarget) == true) AiActionParam.MoveTarget.Resolve(this);
         return action;
     }
 
@@ -343,10 +336,10 @@ public partial class PiecesLogic
         }
     }
 
-    float aiSceneDistance(Node other) => System.Numerics.Vector3.Distance(Node.Position, other.Position);
+    internal float aiSceneDistance(Node other) => System.Numerics.Vector3.Distance(Node.Position, other.Position);
 
     /// <summary>Reachable tiles computed from the own tile (or the given start) into moveAblePath.</summary>
-    void aiReachable(BoardTileLogic? start = null)
+    internal void aiReachable(BoardTileLogic? start = null)
     {
         start ??= mBoardTileLogic;
         // Nothing on the board changes while one piece decides, so the search of this walk from the same tile
@@ -396,98 +389,18 @@ public partial class PiecesLogic
 {
     // ---------------------------------------------------------------- actions
 
+    /// <summary>Carries out the walk's action through its kind (the AI file is refused at load when a node names an
+    /// action <see cref="AiActions"/> lacks); none hands over.</summary>
     void doAiAction(ai_action action)
     {
-        switch (action)
-        {
-            case ai_action.ai_action_attack:
-            case ai_action.ai_action_goattack:
-            case ai_action.ai_action_attack_dimian:
-                aiActAttack();
-                break;
-            case ai_action.ai_action_attack_buji:
-                aiActToOwnProducer();
-                break;
-            case ai_action.ai_action_attack_zhanling:
-                aiActSeize();
-                break;
-            case ai_action.ai_action_attack_daiji:
-            case ai_action.ai_action_toRecoveryMorale:
-                ToNextAIByDelay();
-                break;
-            case ai_action.ai_action_move:
-                if (m_aiMoveTarget is not null) moveToTargetByAi(m_aiMoveTarget);
-                else if (m_aiTempObject is not null) moveToTargetByAi(mBoardTileLogic!, m_aiTempObject);
-                else ToNextAIByDelay();
-                break;
-            case ai_action.ai_action_avoid:
-                aiActAvoid();
-                break;
-            case ai_action.ai_action_moveToTaregt:
-                aiActMoveToTarget();
-                break;
-            case ai_action.ai_action_toProductBuildAround:
-                aiActToProducerSurround();
-                break;
-            case ai_action.ai_action_atkThenMoveToTaregt:
-                aiAttackListFromOwnTile();
-                if (attackAbleTile.Count > 0) aiStrike(getHPLowestAtkTarget());
-                else aiActMoveToTarget();
-                break;
-            case ai_action.ai_action_moveToDefendTile:
-                m_aiMoveTarget = mBoardLogic?.getTileDataByIdx(mPiecesData.mDefendTileId);
-                if (m_aiMoveTarget is not null) moveToTargetByAi(m_aiMoveTarget);
-                else ToNextAIByDelay();
-                break;
-            default:
-                ToNextAIByDelay();
-                break;
-        }
-    }
-
-    void aiActMoveToTarget()
-    {
-        if (m_aiMoveTarget is not null && mBoardTileLogic is not null) moveToTargetByAi(mBoardTileLogic, m_aiMoveTarget.Node);
+        if (AiActions.get(action) is { } kind) kind.Run(this);
         else ToNextAIByDelay();
     }
 
-    /// <summary>Attack, go attack, ground attack: the chosen target, else the weakest in range, else close in.</summary>
-    void aiActAttack()
+    /// <summary>Marches towards a tile (an attack with nothing in range): silently in fog, at once when effects are
+    /// skipped, else after the camera has come to the piece.</summary>
+    internal void aiAdvanceTo(BoardTileLogic E)
     {
-        aiAttackListFromOwnTile();
-        if (m_aiAttackTarget is not null)
-        {
-            var T = m_aiAttackTarget.mBoardTileLogic;
-            if (T is null) { ToNextAIByDelay(); return; }
-            if (!attackAbleTile.Contains(T))
-            {
-                var best = findBestTilePosToAttack(T);
-                if (best is not null) m_aiMoveTarget = best;
-                if (m_aiMoveTarget is not null) moveToTargetByAi(m_aiMoveTarget);
-                else moveToTargetByAi(mBoardTileLogic!, m_aiAttackTarget.Node);
-                return;
-            }
-            if (canRetreatAttack(T))
-            {
-                moveToTargetByAi(m_aiMoveTarget!);
-                return;
-            }
-            aiStrike(T);
-            return;
-        }
-        aiReachable();
-        if (attackAbleTile.Count > 0)
-        {
-            aiStrike(getHPLowestAtkTarget());
-            return;
-        }
-        var E = getEnemyTileNearestToMoveList();
-        if (E is null)
-        {
-            aiDebug("moveend is null");
-            ToNextAIByDelay();
-            return;
-        }
         var own = mBoardTileLogic!;
         if (E.isInFog() && own.isInFog())
         {
@@ -508,118 +421,11 @@ public partial class PiecesLogic
     }
 
     /// <summary>Attacks the tile now (skipping effects) or after the camera has come to the piece.</summary>
-    void aiStrike(BoardTileLogic? target)
+    internal void aiStrike(BoardTileLogic? target)
     {
         if (target is null) { ToNextAIByDelay(); return; }
         if (aiSkip) triggerAttack(target, ToNextAIByDelay, false);
         else aiCameraMove(() => triggerAttack(target, ToNextAIByDelay, false));
-    }
-
-    void aiActToOwnProducer()
-    {
-        var pm = PieceManager.mInstance;
-        BoardTileLogic? goal = null;
-        float near = 11111111f;
-        if (pm is not null)
-        {
-            foreach (var p in pm.getPieceDatasWithType((int)pieces_type.pieces_type_productBuilding, mPiecesData.mCampId))
-            {
-                var t = p.mBoardTileLogic;
-                if (t is null || !p.canOccupied() || t.getTopPieces() != p) continue;
-                if (p.mPiecesData.mCampId != mPiecesData.mCampId && !hasFunction(Pfunction.Pfunction_occupy)) continue;
-                float d = aiSceneDistance(t.Node);
-                if (d < near) { near = d; goal = t; }
-            }
-        }
-        if (goal is not null) moveToTargetByAi(mBoardTileLogic!, goal.Node);
-        else
-        {
-            aiDebug("No supply point: attack the weakest target on the whole board");
-            excuteAiAttack();
-        }
-    }
-
-    void aiActSeize()
-    {
-        var pm = PieceManager.mInstance;
-        var a = new List<BoardTileLogic>();
-        var b = new List<BoardTileLogic>();
-        if (pm is not null)
-        {
-            foreach (var p in pm.getPieceDatasWithTypeByMismatchCamp((int)pieces_type.pieces_type_building, mPiecesData.mCampId))
-            {
-                var t = p.mBoardTileLogic;
-                if (t is null || !p.canOccupied()) continue;
-                if (p.mPiecesData.mCampId != mPiecesData.mCampId) a.Add(t);
-                if (t.getTopPieces() != p) b.Add(t);
-            }
-        }
-        float bound = 11111111f;
-        BoardTileLogic? goal = aiNearestTile(a, ref bound) ?? aiNearestTile(b, ref bound);
-        if (goal is not null) moveToTargetByAi(mBoardTileLogic!, goal.Node);
-        else
-        {
-            aiDebug("No supply point: attack the weakest target nearby");
-            excuteAiAttack();
-        }
-    }
-
-    BoardTileLogic? aiNearestTile(List<BoardTileLogic> tiles, ref float bound)
-    {
-        BoardTileLogic? best = null;
-        foreach (var t in tiles)
-        {
-            float d = aiSceneDistance(t.Node);
-            if (d < bound) { bound = d; best = t; }
-        }
-        return best;
-    }
-
-    void aiActAvoid()
-    {
-        aiReachableWhenEmpty();
-        BoardTileLogic? best = null;
-        int fewest = 1000;
-        foreach (var t in moveAblePath)
-        {
-            int n = mBoardLogic!.getSurroundPiecesNumAtTileWithoutCamp(t, mPiecesData.mCampId);
-            if (n < fewest) { fewest = n; best = t; }
-        }
-        if (best is not null) moveToTargetByAi(best);
-        else excuteAiAttack();
-    }
-
-    void aiActToProducerSurround()
-    {
-        var pm = PieceManager.mInstance;
-        BoardTileLogic? goal = null;
-        float near = 11111111f;
-        if (pm is not null && mBoardLogic is not null)
-        {
-            var around = new List<BoardTileLogic>();
-            foreach (var p in pm.getPieceDatasWithType((int)pieces_type.pieces_type_productBuilding, mPiecesData.mCampId))
-            {
-                var t = p.mBoardTileLogic;
-                if (t is null || !p.canProductAble()) continue;
-                around.Clear();
-                mBoardLogic.getSurroundTileIdxs(around, t.mTile, 2);
-                bool free = false;
-                foreach (var n in around)
-                {
-                    var top = n.getTopPieces();
-                    if (n.PiecesCount <= 1 && (top is null || top.getPieceType() == pieces_type.pieces_type_map)) { free = true; break; }
-                }
-                if (!free) continue;
-                float d = aiSceneDistance(t.Node);
-                if (d < near) { near = d; goal = t; }
-            }
-        }
-        if (goal is not null) moveToTargetSurroundByAi(mBoardTileLogic!, goal);
-        else
-        {
-            m_aiAttackTarget = null;
-            excuteAiAttack();
-        }
     }
 
     // ---------------------------------------------------------------- moves
@@ -735,9 +541,7 @@ public partial class PiecesLogic
                    && pd.mLimitAtkTurn <= 0 && mBoardTileLogic is not null
                    && !PiecesExtendSeaLandChange.IsWillSeaLandChange(this, mBoardTileLogic);
         if (!may) { ToNextAIByDelay(); return; }
-        if (m_curAiAction is ai_action.ai_action_none or ai_action.ai_action_attack_buji or ai_action.ai_action_attack_zhanling
-                or ai_action.ai_action_attack_daiji or ai_action.ai_action_toRecoveryMorale
-            && pd.m_curHp / pd.m_allHp < 0.4f)
+        if (AiActions.holdsFireWhenWeak(m_curAiAction) && pd.m_curHp / pd.m_allHp < 0.4f)
         {
             ToNextAIByDelay();
             m_aiAttackTarget = null;

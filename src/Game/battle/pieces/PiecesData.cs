@@ -6,8 +6,10 @@ namespace vrx;
 /// </summary>
 public sealed partial class PiecesData : IPieceRef
 {
-    /// <summary>Construction records read during the current load, so equal records become one object.</summary>
-    public static readonly List<BuildData> mBuildList = new();
+    /// <summary>Construction records read during the current load (on this thread), so equal records become one
+    /// object.</summary>
+    public static List<BuildData> mBuildList => t_buildList ??= new();
+    [ThreadStatic] static List<BuildData>? t_buildList;
 
     public int m_guid;
     public int mPiecesIdx;

@@ -42,7 +42,7 @@ public partial class PiecesLogic
         {
             attacker.mPiecesData.m_killNum++;
             if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && attacker.PlayerId == bl.getUserPlayerId()
-                && Global.battleCountsTowardTasks())
+                && bl.mBattle.Setup.CountsTowardTasks)
                 DailyTaskManager.Instance.collectWillSaveKilledEnemy(ConfigData.mType);
         }
         PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
@@ -103,7 +103,7 @@ public partial class PiecesLogic
         int oldPlayer = PlayerId, oldCountry = CountryIdx, oldCamp = PieceCampId;
         PieceManager.Current?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
         if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && occupier.PlayerId == bl.getUserPlayerId()
-            && Global.battleCountsTowardTasks())
+            && bl.mBattle.Setup.CountsTowardTasks)
             DailyTaskManager.Instance.collectWillSaveOccupyedBuilding(ConfigData.mType);
         PlayerId = occupier.PlayerId;
         CountryIdx = occupier.CountryIdx;

@@ -100,6 +100,47 @@ public sealed class PiecesEventManager
         mInstace!.mDelegates.Add(callback);
     }
 
+    /// <summary>
+    /// Adds a listener of every kind the handler's type implements of <see cref="IPieceEventHandler"/>
+    /// (<see cref="handledKinds"/>): <paramref name="listener"/>, by default the plain hand-over
+    /// <c>ev =&gt; ev.dispatchTo(handler)</c>. Returns the delegate added, which <see cref="removeHandler"/> takes.
+    /// </summary>
+    public static PEventDelegate addHandler(IPieceEventHandler handler, PEventDelegate? listener = null)
+    {
+        listener ??= ev => ev.dispatchTo(handler);
+        foreach (var kind in handledKinds(handler.GetType())) addListener(kind, listener);
+        return listener;
+    }
+
+    /// <summary>Takes out a listener that <see cref="addHandler"/> added for the handler.</summary>
+    public static void removeHandler(IPieceEventHandler handler, PEventDelegate listener)
+    {
+        foreach (var kind in handledKinds(handler.GetType())) removeListener(kind, listener);
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, PEvent[]> s_handledKinds = new();
+
+    /// <summary>
+    /// The event kinds a handler type handles: those whose <see cref="IPieceEventHandler"/> method the type (or a
+    /// base of it) implements, rather than leaving the interface's do-nothing default, in the order of their ids.
+    /// Found once per type from the interface, so a listener has no list of its kinds to keep beside its methods.
+    /// </summary>
+    public static IReadOnlyList<PEvent> handledKinds(Type handlerType) => s_handledKinds.GetOrAdd(handlerType, static t =>
+    {
+        var map = t.GetInterfaceMap(typeof(IPieceEventHandler));
+        var kinds = new List<PEvent>();
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.TargetMethods[i].DeclaringType == typeof(IPieceEventHandler)) continue;
+            var record = map.InterfaceMethods[i].GetParameters().Single().ParameterType;
+            var id = record.GetProperty(nameof(IPieceEventKind.Id), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                ?? throw new InvalidOperationException($"the event record {record.Name} has no kind id");
+            kinds.Add((PEvent)id.GetValue(null)!);
+        }
+        kinds.Sort();
+        return kinds.ToArray();
+    });
+
     public static void removeListener(PEvent e, PEventDelegate callback)
     {
         if (mInstace is null || !mInstace.mPointedDelegate.TryGetValue(e, out var list)) return;

@@ -306,7 +306,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.curMainSKillDic = pd.curMainSKillDic;
         pl.m_guid = pd.m_guid;
         if (pd.m_guid >= m_maxpGuid) m_maxpGuid = pd.m_guid + 1;
-        if (bl.CurrentGameState == gameState.gameState_runing && !Global.mIsLoadLevelRecord) pl.initPiecesData();
+        if (bl.CurrentGameState == gameState.gameState_runing && !bl.mBattle.FromSave) pl.initPiecesData();
         pl.initActionFlag();
         if (string.IsNullOrEmpty(pd.m_AIName)) pd.m_AIName = pl.ConfigData.mAtkAIName ?? "";
         pl.placeUnderBoard();

@@ -9,7 +9,7 @@ public delegate void OnCommanderSkillStateChanged();
 /// The general abilities of a battle: which pieces carry a general, and the general attack and defence chains
 /// answered from the ability of each piece's main troop kind at the general's level.
 /// </summary>
-public sealed class GeneralSkillManager
+public sealed class GeneralSkillManager : IPieceEventHandler
 {
     /// <summary>The manager of the current battle (kept by the battle object, see Battle).</summary>
     public static GeneralSkillManager? mInstance { get => Battle.Current.Generals; set => Battle.Current.Generals = value; }
@@ -27,15 +27,11 @@ public sealed class GeneralSkillManager
     public BoardLogic? mBoardLogic;
     public OnCommanderSkillStateChanged? mStateChangedDelegate;
 
-    static readonly PEvent[] s_events =
-        { PEvent.PEvent_moveEnd, PEvent.PEvent_piecesDie, PEvent.PEvent_PiecesLoad, PEvent.PEvent_PiecesUnload, PEvent.PEvent_PiecesStart };
-
-    static readonly PEventDelegate s_listener = onPiecesEvent;
-
     public static void init(BoardLogic board)
     {
-        mInstance = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
-        foreach (var e in s_events) PiecesEventManager.addListener(e, s_listener);
+        var m = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
+        mInstance = m;
+        PiecesEventManager.addHandler(m);
         PiecesLogic.addFormulaInterface(FormulaType.Formula_generalAtkPecent, getAbilityRangeValue);
         PiecesLogic.addFormulaInterface(FormulaType.Formula_generalDefPecent, getAbilityRangeValue);
     }
@@ -80,16 +76,12 @@ public sealed class GeneralSkillManager
         foreach (var list in m.mRangeAbility.Values) list.Remove(pl);
     }
 
-    /// <summary>The listener of its piece events (a move end is heard and does nothing).</summary>
-    public static void onPiecesEvent(PieceEvent ev)
-    {
-        switch (ev)
-        {
-            case PiecesStartEvent s: onPiecesStart(s.Pieces); break;
-            case PiecesUnloadEvent u: onPiecesStart(u.Pieces); break;
-            case PiecesDieEvent d: onPiecesDie(d.Die); break;
-        }
-    }
+    // its piece events: a piece's first frame and an unloading register its general, a death takes it out
+    void IPieceEventHandler.onPiecesStart(PiecesStartEvent e) => onPiecesStart(e.Pieces);
+
+    void IPieceEventHandler.onPiecesUnload(PiecesUnloadEvent e) => onPiecesStart(e.Pieces);
+
+    void IPieceEventHandler.onPiecesDie(PiecesDieEvent e) => onPiecesDie(e.Die);
 
     /// <summary>The chain delegate: the largest ability of the generals whose reach holds the piece, as a fraction.</summary>
     public static float getAbilityRangeValue(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float curVal)

@@ -135,23 +135,25 @@ public sealed partial class SkillManager
     /// <summary>The skill part of an attribute of a piece against another; the delegate of every formula chain.</summary>
     public float piecesAttributeValue(FormulaType ft, PiecesLogic pltaregt, PiecesLogic? pl2, float curvalue)
     {
-        switch ((int)ft)
+        switch (ft)
         {
-            case 0: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
-            case 1: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
-            case 2: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
-            case 3: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
-            case 4: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
-            case 5: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
-            case 6: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
-            case 7:
-                if (pl2 != null && hasSkillFunction(pl2, pltaregt, Effect_Function.E_Function_UnCrite)) return -1000f;
+            case FormulaType.Formula_atkValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_atkPecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_defValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_defPecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_damageAddPecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageReducePecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_CriticalRate:
+                if (pl2 != null && hasSkillFunction(pl2, pltaregt, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
                 return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
-            case 8: return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
-            case 9: return (getSkillVal(pltaregt, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
-            case 10: case 13: case 14: case 15:
-                return getSkillVal(pltaregt, (Effect_Attribut)(int)ft, valueType.valueType_num, pl2);
-            case 17: return 1f;
+            case FormulaType.Formula_CriticalVal: return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damagemole: return (getSkillVal(pltaregt, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
+            case FormulaType.Formula_moveValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_moveValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_AtkDistance: return getSkillVal(pltaregt, Effect_Attribut.Attribut_AtkDistance, valueType.valueType_num, pl2);
+            case FormulaType.Formula_MissRate: return getSkillVal(pltaregt, Effect_Attribut.Attribut_MissRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_Shiye: return getSkillVal(pltaregt, Effect_Attribut.Attribut_Shiye, valueType.valueType_num, pl2);
+            case FormulaType.Formula_maxHpPecent: return 1f;
             default: return 0f;
         }
     }
@@ -226,24 +228,22 @@ public sealed partial class SkillManager
         return true;
     }
 
-    /// <summary>The attribute one frame gives to <paramref name="target"/> when <paramref name="user"/> owns it.</summary>
+    /// <summary>The attribute one frame gives to <paramref name="target"/> when <paramref name="user"/> owns it: its
+    /// effect kind says what it adds to the attribute's chain.</summary>
     public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribut attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
         var sm = mInstance;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, true, out int n)) return 0f;
-        if (sfc.m_effectType == (int)EffectType.EffectType_function)
-            return sfc.m_effectId == (int)Effect_Function.E_Function_absolutelyCrite && attriType == Effect_Attribut.Attribut_CriticalRate ? 100000f : 0f;
-        if (sfc.m_effectType != (int)EffectType.EffectType_attribute) return 0f;
-        if (sfc.m_effectId - 1000 != (int)attriType || sfc.m_effectParam == null) return 0f;
-        return AttributeEffect.Value(sfc, skilllevel) * (n + 1);
+        return SkillKinds.Effects.Find((EffectType)sfc.m_effectType)?.ChainValue(sfc, attriType, skilllevel, n) ?? 0f;
     }
 
-    /// <summary>The function variant: 100000 when the frame is a function frame of that function.</summary>
-    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Function fType, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    /// <summary>Whether one frame gives <paramref name="target"/> the skill function when <paramref name="user"/>
+    /// owns it: its effect kind says whether it answers for the function.</summary>
+    public static bool frameGivesFunction(PiecesLogic target, PiecesLogic user, Effect_Function fType, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
         var sm = mInstance;
-        if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, false, out _)) return 0f;
-        return sfc.m_effectType == (int)EffectType.EffectType_function && sfc.m_effectId == (int)fType ? 100000f : 0f;
+        if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, false, out _)) return false;
+        return SkillKinds.Effects.Find((EffectType)sfc.m_effectType)?.GivesFunction(sfc, fType) == true;
     }
 
     // ---- function queries ----
@@ -280,7 +280,7 @@ public sealed partial class SkillManager
                     foreach (var user in users)
                     {
                         if (!TypeMatches(user.getPieceType(), frame.m_performerType.Select(x => (int)x))) continue;
-                        if (getSkillValByData(taregt, user, ef, frame, lv, pl2) > 0)
+                        if (frameGivesFunction(taregt, user, ef, frame, lv, pl2))
                         {
                             mCurActiveSkill = frame;
                             return true;
@@ -304,7 +304,7 @@ public sealed partial class SkillManager
         {
             if (frame.isAura()) continue;
             if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pluser)) continue;
-            if (getSkillValByData(target, pluser, ef, frame, skillLevel, pl2) > 0)
+            if (frameGivesFunction(target, pluser, ef, frame, skillLevel, pl2))
             {
                 if (mInstance != null) mInstance.mCurActiveSkill = frame;
                 return true;

@@ -88,7 +88,6 @@ public sealed partial class SkillManager : IPieceEventHandler
         BuffLogic.init();
         sm.mListener = sm.onPiecesEvent;
         PiecesEventManager.addListener(sm.mListener);
-        BoardData.SkillStateProvider = captureState;
         SkillDevKeys.attach(board);
         return sm;
     }

@@ -73,6 +73,9 @@ public class BuildView : Behaviour
 
     public BoardLogic? boardLogic { set => mBoardLogic = value; }
 
+    /// <summary>The country the user plays in the battle this view belongs to.</summary>
+    CountryType Country => (mBoardLogic?.mBattle?.Setup ?? Battle.Current.Setup).Country;
+
     /// <summary>The pieces of a page's type tree.</summary>
     public static pieces_type PageType(page p) => p switch
     {
@@ -385,8 +388,8 @@ public class BuildView : Behaviour
             if (unit != null)
             {
                 string? empty = p == page.page_build ? "UI/common/produce/produce_emptyslot_bulid"
-                    : Global.m_curSelectCountry == CountryType.type_Velanor ? "UI/common/turn/turn_empty_axis"
-                    : Global.m_curSelectCountry is CountryType.type_Samnium or CountryType.type_teach ? "UI/common/turn/turn_empty_allies" : null;
+                    : Country == CountryType.type_Velanor ? "UI/common/turn/turn_empty_axis"
+                    : Country is CountryType.type_Samnium or CountryType.type_teach ? "UI/common/turn/turn_empty_allies" : null;
                 if (empty != null)
                 {
                     var img = unit.Get<Image>() ?? unit.Add<Image>();
@@ -486,9 +489,10 @@ public class BuildView : Behaviour
                     bd.m_curproductorbuildNum++;
                     bd.mCurProductCount++;
                 }
-                Global.mProducePiecesCount++;
-                if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && Global.m_curFightLevel is >= 0 and <= 2)
-                    Global.OnEventTDU("troproduce_1v" + Num(Global.m_curFightLevel + 1), "count," + Num(Global.mProducePiecesCount));
+                var battle = mBoardLogic.mBattle;
+                battle.ProducedPieces++;
+                if (battle.Setup is { Chapter: game_ChapterState.game_ChapterOne, Level: >= 0 and <= 2 } setup)
+                    Global.OnEventTDU("troproduce_1v" + Num(setup.Level + 1), "count," + Num(battle.ProducedPieces));
             }
         }
         AudioManager.playAudio("product_unit");
@@ -522,7 +526,7 @@ public class BuildView : Behaviour
             Tweens.Alpha(g, 0f, 0.1f).OnComplete(() => { if (!g.IsDestroyed) g.Destroy(); });
         }
         else Node.SetActive(false);
-        if (Global.isCanShowInBattleTeach() && mTeachPanel != null)
+        if ((mBoardLogic?.mBattle?.Setup ?? Battle.Current.Setup).TeachMayShow && mTeachPanel != null)
         {
             if (!mTeachPanel.IsDestroyed) mTeachPanel.Destroy();
             mTeachPanel = null;

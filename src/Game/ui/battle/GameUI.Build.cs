@@ -61,7 +61,7 @@ public partial class GameUI
         if (id < 0 || !GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) return;
         int price = pc.ConscriptionPrice;
         var troops = SpecialTroopManager.Instance;
-        if (troops.getTroopCountByCountry(Global.m_curSelectCountry) >= troops.getTroopSlot(Global.m_curSelectCountry))
+        if (troops.getTroopCountByCountry(Setup.Country) >= troops.getTroopSlot(Setup.Country))
         {
             var d = MsgDialog.showDialog();
             AudioManager.playAudio("click_off");

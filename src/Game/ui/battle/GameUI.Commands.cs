@@ -440,7 +440,7 @@ public partial class GameUI
         mBoardLogic?.reselectCurrentTile();
         if (TeachMayShow) TeachManager.onGeneralAdd();
         AudioManager.playAudio("general_use");
-        if (Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+        if (Setup.CountsTowardTasks) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
         Global.OnEventTDU("gen_use", "id," + Num(id));
     }
 

@@ -99,28 +99,23 @@ public partial class GameUI : BaseUI
 
     BoardData? Data => mBoardLogic?.mBoardData;
 
-    /// <summary>The level being fought, or none when the tables do not have it.</summary>
-    public static LevelData? CurrentLevel
-    {
-        get
-        {
-            if (!GameConfigData.mLevelDatas.TryGetValue(Global.m_curSelectChapter, out var list)) return null;
-            int i = Global.m_curFightLevel;
-            return i >= 0 && i < list.Count ? list[i] : null;
-        }
-    }
+    /// <summary>What the battle this screen is bound to started from (before it is bound: the battle being shown).</summary>
+    public BattleSetup Setup => mBoardLogic?.mBattle?.Setup ?? Battle.Current.Setup;
 
-    static bool TeachMayShow => Global.isCanShowInBattleTeach();
+    /// <summary>The level being fought, or none when the tables do not have it.</summary>
+    public LevelData? CurrentLevel => Setup.LevelRow;
+
+    bool TeachMayShow => Setup.TeachMayShow;
 
     /// <summary>The training ground's own goal line: it borrows the first level's record, whose goals are not its own.</summary>
     public const int TrainingGoalTask = 1991;
 
     /// <summary>The level tasks the goal lines read: the current level's, or the training ground's own goal.</summary>
-    public static IReadOnlyList<int> GoalTaskIds
+    public IReadOnlyList<int> GoalTaskIds
     {
         get
         {
-            if (Global.m_curSelectCountry == CountryType.type_teach && GameConfigData.mLevelTasks.ContainsKey(TrainingGoalTask)) return [TrainingGoalTask];
+            if (Setup.IsTutorial && GameConfigData.mLevelTasks.ContainsKey(TrainingGoalTask)) return [TrainingGoalTask];
             return CurrentLevel is { } level ? level.mTaskIds : Array.Empty<int>();
         }
     }
@@ -129,8 +124,6 @@ public partial class GameUI : BaseUI
     {
         base.OnStart();
         Global.mIsFirstFlushLevel = false;
-        Global.IsCostCashInFight = true;
-        Global.mProducePiecesCount = 0;
         updateMainTaskMsg();
         if (m_Canvas != null)
         {
@@ -138,7 +131,7 @@ public partial class GameUI : BaseUI
             m_Canvas.SortOrder = -1;
         }
         if (Find(mInfoPanel, "bg/panel_leftPart/img_HP_bg") is { } hp) m_hpPos = hp.Rect.AnchoredPosition;
-        if (Global.mIsLoadLevelRecord) mBoardLogic?.flushMaterial();
+        if (mBoardLogic?.mBattle?.FromSave == true) mBoardLogic.flushMaterial();
         FindResourceTask();
         // The camera keeps the board's edge in view under the top bar and above the command bar, and centres on the
         // area between them.
@@ -221,7 +214,7 @@ public partial class GameUI : BaseUI
         {
             m_missionBtn.OnClick.RemoveAllListeners();
             m_missionBtn.OnClick.AddListener(keyMission);
-            if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER) m_missionBtn.Node.SetActive(false);
+            if (Setup.Mode == GameMode.GAME_MODE_CONQUER) m_missionBtn.Node.SetActive(false);
         }
         Wire(Find<Button>(mViewRoot, "UI_TopPart/btn_stop"), () =>
         {
@@ -300,7 +293,7 @@ public partial class GameUI : BaseUI
         Find(mViewRoot, "UI_LiftTop")?.SetActive(true);
         curSelectLegionId.Clear();
         foreach (var use in LegionManager.Instance.mUseLegionList)
-            if (use.State == Global.m_curSelectChapter && use.m_levelId == Global.m_curFightLevel) curSelectLegionId.Add(use);
+            if (use.State == Setup.Chapter && use.m_levelId == Setup.Level) curSelectLegionId.Add(use);
         mLegionSkillBtn?.SetActive(curSelectLegionId.Count > 0);
         if (mLegionSkillBtn?.Get<Button>() is { } b)
             b.OnClick.AddListener(() =>

@@ -116,7 +116,7 @@ public partial class GameUI
 
     public void handleEndTurnTeach()
     {
-        if (mEndTurnTeach == null || !HudRules.EndTurnHintShows(mBoardLogic?.RoundCount ?? 0, Global.m_curFightLevel, Global.m_curSelectChapter)) return;
+        if (mEndTurnTeach == null || !HudRules.EndTurnHintShows(mBoardLogic?.RoundCount ?? 0, Setup.Level, Setup.Chapter)) return;
         mEndTurnTeach.SetActive(true);
         if (mEndTurnTeach.Get<Figure>() is { } fig)
         {

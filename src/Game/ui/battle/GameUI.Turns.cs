@@ -306,7 +306,7 @@ public partial class GameUI
 
     public void flushTask()
     {
-        if (Global.mCurGameMode == GameMode.GAME_MODE_CONQUER) return;
+        if (Setup.Mode == GameMode.GAME_MODE_CONQUER) return;
         var box = Find(mTrunPanel, "bg/boxOther/box_objective");
         if (box == null || CurrentLevel == null) return;
         var ids = GoalTaskIds;
@@ -319,7 +319,7 @@ public partial class GameUI
                 star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskCompt(task.mId, false)
                     ? "UI/common/combat_c/combat_star01" : "UI/common/combat_c/combat_star02";
         }
-        if (Global.m_curSelectCountry == CountryType.type_teach)
+        if (Setup.IsTutorial)
         {
             Find(box, "bg/objective1")?.SetActive(false);
             Find(box, "bg/objective2")?.SetActive(false);
@@ -359,7 +359,8 @@ public partial class GameUI
             {
                 mTrunPanel?.SetActive(false);
                 m_turnClosing = false;
-                Global.mIsLoadLevelRecord = false;
+                // The first turn since the save was read is handed over.
+                if (mBoardLogic?.mBattle is { } battle) battle.FromSave = false;
                 var list = mBoardLogic?.m_turnDieObjList;
                 if (list != null)
                 {
@@ -587,15 +588,16 @@ public partial class GameUI
         AudioManager.playAudio("click_off");
         // Volume changes made in the pause panel are kept also when leaving from it.
         VolumeSettings.Store();
-        if (Global.mCurGameMode == GameMode.GAME_MODE_MISSION && mBoardLogic != null && !BattleSaveExists())
+        var setup = Setup;
+        if (setup.Mode == GameMode.GAME_MODE_MISSION && mBoardLogic != null && !BattleSaveExists())
         {
-            SpecialTroopManager.Instance.removeUsedToopInLevel(Global.m_curFightLevel, Global.m_curSelectChapter);
+            SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
             LegionManager.Instance.ClearUseLegion();
-            GeneralManager.Instance.removeUsedGeneral(Global.m_curFightLevel, Global.m_curSelectChapter);
+            GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
             PlayerData.saveToFile();
         }
         if (mBoardLogic != null) mBoardLogic.Node.Destroy();
-        UIManager.next_PrefabView = Global.m_curSelectCountry == CountryType.type_teach ? (int)View_Id.ui_campSelect : (int)View_Id.bigMap;
+        UIManager.next_PrefabView = setup.IsTutorial ? (int)View_Id.ui_campSelect : (int)View_Id.bigMap;
         DailyTaskManager.Instance.clearWillSaveInBoardTaskData();
         Scenes.Load("UIScene");
     }

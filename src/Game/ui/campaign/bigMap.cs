@@ -70,7 +70,6 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     protected override void OnStart()
     {
         base.OnStart();
-        Global.IsCostCashInFight = false;
         mCurChapterState = Global.m_curSelectChapter;
         if ((int)mCurChapterState < CampaignRules.FirstChapter || (int)mCurChapterState > CampaignRules.LastChapter)
             mCurChapterState = Global.m_curSelectChapter = game_ChapterState.game_ChapterOne;
@@ -606,12 +605,17 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     public void keyStartEndlessGame(bool isContinue)
     {
         AudioManager.playAudio("battle_start");
-        Global.mIsLoadLevelRecord = isContinue;
+        // The campaign's current selection, as the mission screen leaves it.
+        var setup = new BattleSetup
+        {
+            Chapter = Global.m_curSelectChapter, Level = Global.m_curFightLevel, Country = Global.m_curSelectCountry,
+            Mode = Global.mCurGameMode, Resume = isContinue,
+        };
         fadeOut(0.3f, (Action?)null);
         Invoke("ToLoadingScene", 0.3f, () => Scenes.Load("LoadingScene"));
         if (isContinue)
         {
-            Global.mIsRemuseGame = true;
+            Battle.Begin(setup);
             return;
         }
         var troops = new List<int>();
@@ -631,7 +635,6 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
             troops.Add(troop.m_idx);
             troop.setHpPercent(1);
         }
-        Global.m_troopIdxInGame = troops.ToArray();
-        Global.mIsRemuseGame = false;
+        Battle.Begin(setup with { Troops = troops.ToArray() });
     }
 }

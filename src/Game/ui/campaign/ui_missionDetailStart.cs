@@ -137,25 +137,20 @@ public partial class ui_missionDetail
     public static int[] troopsOfLevel(game_ChapterState chapter, int level) =>
         troopsForBattle(LegionManager.Instance.GetAllUseLegion().Where(u => u.State == chapter && u.m_levelId == level).Select(u => u.m_idx).Distinct());
 
-    /// <summary>The battle's inputs in <see cref="Global"/> and the use records of a start; the scene load is the
-    /// caller's.</summary>
-    public static void prepareBattle(game_ChapterState chapter, int level, bool isContinue, IReadOnlyList<int> slotLegions)
+    /// <summary>Begins the battle of a start (its setup: the level, Continue or a new battle with the legions'
+    /// troops), records the legions' use and remembers the level as the campaign's selection; the scene load is
+    /// the caller's.</summary>
+    public static Battle prepareBattle(game_ChapterState chapter, int level, bool isContinue, IReadOnlyList<int> slotLegions)
     {
-        Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
-        Global.mIsLoadLevelRecord = isContinue;
+        var setup = BattleSetup.Mission(chapter, level, isContinue);
+        Global.mCurGameMode = setup.Mode;
         Global.m_curFightLevel = level;
-        if (GameConfigData.mLevelDatas.TryGetValue(chapter, out var list) && level >= 0 && level < list.Count)
-            Global.m_curSelectCountry = list[level].m_country;
-        if (isContinue)
-        {
-            Global.mIsRemuseGame = true;
-            return;
-        }
+        if (setup.LevelRow is not null) Global.m_curSelectCountry = setup.Country;
+        if (isContinue) return Battle.Begin(setup);
         foreach (int id in slotLegions)
             if (id != Global.invalid && LegionManager.Instance.GetLegionById(id) is { } legion)
-                LegionManager.Instance.AddUseLegion(legion.mId, Global.m_curSelectChapter, level);
-        Global.m_troopIdxInGame = troopsForBattle(slotLegions);
-        Global.mIsRemuseGame = false;
+                LegionManager.Instance.AddUseLegion(legion.mId, chapter, level);
+        return Battle.Begin(setup with { Troops = troopsForBattle(slotLegions) });
     }
 
     /// <summary>Set once Start or Continue has begun the fade into the battle: a second press does nothing.</summary>

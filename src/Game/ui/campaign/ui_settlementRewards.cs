@@ -280,7 +280,6 @@ public partial class ui_settlement
     /// <summary>Loads the menus' scene with the view its manager opens first.</summary>
     static void leaveTo(View_Id view)
     {
-        Global.mIsLoadLevelRecord = false;
         UIManager.next_PrefabView = (int)view;
         Scenes.Load("UIScene");
     }

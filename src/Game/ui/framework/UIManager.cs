@@ -16,17 +16,23 @@ public class UIManager : Behaviour, IFrameUpdate
     /// <summary>Esc and Enter for the top view (<see cref="ViewKeys"/>).</summary>
     protected override void OnUpdate() => ViewKeys.handle(this);
 
-    public static UIManager? instance;
+    /// <summary>The view manager of this thread's engine host (each host has its scenes and its views).</summary>
+    public static UIManager? instance { get => t_instance; set => t_instance = value; }
+    [ThreadStatic] static UIManager? t_instance;
+
     public static Dictionary<int, ViewData>? m_viewDatas;
+    static readonly object ViewTableGate = new();
     public static readonly List<ViewLoader> m_onViewLoadDelegate = new();
     static Action<int>? m_viewWillLoadDelegate;
     public static event Action<BaseUI>? mViewStartCallback;
 
-    /// <summary>The view the next manager opens at once; -1 = none.</summary>
-    public static int next_PrefabView = -1;
+    /// <summary>The view the next manager (of this thread's host) opens at once; -1 = none.</summary>
+    public static int next_PrefabView { get => t_nextView ?? -1; set => t_nextView = value; }
+    [ThreadStatic] static int? t_nextView;
 
-    /// <summary>The next canvas sort order to hand out.</summary>
-    public static int m_maxCanvasSortLayer;
+    /// <summary>The next canvas sort order to hand out (on this thread's host).</summary>
+    public static int m_maxCanvasSortLayer { get => t_maxCanvasSortLayer; set => t_maxCanvasSortLayer = value; }
+    [ThreadStatic] static int t_maxCanvasSortLayer;
 
     /// <summary>Where the view table is read from (resource path).</summary>
     public const string ViewTablePath = "xmlData/view";
@@ -54,12 +60,16 @@ public class UIManager : Behaviour, IFrameUpdate
         instance = this;
         if (next_PrefabView != -1) mNextView = next_PrefabView;
         next_PrefabView = -1;
-        if (m_viewDatas == null)
+        // The view table is read once, by the first manager of any host.
+        lock (ViewTableGate)
         {
-            string? xml = Content.LoadText(ViewTablePath);
-            if (xml == null) throw new ViewTableException("view table: \"" + ViewTablePath + "\" is missing");
-            m_viewDatas = ViewTable.Parse(xml);
-            m_onViewLoadDelegate.Add(InternalViewLoader);
+            if (m_viewDatas == null)
+            {
+                string? xml = Content.LoadText(ViewTablePath);
+                if (xml == null) throw new ViewTableException("view table: \"" + ViewTablePath + "\" is missing");
+                m_viewDatas = ViewTable.Parse(xml);
+                m_onViewLoadDelegate.Add(InternalViewLoader);
+            }
         }
         loadView((uiParam?)null);
     }

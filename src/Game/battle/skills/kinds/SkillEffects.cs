@@ -9,6 +9,13 @@ public abstract class SkillEffect : SkillKind
     /// <summary>The kind the frame's "effectID" names within this effect (whose parameters are checked too), or a
     /// fault; null with no fault when the effect has no kinds below it.</summary>
     public abstract SkillKind? KindOf(SkillFramConfig f, out string? fault);
+
+    /// <summary>What the frame adds to the formula chain of an attribute, at a skill level, when its condition gave
+    /// <paramref name="triggerCount"/>; 0 when it adds nothing (the default).</summary>
+    public virtual float ChainValue(SkillFramConfig f, Effect_Attribut attribute, int level, int triggerCount) => 0f;
+
+    /// <summary>Whether the frame gives the skill function a function query asks for (the default: no).</summary>
+    public virtual bool GivesFunction(SkillFramConfig f, Effect_Function function) => false;
 }
 
 /// <summary>Attribute frames ("effectID" 1000 plus an attribute): the formula chains ask for them.</summary>
@@ -20,19 +27,29 @@ public sealed class AttributeEffect : SkillEffect
     public override string Name => "attribute";
     public override SkillParam[] Params { get; } = [ValueNum, ValueNumUp];
 
+    /// <summary>An attribute frame's "effectID" is this plus the attribute's number.</summary>
+    public const int AttributeBase = 1000;
+
+    /// <summary>The attribute the frame gives.</summary>
+    public static Effect_Attribut AttributeOf(SkillFramConfig f) => (Effect_Attribut)(f.m_effectId - AttributeBase);
+
     public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
     {
-        int a = f.m_effectId - 1000;
-        fault = !Enum.IsDefined((Effect_Attribut)a) || a is < 0 or >= (int)Effect_Attribut.Attribut_max
-            ? $"effectID {f.m_effectId} names no attribute (1000 plus an attribute number)" : null;
+        var a = AttributeOf(f);
+        fault = !Enum.IsDefined(a) || a is < 0 or >= Effect_Attribut.Attribut_max
+            ? $"effectID {f.m_effectId} names no attribute ({AttributeBase} plus an attribute number)" : null;
         return null;
     }
+
+    /// <summary>Its value times one plus the trigger count, to the chain of its own attribute.</summary>
+    public override float ChainValue(SkillFramConfig f, Effect_Attribut attribute, int level, int triggerCount) =>
+        AttributeOf(f) == attribute && f.m_effectParam != null ? Value(f, level) * (triggerCount + 1) : 0f;
 
     /// <summary>Only the defence percent against the battle enemy acts at once, scaled by the trigger count.</summary>
     public override void Apply(in SkillFiring c)
     {
         var f = c.Frame;
-        if (f.m_effectId != 1000 + (int)Effect_Attribut.Attribut_defPercent
+        if (AttributeOf(f) != Effect_Attribut.Attribut_defPercent
             || f.m_targetCamp != (int)SkillManager.SelectCamp.SelectCamp_BattleEnemy) return;
         float v = Value(f, c.TriggerCount) / 100f;
         foreach (var t in c.Targets) t.defPercent = v;
@@ -57,6 +74,14 @@ public sealed class FunctionEffect : SkillEffect
         fault = kind == null ? $"effectID {f.m_effectId} names no piece function" : null;
         return kind;
     }
+
+    /// <summary>What the frame's function kind adds to the chain (the trigger count does not scale it).</summary>
+    public override float ChainValue(SkillFramConfig f, Effect_Attribut attribute, int level, int triggerCount) =>
+        SkillKinds.Functions.Find((Pfunction)f.m_effectId)?.ChainValue(attribute) ?? 0f;
+
+    /// <summary>Whether the frame's function kind answers for the skill function.</summary>
+    public override bool GivesFunction(SkillFramConfig f, Effect_Function function) =>
+        SkillKinds.Functions.Find((Pfunction)f.m_effectId)?.Answers(function) == true;
 
     /// <summary>For each target a roll of the rate; a kind that refuses a target before its roll stops the handling
     /// of the remaining targets.</summary>
@@ -101,10 +126,22 @@ public sealed class TriggerActionEffect : SkillEffect
 public class FunctionKind : SkillKind
 {
     readonly string _name;
+    readonly Pfunction _id;
 
-    protected FunctionKind(Pfunction id) => _name = id.ToString();
+    protected FunctionKind(Pfunction id)
+    {
+        _id = id;
+        _name = id.ToString();
+    }
 
     public override string Name => _name;
+
+    /// <summary>Whether a frame of the kind gives the skill function a function query asks for: the skill functions
+    /// share the numbers of the piece functions a frame names.</summary>
+    public bool Answers(Effect_Function function) => (int)function == (int)_id;
+
+    /// <summary>What a frame of the kind adds to the formula chain of an attribute; 0 by default.</summary>
+    public virtual float ChainValue(Effect_Attribut attribute) => 0f;
 
     /// <summary>Before the roll; false stops the handling of the remaining targets.</summary>
     public virtual bool BeforeRoll(PiecesLogic t) => true;
@@ -120,13 +157,40 @@ public class FunctionKind : SkillKind
         r.Add(Pfunction.Pfunction_canSecondAttack, new SecondAttack())
             .Add(Pfunction.Pfunction_canSputterAttack, new SputterAttack())
             .Add(Pfunction.Pfunction_haveMoralFloor, new MoraleFloor())
-            .Add(Pfunction.Pfunction_dontcostextraMoveCost, new FreeTerrain());
+            .Add(Pfunction.Pfunction_dontcostextraMoveCost, new FreeTerrain())
+            .Add(AlwaysCritical.Id, new AlwaysCritical())
+            .Add(NeverCritical.Id, new NeverCritical());
         foreach (var id in Enum.GetValues<Pfunction>())
         {
             if (id is < 0 or >= Pfunction.Pfunction_max || r.Find(id) != null) continue;
             r.Add(id, Array.IndexOf(Switched, (int)id) >= 0 ? new SwitchOn(id) : new FunctionKind(id));
         }
         return r;
+    }
+
+    /// <summary>Every strike of the piece is critical: its critical rate is one no roll reaches.</summary>
+    public sealed class AlwaysCritical() : FunctionKind(Id)
+    {
+        internal static readonly Pfunction Id = (Pfunction)(int)Effect_Function.E_Function_absolutelyCrite;
+
+        /// <summary>The critical rate the frame adds, far above any roll.</summary>
+        public const float CertainRate = 100000f;
+
+        public override float ChainValue(Effect_Attribut attribute) =>
+            attribute == Effect_Attribut.Attribut_CriticalRate ? CertainRate : 0f;
+    }
+
+    /// <summary>The battle enemy of the piece never strikes it critically: the enemy's critical rate against it is
+    /// one no roll reaches.</summary>
+    public sealed class NeverCritical() : FunctionKind(Id)
+    {
+        internal static readonly Pfunction Id = (Pfunction)(int)Function;
+
+        /// <summary>The skill function the critical-rate chain asks the battle enemy for.</summary>
+        public const Effect_Function Function = Effect_Function.E_Function_UnCrite;
+
+        /// <summary>The critical rate of a piece whose battle enemy has the function.</summary>
+        public const float ForcedRate = -1000f;
     }
 
     /// <summary>Switched on for the target, nothing more.</summary>
