@@ -57,6 +57,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     /// <summary>Milliseconds of the render stage before the buffer swap (our drawing calls).</summary>
     public double LastSubmitMs { get; private set; }
     public int GroundBakes => _worldPainter.BakeCount;
+    /// <summary>Times the ground was drawn through the camera (when the camera, the window or the board changed).</summary>
+    public int GroundViews => _worldPainter.ViewDraws;
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
     public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
 
@@ -87,7 +89,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _figures = new FigurePainter();
         var figures = _figures;
         _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
-        _worldPainter = new WorldPainter(_pictures, Fonts, figures);
+        _worldPainter = new WorldPainter(_pictures, Fonts, figures) { BlitView = !o.Msaa };
         AudioOut = RaylibAudio.Open();
         Audio.Backend = AudioOut;
         host.AddPhase(FrameStage.Render, this);
