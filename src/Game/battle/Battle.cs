@@ -110,6 +110,13 @@ public sealed class Battle
     /// <summary>The units the user produced in this battle (the analytics' counter).</summary>
     public int ProducedPieces;
 
+    /// <summary>Whether a finger dragged on the board moves the camera; the tutorial's steps and the battle
+    /// screen's branch-task tour hold it still.</summary>
+    public bool CameraDrag = true;
+
+    /// <summary>The cinematic dialogue showing in the battle (its cinema id); -1 when none.</summary>
+    public int ActiveCinema = -1;
+
     /// <summary>The battle has special troops in it.</summary>
     public bool HasTroops => Troops is { Length: > 0 };
 
@@ -211,12 +218,11 @@ public sealed class Battle
 
     /// <summary>
     /// The board closes: the battle is dropped with everything it owns. What reaches outside it is let go here:
-    /// the tutorial's hold on the touch input; and the bus falls silent, so that a dispatch under way as the battle closes calls no more of its listeners.
+    /// the bus falls silent, so that a dispatch under way as the battle closes calls no more of its listeners.
     /// </summary>
     public void End()
     {
         _ended = true;
-        if (Tutorial is not null) Common.FingerContral.mEnable = true;
         // A battle that a newer one has replaced already leaves the hooks to that one.
         if (!ReferenceEquals(t_current, this)) return;
         PiecesEventManager.clearListeners();

@@ -15,8 +15,14 @@ namespace vrx.Common
         private const float Deg2Rad = 0.017453292f;
         private const float Rad2Deg = 57.29578f;
 
-        public static bool mEnable = true;
+        /// <summary>The battle whose board this camera shows: its <see cref="Battle.CameraDrag"/> says whether a
+        /// drag pans (none: it always does).</summary>
+        public Battle? mBattle;
+
         public static bool mResetOffSet = false;
+
+        /// <summary>Whether a drag pans the camera now.</summary>
+        public bool DragEnabled => mBattle?.CameraDrag ?? true;
 
         public WorldCamera? m_camera;
         public MianCamera? m_mc;
@@ -33,8 +39,6 @@ namespace vrx.Common
 
         /// <summary>Field-of-view change of one wheel notch, as the ratio of the finger distances of a pinch.</summary>
         public const float WheelStep = 0.9f;
-
-        public static void setEnable(bool enable) => mEnable = enable;
 
         public static void setResetOffSet(bool bReset) => mResetOffSet = bReset;
 
@@ -77,7 +81,6 @@ namespace vrx.Common
 
         protected override void OnStart()
         {
-            mEnable = true;
             m_camera = Node.Get<WorldCamera>() ?? WorldCamera.Main;
             if (m_camera == null) return;
             m_camera.FieldOfView += 10f;
@@ -108,7 +111,7 @@ namespace vrx.Common
 
         protected override void OnUpdate()
         {
-            if (m_camera == null || !mEnable || IsTouchedUI) return;
+            if (m_camera == null || !DragEnabled || IsTouchedUI) return;
             var input = Input;
 
             if (input.Wheel.Y != 0f && input.TouchCount == 0)

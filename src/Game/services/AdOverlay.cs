@@ -3,6 +3,7 @@ using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
 using vrx.Common;
+using static vrx.services.OverlayCards;
 
 namespace vrx.services
 {
@@ -45,56 +46,14 @@ namespace vrx.services
 
         public static AdOverlay Create()
         {
-            var node = new Node("AdOverlay");
-            var canvas = node.Add<Canvas>();
-            canvas.SortingLayer = "UI";
-            canvas.SortOrder = 29000;
-            canvas.OverrideSorting = true;
-            node.Rect.AnchorMin = Vector2.Zero;
-            node.Rect.AnchorMax = Vector2.One;
-            node.Rect.Size = Vector2.Zero;
-            Scenes.Keep(node);
-            var overlay = node.Add<AdOverlay>();
+            var overlay = Layer("AdOverlay", 29000).Add<AdOverlay>();
             if (Enum.TryParse(Prefs.GetString(ScriptSetting, ""), true, out AdScript s)) overlay.Script = s;
             return overlay;
         }
 
-        static Node Box(string name, Node parent, Vector2 anchor, Vector2 pos, Vector2 size, string colour, bool touch = true)
-        {
-            var n = new Node(name, parent);
-            n.Rect.AnchorMin = anchor;
-            n.Rect.AnchorMax = anchor;
-            n.Rect.AnchoredPosition = pos;
-            n.Rect.Size = size;
-            var img = n.Add<Image>();
-            img.Color = Color.Parse(colour);
-            img.Touch = touch;
-            return n;
-        }
-
-        static Text Label(Node parent, float size, string colour, TextAlign align = TextAlign.MiddleCenter, bool bold = false)
-        {
-            var n = new Node("text", parent);
-            n.Rect.AnchorMin = Vector2.Zero;
-            n.Rect.AnchorMax = Vector2.One;
-            n.Rect.Size = Vector2.Zero;
-            var t = n.Add<Text>();
-            t.Size = size;
-            t.Align = align;
-            t.Color = Color.Parse(colour);
-            t.Bold = bold;
-            return t;
-        }
-
         protected override void OnCreate()
         {
-            m_card = new Node("card", Node);
-            m_card.Rect.AnchorMin = Vector2.Zero;
-            m_card.Rect.AnchorMax = Vector2.One;
-            m_card.Rect.Size = Vector2.Zero;
-            var shade = m_card.Add<Image>();
-            shade.Color = Color.Parse("#05070AF2");
-            shade.Touch = true;
+            m_card = Shade("card", Node, "#05070AF2");
 
             var film = Box("film", m_card, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(760, 428), "#2F465C");
             // A simple moving picture: a horizon with a rising sun and three bands of land.

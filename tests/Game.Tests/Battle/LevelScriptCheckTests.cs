@@ -178,6 +178,31 @@ public sealed class LevelScriptCheckTests
         assertFault(fault, check(bd, e), $"{kindName} {broken}");
     }
 
+    [Fact]
+    public void A_battle_save_whose_trigger_counted_its_pieces_down_to_none_still_loads()
+    {
+        using var tables = new TableScope().UseShipped();
+        GameLoader.parserConfig();
+        var bd = board();
+        // "all gone" of two listed pieces, and "the second death" counted down past zero: both fired in play
+        var allGone = new GameEvent { mIdx = 1, m_TriggerType = gameEventTrigger_type.gameEventTrigger_type_PiecesDie, m_isTrigger = true };
+        allGone.addValue("pselect", (byte)5);
+        allGone.addValue("triggerType", 0);
+        allGone.addValue("target_pieces", new[] { 5, 6 });
+        allGone.changeValue("target_pieces", Array.Empty<int>());
+        var counted = new GameEvent { mIdx = 2, m_TriggerType = gameEventTrigger_type.gameEventTrigger_type_PiecesDie, m_isTrigger = true };
+        counted.addValue("pselect", (byte)3);
+        counted.addValue("triggerType", 2);
+        counted.addValue("num", -1);
+        foreach (var e in new[] { allGone, counted }) e.m_eventData = [new GameEventData { m_eventType = GameEventType.GameEventType_openBlackEdge }];
+        bd.mGameEvents = [allGone, counted];
+        var back = BoardData.FromBytes(bd.ToBytes());
+        Assert.Null(BattleStateCheck.problem(back));
+        // the list a selection needs, left out altogether, is refused
+        back.mGameEvents![0].removeValue("target_pieces");
+        Assert.Contains("event 1 (PiecesDie): selects by \"target_pieces\", which it lacks", BattleStateCheck.problem(back));
+    }
+
     // ---- the level sources -----------------------------------------------------------------------------------
 
     const string Audio = """<Action type="playAudio" wait="0"><P k="audioName" str="click_button"/></Action>""";
@@ -229,144 +254,6 @@ public sealed class LevelScriptCheckTests
             var legend = Legend.Load(Path.Combine(root, "content", "levels", "legend.xml"));
             var e = Assert.Throws<BuildError>(() => BoardSource.Load(file, legend, ["atk_default"]));
             Assert.Contains("fixture.xml(12): " + fault, e.Message);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-}
-
-/// <summary>
-/// The load check of the main tasks, derived from the task kinds: a task of every registered kind with what it
-/// reads passes; without a list its kind needs, with fewer tiles than the pieces they pair with, with a piece type
-/// the type tree lacks, with an operation or a kind number that is none, it is refused with the task named; a level
-/// source giving a task an attribute its kind does not read is refused at that line.
-/// </summary>
-[Collection(ConfigStoreCollection.Name)]
-public sealed class TaskKindCheckTests
-{
-    static BoardData board()
-    {
-        var bd = new BoardData { m_tileNum_W = 3, m_tileNum_H = 3, m_tileW = 1, m_tileH = 0.866f, m_UserPlayerId = 1 };
-        foreach (int id in new[] { 0, 1, 2, 1000, 1001, 2000, 2001, 2002 })
-        {
-            var t = new BoardTile(id);
-            t.mPieces.Add(new PiecesData { mPiecesIdx = BattleFixture.Plains, m_guid = -1, mTileId = id });
-            bd.mTiles.Add(id, t);
-        }
-        for (int c = 1; c <= 2; c++)
-        {
-            var camp = new CampData(c);
-            camp.m_controllers.Add(new Player { m_id = c, m_campId = c, m_countryId = c });
-            bd.addCampData(camp);
-        }
-        bd.createTurnData(100, 100, 100);
-        return bd;
-    }
-
-    /// <summary>A task of the kind with everything it reads: two pieces, two tiles, numbers (a piece type where the
-    /// kind names one).</summary>
-    static GameTaskData task(TaskKind kind, BoardData bd)
-    {
-        var t = new GameTaskData { m_taskType = kind.Type, m_TurnNum = 5, m_operateType = OperateType.type_and };
-        foreach (var p in kind.Params)
-            switch (p.Shape)
-            {
-                case TaskParamShape.Pieces: t.m_objList = [new PiecesData { m_guid = 5 }, new PiecesData { m_guid = 6 }]; break;
-                case TaskParamShape.Tiles: t.m_tileList = [bd.mTiles[1001], bd.mTiles[2002]]; break;
-                default: p.Set(t, p.IsPieceType ? (int)pieces_type.pieces_type_infantry : 3); break;
-            }
-        return t;
-    }
-
-    /// <summary>(kind, the break, the fault's words or null for a task that passes).</summary>
-    public static TheoryData<string, string, string?> Tasks()
-    {
-        var rows = new TheoryData<string, string, string?>
-        {
-            { "", "kind 99", "main task 1: task kind 99 is no main-task kind" },
-            { "clearEnemy", "operation 5", "main task 1 (clearEnemy): operation 5 is none of -1, 0 and, 2 or" },
-        };
-        foreach (var type in TaskKinds.Kinds.Keys)
-        {
-            var kind = TaskKinds.Find(type)!;
-            string rec = $"main task 1 ({kind.Name}): ";
-            rows.Add(kind.Name, "", null);
-            foreach (var p in kind.Params)
-            {
-                if (p.Shape == TaskParamShape.Pieces && p.Required) rows.Add(kind.Name, "no pieces", rec + "names no pieces (\"pieces\")");
-                if (p.Shape == TaskParamShape.Tiles && p.Required) rows.Add(kind.Name, "no tiles", rec + "names no tiles (\"tiles\")");
-                if (p.IsPieceType) rows.Add(kind.Name, "type 9999", rec + $"\"{p.Key}\" 9999 is not a piece type");
-            }
-            if (kind.Params.Any(p => p.Shape == TaskParamShape.Tiles))
-                rows.Add(kind.Name, "one tile", rec + "names 2 piece(s) but only 1 tile(s) for them");
-        }
-        return rows;
-    }
-
-    [Theory]
-    [MemberData(nameof(Tasks))]
-    public void A_task_of_each_kind_loads_and_a_broken_one_is_refused_with_its_record(string kindName, string broken, string? fault)
-    {
-        using var tables = new TableScope().UseShipped();
-        GameLoader.parserConfig();
-        var bd = board();
-        var kind = TaskKinds.Kinds.Keys.Select(TaskKinds.Find).FirstOrDefault(k => k!.Name == kindName);
-        var t = kind is null ? new GameTaskData { m_taskType = (GameMianTask)99 } : task(kind, bd);
-        switch (broken)
-        {
-            case "operation 5": t.m_operateType = (OperateType)5; break;
-            case "no pieces": t.m_objList = null; break;
-            case "no tiles": t.m_tileList = null; break;
-            case "one tile": t.m_tileList = [bd.mTiles[1001]]; break;
-            case "type 9999": kind!.Params.First(p => p.IsPieceType).Set(t, 9999); break;
-        }
-        bd.m_GameTask = [t];
-        // through the board file: the record as the game reads it
-        var back = BoardData.FromBytes(bd.ToBytes());
-        string? problem = BattleStateCheck.problem(back);
-        if (fault is null) Assert.True(problem is null, $"{kindName} {broken}: {problem}");
-        else Assert.True(problem is not null && problem.Contains(fault, StringComparison.Ordinal), $"{kindName} {broken}: {problem ?? "passed"}");
-    }
-
-    /// <summary>(the task element, on a line of its own; the words of the fault).</summary>
-    public static TheoryData<string, string> BrokenSources() => new()
-    {
-        { """<Main type="clearEnemy" op="and" gold="5"/>""", "main task 1 (clearEnemy): the kind clearEnemy does not read \"gold\"" },
-        { """<Main type="occupyTargets" op="and"/>""", "main task 1 (occupyTargets): names no pieces (\"pieces\")" },
-        { """<Main type="movetToDestination" op="and" pieces="a,b" tiles="1,1"/>""", "main task 1 (movetToDestination): names 2 piece(s) but only 1 tile(s) for them" },
-        { """<Main type="KillReachToNum" op="and" target="3"/>""", "main task 1 (KillReachToNum): names no pieces (\"pieces\")" },
-        { """<Main type="resourceReachToNum" op="and" gold="5" kills="2"/>""", "main task 1 (resourceReachToNum): the kind resourceReachToNum does not read \"kills\"" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BrokenSources))]
-    public void A_level_source_with_a_broken_task_is_refused_at_its_line(string main, string fault)
-    {
-        string dir = Directory.CreateTempSubdirectory("hexfront-tasks").FullName;
-        try
-        {
-            string file = Path.Combine(dir, "fixture.xml");
-            File.WriteAllText(file, $"""
-                <Board name="fixture" title="Fixture" width="3" columns="3" user="1">
-                  <Camps><Camp id="1"><Player id="1" country="1"/></Camp><Camp id="2"><Player id="2" country="2"/></Camp></Camps>
-                  <Start money="100" oil="100" steel="100"/>
-                  <Map>
-                . . .
-                . .
-                . . .
-                  </Map>
-                  <Pieces><Unit piece="rifles" at="0,0" player="1" name="a"/><Unit piece="rifles" at="2,2" player="2" ai="atk_default" name="b"/></Pieces>
-                  <Tasks>
-                {main}
-                  </Tasks>
-                </Board>
-                """);
-            string root = ContentBuild.FindRoot();
-            var legend = Legend.Load(Path.Combine(root, "content", "levels", "legend.xml"));
-            var e = Assert.Throws<BuildError>(() => BoardSource.Load(file, legend, ["atk_default"]));
-            Assert.Contains("fixture.xml(11): " + fault, e.Message);
         }
         finally
         {

@@ -186,7 +186,7 @@ public class SelectionMoveTests
         using var f = new BattleFixture(Field7, open: false);
         f.Put(BattleFixture.Rifles, 3003, 1);
         f.Open();
-        vrx.Common.FingerContral.mEnable = false; // the camera stays still while the finger moves
+        f.Board.mBattle.CameraDrag = false; // the camera stays still while the finger moves
         var cam = Hexfront.Engine.World.WorldCamera.Main!;
         var s = cam.WorldToScreen(f.Tile(3003).Node.Position);
         var p = new Vector2(s.X, s.Y);
@@ -196,6 +196,5 @@ public class SelectionMoveTests
         f.Input.Press(p).MoveTo(p + new Vector2(14, 0)).MoveTo(p).Release();
         f.Step(6);
         Assert.Same(f.Tile(3003), f.Board.mCurSelectedTile);
-        vrx.Common.FingerContral.mEnable = true;
     }
 }

@@ -7,26 +7,18 @@ namespace Hexfront.Game.Tests.Guide;
 [Collection("views")]
 public sealed class TeachInstructionTests
 {
-    sealed class Teach : IDisposable
+    /// <summary>A tutorial standing in for the battle's: its step, and the advances the dialog asks of it.</summary>
+    sealed class Teach
     {
         public int Advances;
         public int Step = (int)teach_step.teach_show_dialog;
-        readonly Func<bool> m_eligible = ui_teachInstruction.TeachEligible;
-        readonly Func<int>? m_step = ui_teachInstruction.TeachCurrentStep;
-        readonly Action? m_next = ui_teachInstruction.TeachToNext;
 
-        public Teach()
+        public ui_teachInstruction On(ui_teachInstruction v)
         {
-            ui_teachInstruction.TeachEligible = () => true;
-            ui_teachInstruction.TeachCurrentStep = () => Step;
-            ui_teachInstruction.TeachToNext = () => Advances++;
-        }
-
-        public void Dispose()
-        {
-            ui_teachInstruction.TeachEligible = m_eligible;
-            ui_teachInstruction.TeachCurrentStep = m_step;
-            ui_teachInstruction.TeachToNext = m_next;
+            v.TeachEligible = () => true;
+            v.TeachCurrentStep = () => Step;
+            v.TeachToNext = () => Advances++;
+            return v;
         }
     }
 
@@ -36,8 +28,8 @@ public sealed class TeachInstructionTests
     public void Three_pages_page_back_and_forth_and_the_last_closes_and_advances_the_tutorial()
     {
         using var h = new GuideHarness();
-        using var teach = new Teach();
-        var v = ui_teachInstruction.showDialog("teach_basic")!;
+        var teach = new Teach();
+        var v = teach.On(ui_teachInstruction.showDialog("teach_basic")!);
         h.Step(2);
         Assert.Equal(3, v.PageCount);
         Assert.False(Active(v, "btn_pre"));
@@ -73,8 +65,8 @@ public sealed class TeachInstructionTests
     public void One_page_closes_on_one_tap_and_leaves_another_tutorial_step_alone()
     {
         using var h = new GuideHarness();
-        using var teach = new Teach { Step = (int)teach_step.teach_moveCamera };
-        var v = ui_teachInstruction.showDialog("teach_supply")!;
+        var teach = new Teach { Step = (int)teach_step.teach_moveCamera };
+        var v = teach.On(ui_teachInstruction.showDialog("teach_supply")!);
         h.Step(2);
         Assert.False(Active(v, "btn_pre"));
         Assert.Equal("All done!", v.Node.Find("Canvas/Panel/bg/btn_next/Text_next")!.Get<Hexfront.Engine.UI.Text>()!.Value);
@@ -89,8 +81,8 @@ public sealed class TeachInstructionTests
     public void The_none_group_closes_at_once_and_advances_a_waiting_step()
     {
         using var h = new GuideHarness();
-        using var teach = new Teach();
-        var v = ui_teachInstruction.showDialog(ui_teachInstruction.NoneGroup)!;
+        var teach = new Teach();
+        var v = teach.On(ui_teachInstruction.showDialog(ui_teachInstruction.NoneGroup)!);
         h.Step(2);
         Assert.Equal(1, teach.Advances);
         h.Run(0.7f);

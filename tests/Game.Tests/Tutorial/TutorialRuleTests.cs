@@ -134,7 +134,7 @@ public class TutorialRuleTests
         Assert.Null(f.Board.mCurSelectedTile);
         Assert.Equal(0, f.Index);
         // The camera cannot be dragged while the tutorial runs.
-        Assert.False(FingerContral.mEnable);
+        Assert.False(f.Board.mBattle.CameraDrag);
         f.TapTile(Rifles);
         Assert.Same(f.Tile(Rifles), f.Board.mCurSelectedTile);
         // During the pause after the step no tile at all takes a tap, not even the one just selected.
@@ -162,7 +162,7 @@ public class TutorialRuleTests
         f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
         Assert.Equal(-1, f.Kind);
         Assert.True(TeachManager.canSelectedTile(f.Tile(Tank)));
-        Assert.True(FingerContral.mEnable);
+        Assert.True(f.Board.mBattle.CameraDrag);
     }
 
     [Theory]

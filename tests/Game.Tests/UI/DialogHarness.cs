@@ -29,7 +29,7 @@ public sealed class DialogHarness : ViewHarness
         TestTexts.Load();
         PlayerData.Money = 0;
         PlayerData.Medal = 0;
-        CinemaView.m_currentActiveCinemaIdx = -1;
+        vrx.Battle.ForgetPending(); // no battle left over: cinemas open over an idle one
         TestSounds.Attach(Sounds);
     }
 

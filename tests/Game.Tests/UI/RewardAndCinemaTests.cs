@@ -198,7 +198,7 @@ public class CinemaTests
         var ended = new List<int>();
         var view = CinemaView.showDialog(5)!;
         view.mEndCallBack += id => ended.Add(id);
-        Assert.Equal(5, CinemaView.m_currentActiveCinemaIdx);
+        Assert.Equal(5, vrx.Battle.Current.ActiveCinema);
 
         h.Step();
         var up = view.Node.Find("Canvas/Panel/Image_up")!;
@@ -225,7 +225,7 @@ public class CinemaTests
 
         h.Tap(view);
         Assert.Equal(new[] { 5 }, ended);
-        Assert.Equal(-1, CinemaView.m_currentActiveCinemaIdx);
+        Assert.Equal(-1, vrx.Battle.Current.ActiveCinema);
         h.Run(0.1f);
         Assert.True(view.IsDestroyed);
         Assert.Equal(new[] { 5 }, ended);
@@ -239,7 +239,7 @@ public class CinemaTests
         var ended = new List<int>();
         var view = CinemaView.showDialog(77)!;
         view.mEndCallBack += id => ended.Add(id);
-        Assert.Equal(-1, CinemaView.m_currentActiveCinemaIdx);
+        Assert.Equal(-1, vrx.Battle.Current.ActiveCinema);
         h.Step();
         Assert.Equal(new[] { 77 }, ended);
         Assert.True(view.IsDestroyed);
@@ -255,8 +255,8 @@ public class CinemaTests
         cinema.mFrames.Add(new CinameFrame { mName = "A", mContent = "B" });
         GameConfigData.mCiname[6] = cinema;
         CinemaView.showDialog(6);
-        Assert.Equal(6, CinemaView.m_currentActiveCinemaIdx);
+        Assert.Equal(6, vrx.Battle.Current.ActiveCinema);
         UIManager.loadView(ViewHarness.PlainId, null);
-        Assert.Equal(-1, CinemaView.m_currentActiveCinemaIdx);
+        Assert.Equal(-1, vrx.Battle.Current.ActiveCinema);
     }
 }

@@ -93,7 +93,7 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
         float end = GameTime.Time + 40;
         while (!Shown("Canvas/Panel/turnpanel") && GameTime.Time < end)
         {
-            if (CinemaView.m_currentActiveCinemaIdx >= 0) m_input.Tap(new Vector2(640, 600));
+            if (Battle.Current.ActiveCinema >= 0) m_input.Tap(new Vector2(640, 600));
             yield return Wait.Seconds(0.8f);
         }
         Check(Shown("Canvas/Panel/turnpanel"), "the first turn card shows");
@@ -106,9 +106,9 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
         yield return Tap("Canvas/Panel/turnpanel/bg/btn_close", 1.2f);
         // the round's events (a dialogue, a camera move between black edges) play out before the player acts
         end = GameTime.Time + 40;
-        while ((CinemaView.m_currentActiveCinemaIdx >= 0 || Hud!.mIsBlackEdgeOpened || !Shown("Canvas/Panel/UI_LiftTop/btn_mission")) && GameTime.Time < end)
+        while ((Battle.Current.ActiveCinema >= 0 || Hud!.mIsBlackEdgeOpened || !Shown("Canvas/Panel/UI_LiftTop/btn_mission")) && GameTime.Time < end)
         {
-            if (CinemaView.m_currentActiveCinemaIdx >= 0) m_input.Tap(new Vector2(640, 600));
+            if (Battle.Current.ActiveCinema >= 0) m_input.Tap(new Vector2(640, 600));
             yield return Wait.Seconds(0.8f);
         }
         yield return Wait.Seconds(0.5f);

@@ -82,7 +82,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
     IEnumerator TapTile(BoardTileLogic tile)
     {
         // A level event that plays with the black edges shut (a camera tour, a dialogue) ends first.
-        for (int i = 0; i < 1200 && (Hud is { mIsBlackEdgeOpened: true } || CinemaView.m_currentActiveCinemaIdx >= 0); i++) yield return Frame;
+        for (int i = 0; i < 1200 && (Hud is { mIsBlackEdgeOpened: true } || Battle.Current.ActiveCinema >= 0); i++) yield return Frame;
         // What is chosen now is let go first with the back button, as a player does: a tap with a unit chosen
         // would plan its move to the tile instead of choosing the tile.
         for (int i = 0; i < 3 && BoardLogic.Instance?.mCurSelectedTile is { } chosen && !ReferenceEquals(chosen, tile)

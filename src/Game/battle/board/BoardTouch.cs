@@ -416,7 +416,7 @@ public partial class BoardLogic : IFrameUpdate
     {
         float now = GameTime.Time;
         if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive() || TeachManager.isActive()
-            || isAiContral() || CinemaView.m_currentActiveCinemaIdx != -1)
+            || isAiContral() || mBattle.ActiveCinema != -1)
         {
             mLastSelectPieceTime = now;
             return;

@@ -296,7 +296,7 @@ public sealed class TeachManager : IPieceEventHandler
         {
             hideTips();
             hideHand();
-            FingerContral.mEnable = true;
+            mBoardLogic.mBattle.CameraDrag = true;
             clearTileTips();
             mTileTipObject = null;
             mTargetTile = null;
@@ -329,7 +329,7 @@ public sealed class TeachManager : IPieceEventHandler
     public void handleTeach()
     {
         if (!Eligible || Current is not { } step) return;
-        FingerContral.mEnable = false;
+        mBoardLogic.mBattle.CameraDrag = false;
         hideTips();
         hideHand();
         mTargetTile = null;

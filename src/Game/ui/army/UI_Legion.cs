@@ -22,6 +22,7 @@ public partial class UI_Legion : BaseUI
     public game_ChapterState mCurChapterState;
     public ui_topComp? ui_TopComp;
     public Node? m_skillInfo;
+    readonly SkillInfoBubble m_skillBubble;
     public Node? mRoot, mLeftPart, mLeftPartContent, mRightPart, mRightPartContent;
 
     /// <summary>The legion shown on the right.</summary>
@@ -33,6 +34,7 @@ public partial class UI_Legion : BaseUI
 
     public UI_Legion()
     {
+        m_skillBubble = new SkillInfoBubble(() => m_skillInfo, 20, -20);
         m_deployGeneral = LegionGeneralDeploy;
         m_removeGeneral = LegionGeneralRemove;
         m_deployTroop = LegionTroopDeploy;
@@ -127,39 +129,11 @@ public partial class UI_Legion : BaseUI
 
     // ---------------------------------------------------------------- helpers
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
-    static void SetActive(Node? root, string path, bool on) => Find(root, path)?.SetActive(on);
-
-    static void SetSprite(Node? root, string path, string sprite)
-    {
-        var img = Find<Image>(root, path);
-        if (img != null) img.Sprite = sprite;
-    }
-
     static void ScaleX(Node? node, float x)
     {
         if (node == null) return;
         var s = node.LocalScale;
         node.LocalScale = new Vector3(Math.Clamp(x, 0f, 1f), s.Y, s.Z);
-    }
-
-    static void ShowFigure(Figure? figure, string iconPath, string clip)
-    {
-        if (figure == null) return;
-        if (FigureSource.CopyFrom(figure, iconPath)) figure.Play(clip, true);
-        else Log.Warn($"legion screen: no figure at \"{iconPath}\"");
     }
 
     static bool TryTroop(int troopId, out SpecialTroop troop, out PiecesConfig piece)
@@ -173,7 +147,7 @@ public partial class UI_Legion : BaseUI
         return true;
     }
 
-    void Toast(string key) => ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
+    void Toast(string key) => ShowToast(Msg.getMsgByKey(key));
 
     /// <summary>Plays the click and refuses (with the in-service toast) when the legion fights in a saved battle.</summary>
     public bool RefuseInUse(int legionId)
@@ -477,41 +451,16 @@ public partial class UI_Legion : BaseUI
     {
         var general = GeneralManager.Instance.getGeneralById(generalId);
         int level = general?.getSkillLevelBySkillId(skillId) ?? 0;
-        string text = GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "";
-        SetText(m_skillInfo, "bg/skill_des", text);
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
     }
 
     public void showSkillInfoPanelWithTween(int slot)
     {
-        if (m_skillInfo == null) return;
-        m_skillInfo.SetActive(true);
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null) return;
-        var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        fader.Alpha = 0f;
-        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 20, 0), 0.1f);
-        Tweens.Alpha(fader, 1f, 0.1f);
-        Bind(m_skillInfo.Get<Button>(), disSkillPanel);
+        m_skillBubble.Open();
+        Bind(m_skillInfo?.Get<Button>(), disSkillPanel);
     }
 
-    public void disSkillPanel()
-    {
-        if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        var panel = m_skillInfo;
-        Tweens.Alpha(fader, 0f, 0.1f);
-        Tweens.MoveLocal(bg, bg.LocalPosition - new Vector3(0, 20, 0), 0.1f).OnComplete(() =>
-        {
-            panel.SetActive(false);
-            fader.Alpha = 1f;
-        });
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
     // ---------------------------------------------------------------- buttons
 

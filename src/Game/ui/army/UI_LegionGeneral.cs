@@ -40,10 +40,12 @@ public class UI_LegionGeneral : BaseUI
     public Node? mRoot, mListContent, mDetail;
     readonly Action<string, DataBundle?> m_buyListener, m_warPassListener;
     bool m_listening, m_closing, m_infoCloseBound, m_skillPanelBound;
+    readonly SkillInfoBubble m_skillBubble;
     Vector3 m_restPlace;
 
     public UI_LegionGeneral()
     {
+        m_skillBubble = new SkillInfoBubble(() => SkillPanel, -50, 50);
         m_buyListener = CashBuyGeneral;
         m_warPassListener = refreshDeatailPanel;
     }
@@ -129,27 +131,6 @@ public class UI_LegionGeneral : BaseUI
         closeEvent.Invoke();
         if (m_curSelectGeneralId >= 0) generalUpEvent.Invoke(m_curSelectGeneralId);
         base.OnDestroyed();
-    }
-
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
-    static void SetActive(Node? root, string path, bool on) => Find(root, path)?.SetActive(on);
-
-    static void SetSprite(Node? root, string path, string sprite)
-    {
-        var img = Find<Image>(root, path);
-        if (img != null) img.Sprite = sprite;
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -285,7 +266,7 @@ public class UI_LegionGeneral : BaseUI
                 }
                 star.SetActive(show);
             }
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)data.getAbilityVal(i, level)) + "%");
+            SetText(row, "txt_bonus/txt_num", GeneralCard.Bonus(data, i, level));
         }
         if (starEffect) AudioManager.playAudio("levelup_star");
 
@@ -489,14 +470,14 @@ public class UI_LegionGeneral : BaseUI
     public void updateSkillInfoPanel(int generalId, int skillId, int level)
     {
         int lv = Generals.getGeneralById(generalId) == null ? 0 : level;
-        SetText(SkillPanel, "bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(lv, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(lv, true) : "");
     }
 
     /// <summary>A locked slot's skill, always at level 0 (the unlock level is taken and not shown).</summary>
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         _ = unlockLevel;
-        SetText(SkillPanel, "bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(0, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(0, true) : "");
     }
 
     /// <summary>Opens the skill panel above a slot: placed at the slot plus its parent, x + 21 at the legion-skill
@@ -504,15 +485,8 @@ public class UI_LegionGeneral : BaseUI
     public void showSkillInfoPanelWithTween(Node slot, int placeIndex)
     {
         var panel = SkillPanel;
-        var bg = Find(panel, "bg");
-        if (panel == null || bg == null) return;
-        Tweens.Kill(bg);
-        bg.LocalPosition = slot.LocalPosition + (slot.Parent?.LocalPosition ?? Vector3.Zero) + new Vector3(placeIndex == 0 ? 21 : 67, 370, 0);
-        panel.SetActive(true);
-        var fade = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        fade.Alpha = 0f;
-        Tweens.Alpha(fade, 1f, 0.1f).OnComplete(() => fade.Destroy());
-        Tweens.MoveLocal(bg, bg.LocalPosition - new Vector3(0, 50, 0), 0.1f);
+        if (panel == null || Find(panel, "bg") == null) return;
+        m_skillBubble.OpenAt(slot.LocalPosition + (slot.Parent?.LocalPosition ?? Vector3.Zero) + new Vector3(placeIndex == 0 ? 21 : 67, 370, 0));
         if (m_skillPanelBound) return;
         m_skillPanelBound = true;
         var button = panel.Get<Button>() ?? panel.Add<Button>();
@@ -524,16 +498,7 @@ public class UI_LegionGeneral : BaseUI
     }
 
     /// <summary>Closes the skill panel: it rises 50 and hides while fading out over 0.1 s.</summary>
-    public void disSkillPanel()
-    {
-        var panel = SkillPanel;
-        var bg = Find(panel, "bg");
-        if (panel == null || bg == null || !panel.ActiveSelf) return;
-        Tweens.Kill(bg);
-        var fade = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        Tweens.Alpha(fade, 0f, 0.1f).OnComplete(() => fade.Destroy());
-        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 50, 0), 0.1f).OnComplete(() => panel.SetActive(false));
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
     /// <summary>Steps to the previous or next listed general, wrapping; a tap during the 0.5 s slide only clicks.
     /// The shown portrait slides out while the next one slides in from the other side.</summary>
@@ -590,7 +555,7 @@ public class UI_LegionGeneral : BaseUI
         if (target != null) createUIEffect("General_unlock", target, 0.5f, null, 0, 0, Global.isUseChinesePicture() ? "cn" : "en");
     }
 
-    void Toast(string key) => ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
+    void Toast(string key) => ShowToast(Msg.getMsgByKey(key));
 
     public void BuyGeneral(int generalId)
     {
@@ -609,12 +574,8 @@ public class UI_LegionGeneral : BaseUI
                 ui_LittleShop.showDialog(new uiParam().PutIntValue("Lacktype", (int)RewardType.TYPE_MEDAL).PutIntValue("RenderMode", 0));
                 return;
             }
-            PlayerData.Medal -= data.Price;
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-            Generals.addGeneral(generalId);
-            SevenDayActivityManager.onAddGeneral();
+            GeneralCard.BuyWithMedals(generalId, data.Price);
             AudioManager.playAudio("get_item");
-            PlayerData.saveToFile();
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
             updateDeatailPanel(generalId);
             ShowUnlockEffect();

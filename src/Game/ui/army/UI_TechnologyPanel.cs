@@ -103,13 +103,6 @@ public class UI_TechnologyPanel : BaseUI
         Tweens.MoveLocal(part, place, 0.3f);
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
     static ScienceData? Data(int id) => GameConfigData.mScienceData.TryGetValue(id, out var d) ? d : null;
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -404,7 +397,7 @@ public class UI_TechnologyPanel : BaseUI
     // ---------------------------------------------------------------- research
 
     void Toast(string key) =>
-        ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(Msg.getMsgByKey(key));
 
     /// <summary>The research button: refusals in a fixed order, then the payment and the research or upgrade.</summary>
     public void keyUnlock(int id)

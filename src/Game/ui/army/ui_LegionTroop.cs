@@ -27,6 +27,9 @@ public class ui_LegionTroop : BaseUI
     public Node? mRoot, mList, mListContent, mInfo;
     Vector3 m_restPlace;
     Tween? m_slide;
+    readonly SkillInfoBubble m_skillBubble;
+
+    public ui_LegionTroop() => m_skillBubble = new SkillInfoBubble(() => Find(mInfo, "bg/panel_rightPart/skillPanel"), 35, 50);
 
     protected override void OnCreate()
     {
@@ -87,32 +90,11 @@ public class ui_LegionTroop : BaseUI
         }
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
-    static void SetActive(Node? root, string path, bool on) => Find(root, path)?.SetActive(on);
-
     static void ScaleX(Node? node, float x)
     {
         if (node == null) return;
         var s = node.LocalScale;
         node.LocalScale = new Vector3(Math.Clamp(x, 0f, 1f), s.Y, s.Z);
-    }
-
-    static void ShowFigure(Node? root, string path, string iconPath, string clip)
-    {
-        var figure = Find<Figure>(root, path);
-        if (figure != null && FigureSource.CopyFrom(figure, iconPath)) figure.Play(clip, true);
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -146,7 +128,7 @@ public class ui_LegionTroop : BaseUI
         var troop = Troops.getTroopDataByIdx(position);
         if (!GameConfigData.mPiecesConfig.TryGetValue(troop.m_piecesId, out var piece)) return;
         SetText(cell, "nameBg/nameTxt", piece.mName);
-        ShowFigure(cell, "bg/image_unit", piece.mIcon, "troop3");
+        ShowFigure(Find<Figure>(cell, "bg/image_unit"), piece.mIcon, "troop3");
         int legion = LegionManager.Instance.TroopIsInLegion(troop.m_idx);
         SetActive(cell, "img_LegionBadge", legion != -1);
         if (legion != -1)
@@ -203,7 +185,7 @@ public class ui_LegionTroop : BaseUI
 
         var left = Find(mInfo, "bg/panel_leftPart");
         SetText(left, "txt_type", string.IsNullOrEmpty(piece.m_typeName) ? piece.mName : piece.mName + " - " + piece.m_typeName);
-        ShowFigure(left, "img_unit", piece.mIcon, "troop1");
+        ShowFigure(Find<Figure>(left, "img_unit"), piece.mIcon, "troop1");
         int level = troop.getLevel();
         SetActive(left, "img_lv", level >= 0);
         SetText(left, "img_lv/text_lv", Num(level + 1));
@@ -281,18 +263,11 @@ public class ui_LegionTroop : BaseUI
     /// <summary>Opens the skill panel above a skill cell with the skill's description at the troop's level of it.</summary>
     public void showSkillInfo(Node cell, int skillId, int troopId)
     {
-        var panel = Find(mInfo, "bg/panel_rightPart/skillPanel");
-        var bg = Find(panel, "bg");
-        if (panel == null || bg == null) return;
+        var panel = m_skillBubble.Panel;
+        if (panel == null || Find(panel, "bg") == null) return;
         int level = Troops.getTroopData(troopId)?.GetSkillLvBySkillId(skillId) ?? 0;
-        SetText(bg, "txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
-        var parent = cell.Parent;
-        bg.LocalPosition = cell.LocalPosition + (parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 585, 0);
-        panel.SetActive(true);
-        var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        fader.Alpha = 0f;
-        Tweens.Alpha(fader, 1f, 0.1f);
-        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 35, 0), 0.1f);
+        m_skillBubble.Describe("bg/txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
+        m_skillBubble.OpenAt(cell.LocalPosition + (cell.Parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 585, 0));
         if (!m_skillPanelBound)
         {
             m_skillPanelBound = true;
@@ -305,15 +280,7 @@ public class ui_LegionTroop : BaseUI
         }
     }
 
-    public void disSkillPanel()
-    {
-        var panel = Find(mInfo, "bg/panel_rightPart/skillPanel");
-        var bg = Find(panel, "bg");
-        if (panel == null || bg == null || !panel.ActiveSelf) return;
-        var fader = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        Tweens.Alpha(fader, 0f, 0.1f);
-        Tweens.MoveLocal(bg, bg.LocalPosition + new Vector3(0, 50, 0), 0.1f).OnComplete(() => panel.SetActive(false));
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
     /// <summary>The previous (left) or next troop of the owned list, wrapping at both ends.</summary>
     public void keyArrow(bool isLeft)

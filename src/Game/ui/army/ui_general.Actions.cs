@@ -119,23 +119,11 @@ public partial class ui_general
         updateGeneralExp(generalId);
         updateDeatailPanel(generalId);
         AudioManager.playAudio("general_levelup");
-        PlayOnce(Find(m_photo, "img_general/eff"));
+        PlayEffectOnce(Find(m_photo, "img_general/eff"), null);
         if (general.Level is 3 or 6 or 9 or 12) Global.OnEventTDU("gen_level_" + Num(general.Level), "param," + Num(generalId));
     }
 
-    /// <summary>Shows a figure effect, plays it once from the start and hides it when it ends.</summary>
-    static void PlayOnce(Node? effect)
-    {
-        if (effect == null) return;
-        effect.SetActive(true);
-        var figure = effect.Get<Figure>();
-        if (figure == null) return;
-        figure.ClearListeners();
-        figure.Completed += _ => effect.SetActive(false);
-        if (figure.StartClip.Length > 0) figure.Play(figure.StartClip, false);
-    }
-
-    public void playRetreatEffect(Node? effect) => PlayOnce(effect);
+    public void playRetreatEffect(Node? effect) => PlayEffectOnce(effect, null);
 
     public void showSkillInfoPanel(int idx)
     {
@@ -272,13 +260,9 @@ public partial class ui_general
                 ui_LittleShop.showLack(RewardType.TYPE_MEDAL);
                 return;
             }
-            PlayerData.Medal -= gd.Price;
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-            Generals.addGeneral(gd.m_idx);
+            GeneralCard.BuyWithMedals(gd.m_idx, gd.Price);
             Global.OnEventTDU("gen_buy_gold", "genId," + Num(generalId));
-            SevenDayActivityManager.onAddGeneral();
             AudioManager.playAudio("get_item");
-            PlayerData.saveToFile();
             updateDeatailPanel(generalId);
             ShowUnlockEffect();
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));

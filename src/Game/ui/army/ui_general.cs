@@ -56,9 +56,7 @@ public partial class ui_general : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         if (m_root == null)
         {
             Log.Error("ui_general: the template has no root");
@@ -141,25 +139,6 @@ public partial class ui_general : BaseUI
 
     // ---------------------------------------------------------------- helpers
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
-    static void SetSprite(Node? root, string path, string? sprite)
-    {
-        var img = Find<Image>(root, path);
-        if (img != null) img.Sprite = sprite;
-    }
-
     static void SetKey(Node? node, string key)
     {
         if (node == null) return;
@@ -172,7 +151,7 @@ public partial class ui_general : BaseUI
     void Toast(string key)
     {
         var area = m_Canvas?.Node ?? Node;
-        ShowToast(area, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(area, Msg.getMsgByKey(key));
     }
 
     static void SlideFrom(Node? part, Vector3 offset, float time)
@@ -195,6 +174,20 @@ public partial class ui_general : BaseUI
     }
 
     /// <summary>The owned generals in roster order, then every buyable general not owned, in table order.</summary>
+    /// <summary>The roster in the order the lists show it: unfiltered, owned generals first and equal generals in
+    /// no set order (shuffled, then sorted stably); with a quality, the gathered order.</summary>
+    public static List<int> ListedRoster(GeneralQuality quality)
+    {
+        var ids = GatherRoster();
+        if (quality != GeneralQuality.GeneralQuality_none) return ids;
+        for (int i = ids.Count - 1; i > 0; i--)
+        {
+            int j = GameRandom.Range(0, i + 1);
+            (ids[i], ids[j]) = (ids[j], ids[i]);
+        }
+        return ids.OrderBy(id => id, Comparer<int>.Create(CompareRoster)).ToList();
+    }
+
     public static List<int> GatherRoster()
     {
         var ids = new List<int>();
@@ -216,21 +209,9 @@ public partial class ui_general : BaseUI
     public void showGeneralByFilter(GeneralQuality rankCheckId)
     {
         mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(GatherRoster());
+        mGenaralIdxs.AddRange(ListedRoster(rankCheckId));
         if (m_listContent != null)
             for (int i = m_listContent.ChildCount - 1; i >= 0; i--) m_listContent.GetChild(i).Destroy();
-        if (rankCheckId == GeneralQuality.GeneralQuality_none)
-        {
-            // Equal generals come in no set order: shuffle, then sort stably.
-            for (int i = mGenaralIdxs.Count - 1; i > 0; i--)
-            {
-                int j = GameRandom.Range(0, i + 1);
-                (mGenaralIdxs[i], mGenaralIdxs[j]) = (mGenaralIdxs[j], mGenaralIdxs[i]);
-            }
-            var sorted = mGenaralIdxs.Select((id, i) => (id, i)).OrderBy(p => p.id, Comparer<int>.Create(CompareRoster)).Select(p => p.id).ToList();
-            mGenaralIdxs.Clear();
-            mGenaralIdxs.AddRange(sorted);
-        }
         for (int i = 0; i < mGenaralIdxs.Count; i++)
         {
             int id = mGenaralIdxs[i];
@@ -451,7 +432,7 @@ public partial class ui_general : BaseUI
                 }
                 star.SetActive(show);
             }
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
+            SetText(row, "txt_bonus/txt_num", GeneralCard.Bonus(gd, i, level));
         }
         if (starEffect) AudioManager.playAudio("levelup_star");
 

@@ -23,9 +23,7 @@ public class ui_generalAddPoint : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         if (abilityIdx < 0 || abilityIdx >= abilityTips.Length)
         {
             if (abilityIdx >= abilityTips.Length) Log.Error($"ui_generalAddPoint: no ability {abilityIdx}");

@@ -13,10 +13,11 @@ namespace vrx.UI;
 /// </summary>
 public class ui_generalDetail : BaseUI
 {
-    static readonly Color LockedSkill = new(0.5f, 0.5f, 0.5f, 0.6f);
-
     public Node? m_root, m_skillInfo, m_detailPanel;
     public int mDefaultGeneralLevel;
+    readonly SkillInfoBubble m_skillBubble;
+
+    public ui_generalDetail() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -50, 50);
 
     public static ui_generalDetail? showView(int viewid = (int)View_Id.ui_generalDetail) =>
         UIManager.loadView(viewid, null) as ui_generalDetail;
@@ -29,17 +30,10 @@ public class ui_generalDetail : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         m_detailPanel = Find(m_root, "panel_generalDetail");
         m_skillInfo = Find(m_detailPanel, "panel_skillInfo");
-        var close = m_skillInfo?.Get<Button>();
-        if (close != null)
-        {
-            close.OnClick.RemoveAllListeners();
-            close.OnClick.AddListener(disSkillPanel);
-        }
+        Bind(m_skillInfo?.Get<Button>(), disSkillPanel);
         mDefaultGeneralLevel = m_paramSession?.GetIntValue("generalLevel", 0) ?? 0;
         int id = m_paramSession?.GetIntValue("generalId", -1) ?? -1;
         if (id >= 0) updateDeatailPanel(id);
@@ -55,12 +49,6 @@ public class ui_generalDetail : BaseUI
     {
         AudioManager.playAudio("click_off");
         UIManager.DestoryView(this);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
     }
 
     public void updateDeatailPanel(int generalId)
@@ -99,15 +87,7 @@ public class ui_generalDetail : BaseUI
             _ => "general1",
         }, true);
 
-        var words = Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords");
-        for (int i = 0; i < 5 && words != null && i < words.ChildCount; i++)
-        {
-            var row = words.GetChild(i);
-            int stars = gd.getStarNum(i, level);
-            var bg = Find(row, "star_bg");
-            for (int k = 0; bg != null && k < bg.ChildCount; k++) bg.GetChild(k).SetActive(k < stars);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
-        }
+        GeneralCard.FillAbilities(Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords"), gd, level);
 
         FillSkills(gd, owned);
 
@@ -131,59 +111,13 @@ public class ui_generalDetail : BaseUI
         if (bar != null) bar.LocalScale = bar.LocalScale with { X = next > 0 ? Math.Min((float)cur / next, 1f) : 1f };
     }
 
-    void FillSkills(GeneralData gd, General? owned)
-    {
-        var part = Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart");
-        if (part == null) return;
-        foreach (var child in part.Children) child.SetActive(false);
-        int n = Math.Min(gd.getSkillMax(), General.SlotCount);
-        bool legion = gd.hasLegionSkill();
-        var legionBg = Find(part, "legionSkillBg");
-        for (int k = 0; k < n; k++)
+    void FillSkills(GeneralData gd, General? owned) =>
+        GeneralCard.FillSkills(Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart"), gd, owned, (slot, place, skill, learned) =>
         {
-            int slot = legion ? k : k + 1;
-            if (legion) legionBg?.SetActive(true);
-            Node? node = slot == 0 ? Find(legionBg, "legionSkill") : slot < part.ChildCount ? part.GetChild(slot) : null;
-            if (node == null)
-            {
-                Log.Error($"ui_generalDetail: general {gd.m_idx} has more skills than the card has slots");
-                break;
-            }
-            node.SetActive(true);
-            var img = node.Get<Image>();
-            if (img != null) img.Color = Color.White;
-            int learned = owned != null && k < owned.getCurLevelSkillNumMax() ? owned.getSkillIdxBySortIdx(k) : -1;
-            int skill = learned >= 0 ? learned : gd.m_skillIds![k];
-            GameConfigData.mSkillConfig.TryGetValue(skill, out var sc);
-            if (img != null && sc != null) img.Sprite = sc.getIcon();
-            var button = node.Get<Button>();
-            button?.OnClick.RemoveAllListeners();
-            int general = gd.m_idx, number = slot;
-            if (learned < 0)
-            {
-                if (img != null) img.Color = LockedSkill;
-                Find(node, "img_level")?.SetActive(false);
-                Find(node, "lock")?.SetActive(true);
-                int unlock = gd.m_skillUnlockLevel != null && k < gd.m_skillUnlockLevel.Count ? gd.m_skillUnlockLevel[k] : 0;
-                button?.OnClick.AddListener(() =>
-                {
-                    showSkillInfoPanelWithTween(node, number);
-                    showSkillInfByUnLock(skill, unlock);
-                });
-                continue;
-            }
-            int lv = owned!.getSkillLevelBySkillId(skill);
-            Find(node, "img_level")?.SetActive(true);
-            var num = Find<Image>(node, "img_level/num");
-            if (num != null) num.Sprite = "UI/common/skill_c/skill_lv" + Num(Math.Min(sc?.m_maxLv ?? 1, lv) + 1);
-            Find(node, "lock")?.SetActive(false);
-            button?.OnClick.AddListener(() =>
-            {
-                showSkillInfoPanelWithTween(node, number);
-                updateSkillInfoPanel(general, skill);
-            });
-        }
-    }
+            showSkillInfoPanelWithTween(slot, place);
+            if (learned) updateSkillInfoPanel(gd.m_idx, skill);
+            else showSkillInfByUnLock(skill, 0);
+        });
 
     /// <summary>The offset of the description from its slot: right and up of the legion slot, above the others.</summary>
     public static Vector2 SkillInfoOffset(int sortIdx) => sortIdx == 0 ? new Vector2(125, 50.5f) : new Vector2(0, 120);
@@ -191,49 +125,20 @@ public class ui_generalDetail : BaseUI
     public void showSkillInfoPanelWithTween(Node target, int sortIdx)
     {
         if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        m_skillInfo.SetActive(true);
-        if (bg == null) return;
-        Tweens.Kill(bg);
         // The slot's place, carried into the panel's frame (rects are y-up canvas units).
         var shift = Vector2.Zero;
         if (target.Parent != null)
         {
             var screen = BaseUI.ScreenSize;
             float scale = UIRects.CanvasScale(screen);
-            var d = (UIRects.ScreenRectOf(target.Parent, screen).Center - UIRects.ScreenRectOf(m_skillInfo, screen).Center) / scale;
-            shift = d;
+            shift = (UIRects.ScreenRectOf(target.Parent, screen).Center - UIRects.ScreenRectOf(m_skillInfo, screen).Center) / scale;
         }
-        bg.Rect.AnchoredPosition = target.Rect.AnchoredPosition + SkillInfoOffset(sortIdx) + shift;
-        bg.LocalPosition = Vector3.Zero;
-        Tweens.MoveLocalY(bg, -50, 0.1f);
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 0;
-        Tweens.Alpha(group, 1f, 0.1f);
+        m_skillBubble.OpenAt(target.Rect.AnchoredPosition + SkillInfoOffset(sortIdx) + shift);
     }
 
-    public void disSkillPanel()
-    {
-        if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 50, 0.1f).OnComplete(() => m_skillInfo.SetActive(false));
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
-    void SetDescription(string text)
-    {
-        var t = Find<Text>(m_skillInfo, "bg/skill_des");
-        if (t == null) return;
-        t.Rich = true;
-        t.Value = text;
-    }
+    void SetDescription(string text) => m_skillBubble.Describe("bg/skill_des", text);
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {

@@ -14,7 +14,6 @@ namespace vrx.UI;
 /// </summary>
 public class ui_generalSelect : BaseUI
 {
-    static readonly Color LockedSkill = new(0.5f, 0.5f, 0.5f, 0.6f);
     public const string CellTemplate = "Prefabs/Item/generalSelectItem";
 
     public GeneralUpEvent generalUpEvent = new();
@@ -33,11 +32,14 @@ public class ui_generalSelect : BaseUI
     public bool isTranslate;
 
     Node? m_root, m_listPanel, m_detailPanel, m_buyBtn, m_generalUpBtn, m_cellParTransform, m_generalFilterPanel, m_skillInfo, m_photo;
+    readonly SkillInfoBubble m_skillBubble;
+
     readonly Action<string, DataBundle?> m_buyListener, m_warPassListener;
     bool m_listening;
 
     public ui_generalSelect()
     {
+        m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -70, 70);
         m_buyListener = CashBuyGeneral;
         m_warPassListener = refreshDeatailPanel;
     }
@@ -70,9 +72,7 @@ public class ui_generalSelect : BaseUI
             mBoardData ??= mBoardlogic.mBoardData;
             mPlayerPieceCarries ??= id => PieceManager.mInstance?.getPlayerGeneralPieces(id) != null;
         }
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         m_listPanel = Find(m_root, "panel_generalList");
         m_cellParTransform = Find(m_root, "panel_generalList/Content");
         m_detailPanel = Find(m_root, "panel_generalDetail");
@@ -111,19 +111,6 @@ public class ui_generalSelect : BaseUI
         m_listening = false;
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
     public static string getGeneralFrame(GeneralData gd) => gd.getQuality() switch
     {
         GeneralQuality.GeneralQuality_Senior => "UI/common/general_c/list_bg_06",
@@ -151,20 +138,9 @@ public class ui_generalSelect : BaseUI
     public void keyGeneralRankCheck(GeneralQuality rankId)
     {
         mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(ui_general.GatherRoster());
+        mGenaralIdxs.AddRange(ui_general.ListedRoster(rankId));
         if (m_cellParTransform != null)
             for (int i = m_cellParTransform.ChildCount - 1; i >= 0; i--) m_cellParTransform.GetChild(i).Destroy();
-        if (rankId == GeneralQuality.GeneralQuality_none)
-        {
-            for (int i = mGenaralIdxs.Count - 1; i > 0; i--)
-            {
-                int j = GameRandom.Range(0, i + 1);
-                (mGenaralIdxs[i], mGenaralIdxs[j]) = (mGenaralIdxs[j], mGenaralIdxs[i]);
-            }
-            var sorted = mGenaralIdxs.OrderBy(id => id, Comparer<int>.Create(ui_general.CompareRoster)).ToList();
-            mGenaralIdxs.Clear();
-            mGenaralIdxs.AddRange(sorted);
-        }
         foreach (int id in mGenaralIdxs) setGeneralItemData(id);
         if (m_paramSession?.GetIntValue("showTeach", 0) == 1 && !m_isTeachedGeneral) ShowTeach();
     }
@@ -256,15 +232,7 @@ public class ui_generalSelect : BaseUI
         SetText(label, "Text", level < max ? Num(level) : "");
         ct?.flushTextKey(level < max ? "key_Lv" : "key_levelMax");
 
-        var words = Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords");
-        for (int i = 0; i < 5 && words != null && i < words.ChildCount; i++)
-        {
-            var row = words.GetChild(i);
-            int stars = gd.getStarNum(i, level);
-            var bg = Find(row, "star_bg");
-            for (int k = 0; bg != null && k < bg.ChildCount; k++) bg.GetChild(k).SetActive(k < stars);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(i, level)) + "%");
-        }
+        GeneralCard.FillAbilities(Find(m_detailPanel, "left_part/ui_generalAbility/part_abilityWords"), gd, level);
         FillSkills(gd, owned);
 
         var exp = Find(m_photo, "img_EXP_bg");
@@ -323,96 +291,23 @@ public class ui_generalSelect : BaseUI
         }
     }
 
-    void FillSkills(GeneralData gd, General? owned)
-    {
-        var part = Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart");
-        if (part == null) return;
-        foreach (var child in part.Children) child.SetActive(false);
-        int n = Math.Min(gd.getSkillMax(), General.SlotCount);
-        bool legion = gd.hasLegionSkill();
-        var legionBg = Find(part, "legionSkillBg");
-        for (int k = 0; k < n; k++)
+    void FillSkills(GeneralData gd, General? owned) =>
+        GeneralCard.FillSkills(Find(m_detailPanel, "left_part/ui_generalSkill/img_skillPart"), gd, owned, (slot, place, skill, learned) =>
         {
-            legionBg?.SetActive(legion);
-            int s = legion ? k : k + 1;
-            Node? node = s == 0 ? Find(legionBg, "legionSkill") : s < part.ChildCount ? part.GetChild(s) : null;
-            if (node == null) break;
-            node.SetActive(true);
-            var img = node.Get<Image>();
-            if (img != null) img.Color = Color.White;
-            var button = node.Get<Button>();
-            button?.OnClick.RemoveAllListeners();
-            bool learned = owned != null && k < owned.getCurLevelSkillNumMax() && owned.getSkillIdxBySortIdx(k) >= 0;
-            int skill = learned ? owned!.getSkillIdxBySortIdx(k) : gd.m_skillIds![k];
-            GameConfigData.mSkillConfig.TryGetValue(skill, out var sc);
-            if (img != null && sc != null) img.Sprite = sc.getIcon();
-            int slot = s;
-            if (learned)
-            {
-                int lv = owned!.getSkillLevelBySkillId(skill);
-                Find(node, "img_level")?.SetActive(true);
-                var num = Find<Image>(node, "img_level/num");
-                if (num != null) num.Sprite = "UI/common/skill_c/skill_lv" + Num(Math.Min(lv, sc?.m_maxLv ?? 1) + 1);
-                Find(node, "lock")?.SetActive(false);
-                int general = gd.m_idx;
-                button?.OnClick.AddListener(() =>
-                {
-                    showSkillInfoPanelWithTween(node, slot);
-                    updateSkillInfoPanel(general, skill);
-                });
-            }
-            else
-            {
-                if (img != null) img.Color = LockedSkill;
-                Find(node, "img_level")?.SetActive(false);
-                Find(node, "lock")?.SetActive(true);
-                button?.OnClick.AddListener(() =>
-                {
-                    showSkillInfoPanelWithTween(node, slot);
-                    showSkillInfByUnLock(skill, 0);
-                });
-            }
-        }
-    }
+            showSkillInfoPanelWithTween(slot, place);
+            if (learned) updateSkillInfoPanel(gd.m_idx, skill);
+            else showSkillInfByUnLock(skill, 0);
+        });
 
     public void showSkillInfoPanelWithTween(Node target, int sortIdx)
     {
-        if (m_skillInfo == null) return;
-        var bg = Find(m_skillInfo, "bg");
-        m_skillInfo.SetActive(true);
-        if (bg == null) return;
-        Tweens.Kill(bg);
         var parentPos = target.Parent?.Rect.AnchoredPosition ?? Vector2.Zero;
-        bg.Rect.AnchoredPosition = target.Rect.AnchoredPosition + parentPos + (sortIdx == 0 ? new Vector2(27, 206.9f) : new Vector2(0, 240));
-        bg.LocalPosition = Vector3.Zero;
-        Tweens.MoveLocalY(bg, -70, 0.1f);
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 0;
-        Tweens.Alpha(group, 1f, 0.1f).OnComplete(() => group.Destroy());
+        m_skillBubble.OpenAt(target.Rect.AnchoredPosition + parentPos + (sortIdx == 0 ? new Vector2(27, 206.9f) : new Vector2(0, 240)));
     }
 
-    public void disSkillPanel()
-    {
-        if (m_skillInfo == null || Tweens.IsTweening(m_skillInfo)) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 70, 0.1f).OnComplete(() => m_skillInfo.SetActive(false));
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 
-    void SetDescription(string text)
-    {
-        var t = Find<Text>(m_skillInfo, "bg/skill_des");
-        if (t == null) return;
-        t.Rich = true;
-        t.Value = text;
-    }
+    void SetDescription(string text) => m_skillBubble.Describe("bg/skill_des", text);
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
@@ -504,11 +399,7 @@ public class ui_generalSelect : BaseUI
                 ui_LittleShop.showDialog(new uiParam().PutIntValue("Lacktype", 1).PutIntValue("RenderMode", 0));
                 return;
             }
-            PlayerData.Medal -= gd.Price;
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-            GeneralManager.Instance.addGeneral(generalId);
-            SevenDayActivityManager.onAddGeneral();
-            PlayerData.saveToFile();
+            GeneralCard.BuyWithMedals(generalId, gd.Price);
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, gd.Price);
             updateDeatailPanel(generalId);
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));
@@ -522,7 +413,7 @@ public class ui_generalSelect : BaseUI
         }
         if (!GameConfigData.mShopData.TryGetValue(sid, out var item) || item.onSaleState == ShopSaleState.NoSale)
         {
-            ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey("key_holidayLimitTip"), Color.White, ToastBackground, 20, false, false, 0f);
+            ShowToast(Msg.getMsgByKey("key_holidayLimitTip"));
             return;
         }
         Action refill = () => updateDeatailPanel(generalId);

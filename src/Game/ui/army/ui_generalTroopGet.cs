@@ -32,9 +32,7 @@ public class ui_generalTroopGet : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        var c = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        var c = FirstChildDown(3);
         m_root = Find(c, "none");
         var type = m_paramSession?.getValue("rewardType", RewardType.TYPE_NONE) ?? RewardType.TYPE_NONE;
         int id = m_paramSession?.GetIntValue("rewardId", -1) ?? -1;

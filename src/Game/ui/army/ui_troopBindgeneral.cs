@@ -88,25 +88,6 @@ public class ui_troopBindgeneral : BaseUI
         base.OnDestroyed();
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = root?.Find(path)?.Get<Text>();
-        if (t != null) t.Value = text;
-    }
-
-    static void SetSprite(Node? node, string? sprite)
-    {
-        var img = node?.Get<Image>();
-        if (img != null) img.Sprite = sprite;
-    }
-
     static Node? Deep(Node? root, string name) => root?.FindDeep(name);
 
     static string NameOf(int id) => Generals.getGeneralById(id)?.getGeneralName() ?? GameConfigData.mGeneralDatas[id].m_name;
@@ -322,15 +303,7 @@ public class ui_troopBindgeneral : BaseUI
         ct?.flushTextKey(max ? "key_levelMax" : "key_Lv");
         SetText(photo, "txt_level/Text", max ? "" : Num(level));
 
-        var words = m_detail.Find("left_part/ui_generalAbility/part_abilityWords");
-        for (int a = 0; words != null && a < words.ChildCount && a < 5; a++)
-        {
-            var row = words.GetChild(a);
-            int stars = data.getStarNum(a, level);
-            var starBg = row.Find("star_bg");
-            for (int s = 0; starBg != null && s < starBg.ChildCount && s < 6; s++) starBg.GetChild(s).SetActive(s < stars);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)data.getAbilityVal(a, level)) + "%");
-        }
+        GeneralCard.FillAbilities(m_detail.Find("left_part/ui_generalAbility/part_abilityWords"), data, level);
 
         var slots = m_detail.Find("left_part/ui_generalSkill/img_skillPart");
         int shown = 0;
@@ -416,12 +389,8 @@ public class ui_troopBindgeneral : BaseUI
             AudioManager.playAudio("click_off");
             return;
         }
-        PlayerData.Medal -= data.Price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        Generals.addGeneral(generalId);
-        SevenDayActivityManager.onAddGeneral();
+        GeneralCard.BuyWithMedals(generalId, data.Price);
         AudioManager.playAudio("click_button");
-        PlayerData.saveToFile();
         updateDeatailPanel(generalId);
         Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
     }
@@ -517,6 +486,6 @@ public class ui_troopBindgeneral : BaseUI
     public System.Collections.IEnumerator delayshowtoast()
     {
         yield return Wait.Seconds(1f);
-        ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey("key_tipsChooseGeneral"), Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(Msg.getMsgByKey("key_tipsChooseGeneral"));
     }
 }

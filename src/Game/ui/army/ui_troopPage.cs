@@ -120,32 +120,11 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
     // ---------------------------------------------------------------- helpers
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
-    static void SetActive(Node? root, string path, bool on) => Find(root, path)?.SetActive(on);
-
     static void SetKey(Node? node, string key)
     {
         if (node == null) return;
         var ct = node.Get<CustomText>() ?? node.Add<CustomText>();
         ct.flushTextKey(key);
-    }
-
-    static void SetSprite(Node? root, string path, string sprite)
-    {
-        var img = Find<Image>(root, path);
-        if (img != null) img.Sprite = sprite;
     }
 
     static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -157,14 +136,6 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         GameConfigData.mTypechian.TryGetValue(pc.mType, out var chain) ? (int)chain.previous : -1;
 
     static bool TryPiece(int id, out PiecesConfig pc) => GameConfigData.mPiecesConfig.TryGetValue(id, out pc);
-
-    /// <summary>Gives a figure node the figure of the template at a piece's icon path and plays a clip.</summary>
-    static void ShowFigure(Figure? figure, string iconPath, string clip, bool loop = true)
-    {
-        if (figure == null) return;
-        if (FigureSource.CopyFrom(figure, iconPath)) figure.Play(clip, loop);
-        else Log.Warn($"troop page: no figure at \"{iconPath}\"");
-    }
 
     /// <summary>The experience the level needs before the next, as a battle counts it; -1 at the last level.</summary>
     static int NeedExp(int level) => SpecialTroop.levelNeedExp(level);
@@ -668,17 +639,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     }
 
     /// <summary>Shows a child, plays its figure once and hides it when the figure completes.</summary>
-    public void playRetreatEffect(Node? effect)
-    {
-        if (effect == null) return;
-        effect.SetActive(true);
-        var figure = effect.Get<Figure>();
-        if (figure == null) return;
-        figure.ClearListeners();
-        figure.Completed += _ => effect.SetActive(false);
-        string clip = string.IsNullOrEmpty(figure.StartClip) ? "standby" : figure.StartClip;
-        figure.Play(clip, false);
-    }
+    public void playRetreatEffect(Node? effect) => PlayEffectOnce(effect, "standby");
 
     // ---------------------------------------------------------------- shop shortcuts (bound by templates only)
 

@@ -65,7 +65,7 @@ public class ui_troopRecoveryCost : BaseUI
     {
         if (!success)
         {
-            ShowToast(m_Canvas?.Node ?? Node, Msg.getMsgByKey("key_adsFailed"), Color.White, ToastBackground, 20, false, false, 0f);
+            ShowToast(Msg.getMsgByKey("key_adsFailed"));
             return;
         }
         mAdsCallback?.Invoke();

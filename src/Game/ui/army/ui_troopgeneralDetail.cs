@@ -16,6 +16,9 @@ public class ui_troopgeneralDetail : BaseUI
     public Node? mRoot, mTroop, mGeneral, mSkillInfo;
     Image? m_dim;
     bool m_closing;
+    readonly SkillInfoBubble m_skillBubble;
+
+    public ui_troopgeneralDetail() => m_skillBubble = new SkillInfoBubble(() => mSkillInfo, -50, 70);
 
     public static ui_troopgeneralDetail? showDialog(uiParam? param, int viewId = (int)View_Id.ui_troopgeneralDetail) =>
         UIManager.LoadDialg(viewId, param) as ui_troopgeneralDetail;
@@ -28,8 +31,7 @@ public class ui_troopgeneralDetail : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var panel = Node.ChildCount > 0 && Node.GetChild(0).ChildCount > 0 ? Node.GetChild(0).GetChild(0) : null;
-        mRoot = panel != null && panel.ChildCount > 0 ? panel.GetChild(0) : null;
+        mRoot = FirstChildDown(3);
         m_dim = mRoot?.Parent?.Get<Image>();
         mTroop = Find(mRoot, "Troop");
         mGeneral = Find(mRoot, "General");
@@ -90,12 +92,6 @@ public class ui_troopgeneralDetail : BaseUI
         Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => UIManager.DestoryView(this));
     }
 
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
     static void SetTitleKey(Node? root, string key)
     {
         var n = Find(root, "ui_title/txt_title");
@@ -128,15 +124,7 @@ public class ui_troopgeneralDetail : BaseUI
         Find(mRoot, "Maxtip")?.SetActive(true);
         var words = Find(mGeneral, "panel_rightPart/panel_ability/ability_words");
         words?.SetActive(true);
-        int max = GameConfigData.maxGeneralLevel();
-        for (int a = 0; a < 5 && words != null && a < words.ChildCount; a++)
-        {
-            var row = words.GetChild(a);
-            var stars = Find(row, "star_bg");
-            int shown = gd.getStarNum(a, max);
-            if (stars != null) for (int s = 0; s < stars.ChildCount; s++) stars.GetChild(s).SetActive(s < shown);
-            SetText(row, "txt_bonus/txt_num", "+" + Num((int)gd.getAbilityVal(a, max)) + "%");
-        }
+        GeneralCard.FillAbilities(words, gd, GameConfigData.maxGeneralLevel());
         var left = Find(mGeneral, "panel_leftPart");
         SetText(left, "txt_name", gd.m_name);
         var portrait = Find<Image>(left, "img_general");
@@ -239,44 +227,15 @@ public class ui_troopgeneralDetail : BaseUI
     public void showSkillInfoPanel(Node target, int skillId, bool legionSlot, bool troop)
     {
         if (mSkillInfo == null || !GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
-        var bg = Find(mSkillInfo, "bg");
         Vector2 anchor = target.Rect.AnchoredPosition + new Vector2(target.LocalPosition.X, target.LocalPosition.Y);
         if (legionSlot)
         {
             var part = Find(mGeneral, "panel_rightPart/panel_skill/img_skillPart");
             if (part != null && part.ChildCount > 0) anchor = part.GetChild(0).Rect.AnchoredPosition + new Vector2(0, 10);
         }
-        mSkillInfo.SetActive(true);
-        if (bg != null)
-        {
-            Tweens.Kill(bg);
-            bg.Rect.AnchoredPosition = troop ? new Vector2(anchor.X - 15.5f, anchor.Y - 43 + 400) : new Vector2(anchor.X + 4, anchor.Y + 400);
-            bg.LocalPosition = Vector3.Zero;
-            Tweens.MoveLocalY(bg, -50, 0.1f);
-            var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-            group.Alpha = 0;
-            Tweens.Alpha(group, 1f, 0.1f).OnComplete(() => group.Destroy());
-        }
-        var txt = Find<Text>(mSkillInfo, "bg/txt");
-        if (txt != null)
-        {
-            txt.Rich = true;
-            txt.Value = sc.getDescrib(2, false);
-        }
+        m_skillBubble.OpenAt(troop ? new Vector2(anchor.X - 15.5f, anchor.Y - 43 + 400) : new Vector2(anchor.X + 4, anchor.Y + 400));
+        m_skillBubble.Describe("bg/txt", sc.getDescrib(2, false));
     }
 
-    public void disSkillPanel()
-    {
-        if (mSkillInfo == null) return;
-        var bg = Find(mSkillInfo, "bg");
-        if (bg == null)
-        {
-            mSkillInfo.SetActive(false);
-            return;
-        }
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 70, 0.1f).OnComplete(() => mSkillInfo.SetActive(false));
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
-    }
+    public void disSkillPanel() => m_skillBubble.Close();
 }

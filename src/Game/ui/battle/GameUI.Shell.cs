@@ -360,12 +360,6 @@ public partial class GameUI : BaseUI
         t.Value = "/" + Num(target);
     }
 
-    static void SetText(Node? root, string path, string text)
-    {
-        var t = Find<Text>(root, path);
-        if (t != null) t.Value = text;
-    }
-
     // ---------------------------------------------------------------- the mission window
 
     public void updateMainTaskMsg()
@@ -521,14 +515,14 @@ public partial class GameUI : BaseUI
 
     public void checkBranchTask(int index)
     {
-        FingerContral.mEnable = false;
+        if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = false;
         disSkillDetailPanel();
         updateMissionPanel(false);
         var cam = WorldCameraNode();
         var back = cam?.Position ?? Vector3.Zero;
         void End()
         {
-            FingerContral.mEnable = true;
+            if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
             updateMissionPanel(false);
         }
         if (mBoardLogic == null) { End(); return; }

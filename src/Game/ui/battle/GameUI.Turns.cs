@@ -98,7 +98,7 @@ public partial class GameUI
     public void showSelectTips()
     {
         bool busy = Shown(mBuildingInfoPanel) || Shown(mPausePanel) || Shown(mInfoPanel) || Shown(mUnloadPanel)
-                    || Shown(mBuildPanel) || Shown(mTrunPanel) || CinemaView.m_currentActiveCinemaIdx >= 0;
+                    || Shown(mBuildPanel) || Shown(mTrunPanel) || mBoardLogic?.mBattle.ActiveCinema >= 0;
         if (busy || mTipSelectHand == null)
         {
             mBoardLogic?.resetSelectTipTime();

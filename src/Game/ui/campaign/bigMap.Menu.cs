@@ -127,13 +127,6 @@ public partial class bigMap
         for (int i = 0; i < parent.ChildCount; i++) yield return parent.GetChild(i);
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
     void BindLocked(string name, MapMenuButton which, Action action, int o1)
     {
         var node = Find(mBottomPanel, name);

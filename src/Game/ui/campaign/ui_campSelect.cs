@@ -220,13 +220,6 @@ public class ui_campSelect : BaseUI
         }));
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
     /// <summary>The cover's backup button: the cloud backup screen over the title.</summary>
     public void keyBackUp()
     {

@@ -285,7 +285,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     public void onTouchDeployPieces()
     {
         onPiecesRetreatDrag(true);
-        FingerContral.mEnable = false;
+        if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = false;
         if (targetObj != null && WorldCamera.Main is { } cam)
         {
             var mouse = UISystem.Current.Input.PointerPosition;
@@ -358,7 +358,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             }
         }
         else if (!targetObj.IsDestroyed) targetObj.SetActive(true);
-        FingerContral.mEnable = true;
+        if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
         FingerContral.mResetOffSet = true;
         targetObj = null;
         tmpPL = null;
@@ -405,14 +405,14 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             if (pl.mBoardTileLogic != null) mBoardLogic?.updateXieXiaMiwu(pl.mBoardTileLogic, pl);
             Global.OnEventTDU("tro_use", "id," + pl.PiecesIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Global.OnEventTDU("gen_use", "id," + pl.mPiecesData.m_GeneralId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+            if (mBoardLogic?.mBattle.Setup.CountsTowardTasks ?? Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
         }
-        if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne)
+        if (mBoardLogic?.mBattle.Setup is { Chapter: game_ChapterState.game_ChapterOne } setup)
         {
-            string? e = Global.m_curFightLevel switch { 3 => "legion_use_1v4", 4 => "legion_use_1v5", 5 => "legion_use_1v6", _ => null };
+            string? e = setup.Level switch { 3 => "legion_use_1v4", 4 => "legion_use_1v5", 5 => "legion_use_1v6", _ => null };
             if (e != null) Global.OnEventTDU(e, "param,1");
         }
-        FingerContral.mEnable = true;
+        if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
         FingerContral.mResetOffSet = true;
         mBoardLogic?.deployEnd();
         UIManager.DestoryView(this);

@@ -361,33 +361,23 @@ public class BaseUI : Behaviour, ITemplateConfigurable
 
     public const string ToastBackground = "UI/common/box_c/box_bg01";
 
-    /// <summary>The standard toast: white text on the toast background, size 20.</summary>
-    public void ShowToast(string? text) =>
-        ShowToast(m_Canvas?.Node ?? Node, text, Color.White, ToastBackground, 20, false, false, 0f);
+    /// <summary>The standard toast: white text on the toast background, size 20, over the view's canvas.</summary>
+    public void ShowToast(string? text) => ShowToast(m_Canvas?.Node ?? Node, text);
+
+    /// <summary>The standard toast over another area.</summary>
+    public void ShowToast(Node area, string? text) => ShowToast(area, text, Color.White, ToastBackground, 20, false, false, 0f);
 
     /// <summary>A toast with a background; rises 200 units in 1 s and fades after 1.5 s, on real time.</summary>
     public void ShowToast(Node area, string? text, Color color, string bgPath, int fontSize, bool heightWithText, bool showInTop,
         float addFadeTime)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var bgNode = new Node("toastbg", area);
-        var bg = bgNode.Add<Image>();
-        // a toast only tells: a tap under it reaches what it lies over (the board, a button)
-        bg.Touch = false;
-        bg.Sprite = bgPath;
-        bg.Sliced = 12;
-        var textNode = new Node("toastText", area);
-        var label = textNode.Add<Text>();
-        label.Value = text;
-        label.Color = color;
-        label.Size = fontSize;
-        label.Align = TextAlign.MiddleCenter;
-        float width = label.PreferredWidth + 10;
-        float height = heightWithText ? label.PreferredHeight - 10 : fontSize + 10;
+        var toast = ToastNodes.Make(area, text, color, fontSize, bgPath);
+        var size = new Vector2(toast.Label.PreferredWidth + 10, heightWithText ? toast.Label.PreferredHeight - 10 : fontSize + 10);
         float areaHeight = AreaHeight(area);
-        foreach (var n in new[] { bgNode, textNode })
+        foreach (var n in toast.Nodes)
         {
-            n.Rect.Size = new Vector2(width, height);
+            n.Rect.Size = size;
             n.LocalScale = Vector3.One;
             if (showInTop)
             {
@@ -398,53 +388,79 @@ public class BaseUI : Behaviour, ITemplateConfigurable
             n.LocalPosition = new Vector3(0, 200 - areaHeight / 2, 0);
             Tweens.MoveLocal(n, n.LocalPosition + new Vector3(0, 200, 0), 1f).SetRealTime();
         }
-        Tweens.Alpha(bg, 0f, 0.6f + addFadeTime).SetDelay(1.5f).SetRealTime().OnComplete(() => bgNode.Destroy());
-        Tweens.Alpha(label, 0f, 0.6f + addFadeTime).SetDelay(1.5f).SetRealTime().OnComplete(() => textNode.Destroy());
+        toast.FadeAway(addFadeTime, realTime: true);
     }
 
     /// <summary>A text-only toast, on game time; an empty text gives an empty toast.</summary>
     public void ShowToast(Node area, string? text, Color color, int fontSize)
     {
-        var textNode = new Node("toastText", area);
-        var label = textNode.Add<Text>();
-        label.Value = text ?? "";
-        label.Color = color;
-        label.Size = fontSize;
-        label.Align = TextAlign.MiddleCenter;
-        textNode.Rect.Size = new Vector2(label.PreferredWidth + 10, fontSize + 10);
+        var toast = ToastNodes.Make(area, text ?? "", color, fontSize, null);
+        var textNode = toast.TextNode;
+        textNode.Rect.Size = new Vector2(toast.Label.PreferredWidth + 10, fontSize + 10);
         textNode.LocalScale = Vector3.One;
         textNode.LocalPosition = new Vector3(0, 200 - AreaHeight(area) / 2, 0);
         Tweens.MoveLocal(textNode, textNode.LocalPosition + new Vector3(0, 200, 0), 1f);
-        Tweens.Alpha(label, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => textNode.Destroy());
+        toast.FadeAway(0f, realTime: false);
     }
 
     /// <summary>A message that slides down into the top edge of the area, then fades.</summary>
     public void ShowTopMsg(Node area, string? text, Color color, string bgPath, int fontSize)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var bgNode = new Node("toastbg", area);
-        var bg = bgNode.Add<Image>();
-        // a toast only tells: a tap under it reaches what it lies over (the board, a button)
-        bg.Touch = false;
-        bg.Sprite = bgPath;
-        bg.Sliced = 12;
-        var textNode = new Node("toastText", area);
-        var label = textNode.Add<Text>();
-        label.Value = text;
-        label.Color = color;
-        label.Size = fontSize;
-        label.Align = TextAlign.MiddleCenter;
-        var size = new Vector2(label.PreferredWidth + 10, label.PreferredHeight + 10);
+        var toast = ToastNodes.Make(area, text, color, fontSize, bgPath);
+        var size = new Vector2(toast.Label.PreferredWidth + 10, toast.Label.PreferredHeight + 10);
         float h = AreaHeight(area);
-        foreach (var n in new[] { bgNode, textNode })
+        foreach (var n in toast.Nodes)
         {
             n.Rect.Size = size;
             n.LocalScale = Vector3.One;
             n.LocalPosition = new Vector3(0, h / 2 + size.Y / 2, 0);
             Tweens.MoveLocal(n, new Vector3(0, h / 2 - size.Y / 2, 0), 1f);
         }
-        Tweens.Alpha(bg, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => bgNode.Destroy());
-        Tweens.Alpha(label, 0f, 0.6f).SetDelay(1.5f).OnComplete(() => textNode.Destroy());
+        toast.FadeAway(0f, realTime: false);
+    }
+
+    /// <summary>The nodes of one toast under its area: the background, when it has one, and the text above it.</summary>
+    sealed class ToastNodes
+    {
+        public Node? BackgroundNode { get; private init; }
+        public Image? Background { get; private init; }
+        public required Node TextNode { get; init; }
+        public required Text Label { get; init; }
+
+        public IEnumerable<Node> Nodes => BackgroundNode == null ? [TextNode] : [BackgroundNode, TextNode];
+
+        public static ToastNodes Make(Node area, string text, Color color, int fontSize, string? bgPath)
+        {
+            Node? bgNode = null;
+            Image? bg = null;
+            if (bgPath != null)
+            {
+                bgNode = new Node("toastbg", area);
+                bg = bgNode.Add<Image>();
+                // a toast only tells: a tap under it reaches what it lies over (the board, a button)
+                bg.Touch = false;
+                bg.Sprite = bgPath;
+                bg.Sliced = 12;
+            }
+            var textNode = new Node("toastText", area);
+            var label = textNode.Add<Text>();
+            label.Value = text;
+            label.Color = color;
+            label.Size = fontSize;
+            label.Align = TextAlign.MiddleCenter;
+            return new ToastNodes { BackgroundNode = bgNode, Background = bg, TextNode = textNode, Label = label };
+        }
+
+        /// <summary>After 1.5 s the toast fades out over 0.6 s (and the extra time), then goes.</summary>
+        public void FadeAway(float extraTime, bool realTime)
+        {
+            if (Background != null) Fade(Tweens.Alpha(Background, 0f, 0.6f + extraTime), BackgroundNode!);
+            Fade(Tweens.Alpha(Label, 0f, 0.6f + extraTime), TextNode);
+
+            void Fade(Tween tween, Node node) =>
+                tween.SetDelay(1.5f).SetRealTime(realTime).OnComplete(() => node.Destroy());
+        }
     }
 
     public void exitToast(Node? toast) => toast?.Destroy();
@@ -483,6 +499,15 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         return null;
     }
 
+    /// <summary>The node the view's first children lead to, <paramref name="levels"/> deep (a template's canvas,
+    /// its panel, the panel's root ...); null where a level has no child.</summary>
+    protected Node? FirstChildDown(int levels)
+    {
+        Node? n = Node;
+        for (int i = 0; i < levels && n != null; i++) n = n.ChildCount > 0 ? n.GetChild(0) : null;
+        return n;
+    }
+
     /// <summary>The component at a path, or with <paramref name="isConChild"/> on the first node of that name that has one.</summary>
     public static T? Find<T>(Node? root, string name, bool isConChild = false) where T : Behaviour =>
         FindCompontent<T>(root, name, isConChild);
@@ -503,6 +528,57 @@ public class BaseUI : Behaviour, ITemplateConfigurable
             if (below != null) return below;
         }
         return null;
+    }
+
+    // ---------------------------------------------------------------- widgets at a path
+
+    /// <summary>Makes the action the button's one click listener; nothing for a missing button.</summary>
+    public static void Bind(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    /// <summary>Sets the text at a path below the root; nothing where the path has no text.</summary>
+    public static void SetText(Node? root, string path, string text)
+    {
+        if (Find<Text>(root, path) is { } t) t.Value = text;
+    }
+
+    /// <summary>Shows or hides the node at a path below the root; nothing where there is none.</summary>
+    public static void SetActive(Node? root, string path, bool on) => Find(root, path)?.SetActive(on);
+
+    /// <summary>Sets the picture of the image at a path below the root; nothing where the path has no image.</summary>
+    public static void SetSprite(Node? root, string path, string? sprite) => SetSprite(Find(root, path), sprite);
+
+    /// <summary>Sets the picture of the node's image; nothing for a missing node or one without an image.</summary>
+    public static void SetSprite(Node? node, string? sprite)
+    {
+        if (node?.Get<Image>() is { } img) img.Sprite = sprite;
+    }
+
+    /// <summary>Gives a figure node the figure of the template at a piece's icon path and loops a clip; a missing
+    /// template is logged and leaves the node as it was.</summary>
+    public static void ShowFigure(Figure? figure, string iconPath, string clip)
+    {
+        if (figure == null) return;
+        if (FigureSource.CopyFrom(figure, iconPath)) figure.Play(clip, true);
+        else Log.Warn($"{figure.Node.Name}: no figure at \"{iconPath}\"");
+    }
+
+    /// <summary>Shows a figure effect, plays its start clip once (or <paramref name="clipWithoutStart"/> where it has
+    /// none; nothing where neither) and hides it when the clip ends.</summary>
+    public static void PlayEffectOnce(Node? effect, string? clipWithoutStart)
+    {
+        if (effect == null) return;
+        effect.SetActive(true);
+        var figure = effect.Get<Figure>();
+        if (figure == null) return;
+        figure.ClearListeners();
+        figure.Completed += _ => effect.SetActive(false);
+        string? clip = !string.IsNullOrEmpty(figure.StartClip) ? figure.StartClip : clipWithoutStart;
+        if (!string.IsNullOrEmpty(clip)) figure.Play(clip, false);
     }
 
     /// <summary>Adds a click listener to the first button of that name below the root; a missing button is logged.</summary>

@@ -119,7 +119,7 @@ public class BuyDialog : BaseUI
             ShowToast(text);
             return;
         }
-        ShowToast(below.Node, text, Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(below.Node, text);
     }
 
     public void keyCancel()

@@ -25,8 +25,9 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     public CinemaEndCallback? mEndCallBack;
     public Node? mActiveObjAfterEnd;
 
-    /// <summary>The id of the cinema showing; -1 when none.</summary>
-    public static int m_currentActiveCinemaIdx = -1;
+    /// <summary>The battle the cinema plays in (the battle shown on this thread when it opened): its
+    /// <see cref="Battle.ActiveCinema"/> holds the id while it shows.</summary>
+    public Battle mBattle = Battle.Current;
 
     public static int mIconHeight = 200;
     protected Text? tweenerText;
@@ -61,13 +62,13 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         if (GameConfigData.mCiname.TryGetValue(id, out var cinema))
         {
             mCurCinema = cinema;
-            m_currentActiveCinemaIdx = id;
+            mBattle.ActiveCinema = id;
         }
         else
         {
             Log.Error($"cinema {id} is not in the cinema table");
             mCurCinema = null;
-            m_currentActiveCinemaIdx = -1;
+            mBattle.ActiveCinema = -1;
         }
     }
 
@@ -119,7 +120,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             m_ended = true;
             mEndCallBack?.Invoke(mCurCinema?.mId ?? m_requestedId);
             mActiveObjAfterEnd?.SetActive(true);
-            m_currentActiveCinemaIdx = -1;
+            mBattle.ActiveCinema = -1;
             UIManager.DestoryView(this);
             return;
         }
@@ -217,6 +218,6 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             Interlocked.Decrement(ref s_live);
         }
         // A cinema closed without reaching its end (a scene change) must not keep holding back the idle hint.
-        if (!m_ended && m_currentActiveCinemaIdx == m_requestedId) m_currentActiveCinemaIdx = -1;
+        if (!m_ended && mBattle.ActiveCinema == m_requestedId) mBattle.ActiveCinema = -1;
     }
 }

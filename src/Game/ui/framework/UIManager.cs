@@ -120,18 +120,8 @@ public class UIManager : Behaviour, IFrameUpdate
         var m = instance;
         if (m == null || m.mNextView == -1) return null;
         m.clearAllViews();
-        m_viewWillLoadDelegate?.Invoke(m.mNextView);
-        var obj = loadViewFromViewLoader(m.mNextView);
-        if (obj == null) return null;
-        var view = obj.Get<BaseUI>();
-        if (view == null) return null;
-        view.ParamSession = param;
-        view.setManager = m;
-        view.requestFocus();
-        view.m_uiId = m.mNextView;
-        view.mViewType = BaseUI.viewType.viewType_view;
-        m.mNextView = -1;
-        m.m_views.Add(view);
+        var view = m.Open(m.mNextView, param, BaseUI.viewType.viewType_view);
+        if (view != null) m.mNextView = -1;
         return view;
     }
 
@@ -146,18 +136,23 @@ public class UIManager : Behaviour, IFrameUpdate
     {
         var m = instance;
         if (m == null) return null;
-        m_viewWillLoadDelegate?.Invoke(m.mNextDialg);
-        var obj = loadViewFromViewLoader(m.mNextDialg);
-        if (obj == null) return null;
-        var view = obj.Get<BaseUI>();
+        var view = m.Open(m.mNextDialg, param, BaseUI.viewType.viewType_dialog);
+        if (view != null) m.mNextDialg = -1;
+        return view;
+    }
+
+    /// <summary>Makes the view of an id, gives it its parameters and the focus, and puts it on top of the stack.</summary>
+    BaseUI? Open(int id, uiParam? param, BaseUI.viewType type)
+    {
+        m_viewWillLoadDelegate?.Invoke(id);
+        var view = loadViewFromViewLoader(id)?.Get<BaseUI>();
         if (view == null) return null;
         view.ParamSession = param;
-        view.setManager = m;
+        view.setManager = this;
         view.requestFocus();
-        view.m_uiId = m.mNextDialg;
-        view.mViewType = BaseUI.viewType.viewType_dialog;
-        m.m_views.Add(view);
-        m.mNextDialg = -1;
+        view.m_uiId = id;
+        view.mViewType = type;
+        m_views.Add(view);
         return view;
     }
 

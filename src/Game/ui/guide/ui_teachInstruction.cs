@@ -24,12 +24,23 @@ public class ui_teachInstruction : BaseUI
     public int m_curIndex;
     Node? m_group;
 
-    /// <summary>The in-battle tutorial's current step (-1 when none); the tutorial's own by default.</summary>
-    public static Func<int>? TeachCurrentStep = TeachManager.getCurrentStep;
-    /// <summary>Completes the tutorial's current step; the tutorial's own by default.</summary>
-    public static Action? TeachToNext = TeachManager.toNextTeach;
-    /// <summary>Whether the tutorial may run in this battle; defaults to the game's rule.</summary>
-    public static Func<bool> TeachEligible = Global.isCanShowInBattleTeach;
+    /// <summary>The tutorial of the battle the dialog opened over (the battle shown on this thread); none outside a
+    /// battle or in a battle without one.</summary>
+    public TeachManager? mTutorial = Battle.CurrentOrNull?.Tutorial;
+
+    /// <summary>The tutorial's current step (-1 when none); the bound tutorial's by default.</summary>
+    public Func<int> TeachCurrentStep;
+    /// <summary>Completes the tutorial's current step; the bound tutorial's by default.</summary>
+    public Action TeachToNext;
+    /// <summary>Whether the tutorial may run in the battle; the battle's rule by default.</summary>
+    public Func<bool> TeachEligible;
+
+    public ui_teachInstruction()
+    {
+        TeachCurrentStep = () => mTutorial?.Current is { } step ? (int)step.mStep : -1;
+        TeachToNext = () => { if (mTutorial?.mTeachDatas != null) mTutorial.nextTeach(); };
+        TeachEligible = () => mTutorial?.mBoardLogic.mBattle.Setup.TeachMayShow ?? false;
+    }
 
     /// <summary>Opens the dialog over the current views with a page group.</summary>
     public static ui_teachInstruction? showDialog(string itemName, int viewId = (int)View_Id.ui_teachInstruction)
@@ -121,6 +132,6 @@ public class ui_teachInstruction : BaseUI
     void Close()
     {
         UIManager.DestoryView(this);
-        if (TeachEligible() && TeachCurrentStep?.Invoke() == (int)teach_step.teach_show_dialog) TeachToNext?.Invoke();
+        if (TeachEligible() && TeachCurrentStep() == (int)teach_step.teach_show_dialog) TeachToNext();
     }
 }

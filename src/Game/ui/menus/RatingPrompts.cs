@@ -39,13 +39,8 @@ public static class RatingPrompts
         return true;
     }
 
-    internal static void Bind(BaseUI view, Node? root, string path, Action action)
-    {
-        var button = BaseUI.Find<Button>(root, path);
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
+    internal static void Bind(BaseUI view, Node? root, string path, Action action) =>
+        BaseUI.Bind(BaseUI.Find<Button>(root, path), action);
 }
 
 /// <summary>The first rating question: "now" leads to the rating dialog, "later" to the follow dialog.</summary>

@@ -60,13 +60,6 @@ public class ui_Service : BaseUI
         base.OnDestroyed();
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
     /// <summary>The network buttons by the system language, their reward markers, and the gift-code field.</summary>
     public void startSocialentrance()
     {
@@ -203,7 +196,7 @@ public class ui_Service : BaseUI
     }
 
     void Toast(string key) =>
-        ShowToast(m_root ?? Node, Msg.getMsgByKey(key), Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(m_root ?? Node, Msg.getMsgByKey(key));
 
     /// <summary>Sends a gift code; ignored while a request is in flight.</summary>
     public void getGift(string code)

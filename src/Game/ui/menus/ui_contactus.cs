@@ -89,13 +89,6 @@ public class ui_contactus : BaseUI
         base.OnDestroyed();
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
     static void OpenPage(string url)
     {
         AudioManager.playAudio("click_button");
@@ -103,7 +96,7 @@ public class ui_contactus : BaseUI
     }
 
     void Toast(string text) =>
-        ShowToast(m_Canvas?.Node ?? Node, text, Color.White, ToastBackground, 20, false, false, 0f);
+        ShowToast(text);
 
     static void GrantMedals(int medals)
     {

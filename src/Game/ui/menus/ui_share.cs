@@ -43,13 +43,6 @@ public class ui_share : BaseUI, IPointerClick
         });
     }
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
-
     /// <summary>The share button: only a general's share is rewarded, with the medals granted, saved and shown once a day.</summary>
     public void CheckShareInfo()
     {

@@ -57,10 +57,7 @@ public static class ShopBuy
                 break;
             case PayType.TYPE_DOLLAR:
                 if (ShopItemGrant.IsPaying) return BuyOutcome.Refused;
-                PlayerData.mClickPurchaseBtnTimes++;
-                if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-                PlayerData.saveToFile();
-                ShopItemGrant.purchase(sd.m_id, onStore);
+                ShopItemGrant.purchaseByTap(sd.m_id, onStore);
                 return BuyOutcome.SentToStore;
             default:
                 return BuyOutcome.Refused;

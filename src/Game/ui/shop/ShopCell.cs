@@ -69,12 +69,9 @@ public static class ShopCell
         if (nativeSize) image.SetNativeSize();
     }
 
-    public static void Show(Node cell, string path, bool show) => cell.Find(path)?.SetActive(show);
+    public static void Show(Node cell, string path, bool show) => BaseUI.SetActive(cell, path, show);
 
-    public static void SetText(Node cell, string path, string text)
-    {
-        if (cell.Find(path)?.Get<Text>() is { } t) t.Value = text;
-    }
+    public static void SetText(Node cell, string path, string text) => BaseUI.SetText(cell, path, text);
 
     /// <summary>The level badge of a general offered in a cell: "Lv." and the level (the bare "l" and digits that
     /// a level font would draw as a badge read as "I1" in the game's own font).</summary>

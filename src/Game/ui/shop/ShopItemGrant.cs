@@ -37,6 +37,16 @@ public static class ShopItemGrant
                && index < sd.m_rewardTypes.Count && index < sd.m_rewardNums.Count;
     }
 
+    /// <summary>A player's tap on a price in real money: the tap is counted (the second one is reported once),
+    /// the profile saved, then the store asked as <see cref="purchase"/> does.</summary>
+    public static void purchaseByTap(int shopId, Action<PurchaseResult>? done = null)
+    {
+        PlayerData.mClickPurchaseBtnTimes++;
+        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
+        PlayerData.saveToFile();
+        purchase(shopId, done);
+    }
+
     /// <summary>
     /// Buys a real-money item: the purchase service first, the grant on success. <paramref name="done"/> hears the
     /// result once. An unknown item, or the optional gift without a chosen troop, is refused before any payment;

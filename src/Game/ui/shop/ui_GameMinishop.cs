@@ -137,10 +137,7 @@ public class ui_GameMinishop : BaseUI
                         new List<RewardItemData> { new(RewardType.TYPE_MONEY, "-1", sd.m_rewardNums.Count > 0 ? sd.m_rewardNums[0] : 0) }));
                 break;
             case PayType.TYPE_DOLLAR:
-                PlayerData.mClickPurchaseBtnTimes++;
-                if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-                PlayerData.saveToFile();
-                ShopItemGrant.purchase(sd.m_id);
+                ShopItemGrant.purchaseByTap(sd.m_id);
                 return;
             default:
                 return;

@@ -30,9 +30,7 @@ public class ui_doubleGift : BaseUI
     protected override void OnStart()
     {
         base.OnStart();
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        mRoot = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        mRoot = FirstChildDown(3);
         if (m_paramSession?.GetObjectValue("closeEvent", null) is Action onClose) mCloseEvent.AddListener(onClose);
         mIsTriggerPop = m_paramSession?.GetBoolValue("isTriggerPop", false) ?? false;
         mMainShopGiftId = m_paramSession?.GetIntValue("shopIdx", -1) ?? -1;
@@ -147,10 +145,7 @@ public class ui_doubleGift : BaseUI
         if (sd.m_payType != PayType.TYPE_DOLLAR || ShopItemGrant.isSoldOut(sd)) return;
         AudioManager.playAudio("click_button");
         if (mIsTriggerPop) Global.OnEventTDU("buy_popup", "id," + Num(sd.m_id));
-        PlayerData.mClickPurchaseBtnTimes++;
-        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-        PlayerData.saveToFile();
-        ShopItemGrant.purchase(sd.m_id);
+        ShopItemGrant.purchaseByTap(sd.m_id);
     }
 
     public void keyExit()

@@ -20,6 +20,7 @@ public class ui_giftDialog : BaseUI
     public const string PlainPackTemplate = "libao_pack";
 
     public Node? m_root, mTroopPanel, m_skillInfo;
+    readonly SkillInfoBubble m_skillBubble;
     public readonly CloseEvent closeEvent = new();
     public readonly string ICON_FRONT_PATH = "UI/common/shop_c/";
     public string TITLE_FRONT_PATH = "";
@@ -27,7 +28,9 @@ public class ui_giftDialog : BaseUI
     public bool mIsTriggerPop, mIsFirstChargeGift, mIsGoldGift;
     /// <summary>The pack's content node (the gift template), when one was made.</summary>
     public Node? PackNode;
-    bool m_closed, m_listening, m_panelMoving;
+    bool m_closed, m_listening;
+
+    public ui_giftDialog() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -60, 60);
 
     public static ui_giftDialog? showDialog(uiParam? param, int viewid = (int)View_Id.ui_giftDialog) =>
         UIManager.LoadDialg(viewid, param) as ui_giftDialog;
@@ -44,9 +47,7 @@ public class ui_giftDialog : BaseUI
     {
         base.OnStart();
         TITLE_FRONT_PATH = Global.isUseChinesePicture() ? "UI/zh_CN/shop_c/" : "UI/en/shop_c/";
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        m_root = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        m_root = FirstChildDown(3);
         mTroopPanel = Find(m_root, "troopPanel");
         mIsTriggerPop = m_paramSession?.GetBoolValue("isTriggerPop", false) ?? false;
         if (m_paramSession?.GetObjectValue("closeEvent", null) is Action onClose) closeEvent.AddListener(onClose);
@@ -120,11 +121,6 @@ public class ui_giftDialog : BaseUI
     {
         img.Sprite = sprite;
         if (nativeSize) img.SetNativeSize();
-    }
-
-    static void SetText(Node? root, string path, string text)
-    {
-        if (Find<Text>(root, path) is { } t) t.Value = text;
     }
 
     void FillPrice(ShopData sd)
@@ -338,44 +334,15 @@ public class ui_giftDialog : BaseUI
     public void showSkillInfoPanel(Node anchor, int skillId)
     {
         if (m_skillInfo == null || !GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
-        var bg = Find(m_skillInfo, "bg");
-        m_skillInfo.SetActive(true);
-        if (bg != null)
-        {
-            Tweens.Kill(bg);
-            var at = anchor.Rect.AnchoredPosition;
-            bg.LocalPosition = new Vector3(at.X, at.Y + 400, 0);
-            m_panelMoving = true;
-            Tweens.MoveLocalY(bg, at.Y + 340, 0.1f).OnComplete(() => m_panelMoving = false);
-            var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-            group.Alpha = 0;
-            Tweens.Alpha(group, 1f, 0.1f).OnComplete(() => group.Destroy());
-        }
-        if (Find<Text>(m_skillInfo, "bg/txt") is { } txt)
-        {
-            txt.Rich = true;
-            txt.Value = sc.getGreenDescrib(sc.m_maxLv, true);
-        }
+        var at = anchor.Rect.AnchoredPosition;
+        m_skillBubble.OpenAt(new Vector3(at.X, at.Y + 400, 0));
+        m_skillBubble.Describe("bg/txt", sc.getGreenDescrib(sc.m_maxLv, true));
     }
 
+    /// <summary>Closes the skill's description, unless it is still coming in or going out.</summary>
     public void disSkillPanel()
     {
-        if (m_skillInfo == null || m_panelMoving) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        m_panelMoving = true;
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 60, 0.1f).OnComplete(() =>
-        {
-            m_panelMoving = false;
-            m_skillInfo.SetActive(false);
-        });
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
+        if (!m_skillBubble.Moving) m_skillBubble.Close();
     }
 
     /// <summary>Buys the pack through the purchase service; the dialog closes when the purchase is announced.</summary>
@@ -384,10 +351,7 @@ public class ui_giftDialog : BaseUI
         if (sd.m_payType != PayType.TYPE_DOLLAR) return;
         AudioManager.playAudio("click_button");
         if (mIsTriggerPop) Global.OnEventTDU("buy_popup", "id," + Num(sd.m_id));
-        PlayerData.mClickPurchaseBtnTimes++;
-        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-        PlayerData.saveToFile();
-        ShopItemGrant.purchase(sd.m_id);
+        ShopItemGrant.purchaseByTap(sd.m_id);
     }
 
     /// <summary>Claims the first-charge gift once something was bought (and only once); before that, opens the shop.</summary>

@@ -16,6 +16,7 @@ public class ui_giftOptional : BaseUI
     public const string CellTemplate = "Prefabs/Item/giftOptCell";
     public int mShopId = Global.invalid;
     public Node? mRoot, mOptTroopList, mPanelLeft, m_skillInfo;
+    readonly SkillInfoBubble m_skillBubble;
     public readonly List<int> mTroopList = new();
     public int mSelectedTroop = 1;
     public string SHOP_LAN_IMG_PATH = "";
@@ -26,7 +27,9 @@ public class ui_giftOptional : BaseUI
     static readonly Color mGrayColor = new(204 / 255f, 204 / 255f, 204 / 255f, 1f);
     static readonly Vector3 mSelectTroopItemScale = new(1.2f, 1.2f, 1f), mUnSelectTroopItemScale = Vector3.One;
     ShopData? m_pack;
-    bool m_listening, m_panelMoving;
+    bool m_listening;
+
+    public ui_giftOptional() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -50, 70);
 
     public static ui_giftOptional? showDialog(uiParam? param, int viewid = (int)View_Id.ui_giftOptional) =>
         UIManager.LoadDialg(viewid, param) as ui_giftOptional;
@@ -256,10 +259,7 @@ public class ui_giftOptional : BaseUI
         AudioManager.playAudio("click_button");
         if (mIsTriggerPop) Global.OnEventTDU("buy_popup", "id," + Num(sd.m_id));
         Global.mOptionalGiftRewardIndex = mSelectedTroop;
-        PlayerData.mClickPurchaseBtnTimes++;
-        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-        PlayerData.saveToFile();
-        ShopItemGrant.purchase(sd.m_id, result =>
+        ShopItemGrant.purchaseByTap(sd.m_id, result =>
         {
             if (result != PurchaseResult.Success) Global.mOptionalGiftRewardIndex = Global.invalid;
         });
@@ -268,45 +268,15 @@ public class ui_giftOptional : BaseUI
     public void showSkillInfoPanel(Node anchor, int skillId)
     {
         if (m_skillInfo == null || !GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
-        var bg = Find(m_skillInfo, "bg");
-        m_skillInfo.SetActive(true);
-        if (bg != null)
-        {
-            Tweens.Kill(bg);
-            var at = anchor.Rect.AnchoredPosition;
-            bg.LocalPosition = new Vector3(at.X, at.Y + 300, 0);
-            m_panelMoving = true;
-            Tweens.MoveLocalY(bg, at.Y + 250, 0.1f).OnComplete(() => m_panelMoving = false);
-            var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-            group.Alpha = 0;
-            Tweens.Alpha(group, 1f, 0.1f).OnComplete(() => group.Destroy());
-        }
-        if (Find<Text>(m_skillInfo, "bg/txt") is { } txt)
-        {
-            txt.Rich = true;
-            txt.Value = sc.getGreenDescrib(sc.m_maxLv, true);
-        }
+        var at = anchor.Rect.AnchoredPosition;
+        m_skillBubble.OpenAt(new Vector3(at.X, at.Y + 300, 0));
+        m_skillBubble.Describe("bg/txt", sc.getGreenDescrib(sc.m_maxLv, true));
     }
 
+    /// <summary>Closes the skill's description, unless it is still coming in or going out.</summary>
     public void disSkillPanel()
     {
-        if (m_skillInfo == null || m_panelMoving) return;
-        if (!m_skillInfo.ActiveSelf) return;
-        var bg = Find(m_skillInfo, "bg");
-        if (bg == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        m_panelMoving = true;
-        Tweens.MoveLocalY(bg, bg.LocalPosition.Y + 70, 0.1f).OnComplete(() =>
-        {
-            m_panelMoving = false;
-            m_skillInfo.SetActive(false);
-        });
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => group.Destroy());
+        if (!m_skillBubble.Moving) m_skillBubble.Close();
     }
 
     protected override void OnDestroyed()

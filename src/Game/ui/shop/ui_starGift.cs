@@ -76,9 +76,7 @@ public class ui_starGift : BaseUI
         mStepStarNum.AddRange(mConfigStarNumLs);
         if (mConfigStarNumLs.Count > 0) mStepStarNum.Add(mConfigStarNumLs[^1] + 10);
 
-        var a = Node.ChildCount > 0 ? Node.GetChild(0) : null;
-        var b = a != null && a.ChildCount > 0 ? a.GetChild(0) : null;
-        mRoot = b != null && b.ChildCount > 0 ? b.GetChild(0) : null;
+        mRoot = FirstChildDown(3);
         mItemContent = Find(mRoot, "centreContent/ScrollView/Viewport/Content");
         Find<Button>(mRoot, "btn_close")?.OnClick.AddListener(() =>
         {

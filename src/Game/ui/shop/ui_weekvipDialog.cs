@@ -47,10 +47,7 @@ public static class SubscriptionOffer
     {
         AudioManager.playAudio("Click_normal");
         if (fromPopup) Global.OnEventTDU("buy_popup", "id," + shopId.ToString(CultureInfo.InvariantCulture));
-        ShopItemGrant.purchase(shopId);
-        PlayerData.mClickPurchaseBtnTimes++;
-        if (PlayerData.mClickPurchaseBtnTimes == 2) Global.fireBaseMarkClickPurchaseBtn();
-        PlayerData.saveToFile();
+        ShopItemGrant.purchaseByTap(shopId);
     }
 }
 

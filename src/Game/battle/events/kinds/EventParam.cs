@@ -170,11 +170,12 @@ public static class PieceSelection
     /// <summary>"pselect" with the three parameters its values name.</summary>
     public static EventParam[] With(EventParam<byte> select) => [select, Tag, Pieces, Legion];
 
-    /// <summary>The parameter a selection by tag, guids or legion needs, when the record lacks it.</summary>
+    /// <summary>The parameter a selection by tag, guids or legion needs, when the record lacks it. A list of guids
+    /// that play has emptied (the pieces of an "all gone" trigger died one by one) is still there.</summary>
     public static string? Problem(EventParams ps, EventParam<byte> select)
     {
         if (!select.Has(ps)) return null;
         EventParam? named = select.Get(ps, 255) switch { 4 => Tag, 5 => Pieces, 6 => Legion, _ => null };
-        return named is not null && !named.Has(ps) ? $"selects by \"{named.Key}\", which it lacks" : null;
+        return named is not null && ps.IndexOf(named.Key) < 0 ? $"selects by \"{named.Key}\", which it lacks" : null;
     }
 }
