@@ -217,8 +217,9 @@ public sealed class LocalServer : IDisposable
     public void Dispose()
     {
         mStop.Cancel();
-        try { mListener.Stop(); } catch (Exception) { }
-        mListener.Close();
+        // Close alone: a close after a stop looks the port up again and may open a new endpoint on it for a moment,
+        // which fails when a connection arrives meanwhile.
+        try { mListener.Close(); } catch (Exception) { }
         try { mLoop.Wait(1000); } catch (Exception) { }
     }
 }

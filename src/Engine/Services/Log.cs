@@ -46,8 +46,9 @@ public static class Log
 
 /// <summary>A sink that keeps the lines in memory (tests, in-game console). With
 /// <paramref name="thisThreadOnly"/> it keeps only lines logged on the thread that made it, so a test does not see
-/// the lines of tests running beside it.</summary>
-public sealed class MemoryLogSink(bool thisThreadOnly = false) : ILogSink
+/// the lines of tests running beside it; with <paramref name="accepts"/> only lines logged while it answers true
+/// (a test's own flow of work, on any thread).</summary>
+public sealed class MemoryLogSink(bool thisThreadOnly = false, Func<bool>? accepts = null) : ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
     private readonly int _thread = thisThreadOnly ? Environment.CurrentManagedThreadId : -1;
@@ -55,6 +56,7 @@ public sealed class MemoryLogSink(bool thisThreadOnly = false) : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (_thread >= 0 && Environment.CurrentManagedThreadId != _thread) return;
+        if (accepts != null && !accepts()) return;
         lock (_lines) _lines.Add((level, message));
     }
 

@@ -6,7 +6,7 @@ internal static class ConfigGlobals
     public const int Invalid = Global.invalid;
 
     /// <summary>The language code the language tables are read in.</summary>
-    public static Func<string> LanguageCode = Global.getLanguageCode;
+    public static ref Func<string> LanguageCode => ref GameContext.Of<ContextState>().LanguageCode;
 
     /// <summary>The code in use: the check's override, else <see cref="LanguageCode"/>.</summary>
     public static string CurrentCode() => GameLoader.LanguageOverride ?? LanguageCode();
@@ -25,4 +25,10 @@ internal static class ConfigGlobals
     public static void ClearMedalIds() => Global.m_medalIdList.Clear();
 
     public static void AddMedalId(int id) => Global.m_medalIdList.Add(id);
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Func<string> LanguageCode = Global.getLanguageCode;
+    }
 }

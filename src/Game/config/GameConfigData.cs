@@ -6,34 +6,34 @@ namespace vrx;
 /// </summary>
 public static class GameConfigData
 {
-    public static readonly OrderedDictionary<int, chapterData> mChapterData = new();
-    public static readonly OrderedDictionary<int, PiecesConfig> mPiecesConfig = new();
-    public static readonly OrderedDictionary<int, GeneralData> mGeneralDatas = new();
-    public static readonly OrderedDictionary<game_ChapterState, List<LevelData>> mLevelDatas = new();
-    public static readonly OrderedDictionary<int, levelStarTast> mLevelTasks = new();
-    public static readonly OrderedDictionary<int, Cinema> mCiname = new();
-    public static readonly OrderedDictionary<int, DailyRewardGroupData> mDailyReward = new();
-    public static readonly OrderedDictionary<int, CountryConfg> mCountryConfig = new();
-    public static readonly OrderedDictionary<pieces_type, PTypechian> mTypechian = new();
-    public static readonly OrderedDictionary<int, ProductConfig> mProductConfig = new();
-    public static readonly OrderedDictionary<int, MedalData> mMedalData = new();
-    public static readonly OrderedDictionary<int, HelpData> mHelpData = new();
-    public static readonly OrderedDictionary<int, ShopData> mShopData = new();
-    public static readonly OrderedDictionary<int, GeneralExpInfo> mGeneralExpData = new();
-    public static readonly OrderedDictionary<int, TroopExpInfo> mTroopExpData = new();
+    public static OrderedDictionary<int, chapterData> mChapterData => GameContext.Of<ContextState>().mChapterData;
+    public static OrderedDictionary<int, PiecesConfig> mPiecesConfig => GameContext.Of<ContextState>().mPiecesConfig;
+    public static OrderedDictionary<int, GeneralData> mGeneralDatas => GameContext.Of<ContextState>().mGeneralDatas;
+    public static OrderedDictionary<game_ChapterState, List<LevelData>> mLevelDatas => GameContext.Of<ContextState>().mLevelDatas;
+    public static OrderedDictionary<int, levelStarTast> mLevelTasks => GameContext.Of<ContextState>().mLevelTasks;
+    public static OrderedDictionary<int, Cinema> mCiname => GameContext.Of<ContextState>().mCiname;
+    public static OrderedDictionary<int, DailyRewardGroupData> mDailyReward => GameContext.Of<ContextState>().mDailyReward;
+    public static OrderedDictionary<int, CountryConfg> mCountryConfig => GameContext.Of<ContextState>().mCountryConfig;
+    public static OrderedDictionary<pieces_type, PTypechian> mTypechian => GameContext.Of<ContextState>().mTypechian;
+    public static OrderedDictionary<int, ProductConfig> mProductConfig => GameContext.Of<ContextState>().mProductConfig;
+    public static OrderedDictionary<int, MedalData> mMedalData => GameContext.Of<ContextState>().mMedalData;
+    public static OrderedDictionary<int, HelpData> mHelpData => GameContext.Of<ContextState>().mHelpData;
+    public static OrderedDictionary<int, ShopData> mShopData => GameContext.Of<ContextState>().mShopData;
+    public static OrderedDictionary<int, GeneralExpInfo> mGeneralExpData => GameContext.Of<ContextState>().mGeneralExpData;
+    public static OrderedDictionary<int, TroopExpInfo> mTroopExpData => GameContext.Of<ContextState>().mTroopExpData;
     /// <summary>Terrain piece type to (main piece type 1..5 to [attack %, defence %]).</summary>
-    public static readonly OrderedDictionary<int, OrderedDictionary<pieces_type, List<int>>> mTerrainAffect = new();
-    public static readonly OrderedDictionary<int, SkillConfig> mSkillConfig = new();
-    public static readonly OrderedDictionary<int, ScienceData> mScienceData = new();
-    public static readonly OrderedDictionary<int, StarGiftConfig> mStarGiftConfig = new();
-    public static readonly OrderedDictionary<int, DailyTaskConfig> mDailyTaskConfig = new();
-    public static readonly OrderedDictionary<int, SevenDayTaskConfig> mSevenDayConfig = new();
-    public static readonly OrderedDictionary<int, MonthlyCardRewardItemData> mMonthlyCardConfig = new();
-    public static readonly OrderedDictionary<int, PieceFormationPosData> mPieceFormationPosConfig = new();
-    public static readonly OrderedDictionary<ScatterParamType, ScatterParamData> mScatterParamConfig = new();
-    public static readonly OrderedDictionary<int, Buff> mBuffConfig = new();
-    public static readonly OrderedDictionary<int, AiScienceConfig> mAiScienceConfig = new();
-    public static readonly OrderedDictionary<int, EndLessLevelData> mEndLessLevelDataConfig = new();
+    public static OrderedDictionary<int, OrderedDictionary<pieces_type, List<int>>> mTerrainAffect => GameContext.Of<ContextState>().mTerrainAffect;
+    public static OrderedDictionary<int, SkillConfig> mSkillConfig => GameContext.Of<ContextState>().mSkillConfig;
+    public static OrderedDictionary<int, ScienceData> mScienceData => GameContext.Of<ContextState>().mScienceData;
+    public static OrderedDictionary<int, StarGiftConfig> mStarGiftConfig => GameContext.Of<ContextState>().mStarGiftConfig;
+    public static OrderedDictionary<int, DailyTaskConfig> mDailyTaskConfig => GameContext.Of<ContextState>().mDailyTaskConfig;
+    public static OrderedDictionary<int, SevenDayTaskConfig> mSevenDayConfig => GameContext.Of<ContextState>().mSevenDayConfig;
+    public static OrderedDictionary<int, MonthlyCardRewardItemData> mMonthlyCardConfig => GameContext.Of<ContextState>().mMonthlyCardConfig;
+    public static OrderedDictionary<int, PieceFormationPosData> mPieceFormationPosConfig => GameContext.Of<ContextState>().mPieceFormationPosConfig;
+    public static OrderedDictionary<ScatterParamType, ScatterParamData> mScatterParamConfig => GameContext.Of<ContextState>().mScatterParamConfig;
+    public static OrderedDictionary<int, Buff> mBuffConfig => GameContext.Of<ContextState>().mBuffConfig;
+    public static OrderedDictionary<int, AiScienceConfig> mAiScienceConfig => GameContext.Of<ContextState>().mAiScienceConfig;
+    public static OrderedDictionary<int, EndLessLevelData> mEndLessLevelDataConfig => GameContext.Of<ContextState>().mEndLessLevelDataConfig;
 
     /// <summary>Draws an index below n for what only sounds or shows (a unit's voice): the screen's random source.</summary>
     internal static Func<int, int> RandomIndex = n => Hexfront.Engine.Services.ScreenRandom.Range(0, n);
@@ -115,5 +115,37 @@ public static class GameConfigData
             if (kv.Value.m_countryId == country && kv.Value.m_canBuy) list.Add(kv.Key);
         }
         return list;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public readonly OrderedDictionary<int, chapterData> mChapterData = new();
+        public readonly OrderedDictionary<int, PiecesConfig> mPiecesConfig = new();
+        public readonly OrderedDictionary<int, GeneralData> mGeneralDatas = new();
+        public readonly OrderedDictionary<game_ChapterState, List<LevelData>> mLevelDatas = new();
+        public readonly OrderedDictionary<int, levelStarTast> mLevelTasks = new();
+        public readonly OrderedDictionary<int, Cinema> mCiname = new();
+        public readonly OrderedDictionary<int, DailyRewardGroupData> mDailyReward = new();
+        public readonly OrderedDictionary<int, CountryConfg> mCountryConfig = new();
+        public readonly OrderedDictionary<pieces_type, PTypechian> mTypechian = new();
+        public readonly OrderedDictionary<int, ProductConfig> mProductConfig = new();
+        public readonly OrderedDictionary<int, MedalData> mMedalData = new();
+        public readonly OrderedDictionary<int, HelpData> mHelpData = new();
+        public readonly OrderedDictionary<int, ShopData> mShopData = new();
+        public readonly OrderedDictionary<int, GeneralExpInfo> mGeneralExpData = new();
+        public readonly OrderedDictionary<int, TroopExpInfo> mTroopExpData = new();
+        public readonly OrderedDictionary<int, OrderedDictionary<pieces_type, List<int>>> mTerrainAffect = new();
+        public readonly OrderedDictionary<int, SkillConfig> mSkillConfig = new();
+        public readonly OrderedDictionary<int, ScienceData> mScienceData = new();
+        public readonly OrderedDictionary<int, StarGiftConfig> mStarGiftConfig = new();
+        public readonly OrderedDictionary<int, DailyTaskConfig> mDailyTaskConfig = new();
+        public readonly OrderedDictionary<int, SevenDayTaskConfig> mSevenDayConfig = new();
+        public readonly OrderedDictionary<int, MonthlyCardRewardItemData> mMonthlyCardConfig = new();
+        public readonly OrderedDictionary<int, PieceFormationPosData> mPieceFormationPosConfig = new();
+        public readonly OrderedDictionary<ScatterParamType, ScatterParamData> mScatterParamConfig = new();
+        public readonly OrderedDictionary<int, Buff> mBuffConfig = new();
+        public readonly OrderedDictionary<int, AiScienceConfig> mAiScienceConfig = new();
+        public readonly OrderedDictionary<int, EndLessLevelData> mEndLessLevelDataConfig = new();
     }
 }

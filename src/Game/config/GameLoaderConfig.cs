@@ -8,7 +8,7 @@ public static partial class GameLoader
     /// When set, the language code the tables are read in instead of the player's language (the content check
     /// walks every shipped language with it).
     /// </summary>
-    public static string? LanguageOverride { get; set; }
+    public static string? LanguageOverride { get => GameContext.Of<ContextState>().LanguageOverride; set => GameContext.Of<ContextState>().LanguageOverride = value; }
 
     /// <summary>Template path handed to the guide manager with the guide table.</summary>
     public const string GuidePanelTemplate = "Prefabs/teachPanel";
@@ -17,7 +17,7 @@ public static partial class GameLoader
     /// Receives the guide table's whole text and the guide panel template path as the last step of every table
     /// load. The guide manager sets it; until then the text is only checked for its root element.
     /// </summary>
-    public static Action<string, string>? GuideTableLoaded;
+    public static ref Action<string, string>? GuideTableLoaded => ref GameContext.Of<ContextState>().GuideTableLoaded;
 
     /// <summary>
     /// Loads every start-up table in order: texts, type tree, pieces, chapters, levels, level tasks, generals,
@@ -108,5 +108,12 @@ public static partial class GameLoader
     {
         GameXmlLoader.TextSource = reader;
         Msg.ReadResourceText = reader;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public string? LanguageOverride;
+        public Action<string, string>? GuideTableLoaded;
     }
 }

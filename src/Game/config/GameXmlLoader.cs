@@ -9,10 +9,10 @@ public static partial class GameXmlLoader
     /// Gives the text of a resource path (relative to the content resources, without extension), or null when
     /// the resource is missing.
     /// </summary>
-    public static Func<string, string?> TextSource = DefaultTextSource;
+    public static ref Func<string, string?> TextSource => ref GameContext.Of<ContextState>().TextSource;
 
     /// <summary>The path of the table being read, for messages of record helpers.</summary>
-    public static string? CurrentTablePath { get; private set; }
+    public static string? CurrentTablePath { get => GameContext.Of<ContextState>().CurrentTablePath; private set => GameContext.Of<ContextState>().CurrentTablePath = value; }
 
     static string? DefaultTextSource(string path) => Hexfront.Engine.Content.LoadText(path);
 
@@ -67,6 +67,13 @@ public static partial class GameXmlLoader
     }
 
     static string FormatKey<TKey>(TKey key) => key is Enum e ? Convert.ToInt64(e).ToString() : key?.ToString() ?? "";
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Func<string, string?> TextSource = DefaultTextSource;
+        public string? CurrentTablePath;
+    }
 }
 
 public static partial class GameXmlLoader

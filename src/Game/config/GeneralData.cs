@@ -12,7 +12,7 @@ public class GeneralData
     /// Set by the general manager: the owned general of this id, or null when the player does not own it.
     /// While nothing is set, no general counts as owned.
     /// </summary>
-    public static Func<int, OwnedGeneralSkills?>? OwnedGeneralLookup;
+    public static ref Func<int, OwnedGeneralSkills?>? OwnedGeneralLookup => ref GameContext.Of<ContextState>().OwnedGeneralLookup;
 
     public int m_idx;
     public int m_Shopid;
@@ -143,7 +143,14 @@ public class GeneralData
     /// <summary>The skill list; a general the table gave fewer than two ids counts as having none.</summary>
     List<int> RequireSkills() => m_skillIds ?? s_noSkills;
 
-    static readonly List<int> s_noSkills = new();
+    static List<int> s_noSkills => GameContext.Of<ContextState>().s_noSkills;
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Func<int, OwnedGeneralSkills?>? OwnedGeneralLookup;
+        public readonly List<int> s_noSkills = new();
+    }
 }
 
 /// <summary>Experience of one general level.</summary>

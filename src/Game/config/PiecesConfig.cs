@@ -8,7 +8,7 @@ public class PTypechian
     public const int Special_Fun_UnFoucsCamera = 3;
 
     /// <summary>Number of types with a suppression index of 0 or more; recounted by every load of the type table.</summary>
-    public static int SpressIdCount;
+    public static ref int SpressIdCount => ref GameContext.Of<ContextState>().SpressIdCount;
 
     public pieces_type type;
     public string mName = "";
@@ -27,6 +27,12 @@ public class PTypechian
     public void addSpecialFun(int code) => mSpecialFun |= 1L << (int)((uint)code % 64);
 
     public bool hasSpecialFun(int code) => (mSpecialFun & (1L << (int)((uint)code % 64))) != 0;
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public int SpressIdCount;
+    }
 }
 
 /// <summary>One row of the pieces table. A value record: readers get a copy (lists stay shared).</summary>

@@ -5,12 +5,12 @@ namespace vrx.Common
     /// a volume the player sets. The default source is the one on the current scene's main camera.</summary>
     public static class AudioManager
     {
-        public static readonly Dictionary<string, AudioClip?> mDicAudio = new();
-        public static AudioSource? m_defaultPlayer;
-        public static bool m_musicEnable = true;
-        public static bool m_soundEnable = true;
-        public static float m_musicVolume = 1f;
-        public static float m_soundVolume = 1f;
+        public static Dictionary<string, AudioClip?> mDicAudio => GameContext.Of<ContextState>().mDicAudio;
+        public static ref AudioSource? m_defaultPlayer => ref GameContext.Of<ContextState>().m_defaultPlayer;
+        public static ref bool m_musicEnable => ref GameContext.Of<ContextState>().m_musicEnable;
+        public static ref bool m_soundEnable => ref GameContext.Of<ContextState>().m_soundEnable;
+        public static ref float m_musicVolume => ref GameContext.Of<ContextState>().m_musicVolume;
+        public static ref float m_soundVolume => ref GameContext.Of<ContextState>().m_soundVolume;
 
         public static AudioClip? addClip(string audioName)
         {
@@ -202,6 +202,17 @@ namespace vrx.Common
             m_defaultPlayer = null;
             m_musicEnable = m_soundEnable = true;
             m_musicVolume = m_soundVolume = 1f;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public readonly Dictionary<string, AudioClip?> mDicAudio = new();
+            public AudioSource? m_defaultPlayer;
+            public bool m_musicEnable = true;
+            public bool m_soundEnable = true;
+            public float m_musicVolume = 1f;
+            public float m_soundVolume = 1f;
         }
     }
 

@@ -38,7 +38,7 @@ namespace vrx.Common
     public class AudioSource : Behaviour
     {
         /// <summary>The output every source plays through (the engine's audio backend); none plays nothing.</summary>
-        public static IAudioOutput? Output = EngineAudioOutput.Instance;
+        public static ref IAudioOutput? Output => ref GameContext.Of<ContextState>().Output;
 
         private float mVolume = 1f;
         private bool mMute;
@@ -116,6 +116,12 @@ namespace vrx.Common
             if (isPlaying || isPaused) Output?.Stop(this);
             isPlaying = false;
             isPaused = false;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public IAudioOutput? Output = EngineAudioOutput.Instance;
         }
     }
 

@@ -21,7 +21,7 @@ namespace vrx.Common
         }
 
         /// <summary>How many times a completion has sent an object back (tests and tools).</summary>
-        internal static int Recycled;
+        internal static ref int Recycled => ref GameContext.Of<ContextState>().Recycled;
 
         private void onComplete(string clip)
         {
@@ -29,13 +29,19 @@ namespace vrx.Common
             Node.SetParent(null);
             GameobjectPool.getIntance().recleObject(prefabName, Node);
         }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public int Recycled;
+        }
     }
 
     /// <summary>Takes piece templates out of the packed piece bundle of the phone store build. The desktop build
     /// ships no bundle, so it never calls this; asking for a piece here gives none, as with a missing bundle.</summary>
     public class AssetBundleManage
     {
-        private static AssetBundleManage? mInstance;
+        private static ref AssetBundleManage? mInstance => ref GameContext.Of<ContextState>().mInstance;
         private static readonly object lockObject = new();
 
         private readonly Dictionary<string, string> mUsedAb = new();
@@ -75,5 +81,11 @@ namespace vrx.Common
         }
 
         public void clearAllAssetBundle() => mUsedAb.Clear();
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public AssetBundleManage? mInstance;
+        }
     }
 }

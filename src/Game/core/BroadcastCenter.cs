@@ -28,7 +28,7 @@ namespace vrx
     /// <summary>The broadcast bus: names are registered first; listeners hear a name with its value bundle.</summary>
     public sealed class BroadcastCenter
     {
-        private static BroadcastCenter? s_Instance;
+        private static ref BroadcastCenter? s_Instance => ref GameContext.Of<ContextState>().s_Instance;
 
         private readonly Dictionary<string, BroadcastHandler> m_callbacks = new();
 
@@ -80,6 +80,12 @@ namespace vrx
             {
                 bundle?.recovery();
             }
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public BroadcastCenter? s_Instance;
         }
     }
 }

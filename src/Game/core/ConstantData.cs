@@ -35,14 +35,7 @@ namespace vrx.Common
         public static readonly string CreateTroop = "CreateTroop";
 
         /// <summary>Every broadcast name, in the order the start-up registers them.</summary>
-        public static IReadOnlyList<string> BroadcastNamesInRegistrationOrder { get; } = new[]
-        {
-            REFRESH_REFRESH_MONEY, BUY_SUCCESS, ADD_SPECIAL_TROOP, LOGIN_SUCCESS, SHOW_TOAST, REFRESH_BIGMAP,
-            REFRESH_REDDOT, REFRESH_ACTIVITY_REDDOT, REFRESH_GFITICON, TECH_HELP, SHOWTASKREDPOINT,
-            HIDETASKREDPOINT, Troop_Guide, TroopBack_Guide, REFRESH_FIRSTCHARGEDOT, REFRESH_ROULETTEREWARD,
-            CLOSE_ROULETTE, SHOWTIPS, GAIN_WAR_PASS_GENERAL, RemoveGeneral, DeployGeneral, RemoveTroop,
-            DeployTroop, CHANGE_PLAYERHEADICON, CreateTroop, MESSAGE_REFRESHBIGMAP,
-        };
+        public static IReadOnlyList<string> BroadcastNamesInRegistrationOrder { get => GameContext.Of<ContextState>().BroadcastNamesInRegistrationOrder; }
 
         // Meta-game constants.
         public static readonly int mSevenDayTaskDayCount = 7;
@@ -101,16 +94,7 @@ namespace vrx.Common
 
         /// <summary>The pools a battle creates at its start, in this order, with their sizes
         /// (the spear effect appears twice: its pool is made with 2 and topped up to 5).</summary>
-        public static IReadOnlyList<(string name, int size)> BattlePools { get; } = new[]
-        {
-            (m_attackFlag, 10), (m_assistFlag, 20), (m_moveFlag, 10), (m_AloneMoveFlag, 10), (m_buildFlag, 6),
-            (m_bujiFlag, 6), (occupyflag, 3), (HPState, 50), (m_occupyEffect, 1), (m_shiqiUpEffect, 5),
-            (m_shiqiDownEffect, 5), (m_spearEffect, 5), (m_atk_effectArrow, 2), (m_atk_effectBallista, 2),
-            (m_atk_effectCatapult, 2), (m_atk_effectCavalry, 2), (m_atk_effectSpear, 2),
-            (m_atk_effectSpearthrowing, 2), (m_atk_effectSword, 2), (m_hurt_Arrow, 2), (m_hurt_Ballista, 2),
-            (m_hurt_Catapult, 2), (m_hurt_Spear, 2), (m_hurt_effectSpearthrowing, 2), (m_hurt_Sword, 2),
-            (m_hurt_build_melee, 2), (m_eft_citysmoke, 10), (m_eft_wavemov, 2),
-        };
+        public static IReadOnlyList<(string name, int size)> BattlePools { get => GameContext.Of<ContextState>().BattlePools; }
 
         // Animation names and animation event names.
         public static readonly string attackAnimation = "attack";
@@ -140,5 +124,28 @@ namespace vrx.Common
         /// <summary>Campaign-map music per chapter (index chapter - 1).</summary>
         public static readonly string[] m_chapter_music_bgm =
             { "bgmhomepage", "bgmhomepage", "bgmhomepage", "bgmhomepage", "bgmhomepage", "bgmhomepage" };
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public IReadOnlyList<string> BroadcastNamesInRegistrationOrder = new[]
+        {
+            REFRESH_REFRESH_MONEY, BUY_SUCCESS, ADD_SPECIAL_TROOP, LOGIN_SUCCESS, SHOW_TOAST, REFRESH_BIGMAP,
+            REFRESH_REDDOT, REFRESH_ACTIVITY_REDDOT, REFRESH_GFITICON, TECH_HELP, SHOWTASKREDPOINT,
+            HIDETASKREDPOINT, Troop_Guide, TroopBack_Guide, REFRESH_FIRSTCHARGEDOT, REFRESH_ROULETTEREWARD,
+            CLOSE_ROULETTE, SHOWTIPS, GAIN_WAR_PASS_GENERAL, RemoveGeneral, DeployGeneral, RemoveTroop,
+            DeployTroop, CHANGE_PLAYERHEADICON, CreateTroop, MESSAGE_REFRESHBIGMAP,
+        };
+            public IReadOnlyList<(string name, int size)> BattlePools = new[]
+        {
+            (m_attackFlag, 10), (m_assistFlag, 20), (m_moveFlag, 10), (m_AloneMoveFlag, 10), (m_buildFlag, 6),
+            (m_bujiFlag, 6), (occupyflag, 3), (HPState, 50), (m_occupyEffect, 1), (m_shiqiUpEffect, 5),
+            (m_shiqiDownEffect, 5), (m_spearEffect, 5), (m_atk_effectArrow, 2), (m_atk_effectBallista, 2),
+            (m_atk_effectCatapult, 2), (m_atk_effectCavalry, 2), (m_atk_effectSpear, 2),
+            (m_atk_effectSpearthrowing, 2), (m_atk_effectSword, 2), (m_hurt_Arrow, 2), (m_hurt_Ballista, 2),
+            (m_hurt_Catapult, 2), (m_hurt_Spear, 2), (m_hurt_effectSpearthrowing, 2), (m_hurt_Sword, 2),
+            (m_hurt_build_melee, 2), (m_eft_citysmoke, 10), (m_eft_wavemov, 2),
+        };
+        }
     }
 }

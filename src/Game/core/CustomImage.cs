@@ -15,10 +15,10 @@ namespace vrx.Common
         public bool m_defaultSetNative { get; set; } = true;
 
         /// <summary>How many images show each picture; a picture is released when the last one lets it go.</summary>
-        private static readonly Dictionary<string, int> s_users = new();
+        private static Dictionary<string, int> s_users => GameContext.Of<ContextState>().s_users;
 
         /// <summary>Releases a picture's texture (the engine's unload; tests may watch it).</summary>
-        internal static Action<string> ReleasePicture = path => Content.Unload(path);
+        internal static ref Action<string> ReleasePicture => ref GameContext.Of<ContextState>().ReleasePicture;
 
         private string? mShown;
 
@@ -83,5 +83,12 @@ namespace vrx.Common
         }
 
         internal static int UsersOf(string path) => s_users.GetValueOrDefault(path);
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public readonly Dictionary<string, int> s_users = new();
+            public Action<string> ReleasePicture = path => Content.Unload(path);
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace vrx
     public sealed class DataBundle
     {
         /// <summary>The free list of cleared bundles.</summary>
-        private static readonly Stack<DataBundle> m_defaultBundle = new();
+        private static Stack<DataBundle> m_defaultBundle => GameContext.Of<ContextState>().m_defaultBundle;
 
         internal readonly Dictionary<string, object?> m_dicParams = new();
 
@@ -72,6 +72,12 @@ namespace vrx
         {
             clearData();
             if (!m_defaultBundle.Contains(this)) m_defaultBundle.Push(this);
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public readonly Stack<DataBundle> m_defaultBundle = new();
         }
     }
 }

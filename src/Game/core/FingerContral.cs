@@ -19,7 +19,7 @@ namespace vrx.Common
         /// drag pans (none: it always does).</summary>
         public Battle? mBattle;
 
-        public static bool mResetOffSet = false;
+        public static ref bool mResetOffSet => ref GameContext.Of<ContextState>().mResetOffSet;
 
         /// <summary>Whether a drag pans the camera now.</summary>
         public bool DragEnabled => mBattle?.CameraDrag ?? true;
@@ -188,6 +188,12 @@ namespace vrx.Common
             if (rh > 1f) touchScaleHorizontal = 1f;
             else if (rh < 1f) touchScaleHorizontal = rh;
             m_mc?.revisesPos();
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool mResetOffSet = false;
         }
     }
 }

@@ -17,29 +17,29 @@ namespace vrx
         public static IReadOnlyList<string> StartupSteps => s_steps;
 
         /// <summary>How many times the start-up has run in this process.</summary>
-        public static int StartupRuns { get; private set; }
+        public static int StartupRuns { get => GameContext.Of<ContextState>().StartupRuns; private set => GameContext.Of<ContextState>().StartupRuns = value; }
 
         /// <summary>The first view id the start-up named, for the view manager to open first.</summary>
-        public static int RecordedFirstView { get; private set; } = -1;
+        public static int RecordedFirstView { get => GameContext.Of<ContextState>().RecordedFirstView; private set => GameContext.Of<ContextState>().RecordedFirstView = value; }
 
         /// <summary>The text of a configuration failure met by the last start-up, or null.</summary>
-        public static string? StartupProblem { get; private set; }
+        public static string? StartupProblem { get => GameContext.Of<ContextState>().StartupProblem; private set => GameContext.Of<ContextState>().StartupProblem = value; }
 
-        private static readonly List<string> s_steps = new();
+        private static List<string> s_steps => GameContext.Of<ContextState>().s_steps;
 
         private static void Step(string name)
         {
             s_steps.Add(name);
-            StepStarted?.Invoke(name);
+            GameContext.Of<ContextState>().StepStarted?.Invoke(name);
         }
 
         /// <summary>Told the name of each start-up step as it begins (timing traces).</summary>
-        public static event Action<string>? StepStarted;
+        public static event Action<string>? StepStarted { add => GameContext.Of<ContextState>().StepStarted += value; remove => GameContext.Of<ContextState>().StepStarted -= value; }
 
         // The host the start-up ran on: the game makes one host per process; a headless run or a test that makes
         // a host of its own gets a start-up of its own.
-        private static WeakReference<EngineHost>? s_ranOn;
-        private static bool s_ranWithoutHost;
+        private static ref WeakReference<EngineHost>? s_ranOn => ref GameContext.Of<ContextState>().s_ranOn;
+        private static ref bool s_ranWithoutHost => ref GameContext.Of<ContextState>().s_ranWithoutHost;
 
         /// <summary>Whether the start-up has already run for the current engine host.</summary>
         public static bool HasStarted
@@ -161,14 +161,14 @@ namespace vrx
             Step("firstView");
             RecordedFirstView = FirstViewId;
             vrx.UI.UIManager.next_PrefabView = FirstViewId;
-            FirstViewChosen?.Invoke(FirstViewId);
+            GameContext.Of<ContextState>().FirstViewChosen?.Invoke(FirstViewId);
 
             Step("popups");
             vrx.popup.PopupManager.startUp();
         }
 
         /// <summary>Told the first view id when the start-up names it (the view manager listens).</summary>
-        public static event Action<int>? FirstViewChosen;
+        public static event Action<int>? FirstViewChosen { add => GameContext.Of<ContextState>().FirstViewChosen += value; remove => GameContext.Of<ContextState>().FirstViewChosen -= value; }
 
         /// <summary>
         /// Loads the tables in the chosen language. When that fails and the language is not English, the tables
@@ -219,6 +219,19 @@ namespace vrx
             RecordedFirstView = -1;
             StartupProblem = null;
             Global.m_initRes = false;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public int StartupRuns;
+            public int RecordedFirstView = -1;
+            public string? StartupProblem;
+            public readonly List<string> s_steps = new();
+            public Action<string>? StepStarted;
+            public WeakReference<EngineHost>? s_ranOn;
+            public bool s_ranWithoutHost;
+            public Action<int>? FirstViewChosen;
         }
     }
 

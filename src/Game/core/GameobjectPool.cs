@@ -13,7 +13,7 @@ namespace vrx.Common
         private readonly Dictionary<string, Queue<Node>> mPrefabPools = new();
 
         /// <summary>Makes a new object from a template path ("Prefabs/" + name), or null when it is missing.</summary>
-        internal static Func<string, Node?> TemplateFactory = DefaultFactory;
+        internal static ref Func<string, Node?> TemplateFactory => ref GameContext.Of<ContextState>().TemplateFactory;
 
         private static Node? DefaultFactory(string path) => TemplateLoader.Instantiate(path, null);
 
@@ -113,6 +113,12 @@ namespace vrx.Common
             m_instance = null;
             m_poolParent = null;
             TemplateFactory = DefaultFactory;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public Func<string, Node?> TemplateFactory = DefaultFactory;
         }
     }
 }

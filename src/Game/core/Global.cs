@@ -9,44 +9,44 @@ namespace vrx
         /// <summary>The marker for "no value" that ids are compared with.</summary>
         public const int invalid = -1;
 
-        public static bool m_initRes = false;
-        public static string mWritePath = "";
-        public static channel m_currentChannel = channel.channel_googleplay;
-        public static game_ChapterState m_curSelectChapter = game_ChapterState.game_ChapterOne;
-        public static CountryType m_curSelectCountry = CountryType.type_Velanor;
+        public static ref bool m_initRes => ref GameContext.Of<ContextState>().m_initRes;
+        public static ref string mWritePath => ref GameContext.Of<ContextState>().mWritePath;
+        public static ref channel m_currentChannel => ref GameContext.Of<ContextState>().m_currentChannel;
+        public static ref game_ChapterState m_curSelectChapter => ref GameContext.Of<ContextState>().m_curSelectChapter;
+        public static ref CountryType m_curSelectCountry => ref GameContext.Of<ContextState>().m_curSelectCountry;
         public static int m_curFightLevel = 0;
         public static GameMode mCurGameMode = GameMode.GAME_MODE_MISSION;
-        public static int[] m_levelCount = new int[6];
-        public static int[] m_maxLevel = new int[6];
-        public static List<int> m_medalIdList = new();
-        public static int mMaxStarNum = 3;
-        public static int mDefaultMoveCost = 20;
-        public static int MaxReCoverTime = 14400;
-        public static int m_TotalVipDay = 7;
-        public static int FB_MEDAL_NUM = 10;
-        public static bool addTroopSlotByGift = true;
+        public static ref int[] m_levelCount => ref GameContext.Of<ContextState>().m_levelCount;
+        public static ref int[] m_maxLevel => ref GameContext.Of<ContextState>().m_maxLevel;
+        public static ref List<int> m_medalIdList => ref GameContext.Of<ContextState>().m_medalIdList;
+        public static ref int mMaxStarNum => ref GameContext.Of<ContextState>().mMaxStarNum;
+        public static ref int mDefaultMoveCost => ref GameContext.Of<ContextState>().mDefaultMoveCost;
+        public static ref int MaxReCoverTime => ref GameContext.Of<ContextState>().MaxReCoverTime;
+        public static ref int m_TotalVipDay => ref GameContext.Of<ContextState>().m_TotalVipDay;
+        public static ref int FB_MEDAL_NUM => ref GameContext.Of<ContextState>().FB_MEDAL_NUM;
+        public static ref bool addTroopSlotByGift => ref GameContext.Of<ContextState>().addTroopSlotByGift;
 
         /// <summary>The date the time server gave; the year 2000 means it is not known.</summary>
-        public static DateTime m_serverTime = UnknownServerDate;
-        public static DateTime EasterActivityStartTime = new(2021, 4, 1, 0, 0, 0);
-        public static bool IsEasterActivityStart = false;
-        public static bool IsEasterActivityOver = false;
-        public static bool FirstEnterGameMarkForRoulette = false;
-        public static bool isShowCoin = false;
-        public static bool mWillPopRate = false;
-        public static bool mWillPopDailySign = false;
-        public static bool mIsWillTeachToNextChapter = false;
-        public static bool mIsFirstFlushLevel = false;
-        public static int mBeforeLevelFlushHighLevelId = invalid;
-        public static int mLastFinishLevelId = invalid;
-        public static int mLastFinishLevelWinState = 0;
-        public static bool mIsFireBaseInitSuccess = false;
-        public static DateTime lastUploadTime = DateTime.MinValue;
+        public static ref DateTime m_serverTime => ref GameContext.Of<ContextState>().m_serverTime;
+        public static ref DateTime EasterActivityStartTime => ref GameContext.Of<ContextState>().EasterActivityStartTime;
+        public static ref bool IsEasterActivityStart => ref GameContext.Of<ContextState>().IsEasterActivityStart;
+        public static ref bool IsEasterActivityOver => ref GameContext.Of<ContextState>().IsEasterActivityOver;
+        public static ref bool FirstEnterGameMarkForRoulette => ref GameContext.Of<ContextState>().FirstEnterGameMarkForRoulette;
+        public static ref bool isShowCoin => ref GameContext.Of<ContextState>().isShowCoin;
+        public static ref bool mWillPopRate => ref GameContext.Of<ContextState>().mWillPopRate;
+        public static ref bool mWillPopDailySign => ref GameContext.Of<ContextState>().mWillPopDailySign;
+        public static ref bool mIsWillTeachToNextChapter => ref GameContext.Of<ContextState>().mIsWillTeachToNextChapter;
+        public static ref bool mIsFirstFlushLevel => ref GameContext.Of<ContextState>().mIsFirstFlushLevel;
+        public static ref int mBeforeLevelFlushHighLevelId => ref GameContext.Of<ContextState>().mBeforeLevelFlushHighLevelId;
+        public static ref int mLastFinishLevelId => ref GameContext.Of<ContextState>().mLastFinishLevelId;
+        public static ref int mLastFinishLevelWinState => ref GameContext.Of<ContextState>().mLastFinishLevelWinState;
+        public static ref bool mIsFireBaseInitSuccess => ref GameContext.Of<ContextState>().mIsFireBaseInitSuccess;
+        public static ref DateTime lastUploadTime => ref GameContext.Of<ContextState>().lastUploadTime;
 
         // Flags of the battle flow and the shop that other screens leave for each other.
-        public static int CanSpinCount = 0;
-        public static bool IsReturnFromBigmap = false;
-        public static int mOptionalGiftRewardIndex = invalid;
+        public static ref int CanSpinCount => ref GameContext.Of<ContextState>().CanSpinCount;
+        public static ref bool IsReturnFromBigmap => ref GameContext.Of<ContextState>().IsReturnFromBigmap;
+        public static ref int mOptionalGiftRewardIndex => ref GameContext.Of<ContextState>().mOptionalGiftRewardIndex;
 
         /// <summary>The date that stands in when the server date is not known.</summary>
         public static DateTime UnknownServerDate => new(2000, 1, 1, 0, 0, 0);
@@ -134,5 +134,42 @@ namespace vrx
         }
 
         public static bool isNeedCheckRate() => mWillPopRate;
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool m_initRes = false;
+            public game_ChapterState m_curSelectChapter = game_ChapterState.game_ChapterOne;
+            public string mWritePath = "";
+            public channel m_currentChannel = channel.channel_googleplay;
+            public CountryType m_curSelectCountry = CountryType.type_Velanor;
+            public int[] m_levelCount = new int[6];
+            public int[] m_maxLevel = new int[6];
+            public List<int> m_medalIdList = new();
+            public int mMaxStarNum = 3;
+            public int mDefaultMoveCost = 20;
+            public int MaxReCoverTime = 14400;
+            public int m_TotalVipDay = 7;
+            public int FB_MEDAL_NUM = 10;
+            public bool addTroopSlotByGift = true;
+            public DateTime m_serverTime = UnknownServerDate;
+            public DateTime EasterActivityStartTime = new(2021, 4, 1, 0, 0, 0);
+            public bool IsEasterActivityStart = false;
+            public bool IsEasterActivityOver = false;
+            public bool FirstEnterGameMarkForRoulette = false;
+            public bool isShowCoin = false;
+            public bool mWillPopRate = false;
+            public bool mWillPopDailySign = false;
+            public bool mIsWillTeachToNextChapter = false;
+            public bool mIsFirstFlushLevel = false;
+            public int mBeforeLevelFlushHighLevelId = invalid;
+            public int mLastFinishLevelId = invalid;
+            public int mLastFinishLevelWinState = 0;
+            public bool mIsFireBaseInitSuccess = false;
+            public DateTime lastUploadTime = DateTime.MinValue;
+            public int CanSpinCount = 0;
+            public bool IsReturnFromBigmap = false;
+            public int mOptionalGiftRewardIndex = invalid;
+        }
     }
 }

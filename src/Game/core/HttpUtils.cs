@@ -16,10 +16,10 @@ namespace vrx.Common
     public static class HttpUtils
     {
         /// <summary>Seconds before a request is given up (state 0, "timeout").</summary>
-        public static double TimeoutSeconds = 15;
+        public static ref double TimeoutSeconds => ref GameContext.Of<ContextState>().TimeoutSeconds;
 
         /// <summary>The largest download accepted, in bytes.</summary>
-        public static long MaxDownloadBytes = 32L * 1024 * 1024;
+        public static ref long MaxDownloadBytes => ref GameContext.Of<ContextState>().MaxDownloadBytes;
 
         /// <summary>The longest server text written to the log.</summary>
         internal const int MaxLoggedText = 400;
@@ -204,7 +204,7 @@ namespace vrx.Common
             yield return null;
         }
 
-        private static int s_inFlight;
+        private static ref int s_inFlight => ref GameContext.Of<ContextState>().s_inFlight;
 
         /// <summary>Requests sent and not yet ended (answered, failed, timed out or cancelled).</summary>
         internal static int InFlight => Volatile.Read(ref s_inFlight);
@@ -260,6 +260,14 @@ namespace vrx.Common
                 Interlocked.Decrement(ref s_inFlight);
             }
             return reply;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public double TimeoutSeconds = 15;
+            public long MaxDownloadBytes = 32L * 1024 * 1024;
+            public int s_inFlight;
         }
     }
 }

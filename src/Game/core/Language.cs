@@ -11,22 +11,14 @@ namespace vrx.Common
         public const int ChineseTraditional = 41;
 
         /// <summary>The language identifier in use: the system language until the start-up chooses one.</summary>
-        public static int mCurrentLanguage = English;
+        public static ref int mCurrentLanguage => ref GameContext.Of<ContextState>().mCurrentLanguage;
 
         /// <summary>True where the program runs as the desktop player: the system-derived code is then always "en".</summary>
-        internal static bool IsDesktopPlayer = true;
+        internal static ref bool IsDesktopPlayer => ref GameContext.Of<ContextState>().IsDesktopPlayer;
 
-        private static readonly List<(int lang, string code)> LanguageCode = new()
-        {
-            (Chinese, "zh_CN"), (ChineseSimplified, "zh_CN"), (ChineseTraditional, "zh_TW"),
-            (English, "en"), (German, "de"), (Japanese, "jp"),
-        };
+        private static List<(int lang, string code)> LanguageCode => GameContext.Of<ContextState>().LanguageCode;
 
-        private static readonly List<(int lang, string name)> LanguageName = new()
-        {
-            (Chinese, "简体中文"), (ChineseSimplified, "简体中文"), (ChineseTraditional, "繁体中文"),
-            (English, "英文"), (German, "德文"), (Japanese, "日文"),
-        };
+        private static List<(int lang, string name)> LanguageName => GameContext.Of<ContextState>().LanguageName;
 
         public static int CurrentLanguage => mCurrentLanguage;
 
@@ -72,5 +64,22 @@ namespace vrx.Common
 
         /// <summary>Picture folders exist for "zh_CN" and "en" only.</summary>
         public static string pictureCode(string languageCode) => languageCode == "zh_CN" ? "zh_CN" : "en";
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public int mCurrentLanguage = English;
+            public bool IsDesktopPlayer = true;
+            public readonly List<(int lang, string code)> LanguageCode = new()
+        {
+            (Chinese, "zh_CN"), (ChineseSimplified, "zh_CN"), (ChineseTraditional, "zh_TW"),
+            (English, "en"), (German, "de"), (Japanese, "jp"),
+        };
+            public readonly List<(int lang, string name)> LanguageName = new()
+        {
+            (Chinese, "简体中文"), (ChineseSimplified, "简体中文"), (ChineseTraditional, "繁体中文"),
+            (English, "英文"), (German, "德文"), (Japanese, "日文"),
+        };
+        }
     }
 }

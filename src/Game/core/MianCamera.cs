@@ -20,7 +20,7 @@ namespace vrx.Common
         /// <summary>Whether this camera may run the data start-up (a scene may clear it).</summary>
         public bool needInit { get; set; } = true;
 
-        public static bool isInitFireBase;
+        public static ref bool isInitFireBase => ref GameContext.Of<ContextState>().isInitFireBase;
 
         /// <summary>Distance in front of the camera at which the view corners are taken.</summary>
         public const float CornerDistance = 15f;
@@ -295,5 +295,11 @@ namespace vrx.Common
         }
 
         public static bool IsInteger(string s) => Regex.IsMatch(s, "^[0-9]*\\z");
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool isInitFireBase;
+        }
     }
 }

@@ -7,13 +7,13 @@ namespace vrx.Common
     /// A file line is key=text; lines starting with "#" are comments kept as the next key's annotation.</summary>
     public class Msg
     {
-        private static Dictionary<string, string>? mInstance;
-        private static readonly Dictionary<string, string> mAnnotations = new();
-        private static bool mIsInit;
-        private static string mFileName = "";
+        private static ref Dictionary<string, string>? mInstance => ref GameContext.Of<ContextState>().mInstance;
+        private static Dictionary<string, string> mAnnotations => GameContext.Of<ContextState>().mAnnotations;
+        private static ref bool mIsInit => ref GameContext.Of<ContextState>().mIsInit;
+        private static ref string mFileName => ref GameContext.Of<ContextState>().mFileName;
 
         /// <summary>How a resource text is read (path without extension); null when it does not exist.</summary>
-        internal static Func<string, string?> ReadResourceText = DefaultReader;
+        internal static ref Func<string, string?> ReadResourceText => ref GameContext.Of<ContextState>().ReadResourceText;
 
         internal static string? DefaultReader(string path) => Hexfront.Engine.EngineHost.CurrentOrNull != null ? Hexfront.Engine.Content.LoadText(path) : null;
 
@@ -204,6 +204,16 @@ namespace vrx.Common
             mAnnotations.Clear();
             mIsInit = false;
             mFileName = "";
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public Dictionary<string, string>? mInstance;
+            public readonly Dictionary<string, string> mAnnotations = new();
+            public bool mIsInit;
+            public string mFileName = "";
+            public Func<string, string?> ReadResourceText = DefaultReader;
         }
     }
 }

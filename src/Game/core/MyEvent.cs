@@ -12,7 +12,7 @@ namespace vrx.Common
     /// A broadcast walks a copy of the handler list, so handlers may add or remove handlers while it runs.</summary>
     public static class MyEvent
     {
-        private static readonly Dictionary<EventId, List<Delegate>> Listeners = new();
+        private static Dictionary<EventId, List<Delegate>> Listeners => GameContext.Of<ContextState>().Listeners;
 
         /// <summary>The handler list of an id, created empty when missing.</summary>
         public static List<Delegate> GetHandlers(EventId eventId)
@@ -86,6 +86,12 @@ namespace vrx.Common
         public static void Broadcast<T1, T2, T3, T4, T5>(EventId eventId, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5)
         {
             foreach (var h in Matching<Action<T1, T2, T3, T4, T5>>(eventId)) h(a1, a2, a3, a4, a5);
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public readonly Dictionary<EventId, List<Delegate>> Listeners = new();
         }
     }
 }

@@ -50,11 +50,11 @@ namespace vrx.Common
         /// <summary>One notice: its sentences, each a text key with its arguments.</summary>
         public sealed record Notice(string Kind, IReadOnlyList<(string Key, string[] Args)> Parts);
 
-        private static readonly List<Notice> s_pending = new();
-        private static readonly HashSet<string> s_told = new();
+        private static List<Notice> s_pending => GameContext.Of<ContextState>().s_pending;
+        private static HashSet<string> s_told => GameContext.Of<ContextState>().s_told;
 
         /// <summary>Told when a notice is added (the title screen shows it at once when open).</summary>
-        public static event Action? Added;
+        public static event Action? Added { add => GameContext.Of<ContextState>().Added += value; remove => GameContext.Of<ContextState>().Added -= value; }
 
         /// <summary>The notices not shown yet, oldest first.</summary>
         public static IReadOnlyList<Notice> Pending => s_pending;
@@ -69,7 +69,7 @@ namespace vrx.Common
         {
             if (!s_told.Add(kind)) return;
             s_pending.Add(new Notice(kind, parts));
-            Added?.Invoke();
+            GameContext.Of<ContextState>().Added?.Invoke();
         }
 
         /// <summary>The text of every pending notice, one paragraph each, and clears them.</summary>
@@ -121,7 +121,15 @@ namespace vrx.Common
         {
             s_pending.Clear();
             s_told.Clear();
-            Added = null;
+            GameContext.Of<ContextState>().Added = null;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public readonly List<Notice> s_pending = new();
+            public readonly HashSet<string> s_told = new();
+            public Action? Added;
         }
     }
 }

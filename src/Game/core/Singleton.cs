@@ -10,7 +10,7 @@ namespace vrx
         [ThreadStatic] private static T? s_Instance;
 
         /// <summary>Raised each time an instance takes the place.</summary>
-        public static event Action? InstanceSet;
+        public static event Action? InstanceSet { add => GameContext.Of<ContextState>().InstanceSet += value; remove => GameContext.Of<ContextState>().InstanceSet -= value; }
 
         public static T? Instance => s_Instance;
 
@@ -28,7 +28,7 @@ namespace vrx
                 return;
             }
             s_Instance = (T)this;
-            InstanceSet?.Invoke();
+            GameContext.Of<ContextState>().InstanceSet?.Invoke();
         }
 
         protected override void OnDestroyed()
@@ -38,5 +38,11 @@ namespace vrx
 
         /// <summary>Frees the place (tests).</summary>
         internal static void ResetInstance() => s_Instance = null;
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public Action? InstanceSet;
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace vrx;
 /// </summary>
 public class DailyTaskManager
 {
-    private static DailyTaskManager? mInstance;
+    private static ref DailyTaskManager? mInstance => ref GameContext.Of<ContextState>().mInstance;
     private static readonly object lockObject = new();
 
     /// <summary>Scratch list of the bulk updates; empty between operations.</summary>
@@ -389,5 +389,11 @@ public class DailyTaskManager
                 throw new SaveFileException($"daily task {id} occurs twice");
             if (received) mReceivedIdxs.Add(id);
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public DailyTaskManager? mInstance;
     }
 }

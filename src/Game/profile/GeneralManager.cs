@@ -5,18 +5,13 @@ namespace vrx;
 /// </summary>
 public class GeneralManager
 {
-    private static GeneralManager? _instance;
+    private static ref GeneralManager? _instance => ref GameContext.Of<ContextState>()._instance;
     private static readonly object Padlock = new();
 
     /// <summary>Owned generals by id, in the order they were gained.</summary>
-    public static OrderedDictionary<int, General> mGeneralDatas = new();
+    public static ref OrderedDictionary<int, General> mGeneralDatas => ref GameContext.Of<ContextState>().mGeneralDatas;
     /// <summary>Generals marked as in use, by general id.</summary>
-    public static OrderedDictionary<int, UseGeneral> mUseGeneralDatas = new();
-
-    static GeneralManager()
-    {
-        GeneralData.OwnedGeneralLookup = ownedSkills;
-    }
+    public static ref OrderedDictionary<int, UseGeneral> mUseGeneralDatas => ref GameContext.Of<ContextState>().mUseGeneralDatas;
 
     public static GeneralManager Instance
     {
@@ -199,5 +194,15 @@ public class GeneralManager
             if (!mUseGeneralDatas.TryAdd(mark.m_id, mark))
                 throw new SaveFileException($"general {mark.m_id} has two used marks");
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState : GameContext.IStartedState
+    {
+        public void Start() => GeneralData.OwnedGeneralLookup = ownedSkills;
+
+        public GeneralManager? _instance;
+        public OrderedDictionary<int, General> mGeneralDatas = new();
+        public OrderedDictionary<int, UseGeneral> mUseGeneralDatas = new();
     }
 }

@@ -8,7 +8,7 @@ namespace vrx;
 /// </summary>
 public class LegionManager
 {
-    private static LegionManager? _instance;
+    private static ref LegionManager? _instance => ref GameContext.Of<ContextState>()._instance;
     private static readonly object Padlock = new();
 
     /// <summary>The most legions a player can have (one per default name).</summary>
@@ -285,5 +285,11 @@ public class LegionManager
     {
         mLegionDic.Clear();
         mUseLegionList.Clear();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public LegionManager? _instance;
     }
 }

@@ -9,13 +9,7 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>The moment the profile state was first created (process start for the game).</summary>
-    internal static DateTime ProcessStartTime { get; private set; }
-
-    static PlayerData()
-    {
-        ProcessStartTime = ProfileClock.Now;
-        ResetToDefaults();
-    }
+    internal static DateTime ProcessStartTime { get => GameContext.Of<ContextState>().ProcessStartTime; private set => GameContext.Of<ContextState>().ProcessStartTime = value; }
 
     /// <summary>
     /// Puts every field back to the value it has at process start, before any load. Tests use it (through
@@ -33,5 +27,17 @@ public static partial class PlayerData
         resetSettings();
         resetCarried();
         resetSaveState();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState : GameContext.IStartedState
+    {
+        public DateTime ProcessStartTime;
+
+        public void Start()
+        {
+            ProcessStartTime = ProfileClock.Now;
+            ResetToDefaults();
+        }
     }
 }

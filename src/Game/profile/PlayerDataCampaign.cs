@@ -6,15 +6,15 @@ public static partial class PlayerData
     public const int ChapterCount = 6;
 
     /// <summary>Chapter c unlocked at position c - 1.</summary>
-    public static List<bool> mChapterUnlockState = null!;
+    public static ref List<bool> mChapterUnlockState => ref GameContext.Of<ContextState>().mChapterUnlockState;
     /// <summary>Per chapter: the index of the highest open level (levels 0 to this index are playable).</summary>
-    public static List<int> m_curOpenLevelIdx = null!;
+    public static ref List<int> m_curOpenLevelIdx => ref GameContext.Of<ContextState>().m_curOpenLevelIdx;
     /// <summary>Level id to star bits: bit i set when the level's star task i was achieved.</summary>
-    public static OrderedDictionary<int, int> startNum = null!;
+    public static ref OrderedDictionary<int, int> startNum => ref GameContext.Of<ContextState>().startNum;
     /// <summary>The endless-mode level to fight next.</summary>
-    public static int mCurEndlessFightLevel;
+    public static ref int mCurEndlessFightLevel => ref GameContext.Of<ContextState>().mCurEndlessFightLevel;
     /// <summary>The profile is new; cleared when the player first enters the campaign map.</summary>
-    public static bool mIsNewPlayer;
+    public static ref bool mIsNewPlayer => ref GameContext.Of<ContextState>().mIsNewPlayer;
 
     /// <summary>The first endless level (the endless-mode default).</summary>
     internal static int EndlessFirstLevel => vrx.Common.ConstantData.mEndlessFirstLevel;
@@ -119,5 +119,15 @@ public static partial class PlayerData
         string icon = GameConfigData.mChapterData.TryGetValue((int)gcs, out chapterData? ch) ? ch.mIcon : "";
         if (isSelect) return icon + "02";
         return isUnlockChapter((int)gcs) ? icon : icon + "01";
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public List<bool> mChapterUnlockState = null!;
+        public List<int> m_curOpenLevelIdx = null!;
+        public OrderedDictionary<int, int> startNum = null!;
+        public int mCurEndlessFightLevel;
+        public bool mIsNewPlayer;
     }
 }

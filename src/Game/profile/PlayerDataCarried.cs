@@ -3,27 +3,34 @@ namespace vrx;
 public static partial class PlayerData
 {
     // Fields kept in the save file and otherwise changed by other screens and services (or by nothing).
-    public static bool mCompleteTeachLevel;
-    public static DateTime lastFirstFigthTime;
-    public static bool m_getDailyTaskDisCard;
+    public static ref bool mCompleteTeachLevel => ref GameContext.Of<ContextState>().mCompleteTeachLevel;
+    public static ref DateTime lastFirstFigthTime => ref GameContext.Of<ContextState>().lastFirstFigthTime;
+    public static ref bool m_getDailyTaskDisCard => ref GameContext.Of<ContextState>().m_getDailyTaskDisCard;
     /// <summary>Discarded daily tasks of older files; always empty (read past and dropped).</summary>
-    public static List<DailyTaskDisCardData> dailytaskdiscarddata = null!;
-    public static bool m_isfirstClickAdd, ExecuteOnce, IsGet25Reward, IsGet50Reward, IsGet75Reward, IsGetTotalBigReward;
-    public static int Idtype;
-    public static int backUpPopupCount;
+    public static ref List<DailyTaskDisCardData> dailytaskdiscarddata => ref GameContext.Of<ContextState>().dailytaskdiscarddata;
+    public static ref bool m_isfirstClickAdd => ref GameContext.Of<ContextState>().m_isfirstClickAdd;
+    public static ref bool ExecuteOnce => ref GameContext.Of<ContextState>().ExecuteOnce;
+    public static ref bool IsGet25Reward => ref GameContext.Of<ContextState>().IsGet25Reward;
+    public static ref bool IsGet50Reward => ref GameContext.Of<ContextState>().IsGet50Reward;
+    public static ref bool IsGet75Reward => ref GameContext.Of<ContextState>().IsGet75Reward;
+    public static ref bool IsGetTotalBigReward => ref GameContext.Of<ContextState>().IsGetTotalBigReward;
+    public static ref int Idtype => ref GameContext.Of<ContextState>().Idtype;
+    public static ref int backUpPopupCount => ref GameContext.Of<ContextState>().backUpPopupCount;
     /// <summary>Texts holding dates; <see cref="SevenDaystime"/> is read by the shop screen.</summary>
-    public static string FirstInGameTime = "", SevenDaystime = "";
+    public static ref string FirstInGameTime => ref GameContext.Of<ContextState>().FirstInGameTime;
+    public static ref string SevenDaystime => ref GameContext.Of<ContextState>().SevenDaystime;
     /// <summary>1 once the seven-day activity has granted all its rewards.</summary>
-    public static int hadSDTRewardAll;
-    public static bool isRefreshDailyTask;
+    public static ref int hadSDTRewardAll => ref GameContext.Of<ContextState>().hadSDTRewardAll;
+    public static ref bool isRefreshDailyTask => ref GameContext.Of<ContextState>().isRefreshDailyTask;
 
     // Memory only.
-    public static bool mShowGiftGermen, mShowGiftAllies;
-    public static bool mIsFirstInGame;
-    public static int DailyTaskCanGetNum;
+    public static ref bool mShowGiftGermen => ref GameContext.Of<ContextState>().mShowGiftGermen;
+    public static ref bool mShowGiftAllies => ref GameContext.Of<ContextState>().mShowGiftAllies;
+    public static ref bool mIsFirstInGame => ref GameContext.Of<ContextState>().mIsFirstInGame;
+    public static ref int DailyTaskCanGetNum => ref GameContext.Of<ContextState>().DailyTaskCanGetNum;
 
     /// <summary>Text kept in the save file for a later version; read and written back unchanged.</summary>
-    public static string mReservedText = "";
+    public static ref string mReservedText => ref GameContext.Of<ContextState>().mReservedText;
 
     private static void resetCarried()
     {
@@ -43,5 +50,31 @@ public static partial class PlayerData
         mIsFirstInGame = true;
         DailyTaskCanGetNum = 0;
         mReservedText = "";
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public bool mCompleteTeachLevel;
+        public DateTime lastFirstFigthTime;
+        public bool m_getDailyTaskDisCard;
+        public List<DailyTaskDisCardData> dailytaskdiscarddata = null!;
+        public bool m_isfirstClickAdd;
+        public bool ExecuteOnce;
+        public bool IsGet25Reward;
+        public bool IsGet50Reward;
+        public bool IsGet75Reward;
+        public bool IsGetTotalBigReward;
+        public int Idtype;
+        public int backUpPopupCount;
+        public string FirstInGameTime = "";
+        public string SevenDaystime = "";
+        public int hadSDTRewardAll;
+        public bool isRefreshDailyTask;
+        public bool mShowGiftGermen;
+        public bool mShowGiftAllies;
+        public bool mIsFirstInGame;
+        public int DailyTaskCanGetNum;
+        public string mReservedText = "";
     }
 }

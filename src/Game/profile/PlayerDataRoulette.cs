@@ -3,17 +3,18 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>Time of the first and of the last spin; the first still at 1970-01-01 means never spun.</summary>
-    public static DateTime FirstSpinRouletteTime, LastSpinRouletteTime;
+    public static ref DateTime FirstSpinRouletteTime => ref GameContext.Of<ContextState>().FirstSpinRouletteTime;
+    public static ref DateTime LastSpinRouletteTime => ref GameContext.Of<ContextState>().LastSpinRouletteTime;
     /// <summary>Spins made.</summary>
-    public static int SpinRouletteCount;
+    public static ref int SpinRouletteCount => ref GameContext.Of<ContextState>().SpinRouletteCount;
     /// <summary>Spins available now.</summary>
-    public static int CanSpinRoulettleCount;
+    public static ref int CanSpinRoulettleCount => ref GameContext.Of<ContextState>().CanSpinRoulettleCount;
     /// <summary>Results of the spins made, in order.</summary>
-    public static List<int> RouletteNumList = null!;
+    public static ref List<int> RouletteNumList => ref GameContext.Of<ContextState>().RouletteNumList;
     /// <summary>The roulette's final reward was taken.</summary>
-    public static bool IsGetRouletteReward;
+    public static ref bool IsGetRouletteReward => ref GameContext.Of<ContextState>().IsGetRouletteReward;
     /// <summary>Counter of the seven-day activity, carried in the save file.</summary>
-    public static int getSevenDayTimes;
+    public static ref int getSevenDayTimes => ref GameContext.Of<ContextState>().getSevenDayTimes;
 
     /// <summary>Days of the roulette (spins available are at most this minus 1).</summary>
     internal static int RouletteDayCount => vrx.Common.ConstantData.mRouletterDayCount;
@@ -51,5 +52,17 @@ public static partial class PlayerData
             CanSpinRoulettleCount = n;
             Global.FirstEnterGameMarkForRoulette = false;
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public DateTime FirstSpinRouletteTime;
+        public DateTime LastSpinRouletteTime;
+        public int SpinRouletteCount;
+        public int CanSpinRoulettleCount;
+        public List<int> RouletteNumList = null!;
+        public bool IsGetRouletteReward;
+        public int getSevenDayTimes;
     }
 }

@@ -20,15 +20,15 @@ public static partial class PlayerData
     /// What went wrong with the last load, save or backup restore, in words the player can be shown; null when
     /// nothing did. <see cref="mSaveDamaged"/> is set when a save file could not be read whole.
     /// </summary>
-    public static string? mProfileProblem;
+    public static ref string? mProfileProblem => ref GameContext.Of<ContextState>().mProfileProblem;
     /// <summary>The last start-up load found a damaged save file (kept beside it with ".bad").</summary>
-    public static bool mSaveDamaged;
+    public static ref bool mSaveDamaged => ref GameContext.Of<ContextState>().mSaveDamaged;
 
     /// <summary>
     /// Why the save file must not be touched in this run (the tables did not load, so the profile was not read
     /// and a save would write an empty profile over the player's); null when saving is allowed.
     /// </summary>
-    public static string? mSaveHeldReason { get; private set; }
+    public static string? mSaveHeldReason { get => GameContext.Of<ContextState>().mSaveHeldReason; private set => GameContext.Of<ContextState>().mSaveHeldReason = value; }
 
     private static void resetSaveState()
     {
@@ -541,5 +541,13 @@ public static partial class PlayerData
         LegionManager.ResetState();
         DailyTaskManager.ResetState();
         SevenDayActivityManager.ResetState();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public string? mProfileProblem;
+        public bool mSaveDamaged;
+        public string? mSaveHeldReason;
     }
 }

@@ -3,26 +3,33 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>Music and sound volumes, 0 to 1 (kept in the settings store).</summary>
-    public static float m_musicVolume, m_soundVolume;
+    public static ref float m_musicVolume => ref GameContext.Of<ContextState>().m_musicVolume;
+    public static ref float m_soundVolume => ref GameContext.Of<ContextState>().m_soundVolume;
     /// <summary>The board grid is drawn.</summary>
-    public static bool m_showGrid;
+    public static ref bool m_showGrid => ref GameContext.Of<ContextState>().m_showGrid;
     /// <summary>The language the player chose; -1: follow the system.</summary>
-    public static int mUserSetingSystemLanguage;
+    public static ref int mUserSetingSystemLanguage => ref GameContext.Of<ContextState>().mUserSetingSystemLanguage;
     /// <summary>The player's head icon.</summary>
-    public static int mPlayerHeadIconId;
+    public static ref int mPlayerHeadIconId => ref GameContext.Of<ContextState>().mPlayerHeadIconId;
     /// <summary>Rating and review prompt marks (kept in the settings store).</summary>
-    public static bool m_popRateDialog, m_clickRateDialogInSettlement, m_hasRate, m_hasRateToday, m_rateLater,
-        m_hasClickCommentNow, m_hasShopEvaluate, m_hasClickNeverCom;
+    public static ref bool m_popRateDialog => ref GameContext.Of<ContextState>().m_popRateDialog;
+    public static ref bool m_clickRateDialogInSettlement => ref GameContext.Of<ContextState>().m_clickRateDialogInSettlement;
+    public static ref bool m_hasRate => ref GameContext.Of<ContextState>().m_hasRate;
+    public static ref bool m_hasRateToday => ref GameContext.Of<ContextState>().m_hasRateToday;
+    public static ref bool m_rateLater => ref GameContext.Of<ContextState>().m_rateLater;
+    public static ref bool m_hasClickCommentNow => ref GameContext.Of<ContextState>().m_hasClickCommentNow;
+    public static ref bool m_hasShopEvaluate => ref GameContext.Of<ContextState>().m_hasShopEvaluate;
+    public static ref bool m_hasClickNeverCom => ref GameContext.Of<ContextState>().m_hasClickNeverCom;
     /// <summary>Wins today, for the rating prompt (settings store).</summary>
-    public static int m_winNum;
+    public static ref int m_winNum => ref GameContext.Of<ContextState>().m_winNum;
     /// <summary>Skip button presses (settings store).</summary>
-    public static int m_clickSkip;
+    public static ref int m_clickSkip => ref GameContext.Of<ContextState>().m_clickSkip;
     /// <summary>Time of the last rewarded advertisement on the campaign map (settings store).</summary>
-    public static DateTime m_preWatchAdTime;
+    public static ref DateTime m_preWatchAdTime => ref GameContext.Of<ContextState>().m_preWatchAdTime;
     /// <summary>Set once the backup screen has signed the player in with the game-service account.</summary>
-    public static bool isLoginWithGooglePlay;
+    public static ref bool isLoginWithGooglePlay => ref GameContext.Of<ContextState>().isLoginWithGooglePlay;
     /// <summary>Not 0 once the real-name registration was completed.</summary>
-    public static int mIsHadSmrz;
+    public static ref int mIsHadSmrz => ref GameContext.Of<ContextState>().mIsHadSmrz;
 
     private static void resetSettings()
     {
@@ -38,5 +45,28 @@ public static partial class PlayerData
         m_preWatchAdTime = DateTime.MinValue;
         isLoginWithGooglePlay = false;
         mIsHadSmrz = 0;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public float m_musicVolume;
+        public float m_soundVolume;
+        public bool m_showGrid;
+        public int mUserSetingSystemLanguage;
+        public int mPlayerHeadIconId;
+        public bool m_popRateDialog;
+        public bool m_clickRateDialogInSettlement;
+        public bool m_hasRate;
+        public bool m_hasRateToday;
+        public bool m_rateLater;
+        public bool m_hasClickCommentNow;
+        public bool m_hasShopEvaluate;
+        public bool m_hasClickNeverCom;
+        public int m_winNum;
+        public int m_clickSkip;
+        public DateTime m_preWatchAdTime;
+        public bool isLoginWithGooglePlay;
+        public int mIsHadSmrz;
     }
 }

@@ -3,27 +3,34 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>Bit n set when shop item n (0 to 63) was bought.</summary>
-    public static long m_boughtShopItem;
+    public static ref long m_boughtShopItem => ref GameContext.Of<ContextState>().m_boughtShopItem;
     /// <summary>Ids of shop items marked as double; memory only.</summary>
-    public static List<int> mPurchaseDoubleItem = null!;
+    public static ref List<int> mPurchaseDoubleItem => ref GameContext.Of<ContextState>().mPurchaseDoubleItem;
     /// <summary>The first-purchase gift can be taken; it was taken.</summary>
-    public static bool IsCangetFirstChargeGift, IsGetFirstChargeReward;
+    public static ref bool IsCangetFirstChargeGift => ref GameContext.Of<ContextState>().IsCangetFirstChargeGift;
+    public static ref bool IsGetFirstChargeReward => ref GameContext.Of<ContextState>().IsGetFirstChargeReward;
     /// <summary>Time of the last purchase.</summary>
-    public static DateTime mLastPurchasTime;
+    public static ref DateTime mLastPurchasTime => ref GameContext.Of<ContextState>().mLastPurchasTime;
     /// <summary>State of the five cumulative-purchase rewards.</summary>
-    public static List<int> LeiChongRewardState = null!;
+    public static ref List<int> LeiChongRewardState => ref GameContext.Of<ContextState>().LeiChongRewardState;
     /// <summary>The cumulative purchases reached tier 1 to 5.</summary>
-    public static bool IsPayMoneyEnoughtLevel1, IsPayMoneyEnoughtLevel2, IsPayMoneyEnoughtLevel3, IsPayMoneyEnoughtLevel4, IsPayMoneyEnoughtLevel5;
+    public static ref bool IsPayMoneyEnoughtLevel1 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel1;
+    public static ref bool IsPayMoneyEnoughtLevel2 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel2;
+    public static ref bool IsPayMoneyEnoughtLevel3 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel3;
+    public static ref bool IsPayMoneyEnoughtLevel4 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel4;
+    public static ref bool IsPayMoneyEnoughtLevel5 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel5;
     /// <summary>Flag of the star gift offer.</summary>
-    public static bool IsShowStarGiftIcon;
+    public static ref bool IsShowStarGiftIcon => ref GameContext.Of<ContextState>().IsShowStarGiftIcon;
     /// <summary>State of the star pass, four entries.</summary>
-    public static int[] mStarWarPass = null!;
+    public static ref int[] mStarWarPass => ref GameContext.Of<ContextState>().mStarWarPass;
     /// <summary>Easter event gift shown; its red dot shown.</summary>
-    public static bool IsShowEasterActivityGift, IsShowEasterReddot;
+    public static ref bool IsShowEasterActivityGift => ref GameContext.Of<ContextState>().IsShowEasterActivityGift;
+    public static ref bool IsShowEasterReddot => ref GameContext.Of<ContextState>().IsShowEasterReddot;
     /// <summary>Exchanges made per item of the Easter event shop (seven entries).</summary>
-    public static List<int> ExchangeCount = null!;
+    public static ref List<int> ExchangeCount => ref GameContext.Of<ContextState>().ExchangeCount;
     /// <summary>Eggs earned today by advertisements and by wins.</summary>
-    public static int WatchAdsCanGetEggCount, WinCanGetEggCount;
+    public static ref int WatchAdsCanGetEggCount => ref GameContext.Of<ContextState>().WatchAdsCanGetEggCount;
+    public static ref int WinCanGetEggCount => ref GameContext.Of<ContextState>().WinCanGetEggCount;
 
     /// <summary>Entries of the fixed-size lists.</summary>
     public const int LeiChongRewardCount = 5, ExchangeItemCount = 7, StarWarPassCount = 4;
@@ -58,4 +65,27 @@ public static partial class PlayerData
     public static void removeDoubleItem(int shopitem) => mPurchaseDoubleItem.Remove(shopitem);
 
     public static int getDoubleShopItemCount() => mPurchaseDoubleItem.Count;
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public long m_boughtShopItem;
+        public List<int> mPurchaseDoubleItem = null!;
+        public bool IsCangetFirstChargeGift;
+        public bool IsGetFirstChargeReward;
+        public DateTime mLastPurchasTime;
+        public List<int> LeiChongRewardState = null!;
+        public bool IsPayMoneyEnoughtLevel1;
+        public bool IsPayMoneyEnoughtLevel2;
+        public bool IsPayMoneyEnoughtLevel3;
+        public bool IsPayMoneyEnoughtLevel4;
+        public bool IsPayMoneyEnoughtLevel5;
+        public bool IsShowStarGiftIcon;
+        public int[] mStarWarPass = null!;
+        public bool IsShowEasterActivityGift;
+        public bool IsShowEasterReddot;
+        public List<int> ExchangeCount = null!;
+        public int WatchAdsCanGetEggCount;
+        public int WinCanGetEggCount;
+    }
 }

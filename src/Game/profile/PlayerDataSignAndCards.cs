@@ -3,28 +3,29 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>Key of the sign-in reward group in use.</summary>
-    public static int m_dailySignNum;
+    public static ref int m_dailySignNum => ref GameContext.Of<ContextState>().m_dailySignNum;
     /// <summary>Day reached in the 15-day sign-in calendar (0 to 14).</summary>
-    public static int m_curDailySignDay;
+    public static ref int m_curDailySignDay => ref GameContext.Of<ContextState>().m_curDailySignDay;
     /// <summary>Today's sign-in reward was taken.</summary>
-    public static bool m_isGetDailySignRew;
+    public static ref bool m_isGetDailySignRew => ref GameContext.Of<ContextState>().m_isGetDailySignRew;
     /// <summary>Server time of the last day change.</summary>
-    public static DateTime m_lastGetDailySignTime;
+    public static ref DateTime m_lastGetDailySignTime => ref GameContext.Of<ContextState>().m_lastGetDailySignTime;
 
     /// <summary>The weekly VIP is active.</summary>
-    public static bool m_isVip;
+    public static ref bool m_isVip => ref GameContext.Of<ContextState>().m_isVip;
     /// <summary>Daily VIP rewards taken in the current VIP period.</summary>
-    public static int m_VipDayCount;
+    public static ref int m_VipDayCount => ref GameContext.Of<ContextState>().m_VipDayCount;
     /// <summary>Time the last daily VIP reward was taken.</summary>
-    public static DateTime m_preWeekVipGetTime;
+    public static ref DateTime m_preWeekVipGetTime => ref GameContext.Of<ContextState>().m_preWeekVipGetTime;
     /// <summary>Time the monthly card was bought.</summary>
-    public static DateTime m_BuyMonthlyCardTime;
+    public static ref DateTime m_BuyMonthlyCardTime => ref GameContext.Of<ContextState>().m_BuyMonthlyCardTime;
     /// <summary>-1: no card; 0 to 30: card active, that many daily rewards taken; above 30: used up.</summary>
-    public static int CurMonthlyCardSignDay;
+    public static ref int CurMonthlyCardSignDay => ref GameContext.Of<ContextState>().CurMonthlyCardSignDay;
     /// <summary>Time the last monthly card reward was taken.</summary>
-    public static DateTime m_LastReceiveMonthlyCardRewardTime;
+    public static ref DateTime m_LastReceiveMonthlyCardRewardTime => ref GameContext.Of<ContextState>().m_LastReceiveMonthlyCardRewardTime;
     /// <summary>Free special-troop recoveries left today from the monthly card and from the weekly VIP.</summary>
-    public static byte mTroopFreeRecoveryNumByMonthly, mTroopFreeRecoverNumByWeekly;
+    public static ref byte mTroopFreeRecoveryNumByMonthly => ref GameContext.Of<ContextState>().mTroopFreeRecoveryNumByMonthly;
+    public static ref byte mTroopFreeRecoverNumByWeekly => ref GameContext.Of<ContextState>().mTroopFreeRecoverNumByWeekly;
 
     /// <summary>January 1 1970, midnight: the "never" value of several dates.</summary>
     public static readonly DateTime Epoch1970 = new(1970, 1, 1, 0, 0, 0);
@@ -78,5 +79,22 @@ public static partial class PlayerData
         if (CurMonthlyCardSignDay != 30) return true;
         CurMonthlyCardSignDay = 31;
         return false;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public int m_dailySignNum;
+        public int m_curDailySignDay;
+        public bool m_isGetDailySignRew;
+        public DateTime m_lastGetDailySignTime;
+        public bool m_isVip;
+        public int m_VipDayCount;
+        public DateTime m_preWeekVipGetTime;
+        public DateTime m_BuyMonthlyCardTime;
+        public int CurMonthlyCardSignDay;
+        public DateTime m_LastReceiveMonthlyCardRewardTime;
+        public byte mTroopFreeRecoveryNumByMonthly;
+        public byte mTroopFreeRecoverNumByWeekly;
     }
 }

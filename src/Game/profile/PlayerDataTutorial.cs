@@ -3,11 +3,15 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>Ids of the guide steps marked as save points that have been shown to the player.</summary>
-    public static List<int> teachedPoint = null!;
+    public static ref List<int> teachedPoint => ref GameContext.Of<ContextState>().teachedPoint;
     /// <summary>Tutorial flags: conscription, troop screen, general screen, science screen, custom general.</summary>
-    public static bool mIsTeachConscript, mIsTeachTroopView, mIsTeachGeneralView, mIsteachScienceView, mIsteachCustomGeneral;
+    public static ref bool mIsTeachConscript => ref GameContext.Of<ContextState>().mIsTeachConscript;
+    public static ref bool mIsTeachTroopView => ref GameContext.Of<ContextState>().mIsTeachTroopView;
+    public static ref bool mIsTeachGeneralView => ref GameContext.Of<ContextState>().mIsTeachGeneralView;
+    public static ref bool mIsteachScienceView => ref GameContext.Of<ContextState>().mIsteachScienceView;
+    public static ref bool mIsteachCustomGeneral => ref GameContext.Of<ContextState>().mIsteachCustomGeneral;
     /// <summary>Ids of the custom skills learned, no repeats.</summary>
-    public static List<int> m_learnSkillIds = null!;
+    public static ref List<int> m_learnSkillIds => ref GameContext.Of<ContextState>().m_learnSkillIds;
 
     private static void resetTutorial()
     {
@@ -62,5 +66,17 @@ public static partial class PlayerData
         m_curOpenLevelIdx[1] = 18;
         m_curOpenLevelIdx[2] = 10;
         saveToFile();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public List<int> teachedPoint = null!;
+        public bool mIsTeachConscript;
+        public bool mIsTeachTroopView;
+        public bool mIsTeachGeneralView;
+        public bool mIsteachScienceView;
+        public bool mIsteachCustomGeneral;
+        public List<int> m_learnSkillIds = null!;
     }
 }

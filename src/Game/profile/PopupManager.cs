@@ -27,20 +27,20 @@ public partial class PopupManager
 {
     /// <summary>The pop-up table, by id, in the table's order.</summary>
     public OrderedDictionary<int, PopupConfigData> mConfigData = new();
-    private static PopupManager? mInstance;
+    private static ref PopupManager? mInstance => ref GameContext.Of<ContextState>().mInstance;
     /// <summary>The player accepted the rating request.</summary>
     public bool isRate;
 
     public GetItemNumDelegate? mOnGetItemNumDelegate;
     public GetMissionOpenDelegate? mMissionOpenDelegate;
-    public static PopupTrigged? mOnPopupTrigged;
-    public static HadRateFuc? mHadRate;
+    public static ref PopupTrigged? mOnPopupTrigged => ref GameContext.Of<ContextState>().mOnPopupTrigged;
+    public static ref HadRateFuc? mHadRate => ref GameContext.Of<ContextState>().mHadRate;
     public HadSginFuc? mHadSign;
     public CompareFirstFlushLevelFuc? mCompareFirstFlushLevel;
     public CompareLastFinishLevelStateFuc? mCompareLastFinishLevelState;
-    public static ClearAfterTriggerFuc? mClearAfterTrigger;
-    public static NeedCheckSignFuc? mNeedCheckSgin;
-    public static NeedCheckRateFuc? mNeedCheckRate;
+    public static ref ClearAfterTriggerFuc? mClearAfterTrigger => ref GameContext.Of<ContextState>().mClearAfterTrigger;
+    public static ref NeedCheckSignFuc? mNeedCheckSgin => ref GameContext.Of<ContextState>().mNeedCheckSgin;
+    public static ref NeedCheckRateFuc? mNeedCheckRate => ref GameContext.Of<ContextState>().mNeedCheckRate;
 
     /// <summary>The table's "shareCount": share pop-ups allowed in a window.</summary>
     public int mShareCountConfig;
@@ -48,7 +48,7 @@ public partial class PopupManager
     public int mShareDayLimitConfig;
 
     /// <summary>The platform number the "platomId" condition compares with (never the two phone numbers here).</summary>
-    public static int RunningPlatformId = 2;
+    public static ref int RunningPlatformId => ref GameContext.Of<ContextState>().RunningPlatformId;
 
     /// <summary>The platform part of the table name on this platform.</summary>
     public const string TableSuffix = "_ios";
@@ -558,5 +558,17 @@ public partial class PopupManager
         for (int i = list.Count - 1; i >= 0; i--)
             if (ProfileRandom.Range(1, 100) >= list[i].mRate) list.RemoveAt(i);
         return list;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public PopupManager? mInstance;
+        public PopupTrigged? mOnPopupTrigged;
+        public HadRateFuc? mHadRate;
+        public ClearAfterTriggerFuc? mClearAfterTrigger;
+        public NeedCheckSignFuc? mNeedCheckSgin;
+        public NeedCheckRateFuc? mNeedCheckRate;
+        public int RunningPlatformId = 2;
     }
 }

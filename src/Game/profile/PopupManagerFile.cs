@@ -32,7 +32,7 @@ public partial class PopupManager
     public int mShareCountStartDay;
 
     /// <summary>Set once the counters are loaded; the campaign map clears it when it reports the game as loaded.</summary>
-    public static bool mIsFirstLoad;
+    public static ref bool mIsFirstLoad => ref GameContext.Of<ContextState>().mIsFirstLoad;
 
     private int _saving;
     private volatile bool _loading;
@@ -459,5 +459,11 @@ public partial class PopupManager
     {
         if (_pump != null) EngineHost.CurrentOrNull?.RemovePhase(FrameStage.Routines, _pump);
         _pump = null;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public bool mIsFirstLoad;
     }
 }

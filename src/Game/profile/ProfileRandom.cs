@@ -6,9 +6,7 @@ namespace vrx;
 /// <summary>The random draws of the profile stores (tie orders, random daily tasks): the engine's random source.</summary>
 internal static class ProfileRandom
 {
-    private static readonly Random s_fallback = new();
-
     /// <summary>An integer from <paramref name="minInclusive"/> up to but excluding <paramref name="maxExclusive"/>.</summary>
     internal static int Range(int minInclusive, int maxExclusive) =>
-        EngineHost.CurrentOrNull != null ? GameRandom.Range(minInclusive, maxExclusive) : s_fallback.Next(minInclusive, maxExclusive);
+        EngineHost.CurrentOrNull != null ? GameRandom.Range(minInclusive, maxExclusive) : Random.Shared.Next(minInclusive, maxExclusive);
 }

@@ -39,6 +39,12 @@ internal sealed class ProfileSnapshot
 
     private void take(Type type, object? instance)
     {
+        // A type's static state lives in its object of the current context.
+        if (instance == null && GameContext.StateOf(type) is { } state)
+        {
+            instance = state;
+            type = state.GetType();
+        }
         BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly |
                              (instance == null ? BindingFlags.Static : BindingFlags.Instance);
         foreach (FieldInfo f in type.GetFields(flags))

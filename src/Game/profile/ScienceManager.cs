@@ -18,9 +18,9 @@ public partial class ScienceManager
     public const int Formula_atkValue = 0, Formula_defValue = 2, Formula_maxHpValue = 16;
 
     /// <summary>Researched science ids, in order of research, no repeats.</summary>
-    public static List<int> m_playerScienceDic = [];
+    public static ref List<int> m_playerScienceDic => ref GameContext.Of<ContextState>().m_playerScienceDic;
     /// <summary>Upgrade counts of researched upgrade-kind sciences (the research counts as the first).</summary>
-    public static OrderedDictionary<int, int> mLevelUpScienceDic = new();
+    public static ref OrderedDictionary<int, int> mLevelUpScienceDic => ref GameContext.Of<ContextState>().mLevelUpScienceDic;
     /// <summary>The version mark of the save group.</summary>
     public const int mVersion = 10000;
 
@@ -204,5 +204,12 @@ public partial class ScienceManager
             if (!mLevelUpScienceDic.TryAdd(id, count))
                 throw new SaveFileException($"science {id} has two upgrade counts");
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public List<int> m_playerScienceDic = [];
+        public OrderedDictionary<int, int> mLevelUpScienceDic = new();
     }
 }

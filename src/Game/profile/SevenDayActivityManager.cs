@@ -46,17 +46,17 @@ public class sevenDayTask
 public class SevenDayActivityManager
 {
     /// <summary>Local date and time of the last day refresh.</summary>
-    public static DateTime mLastTime;
+    public static ref DateTime mLastTime => ref GameContext.Of<ContextState>().mLastTime;
     /// <summary>Index of the activity's current day, 0 on the first day.</summary>
-    public static int mOpenDay;
+    public static ref int mOpenDay => ref GameContext.Of<ContextState>().mOpenDay;
     /// <summary>Switched off for this run because the device clock went back; never saved.</summary>
-    public static bool mIsBan;
+    public static ref bool mIsBan => ref GameContext.Of<ContextState>().mIsBan;
     /// <summary>Task ids whose reward was received.</summary>
-    public static List<int> mReceivedIdxs = [];
+    public static ref List<int> mReceivedIdxs => ref GameContext.Of<ContextState>().mReceivedIdxs;
     /// <summary>Task id to progress; a task without an entry has progress 0.</summary>
-    public static OrderedDictionary<int, int> mTaskValues = new();
+    public static ref OrderedDictionary<int, int> mTaskValues => ref GameContext.Of<ContextState>().mTaskValues;
     /// <summary>Version of the save group.</summary>
-    public static int mSavedVersion = CurrentVersion;
+    public static ref int mSavedVersion => ref GameContext.Of<ContextState>().mSavedVersion;
 
     /// <summary>The version this game writes; a group of the older version 100 restarts the activity.</summary>
     public const int CurrentVersion = 101;
@@ -70,13 +70,7 @@ public class SevenDayActivityManager
     public const string RewardAllSetting = "hadSDTRewardAll";
 
     /// <summary>Opens the item dialog with the rewards of the closing grant (tests may watch it).</summary>
-    public static Action<List<RewardItemData>> ShowRewards =
-        items => ui_itemGet.showDialog(new uiParam().setValue("rewardItems", items));
-
-    static SevenDayActivityManager()
-    {
-        ResetState();
-    }
+    public static ref Action<List<RewardItemData>> ShowRewards => ref GameContext.Of<ContextState>().ShowRewards;
 
     internal static void ResetState()
     {
@@ -426,5 +420,19 @@ public class SevenDayActivityManager
             initData();
             caclHadCompletedTask();
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState : GameContext.IStartedState
+    {
+        public void Start() => ResetState();
+
+        public DateTime mLastTime;
+        public int mOpenDay;
+        public bool mIsBan;
+        public List<int> mReceivedIdxs = [];
+        public OrderedDictionary<int, int> mTaskValues = new();
+        public int mSavedVersion = CurrentVersion;
+        public Action<List<RewardItemData>> ShowRewards = items => ui_itemGet.showDialog(new uiParam().setValue("rewardItems", items));
     }
 }

@@ -4,7 +4,7 @@ namespace vrx;
 public class SpecialTroop
 {
     /// <summary>Written with every troop record and set by every read; carried.</summary>
-    public static int m_saveID;
+    public static ref int m_saveID => ref GameContext.Of<ContextState>().m_saveID;
 
     /// <summary>Troop index: identifies the troop; equals its position in the owned list.</summary>
     public int m_idx;
@@ -222,5 +222,11 @@ public class SpecialTroop
         m_OnPressReCoverTime = br.ReadText("troop recovery stamp");
         m_CurReCoverTime = br.ReadText("troop recovery time");
         troopClass = (TroopClass)br.ReadInt32();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public int m_saveID;
     }
 }

@@ -7,8 +7,8 @@ namespace vrx;
 public class SpecialTroopManager
 {
     /// <summary>The owned troops in order of creation.</summary>
-    public static List<SpecialTroop> mTroopDatas = [];
-    private static SpecialTroopManager? _instance;
+    public static ref List<SpecialTroop> mTroopDatas => ref GameContext.Of<ContextState>().mTroopDatas;
+    private static ref SpecialTroopManager? _instance => ref GameContext.Of<ContextState>()._instance;
     private static readonly object Padlock = new();
 
     /// <summary>Troops used in a level not finished yet.</summary>
@@ -308,5 +308,12 @@ public class SpecialTroopManager
             if (!mTroopSlotCount.TryAdd(country, count))
                 throw new SaveFileException($"country {(int)country} has two troop slot entries");
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public List<SpecialTroop> mTroopDatas = [];
+        public SpecialTroopManager? _instance;
     }
 }

@@ -17,8 +17,8 @@ public class ReCoverConfig
 /// </summary>
 public static class SpecialTroopRecover
 {
-    public static List<ReCoverConfig> ReCoverList = [];
-    public static List<SpecialTroop> troopList = [];
+    public static ref List<ReCoverConfig> ReCoverList => ref GameContext.Of<ContextState>().ReCoverList;
+    public static ref List<SpecialTroop> troopList => ref GameContext.Of<ContextState>().troopList;
 
     internal static void ResetState()
     {
@@ -71,5 +71,12 @@ public static class SpecialTroopRecover
             throw new KeyNotFoundException($"the type-group table has no type {pc.mType}");
         st.m_IsReCoverState = true;
         st.m_OnPressReCoverTime = SaveBinary.FormatDate(ProfileClock.Now);
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public List<ReCoverConfig> ReCoverList = [];
+        public List<SpecialTroop> troopList = [];
     }
 }

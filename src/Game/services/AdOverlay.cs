@@ -28,7 +28,7 @@ namespace vrx.services
         /// <summary>The settings key of the script ("RewardThenClose", ...); absent: interactive.</summary>
         public const string ScriptSetting = "ads_desktop_script";
 
-        public static float FilmSeconds = 5f;
+        public static ref float FilmSeconds => ref GameContext.Of<ContextState>().FilmSeconds;
 
         public AdScript Script = AdScript.Interactive;
         /// <summary>Scripted films end at once (tests), instead of after <see cref="FilmSeconds"/>.</summary>
@@ -203,6 +203,12 @@ namespace vrx.services
             m_left -= GameTime.UnscaledDelta;
             if (m_left <= 0f) Finish();
             else Refresh();
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public float FilmSeconds = 5f;
         }
     }
 }

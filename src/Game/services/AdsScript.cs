@@ -4,10 +4,10 @@ namespace vrx.services
     /// subscribes to the service's rewarded-video and interstitial events once the service has started.</summary>
     public static partial class AdsScript
     {
-        public static bool HandlersInstalled { get; private set; }
+        public static bool HandlersInstalled { get => GameContext.Of<ContextState>().HandlersInstalled; private set => GameContext.Of<ContextState>().HandlersInstalled = value; }
 
         /// <summary>The names of the service events seen, newest last (kept short).</summary>
-        public static List<string> SeenEvents { get; } = new();
+        public static List<string> SeenEvents { get => GameContext.Of<ContextState>().SeenEvents; }
 
         private static void Seen(string name)
         {
@@ -42,17 +42,25 @@ namespace vrx.services
         public static void RequestInterstitial()
         {
             Seen("interstitial_requested");
-            InterstitialRequested?.Invoke();
+            GameContext.Of<ContextState>().InterstitialRequested?.Invoke();
         }
 
         /// <summary>Told when an interstitial is asked for (the overlay that shows it listens).</summary>
-        public static event Action? InterstitialRequested;
+        public static event Action? InterstitialRequested { add => GameContext.Of<ContextState>().InterstitialRequested += value; remove => GameContext.Of<ContextState>().InterstitialRequested -= value; }
 
         internal static void ResetForTests()
         {
             HandlersInstalled = false;
             SeenEvents.Clear();
             ResetVideoForTests();
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool HandlersInstalled;
+            public List<string> SeenEvents = new();
+            public Action? InterstitialRequested;
         }
     }
 }

@@ -30,25 +30,25 @@ namespace vrx.services
             + "100000-100000,100000-100000,100000-100000;100000-100000,100000-100000,100000-100000";
 
         /// <summary>The pending result handlers of the rewarded video in progress, in the order they were added.</summary>
-        public static readonly List<VideoComplete> mVideoCallback = new();
+        public static List<VideoComplete> mVideoCallback => GameContext.Of<ContextState>().mVideoCallback;
 
-        public static bool m_hasVideo;
-        public static bool isgetreward;
-        public static bool isclose;
+        public static ref bool m_hasVideo => ref GameContext.Of<ContextState>().m_hasVideo;
+        public static ref bool isgetreward => ref GameContext.Of<ContextState>().isgetreward;
+        public static ref bool isclose => ref GameContext.Of<ContextState>().isclose;
 
-        public static readonly List<string> mVedioList = new();
-        public static readonly List<string> mInstlList = new();
-        public static readonly Dictionary<string, string> mLimitVideo = new();
-        public static readonly Dictionary<string, string> mLimitInstersitil = new();
-        public static readonly Dictionary<string, int> mVideoShowNum = new();
-        public static readonly Dictionary<string, int> mVideoClickNum = new();
-        public static readonly Dictionary<string, int> mInterstitalShowNum = new();
-        public static readonly Dictionary<string, int> mInterstitalClickNum = new();
+        public static List<string> mVedioList => GameContext.Of<ContextState>().mVedioList;
+        public static List<string> mInstlList => GameContext.Of<ContextState>().mInstlList;
+        public static Dictionary<string, string> mLimitVideo => GameContext.Of<ContextState>().mLimitVideo;
+        public static Dictionary<string, string> mLimitInstersitil => GameContext.Of<ContextState>().mLimitInstersitil;
+        public static Dictionary<string, int> mVideoShowNum => GameContext.Of<ContextState>().mVideoShowNum;
+        public static Dictionary<string, int> mVideoClickNum => GameContext.Of<ContextState>().mVideoClickNum;
+        public static Dictionary<string, int> mInterstitalShowNum => GameContext.Of<ContextState>().mInterstitalShowNum;
+        public static Dictionary<string, int> mInterstitalClickNum => GameContext.Of<ContextState>().mInterstitalClickNum;
 
         /// <summary>Told when a rewarded video is to be shown (the desktop overlay listens and plays it).</summary>
-        public static event Action? RewardedVideoRequested;
+        public static event Action? RewardedVideoRequested { add => GameContext.Of<ContextState>().RewardedVideoRequested += value; remove => GameContext.Of<ContextState>().RewardedVideoRequested -= value; }
 
-        private static bool sVideoHandlersInstalled;
+        private static ref bool sVideoHandlersInstalled => ref GameContext.Of<ContextState>().sVideoHandlersInstalled;
 
         /// <summary>Subscribes the join handlers to the service's rewarded-video and interstitial events (once).</summary>
         internal static void InstallVideoHandlers()
@@ -81,7 +81,7 @@ namespace vrx.services
             {
                 m_hasVideo = true;
                 SetGameSoundMuted(true);
-                RewardedVideoRequested?.Invoke();
+                GameContext.Of<ContextState>().RewardedVideoRequested?.Invoke();
             }
             else
             {
@@ -239,7 +239,26 @@ namespace vrx.services
             mVideoClickNum.Clear();
             mInterstitalShowNum.Clear();
             mInterstitalClickNum.Clear();
-            RewardedVideoRequested = null;
+            GameContext.Of<ContextState>().RewardedVideoRequested = null;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public readonly List<VideoComplete> mVideoCallback = new();
+            public bool m_hasVideo;
+            public bool isgetreward;
+            public bool isclose;
+            public readonly List<string> mVedioList = new();
+            public readonly List<string> mInstlList = new();
+            public readonly Dictionary<string, string> mLimitVideo = new();
+            public readonly Dictionary<string, string> mLimitInstersitil = new();
+            public readonly Dictionary<string, int> mVideoShowNum = new();
+            public readonly Dictionary<string, int> mVideoClickNum = new();
+            public readonly Dictionary<string, int> mInterstitalShowNum = new();
+            public readonly Dictionary<string, int> mInterstitalClickNum = new();
+            public Action? RewardedVideoRequested;
+            public bool sVideoHandlersInstalled;
         }
     }
 }

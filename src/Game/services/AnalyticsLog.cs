@@ -14,12 +14,12 @@ namespace vrx.services
 
         /// <summary>Above this size the file is moved aside (one older file is kept as ".1") and a new one begun. Each
         /// line is appended through the file writer, which writes the file anew, so the file is kept small.</summary>
-        public static long MaxBytes = 1024 * 1024;
+        public static ref long MaxBytes => ref GameContext.Of<ContextState>().MaxBytes;
 
         private static readonly object Gate = new();
 
         /// <summary>The folder the file is written to; empty: the game's write path.</summary>
-        public static string? FolderOverride;
+        public static ref string? FolderOverride => ref GameContext.Of<ContextState>().FolderOverride;
 
         /// <summary>Where the lines go (the folder plus the file name), or null when no folder is known.</summary>
         public static string? FilePath
@@ -82,6 +82,13 @@ namespace vrx.services
                     : new KeyValuePair<string, string>(piece.Substring(0, comma), piece.Substring(comma + 1)));
             }
             return pairs;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public long MaxBytes = 1024 * 1024;
+            public string? FolderOverride;
         }
     }
 }

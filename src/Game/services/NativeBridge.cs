@@ -9,22 +9,22 @@ namespace vrx.services
         public const string AllowWebSetting = "allow_open_web";
 
         /// <summary>Puts a text on the system clipboard (set by the presenter).</summary>
-        public static Action<string>? ClipboardWriter;
+        public static ref Action<string>? ClipboardWriter => ref GameContext.Of<ContextState>().ClipboardWriter;
 
         /// <summary>Opens an address in the system browser (set by the executable); never a shell command line.</summary>
-        public static Action<Uri>? BrowserOpener;
+        public static ref Action<Uri>? BrowserOpener => ref GameContext.Of<ContextState>().BrowserOpener;
 
         /// <summary>Whether opening pages is allowed (read from the settings by the start-up).</summary>
-        public static Func<bool> WebAllowed = () => false;
+        public static ref Func<bool> WebAllowed => ref GameContext.Of<ContextState>().WebAllowed;
 
-        public static string? ProgressText { get; private set; }
+        public static string? ProgressText { get => GameContext.Of<ContextState>().ProgressText; private set => GameContext.Of<ContextState>().ProgressText = value; }
 
-        public static List<string> Toasts { get; } = new();
+        public static List<string> Toasts { get => GameContext.Of<ContextState>().Toasts; }
 
         /// <summary>Requests that were not carried out (web pages, rating), newest last.</summary>
-        public static List<string> Recorded { get; } = new();
+        public static List<string> Recorded { get => GameContext.Of<ContextState>().Recorded; }
 
-        public static string? LastClipboardText { get; private set; }
+        public static string? LastClipboardText { get => GameContext.Of<ContextState>().LastClipboardText; private set => GameContext.Of<ContextState>().LastClipboardText = value; }
 
         public static void CopyText(string txt)
         {
@@ -66,6 +66,18 @@ namespace vrx.services
             ClipboardWriter = null;
             BrowserOpener = null;
             WebAllowed = () => false;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public Action<string>? ClipboardWriter;
+            public Action<Uri>? BrowserOpener;
+            public Func<bool> WebAllowed = () => false;
+            public string? ProgressText;
+            public List<string> Toasts = new();
+            public List<string> Recorded = new();
+            public string? LastClipboardText;
         }
     }
 }

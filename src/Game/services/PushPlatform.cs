@@ -6,10 +6,10 @@ namespace vrx.services
     {
         public const string Available = "available";
 
-        public static bool AnalyticsCollectionEnabled { get; private set; }
+        public static bool AnalyticsCollectionEnabled { get => GameContext.Of<ContextState>().AnalyticsCollectionEnabled; private set => GameContext.Of<ContextState>().AnalyticsCollectionEnabled = value; }
 
-        public static event Action<string>? MessageReceived;
-        public static event Action<string>? TokenReceived;
+        public static event Action<string>? MessageReceived { add => GameContext.Of<ContextState>().MessageReceived += value; remove => GameContext.Of<ContextState>().MessageReceived -= value; }
+        public static event Action<string>? TokenReceived { add => GameContext.Of<ContextState>().TokenReceived += value; remove => GameContext.Of<ContextState>().TokenReceived -= value; }
 
         /// <summary>Checks the platform's dependencies; completes with <see cref="Available"/> on the desktop.</summary>
         public static Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(Available);
@@ -29,17 +29,25 @@ namespace vrx.services
         public static Task<string> GetTokenAsync()
         {
             string token = Guid.NewGuid().ToString("N");
-            TokenReceived?.Invoke(token);
+            GameContext.Of<ContextState>().TokenReceived?.Invoke(token);
             return Task.FromResult(token);
         }
 
-        internal static void RaiseMessage(string message) => MessageReceived?.Invoke(message);
+        internal static void RaiseMessage(string message) => GameContext.Of<ContextState>().MessageReceived?.Invoke(message);
 
         internal static void ResetForTests()
         {
             AnalyticsCollectionEnabled = false;
-            MessageReceived = null;
-            TokenReceived = null;
+            GameContext.Of<ContextState>().MessageReceived = null;
+            GameContext.Of<ContextState>().TokenReceived = null;
+        }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool AnalyticsCollectionEnabled;
+            public Action<string>? MessageReceived;
+            public Action<string>? TokenReceived;
         }
     }
 }

@@ -15,7 +15,7 @@ namespace vrx.services
 
         /// <summary>Asks the player whether the game may use the identity; the answer arrives through the callback.
         /// With no prompt installed the answer is no.</summary>
-        public static Action<string, Action<bool>>? ConsentPrompt;
+        public static ref Action<string, Action<bool>>? ConsentPrompt => ref GameContext.Of<ContextState>().ConsentPrompt;
 
         public static string Id => Prefs.GetString(IdSetting, "");
         public static string Name => Prefs.GetString(NameSetting, "");
@@ -25,13 +25,19 @@ namespace vrx.services
             if (ConsentPrompt == null) answer(false);
             else ConsentPrompt(who, answer);
         }
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public Action<string, Action<bool>>? ConsentPrompt;
+        }
     }
 
     /// <summary>The Android game-services sign-in: id and name of the signed-in player, and the error of the
     /// last failed sign-in in <see cref="m_temp"/>.</summary>
     public sealed class GooglePlayGamesUtils
     {
-        private static GooglePlayGamesUtils? sInstance;
+        private static ref GooglePlayGamesUtils? sInstance => ref GameContext.Of<ContextState>().sInstance;
         public static GooglePlayGamesUtils Instance => sInstance ??= new GooglePlayGamesUtils();
 
         private string m_id = "", m_name = "";
@@ -62,12 +68,18 @@ namespace vrx.services
         }
 
         internal static void ResetForTests() => sInstance = null;
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public GooglePlayGamesUtils? sInstance;
+        }
     }
 
     /// <summary>The local game-centre player of the other phone platform (the same identity).</summary>
     public static class GameCenterPlayer
     {
-        public static bool Authenticated { get; private set; }
+        public static bool Authenticated { get => GameContext.Of<ContextState>().Authenticated; private set => GameContext.Of<ContextState>().Authenticated = value; }
         public static string PlayerId => Authenticated ? LocalIdentity.Id : "";
         public static string UserName => Authenticated ? LocalIdentity.Name : "";
 
@@ -82,6 +94,12 @@ namespace vrx.services
         public static string BackupId(string id) => new string(id.Where(char.IsAsciiLetterOrDigit).ToArray());
 
         internal static void ResetForTests() => Authenticated = false;
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public bool Authenticated;
+        }
     }
 
     public delegate void FBLoginComplete(string? result);
@@ -94,7 +112,7 @@ namespace vrx.services
         public const string UserIdKey = "m_fbUserId";
         public const string ShareTitle = "Hexfront";
 
-        private static FaceBookUtils? sInstance;
+        private static ref FaceBookUtils? sInstance => ref GameContext.Of<ContextState>().sInstance;
         public static FaceBookUtils FaceBookInstance => sInstance ??= new FaceBookUtils();
 
         public FBLoginComplete? mLoginCallBack;
@@ -170,6 +188,12 @@ namespace vrx.services
         public void LogEvent(string key, string param) => AnalyticsLog.Append("social", key, AnalyticsLog.SplitParams(param));
 
         internal static void ResetForTests() => sInstance = null;
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public FaceBookUtils? sInstance;
+        }
     }
 
     /// <summary>Sends every logged error that carries a stack trace to analytics as "ErrorMessage" with the text
@@ -178,9 +202,13 @@ namespace vrx.services
     {
         [ThreadStatic] private static bool tReporting;
 
+        // The log is the process's; the errors forwarded are those of the game context the forwarder was made in.
+        private readonly GameContext mContext = GameContext.Current;
+
         public void Write(LogLevel level, string message)
         {
             if (level != LogLevel.Error || tReporting || !message.Contains("   at ", StringComparison.Ordinal)) return;
+            if (GameContext.Current != mContext) return;
             tReporting = true;
             try
             {

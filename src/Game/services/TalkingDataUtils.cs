@@ -7,7 +7,7 @@ namespace vrx.services
     /// the analytics file in the write path.</summary>
     public class TalkingDataUtils : Behaviour
     {
-        public static TalkingDataUtils? m_Instance;
+        public static ref TalkingDataUtils? m_Instance => ref GameContext.Of<ContextState>().m_Instance;
 
         protected override void OnCreate()
         {
@@ -30,6 +30,12 @@ namespace vrx.services
 
         /// <summary>Sends one event; <paramref name="param"/> is "key,value" pairs joined by ";".</summary>
         public void OnEvent(string key, string param) => AnalyticsLog.Append("analytics", key, AnalyticsLog.SplitParams(param));
+
+        /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+        private sealed partial class ContextState
+        {
+            public TalkingDataUtils? m_Instance;
+        }
     }
 
     /// <summary>The bridge object for calls into the native side of the phone build; every call is empty here.</summary>

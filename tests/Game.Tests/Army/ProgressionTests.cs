@@ -13,7 +13,6 @@ namespace Hexfront.Game.Tests.Army;
 /// the troop level-up against a battle's experience, the free heals of the weekly VIP and the monthly card, the
 /// first-purchase pack, and a fresh profile's way through the first chapter to a second, researched troop.
 /// </summary>
-[Collection(CoreStatics.Name)]
 public class ProgressionTests
 {
     const int Rifles = 1001, Veterans = 1002, LightTank = 1501, MediumTank = 1502;

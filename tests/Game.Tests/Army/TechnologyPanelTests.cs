@@ -15,7 +15,6 @@ namespace Hexfront.Game.Tests.Army;
 /// times, 500 money and 10 medals each), 104 after 102, 105 after 103 and 104 (unlocks rank 1 infantry: the veteran
 /// rifles; 1000 money and 30 medals), 106 after 105.
 /// </summary>
-[Collection(CoreStatics.Name)]
 public class TechnologyPanelTests
 {
     const int Drill = 101, Protection = 102, Weapons = 103, Reform = 104, Elite = 105, Mastery = 106;

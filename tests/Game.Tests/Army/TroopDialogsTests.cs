@@ -10,7 +10,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Army;
 
 /// <summary>The purchase panel, the recovery cost dialog and the detail dialog, on the shipped tables.</summary>
-[Collection(CoreStatics.Name)]
 public class TroopDialogsTests
 {
     const int Rifles = 1001, Veterans = 1002, Assault = 1101, Engineers = 1102, Light = 1501, Medium = 1502;

@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Army;
 /// The troop general picker on the shipped tables (Velanor's generals: 0 the instructor, not for sale; 101 for 300
 /// medals; 104 for 150; 201 for 200; 102 and 103 sold in the shop), and the troop page's general button.
 /// </summary>
-[Collection(CoreStatics.Name)]
 public class TroopGeneralPickerTests
 {
     const string Bg = "Canvas/Panel/bg";

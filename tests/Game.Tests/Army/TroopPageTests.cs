@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Army;
 /// The troop page on the shipped tables: Velanor Rifles (1001, rank-up to 1002 for 100 medals, heal 2 per point,
 /// upgrade 2 per experience point, ace skills 11 and 12 unlocking at levels 2 and 4), the experience rows 0-6.
 /// </summary>
-[Collection(CoreStatics.Name)]
 public class TroopPageTests
 {
     const int Rifles = 1001, Veterans = 1002, Assault = 1101, Engineers = 1102;

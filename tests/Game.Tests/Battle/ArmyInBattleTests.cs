@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.UI;
@@ -15,7 +16,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// deaths. A troop left out of the battle keeps its health through the save, Continue and the victory, and a
 /// fresh start after a damaged save takes this mission's troops.
 /// </summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class ArmyInBattleTests : IDisposable
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

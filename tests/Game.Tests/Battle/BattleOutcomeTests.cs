@@ -1,10 +1,11 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine.Services;
 using vrx;
 
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Deaths, capture, morale, buffs, ambushes and the tasks judged on a live board.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class BattleOutcomeTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];
@@ -219,7 +220,7 @@ public class BattleOutcomeTests
 }
 
 /// <summary>Experience, rank and the killer's experience on the shipped experience table (ranks 0..6).</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class RankTests
 {
     [Fact]
@@ -254,7 +255,7 @@ public class RankTests
 }
 
 /// <summary>A buff block naming a buff the table no longer has (an old save) is skipped, not a crash.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class UnknownBuffTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine.Services;
 using vrx;
 using vrx.UI;
@@ -9,7 +10,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// bound to the same pieces; an interrupted write keeps the previous save; a damaged save is kept aside and the
 /// level starts fresh.
 /// </summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class BattleSaveTests : IDisposable
 {
     static readonly string[] Field = [".....", "....", "..f..", "....", "....."];

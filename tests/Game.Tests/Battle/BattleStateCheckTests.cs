@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 
@@ -5,7 +6,7 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The battle state check on a small record: what a real board holds passes (terrain records with one
 /// guid, neutral towns, a ship in a port beside a land unit), what no battle can hold is refused.</summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class BattleStateCheckTests
 {
     const int Plains = BattleFixture.Plains, Sea = BattleFixture.Sea;

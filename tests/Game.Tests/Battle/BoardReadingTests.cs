@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.World;
@@ -9,7 +10,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// <summary>What the board draws tells the rules: a building taken shows its new owner's colours at once and after
 /// a resume, and a tap chooses the counter drawn under the pointer, also where the counter stands over the ground
 /// of the hex behind it.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class BoardReadingTests : IDisposable
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

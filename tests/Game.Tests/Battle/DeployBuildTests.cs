@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Engine.World;
 using vrx;
@@ -5,7 +6,7 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Deployment on the deployment tiles (by index and by a tap's ray), building pieces, the sea/land change.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class DeployBuildTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 using vrx.Common;
@@ -7,7 +8,7 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The settlement offers two different troops: the battle's two best killers, unless both are of one unit
 /// type, when the second offer is the best killer of another type (or none).</summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class EliteOfferTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -6,7 +6,7 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Level events without pieces: round and count triggers, groups, countdowns and the action queue.</summary>
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class EventQueueTests
 {
     const gameEventTrigger_type RoundNum = gameEventTrigger_type.gameEventTrigger_type_roundNum;

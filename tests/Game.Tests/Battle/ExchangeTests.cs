@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.World;
 using vrx;
@@ -10,7 +11,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// figures fires "damage" at 0.45 s, so a strike's damage lands then and not before; the counter-attack follows
 /// in the defender's own clip, or comes first when the defender strikes first.
 /// </summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class ExchangeTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.World;
@@ -8,7 +9,7 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The campaign's battles as the player meets them: once the turn summary and the opening dialogues are
 /// through and the opening camera moves are over, the view shows the player's own units.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class OpeningViewTests
 {
     public static TheoryData<string> Levels()

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using vrx;
@@ -5,7 +6,7 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The piece event bus: dispatch order, re-entry, removal during a dispatch; the event records' kinds.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class PieceEventBusTests : IDisposable
 {
     public PieceEventBusTests() => vrx.Battle.Current.PieceEvents.clearListeners();

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using vrx;
 
@@ -5,7 +6,7 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The runtime piece and its registry: queries, facing, custom data, the status bar, the fade-in,
 /// construction.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class PieceRuntimeTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

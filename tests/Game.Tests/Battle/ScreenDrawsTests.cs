@@ -36,7 +36,7 @@ static class ScreenOnly
 
 /// <summary>A battle played with its battle screen bound and the computer players' effects on (the walk hex by hex,
 /// the strikes' animations, as in the window) draws the numbers for its rules that its headless replay draws.</summary>
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class ScreenDrawsTests
 {
     static (AutoplayResult Result, byte[] Save, bool Screen) play(string level, int seed, bool screen)
@@ -103,7 +103,6 @@ public sealed class ScreenDrawsTests
     }
 }
 
-[Collection("views")]
 public sealed class ScreenDrawsOfDialogsTests
 {
     [Fact]
@@ -123,7 +122,7 @@ public sealed class ScreenDrawsOfDialogsTests
     }
 }
 
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class ScreenDrawsOfPiecesTests
 {
     [Fact]

@@ -1,10 +1,11 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using vrx;
 
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Selection, the move range and route, the move with its slide, take-back, the command list.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class SelectionMoveTests
 {
     static readonly string[] Field7 = ["..f....", "..f...", "..m....", "......", ".......", "......", "......."];

@@ -10,7 +10,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// the type tree lacks, with an operation or a kind number that is none, it is refused with the task named; a level
 /// source giving a task an attribute its kind does not read is refused at that line.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
 public sealed class TaskKindCheckTests
 {
     static BoardData board()

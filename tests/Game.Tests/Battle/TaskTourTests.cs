@@ -1,10 +1,11 @@
+using Hexfront.Game.Tests.Core;
 using vrx;
 
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The camera tours over a task's targets (the mission window's check buttons): whatever waits on a tour
 /// is called back once at its end, at once when the tour has nothing to show.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class TaskTourTests
 {
     static readonly string[] Field = ["...", "..", "..."];

@@ -1,9 +1,10 @@
+using Hexfront.Game.Tests.Core;
 using vrx;
 
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The turn loop: camp and player order with wrap-round, a player's turn start, materials, population.</summary>
-[Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class TurnTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

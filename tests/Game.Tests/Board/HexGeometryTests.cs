@@ -1,7 +1,9 @@
+using Hexfront.Game.Tests.Core;
 using vrx;
 
 namespace Hexfront.Game.Tests.Board;
 
+[Collection(BattleStatics.Name)]
 public class HexGeometryTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using vrx.Common;
 namespace Hexfront.Game.Tests.Board;
 
 /// <summary>The route cost reads the piece table and the default move cost, so these tests share the store.</summary>
-[Collection(ConfigStoreCollection.Name)]
 public class RouteSearchTests
 {
     static TestPiece Mover(TestBoard board, int at, int camp = 0) =>
@@ -187,7 +186,7 @@ public class RouteSearchTests
     public void A_record_missing_from_the_piece_table_gives_no_route_and_an_error()
     {
         using var _ = TestConfig.Install();
-        var log = new Hexfront.Engine.Services.MemoryLogSink();
+        var log = Hexfront.Game.Tests.Core.ContextLog.Sink();
         Hexfront.Engine.Services.Log.AddSink(log);
         try
         {

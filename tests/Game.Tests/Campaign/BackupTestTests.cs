@@ -6,7 +6,7 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public class BackupTestTests
 {
     [Theory]

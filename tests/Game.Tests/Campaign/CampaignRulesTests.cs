@@ -5,7 +5,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-[Collection(CoreStatics.Name)]
 public class CampaignRulesTests
 {
     const LevelNodeState H = LevelNodeState.Hidden, F = LevelNodeState.Finished, N = LevelNodeState.Next;

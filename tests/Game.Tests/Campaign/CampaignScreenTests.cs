@@ -8,7 +8,7 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public class CampaignMapScreenTests
 {
     const string Map = "Canvas/Panel/bg/missionSelect/";
@@ -254,7 +254,7 @@ public class CampaignMapScreenTests
     }
 }
 
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public class TitleScreenTests
 {
     [Fact]
@@ -368,7 +368,7 @@ public class TitleScreenTests
     }
 }
 
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public class LeaveBattleDialogTests
 {
     static (ui_cancelFight dialog, Func<int> runs) Open(CampaignHarness h, int level = 4)

@@ -4,7 +4,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-[Collection(CoreStatics.Name)]
 public class DeveloperShortcutTests
 {
     [Theory]

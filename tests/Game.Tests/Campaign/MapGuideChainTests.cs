@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine;
 using vrx.UI;
 
@@ -5,6 +6,7 @@ namespace Hexfront.Game.Tests.Campaign;
 
 /// <summary>The guide chains the screens start (the campaign map, the mission screen, the settlement and the help
 /// buttons) are in both shipped tables, end, and point only at controls their screens have.</summary>
+[Collection(BattleStatics.Name)]
 public class MapGuideChainTests
 {
     static readonly Dictionary<int, string> ViewTemplates = new()

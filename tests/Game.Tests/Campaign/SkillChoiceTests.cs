@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Campaign;
 /// The skill choice before a battle on the shipped skill table: the custom skills 301-315 of the battle's skill slot,
 /// in pages by type, each unlock rule, and the sale for money (302, 800) and for medals (303, 30 medals).
 /// </summary>
-[Collection(CoreStatics.Name)]
 public class SkillChoiceTests
 {
     const int Slot = ui_missionDetail.BattleSkillSlot;

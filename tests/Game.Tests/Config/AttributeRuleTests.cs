@@ -4,7 +4,6 @@ using static Hexfront.Game.Tests.Config.TableScope;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(ConfigStoreCollection.Name)]
 public class AttributeRuleTests
 {
     static PiecesConfig LoadPiece(TableScope scope, params (string key, string? value)[] over)

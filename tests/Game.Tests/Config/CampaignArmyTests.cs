@@ -5,7 +5,6 @@ using vrx.Common;
 namespace Hexfront.Game.Tests.Config;
 
 /// <summary>What each campaign level hands the player at the start, read from the level sources and the shipped tables.</summary>
-[Collection(ConfigStoreCollection.Name)]
 public class CampaignArmyTests
 {
     static List<(string Name, BoardData Board)> campaignBoards()

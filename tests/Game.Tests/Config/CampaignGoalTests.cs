@@ -10,7 +10,6 @@ namespace Hexfront.Game.Tests.Config;
 /// What each campaign level tells the player to do: the battle's goal line, the side goals in the battle and the
 /// stars of the mission screen, read from the shipped tables and level sources in both languages.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
 public class CampaignGoalTests
 {
     static List<(string Name, BoardData Board)> campaignBoards()

@@ -5,13 +5,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Config;
 
-/// <summary>Tests that load tables into the static configuration store run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ConfigStoreCollection
-{
-    public const string Name = "GameConfigData";
-}
-
 /// <summary>
 /// Points the table loading at in-memory tables (or the shipped content) for one test and restores the reader,
 /// the language and the log afterwards. Messages written to the engine log on the thread that made the scope are

@@ -2,7 +2,6 @@ using Hexfront.ContentBuilder;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(ConfigStoreCollection.Name)]
 public class ContentCheckTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(ConfigStoreCollection.Name)]
 public class LanguageReloadTests
 {
     [Fact]

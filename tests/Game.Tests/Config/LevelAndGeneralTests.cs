@@ -3,7 +3,6 @@ using static Hexfront.Game.Tests.Config.TableScope;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(ConfigStoreCollection.Name)]
 public class LevelAndGeneralTests
 {
     static string Level(int id, int chapter, int order, string visibility = "1", string pos = "10,20", string? teach = null) =>

@@ -6,7 +6,6 @@ namespace Hexfront.Game.Tests.Config;
 
 /// <summary>A missing picture: it is drawn as nothing and reported once (never as its name), and the content check
 /// fails on a picture that a template or the code names and the content lacks.</summary>
-[Collection(ConfigStoreCollection.Name)]
 public class PictureCheckTests
 {
     const string Style = """

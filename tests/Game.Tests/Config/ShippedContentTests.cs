@@ -4,7 +4,6 @@ using vrx.Common;
 namespace Hexfront.Game.Tests.Config;
 
 /// <summary>The shipped tables load and hold what the rest of the game asks for by id.</summary>
-[Collection(ConfigStoreCollection.Name)]
 public class ShippedContentTests
 {
     [Theory]

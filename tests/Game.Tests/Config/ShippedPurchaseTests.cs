@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Game.Tests.Battle;
 using vrx;
@@ -11,7 +12,7 @@ namespace Hexfront.Game.Tests.Config;
 /// value of a shipped piece, every producer of the user's in every level offers a unit that a player who researched
 /// nothing can recruit, and every deploy tile stays clear of the deployment row.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class ShippedPurchaseTests
 {
     static string StreamingAssets => Path.Combine(Path.GetDirectoryName(TableScope.ShippedResources)!, "StreamingAssets");

@@ -4,7 +4,6 @@ using static Hexfront.Game.Tests.Config.TableScope;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(ConfigStoreCollection.Name)]
 public sealed class SuppressionTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("hexfront-supress").FullName;

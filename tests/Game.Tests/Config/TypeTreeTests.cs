@@ -3,7 +3,6 @@ using static Hexfront.Game.Tests.Config.TableScope;
 
 namespace Hexfront.Game.Tests.Config;
 
-[Collection(ConfigStoreCollection.Name)]
 public class TypeTreeTests
 {
     static void LoadTree(TableScope scope, params string[] rows)

@@ -4,7 +4,6 @@ using static Hexfront.Game.Tests.Config.TableScope;
 namespace Hexfront.Game.Tests.Config;
 
 /// <summary>The loaders outside the start-up add to the dictionary they are given instead of refilling it.</summary>
-[Collection(ConfigStoreCollection.Name)]
 public class UncalledLoaderTests
 {
     [Fact]

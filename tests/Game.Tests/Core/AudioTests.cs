@@ -3,7 +3,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class AudioTests : CoreFixture
 {
     private sealed class Recorder : IAudioOutput

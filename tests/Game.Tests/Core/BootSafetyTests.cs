@@ -13,11 +13,11 @@ namespace Hexfront.Game.Tests.Core;
 /// run: whatever breaks, the player's save stays as it was or is kept aside, and the title screen says what
 /// happened.
 /// </summary>
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class BootSafetyTests : IDisposable
 {
     private readonly string mRoot = Path.Combine(Path.GetTempPath(), "hexfront-boot-safety-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink mLog = new();
+    private readonly MemoryLogSink mLog = ContextLog.Sink();
     private EngineHost? mHost;
     private ScriptedInputSource? mInput;
     private string Data => Path.Combine(mRoot, "data");

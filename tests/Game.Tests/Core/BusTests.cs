@@ -4,7 +4,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public class BroadcastBusTests
 {
     private static string Fresh(string tag) => tag + "_" + Guid.NewGuid().ToString("N");
@@ -98,7 +97,6 @@ public class BroadcastBusTests
     }
 }
 
-[Collection(CoreStatics.Name)]
 public class MyEventTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class CameraTests : CoreFixture
 {
     private readonly ScriptedInputSource mInput = new();

@@ -11,9 +11,9 @@ public abstract class CoreFixture : IDisposable
     protected readonly string ContentDir;
     protected readonly string DataDir;
     protected readonly EngineHost Host;
-    // Every thread's lines: the game writes some files on worker threads and logs their failures there. Game tests
-    // run one at a time, so no other test writes to the log meanwhile.
-    protected readonly MemoryLogSink LogLines = new();
+    // The lines of this test's work on every thread: the game writes some files on worker threads and logs their
+    // failures there; tests running beside it log in game contexts of their own.
+    protected readonly MemoryLogSink LogLines = ContextLog.Sink();
 
     protected CoreFixture()
     {

@@ -3,7 +3,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class ServerTimeAndDayChangeTests : CoreFixture
 {
     public ServerTimeAndDayChangeTests()
@@ -162,7 +161,6 @@ public sealed class ServerTimeAndDayChangeTests : CoreFixture
     }
 }
 
-[Collection(CoreStatics.Name)]
 public sealed class AverageRandomTests : CoreFixture
 {
     [Theory]

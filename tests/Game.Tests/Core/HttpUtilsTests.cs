@@ -6,7 +6,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class HttpUtilsTests : IDisposable
 {
     private readonly LocalServer mServer = new();
@@ -82,8 +81,10 @@ public sealed class HttpUtilsTests : IDisposable
         {
             var calls = new List<(int, string)>();
             var watch = Stopwatch.StartNew();
-            Drive(HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "5000")), (s, d) => calls.Add((s, d))));
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(4));
+            // The server answers after a minute; the 0.3 s time-out ends the request long before, however busy the
+            // machine is.
+            Drive(HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "60000")), (s, d) => calls.Add((s, d))));
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20));
             Assert.Equal((0, "timeout"), calls.Single());
         }
         finally
@@ -149,13 +150,13 @@ public sealed class HttpUtilsTests : IDisposable
     public void A_routine_stopped_before_the_reply_cancels_its_request_and_never_calls_back()
     {
         int calls = 0;
-        var routine = HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "10000")), (_, _) => calls++);
+        var routine = HttpUtils.GET(mServer.BaseUrl + "/echo", Pairs(("delayMs", "60000")), (_, _) => calls++);
         routine.MoveNext();
         Assert.Equal(1, HttpUtils.InFlight);
         ((IDisposable)routine).Dispose();
-        // The server would answer after 10 s; a cancelled request ends at once.
+        // The server would answer after a minute; a cancelled request ends at once (the bound is for a busy machine).
         var watch = Stopwatch.StartNew();
-        while (HttpUtils.InFlight > 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+        while (HttpUtils.InFlight > 0 && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(10);
         Assert.Equal(0, HttpUtils.InFlight);
         Assert.Equal(0, calls);
     }

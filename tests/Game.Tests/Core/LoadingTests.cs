@@ -5,7 +5,7 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class LoadingTests : CoreFixture
 {
     private int mGameScenesBuilt;

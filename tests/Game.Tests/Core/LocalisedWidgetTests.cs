@@ -5,7 +5,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class LocalisedWidgetTests : CoreFixture
 {
     private readonly List<string> mReleased = new();

@@ -2,7 +2,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public class MsgTests
 {
     private static (Dictionary<string, string> table, Dictionary<string, string> notes) Parse(string text)

@@ -2,7 +2,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class PieceTypeTests : IDisposable
 {
     public PieceTypeTests()

@@ -4,7 +4,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class PoolTests : CoreFixture
 {
     private int mMade;
@@ -85,7 +84,6 @@ public sealed class TestSingleton : Singleton<TestSingleton>
     public static int Sets;
 }
 
-[Collection(CoreStatics.Name)]
 public sealed class SingletonTests : CoreFixture
 {
     [Fact]
@@ -117,7 +115,6 @@ public sealed class SingletonTests : CoreFixture
     }
 }
 
-[Collection(CoreStatics.Name)]
 public sealed class AutoRecycleTests : CoreFixture
 {
     [Fact]

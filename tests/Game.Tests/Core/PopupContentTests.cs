@@ -5,7 +5,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class PopupContentTests : CoreFixture
 {
     private sealed record Popup(int ContentKind, Dictionary<string, string> Params) : IConfigPopupContent

@@ -4,7 +4,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class RewardTests : CoreFixture
 {
     public RewardTests()

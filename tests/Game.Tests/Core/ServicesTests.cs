@@ -10,7 +10,6 @@ using vrx.services;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class ServicesTests : CoreFixture
 {
     public ServicesTests()
@@ -164,7 +163,6 @@ public sealed class ServicesTests : CoreFixture
     }
 }
 
-[Collection(CoreStatics.Name)]
 public sealed class DeviceOverlayTests : CoreFixture
 {
     [Fact]

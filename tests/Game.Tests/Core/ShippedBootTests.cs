@@ -7,11 +7,10 @@ using vrx.services;
 namespace Hexfront.Game.Tests.Core;
 
 /// <summary>The start-up over the content that ships with the game, headless.</summary>
-[Collection(CoreStatics.Name)]
 public sealed class ShippedBootTests : IDisposable
 {
     private readonly string mData = Path.Combine(Path.GetTempPath(), "hexfront-shipped-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink mLog = new();
+    private readonly MemoryLogSink mLog = ContextLog.Sink();
     private readonly EngineHost mHost;
 
     public ShippedBootTests()

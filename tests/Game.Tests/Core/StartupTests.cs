@@ -7,7 +7,6 @@ using vrx.services;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(CoreStatics.Name)]
 public sealed class StartupTests : CoreFixture
 {
     private static readonly string[] Order =

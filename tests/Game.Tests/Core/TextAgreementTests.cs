@@ -6,7 +6,6 @@ namespace Hexfront.Game.Tests.Core;
 
 /// <summary>The shipped texts in both languages: a count of one reads in the singular, a button names the screen it
 /// opens, one setting has one name wherever it is shown, and an offer says what it gives.</summary>
-[Collection(CoreStatics.Name)]
 public class TextAgreementTests
 {
     static string MsgFile(string language) => Path.Combine(TableScope.ShippedResources, "xmlData", $"msg_{language}.txt");

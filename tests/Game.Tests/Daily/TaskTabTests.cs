@@ -6,7 +6,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Daily;
 
-[Collection(CoreStatics.Name)]
 public sealed class TaskTabTests : IDisposable
 {
     readonly DailyHarness h = new();

@@ -1,10 +1,11 @@
+using Hexfront.Game.Tests.Core;
 using vrx;
 using vrx.ai;
 using static Hexfront.Game.Tests.Formats.FormatFixtures;
 
 namespace Hexfront.Game.Tests.Formats;
 
-[Collection("AIManager")]
+[Collection(BattleStatics.Name)]
 public class AiFileTests
 {
     // One graph "g" with: node 1 (first, action 0xFFFF, plain, next 2), node 2 (first, action 5, state with no

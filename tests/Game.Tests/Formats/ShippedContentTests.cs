@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Runtime.CompilerServices;
 using Hexfront.ContentBuilder;
 using vrx;
@@ -5,7 +6,7 @@ using vrx.ai;
 
 namespace Hexfront.Game.Tests.Formats;
 
-[Collection("AIManager")]
+[Collection(BattleStatics.Name)]
 public class ShippedContentTests
 {
     private static string Root([CallerFilePath] string here = "")

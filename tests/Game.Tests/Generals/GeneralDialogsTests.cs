@@ -9,7 +9,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Generals;
 
 /// <summary>The general card, the ability dialog and the obtained pop-up, on the shipped tables.</summary>
-[Collection(CoreStatics.Name)]
 public class GeneralDialogsTests
 {
     const int Aric = 101, Ilse = 201;

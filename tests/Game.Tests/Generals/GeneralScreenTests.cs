@@ -13,7 +13,6 @@ namespace Hexfront.Game.Tests.Generals;
 /// experience point), Oren Kask (102, senior, star pass offer), Tomas Reeve (103, intermediate, gift offer),
 /// Lena Holt (104, junior, 150 medals), Ilse Varga (201, junior, 200 medals); 0 and 301 are not for sale.
 /// </summary>
-[Collection(CoreStatics.Name)]
 public class GeneralScreenTests
 {
     const int Aric = 101, Oren = 102, Tomas = 103, Lena = 104, Ilse = 201;

@@ -9,7 +9,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Generals;
 
 /// <summary>The in-battle general picker on the shipped tables.</summary>
-[Collection(CoreStatics.Name)]
 public class GeneralSelectTests
 {
     const int Mara = 0, Aric = 101, Lena = 104;

@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class DoubleGiftTests
 {
     static ui_doubleGift? Open(ShopHarness h, int id = 17)

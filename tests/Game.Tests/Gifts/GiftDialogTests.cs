@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class GiftDialogTests
 {
     static ui_giftDialog? Open(ShopHarness h, int shopId, Action? onClose = null)

@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class MiniShopTests
 {
     static ui_GameMinishop Open(ShopHarness h, int lack, bool battle)

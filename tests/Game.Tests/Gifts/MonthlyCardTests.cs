@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class MonthlyCardTests
 {
     static ui_MonthlyCard Open(ShopHarness h)

@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class OptionalGiftTests
 {
     static ui_giftOptional Open(ShopHarness h)

@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class StarGiftTests
 {
     static void SetStars(int n)

@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Gifts;
 
-[Collection(CoreStatics.Name)]
 public class WeeklyVipTests
 {
     static ui_weekvipDialog Open(ShopHarness h, uiParam? p = null)

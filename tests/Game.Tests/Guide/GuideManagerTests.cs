@@ -8,7 +8,6 @@ using Q = vrx.UI.GuideManager.QuitTrigger;
 
 namespace Hexfront.Game.Tests.Guide;
 
-[Collection("views")]
 public sealed class GuideManagerTests
 {
     static Node? Overlay(BaseUI view) => view.Node.Find("Canvas/teachPanel(Clone)");

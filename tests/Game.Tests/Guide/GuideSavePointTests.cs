@@ -5,7 +5,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Guide;
 
-[Collection(CoreStatics.Name)]
 public sealed class GuideSavePointTests : ProfileFixture
 {
     [Fact]

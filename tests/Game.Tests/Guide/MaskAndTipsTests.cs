@@ -126,7 +126,6 @@ public sealed class TipPlacementTests
     }
 }
 
-[Collection("views")]
 public sealed class TipsViewTests
 {
     static Node TargetView()

@@ -4,7 +4,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Guide;
 
-[Collection("views")]
 public sealed class TeachInstructionTests
 {
     /// <summary>A tutorial standing in for the battle's: its step, and the advances the dialog asks of it.</summary>

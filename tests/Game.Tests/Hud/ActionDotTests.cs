@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Game.Tests.Battle;
 using Hexfront.Game.Tests.Config;
@@ -7,7 +8,7 @@ namespace Hexfront.Game.Tests.Hud;
 
 /// <summary>The dot that says a unit can still act sits at one place on every counter, whichever way the unit faces,
 /// and only the player's own units carry it.</summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class ActionDotTests
 {
     static readonly Vector3 DotPlace = new(0.26f, 0.58f, 0);

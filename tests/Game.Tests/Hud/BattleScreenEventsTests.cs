@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Reflection;
 using Hexfront.Engine.UI;
 using Hexfront.Game.Tests.Battle;
@@ -11,7 +12,7 @@ namespace Hexfront.Game.Tests.Hud;
 /// The board's channel to the battle screen: a bound screen listens to every kind of news and a closed one to none;
 /// with nobody listening the news goes nowhere and what waits on an effect goes on at once.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class BattleScreenEventsTests
 {
     static readonly EventInfo[] Kinds = typeof(BattleScreenEvents).GetEvents();

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
@@ -13,7 +14,7 @@ namespace Hexfront.Game.Tests.Hud;
 /// The battle screen over a running battle on a small board: the command bar per piece and state, the units still
 /// to act, the build menu, the information values against the combat numbers, the pause panel and the keys.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class HudBattleTests : IDisposable
 {
     /// <summary>The generals some tests give the profile are taken away again: other tests expect none.</summary>

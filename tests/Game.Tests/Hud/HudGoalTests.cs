@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine;
 using Hexfront.Engine.UI;
 using Hexfront.Game.Tests.Battle;
@@ -12,7 +13,7 @@ namespace Hexfront.Game.Tests.Hud;
 /// What the battle screen tells the player about the rules: why a command is refused, what a taken producer makes,
 /// which units can attack after moving, and the goals of a shipped level.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class HudGoalTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -7,7 +7,6 @@ namespace Hexfront.Game.Tests.Hud;
 
 /// <summary>The battle screen's rules that need no scene: the command row, the numbers it writes, the loss row,
 /// the task texts, and the build menu's pages and checks on the shipped tables.</summary>
-[Collection(ConfigStoreCollection.Name)]
 public class HudRulesTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Legions;
 
 /// <summary>The legion pickers' effects, purchase roads, guide hooks and exits, on the shipped tables.</summary>
-[Collection(CoreStatics.Name)]
 public class LegionPickerTests
 {
     const int Vale = 101, Kask = 102, Reeve = 103, Holt = 104, Varga = 201;

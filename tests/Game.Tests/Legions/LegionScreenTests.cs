@@ -9,7 +9,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Legions;
 
 /// <summary>The legion formation screen and its two pickers, on the shipped tables with a fresh profile.</summary>
-[Collection(CoreStatics.Name)]
 public class LegionScreenTests
 {
     const int Rifles = 1001, Veterans = 1002, Assault = 1101;
@@ -517,7 +516,6 @@ public class LegionScreenTests
 }
 
 /// <summary>The troop picker's skill row: base skills plain, ace skills locked until their troop level.</summary>
-[Collection(CoreStatics.Name)]
 public class LegionTroopSkillTests
 {
     [Fact]

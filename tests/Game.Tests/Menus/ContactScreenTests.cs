@@ -12,7 +12,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Menus;
 
 /// <summary>The contact screen: its two panels, the one-time medals, the badge shake, the links and the gift codes.</summary>
-[Collection(CoreStatics.Name)]
 public class ContactScreenTests
 {
     const string En = "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en";

@@ -16,7 +16,6 @@ sealed class RatePopup : IConfigPopupContent
     public string? ContentParam(string key) => null;
 }
 
-[Collection(CoreStatics.Name)]
 public class MenuDialogTests : IDisposable
 {
     readonly TableBackup m_tables = new();

@@ -28,7 +28,6 @@ sealed class TableBackup : IDisposable
     }
 }
 
-[Collection(CoreStatics.Name)]
 public class MenuScreenTests : IDisposable
 {
     readonly TableBackup m_tables = new();

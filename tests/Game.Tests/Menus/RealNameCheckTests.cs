@@ -4,7 +4,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Menus;
 
-[Collection(CoreStatics.Name)]
 public class RealNameCheckTests
 {
     /// <summary>Makes a number with a correct check character from its first 17 digits.</summary>

@@ -13,7 +13,6 @@ namespace Hexfront.Game.Tests.Menus;
 
 /// <summary>The service panel's page rewards and gift codes, and the share dialog, on the shipped tables
 /// (a page visit earns the 30 medals of the setting "share_reward"; the visit task is daily task 10).</summary>
-[Collection(CoreStatics.Name)]
 public class ServicePanelTests
 {
     const string Entrance = "Canvas/Panel/bg/socialentrance";

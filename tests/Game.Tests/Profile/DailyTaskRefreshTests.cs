@@ -3,7 +3,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
 public sealed class DailyTaskRefreshTests : ProfileFixture
 {
     private static DailyTaskManager Daily => DailyTaskManager.Instance;

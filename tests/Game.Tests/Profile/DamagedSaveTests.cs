@@ -5,7 +5,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
 public sealed class DamagedSaveTests : ProfileFixture
 {
     // Offsets in the mandatory part: the version text ("0.1.0" behind its length byte), then the open levels.

@@ -5,7 +5,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
 public sealed class LegionTests : ProfileFixture
 {
     private static LegionManager Legions => LegionManager.Instance;

@@ -1,6 +1,7 @@
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using vrx;
+using Hexfront.Game.Tests.Core;
 
 namespace Hexfront.Game.Tests.Profile;
 
@@ -15,9 +16,9 @@ public abstract class ProfileFixture : IDisposable
     protected readonly string Root;
     protected readonly string WritePath;
     protected readonly EngineHost Host;
-    // Every thread's lines: the game writes some files on worker threads and logs their failures there. Game tests
-    // run one at a time, so no other test writes to the log meanwhile.
-    protected readonly MemoryLogSink LogLines = new();
+    // The lines of this test's work on every thread: the game writes some files on worker threads and logs their
+    // failures there; tests running beside it log in game contexts of their own.
+    protected readonly MemoryLogSink LogLines = ContextLog.Sink();
     private readonly string _oldWritePath;
 
     /// <summary>The pinned local time (with a fraction of a second, which the save file drops).</summary>

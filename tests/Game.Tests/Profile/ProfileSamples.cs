@@ -182,10 +182,11 @@ internal static class ProfileSamples
     internal static SortedDictionary<string, string> Describe()
     {
         var d = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (FieldInfo f in typeof(PlayerData).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+        object profile = GameContext.StateOf(typeof(PlayerData))!;
+        foreach (FieldInfo f in profile.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.IsLiteral || f.IsInitOnly || NotInFile.Contains(f.Name)) continue;
-            d["PlayerData." + f.Name] = Text(f.GetValue(null));
+            d["PlayerData." + f.Name] = Text(f.GetValue(profile));
         }
         int i = 0;
         foreach (SpecialTroop t in SpecialTroopManager.mTroopDatas)

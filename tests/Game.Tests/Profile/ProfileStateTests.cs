@@ -3,7 +3,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
 public sealed class ProfileStateTests : ProfileFixture
 {
     private const game_ChapterState One = game_ChapterState.game_ChapterOne;

@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Profile;
 
 /// <summary>A restored profile is the same profile as the same file loaded at start-up.</summary>
-[Collection(CoreStatics.Name)]
 public sealed class RestoreTests : ProfileFixture
 {
     /// <summary>A save without troops whose first chapter has every level open while the second is still locked

@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Profile;
 
 /// <summary>The save file is read through the board files' bounded reader.</summary>
-[Collection(CoreStatics.Name)]
 public sealed class SaveFileReaderTests : ProfileFixture
 {
     [Fact]

@@ -4,7 +4,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
 public sealed class SaveFileTests : ProfileFixture
 {
     private static void AssertSame(SortedDictionary<string, string> expected)

@@ -3,7 +3,7 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class SpecialTroopTests : ProfileFixture
 {
     private static SpecialTroopManager Troops => SpecialTroopManager.Instance;

@@ -4,7 +4,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(CoreStatics.Name)]
 public class WritePathTests : ProfileFixture
 {
     [Fact]

@@ -6,7 +6,6 @@ using vrx.services;
 
 namespace Hexfront.Game.Tests.Services;
 
-[Collection(CoreStatics.Name)]
 public sealed class AdsVideoTests : CoreFixture
 {
     private readonly List<string> mResults = new();

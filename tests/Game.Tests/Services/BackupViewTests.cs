@@ -9,7 +9,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Services;
 
-[Collection("views")]
 public sealed class BackupViewTests : IDisposable
 {
     readonly DialogHarness h = new();

@@ -103,13 +103,13 @@ internal sealed class BackupServer : IDisposable
 
     public void Dispose()
     {
-        mListener.Stop();
+        // Close alone: a close after a stop looks the port up again and may open a new endpoint on it for a moment,
+        // which fails when a connection arrives meanwhile (seen with test classes running side by side).
         mListener.Close();
         try { mLoop.Wait(2000); } catch (AggregateException) { }
     }
 }
 
-[Collection(CoreStatics.Name)]
 public sealed class CloudBackupTests : ProfileFixture
 {
     private readonly BackupServer mServer = new();

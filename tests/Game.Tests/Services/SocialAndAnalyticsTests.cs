@@ -7,7 +7,6 @@ using vrx.services;
 
 namespace Hexfront.Game.Tests.Services;
 
-[Collection(CoreStatics.Name)]
 public sealed class SocialAndAnalyticsTests : CoreFixture
 {
     private readonly List<string> mAsked = new();

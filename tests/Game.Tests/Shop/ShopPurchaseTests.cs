@@ -6,7 +6,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Shop;
 
-[Collection(CoreStatics.Name)]
 public class ShopPurchaseTests
 {
     static ui_shop OpenShop(ShopHarness h, int page = 0)

@@ -7,7 +7,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Shop;
 
-[Collection(CoreStatics.Name)]
 public class ShopScreenTests
 {
     static ui_shop OpenShop(ShopHarness h, int page = 0)

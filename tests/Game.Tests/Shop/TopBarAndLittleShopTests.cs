@@ -7,7 +7,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Shop;
 
-[Collection(CoreStatics.Name)]
 public class TopBarAndLittleShopTests
 {
     const string Bar = "Canvas/Panel/bg/ui_topComp";

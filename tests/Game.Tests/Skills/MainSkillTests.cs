@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 using static vrx.MianSkillCheckResult;
@@ -10,7 +11,7 @@ namespace Hexfront.Game.Tests.Skills;
 /// enemy t at 3002: what is offered, the checks before a release with their refusals, the six release kinds, the
 /// turn rule of used skills, the legion skill.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class MainSkillTests
 {
     const int General = 9600, BuffId = 9601;
@@ -273,7 +274,7 @@ public class MainSkillTests
     }
 }
 
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class SkillDevKeyTests
 {
     [Fact]
@@ -305,7 +306,7 @@ public class SkillDevKeyTests
     }
 }
 
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class AceMainSkillTests
 {
     [Theory]

@@ -1,10 +1,11 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 using static vrx.SkillManager.SelectCamp;
 
 namespace Hexfront.Game.Tests.Skills;
 
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class SkillAuraAndNestingTests
 {
     /// <summary>Moves a piece to another tile as a finished move does, and announces the move's end.</summary>

@@ -1,9 +1,10 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 
 namespace Hexfront.Game.Tests.Skills;
 
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class SkillBoardSmokeTests
 {
     [Fact]

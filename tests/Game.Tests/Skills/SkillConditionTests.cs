@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 using static vrx.SkillTrigger;
@@ -28,7 +29,7 @@ public sealed class ConditionBoard : IDisposable
     public void Dispose() => B.Dispose();
 }
 
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class SkillConditionTests : IClassFixture<ConditionBoard>
 {
     readonly ConditionBoard _f;

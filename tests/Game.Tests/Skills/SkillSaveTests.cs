@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
 using static vrx.MianSkillCheckResult;
@@ -6,7 +7,7 @@ using static vrx.SkillManager.SelectCamp;
 namespace Hexfront.Game.Tests.Skills;
 
 /// <summary>The skill state in the battle save: what is in effect and what is cooling down reads back the same.</summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class SkillSaveTests
 {
     const int General = 9800, Cooling = 9801, Lasting = 9802;

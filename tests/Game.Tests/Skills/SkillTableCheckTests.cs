@@ -8,7 +8,6 @@ namespace Hexfront.Game.Tests.Skills;
 /// The skill table refuses, as it loads, a frame whose kind the skill engine lacks or whose parameters its kind
 /// cannot read, naming the skill, the frame and the parameter; the shipped tables load clean.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
 public class SkillTableCheckTests
 {
     static string Skill(params (string key, string? value)[] frame)

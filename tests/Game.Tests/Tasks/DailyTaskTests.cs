@@ -5,7 +5,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Tasks;
 
-[Collection(CoreStatics.Name)]
 public sealed class DailyTaskTests : ProfileFixture
 {
     private static DailyTaskManager Daily => DailyTaskManager.Instance;

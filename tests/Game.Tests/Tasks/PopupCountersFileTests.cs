@@ -5,7 +5,6 @@ using static vrx.popup.popup_trigger;
 
 namespace Hexfront.Game.Tests.Tasks;
 
-[Collection(CoreStatics.Name)]
 public sealed class PopupCountersFileTests : PopupFixture
 {
     // Pop-up 1 has a daily limit, 2 a weekly limit, 3 no limit.
@@ -150,7 +149,7 @@ public sealed class PopupCountersFileTests : PopupFixture
     {
         PopupManager m = Start(Popups);
         Directory.CreateDirectory(CountersPath); // the file cannot replace a folder
-        var writerLog = new Hexfront.Engine.Services.MemoryLogSink(); // the writer logs on its own thread
+        var writerLog = Hexfront.Game.Tests.Core.ContextLog.Sink(); // the writer logs on its own thread
         Hexfront.Engine.Services.Log.AddSink(writerLog);
 
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);

@@ -7,7 +7,6 @@ using static vrx.popup.popup_trigger;
 
 namespace Hexfront.Game.Tests.Tasks;
 
-[Collection(CoreStatics.Name)]
 public sealed class PopupRuleTests : PopupFixture
 {
     private static Dictionary<string, string> P(string pairs) => PopupManager.parsePairs(pairs, "test", 0);

@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
@@ -15,7 +16,7 @@ namespace Hexfront.Game.Tests.Tutorial;
 /// input gate while a step runs and during the pause after one, steps whose target is missing or dies, and the
 /// resumption of a saved battle at the step after the saved one.
 /// </summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class TutorialRuleTests
 {
     static TeachData S(teach_step kind, int i = 0, string? str = null, string tips = "", float next = -1) =>

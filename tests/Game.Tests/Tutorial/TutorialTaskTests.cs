@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using vrx;
 using vrx.Common;
 using Hexfront.Game.Tests.Config;
@@ -5,7 +6,7 @@ using Hexfront.Game.Tests.Config;
 namespace Hexfront.Game.Tests.Tutorial;
 
 /// <summary>The training ground is an exercise: what the player does there counts toward no daily or seven-day task.</summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public sealed class TutorialTaskTests
 {
     [Fact]

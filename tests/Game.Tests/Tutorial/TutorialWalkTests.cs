@@ -1,3 +1,4 @@
+using Hexfront.Game.Tests.Core;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.UI;
@@ -9,7 +10,7 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Tutorial;
 
 /// <summary>The training ground from its first step to victory, doing exactly what each step asks.</summary>
-[Collection(ConfigStoreCollection.Name)]
+[Collection(BattleStatics.Name)]
 public class TutorialWalkTests
 {
     // Tiles of the training ground ("c,r" is c * 1000 + r).

@@ -6,7 +6,6 @@ using static Hexfront.Game.Tests.UI.ViewHarness;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class BaseUITests
 {
     [Fact]
@@ -161,7 +160,6 @@ public class BaseUITests
     }
 }
 
-[Collection("views")]
 public class ViewTemplateTests
 {
     public class SettingsProbe : BaseUI
@@ -186,7 +184,6 @@ public class ViewTemplateTests
     }
 }
 
-[Collection("views")]
 public class ViewServiceTests
 {
     [Fact]

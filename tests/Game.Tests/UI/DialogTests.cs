@@ -6,7 +6,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class MsgDialogTests
 {
     public static TheoryData<DialogType, string, string, string> Presses => new()
@@ -101,7 +100,6 @@ public class MsgDialogTests
     }
 }
 
-[Collection("views")]
 public class BuyDialogTests
 {
     static BuyDialog Order(DialogHarness h, RewardType currency, int price, Action? success)

@@ -86,7 +86,6 @@ public sealed class GiftCodeServer : IDisposable
     }
 }
 
-[Collection("views")]
 public class GiftCodeViewTests : IDisposable
 {
     readonly DialogHarness h = new();

@@ -7,7 +7,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class HolidayPackTests : IDisposable
 {
     readonly DialogHarness h = new();

@@ -7,7 +7,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class ItemGetTests
 {
     static ui_itemGet Open(DialogHarness h, List<RewardItemData>? items, Action? onClose)
@@ -140,7 +139,6 @@ public class ItemGetTests
     }
 }
 
-[Collection("views")]
 public class RewardPopupTests
 {
     [Fact]
@@ -183,7 +181,6 @@ public class RewardPopupTests
     }
 }
 
-[Collection("views")]
 public class CinemaTests
 {
     [Fact]

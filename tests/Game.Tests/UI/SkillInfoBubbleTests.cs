@@ -5,7 +5,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class SkillInfoBubbleTests
 {
     /// <summary>A panel over a box "bg" holding a text "bg/skill_des", hidden as the screens' templates have it.</summary>

@@ -3,7 +3,6 @@ using Hexfront.Engine;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class TemplateContractTests
 {
     [Fact]

@@ -5,10 +5,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.UI;
 
-/// <summary>The view tests share process-wide state (the view manager's statics, the profile): they run alone.</summary>
-[CollectionDefinition("views", DisableParallelization = true)]
-public sealed class ViewsCollection;
-
 /// <summary>A view that records what the framework calls on it.</summary>
 public class ProbeView : BaseUI
 {

@@ -6,7 +6,6 @@ using static Hexfront.Game.Tests.UI.ViewHarness;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class ViewManagerTests
 {
     [Fact]
@@ -237,7 +236,6 @@ public class ViewManagerTests
     }
 }
 
-[Collection("views")]
 public class ViewLoaderTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.UI;
 
-[Collection("views")]
 public class uiParamTests
 {
     enum Mode { First, Second }

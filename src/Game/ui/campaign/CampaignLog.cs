@@ -4,7 +4,7 @@ namespace vrx.UI;
 internal static class CampaignLog
 {
     /// <summary>Extra observer of every line (level 0 info, 1 warning, 2 error).</summary>
-    public static event Action<int, string>? Line;
+    public static event Action<int, string>? Line { add => GameContext.Of<ContextState>().Line += value; remove => GameContext.Of<ContextState>().Line -= value; }
 
     public static void Info(string message) => Emit(0, message);
     public static void Warn(string message) => Emit(1, message);
@@ -12,7 +12,13 @@ internal static class CampaignLog
 
     static void Emit(int level, string message)
     {
-        Line?.Invoke(level, message);
+        GameContext.Of<ContextState>().Line?.Invoke(level, message);
         if (level > 0) Console.Error.WriteLine(message);
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Action<int, string>? Line;
     }
 }

@@ -36,7 +36,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     }
 
     /// <summary>The screen in local units: every canvas is scaled from this reference size to the window.</summary>
-    public static Vector2 ScreenSize = new(1280, 720);
+    public static ref Vector2 ScreenSize => ref GameContext.Of<ContextState>().ScreenSize;
 
     protected uiParam? m_paramSession;
     protected Canvas? m_Canvas;
@@ -676,5 +676,11 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (!mExposeActions.TryGetValue(name, out var fn)) return default;
         if (fn is not Func<object[], T> f) throw new InvalidCastException($"exposed function \"{name}\" does not take arguments");
         return f(args);
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Vector2 ScreenSize = new(1280, 720);
     }
 }

@@ -13,10 +13,10 @@ namespace vrx.UI;
 /// </summary>
 public class BuyDialog : BaseUI
 {
-    public static string? m_showMessage;
-    public static RewardType m_rewardType = RewardType.TYPE_NONE;
-    public static int m_costNum;
-    public static Action? m_buySuccess;
+    public static ref string? m_showMessage => ref GameContext.Of<ContextState>().m_showMessage;
+    public static ref RewardType m_rewardType => ref GameContext.Of<ContextState>().m_rewardType;
+    public static ref int m_costNum => ref GameContext.Of<ContextState>().m_costNum;
+    public static ref Action? m_buySuccess => ref GameContext.Of<ContextState>().m_buySuccess;
 
     protected Node? m_root;
     protected Text? m_message, m_txtNum;
@@ -133,5 +133,14 @@ public class BuyDialog : BaseUI
             return;
         }
         Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestoryView(this));
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public string? m_showMessage;
+        public RewardType m_rewardType = RewardType.TYPE_NONE;
+        public int m_costNum;
+        public Action? m_buySuccess;
     }
 }

@@ -29,7 +29,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
     /// <see cref="Battle.ActiveCinema"/> holds the id while it shows.</summary>
     public Battle mBattle = Battle.Current;
 
-    public static int mIconHeight = 200;
+    public static ref int mIconHeight => ref GameContext.Of<ContextState>().mIconHeight;
     protected Text? tweenerText;
     Tween? m_reveal;
     string m_revealContent = "";
@@ -38,7 +38,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
 
     /// <summary>Cinema views created and not yet destroyed, in every host. A headless battle taps through a dialogue
     /// only while one lives, instead of searching the scene for one each frame.</summary>
-    static int s_live;
+    static ref int s_live => ref GameContext.Of<ContextState>().s_live;
     bool m_counted;
 
     /// <summary>Whether some cinema view is alive (created, not destroyed).</summary>
@@ -219,5 +219,12 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         }
         // A cinema closed without reaching its end (a scene change) must not keep holding back the idle hint.
         if (!m_ended && mBattle.ActiveCinema == m_requestedId) mBattle.ActiveCinema = -1;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public int mIconHeight = 200;
+        public int s_live;
     }
 }

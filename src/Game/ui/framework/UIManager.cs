@@ -20,11 +20,11 @@ public class UIManager : Behaviour, IFrameUpdate
     public static UIManager? instance { get => t_instance; set => t_instance = value; }
     [ThreadStatic] static UIManager? t_instance;
 
-    public static Dictionary<int, ViewData>? m_viewDatas;
+    public static ref Dictionary<int, ViewData>? m_viewDatas => ref GameContext.Of<ContextState>().m_viewDatas;
     static readonly object ViewTableGate = new();
-    public static readonly List<ViewLoader> m_onViewLoadDelegate = new();
-    static Action<int>? m_viewWillLoadDelegate;
-    public static event Action<BaseUI>? mViewStartCallback;
+    public static List<ViewLoader> m_onViewLoadDelegate => GameContext.Of<ContextState>().m_onViewLoadDelegate;
+    static ref Action<int>? m_viewWillLoadDelegate => ref GameContext.Of<ContextState>().m_viewWillLoadDelegate;
+    public static event Action<BaseUI>? mViewStartCallback { add => GameContext.Of<ContextState>().mViewStartCallback += value; remove => GameContext.Of<ContextState>().mViewStartCallback -= value; }
 
     /// <summary>The view the next manager (of this thread's host) opens at once; -1 = none.</summary>
     public static int next_PrefabView { get => t_nextView ?? -1; set => t_nextView = value; }
@@ -50,7 +50,7 @@ public class UIManager : Behaviour, IFrameUpdate
         m_viewDatas = null;
         m_onViewLoadDelegate.Clear();
         m_viewWillLoadDelegate = null;
-        mViewStartCallback = null;
+        GameContext.Of<ContextState>().mViewStartCallback = null;
         next_PrefabView = -1;
         m_maxCanvasSortLayer = 0;
     }
@@ -227,7 +227,7 @@ public class UIManager : Behaviour, IFrameUpdate
         m_views.Add(view);
     }
 
-    public void onViewStart(BaseUI view) => mViewStartCallback?.Invoke(view);
+    public void onViewStart(BaseUI view) => GameContext.Of<ContextState>().mViewStartCallback?.Invoke(view);
 
     // ---------------------------------------------------------------- closing
 
@@ -357,5 +357,14 @@ public class UIManager : Behaviour, IFrameUpdate
         for (int i = instance.m_views.Count - 1; i >= 0; i--)
             if (instance.m_views[i].m_uiId == id) result.Add(instance.m_views[i]);
         return result;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Dictionary<int, ViewData>? m_viewDatas;
+        public readonly List<ViewLoader> m_onViewLoadDelegate = new();
+        public Action<int>? m_viewWillLoadDelegate;
+        public Action<BaseUI>? mViewStartCallback;
     }
 }

@@ -88,8 +88,8 @@ public sealed class TipItem
 /// <summary>The fixed tips of the views, by view id.</summary>
 public sealed class TipsManager
 {
-    static TipsManager? mInstance;
-    static readonly Dictionary<int, List<TipItem>> mTipsData = Build();
+    static ref TipsManager? mInstance => ref GameContext.Of<ContextState>().mInstance;
+    static Dictionary<int, List<TipItem>> mTipsData => GameContext.Of<ContextState>().mTipsData;
 
     /// <summary>The second set of the science view's tips (no view has this id).</summary>
     public const int TechnologySecondSet = 10074;
@@ -150,5 +150,12 @@ public sealed class TipsManager
                 T("Panel/bg/panel_generalList/Content/generalSelectItem0", PanelPos.pos_RightBottom, "TroopBindingGeneral_1", 40),
             ],
         };
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public TipsManager? mInstance;
+        public readonly Dictionary<int, List<TipItem>> mTipsData = Build();
     }
 }

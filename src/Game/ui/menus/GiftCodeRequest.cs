@@ -68,7 +68,7 @@ public static class GiftCodeRequest
 public sealed class GiftCodeExchange
 {
     /// <summary>Seconds a request may take before it is given up (unscaled game time).</summary>
-    public static float RequestTimeoutSeconds = 10f;
+    public static ref float RequestTimeoutSeconds => ref GameContext.Of<ContextState>().RequestTimeoutSeconds;
 
     readonly BaseUI m_owner;
     readonly Action<int, string> m_done;
@@ -120,5 +120,11 @@ public sealed class GiftCodeExchange
         if (!Busy) return;
         Busy = false;
         mobileMethd.DisProgress();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public float RequestTimeoutSeconds = 10f;
     }
 }

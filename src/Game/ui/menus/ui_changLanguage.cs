@@ -20,11 +20,11 @@ public class ui_changLanguage : BaseUI
 
     /// <summary>Whether the real-name check is offered. The desktop takes the row of the desktop player, which does
     /// not offer it; a build that needs it turns it on.</summary>
-    public static bool RealNameCheckOffered;
+    public static ref bool RealNameCheckOffered => ref GameContext.Of<ContextState>().RealNameCheckOffered;
 
     /// <summary>Whether the list follows the phone store's rules (no Chinese, no traditional Chinese on a Chinese
     /// device). The desktop does not.</summary>
-    public static bool AndroidLanguageRules;
+    public static ref bool AndroidLanguageRules => ref GameContext.Of<ContextState>().AndroidLanguageRules;
 
     public int curSelectLanguage = Language.English;
     public readonly List<int> mShowSlList = new();
@@ -286,11 +286,7 @@ public class ui_changLanguage : BaseUI
         return true;
     }
 
-    static readonly HashSet<int> Regions =
-    [
-        11, 12, 13, 14, 15, 21, 22, 23, 31, 32, 33, 34, 35, 36, 37, 41, 42, 43, 44, 45, 46, 50, 51, 52, 53, 54,
-        61, 62, 63, 64, 65, 71, 81, 82, 91,
-    ];
+    static HashSet<int> Regions => GameContext.Of<ContextState>().Regions;
 
     /// <summary>An 18-character resident identity number: 17 digits and a digit or x, a known region, a real birth
     /// date and the ISO 7064 MOD 11-2 check character.</summary>
@@ -350,5 +346,16 @@ public class ui_changLanguage : BaseUI
                 if (guarded) mIsInSmrzPanelAnima = false;
             });
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public bool RealNameCheckOffered;
+        public bool AndroidLanguageRules;
+        public readonly HashSet<int> Regions = [
+        11, 12, 13, 14, 15, 21, 22, 23, 31, 32, 33, 34, 35, 36, 37, 41, 42, 43, 44, 45, 46, 50, 51, 52, 53, 54,
+        61, 62, 63, 64, 65, 71, 81, 82, 91,
+    ];
     }
 }

@@ -17,7 +17,7 @@ public class ui_share : BaseUI, IPointerClick
     }
 
     public const int ShareMedals = 5;
-    public static string generalName = "";
+    public static ref string generalName => ref GameContext.Of<ContextState>().generalName;
 
     public shareType mShareType = shareType.GAME_OVER;
     public bool shareSeccess;
@@ -62,5 +62,11 @@ public class ui_share : BaseUI, IPointerClick
     public void OnPointerClick(PointerEvent e)
     {
         if (shareSeccess) UIManager.DestoryView(this);
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public string generalName = "";
     }
 }

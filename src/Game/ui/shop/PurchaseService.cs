@@ -25,7 +25,7 @@ public interface IPurchaseService
 /// <summary>The purchase service in use: the local store dialog on the desktop; tests put in their own.</summary>
 public static class PurchaseService
 {
-    static IPurchaseService? s_current;
+    static ref IPurchaseService? s_current => ref GameContext.Of<ContextState>().s_current;
 
     public static IPurchaseService Current
     {
@@ -35,6 +35,12 @@ public static class PurchaseService
 
     /// <summary>Back to the desktop store (for tests).</summary>
     public static void Reset() => s_current = null;
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public IPurchaseService? s_current;
+    }
 }
 
 /// <summary>

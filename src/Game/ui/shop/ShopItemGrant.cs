@@ -12,7 +12,7 @@ public static class ShopItemGrant
 {
     public const int WeeklyVipId = 0, MonthlyCardId = 2, OptionalGiftId = 9;
 
-    static bool s_paying;
+    static ref bool s_paying => ref GameContext.Of<ContextState>().s_paying;
 
     /// <summary>True while the purchase service is taking a payment (a second purchase waits its turn).</summary>
     public static bool IsPaying => s_paying;
@@ -207,5 +207,11 @@ public static class ShopItemGrant
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         if (rewards.Count > 0) ui_itemGet.showDialog(new uiParam().setValue("rewardItems", rewards));
         return rewards;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public bool s_paying;
     }
 }
