@@ -81,8 +81,9 @@ public static partial class PiecesExtendMethod
 
     /// <summary>Regroups a squad's soldiers for a facing (pieces with a formation row only). The soldiers are the
     /// piece's child figures; the marks below a piece (its flag point, the can-still-act dot, its bars) stay where
-    /// they are, so a counter drawn by the piece's own figure moves nothing. Each place of the row still takes its
-    /// draw of the battle's random source, so a battle plays as before.</summary>
+    /// they are, so a counter drawn by the piece's own figure moves nothing. The soldiers' staggered timing is drawn
+    /// from the screen's source: a piece turns once a hex as it walks on screen, once when its walk is skipped, and
+    /// the battle's rules must draw alike either way.</summary>
     public static void changeFormation(PiecesLogic pl, PieceDirType dir)
     {
         if (!GameConfigData.mPieceFormationPosConfig.TryGetValue(pl.PiecesIdx, out var f)) return;
@@ -94,7 +95,7 @@ public static partial class PiecesExtendMethod
         {
             var child = pl.Node.GetChild(i);
             if (pos.mOrderInLayer is { } order && i < order.Count && child.Get<WorldSorting>() is { } s) s.SortOrder = order[i];
-            int b = rnd > 1 ? Hexfront.Engine.Services.GameRandom.Range(1, rnd) : 1;
+            int b = rnd > 1 ? Hexfront.Engine.Services.ScreenRandom.Range(1, rnd) : 1;
             if (child.Get<Figure>() == null) continue;
             var to = new Vector3(pos.PosX[i], pos.PosY[i], child.LocalPosition.Z);
             Tweens.MoveLocal(child, to, baseTime + interval * b);
