@@ -87,7 +87,7 @@ public static class NewPlayerVisit
                         {
                             int i = 0;
                             for (; i < 900 && !cond(); i++) yield return 1;
-                            if (!cond()) { found.Add("waited in vain at tutorial step " + TeachManager.getTeachIndex()); yield break; }
+                            if (!cond()) { found.Add("waited in vain at tutorial step " + TeachManager.getTeachIndex(vrx.Battle.Current)); yield break; }
                         }
                     }
                 }

@@ -54,7 +54,7 @@ public static class TutorialShots
                     if (waiting is Func<bool> cond && !cond())
                     {
                         if (frame < timeout) return;
-                        problems.Add("waited in vain at tutorial step " + TeachManager.getTeachIndex());
+                        problems.Add("waited in vain at tutorial step " + TeachManager.getTeachIndex(vrx.Battle.Current));
                         done = true;
                         return;
                     }
@@ -78,10 +78,10 @@ public static class TutorialShots
 
     static BoardLogic Board => Battle.Current.Board!;
     static GameUI Hud => Board.mGameUI!;
-    static TeachManager Teach => TeachManager.Instance!;
+    static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>
-        TeachManager.Instance is { mWaiteToNext: false } t && t.mTeachIndex == index && !Tweens.IsTweening(WorldCamera.Main!.Node);
+        Battle.Current.Tutorial is { mWaiteToNext: false } t && t.mTeachIndex == index && !Tweens.IsTweening(WorldCamera.Main!.Node);
 
     static void TapTile(ScriptedInputSource script, int tile)
     {
@@ -227,7 +227,7 @@ public static class TutorialShots
         yield return 40;
         TapTile(script, Tank);
         yield return 20;
-        if (Board.mCurSelectedTile != null || TeachManager.getTeachIndex() != 2)
+        if (Board.mCurSelectedTile != null || TeachManager.getTeachIndex(vrx.Battle.Current) != 2)
             problems.Add("a tap on another unit during the selection step was taken");
         shot("tutorial-04-select-tile");
         TapTile(script, Rifles);
@@ -241,7 +241,7 @@ public static class TutorialShots
             problems.Add("the route's first tap did not ask for the second");
         shot("tutorial-05b-route-tap-again");
         TapTile(script, RiflesTo);
-        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex() > 3);
+        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 3);
         if (Teach.mHandGuid is { ActiveSelf: true }) problems.Add("the move step's hand stayed after the step was done");
         // 4, 5: select the tank and attack the riflemen beside it
         yield return StepBegun(4);
@@ -286,14 +286,14 @@ public static class TutorialShots
         yield return 50;
         TapControl(script, HudNode("btn_selectUncontrol"));
         yield return 20;
-        if (TeachManager.getTeachIndex() != 12 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
+        if (TeachManager.getTeachIndex(vrx.Battle.Current) != 12 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
         shot("tutorial-11-end-turn");
         TapControl(script, Hud.getChangeTurnObj()!);
         yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTrunPanel is { ActiveSelf: true });
         yield return 40;
         Hud.keyExitTurnPanel();
         // 13: the camera moves to the village by itself
-        yield return (Func<bool>)(() => TeachManager.getTeachIndex() == 13);
+        yield return (Func<bool>)(() => TeachManager.getTeachIndex(vrx.Battle.Current) == 13);
         yield return 12;
         shot("tutorial-12-move-camera");
         // 14, 15: the rifles capture the village

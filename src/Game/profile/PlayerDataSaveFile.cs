@@ -58,9 +58,17 @@ public static partial class PlayerData
     /// Writes the whole profile to the save file. The bytes go to a temporary file that then replaces the old
     /// file, so a failed write leaves the previous save intact; a save file that already holds these bytes is left
     /// alone (nothing written, nothing flushed). Gives false (and logs, and sets
-    /// <see cref="mProfileProblem"/>) when the file could not be written.
+    /// <see cref="mProfileProblem"/>) when the file could not be written. Two battles fought at once on two threads
+    /// save the one profile one after the other (their writes would share the temporary file).
     /// </summary>
     public static bool saveToFile()
+    {
+        lock (SaveGate) return saveToFileAlone();
+    }
+
+    static readonly object SaveGate = new();
+
+    static bool saveToFileAlone()
     {
         string path = SaveFilePath;
         if (mSaveHeldReason != null)

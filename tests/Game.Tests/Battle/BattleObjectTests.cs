@@ -55,7 +55,7 @@ public sealed class BattleObjectTests
         Assert.Null(SkillManager.mInstance);
         Assert.Null(vrx.Battle.Current.Events);
         Assert.Null(vrx.Battle.Current.Computer);
-        Assert.Null(TeachManager.mInstance);
+        Assert.Null(vrx.Battle.Current.Tutorial);
         Assert.False(SkillManager.IsStrategySkillUsed);
         Assert.Empty(vrx.Battle.Current.FormulaChains);
         Assert.Equal(0, vrx.Battle.Current.PieceEvents.globalListenerCount);

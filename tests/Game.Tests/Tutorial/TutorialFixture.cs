@@ -80,9 +80,9 @@ public sealed class TutorialFixture : IDisposable
         Step(2);
     }
 
-    public int Kind => TeachManager.getCurrentStep();
-    public int Index => TeachManager.getTeachIndex();
-    public TeachManager Teach => TeachManager.Instance ?? throw new InvalidOperationException("no tutorial");
+    public int Kind => TeachManager.getCurrentStep(vrx.Battle.Current);
+    public int Index => TeachManager.getTeachIndex(vrx.Battle.Current);
+    public TeachManager Teach => vrx.Battle.Current.Tutorial ?? throw new InvalidOperationException("no tutorial");
 
     public BoardData Record => Board.mBoardData!;
 

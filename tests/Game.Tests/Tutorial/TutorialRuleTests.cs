@@ -114,7 +114,7 @@ public class TutorialRuleTests
                 break;
             case "build_piece": Fire(PEvent.PEvent_Build, f.PieceOn(Village)!); break;
             case "help_build": Fire(PEvent.PEvent_HelpBuild, f.PieceOn(Village)!); break;
-            case "selectCMD_general": TeachManager.onGeneralAdd(); break;
+            case "selectCMD_general": TeachManager.onGeneralAdd(vrx.Battle.Current); break;
             case "useSkill":
                 f.TapControl(f.Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
                 f.Run(1.2f);
@@ -258,7 +258,7 @@ public class TutorialRuleTests
         // In round 2 the later record is chosen by the next start.
         f.Teach.mTeachIndex = -1;
         f.Record.m_trunData!.m_RoundCount = 2;
-        TeachManager.start(-1);
+        TeachManager.start(vrx.Battle.Current, -1);
         Assert.Equal(1, f.Teach.mCurGameTeachIndex);
         Assert.Equal(Msg.getMsgByKey("key_tutorial_done"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
     }

@@ -46,9 +46,6 @@ public sealed class TeachManager : IPieceEventHandler
     /// attack, before the step is skipped (the attack's own end normally completes it first).</summary>
     public const float GoneTargetGrace = 2f;
 
-    /// <summary>The tutorial of the current battle (kept by the battle object, see Battle).</summary>
-    public static TeachManager? mInstance { get => Battle.Current.Tutorial; private set => Battle.Current.Tutorial = value; }
-
     public BoardLogic mBoardLogic;
     public GameTeachData[] mGameTeachDataList;
     public int mCurGameTeachIndex;
@@ -81,48 +78,53 @@ public sealed class TeachManager : IPieceEventHandler
 
     public static void init(BoardLogic board, IBattleScreen? ui)
     {
-        if (mInstance != null)
+        if (board.mBattle.Tutorial != null)
         {
             Log.Warn("Already initialised");
             return;
         }
-        mInstance = new TeachManager(board, ui);
+        board.mBattle.Tutorial = new TeachManager(board, ui);
     }
 
-    public static TeachManager? Instance => mInstance;
+    /// <summary>Whether the battle runs a tutorial that may show (see <see cref="BattleSetup.TeachMayShow"/>).</summary>
+    static bool Eligible(Battle battle) => battle.Tutorial is { } t && t.mBoardLogic.mBattle.Setup.TeachMayShow;
 
-    static bool Eligible => mInstance is { } t && t.mBoardLogic.mBattle.Setup.TeachMayShow;
+    /// <summary>This tutorial is its battle's and may show.</summary>
+    bool MayRun => ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && mBoardLogic.mBattle.Setup.TeachMayShow;
 
-    public static bool isActive() => Eligible && getCurrentStep() != -1;
+    public static bool isActive(Battle battle) => Eligible(battle) && getCurrentStep(battle) != -1;
 
-    /// <summary>The kind of the current step (a <c>teach_step</c> value); -1 without one, before the first and after
-    /// the last step, and for a hint step.</summary>
-    public static int getCurrentStep()
+    /// <summary>The kind of the battle's current tutorial step (a <c>teach_step</c> value); -1 without one, before
+    /// the first and after the last step, and for a hint step.</summary>
+    public static int getCurrentStep(Battle battle)
     {
-        var t = mInstance?.Current;
+        var t = battle.Tutorial?.Current;
         return t == null ? -1 : (int)t.mStep;
     }
 
-    public static int getTeachIndex() => mInstance?.mTeachIndex ?? -1;
+    public static int getTeachIndex(Battle battle) => battle.Tutorial?.mTeachIndex ?? -1;
 
     public int TeachIndex => mTeachIndex;
 
     /// <summary>The step at the current index, or none.</summary>
     public TeachData? Current => mTeachDatas != null && mTeachIndex >= 0 && mTeachIndex < mTeachDatas.Length ? mTeachDatas[mTeachIndex] : null;
 
+    /// <summary>The step kind at the current index, -1 without one.</summary>
+    int CurrentKind => Current is { } c ? (int)c.mStep : -1;
+
     public static bool canSelectedTile(BoardTileLogic tile)
     {
-        var t = mInstance;
+        var t = tile.mBoardLogic?.mBattle.Tutorial;
         if (t == null) return true;
         if (t.mWaiteToNext) return false;
-        if (getCurrentStep() != -1 && !ReferenceEquals(tile, t.mTargetTile)) return false;
-        if (getCurrentStep() == (int)teach_step.teach_attackTarget) t.hideHand();
+        if (t.CurrentKind != -1 && !ReferenceEquals(tile, t.mTargetTile)) return false;
+        if (t.CurrentKind == (int)teach_step.teach_attackTarget) t.hideHand();
         return true;
     }
 
     public static void onTileSelected(BoardTileLogic tile)
     {
-        var t = mInstance;
+        var t = tile.mBoardLogic?.mBattle.Tutorial;
         if (t == null) return;
         t.hideHand();
         if (t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_selectTile } step) return;
@@ -133,39 +135,39 @@ public sealed class TeachManager : IPieceEventHandler
     /// hint says that a second tap on it marches.</summary>
     public static void onRouteShown(BoardTileLogic tile)
     {
-        var t = mInstance;
-        if (t == null || !Eligible || t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_moveToTarget } step) return;
+        var t = tile.mBoardLogic?.mBattle.Tutorial;
+        if (t == null || !t.MayRun || t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_moveToTarget } step) return;
         if (tile.mTile.mIdx == TeachSteps.TargetTile.Id(step)) t.showTips(MoveAgainTips, null);
     }
 
     /// <summary>The hint of a move step once the route to its tile is drawn.</summary>
     public const string MoveAgainTips = "key_tutorial_move_again";
 
-    public static void toNextTeach()
+    public static void toNextTeach(Battle battle)
     {
-        var t = mInstance;
+        var t = battle.Tutorial;
         if (t?.mTeachDatas == null) return;
         t.nextTeach();
     }
 
-    public static void onPieceHelpBuild() => CmdDone(GameCmd.CMD_TAG_HELP_BUILD);
+    public static void onPieceHelpBuild(Battle battle) => CmdDone(battle, GameCmd.CMD_TAG_HELP_BUILD);
 
-    public static void onGeneralAdd() => CmdDone(GameCmd.CMD_TAG_GENERAL);
+    public static void onGeneralAdd(Battle battle) => CmdDone(battle, GameCmd.CMD_TAG_GENERAL);
 
-    public static void onPieceBuild() => CmdDone(GameCmd.CMD_TAG_BUILD);
+    public static void onPieceBuild(Battle battle) => CmdDone(battle, GameCmd.CMD_TAG_BUILD);
 
-    public static void onPiecesProduct(BoardTileLogic? tile) => CmdDone(GameCmd.CMD_TAG_PRODUCT);
+    public static void onPiecesProduct(Battle battle, BoardTileLogic? tile) => CmdDone(battle, GameCmd.CMD_TAG_PRODUCT);
 
-    static void CmdDone(string tag)
+    static void CmdDone(Battle battle, string tag)
     {
-        if (isInCmdTeach(tag)) mInstance!.nextTeach();
+        if (isInCmdTeach(battle, tag)) battle.Tutorial!.nextTeach();
     }
 
-    public static bool isInCmdTeach(string tag) =>
-        mInstance is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && TeachSteps.Command.Tag(s) == tag;
+    public static bool isInCmdTeach(Battle battle, string tag) =>
+        battle.Tutorial is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && TeachSteps.Command.Tag(s) == tag;
 
     /// <summary>Chooses the record of the round and begins the step after the given index (-1: the first step).</summary>
-    public static void start(int index) => mInstance?.Start(index);
+    public static void start(Battle battle, int index) => battle.Tutorial?.Start(index);
 
     // ---------------------------------------------------------------- choosing the record
 
@@ -195,7 +197,7 @@ public sealed class TeachManager : IPieceEventHandler
 
     void onPiecesEvent(PieceEvent ev)
     {
-        if (!Eligible) return;
+        if (!MayRun) return;
         ChooseRecord();
         if (mWaiteToNext || Current is null) return;
         ev.dispatchTo(this);
@@ -249,7 +251,7 @@ public sealed class TeachManager : IPieceEventHandler
     IEnumerator SkipIfStill(int at, float seconds, string why)
     {
         yield return Wait.Seconds(seconds);
-        if (mInstance != this || mTeachIndex != at || mWaiteToNext) yield break;
+        if (!ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) || mTeachIndex != at || mWaiteToNext) yield break;
         Skip(why);
     }
 
@@ -265,10 +267,10 @@ public sealed class TeachManager : IPieceEventHandler
 
     public void nextTeach()
     {
-        if (!Eligible) return;
+        if (!MayRun) return;
         float delay = 0;
-        int kind = getCurrentStep();
-        if (mInstance == this && kind != -1 && Current is { } step)
+        int kind = CurrentKind;
+        if (ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && kind != -1 && Current is { } step)
         {
             delay = TeachSteps.Delay.Seconds(step);
             // The step is done: its hand and tile marks go now, not when the next step begins after the delay.
@@ -307,7 +309,7 @@ public sealed class TeachManager : IPieceEventHandler
     IEnumerator StartAfter(int at, float delay)
     {
         yield return Wait.Seconds(delay);
-        if (mInstance != this || mTeachIndex != at) yield break;
+        if (!ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) || mTeachIndex != at) yield break;
         mWaiteToNext = false;
         handleTeach();
     }
@@ -318,7 +320,7 @@ public sealed class TeachManager : IPieceEventHandler
         int at = mTeachIndex;
         return () =>
         {
-            if (mInstance == this && mTeachIndex == at && !mWaiteToNext) nextTeach();
+            if (ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && mTeachIndex == at && !mWaiteToNext) nextTeach();
         };
     }
 
@@ -328,7 +330,7 @@ public sealed class TeachManager : IPieceEventHandler
     /// kind that is not there is refused at load).</summary>
     public void handleTeach()
     {
-        if (!Eligible || Current is not { } step) return;
+        if (!MayRun || Current is not { } step) return;
         mBoardLogic.mBattle.CameraDrag = false;
         hideTips();
         hideHand();

@@ -531,7 +531,7 @@ public class BuildView : Behaviour
             if (!mTeachPanel.IsDestroyed) mTeachPanel.Destroy();
             mTeachPanel = null;
             mGamUI?.ForgetTeachPanel();
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach((mBoardLogic?.mBattle ?? Battle.Current));
         }
     }
 

@@ -31,7 +31,7 @@ public partial class GameUI
         if (mBottom == null) return;
         if (TeachMayShow)
         {
-            int step = TeachManager.getCurrentStep();
+            int step = TeachManager.getCurrentStep(BoundBattle);
             if (step != -1 && step != (int)teach_step.teach_selectCMD)
             {
                 mBottom.SetActive(false);
@@ -171,7 +171,7 @@ public partial class GameUI
                 disSkillDetailPanel();
                 mBoardLogic?.visiableHelpTiles(true);
                 DestroyTeachPanel();
-                if (TeachMayShow) TeachManager.onPieceHelpBuild();
+                if (TeachMayShow) TeachManager.onPieceHelpBuild(BoundBattle);
                 break;
             case GameCmd.CMD_TAG_GENERAL:
                 keyGeneral();
@@ -191,7 +191,7 @@ public partial class GameUI
         if (TeachMayShow && mTeachPanel != null)
         {
             DestroyTeachPanel();
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach(BoundBattle);
         }
     }
 
@@ -382,7 +382,7 @@ public partial class GameUI
         if (TeachMayShow && mTeachPanel != null)
         {
             DestroyTeachPanel();
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach(BoundBattle);
         }
     }
 
@@ -438,7 +438,7 @@ public partial class GameUI
         data?.addUsedGeneral(id);
         mBoardLogic?.mCurSelectedTile?.getTopPieces()?.addGeneral(id, GeneralManager.Instance.getGeneralById(id)?.Level ?? 0);
         mBoardLogic?.reselectCurrentTile();
-        if (TeachMayShow) TeachManager.onGeneralAdd();
+        if (TeachMayShow) TeachManager.onGeneralAdd(BoundBattle);
         AudioManager.playAudio("general_use");
         if (Setup.CountsTowardTasks) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
         Global.OnEventTDU("gen_use", "id," + Num(id));
@@ -448,7 +448,7 @@ public partial class GameUI
 
     public void keyBack()
     {
-        if (TeachMayShow && TeachManager.getCurrentStep() != -1) return;
+        if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) != -1) return;
         AudioManager.playAudio("click_off");
         disSkillPanel();
         mBoardLogic?.cmdBack();

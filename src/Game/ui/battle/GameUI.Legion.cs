@@ -194,7 +194,7 @@ public partial class GameUI
             var scroll = Find<ScrollView>(mGeneralSKillDetail, "box/Scroll View");
             if (scroll != null) scroll.Vertical = true;
             DestroyTeachPanel();
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach(BoundBattle);
             Global.OnEventTDU("gui_2_6", "param,1");
         }
         SkillManager.HandlerLegionSKill(leader);

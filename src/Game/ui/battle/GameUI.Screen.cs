@@ -112,7 +112,7 @@ public partial class GameUI : IBattleScreen
     {
         var board = mBoardLogic;
         if (board?.mCurSelectedTile?.getTopPieces() is not { } piece || board.isAiContral()) return;
-        if (TeachMayShow && TeachManager.isActive()) return;
+        if (TeachMayShow && TeachManager.isActive(BoundBattle)) return;
         if (BoardLogic.MainCamera is not { } cam || WorldCamera.Main is not { } wc) return;
         var proj = wc.Projection;
         var screen = wc.ScreenSize;

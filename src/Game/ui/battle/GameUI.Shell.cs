@@ -107,6 +107,9 @@ public partial class GameUI : BaseUI
 
     bool TeachMayShow => Setup.TeachMayShow;
 
+    /// <summary>The battle this screen is bound to (before it is bound: the battle being shown).</summary>
+    Battle BoundBattle => mBoardLogic?.mBattle ?? Battle.Current;
+
     /// <summary>The training ground's own goal line: it borrows the first level's record, whose goals are not its own.</summary>
     public const int TrainingGoalTask = 1991;
 
@@ -259,10 +262,10 @@ public partial class GameUI : BaseUI
 
     void keyMission()
     {
-        if (TeachMayShow && TeachManager.isActive())
+        if (TeachMayShow && TeachManager.isActive(BoundBattle))
         {
             // The step that shows the game target lets the press through, so the window can open during it.
-            if (TeachManager.getCurrentStep() != (int)teach_step.teach_showGameTarget) return;
+            if (TeachManager.getCurrentStep(BoundBattle) != (int)teach_step.teach_showGameTarget) return;
         }
         AudioManager.playAudio("click_button");
         var arrow = Find<Image>(m_missionBtn?.Node, "img_dropdown");
@@ -273,7 +276,7 @@ public partial class GameUI : BaseUI
     void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        if (TeachManager.isActive()) return;
+        if (TeachManager.isActive(BoundBattle)) return;
         Global.OnEventTDU("click_help", "param,1");
         UIManager.LoadDialg((int)View_Id.ui_help, new uiParam().PutIntValue("page", 1));
     }
@@ -401,7 +404,7 @@ public partial class GameUI : BaseUI
         Tweens.Height(window, 340, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             m_missionPanelOpen = true;
-            if (TeachMayShow && TeachManager.getCurrentStep() == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuidView>() is { } gv)
+            if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuidView>() is { } gv)
             {
                 // The mask held every touch only while the window opened; the check button under the hole takes the press.
                 if (mTeachPanel.Get<GuideHighlightMask>() is { } held) held.disTouch = false;
@@ -432,9 +435,9 @@ public partial class GameUI : BaseUI
         {
             // The window comes back after the tour only while a tutorial leads the player through it; otherwise
             // it stays closed, so the next tap reaches the board instead of a window reopened over it.
-            if (TeachMayShow && TeachManager.isActive())
+            if (TeachMayShow && TeachManager.isActive(BoundBattle))
             {
-                if (TeachManager.getCurrentStep() == (int)teach_step.teach_showGameTarget) TeachManager.toNextTeach();
+                if (TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_showGameTarget) TeachManager.toNextTeach(BoundBattle);
                 else updateMissionPanel(false);
             }
             if (mMainTaskCheckBtn != null) mMainTaskCheckBtn.Interactable = true;
@@ -555,7 +558,7 @@ public partial class GameUI : BaseUI
             if (cell == null) continue;
             var text = Find<Text>(cell, "TextTmp");
             int c = task.mValue.Length > 0 ? task.mValue[0] : 0;
-            if (TeachManager.getTeachIndex() > c - 1)
+            if (TeachManager.getTeachIndex(BoundBattle) > c - 1)
             {
                 if (text != null)
                 {

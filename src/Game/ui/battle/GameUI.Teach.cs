@@ -52,7 +52,7 @@ public partial class GameUI
         var target = Find(mViewRoot, "UI_LiftTop/btn_mission");
         if (target == null)
         {
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach(BoundBattle);
             return;
         }
         handleTeach(target, "key_gameTaskTeach1");
@@ -85,7 +85,7 @@ public partial class GameUI
         yield return Wait.Seconds(seconds);
         m_delayNextTeach = null;
         DestroyTeachPanel();
-        TeachManager.toNextTeach();
+        TeachManager.toNextTeach(BoundBattle);
     }
 
     /// <summary>The skill step: the highlight on the chosen piece's button of that main skill in the skill panel.
@@ -96,7 +96,7 @@ public partial class GameUI
         if (piece != null && mSkillPanel != null && !mSkillPanel.ActiveSelf) flushSkillPanel();
         if (piece == null || mSkillPanel == null || !mSkillPanel.ActiveSelf)
         {
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach(BoundBattle);
             return;
         }
         int at = SkillManager.getMainSkillList(piece).IndexOf(skillId);
@@ -104,7 +104,7 @@ public partial class GameUI
         if (target == null)
         {
             Log.Warn($"tutorial: the chosen piece has no main skill {skillId}; the skill step goes on");
-            TeachManager.toNextTeach();
+            TeachManager.toNextTeach(BoundBattle);
             return;
         }
         var gv = CreateTeachPanel();

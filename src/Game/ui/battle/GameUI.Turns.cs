@@ -17,8 +17,8 @@ public partial class GameUI
     {
         hideEndTurnTeach();
         bool teach = TeachMayShow;
-        int step = TeachManager.getCurrentStep();
-        if (teach && TeachManager.isActive() && step != (int)teach_step.teach_changeTurn) return;
+        int step = TeachManager.getCurrentStep(BoundBattle);
+        if (teach && TeachManager.isActive(BoundBattle) && step != (int)teach_step.teach_changeTurn) return;
         disSkillDetailPanel();
         AudioManager.playAudio("click_button");
         if (teach && step == (int)teach_step.teach_changeTurn)
@@ -82,7 +82,7 @@ public partial class GameUI
     /// <summary>Selects the next unit that has not acted, cycling; a position the board no longer has falls back to 0.</summary>
     public void keySelectedUnControl()
     {
-        if (TeachMayShow && TeachManager.getCurrentStep() != -1) return;
+        if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) != -1) return;
         AudioManager.playAudio("click_button");
         if (mBoardLogic == null) return;
         if (!mBoardLogic.selectPlayerUnControlPiecebyIndex(mSelectUnControlIndex))
@@ -378,9 +378,9 @@ public partial class GameUI
         else mTrunPanel?.SetActive(false);
         var data = Data;
         if (data?.m_trunData != null && data.m_trunData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
-            && TeachManager.getCurrentStep() == (int)teach_step.teach_changeTurn)
-            TeachManager.toNextTeach();
-        else if (TeachMayShow) TeachManager.start(data?.mRecordTeachIndex ?? -1);
+            && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_changeTurn)
+            TeachManager.toNextTeach(BoundBattle);
+        else if (TeachMayShow) TeachManager.start(BoundBattle, data?.mRecordTeachIndex ?? -1);
         mBoardLogic?.checkPlaneDrop();
     }
 
@@ -506,7 +506,7 @@ public partial class GameUI
 
     public void keyShowPausePanel()
     {
-        if (TeachManager.isActive() || mPausePanel == null) return;
+        if (TeachManager.isActive(BoundBattle) || mPausePanel == null) return;
         disSkillDetailPanel();
         mPausePanel.SetActive(true);
         var bg = Find(mPausePanel, "bg");
