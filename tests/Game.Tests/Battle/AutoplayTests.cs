@@ -127,7 +127,7 @@ public sealed class AutoplayTests
         finally
         {
             Global.mWritePath = "";
-            Directory.Delete(data, true);
+            TempFolders.Delete(data);
         }
     }
 

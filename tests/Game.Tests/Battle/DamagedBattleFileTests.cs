@@ -50,12 +50,7 @@ public sealed class DamagedBattleFileTests : IDisposable
     {
         Global.mWritePath = _savedWritePath;
         vrx.UI.UIManager.next_PrefabView = -1;
-        // A save the game's worker thread finishes late (the pop-up counters) can land while the folder goes.
-        for (int tries = 0; ; tries++)
-        {
-            try { Directory.Delete(_dir, true); return; }
-            catch (IOException) when (tries < 20) { Thread.Sleep(50); }
-        }
+        TempFolders.Delete(_dir);
     }
 
     // ---- the damage ------------------------------------------------------------------------------------------
