@@ -47,7 +47,7 @@ public class BattleFrameBench
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < 2) _host.Step();
         // The user's turn opens with its summary over the board: continue from it, as a player does.
-        BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
+        vrx.Battle.Current.Board?.mGameUI?.keyExitTurnPanel();
         sw.Restart();
         while (sw.Elapsed.TotalSeconds < 3) _host.Step();
     }

@@ -30,11 +30,11 @@ public class HudFrameBench
     /// <summary>Continues from the turn summary and selects the user's first unit, so the bar and strip show.</summary>
     static void OpenTheScreen(EngineHost host, Action step)
     {
-        var board = BoardLogic.Instance ?? throw new InvalidOperationException("no battle");
+        var board = vrx.Battle.Current.Board ?? throw new InvalidOperationException("no battle");
         var hud = board.mGameUI ?? throw new InvalidOperationException("the battle screen did not open");
         hud.keyExitTurnPanel();
         for (int i = 0; i < 120; i++) step();
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(board.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(board.getUserPlayerId()))
             if (!p.isBuildPiece() && p.mBoardTileLogic != null && p.getMoveDistance() > 0)
             {
                 board.setCurSelectTile(p.mBoardTileLogic, true);

@@ -70,6 +70,7 @@ public sealed partial class EngineHost : IDisposable
     internal readonly PlatformInfo Platform;
     internal readonly HttpQueue HttpQueue = new();
     internal IRandomSource Random = new SystemRandomSource(new System.Random());
+    internal IRandomSource ScreenRandom = new SystemRandomSource(new System.Random());
     internal Func<DateTime> WallClockSource = static () => DateTime.Now;
 
     public EngineHost(IClock clock, EngineOptions? options = null)
@@ -97,8 +98,9 @@ public sealed partial class EngineHost : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>A host for tests: manual clock, exceptions propagate, data in a fresh temp folder, and a random
-    /// source with a fixed seed, so a run that draws numbers draws the same ones every time.</summary>
+    /// <summary>A host for tests: manual clock, exceptions propagate, data in a fresh temp folder, and random
+    /// sources (the game's and the screen's) with a fixed seed, so a run that draws numbers draws the same ones
+    /// every time.</summary>
     public static EngineHost CreateHeadless(ManualClock clock, string? contentRoot = null, string? dataPath = null)
     {
         var host = new EngineHost(clock, new EngineOptions
@@ -110,10 +112,11 @@ public sealed partial class EngineHost : IDisposable
             OwnsDataPath = dataPath is null,
         });
         host.Random = new SystemRandomSource(new System.Random(HeadlessSeed));
+        host.ScreenRandom = new SystemRandomSource(new System.Random(HeadlessSeed));
         return host;
     }
 
-    /// <summary>The seed of a headless host's random source.</summary>
+    /// <summary>The seed of a headless host's random sources.</summary>
     public const int HeadlessSeed = 1;
 
     /// <summary>Makes this host the current one of the calling thread.</summary>

@@ -78,14 +78,15 @@ public static class GameBoot
             return DisplayCheck.NoDisplayExitCode;
         }
         Trace("host");
-        // A scripted run (its input is a script) plays on game time of a fixed step a frame with a seeded random
-        // source and a wall clock that follows the game time, so what it sees at a given frame does not depend on the
+        // A scripted run (its input is a script) plays on game time of a fixed step a frame with seeded random
+        // sources (the game's and the screen's) and a wall clock that follows the game time, so what it sees at a given frame does not depend on the
         // machine's speed or load.
         var scriptedClock = options.Input is ScriptedInputSource ? new ManualClock() : null;
         using var host = new EngineHost(scriptedClock ?? (IClock)new SystemClock(), new EngineOptions { MaxDelta = 0.1, DataPath = dataPath });
         if (scriptedClock != null)
         {
             GameRandom.Seed(ScriptedSeed);
+            ScreenRandom.Seed(ScriptedSeed);
             // The date and time of day move with the game time too (cool-downs, day changes), from the real start.
             var realStart = DateTime.Now;
             WallClock.Use(() => realStart.AddSeconds(scriptedClock.Now));

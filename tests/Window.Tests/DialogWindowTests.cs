@@ -13,6 +13,20 @@ public class DialogWindowTests
         "06-items-received.png", "07-items-coins-flying.png", "08-cinema.png", "09-not-built.png",
     ];
 
+    /// <summary>What each shot holds: the dialog on top and its texts.</summary>
+    static readonly Dictionary<string, Holds> Expected = new()
+    {
+        ["01-message-notice.png"] = new("MsgDialog", "Notice", "OK"),
+        ["02-message-question.png"] = new("MsgDialog", "RECOVER", "Cancel", "Restore every troop of this legion"),
+        ["03-buy.png"] = new("BuyDialog", "Confirm purchase", "Cure the Rifle Guard to full strength?", "510", "Buy"),
+        ["04-reward-general.png"] = new("UI_RewardMsg", "A new general joins you", "Col. Arlen Voss", "OK"),
+        ["05-reward-troop.png"] = new("UI_RewardMsg", "A new troop joins you", "Rifle Guard"),
+        ["06-items-received.png"] = new("ui_itemGet", "Items received", "x500", "x20", "Get"),
+        ["07-items-coins-flying.png"] = new("ui_itemGet", "Items received"),
+        ["08-cinema.png"] = new("CinemaView", "Col. Arlen Voss", "Marrow Ford"),
+        ["09-not-built.png"] = new("ui_notBuilt", "This screen is not built yet.", "OK"),
+    };
+
     [DisplayFact]
     public void EachCommonDialogIsDrawnWithAPanelAndText()
     {
@@ -32,6 +46,7 @@ public class DialogWindowTests
                 for (int y = 40; y < 680; y += 4)
                 for (int x = 200; x < 1080; x += 4) { var p = img[x, y]; colours.Add((p.R >> 3) << 10 | (p.G >> 3) << 5 | p.B >> 3); }
                 Assert.True(colours.Count > 30, $"{name}: only {colours.Count} colours");
+                GalleryShots.AssertHolds(name, File.ReadAllLines(Path.Combine(dir, Path.ChangeExtension(name, ".txt"))), Expected[name]);
             }
         }
         finally

@@ -94,13 +94,35 @@ public class FontTests
         finally { Directory.Delete(data, true); }
     }
 
+    static readonly Dictionary<string, Holds> LegionShots = new()
+    {
+        ["legion-01-formation.png"] = new("UI_Legion", "First Legion", "Fourth Legion", "Aric Vale", "Auto deploy"),
+        ["legion-02-skill.png"] = new("UI_Legion", "Legion skill", "Every unit of the legion gains defence"),
+        ["legion-03-rename.png"] = new("UI_Legion", "Name and banner", "Confirm", "Cancel"),
+        ["legion-04-general-list.png"] = new("UI_LegionGeneral", "Choose a general", "Oren Kask", "Tomas Reeve"),
+        ["legion-05-general-detail.png"] = new("UI_LegionGeneral", "0 / 240", "Heavy guns", "Guns and air"),
+        ["legion-06-general-info.png"] = new("UI_LegionGeneral", "Service Record", "Commander of the Northern Frontier"),
+        ["legion-07-general-bought.png"] = new("UI_LegionGeneral", "General unlocked", "Ilse Varga", "Deploy"),
+        ["legion-08-troop-list.png"] = new("ui_LegionTroop", "Choose a troop", "Velanor Field Gun"),
+        ["legion-09-troop-detail.png"] = new("ui_LegionTroop", "Velanor Rifles - Infantry", "0 / 550"),
+        ["legion-10-troop-skill.png"] = new("ui_LegionTroop", "Attack +", "Remove"),
+        ["legion-11-formation-zh.png"] = new("UI_Legion", "军团编制", "主将位", "第一副将位", "全部治疗", "改名"),
+        ["legion-12-general-list-zh.png"] = new("UI_LegionGeneral", "选择将领", "Oren Kask"),
+        ["legion-13-general-detail-zh.png"] = new("UI_LegionGeneral", "0 / 240", "步兵", "海军", "等级"),
+        ["legion-14-general-info-zh.png"] = new("UI_LegionGeneral", "将领履历"),
+        ["legion-15-general-bought-zh.png"] = new("UI_LegionGeneral", "将领已解锁", "部署"),
+        ["legion-16-troop-list-zh.png"] = new("ui_LegionTroop", "选择部队", "Velanor Field Gun"),
+        ["legion-17-troop-detail-zh.png"] = new("ui_LegionTroop", "0 / 550", "攻击范围", "视野", "移除"),
+        ["legion-18-troop-skill-zh.png"] = new("ui_LegionTroop", "Attack +", "攻击", "移除"),
+    };
+
     [DisplayFact]
     public void TheChineseScreensAreDrawnWithTheShippedFacesAlone()
     {
         var data = ShippedFontsOnly();
         try
         {
-            GalleryShots.AssertDrawn("legions", vrx.UI.LegionGallery.Shots, dataDir: data, checkOutput: AssertOnlyShippedFonts);
+            GalleryShots.AssertDrawn("legions", vrx.UI.LegionGallery.Shots, LegionShots, dataDir: data, checkOutput: AssertOnlyShippedFonts);
         }
         finally { Directory.Delete(data, true); }
     }

@@ -36,9 +36,9 @@ public static class AiShots
             {
                 if (frame > 6000)
                     fail($"timed out at step {step} (dialogue open: {Scenes.FindBehaviour<CinemaView>() is not null}, "
-                         + $"queued actions: {GameEventManager.mInstance?.mCurrentEventPool.Count}, head: {GameEventManager.mInstance?.mCurrentEventPool.FirstOrDefault()?.m_eventType})");
+                         + $"queued actions: {vrx.Battle.Current.Events?.mCurrentEventPool.Count}, head: {vrx.Battle.Current.Events?.mCurrentEventPool.FirstOrDefault()?.m_eventType})");
                 if (done) return;
-                var board = BoardLogic.Instance;
+                var board = Battle.Current.Board;
                 switch (step)
                 {
                     case 0:
@@ -65,7 +65,7 @@ public static class AiShots
                         // The player closes the turn panel: the round's level events run.
                         if (board!.mGameUI?.mTrunPanel is { ActiveSelf: true } panel && panel.Find("bg/btn_close") is { } close)
                             script.Tap(PathOf(close));
-                        else GameEventManager.raiseTurnPanelClosed(board!.RoundCount);
+                        else GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, board!.RoundCount);
                         at = frame;
                         step = 4;
                         break;
@@ -92,7 +92,7 @@ public static class AiShots
                             if (frame - at > 600) { fail("the dialogue did not close when tapped"); return; }
                             return;
                         }
-                        if (GameEventManager.isEventActive()) return;
+                        if (GameEventManager.isEventActive(vrx.Battle.Current)) return;
                         if (frame - at > 1) Console.WriteLine($"the dialogue closed after {frame - at} frames of taps");
                         at = frame;
                         step = 6;
@@ -107,7 +107,7 @@ public static class AiShots
                         break;
                     case 7:
                     {
-                        var driver = AILogic.s_instance;
+                        var driver = Battle.Current.Computer;
                         var cur = driver?.m_curPl;
                         if (cur is not null && !ReferenceEquals(cur, last))
                         {

@@ -116,14 +116,14 @@ public static class ArmyVisit
 
             IEnumerable<int> battleStarted()
             {
-                foreach (var w in until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing }, 900, "the battle did not start")) yield return w;
+                foreach (var w in until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing }, 900, "the battle did not start")) yield return w;
                 yield return 20;
-                BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
+                Battle.Current.Board?.mGameUI?.keyExitTurnPanel();
                 yield return 40;
                 // the level's opening dialogue is tapped through as a player reads it
                 for (int i = 0, quiet = 0; i < 1500 && quiet < 60; i++)
                 {
-                    if (Scenes.FindBehaviour<CinemaView>() is null && !GameEventManager.isEventActive() && BoardLogic.Instance?.isTouchEnable() == true) quiet++;
+                    if (Scenes.FindBehaviour<CinemaView>() is null && !GameEventManager.isEventActive(vrx.Battle.Current) && Battle.Current.Board?.isTouchEnable() == true) quiet++;
                     else
                     {
                         quiet = 0;
@@ -136,7 +136,7 @@ public static class ArmyVisit
             // The script's shortcut for the rest of the fight: every enemy falls to the user's unit, every building is taken.
             IEnumerable<int> strikeDown(string name)
             {
-                var board = BoardLogic.Instance!;
+                var board = Battle.Current.Board!;
                 var striker = UserUnits(board).FirstOrDefault();
                 if (striker is null) { fail("no unit of the user on the board"); yield break; }
                 foreach (var e in Enemies(board).ToArray())
@@ -155,7 +155,7 @@ public static class ArmyVisit
                     }
                     yield return 1;
                 }
-                if (UIManager.getCurActiveDialog() is not ui_settlement) fail($"the battle did not end in a settlement (state {BoardLogic.Instance?.CurrentGameState})");
+                if (UIManager.getCurActiveDialog() is not ui_settlement) fail($"the battle did not end in a settlement (state {Battle.Current.Board?.CurrentGameState})");
             }
 
             IEnumerable<int> leaveSettlement()
@@ -272,7 +272,7 @@ public static class ArmyVisit
                 foreach (var w in until(() => Scenes.FindBehaviour<ui_deployTroop>() is not null, 900, "the deployment did not open")) yield return w;
                 yield return 60;
                 var deploy = Scenes.FindBehaviour<ui_deployTroop>()!;
-                var board = BoardLogic.Instance!;
+                var board = Battle.Current.Board!;
                 shot("deployment");
                 yield return 4;
                 log.Add($"deployment: {board.mPlayerDeployTile.Count} deploy tiles, {deploy.mTroopList.Count} troops");

@@ -56,10 +56,10 @@ public static class BattleShots
                         }
                         break;
                     case 2:
-                        if (BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing })
+                        if (Battle.Current.Board is { CurrentGameState: gameState.gameState_runing })
                         {
                             // The player's turn opens with its summary: continue from it, as a player does.
-                            BoardLogic.Instance.mGameUI?.keyExitTurnPanel();
+                            Battle.Current.Board.mGameUI?.keyExitTurnPanel();
                             at = frame;
                             step = 3;
                         }
@@ -71,7 +71,7 @@ public static class BattleShots
                             if ((frame - at) % 25 == 24) talk.nextCinema();
                             return;
                         }
-                        if (GameEventManager.isEventActive() || BoardLogic.Instance!.CurrentGameState != gameState.gameState_runing) { at = frame; return; }
+                        if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_runing) { at = frame; return; }
                         if (frame < at + 40) return;
                         shot("01-board.png");
                         if (!UserUnitInView()) { fail("the first view of the player's turn shows none of the player's units"); return; }
@@ -111,8 +111,8 @@ public static class BattleShots
                     case 61:
                         // The screenshot is taken at the end of its frame: end the turn a few frames later.
                         if (frame < at + 5) return;
-                        round = BoardLogic.Instance!.RoundCount;
-                        BoardLogic.Instance.setNextPlayerTurn();
+                        round = Battle.Current.Board!.RoundCount;
+                        Battle.Current.Board.setNextPlayerTurn();
                         at = frame;
                         step = 7;
                         break;
@@ -120,9 +120,9 @@ public static class BattleShots
                         if (frame == at + 10)
                         {
                             shot("05-computer-turn.png");
-                            if (!BoardLogic.Instance!.isAiContral()) { fail("end turn did not pass to the other camp"); return; }
+                            if (!Battle.Current.Board!.isAiContral()) { fail("end turn did not pass to the other camp"); return; }
                         }
-                        var b = BoardLogic.Instance!;
+                        var b = Battle.Current.Board!;
                         if (frame > at + 10 && !b.isAiContral())
                         {
                             at = frame;
@@ -132,7 +132,7 @@ public static class BattleShots
                     case 8:
                         if (frame < at + 30) return;
                         shot("06-next-turn.png");
-                        var board = BoardLogic.Instance!;
+                        var board = Battle.Current.Board!;
                         if (board.RoundCount != round + 1) problems.Add($"round {board.RoundCount} after the turn came back, not {round + 1}");
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                             $"battle shots: {level}, unit {unit!.GUID} moved {startTile} -> {dest!.mTile.mIdx}, round {round} -> {board.RoundCount}"));
@@ -150,7 +150,7 @@ public static class BattleShots
     {
         var cam = WorldCamera.Main!;
         var size = cam.ScreenSize;
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(BoardLogic.Instance!.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(Battle.Current.Board!.getUserPlayerId()))
         {
             if (p.isBuildPiece()) continue;
             var at = cam.WorldToScreen(p.Node.Position);
@@ -161,8 +161,8 @@ public static class BattleShots
 
     private static PiecesLogic? FirstUserUnit()
     {
-        var board = BoardLogic.Instance!;
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(board.getUserPlayerId()))
+        var board = Battle.Current.Board!;
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(board.getUserPlayerId()))
             if (p.mBoardTileLogic is not null && !p.isBuildPiece() && p.getMoveDistance() > 0 && !p.IsMoved) return p;
         return null;
     }
@@ -232,7 +232,7 @@ public static class BattleFrameMeasure
                 {
                     // The user's turn opens with its summary: continue from it, as a player does, so that the steady
                     // frame measured is the board under the battle screen.
-                    if (f == 100 && !summary) BoardLogic.Instance?.mGameUI?.keyExitTurnPanel();
+                    if (f == 100 && !summary) Battle.Current.Board?.mGameUI?.keyExitTurnPanel();
                     // The widest view a player can zoom out to: the most pieces on the screen.
                     if (f == 110 && zoomOut) Scenes.FindBehaviour<FingerContral>()?.zoomBy(10f);
                     // A camera that glides across the board all the time: nothing on the screen stands still.
@@ -240,10 +240,10 @@ public static class BattleFrameMeasure
                         panned.Node.Position += new Vector3(MathF.Sin(f * 0.02f) * 0.03f, 0, MathF.Cos(f * 0.013f) * 0.02f);
                     if (f == Warm - 10)
                         foreach (var path in (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-                            BoardLogic.Instance?.mGameUI?.Node.Find(path)?.SetActive(false);
+                            Battle.Current.Board?.mGameUI?.Node.Find(path)?.SetActive(false);
                     if (f == Warm - 10 && off.Length > 0)
                     {
-                        if (off.Contains("hud") && BoardLogic.Instance?.mGameUI is { } hud) hud.Node.SetActive(false);
+                        if (off.Contains("hud") && Battle.Current.Board?.mGameUI is { } hud) hud.Node.SetActive(false);
                         // Measurement knobs: leave out the status bars, the counters or the tiles' ground.
                         foreach (var b in Scenes.KeptRoot.GetAllInChildren<Behaviour>(true))
                         {

@@ -65,7 +65,7 @@ public static class BootChecks
             }
             // The frame after the battle scene's first one has been drawn.
             if (battleSeen) { open.Stop(); return true; }
-            battleSeen = Scenes.Current == vrx.Common.Loading.GameSceneName && BoardLogic.Instance is { mBoardData: not null };
+            battleSeen = Scenes.Current == vrx.Common.Loading.GameSceneName && Battle.Current.Board is { mBoardData: not null };
             return false;
         });
         if (code != 0) return code;

@@ -88,7 +88,7 @@ public static class CampaignLoop
             {
                 if (frame > 12000) fail("timed out");
                 if (done || frame < hold) return;
-                var board = BoardLogic.Instance;
+                var board = Battle.Current.Board;
                 var dialog = UIManager.getCurActiveDialog();
                 switch (step)
                 {
@@ -236,8 +236,8 @@ public static class CampaignLoop
                         if (Scenes.FindBehaviour<ui_deployTroop>() is not { } deploy) { if (!wait(frame, 600)) fail("the deployment did not open"); return; }
                         if (wait(frame, 60)) return;
                         if (snap("deployment", frame)) return;
-                        log.Add($"deployment: {BoardLogic.Instance?.mPlayerDeployTile.Count} deploy tiles, {BoardLogic.Instance?.mBattle.Troops?.Length} troops, board touch {BoardLogic.Instance?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
-                        if (BoardLogic.Instance?.mPlayerDeployTile.Count > 0) tap(deploy.Node.Find("Canvas/Panel/bg/autoBtn"), "auto deploy");
+                        log.Add($"deployment: {Battle.Current.Board?.mPlayerDeployTile.Count} deploy tiles, {Battle.Current.Board?.mBattle.Troops?.Length} troops, board touch {Battle.Current.Board?.isTouchEnable()}, top dialog {UIManager.getCurActiveDialog()?.GetType().Name}");
+                        if (Battle.Current.Board?.mPlayerDeployTile.Count > 0) tap(deploy.Node.Find("Canvas/Panel/bg/autoBtn"), "auto deploy");
                         else { fail("level 2's board has no deploy tile of the user"); return; }
                         next(frame, 15);
                         break;
@@ -248,7 +248,7 @@ public static class CampaignLoop
                         if (d2 is null || !d2.CanConfirm) { fail("the deployment offers no confirm"); return; }
                         var placed = d2.mPiecesLogicDic.Where(p => p.mBoardTileLogic is { } t && board!.mPlayerDeployTile.Contains(t.mTile.mIdx)).ToList();
                         log.Add($"deployed on tiles: {string.Join(", ", placed.Select(p => $"troop {p.TroopId} on {p.mBoardTileLogic!.mTile.mIdx}"))}");
-                        if (placed.Count != BoardLogic.Instance?.mBattle.Troops?.Length) { fail($"{placed.Count} of {BoardLogic.Instance?.mBattle.Troops?.Length} troops stand on deploy tiles"); return; }
+                        if (placed.Count != Battle.Current.Board?.mBattle.Troops?.Length) { fail($"{placed.Count} of {Battle.Current.Board?.mBattle.Troops?.Length} troops stand on deploy tiles"); return; }
                         tap(d2.Node.Find("Canvas/Panel/bg/confirmBtn"), "confirm");
                         next(frame, 16);
                         break;
@@ -327,13 +327,13 @@ public static class CampaignLoop
                         if (deploying is null && board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the level did not start after the damaged save"); return; }
                         if (wait(frame, 40)) return;
                         if (snap(deploying is null ? "battle-after-damaged-save" : "deployment-after-damaged-save", frame)) return;
-                        string save = BoardLogic.Instance?.getSaveFileName() ?? "";
-                        log.Add($"after the damaged save: round {BoardLogic.Instance?.RoundCount}, state {BoardLogic.Instance?.CurrentGameState}, "
+                        string save = Battle.Current.Board?.getSaveFileName() ?? "";
+                        log.Add($"after the damaged save: round {Battle.Current.Board?.RoundCount}, state {Battle.Current.Board?.CurrentGameState}, "
                                 + $"deployment {(deploying is null ? "closed" : "open")}, save kept aside {File.Exists(save + BoardLogic.DamagedSaveSuffix)}, "
-                                + $"save left {File.Exists(save)}, problem \"{BoardLogic.Instance?.mSaveProblem}\", toasts: {string.Join(" | ", vrx.services.NativeBridge.Toasts)}");
+                                + $"save left {File.Exists(save)}, problem \"{Battle.Current.Board?.mSaveProblem}\", toasts: {string.Join(" | ", vrx.services.NativeBridge.Toasts)}");
                         if (!File.Exists(save + BoardLogic.DamagedSaveSuffix) || File.Exists(save)) problems.Add("the damaged save was not kept aside");
                         if (!vrx.services.NativeBridge.Toasts.Contains(Msg.getMsgByKey("key_battleSaveDamaged"))) problems.Add("the player was not told of the damaged save");
-                        if (deploying is null && BoardLogic.Instance?.RoundCount != 1) problems.Add("the level did not start fresh");
+                        if (deploying is null && Battle.Current.Board?.RoundCount != 1) problems.Add("the level did not start fresh");
                         done = true;
                         break;
                     }

@@ -79,7 +79,7 @@ public static class ChapterFirsts
             {
                 if (frame > 40000) fail("timed out");
                 if (done || frame < hold) return;
-                var board = BoardLogic.Instance;
+                var board = Battle.Current.Board;
                 var dialog = UIManager.getCurActiveDialog();
                 switch (step)
                 {

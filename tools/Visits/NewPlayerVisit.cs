@@ -373,7 +373,7 @@ public static class NewPlayerVisit
                     if (done) yield break;
                     yield return 60;
                     var deploy = Scenes.FindBehaviour<ui_deployTroop>()!;
-                    var board = BoardLogic.Instance!;
+                    var board = Battle.Current.Board!;
                     shot("deployment");
                     yield return 4;
                     var row = deploy.Node.Find("Canvas/Panel/bg/ScrollView/Content");

@@ -82,8 +82,8 @@ public sealed class PlainPlayer
         BoardLogic.GameEnded += ended;
         try
         {
-            for (int i = 0; i < 3600 && BoardLogic.Instance is not { CurrentGameState: gameState.gameState_runing }; i++) yield return 1;
-            if (BoardLogic.Instance is not { } board) { stuck("the battle did not start"); yield break; }
+            for (int i = 0; i < 3600 && Battle.Current.Board is not { CurrentGameState: gameState.gameState_runing }; i++) yield return 1;
+            if (Battle.Current.Board is not { } board) { stuck("the battle did not start"); yield break; }
             int lastRound = -1;
             while (!Done)
             {
@@ -131,7 +131,7 @@ public sealed class PlainPlayer
     void stuck(string why)
     {
         Log.Add("stuck: " + why);
-        Rounds = BoardLogic.Instance?.RoundCount ?? 0;
+        Rounds = Battle.Current.Board?.RoundCount ?? 0;
         Outcome = PlainOutcome.Stuck;
     }
 
@@ -169,7 +169,7 @@ public sealed class PlainPlayer
                 quiet = 0;
                 if (i % 30 == 29) _script.KeyPress(Key.Enter);
             }
-            else if (board.isAiContral() || GameEventManager.isEventActive() || !board.isTouchEnable() || busy(board)
+            else if (board.isAiContral() || GameEventManager.isEventActive(vrx.Battle.Current) || !board.isTouchEnable() || busy(board)
                      || UIManager.getCurActiveDialog() is not null)
             {
                 quiet = 0;
@@ -223,10 +223,10 @@ public sealed class PlainPlayer
                     foreach (var r in list)
                         if (r is PiecesLogic p && !((IPieceRef)p).IsGone && p.mBoardTileLogic is { } at && p.PieceCampId != camp) tiles.Add(at);
                 if (t.m_taskType is GameMianTask.GameMianTask_clearEnemy or GameMianTask.GameMianTask_occupyAllCity)
-                    foreach (var p in PieceManager.Current!.getEnemy(board.getUserPlayerId()))
+                    foreach (var p in vrx.Battle.Current.Pieces!.getEnemy(board.getUserPlayerId()))
                         if (p.isBuildPiece() && p.mBoardTileLogic is { } at2 && p.canOccupied() && p.ConfigData.mHp > 0) tiles.Add(at2);
             }
-        foreach (var p in PieceManager.Current!.getEnemy(board.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getEnemy(board.getUserPlayerId()))
             if (p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } at3) tiles.Add(at3);
         if (tiles.Count == 0)
             foreach (var e in Enemies(board)) tiles.Add(e.mBoardTileLogic!);

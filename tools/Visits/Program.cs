@@ -305,12 +305,14 @@ public static class Program
             var log = new Option<bool>("--log") { Description = "the game's log and the computer players' choices on the error stream" };
             var keep = new Option<string?>("--keep-save") { Description = "copies the battle save written as round --keep-round begins to this file" };
             var keepRound = AtLeast(Count("--keep-round", "the round whose battle save --keep-save keeps", 3), 2, "(the first save is made as round 2 begins)");
+            var screen = new Option<bool>("--screen") { Description = "opens the battle as the loading screen does, with its battle screen bound (nothing drawn): it plays as without" };
+            var effects = new Option<bool>("--effects") { Description = "plays the computer players' effects (camera, walks, strikes) instead of skipping them" };
             var c = new Command("autoplay", "plays the level headless, every camp a computer player: a line a round, the level events fired and the result; 1 when the battle could not open, stalled or reached an impossible state")
-                { level, seed, rounds, log, keep, keepRound };
+                { level, seed, rounds, log, keep, keepRound, screen, effects };
             c.SetAction(p =>
             {
                 return vrx.AutoplayRunner.Run(p.GetValue(level)!, p.GetValue(seed), p.GetValue(rounds), p.GetValue(log), Console.Out,
-                    p.GetValue(keepRound), p.GetValue(keep));
+                    p.GetValue(keepRound), p.GetValue(keep), p.GetValue(screen), p.GetValue(effects));
             });
             root.Subcommands.Add(c);
         }

@@ -76,7 +76,7 @@ public static class TutorialShots
         return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
-    static BoardLogic Board => BoardLogic.Instance!;
+    static BoardLogic Board => Battle.Current.Board!;
     static GameUI Hud => Board.mGameUI!;
     static TeachManager Teach => TeachManager.Instance!;
 
@@ -203,7 +203,7 @@ public static class TutorialShots
     {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
-        yield return (Func<bool>)(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
         yield return 40;
         TapControl(script, Hud.mTrunPanel!.Find("bg")!);
         yield return 10;
@@ -322,7 +322,7 @@ public static class TutorialShots
         yield return 40;
         shot("tutorial-15-done");
         TapControl(script, Teach.mTextPanel!.Find("Panel")!);
-        yield return (Func<bool>)(() => BoardLogic.Instance is not { } b || b.IsGameEnding);
+        yield return (Func<bool>)(() => Battle.Current.Board is not { } b || b.IsGameEnding);
         yield return 120;
         shot("tutorial-16-victory");
     }

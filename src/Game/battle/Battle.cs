@@ -126,7 +126,7 @@ public sealed class Battle
     public BoardLogic? Board { get; private set; }
 
     /// <summary>The piece event bus: every piece announces on it what happens to it; the parts below listen.</summary>
-    public PiecesEventManager? PieceEvents;
+    public readonly PiecesEventManager PieceEvents = new();
 
     /// <summary>The registry of the pieces, by player.</summary>
     public PieceManager? Pieces;
@@ -164,6 +164,26 @@ public sealed class Battle
     /// <summary>The formula chains: for each formula kind, the sources that add to a piece's value, in the order
     /// they joined.</summary>
     public readonly Dictionary<FormulaType, List<FormulaDelegate>> FormulaChains = new();
+
+    /// <summary>A source joins the formula chain of its kind (once: the same method of the same object again is
+    /// refused with a warning).</summary>
+    public void addFormulaInterface(FormulaType ft, FormulaDelegate fun)
+    {
+        if (!FormulaChains.TryGetValue(ft, out var chain))
+        {
+            chain = new List<FormulaDelegate>();
+            FormulaChains.Add(ft, chain);
+        }
+        foreach (var f in chain)
+        {
+            if (f.Method == fun.Method && ReferenceEquals(f.Target, fun.Target))
+            {
+                Hexfront.Engine.Services.Log.Warn("addFormulaInterface failed cause repeat,ft=" + ft);
+                return;
+            }
+        }
+        chain.Add(fun);
+    }
 
     /// <summary>The constructions under way (each shared by its builder and its building).</summary>
     public readonly List<BuildData> Builds = new();
@@ -223,10 +243,9 @@ public sealed class Battle
     public void End()
     {
         _ended = true;
-        // A battle that a newer one has replaced already leaves the hooks to that one.
-        if (!ReferenceEquals(t_current, this)) return;
-        PiecesEventManager.clearListeners();
-        t_current = null;
+        PieceEvents.clearListeners();
+        // A battle that a newer one has replaced on this thread leaves the current place to that one.
+        if (ReferenceEquals(t_current, this)) t_current = null;
     }
 }
 

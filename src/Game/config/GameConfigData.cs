@@ -35,8 +35,8 @@ public static class GameConfigData
     public static readonly OrderedDictionary<int, AiScienceConfig> mAiScienceConfig = new();
     public static readonly OrderedDictionary<int, EndLessLevelData> mEndLessLevelDataConfig = new();
 
-    /// <summary>Draws an index below n; the game's one random source.</summary>
-    internal static Func<int, int> RandomIndex = n => Hexfront.Engine.Services.GameRandom.Range(0, n);
+    /// <summary>Draws an index below n for what only sounds or shows (a unit's voice): the screen's random source.</summary>
+    internal static Func<int, int> RandomIndex = n => Hexfront.Engine.Services.ScreenRandom.Range(0, n);
 
     public static int maxTroopLevel() => mTroopExpData.Count - 1;
 

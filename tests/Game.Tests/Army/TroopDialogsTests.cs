@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hexfront.Engine;
 using Hexfront.Engine.UI;
 using Hexfront.Game.Tests.Core;
@@ -68,10 +69,13 @@ public class TroopDialogsTests
         Assert.Equal([Rifles, Light, Medium], ids);
     }
 
+    /// <summary>The price of a row is plain while it is below the medals owned and red from there on: a price equal to
+    /// the medals is red yet can be paid, one medal short is red and sends to the shop.</summary>
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(-1, false)]
-    public void Buying_a_troop_pays_medals_adds_the_next_index_and_rebuilds_the_list(int spare, bool buys)
+    [InlineData(1, false, true)]
+    [InlineData(0, true, true)]
+    [InlineData(-1, true, false)]
+    public void Buying_a_troop_pays_medals_adds_the_next_index_and_rebuilds_the_list(int spare, bool red, bool buys)
     {
         using var h = new ShopHarness();
         int price = GameConfigData.mPiecesConfig[Veterans].ConscriptionPrice;
@@ -81,14 +85,23 @@ public class TroopDialogsTests
         page.mUnlockPieces = [Veterans];
         page.openBuyTroopPanel();
         h.Step();
-        // A price equal to the medals owned is shown in red, yet can be paid.
-        Assert.Equal(spare == 0 ? $"<color=#ff0000>{price}</color>" : $"<color=#ff0000>{price}</color>",
-            Label(page.BuyCellContent!.GetChild(0), "UI_Medal/txt_Number"));
+        static string priceText(int p, bool red) =>
+            red ? $"<color=#ff0000>{p.ToString(CultureInfo.InvariantCulture)}</color>" : p.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(priceText(price, red), Label(page.BuyCellContent!.GetChild(0), "UI_Medal/txt_Number"));
+        // The other rows of the list, cheaper than the veterans, are within the medals: plain beside the red one.
+        var rows = CellPieces(page);
+        Assert.Equal(4, rows.Count);
+        for (int i = 1; i < rows.Count; i++)
+        {
+            int other = GameConfigData.mPiecesConfig[rows[i]].ConscriptionPrice;
+            Assert.True(other < price - 1, $"row {i} costs {other}");
+            Assert.Equal(priceText(other, false), Label(page.BuyCellContent!.GetChild(i), "UI_Medal/txt_Number"));
+        }
         h.Broadcasts.Clear();
         h.TapNode(page.Node.Find("Canvas/bg/mBuyPanel/bg/btn_Buy")!);
         if (buys)
         {
-            Assert.Equal(0, PlayerData.Medal);
+            Assert.Equal(spare, PlayerData.Medal);
             Assert.Equal(2, SpecialTroopManager.Instance.GetTroopDataCount());
             var troop = SpecialTroopManager.Instance.getTroopData(1)!;
             Assert.Equal(Veterans, troop.m_piecesId);

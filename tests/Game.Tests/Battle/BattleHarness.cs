@@ -43,8 +43,8 @@ internal sealed class BattleHarness : IDisposable
         vrx.Battle.Begin((setup ?? new BattleSetup()) with { Record = () => BoardData.loadFromFile(file, node, false), EveryPlayerComputer = computerOnly });
         Board = node.Add<BoardLogic>();
         // The fixture's own decision graphs join the shipped ones.
-        foreach (var g in extraUnits) vrx.ai.AIManager.mAI[g.mName] = g;
-        foreach (var g in extraProducts) vrx.ai.AIManager.mPAI[g.mName] = g;
+        foreach (var g in extraUnits) Board.mBattle.AiGraphs[g.mName] = g;
+        foreach (var g in extraProducts) Board.mBattle.ProductGraphs[g.mName] = g;
         if (Board.mOpenError is not null) throw new InvalidOperationException("fixture battle: " + Board.mOpenError);
         for (int i = 0; i < 20 && Board.mCurrentState != gameState.gameState_runing; i++) Step();
         if (Board.mCurrentState != gameState.gameState_runing) throw new InvalidOperationException("fixture battle did not start");

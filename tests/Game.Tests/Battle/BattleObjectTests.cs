@@ -20,7 +20,7 @@ public sealed class BattleObjectTests
     static string opening(vrx.Battle b) =>
         $"guid {b.NextPieceGuid}; pieces {b.Pieces?.mPieces.Values.Sum(l => l.Count)}; graphs {b.AiGraphs.Count}/{b.ProductGraphs.Count}; "
         + "chains " + string.Join(",", b.FormulaChains.OrderBy(kv => kv.Key).Select(kv => $"{(int)kv.Key}:{kv.Value.Count}"))
-        + $"; listeners {PiecesEventManager.globalListenerCount}/{PiecesEventManager.listenerCount(PEvent.PEvent_moveEnd)}";
+        + $"; listeners {vrx.Battle.Current.PieceEvents.globalListenerCount}/{vrx.Battle.Current.PieceEvents.listenerCount(PEvent.PEvent_moveEnd)}";
 
     [Fact]
     public void A_battle_opened_after_another_shares_none_of_its_state()
@@ -31,34 +31,34 @@ public sealed class BattleObjectTests
         {
             first = vrx.Battle.Current;
             Assert.Same(h.Board, first.Board);
-            Assert.Same(first.Board, BoardLogic.Instance);
-            Assert.Same(first.Pieces, PieceManager.Current);
+            Assert.Same(first.Board, vrx.Battle.Current.Board);
+            Assert.Same(first.Pieces, vrx.Battle.Current.Pieces);
             Assert.Same(first.Skills, SkillManager.mInstance);
-            Assert.Same(first.Events, GameEventManager.mInstance);
+            Assert.Same(first.Events, vrx.Battle.Current.Events);
             Assert.Same(first.Sciences, ScienceManager.mInstance);
-            Assert.Same(first.Generals, GeneralSkillManager.mInstance);
+            Assert.NotNull(first.Generals);
             atOpening = opening(first);
             // The battle runs and leaves marks in each part.
             Assert.Same(h.Driver, first.Computer);
             SkillManager.IsStrategySkillUsed = true;
             SkillManager.mCurReadyMainSkill = GameConfigData.mSkillConfig.Values.First();
             SkillManager.mCurUsedMianSkill[h.Piece(1, 2)] = [GameConfigData.mSkillConfig.Values.First()];
-            AIManager.mAI["left over"] = new AI { mName = "left over" };
-            PiecesLogic.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
-            PiecesLogic.m_maxpGuid += 100;
-            PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => { });
+            first.AiGraphs["left over"] = new AI { mName = "left over" };
+            first.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
+            first.NextPieceGuid += 100;
+            vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, _ => { });
         }
 
         // Closed: nothing of it can be reached any more.
-        Assert.Null(BoardLogic.Instance);
-        Assert.Null(PieceManager.Current);
+        Assert.Null(vrx.Battle.Current.Board);
+        Assert.Null(vrx.Battle.Current.Pieces);
         Assert.Null(SkillManager.mInstance);
-        Assert.Null(GameEventManager.mInstance);
-        Assert.Null(AILogic.s_instance);
+        Assert.Null(vrx.Battle.Current.Events);
+        Assert.Null(vrx.Battle.Current.Computer);
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);
-        Assert.Empty(PiecesLogic.mFormulaChains);
-        Assert.Equal(0, PiecesEventManager.globalListenerCount);
+        Assert.Empty(vrx.Battle.Current.FormulaChains);
+        Assert.Equal(0, vrx.Battle.Current.PieceEvents.globalListenerCount);
 
         using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
         {
@@ -70,7 +70,7 @@ public sealed class BattleObjectTests
             Assert.False(SkillManager.IsStrategySkillUsed);
             Assert.Null(SkillManager.mCurReadyMainSkill);
             Assert.Empty(SkillManager.mCurUsedMianSkill);
-            Assert.Null(AIManager.getAiByName("left over"));
+            Assert.Null(AIManager.getAiByName(second, "left over"));
         }
     }
 }

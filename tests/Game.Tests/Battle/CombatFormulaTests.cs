@@ -162,8 +162,8 @@ public class CombatFormulaTests
         Assert.Equal(30, p[1].getMissRate(p[0]));
         float reduce(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[1] ? -1.5f : 0f;
         float flat(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[0] ? 7f : 0f;
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_damageValue, flat);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageValue, flat);
         Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
     }
 }
@@ -186,7 +186,7 @@ public class GeneralAbilityTests
         ship.addGeneral(101, 10); // bound twice, registered once
         Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null), 4);
         Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPecent, null), 4);
-        Assert.Equal(2, GeneralSkillManager.mInstance!.mRangeAbility.Count);
+        Assert.Equal(2, gun.mBattle.Generals!.mRangeAbility.Count);
         gun.piecesDie(null);
         Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null));
     }

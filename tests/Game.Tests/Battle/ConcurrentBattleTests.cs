@@ -40,6 +40,23 @@ public sealed class ConcurrentBattleTests
         }
     }
 
+    /// <summary>Runs each play on a thread of its own, all at once, and gives their runs; a fault on a thread fails
+    /// the test with it.</summary>
+    static Run[] onThreads(params Func<Run>[] plays)
+    {
+        var runs = new Run[plays.Length];
+        var faults = new Exception?[plays.Length];
+        var threads = plays.Select((p, i) => new Thread(() =>
+        {
+            try { runs[i] = p(); }
+            catch (Exception e) { faults[i] = e; }
+        })).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        foreach (var f in faults) Assert.Null(f);
+        return runs;
+    }
+
     [Theory]
     [InlineData("level_1_2", 1, "level_2_1", 2)]
     [InlineData("level_3_1", 3, "level_3_1", 3)] // the same level at once: each its own battle save
@@ -51,23 +68,15 @@ public sealed class ConcurrentBattleTests
         {
             using var host = new EngineHost(clock, new EngineOptions { DataPath = data });
             GameLoader.initData(); // the process's tables and a fresh profile
-            var aloneA = play(levelA, seedA);
-            var aloneB = play(levelB, seedB);
-
+            // Each alone on a fresh thread of its own, one after the other; then both at once.
+            var aloneA = onThreads(() => play(levelA, seedA))[0];
+            var aloneB = onThreads(() => play(levelB, seedB))[0];
             var start = new Barrier(2);
-            Run? a = null, b = null;
-            Exception? fault = null;
-            var threads = new[]
-            {
-                new Thread(() => { try { a = play(levelA, seedA, start); } catch (Exception e) { fault = e; } }),
-                new Thread(() => { try { b = play(levelB, seedB, start); } catch (Exception e) { fault = e; } }),
-            };
-            foreach (var t in threads) t.Start();
-            foreach (var t in threads) t.Join();
+            var both = onThreads(() => play(levelA, seedA, start), () => play(levelB, seedB, start));
             host.MakeCurrent();
-            Assert.Null(fault);
+            var (a, b) = (both[0], both[1]);
 
-            foreach (var (alone, together) in new[] { (aloneA, a!), (aloneB, b!) })
+            foreach (var (alone, together) in new[] { (aloneA, a), (aloneB, b) })
             {
                 Assert.True(alone.Rounds.Count >= SaveRound, $"{alone.Level}: {alone.Outcome}");
                 Assert.NotNull(alone.Save);

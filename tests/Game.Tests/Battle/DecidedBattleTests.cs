@@ -26,7 +26,7 @@ public sealed class DecidedBattleTests
             if (hud.mTrunPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
-            if (frame > 60 && !GameEventManager.isEventActive() && Scenes.FindBehaviour<CinemaView>() is null
+            if (frame > 60 && !GameEventManager.isEventActive(vrx.Battle.Current) && Scenes.FindBehaviour<CinemaView>() is null
                 && hud.mTrunPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_runing) return;
         }
         throw new TimeoutException("the opening did not settle");
@@ -52,7 +52,7 @@ public sealed class DecidedBattleTests
         hud.keyExitTurnPanel();
         f.Step(5);
         Assert.False(roundFive.IsTrigger);
-        Assert.False(GameEventManager.isEventActive());
+        Assert.False(GameEventManager.isEventActive(vrx.Battle.Current));
         for (int i = 0; i < 60 && Scenes.FindBehaviour<CinemaView>() is { } talk; i++)
         {
             talk.nextCinema();
@@ -147,13 +147,13 @@ public sealed class DecidedDuringEventTests
               <Action type="playAudio" wait="0"><P k="audioName" str="click_button"/></Action>
             </Event>
             """, setup: new BattleSetup { Level = 1 }); // a level without an end cinematic: a won battle ends at once
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.Equal(gameState.gameState_handleEvent, h.Board.CurrentGameState);
         var enemy = h.Piece(4, 0);
         enemy.excuteDamage(enemy.getCurHp() + 1000, null, false);
         Assert.Equal(gameState.gameState_over, h.Board.CurrentGameState);
         h.Run(2f);
-        Assert.False(GameEventManager.isEventActive());
+        Assert.False(GameEventManager.isEventActive(vrx.Battle.Current));
         Assert.Equal(gameState.gameState_over, h.Board.CurrentGameState);
         Assert.False(h.Board.isTouchEnable());
     }

@@ -27,7 +27,7 @@ public sealed class EventQueueTests
     public void Round_events_fire_from_their_turn_on(string turn, int round, bool fires)
     {
         using var h = open($"""<Event idx="1" trigger="roundNum">{turn}{audio()}</Event>""");
-        GameEventManager.raiseTurnPanelClosed(round);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, round);
         Assert.Equal(fires, h.Events[0].IsTrigger);
     }
 
@@ -40,18 +40,18 @@ public sealed class EventQueueTests
             <Event idx="3" trigger="roundNum" group="3"><P k="turn" int="1"/>{audio(0, "c")}</Event>
             <Event idx="4" trigger="roundNum"><P k="turn" int="2"/>{audio(0, "d")}</Event>
             """);
-        var m = GameEventManager.mInstance!;
+        var m = vrx.Battle.Current.Events!;
         int starts = 0, completes = 0;
-        GameEventManager.addStartHandleListener(() => starts++);
-        GameEventManager.addHandleCompleteListener(() => completes++);
-        Assert.True(GameEventManager.triggerEvent(RoundNum, 1, null, null));
+        GameEventManager.addStartHandleListener(vrx.Battle.Current, () => starts++);
+        GameEventManager.addHandleCompleteListener(vrx.Battle.Current, () => completes++);
+        Assert.True(GameEventManager.triggerEvent(vrx.Battle.Current, RoundNum, 1, null, null));
         Assert.Equal(new[] { true, true, true, false }, fired(h));
         // Event 3 shares event 1's group: marked fired with it, its actions never ran.
         Assert.Equal(new[] { 1, 1, 3, 2 }, m.mTriggeredEvent.Select(e => e.mIdx));
         // Each event's actions ran at once (no waits): two runs, each started and completed.
         Assert.Equal((2, 2), (starts, completes));
-        Assert.False(GameEventManager.triggerEvent(RoundNum, 1, null, null));
-        Assert.True(GameEventManager.triggerEvent(RoundNum, 2, null, null));
+        Assert.False(GameEventManager.triggerEvent(vrx.Battle.Current, RoundNum, 1, null, null));
+        Assert.True(GameEventManager.triggerEvent(vrx.Battle.Current, RoundNum, 2, null, null));
         Assert.Equal((3, 3), (starts, completes));
         Assert.All(fired(h), Assert.True);
     }
@@ -66,12 +66,12 @@ public sealed class EventQueueTests
             <Event idx="7" trigger="roundNum"><P k="turn" int="2"/>{audio()}</Event>
             <Event idx="8" trigger="previouActive"><P k="previouId" int="7"/>{turn}{audio()}</Event>
             """);
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.False(h.Events[1].IsTrigger); // the named event has not fired: no countdown either
         for (int i = 1; i <= closes; i++)
         {
             Assert.False(h.Events[1].IsTrigger);
-            GameEventManager.raiseTurnPanelClosed(2);
+            GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 2);
         }
         Assert.True(h.Events[1].IsTrigger);
     }
@@ -99,7 +99,7 @@ public sealed class EventQueueTests
     {
         using var h = open($"""<Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{audio()}</Event>""");
         h.Board.setGameState(gameState.gameState_over);
-        Assert.False(GameEventManager.triggerEvent(RoundNum, 5, null, null));
+        Assert.False(GameEventManager.triggerEvent(vrx.Battle.Current, RoundNum, 5, null, null));
         Assert.False(h.Events[0].IsTrigger);
     }
 
@@ -109,13 +109,13 @@ public sealed class EventQueueTests
         using var h = open($"""
             <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{audio(0)}{audio(1.5f)}{audio(0)}</Event>
             """);
-        var m = GameEventManager.mInstance!;
+        var m = vrx.Battle.Current.Events!;
         int completes = 0;
-        GameEventManager.addHandleCompleteListener(() => completes++);
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.addHandleCompleteListener(vrx.Battle.Current, () => completes++);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         // The first action (wait 0) and the second ran at once; the second's 1.5 s hold the third.
         Assert.Single(m.mCurrentEventPool);
-        Assert.True(GameEventManager.isEventActive());
+        Assert.True(GameEventManager.isEventActive(vrx.Battle.Current));
         Assert.Equal(gameState.gameState_handleEvent, h.Board.mCurrentState);
         h.Run(1.4f);
         Assert.Single(m.mCurrentEventPool);
@@ -134,12 +134,12 @@ public sealed class EventQueueTests
             <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{audio(1f, "a")}</Event>
             <Event idx="2" trigger="roundNum"><P k="turn" int="1"/>{audio(0.5f, "b")}</Event>
             """);
-        var m = GameEventManager.mInstance!;
+        var m = vrx.Battle.Current.Events!;
         int starts = 0, completes = 0;
-        GameEventManager.addStartHandleListener(() => starts++);
-        GameEventManager.addHandleCompleteListener(() => completes++);
+        GameEventManager.addStartHandleListener(vrx.Battle.Current, () => starts++);
+        GameEventManager.addHandleCompleteListener(vrx.Battle.Current, () => completes++);
         Assert.True(h.Board.isTouchEnable());
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.All(fired(h), Assert.True);
         Assert.Equal((1, 0), (starts, completes));
         Assert.False(h.Board.isTouchEnable());
@@ -174,9 +174,9 @@ public sealed class EventQueueTests
         using var h = open($"""<Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{audio()}</Event>""");
         h.Events[0].m_eventData = Array.Empty<GameEventData>(); // level sources always give actions; a save may not
         int starts = 0, completes = 0;
-        GameEventManager.addStartHandleListener(() => starts++);
-        GameEventManager.addHandleCompleteListener(() => completes++);
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.addStartHandleListener(vrx.Battle.Current, () => starts++);
+        GameEventManager.addHandleCompleteListener(vrx.Battle.Current, () => completes++);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.Equal((1, 1), (starts, completes));
         Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
     }
@@ -195,7 +195,7 @@ public sealed class EventQueueTests
         BoardLogic.GameEnded += ended;
         try
         {
-            GameEventManager.raiseTurnPanelClosed(1);
+            GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
             h.Step(5);
             Assert.True(h.TapThroughDialogues()); // the level's closing dialogue comes before the end
         }
@@ -205,7 +205,7 @@ public sealed class EventQueueTests
         }
         Assert.Equal(gameState.gameState_over, h.Board.mCurrentState);
         Assert.True(won);
-        Assert.Equal(2, GameEventManager.mInstance!.mCurrentEventPool.Count);
+        Assert.Equal(2, vrx.Battle.Current.Events!.mCurrentEventPool.Count);
         Assert.Equal(1, h.Board.mBoardData!.getPlayerById(2)!.m_productId);
     }
 
@@ -218,8 +218,8 @@ public sealed class EventQueueTests
               {audio(1)}
             </Event>
             """);
-        var m = GameEventManager.mInstance!;
-        GameEventManager.raiseTurnPanelClosed(1);
+        var m = vrx.Battle.Current.Events!;
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         var markers = m.mTileTipObject!.ToList();
         Assert.Equal(3, markers.Count);
         Assert.Same(h.Tile(2, 2).Node, markers[1].Parent);
@@ -241,8 +241,8 @@ public sealed class EventQueueTests
               <Action type="showTileTips" wait="2"><P k="tileIdxs" tiles="1,1"/><P k="tip_prefab" str="{path}"/></Action>
             </Event>
             """);
-        GameEventManager.raiseTurnPanelClosed(1);
-        Assert.Equal(shown, GameEventManager.mInstance!.mTileTipObject?.Count ?? 0);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
+        Assert.Equal(shown, vrx.Battle.Current.Events!.mTileTipObject?.Count ?? 0);
     }
 
     [Fact]
@@ -254,8 +254,8 @@ public sealed class EventQueueTests
               {audio(1)}{audio(0)}
             </Event>
             """);
-        var m = GameEventManager.mInstance!;
-        GameEventManager.raiseTurnPanelClosed(1);
+        var m = vrx.Battle.Current.Events!;
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(3);
         var view = Scenes.FindBehaviour<CinemaView>();
         Assert.NotNull(view);
@@ -279,8 +279,8 @@ public sealed class EventQueueTests
               {audio()}
             </Event>
             """);
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
-        Assert.False(GameEventManager.isEventActive());
+        Assert.False(GameEventManager.isEventActive(vrx.Battle.Current));
     }
 }

@@ -93,11 +93,11 @@ public class FunctionTests
         var attacker = f.PieceOn(2002);
         var target = f.PieceOn(2003);
         PiecesExtendMethod.addDynamicFunction(attacker, Pfunction.Pfunction_canSecondAttack);
-        PiecesEventManager.onPiecesEvent(new AttackTargetEndEvent(attacker, target, 0f, false));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(new AttackTargetEndEvent(attacker, target, 0f, false));
         Assert.True(target.mFightBackLimit);
         Assert.False(target.getCustomDataByKey("fightBackLimit_backup", true));
         // The attack end uses the combo up: the run-time flag is cleared.
-        PiecesEventManager.onPiecesEvent(new AttackEndEvent(attacker, target, atkInfo.getDefault(), false));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(new AttackEndEvent(attacker, target, atkInfo.getDefault(), false));
         Assert.False(attacker.hasFunction(Pfunction.Pfunction_canSecondAttack));
         Assert.True(attacker.IsMoved); // no move after attacking
     }
@@ -109,10 +109,10 @@ public class FunctionTests
         f.Put(BattleFixture.Rifles, 2002, 1);
         f.Open();
         var p = f.PieceOn(2002);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_movePecent, (ft, a, b, s) => 0.5f);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_movePecent, (ft, a, b, s) => 0.5f);
         FormulaDelegate flat = (ft, a, b, s) => 20f;
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_moveValue, flat);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_moveValue, flat); // a repeat is refused
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_moveValue, flat);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_moveValue, flat); // a repeat is refused
         Assert.Equal((int)(1.5f * (20 + 60)), p.getMoveDistance());
         p.mSkillMoveDistance = 40;
         Assert.Equal(40, p.getMoveDistance());

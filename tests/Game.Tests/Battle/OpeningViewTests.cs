@@ -31,7 +31,7 @@ public class OpeningViewTests
             if (hud.mTrunPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
-            bool busy = GameEventManager.isEventActive() || Scenes.FindBehaviour<CinemaView>() is not null
+            bool busy = GameEventManager.isEventActive(vrx.Battle.Current) || Scenes.FindBehaviour<CinemaView>() is not null
                         || hud.mTrunPanel is { ActiveSelf: true } || f.Board.CurrentGameState != gameState.gameState_runing;
             still = !busy && Vector3.Distance(cam.Position, last) < 1e-4f ? still + 1 : 0;
             last = cam.Position;
@@ -47,7 +47,7 @@ public class OpeningViewTests
         PlayOpening(f);
         var cam = WorldCamera.Main!;
         var size = cam.ScreenSize;
-        var units = PieceManager.Current!.getPiecesByPlayerId(f.Record.m_UserPlayerId).Where(p => !p.isBuildPiece()).ToList();
+        var units = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Record.m_UserPlayerId).Where(p => !p.isBuildPiece()).ToList();
         Assert.NotEmpty(units);
         int shown = units.Count(p =>
         {

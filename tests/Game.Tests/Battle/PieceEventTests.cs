@@ -63,7 +63,7 @@ public sealed class PieceEventTests
         h.Run(3f);
         Assert.Equal(1002, u.mBoardTileLogic!.mTile.mIdx);
         Assert.True(h.Events[0].IsTrigger);
-        Assert.Single(GameEventManager.mInstance!.mTriggeredEvent);
+        Assert.Single(vrx.Battle.Current.Events!.mTriggeredEvent);
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public sealed class PieceEventTests
               <Action type="ChangeShiqi" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="u2"/><P k="num" int="5"/></Action>
             </Event>
             """);
-        var m = GameEventManager.mInstance!;
+        var m = vrx.Battle.Current.Events!;
         var land = at(h, 0, 2);
         int guid = land.GUID;
         var ship = PiecesExtendSeaLandChange.pureChangetoSeaOrLand(land, BattleFixture.Transport, true)!;
@@ -165,7 +165,7 @@ public sealed class PieceEventTests
     static BattleHarness fire(string actions)
     {
         var h = open($"""<Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{actions}</Event>""");
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
         return h;
     }
@@ -185,7 +185,7 @@ public sealed class PieceEventTests
         Assert.Equal(ai_mode.ai_mode_def, b.mPiecesData.mCurAiMode);
         Assert.Equal(4002, b.mPiecesData.mDefendTileId);
         Assert.Equal("def_default", b.AIName);
-        Assert.False(GameEventManager.isEventActive());
+        Assert.False(GameEventManager.isEventActive(vrx.Battle.Current));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class PieceEventTests
             """);
         GeneralManager.Instance.addGeneral(101);
         GeneralManager.Instance.getGeneralById(101)!.Level = 9;
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
         var mine = h.Tile(1, 1).getTopPieces()!;
         Assert.Equal((101, 4), (mine.GeneralIdx, mine.mPiecesData.m_GeneralLevl));
@@ -224,7 +224,7 @@ public sealed class PieceEventTests
         Assert.NotEmpty(at(h, 0, 0).bufflogic!.buffDic);
         var turned = at(h, 4, 4);
         Assert.Equal((1, 1), (turned.PlayerId, turned.PieceCampId));
-        Assert.Contains(turned, PieceManager.Current!.getPiecesByPlayerId(1));
+        Assert.Contains(turned, vrx.Battle.Current.Pieces!.getPiecesByPlayerId(1));
     }
 
     [Fact]
@@ -296,7 +296,7 @@ public sealed class PieceEventTests
               <Action type="ChangeProductId" wait="0"><P k="pselect" pselect="enemy"/><P k="players" ints="2,3"/><P k="productId" ints="2,3"/></Action>
             </Event>
             """, Camps);
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         var prod = h.Tile(2, 2).getTopPieces()!.Node.Get<ProductAI>()!;
         Assert.Equal(new[] { (2, 2), (3, 3) }, prod.mProudctSet!.Select(s => (s.mPlayerId, s.mProductId)));
     }

@@ -233,7 +233,7 @@ public sealed class UnitAiTests
         var loop = new AI { mName = "t" };
         loop.add(new AiStateData { mId = 1, isFirst = true, mNextDataId = 2, mStateType = ai_stateType.ai_stateType_and });
         loop.add(new AiStateData { mId = 2, mNextDataId = 1, mStateType = ai_stateType.ai_stateType_and });
-        AIManager.mAI["t"] = loop;
+        h.Board.mBattle.AiGraphs["t"] = loop;
         var me = h.Piece(2, 2);
         Assert.True(h.Act(me));
         Assert.Equal(ai_action.ai_action_goattack, me.m_curAiAction);

@@ -37,7 +37,7 @@ public sealed class UnitCounterTests
         try
         {
             Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
-            GameEventManager.raiseTurnPanelClosed(1);
+            GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
             h.Step(2);
             Assert.Equal((2, 1), counters(h)); // the reinforcement of the level event
             var town = h.Piece(2, 2);
@@ -67,7 +67,7 @@ public sealed class UnitCounterTests
     static (int enemy, int own) alive(BattleHarness h)
     {
         int enemy = 0, own = 0, userCamp = h.Board.getUserCamp();
-        foreach (var list in PieceManager.Current!.Pieces.Values)
+        foreach (var list in vrx.Battle.Current.Pieces!.Pieces.Values)
             foreach (var p in list)
             {
                 if (!BoardLogic.isCountedUnit(p) || p.mState == pieces_state.pieces_state_die) continue;
@@ -110,12 +110,12 @@ public sealed class UnitCounterTests
             """, $"""<Event idx="1" trigger="roundNum"><P k="turn" int="1"/>{action}</Event>""", SideCamps);
         Assert.Equal((2, 2), counters(h));
         Assert.Equal(alive(h), counters(h));
-        GameEventManager.raiseTurnPanelClosed(1);
+        GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
         Assert.True((enemy, own) == counters(h), name + ": " + counters(h));
         Assert.Equal(alive(h), counters(h));
         // every unit left dies: each counter comes down to 0 and no lower
-        foreach (var list in PieceManager.Current!.Pieces.Values.ToList())
+        foreach (var list in vrx.Battle.Current.Pieces!.Pieces.Values.ToList())
             foreach (var p in list.ToList())
                 if (BoardLogic.isCountedUnit(p)) kill(p);
         Assert.Equal((0, 0), counters(h));

@@ -1,3 +1,4 @@
+using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Game.Tests.Core;
 using vrx;
@@ -156,6 +157,36 @@ public sealed class CampaignLoopTests
             Assert.False(failed.Saved);
             Assert.Equal(before, File.ReadAllBytes(PlayerData.SaveFilePath));
             Directory.Delete(PlayerData.SaveFilePath + ".tmp");
+        }
+        finally { Release(); }
+    }
+
+    [Fact]
+    public void The_reason_a_battle_could_not_open_waits_for_the_map_and_is_shown_there_as_a_notice_with_its_button()
+    {
+        using var h = Harness();
+        try
+        {
+            // the menu scene as the game builds it: a view manager, which opens the view queued for it
+            Scenes.Register("UIScene", root => new Node("UIManager", root).Add<UIManager>());
+            var log = new MemoryLogSink(thisThreadOnly: true);
+            Log.AddSink(log);
+            try
+            {
+                BattleExit.ReturnToMap("The board file is damaged.");
+                h.Run(1f);
+            }
+            finally
+            {
+                Log.RemoveSink(log);
+            }
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.NotNull(Scenes.FindBehaviour<bigMap>());
+            var box = Scenes.FindBehaviour<MsgDialog>();
+            Assert.NotNull(box);
+            Assert.Equal(DialogType.Check, box.m_dialogType);
+            Assert.Equal("The board file is damaged.", box.m_showMessage);
+            Assert.Null(BattleExit.PendingMessage);
         }
         finally { Release(); }
     }

@@ -185,13 +185,22 @@ public sealed class DailyHubTests : IDisposable
         Assert.Equal(signs || takenBefore ? money : 300, PlayerData.Money);
     }
 
-    [Fact]
-    public void Late_in_the_cycle_the_strip_scrolls_to_its_end_in_one_second()
+    /// <summary>The strip's cells are 170 wide with 16 between them: it moves one cell and gap (186) a day taken,
+    /// a tenth of a second each, up to ten days; from the eleventh on it rests at its end (ten cells less 43) and
+    /// gets there in one second.</summary>
+    [Theory]
+    [InlineData(0, 0f, 0f)]
+    [InlineData(3, -558f, 0.3f)]
+    [InlineData(10, -1860f, 1.0f)]
+    [InlineData(11, -1817f, 1.0f)]
+    [InlineData(12, -1817f, 1.0f)]
+    public void The_strip_scrolls_to_today_a_cell_a_tenth_of_a_second_and_late_in_the_cycle_to_its_end(int day, float x, float seconds)
     {
-        PlayerData.m_curDailySignDay = 12;
+        PlayerData.m_curDailySignDay = day;
         var hub = h.Open(SignIn(false));
-        var grid = h.Node(hub, "rightcontent/dailyreward/" + ui_daily.StripContent).Get<GridLayout>()!;
-        Assert.Equal((-(grid.CellSize.X + grid.Spacing.X) * 10 + 43, 1.0f), hub.TodayScrollTarget());
+        var (gotX, gotSeconds) = hub.TodayScrollTarget();
+        Assert.Equal(x, gotX, 3);
+        Assert.Equal(seconds, gotSeconds, 3);
     }
 
     [Fact]

@@ -105,13 +105,14 @@ public class AiFileTests
     [MemberData(nameof(Malformed))]
     public void A_malformed_file_is_refused_whole_and_the_tables_stay(string name, string hex, string expected)
     {
-        AIManager.load(Bytes(File));
-        var e = Assert.Throws<DataFormatException>(() => AIManager.load(Bytes(hex)));
+        var battle = vrx.Battle.Current;
+        AIManager.load(battle, Bytes(File));
+        var e = Assert.Throws<DataFormatException>(() => AIManager.load(battle, Bytes(hex)));
         Assert.Contains(expected, e.Message);
-        Assert.NotNull(AIManager.getAiByName("g"));
-        Assert.NotNull(AIManager.getPAiByName("p"));
+        Assert.NotNull(AIManager.getAiByName(battle, "g"));
+        Assert.NotNull(AIManager.getPAiByName(battle, "p"));
         Assert.False(string.IsNullOrEmpty(name));
-        AIManager.clear();
-        Assert.Null(AIManager.getAiByName("g"));
+        AIManager.clear(battle);
+        Assert.Null(AIManager.getAiByName(battle, "g"));
     }
 }

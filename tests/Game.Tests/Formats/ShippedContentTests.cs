@@ -30,7 +30,8 @@ public class ShippedContentTests
     [Fact]
     public void Every_shipped_board_is_playable_and_its_computer_units_know_their_graphs()
     {
-        AIManager.init(Streaming);
+        var battle = vrx.Battle.Current;
+        AIManager.init(battle, Streaming);
         try
         {
             var boards = Directory.GetFiles(Streaming, "*.assets").Where(f => !f.EndsWith(AIManager.FileName)).ToList();
@@ -51,7 +52,7 @@ public class ShippedContentTests
                 {
                     Assert.NotEmpty(t.mPieces);
                     foreach (var p in t.mPieces.Where(p => p.mPlayerId >= 0 && p.mPlayerId != bd.m_UserPlayerId && p.m_AIName.Length > 0))
-                        Assert.True(AIManager.getAiByName(p.m_AIName) is not null, $"{name}: {p.m_AIName}");
+                        Assert.True(AIManager.getAiByName(battle, p.m_AIName) is not null, $"{name}: {p.m_AIName}");
                 }
             }
             var largest = boards.Select(f => BoardData.loadFromFile(f)).MaxBy(b => b.mTiles.Count)!;
@@ -59,7 +60,7 @@ public class ShippedContentTests
         }
         finally
         {
-            AIManager.clear();
+            AIManager.clear(battle);
         }
     }
 

@@ -42,8 +42,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
     protected override void OnStart() => StartRoutine(Run());
 
-    static BoardLogic Board => BoardLogic.Instance!;
-    static GameUI? Hud => BoardLogic.Instance?.mGameUI;
+    static BoardLogic Board => Battle.Current.Board!;
+    static GameUI? Hud => Battle.Current.Board?.mGameUI;
     static string HudPath(string path) => (Hud?.Node.Name ?? "GameUI(Clone)") + "/" + path;
     static bool Shown(string hudPath) => Hud?.Node.Find(hudPath) is { ActiveInHierarchy: true };
     static string Level => Board.Node.Name.Replace("(Clone)", "");
@@ -135,15 +135,15 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     }
 
     static IEnumerable<PiecesLogic> UserUnits() =>
-        (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        (vrx.Battle.Current.Pieces?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
         .Where(p => !p.IsDestroyed && p.mBoardTileLogic is not null && !p.isBuildPiece()).ToList();
 
     static int[] Materials() => (int[])Board.getUserMaterials().Clone();
 
     IEnumerator Run()
     {
-        yield return Until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
-        if (BoardLogic.Instance is null) { Done = true; yield break; }
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        if (Battle.Current.Board is null) { Done = true; yield break; }
         // The level's opening: its dialogue lines are tapped through (a line may open over the turn summary) and the
         // turn summary is continued from, until the board takes taps.
         for (int i = 0, quiet = 0; i < 120 && quiet < 3; i++)
@@ -151,7 +151,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
             yield return Wait.Seconds(0.4f);
             if (Scenes.FindBehaviour<CinemaView>() is { } cinema) { TapDialogue(cinema); quiet = 0; }
             else if (Shown("Canvas/Panel/turnpanel")) { yield return TapControl("Canvas/Panel/turnpanel/bg/btn_close", 1.2f); quiet = 0; }
-            else if (GameEventManager.isEventActive() || !Board.isTouchEnable()) quiet = 0;
+            else if (GameEventManager.isEventActive(vrx.Battle.Current) || !Board.isTouchEnable()) quiet = 0;
             else quiet++;
         }
         yield return Shot("board");
@@ -223,7 +223,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     {
         var board = Board;
         int user = board.getUserPlayerId();
-        var building = (PieceManager.Current?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
+        var building = (vrx.Battle.Current.Pieces?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
             .Where(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } t && t.mPiecesLogic.Count == 1
                         && !p.isInMiwu() && (p.PlayerId < 0 || p.getCurHp() <= 0.001f))
             .OrderBy(p => UserUnits().Select(u => BoardHex.Distance(u.mBoardTileLogic!.mTile.mIdx, p.mBoardTileLogic!.mTile.mIdx)).DefaultIfEmpty(99).Min())
@@ -316,7 +316,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     /// chosen by a tap, PRODUCT, the build menu, a recruit that spends materials.</summary>
     IEnumerator RecruitFromTheDepot()
     {
-        var producers = (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        var producers = (vrx.Battle.Current.Pieces?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
             .Where(p => p.isBuildPiece() && p.canProductAble() && p.mBoardTileLogic is not null).ToList();
         if (producers.Count == 0) { Notes.Add(Level + ": the player has no depot"); yield break; }
         foreach (var producer in producers)
@@ -445,7 +445,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     IEnumerator TakeTheEnemyDepot()
     {
         int user = Board.getUserPlayerId();
-        var depot = PieceManager.Current?.getEnemy(user).FirstOrDefault(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is not null
+        var depot = vrx.Battle.Current.Pieces?.getEnemy(user).FirstOrDefault(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is not null
                                                                               && p.hasFunction(Pfunction.Pfunction_product));
         if (depot is null) { Notes.Add(Level + ": no enemy depot"); yield break; }
         var taker = UserUnits().Where(u => u.occupyAble() && u.getMoveDistance() > 0)

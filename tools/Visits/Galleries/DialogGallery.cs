@@ -178,9 +178,35 @@ public sealed class DialogGallery : Behaviour
                     || Scenes.FindBehaviour<vrx.services.AdOverlay>() is { Showing: true };
         if (!open && Mode is not ("generals" or "hud" or "counters"))
             Problems.Add($"{name}: no screen is open");
+        Describe(Path.Combine(m_dir, Path.ChangeExtension(name, ".txt")));
         m_shot?.Invoke(Path.Combine(m_dir, name));
         yield return Wait.Frames(2);
     }
+
+    /// <summary>Writes beside the shot what the screen holds, for the window tests to read: a line "view TYPE" for
+    /// each open view, bottom first ("view GameUI" for the battle screen, "view AdOverlay" for a film shown), then a
+    /// line "text VALUE" for each text shown (line breaks as " / "), and a line "raw key KEY" for each shown text
+    /// that is a text key itself.</summary>
+    void Describe(string path)
+    {
+        var lines = new List<string>();
+        foreach (var v in m_manager?.m_views ?? new List<BaseUI>())
+            if (!v.IsDestroyed) lines.Add("view " + v.GetType().Name);
+        if (Scenes.FindBehaviour<GameUI>() is { IsDestroyed: false }) lines.Add("view " + nameof(GameUI));
+        if (Scenes.FindBehaviour<vrx.services.AdOverlay>() is { Showing: true }) lines.Add("view " + nameof(vrx.services.AdOverlay));
+        var texts = new List<string>();
+        foreach (var root in Scenes.Root.Children.Concat(Scenes.KeptRoot.Children))
+            foreach (var t in root.GetAllInChildren<Text>())
+                if (t.IsActiveAndEnabled && t.Value.Trim().Length > 0) texts.Add(t.Value.Trim());
+        foreach (var t in texts) lines.Add("text " + t.Replace("\r", "").Replace("\n", " / "));
+        foreach (var t in texts)
+            if (IsRawKey(t)) lines.Add("raw key " + t);
+        AtomicFile.WriteAllText(path, string.Join("\n", lines) + "\n");
+    }
+
+    /// <summary>A shown text that is a key of the text table, or has the form of one ("key_...").</summary>
+    static bool IsRawKey(string text) =>
+        (Msg.IsInit && Msg.hasKey(text)) || System.Text.RegularExpressions.Regex.IsMatch(text, "^key_[A-Za-z0-9_]+$");
 
     IEnumerator CloseAll()
     {

@@ -42,8 +42,8 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
     protected override void OnStart() => StartRoutine(Run());
 
-    static BoardLogic Board => BoardLogic.Instance!;
-    static GameUI? Hud => BoardLogic.Instance?.mGameUI;
+    static BoardLogic Board => Battle.Current.Board!;
+    static GameUI? Hud => Battle.Current.Board?.mGameUI;
     static string HudPath(string path) => (Hud?.Node.Name ?? "GameUI(Clone)") + "/" + path;
     static bool Shown(string hudPath) => Hud?.Node.Find(hudPath) is { ActiveInHierarchy: true };
     static string Level => Board.Node.Name.Replace("(Clone)", "");
@@ -134,11 +134,11 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     }
 
     static IEnumerable<PiecesLogic> UserUnits() =>
-        (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        (vrx.Battle.Current.Pieces?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
         .Where(p => !p.IsDestroyed && p.mBoardTileLogic is not null && !p.isBuildPiece() && p.mState != pieces_state.pieces_state_die).ToList();
 
     static IEnumerable<PiecesLogic> Enemies() =>
-        (PieceManager.Current?.getEnemy(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        (vrx.Battle.Current.Pieces?.getEnemy(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
         .Where(p => !p.IsDestroyed && p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die).ToList();
 
     BoardTileLogic? FreeBeside(BoardTileLogic of, Func<BoardTileLogic, bool>? also = null)
@@ -188,8 +188,8 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
-        if (BoardLogic.Instance is null) { Done = true; yield break; }
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        if (Battle.Current.Board is null) { Done = true; yield break; }
         for (int i = 0; i < 60 && !Shown("Canvas/Panel/turnpanel"); i++)
         {
             if (Scenes.FindBehaviour<CinemaView>() is not null) m_input.Tap(new Vector2(640, 150));
@@ -266,7 +266,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         float max = building.getMaxHp();
         building.PiecesData.m_curHp = MathF.Round(max * 49f / 150f);
         Notes.Add($"{Level}: the script wore the {building.ConfigData.mName} down to {building.getCurHp():0}/{max:0}");
-        if (building.mBoardTileLogic!.MiWuCount <= 0 && UserUnits().FirstOrDefault(u => !ReferenceEquals(u, BoardLogic.Instance?.mCurSelectedTile?.getTopPieces())) is { } scout
+        if (building.mBoardTileLogic!.MiWuCount <= 0 && UserUnits().FirstOrDefault(u => !ReferenceEquals(u, Battle.Current.Board?.mCurSelectedTile?.getTopPieces())) is { } scout
             && FreeBeside(building.mBoardTileLogic) is { } beside)
         {
             Relocate(scout, beside);
@@ -359,7 +359,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     IEnumerator Capture()
     {
         int user = Board.getUserPlayerId();
-        var building = (PieceManager.Current?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
+        var building = (vrx.Battle.Current.Pieces?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
             .Where(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } t && t.mPiecesLogic.Count == 1
                         && (p.PlayerId < 0 || p.getCurHp() <= 0.001f) && FreeBeside(t) is not null)
             .FirstOrDefault();

@@ -38,7 +38,7 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
 
     protected override void OnStart() => StartRoutine(Run());
 
-    static GameUI? Hud => BoardLogic.Instance?.mGameUI;
+    static GameUI? Hud => Battle.Current.Board?.mGameUI;
 
     static string HudPath(string path) => (Hud?.Node.Name ?? "GameUI(Clone)") + "/" + path;
 
@@ -88,7 +88,7 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
         // an opening dialogue is tapped through as a player does, until the first turn card shows
         float end = GameTime.Time + 40;
         while (!Shown("Canvas/Panel/turnpanel") && GameTime.Time < end)
@@ -133,8 +133,8 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
         var after = cam.viewCentre();
         Check(Vector3.Distance(before, after) > 0.5f, "Check moves the camera");
         bool marked = false;
-        foreach (var tile in BoardLogic.Instance!.mBoardData!.mTiles.Keys)
-            if (BoardLogic.Instance.getTileDataByIdx(tile)?.Node.Children.Any(c => c.Name.StartsWith("targetMark", StringComparison.Ordinal)) == true)
+        foreach (var tile in Battle.Current.Board!.mBoardData!.mTiles.Keys)
+            if (Battle.Current.Board.getTileDataByIdx(tile)?.Node.Children.Any(c => c.Name.StartsWith("targetMark", StringComparison.Ordinal)) == true)
             {
                 marked = true;
                 Notes.Add("Check shows hex " + tile);

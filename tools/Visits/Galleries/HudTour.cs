@@ -69,7 +69,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         if (!ok) Problems.Add(what);
     }
 
-    static GameUI? Hud => BoardLogic.Instance?.mGameUI;
+    static GameUI? Hud => Battle.Current.Board?.mGameUI;
 
     static string HudPath(string path) => (Hud?.Node.Name ?? "GameUI(Clone)") + "/" + path;
 
@@ -85,7 +85,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         for (int i = 0; i < 1200 && (Hud is { mIsBlackEdgeOpened: true } || Battle.Current.ActiveCinema >= 0); i++) yield return Frame;
         // What is chosen now is let go first with the back button, as a player does: a tap with a unit chosen
         // would plan its move to the tile instead of choosing the tile.
-        for (int i = 0; i < 3 && BoardLogic.Instance?.mCurSelectedTile is { } chosen && !ReferenceEquals(chosen, tile)
+        for (int i = 0; i < 3 && Battle.Current.Board?.mCurSelectedTile is { } chosen && !ReferenceEquals(chosen, tile)
                         && Hud?.mBtnBack is { Node.ActiveInHierarchy: true } back; i++)
         {
             m_input.Tap(UIRects.ScreenRectOf(back.Node, UISystem.Current.ScreenSize).Center);
@@ -99,7 +99,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
             yield return Wait.Frames(6);
             TapWorld(tile.Node.Position);
             yield return Wait.Seconds(0.6f);
-            if (ReferenceEquals(BoardLogic.Instance?.mCurSelectedTile, tile)) yield break;
+            if (ReferenceEquals(Battle.Current.Board?.mCurSelectedTile, tile)) yield break;
         }
         Problems.Add("a tap on hex " + tile.mTile.mIdx.ToString(CultureInfo.InvariantCulture) + " did not choose it");
     }
@@ -146,21 +146,21 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 
     static PiecesLogic? UserPiece(Func<PiecesLogic, bool> test)
     {
-        var board = BoardLogic.Instance;
+        var board = Battle.Current.Board;
         if (board == null) return null;
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        foreach (var p in vrx.Battle.Current.Pieces?.getPiecesByPlayerId(board.getUserPlayerId()) ?? new List<PiecesLogic>())
             if (!p.IsDestroyed && p.mBoardTileLogic != null && test(p)) return p;
         return null;
     }
 
-    static int[] Materials() => (int[])(BoardLogic.Instance?.getUserMaterials().Clone() ?? new int[4]);
+    static int[] Materials() => (int[])(Battle.Current.Board?.getUserMaterials().Clone() ?? new int[4]);
 
     IEnumerator Run()
     {
-        yield return Until(() => BoardLogic.Instance is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
         yield return Until(() => Shown("Canvas/Panel/turnpanel"), 20, "the first turn summary");
         yield return Wait.Seconds(0.6f);
-        var board = BoardLogic.Instance!;
+        var board = Battle.Current.Board!;
         yield return Shot("turn-summary");
         Check(Label("Canvas/Panel/turnpanel/bg/boxBase/title_bg/Text").StartsWith("01", StringComparison.Ordinal), "the first summary names round 01");
 
@@ -198,7 +198,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         }
 
         // An enemy unit in sight: its information draws it in the enemy's colour.
-        var enemy = PieceManager.Current?.mPieces.Values.SelectMany(l => l)
+        var enemy = vrx.Battle.Current.Pieces?.mPieces.Values.SelectMany(l => l)
             .FirstOrDefault(p => !p.IsDestroyed && p.IsAi && p.PieceCampId >= 0 && p.PieceCampId != board.getUserCamp() && !p.isBuildPiece()
                                  && p.mBoardTileLogic is { } t && !t.isInFog() && t.getTopPieces() == p);
         if (enemy != null)
@@ -220,7 +220,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         else Notes.Add("no enemy unit in sight");
 
         // An enemy building in sight: its panel draws it in the enemy's colour too.
-        var held = PieceManager.Current?.mPieces.Values.SelectMany(l => l)
+        var held = vrx.Battle.Current.Pieces?.mPieces.Values.SelectMany(l => l)
             .FirstOrDefault(p => !p.IsDestroyed && p.IsAi && p.PieceCampId >= 0 && p.PieceCampId != board.getUserCamp() && p.isBuildPiece()
                                  && p.mBoardTileLogic is { } t && !t.isInFog() && t.getTopPieces() == p);
         if (held != null)
@@ -325,7 +325,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                     m_input.Tap("ui_generalSelect(Clone)/Canvas/Panel/root/panel_generalDetail/btn_generalUp");
                     yield return Wait.Seconds(1.2f);
                     Check(bare.GeneralIdx >= 0, "deploying binds the general to the unit");
-                    Check(BoardLogic.Instance?.mBoardData?.isGeneralIsUsing(bare.GeneralIdx) == true, "the deployed general counts as used in this battle");
+                    Check(Battle.Current.Board?.mBoardData?.isGeneralIsUsing(bare.GeneralIdx) == true, "the deployed general counts as used in this battle");
                     led = bare;
                 }
                 else
@@ -367,7 +367,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 
         // The legion skill list and the banner. The level has no legion: the unit with the general leads one,
         // as a level's own legion would, and the button appears as it does when such a leader comes on the board.
-        if (!Shown("Canvas/Panel/btn_LegionSkill") && led != null && BoardLogic.Instance?.mBoardData is { } bd && bd.GetAiLeigonCount() == 0)
+        if (!Shown("Canvas/Panel/btn_LegionSkill") && led != null && Battle.Current.Board?.mBoardData is { } bd && bd.GetAiLeigonCount() == 0)
         {
             var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = led.GUID };
             legion.unitGuids[0] = led.GUID;

@@ -32,6 +32,8 @@ public static class BattleExit
             Log.Warn(msg);
             return;
         }
+        // a notice with its OK button (a box of no kind logs an error before it falls back to one)
+        dialog.m_dialogType = DialogType.Check;
         dialog.m_showMessage = msg;
     }
 }

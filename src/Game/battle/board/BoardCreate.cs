@@ -58,12 +58,12 @@ public partial class BoardLogic
         {
             // The computer players' graphs are read inside the guard: a missing or damaged AI file fails the
             // opening as a damaged board file does.
-            AIManager.init();
+            AIManager.init(mBattle);
             PieceManager.init(this);
             GeneralSkillManager.init(this);
             SkillManager.init(this);
             ScienceManager.init(this);
-            PiecesFuncManage.init();
+            PiecesFuncManage.init(mBattle);
             // Each record is checked whole before the battle is built from it: a battle save that fails is kept
             // aside and the level's board file opens instead; a board file that fails ends the opening here.
             if (mBattle.FromSave)
@@ -87,8 +87,8 @@ public partial class BoardLogic
         }
         createBoard();
         GameEventManager.init(this);
-        GameEventManager.addStartHandleListener(onGameEventStart);
-        GameEventManager.addHandleCompleteListener(onGameEventComplete);
+        GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
+        GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
         setGameState(gameState.gameState_init);
         m_flushMiWu = false;
         mMiniMapObj = new Node("miniMapItemGroup") { LocalPosition = Vector3.Zero, LocalScale = Vector3.One };
@@ -130,7 +130,7 @@ public partial class BoardLogic
             record.attachTo(Node);
             mBoardData = record;
         }
-        PieceManager.Current?.adoptLoaded(mBoardData);
+        mBattle.Pieces?.adoptLoaded(mBoardData);
         if (mBattle.Troops is { } troops)
             for (int i = 0; i < troops.Length; i++) mBoardData.addSpecialTroop(i, troops[i]);
     }
@@ -229,7 +229,7 @@ public partial class BoardLogic
         // The deployment opens over its deploy tiles.
         if (deploying) focusDeployZone();
         SkillManager.onGameStart();
-        _pieceListener = PiecesEventManager.addHandler(this);
+        _pieceListener = mBattle.PieceEvents.addHandler(this);
         InitdailyTaskConfig();
     }
 
@@ -242,7 +242,7 @@ public partial class BoardLogic
 
     public void setPieceFlagInDeployState(Player player)
     {
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(player.m_id) ?? new List<PiecesLogic>()) p.m_moveflag?.SetActive(false);
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(player.m_id) ?? new List<PiecesLogic>()) p.m_moveflag?.SetActive(false);
     }
 
     private static readonly Wait s_startDelay = Wait.Seconds(0.1f);

@@ -10,7 +10,7 @@ namespace vrx;
 /// </summary>
 public partial class BoardLogic
 {
-    private bool skipsAiEffects() => isAiContral() && AILogic.s_instance is { m_skipAIEft: true };
+    private bool skipsAiEffects() => isAiContral() && mBattle.Computer is { m_skipAIEft: true };
 
     /// <summary>
     /// Books a death. A death without a killer counts as the user's kill only for a piece outside the user's camp
@@ -129,7 +129,7 @@ public partial class BoardLogic
     /// <summary>Every mobile piece of the player gains the morale; the rising or falling sound plays.</summary>
     public void addCountryAllPieceMorale(int playerId, int value)
     {
-        foreach (var p in (PieceManager.Current?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>()).ToArray())
+        foreach (var p in (mBattle.Pieces?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>()).ToArray())
             if (p.getMoveDistance() > 0) p.addShiqi(value, false);
         AudioManager.playAudio(value > 0 ? "morale_up" : "morale_down");
     }

@@ -122,7 +122,7 @@ public partial class BoardLogic : IScienceBoard
         {
             if (mBoardData is null) return;
             mBoardData.m_curEnemyNum = value;
-            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
         }
     }
 
@@ -133,7 +133,7 @@ public partial class BoardLogic : IScienceBoard
         {
             if (mBoardData is null) return;
             mBoardData.curPlayerUnitNum = value;
-            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
         }
     }
 
@@ -145,9 +145,6 @@ public partial class BoardLogic : IScienceBoard
     public int RoundCount => mBoardData?.m_trunData?.m_RoundCount ?? 0;
 
     int? IScienceBoard.UserPlayerId => mBoardData?.m_UserPlayerId;
-
-    /// <summary>The running controller of the battle, when one exists.</summary>
-    public static BoardLogic? Instance => Battle.Current.Board;
 
     /// <summary>The battle this board opened (from the moment it is created); it owns the battle's state, and ends
     /// when the board closes.</summary>

@@ -29,7 +29,7 @@ public partial class BoardLogic : IPieceEventHandler
     {
         var attacker = e.Attacker;
         if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
-        if (PieceManager.Current?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+        if (mBattle.Pieces?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
     }
 
     void IPieceEventHandler.onOccupy(OccupyEvent e)
@@ -113,7 +113,7 @@ public partial class BoardLogic : IPieceEventHandler
         if (!isAiContral() && isUserPiece(pl) && pl.mAttackTakenByMove && pl.enemyInReachAfterMove()) showNoAttackAfterMove(pl);
         if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
             removeFromUnUsedPieces(pl);
-        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
+        GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
         updateBranchTask();
         foreach (var r in mRuinsList)
         {
@@ -165,7 +165,7 @@ public partial class BoardLogic : IPieceEventHandler
             if (m_zaoYuZhanAttacker.Count == 0)
             {
                 m_zaoYuZhanAttacker.Clear();
-                if (isAiContral()) AILogic.s_instance?.toNextAi();
+                if (isAiContral()) mBattle.Computer?.toNextAi();
                 return;
             }
             var victim = hurter.getTopPieces();
@@ -201,7 +201,7 @@ public partial class BoardLogic : IPieceEventHandler
             }
             m_zaoYuZhanAttacker.Clear();
         }
-        if (isAiContral()) AILogic.s_instance?.toNextAi();
+        if (isAiContral()) mBattle.Computer?.toNextAi();
     }
 
     /// <summary>After an occupation: a pending encounter battle against the piece runs now.</summary>
@@ -270,6 +270,6 @@ public partial class BoardLogic : IPieceEventHandler
             else attacker.AttackNum++;
             return;
         }
-        AILogic.s_instance?.toNextAi();
+        mBattle.Computer?.toNextAi();
     }
 }

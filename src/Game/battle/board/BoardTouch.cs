@@ -415,7 +415,7 @@ public partial class BoardLogic : IFrameUpdate
     public void checkSelectTips(float unused)
     {
         float now = GameTime.Time;
-        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive() || TeachManager.isActive()
+        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive(mBattle) || TeachManager.isActive()
             || isAiContral() || mBattle.ActiveCinema != -1)
         {
             mLastSelectPieceTime = now;

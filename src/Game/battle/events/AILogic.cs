@@ -21,17 +21,12 @@ public class AILogic : Behaviour, IFrameUpdate
     public int m_curPiecesAiIdx = -1;
     public List<PiecesLogic> mAiPieces = new();
 
-    /// <summary>The driver of the current battle (kept by the battle object, see Battle).</summary>
-    public static AILogic? s_instance { get => Battle.Current.Computer; private set => Battle.Current.Computer = value; }
-
     /// <summary>Development runs write the walk's debug lines.</summary>
     public static bool DebugLines;
 
 
     /// <summary>Effects stay skipped whatever the board or the HUD set (headless battles).</summary>
     public bool m_forceSkip;
-
-    public static AILogic? Instance => s_instance;
 
     public bool CurPiecesAiIsEnding { get => m_curPiecesAiIsEnding; set => m_curPiecesAiIsEnding = value; }
     public int CurPiecesAiIdx => m_curPiecesAiIdx;
@@ -41,32 +36,32 @@ public class AILogic : Behaviour, IFrameUpdate
     /// <summary>The piece that is acting or last acted.</summary>
     public PiecesLogic? getCurrentActivePieces() => m_curPl;
 
-    /// <summary>The battle's driver, made on the board object when it has none.</summary>
+    /// <summary>The battle's driver (<see cref="Battle.Computer"/>), made on the board object when it has none.</summary>
     public static AILogic getInstance(BoardLogic board)
     {
-        if (s_instance is { IsDestroyed: false } ai && ReferenceEquals(ai.mBoardLogic, board)) return ai;
+        if (board.mBattle.Computer is { IsDestroyed: false } ai && ReferenceEquals(ai.mBoardLogic, board)) return ai;
         var found = board.Node.Get<AILogic>() ?? board.Node.Add<AILogic>();
         found.mBoardLogic = board;
-        s_instance = found;
+        board.mBattle.Computer = found;
         return found;
     }
 
-    /// <summary>Holds or releases the driver (while an extra attack sequence runs).</summary>
-    public static void pause_(bool hold)
+    /// <summary>Holds or releases the battle's driver (while an extra attack sequence runs).</summary>
+    public static void pause_(Battle battle, bool hold)
     {
-        if (s_instance is { } ai) ai.pause = hold;
+        if (battle.Computer is { } ai) ai.pause = hold;
     }
 
     protected override void OnCreate()
     {
-        s_instance = this;
         m_skipAIEftRecode = m_skipAIEft;
         mBoardLogic ??= Node.Get<BoardLogic>();
+        if (mBoardLogic is { } board) board.mBattle.Computer = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        if (mBoardLogic is { } board && ReferenceEquals(board.mBattle.Computer, this)) board.mBattle.Computer = null;
     }
 
     /// <summary>Begins a computer player's turn, after the delay when it is above the smallest positive float.</summary>
@@ -88,7 +83,7 @@ public class AILogic : Behaviour, IFrameUpdate
 
     public void aiStart(int playerId)
     {
-        mAiPieces = PieceManager.mInstance?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>();
+        mAiPieces = mBoardLogic?.mBattle.Pieces?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>();
         m_curPl = null;
         m_curPiecesAiIdx = -1;
         m_curPiecesAiIsEnding = true;

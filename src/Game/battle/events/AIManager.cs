@@ -10,38 +10,36 @@ public static class AIManager
 {
     public const string FileName = "ai_data.assets";
 
-    // The tables of the current battle (kept by the battle object, see vrx.Battle).
-    public static OrderedDictionary<string, AI> mAI { get => Battle.Current.AiGraphs; set => Battle.Current.AiGraphs = value; }
-    public static OrderedDictionary<string, ProductAIData> mPAI { get => Battle.Current.ProductGraphs; set => Battle.Current.ProductGraphs = value; }
+    // The tables are the battle's (vrx.Battle.AiGraphs and ProductGraphs), read as it opens.
 
-    /// <summary>Reads "ai_data.assets" from the game's streaming-assets folder.</summary>
-    public static void init() => init(Hexfront.Engine.Services.Platform.StreamingAssetsPath);
+    /// <summary>Reads "ai_data.assets" from the game's streaming-assets folder into the battle's tables.</summary>
+    public static void init(Battle battle) => init(battle, Hexfront.Engine.Services.Platform.StreamingAssetsPath);
 
-    /// <summary>Reads "ai_data.assets" from a streaming-assets folder.</summary>
-    public static void init(string streamingAssetsPath)
+    /// <summary>Reads "ai_data.assets" from a streaming-assets folder into the battle's tables.</summary>
+    public static void init(Battle battle, string streamingAssetsPath)
     {
         string path = Path.Combine(streamingAssetsPath, FileName);
-        load(File.ReadAllBytes(path), FileName);
+        load(battle, File.ReadAllBytes(path), FileName);
     }
 
-    /// <summary>Parses the file bytes and replaces both tables.</summary>
-    public static void load(byte[] bytes, string source = FileName)
+    /// <summary>Parses the file bytes and replaces both tables of the battle.</summary>
+    public static void load(Battle battle, byte[] bytes, string source = FileName)
     {
         var (ai, pai) = parse(bytes, source);
-        mAI = ai;
-        mPAI = pai;
+        battle.AiGraphs = ai;
+        battle.ProductGraphs = pai;
     }
 
-    public static void clear()
+    public static void clear(Battle battle)
     {
-        mAI.Clear();
-        mPAI.Clear();
+        battle.AiGraphs.Clear();
+        battle.ProductGraphs.Clear();
     }
 
-    public static AI? getAiByName(string name) => name is not null && mAI.TryGetValue(name, out var a) ? a : null;
+    public static AI? getAiByName(Battle battle, string name) => name is not null && battle.AiGraphs.TryGetValue(name, out var a) ? a : null;
 
-    public static ProductAIData? getPAiByName(string name) =>
-        name is not null && mPAI.TryGetValue(name, out var a) ? a : null;
+    public static ProductAIData? getPAiByName(Battle battle, string name) =>
+        name is not null && battle.ProductGraphs.TryGetValue(name, out var a) ? a : null;
 
     public static (OrderedDictionary<string, AI>, OrderedDictionary<string, ProductAIData>) parse(byte[] bytes,
         string source = FileName)

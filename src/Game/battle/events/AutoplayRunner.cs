@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
+using vrx.Common;
 using vrx.UI;
 
 namespace vrx;
@@ -73,13 +74,24 @@ public sealed class AutoplayResult
 
 /// <summary>
 /// Plays a level with every camp driven by the computer players, without a window, through the ordinary board,
-/// pieces, skills and level events, with the computer players' effects skipped. Every random draw comes from the
-/// host's one seeded source, so a seed replays the same battle.
+/// pieces, skills and level events, with the computer players' effects skipped (with the battle screen bound, or
+/// the effects played, when asked: <see cref="WithScreen"/>, <see cref="PlayEffects"/>). Every draw of the rules
+/// comes from the host's seeded source and every draw of the screen from its screen source, so a seed replays the
+/// same battle, with the screen or without.
 /// </summary>
 public sealed class AutoplayRunner
 {
     /// <summary>Game seconds per frame.</summary>
     public const float FrameSeconds = 0.05f;
+
+    /// <summary>Opens the battle as the loading screen does, with its battle screen bound, as a battle in the window
+    /// is played (the host needs its widget layer; nothing is drawn); headless otherwise. The battle's rules play
+    /// alike either way.</summary>
+    public bool WithScreen;
+
+    /// <summary>Plays the computer players' effects (camera, the walk hex by hex, the strikes' animations) instead
+    /// of skipping them.</summary>
+    public bool PlayEffects;
 
     /// <summary>Frames a round may take before the battle counts as stalled.</summary>
     public int MaxFramesPerRound = 20000;
@@ -104,6 +116,7 @@ public sealed class AutoplayRunner
     {
         var result = new AutoplayResult { Level = level, Seed = seed };
         GameRandom.Seed(seed);
+        ScreenRandom.Seed(seed);
         // Tables and the profile of the host's data folder. A battle writes that profile (generals' experience, used
         // marks, troops), so a battle played after another on the same host starts from what the other left: a
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
@@ -111,13 +124,24 @@ public sealed class AutoplayRunner
         Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
         // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
         // screen (the campaign's) is not opened behind a headless battle.
-        if (vrx.UI.UIManager.instance is null) vrx.UI.UIManager.next_PrefabView = -1;
-        var views = vrx.UI.UIManager.instance is null ? new Node("UIManager", Scenes.Root) : null;
+        // (A manager left destroyed by an earlier host on this thread counts as none.)
+        bool noViews = vrx.UI.UIManager.instance is null or { IsDestroyed: true };
+        if (noViews) vrx.UI.UIManager.next_PrefabView = -1;
+        // With the screen, the battle scene makes its own.
+        var views = noViews && !WithScreen ? new Node("UIManager", Scenes.Root) : null;
         views?.Add<vrx.UI.UIManager>();
-        var node = new Node(level);
+        string template = "Prefabs/Level/" + level;
+        if (WithScreen && Content.LoadTemplate(template) is null)
+        {
+            result.Outcome = AutoplayOutcome.OpenFailed;
+            result.Error = $"no board template \"{template}\" to open with the battle screen";
+            return result;
+        }
+        var node = WithScreen ? openWithScreen(template) : new Node(level);
         try
         {
-            var board = node.Add<BoardLogic>();
+            var board = WithScreen ? node.Get<BoardLogic>() ?? throw new InvalidOperationException($"the template {template} holds no board")
+                : node.Add<BoardLogic>();
             if (board.mOpenError is not null)
             {
                 result.Outcome = AutoplayOutcome.OpenFailed;
@@ -126,8 +150,10 @@ public sealed class AutoplayRunner
             }
             result.SaveProblem = board.mSaveProblem;
             var driver = AILogic.getInstance(board);
-            driver.m_forceSkip = true;
-            driver.m_skipAIEft = driver.m_skipAIEftRecode = true;
+            // The computer players' effects (camera, slides, strikes) are skipped, as the player's skip skips them,
+            // unless they are asked for.
+            driver.m_forceSkip = !PlayEffects;
+            driver.m_skipAIEft = driver.m_skipAIEftRecode = !PlayEffects;
             run(board, driver, maxRounds, result, roundSink, roundStarted);
             if (!board.IsDestroyed) recordEnd(board, result);
             if (!board.IsDestroyed && board.mBattle.Events is { } events)
@@ -139,8 +165,25 @@ public sealed class AutoplayRunner
         {
             if (!node.IsDestroyed) node.Destroy();
             if (views is { IsDestroyed: false }) views.Destroy();
+            // The battle scene opened with the screen (its camera and drag control, the battle screen) closes too.
+            if (WithScreen)
+                foreach (var n in Scenes.Root.Children.ToArray()) n.Destroy();
             step(null);
         }
+    }
+
+    /// <summary>Opens the level as the loading screen does: its board template made and kept inactive, the battle
+    /// scene loaded (the battle screen opens on it and binds to the board), then the board shown.</summary>
+    Node openWithScreen(string template)
+    {
+        Scenes.Register(Loading.GameSceneName, "Scenes/GameScene");
+        var node = Content.Instantiate(template);
+        Scenes.Keep(node);
+        node.SetActive(false);
+        Scenes.Load(Loading.GameSceneName);
+        step(null);
+        node.SetActive(true);
+        return node;
     }
 
     /// <summary>The unit counters and the star tasks at the end of the battle (the settlement's judgement).</summary>
@@ -219,7 +262,7 @@ public sealed class AutoplayRunner
                 framesInRound = 0;
                 // The turn panel a player would close: the round's level events (a battle decided at the turn start,
                 // whose end cinematic plays, opens none).
-                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.RoundCount);
+                if (!board.IsGameEnding) GameEventManager.raiseTurnPanelClosed(board.mBattle, board.RoundCount);
                 // The first turn is opened by the battle's start, not by the turn loop: hand it to the driver.
                 if (first) driver.startControl(board.getUserPlayerId(), 0f);
             }
@@ -310,9 +353,11 @@ public sealed class AutoplayRunner
     /// states, the events fired and the result; 0 when the battle ended or reached the round limit cleanly, else 1.
     /// When <paramref name="keepSaveTo"/> is given, the battle save written as round <paramref name="keepSaveRound"/>
     /// begins is copied there (and "battle save of round N kept" printed), so that two builds' saves can be compared
-    /// byte for byte.</summary>
+    /// byte for byte. With <paramref name="withScreen"/> the battle is played with its battle screen bound, frame by
+    /// frame as in the window (without drawing it); with <paramref name="effects"/> the computer players' effects
+    /// play.</summary>
     public static int Run(string level, int seed, int max, bool verbose, TextWriter output, int keepSaveRound = 3,
-        string? keepSaveTo = null)
+        string? keepSaveTo = null, bool withScreen = false, bool effects = false)
     {
         var clock = new ManualClock();
         string data = Directory.CreateTempSubdirectory("hexfront-autoplay").FullName;
@@ -324,7 +369,8 @@ public sealed class AutoplayRunner
             AILogic.DebugLines = verbose;
             if (verbose) Log.AddSink(new ErrorStreamSink());
             output.WriteLine($"autoplay {level}, seed {seed}, at most {max} rounds");
-            var runner = new AutoplayRunner(host, clock);
+            if (withScreen) Hexfront.Engine.UI.WidgetLayer.Attach(host, null);
+            var runner = new AutoplayRunner(host, clock) { WithScreen = withScreen, PlayEffects = effects };
             AutoplayResult result;
             try
             {

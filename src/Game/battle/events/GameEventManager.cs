@@ -10,9 +10,6 @@ namespace vrx;
 /// </summary>
 public sealed partial class GameEventManager : IPieceEventHandler
 {
-    /// <summary>The manager of the current battle (kept by the battle object, see Battle).</summary>
-    public static GameEventManager? mInstance { get => Battle.Current.Events; private set => Battle.Current.Events = value; }
-
     public BoardLogic mBoardLogic;
     public GameEvent[] mEventList;
     public readonly List<GameEvent> mTriggeredEvent = new();
@@ -29,43 +26,34 @@ public sealed partial class GameEventManager : IPieceEventHandler
         mEventList = events;
     }
 
-    public static GameEventManager? Instance
-    {
-        get
-        {
-            if (mInstance is null) Log.Warn("GameEventManager is not initialised yet");
-            return mInstance;
-        }
-    }
-
     /// <summary>Creates the battle's manager over the events attached to the board controller's object.</summary>
     public static void init(BoardLogic board)
     {
         var events = new List<GameEvent>();
         board.Node.GetAll(events);
         var m = new GameEventManager(board, events.ToArray());
-        mInstance = m;
-        PiecesEventManager.addHandler(m);
+        board.mBattle.Events = m;
+        board.mBattle.PieceEvents.addHandler(m);
         foreach (var e in m.mEventList)
             if (e.m_isTrigger) m.mTriggeredEvent.Add(e);
     }
 
-    public static void addStartHandleListener(Action callback)
+    public static void addStartHandleListener(Battle battle, Action callback)
     {
-        if (mInstance is null) { Log.Error("Must be initialised first"); return; }
-        mInstance.mStartHandleCallback += callback;
+        if (battle.Events is not { } m) { Log.Error("Must be initialised first"); return; }
+        m.mStartHandleCallback += callback;
     }
 
-    public static void addHandleCompleteListener(Action callback)
+    public static void addHandleCompleteListener(Battle battle, Action callback)
     {
-        if (mInstance is null) { Log.Error("Must be initialised first"); return; }
-        mInstance.mEventHandleComplete += callback;
+        if (battle.Events is not { } m) { Log.Error("Must be initialised first"); return; }
+        m.mEventHandleComplete += callback;
     }
 
-    /// <summary>Tests the events of a trigger type; nothing while the battle is over or left.</summary>
-    public static bool triggerEvent(gameEventTrigger_type type, int round, PiecesLogic? piece, BoardTileLogic? tile)
+    /// <summary>Tests the battle's events of a trigger type; nothing while the battle is over or left.</summary>
+    public static bool triggerEvent(Battle battle, gameEventTrigger_type type, int round, PiecesLogic? piece, BoardTileLogic? tile)
     {
-        var m = mInstance;
+        var m = battle.Events;
         if (m is null) return false;
         var st = m.mBoardLogic.mCurrentState;
         if (st is gameState.gameState_over or gameState.gameState_exited) return false;
@@ -73,18 +61,18 @@ public sealed partial class GameEventManager : IPieceEventHandler
     }
 
     /// <summary>The user closed the turn panel at the start of a turn: the round's events, then the chained ones.</summary>
-    public static void raiseTurnPanelClosed(int round)
+    public static void raiseTurnPanelClosed(Battle battle, int round)
     {
-        triggerEvent(gameEventTrigger_type.gameEventTrigger_type_roundNum, round, null, null);
-        triggerEvent(gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+        triggerEvent(battle, gameEventTrigger_type.gameEventTrigger_type_roundNum, round, null, null);
+        triggerEvent(battle, gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
     }
 
-    public static bool isEventActive() => mInstance is not null && mInstance.mCurrentEventPool.Count > 0;
+    /// <summary>Whether the battle's level script has actions waiting or running.</summary>
+    public static bool isEventActive(Battle battle) => battle.Events is { } m && m.mCurrentEventPool.Count > 0;
 
-    public static void saveToWriter(BinaryWriter w)
+    public void saveToWriter(BinaryWriter w)
     {
-        var m = mInstance;
-        if (m is null) { Log.Error("Initialise the manager first"); return; }
+        var m = this;
         if (m.mEventList is null) { w.Write((byte)0); return; }
         w.Write((byte)1);
         w.Write(m.mEventList.Length);

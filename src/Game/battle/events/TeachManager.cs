@@ -74,7 +74,7 @@ public sealed class TeachManager : IPieceEventHandler
         mGameView = ui;
         mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
         // the kinds it implements of the handler interface, each first choosing the record that runs
-        m_listener = PiecesEventManager.addHandler(this, onPiecesEvent);
+        m_listener = board.mBattle.PieceEvents.addHandler(this, onPiecesEvent);
     }
 
     // ---------------------------------------------------------------- the board's and the screen's calls
@@ -216,7 +216,7 @@ public sealed class TeachManager : IPieceEventHandler
     void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
     {
         if (Current is not { mStep: teach_step.teach_attackTarget } step) return;
-        var piece = TeachSteps.TargetPiece.Piece(step);
+        var piece = TeachSteps.TargetPiece.Piece(step, mBoardLogic);
         if (piece == null || piece.IsDestroyed || ReferenceEquals(piece, e.Target)) nextTeach();
     }
 

@@ -38,7 +38,7 @@ public sealed class TeachTileParam() : TeachParam("int", "tile")
 public sealed class TeachPieceParam() : TeachParam("int", "piece")
 {
     public int Guid(TeachData s) => s.mIntVa;
-    public PiecesLogic? Piece(TeachData s) => PieceManager.Current?.getPieceLogicByGuid(s.mIntVa);
+    public PiecesLogic? Piece(TeachData s, BoardLogic board) => board.mBattle.Pieces?.getPieceLogicByGuid(s.mIntVa);
 
     public override string? Problem(TeachData s, BoardData board) =>
         s.mIntVa is >= 0 and <= BattleStateCheck.MaxGuid ? null : $"names the piece {s.mIntVa}, which is no piece guid";
@@ -274,7 +274,7 @@ sealed class AttackTargetStep() : TeachStepKind(teach_step.teach_attackTarget)
     public override void Begin(TeachManager t, TeachData step)
     {
         HintIfAny(t, step);
-        var piece = TeachSteps.TargetPiece.Piece(step);
+        var piece = TeachSteps.TargetPiece.Piece(step, t.mBoardLogic);
         if (piece == null || piece.IsDestroyed || piece.mBoardTileLogic == null)
         {
             t.Skip($"the target piece {TeachSteps.TargetPiece.Guid(step)} is not on the board");

@@ -204,7 +204,7 @@ sealed class ToOwnProducer() : AiActionKind(ai_action.ai_action_attack_buji)
 
     public override void Run(PiecesLogic self)
     {
-        var pm = PieceManager.mInstance;
+        var pm = self.mBoardLogic?.mBattle.Pieces;
         BoardTileLogic? goal = null;
         float near = 11111111f;
         if (pm is not null)
@@ -235,7 +235,7 @@ sealed class Seize() : AiActionKind(ai_action.ai_action_attack_zhanling)
 
     public override void Run(PiecesLogic self)
     {
-        var pm = PieceManager.mInstance;
+        var pm = self.mBoardLogic?.mBattle.Pieces;
         var a = new List<BoardTileLogic>();
         var b = new List<BoardTileLogic>();
         if (pm is not null)
@@ -338,7 +338,7 @@ sealed class ToProducerSurround() : AiActionKind(ai_action.ai_action_toProductBu
 
     public override void Run(PiecesLogic self)
     {
-        var pm = PieceManager.mInstance;
+        var pm = self.mBoardLogic?.mBattle.Pieces;
         BoardTileLogic? goal = null;
         float near = 11111111f;
         if (pm is not null && self.mBoardLogic is not null)

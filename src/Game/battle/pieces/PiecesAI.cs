@@ -16,7 +16,7 @@ public partial class PiecesLogic
     static readonly Wait s_aiMoveWait = Wait.Seconds(0.2f);
     static readonly Wait s_aiAttackWait = Wait.Seconds(1.5f);
 
-    bool aiSkip => AILogic.Instance?.SkipAIEft ?? true;
+    bool aiSkip => mBattle.Computer?.SkipAIEft ?? true;
 
     internal static void aiDebug(string line)
     {
@@ -36,7 +36,7 @@ public partial class PiecesLogic
         aiForgetSearches();
         removeMoveEndCallback(aiAfterMoveEnd);
         var pd = mPiecesData;
-        var ai = AIManager.getAiByName(pd.m_AIName);
+        var ai = AIManager.getAiByName(mBattle, pd.m_AIName);
         if (ai is null)
         {
             ToNextAIByDelay();
@@ -49,7 +49,7 @@ public partial class PiecesLogic
             && AiActionParam.MoveTarget.Reached(this))
         {
             changeAiMode(mode);
-            ai = AIManager.getAiByName(pd.m_AIName);
+            ai = AIManager.getAiByName(mBattle, pd.m_AIName);
             if (ai is null) walk = false;
         }
         if (walk && pd.m_isMoved) walk = false;
@@ -247,7 +247,7 @@ public partial class PiecesLogic
     void applyAiFilter(ai_filter filter, int param)
     {
         var board = mBoardLogic;
-        var pm = PieceManager.mInstance;
+        var pm = mBattle.Pieces;
         if (board is null || pm is null || mBoardTileLogic is null) return;
         AiFilters.get(filter)?.Apply(this, board, pm, param);
     }
@@ -473,7 +473,7 @@ public partial class PiecesLogic
     /// <summary>A move wholly in fog: no camera, no waits; the skip setting returns at the hand-over.</summary>
     void aiSilentMove(BoardTileLogic E)
     {
-        var driver = AILogic.Instance;
+        var driver = mBattle.Computer;
         if (driver is not null)
         {
             driver.recodeSkipAiState();
@@ -491,7 +491,7 @@ public partial class PiecesLogic
         removeMoveEndCallback(aiAfterMoveEnd);
         // A listener left from a move that never started (no route: the piece already handed over) must not act
         // in another piece's turn.
-        if (AILogic.s_instance is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
+        if (mBattle.Computer is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
         if (!mPiecesData.m_isAttacked) excuteAiAttack();
         else ToNextAIByDelay();
     }
@@ -593,7 +593,7 @@ public partial class PiecesLogic
     public BoardTileLogic? getEnemyTileNearestToMoveList()
     {
         if (moveAblePath.Count == 0) return null;
-        var pm = PieceManager.mInstance;
+        var pm = mBattle.Pieces;
         PiecesLogic? win = null;
         float near = 11111111f;
         bool occupy = hasFunction(Pfunction.Pfunction_occupy);
@@ -681,7 +681,7 @@ public partial class PiecesLogic
         return false;
     }
 
-    public void ToNextAIByDelay() => AILogic.Instance?.toNextAi();
+    public void ToNextAIByDelay() => mBattle.Computer?.toNextAi();
 
     public void setMoveToTargetAIDestination(int tileId) => mPiecesData.m_MoveTargetTileId = tileId;
 

@@ -154,8 +154,9 @@ public partial class PiecesLogic
             mPiecesData.m_GeneralLevl = owned.Level;
             getPlayerGeneralKilNum();
         }
-        GeneralSkillManager.onGeneralAdd(this);
-        PiecesEventManager.onPiecesEvent(new AddGeneralEvent(this));
+        if (mBattle.Generals is { } generals) generals.onGeneralAdd(this);
+        else Hexfront.Engine.Services.Log.Error("GeneralManager is not initialised yet");
+        mBattle.PieceEvents.onPiecesEvent(new AddGeneralEvent(this));
     }
 
     /// <summary>Binds a general, then gives it the level (a computer player's general, or a level event's): the level
@@ -182,7 +183,7 @@ public partial class PiecesLogic
     public List<PiecesLogic> getSelfLegionTroop(PiecesLogic piece)
     {
         var result = new List<PiecesLogic>();
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(piece.PlayerId) ?? new List<PiecesLogic>())
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(piece.PlayerId) ?? new List<PiecesLogic>())
             if (p.LegionId == piece.LegionId) result.Add(p);
         return result;
     }

@@ -81,8 +81,9 @@ public static partial class PiecesExtendMethod
 
     /// <summary>Regroups a squad's soldiers for a facing (pieces with a formation row only). The soldiers are the
     /// piece's child figures; the marks below a piece (its flag point, the can-still-act dot, its bars) stay where
-    /// they are, so a counter drawn by the piece's own figure moves nothing. Each place of the row still takes its
-    /// draw of the battle's random source, so a battle plays as before.</summary>
+    /// they are, so a counter drawn by the piece's own figure moves nothing. The soldiers' staggered timing is drawn
+    /// from the screen's source: a piece turns once a hex as it walks on screen, once when its walk is skipped, and
+    /// the battle's rules must draw alike either way.</summary>
     public static void changeFormation(PiecesLogic pl, PieceDirType dir)
     {
         if (!GameConfigData.mPieceFormationPosConfig.TryGetValue(pl.PiecesIdx, out var f)) return;
@@ -94,7 +95,7 @@ public static partial class PiecesExtendMethod
         {
             var child = pl.Node.GetChild(i);
             if (pos.mOrderInLayer is { } order && i < order.Count && child.Get<WorldSorting>() is { } s) s.SortOrder = order[i];
-            int b = rnd > 1 ? Hexfront.Engine.Services.GameRandom.Range(1, rnd) : 1;
+            int b = rnd > 1 ? Hexfront.Engine.Services.ScreenRandom.Range(1, rnd) : 1;
             if (child.Get<Figure>() == null) continue;
             var to = new Vector3(pos.PosX[i], pos.PosY[i], child.LocalPosition.Z);
             Tweens.MoveLocal(child, to, baseTime + interval * b);
@@ -118,28 +119,27 @@ public static partial class PiecesExtendMethod
 /// <summary>The piece functions' reactions to the piece events: one global listener per battle.</summary>
 public sealed class PiecesFuncManage : IPieceEventHandler
 {
-    private static PiecesFuncManage? mInstance { get => Battle.Current.PieceFunctions; set => Battle.Current.PieceFunctions = value; }
     private readonly PEventDelegate _listener;
-
-    public static PiecesFuncManage? Instance => mInstance;
 
     private PiecesFuncManage()
     {
         _listener = onPiecesEvent;
     }
 
-    public static void init()
+    /// <summary>The battle's piece functions start listening (a second start replaces the first).</summary>
+    public static void init(Battle battle)
     {
-        release();
-        mInstance = new PiecesFuncManage();
-        PiecesEventManager.addListener(mInstance._listener);
+        release(battle);
+        var m = new PiecesFuncManage();
+        battle.PieceFunctions = m;
+        battle.PieceEvents.addListener(m._listener);
     }
 
-    public static void release()
+    public static void release(Battle battle)
     {
-        if (mInstance is null) return;
-        PiecesEventManager.removeListener(mInstance._listener);
-        mInstance = null;
+        if (battle.PieceFunctions is not { } m) return;
+        battle.PieceEvents.removeListener(m._listener);
+        battle.PieceFunctions = null;
     }
 
     private void onPiecesEvent(PieceEvent ev) => ev.dispatchTo(this);
@@ -247,14 +247,14 @@ public static class PiecesExtendFuncBehavior
             plTarget.mFightBackLimit = plTarget.getCustomDataByKey("fightBackLimit_backup", false);
             plTarget.removeCustomData("fightBackLimit_backup");
         }
-        AILogic.pause_(true);
+        AILogic.pause_(plAttacker.mBattle, true);
         // An attacker that cannot strike (no tile, an attack ban) ends the exchange at once without an attack end:
         // no mark then.
         if (plAttacker.mBoardTileLogic is not null && plAttacker.mPiecesData.mLimitAtkTurn <= 0)
             plAttacker.addCustomData(ComboSecondExchangeKey, true);
         plAttacker.triggerAttack(plTarget, () =>
         {
-            AILogic.pause_(false);
+            AILogic.pause_(plAttacker.mBattle, false);
             if (firstPlace)
             {
                 plTarget.mFightBackLimit = plTarget.getCustomDataByKey("fightBackLimit_backup", false);
@@ -271,12 +271,12 @@ public static class PiecesExtendFuncBehavior
         attacker.triggerAttack(tiles[index], () =>
         {
             attacker.mSputterDamageRate = sputterDamageRate;
-            if (attacker.IsAi) AILogic.pause_(true);
+            if (attacker.IsAi) AILogic.pause_(attacker.mBattle, true);
             int next = (index + 1) % tiles.Count;
             if (!ReferenceEquals(tiles[next], start)) triggerSputterAttackArround(attacker, start, tiles, next, sputterDamageRate);
             else
             {
-                if (attacker.IsAi) AILogic.pause_(false);
+                if (attacker.IsAi) AILogic.pause_(attacker.mBattle, false);
                 attacker.mSputterDamageRate = -1f;
             }
         }, true);

@@ -79,10 +79,9 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         direction_max = 6,
     }
 
-    // ---- the battle's state of the pieces, kept by the battle object (see Battle) ------------------------------
-    public static Dictionary<FormulaType, List<FormulaDelegate>> mFormulaChains => Battle.Current.FormulaChains;
-    public static List<BuildData> mBuildList => Battle.Current.Builds;
-    public static int m_maxpGuid { get => Battle.Current.NextPieceGuid; set => Battle.Current.NextPieceGuid = value; }
+    /// <summary>The battle the piece belongs to (its registry's): the formula chains, the constructions, the route
+    /// search and the next guid are its. A piece made outside a registry takes the battle fought on its thread.</summary>
+    public Battle mBattle = Battle.Current;
 
     // ---- instance fields, in the order of the record they describe ------------------------------------------
     public BuffLogic? bufflogic;
@@ -284,7 +283,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             flushDirectionRender();
         }
         if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
-        PiecesEventManager.onPiecesEvent(new PiecesStartEvent(this));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
         BroadcastCenter.BoradCast(ConstantData.CreateTroop);
     }
 
@@ -296,7 +295,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     /// <summary>The piece for a record read from a board file or save; a carried piece has no tile.</summary>
     public static PiecesLogic? createByPiecesData(PiecesData pd, BoardTileLogic? btl, BoardLogic bl)
     {
-        var pl = PieceManager.createPieces(pd.mPiecesIdx, pd.mPlayerId, bl.Node);
+        var pl = PieceManager.createPieces(bl.mBattle, pd.mPiecesIdx, pd.mPlayerId, bl.Node);
         if (pl is null) return null;
         pl.mBoardTileLogic = btl;
         pl.mBoardLogic = bl;
@@ -305,7 +304,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.addSkillDic = pd.addSkillDic;
         pl.curMainSKillDic = pd.curMainSKillDic;
         pl.m_guid = pd.m_guid;
-        if (pd.m_guid >= m_maxpGuid) m_maxpGuid = pd.m_guid + 1;
+        if (pd.m_guid >= bl.mBattle.NextPieceGuid) bl.mBattle.NextPieceGuid = pd.m_guid + 1;
         if (bl.CurrentGameState == gameState.gameState_runing && !bl.mBattle.FromSave) pl.initPiecesData();
         pl.initActionFlag();
         if (string.IsNullOrEmpty(pd.m_AIName)) pd.m_AIName = pl.ConfigData.mAtkAIName ?? "";
@@ -317,11 +316,11 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     /// <summary>A new piece made during play (building, production, events, skills, the sea/land change).</summary>
     public static PiecesLogic? createByPiecesData(int piecesId, int countryId, int playerId, BoardTileLogic btl, BoardLogic bl, int troopIdx)
     {
-        var pl = PieceManager.createPieces(piecesId, playerId, bl.Node);
+        var pl = PieceManager.createPieces(bl.mBattle, piecesId, playerId, bl.Node);
         if (pl is null) return null;
         var pd = pl.mPiecesData;
         pd.mPiecesIdx = piecesId;
-        pl.GUID = m_maxpGuid++;
+        pl.GUID = bl.mBattle.NextPieceGuid++;
         pl.mBoardLogic = bl;
         pl.CurBoardTileLogic = btl;
         pd.m_troopId = troopIdx;
@@ -421,28 +420,10 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public bool removeCustomData(string key) => mCustomData.Remove(key);
 
     // ---- formula chains --------------------------------------------------------------------------------------
-    public static void addFormulaInterface(FormulaType ft, FormulaDelegate fun)
-    {
-        if (!mFormulaChains.TryGetValue(ft, out var chain))
-        {
-            chain = new List<FormulaDelegate>();
-            mFormulaChains.Add(ft, chain);
-        }
-        foreach (var f in chain)
-        {
-            if (f.Method == fun.Method && ReferenceEquals(f.Target, fun.Target))
-            {
-                Log.Warn("addFormulaInterface failed cause repeat,ft=" + ft);
-                return;
-            }
-        }
-        chain.Add(fun);
-    }
-
     /// <summary>The sum of every source's contribution, in registration order; 0 without a chain.</summary>
     public float getFormulaChainValue(FormulaType ft, PiecesLogic? pltarget)
     {
-        if (!mFormulaChains.TryGetValue(ft, out var chain)) return 0f;
+        if (!mBattle.FormulaChains.TryGetValue(ft, out var chain)) return 0f;
         float s = 0f;
         for (int i = 0; i < chain.Count; i++) s += chain[i](ft, this, pltarget, s);
         return s;
@@ -550,7 +531,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             ai_mode.ai_mode_atk => ConfigData.mAtkAIName,
             _ => null,
         };
-        if (name is not null && AIManager.getAiByName(name) is not null) mPiecesData.m_AIName = name;
+        if (name is not null && AIManager.getAiByName(mBattle, name) is not null) mPiecesData.m_AIName = name;
         mPiecesData.mCurAiMode = md;
         mPiecesData.mDefendTileId = mPiecesData.mTileId;
     }

@@ -12,7 +12,6 @@ public partial class PiecesLogic
     /// <summary>Seconds of the slide back of a take-back.</summary>
     public const float MoveBackSeconds = 0.6f;
 
-    private static AStarFindPath s_pathFinder => Battle.Current.PathFinder;
 
     public bool canMoveTo(BoardTileLogic tile)
     {
@@ -55,9 +54,10 @@ public partial class PiecesLogic
         m_aloneMovePath.Clear();
         if (mBoardLogic is null || mBoardTileLogic is null) return false;
         bool inSea = PiecesExtendMethod.isInSea(this);
-        bool found = s_pathFinder.findAlonePath(mBoardLogic, this, mBoardTileLogic, destination, canmoveTile, inSea, m_aloneMovePath);
+        var finder = mBattle.PathFinder;
+        bool found = finder.findAlonePath(mBoardLogic, this, mBoardTileLogic, destination, canmoveTile, inSea, m_aloneMovePath);
         m_finPoint.Clear();
-        m_finPoint.AddRange(s_pathFinder.m_finPoint);
+        m_finPoint.AddRange(finder.m_finPoint);
         return found;
     }
 
@@ -131,13 +131,13 @@ public partial class PiecesLogic
             mDecisionMoveTarget = null;
             clearAllMoveEndCallback();
             disAloneMoveAblePath();
-            if (ai) AILogic.s_instance?.toNextAi();
+            if (ai) mBattle.Computer?.toNextAi();
             return;
         }
 
         mState = pieces_state.pieces_state_move;
         m_moveflag?.SetActive(false);
-        PiecesEventManager.onPiecesEvent(new ReadyMoveEvent(this, dest));
+        mBattle.PieceEvents.onPiecesEvent(new ReadyMoveEvent(this, dest));
         IsMoved = true;
         mCanMoveBack = true;
         disAddHpFlag();
@@ -184,7 +184,7 @@ public partial class PiecesLogic
             PreTileId = from.mTile.mIdx;
         }
 
-        if (ai && AILogic.s_instance is { m_skipAIEft: true })
+        if (ai && mBattle.Computer is { m_skipAIEft: true })
         {
             LookAt(dest.Node.Position);
             Node.Position = dest.Node.Position;
@@ -272,7 +272,7 @@ public partial class PiecesLogic
             mSpineLoop = true;
             flushDirectionRender();
         }
-        PiecesEventManager.onPiecesEvent(new MoveEndEvent(this, PreTileId));
+        mBattle.PieceEvents.onPiecesEvent(new MoveEndEvent(this, PreTileId));
         if (mBoardTileLogic is not null && !IsDestroyed && mState != pieces_state.pieces_state_die)
         {
             PiecesExtendMethod.checkOccupy(this);

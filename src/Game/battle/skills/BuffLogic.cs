@@ -16,9 +16,9 @@ public sealed partial class BuffLogic
     public const int BurningEffect = 93;
 
     /// <summary>Registers the buffs' contribution in the 31 attribute chains; once per battle.</summary>
-    public static void init()
+    public static void init(Battle battle)
     {
-        for (int f = 0; f <= 30; f++) PiecesLogic.addFormulaInterface((FormulaType)f, getAttributeval);
+        for (int f = 0; f <= 30; f++) battle.addFormulaInterface((FormulaType)f, getAttributeval);
     }
 
     /// <summary>The chain delegate: the buff contribution of the piece's own holder.</summary>

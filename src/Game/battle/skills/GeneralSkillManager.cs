@@ -11,9 +11,6 @@ public delegate void OnCommanderSkillStateChanged();
 /// </summary>
 public sealed class GeneralSkillManager : IPieceEventHandler
 {
-    /// <summary>The manager of the current battle (kept by the battle object, see Battle).</summary>
-    public static GeneralSkillManager? mInstance { get => Battle.Current.Generals; set => Battle.Current.Generals = value; }
-
     /// <summary>Ability index by main troop kind.</summary>
     public readonly List<pieces_type> generalAbilityIdx = new()
     {
@@ -30,21 +27,16 @@ public sealed class GeneralSkillManager : IPieceEventHandler
     public static void init(BoardLogic board)
     {
         var m = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
-        mInstance = m;
-        PiecesEventManager.addHandler(m);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_generalAtkPecent, getAbilityRangeValue);
-        PiecesLogic.addFormulaInterface(FormulaType.Formula_generalDefPecent, getAbilityRangeValue);
+        board.mBattle.Generals = m;
+        board.mBattle.PieceEvents.addHandler(m);
+        board.mBattle.addFormulaInterface(FormulaType.Formula_generalAtkPecent, m.getAbilityRangeValue);
+        board.mBattle.addFormulaInterface(FormulaType.Formula_generalDefPecent, m.getAbilityRangeValue);
     }
 
     /// <summary>Registers a piece that carries a general, once.</summary>
-    public static void onGeneralAdd(PiecesLogic pl)
+    public void onGeneralAdd(PiecesLogic pl)
     {
-        var m = mInstance;
-        if (m is null)
-        {
-            Log.Error("GeneralManager is not initialised yet");
-            return;
-        }
+        var m = this;
         int id = pl.GeneralIdx;
         if (id < 0)
         {
@@ -60,7 +52,7 @@ public sealed class GeneralSkillManager : IPieceEventHandler
     }
 
     /// <summary>A piece's first frame (or unloading): register its general and record the user's as used.</summary>
-    public static void onPiecesStart(PiecesLogic pl)
+    public void onPiecesStart(PiecesLogic pl)
     {
         if (pl.GeneralIdx < 0) return;
         onGeneralAdd(pl);
@@ -68,10 +60,9 @@ public sealed class GeneralSkillManager : IPieceEventHandler
     }
 
     /// <summary>A dead piece leaves the map as key and from every list.</summary>
-    public static void onPiecesDie(PiecesLogic pl)
+    public void onPiecesDie(PiecesLogic pl)
     {
-        var m = mInstance;
-        if (m is null) return;
+        var m = this;
         m.mRangeAbility.Remove(pl);
         foreach (var list in m.mRangeAbility.Values) list.Remove(pl);
     }
@@ -84,10 +75,10 @@ public sealed class GeneralSkillManager : IPieceEventHandler
     void IPieceEventHandler.onPiecesDie(PiecesDieEvent e) => onPiecesDie(e.Die);
 
     /// <summary>The chain delegate: the largest ability of the generals whose reach holds the piece, as a fraction.</summary>
-    public static float getAbilityRangeValue(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float curVal)
+    public float getAbilityRangeValue(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float curVal)
     {
-        var m = mInstance;
-        if (m is null || m.mRangeAbility.Count == 0) return 0f;
+        var m = this;
+        if (m.mRangeAbility.Count == 0) return 0f;
         int index = m.generalAbilityIdx.IndexOf(Global.getMainPieceType(pl.ConfigData.mType));
         if (index < 0) return 0f;
         float best = 0f;

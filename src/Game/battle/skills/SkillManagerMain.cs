@@ -352,8 +352,8 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The pieces of a player in a legion, in registry order.</summary>
-    public static List<PiecesLogic> getSelfLegionTroop(int playerid, int legionid)
-        => PieceManager.mInstance?.getPiecesByPlayerId(playerid).Where(p => p.LegionId == legionid).ToList() ?? [];
+    public static List<PiecesLogic> getSelfLegionTroop(Battle battle, int playerid, int legionid)
+        => battle.Pieces?.getPiecesByPlayerId(playerid).Where(p => p.LegionId == legionid).ToList() ?? [];
 
     /// <summary>The attacker strikes the ring of tiles one after another, from <paramref name="index"/> round to the start.</summary>
     public static void triggerAttackArround(BoardTileLogic start, List<BoardTileLogic> btls, int index, PiecesLogic attacker)
@@ -361,7 +361,7 @@ public sealed partial class SkillManager
         if (btls.Count == 0 || index < 0 || index >= btls.Count) return;
         attacker.triggerAttack(btls[index], () =>
         {
-            var ai = AILogic.s_instance;
+            var ai = attacker.mBattle.Computer;
             if (attacker.IsAi && ai != null) ai.pause = true;
             int next = index + 1 >= btls.Count ? 0 : index + 1;
             if (btls[next] != start) triggerAttackArround(start, btls, next, attacker);

@@ -343,8 +343,11 @@ public partial class GameUI
         m_turnClosing = true;
         disTrunPanel();
         mBoardLogic?.resetSelectTipTime();
-        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_roundNum, mBoardLogic?.RoundCount ?? 0, null, null);
-        GameEventManager.triggerEvent(gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+        if (mBoardLogic is { } board)
+        {
+            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_roundNum, board.RoundCount, null, null);
+            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+        }
     }
 
     bool m_turnClosing;
@@ -666,7 +669,7 @@ public partial class GameUI
     public void keySkipAI()
     {
         AudioManager.playAudio("click_button");
-        var ai = AILogic.s_instance;
+        var ai = mBoardLogic?.mBattle.Computer;
         if (ai != null && !ai.IsDestroyed)
         {
             if (ai.getCurrentActivePieces() != null)

@@ -206,7 +206,7 @@ public class ui_itemGet : BaseUI
         {
             var coin = Content.Instantiate(CoinTemplate, target);
             float d = 0.05f * k + 0.1f;
-            float f = GameRandom.Range(0.5f, 0.7f);
+            float f = ScreenRandom.Range(0.5f, 0.7f);
             if (k == 0) firstFlight = f;
             if (coin == null) continue;
             coin.Name = entry.m_rewardType + k.ToString(CultureInfo.InvariantCulture);
@@ -214,8 +214,8 @@ public class ui_itemGet : BaseUI
             coin.LocalEuler = Vector3.Zero;
             coin.LocalScale = Vector3.Zero;
             var fig = coin.GetInChildren<Figure>(true);
-            fig?.Play((money ? "cash" : "medais") + GameRandom.Range(1, 4).ToString(CultureInfo.InvariantCulture), true);
-            var spot = new Vector3(GameRandom.Range(-75f, 75f), GameRandom.Range(-75f, 75f), 0);
+            fig?.Play((money ? "cash" : "medais") + ScreenRandom.Range(1, 4).ToString(CultureInfo.InvariantCulture), true);
+            var spot = new Vector3(ScreenRandom.Range(-75f, 75f), ScreenRandom.Range(-75f, 75f), 0);
             Tweens.MoveLocal(coin, spot, d);
             Tweens.Scale(coin, new Vector3(0.5f, 0.5f, 0.5f), d).SetEase(Ease.OutBack);
             Tweens.Scale(coin, new Vector3(0.3f, 0.3f, 0.3f), f).SetDelay(d);

@@ -93,7 +93,7 @@ public class ui_help : BaseUI
         }
         var training = Find<Button>(m_topPanel, "btn_training");
         // Inside a battle the manual only reads: leaving for the training ground is the battle's own way out.
-        if (training != null && BoardLogic.Instance is { IsDestroyed: false }) training.Node.SetActive(false);
+        if (training != null && Battle.Current.Board is { IsDestroyed: false }) training.Node.SetActive(false);
         else if (training != null)
         {
             training.OnClick.RemoveAllListeners();

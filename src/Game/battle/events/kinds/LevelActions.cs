@@ -262,7 +262,7 @@ public static class LevelActions
             string name = AiName.Get(ge, string.Empty) ?? string.Empty;
             if (name.Length == 0) return true;
             bool user = Sel(ge) == 0;
-            var table = AIManager.getAiByName(name);
+            var table = AIManager.getAiByName(m.mBoardLogic.mBattle, name);
             int target = Target.Get(ge, -1);
             foreach (var p in Pieces(m, ge))
             {

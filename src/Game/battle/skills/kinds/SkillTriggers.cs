@@ -199,7 +199,7 @@ public abstract class SkillTriggerKind : SkillKind
 
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
         {
-            if (GameEventManager.isEventActive()) return false;
+            if (GameEventManager.isEventActive(u.mBattle)) return false;
             var board = sm.mBoardLogic;
             if (!sm.OnStack(PEvent.PEvent_PiecesStart) || board == null || board.mCurrentState != gameState.gameState_runing) return false;
             if (sm.Params<PiecesStartEvent>() is not { Pieces: var started }) return false;

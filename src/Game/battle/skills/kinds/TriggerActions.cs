@@ -17,6 +17,10 @@ public abstract class TriggerAction : SkillKind
     /// <summary>The action on one target; false stops the handling of the remaining targets.</summary>
     public abstract bool Apply(in SkillFiring c, PiecesLogic t);
 
+    /// <summary>A frame of a used main skill with this action runs as the skill is used, not again on the events
+    /// the skill's other frames hear (the default: it does).</summary>
+    public virtual bool RunsOnlyWhenUsed => false;
+
     internal static SkillKindRegistry<Effect_AtionTrigger, TriggerAction> Registry() => new SkillKindRegistry<Effect_AtionTrigger, TriggerAction>("trigger action")
         .Add(Effect_AtionTrigger.Effect_AtionTrigger_Attack, new Attack(Effect_AtionTrigger.Effect_AtionTrigger_Attack))
         .Add(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound, new Nothing(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound))
@@ -51,6 +55,9 @@ public abstract class TriggerAction : SkillKind
         static readonly SkillParam DamageRate = Num("damageRate"), DamageRateUp = Up("damageRate");
         readonly bool _help = id == Effect_AtionTrigger.Effect_AtionTrigger_helpAtk;
         public override SkillParam[] Params { get; } = [DamageRate, DamageRateUp];
+
+        /// <summary>The main skill's own strike (101); a help attack runs on events too.</summary>
+        public override bool RunsOnlyWhenUsed => !_help;
 
         public override bool Apply(in SkillFiring c, PiecesLogic t)
         {
