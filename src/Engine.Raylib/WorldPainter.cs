@@ -175,7 +175,9 @@ public sealed class WorldPainter : IDisposable
     RenderTexture2D _view;
     bool _hasView;
     readonly record struct ViewKey(Vector3 Position, Vector3 Forward, Vector3 Up, float Fov, Vector2 Screen, int Bakes, uint Background);
-    ViewKey _viewOf;
+    ViewKey _viewOf, _lastKey;
+    int _stillFrames;
+    const int StillFramesBeforeView = 5;
 
     /// <summary>The view may be blitted onto the window (not onto a multisampled one, where a blit is refused).</summary>
     public bool BlitView { get; set; } = true;
@@ -183,12 +185,27 @@ public sealed class WorldPainter : IDisposable
     /// <summary>Number of times the ground was drawn through the camera into the window-sized view.</summary>
     public int ViewDraws { get; private set; }
 
+    /// <summary>Off (or HEXFRONT_GROUND_VIEW=0): the ground is drawn through the camera every frame, to measure what
+    /// the kept view saves.</summary>
+    public static bool ViewEnabled { get; set; } = Environment.GetEnvironmentVariable("HEXFRONT_GROUND_VIEW") != "0";
+
     void DrawGroundView(in CameraProjection proj, RColor background, Vector2 screen)
     {
         int w = (int)screen.X, h = (int)screen.Y;
         if (w <= 0 || h <= 0) return;
+        if (!ViewEnabled) { DrawGround(proj); return; }
         var key = new ViewKey(proj.Position, proj.Forward, proj.Up, proj.FieldOfView, screen, BakeCount,
                               (uint)background.R << 24 | (uint)background.G << 16 | (uint)background.B << 8 | background.A);
+        // A camera on the move, a board just drawn or a window just resized is drawn straight: the view is kept only
+        // once the camera has stood still for some frames (so gliding costs no more than before, and the first
+        // frames of a battle, busy enough, do not also wait for the view to be drawn and copied).
+        if (key != _lastKey) { _lastKey = key; _stillFrames = 0; }
+        if (_stillFrames < StillFramesBeforeView)
+        {
+            _stillFrames++;
+            DrawGround(proj);
+            return;
+        }
         if (_hasView && (_view.Texture.Width != w || _view.Texture.Height != h))
         {
             RL.UnloadRenderTexture(_view);
