@@ -74,7 +74,7 @@ public class ComputerTurnBench
         _board = node.Add<BoardLogic>();
         for (int i = 0; i < 40 && _board.mCurrentState != gameState.gameState_runing; i++) step();
         if (_board.mCurrentState != gameState.gameState_runing) throw new InvalidOperationException("the bench battle did not start");
-        if (PieceManager.Current!.getPiecesByPlayerId(2).Count != Units) throw new InvalidOperationException("the bench board lacks units");
+        if (vrx.Battle.Current.Pieces!.getPiecesByPlayerId(2).Count != Units) throw new InvalidOperationException("the bench board lacks units");
     }
 
     void step()

@@ -34,7 +34,7 @@ public class HudFrameBench
         var hud = board.mGameUI ?? throw new InvalidOperationException("the battle screen did not open");
         hud.keyExitTurnPanel();
         for (int i = 0; i < 120; i++) step();
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(board.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(board.getUserPlayerId()))
             if (!p.isBuildPiece() && p.mBoardTileLogic != null && p.getMoveDistance() > 0)
             {
                 board.setCurSelectTile(p.mBoardTileLogic, true);

@@ -37,7 +37,7 @@ public static class Program
     {
         long h = 17;
         foreach (int player in new[] { 1, 2 })
-            foreach (var p in vrx.PieceManager.Current!.getPiecesByPlayerId(player))
+            foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(player))
                 h = h * 31 + (p.mBoardTileLogic?.mTile.mIdx ?? -1) * 7919 + (long)(p.mPiecesData.m_curHp * 100);
         return $"{h:X16}";
     }

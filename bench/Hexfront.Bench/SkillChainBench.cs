@@ -28,7 +28,7 @@ public class SkillChainBench
         BattleBenchScene.LoadTables();
         BattleBenchScene.Open(_host, BattleBenchScene.Record(100));
         for (int i = 0; i < 60; i++) _host.Step();
-        var all = PieceManager.mInstance!.mPieces.Values.SelectMany(l => l).Where(p => !p.isMapData()).ToList();
+        var all = vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).Where(p => !p.isMapData()).ToList();
         _a = all.First();
         _b = all.Last(p => p.PieceCampId != _a.PieceCampId && p != _a) ?? all[1];
         _a.PiecesData.m_GeneralId = 102;

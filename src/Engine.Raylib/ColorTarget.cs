@@ -34,3 +34,10 @@ internal static class ColorTarget
         return target;
     }
 }
+
+/// <summary>The window library's framebuffer blit, whose binding in the wrapper takes no arguments.</summary>
+internal static partial class NativeRlgl
+{
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}

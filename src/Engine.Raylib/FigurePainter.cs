@@ -26,27 +26,40 @@ public sealed class FigurePainter : IDisposable
     readonly Dictionary<FigureData, (string Kind, string? Symbol, EColor Color)> _hints = new();
 
     // Counters are drawn once into cells of an atlas and then drawn as one textured quad each, so a hundred of
-    // them cost a hundred quads from one texture instead of a thousand shapes.
-    const int Cell = 128, AtlasSize = 2048, PerRow = AtlasSize / Cell;
+    // them cost a hundred quads from one texture instead of a thousand shapes. The atlas is as tall as its cells
+    // need (a battle uses a few dozen counters: 2 MB instead of the 16 MB of the full atlas) and grows by doubling.
+    const int Cell = 128, AtlasSize = 2048, PerRow = AtlasSize / Cell, FirstHeight = 256;
     static readonly Rectangle CounterInCell = new(10, 10, 108, 97);
     RenderTexture2D _atlas;
     bool _hasAtlas;
     readonly Dictionary<(string Symbol, uint Rgba), int> _cells = new();
     readonly List<(string Symbol, EColor Color, int Index)> _pending = new();
+    readonly List<(string Symbol, EColor Color, int Index)> _drawn = new();
+
+    /// <summary>Height of the counter atlas in pixels (0 before the first counter).</summary>
+    public int AtlasHeight => _hasAtlas ? _atlas.Texture.Height : 0;
 
     /// <summary>Draws the counters met since the last call into the atlas; call outside any drawing mode
     /// (before the frame begins).</summary>
     public void FlushPending()
     {
         if (_pending.Count == 0) return;
-        if (!_hasAtlas)
+        int last = 0;
+        foreach (var p in _pending) last = Math.Max(last, p.Index);
+        int height = _hasAtlas ? _atlas.Texture.Height : FirstHeight;
+        while (height < (last / PerRow + 1) * Cell) height *= 2;
+        if (!_hasAtlas || height != _atlas.Texture.Height)
         {
-            _atlas = ColorTarget.Load(AtlasSize, AtlasSize);
+            if (_hasAtlas) RL.UnloadRenderTexture(_atlas);
+            _atlas = ColorTarget.Load(AtlasSize, height);
             RL.SetTextureFilter(_atlas.Texture, TextureFilter.Bilinear);
             _hasAtlas = true;
             RL.BeginTextureMode(_atlas);
             RL.ClearBackground(new RColor(0, 0, 0, 0));
             RL.EndTextureMode();
+            // A taller atlas starts empty: the counters of the smaller one are drawn into it again, where they were.
+            _pending.AddRange(_drawn);
+            _drawn.Clear();
         }
         RL.BeginTextureMode(_atlas);
         foreach (var (symbol, color, index) in _pending)
@@ -57,6 +70,7 @@ public sealed class FigurePainter : IDisposable
         }
         RL.EndTextureMode();
         foreach (var (symbol, color, index) in _pending) _cells[(symbol, color.WithAlpha(1).ToRgbaKey())] = index;
+        _drawn.AddRange(_pending);
         _pending.Clear();
     }
 
@@ -75,7 +89,7 @@ public sealed class FigurePainter : IDisposable
         }
         float k = r.Width / CounterInCell.Width;
         float x = index % PerRow * Cell, y = index / PerRow * Cell;
-        var src = new Rectangle(x, AtlasSize - y - Cell, Cell, -Cell);
+        var src = new Rectangle(x, _atlas.Texture.Height - y - Cell, Cell, -Cell);
         var dst = new Rectangle(r.X - CounterInCell.X * k, r.Y - CounterInCell.Y * k, Cell * k, Cell * k);
         RL.DrawTexturePro(_atlas.Texture, src, dst, Vector2.Zero, 0, new RColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)(alpha * 255), 0, 255)));
         return true;
@@ -85,6 +99,8 @@ public sealed class FigurePainter : IDisposable
     {
         if (_hasAtlas) RL.UnloadRenderTexture(_atlas);
         _hasAtlas = false;
+        _cells.Clear();
+        _drawn.Clear();
     }
 
     (string Kind, string? Symbol, EColor Color) Hints(FigureData? data)
@@ -124,7 +140,7 @@ public sealed class FigurePainter : IDisposable
                 {
                     float ang = i * MathF.PI / 4 + 0.3f;
                     var dir = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
-                    RL.DrawLineEx(c + dir * rad * 1.05f, c + dir * rad * 1.35f, MathF.Max(2, rad * 0.12f),
+                    ShapeDrawer.Line(c + dir * rad * 1.05f, c + dir * rad * 1.35f, MathF.Max(2, rad * 0.12f),
                                   ShapeDrawer.ToRl(new EColor(1, 0.85f, 0.4f, fade * tint.A)));
                 }
                 return;

@@ -57,6 +57,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     /// <summary>Milliseconds of the render stage before the buffer swap (our drawing calls).</summary>
     public double LastSubmitMs { get; private set; }
     public int GroundBakes => _worldPainter.BakeCount;
+    /// <summary>Times the ground was drawn through the camera (when the camera, the window or the board changed).</summary>
+    public int GroundViews => _worldPainter.ViewDraws;
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
     public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
 
@@ -87,7 +89,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _figures = new FigurePainter();
         var figures = _figures;
         _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
-        _worldPainter = new WorldPainter(_pictures, Fonts, figures);
+        _worldPainter = new WorldPainter(_pictures, Fonts, figures) { BlitView = !o.Msaa };
         AudioOut = RaylibAudio.Open();
         Audio.Backend = AudioOut;
         host.AddPhase(FrameStage.Render, this);
@@ -170,7 +172,25 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         LastSubmitMs = _frameWatch.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
         LastRenderMs = _frameWatch.Elapsed.TotalMilliseconds;
+        TrimAfterBakes();
     }
+
+    int _bakesSeen, _atlasSeen, _trimIn;
+
+    /// <summary>Some frames after the board or the counter atlas was drawn into its texture (once the driver has
+    /// let go of the batches of that drawing), the native heap's free pages go back to the system.</summary>
+    void TrimAfterBakes()
+    {
+        if (_worldPainter.BakeCount != _bakesSeen || _figures.AtlasHeight != _atlasSeen)
+        {
+            _bakesSeen = _worldPainter.BakeCount;
+            _atlasSeen = _figures.AtlasHeight;
+            _trimIn = TrimDelayFrames;
+        }
+        else if (_trimIn > 0 && --_trimIn == 0) NativeHeap.Trim();
+    }
+
+    const int TrimDelayFrames = 30;
 
     public void Dispose()
     {

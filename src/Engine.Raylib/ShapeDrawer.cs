@@ -14,6 +14,37 @@ public static class ShapeDrawer
         new((byte)Math.Clamp((int)(c.R * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255 + 0.5f), 0, 255),
             (byte)Math.Clamp((int)(c.B * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255 + 0.5f), 0, 255));
 
+    /// <summary>A thick line, the same pixels as <c>DrawLineEx</c>, but given to the batch as a quad: the library's
+    /// line is a triangle strip, and every switch between triangles and the quads of the other shapes starts a new
+    /// draw call (a software driver pays for each), so a drawing of shapes and lines became dozens of draws.</summary>
+    public static void Line(Vector2 start, Vector2 end, float thick, RColor color)
+    {
+        var delta = new Vector2(end.X - start.X, end.Y - start.Y);
+        float length = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y);
+        if (!(length > 0) || !(thick > 0)) return;
+        float scale = thick / (2 * length);
+        var radius = new Vector2(-scale * delta.Y, scale * delta.X);
+        // The strip's corners; its two triangles (p2 p0 p1) and (p3 p2 p1) are the quad (p2 p0 p1 p3), which the
+        // batch cuts into (p2 p0 p1) and (p2 p1 p3).
+        var p0 = new Vector2(start.X - radius.X, start.Y - radius.Y);
+        var p1 = new Vector2(start.X + radius.X, start.Y + radius.Y);
+        var p2 = new Vector2(end.X - radius.X, end.Y - radius.Y);
+        var p3 = new Vector2(end.X + radius.X, end.Y + radius.Y);
+        // The shapes' texture is the font's atlas with a white patch in it: sampled in the middle of the patch.
+        var shapes = RL.GetShapesTexture();
+        var patch = RL.GetShapesTextureRectangle();
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f((patch.X + patch.Width / 2) / shapes.Width, (patch.Y + patch.Height / 2) / shapes.Height);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     static Hexfront.Engine.Color Shade(Hexfront.Engine.Color c, float f) =>
         f >= 1 ? new(c.R + (1 - c.R) * (f - 1), c.G + (1 - c.G) * (f - 1), c.B + (1 - c.B) * (f - 1), c.A)
                : new(c.R * f, c.G * f, c.B * f, c.A);
@@ -154,8 +185,8 @@ public static class ShapeDrawer
             {
                 var box = Inset(r, 0.12f, 0.18f);
                 RL.DrawRectangleLinesEx(box, w, c);
-                RL.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), w, c);
-                RL.DrawLineEx(new Vector2(box.X, box.Y + box.Height), new Vector2(box.X + box.Width, box.Y), w, c);
+                Line(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), w, c);
+                Line(new Vector2(box.X, box.Y + box.Height), new Vector2(box.X + box.Width, box.Y), w, c);
                 break;
             }
             case "armour":
@@ -177,10 +208,10 @@ public static class ShapeDrawer
             case "air":
             {
                 float s = MathF.Min(r.Width, r.Height);
-                RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.38f), new Vector2(ctr.X, ctr.Y + s * 0.36f), w * 1.3f, c);
+                Line(new Vector2(ctr.X, ctr.Y - s * 0.38f), new Vector2(ctr.X, ctr.Y + s * 0.36f), w * 1.3f, c);
                 RL.DrawTriangle(new Vector2(ctr.X - s * 0.46f, ctr.Y + s * 0.06f), new Vector2(ctr.X + s * 0.46f, ctr.Y + s * 0.06f),
                                 new Vector2(ctr.X, ctr.Y - s * 0.16f), c);
-                RL.DrawLineEx(new Vector2(ctr.X - s * 0.18f, ctr.Y + s * 0.34f), new Vector2(ctr.X + s * 0.18f, ctr.Y + s * 0.34f), w * 1.2f, c);
+                Line(new Vector2(ctr.X - s * 0.18f, ctr.Y + s * 0.34f), new Vector2(ctr.X + s * 0.18f, ctr.Y + s * 0.34f), w * 1.2f, c);
                 break;
             }
             case "howitzer":
@@ -207,7 +238,7 @@ public static class ShapeDrawer
                 RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.22f, deck - s * 0.12f, s * 0.24f, s * 0.12f), c);
                 RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.14f, deck - s * 0.26f, s * 0.08f, s * 0.14f), c);
                 RL.DrawRectangleRec(new Rectangle(ctr.X + s * 0.12f, deck - s * 0.08f, s * 0.1f, s * 0.08f), c);
-                RL.DrawLineEx(new Vector2(ctr.X + s * 0.2f, deck - s * 0.05f), new Vector2(ctr.X + s * 0.36f, deck - s * 0.05f), w, c);
+                Line(new Vector2(ctr.X + s * 0.2f, deck - s * 0.05f), new Vector2(ctr.X + s * 0.36f, deck - s * 0.05f), w, c);
                 break;
             }
             case "cruiser":
@@ -226,8 +257,8 @@ public static class ShapeDrawer
                 {
                     float tx = ctr.X + side * hw * 0.58f;
                     RL.DrawRectangleRec(new Rectangle(tx - s * 0.08f, deck - s * 0.1f, s * 0.16f, s * 0.1f), c);
-                    RL.DrawLineEx(new Vector2(tx, deck - s * 0.06f), new Vector2(tx + side * s * 0.2f, deck - s * 0.08f), w, c);
-                    RL.DrawLineEx(new Vector2(ctr.X + side * s * 0.26f, deck - s * 0.18f), new Vector2(ctr.X + side * s * 0.26f, deck - s * 0.42f), w, c);
+                    Line(new Vector2(tx, deck - s * 0.06f), new Vector2(tx + side * s * 0.2f, deck - s * 0.08f), w, c);
+                    Line(new Vector2(ctr.X + side * s * 0.26f, deck - s * 0.18f), new Vector2(ctr.X + side * s * 0.26f, deck - s * 0.42f), w, c);
                 }
                 break;
             }
@@ -241,7 +272,7 @@ public static class ShapeDrawer
                 RL.DrawTriangle(a, e, d, c);
                 RL.DrawTriangle(a, d, b, c);
                 RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.16f, ctr.Y - s * 0.12f, s * 0.3f, s * 0.17f), c);
-                RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.38f), new Vector2(ctr.X, ctr.Y - s * 0.1f), w, c);
+                Line(new Vector2(ctr.X, ctr.Y - s * 0.38f), new Vector2(ctr.X, ctr.Y - s * 0.1f), w, c);
                 break;
             }
             case "building":
@@ -267,33 +298,33 @@ public static class ShapeDrawer
                 break;
             }
             case "check":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x0 + r.Width * 0.42f, y1 - r.Height * 0.2f), w * 1.6f, c);
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.42f, y1 - r.Height * 0.2f), new Vector2(x1 - r.Width * 0.12f, y0 + r.Height * 0.18f), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x0 + r.Width * 0.42f, y1 - r.Height * 0.2f), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.42f, y1 - r.Height * 0.2f), new Vector2(x1 - r.Width * 0.12f, y0 + r.Height * 0.18f), w * 1.6f, c);
                 break;
             case "cross":
             case "close":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.2f, y0 + r.Height * 0.2f), new Vector2(x1 - r.Width * 0.2f, y1 - r.Height * 0.2f), w * 1.6f, c);
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.2f, y1 - r.Height * 0.2f), new Vector2(x1 - r.Width * 0.2f, y0 + r.Height * 0.2f), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.2f, y0 + r.Height * 0.2f), new Vector2(x1 - r.Width * 0.2f, y1 - r.Height * 0.2f), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.2f, y1 - r.Height * 0.2f), new Vector2(x1 - r.Width * 0.2f, y0 + r.Height * 0.2f), w * 1.6f, c);
                 break;
             case "plus":
-                RL.DrawLineEx(new Vector2(ctr.X, y0 + r.Height * 0.15f), new Vector2(ctr.X, y1 - r.Height * 0.15f), w * 1.6f, c);
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.15f, ctr.Y), w * 1.6f, c);
+                Line(new Vector2(ctr.X, y0 + r.Height * 0.15f), new Vector2(ctr.X, y1 - r.Height * 0.15f), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.15f, ctr.Y), w * 1.6f, c);
                 break;
             case "minus":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.15f, ctr.Y), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.15f, ctr.Y), w * 1.6f, c);
                 break;
             case "arrow":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.3f, ctr.Y), w * 1.6f, c);
+                Line(new Vector2(x0 + r.Width * 0.15f, ctr.Y), new Vector2(x1 - r.Width * 0.3f, ctr.Y), w * 1.6f, c);
                 RL.DrawTriangle(new Vector2(x1 - r.Width * 0.1f, ctr.Y), new Vector2(x1 - r.Width * 0.4f, y0 + r.Height * 0.2f),
                                 new Vector2(x1 - r.Width * 0.4f, y1 - r.Height * 0.2f), c);
                 break;
             case "arrowLeft":
-                RL.DrawLineEx(new Vector2(x1 - r.Width * 0.15f, ctr.Y), new Vector2(x0 + r.Width * 0.3f, ctr.Y), w * 1.6f, c);
+                Line(new Vector2(x1 - r.Width * 0.15f, ctr.Y), new Vector2(x0 + r.Width * 0.3f, ctr.Y), w * 1.6f, c);
                 RL.DrawTriangle(new Vector2(x0 + r.Width * 0.1f, ctr.Y), new Vector2(x0 + r.Width * 0.4f, y1 - r.Height * 0.2f),
                                 new Vector2(x0 + r.Width * 0.4f, y0 + r.Height * 0.2f), c);
                 break;
             case "flag":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.25f, y0 + r.Height * 0.1f), new Vector2(x0 + r.Width * 0.25f, y1 - r.Height * 0.05f), w, c);
+                Line(new Vector2(x0 + r.Width * 0.25f, y0 + r.Height * 0.1f), new Vector2(x0 + r.Width * 0.25f, y1 - r.Height * 0.05f), w, c);
                 RL.DrawRectangleRec(new Rectangle(x0 + r.Width * 0.25f, y0 + r.Height * 0.12f, r.Width * 0.55f, r.Height * 0.36f), c);
                 break;
             case "coin":
@@ -325,7 +356,7 @@ public static class ShapeDrawer
                 {
                     float a = i * MathF.PI / 4;
                     var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    RL.DrawLineEx(ctr + dir * s * 0.2f, ctr + dir * s * 0.45f, s * 0.14f, c);
+                    Line(ctr + dir * s * 0.2f, ctr + dir * s * 0.45f, s * 0.14f, c);
                 }
                 RL.DrawRing(ctr, s * 0.14f, s * 0.34f, 0, 360, 24, c);
                 break;
@@ -341,7 +372,7 @@ public static class ShapeDrawer
                 foreach (var box in new[] { a, b })
                 {
                     RL.DrawRectangleLinesEx(box, w, c);
-                    RL.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), w * 0.8f, c);
+                    Line(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), w * 0.8f, c);
                 }
                 break;
             }
@@ -408,7 +439,7 @@ public static class ShapeDrawer
                     RL.DrawTriangle(new Vector2(ctr.X - s * 0.44f, ctr.Y + s * 0.32f), new Vector2(ctr.X + s * 0.44f, ctr.Y + s * 0.32f), new Vector2(ctr.X, ctr.Y - s * 0.3f), c);
                     RL.DrawTriangle(new Vector2(ctr.X - s * 0.1f, ctr.Y + s * 0.32f), new Vector2(ctr.X + s * 0.1f, ctr.Y + s * 0.32f), new Vector2(ctr.X, ctr.Y + s * 0.02f),
                                     new RColor((byte)255, (byte)255, (byte)255, (byte)(c.A * 0.7f)));
-                    RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.3f), new Vector2(ctr.X, ctr.Y - s * 0.44f), w, c);
+                    Line(new Vector2(ctr.X, ctr.Y - s * 0.3f), new Vector2(ctr.X, ctr.Y - s * 0.44f), w, c);
                 }
                 break;
             }
@@ -416,9 +447,9 @@ public static class ShapeDrawer
             {
                 // An anchor.
                 float s = MathF.Min(r.Width, r.Height);
-                RL.DrawLineEx(new Vector2(ctr.X, ctr.Y - s * 0.3f), new Vector2(ctr.X, ctr.Y + s * 0.36f), w * 1.3f, c);
+                Line(new Vector2(ctr.X, ctr.Y - s * 0.3f), new Vector2(ctr.X, ctr.Y + s * 0.36f), w * 1.3f, c);
                 RL.DrawRing(new Vector2(ctr.X, ctr.Y - s * 0.36f), s * 0.05f, s * 0.05f + w, 0, 360, 16, c);
-                RL.DrawLineEx(new Vector2(ctr.X - s * 0.2f, ctr.Y - s * 0.16f), new Vector2(ctr.X + s * 0.2f, ctr.Y - s * 0.16f), w * 1.2f, c);
+                Line(new Vector2(ctr.X - s * 0.2f, ctr.Y - s * 0.16f), new Vector2(ctr.X + s * 0.2f, ctr.Y - s * 0.16f), w * 1.2f, c);
                 RL.DrawRing(new Vector2(ctr.X, ctr.Y + s * 0.02f), s * 0.34f, s * 0.34f + w * 1.2f, 20, 160, 20, c);
                 RL.DrawTriangle(new Vector2(ctr.X - s * 0.4f, ctr.Y + s * 0.06f), new Vector2(ctr.X - s * 0.26f, ctr.Y + s * 0.18f), new Vector2(ctr.X - s * 0.4f, ctr.Y + s * 0.24f), c);
                 RL.DrawTriangle(new Vector2(ctr.X + s * 0.4f, ctr.Y + s * 0.06f), new Vector2(ctr.X + s * 0.4f, ctr.Y + s * 0.24f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.18f), c);
@@ -429,11 +460,11 @@ public static class ShapeDrawer
                 // A runway with its centre marks and a wind sock.
                 float s = MathF.Min(r.Width, r.Height);
                 var a = new Vector2(ctr.X - s * 0.4f, ctr.Y + s * 0.3f); var b = new Vector2(ctr.X + s * 0.3f, ctr.Y - s * 0.34f);
-                RL.DrawLineEx(a, b, s * 0.22f, c);
+                Line(a, b, s * 0.22f, c);
                 var hole = new RColor((byte)255, (byte)255, (byte)255, (byte)(c.A * 0.7f));
-                for (int i = 1; i < 4; i++) { var m = Vector2.Lerp(a, b, i / 4f); RL.DrawLineEx(m - (b - a) * 0.05f, m + (b - a) * 0.05f, w * 0.8f, hole); }
+                for (int i = 1; i < 4; i++) { var m = Vector2.Lerp(a, b, i / 4f); Line(m - (b - a) * 0.05f, m + (b - a) * 0.05f, w * 0.8f, hole); }
                 RL.DrawTriangle(new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.08f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.22f), new Vector2(ctr.X + s * 0.46f, ctr.Y + s * 0.15f), c);
-                RL.DrawLineEx(new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.04f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.4f), w, c);
+                Line(new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.04f), new Vector2(ctr.X + s * 0.26f, ctr.Y + s * 0.4f), w, c);
                 break;
             }
             case "barricade":
@@ -443,10 +474,10 @@ public static class ShapeDrawer
                 for (int i = -1; i <= 1; i += 2)
                 {
                     float x = ctr.X + i * s * 0.2f;
-                    RL.DrawLineEx(new Vector2(x - s * 0.16f, ctr.Y - s * 0.26f), new Vector2(x + s * 0.16f, ctr.Y + s * 0.3f), w * 1.4f, c);
-                    RL.DrawLineEx(new Vector2(x + s * 0.16f, ctr.Y - s * 0.26f), new Vector2(x - s * 0.16f, ctr.Y + s * 0.3f), w * 1.4f, c);
+                    Line(new Vector2(x - s * 0.16f, ctr.Y - s * 0.26f), new Vector2(x + s * 0.16f, ctr.Y + s * 0.3f), w * 1.4f, c);
+                    Line(new Vector2(x + s * 0.16f, ctr.Y - s * 0.26f), new Vector2(x - s * 0.16f, ctr.Y + s * 0.3f), w * 1.4f, c);
                 }
-                RL.DrawLineEx(new Vector2(ctr.X - s * 0.44f, ctr.Y - s * 0.04f), new Vector2(ctr.X + s * 0.44f, ctr.Y - s * 0.04f), w * 1.6f, c);
+                Line(new Vector2(ctr.X - s * 0.44f, ctr.Y - s * 0.04f), new Vector2(ctr.X + s * 0.44f, ctr.Y - s * 0.04f), w * 1.6f, c);
                 break;
             }
             case "foundry":
@@ -485,9 +516,9 @@ public static class ShapeDrawer
             {
                 // A tower on splayed legs with a roofed lookout.
                 float s = MathF.Min(r.Width, r.Height);
-                RL.DrawLineEx(new Vector2(ctr.X - s * 0.1f, ctr.Y - s * 0.14f), new Vector2(ctr.X - s * 0.24f, ctr.Y + s * 0.4f), w * 1.2f, c);
-                RL.DrawLineEx(new Vector2(ctr.X + s * 0.1f, ctr.Y - s * 0.14f), new Vector2(ctr.X + s * 0.24f, ctr.Y + s * 0.4f), w * 1.2f, c);
-                RL.DrawLineEx(new Vector2(ctr.X - s * 0.16f, ctr.Y + s * 0.14f), new Vector2(ctr.X + s * 0.16f, ctr.Y + s * 0.14f), w, c);
+                Line(new Vector2(ctr.X - s * 0.1f, ctr.Y - s * 0.14f), new Vector2(ctr.X - s * 0.24f, ctr.Y + s * 0.4f), w * 1.2f, c);
+                Line(new Vector2(ctr.X + s * 0.1f, ctr.Y - s * 0.14f), new Vector2(ctr.X + s * 0.24f, ctr.Y + s * 0.4f), w * 1.2f, c);
+                Line(new Vector2(ctr.X - s * 0.16f, ctr.Y + s * 0.14f), new Vector2(ctr.X + s * 0.16f, ctr.Y + s * 0.14f), w, c);
                 RL.DrawRectangleRec(new Rectangle(ctr.X - s * 0.16f, ctr.Y - s * 0.28f, s * 0.32f, s * 0.16f), c);
                 RL.DrawTriangle(new Vector2(ctr.X - s * 0.22f, ctr.Y - s * 0.28f), new Vector2(ctr.X + s * 0.22f, ctr.Y - s * 0.28f), new Vector2(ctr.X, ctr.Y - s * 0.44f), c);
                 break;
@@ -500,7 +531,7 @@ public static class ShapeDrawer
                 {
                     float tx = ctr.X + (i - 1) * s * 0.3f, ty = ctr.Y + (i == 1 ? -s * 0.12f : s * 0.06f);
                     RL.DrawTriangle(new Vector2(tx, ty - s * 0.24f), new Vector2(tx - s * 0.15f, ty + s * 0.14f), new Vector2(tx + s * 0.15f, ty + s * 0.14f), c);
-                    RL.DrawLineEx(new Vector2(tx, ty + s * 0.12f), new Vector2(tx, ty + s * 0.24f), w, c);
+                    Line(new Vector2(tx, ty + s * 0.12f), new Vector2(tx, ty + s * 0.24f), w, c);
                 }
                 break;
             }
@@ -538,17 +569,17 @@ public static class ShapeDrawer
                 for (int i = 0; i < 4; i++)
                 {
                     float x = ctr.X + (i - 1.5f) * s * 0.16f;
-                    RL.DrawLineEx(new Vector2(x, ctr.Y + s * 0.22f), new Vector2(x + (i % 2 == 0 ? -1 : 1) * s * 0.05f, ctr.Y - s * 0.14f), w * 0.8f, c);
+                    Line(new Vector2(x, ctr.Y + s * 0.22f), new Vector2(x + (i % 2 == 0 ? -1 : 1) * s * 0.05f, ctr.Y - s * 0.14f), w * 0.8f, c);
                 }
-                RL.DrawLineEx(new Vector2(ctr.X - s * 0.36f, ctr.Y + s * 0.24f), new Vector2(ctr.X + s * 0.36f, ctr.Y + s * 0.24f), w * 0.8f, c);
+                Line(new Vector2(ctr.X - s * 0.36f, ctr.Y + s * 0.24f), new Vector2(ctr.X + s * 0.36f, ctr.Y + s * 0.24f), w * 0.8f, c);
                 break;
             }
             case "road":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.05f, ctr.Y), new Vector2(x1 - r.Width * 0.05f, ctr.Y), w * 2.2f, c);
+                Line(new Vector2(x0 + r.Width * 0.05f, ctr.Y), new Vector2(x1 - r.Width * 0.05f, ctr.Y), w * 2.2f, c);
                 break;
             case "bridge":
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.1f, ctr.Y - r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y - r.Height * 0.12f), w * 1.4f, c);
-                RL.DrawLineEx(new Vector2(x0 + r.Width * 0.1f, ctr.Y + r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y + r.Height * 0.12f), w * 1.4f, c);
+                Line(new Vector2(x0 + r.Width * 0.1f, ctr.Y - r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y - r.Height * 0.12f), w * 1.4f, c);
+                Line(new Vector2(x0 + r.Width * 0.1f, ctr.Y + r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y + r.Height * 0.12f), w * 1.4f, c);
                 break;
             case "flake":
             {
@@ -557,7 +588,7 @@ public static class ShapeDrawer
                 {
                     float a = i * MathF.PI / 3;
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
-                    RL.DrawLineEx(ctr - d, ctr + d, w, c);
+                    Line(ctr - d, ctr + d, w, c);
                 }
                 break;
             }

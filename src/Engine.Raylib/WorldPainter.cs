@@ -44,7 +44,7 @@ public sealed class WorldPainter : IDisposable
         if (cam == null) return;
         var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
         if (world.StaticVersion != _bakedVersion) { Bake(world.BakedSprites); _bakedVersion = world.StaticVersion; }
-        if (_hasGround) DrawGround(proj);
+        if (_hasGround) DrawGroundView(proj, ShapeDrawer.ToRl(cam.Background), screen);
         float h = screen.Y;
         var items = world.Items;
         for (int i = 0; i < items.Count; i++)
@@ -107,7 +107,7 @@ public sealed class WorldPainter : IDisposable
             var edge = rule.Shape == "ring" ? fill : Colors.Multiply(rule.Border, color);
             if (edge.A > 0)
                 for (int i = 0; i < n; i++)
-                    RL.DrawLineEx(_poly[i], _poly[(i + 1) % n], MathF.Max(1.5f, rule.BorderWidth * item.PixelsPerUnit / 40f), ShapeDrawer.ToRl(edge));
+                    ShapeDrawer.Line(_poly[i], _poly[(i + 1) % n], MathF.Max(1.5f, rule.BorderWidth * item.PixelsPerUnit / 40f), ShapeDrawer.ToRl(edge));
             // The picture on a lying shape (a building's kind) faces the player, inside the projected outline.
             if (!string.IsNullOrEmpty(rule.Symbol))
             {
@@ -169,6 +169,67 @@ public sealed class WorldPainter : IDisposable
         }
     }
 
+    // The ground as the camera last saw it, the size of the window: while the camera and the board stand still
+    // (most frames of a battle) the frame copies it instead of sampling the board's texture through the camera's
+    // perspective for every pixel.
+    RenderTexture2D _view;
+    bool _hasView;
+    readonly record struct ViewKey(Vector3 Position, Vector3 Forward, Vector3 Up, float Fov, Vector2 Screen, int Bakes, uint Background);
+    ViewKey _viewOf;
+
+    /// <summary>The view may be blitted onto the window (not onto a multisampled one, where a blit is refused).</summary>
+    public bool BlitView { get; set; } = true;
+
+    /// <summary>Number of times the ground was drawn through the camera into the window-sized view.</summary>
+    public int ViewDraws { get; private set; }
+
+    void DrawGroundView(in CameraProjection proj, RColor background, Vector2 screen)
+    {
+        int w = (int)screen.X, h = (int)screen.Y;
+        if (w <= 0 || h <= 0) return;
+        var key = new ViewKey(proj.Position, proj.Forward, proj.Up, proj.FieldOfView, screen, BakeCount,
+                              (uint)background.R << 24 | (uint)background.G << 16 | (uint)background.B << 8 | background.A);
+        if (_hasView && (_view.Texture.Width != w || _view.Texture.Height != h))
+        {
+            RL.UnloadRenderTexture(_view);
+            _hasView = false;
+        }
+        if (!_hasView)
+        {
+            _view = ColorTarget.Load(w, h);
+            if (_view.Id == 0) { DrawGround(proj); return; }
+            _hasView = true;
+            _viewOf = default;
+        }
+        if (_viewOf != key)
+        {
+            // Drawn as the window would be: its background, then the ground over it.
+            RL.BeginTextureMode(_view);
+            RL.ClearBackground(background);
+            DrawGround(proj);
+            RL.EndTextureMode();
+            _viewOf = key;
+            ViewDraws++;
+        }
+        // Copied pixel for pixel (the view holds the finished colours): a framebuffer blit where the window's pixels
+        // are its screen's, else a quad without blending or filtering.
+        Rlgl.DrawRenderBatchActive();
+        if (BlitView && RL.GetRenderWidth() == w && RL.GetRenderHeight() == h)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _view.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            NativeRlgl.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
+        Rlgl.DisableColorBlend();
+        RL.DrawTextureRec(_view.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
     void DrawGround(in CameraProjection proj)
     {
         var f = proj.Forward; var u = proj.Up; var p = proj.Position;
@@ -181,6 +242,9 @@ public sealed class WorldPainter : IDisposable
             Projection = CameraProjection3D,
         };
         RL.BeginMode3D(camera);
+        // The ground is the first thing of the frame and the only one in 3D: nothing to test its depth against.
+        // Without the test the driver neither reads nor writes the window's depth for each of its pixels.
+        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_ground.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -237,6 +301,21 @@ public sealed class WorldPainter : IDisposable
         BakeCount++;
     }
 
+    // The corners of the library's hex turned by 90 degrees, worked out as it does (the angle stepped in floats).
+    static readonly float[] HexCos = new float[7], HexSin = new float[7];
+
+    static WorldPainter()
+    {
+        const float deg2Rad = MathF.PI / 180f;
+        float angle = 90 * deg2Rad, step = 360f / 6 * deg2Rad;
+        for (int i = 0; i < 7; i++)
+        {
+            HexCos[i] = MathF.Cos(angle);
+            HexSin[i] = MathF.Sin(angle);
+            angle += step;
+        }
+    }
+
     /// <summary>A terrain hex with a soft edge: a darker rim fading into the fill and a light centre.</summary>
     static void SoftHex(PictureRule rule, Rectangle r, EColor tint, float ppu)
     {
@@ -250,11 +329,45 @@ public sealed class WorldPainter : IDisposable
             if (edge.A > 0) RL.DrawPolyLinesEx(c, 6, rad * 0.985f, 90, MathF.Max(1, rule.BorderWidth * ppu / 40f), ShapeDrawer.ToRl(edge));
             return;
         }
-        RL.DrawPoly(c, 6, rad, 90, ShapeDrawer.ToRl(edge));
-        for (int i = 1; i <= 4; i++)
+        if (ShapeDrawer.ToRl(edge).A == 255 && ShapeDrawer.ToRl(fill).A == 255)
         {
-            float k = i / 4f;
-            RL.DrawPoly(c, 6, rad * (1 - 0.09f * k), 90, ShapeDrawer.ToRl(EColor.Lerp(edge, fill, k)));
+            // Opaque: the rim's bands are drawn as rings around the fill, each pixel once, instead of five hexes
+            // laid over each other (the same pixels: the rings share their corners with the hexes they stand for).
+            Span<float> radii = stackalloc float[5];
+            radii[0] = rad;
+            for (int i = 1; i <= 4; i++) radii[i] = rad * (1 - 0.09f * (i / 4f));
+            var shapes = RL.GetShapesTexture();
+            var patch = RL.GetShapesTextureRectangle();
+            Rlgl.SetTexture(shapes.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.TexCoord2f((patch.X + patch.Width / 2) / shapes.Width, (patch.Y + patch.Height / 2) / shapes.Height);
+            for (int band = 0; band < 4; band++)
+            {
+                var col = ShapeDrawer.ToRl(band == 0 ? edge : EColor.Lerp(edge, fill, band / 4f));
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                float ro = radii[band], ri = radii[band + 1];
+                for (int i = 0; i < 6; i++)
+                {
+                    // Turned as the library's hex triangle that is drawn (centre, next corner, corner); the other
+                    // way round is culled.
+                    Rlgl.Vertex2f(c.X + HexCos[i] * ri, c.Y + HexSin[i] * ri);
+                    Rlgl.Vertex2f(c.X + HexCos[i + 1] * ri, c.Y + HexSin[i + 1] * ri);
+                    Rlgl.Vertex2f(c.X + HexCos[i + 1] * ro, c.Y + HexSin[i + 1] * ro);
+                    Rlgl.Vertex2f(c.X + HexCos[i] * ro, c.Y + HexSin[i] * ro);
+                }
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            RL.DrawPoly(c, 6, radii[4], 90, ShapeDrawer.ToRl(fill));
+        }
+        else
+        {
+            RL.DrawPoly(c, 6, rad, 90, ShapeDrawer.ToRl(edge));
+            for (int i = 1; i <= 4; i++)
+            {
+                float k = i / 4f;
+                RL.DrawPoly(c, 6, rad * (1 - 0.09f * k), 90, ShapeDrawer.ToRl(EColor.Lerp(edge, fill, k)));
+            }
         }
         RL.DrawPoly(c, 6, rad * 0.55f, 90, ShapeDrawer.ToRl(new EColor(1, 1, 1, 0.05f * tint.A)));
         if (!string.IsNullOrEmpty(rule.Symbol))
@@ -268,5 +381,7 @@ public sealed class WorldPainter : IDisposable
     {
         if (_hasGround) RL.UnloadRenderTexture(_ground);
         _hasGround = false;
+        if (_hasView) RL.UnloadRenderTexture(_view);
+        _hasView = false;
     }
 }

@@ -150,7 +150,7 @@ public static class BattleShots
     {
         var cam = WorldCamera.Main!;
         var size = cam.ScreenSize;
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(Battle.Current.Board!.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(Battle.Current.Board!.getUserPlayerId()))
         {
             if (p.isBuildPiece()) continue;
             var at = cam.WorldToScreen(p.Node.Position);
@@ -162,7 +162,7 @@ public static class BattleShots
     private static PiecesLogic? FirstUserUnit()
     {
         var board = Battle.Current.Board!;
-        foreach (var p in PieceManager.Current!.getPiecesByPlayerId(board.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(board.getUserPlayerId()))
             if (p.mBoardTileLogic is not null && !p.isBuildPiece() && p.getMoveDistance() > 0 && !p.IsMoved) return p;
         return null;
     }
@@ -199,14 +199,24 @@ public static class BattleFrameMeasure
         var render = new List<double>(frames);
         var submit = new List<double>(frames);
         long allocated = 0;
-        int bakes = 0, pictureBakes = 0;
+        int bakes = 0, pictureBakes = 0, views = 0;
+        // Processor time of all the process's threads (the software GL driver draws on several): on a shared
+        // machine it moves less with the load than the wall clock does.
+        TimeSpan cpuStart = default, cpuEnd = default;
+        long resident = 0, peak = 0, managed = 0;
         bool done = false;
         int code = Hexfront.Engine.Raylib.WindowRunner.Run(new PresenterOptions { Hidden = true, TargetFps = 0, Input = new ScriptedInputSource() },
             (host, presenter) =>
             {
-                BattleBenchScene.LoadTables();
-                int pieces = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PIECES") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 100;
-                BattleBenchScene.Open(host, BattleBenchScene.Record(pieces));
+                // HEXFRONT_BENCH_EMPTY=1: the window alone, cleared every frame: what the runtime, the window library
+                // and the GL driver cost with nothing drawn (the floor of the figures).
+                bool empty = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_EMPTY") == "1";
+                if (!empty)
+                {
+                    BattleBenchScene.LoadTables();
+                    int pieces = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PIECES") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 100;
+                    BattleBenchScene.Open(host, BattleBenchScene.Record(pieces));
+                }
                 var sw = new System.Diagnostics.Stopwatch();
                 long startBytes = 0, lastBytes = 0;
                 var perFrame = new long[frames];
@@ -214,7 +224,7 @@ public static class BattleFrameMeasure
                 bool pan = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_PAN") == "1";
                 bool summary = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SUMMARY") == "1";
                 bool perFrameAlloc = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_ALLOC") == "1";
-                int startBakes = 0, startPictureBakes = 0;
+                int startBakes = 0, startPictureBakes = 0, startViews = 0;
                 var runner = new Node("BenchScript").Add<ScriptRunner>();
                 Scenes.Keep(runner.Node);
                 string off = Environment.GetEnvironmentVariable("HEXFRONT_BENCH_OFF") ?? "";
@@ -242,7 +252,8 @@ public static class BattleFrameMeasure
                             if (off.Contains("ground") && b is Sprite { Static: true } sp) sp.Enabled = false;
                         }
                     }
-                    if (f == Warm) { startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; startPictureBakes = presenter.PictureCache.Bakes; }
+                    if (f == Warm) cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                    if (f == Warm) { startBytes = lastBytes = GC.GetAllocatedBytesForCurrentThread(); startBakes = presenter.GroundBakes; startPictureBakes = presenter.PictureCache.Bakes; startViews = presenter.GroundViews; }
                     if (f > Warm && perFrameAlloc)
                     {
                         long now = GC.GetAllocatedBytesForCurrentThread();
@@ -255,7 +266,15 @@ public static class BattleFrameMeasure
                     {
                         if (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SHOT") is { Length: > 0 } shotPath) presenter.RequestScreenshot(shotPath);
                         allocated = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+                        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+                        {
+                            cpuEnd = self.TotalProcessorTime;
+                            resident = self.WorkingSet64;
+                            peak = self.PeakWorkingSet64;
+                        }
+                        managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
                         bakes = presenter.GroundBakes - startBakes;
+                        views = presenter.GroundViews - startViews;
                         pictureBakes = presenter.PictureCache.Bakes - startPictureBakes;
                         for (int i = 0; i < perFrame.Length; i++) if (perFrame[i] != 0) Console.WriteLine($"frame {Warm + 1 + i}: {perFrame[i]} B");
                         done = true;
@@ -265,7 +284,9 @@ public static class BattleFrameMeasure
         if (code != 0) return code;
         times.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}  pictures baked {pictureBakes}"));
+            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}  ground views {views}  pictures baked {pictureBakes}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"processor time {(cpuEnd - cpuStart).TotalMilliseconds / frames:F2} ms/frame (all threads)  resident at the last frame {resident / 1048576.0:F0} MB, at most {peak / 1048576.0:F0} MB  managed heap committed {managed / 1048576.0:F0} MB"));
         return 0;
     }
 }

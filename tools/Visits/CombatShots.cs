@@ -139,7 +139,7 @@ public static class CombatShots
                         break;
                     case 12:
                         if (wait(frame, 70)) return;
-                        if (!enemy!.IsDestroyed || (PieceManager.Current?.isPiecesExist(enemy) ?? true)) { fail("the dead unit is still on the board"); return; }
+                        if (!enemy!.IsDestroyed || (vrx.Battle.Current.Pieces?.isPiecesExist(enemy) ?? true)) { fail("the dead unit is still on the board"); return; }
                         shot("05-killed-removed.png");
                         next(frame, 120);
                         break;

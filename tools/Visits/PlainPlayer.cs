@@ -223,10 +223,10 @@ public sealed class PlainPlayer
                     foreach (var r in list)
                         if (r is PiecesLogic p && !((IPieceRef)p).IsGone && p.mBoardTileLogic is { } at && p.PieceCampId != camp) tiles.Add(at);
                 if (t.m_taskType is GameMianTask.GameMianTask_clearEnemy or GameMianTask.GameMianTask_occupyAllCity)
-                    foreach (var p in PieceManager.Current!.getEnemy(board.getUserPlayerId()))
+                    foreach (var p in vrx.Battle.Current.Pieces!.getEnemy(board.getUserPlayerId()))
                         if (p.isBuildPiece() && p.mBoardTileLogic is { } at2 && p.canOccupied() && p.ConfigData.mHp > 0) tiles.Add(at2);
             }
-        foreach (var p in PieceManager.Current!.getEnemy(board.getUserPlayerId()))
+        foreach (var p in vrx.Battle.Current.Pieces!.getEnemy(board.getUserPlayerId()))
             if (p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } at3) tiles.Add(at3);
         if (tiles.Count == 0)
             foreach (var e in Enemies(board)) tiles.Add(e.mBoardTileLogic!);

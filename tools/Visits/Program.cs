@@ -285,7 +285,7 @@ public static class Program
         }
         {
             var n = AtLeast(Count("--frames", "frames to measure", 600), 1, "frame");
-            var c = new Command("bench-battle", "the largest level with 100 pieces and their status bars drawn as fast as possible; the same figures (HEXFRONT_BENCH_PIECES, HEXFRONT_BENCH_OFF, HEXFRONT_BENCH_ZOOM=out, HEXFRONT_BENCH_PAN=1, HEXFRONT_BENCH_SUMMARY=1, HEXFRONT_BENCH_HIDE, HEXFRONT_BENCH_ALLOC=1, HEXFRONT_BENCH_SHOT vary it)") { n };
+            var c = new Command("bench-battle", "the largest level with 100 pieces and their status bars drawn as fast as possible; the same figures (HEXFRONT_BENCH_PIECES, HEXFRONT_BENCH_OFF, HEXFRONT_BENCH_ZOOM=out, HEXFRONT_BENCH_PAN=1, HEXFRONT_BENCH_SUMMARY=1, HEXFRONT_BENCH_HIDE, HEXFRONT_BENCH_ALLOC=1, HEXFRONT_BENCH_SHOT vary it; HEXFRONT_BENCH_EMPTY=1 draws nothing: the floor)") { n };
             c.SetAction(p => BattleFrameMeasure.Run(p.GetValue(n)));
             root.Subcommands.Add(c);
         }

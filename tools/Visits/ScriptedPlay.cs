@@ -14,11 +14,11 @@ public static class ScriptedPlay
 {
     /// <summary>The user's units standing on the board (buildings left out).</summary>
     public static IEnumerable<PiecesLogic> UserUnits(BoardLogic b) =>
-        PieceManager.Current!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece());
 
     /// <summary>The user's enemies standing on the board and not dying.</summary>
     public static IEnumerable<PiecesLogic> Enemies(BoardLogic b) =>
-        PieceManager.Current!.getEnemy(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die);
+        vrx.Battle.Current.Pieces!.getEnemy(b.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die);
 
     /// <summary>Taps the screen where the main camera sees the world point.</summary>
     public static void TapWorld(ScriptedInputSource script, Vector3 world)

@@ -126,7 +126,7 @@ public sealed class Battle
     public BoardLogic? Board { get; private set; }
 
     /// <summary>The piece event bus: every piece announces on it what happens to it; the parts below listen.</summary>
-    public PiecesEventManager? PieceEvents;
+    public readonly PiecesEventManager PieceEvents = new();
 
     /// <summary>The registry of the pieces, by player.</summary>
     public PieceManager? Pieces;
@@ -243,10 +243,9 @@ public sealed class Battle
     public void End()
     {
         _ended = true;
-        // A battle that a newer one has replaced already leaves the hooks to that one.
-        if (!ReferenceEquals(t_current, this)) return;
-        PiecesEventManager.clearListeners();
-        t_current = null;
+        PieceEvents.clearListeners();
+        // A battle that a newer one has replaced on this thread leaves the current place to that one.
+        if (ReferenceEquals(t_current, this)) t_current = null;
     }
 }
 

@@ -94,7 +94,7 @@ public sealed class ArmyInBattleTests : IDisposable
     }
 
     static PiecesLogic? TroopPiece(BattleFixture f, SpecialTroop t) =>
-        PieceManager.Current!.getPiecesByPlayerId(1).FirstOrDefault(p => p.TroopId == t.m_idx);
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(1).FirstOrDefault(p => p.TroopId == t.m_idx);
 
     static void Win(BattleFixture f)
     {

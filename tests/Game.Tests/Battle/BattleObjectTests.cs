@@ -20,7 +20,7 @@ public sealed class BattleObjectTests
     static string opening(vrx.Battle b) =>
         $"guid {b.NextPieceGuid}; pieces {b.Pieces?.mPieces.Values.Sum(l => l.Count)}; graphs {b.AiGraphs.Count}/{b.ProductGraphs.Count}; "
         + "chains " + string.Join(",", b.FormulaChains.OrderBy(kv => kv.Key).Select(kv => $"{(int)kv.Key}:{kv.Value.Count}"))
-        + $"; listeners {PiecesEventManager.globalListenerCount}/{PiecesEventManager.listenerCount(PEvent.PEvent_moveEnd)}";
+        + $"; listeners {vrx.Battle.Current.PieceEvents.globalListenerCount}/{vrx.Battle.Current.PieceEvents.listenerCount(PEvent.PEvent_moveEnd)}";
 
     [Fact]
     public void A_battle_opened_after_another_shares_none_of_its_state()
@@ -32,7 +32,7 @@ public sealed class BattleObjectTests
             first = vrx.Battle.Current;
             Assert.Same(h.Board, first.Board);
             Assert.Same(first.Board, vrx.Battle.Current.Board);
-            Assert.Same(first.Pieces, PieceManager.Current);
+            Assert.Same(first.Pieces, vrx.Battle.Current.Pieces);
             Assert.Same(first.Skills, SkillManager.mInstance);
             Assert.Same(first.Events, vrx.Battle.Current.Events);
             Assert.Same(first.Sciences, ScienceManager.mInstance);
@@ -46,19 +46,19 @@ public sealed class BattleObjectTests
             first.AiGraphs["left over"] = new AI { mName = "left over" };
             first.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
             first.NextPieceGuid += 100;
-            PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => { });
+            vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, _ => { });
         }
 
         // Closed: nothing of it can be reached any more.
         Assert.Null(vrx.Battle.Current.Board);
-        Assert.Null(PieceManager.Current);
+        Assert.Null(vrx.Battle.Current.Pieces);
         Assert.Null(SkillManager.mInstance);
         Assert.Null(vrx.Battle.Current.Events);
         Assert.Null(vrx.Battle.Current.Computer);
         Assert.Null(TeachManager.mInstance);
         Assert.False(SkillManager.IsStrategySkillUsed);
         Assert.Empty(vrx.Battle.Current.FormulaChains);
-        Assert.Equal(0, PiecesEventManager.globalListenerCount);
+        Assert.Equal(0, vrx.Battle.Current.PieceEvents.globalListenerCount);
 
         using (var h = BattleHarness.Open(BattleHarness.Plains5, Pieces))
         {

@@ -66,9 +66,9 @@ public class BattleOutcomeTests
         Assert.Equal(GameState.type_doing, f.Board.checkGameEnd());
         int occupied = 0;
         PEventDelegate l = _ => occupied++;
-        PiecesEventManager.addListener(PEvent.PEvent_occupy, l);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_occupy, l);
         Assert.True(PiecesExtendMethod.checkOccupy(f.PieceOn(3001)));
-        PiecesEventManager.removeListener(PEvent.PEvent_occupy, l);
+        vrx.Battle.Current.PieceEvents.removeListener(PEvent.PEvent_occupy, l);
         Assert.Equal(1, occupied);
         Assert.Equal((1, 1), (village.PlayerId, village.PieceCampId));
         Assert.Equal(120f, village.getCurHp());

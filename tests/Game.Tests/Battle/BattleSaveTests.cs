@@ -158,10 +158,10 @@ public sealed class BattleSaveTests : IDisposable
             f.Tile(2001).removePieces(carried);
             carried.CurBoardTileLogic = null;
             carried.Node.SetActive(false);
-            PiecesEventManager.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
+            vrx.Battle.Current.PieceEvents.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
             carrier.PiecesData.m_zhuangzaiGuid.Add(carried.m_guid);
             (carriedGuid, carrierGuid, carriedKey) = (carried.m_guid, carrier.m_guid, key(carried.PiecesData));
-            count = PieceManager.Current!.getPiecesCount();
+            count = vrx.Battle.Current.Pieces!.getPiecesCount();
             endTurn(f);
             Assert.Equal(4, f.Board.RoundCount);
             var file = BoardData.loadFromFile(SavePath, true);
@@ -171,7 +171,7 @@ public sealed class BattleSaveTests : IDisposable
         using var g = resume();
         Assert.Null(g.Board.mSaveProblem);
         Assert.Equal(4, g.Board.RoundCount);
-        var registry = PieceManager.Current!;
+        var registry = vrx.Battle.Current.Pieces!;
         Assert.Equal(count, registry.getPiecesCount());
         var back = Assert.Single(registry.mLoadedPieces);
         Assert.Same(back, registry.getPieceLogicByGuid(carriedGuid));

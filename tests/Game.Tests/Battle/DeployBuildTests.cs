@@ -44,11 +44,11 @@ public class DeployBuildTests
         var kept = f.Board.deployTroop(Troop(100), Vector2.Zero, 0, null)!;
         var back = f.Board.deployTroop(Troop(101), Vector2.Zero, 1, null)!;
         // The deployment screen takes a troop back off the board.
-        PieceManager.Current!.removePiece(back, 0);
+        vrx.Battle.Current.Pieces!.removePiece(back, 0);
         back.mBoardTileLogic!.removePieces(back);
         f.Board.deployEnd();
         Assert.Equal(2, f.Board.CurPlayerUnitNum);
-        Assert.Contains(kept, PieceManager.Current.getPiecesByPlayerId(1));
+        Assert.Contains(kept, vrx.Battle.Current.Pieces.getPiecesByPlayerId(1));
     }
 
     [Fact]
@@ -75,8 +75,8 @@ public class DeployBuildTests
         var built = f.Board.BuildPieces(BattleFixture.Scout, 1, 1, f.Tile(2002), -1)!;
         Assert.Equal(42, built.GUID);
         Assert.Equal(42, built.mPiecesData.m_guid);
-        Assert.Same(built, PieceManager.Current!.getPieceLogicByGuid(42));
-        Assert.Contains(built, PieceManager.Current.getPiecesByPlayerId(1));
+        Assert.Same(built, vrx.Battle.Current.Pieces!.getPieceLogicByGuid(42));
+        Assert.Contains(built, vrx.Battle.Current.Pieces.getPiecesByPlayerId(1));
         Assert.Same(built, f.Tile(2002).getTopPieces());
         Assert.Same(built.mPiecesData, f.Tile(2002).mTile.mPieces[0]);
         Assert.True(built.IsMoved && built.IsAttacked);
@@ -107,7 +107,7 @@ public class DeployBuildTests
         rifles.mPiecesData.m_curHp = 55;
         rifles.mPiecesData.m_exp = 12;
         int changes = 0;
-        PiecesEventManager.addListener(PEvent.PEvent_SeaLandChange, _ => changes++);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_SeaLandChange, _ => changes++);
         f.Tap(1001);
         Assert.Contains(f.Tile(2002), rifles.moveAblePath);
         f.Tap(2002);
@@ -121,8 +121,8 @@ public class DeployBuildTests
         Assert.Equal(BattleFixture.Rifles, ship.mPiecesData.mLandPiecesIdx);
         Assert.Equal((55f, 12), (ship.getCurHp(), ship.Exp));
         Assert.True(rifles.IsDestroyed || rifles.Node.IsDestroyed);
-        Assert.Same(ship, PieceManager.Current!.getPieceLogicByGuid(7));
-        Assert.DoesNotContain(rifles, PieceManager.Current.getPiecesByPlayerId(1));
+        Assert.Same(ship, vrx.Battle.Current.Pieces!.getPieceLogicByGuid(7));
+        Assert.DoesNotContain(rifles, vrx.Battle.Current.Pieces.getPiecesByPlayerId(1));
         Assert.Single(f.Tile(2002).mPiecesLogic);
         Assert.Single(f.Tile(2002).mTile.mPieces, pd => pd.mPiecesIdx != BattleFixture.Sea);
         Assert.True(ship.IsMoved && ship.IsAttacked);

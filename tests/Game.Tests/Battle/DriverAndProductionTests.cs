@@ -49,7 +49,7 @@ public sealed class DriverAndProductionTests
     public void The_driver_takes_the_pieces_in_registry_order_and_waits_for_each(string graph, bool skip, int gap)
     {
         using var h = BattleHarness.Open(BattleHarness.Plains5, ThreeComputerRifles, graphs: graph);
-        var registry = PieceManager.Current!.getPiecesByPlayerId(2).ToList();
+        var registry = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(2).ToList();
         var order = computerTurn(h, skip, 600);
         Assert.Equal(registry, order.Select(o => o.piece));
         for (int i = 1; i < order.Count; i++)
@@ -119,7 +119,7 @@ public sealed class DriverAndProductionTests
         return (h, d, d.Node.Get<ProductAI>()!);
     }
 
-    static int units(BattleHarness h) => PieceManager.Current!.getPiecesByPlayerId(2).Count(p => !p.isBuildPiece());
+    static int units(BattleHarness h) => vrx.Battle.Current.Pieces!.getPiecesByPlayerId(2).Count(p => !p.isBuildPiece());
 
     [Theory]
     // Plan 1 of player 2: every 2nd call from round 2 on; calls before round 2 count too.

@@ -43,7 +43,7 @@ public class ExchangeTests
                     or PEvent.PEvent_attackFightBackEnd or PEvent.PEvent_attackEnd or PEvent.PEvent_hurt or PEvent.PEvent_piecesDie)
                     Events.Add(e.ToString().Replace("PEvent_", "") + who);
             };
-            PiecesEventManager.addListener(_listen);
+            vrx.Battle.Current.PieceEvents.addListener(_listen);
         }
 
         public void Attack() => Attacker.triggerAttack(Defender, () =>
@@ -54,7 +54,7 @@ public class ExchangeTests
 
         public void Dispose()
         {
-            PiecesEventManager.removeListener(_listen);
+            vrx.Battle.Current.PieceEvents.removeListener(_listen);
             F.Dispose();
         }
     }
@@ -124,7 +124,7 @@ public class ExchangeTests
         Assert.Equal(1, x.Info.mDieState);
         Assert.Equal(aHp, x.Attacker.getCurHp());
         Assert.Equal(1, x.Attacker.getKillNum());
-        Assert.False(PieceManager.Current!.isPiecesExist(x.Defender));
+        Assert.False(vrx.Battle.Current.Pieces!.isPiecesExist(x.Defender));
         Assert.Null(x.F.Tile(D).getTopPieces());
         Assert.True(x.Defender.IsDestroyed); // the 0.9 s death clip has run
     }

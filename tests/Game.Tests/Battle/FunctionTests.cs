@@ -93,11 +93,11 @@ public class FunctionTests
         var attacker = f.PieceOn(2002);
         var target = f.PieceOn(2003);
         PiecesExtendMethod.addDynamicFunction(attacker, Pfunction.Pfunction_canSecondAttack);
-        PiecesEventManager.onPiecesEvent(new AttackTargetEndEvent(attacker, target, 0f, false));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(new AttackTargetEndEvent(attacker, target, 0f, false));
         Assert.True(target.mFightBackLimit);
         Assert.False(target.getCustomDataByKey("fightBackLimit_backup", true));
         // The attack end uses the combo up: the run-time flag is cleared.
-        PiecesEventManager.onPiecesEvent(new AttackEndEvent(attacker, target, atkInfo.getDefault(), false));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(new AttackEndEvent(attacker, target, atkInfo.getDefault(), false));
         Assert.False(attacker.hasFunction(Pfunction.Pfunction_canSecondAttack));
         Assert.True(attacker.IsMoved); // no move after attacking
     }

@@ -47,7 +47,7 @@ public class OpeningViewTests
         PlayOpening(f);
         var cam = WorldCamera.Main!;
         var size = cam.ScreenSize;
-        var units = PieceManager.Current!.getPiecesByPlayerId(f.Record.m_UserPlayerId).Where(p => !p.isBuildPiece()).ToList();
+        var units = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Record.m_UserPlayerId).Where(p => !p.isBuildPiece()).ToList();
         Assert.NotEmpty(units);
         int shown = units.Count(p =>
         {

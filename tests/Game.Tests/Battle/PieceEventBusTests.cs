@@ -8,9 +8,9 @@ namespace Hexfront.Game.Tests.Battle;
 [Collection(Hexfront.Game.Tests.Config.ConfigStoreCollection.Name)]
 public class PieceEventBusTests : IDisposable
 {
-    public PieceEventBusTests() => PiecesEventManager.clearListeners();
+    public PieceEventBusTests() => vrx.Battle.Current.PieceEvents.clearListeners();
 
-    public void Dispose() => PiecesEventManager.clearListeners();
+    public void Dispose() => vrx.Battle.Current.PieceEvents.clearListeners();
 
     // The bus never looks into a record's pieces: these tests carry their marks in the tile ids.
     static MoveEndEvent Moved(int n) => new(null!, n);
@@ -21,16 +21,16 @@ public class PieceEventBusTests : IDisposable
     public void Global_listeners_run_first_and_an_event_raised_inside_a_listener_is_dispatched_at_once()
     {
         var order = new List<string>();
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev =>
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, ev =>
         {
             var own = (MoveEndEvent)ev;
             order.Add("moveEnd:" + own.PreTileId);
-            PiecesEventManager.onPiecesEvent(Removed(2));
+            vrx.Battle.Current.PieceEvents.onPiecesEvent(Removed(2));
             order.Add("moveEnd resumes, own event intact:" + own.PreTileId);
         });
-        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, ev => order.Add("removed:" + ((PiecesRemoveEvent)ev).TileId));
-        PiecesEventManager.addListener(ev => order.Add("global " + ev.Kind));
-        PiecesEventManager.onPiecesEvent(Moved(1));
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_PiecesRemove, ev => order.Add("removed:" + ((PiecesRemoveEvent)ev).TileId));
+        vrx.Battle.Current.PieceEvents.addListener(ev => order.Add("global " + ev.Kind));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Moved(1));
         Assert.Equal(new[]
         {
             "global PEvent_moveEnd", "moveEnd:1", "global PEvent_PiecesRemove", "removed:2", "moveEnd resumes, own event intact:1",
@@ -45,13 +45,13 @@ public class PieceEventBusTests : IDisposable
         once = ev =>
         {
             self++;
-            PiecesEventManager.removeListener(PEvent.PEvent_moveEnd, once!);
+            vrx.Battle.Current.PieceEvents.removeListener(PEvent.PEvent_moveEnd, once!);
         };
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, once);
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev => other++);
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev => later++);
-        PiecesEventManager.onPiecesEvent(Moved(1));
-        PiecesEventManager.onPiecesEvent(Moved(1));
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, once);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, ev => other++);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, ev => later++);
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Moved(1));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Moved(1));
         Assert.Equal((1, 2, 2), (self, other, later));
     }
 
@@ -61,15 +61,15 @@ public class PieceEventBusTests : IDisposable
         var calls = new List<string>();
         PEventDelegate victim = ev => calls.Add("victim");
         PEventDelegate added = ev => calls.Add("added");
-        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, ev =>
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_PiecesRemove, ev =>
         {
             calls.Add("first");
-            PiecesEventManager.removeListener(PEvent.PEvent_PiecesRemove, victim);
-            if (!calls.Contains("added once")) { calls.Add("added once"); PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, added); }
+            vrx.Battle.Current.PieceEvents.removeListener(PEvent.PEvent_PiecesRemove, victim);
+            if (!calls.Contains("added once")) { calls.Add("added once"); vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_PiecesRemove, added); }
         });
-        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, victim);
-        PiecesEventManager.onPiecesEvent(Removed(1));
-        PiecesEventManager.onPiecesEvent(Removed(1));
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_PiecesRemove, victim);
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Removed(1));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Removed(1));
         Assert.Equal(new[] { "first", "added once", "first", "added" }, calls);
     }
 
@@ -77,16 +77,16 @@ public class PieceEventBusTests : IDisposable
     public void Clearing_the_listeners_silences_the_bus_and_a_listener_of_one_kind_does_not_hear_another()
     {
         int n = 0, others = 0;
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, ev => n++);
-        PiecesEventManager.addListener(ev => n++);
-        PiecesEventManager.clearListeners();
-        PiecesEventManager.onPiecesEvent(Moved(1));
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, ev => n++);
+        vrx.Battle.Current.PieceEvents.addListener(ev => n++);
+        vrx.Battle.Current.PieceEvents.clearListeners();
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Moved(1));
         Assert.Equal(0, n);
-        PiecesEventManager.addListener(PEvent.PEvent_PiecesRemove, ev => others++);
-        PiecesEventManager.onPiecesEvent(Moved(1));
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_PiecesRemove, ev => others++);
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Moved(1));
         Assert.Equal(0, others);
-        PiecesEventManager.removeListener(PEvent.PEvent_SeaLandChange, ev => { }); // never registered: nothing happens
-        Assert.Equal(0, PiecesEventManager.listenerCount(PEvent.PEvent_SeaLandChange));
+        vrx.Battle.Current.PieceEvents.removeListener(PEvent.PEvent_SeaLandChange, ev => { }); // never registered: nothing happens
+        Assert.Equal(0, vrx.Battle.Current.PieceEvents.listenerCount(PEvent.PEvent_SeaLandChange));
     }
 
     /// <summary>Records which of its methods was called, by the record type of its parameter.</summary>
@@ -147,15 +147,15 @@ public class PieceEventBusTests : IDisposable
         Assert.Equal(new[] { PEvent.PEvent_moveEnd, PEvent.PEvent_hurt, PEvent.PEvent_PiecesRemove }, PiecesEventManager.handledKinds(typeof(AndHurts)));
 
         var h = new MovesAndRemovals();
-        var listener = PiecesEventManager.addHandler(h);
-        var kinds = Enum.GetValues<PEvent>().Where(k => PiecesEventManager.listenerCount(k) > 0);
+        var listener = vrx.Battle.Current.PieceEvents.addHandler(h);
+        var kinds = Enum.GetValues<PEvent>().Where(k => vrx.Battle.Current.PieceEvents.listenerCount(k) > 0);
         Assert.Equal(new[] { PEvent.PEvent_moveEnd, PEvent.PEvent_PiecesRemove }, kinds);
-        PiecesEventManager.onPiecesEvent(Moved(1));
-        PiecesEventManager.onPiecesEvent(Removed(2));
-        PiecesEventManager.onPiecesEvent(new HurtEvent(null!, 5, null));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Moved(1));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(Removed(2));
+        vrx.Battle.Current.PieceEvents.onPiecesEvent(new HurtEvent(null!, 5, null));
         Assert.Equal(new[] { "moved 1", "removed 2" }, h.Heard);
 
-        PiecesEventManager.removeHandler(h, listener);
-        Assert.All(Enum.GetValues<PEvent>(), k => Assert.Equal(0, PiecesEventManager.listenerCount(k)));
+        vrx.Battle.Current.PieceEvents.removeHandler(h, listener);
+        Assert.All(Enum.GetValues<PEvent>(), k => Assert.Equal(0, vrx.Battle.Current.PieceEvents.listenerCount(k)));
     }
 }

@@ -224,7 +224,7 @@ public sealed class PieceEventTests
         Assert.NotEmpty(at(h, 0, 0).bufflogic!.buffDic);
         var turned = at(h, 4, 4);
         Assert.Equal((1, 1), (turned.PlayerId, turned.PieceCampId));
-        Assert.Contains(turned, PieceManager.Current!.getPiecesByPlayerId(1));
+        Assert.Contains(turned, vrx.Battle.Current.Pieces!.getPiecesByPlayerId(1));
     }
 
     [Fact]

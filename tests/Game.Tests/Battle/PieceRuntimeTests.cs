@@ -19,7 +19,7 @@ public class PieceRuntimeTests
         f.Put(BattleFixture.EnemyRifles, 4004, 2);
         f.Put(BattleFixture.Village, 2002, -1);
         f.Open();
-        var reg = PieceManager.Current!;
+        var reg = vrx.Battle.Current.Pieces!;
         var rifles = f.PieceOn(0);
         Assert.Single(reg.getPiecesByPlayerId(1));
         var none = reg.getPiecesByPlayerId(7);
@@ -31,7 +31,7 @@ public class PieceRuntimeTests
         Assert.Equal(new[] { f.PieceOn(2002), f.PieceOn(4004) }, reg.getPieceDatasByMismatchCamp(1)); // players in order of filing
         Assert.Equal(2, reg.getPieceDatasWithType((int)pieces_type.pieces_type_landForce, 1).Length); // a parent type
         Assert.Same(f.PieceOn(1), Assert.Single(reg.getPiecesDataByTag("escort")));
-        PieceManager.addPieces(rifles, 1);
+        vrx.Battle.Current.Pieces!.addPieces(rifles, 1);
         Assert.Single(reg.getPiecesByPlayerId(1));
         // A carried piece: counted and found by guid, not by the camp and type queries.
         f.Tile(0).removePieces(rifles);
@@ -141,9 +141,9 @@ public class PieceRuntimeTests
         eng.showBuildAblePath(211); // a second offer replaces the first
         Assert.Equal(eng.canBuild.Count, eng.mCanBuildFlag.Count);
         var at = eng.canBuild[0];
-        int built = PieceManager.Current!.getPiecesCount();
+        int built = vrx.Battle.Current.Pieces!.getPiecesCount();
         eng.buildDuilding(at);
-        Assert.Equal(built + 1, PieceManager.Current.getPiecesCount());
+        Assert.Equal(built + 1, vrx.Battle.Current.Pieces.getPiecesCount());
         Assert.True(eng.IsMoved && eng.IsAttacked);
         Assert.Null(at.getTopPieces()!.mPiecesData.mBuildData);
         Assert.Empty(eng.mCanBuildFlag);

@@ -72,8 +72,8 @@ public class SelectionMoveTests
         f.Open();
         var rifles = f.PieceOn(3003);
         int moveEnds = 0, readyMoves = 0;
-        PiecesEventManager.addListener(PEvent.PEvent_moveEnd, _ => moveEnds++);
-        PiecesEventManager.addListener(PEvent.PEvent_readyMove, _ => readyMoves++);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_moveEnd, _ => moveEnds++);
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_readyMove, _ => readyMoves++);
         f.Tap(3003);
         f.Tap(3000);
         var start = rifles.Node.Position;

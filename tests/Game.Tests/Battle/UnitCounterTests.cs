@@ -67,7 +67,7 @@ public sealed class UnitCounterTests
     static (int enemy, int own) alive(BattleHarness h)
     {
         int enemy = 0, own = 0, userCamp = h.Board.getUserCamp();
-        foreach (var list in PieceManager.Current!.Pieces.Values)
+        foreach (var list in vrx.Battle.Current.Pieces!.Pieces.Values)
             foreach (var p in list)
             {
                 if (!BoardLogic.isCountedUnit(p) || p.mState == pieces_state.pieces_state_die) continue;
@@ -115,7 +115,7 @@ public sealed class UnitCounterTests
         Assert.True((enemy, own) == counters(h), name + ": " + counters(h));
         Assert.Equal(alive(h), counters(h));
         // every unit left dies: each counter comes down to 0 and no lower
-        foreach (var list in PieceManager.Current!.Pieces.Values.ToList())
+        foreach (var list in vrx.Battle.Current.Pieces!.Pieces.Values.ToList())
             foreach (var p in list.ToList())
                 if (BoardLogic.isCountedUnit(p)) kill(p);
         Assert.Equal((0, 0), counters(h));

@@ -14,7 +14,7 @@ public class ActionDotTests
 
     static void AssertDots(BattleFixture f, string when)
     {
-        var pieces = PieceManager.Current!.mPieces.Values.SelectMany(l => l).Where(p => !p.IsDestroyed).ToList();
+        var pieces = vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).Where(p => !p.IsDestroyed).ToList();
         foreach (var p in pieces)
         {
             if (p.m_moveflag is not { } flag) continue;
@@ -32,7 +32,7 @@ public class ActionDotTests
         f.Run(2f);
         AssertDots(f, "at the start");
         // A unit turning to each of its six facings regroups its figure; its dot stays on the counter.
-        var units = PieceManager.Current!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.m_moveflag != null).ToList();
+        var units = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.m_moveflag != null).ToList();
         foreach (var dir in Enum.GetValues<PieceDirType>())
         {
             foreach (var u in units) PiecesExtendMethod.changeFormation(u, dir);
@@ -41,7 +41,7 @@ public class ActionDotTests
         }
         // A unit that went over to the enemy is chosen: it shows no dot and is not counted among the units to act.
         var turned = units.First(p => !p.isBuildPiece());
-        turned.mPiecesData.mPlayerId = PieceManager.Current!.mPieces.Values.SelectMany(l => l).First(p => p.IsAi).PlayerId;
+        turned.mPiecesData.mPlayerId = vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).First(p => p.IsAi).PlayerId;
         turned.m_moveflag!.SetActive(false);
         f.Board.removeFromUnUsedPieces(turned);
         turned.selected(turned.mBoardTileLogic!, false);

@@ -141,7 +141,7 @@ public class HudFeedbackTests
     }
 
     static IEnumerable<PiecesLogic> ScriptedPlayUnits(BattleFixture f) =>
-        PieceManager.Current!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInMiwu());
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInMiwu());
 
     [Fact]
     public void The_map_bottom_row_may_rise_above_the_command_bar()

@@ -192,10 +192,10 @@ public class MainSkillTests
         var sc = s.Skill(9680, 2, MainSkillActionType.MainSkillActionType_product, -1, 3,
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 105, SelectCamp_self, "unitID=1001|rate=100", turn: "1"));
         s.Open(sc);
-        int before = PieceManager.mInstance!.getPiecesByPlayerId(0).Count;
+        int before = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count;
         Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
         s.B.Step();
-        Assert.Equal(before + 1, PieceManager.mInstance!.getPiecesByPlayerId(0).Count);
+        Assert.Equal(before + 1, vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count);
         Assert.True(SkillManager.existUsedMianSkill(s.U, sc));
         Assert.Equal(s.Round, s.U.PiecesData.getMianSkillUsedTurn(9680));
     }

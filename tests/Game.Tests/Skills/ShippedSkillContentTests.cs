@@ -23,7 +23,7 @@ public class ShippedSkillContentTests
 
     /// <summary>The state the skills can change: hit points, morale, action flags and buffs of every piece, materials.</summary>
     static string Snapshot(SkillBoard b) =>
-        string.Join(";", PieceManager.mInstance!.mPieces.Values.SelectMany(l => l).OrderBy(p => p.GUID).Select(p =>
+        string.Join(";", vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).OrderBy(p => p.GUID).Select(p =>
             $"{p.GUID}:{p.PiecesData.m_curHp}:{p.PiecesData.m_shiqi}:{p.IsMoved}:{p.IsAttacked}:{p.bufflogic?.buffDic.Values.Sum(l => l.Count)}"))
         + $"|{b.Board.getMaterialNum(materials.materials_qian)}";
 

@@ -126,7 +126,7 @@ public sealed class SkillBoard : IDisposable
         vrx.Battle.Begin(new BattleSetup { Record = () => Data });
         Board = new Node("skill_board", Scenes.Root).Add<BoardLogic>();
         _recorder = ev => Events.Add((ev.Kind, ev.ToString()));
-        PiecesEventManager.addListener(_recorder);
+        vrx.Battle.Current.PieceEvents.addListener(_recorder);
         Run(0.5f);
         return this;
     }
@@ -142,7 +142,7 @@ public sealed class SkillBoard : IDisposable
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
-    public PiecesLogic Piece(int guid) => PieceManager.mInstance!.getPieceLogicByGuid(guid)
+    public PiecesLogic Piece(int guid) => vrx.Battle.Current.Pieces!.getPieceLogicByGuid(guid)
                                           ?? throw new InvalidOperationException("no piece " + guid);
 
     public BoardTileLogic Tile(int id) => (BoardTileLogic)Board.mDicBoard[id];
@@ -222,11 +222,11 @@ public sealed class SkillBoard : IDisposable
     }
 
     /// <summary>Sends a piece event as a piece would.</summary>
-    public void Send(PieceEvent ev) => PiecesEventManager.onPiecesEvent(ev);
+    public void Send(PieceEvent ev) => vrx.Battle.Current.PieceEvents.onPiecesEvent(ev);
 
     public void Dispose()
     {
-        if (_recorder != null) PiecesEventManager.removeListener(_recorder);
+        if (_recorder != null) vrx.Battle.Current.PieceEvents.removeListener(_recorder);
         if (Board != null && !Board.Node.IsDestroyed) Board.Node.Destroy();
         Host?.Step();
         foreach (int id in _skills) GameConfigData.mSkillConfig.Remove(id);

@@ -94,10 +94,10 @@ public class SkillEffectTests
     public void Product_builds_the_unit_beside_the_target_when_the_roll_allows(string param, int built)
     {
         using var s = new Scene().Open();
-        int before = PieceManager.mInstance!.getPiecesByPlayerId(0).Count;
+        int before = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count;
         s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_product, SelectCamp_self, param));
         s.B.Step();
-        var mine = PieceManager.mInstance!.getPiecesByPlayerId(0);
+        var mine = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0);
         Assert.Equal(before + built, mine.Count);
         if (built > 0) Assert.Equal(1, s.B.Board.getDistanceByTile(mine[^1].BoardTileLogic!.mTile, s.U.BoardTileLogic!.mTile));
     }

@@ -37,7 +37,7 @@ public class TutorialRuleTests
         return f;
     }
 
-    static void Fire(PEvent e, PiecesLogic target) => PiecesEventManager.onPiecesEvent(e switch
+    static void Fire(PEvent e, PiecesLogic target) => vrx.Battle.Current.PieceEvents.onPiecesEvent(e switch
     {
         PEvent.PEvent_Build => new BuildEvent(target, target),
         PEvent.PEvent_HelpBuild => new HelpBuildEvent(target, target),

@@ -79,7 +79,7 @@ public class TutorialTeachingTests
         Walk(f, (i, k) =>
         {
             if (k == teach_step.teach_useSkill)
-                foreach (var p in PieceManager.Current!.getPiecesByPlayerId(1).Where(p => !p.isBuildPiece())) before[p] = p.mPiecesData.m_shiqi;
+                foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(1).Where(p => !p.isBuildPiece())) before[p] = p.mPiecesData.m_shiqi;
             if (f.Teach.Current?.mTips == "key_tutorial_rally_done")
             {
                 rallyHint = i;

@@ -135,7 +135,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     }
 
     static IEnumerable<PiecesLogic> UserUnits() =>
-        (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        (vrx.Battle.Current.Pieces?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
         .Where(p => !p.IsDestroyed && p.mBoardTileLogic is not null && !p.isBuildPiece()).ToList();
 
     static int[] Materials() => (int[])Board.getUserMaterials().Clone();
@@ -223,7 +223,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     {
         var board = Board;
         int user = board.getUserPlayerId();
-        var building = (PieceManager.Current?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
+        var building = (vrx.Battle.Current.Pieces?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
             .Where(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } t && t.mPiecesLogic.Count == 1
                         && !p.isInMiwu() && (p.PlayerId < 0 || p.getCurHp() <= 0.001f))
             .OrderBy(p => UserUnits().Select(u => BoardHex.Distance(u.mBoardTileLogic!.mTile.mIdx, p.mBoardTileLogic!.mTile.mIdx)).DefaultIfEmpty(99).Min())
@@ -316,7 +316,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     /// chosen by a tap, PRODUCT, the build menu, a recruit that spends materials.</summary>
     IEnumerator RecruitFromTheDepot()
     {
-        var producers = (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        var producers = (vrx.Battle.Current.Pieces?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
             .Where(p => p.isBuildPiece() && p.canProductAble() && p.mBoardTileLogic is not null).ToList();
         if (producers.Count == 0) { Notes.Add(Level + ": the player has no depot"); yield break; }
         foreach (var producer in producers)
@@ -445,7 +445,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     IEnumerator TakeTheEnemyDepot()
     {
         int user = Board.getUserPlayerId();
-        var depot = PieceManager.Current?.getEnemy(user).FirstOrDefault(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is not null
+        var depot = vrx.Battle.Current.Pieces?.getEnemy(user).FirstOrDefault(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is not null
                                                                               && p.hasFunction(Pfunction.Pfunction_product));
         if (depot is null) { Notes.Add(Level + ": no enemy depot"); yield break; }
         var taker = UserUnits().Where(u => u.occupyAble() && u.getMoveDistance() > 0)

@@ -134,11 +134,11 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     }
 
     static IEnumerable<PiecesLogic> UserUnits() =>
-        (PieceManager.Current?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        (vrx.Battle.Current.Pieces?.getPiecesByPlayerId(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
         .Where(p => !p.IsDestroyed && p.mBoardTileLogic is not null && !p.isBuildPiece() && p.mState != pieces_state.pieces_state_die).ToList();
 
     static IEnumerable<PiecesLogic> Enemies() =>
-        (PieceManager.Current?.getEnemy(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        (vrx.Battle.Current.Pieces?.getEnemy(Board.getUserPlayerId()) ?? new List<PiecesLogic>())
         .Where(p => !p.IsDestroyed && p.mBoardTileLogic is not null && p.mState != pieces_state.pieces_state_die).ToList();
 
     BoardTileLogic? FreeBeside(BoardTileLogic of, Func<BoardTileLogic, bool>? also = null)
@@ -359,7 +359,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     IEnumerator Capture()
     {
         int user = Board.getUserPlayerId();
-        var building = (PieceManager.Current?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
+        var building = (vrx.Battle.Current.Pieces?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
             .Where(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } t && t.mPiecesLogic.Count == 1
                         && (p.PlayerId < 0 || p.getCurHp() <= 0.001f) && FreeBeside(t) is not null)
             .FirstOrDefault();

@@ -148,7 +148,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
     {
         var board = Battle.Current.Board;
         if (board == null) return null;
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(board.getUserPlayerId()) ?? new List<PiecesLogic>())
+        foreach (var p in vrx.Battle.Current.Pieces?.getPiecesByPlayerId(board.getUserPlayerId()) ?? new List<PiecesLogic>())
             if (!p.IsDestroyed && p.mBoardTileLogic != null && test(p)) return p;
         return null;
     }
@@ -198,7 +198,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         }
 
         // An enemy unit in sight: its information draws it in the enemy's colour.
-        var enemy = PieceManager.Current?.mPieces.Values.SelectMany(l => l)
+        var enemy = vrx.Battle.Current.Pieces?.mPieces.Values.SelectMany(l => l)
             .FirstOrDefault(p => !p.IsDestroyed && p.IsAi && p.PieceCampId >= 0 && p.PieceCampId != board.getUserCamp() && !p.isBuildPiece()
                                  && p.mBoardTileLogic is { } t && !t.isInFog() && t.getTopPieces() == p);
         if (enemy != null)
@@ -220,7 +220,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         else Notes.Add("no enemy unit in sight");
 
         // An enemy building in sight: its panel draws it in the enemy's colour too.
-        var held = PieceManager.Current?.mPieces.Values.SelectMany(l => l)
+        var held = vrx.Battle.Current.Pieces?.mPieces.Values.SelectMany(l => l)
             .FirstOrDefault(p => !p.IsDestroyed && p.IsAi && p.PieceCampId >= 0 && p.PieceCampId != board.getUserCamp() && p.isBuildPiece()
                                  && p.mBoardTileLogic is { } t && !t.isInFog() && t.getTopPieces() == p);
         if (held != null)

@@ -122,7 +122,7 @@ public partial class BoardLogic
     private void focusCameraOnUser()
     {
         var cam = MainCamera;
-        if (cam is null || mBoardData is null || PieceManager.Current is not { } reg) return;
+        if (cam is null || mBoardData is null || mBattle.Pieces is not { } reg) return;
         var mine = reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId);
         Vector3 sum = Vector3.Zero;
         int n = 0;

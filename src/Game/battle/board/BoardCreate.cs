@@ -130,7 +130,7 @@ public partial class BoardLogic
             record.attachTo(Node);
             mBoardData = record;
         }
-        PieceManager.Current?.adoptLoaded(mBoardData);
+        mBattle.Pieces?.adoptLoaded(mBoardData);
         if (mBattle.Troops is { } troops)
             for (int i = 0; i < troops.Length; i++) mBoardData.addSpecialTroop(i, troops[i]);
     }
@@ -229,7 +229,7 @@ public partial class BoardLogic
         // The deployment opens over its deploy tiles.
         if (deploying) focusDeployZone();
         SkillManager.onGameStart();
-        _pieceListener = PiecesEventManager.addHandler(this);
+        _pieceListener = mBattle.PieceEvents.addHandler(this);
         InitdailyTaskConfig();
     }
 
@@ -242,7 +242,7 @@ public partial class BoardLogic
 
     public void setPieceFlagInDeployState(Player player)
     {
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(player.m_id) ?? new List<PiecesLogic>()) p.m_moveflag?.SetActive(false);
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(player.m_id) ?? new List<PiecesLogic>()) p.m_moveflag?.SetActive(false);
     }
 
     private static readonly Wait s_startDelay = Wait.Seconds(0.1f);

@@ -129,7 +129,7 @@ public partial class BoardLogic
     /// <summary>Every mobile piece of the player gains the morale; the rising or falling sound plays.</summary>
     public void addCountryAllPieceMorale(int playerId, int value)
     {
-        foreach (var p in (PieceManager.Current?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>()).ToArray())
+        foreach (var p in (mBattle.Pieces?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>()).ToArray())
             if (p.getMoveDistance() > 0) p.addShiqi(value, false);
         AudioManager.playAudio(value > 0 ? "morale_up" : "morale_down");
     }

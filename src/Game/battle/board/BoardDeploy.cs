@@ -64,7 +64,7 @@ public partial class BoardLogic
     {
         if (mBoardData is not { } bd) return;
         var onBoard = new List<int>();
-        foreach (var pl in PieceManager.Current?.getPiecesByPlayerId(bd.m_UserPlayerId) ?? new List<PiecesLogic>())
+        foreach (var pl in mBattle.Pieces?.getPiecesByPlayerId(bd.m_UserPlayerId) ?? new List<PiecesLogic>())
             if (pl.TroopId >= 0 && !onBoard.Contains(pl.TroopId)) onBoard.Add(pl.TroopId);
         for (int i = 0; i < bd.SpecialTroopNum; i++) bd.addSpecialTroop(i, i < onBoard.Count ? onBoard[i] : -1);
         foreach (int id in troopTmpDic.Keys.ToArray())
@@ -192,7 +192,7 @@ public partial class BoardLogic
         pl.IsMoved = true;
         pl.IsAttacked = true;
         pl.CreateTurn = RoundCount;
-        PieceManager.markNewPiece(pl);
+        mBattle.Pieces?.markNewPiece(pl);
         if (playerId == getUserPlayerId())
         {
             mPlayerPopulaceNum += pc.m_populace;
@@ -217,7 +217,7 @@ public partial class BoardLogic
     /// before anything has fought).</summary>
     private void recountUserUnits()
     {
-        if (mBoardData is null || PieceManager.Current is not { } reg) return;
+        if (mBoardData is null || mBattle.Pieces is not { } reg) return;
         int n = 0;
         foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
             if (!p.IsDestroyed && p.mState != pieces_state.pieces_state_die && isCountedUnit(p)) n++;

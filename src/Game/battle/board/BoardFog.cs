@@ -27,7 +27,7 @@ public partial class BoardLogic
     /// <summary>Initial fog: enemy units hide, then every user piece on the board adds its sight.</summary>
     public void FirstUpdateMiWuAndMine()
     {
-        if (PieceManager.Current is not { } reg) return;
+        if (mBattle.Pieces is not { } reg) return;
         foreach (var list in reg.mPieces.Values)
         {
             foreach (var p in list)

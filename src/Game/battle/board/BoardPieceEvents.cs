@@ -29,7 +29,7 @@ public partial class BoardLogic : IPieceEventHandler
     {
         var attacker = e.Attacker;
         if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
-        if (PieceManager.Current?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+        if (mBattle.Pieces?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
     }
 
     void IPieceEventHandler.onOccupy(OccupyEvent e)

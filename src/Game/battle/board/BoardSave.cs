@@ -43,7 +43,7 @@ public partial class BoardLogic
         var bd = mBoardData!;
         if (mBattle.Tutorial is { } tutorial) bd.mRecordTeachIndex = tutorial.TeachIndex;
         if (mBattle.Skills is not null) bd.mSkillState = SkillManager.captureState();
-        if (mBattle.Pieces is not null) bd.mLoadedPieces = PieceManager.captureLoaded();
+        if (mBattle.Pieces is not null) bd.mLoadedPieces = mBattle.Pieces.captureLoaded();
         bd.saveToFile(path);
     }
 
@@ -134,7 +134,7 @@ public partial class BoardLogic
             SkillManager.restoreState(record.mSkillState, path);
             record.attachTo(Node);
             mBoardData = record;
-            PieceManager.Current?.adoptLoaded(record);
+            mBattle.Pieces?.adoptLoaded(record);
             return;
         }
         catch (Exception e) when (e is DataFormatException or BattleOpenException or IOException or UnauthorizedAccessException)
@@ -229,7 +229,7 @@ public partial class BoardLogic
     public void resumeTaskData()
     {
         if (mBoardData is not { } bd) return;
-        var pm = PieceManager.Current;
+        var pm = mBattle.Pieces;
         foreach (var t in bd.m_GameTask ?? Array.Empty<GameTaskData>())
         {
             t.m_objList = bindPieces(pm, t.PiecesNum, t.getPiecesGuid, t.m_objList);

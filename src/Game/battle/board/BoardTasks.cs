@@ -173,14 +173,14 @@ public partial class BoardLogic
         {
             get
             {
-                if (PieceManager.Current is not { } pm) yield break;
+                if (board.mBattle.Pieces is not { } pm) yield break;
                 foreach (var list in pm.mPieces.Values)
                     foreach (var p in list)
                         if (!p.IsDestroyed) yield return p;
             }
         }
 
-        public bool IsPresent(IPieceRef piece) => piece is PiecesLogic p && (PieceManager.Current?.isPiecesExist(p) ?? false);
+        public bool IsPresent(IPieceRef piece) => piece is PiecesLogic p && (board.mBattle.Pieces?.isPiecesExist(p) ?? false);
         public int PlayerOf(IPieceRef piece) => piece is PiecesLogic p ? p.PlayerId : -1;
         public bool IsOccupiable(IPieceRef piece) => piece is PiecesLogic p && p.canOccupied();
         public float ConfigHp(IPieceRef piece) => piece is PiecesLogic p ? p.ConfigData.mHp : 0;
@@ -192,7 +192,7 @@ public partial class BoardLogic
         public int CountUserPiecesOfType(int type)
         {
             int n = 0;
-            foreach (var p in PieceManager.Current?.getPieceDatasWithType(type, UserCampId) ?? Array.Empty<PiecesLogic>())
+            foreach (var p in board.mBattle.Pieces?.getPieceDatasWithType(type, UserCampId) ?? Array.Empty<PiecesLogic>())
                 if (p.PlayerId == UserPlayerId && p.mBoardTileLogic is not null) n++;
             return n;
         }
@@ -510,7 +510,7 @@ public partial class BoardLogic
         }
         if (t.m_taskType == GameMianTask.GameMianTask_occupyAllCity && t.m_objList is not { Length: > 0 })
         {
-            var towns = PieceManager.Current?.getPieceDatasWithTypeByMismatchCamp((int)pieces_type.pieces_type_productBuilding, getUserCamp());
+            var towns = mBattle.Pieces?.getPieceDatasWithTypeByMismatchCamp((int)pieces_type.pieces_type_productBuilding, getUserCamp());
             if (towns is { Length: > 0 })
             {
                 bd.setGameTaskData(task, towns.Cast<IPieceRef?>().ToArray(), null);
@@ -607,7 +607,7 @@ public partial class BoardLogic
     public int[] getMaxKillPieces()
     {
         PiecesLogic? best = null, second = null;
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
         {
             if (!IsEliteCandidate(p)) continue;
             if (best is null || p.getKillNum() > best.getKillNum())
@@ -631,7 +631,7 @@ public partial class BoardLogic
     public (int id, int exp) getBestKillerExcept(int configId)
     {
         PiecesLogic? best = null;
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(getUserPlayerId()) ?? new List<PiecesLogic>())
             if (IsEliteCandidate(p) && p.PiecesIdx != configId && (best is null || p.getKillNum() > best.getKillNum())) best = p;
         return (best?.PiecesIdx ?? -1, best?.Exp ?? 0);
     }

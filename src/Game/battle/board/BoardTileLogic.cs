@@ -221,7 +221,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             }
             if (!GameConfigData.mPiecesConfig.TryGetValue(pd.mPiecesIdx, out var pc)) continue;
             if (pc.mType == pieces_type.pieces_type_map || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_map)) continue;
-            var pl = PieceManager.Current?.getPieceLogicByGuid(pd.m_guid);
+            var pl = mBoardLogic?.mBattle.Pieces?.getPieceLogicByGuid(pd.m_guid);
             if (pl is null && mBoardLogic is not null) pl = PiecesLogic.createByPiecesData(pd, this, mBoardLogic);
             if (pl is not null) list.Add(pl);
         }

@@ -56,14 +56,14 @@ public partial class BoardLogic
     {
         var bd = mBoardData;
         if (bd?.m_trunData is not { } turn) return;
-        PieceManager.clearNewPieces(player.m_id);
+        mBattle.Pieces?.clearNewPieces(player.m_id);
         int previous = turn.m_curRoundPlayerId;
         turn.m_curRoundPlayerId = player.m_id;
         turn.m_curRoundCamp = player.m_campId;
         bool user = player.m_id == bd.m_UserPlayerId;
         int[] before = new int[4];
         if (user) Array.Copy(getUserMaterials(), before, Math.Min(4, getUserMaterials().Length));
-        var reg = PieceManager.Current;
+        var reg = mBattle.Pieces;
         if (previous != player.m_id && previous >= 0 && reg is not null)
             foreach (var p in reg.getPiecesByPlayerId(previous).ToArray()) p.onTurnEnd(previous);
         var pieces = reg?.getPiecesByPlayerId(player.m_id) ?? new List<PiecesLogic>();
@@ -162,7 +162,7 @@ public partial class BoardLogic
     public int[] userBuildingIncome()
     {
         var income = new int[4];
-        if (mBoardData is null || PieceManager.Current is not { } reg) return income;
+        if (mBoardData is null || mBattle.Pieces is not { } reg) return income;
         foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
         {
             if (p.IsPlayerAi || p.mBoardTileLogic is null || !p.hasFunction(Pfunction.Pfunction_productRes)) continue;
@@ -211,7 +211,7 @@ public partial class BoardLogic
     {
         mPlayerPopulaceNum = 0;
         mPlayerPopulaceNumMax = currentLevel()?.m_population ?? 0;
-        if (mBoardData is null || PieceManager.Current is not { } reg) return;
+        if (mBoardData is null || mBattle.Pieces is not { } reg) return;
         foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
         {
             var pc = p.ConfigData;

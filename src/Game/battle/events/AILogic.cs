@@ -83,7 +83,7 @@ public class AILogic : Behaviour, IFrameUpdate
 
     public void aiStart(int playerId)
     {
-        mAiPieces = PieceManager.mInstance?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>();
+        mAiPieces = mBoardLogic?.mBattle.Pieces?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>();
         m_curPl = null;
         m_curPiecesAiIdx = -1;
         m_curPiecesAiIsEnding = true;

@@ -33,7 +33,7 @@ public sealed partial class GameEventManager : IPieceEventHandler
         board.Node.GetAll(events);
         var m = new GameEventManager(board, events.ToArray());
         board.mBattle.Events = m;
-        PiecesEventManager.addHandler(m);
+        board.mBattle.PieceEvents.addHandler(m);
         foreach (var e in m.mEventList)
             if (e.m_isTrigger) m.mTriggeredEvent.Add(e);
     }

@@ -65,7 +65,7 @@ public sealed partial class GameEventManager
 public sealed partial class GameEventManager
 {
     /// <summary>The battle's piece registry, as the action kinds reach it.</summary>
-    internal PieceManager? Pieces => PieceManager.mInstance;
+    internal PieceManager? Pieces => mBoardLogic.mBattle.Pieces;
 
     /// <summary>The pieces an action acts on, chosen by its "pselect" (<paramref name="sel"/>, read by the kind)
     /// and the parameter that value names (<see cref="PieceSelection"/>).</summary>

@@ -58,7 +58,7 @@ public class ProductAI : Behaviour
     /// recruits the user's production, not its old owner's; -1 when no producer of the user names a plan.</summary>
     int userPlan(int player)
     {
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(player) ?? new List<PiecesLogic>())
+        foreach (var p in mBoardLogic?.mBattle.Pieces?.getPiecesByPlayerId(player) ?? new List<PiecesLogic>())
         {
             if (p == m_pl || p.Node.Get<ProductAI>()?.mProudctSet is not { } sets) continue;
             foreach (var s in sets)

@@ -74,7 +74,7 @@ public sealed class TeachManager : IPieceEventHandler
         mGameView = ui;
         mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
         // the kinds it implements of the handler interface, each first choosing the record that runs
-        m_listener = PiecesEventManager.addHandler(this, onPiecesEvent);
+        m_listener = board.mBattle.PieceEvents.addHandler(this, onPiecesEvent);
     }
 
     // ---------------------------------------------------------------- the board's and the screen's calls

@@ -13,8 +13,6 @@ public sealed class PieceManager : IPieceEventHandler
 {
     public const string PieceTemplateRoot = "Prefabs/Pieces/";
 
-    /// <summary>The registry of the current battle (kept by the battle object, see Battle).</summary>
-    private static PieceManager? m_instance { get => Battle.Current.Pieces; set => Battle.Current.Pieces = value; }
 
     /// <summary>Player id to that player's pieces; a list once made stays, the map keeps creation order.</summary>
     public readonly OrderedDictionary<int, List<PiecesLogic>> mPieces = new();
@@ -39,44 +37,29 @@ public sealed class PieceManager : IPieceEventHandler
 
     public static PieceManager init(BoardLogic board)
     {
-        if (m_instance is not null)
-        {
-            if (m_instance._listener is { } old) PiecesEventManager.removeHandler(m_instance, old);
-        }
+        if (board.mBattle.Pieces is { _listener: { } old } previous) board.mBattle.PieceEvents.removeHandler(previous, old);
         var m = new PieceManager { mBoardLogic = board, mBattle = board.mBattle };
-        m_instance = m;
-        m._listener = PiecesEventManager.addHandler(m);
+        board.mBattle.Pieces = m;
+        m._listener = board.mBattle.PieceEvents.addHandler(m);
         return m;
     }
-
-    public static PieceManager? mInstance
-    {
-        get
-        {
-            if (m_instance is null) Log.Error("Not initialised yet");
-            return m_instance;
-        }
-    }
-
-    /// <summary>The current registry without the log line when there is none.</summary>
-    public static PieceManager? Current => m_instance;
 
     public OrderedDictionary<int, List<PiecesLogic>> Pieces => mPieces;
 
     // ---- registration ----------------------------------------------------------------------------------------
-    public static PiecesLogic? createPieces(int pId, int playerId) => createPieces(pId, playerId, null);
-
-    public static PiecesLogic? createPieces(int pId, int playerId, Node? parent)
+    /// <summary>Makes a piece of the battle from its template and files it in the battle's registry (when it has
+    /// one).</summary>
+    public static PiecesLogic? createPieces(Battle battle, int pId, int playerId, Node? parent = null)
     {
         if (!GameConfigData.mPiecesConfig.TryGetValue(pId, out var pc))
         {
             Log.Error("createPieces: no piece row " + pId);
             return null;
         }
-        return createPieces(pc, playerId, parent);
+        return createPieces(battle, pc, playerId, parent);
     }
 
-    public static PiecesLogic? createPieces(PiecesConfig pd, int playerId, Node? parent = null)
+    public static PiecesLogic? createPieces(Battle battle, PiecesConfig pd, int playerId, Node? parent = null)
     {
         if (string.IsNullOrEmpty(pd.mPrefabPath))
         {
@@ -103,15 +86,14 @@ public sealed class PieceManager : IPieceEventHandler
         }
         pl.mPiecesData.mPiecesIdx = pd.mIdx;
         pl.mPiecesData.mPlayerId = playerId;
-        if (m_instance is { } registry) pl.mBattle = registry.mBattle;
-        addPieces(pl, playerId);
+        pl.mBattle = battle;
+        battle.Pieces?.addPieces(pl, playerId);
         return pl;
     }
 
-    public static void addPieces(PiecesLogic pl, int playerId)
+    public void addPieces(PiecesLogic pl, int playerId)
     {
-        var m = m_instance;
-        if (m is null) return;
+        var m = this;
         if (!m.mPieces.TryGetValue(playerId, out var list))
         {
             list = new List<PiecesLogic>();
@@ -142,10 +124,10 @@ public sealed class PieceManager : IPieceEventHandler
     }
 
     /// <summary>Files a piece made this turn (its creation round is set after it was registered).</summary>
-    public static void markNewPiece(PiecesLogic pl)
+    public void markNewPiece(PiecesLogic pl)
     {
-        var m = m_instance;
-        if (m is null || pl.CreateTurn <= 0) return;
+        var m = this;
+        if (pl.CreateTurn <= 0) return;
         if (!m.newPieces.TryGetValue(pl.PlayerId, out var fresh))
         {
             fresh = new List<PiecesLogic>();
@@ -181,14 +163,9 @@ public sealed class PieceManager : IPieceEventHandler
         dst.Add(pl);
     }
 
-    public static void clearNewPieces(int playerId)
+    public void clearNewPieces(int playerId)
     {
-        if (m_instance is null)
-        {
-            Log.Warn("PiecesManager is not init");
-            return;
-        }
-        if (m_instance.newPieces.TryGetValue(playerId, out var list)) list.Clear();
+        if (newPieces.TryGetValue(playerId, out var list)) list.Clear();
     }
 
     public List<PiecesLogic> getNewPieces(int playerId) => newPieces.TryGetValue(playerId, out var l) ? l : new List<PiecesLogic>();
@@ -329,10 +306,10 @@ public sealed class PieceManager : IPieceEventHandler
     // ---- carried pieces of a battle save ---------------------------------------------------------------------
 
     /// <summary>The records of the pieces carried now, for the battle save (none without a registry).</summary>
-    public static List<PiecesData> captureLoaded()
+    public List<PiecesData> captureLoaded()
     {
         var list = new List<PiecesData>();
-        if (m_instance is { } m) foreach (var p in m.mLoadedPieces) list.Add(p.mPiecesData);
+        foreach (var p in mLoadedPieces) list.Add(p.mPiecesData);
         return list;
     }
 
@@ -343,20 +320,6 @@ public sealed class PieceManager : IPieceEventHandler
         pds ??= new List<PiecesData>();
         pds.AddRange(record.mLoadedPieces);
         initLoadedPieces();
-    }
-
-    public static void saveLoadedToBuffer(BinaryWriter bw)
-    {
-        if (mInstance is null) { LoadedPiecesBlock.Write(bw, null); return; }
-        LoadedPiecesBlock.Write(bw, captureLoaded());
-    }
-
-    public static void loadLoadedFromBuffer(BlockReader brSrc)
-    {
-        var records = LoadedPiecesBlock.Read(brSrc);
-        if (mInstance is not { } m) return;
-        m.pds ??= new List<PiecesData>();
-        m.pds.AddRange(records);
     }
 
     /// <summary>Turns the carried records of a save into pieces off the board (inactive, no tile).</summary>

@@ -247,7 +247,7 @@ public partial class PiecesLogic
     void applyAiFilter(ai_filter filter, int param)
     {
         var board = mBoardLogic;
-        var pm = PieceManager.mInstance;
+        var pm = mBattle.Pieces;
         if (board is null || pm is null || mBoardTileLogic is null) return;
         AiFilters.get(filter)?.Apply(this, board, pm, param);
     }
@@ -593,7 +593,7 @@ public partial class PiecesLogic
     public BoardTileLogic? getEnemyTileNearestToMoveList()
     {
         if (moveAblePath.Count == 0) return null;
-        var pm = PieceManager.mInstance;
+        var pm = mBattle.Pieces;
         PiecesLogic? win = null;
         float near = 11111111f;
         bool occupy = hasFunction(Pfunction.Pfunction_occupy);

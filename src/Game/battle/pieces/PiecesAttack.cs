@@ -64,17 +64,17 @@ public partial class PiecesLogic
         disMoveAblePath();
         disAttackAblePath();
 
-        PiecesEventManager.onPiecesEvent(new ReadyAttackEvent(this, target, isSkill));
+        mBattle.PieceEvents.onPiecesEvent(new ReadyAttackEvent(this, target, isSkill));
 
         void end()
         {
             onComplete?.Invoke();
-            PiecesEventManager.onPiecesEvent(new AttackEndEvent(attacker, target, info, isSkill));
+            mBattle.PieceEvents.onPiecesEvent(new AttackEndEvent(attacker, target, info, isSkill));
         }
 
         void strikeDone(float d)
         {
-            PiecesEventManager.onPiecesEvent(new AttackTargetEndEvent(attacker, target, d, isSkill));
+            mBattle.PieceEvents.onPiecesEvent(new AttackTargetEndEvent(attacker, target, d, isSkill));
             info.atksuccess = d > 0;
             info.atkDamage = d;
         }
@@ -84,7 +84,7 @@ public partial class PiecesLogic
             if (!s) return;
             info.fightbackSuccess = true;
             if (attacker.mState == pieces_state.pieces_state_die) info.mDieState = 0;
-            PiecesEventManager.onPiecesEvent(new FightBackEndEvent(attacker, target, isSkill));
+            mBattle.PieceEvents.onPiecesEvent(new FightBackEndEvent(attacker, target, isSkill));
         }
 
         if (target.hasFunction(Pfunction.Pfunction_firstPlaceFightBack))
@@ -207,7 +207,7 @@ public partial class PiecesLogic
             if (done) return;
             done = true;
             clearAttackAbleList();
-            PiecesEventManager.onPiecesEvent(new ReadyAttackTargetEvent(this, target, IsMoved, isSkill));
+            mBattle.PieceEvents.onPiecesEvent(new ReadyAttackTargetEvent(this, target, IsMoved, isSkill));
             float taken = target.excuteDamage(getDamage(target), this, false);
             IsAttacked = true;
             if (mState != pieces_state.pieces_state_die) mState = pieces_state.pieces_state_free;
@@ -273,7 +273,7 @@ public partial class PiecesLogic
     /// <summary>Applies this piece's counter-attack damage to the enemy.</summary>
     public float excuteFightBackDamage(PiecesLogic enemy)
     {
-        PiecesEventManager.onPiecesEvent(new ReadyFightBackEvent(enemy, this));
+        mBattle.PieceEvents.onPiecesEvent(new ReadyFightBackEvent(enemy, this));
         float d = enemy.excuteDamage(getFightBackDamage(enemy), this, false);
         if (mState != pieces_state.pieces_state_die) mState = pieces_state.pieces_state_free;
         if (enemy.mState == pieces_state.pieces_state_attack_locked) enemy.mState = pieces_state.pieces_state_free;
@@ -314,7 +314,7 @@ public partial class PiecesLogic
         int a = GameRandom.Range(1, 100);
         if (source is not null && getMissRate(source) >= a)
         {
-            PiecesEventManager.onPiecesEvent(new DodgeEvent(source, this));
+            mBattle.PieceEvents.onPiecesEvent(new DodgeEvent(source, this));
             showMark("key_miss");
             damage = 0;
             kill = false;
@@ -339,7 +339,7 @@ public partial class PiecesLogic
             crit = source.damgeContinesCritical;
             source.damgeContinesCritical = false;
         }
-        PiecesEventManager.onPiecesEvent(new HurtEvent(this, damage, isSkill ? "isskill" : source is not null ? "attack" : null));
+        mBattle.PieceEvents.onPiecesEvent(new HurtEvent(this, damage, isSkill ? "isskill" : source is not null ? "attack" : null));
         showDamage((int)damage, source, crit, kill);
         flushHpState();
         checkHurtEffect();

@@ -16,10 +16,10 @@ public partial class PiecesLogic
     {
         mState = pieces_state.pieces_state_die;
         releaseHurtEffect();
-        var registry = PieceManager.Current;
+        var registry = mBattle.Pieces;
         if (mBoardTileLogic is null)
         {
-            PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, null, 0f));
+            mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, null, 0f));
             registry?.removePiece(this, 0);
             return;
         }
@@ -45,7 +45,7 @@ public partial class PiecesLogic
                 && bl.mBattle.Setup.CountsTowardTasks)
                 DailyTaskManager.Instance.collectWillSaveKilledEnemy(ConfigData.mType);
         }
-        PiecesEventManager.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
         registry?.removePiece(this, delay);
     }
 
@@ -75,7 +75,7 @@ public partial class PiecesLogic
         }
         releaseHurtEffect();
         checkBuildStateOnPiecesRemove();
-        PiecesEventManager.onPiecesEvent(new PiecesRemoveEvent(this, tileId));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesRemoveEvent(this, tileId));
         float delay = 0;
         if (!string.IsNullOrEmpty(existAnima))
         {
@@ -85,7 +85,7 @@ public partial class PiecesLogic
                 delay = f.ClipDuration(existAnima);
             }
         }
-        PieceManager.Current?.removePiece(this, delay);
+        mBattle.Pieces?.removePiece(this, delay);
     }
 
     /// <summary>A construction this piece takes part in is cancelled for its partner.</summary>
@@ -94,14 +94,14 @@ public partial class PiecesLogic
         var bd = mPiecesData.mBuildData;
         if (bd is null) return;
         int partner = bd.mBuilderId == m_guid ? bd.mBuildId : bd.mBuilderId;
-        PieceManager.Current?.getPieceLogicByGuid(partner)?.clearBuildState();
+        mBattle.Pieces?.getPieceLogicByGuid(partner)?.clearBuildState();
     }
 
     /// <summary>This building is captured by the occupier: new owner, full strength when configured, the event.</summary>
     public void occupied(PiecesLogic occupier)
     {
         int oldPlayer = PlayerId, oldCountry = CountryIdx, oldCamp = PieceCampId;
-        PieceManager.Current?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
+        mBattle.Pieces?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
         if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && occupier.PlayerId == bl.getUserPlayerId()
             && bl.mBattle.Setup.CountsTowardTasks)
             DailyTaskManager.Instance.collectWillSaveOccupyedBuilding(ConfigData.mType);
@@ -121,7 +121,7 @@ public partial class PiecesLogic
             flushHpState();
         }
         AudioManager.playAudio("building_occupy");
-        PiecesEventManager.onPiecesEvent(new OccupyEvent(occupier, this, oldCountry, oldPlayer, oldCamp, PreTileId));
+        mBattle.PieceEvents.onPiecesEvent(new OccupyEvent(occupier, this, oldCountry, oldPlayer, oldCamp, PreTileId));
     }
 
     /// <summary>Changes morale within its bounds (0, the morale limit, and the floor of a piece that has one).</summary>
@@ -138,7 +138,7 @@ public partial class PiecesLogic
         pd.m_shiqi = m;
         if (m != before)
         {
-            PiecesEventManager.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
+            mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
         }
         if (!isInMiwu() && sq != 0 && !skipsEffects())
         {

@@ -69,9 +69,6 @@ public delegate void PiecesDieDelegate(PiecesLogic die, PiecesLogic? killer);
 /// </summary>
 public sealed class PiecesEventManager
 {
-    /// <summary>The bus of the current battle (kept by the battle object, see Battle).</summary>
-    private static PiecesEventManager? mInstace { get => Battle.Current.PieceEvents; set => Battle.Current.PieceEvents = value; }
-
     private readonly List<PEventDelegate> mDelegates = new();
     private readonly Dictionary<PEvent, List<PEventDelegate>> mPointedDelegate = new();
 
@@ -79,33 +76,24 @@ public sealed class PiecesEventManager
     private readonly List<PEventDelegate[]> _snapshots = new();
     private int _depth;
 
-    public static PiecesEventManager? Instance => mInstace;
-
-    public static void checkAndCreateInstance() => mInstace ??= new PiecesEventManager();
-
-    public static void addListener(PEvent e, PEventDelegate callback)
+    public void addListener(PEvent e, PEventDelegate callback)
     {
-        checkAndCreateInstance();
-        if (!mInstace!.mPointedDelegate.TryGetValue(e, out var list))
+        if (!mPointedDelegate.TryGetValue(e, out var list))
         {
             list = new List<PEventDelegate>();
-            mInstace.mPointedDelegate.Add(e, list);
+            mPointedDelegate.Add(e, list);
         }
         list.Add(callback);
     }
 
-    public static void addListener(PEventDelegate callback)
-    {
-        checkAndCreateInstance();
-        mInstace!.mDelegates.Add(callback);
-    }
+    public void addListener(PEventDelegate callback) => mDelegates.Add(callback);
 
     /// <summary>
     /// Adds a listener of every kind the handler's type implements of <see cref="IPieceEventHandler"/>
     /// (<see cref="handledKinds"/>): <paramref name="listener"/>, by default the plain hand-over
     /// <c>ev =&gt; ev.dispatchTo(handler)</c>. Returns the delegate added, which <see cref="removeHandler"/> takes.
     /// </summary>
-    public static PEventDelegate addHandler(IPieceEventHandler handler, PEventDelegate? listener = null)
+    public PEventDelegate addHandler(IPieceEventHandler handler, PEventDelegate? listener = null)
     {
         listener ??= ev => ev.dispatchTo(handler);
         foreach (var kind in handledKinds(handler.GetType())) addListener(kind, listener);
@@ -113,7 +101,7 @@ public sealed class PiecesEventManager
     }
 
     /// <summary>Takes out a listener that <see cref="addHandler"/> added for the handler.</summary>
-    public static void removeHandler(IPieceEventHandler handler, PEventDelegate listener)
+    public void removeHandler(IPieceEventHandler handler, PEventDelegate listener)
     {
         foreach (var kind in handledKinds(handler.GetType())) removeListener(kind, listener);
     }
@@ -141,34 +129,30 @@ public sealed class PiecesEventManager
         return kinds.ToArray();
     });
 
-    public static void removeListener(PEvent e, PEventDelegate callback)
+    public void removeListener(PEvent e, PEventDelegate callback)
     {
-        if (mInstace is null || !mInstace.mPointedDelegate.TryGetValue(e, out var list)) return;
+        if (!mPointedDelegate.TryGetValue(e, out var list)) return;
         list.Remove(callback);
     }
 
-    public static void removeListener(PEventDelegate callback) => mInstace?.mDelegates.Remove(callback);
+    public void removeListener(PEventDelegate callback) => mDelegates.Remove(callback);
 
-    public static void clearListeners()
+    public void clearListeners()
     {
-        if (mInstace is null) return;
-        mInstace.mPointedDelegate.Clear();
-        mInstace.mDelegates.Clear();
+        mPointedDelegate.Clear();
+        mDelegates.Clear();
     }
 
     /// <summary>Number of listeners of one kind (global ones not counted); for tests and tools.</summary>
-    public static int listenerCount(PEvent e) =>
-        mInstace is not null && mInstace.mPointedDelegate.TryGetValue(e, out var l) ? l.Count : 0;
+    public int listenerCount(PEvent e) => mPointedDelegate.TryGetValue(e, out var l) ? l.Count : 0;
 
-    public static int globalListenerCount => mInstace?.mDelegates.Count ?? 0;
+    public int globalListenerCount => mDelegates.Count;
 
     /// <summary>Sends an event to the global listeners, then to those of its kind, before it returns.</summary>
-    public static void onPiecesEvent(PieceEvent ev)
+    public void onPiecesEvent(PieceEvent ev)
     {
-        checkAndCreateInstance();
-        var m = mInstace!;
-        m.Dispatch(m.mDelegates, ev);
-        if (m.mPointedDelegate.TryGetValue(ev.Kind, out var list)) m.Dispatch(list, ev);
+        Dispatch(mDelegates, ev);
+        if (mPointedDelegate.TryGetValue(ev.Kind, out var list)) Dispatch(list, ev);
     }
 
     private void Dispatch(List<PEventDelegate> list, PieceEvent ev)

@@ -156,7 +156,7 @@ public partial class PiecesLogic
         }
         if (mBattle.Generals is { } generals) generals.onGeneralAdd(this);
         else Hexfront.Engine.Services.Log.Error("GeneralManager is not initialised yet");
-        PiecesEventManager.onPiecesEvent(new AddGeneralEvent(this));
+        mBattle.PieceEvents.onPiecesEvent(new AddGeneralEvent(this));
     }
 
     /// <summary>Binds a general, then gives it the level (a computer player's general, or a level event's): the level
@@ -183,7 +183,7 @@ public partial class PiecesLogic
     public List<PiecesLogic> getSelfLegionTroop(PiecesLogic piece)
     {
         var result = new List<PiecesLogic>();
-        foreach (var p in PieceManager.Current?.getPiecesByPlayerId(piece.PlayerId) ?? new List<PiecesLogic>())
+        foreach (var p in mBattle.Pieces?.getPiecesByPlayerId(piece.PlayerId) ?? new List<PiecesLogic>())
             if (p.LegionId == piece.LegionId) result.Add(p);
         return result;
     }

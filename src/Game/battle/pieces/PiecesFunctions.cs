@@ -132,13 +132,13 @@ public sealed class PiecesFuncManage : IPieceEventHandler
         release(battle);
         var m = new PiecesFuncManage();
         battle.PieceFunctions = m;
-        PiecesEventManager.addListener(m._listener);
+        battle.PieceEvents.addListener(m._listener);
     }
 
     public static void release(Battle battle)
     {
         if (battle.PieceFunctions is not { } m) return;
-        PiecesEventManager.removeListener(m._listener);
+        battle.PieceEvents.removeListener(m._listener);
         battle.PieceFunctions = null;
     }
 

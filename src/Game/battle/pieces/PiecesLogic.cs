@@ -283,7 +283,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             flushDirectionRender();
         }
         if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
-        PiecesEventManager.onPiecesEvent(new PiecesStartEvent(this));
+        mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
         BroadcastCenter.BoradCast(ConstantData.CreateTroop);
     }
 
@@ -295,7 +295,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     /// <summary>The piece for a record read from a board file or save; a carried piece has no tile.</summary>
     public static PiecesLogic? createByPiecesData(PiecesData pd, BoardTileLogic? btl, BoardLogic bl)
     {
-        var pl = PieceManager.createPieces(pd.mPiecesIdx, pd.mPlayerId, bl.Node);
+        var pl = PieceManager.createPieces(bl.mBattle, pd.mPiecesIdx, pd.mPlayerId, bl.Node);
         if (pl is null) return null;
         pl.mBoardTileLogic = btl;
         pl.mBoardLogic = bl;
@@ -316,7 +316,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     /// <summary>A new piece made during play (building, production, events, skills, the sea/land change).</summary>
     public static PiecesLogic? createByPiecesData(int piecesId, int countryId, int playerId, BoardTileLogic btl, BoardLogic bl, int troopIdx)
     {
-        var pl = PieceManager.createPieces(piecesId, playerId, bl.Node);
+        var pl = PieceManager.createPieces(bl.mBattle, piecesId, playerId, bl.Node);
         if (pl is null) return null;
         var pd = pl.mPiecesData;
         pd.mPiecesIdx = piecesId;

@@ -137,7 +137,7 @@ public partial class PiecesLogic
 
         mState = pieces_state.pieces_state_move;
         m_moveflag?.SetActive(false);
-        PiecesEventManager.onPiecesEvent(new ReadyMoveEvent(this, dest));
+        mBattle.PieceEvents.onPiecesEvent(new ReadyMoveEvent(this, dest));
         IsMoved = true;
         mCanMoveBack = true;
         disAddHpFlag();
@@ -272,7 +272,7 @@ public partial class PiecesLogic
             mSpineLoop = true;
             flushDirectionRender();
         }
-        PiecesEventManager.onPiecesEvent(new MoveEndEvent(this, PreTileId));
+        mBattle.PieceEvents.onPiecesEvent(new MoveEndEvent(this, PreTileId));
         if (mBoardTileLogic is not null && !IsDestroyed && mState != pieces_state.pieces_state_die)
         {
             PiecesExtendMethod.checkOccupy(this);

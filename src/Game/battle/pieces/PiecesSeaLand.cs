@@ -99,7 +99,7 @@ public static class PiecesExtendSeaLandChange
         np.bufflogic = buffs;
         PiecesExtendMethod.copyDynamicFunction(np, pl);
 
-        PiecesEventManager.onPiecesEvent(new SeaLandChangeEvent(np, pl));
+        np.mBattle.PieceEvents.onPiecesEvent(new SeaLandChangeEvent(np, pl));
 
         if (pl.PieceCampId == board.getUserCamp())
         {
@@ -113,7 +113,7 @@ public static class PiecesExtendSeaLandChange
         tile.removePieces(pl, true);
         PiecesExtendShow.transplantTarget(np, pl);
         PiecesExtendMethod.checkOccupy(np);
-        PieceManager.Current?.removePiece(pl, 0);
+        pl.mBattle.Pieces?.removePiece(pl, 0);
         if (np.mPiecesState is null && !np.mPiecesData.m_ishide) np.mPiecesState = PieceState.getState(np);
         else np.flushPieceState();
         return np;

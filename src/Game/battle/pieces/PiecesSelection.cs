@@ -382,7 +382,7 @@ public partial class PiecesLogic
         mBoardLogic.flushMaterial();
         mBoardLogic.removeFromUnUsedPieces(this);
         AudioManager.playAudio("building_produce");
-        PiecesEventManager.onPiecesEvent(new BuildEvent(this, building));
+        mBattle.PieceEvents.onPiecesEvent(new BuildEvent(this, building));
     }
 
     /// <summary>The construction flag over a builder or a building under construction.</summary>
@@ -448,6 +448,6 @@ public partial class PiecesLogic
         IsMoved = true;
         if (mBoardTileLogic is not null) mBoardLogic.setCurSelectTile(mBoardTileLogic, false);
         AudioManager.playAudio("building_produce");
-        PiecesEventManager.onPiecesEvent(new HelpBuildEvent(this, target));
+        mBattle.PieceEvents.onPiecesEvent(new HelpBuildEvent(this, target));
     }
 }

@@ -15,7 +15,7 @@ public partial class PiecesLogic
         if (mPiecesData.mLimitMoveTurn > 0) mPiecesData.mLimitMoveTurn--;
         if (mPiecesData.mLimitAtkTurn > 0) mPiecesData.mLimitAtkTurn--;
         flushBanState();
-        PiecesEventManager.onPiecesEvent(new TurnEndEvent(this));
+        mBattle.PieceEvents.onPiecesEvent(new TurnEndEvent(this));
     }
 
     public void newTurnStart(int playerId, bool canAddRes)
@@ -99,7 +99,7 @@ public partial class PiecesLogic
             mCurDirection = mInitDirection;
             flushDirectionRender();
         }
-        PiecesEventManager.onPiecesEvent(new TurnStartEvent(this, canAddRes));
+        mBattle.PieceEvents.onPiecesEvent(new TurnStartEvent(this, canAddRes));
     }
 
     private static readonly pieces_type[] KillTypes =

@@ -60,7 +60,7 @@ public static class PiecesExtendWarValueCalc
                 {
                     pl.damgeContinesCritical = true;
                     k = getCriticalDamageAmend(pl, target);
-                    PiecesEventManager.onPiecesEvent(new CriticalEvent(pl, target));
+                    pl.mBattle.PieceEvents.onPiecesEvent(new CriticalEvent(pl, target));
                 }
             }
         }

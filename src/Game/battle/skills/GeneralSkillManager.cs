@@ -28,7 +28,7 @@ public sealed class GeneralSkillManager : IPieceEventHandler
     {
         var m = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
         board.mBattle.Generals = m;
-        PiecesEventManager.addHandler(m);
+        board.mBattle.PieceEvents.addHandler(m);
         board.mBattle.addFormulaInterface(FormulaType.Formula_generalAtkPecent, m.getAbilityRangeValue);
         board.mBattle.addFormulaInterface(FormulaType.Formula_generalDefPecent, m.getAbilityRangeValue);
     }

@@ -47,7 +47,7 @@ public sealed partial class SkillManager
                 return list;
             case SelectCamp.SelectCamp_friend:
                 if (cond == TargetCondition.TargetCondition_range) list.AddRange(pluser.getSurroundFriend(range, false));
-                else list.AddRange(PieceManager.mInstance?.getPieceDatasByCamp(pluser.PieceCampId) ?? []);
+                else list.AddRange(pluser.mBattle.Pieces?.getPieceDatasByCamp(pluser.PieceCampId) ?? []);
                 break;
             case SelectCamp.SelectCamp_enemy:
                 switch (cond)
@@ -62,7 +62,7 @@ public sealed partial class SkillManager
                         if (pl2 != null) list.AddRange(pl2.getSurroundFriend(range, false));
                         break;
                     default:
-                        list.AddRange(PieceManager.mInstance?.getPieceDatasByMismatchCamp(pluser.PieceCampId) ?? []);
+                        list.AddRange(pluser.mBattle.Pieces?.getPieceDatasByMismatchCamp(pluser.PieceCampId) ?? []);
                         break;
                 }
                 break;
@@ -72,7 +72,7 @@ public sealed partial class SkillManager
                 else list.Add(pl2);
                 break;
             case SelectCamp.SelectCamp_SelfLegion:
-                list.AddRange(getSelfLegionTroop(pluser.PlayerId, pluser.LegionId));
+                list.AddRange(getSelfLegionTroop(pluser.mBattle, pluser.PlayerId, pluser.LegionId));
                 return list;
             default:
                 return list;

@@ -87,7 +87,7 @@ public sealed partial class SkillManager : IPieceEventHandler
             board.mBattle.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
         BuffLogic.init(board.mBattle);
         sm.mListener = sm.onPiecesEvent;
-        PiecesEventManager.addListener(sm.mListener);
+        board.mBattle.PieceEvents.addListener(sm.mListener);
         SkillDevKeys.attach(board);
         return sm;
     }
@@ -299,7 +299,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         }
     }
 
-    static bool PieceExists(PiecesLogic p) => PieceManager.mInstance?.getPieceLogicByGuid(p.GUID) == p;
+    static bool PieceExists(PiecesLogic p) => p.mBattle.Pieces?.getPieceLogicByGuid(p.GUID) == p;
 
     /// <summary>The aura buffs held by <paramref name="p"/> are cleared and every aura owner applies its auras again.</summary>
     void auraRefresh(PiecesLogic p, PEvent e)
@@ -432,7 +432,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     public List<PiecesLogic> getSkillUserWitTargetTrigger(SkillTrigger st)
     {
         var result = new List<PiecesLogic>();
-        var pm = PieceManager.mInstance;
+        var pm = mBoardLogic?.mBattle.Pieces;
         if (pm == null) return result;
         foreach (var pl in pm.mPieces.Where(kv => kv.Key >= 0).SelectMany(kv => kv.Value).ToList())
         {

@@ -352,8 +352,8 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The pieces of a player in a legion, in registry order.</summary>
-    public static List<PiecesLogic> getSelfLegionTroop(int playerid, int legionid)
-        => PieceManager.mInstance?.getPiecesByPlayerId(playerid).Where(p => p.LegionId == legionid).ToList() ?? [];
+    public static List<PiecesLogic> getSelfLegionTroop(Battle battle, int playerid, int legionid)
+        => battle.Pieces?.getPiecesByPlayerId(playerid).Where(p => p.LegionId == legionid).ToList() ?? [];
 
     /// <summary>The attacker strikes the ring of tiles one after another, from <paramref name="index"/> round to the start.</summary>
     public static void triggerAttackArround(BoardTileLogic start, List<BoardTileLogic> btls, int index, PiecesLogic attacker)

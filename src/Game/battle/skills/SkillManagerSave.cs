@@ -71,7 +71,7 @@ public sealed partial class SkillManager
     /// </summary>
     public static void onGameStart()
     {
-        var pm = PieceManager.mInstance;
+        var pm = mInstance?.mBoardLogic?.mBattle.Pieces;
         if (pm == null) return;
         if (mInstance is { mSaveStateTaken: false } first)
         {

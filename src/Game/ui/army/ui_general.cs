@@ -327,34 +327,15 @@ public partial class ui_general : BaseUI
 
     public void showIntroducePanel() => OpenPopPanel(m_info);
 
-    void OpenPopPanel(Node? panel)
-    {
-        if (panel == null) return;
-        panel.SetActive(true);
-        var bg = Find(panel, "bg");
-        if (bg == null) return;
-        Tweens.Kill(bg);
-        bg.LocalPosition = bg.LocalPosition with { Y = 150 };
-        Tweens.MoveLocalY(bg, 0, 0.1f);
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 0;
-        Tweens.Alpha(group, 1f, 0.1f);
-    }
+    /// <summary>The pop-up of a panel (the skill's description, the biography): its box drops in from 150 above.</summary>
+    static SkillInfoBubble PopUp(Node? panel) => new(() => panel, -150, 150);
 
-    void ClosePopPanel(Node? panel)
+    static void OpenPopPanel(Node? panel) => PopUp(panel).OpenAtHeight(150);
+
+    static void ClosePopPanel(Node? panel)
     {
         AudioManager.playAudio("click_off");
-        if (panel == null) return;
-        var bg = Find(panel, "bg");
-        if (bg == null)
-        {
-            panel.SetActive(false);
-            return;
-        }
-        Tweens.MoveLocalY(bg, 150, 0.1f);
-        var group = bg.Get<FadeGroup>() ?? bg.Add<FadeGroup>();
-        group.Alpha = 1;
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => panel.SetActive(false));
+        PopUp(panel).Close();
     }
 
     public void keyReturn()

@@ -70,7 +70,7 @@ public class ui_generalSelect : BaseUI
         if (mBoardlogic != null)
         {
             mBoardData ??= mBoardlogic.mBoardData;
-            mPlayerPieceCarries ??= id => PieceManager.mInstance?.getPlayerGeneralPieces(id) != null;
+            mPlayerPieceCarries ??= id => Battle.Current.Pieces?.getPlayerGeneralPieces(id) != null;
         }
         m_root = FirstChildDown(3);
         m_listPanel = Find(m_root, "panel_generalList");

@@ -31,12 +31,17 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     public string unselectedColor = "#F5CA92";
     public float skelTime;
 
-    Node? m_bg, m_left, m_listContent, m_mid, m_right, m_topBar, m_skillInfo, m_skillInfoBg, m_skillDes, m_upGradePanel, m_buyPanel;
+    Node? m_bg, m_left, m_listContent, m_mid, m_right, m_topBar, m_skillInfo, m_skillDes, m_upGradePanel, m_buyPanel;
     Figure? m_moveForwardEffect;
     readonly Action<string, DataBundle?> m_moneyListener;
+    readonly SkillInfoBubble m_skillBubble;
     bool m_listening;
 
-    public ui_troopPage() => m_moneyListener = refreshBuyTroopCellCost;
+    public ui_troopPage()
+    {
+        m_moneyListener = refreshBuyTroopCellCost;
+        m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -150, 150);
+    }
 
     public static ui_troopPage? showView(int viewId = (int)View_Id.ui_troop) => UIManager.loadView(viewId, null) as ui_troopPage;
     public static ui_troopPage? showDialog(int viewId = (int)View_Id.ui_troop) => UIManager.LoadDialg(viewId, null) as ui_troopPage;
@@ -56,7 +61,6 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         m_right = Find(m_bg, "panel_rightPart");
         m_topBar = Find(m_bg, "Box_base/ui_topComp");
         m_skillInfo = Find(m_bg, "panel_skillInfo");
-        m_skillInfoBg = Find(m_skillInfo, "bg");
         m_skillDes = Find(m_skillInfo, "bg/panel_skillDes");
         m_upGradePanel = Find(m_bg, "upGradePanel");
         m_buyPanel = Find(m_bg, "mBuyPanel");
@@ -491,34 +495,12 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
     // ---------------------------------------------------------------- skill information panel
 
-    public void showSkillInfoPanel()
-    {
-        if (m_skillInfo == null || m_skillInfoBg == null) return;
-        m_skillInfo.SetActive(true);
-        Tweens.Kill(m_skillInfoBg);
-        var p = m_skillInfoBg.LocalPosition;
-        m_skillInfoBg.LocalPosition = new Vector3(p.X, 150, p.Z);
-        Tweens.MoveLocalY(m_skillInfoBg, 0, 0.1f);
-        var group = m_skillInfoBg.Get<FadeGroup>();
-        if (group != null)
-        {
-            group.Alpha = 0;
-            Tweens.Alpha(group, 1f, 0.1f);
-        }
-    }
+    public void showSkillInfoPanel() => m_skillBubble.OpenAtHeight(150);
 
     public void closeSkillInfoPanel()
     {
         AudioManager.playAudio("click_button");
-        if (m_skillInfo == null || m_skillInfoBg == null) return;
-        Tweens.MoveLocalY(m_skillInfoBg, 150, 0.1f);
-        var group = m_skillInfoBg.Get<FadeGroup>();
-        if (group == null)
-        {
-            m_skillInfo.SetActive(false);
-            return;
-        }
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => m_skillInfo.SetActive(false));
+        m_skillBubble.Close();
     }
 
     void FillSkillHead(SkillConfig sc, int level)

@@ -46,7 +46,7 @@ public partial class GameUI
                 mLegionSkillBtn?.SetActive(true);
                 if (!mainDictionary.ContainsKey(legion))
                 {
-                    var leader = PieceManager.mInstance?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
+                    var leader = mBoardLogic?.mBattle.Pieces?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
                     if (leader == null || leader.PlayerId != data.m_UserPlayerId) continue;
                     mainDictionary[legion] = leader.mPiecesData.m_GeneralId;
                 }
@@ -98,7 +98,7 @@ public partial class GameUI
         var data = Data;
         PiecesLogic? leading = null;
         if (legion != null && data != null)
-            foreach (var p in SkillManager.getSelfLegionTroop(data.m_UserPlayerId, legion.mId))
+            foreach (var p in SkillManager.getSelfLegionTroop(mBoardLogic!.mBattle, data.m_UserPlayerId, legion.mId))
                 if (LegionManager.Instance.GetLegionByIdx(p.LegionId) is { } home && p.TroopId == home.getMainSpecialTroopId())
                 {
                     leading = p;
@@ -163,7 +163,7 @@ public partial class GameUI
             SetText(row, "text_skillname", sc.m_name);
         }
         else row.SetActive(false);
-        var leader = PieceManager.mInstance?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
+        var leader = mBoardLogic?.mBattle.Pieces?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
         var use = Find<Button>(row, "btn_use");
         var tips = Find<Text>(row, "text_tips");
         if (leader == null)

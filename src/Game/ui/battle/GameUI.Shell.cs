@@ -585,7 +585,7 @@ public partial class GameUI : BaseUI
         {
             var legion = data.getLeigonId(i);
             if (legion == null) continue;
-            var leader = PieceManager.mInstance?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
+            var leader = mBoardLogic?.mBattle.Pieces?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
             if (leader == null || leader.PlayerId != data.m_UserPlayerId) continue;
             if (GameConfigData.mGeneralDatas.TryGetValue(leader.GeneralIdx, out var gd) && gd.hasLegionSkill())
             {

@@ -383,7 +383,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         flushTroopList();
         mPiecesLogicDic.Remove(pl);
         var tile = pl.mBoardTileLogic;
-        PieceManager.Current?.removePiece(pl, 0);
+        pl.mBattle.Pieces?.removePiece(pl, 0);
         if (tile != null)
         {
             tile.removePieces(pl);

@@ -5,7 +5,8 @@ using Hexfront.Engine.UI;
 namespace vrx.UI;
 
 /// <summary>
-/// The skill description the army and gift screens open beside a skill slot: a panel over the screen whose tap closes it,
+/// The skill description the army and gift screens open beside a skill slot (and the general's biography, which
+/// opens the same way): a panel over the screen whose tap closes it,
 /// holding a box "bg" with the text. The box comes in by a short vertical move while it fades in, and goes out
 /// the same way, in 0.1 s; each screen says how far it moves and where the box stands.
 /// </summary>
@@ -38,6 +39,9 @@ public sealed class SkillInfoBubble
 
     /// <summary>Opens with the box at a local position.</summary>
     public void OpenAt(Vector3 local) => Open(box => box.LocalPosition = local);
+
+    /// <summary>Opens with the box at a height, where it stands across.</summary>
+    public void OpenAtHeight(float y) => Open(box => box.LocalPosition = box.LocalPosition with { Y = y });
 
     /// <summary>Opens with the box at an anchored position (and no local offset).</summary>
     public void OpenAt(Vector2 anchored) => Open(box =>
