@@ -33,7 +33,7 @@ public class SkillChainBench
         _b = all.Last(p => p.PieceCampId != _a.PieceCampId && p != _a) ?? all[1];
         _a.PiecesData.m_GeneralId = 102;
         _a.PiecesData.m_GeneralLevl = 25;
-        SkillManager.mInstance!.checkAddRangeSkillPieces(_a);
+        vrx.Battle.Current.Skills!.checkAddRangeSkillPieces(_a);
     }
 
     [Benchmark]

@@ -11,13 +11,29 @@ namespace vrx
 
         internal readonly Dictionary<string, object?> m_dicParams = new();
 
-        /// <summary>A cleared bundle from the free list, or a new one when the list is empty.</summary>
-        public static DataBundle getDefaultBundle() => m_defaultBundle.Count > 0 ? m_defaultBundle.Pop() : new DataBundle();
+        /// <summary>A cleared bundle from the free list, or a new one when the list is empty. The list is taken under
+        /// its lock: two battles played at once on two threads share it.</summary>
+        public static DataBundle getDefaultBundle()
+        {
+            var free = m_defaultBundle;
+            lock (free) return free.TryPop(out var b) ? b : new DataBundle();
+        }
 
         /// <summary>Number of bundles waiting on the free list.</summary>
-        internal static int FreeCount => m_defaultBundle.Count;
+        internal static int FreeCount
+        {
+            get
+            {
+                var free = m_defaultBundle;
+                lock (free) return free.Count;
+            }
+        }
 
-        internal static void ClearFreeList() => m_defaultBundle.Clear();
+        internal static void ClearFreeList()
+        {
+            var free = m_defaultBundle;
+            lock (free) free.Clear();
+        }
 
         /// <summary>Stores a value under a key, unless the key is present: then the first value stays.</summary>
         public DataBundle setValue<T>(string key, T value)
@@ -71,7 +87,11 @@ namespace vrx
         public void recovery()
         {
             clearData();
-            if (!m_defaultBundle.Contains(this)) m_defaultBundle.Push(this);
+            var free = m_defaultBundle;
+            lock (free)
+            {
+                if (!free.Contains(this)) free.Push(this);
+            }
         }
 
         /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

@@ -24,12 +24,11 @@ public partial class ScienceManager
     /// <summary>The version mark of the save group.</summary>
     public const int mVersion = 10000;
 
-    /// <summary>Back to the process-start state (the battle's instance too).</summary>
+    /// <summary>Back to the process-start state (a battle's instance is its battle's: Battle.Sciences).</summary>
     internal static void ResetState()
     {
         m_playerScienceDic = [];
         mLevelUpScienceDic = new();
-        mInstance = null;
     }
 
     private static ScienceData? data(int id) => GameConfigData.mScienceData.TryGetValue(id, out ScienceData? d) ? d : null;

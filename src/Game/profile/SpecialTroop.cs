@@ -147,23 +147,24 @@ public class SpecialTroop
     public float getDefBufferValue() => getBufferValue(getLevel());
     public float getHpBufferValue() => getBufferValue(getLevel());
 
-    /// <summary>Attack of a piece record at a level: (damage + science bonus) x (1 + level bonus / 100).</summary>
-    public float getAtkOfConfigData(PiecesConfig pc, int level, int playerId)
+    /// <summary>Attack of a piece record at a level: (damage + science bonus) x (1 + level bonus / 100). The
+    /// science board is the battle's (see ScienceManager), null outside a battle.</summary>
+    public float getAtkOfConfigData(PiecesConfig pc, int level, int playerId, IScienceBoard? board = null)
     {
-        float a = ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pc.mType, playerId);
+        float a = ScienceManager.piecesAttributeValue(board, ScienceManager.Formula_atkValue, pc.mType, playerId);
         return (pc.mDamage + a) * (1f + getBufferValue(level) / 100f);
     }
 
     /// <summary>Defence of a piece record at a level: (defence + science bonus) x (1 + level bonus / 100).</summary>
-    public float getDefOnConfig(PiecesConfig pc, int level, int playerId)
+    public float getDefOnConfig(PiecesConfig pc, int level, int playerId, IScienceBoard? board = null)
     {
-        float d = ScienceManager.piecesAttributeValue(ScienceManager.Formula_defValue, pc.mType, playerId);
+        float d = ScienceManager.piecesAttributeValue(board, ScienceManager.Formula_defValue, pc.mType, playerId);
         return (pc.mDefense + d) * (1f + getBufferValue(level) / 100f);
     }
 
     /// <summary>Maximum hit points of a piece record: hit points + science bonus (the level gives none).</summary>
-    public float getHpOfConfigData(PiecesConfig pc, int playerId) =>
-        pc.mHp + ScienceManager.piecesAttributeValue(ScienceManager.Formula_maxHpValue, pc.mType, playerId);
+    public float getHpOfConfigData(PiecesConfig pc, int playerId, IScienceBoard? board = null) =>
+        pc.mHp + ScienceManager.piecesAttributeValue(board, ScienceManager.Formula_maxHpValue, pc.mType, playerId);
 
     public float getBaseAtk() => getAtkOfConfigData(Piece, getLevel(), -1);
     public float getBaseDef() => getDefOnConfig(Piece, getLevel(), -1);

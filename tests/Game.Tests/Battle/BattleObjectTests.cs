@@ -33,16 +33,16 @@ public sealed class BattleObjectTests
             Assert.Same(h.Board, first.Board);
             Assert.Same(first.Board, vrx.Battle.Current.Board);
             Assert.Same(first.Pieces, vrx.Battle.Current.Pieces);
-            Assert.Same(first.Skills, SkillManager.mInstance);
+            Assert.Same(first, first.Skills!.mBattle);
             Assert.Same(first.Events, vrx.Battle.Current.Events);
-            Assert.Same(first.Sciences, ScienceManager.mInstance);
+            Assert.Same(h.Board, first.Sciences!.mBoardLogic);
             Assert.NotNull(first.Generals);
             atOpening = opening(first);
             // The battle runs and leaves marks in each part.
             Assert.Same(h.Driver, first.Computer);
-            SkillManager.IsStrategySkillUsed = true;
-            SkillManager.mCurReadyMainSkill = GameConfigData.mSkillConfig.Values.First();
-            SkillManager.mCurUsedMianSkill[h.Piece(1, 2)] = [GameConfigData.mSkillConfig.Values.First()];
+            vrx.Battle.Current.SkillState.StrategySkillUsed = true;
+            vrx.Battle.Current.SkillState.ReadyMainSkill = GameConfigData.mSkillConfig.Values.First();
+            vrx.Battle.Current.SkillState.UsedMainSkills[h.Piece(1, 2)] = [GameConfigData.mSkillConfig.Values.First()];
             first.AiGraphs["left over"] = new AI { mName = "left over" };
             first.addFormulaInterface(FormulaType.Formula_atkValue, (_, _, _, _) => 1f);
             first.NextPieceGuid += 100;
@@ -52,11 +52,11 @@ public sealed class BattleObjectTests
         // Closed: nothing of it can be reached any more.
         Assert.Null(vrx.Battle.Current.Board);
         Assert.Null(vrx.Battle.Current.Pieces);
-        Assert.Null(SkillManager.mInstance);
+        Assert.Null(vrx.Battle.Current.Skills);
         Assert.Null(vrx.Battle.Current.Events);
         Assert.Null(vrx.Battle.Current.Computer);
         Assert.Null(vrx.Battle.Current.Tutorial);
-        Assert.False(SkillManager.IsStrategySkillUsed);
+        Assert.False(vrx.Battle.Current.SkillState.StrategySkillUsed);
         Assert.Empty(vrx.Battle.Current.FormulaChains);
         Assert.Equal(0, vrx.Battle.Current.PieceEvents.globalListenerCount);
 
@@ -67,9 +67,9 @@ public sealed class BattleObjectTests
             Assert.NotSame(first.PieceEvents, second.PieceEvents);
             Assert.Same(h.Board, second.Board);
             Assert.Equal(atOpening, opening(second));
-            Assert.False(SkillManager.IsStrategySkillUsed);
-            Assert.Null(SkillManager.mCurReadyMainSkill);
-            Assert.Empty(SkillManager.mCurUsedMianSkill);
+            Assert.False(vrx.Battle.Current.SkillState.StrategySkillUsed);
+            Assert.Null(vrx.Battle.Current.SkillState.ReadyMainSkill);
+            Assert.Empty(vrx.Battle.Current.SkillState.UsedMainSkills);
             Assert.Null(AIManager.getAiByName(second, "left over"));
         }
     }

@@ -93,11 +93,11 @@ public sealed class ScienceTests : ProfileFixture
         ScienceManager.addScience(2);
         ScienceManager.addScience(3);
         ScienceManager.addScience(6);
-        Assert.Equal(8f, ScienceManager.getScienceValByBase(pieces_type.pieces_type_archer, Effect_Attribut.Attribut_atkValue, -1));
-        Assert.Equal(0f, ScienceManager.getScienceValByBase(pieces_type.pieces_type_sowrdman, Effect_Attribut.Attribut_atkValue, -1));
-        Assert.Equal(2f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_defValue, pieces_type.pieces_type_sowrdman, -1));
-        Assert.Equal(0f, ScienceManager.piecesAttributeValue(1, pieces_type.pieces_type_archer, -1));
-        Assert.Equal(0f, ScienceManager.getScienceVal(pieces_type.pieces_type_archer, Effect_Attribut.Attribut_atkValue, valueType.valueType_percent, -1));
+        Assert.Equal(8f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_archer, Effect_Attribut.Attribut_atkValue, -1));
+        Assert.Equal(0f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_sowrdman, Effect_Attribut.Attribut_atkValue, -1));
+        Assert.Equal(2f, ScienceManager.piecesAttributeValue(null, ScienceManager.Formula_defValue, pieces_type.pieces_type_sowrdman, -1));
+        Assert.Equal(0f, ScienceManager.piecesAttributeValue(null, 1, pieces_type.pieces_type_archer, -1));
+        Assert.Equal(0f, ScienceManager.getScienceVal(null, pieces_type.pieces_type_archer, Effect_Attribut.Attribut_atkValue, valueType.valueType_percent, -1));
     }
 
     [Fact]
@@ -105,25 +105,25 @@ public sealed class ScienceTests : ProfileFixture
     {
         ScienceManager.addScience(1);
         // Outside a battle only the player's own values exist.
-        Assert.Equal(0f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
+        Assert.Equal(0f, ScienceManager.piecesAttributeValue(null, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
 
         var board = new Board();
         board.AiSciences[1] = [2, 3, 7];
-        ScienceManager.init(board);
-        Assert.Equal(5f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 0));
-        Assert.Equal(5f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, -1));
-        Assert.Equal(3f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
-        Assert.Equal(20f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_maxHpValue, pieces_type.pieces_type_sowrdman, 1));
-        Assert.Equal(0f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 2));
+        var battle = ScienceManager.init(board).mBoardLogic;
+        Assert.Equal(5f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 0));
+        Assert.Equal(5f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, -1));
+        Assert.Equal(3f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
+        Assert.Equal(20f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_maxHpValue, pieces_type.pieces_type_sowrdman, 1));
+        Assert.Equal(0f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 2));
 
         // A computer troop built from the same piece record gets its own bonus.
         var troop = new SpecialTroop();
         PiecesConfig archer = GameConfigData.mPiecesConfig[Archer];
-        Assert.Equal(13f, troop.getAtkOfConfigData(archer, 0, 1));
-        Assert.Equal(15f, troop.getAtkOfConfigData(archer, 0, 0));
+        Assert.Equal(13f, troop.getAtkOfConfigData(archer, 0, 1, battle));
+        Assert.Equal(15f, troop.getAtkOfConfigData(archer, 0, 0, battle));
 
-        ScienceManager.init(new Board { UserPlayerId = null });
-        Assert.Equal(0f, ScienceManager.piecesAttributeValue(ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
+        var noBoardData = ScienceManager.init(new Board { UserPlayerId = null }).mBoardLogic;
+        Assert.Equal(0f, ScienceManager.piecesAttributeValue(noBoardData, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
     }
 
     [Fact]

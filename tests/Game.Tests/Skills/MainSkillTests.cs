@@ -167,9 +167,9 @@ public class MainSkillTests
 
         s.Round += 2;
         Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
-        SkillManager.MainSkillUnSelect();                     // cancelled: the wider move is withdrawn
+        SkillManager.MainSkillUnSelect(vrx.Battle.Current);                     // cancelled: the wider move is withdrawn
         Assert.Equal(0, s.U.mSkillMoveDistance);
-        Assert.Null(SkillManager.mCurReadyMainSkill);
+        Assert.Null(vrx.Battle.Current.SkillState.ReadyMainSkill);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public class MainSkillTests
         Assert.False(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U));
         s.B.Skills.onNewTurnStart();
         Assert.False(SkillManager.existUsedMianSkill(s.U, sc));
-        Assert.Empty(SkillManager.mCurUsedMianSkill);
+        Assert.Empty(vrx.Battle.Current.SkillState.UsedMainSkills);
         Assert.Equal(0f, s.U.getFormulaChainValue(FormulaType.Formula_atkValue, s.T), 3);
     }
 

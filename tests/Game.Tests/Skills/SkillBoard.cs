@@ -22,7 +22,7 @@ public sealed class SkillBoard : IDisposable
     public EngineHost Host { get; private set; } = null!;
     public BoardLogic Board { get; private set; } = null!;
     public BoardData Data { get; }
-    public SkillManager Skills => SkillManager.mInstance!;
+    public SkillManager Skills => vrx.Battle.Current.Skills!;
     public readonly List<(PEvent e, string text)> Events = new();
 
     readonly TableScope _tables;

@@ -14,7 +14,7 @@ public class SkillBoardSmokeTests
         int a = b.Place(1001, SkillBoard.Rifles, 0);
         int e = b.Place(2001, SkillBoard.Rifles, 1);
         b.Open();
-        Assert.NotNull(SkillManager.mInstance);
+        Assert.NotNull(vrx.Battle.Current.Skills);
         Assert.Equal(1001, b.Piece(a).BoardTileLogic!.mTile.mIdx);
         Assert.Equal(1, b.Piece(e).PieceCampId);
         Assert.Contains(b.Events, x => x.e == PEvent.PEvent_PiecesStart);

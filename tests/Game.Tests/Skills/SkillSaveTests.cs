@@ -64,7 +64,7 @@ public class SkillSaveTests
         {
             var u = b.Piece(0);
             Assert.True(SkillManager.existUsedMianSkill(u, lasting));
-            Assert.Null(SkillManager.mCurUsedMianSkillId);
+            Assert.Null(vrx.Battle.Current.SkillState.UsedMainSkillIds);
             Assert.Equal(5, u.PiecesData.getMianSkillUsedTurn(Cooling));
             Assert.Equal(expected, Future(b, cooling, lasting, u));
         }
@@ -76,23 +76,23 @@ public class SkillSaveTests
         using var b = Battle(null, out _, out var lasting);
         var u = b.Piece(0);
         SkillManager.addUsedMainSkill(u, lasting);
-        SkillManager.IsStrategySkillUsed = true;
+        vrx.Battle.Current.SkillState.StrategySkillUsed = true;
         b.Skills.mCurUsedStrategySkill = GameConfigData.mSkillConfig[201];
         b.Skills.mCurStrategySkillLevel = 3;
         b.Skills.mCurStrategyPieces = u;
-        var block = SkillManager.captureState();
+        var block = SkillManager.captureState(vrx.Battle.Current);
         Assert.Equal([Lasting], block.mCurUsedMianSkillId![0]);
         Assert.Equal((201, 3, 0), (block.StrategySkillId, block.StrategySkillLevel, block.mCurStrategyPiecesGuid));
 
-        SkillManager.mCurUsedMianSkill.Clear();
-        SkillManager.IsStrategySkillUsed = false;
+        vrx.Battle.Current.SkillState.UsedMainSkills.Clear();
+        vrx.Battle.Current.SkillState.StrategySkillUsed = false;
         b.Skills.mCurUsedStrategySkill = null;
         b.Skills.mCurStrategyPieces = null;
         var ms = new MemoryStream();
         using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) block.saveData(w);
-        SkillManager.loadData(new BlockReader(ms.ToArray(), "test"));
-        SkillManager.onGameStart();
-        Assert.True(SkillManager.IsStrategySkillUsed);
+        SkillManager.loadData(vrx.Battle.Current, new BlockReader(ms.ToArray(), "test"));
+        SkillManager.onGameStart(vrx.Battle.Current);
+        Assert.True(vrx.Battle.Current.SkillState.StrategySkillUsed);
         Assert.True(SkillManager.existUsedMianSkill(u, lasting));
         Assert.Same(u, b.Skills.mCurStrategyPieces); // guid 0 is a piece like any other
         Assert.Equal(3, b.Skills.mCurStrategySkillLevel);
@@ -103,10 +103,10 @@ public class SkillSaveTests
     {
         using var b = Battle(null, out _, out _);
         var block = new SkillStateBlock { StrategySkillId = 424242, StrategySkillLevel = 1, mCurStrategyPiecesGuid = 0 };
-        var e = Assert.Throws<DataFormatException>(() => SkillManager.restoreState(block));
+        var e = Assert.Throws<DataFormatException>(() => SkillManager.restoreState(vrx.Battle.Current, block));
         Assert.Contains("424242", e.Message);
         Assert.Null(b.Skills.mCurUsedStrategySkill);
-        Assert.False(SkillManager.IsStrategySkillUsed);
+        Assert.False(vrx.Battle.Current.SkillState.StrategySkillUsed);
     }
 
     [Fact]
@@ -114,10 +114,10 @@ public class SkillSaveTests
     {
         using var b = Battle(null, out _, out var lasting);
         var block = new SkillStateBlock { mCurUsedMianSkillId = new() { [0] = [424243, Lasting], [77] = [Lasting] } };
-        SkillManager.restoreState(block);
-        SkillManager.onGameStart();
+        SkillManager.restoreState(vrx.Battle.Current, block);
+        SkillManager.onGameStart(vrx.Battle.Current);
         var u = b.Piece(0);
-        Assert.Equal([lasting], SkillManager.mCurUsedMianSkill[u]);
-        Assert.Single(SkillManager.mCurUsedMianSkill); // no piece 77
+        Assert.Equal([lasting], vrx.Battle.Current.SkillState.UsedMainSkills[u]);
+        Assert.Single(vrx.Battle.Current.SkillState.UsedMainSkills); // no piece 77
     }
 }

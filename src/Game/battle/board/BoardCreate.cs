@@ -62,7 +62,7 @@ public partial class BoardLogic
             PieceManager.init(this);
             GeneralSkillManager.init(this);
             SkillManager.init(this);
-            ScienceManager.init(this);
+            mBattle.Sciences = ScienceManager.init(this);
             PiecesFuncManage.init(mBattle);
             // Each record is checked whole before the battle is built from it: a battle save that fails is kept
             // aside and the level's board file opens instead; a board file that fails ends the opening here.
@@ -228,7 +228,7 @@ public partial class BoardLogic
         else focusCameraOnUser();
         // The deployment opens over its deploy tiles.
         if (deploying) focusDeployZone();
-        SkillManager.onGameStart();
+        SkillManager.onGameStart(mBattle);
         _pieceListener = mBattle.PieceEvents.addHandler(this);
         InitdailyTaskConfig();
     }

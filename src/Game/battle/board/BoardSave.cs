@@ -42,7 +42,7 @@ public partial class BoardLogic
     {
         var bd = mBoardData!;
         if (mBattle.Tutorial is { } tutorial) bd.mRecordTeachIndex = tutorial.TeachIndex;
-        if (mBattle.Skills is not null) bd.mSkillState = SkillManager.captureState();
+        if (mBattle.Skills is not null) bd.mSkillState = SkillManager.captureState(mBattle);
         if (mBattle.Pieces is not null) bd.mLoadedPieces = mBattle.Pieces.captureLoaded();
         bd.saveToFile(path);
     }
@@ -131,7 +131,7 @@ public partial class BoardLogic
             // A save that reads but describes no battle that can be (hit points out of range, a player twice in
             // the turn order, ...) goes the damaged-save way, as does a strategy skill the skill table lacks.
             BattleStateCheck.check(record);
-            SkillManager.restoreState(record.mSkillState, path);
+            SkillManager.restoreState(mBattle, record.mSkillState, path);
             record.attachTo(Node);
             mBoardData = record;
             mBattle.Pieces?.adoptLoaded(record);

@@ -73,7 +73,7 @@ public static class PiecesExtendWarValueCalc
     public static float getActualCombatAtk(PiecesLogic pl, PiecesLogic? target)
     {
         var pd = pl.PiecesData;
-        float a0 = s_calc.getAtkOfConfigData(pl.ConfigData, pd.m_rank, pd.mPlayerId);
+        float a0 = s_calc.getAtkOfConfigData(pl.ConfigData, pd.m_rank, pd.mPlayerId, pl.mBattle.Sciences?.mBoardLogic);
         float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, target), 1f);
         float v = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkValue, target), P(ScatterParamType.skill_limit_atk_value));
         float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPecent, target), P(ScatterParamType.skill_limit_atk_percent));
@@ -86,7 +86,7 @@ public static class PiecesExtendWarValueCalc
     public static float getActualCombatDef(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
         var pd = pl.PiecesData;
-        float d0 = s_calc.getDefOnConfig(pl.ConfigData, pd.m_rank, pd.mPlayerId);
+        float d0 = s_calc.getDefOnConfig(pl.ConfigData, pd.m_rank, pd.mPlayerId, pl.mBattle.Sciences?.mBoardLogic);
         float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalDefPecent, attacker), 1f);
         float v = MathF.Min(PiecesExtendMethod.getDefValue(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_value));
         float p = MathF.Min(PiecesExtendMethod.getDefPercent(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_percent));

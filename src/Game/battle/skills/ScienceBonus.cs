@@ -11,28 +11,23 @@ public interface IScienceBoard
 }
 
 /// <summary>
-/// The science bonuses as a battle asks for them: the battle's instance keeps the board, which tells the user's
-/// player from the computer players (whose sciences their level configures).
+/// The science bonuses as a battle asks for them: the battle's instance (Battle.Sciences) keeps the board, which
+/// tells the user's player from the computer players (whose sciences their level configures). The queries take
+/// that board; screens outside a battle pass none and get the profile's own values.
 /// </summary>
 public partial class ScienceManager
 {
-    /// <summary>The instance of the current battle (kept by the battle object, see Battle).</summary>
-    public static ScienceManager? mInstance { get => Battle.Current.Sciences; set => Battle.Current.Sciences = value; }
-
     /// <summary>The battle the instance serves.</summary>
     public IScienceBoard? mBoardLogic;
 
-    /// <summary>Creates the battle's instance, which keeps the board.</summary>
-    public static ScienceManager init(IScienceBoard board)
-    {
-        mInstance = new ScienceManager { mBoardLogic = board };
-        return mInstance;
-    }
+    /// <summary>Creates a battle's instance, which keeps the board (the battle keeps it as Battle.Sciences).</summary>
+    public static ScienceManager init(IScienceBoard board) => new ScienceManager { mBoardLogic = board };
 
     // ---- bonuses ----
 
-    /// <summary>The science bonus of a formula kind for pieces of the type and player (-1: the player's base values).</summary>
-    public static float piecesAttributeValue(int formulaType, pieces_type pType, int playerId)
+    /// <summary>The science bonus of a formula kind for pieces of the type and player (-1: the player's base values);
+    /// <paramref name="board"/> is the battle's board, null outside a battle.</summary>
+    public static float piecesAttributeValue(IScienceBoard? board, int formulaType, pieces_type pType, int playerId)
     {
         Effect_Attribut attribute = formulaType switch
         {
@@ -42,15 +37,15 @@ public partial class ScienceManager
             _ => Effect_Attribut.Attribut_none,
         };
         if (attribute == Effect_Attribut.Attribut_none) return 0f;
-        return getScienceVal(pType, attribute, valueType.valueType_num, playerId);
+        return getScienceVal(board, pType, attribute, valueType.valueType_num, playerId);
     }
 
     /// <summary>0 for a player other than -1 when there is no battle; 0 for anything but a flat number.</summary>
-    public static float getScienceVal(pieces_type pType, Effect_Attribut attriType, valueType type, int playerId)
+    public static float getScienceVal(IScienceBoard? board, pieces_type pType, Effect_Attribut attriType, valueType type, int playerId)
     {
-        if (playerId != -1 && mInstance?.mBoardLogic?.UserPlayerId == null) return 0f;
+        if (playerId != -1 && board?.UserPlayerId == null) return 0f;
         if (type != valueType.valueType_num) return 0f;
-        return getScienceValByBase(pType, attriType, playerId);
+        return getScienceValByBase(board, pType, attriType, playerId);
     }
 
     /// <summary>
@@ -58,10 +53,9 @@ public partial class ScienceManager
     /// player, the base sciences its level configures. The sum of the attribute values of those whose piece type
     /// is exactly <paramref name="plType"/> and whose attribute is <paramref name="attriType"/>.
     /// </summary>
-    public static float getScienceValByBase(pieces_type plType, Effect_Attribut attriType, int playerId)
+    public static float getScienceValByBase(IScienceBoard? board, pieces_type plType, Effect_Attribut attriType, int playerId)
     {
         IEnumerable<int> ids;
-        IScienceBoard? board = mInstance?.mBoardLogic;
         if (playerId == -1 || board?.UserPlayerId == null || board.UserPlayerId == playerId)
             ids = m_playerScienceDic.Where(id => data(id)?.m_type == ScienceType.type_base);
         else

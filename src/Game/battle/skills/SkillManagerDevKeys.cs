@@ -68,7 +68,7 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
     {
         if (Selected is not { } pl) return;
         var list = SkillManager.getPiecesSkillList(pl).Select(x => x.id + "@" + x.level);
-        var inEffect = SkillManager.mCurUsedMianSkill.TryGetValue(pl, out var used) ? used.Select(s => s.m_id.ToString()) : [];
+        var inEffect = pl.mBattle.SkillState.UsedMainSkills.TryGetValue(pl, out var used) ? used.Select(s => s.m_id.ToString()) : [];
         Log.Info($"skills of {pl}: [{string.Join(",", list)}], main [{string.Join(",", SkillManager.getMainSkillList(pl))}], in effect [{string.Join(",", inEffect)}]");
     }
 }

@@ -232,7 +232,7 @@ public sealed partial class SkillManager
     /// effect kind says what it adds to the attribute's chain.</summary>
     public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribut attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
-        var sm = mInstance;
+        var sm = user.mBattle.Skills;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, true, out int n)) return 0f;
         return SkillKinds.Effects.Find((EffectType)sfc.m_effectType)?.ChainValue(sfc, attriType, skilllevel, n) ?? 0f;
     }
@@ -241,7 +241,7 @@ public sealed partial class SkillManager
     /// owns it: its effect kind says whether it answers for the function.</summary>
     public static bool frameGivesFunction(PiecesLogic target, PiecesLogic user, Effect_Function fType, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
-        var sm = mInstance;
+        var sm = user.mBattle.Skills;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, false, out _)) return false;
         return SkillKinds.Effects.Find((EffectType)sfc.m_effectType)?.GivesFunction(sfc, fType) == true;
     }
@@ -306,7 +306,7 @@ public sealed partial class SkillManager
             if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pluser)) continue;
             if (frameGivesFunction(target, pluser, ef, frame, skillLevel, pl2))
             {
-                if (mInstance != null) mInstance.mCurActiveSkill = frame;
+                if (pluser.mBattle.Skills is { } sm) sm.mCurActiveSkill = frame;
                 return true;
             }
         }

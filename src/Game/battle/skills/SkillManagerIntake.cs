@@ -36,21 +36,23 @@ public sealed partial class SkillManager : IPieceEventHandler
         TargetCondition_max = 3,
     }
 
-    // The skill state of the battle, kept by the battle object (see Battle).
-    static BattleSkillState State => Battle.Current.SkillState;
-    public static bool IsStrategySkillUsed { get => State.StrategySkillUsed; set => State.StrategySkillUsed = value; }
-    public static OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill => State.UsedMainSkills;
-    public static OrderedDictionary<int, List<int>>? mCurUsedMianSkillId { get => State.UsedMainSkillIds; set => State.UsedMainSkillIds = value; }
-    public static SkillManager? mInstance { get => Battle.Current.Skills; private set => Battle.Current.Skills = value; }
+    // The skill state of the battle is kept by the battle object (Battle.SkillState), the engine by Battle.Skills.
     public static readonly effectTrigger[] mNeedRecodeTrigger =
     [
         effectTrigger.effectTrigger_surroundFriendAttacked,
         effectTrigger.effectTrigger_newSurroundFriendProduct,
         effectTrigger.effectTrigger_surroundFriendTriggerAtk,
     ];
-    public static SkillConfig? mCurReadyMainSkill { get => State.ReadyMainSkill; set => State.ReadyMainSkill = value; }
-    public static PiecesLogic? mCurReadyMianSkillPiece { get => State.ReadyMainSkillPiece; set => State.ReadyMainSkillPiece = value; }
 
+    /// <summary>The battle the engine serves.</summary>
+    public readonly Battle mBattle;
+
+    SkillManager(Battle battle) => mBattle = battle;
+
+    // The battle's skill state as the engine's event handling reads it.
+    OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill => mBattle.SkillState.UsedMainSkills;
+    SkillConfig? mCurReadyMainSkill { get => mBattle.SkillState.ReadyMainSkill; set => mBattle.SkillState.ReadyMainSkill = value; }
+    PiecesLogic? mCurReadyMianSkillPiece { get => mBattle.SkillState.ReadyMainSkillPiece; set => mBattle.SkillState.ReadyMainSkillPiece = value; }
     public BoardLogic? mBoardLogic;
     public PiecesLogic? mCurAttacker;
     public PiecesLogic? mCurDefender;
@@ -81,8 +83,8 @@ public sealed partial class SkillManager : IPieceEventHandler
     /// <summary>Creates the battle's skill engine: the attribute query joins every formula chain, the buffs start.</summary>
     public static SkillManager init(BoardLogic board)
     {
-        var sm = new SkillManager { mBoardLogic = board };
-        mInstance = sm;
+        var sm = new SkillManager(board.mBattle) { mBoardLogic = board };
+        board.mBattle.Skills = sm;
         for (int ft = 0; ft <= 30; ft++)
             board.mBattle.addFormulaInterface((FormulaType)ft, sm.piecesAttributeValue);
         BuffLogic.init(board.mBattle);

@@ -5,7 +5,7 @@ namespace vrx;
 /// <summary>Main skills a piece releases, their checks, their release kinds and cooldowns; the legion skill.</summary>
 public sealed partial class SkillManager
 {
-    static int Round => mInstance?.mBoardLogic?.RoundCount ?? 0;
+    static int Round(Battle battle) => battle.Skills?.mBoardLogic?.RoundCount ?? 0;
 
     static bool IsMainSkill(SkillConfig sc) => sc.m_useCondition != -1 && sc.m_useCondition != 0;
 
@@ -60,7 +60,7 @@ public sealed partial class SkillManager
     public static MianSkillCheckResult readyUseMainSkill(PiecesLogic user, SkillConfig sc)
     {
         int used = user.PiecesData.getMianSkillUsedTurn(sc.m_id);
-        if (sc.m_useCondition == 2 && used >= 0 && Round - used < sc.m_coolDown)
+        if (sc.m_useCondition == 2 && used >= 0 && Round(user.mBattle) - used < sc.m_coolDown)
             return MianSkillCheckResult.MianSkillCheckResult_failedAsInCd;
         if (sc.m_useCondition == 1 && used >= 0)
             return MianSkillCheckResult.MianSkillCheckResult_failedAsUesd;
@@ -80,7 +80,7 @@ public sealed partial class SkillManager
         return MianSkillCheckResult.MianSkillCheckResult_success;
     }
 
-    static void RecordUse(PiecesLogic user, SkillConfig sc) => user.PiecesData.addUsedMainSkill(sc.m_id, Round);
+    static void RecordUse(PiecesLogic user, SkillConfig sc) => user.PiecesData.addUsedMainSkill(sc.m_id, Round(user.mBattle));
 
     static void Finish(PiecesLogic user, SkillConfig sc)
     {
@@ -103,7 +103,7 @@ public sealed partial class SkillManager
     /// <summary>Applies each frame that passes its tests, with its trigger count, to the frame's own targets.</summary>
     static void ApplyFrames(PiecesLogic user, SkillConfig sc, int level, bool selfOnly)
     {
-        var sm = mInstance;
+        var sm = user.mBattle.Skills;
         if (sm == null) return;
         foreach (var frame in sc.m_frameList)
         {
@@ -155,8 +155,8 @@ public sealed partial class SkillManager
                 int baseMove = user.getMoveDistance();
                 user.mSkillMoveDistance = v + skillLevel * up + baseMove;
                 // The use is recorded when the extra move ends (the move-end intake), so cooldowns apply.
-                mCurReadyMainSkill = sc;
-                mCurReadyMianSkillPiece = user;
+                user.mBattle.SkillState.ReadyMainSkill = sc;
+                user.mBattle.SkillState.ReadyMainSkillPiece = user;
                 Reselect(user);
                 break;
             }
@@ -175,13 +175,13 @@ public sealed partial class SkillManager
                 }
                 addUsedMainSkill(user, sc);
                 RecordUse(user, sc);
-                mInstance?.handlePiecesSkill(user, null);
+                user.mBattle.Skills?.handlePiecesSkill(user, null);
                 // The piece's skill handling passes over main skills, so the released skill's own frames are
                 // applied here once, as a recovery applies them; else this release would do nothing at all.
                 ApplyFrames(user, sc, skillLevel, false);
                 if (!sc.m_frameList.Any(f => f.m_turn != null && f.m_turn.Any(d => d > 0))) removeUsedMainSkill(user, sc);
-                mCurReadyMainSkill = null;
-                mCurReadyMianSkillPiece = null;
+                user.mBattle.SkillState.ReadyMainSkill = null;
+                user.mBattle.SkillState.ReadyMainSkillPiece = null;
                 break;
             default:
                 return MianSkillCheckResult.MianSkillCheckResult_success;
@@ -192,7 +192,7 @@ public sealed partial class SkillManager
 
     static void ReleaseAttack(PiecesLogic user, SkillConfig sc, int level, BoardTileLogic tile)
     {
-        var sm = mInstance;
+        var sm = user.mBattle.Skills;
         if (sm == null) return;
         user.PiecesData.curMainSKillDic[sc.m_id] = level;
         var chosen = tile.getPiecesLogic(0);
@@ -220,14 +220,14 @@ public sealed partial class SkillManager
         var tiles = around.Where(t => t.canBulidByEvent(pc)).ToList();
         user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_bujiFlag, (pl, tile) =>
         {
-            var sm = mInstance;
+            var sm = pl.mBattle.Skills;
             pl.clearFlagList();
             foreach (var frame in sc.m_frameList)
                 if (sm == null || sm.isSkillEffectTriggerCmpt(frame, pl, effectTrigger.effectTrigger_none, null))
                     pl.mBoardLogic?.BuildPieces(unitId, pl.CountryIdx, pl.PlayerId, tile, -1);
             RecordUse(pl, sc);
-            mCurReadyMainSkill = null;
-            mCurReadyMianSkillPiece = null;
+            pl.mBattle.SkillState.ReadyMainSkill = null;
+            pl.mBattle.SkillState.ReadyMainSkillPiece = null;
             pl.IsMoved = true;
             pl.IsAttacked = true;
             if (pl.BoardTileLogic != null) pl.unSelected(pl.BoardTileLogic);
@@ -252,24 +252,27 @@ public sealed partial class SkillManager
     public static string getMianSkillErrorMessage(MianSkillCheckResult ret)
         => ErrorKeys.TryGetValue(ret, out string? key) ? vrx.Common.Msg.getMsgByKey(key) : "";
 
-    /// <summary>Cancels the main skill waiting for its piece.</summary>
-    public static void MainSkillUnSelect()
+    /// <summary>Cancels the main skill waiting for its piece in the battle.</summary>
+    public static void MainSkillUnSelect(Battle battle)
     {
-        if (mCurReadyMainSkill != null && mCurReadyMianSkillPiece != null
-            && mCurReadyMainSkill.mActionType == (int)MainSkillActionType.MainSkillActionType_extraMove)
-            mCurReadyMianSkillPiece.mSkillMoveDistance = 0;
-        mCurReadyMainSkill = null;
-        mCurReadyMianSkillPiece = null;
+        var state = battle.SkillState;
+        if (state.ReadyMainSkill != null && state.ReadyMainSkillPiece != null
+            && state.ReadyMainSkill.mActionType == (int)MainSkillActionType.MainSkillActionType_extraMove)
+            state.ReadyMainSkillPiece.mSkillMoveDistance = 0;
+        state.ReadyMainSkill = null;
+        state.ReadyMainSkillPiece = null;
     }
 
     public static void addUsedMainSkill(PiecesLogic pluser, SkillConfig sc)
     {
+        var mCurUsedMianSkill = pluser.mBattle.SkillState.UsedMainSkills;
         if (!mCurUsedMianSkill.TryGetValue(pluser, out var list)) mCurUsedMianSkill[pluser] = list = new List<SkillConfig>();
         list.Add(sc);
     }
 
     public static void removeUsedMainSkill(PiecesLogic pluser, SkillConfig sc)
     {
+        var mCurUsedMianSkill = pluser.mBattle.SkillState.UsedMainSkills;
         if (!mCurUsedMianSkill.TryGetValue(pluser, out var list)) return;
         list.Remove(sc);
         if (list.Count == 0) mCurUsedMianSkill.Remove(pluser);
@@ -279,7 +282,8 @@ public sealed partial class SkillManager
     public static bool existUsedMianSkill(PiecesLogic pluser, SkillConfig sc)
     {
         if (sc.m_useCondition == -1) return false;
-        var sm = mInstance;
+        var sm = pluser.mBattle.Skills;
+        var mCurUsedMianSkill = pluser.mBattle.SkillState.UsedMainSkills;
         if (sc.m_useCondition == 0 && sm != null && sm.mCurUsedStrategySkill == sc)
             return sm.mCurStrategyPieces == null || mCurUsedMianSkill.ContainsKey(sm.mCurStrategyPieces);
         return mCurUsedMianSkill.TryGetValue(pluser, out var list) && list.Contains(sc);
@@ -305,13 +309,14 @@ public sealed partial class SkillManager
     {
         if (!Duration(sfc, TurnRuleLevel(pluser, sc), out int d)) return false;
         int used = pluser.PiecesData.getMianSkillUsedTurn(sc.m_id);
-        return d >= Round - used;
+        return d >= Round(pluser.mBattle) - used;
     }
 
     /// <summary>The user's turn start: old attack records go, skills that ran out stop, extra attacks reset.</summary>
     public void onNewTurnStart()
     {
         int round = CurrentRound;
+        var mCurUsedMianSkill = mBattle.SkillState.UsedMainSkills;
         mAtkInfos.RemoveAll(a => a.turnNum < round - 1);
         foreach (var (p, list) in mCurUsedMianSkill.ToList())
         {

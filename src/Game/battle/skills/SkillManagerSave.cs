@@ -5,17 +5,19 @@ namespace vrx;
 /// <summary>The skill engine's block in the battle save and its two-step restore.</summary>
 public sealed partial class SkillManager
 {
-    /// <summary>The block of the current state: skills in effect per piece guid, the strategy skill.</summary>
-    public static SkillStateBlock captureState()
+    /// <summary>The block of the battle's state: skills in effect per piece guid, the strategy skill.</summary>
+    public static SkillStateBlock captureState(Battle battle)
     {
-        var block = new SkillStateBlock { IsStrategySkillUsed = IsStrategySkillUsed };
+        var state = battle.SkillState;
+        var mCurUsedMianSkill = state.UsedMainSkills;
+        var block = new SkillStateBlock { IsStrategySkillUsed = state.StrategySkillUsed };
         if (mCurUsedMianSkill.Count > 0)
         {
             block.mCurUsedMianSkillId = new OrderedDictionary<int, List<int>>();
             foreach (var (p, list) in mCurUsedMianSkill)
                 block.mCurUsedMianSkillId[p.GUID] = list.Select(s => s.m_id).ToList();
         }
-        var sm = mInstance;
+        var sm = battle.Skills;
         if (sm?.mCurUsedStrategySkill != null)
         {
             block.StrategySkillId = sm.mCurUsedStrategySkill.m_id;
@@ -26,35 +28,36 @@ public sealed partial class SkillManager
     }
 
     /// <summary>Writes the skill block (length-prefixed) to the battle save.</summary>
-    public static void saveData(BinaryWriter bw) => captureState().saveData(bw);
+    public static void saveData(Battle battle, BinaryWriter bw) => captureState(battle).saveData(bw);
 
     /// <summary>
     /// Reads the skill block and keeps it as ids until the battle starts. A skill id the skill table lacks fails
     /// the load with a <see cref="DataFormatException"/> naming it, before anything is changed; a skill in effect that
     /// the table lacks is logged and dropped when the battle starts.
     /// </summary>
-    public static void loadData(BlockReader brSrc)
+    public static void loadData(Battle battle, BlockReader brSrc)
     {
         int at = brSrc.Position;
-        restoreState(SkillStateBlock.loadData(brSrc), brSrc.Source, at);
+        restoreState(battle, SkillStateBlock.loadData(brSrc), brSrc.Source, at);
     }
 
     /// <summary>
     /// Takes over a skill block the battle save has read (held in the board data until the engine exists).
     /// Throws <see cref="DataFormatException"/> when its strategy skill is not in the skill table.
     /// </summary>
-    public static void restoreState(SkillStateBlock? block, string source = "battle save", long offset = 0)
+    public static void restoreState(Battle battle, SkillStateBlock? block, string source = "battle save", long offset = 0)
     {
-        if (block == null || ReferenceEquals(block, s_restored)) return;
+        var state = battle.SkillState;
+        if (block == null || ReferenceEquals(block, state.Restored)) return;
         SkillConfig? strategy = null;
         if (block.StrategySkillId >= 0 && !GameConfigData.mSkillConfig.TryGetValue(block.StrategySkillId, out strategy))
             throw new DataFormatException(source, "skill state block", offset,
                 $"the strategy skill {block.StrategySkillId} is not in the skill table");
 
-        s_restored = block;
-        IsStrategySkillUsed = block.IsStrategySkillUsed;
-        if (block.mCurUsedMianSkillId is { Count: > 0 }) mCurUsedMianSkillId = block.mCurUsedMianSkillId;
-        if (strategy != null && mInstance is { } sm)
+        state.Restored = block;
+        state.StrategySkillUsed = block.IsStrategySkillUsed;
+        if (block.mCurUsedMianSkillId is { Count: > 0 }) state.UsedMainSkillIds = block.mCurUsedMianSkillId;
+        if (strategy != null && battle.Skills is { } sm)
         {
             sm.mCurUsedStrategySkill = strategy;
             sm.mCurStrategySkillLevel = block.StrategySkillLevel;
@@ -62,47 +65,46 @@ public sealed partial class SkillManager
         }
     }
 
-    static SkillStateBlock? s_restored { get => State.Restored; set => State.Restored = value; }
-
     /// <summary>
     /// The battle starts: the loaded ids become pieces and skills. A skill block the board read from a battle
     /// save and nobody handed over yet is taken first; a strategy skill the table lacks is logged, and the battle
     /// goes on without it.
     /// </summary>
-    public static void onGameStart()
+    public static void onGameStart(Battle battle)
     {
-        var pm = mInstance?.mBoardLogic?.mBattle.Pieces;
+        var pm = battle.Skills?.mBoardLogic?.mBattle.Pieces;
         if (pm == null) return;
-        if (mInstance is { mSaveStateTaken: false } first)
+        if (battle.Skills is { mSaveStateTaken: false } first)
         {
             first.mSaveStateTaken = true;
-            if (first.mBoardLogic?.mBoardData?.mSkillState is { } pending && !ReferenceEquals(pending, s_restored))
-                takePending(pending);
+            if (first.mBoardLogic?.mBoardData?.mSkillState is { } pending && !ReferenceEquals(pending, battle.SkillState.Restored))
+                takePending(battle, pending);
         }
-        bindLoaded(pm);
+        bindLoaded(battle, pm);
     }
 
     /// <summary>Set once the battle start has looked for a skill block read from a save.</summary>
     bool mSaveStateTaken;
 
-    static void takePending(SkillStateBlock pending)
+    static void takePending(Battle battle, SkillStateBlock pending)
     {
         try
         {
-            restoreState(pending);
+            restoreState(battle, pending);
         }
         catch (DataFormatException e)
         {
             Log.Error("battle save: " + e.Message + "; the battle goes on without it");
-            s_restored = pending;
+            battle.SkillState.Restored = pending;
         }
     }
 
-    static void bindLoaded(PieceManager pm)
+    static void bindLoaded(Battle battle, PieceManager pm)
     {
-        if (mCurUsedMianSkillId != null)
+        var state = battle.SkillState;
+        if (state.UsedMainSkillIds != null)
         {
-            foreach (var (guid, ids) in mCurUsedMianSkillId)
+            foreach (var (guid, ids) in state.UsedMainSkillIds)
             {
                 var p = pm.getPieceLogicByGuid(guid);
                 if (p == null)
@@ -117,11 +119,11 @@ public sealed partial class SkillManager
                     else Log.Error("skill state: the skill " + id + " in effect for the piece " + guid + " is not in the skill table; dropped");
                 }
                 if (list.Count == 0) continue;
-                mCurUsedMianSkill[p] = list;
+                state.UsedMainSkills[p] = list;
             }
-            mCurUsedMianSkillId = null;
+            state.UsedMainSkillIds = null;
         }
-        if (mInstance is { } sm && sm.mCurStrategyPiecesGuid >= 0)
+        if (battle.Skills is { } sm && sm.mCurStrategyPiecesGuid >= 0)
         {
             sm.mCurStrategyPieces = pm.getPieceLogicByGuid(sm.mCurStrategyPiecesGuid);
             sm.mCurStrategyPiecesGuid = -1;

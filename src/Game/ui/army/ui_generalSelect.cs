@@ -70,7 +70,8 @@ public class ui_generalSelect : BaseUI
         if (mBoardlogic != null)
         {
             mBoardData ??= mBoardlogic.mBoardData;
-            mPlayerPieceCarries ??= id => Battle.Current.Pieces?.getPlayerGeneralPieces(id) != null;
+            var battle = mBoardlogic.mBattle;
+            mPlayerPieceCarries ??= id => battle.Pieces?.getPlayerGeneralPieces(id) != null;
         }
         m_root = FirstChildDown(3);
         m_listPanel = Find(m_root, "panel_generalList");

@@ -395,7 +395,7 @@ public partial class GameUI
     public void unselectMainSkill()
     {
         disSkillPanel();
-        SkillManager.MainSkillUnSelect();
+        SkillManager.MainSkillUnSelect(BoundBattle);
     }
 
     // ---------------------------------------------------------------- the general command
