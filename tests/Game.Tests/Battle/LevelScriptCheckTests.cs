@@ -16,7 +16,7 @@ namespace Hexfront.Game.Tests.Battle;
 public sealed class LevelScriptCheckTests
 {
     /// <summary>Three columns of plains (tiles 0-2, 1000-1001, 2000-2002); camps 1 (player 1) and 2 (player 2).</summary>
-    static BoardData board()
+    internal static BoardData board()
     {
         var bd = new BoardData { m_tileNum_W = 3, m_tileNum_H = 3, m_tileW = 1, m_tileH = 0.866f, m_UserPlayerId = 1 };
         foreach (int id in new[] { 0, 1, 2, 1000, 1001, 2000, 2001, 2002 })

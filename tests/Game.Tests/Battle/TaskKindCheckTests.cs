@@ -12,24 +12,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// </summary>
 public sealed class TaskKindCheckTests
 {
-    static BoardData board()
-    {
-        var bd = new BoardData { m_tileNum_W = 3, m_tileNum_H = 3, m_tileW = 1, m_tileH = 0.866f, m_UserPlayerId = 1 };
-        foreach (int id in new[] { 0, 1, 2, 1000, 1001, 2000, 2001, 2002 })
-        {
-            var t = new BoardTile(id);
-            t.mPieces.Add(new PiecesData { mPiecesIdx = BattleFixture.Plains, m_guid = -1, mTileId = id });
-            bd.mTiles.Add(id, t);
-        }
-        for (int c = 1; c <= 2; c++)
-        {
-            var camp = new CampData(c);
-            camp.m_controllers.Add(new Player { m_id = c, m_campId = c, m_countryId = c });
-            bd.addCampData(camp);
-        }
-        bd.createTurnData(100, 100, 100);
-        return bd;
-    }
+    static BoardData board() => LevelScriptCheckTests.board();
 
     /// <summary>A task of the kind with everything it reads: two pieces, two tiles, numbers (a piece type where the
     /// kind names one).</summary>
