@@ -273,6 +273,9 @@ public static class BattleFrameMeasure
                             peak = self.PeakWorkingSet64;
                         }
                         managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                        // HEXFRONT_BENCH_SMAPS=FILE: the process's mappings at the last frame, to see what is resident.
+                        if (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SMAPS") is { Length: > 0 } smaps)
+                            File.Copy("/proc/self/smaps", smaps, true);
                         bakes = presenter.GroundBakes - startBakes;
                         views = presenter.GroundViews - startViews;
                         pictureBakes = presenter.PictureCache.Bakes - startPictureBakes;

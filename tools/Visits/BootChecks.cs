@@ -22,7 +22,7 @@ public static class BootChecks
     private static void Trace(string stage) => GameBoot.Trace(stage);
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    public static int FirstFrame(string? data, string? level = null)
+    public static int FirstFrame(string? data, string? level = null, int hold = 0)
     {
         int steps = 0;
         double firstFrame = 0;
@@ -31,7 +31,8 @@ public static class BootChecks
         var open = new Stopwatch();
         vrx.Common.Loading? loading = null;
         bool tapped = false, battleSeen = false, failed = false;
-        int tapStep = 0;
+        int tapStep = 0, held = 0, openFrames = 0;
+        long resident = 0, peak = 0, managed = 0;
         int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) =>
         {
             if (level == null) return;
@@ -50,7 +51,7 @@ public static class BootChecks
                 firstFrame = SinceProcessStart();
                 if (level == null) return true;
             }
-            if (failed || steps > 3000) return failed = true;
+            if (failed || steps > 3000 + hold) return failed = true;
             if (!tapped)
             {
                 loading ??= Scenes.FindBehaviour<vrx.Common.Loading>();
@@ -64,7 +65,19 @@ public static class BootChecks
                 return false;
             }
             // The frame after the battle scene's first one has been drawn.
-            if (battleSeen) { open.Stop(); return true; }
+            if (battleSeen)
+            {
+                if (held == 0) { open.Stop(); openFrames = steps - tapStep; }
+                if (held++ < hold) return false;
+                if (hold > 0)
+                    using (var self = Process.GetCurrentProcess())
+                    {
+                        resident = self.WorkingSet64;
+                        peak = self.PeakWorkingSet64;
+                        managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                    }
+                return true;
+            }
             battleSeen = Scenes.Current == vrx.Common.Loading.GameSceneName && Battle.Current.Board is { mBoardData: not null };
             return false;
         });
@@ -76,7 +89,10 @@ public static class BootChecks
             Console.WriteLine($"problem: level {level} did not open");
             return (int)VisitExit.StepFailed;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({steps - tapStep} frames)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({openFrames} frames)"));
+        if (hold > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"resident after {hold} battle frames {resident / 1048576.0:F0} MB, at most {peak / 1048576.0:F0} MB  managed heap committed {managed / 1048576.0:F0} MB"));
         return 0;
     }
 

@@ -129,8 +129,9 @@ public static class Program
                 Description = "then open this level (its board, such as level_6_3) through the loading screen, tap it once it is ready and print the time from the tap to the first drawn battle frame",
                 HelpName = "ID",
             };
-            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data, level };
-            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data), p.GetValue(level)));
+            var hold = Count("--hold", "with --level: go on drawing the battle this many frames, then print the resident memory", 0);
+            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data, level, hold };
+            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data), p.GetValue(level), p.GetValue(hold)));
             root.Subcommands.Add(c);
         }
         Add(root, "camera-check", "a test board: drag and wheel the camera and save screenshots; 8 when the view left the board",
