@@ -61,6 +61,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     public int GroundViews => _worldPainter.ViewDraws;
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
     public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
+    /// <summary>Pictures loaded from files so far, unloaded so far as no frame drew them for a while, and held now.</summary>
+    public (int Loads, int Unloads, int Held) PictureFiles => (_pictures.Loads, _pictures.Unloads, _pictures.Held);
 
     RaylibPresenter(EngineHost host, PresenterOptions o)
     {
@@ -178,10 +180,12 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     int _bakesSeen, _atlasSeen, _trimIn;
 
     /// <summary>Some frames after the board or the counter atlas was drawn into its texture (once the driver has
-    /// let go of the batches of that drawing), the native heap's free pages go back to the system.</summary>
+    /// let go of the batches of that drawing), or after idle pictures were unloaded, the native heap's free pages go
+    /// back to the system.</summary>
     void TrimAfterBakes()
     {
-        if (_worldPainter.BakeCount != _bakesSeen || _figures.AtlasHeight != _atlasSeen)
+        bool unloaded = _pictures.EndFrame();
+        if (_worldPainter.BakeCount != _bakesSeen || _figures.AtlasHeight != _atlasSeen || unloaded)
         {
             _bakesSeen = _worldPainter.BakeCount;
             _atlasSeen = _figures.AtlasHeight;

@@ -96,6 +96,46 @@ public static class BootChecks
         return 0;
     }
 
+    /// <summary>The title screen drawn (before.png), hidden long enough for its large pictures to be unloaded, shown
+    /// again (after.png); prints how many picture files were unloaded and loaded again. 8 when none was unloaded or
+    /// none came back.</summary>
+    public static int PictureReloadCheck(string dir, string? data)
+    {
+        bool done = false;
+        int unloaded = 0, reloaded = 0, loadsHidden = 0;
+        Node? hidden = null;
+        int code = Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, data, (host, presenter) =>
+        {
+            Runner(frame =>
+            {
+                if (frame == 40) presenter.RequestScreenshot(Path.Combine(dir, "before.png"));
+                if (frame == 45 && vrx.UI.UIManager.GetCurrView() is { } view)
+                {
+                    hidden = view.Node;
+                    hidden.SetActive(false);
+                }
+                // Hidden for 240 frames at 60 a second: longer than the frames and the seconds a picture is kept undrawn.
+                if (frame == 285 && hidden != null)
+                {
+                    (loadsHidden, unloaded, _) = presenter.PictureFiles;
+                    hidden.SetActive(true);
+                }
+                if (frame == 295) presenter.RequestScreenshot(Path.Combine(dir, "after.png"));
+                if (frame == 300)
+                {
+                    reloaded = presenter.PictureFiles.Loads - loadsHidden;
+                    done = true;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine($"picture files unloaded while the title was hidden: {unloaded}, loaded again when it was shown: {reloaded}");
+        if (hidden == null) Console.WriteLine("problem: no view was open on the title");
+        else if (unloaded == 0) Console.WriteLine("problem: no picture was unloaded");
+        else if (reloaded == 0) Console.WriteLine("problem: no picture was loaded again");
+        return hidden != null && unloaded > 0 && reloaded > 0 ? 0 : (int)VisitExit.StepFailed;
+    }
+
     public static int BootCheck(string dir, string? data)
     {
         var sink = new MemoryLogSink();
