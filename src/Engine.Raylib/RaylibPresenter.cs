@@ -57,6 +57,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     /// <summary>Milliseconds of the render stage before the buffer swap (our drawing calls).</summary>
     public double LastSubmitMs { get; private set; }
     public int GroundBakes => _worldPainter.BakeCount;
+    /// <summary>Grounds drawn ahead of their board's showing, and taken by its first frame.</summary>
+    public (int Prepared, int Adopted) PreparedGrounds => (_worldPainter.GroundsPrepared, _worldPainter.GroundsAdopted);
     /// <summary>Times the ground was drawn through the camera (when the camera, the window or the board changed).</summary>
     public int GroundViews => _worldPainter.ViewDraws;
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
@@ -151,6 +153,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         _figures.FlushPending();
         _pictures.Rules.FlushPending(Fonts);
+        _worldPainter.PrepareGround(World);
         RL.BeginDrawing();
         var cam = World.MainCamera;
         RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));

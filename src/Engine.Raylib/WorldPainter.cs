@@ -281,7 +281,18 @@ public sealed class WorldPainter : IDisposable
     void Bake(IReadOnlyList<Sprite> sprites)
     {
         if (_hasGround) { RL.UnloadRenderTexture(_ground); _hasGround = false; }
+        if (AdoptPrepared(sprites)) return;
         if (sprites.Count == 0) return;
+        if (!DrawGroundTexture(sprites, out _ground, out _groundMin, out _groundMax, out _groundY)) return;
+        _hasGround = true;
+        BakeCount++;
+    }
+
+    /// <summary>Draws ground sprites into a new texture that holds them all; false when there are none.</summary>
+    bool DrawGroundTexture(IReadOnlyList<Sprite> sprites, out RenderTexture2D target, out Vector2 groundMin, out Vector2 groundMax, out float groundY)
+    {
+        target = default; groundMin = groundMax = default; groundY = 0;
+        if (sprites.Count == 0) return false;
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         float y = 0;
         foreach (var s in sprites)
@@ -294,17 +305,17 @@ public sealed class WorldPainter : IDisposable
         var extent = max - min;
         float ppu = MathF.Min(64, MaxGroundTexture / MathF.Max(extent.X, extent.Y));
         int w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppu)), h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppu));
-        _ground = ColorTarget.Load(w, h);
-        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
-        _groundMin = min;
-        _groundMax = new Vector2(min.X + w / ppu, min.Y + h / ppu);
-        _groundY = y;
-        RL.BeginTextureMode(_ground);
+        target = ColorTarget.Load(w, h);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        groundMin = min;
+        groundMax = new Vector2(min.X + w / ppu, min.Y + h / ppu);
+        groundY = y;
+        RL.BeginTextureMode(target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
         foreach (var s in sprites)
         {
             var p = s.Node.Position; var size = s.WorldSize * ppu;
-            float cx = (p.X - min.X) * ppu, cy = (_groundMax.Y - p.Z) * ppu;
+            float cx = (p.X - min.X) * ppu, cy = (groundMax.Y - p.Z) * ppu;
             var r = new Rectangle(cx - size.X / 2, cy - size.Y / 2, size.X, size.Y);
             var info = string.IsNullOrEmpty(s.Picture) ? null : _pictures.Catalog.Info(s.Picture!);
             if (info?.Rule is { Shape: "hex" } rule) SoftHex(rule, r, s.Grey ? Colors.Grey(s.Color) : s.Color, ppu);
@@ -313,9 +324,77 @@ public sealed class WorldPainter : IDisposable
         RL.EndTextureMode();
         // Bilinear sampling measured cheaper than trilinear with mipmaps on software rendering, and the soft
         // hex rims hide the shimmer of far rows.
-        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    // The ground drawn ahead from the world's prepared sprites (a battle's board while its loading screen waits for
+    // the tap), with what each sprite looked like then: the first frame that shows exactly those sprites, unchanged
+    // and in that order, takes it instead of drawing the ground again.
+    RenderTexture2D _prepared;
+    bool _hasPrepared;
+    int _preparedVersion;
+    Vector2 _preparedMin, _preparedMax;
+    float _preparedY;
+    readonly List<GroundLook> _preparedLooks = new();
+
+    readonly record struct GroundLook(Sprite Sprite, Vector3 Position, Vector2 Size, string? Picture, EColor Color, bool Grey, float MaxTexture)
+    {
+        public static GroundLook Of(Sprite s, float maxTexture) => new(s, s.Node.Position, s.WorldSize, s.Picture, s.Color, s.Grey, maxTexture);
+    }
+
+    /// <summary>Off (or HEXFRONT_PREPARED_GROUND=0): the ground is drawn when its board is shown, to compare and
+    /// measure what drawing it ahead saves.</summary>
+    public static bool PrepareEnabled { get; set; } = Environment.GetEnvironmentVariable("HEXFRONT_PREPARED_GROUND") != "0";
+
+    /// <summary>Ground textures drawn ahead, and taken by a battle's first frame.</summary>
+    public int GroundsPrepared { get; private set; }
+    public int GroundsAdopted { get; private set; }
+
+    /// <summary>Draws the world's prepared ground sprites into a texture of their own, ahead of their showing. Call
+    /// outside a frame's drawing.</summary>
+    public void PrepareGround(WorldSystem world)
+    {
+        if (world.PreparedVersion == _preparedVersion) return;
+        _preparedVersion = world.PreparedVersion;
+        DropPrepared();
+        var sprites = world.PreparedGround;
+        world.TakePreparedGround();
+        if (sprites == null || !PrepareEnabled || !DrawGroundTexture(sprites, out _prepared, out _preparedMin, out _preparedMax, out _preparedY)) return;
+        _hasPrepared = true;
+        foreach (var s in sprites) _preparedLooks.Add(GroundLook.Of(s, MaxGroundTexture));
+        GroundsPrepared++;
+    }
+
+    bool AdoptPrepared(IReadOnlyList<Sprite> sprites)
+    {
+        // No ground at all (a scene between the map and the battle): the prepared one waits for its board.
+        if (!_hasPrepared || sprites.Count == 0) return false;
+        bool same = sprites.Count == _preparedLooks.Count;
+        for (int i = 0; same && i < sprites.Count; i++) same = GroundLook.Of(sprites[i], MaxGroundTexture) == _preparedLooks[i];
+        if (!same)
+        {
+            // Something moved, changed or joined since: the ground is drawn as it is now.
+            DropPrepared();
+            return false;
+        }
+        _ground = _prepared;
+        _groundMin = _preparedMin;
+        _groundMax = _preparedMax;
+        _groundY = _preparedY;
         _hasGround = true;
+        _hasPrepared = false;
+        _preparedLooks.Clear();
         BakeCount++;
+        GroundsAdopted++;
+        return true;
+    }
+
+    void DropPrepared()
+    {
+        if (_hasPrepared) RL.UnloadRenderTexture(_prepared);
+        _hasPrepared = false;
+        _preparedLooks.Clear();
     }
 
     // The corners of the library's hex turned by 90 degrees, worked out as it does (the angle stepped in floats).
@@ -400,5 +479,6 @@ public sealed class WorldPainter : IDisposable
         _hasGround = false;
         if (_hasView) RL.UnloadRenderTexture(_view);
         _hasView = false;
+        DropPrepared();
     }
 }

@@ -33,8 +33,11 @@ public static class BootChecks
         bool tapped = false, battleSeen = false, failed = false;
         int tapStep = 0, held = 0, openFrames = 0;
         long resident = 0, peak = 0, managed = 0;
-        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) =>
+        TimeSpan jitStart = default; long jitCount = 0;
+        RaylibPresenter? window = null;
+        int code = Run(new PresenterOptions { Hidden = true }, data, (_, presenter) =>
         {
+            window = presenter;
             if (level == null) return;
             bool asked = false;
             Runner(frame =>
@@ -60,6 +63,7 @@ public static class BootChecks
                     tapped = true;
                     tapStep = steps;
                     open.Start();
+                    jitStart = System.Runtime.JitInfo.GetCompilationTime(true); jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(true);
                     loading.onTapStart();
                 }
                 return false;
@@ -67,7 +71,7 @@ public static class BootChecks
             // The frame after the battle scene's first one has been drawn.
             if (battleSeen)
             {
-                if (held == 0) { open.Stop(); openFrames = steps - tapStep; }
+                if (held == 0) { open.Stop(); openFrames = steps - tapStep; jitStart = System.Runtime.JitInfo.GetCompilationTime(true) - jitStart; jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(true) - jitCount; }
                 if (held++ < hold) return false;
                 if (hold > 0)
                     using (var self = Process.GetCurrentProcess())
@@ -90,6 +94,8 @@ public static class BootChecks
             return (int)VisitExit.StepFailed;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({openFrames} frames)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  of which compiling on the main thread {jitStart.TotalMilliseconds:F0} ms ({jitCount} methods); the board's ground drawn ahead {window?.PreparedGrounds.Prepared ?? 0} time(s), taken by the battle {window?.PreparedGrounds.Adopted ?? 0}"));
         if (hold > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"resident after {hold} battle frames {resident / 1048576.0:F0} MB, at most {peak / 1048576.0:F0} MB  managed heap committed {managed / 1048576.0:F0} MB"));
@@ -345,6 +351,9 @@ public static class BootChecks
                     int boards = Scenes.KeptRoot.Children.Count(n => n.Name == "testboard(Clone)" && !n.IsDestroyed);
                     if (boards != 1) problems.Add($"{boards} boards in the battle scene");
                     if (Scenes.FindBehaviour<Loading>() != null) problems.Add("the loading screen is still there");
+                    var (prepared, adopted) = presenter.PreparedGrounds;
+                    Console.WriteLine($"the board's ground drawn ahead {prepared} time(s), taken by the battle {adopted}");
+                    if (WorldPainter.PrepareEnabled && adopted != 1) problems.Add("the ground drawn while the loading screen waited was not taken by the battle");
                 }
                 if (tapFrame > 0 && frame == tapFrame + 22) done = true;
                 if (frame > 900)
