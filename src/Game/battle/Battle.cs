@@ -144,6 +144,9 @@ public sealed class Battle
     /// waiting for a target, the strategy skill's use, the block read from a battle save.</summary>
     public readonly BattleSkillState SkillState = new();
 
+    /// <summary>What the battle counts toward the daily tasks until it books it into the profile.</summary>
+    public readonly BattleTaskCounters TaskCounters = new();
+
     /// <summary>The generals' abilities of the pieces that carry one.</summary>
     public GeneralSkillManager? Generals;
 
