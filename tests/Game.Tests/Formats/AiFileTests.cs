@@ -5,7 +5,6 @@ using static Hexfront.Game.Tests.Formats.FormatFixtures;
 
 namespace Hexfront.Game.Tests.Formats;
 
-[Collection(BattleStatics.Name)]
 public class AiFileTests
 {
     // One graph "g" with: node 1 (first, action 0xFFFF, plain, next 2), node 2 (first, action 5, state with no

@@ -6,7 +6,6 @@ using vrx.ai;
 
 namespace Hexfront.Game.Tests.Formats;
 
-[Collection(BattleStatics.Name)]
 public class ShippedContentTests
 {
     private static string Root([CallerFilePath] string here = "")

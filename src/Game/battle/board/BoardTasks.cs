@@ -293,7 +293,7 @@ public partial class BoardLogic
     public bool IsGameEnding => mGameEnding;
 
     /// <summary>The settlement opened by the end of the game; the not-built notice stands in for it.</summary>
-    public static event Action<bool>? GameEnded;
+    public static event Action<bool>? GameEnded { add => GameContext.Of<ContextState>().GameEnded += value; remove => GameContext.Of<ContextState>().GameEnded -= value; }
 
     private void finishGame(bool win)
     {
@@ -301,7 +301,7 @@ public partial class BoardLogic
         mScreenEvents.gameEnded(win);
         setTouchFuntion(false);
         deleteRecord();
-        GameEnded?.Invoke(win);
+        GameContext.Of<ContextState>().GameEnded?.Invoke(win);
         openSettlement(win);
     }
 

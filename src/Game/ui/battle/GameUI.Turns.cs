@@ -601,7 +601,6 @@ public partial class GameUI
         }
         if (mBoardLogic != null) mBoardLogic.Node.Destroy();
         UIManager.next_PrefabView = setup.IsTutorial ? (int)View_Id.ui_campSelect : (int)View_Id.bigMap;
-        DailyTaskManager.Instance.clearWillSaveInBoardTaskData();
         Scenes.Load("UIScene");
     }
 
