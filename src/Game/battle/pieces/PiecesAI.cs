@@ -35,6 +35,7 @@ public partial class PiecesLogic
         attackAbleTile.Clear();
         aiForgetSearches();
         removeMoveEndCallback(aiAfterMoveEnd);
+        m_moveDoneCallback -= aiAfterMoveEnd;
         var pd = mPiecesData;
         var ai = AIManager.getAiByName(mBattle, pd.m_AIName);
         if (ai is null)
@@ -473,6 +474,7 @@ public partial class PiecesLogic
     void aiAfterMoveEnd(PiecesLogic pl)
     {
         removeMoveEndCallback(aiAfterMoveEnd);
+        m_moveDoneCallback -= aiAfterMoveEnd;
         // A listener left from a move that never started (no route: the piece already handed over) must not act
         // in another piece's turn.
         if (mBattle.Computer is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
@@ -480,12 +482,15 @@ public partial class PiecesLogic
         else ToNextAIByDelay();
     }
 
+    /// <summary>The walk played hex by hex. The piece goes on once its arrival has been dealt with (the sight, an
+    /// encounter, the level's events, an occupation), as after a move with the effects skipped, which ends before
+    /// the piece goes on: its next choice sees the same board either way.</summary>
     System.Collections.IEnumerator aiMove(BoardTileLogic target, BoardTileLogic endtile)
     {
         yield return s_aiMoveWait;
         mPiecesData.m_isMoved = true;
         mDecisionMoveTarget = endtile;
-        addMoveEndCallback(aiAfterMoveEnd);
+        addMoveDoneCallback(aiAfterMoveEnd);
         moveToTarget();
         aiForgetSearches();
         yield return null;
