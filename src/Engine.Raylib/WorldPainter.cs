@@ -355,6 +355,9 @@ public sealed class WorldPainter : IDisposable
     /// outside a frame's drawing.</summary>
     public void PrepareGround(WorldSystem world)
     {
+        // A board that never came to be shown (its battle failed to open, the loading screen was left) lets its
+        // ground go.
+        if (_hasPrepared && _preparedLooks[0].Sprite.IsDestroyed) DropPrepared();
         if (world.PreparedVersion == _preparedVersion) return;
         _preparedVersion = world.PreparedVersion;
         DropPrepared();
