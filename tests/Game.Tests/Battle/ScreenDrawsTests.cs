@@ -38,7 +38,7 @@ static class ScreenOnly
 /// the strikes' animations, as in the window) draws the numbers for its rules that its headless replay draws.</summary>
 public sealed class ScreenDrawsTests
 {
-    static (AutoplayResult Result, byte[] Save, bool Screen) play(string level, int seed, bool screen)
+    static (AutoplayResult Result, byte[] Save, bool Screen) play(string level, int seed, int rounds, bool screen)
     {
         var clock = new ManualClock();
         using var host = EngineHost.CreateHeadless(clock);
@@ -46,7 +46,7 @@ public sealed class ScreenDrawsTests
         byte[] save = [];
         bool bound = false;
         var runner = new AutoplayRunner(host, clock) { WithScreen = screen, PlayEffects = screen };
-        var result = runner.Play(level, seed, 3, roundStarted: (board, round) =>
+        var result = runner.Play(level, seed, rounds, roundStarted: (board, round) =>
         {
             bound = board.mScreen is GameUI;
             if (round == 3) save = File.ReadAllBytes(board.getSaveFileName());
@@ -54,20 +54,28 @@ public sealed class ScreenDrawsTests
         return (result, save, bound);
     }
 
-    /// <summary>Two battles whose pieces turn hex by hex as they walk on the screen: when the soldiers' regrouping
-    /// drew its timing from the battle's source, these drifted from their headless replays by round 3.</summary>
+    /// <summary>Battles played to round <paramref name="rounds"/> (the round-3 save compared byte for byte), each of
+    /// which drifted from its headless replay once: level 2-2 and 4-4 while the soldiers' regrouping as a piece
+    /// turns on its walk drew from the battle's source; level 1-3, 4-1 and 5-4 while a computer piece that walked
+    /// hex by hex chose its target before its arrival's sight was added (the enemy it had come to strike still hid in
+    /// the fog); level 1-1 to its end while the computer players went on acting behind the closing scene of the
+    /// decided battle, in the window more slowly than headless.</summary>
     [Theory]
-    [InlineData("level_2_2", 1)]
-    [InlineData("level_4_4", 1)]
-    public void A_level_played_with_its_screen_and_effects_reaches_the_headless_round_3_save(string level, int seed)
+    [InlineData("level_2_2", 1, 3)]
+    [InlineData("level_4_4", 1, 3)]
+    [InlineData("level_1_3", 2, 3)]
+    [InlineData("level_4_1", 1, 3)]
+    [InlineData("level_5_4", 1, 3)]
+    [InlineData("level_1_1", 1, 12)]
+    public void A_level_played_with_its_screen_and_effects_plays_as_its_headless_replay(string level, int seed, int rounds)
     {
         // The level chosen stays chosen after a battle; the battles of later tests that choose none start from it.
         var (chapter, index) = (Global.m_curSelectChapter, Global.m_curFightLevel);
         (AutoplayResult Result, byte[] Save, bool Screen) headless, windowed;
         try
         {
-            headless = play(level, seed, false);
-            windowed = play(level, seed, true);
+            headless = play(level, seed, rounds, false);
+            windowed = play(level, seed, rounds, true);
         }
         finally
         {
@@ -78,6 +86,7 @@ public sealed class ScreenDrawsTests
         Assert.True(windowed.Result.Frames > 2 * headless.Result.Frames, $"the effects did not play: {windowed.Result.Frames} frames");
         Assert.NotEmpty(headless.Save);
         Assert.Equal(headless.Result.Rounds.Select(r => r.State), windowed.Result.Rounds.Select(r => r.State));
+        Assert.Equal(headless.Result.Outcome, windowed.Result.Outcome);
         Assert.Equal(headless.Save, windowed.Save);
     }
 

@@ -121,7 +121,9 @@ public class AILogic : Behaviour, IFrameUpdate
     public void step(float delta)
     {
         var board = mBoardLogic;
-        if (board is null || board.mCurrentState != gameState.gameState_runing || pause || !m_curPiecesAiIsEnding) return;
+        // A decided battle (its closing scene may still play) has no more turns: no piece acts or produces behind it.
+        if (board is null || board.mCurrentState != gameState.gameState_runing || board.IsGameEnding || pause
+            || !m_curPiecesAiIsEnding) return;
         if (!board.isAiContral()) return;
         if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
         m_waiteTime += delta;
