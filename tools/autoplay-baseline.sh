@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Plays every shipped level headless at seeds 1, 2 and 3 (SEEDS="4 5 6" plays others) and writes, into DIR, each
 # battle's round lines and result (the times cut off) and the battle save written as round 3 begins. Two builds
-# whose DIRs are equal (`diff -r A B`) play every level alike. AUTOPLAY_FLAGS passes options to every run: with "--screen --effects"
-# the battles are played as in the window (the battle screen bound, the computer players' effects played), and
-# their DIR equals the headless one when the rules draw alike with the screen and without.
+# whose DIRs are equal (`diff -r A B`) play every level alike. AUTOPLAY_FLAGS passes options to every run: with
+# "--screen --effects" the battles are played as in the window (the battle screen bound, the computer players'
+# effects played), and their DIR equals the headless one when the rules play alike with the screen and without.
 #   [SEEDS="1 2 3"] [AUTOPLAY_FLAGS="--screen --effects"] tools/autoplay-baseline.sh DIR
 set -euo pipefail
 out=${1:?usage: tools/autoplay-baseline.sh DIR}
