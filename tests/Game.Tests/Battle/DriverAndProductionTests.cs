@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The computer player's turn driver and the production of its buildings, on 5x5 fixture boards.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class DriverAndProductionTests
 {
     const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_daiji"/></Graph>""";

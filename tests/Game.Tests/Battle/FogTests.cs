@@ -5,7 +5,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Fog of war: sight counts from the user's pieces, and how arrival, death, occupation and a sight change
 /// move them; enemy pieces on fogged tiles stay hidden.</summary>
-[Collection(BattleStatics.Name)]
 public class FogTests
 {
     // 7 columns of 7 (odd columns 6) plains.

@@ -36,7 +36,6 @@ static class ScreenOnly
 
 /// <summary>A battle played with its battle screen bound and the computer players' effects on (the walk hex by hex,
 /// the strikes' animations, as in the window) draws the numbers for its rules that its headless replay draws.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class ScreenDrawsTests
 {
     static (AutoplayResult Result, byte[] Save, bool Screen) play(string level, int seed, int rounds, bool screen)
@@ -191,7 +190,6 @@ public sealed class ScreenDrawsOfDialogsTests
     }
 }
 
-[Collection(BattleStatics.Name)]
 public sealed class ScreenDrawsOfPiecesTests
 {
     [Fact]

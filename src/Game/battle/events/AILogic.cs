@@ -21,8 +21,8 @@ public class AILogic : Behaviour, IFrameUpdate
     public int m_curPiecesAiIdx = -1;
     public List<PiecesLogic> mAiPieces = new();
 
-    /// <summary>Development runs write the walk's debug lines.</summary>
-    public static bool DebugLines;
+    /// <summary>Development runs write the walk's debug lines (a switch of the game context).</summary>
+    public static ref bool DebugLines => ref GameContext.Of<ContextState>().DebugLines;
 
 
     /// <summary>Effects stay skipped whatever the board or the HUD set (headless battles).</summary>
@@ -177,5 +177,11 @@ public class AILogic : Behaviour, IFrameUpdate
             if (m_curPiecesAiIsEnding) m_waiteTime = m_excuteDelta;
             return;
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public bool DebugLines;
     }
 }

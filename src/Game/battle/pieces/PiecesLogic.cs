@@ -80,7 +80,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     }
 
     /// <summary>The battle the piece belongs to (its registry's): the formula chains, the constructions, the route
-    /// search and the next guid are its. A piece made outside a registry takes the battle fought on its thread.</summary>
+    /// search and the next guid are its. A piece made outside a registry takes the battle fought on its engine host.</summary>
     public Battle mBattle = Battle.Current;
 
     // ---- instance fields, in the order of the record they describe ------------------------------------------
