@@ -16,10 +16,36 @@ public sealed partial class BoardData
     /// that replaces the old one. (A battle's save takes what the battle keeps beside the record first:
     /// <see cref="BoardLogic.writeRecord"/>.)
     /// </summary>
-    public void saveToFile(string path) => BlockWriter.WriteFileAtomic(path, ToBytes());
+    public void saveToFile(string path)
+    {
+        using var file = writeFile();
+        BlockWriter.WriteFileAtomic(path, file.GetBuffer().AsSpan(0, (int)file.Length));
+    }
 
     /// <summary>The file's bytes.</summary>
-    public byte[] ToBytes() => ToBytes(null);
+    public byte[] ToBytes()
+    {
+        using var file = writeFile();
+        return file.ToArray();
+    }
+
+    // The size of the last file written, so the next (a battle saves every round) fills one buffer of about its
+    // size instead of growing one through every power of two and copying it twice.
+    int m_fileBytes;
+
+    /// <summary>The whole file in one buffer: room for the payload's length, the payload, then the length.</summary>
+    private MemoryStream writeFile()
+    {
+        var ms = new MemoryStream(m_fileBytes + m_fileBytes / 8);
+        using (var w = BlockWriter.Create(ms))
+        {
+            w.Write(0);
+            writePayload(w, null);
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(ms.GetBuffer(), (int)ms.Length - 4);
+        m_fileBytes = (int)ms.Length;
+        return ms;
+    }
 
     /// <summary>The file's bytes; records the file offset where each item starts when a map is given.</summary>
     internal byte[] ToBytes(Dictionary<string, int>? offsets)

@@ -325,14 +325,15 @@ public sealed class AutoplayRunner
             int units = 0;
             foreach (var p in tile.mPiecesLogic)
             {
-                string who = $"round {board.RoundCount}: {p.Node.Name} (guid {p.GUID}) on tile {tile.mTile.mIdx}";
-                if (p.IsDestroyed) { result.Violations.Add(who + " is destroyed but still on the tile"); continue; }
+                // Named only for a violation: the check runs over every piece each round.
+                string who() => $"round {board.RoundCount}: {p.Node.Name} (guid {p.GUID}) on tile {tile.mTile.mIdx}";
+                if (p.IsDestroyed) { result.Violations.Add(who() + " is destroyed but still on the tile"); continue; }
                 var pd = p.mPiecesData;
                 if (pd.m_curHp < 0 || pd.m_curHp > pd.m_allHp + 0.001f)
-                    result.Violations.Add(who + $" has {pd.m_curHp} of {pd.m_allHp} hit points");
+                    result.Violations.Add(who() + $" has {pd.m_curHp} of {pd.m_allHp} hit points");
                 if (p.isBuildPiece() || p.isMapData()) continue;
                 units++;
-                if (pd.m_curHp <= 0) result.Violations.Add(who + " is dead but still on the board");
+                if (pd.m_curHp <= 0) result.Violations.Add(who() + " is dead but still on the board");
             }
             if (units > 1 && !tile.IsSea) result.Violations.Add($"round {board.RoundCount}: tile {tile.mTile.mIdx} holds {units} units");
         }
