@@ -18,32 +18,35 @@ public sealed partial class BoardData
     /// </summary>
     public void saveToFile(string path)
     {
-        using var file = writeFile();
-        BlockWriter.WriteFileAtomic(path, file.GetBuffer().AsSpan(0, (int)file.Length));
+        lock (m_fileGate)
+        {
+            var file = writeFile();
+            BlockWriter.WriteFileAtomic(path, file.GetBuffer().AsSpan(0, (int)file.Length));
+        }
     }
 
     /// <summary>The file's bytes.</summary>
     public byte[] ToBytes()
     {
-        using var file = writeFile();
-        return file.ToArray();
+        lock (m_fileGate) return writeFile().ToArray();
     }
 
-    // The size of the last file written, so the next (a battle saves every round) fills one buffer of about its
-    // size instead of growing one through every power of two and copying it twice.
-    int m_fileBytes;
+    // The buffer of the last file written, kept for the next: a battle saves every round, and a buffer grown anew
+    // through every power of two (a large-object one at the end) each time cost more than the writing.
+    MemoryStream? m_file;
+    readonly object m_fileGate = new();
 
-    /// <summary>The whole file in one buffer: room for the payload's length, the payload, then the length.</summary>
+    /// <summary>The whole file in the kept buffer: room for the payload's length, the payload, then the length.</summary>
     private MemoryStream writeFile()
     {
-        var ms = new MemoryStream(m_fileBytes + m_fileBytes / 8);
+        var ms = m_file ??= new MemoryStream();
+        ms.SetLength(0);
         using (var w = BlockWriter.Create(ms))
         {
             w.Write(0);
             writePayload(w, null);
         }
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(ms.GetBuffer(), (int)ms.Length - 4);
-        m_fileBytes = (int)ms.Length;
         return ms;
     }
 
