@@ -109,7 +109,8 @@ public partial class BoardLogic
     public void initGameObjectPool()
     {
         var pool = GameobjectPool.getIntance();
-        foreach (var (name, size) in BattlePools) pool.addPools(name, size);
+        bool warm = mBattle.Setup.WarmPools;
+        foreach (var (name, size) in BattlePools) pool.addPools(name, warm ? size : 0);
     }
 
     /// <summary>Reads the level's board file (named after the board object) into the record, once the whole
