@@ -59,6 +59,8 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     public int GroundBakes => _worldPainter.BakeCount;
     /// <summary>Times the ground was drawn through the camera (when the camera, the window or the board changed).</summary>
     public int GroundViews => _worldPainter.ViewDraws;
+    /// <summary>The world's items drawn into the kept view with the ground at its last drawing.</summary>
+    public int ItemsInView => _worldPainter.ItemsInView;
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
     public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
 
