@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexfront.Engine.UI;
 using EColor = Hexfront.Engine.Color;
 
 namespace Hexfront.Engine.Raylib;
@@ -33,5 +34,19 @@ internal struct DrawKey
         if (s == null) { Add(0UL); return; }
         Add(s.Length + 1);
         foreach (char c in s) Add((ulong)c);
+    }
+
+    /// <summary>A text's lines and glyphs as laid out.</summary>
+    public void Add(TextLayout layout)
+    {
+        Add(layout.GlyphCount); Add(layout.LineCount); Add(layout.FontSize); Add(layout.LineHeight); Add(layout.Width); Add(layout.Height);
+        foreach (var line in layout.Lines) { Add(line.Start); Add(line.Count); Add(line.Width); }
+        for (int g = 0; g < layout.GlyphCount; g++)
+        {
+            Add(layout.CodepointAt(g));
+            bool tinted = layout.IsTinted(g);
+            Add(tinted);
+            if (tinted) Add((ulong)layout.ColorAt(g));
+        }
     }
 }

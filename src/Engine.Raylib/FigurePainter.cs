@@ -279,6 +279,21 @@ public sealed class FigurePainter : IDisposable
         key.Add(_cells.Count);
     }
 
+    /// <summary>How far outside its rect a figure may draw: a counter's cell in the atlas and its shadow, a flag's
+    /// wave, a burst's rays, a seal's ring.</summary>
+    internal float Reach(Figure f, Rectangle r)
+    {
+        var (kind, _, _) = Hints(f.Data);
+        float side = MathF.Max(r.Width, r.Height);
+        return kind switch
+        {
+            "flag" => 0.06f * r.Height + 2,
+            "marker" or "sparkle" => 0.05f * side + 2,
+            "burst" or "seal" => 0.5f * side + 4,
+            _ => 0.25f * side + 4,
+        };
+    }
+
     /// <summary>The world size of a figure: the node's sorting size or the figure file's "size" hint.</summary>
     public static float WorldSize(Figure f) => World.WorldSystem.FigureWorldSize(f);
 }

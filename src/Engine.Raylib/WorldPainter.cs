@@ -38,19 +38,27 @@ public sealed class WorldPainter : IDisposable
         _figures = figures;
     }
 
-    public void Draw(WorldSystem world, Vector2 screen)
+    /// <summary>Draws the world of the main camera and then the widget layer's calls taken down in
+    /// <paramref name="ui"/> (some of both from the kept view).</summary>
+    public void Draw(WorldSystem world, Vector2 screen, UIRecorder ui)
     {
         var cam = world.MainCamera;
-        if (cam == null) return;
+        if (cam == null)
+        {
+            for (int i = 0; i < ui.Count; i++) ui.Draw(i);
+            return;
+        }
         var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
         if (world.StaticVersion != _bakedVersion) { Bake(world.BakedSprites); _bakedVersion = world.StaticVersion; }
-        bool viewHolds = _hasGround && DrawGroundView(proj, ShapeDrawer.ToRl(cam.Background), screen, world);
-        DrawItems(world, proj, screen.Y, viewHolds ? ItemsDrawn.OutOfView : ItemsDrawn.All);
+        bool viewHolds = _hasGround && DrawGroundView(proj, ShapeDrawer.ToRl(cam.Background), screen, world, ui);
+        DrawItems(world, proj, screen.Y, viewHolds ? ItemsDrawn.OutOfView : ItemsDrawn.All, ui);
     }
 
     enum ItemsDrawn { All, InView, OutOfView }
 
-    void DrawItems(WorldSystem world, in CameraProjection proj, float h, ItemsDrawn which)
+    /// <summary>The world's items in their order, then the widget layer's calls (all, or those the view holds or
+    /// those it does not).</summary>
+    void DrawItems(WorldSystem world, in CameraProjection proj, float h, ItemsDrawn which, UIRecorder ui)
     {
         var items = world.Items;
         for (int i = 0; i < items.Count; i++)
@@ -64,14 +72,19 @@ public sealed class WorldPainter : IDisposable
                 case Figure f: DrawFigure(f, item, h); break;
             }
         }
+        for (int i = 0; i < ui.Count; i++)
+        {
+            if (which != ItemsDrawn.All && _inView[items.Count + i] != (which == ItemsDrawn.InView)) continue;
+            ui.Draw(i);
+        }
     }
 
-    // The world's items that stand still are drawn into the kept view with the ground, the others over it every
-    // frame. Each item has a key of what it draws (the same key, the same pixels) and a box it draws inside; one
+    // The world's items and the widget layer's calls that stand still are drawn into the kept view with the ground,
+    // the others over it every frame. Each item has a key of what it draws (the same key, the same pixels) and a box it draws inside; one
     // held by the view must not be drawn over an item drawn after the view (one before it in the order, whose box
     // meets its box), so the pixels are the same as when every item is drawn in order.
     ulong[] _itemKey = new ulong[256], _keptKey = new ulong[256];
-    Behaviour?[] _keptRef = new Behaviour?[256];
+    object?[] _keptRef = new object?[256];
     int[] _still = new int[256];
     Rectangle[] _box = new Rectangle[256];
     bool[] _inView = new bool[256], _wanted = new bool[256];
@@ -85,8 +98,10 @@ public sealed class WorldPainter : IDisposable
     /// what keeping the still ones in it saves.</summary>
     public static bool ItemsInViewEnabled { get; set; } = Environment.GetEnvironmentVariable("HEXFRONT_ITEMS_IN_VIEW") != "0";
 
-    /// <summary>Items drawn into the view with the ground at its last drawing.</summary>
+    /// <summary>The world's items and widget calls drawn into the view with the ground at its last drawing.</summary>
     public int ItemsInView { get; private set; }
+    /// <summary>The world's items and widget calls of the last frame drawn through the view.</summary>
+    public int ItemsSeen => _keptCount;
 
     void Grow(int n)
     {
@@ -96,18 +111,19 @@ public sealed class WorldPainter : IDisposable
         Array.Resize(ref _still, size); Array.Resize(ref _box, size); Array.Resize(ref _inView, size); Array.Resize(ref _wanted, size);
     }
 
-    /// <summary>Keys and boxes of this frame's items; counts how long each has stood still.</summary>
-    void MeasureItems(WorldSystem world, in CameraProjection proj, float screenH)
+    /// <summary>Keys and boxes of this frame's items and widget calls; counts how long each has stood still.</summary>
+    void MeasureItems(WorldSystem world, in CameraProjection proj, float screenH, UIRecorder ui)
     {
         var items = world.Items;
-        Grow(items.Count);
+        int count = items.Count + ui.Count;
+        Grow(count);
         // The glyphs are laid anew when the fonts reload. (A picture drawn from its shapes for its first frames is
         // drawn from its texture long before its item has stood still long enough to join the view; a counter's
         // key holds the counters drawn into their atlas.)
         var g = new DrawKey();
         g.Add(_font.Generation);
         g.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_pictures.Catalog));
-        bool sameList = items.Count == _keptCount && g.Value == _globalKey;
+        bool sameList = count == _keptCount && g.Value == _globalKey;
         _globalKey = g.Value;
         for (int i = 0; i < items.Count; i++)
         {
@@ -116,6 +132,13 @@ public sealed class WorldPainter : IDisposable
             Rectangle box;
             switch (item.Drawable)
             {
+                // Left out by the painters: nothing drawn, however it changes (a fading marker at alpha 0).
+                case Sprite { Facing: Facing.Camera } s when s.Color.A <= 0.002f:
+                case WorldText t0 when t0.Color.A <= 0.002f:
+                case Figure f0 when f0.Tint.A * f0.Alpha <= 0.002f:
+                    k.Add(5);
+                    box = default;
+                    break;
                 case Sprite s:
                     k.Add(1);
                     k.Add(item.Screen); k.Add(item.PixelsPerUnit);
@@ -127,7 +150,7 @@ public sealed class WorldPainter : IDisposable
                     k.Add(2);
                     k.Add(item.Screen); k.Add(item.PixelsPerUnit);
                     var layout = t.Layout;
-                    AddLayout(ref k, layout);
+                    k.Add(layout);
                     k.Add(t.CharacterSize); k.Add((int)t.Align); k.Add(t.Color); k.Add(t.Outline); k.Add(t.Bold);
                     box = TextBox(t, layout, item, screenH);
                     break;
@@ -135,26 +158,33 @@ public sealed class WorldPainter : IDisposable
                     k.Add(3);
                     var (r, tint) = FigureArgs(f, item, screenH);
                     _figures.AddKey(ref k, f, r, tint, item.PixelsPerUnit / 100f);
-                    // The kinds of figure draw inside their rect grown by half its side (a seal's ring, a counter's
-                    // cell in the atlas).
-                    box = Grow(r, 0.5f * MathF.Max(r.Width, r.Height) + 4);
+                    box = Grow(r, _figures.Reach(f, r));
                     break;
                 default:
                     k.Add(4);
                     box = default;
                     break;
             }
-            ulong key = k.Value;
-            bool same = sameList && ReferenceEquals(_keptRef[i], item.Drawable) && _itemKey[i] == key;
-            _still[i] = same ? Math.Min(_still[i] + 1, StillFramesBeforeItems) : 0;
-            _itemKey[i] = key;
-            _keptRef[i] = item.Drawable;
-            _box[i] = box;
+            Keep(i, item.Drawable, k.Value, box, sameList);
         }
-        _keptCount = items.Count;
+        for (int i = 0; i < ui.Count; i++)
+        {
+            var (key, box) = ui.Measure(i, _figures, _pictures);
+            Keep(items.Count + i, ui.Target(i), key, box, sameList);
+        }
+        _keptCount = count;
     }
 
-    static Rectangle Grow(in Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    void Keep(int i, object drawn, ulong key, in Rectangle box, bool sameList)
+    {
+        bool same = sameList && ReferenceEquals(_keptRef[i], drawn) && _itemKey[i] == key;
+        _still[i] = same ? Math.Min(_still[i] + 1, StillFramesBeforeItems) : 0;
+        _itemKey[i] = key;
+        _keptRef[i] = drawn;
+        _box[i] = box;
+    }
+
+    internal static Rectangle Grow(in Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>The box the text's glyphs fall in (with their outline, a bold stroke and whatever reaches out of the
     /// line).</summary>
@@ -177,9 +207,8 @@ public sealed class WorldPainter : IDisposable
         {
             float w = size.X * item.PixelsPerUnit, hh = size.Y * item.PixelsPerUnit;
             var r = new Rectangle(item.Screen.X - w * s.Pivot.X, screenH - item.Screen.Y - hh * (1 - s.Pivot.Y), w, hh);
-            float by = 16 * MathF.Max(item.PixelsPerUnit / 100f, 0.25f) + 4;
+            float by = _pictures.Reach(s.Picture, item.PixelsPerUnit / 100f, w, hh);
             if (s.Rotation != 0) by += 0.5f * MathF.Max(w, hh);
-            if (!string.IsNullOrEmpty(s.Picture) && !string.IsNullOrEmpty(_pictures.Catalog.Info(s.Picture!).Rule?.Label)) by += MathF.Max(w, hh);
             return Grow(r, by);
         }
         var c = s.Node.Position;
@@ -231,18 +260,6 @@ public sealed class WorldPainter : IDisposable
         return (new Rectangle(min.X, screenH - max.Y, max.X - min.X, max.Y - min.Y), f.Tint.WithAlpha(f.Tint.A * f.Alpha));
     }
 
-    static void AddLayout(ref DrawKey k, TextLayout layout)
-    {
-        k.Add(layout.GlyphCount); k.Add(layout.LineCount); k.Add(layout.FontSize); k.Add(layout.LineHeight); k.Add(layout.Width); k.Add(layout.Height);
-        foreach (var line in layout.Lines) { k.Add(line.Start); k.Add(line.Count); k.Add(line.Width); }
-        for (int g = 0; g < layout.GlyphCount; g++)
-        {
-            k.Add(layout.CodepointAt(g));
-            bool tinted = layout.IsTinted(g);
-            k.Add(tinted);
-            if (tinted) k.Add((ulong)layout.ColorAt(g));
-        }
-    }
 
     void DrawText(WorldText t, in WorldItem item, float screenH)
     {
@@ -368,7 +385,7 @@ public sealed class WorldPainter : IDisposable
 
     /// <summary>Draws the ground, from the kept view where it can; true when the view holds the items marked in
     /// _inView as they are this frame (they are not drawn again).</summary>
-    bool DrawGroundView(in CameraProjection proj, RColor background, Vector2 screen, WorldSystem world)
+    bool DrawGroundView(in CameraProjection proj, RColor background, Vector2 screen, WorldSystem world, UIRecorder ui)
     {
         int w = (int)screen.X, h = (int)screen.Y;
         if (w <= 0 || h <= 0) return false;
@@ -386,12 +403,12 @@ public sealed class WorldPainter : IDisposable
             DrawGround(proj);
             return false;
         }
-        int count = world.Items.Count;
+        int count = world.Items.Count + ui.Count;
         Grow(count);
         bool redrawItems = false;
         if (ItemsInViewEnabled)
         {
-            MeasureItems(world, proj, h);
+            MeasureItems(world, proj, h, ui);
             redrawItems = ChooseItems(count, _viewHasItems);
         }
         else if (_viewHasItems) redrawItems = true;
@@ -418,7 +435,11 @@ public sealed class WorldPainter : IDisposable
             if (ItemsInViewEnabled)
             {
                 for (int i = 0; i < count; i++) if (_inView[i] = _wanted[i]) held++;
-                if (held > 0) DrawItems(world, proj, h, ItemsDrawn.InView);
+                if (held > 0)
+                {
+                    DrawItems(world, proj, h, ItemsDrawn.InView, ui);
+                    ui.Painter.End();
+                }
             }
             RL.EndTextureMode();
             _viewOf = key;
