@@ -87,11 +87,7 @@ public static class AiSource
                 "plain" => new AiData(),
                 "state" => new AiStateData
                 {
-                    m_curState = n.Elements("If").Select(c => new AiCondition
-                    {
-                        mCondition = Xml.Enum<ai_state>(file, c, Xml.Str(file, c, "state"), "ai_state_"),
-                        mParam = Xml.Int(file, c, "param", 0),
-                    }).ToArray(),
+                    m_curState = n.Elements("If").Select(c => readCondition(file, c)).ToArray(),
                     mStateType = Xml.Enum<ai_stateType>(file, n, Xml.Str(n, "combine", "and"), "ai_stateType_"),
                 },
                 "filter" => new AiFilterData
@@ -115,6 +111,22 @@ public static class AiSource
         if (nodes.Count(n => Xml.Bool(file, n, "first", false)) != 1)
             throw new BuildError(file, g, $"the graph \"{ai.mName}\" must have exactly one first node");
         return ai;
+    }
+
+    /// <summary>A condition of a known kind with a parameter the kind can use; a kind that reads none is given none.</summary>
+    private static AiCondition readCondition(string file, XElement c)
+    {
+        var condition = new AiCondition
+        {
+            mCondition = Xml.Enum<ai_state>(file, c, Xml.Str(file, c, "state"), "ai_state_"),
+            mParam = Xml.Int(file, c, "param", 0),
+        };
+        string state = Xml.Str(file, c, "state");
+        if (AiConditions.get(condition.mCondition) is { ReadsParam: false } && c.Attribute("param") is not null)
+            throw new BuildError(file, c, $"the condition \"{state}\" does not read \"param\"");
+        if (AiConditions.problem(condition.mCondition, condition.mParam) is { } problem)
+            throw new BuildError(file, c, $"the condition \"{state}\": {problem}");
+        return condition;
     }
 
     /// <summary>A filter of a known kind with a parameter the kind can use.</summary>

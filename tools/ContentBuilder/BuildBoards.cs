@@ -320,14 +320,24 @@ public sealed class BoardSource
             {
                 mIdx = Xml.Int(_file, b, "idx"),
                 m_taskType = Xml.Enum<vrx.BranchTask>(_file, b, Xml.Str(_file, b, "type"), "BranchTask_"),
-                m_TurnNum = Xml.Int(_file, b, "turn", 0),
-                mTargetNum = Xml.Int(_file, b, "target", 0),
             };
+            string record = BranchTaskKinds.RecordOf(t, branches.Count);
+            var kind = BranchTaskKinds.Find(t.m_taskType) ?? throw Err(b, $"{record}: {t.m_taskType} is no branch-task kind");
+            // the attributes the kind reads, through its declarations; any other is refused
+            var reads = new HashSet<string> { "idx", "type", "previous" };
+            foreach (var p in kind.Params)
+            {
+                reads.Add(p.Key);
+                if (p.IsNumber) p.Set(t, Xml.Int(_file, b, p.Key, 0));
+            }
+            foreach (var a in b.Attributes())
+                if (!reads.Contains(a.Name.LocalName)) throw Err(b, $"{record}: the kind {kind.Name} does not read \"{a.Name.LocalName}\"");
             if (b.Attribute("previous") is { } prev)
                 t.mPreviousIds = prev.Value.Split(',', StringSplitOptions.RemoveEmptyEntries)
                     .Select(v => Xml.ParseInt(_file, b, "previous", v)).ToList();
             if (b.Attribute("pieces") is { } ps) t.m_objList = namedList(b, ps.Value).Cast<IPieceRef?>().ToArray();
             if (b.Attribute("tiles") is { } ts) t.m_tileList = tileIds(b, ts.Value).Select(id => (ITileRef?)_bd.mTiles[id]).ToArray();
+            if (BranchTaskKinds.Problem(t) is { } problem) throw Err(b, $"{record}: {problem}");
             branches.Add(t);
         }
         _bd.mBranchTask = branches.Count > 0 ? branches.ToArray() : null;

@@ -44,10 +44,12 @@ public static partial class ContentCheck
                     ctx.Fault("StreamingAssets/" + Path.GetFileName(f), "board", "has no source in content/levels or content/ai");
         }
         var deployTiles = new Dictionary<string, int>();
+        var sideGoals = new Dictionary<string, int>();
         foreach (var lang in Languages)
         {
             string levels = Path.Combine(ctx.ResourcesFolder, "xmlData", lang, "level.xml");
             if (!File.Exists(levels)) continue;
+            var stars = StarTasks(Path.Combine(ctx.ResourcesFolder, "xmlData", lang, "levelTask.xml"));
             foreach (var e in System.Xml.Linq.XDocument.Load(levels).Root!.Elements())
             {
                 string prefab = (string?)e.Attribute("prefab") ?? "";
@@ -65,10 +67,32 @@ public static partial class ContentCheck
                 if (slots * TroopsPerLegion > tiles)
                     ctx.Fault($"xmlData/{lang}/level", id,
                         $"{slots} legion slot(s) can bring {slots * TroopsPerLegion} troops, but {board} has {tiles} deploy tile(s)");
+                // A star that names side goals names the board's own (the kind declares the goals it reads).
+                if (!sideGoals.TryGetValue(board, out int goals)) sideGoals[board] = goals = BoardData.FromBytes(bytes, board).getBranchTaskNum();
+                foreach (var part in ((string?)e.Attribute("taskIds") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                    if (int.TryParse(part, out int task) && stars.TryGetValue(task, out var star)
+                        && StarTaskKinds.Find(star.mType)?.SideGoals(star).FirstOrDefault(g => g > goals) is > 0 and var missing)
+                        ctx.Fault($"xmlData/{lang}/level", id,
+                            $"{StarTaskKinds.RecordOf(star)} names side goal {missing}, but {board} has {goals}");
             }
         }
         if (!built.ContainsKey("Level_Tutorial.assets")) ctx.Fault("StreamingAssets/Level_Tutorial.assets", "board", "missing");
         ctx.Output.WriteLine($"checked {built.Count} board and AI files against their sources");
+    }
+
+    /// <summary>The star tasks of a level-task table by id (those whose type and value read as numbers).</summary>
+    static Dictionary<int, levelStarTast> StarTasks(string path)
+    {
+        var stars = new Dictionary<int, levelStarTast>();
+        if (!File.Exists(path)) return stars;
+        foreach (var e in System.Xml.Linq.XDocument.Load(path).Root!.Elements("Item"))
+        {
+            if (!int.TryParse((string?)e.Attribute("id"), out int id) || !int.TryParse((string?)e.Attribute("type"), out int type)) continue;
+            var value = ((string?)e.Attribute("value") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+            if (!value.All(v => int.TryParse(v, out _))) continue;
+            stars[id] = new levelStarTast { mId = id, mType = (level_task)type, mValue = value.Select(int.Parse).ToArray() };
+        }
+        return stars;
     }
 
     /// <summary>The troops one legion takes into a battle: one for each of its armies.</summary>

@@ -70,24 +70,30 @@ public sealed record BattleSetup
 /// <summary>
 /// One battle, from the board's opening to its closing: the object that owns every piece of state that lives as
 /// long as the battle. Whoever starts a battle builds its <see cref="BattleSetup"/> and begins it
-/// (<see cref="Begin(BattleSetup)"/>); the board controller that opens next on the same thread takes it
+/// (<see cref="Begin(BattleSetup)"/>); the board controller that opens next on the same engine host takes it
 /// (<see cref="Open"/>) and drops it when it closes (<see cref="End"/>). Nothing battle-scoped is kept anywhere else,
-/// so the next battle starts from a fresh one, and two battles on two threads share none of it.
+/// so the next battle starts from a fresh one, and two battles on two hosts share none of it.
 /// <para>The parts reach each other through the battle they belong to (each part and each piece holds it); what
-/// stands outside a battle (the game shell's screens, the tools) reaches the battle being shown on its thread,
+/// stands outside a battle (the game shell's screens, the tools) reaches the battle being shown on its engine host,
 /// <see cref="Current"/>.</para>
 /// <para>Outside a battle (the tables' checks, a test of one part), <see cref="Current"/> is an idle battle made on
 /// first use, with no board; it is dropped as soon as a battle begins or closes.</para>
 /// </summary>
 public sealed class Battle
 {
-    [ThreadStatic] static Battle? t_current;
+    /// <summary>The battle begun or fought on an engine host (on a thread with no host, the thread's).</summary>
+    sealed class Place
+    {
+        public Battle? Battle;
+    }
 
-    /// <summary>The battle being fought (or begun and about to open) on this thread; outside a battle, the idle
-    /// one (never null).</summary>
+    static ref Battle? t_current => ref HostLocal<Place>.Current.Battle;
+
+    /// <summary>The battle being fought (or begun and about to open) on the current engine host; outside a battle,
+    /// the idle one (never null).</summary>
     public static Battle Current => t_current ??= new Battle(new BattleSetup());
 
-    /// <summary>The battle begun or being fought on this thread, none when there is none.</summary>
+    /// <summary>The battle begun or being fought on the current engine host, none when there is none.</summary>
     public static Battle? CurrentOrNull => t_current;
 
     /// <summary>What the battle started from.</summary>
@@ -137,6 +143,9 @@ public sealed class Battle
     /// <summary>What the skill engine keeps between its events: the main skills in effect, the one chosen and
     /// waiting for a target, the strategy skill's use, the block read from a battle save.</summary>
     public readonly BattleSkillState SkillState = new();
+
+    /// <summary>What the battle counts toward the daily tasks until it books it into the profile.</summary>
+    public readonly BattleTaskCounters TaskCounters = new();
 
     /// <summary>The generals' abilities of the pieces that carry one.</summary>
     public GeneralSkillManager? Generals;
@@ -203,8 +212,8 @@ public sealed class Battle
         Troops = setup.Troops;
     }
 
-    /// <summary>A battle begins from its setup and becomes this thread's current one; the next board to open on the
-    /// thread takes it.</summary>
+    /// <summary>A battle begins from its setup and becomes the current one of the current engine host; the next
+    /// board to open on that host takes it.</summary>
     public static Battle Begin(BattleSetup setup)
     {
         var b = new Battle(setup) { _begun = true };
@@ -214,10 +223,10 @@ public sealed class Battle
 
     bool _begun;
 
-    /// <summary>The battle begun on this thread that no board has taken yet, if any.</summary>
+    /// <summary>The battle begun on the current host that no board has taken yet, if any.</summary>
     public static Battle? Pending => t_current is { _begun: true, Board: null, _ended: false } b ? b : null;
 
-    /// <summary>Forgets a battle begun on this thread that no board took (a start that was not followed by a
+    /// <summary>Forgets a battle begun on the current host that no board took (a start that was not followed by a
     /// board: tests, tools); a battle being fought stays.</summary>
     public static void ForgetPending()
     {
@@ -244,7 +253,7 @@ public sealed class Battle
     {
         _ended = true;
         PieceEvents.clearListeners();
-        // A battle that a newer one has replaced on this thread leaves the current place to that one.
+        // A battle that a newer one has replaced on this host leaves the current place to that one.
         if (ReferenceEquals(t_current, this)) t_current = null;
     }
 }

@@ -69,8 +69,9 @@ public static partial class GameLoader
         }
     }
 
-    /// <summary>The guide table's text of the last table load on this thread (null when it did not reach it).</summary>
-    [ThreadStatic] static string? s_guideText;
+    /// <summary>The guide table's text of the last table load of this game context (null when it did not reach
+    /// it).</summary>
+    static ref string? s_guideText => ref GameContext.Of<ContextState>().GuideText;
 
     static void LoadGuideTable()
     {
@@ -115,5 +116,6 @@ public static partial class GameLoader
     {
         public string? LanguageOverride;
         public Action<string, string>? GuideTableLoaded;
+        public string? GuideText;
     }
 }

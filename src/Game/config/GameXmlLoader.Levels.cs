@@ -105,6 +105,8 @@ public static partial class GameXmlLoader
                 mType = (level_task)r.Int("type"),
                 mValue = r.IntList("value").ToArray(),
             };
+            // the value the task's kind reads (StarTaskKinds)
+            if (StarTaskKinds.Problem(t) is { } problem) throw r.Fail($"{StarTaskKinds.RecordOf(t)}: {problem}");
             AddUnique(dic, t.mId, t, r);
         }
     }

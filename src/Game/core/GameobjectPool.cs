@@ -4,11 +4,18 @@ namespace vrx.Common
 {
     /// <summary>Inactive copies of marker and effect templates kept per template name and reused in
     /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools" of the engine host,
-    /// so each thread (each host) has pools of its own.</summary>
+    /// so each host has pools of its own.</summary>
     public class GameobjectPool
     {
-        [ThreadStatic] private static GameobjectPool? m_instance;
-        [ThreadStatic] private static Node? m_poolParent;
+        private static ref GameobjectPool? m_instance => ref HostLocal<HostState>.Current.Instance;
+        private static ref Node? m_poolParent => ref HostLocal<HostState>.Current.PoolParent;
+
+        /// <summary>The pools of one engine host.</summary>
+        private sealed class HostState
+        {
+            public GameobjectPool? Instance;
+            public Node? PoolParent;
+        }
 
         private readonly Dictionary<string, Queue<Node>> mPrefabPools = new();
 

@@ -14,8 +14,8 @@ namespace vrx
         public static ref channel m_currentChannel => ref GameContext.Of<ContextState>().m_currentChannel;
         public static ref game_ChapterState m_curSelectChapter => ref GameContext.Of<ContextState>().m_curSelectChapter;
         public static ref CountryType m_curSelectCountry => ref GameContext.Of<ContextState>().m_curSelectCountry;
-        public static int m_curFightLevel = 0;
-        public static GameMode mCurGameMode = GameMode.GAME_MODE_MISSION;
+        public static ref int m_curFightLevel => ref GameContext.Of<ContextState>().m_curFightLevel;
+        public static ref GameMode mCurGameMode => ref GameContext.Of<ContextState>().mCurGameMode;
         public static ref int[] m_levelCount => ref GameContext.Of<ContextState>().m_levelCount;
         public static ref int[] m_maxLevel => ref GameContext.Of<ContextState>().m_maxLevel;
         public static ref List<int> m_medalIdList => ref GameContext.Of<ContextState>().m_medalIdList;
@@ -143,6 +143,8 @@ namespace vrx
             public string mWritePath = "";
             public channel m_currentChannel = channel.channel_googleplay;
             public CountryType m_curSelectCountry = CountryType.type_Velanor;
+            public int m_curFightLevel = 0;
+            public GameMode mCurGameMode = GameMode.GAME_MODE_MISSION;
             public int[] m_levelCount = new int[6];
             public int[] m_maxLevel = new int[6];
             public List<int> m_medalIdList = new();

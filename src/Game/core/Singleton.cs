@@ -4,10 +4,10 @@ namespace vrx
 {
     /// <summary>Base of the components of which one instance may exist: the first one created wins, a later one
     /// destroys its own scene object at creation. The place becomes free when the instance is destroyed. The place
-    /// is the thread's, as the engine host whose scene holds the instance is.</summary>
+    /// is the engine host's whose scene holds the instance.</summary>
     public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
-        [ThreadStatic] private static T? s_Instance;
+        private static ref T? s_Instance => ref HostLocal<Place>.Current.Instance;
 
         /// <summary>Raised each time an instance takes the place.</summary>
         public static event Action? InstanceSet { add => GameContext.Of<ContextState>().InstanceSet += value; remove => GameContext.Of<ContextState>().InstanceSet -= value; }
@@ -38,6 +38,12 @@ namespace vrx
 
         /// <summary>Frees the place (tests).</summary>
         internal static void ResetInstance() => s_Instance = null;
+
+        /// <summary>The place, per engine host.</summary>
+        private sealed class Place
+        {
+            public T? Instance;
+        }
 
         /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
         private sealed partial class ContextState

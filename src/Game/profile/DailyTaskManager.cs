@@ -26,12 +26,6 @@ public class DailyTaskManager
     public OrderedDictionary<int, int> mTaskValues = new();
     /// <summary>Version of the save group.</summary>
     public int mSavedVersion = 100;
-    /// <summary>Enemy pieces killed in the running battle, by piece type.</summary>
-    public OrderedDictionary<pieces_type, int> mWillSaveKilledEnemy = new();
-    /// <summary>Enemy pieces occupied in the running battle, by piece type.</summary>
-    public OrderedDictionary<pieces_type, int> mWillSaveOccupyedBuilding = new();
-    public int mWillSaveDeployGeneralCount;
-    public int mWillSaveUseLegionSkillCount;
 
     /// <summary>Smallest size of a task entry of the save group.</summary>
     private const int TaskEntryBytes = 4 + 4 + 1;
@@ -266,39 +260,20 @@ public class DailyTaskManager
     public void addKillTypeValue(pieces_type pt, int num) => addOneTypeTaskValue(DailyTaskType.killEnemy, pt, num);
     public void addOccupyTypeValue(pieces_type pt, int num) => addOneTypeTaskValue(DailyTaskType.occupyBuilding, pt, num);
 
-    // ---- pending battle counters ----
+    // ---- a battle's counters ----
 
-    public void collectWillSaveKilledEnemy(pieces_type type) =>
-        mWillSaveKilledEnemy[type] = mWillSaveKilledEnemy.TryGetValue(type, out int n) ? n + 1 : 1;
-
-    public void collectWillSaveOccupyedBuilding(pieces_type type) =>
-        mWillSaveOccupyedBuilding[type] = mWillSaveOccupyedBuilding.TryGetValue(type, out int n) ? n + 1 : 1;
-
-    public void collectWillSaveDeployGeneralCount() => mWillSaveDeployGeneralCount++;
-
-    public void collectWillSaveUseLegionSkillCount() => mWillSaveUseLegionSkillCount++;
-
-    public bool isWillSaveInBoardTaskValue() =>
-        mWillSaveKilledEnemy.Count > 0 || mWillSaveOccupyedBuilding.Count > 0 || mWillSaveDeployGeneralCount != 0 ||
-        mWillSaveUseLegionSkillCount != 0;
-
-    /// <summary>Books the pending battle counters into the tasks and clears them.</summary>
-    public void updateInBoardTaskValue()
+    /// <summary>Books what a battle counted into the tasks and clears its counters. Two battles at once book into
+    /// the one profile: under the profile's save lock, so neither books while the other's save reads the tasks.</summary>
+    public void updateInBoardTaskValue(BattleTaskCounters counters)
     {
-        foreach (var kv in mWillSaveKilledEnemy) addOneTypeTaskValue(DailyTaskType.killEnemy, kv.Key, kv.Value);
-        foreach (var kv in mWillSaveOccupyedBuilding) addOneTypeTaskValue(DailyTaskType.occupyBuilding, kv.Key, kv.Value);
-        addOneTypeTaskValue(DailyTaskType.deployGeneral, pieces_type.pieces_type_none, mWillSaveDeployGeneralCount);
-        addOneTypeTaskValue(DailyTaskType.useLegionSkill, pieces_type.pieces_type_none, mWillSaveUseLegionSkillCount);
-        clearWillSaveInBoardTaskData();
-    }
-
-    /// <summary>Drops what the running battle has not booked.</summary>
-    public void clearWillSaveInBoardTaskData()
-    {
-        mWillSaveKilledEnemy.Clear();
-        mWillSaveOccupyedBuilding.Clear();
-        mWillSaveDeployGeneralCount = 0;
-        mWillSaveUseLegionSkillCount = 0;
+        lock (PlayerData.SaveGate)
+        {
+            foreach (var kv in counters.KilledEnemy) addOneTypeTaskValue(DailyTaskType.killEnemy, kv.Key, kv.Value);
+            foreach (var kv in counters.OccupiedBuilding) addOneTypeTaskValue(DailyTaskType.occupyBuilding, kv.Key, kv.Value);
+            addOneTypeTaskValue(DailyTaskType.deployGeneral, pieces_type.pieces_type_none, counters.DeployGeneralCount);
+            addOneTypeTaskValue(DailyTaskType.useLegionSkill, pieces_type.pieces_type_none, counters.UseLegionSkillCount);
+            counters.clear();
+        }
     }
 
     // ---- queries and rewards ----

@@ -66,7 +66,8 @@ public static partial class PlayerData
         lock (SaveGate) return saveToFileAlone();
     }
 
-    static readonly object SaveGate = new();
+    /// <summary>Held while the profile is saved (and while a battle books its counters into it).</summary>
+    internal static readonly object SaveGate = new();
 
     static bool saveToFileAlone()
     {

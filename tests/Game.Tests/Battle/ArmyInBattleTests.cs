@@ -16,7 +16,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// deaths. A troop left out of the battle keeps its health through the save, Continue and the victory, and a
 /// fresh start after a damaged save takes this mission's troops.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class ArmyInBattleTests : IDisposable
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

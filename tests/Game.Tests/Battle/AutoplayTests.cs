@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Whole battles played headless, every camp a computer player, through the ordinary battle code.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class AutoplayTests
 {
     static AutoplayResult play(string level, int seed, int rounds)

@@ -8,7 +8,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// The battle object: each battle's state is its own, made when the board opens and gone when it closes, so a
 /// battle opened after another in the same process starts as the first one did.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class BattleObjectTests
 {
     const string Pieces = """

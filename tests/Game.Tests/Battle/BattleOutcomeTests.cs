@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Deaths, capture, morale, buffs, ambushes and the tasks judged on a live board.</summary>
-[Collection(BattleStatics.Name)]
 public class BattleOutcomeTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];
@@ -220,7 +219,6 @@ public class BattleOutcomeTests
 }
 
 /// <summary>Experience, rank and the killer's experience on the shipped experience table (ranks 0..6).</summary>
-[Collection(BattleStatics.Name)]
 public class RankTests
 {
     [Fact]
@@ -255,7 +253,6 @@ public class RankTests
 }
 
 /// <summary>A buff block naming a buff the table no longer has (an old save) is skipped, not a crash.</summary>
-[Collection(BattleStatics.Name)]
 public class UnknownBuffTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// bound to the same pieces; an interrupted write keeps the previous save; a damaged save is kept aside and the
 /// level starts fresh.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class BattleSaveTests : IDisposable
 {
     static readonly string[] Field = [".....", "....", "..f..", "....", "....."];

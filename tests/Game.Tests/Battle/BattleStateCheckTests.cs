@@ -6,7 +6,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The battle state check on a small record: what a real board holds passes (terrain records with one
 /// guid, neutral towns, a ship in a port beside a land unit), what no battle can hold is refused.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class BattleStateCheckTests
 {
     const int Plains = BattleFixture.Plains, Sea = BattleFixture.Sea;

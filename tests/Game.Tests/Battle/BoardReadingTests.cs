@@ -10,7 +10,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// <summary>What the board draws tells the rules: a building taken shows its new owner's colours at once and after
 /// a resume, and a tap chooses the counter drawn under the pointer, also where the counter stands over the ground
 /// of the hex behind it.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class BoardReadingTests : IDisposable
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -20,7 +20,6 @@ internal sealed class Draws(params int[] values) : IRandomSource
 ///   r × A·P42/(A + P43 + D·P27) × (1 − D·P25/(D + P26 + A·P27)) × (1 + P28·n) × s × k × h × l.
 /// Riflemen carry "Entrench" (defence +15 % while they have not moved), so a rifle defender's D is 20 × 1.15 = 23.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class CombatFormulaTests
 {
     static readonly string[] Field = [".....", "....", "..f..", "....", "....."];
@@ -170,7 +169,6 @@ public class CombatFormulaTests
 }
 
 /// <summary>The general chains: the ability of the piece's main kind at the general's level, as a fraction.</summary>
-[Collection(BattleStatics.Name)]
 public class GeneralAbilityTests
 {
     [Fact]

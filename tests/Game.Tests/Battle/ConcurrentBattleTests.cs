@@ -6,8 +6,7 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Two battles fought at once in one process, each on a thread and an engine host of its own, play as each
-/// plays alone: the battle is the thread's, not the process's.</summary>
-[Collection(BattleStatics.Name)]
+/// plays alone: the battle is its host's, not the process's.</summary>
 public sealed class ConcurrentBattleTests
 {
     const int Rounds = 5, SaveRound = 3;

@@ -14,7 +14,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// (a board file: back to the map with the reason; a battle save: kept as ".bad", the player told, the level
 /// started fresh), and the profile on disk stays byte for byte what it was.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class DamagedBattleFileTests : IDisposable
 {
     const string Level = "level_2_1";

@@ -14,7 +14,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// (while the end cinematic plays), nor after one found during a level event; a capture that wins still does all a
 /// capture does; the result reaches the analytics when it is decided, not when the end cinematic is over.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class DecidedBattleTests
 {
     /// <summary>Closes the opening summary and taps through the opening dialogues until the battle is quiet.</summary>
@@ -132,7 +131,6 @@ public sealed class DecidedBattleTests
 }
 
 /// <summary>A battle decided while a level event runs stays over when the event completes.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class DecidedDuringEventTests
 {
     [Fact]

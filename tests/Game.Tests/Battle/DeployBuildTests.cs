@@ -6,7 +6,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Deployment on the deployment tiles (by index and by a tap's ray), building pieces, the sea/land change.</summary>
-[Collection(BattleStatics.Name)]
 public class DeployBuildTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

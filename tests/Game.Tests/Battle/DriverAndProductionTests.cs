@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The computer player's turn driver and the production of its buildings, on 5x5 fixture boards.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class DriverAndProductionTests
 {
     const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_daiji"/></Graph>""";
@@ -66,10 +65,17 @@ public sealed class DriverAndProductionTests
     [Fact]
     public void A_computer_player_without_pieces_hands_the_turn_on_at_its_first_step()
     {
-        using var h = BattleHarness.Open(BattleHarness.Plains5, """<Unit piece="rifles" at="0,0" player="1"/>""", graphs: Wait);
+        // The enemy camp's other player keeps a unit, so that the battle is not won outright (a decided battle has
+        // no more turns).
+        using var h = BattleHarness.Open(BattleHarness.Plains5, """
+            <Unit piece="rifles" at="0,0" player="1"/>
+            <Unit piece="rifles" at="4,4" player="3" ai="t"/>
+            """, graphs: Wait,
+            camps: """<Camp id="1"><Player id="1" country="1"/></Camp><Camp id="2"><Player id="2" country="2"/><Player id="3" country="2"/></Camp>""");
+        Assert.False(h.Board.IsGameEnding);
         var order = computerTurn(h, false, 60);
         Assert.Empty(order);
-        Assert.Equal(1, h.Board.CurRoundPlayerId);
+        Assert.Equal(3, h.Board.CurRoundPlayerId);
     }
 
     [Fact]
@@ -80,6 +86,28 @@ public sealed class DriverAndProductionTests
         // The first piece acts once the turn's one-second delay has passed; the pause keeps the second waiting.
         Assert.Equal(3, order.Count);
         Assert.True(order[1].start >= 30, $"second piece at frame {order[1].start}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_decided_battle_gives_the_computer_no_more_turns_while_its_closing_scene_plays(bool skip)
+    {
+        using var h = BattleHarness.Open(BattleHarness.Plains5, ThreeComputerRifles, graphs: Wait);
+        var first = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(2)[0];
+        bool decided = false;
+        // Decided as the first piece hands over (a kill, a capture, a level's event in its action).
+        var order = computerTurn(h, skip, 200, f =>
+        {
+            if (decided || !ReferenceEquals(h.Driver.m_curPl, first) || !h.Driver.m_curPiecesAiIsEnding) return;
+            decided = true;
+            h.Board.GameOver(true);
+        });
+        Assert.True(decided, "the first computer piece never acted");
+        Assert.True(h.Board.IsGameEnding);
+        Assert.Equal(gameState.gameState_runing, h.Board.CurrentGameState); // the closing scene plays
+        Assert.Equal(new[] { first }, order.Select(o => o.piece));
+        Assert.Equal(2, h.Board.CurRoundPlayerId);
     }
 
     [Fact]

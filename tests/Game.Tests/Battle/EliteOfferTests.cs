@@ -8,7 +8,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The settlement offers two different troops: the battle's two best killers, unless both are of one unit
 /// type, when the second offer is the best killer of another type (or none).</summary>
-[Collection(BattleStatics.Name)]
 public class EliteOfferTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -6,7 +6,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Level events without pieces: round and count triggers, groups, countdowns and the action queue.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class EventQueueTests
 {
     const gameEventTrigger_type RoundNum = gameEventTrigger_type.gameEventTrigger_type_roundNum;

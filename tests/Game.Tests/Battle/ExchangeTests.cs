@@ -11,7 +11,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// figures fires "damage" at 0.45 s, so a strike's damage lands then and not before; the counter-attack follows
 /// in the defender's own clip, or comes first when the defender strikes first.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class ExchangeTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -5,7 +5,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Fog of war: sight counts from the user's pieces, and how arrival, death, occupation and a sight change
 /// move them; enemy pieces on fogged tiles stay hidden.</summary>
-[Collection(BattleStatics.Name)]
 public class FogTests
 {
     // 7 columns of 7 (odd columns 6) plains.
@@ -81,6 +80,39 @@ public class FogTests
         f.Run(1f);
         Assert.All(fresh, t => Assert.True(t.m_miwuSprite!.Color.A == 0 && t.m_miwuSprite.Static));
         Assert.True(f.Tile(3000).m_miwuSprite!.Color.A > 0); // left behind: fogged again
+    }
+
+    [Fact]
+    public void A_tile_that_goes_back_into_the_fog_while_it_fades_in_hides_its_enemy_again()
+    {
+        using var f = new BattleFixture(Field7, open: false);
+        f.Put(BattleFixture.Rifles, 2002, 1);    // sight 2
+        f.Put(BattleFixture.EnemyRifles, 2005, 2);
+        f.Open();
+        var rifles = f.PieceOn(2002);
+        var enemy = f.PieceOn(2005);
+        var far = f.Tile(2005);
+        void moveTo(int to, int from)
+        {
+            f.Tile(from).removePieces(rifles, false);
+            f.Tile(to).addTopPieces(rifles);
+            rifles.CurBoardTileLogic = f.Tile(to);
+            f.Board.updateMiWu(f.Tile(to), f.Tile(from));
+        }
+        Assert.True(enemy.mPiecesData.m_ishide);
+        moveTo(2003, 2002);
+        // Seen, two steps away: the enemy shows while the sheet over it fades out.
+        Assert.Equal(1, far.MiWuCount);
+        Assert.False(enemy.mPiecesData.m_ishide);
+        Assert.True(far.m_miwuSprite!.Color.A > 0 && !far.m_miwuSprite.Static);
+        // Back before the fade has ended: the enemy hides at once (it cannot be struck) and the sheet covers it.
+        moveTo(2002, 2003);
+        Assert.Equal(0, far.MiWuCount);
+        Assert.True(enemy.mPiecesData.m_ishide);
+        Assert.Null(far.getAttackAblePieces(rifles));
+        f.Run(1f);
+        Assert.True(enemy.mPiecesData.m_ishide);
+        Assert.True(far.m_miwuSprite.Color.A > 0, "the fog over the tile faded out although the tile is in the fog");
     }
 
     [Fact]

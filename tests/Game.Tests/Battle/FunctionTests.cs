@@ -5,7 +5,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The piece functions: the table's mask and the run-time mask drive what a piece may do, and the
 /// reactions of the function manager to the piece events.</summary>
-[Collection(BattleStatics.Name)]
 public class FunctionTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// record and the parameter named, as is a kind number that no kind has. The level sources are refused at the line
 /// of the broken element.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class LevelScriptCheckTests
 {
     /// <summary>Three columns of plains (tiles 0-2, 1000-1001, 2000-2002); camps 1 (player 1) and 2 (player 2).</summary>

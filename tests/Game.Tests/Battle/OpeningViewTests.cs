@@ -9,7 +9,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The campaign's battles as the player meets them: once the turn summary and the opening dialogues are
 /// through and the opening camera moves are over, the view shows the player's own units.</summary>
-[Collection(BattleStatics.Name)]
 public class OpeningViewTests
 {
     public static TheoryData<string> Levels()

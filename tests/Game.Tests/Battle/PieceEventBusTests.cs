@@ -6,7 +6,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The piece event bus: dispatch order, re-entry, removal during a dispatch; the event records' kinds.</summary>
-[Collection(BattleStatics.Name)]
 public class PieceEventBusTests : IDisposable
 {
     public PieceEventBusTests() => vrx.Battle.Current.PieceEvents.clearListeners();

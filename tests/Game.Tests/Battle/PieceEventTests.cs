@@ -6,7 +6,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Level events on pieces: the piece triggers with their selections, every action kind's effect, and an
 /// event that stays bound to a piece through its change between land and sea form.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class PieceEventTests
 {
     // Camp 1: the user (player 1) and a computer ally (player 3); camp 2: the enemy (player 2).

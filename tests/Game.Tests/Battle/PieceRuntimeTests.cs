@@ -6,7 +6,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The runtime piece and its registry: queries, facing, custom data, the status bar, the fade-in,
 /// construction.</summary>
-[Collection(BattleStatics.Name)]
 public class PieceRuntimeTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -5,7 +5,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>Selection, the move range and route, the move with its slide, take-back, the command list.</summary>
-[Collection(BattleStatics.Name)]
 public class SelectionMoveTests
 {
     static readonly string[] Field7 = ["..f....", "..f...", "..m....", "......", ".......", "......", "......."];

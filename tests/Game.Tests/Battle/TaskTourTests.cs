@@ -5,7 +5,6 @@ namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The camera tours over a task's targets (the mission window's check buttons): whatever waits on a tour
 /// is called back once at its end, at once when the tour has nothing to show.</summary>
-[Collection(BattleStatics.Name)]
 public class TaskTourTests
 {
     static readonly string[] Field = ["...", "..", "..."];

@@ -4,7 +4,6 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The turn loop: camp and player order with wrap-round, a player's turn start, materials, population.</summary>
-[Collection(BattleStatics.Name)]
 public class TurnTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

@@ -8,7 +8,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// The unit AI on 5x5 fixture boards: a computer rifle ("me", player 2, on 2,2) walks a small graph and acts
 /// through the ordinary move and attack code with effects skipped; every path hands the turn back.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class UnitAiTests
 {
     const string Me = """<Unit piece="rifles" at="2,2" player="2" ai="t" name="me"/>""";

@@ -8,7 +8,6 @@ namespace Hexfront.Game.Tests.Battle;
 /// star for destroying every enemy unit read: every unit that joins the battle is counted, not only the units the
 /// board file places, so that the counters stay the units alive.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class UnitCounterTests
 {
     const string Pieces = """

@@ -3,7 +3,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Board;
 
-[Collection(BattleStatics.Name)]
 public class HexGeometryTests
 {
     [Theory]

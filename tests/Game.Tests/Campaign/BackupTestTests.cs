@@ -6,7 +6,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-[Collection(BattleStatics.Name)]
 public class BackupTestTests
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace Hexfront.Game.Tests.Campaign;
 /// The campaign loop's rules against the in-memory campaign: the crediting of a won level, the start, continue and
 /// restart guards of the mission screen, the cure prices, the elite troop offer and the skill-slot locks.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class CampaignLoopTests
 {
     const int Rifles = 9001, Tanks = 9002;

@@ -8,7 +8,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Campaign;
 
-[Collection(BattleStatics.Name)]
 public class CampaignMapScreenTests
 {
     const string Map = "Canvas/Panel/bg/missionSelect/";
@@ -254,7 +253,6 @@ public class CampaignMapScreenTests
     }
 }
 
-[Collection(BattleStatics.Name)]
 public class TitleScreenTests
 {
     [Fact]
@@ -368,7 +366,6 @@ public class TitleScreenTests
     }
 }
 
-[Collection(BattleStatics.Name)]
 public class LeaveBattleDialogTests
 {
     static (ui_cancelFight dialog, Func<int> runs) Open(CampaignHarness h, int level = 4)

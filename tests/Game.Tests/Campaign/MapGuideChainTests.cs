@@ -6,7 +6,6 @@ namespace Hexfront.Game.Tests.Campaign;
 
 /// <summary>The guide chains the screens start (the campaign map, the mission screen, the settlement and the help
 /// buttons) are in both shipped tables, end, and point only at controls their screens have.</summary>
-[Collection(BattleStatics.Name)]
 public class MapGuideChainTests
 {
     static readonly Dictionary<int, string> ViewTemplates = new()

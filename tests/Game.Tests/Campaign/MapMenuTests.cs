@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Campaign;
 
 /// <summary>The campaign map's menu: unlocks and lock toasts, the rewarded advertisement, the daily grants, red dots,
 /// gift buttons, the first pop-up of a run, and the map given back whole after a screen it opened closes.</summary>
-[Collection(BattleStatics.Name)]
 public class MapMenuTests
 {
     const string Bg = "Canvas/Panel/bg/";

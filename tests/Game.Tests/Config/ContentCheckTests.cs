@@ -39,6 +39,8 @@ public class ContentCheckTests
         { "en/Science.xml", "troopType=\"550\" troopRank=\"2\"", "troopType=\"550\" troopRank=\"1\"", "xmlData/en/Science: science ID=506: unlocks troopType 550 at troopRank 1, which no shipped piece is" },
         // a deploy tile in the map's last column, under the deployment row however low the camera goes
         { "../../levels/level_6_4.xml", "tiles=\"17,8;17,9;17,7", "tiles=\"19,8;17,9;17,7", "level_6_4.xml: the deploy tile(s) 19,8 lie under the deployment row" },
+        // a star naming a side goal the level's board lacks
+        { "en/levelTask.xml", "id=\"1012\" describ=\"Destroy 4 enemy units within 8 turns\" type=\"7\" value=\"1\"", "id=\"1012\" describ=\"Destroy 4 enemy units within 8 turns\" type=\"7\" value=\"3\"", "xmlData/en/level: 101: star task 1012 (completeTargetBranchTask) names side goal 3, but level_1_1.assets has 2" },
         // a user's shipyard whose plan lists only a unit that needs research
         { "en/pieces.xml", "rank=\"0\" typeIcon=\"UI/common/troop_c/unittype_box,UI/common/troop_c/unittype_navy\" move_speed=\"3.0\"", "rank=\"1\" typeIcon=\"UI/common/troop_c/unittype_box,UI/common/troop_c/unittype_navy\" move_speed=\"3.0\"", "the user's shipyard at 2,10 offers only units that need research (1901)" },
     };

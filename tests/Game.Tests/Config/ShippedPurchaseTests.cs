@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Config;
 /// value of a shipped piece, every producer of the user's in every level offers a unit that a player who researched
 /// nothing can recruit, and every deploy tile stays clear of the deployment row.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class ShippedPurchaseTests
 {
     static string StreamingAssets => Path.Combine(Path.GetDirectoryName(TableScope.ShippedResources)!, "StreamingAssets");

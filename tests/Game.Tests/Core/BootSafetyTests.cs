@@ -13,7 +13,6 @@ namespace Hexfront.Game.Tests.Core;
 /// run: whatever breaks, the player's save stays as it was or is kept aside, and the title screen says what
 /// happened.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public sealed class BootSafetyTests : IDisposable
 {
     private readonly string mRoot = Path.Combine(Path.GetTempPath(), "hexfront-boot-safety-" + Guid.NewGuid().ToString("N"));

@@ -17,7 +17,7 @@ public sealed class GameContextTests
 
     static void In(GameContext context, Action work) => In(context, () => { work(); return 0; });
 
-    public static TheoryData<string> Stores => new() { "profile", "menu state", "configuration store", "loader hook" };
+    public static TheoryData<string> Stores => new() { "profile", "menu state", "configuration store", "loader hook", "campaign level", "battle hook", "record sink" };
 
     static void Change(string store)
     {
@@ -27,6 +27,9 @@ public sealed class GameContextTests
             case "menu state": Global.m_curSelectCountry = CountryType.type_Carthage; break;
             case "configuration store": GameConfigData.mPiecesConfig[99001] = new PiecesConfig(); break;
             case "loader hook": GameLoader.GuideTableLoaded = (_, _) => { }; break;
+            case "campaign level": (Global.m_curFightLevel, Global.mCurGameMode) = (4, GameMode.GAME_MODE_CONQUER); break;
+            case "battle hook": BoardLogic.OpensScreen = false; break;
+            case "record sink": RecordLog.WarnSink = null; break;
         }
     }
 
@@ -36,6 +39,9 @@ public sealed class GameContextTests
         "menu state" => Global.m_curSelectCountry == CountryType.type_Carthage,
         "configuration store" => GameConfigData.mPiecesConfig.ContainsKey(99001),
         "loader hook" => GameLoader.GuideTableLoaded != null,
+        "campaign level" => Global.m_curFightLevel == 4 || Global.mCurGameMode == GameMode.GAME_MODE_CONQUER,
+        "battle hook" => !BoardLogic.OpensScreen,
+        "record sink" => RecordLog.WarnSink == null,
         _ => throw new ArgumentException(store),
     };
 

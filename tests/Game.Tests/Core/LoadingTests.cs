@@ -5,7 +5,6 @@ using vrx.Common;
 
 namespace Hexfront.Game.Tests.Core;
 
-[Collection(BattleStatics.Name)]
 public sealed class LoadingTests : CoreFixture
 {
     private int mGameScenesBuilt;

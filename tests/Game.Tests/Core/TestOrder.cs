@@ -1,9 +1,9 @@
 using Xunit.Abstractions;
 
-// Test classes run side by side, each in a game context of its own (see ContextPerCollection); the classes of the
-// battle collection (BattleStatics) run one after another once the others are done, in the same order every run:
-// the runner's own order of test collections changes from run to run, so state one class forgot to restore would
-// fail a later class only now and then. Every class still sets up what it needs.
+// Test classes run side by side, each in a game context of its own (see ContextPerCollection), the battles among
+// them (a battle's state is its Battle's, its engine host's or its context's). They start in the same order every
+// run: the runner's own order of test collections changes from run to run, so state one class forgot to restore
+// would fail a later class only now and then. Every class still sets up what it needs.
 [assembly: TestCollectionOrderer("Hexfront.Game.Tests.Core.CollectionsByName", "Hexfront.Game.Tests")]
 
 namespace Hexfront.Game.Tests.Core;

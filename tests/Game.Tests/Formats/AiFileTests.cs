@@ -5,7 +5,6 @@ using static Hexfront.Game.Tests.Formats.FormatFixtures;
 
 namespace Hexfront.Game.Tests.Formats;
 
-[Collection(BattleStatics.Name)]
 public class AiFileTests
 {
     // One graph "g" with: node 1 (first, action 0xFFFF, plain, next 2), node 2 (first, action 5, state with no
@@ -100,6 +99,58 @@ public class AiFileTests
         var e = Assert.Throws<DataFormatException>(() => AIManager.parse(Bytes(hex)));
         Assert.Contains(expected, e.Message);
         if (action is >= 0 and <= 12) AIManager.parse(Bytes(WithNode3(action, 0xFF))); // with no pick it loads
+    }
+
+    /// <summary>The file with node 2 (the state node) testing one condition.</summary>
+    private static string WithCondition(byte condition, int param) =>
+        File.Replace("0500" + "01" + "00" + "00" + "00000000" + "00",
+            "0500" + "01" + "00" + "00" + "01000000" + condition.ToString("X2")
+            + BitConverter.ToString(BitConverter.GetBytes(param)).Replace("-", "") + "00");
+
+    // Each condition kind with a parameter it takes, and with one below and one above what its parameter takes;
+    // numbers of no condition kind.
+    public static TheoryData<byte, int, string?> Conditions()
+    {
+        var rows = new TheoryData<byte, int, string?>
+        {
+            { 2, 0, "condition 1 of node 2 in graph \"g\": unknown AI condition 2" },
+            { 22, 0, "unknown AI condition 22" },
+            { 0xFF, 0, "unknown AI condition 255" },
+        };
+        foreach (var kind in AiConditions.All)
+        {
+            byte n = (byte)kind.Kind;
+            string node = $"condition 1 of node 2 in graph \"g\": the parameter ";
+            if (kind.Param is not { } p)
+            {
+                rows.Add(n, 0, null);
+                continue;
+            }
+            rows.Add(n, p.Least, null);
+            rows.Add(n, p.Least - 1, node + $"{p.Least - 1} is ");
+            if (p.Most is { } most)
+            {
+                rows.Add(n, most, null);
+                rows.Add(n, most + 1, node + $"{most + 1} is no {p.What} ({p.Least} to {most})");
+            }
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Conditions))]
+    public void A_state_node_is_refused_for_a_condition_of_no_kind_or_a_parameter_its_kind_cannot_take(byte condition, int param, string? expected)
+    {
+        var hex = WithCondition(condition, param);
+        if (expected is null)
+        {
+            var state = Assert.IsType<AiStateData>(AIManager.parse(Bytes(hex)).Item1["g"].getAiDataById(2));
+            Assert.Equal(((ai_state)condition, param), (state.getAiCondition(0)!.mCondition, state.getAiCondition(0)!.mParam));
+            return;
+        }
+        var e = Assert.Throws<DataFormatException>(() => AIManager.parse(Bytes(hex)));
+        Assert.Contains("AI condition at byte ", e.Message);
+        Assert.Contains(expected, e.Message);
     }
 
     [Theory]

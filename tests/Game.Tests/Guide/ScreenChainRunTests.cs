@@ -15,7 +15,6 @@ namespace Hexfront.Game.Tests.Guide;
 /// shipped guide table the way a player does: each guide is shown on its control, a tap (or the click it asks for)
 /// goes on, and the chain ends with its save point recorded.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class ScreenChainRunTests
 {
     static readonly game_ChapterState One = game_ChapterState.game_ChapterOne;

@@ -8,7 +8,6 @@ namespace Hexfront.Game.Tests.Hud;
 
 /// <summary>The dot that says a unit can still act sits at one place on every counter, whichever way the unit faces,
 /// and only the player's own units carry it.</summary>
-[Collection(BattleStatics.Name)]
 public class ActionDotTests
 {
     static readonly Vector3 DotPlace = new(0.26f, 0.58f, 0);

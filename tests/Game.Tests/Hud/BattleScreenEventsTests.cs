@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.Hud;
 /// The board's channel to the battle screen: a bound screen listens to every kind of news and a closed one to none;
 /// with nobody listening the news goes nowhere and what waits on an effect goes on at once.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class BattleScreenEventsTests
 {
     static readonly EventInfo[] Kinds = typeof(BattleScreenEvents).GetEvents();

@@ -14,7 +14,6 @@ namespace Hexfront.Game.Tests.Hud;
 /// The battle screen over a running battle on a small board: the command bar per piece and state, the units still
 /// to act, the build menu, the information values against the combat numbers, the pause panel and the keys.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class HudBattleTests : IDisposable
 {
     /// <summary>The generals some tests give the profile are taken away again: other tests expect none.</summary>

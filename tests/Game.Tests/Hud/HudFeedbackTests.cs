@@ -18,7 +18,6 @@ namespace Hexfront.Game.Tests.Hud;
 /// strength bar, the damage digits over the struck piece, the loss row's arrows, toasts that do not cover each other
 /// and the words of leaving a battle.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class HudFeedbackTests
 {
     static GameUI Hud(BattleFixture f) => f.Board.mGameUI ?? throw new InvalidOperationException("no battle screen");

@@ -13,7 +13,6 @@ namespace Hexfront.Game.Tests.Hud;
 /// What the battle screen tells the player about the rules: why a command is refused, what a taken producer makes,
 /// which units can attack after moving, and the goals of a shipped level.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class HudGoalTests
 {
     static readonly string[] Field = [".....", "....", ".....", "....", "....."];

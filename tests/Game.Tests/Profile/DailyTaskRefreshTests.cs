@@ -106,18 +106,19 @@ public sealed class DailyTaskRefreshTests : ProfileFixture
         AddKillTask(5, "1");
         AddKillTask(6, "3,5");
         Daily.bornFixTask();
-        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_sowrdman);
-        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_sowrdman);
-        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_quinquereme);
-        Assert.True(Daily.isWillSaveInBoardTaskValue());
+        var counted = new BattleTaskCounters();
+        counted.collectKilledEnemy(pieces_type.pieces_type_sowrdman);
+        counted.collectKilledEnemy(pieces_type.pieces_type_sowrdman);
+        counted.collectKilledEnemy(pieces_type.pieces_type_quinquereme);
+        Assert.True(counted.Any);
 
-        Daily.updateInBoardTaskValue();
+        Daily.updateInBoardTaskValue(counted);
 
         Assert.Equal((3, 2, 1), (Daily.getTaskValue(4), Daily.getTaskValue(5), Daily.getTaskValue(6)));
-        Assert.False(Daily.isWillSaveInBoardTaskValue());
-        Daily.collectWillSaveDeployGeneralCount();
-        Daily.clearWillSaveInBoardTaskData();
-        Assert.False(Daily.isWillSaveInBoardTaskValue());
+        Assert.False(counted.Any);
+        counted.collectDeployGeneral();
+        counted.clear();
+        Assert.False(counted.Any);
     }
 
     [Fact]

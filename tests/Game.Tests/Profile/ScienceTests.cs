@@ -3,7 +3,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(BattleStatics.Name)]
 public sealed class ScienceTests : ProfileFixture
 {
     private sealed class Board : IScienceBoard

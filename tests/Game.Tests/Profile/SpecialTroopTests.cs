@@ -3,7 +3,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Profile;
 
-[Collection(BattleStatics.Name)]
 public sealed class SpecialTroopTests : ProfileFixture
 {
     private static SpecialTroopManager Troops => SpecialTroopManager.Instance;

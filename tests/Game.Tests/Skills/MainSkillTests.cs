@@ -11,7 +11,6 @@ namespace Hexfront.Game.Tests.Skills;
 /// enemy t at 3002: what is offered, the checks before a release with their refusals, the six release kinds, the
 /// turn rule of used skills, the legion skill.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class MainSkillTests
 {
     const int General = 9600, BuffId = 9601;
@@ -274,7 +273,6 @@ public class MainSkillTests
     }
 }
 
-[Collection(BattleStatics.Name)]
 public class SkillDevKeyTests
 {
     [Fact]
@@ -306,7 +304,6 @@ public class SkillDevKeyTests
     }
 }
 
-[Collection(BattleStatics.Name)]
 public class AceMainSkillTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Hexfront.Game.Tests.Skills;
 /// The shipped skills do something in play: every skill of every general (grouped by the general's quality) and
 /// every ace skill of every special troop; and the content check refuses skill frames that name what does not exist.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class ShippedSkillContentTests
 {
     /// <summary>A unit's full hit points from the piece table (a board holds no more).</summary>

@@ -5,7 +5,6 @@ using static vrx.SkillManager.SelectCamp;
 
 namespace Hexfront.Game.Tests.Skills;
 
-[Collection(BattleStatics.Name)]
 public class SkillAuraAndNestingTests
 {
     /// <summary>Moves a piece to another tile as a finished move does, and announces the move's end.</summary>

@@ -4,7 +4,6 @@ using vrx;
 
 namespace Hexfront.Game.Tests.Skills;
 
-[Collection(BattleStatics.Name)]
 public class SkillBoardSmokeTests
 {
     [Fact]

@@ -29,7 +29,6 @@ public sealed class ConditionBoard : IDisposable
     public void Dispose() => B.Dispose();
 }
 
-[Collection(BattleStatics.Name)]
 public class SkillConditionTests : IClassFixture<ConditionBoard>
 {
     readonly ConditionBoard _f;

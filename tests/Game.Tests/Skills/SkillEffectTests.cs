@@ -9,7 +9,6 @@ namespace Hexfront.Game.Tests.Skills;
 /// The effects of fired frames on a fixture board: the user u (rifles at 2002, 50 of 100 hit points, morale 50),
 /// its friend f1 at 1002 and the enemy t at 3002 (100 of 100).
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class SkillEffectTests
 {
     const int SkillId = 9200, BuffId = 9201;

@@ -9,7 +9,6 @@ namespace Hexfront.Game.Tests.Skills;
 /// Attribute and function effects as the combat formulas see them, on a board with the user u (rifles at 2002),
 /// friends at 1002 and 2003 and the enemy t at 3002.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class SkillQueryTests
 {
     const int SkillId = 9300, OtherSkill = 9301;

@@ -7,7 +7,6 @@ using static vrx.SkillManager.SelectCamp;
 namespace Hexfront.Game.Tests.Skills;
 
 /// <summary>The skill state in the battle save: what is in effect and what is cooling down reads back the same.</summary>
-[Collection(BattleStatics.Name)]
 public class SkillSaveTests
 {
     const int General = 9800, Cooling = 9801, Lasting = 9802;

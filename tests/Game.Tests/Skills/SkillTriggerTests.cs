@@ -10,7 +10,6 @@ namespace Hexfront.Game.Tests.Skills;
 /// passive skill whose one frame heals it by 1 when the frame fires, so the hit points count the firings. Its
 /// friend f1 stands at 1002, the enemy t at 3002.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class SkillTriggerTests
 {
     const int SkillId = 9100;

@@ -101,23 +101,24 @@ public sealed class DailyTaskTests : ProfileFixture
     {
         Daily.bornFixTask();
         foreach (int id in Random) Daily.updateTaskValue(id, 0);
-        Daily.collectWillSaveOccupyedBuilding(pieces_type.pieces_type_sowrdman);   // below the land forces
-        Daily.collectWillSaveOccupyedBuilding(pieces_type.pieces_type_quinquereme); // a ship: another branch
-        Daily.collectWillSaveKilledEnemy(pieces_type.pieces_type_quinquereme);
-        Daily.collectWillSaveDeployGeneralCount();
-        Daily.collectWillSaveDeployGeneralCount();
-        Daily.collectWillSaveUseLegionSkillCount();
+        var counted = new BattleTaskCounters();
+        counted.collectOccupiedBuilding(pieces_type.pieces_type_sowrdman);   // below the land forces
+        counted.collectOccupiedBuilding(pieces_type.pieces_type_quinquereme); // a ship: another branch
+        counted.collectKilledEnemy(pieces_type.pieces_type_quinquereme);
+        counted.collectDeployGeneral();
+        counted.collectDeployGeneral();
+        counted.collectUseLegionSkill();
 
-        Daily.updateInBoardTaskValue();
+        Daily.updateInBoardTaskValue(counted);
 
         Assert.Equal((1, 1, 2, 1), (Daily.getTaskValue(5), Daily.getTaskValue(6), Daily.getTaskValue(7), Daily.getTaskValue(8)));
         Assert.True(Daily.isTaskReached(7));
-        Assert.False(Daily.isWillSaveInBoardTaskValue());
+        Assert.False(counted.Any);
 
         // A random task that is not active today is not created by a booking.
         Daily.mTaskValues.Remove(7);
-        Daily.collectWillSaveDeployGeneralCount();
-        Daily.updateInBoardTaskValue();
+        counted.collectDeployGeneral();
+        Daily.updateInBoardTaskValue(counted);
         Assert.False(Daily.mTaskValues.ContainsKey(7));
     }
 

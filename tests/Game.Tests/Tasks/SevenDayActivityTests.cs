@@ -6,7 +6,6 @@ using vrx.UI;
 
 namespace Hexfront.Game.Tests.Tasks;
 
-[Collection(BattleStatics.Name)]
 public sealed class SevenDayActivityTests : ProfileFixture
 {
     private const int LevelTask = 3, GeneralWins = 4, LegionWins = 5, TroopLevel = 6, DayTwoRewards = 7,

@@ -16,7 +16,6 @@ namespace Hexfront.Game.Tests.Tutorial;
 /// input gate while a step runs and during the pause after one, steps whose target is missing or dies, and the
 /// resumption of a saved battle at the step after the saved one.
 /// </summary>
-[Collection(BattleStatics.Name)]
 public class TutorialRuleTests
 {
     static TeachData S(teach_step kind, int i = 0, string? str = null, string tips = "", float next = -1) =>

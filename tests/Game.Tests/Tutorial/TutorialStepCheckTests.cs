@@ -7,7 +7,6 @@ namespace Hexfront.Game.Tests.Tutorial;
 
 /// <summary>The load check of a board's tutorial records: for each step kind a well-formed step passes and a step
 /// with a misshapen field is refused with its record, its step and its kind named; a number of no kind is refused.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class TutorialStepCheckTests
 {
     /// <summary>Tiles 0-2 and 1000-1001; camps 1 and 2, one player each.</summary>

@@ -6,7 +6,6 @@ using Hexfront.Game.Tests.Config;
 namespace Hexfront.Game.Tests.Tutorial;
 
 /// <summary>The training ground is an exercise: what the player does there counts toward no daily or seven-day task.</summary>
-[Collection(BattleStatics.Name)]
 public sealed class TutorialTaskTests
 {
     [Fact]
@@ -19,7 +18,6 @@ public sealed class TutorialTaskTests
         {
             using var f = new TutorialFixture();
             // every daily task active, so that a kill, a capture or a general counted anywhere shows
-            daily.clearWillSaveInBoardTaskData();
             daily.mTaskValues.Clear();
             foreach (int id in GameConfigData.mDailyTaskConfig.Keys) daily.mTaskValues[id] = 0;
             var sevenBefore = SevenDayActivityManager.mTaskValues.ToList();
@@ -29,15 +27,15 @@ public sealed class TutorialTaskTests
             Assert.True(f.Board.IsGameEnding);
             f.Run(4f);
 
-            Assert.False(daily.isWillSaveInBoardTaskValue(), "the training ground left battle counters to book");
-            // the next battle's save or settlement books what is pending
-            daily.updateInBoardTaskValue();
+            var counted = f.Board.mBattle.TaskCounters;
+            Assert.False(counted.Any, "the training ground left battle counters to book");
+            // its save or settlement would book what is counted
+            daily.updateInBoardTaskValue(counted);
             Assert.All(daily.mTaskValues, kv => Assert.True(kv.Value == 0, $"daily task {kv.Key} stands at {kv.Value}"));
             Assert.Equal(sevenBefore, SevenDayActivityManager.mTaskValues.ToList());
         }
         finally
         {
-            daily.clearWillSaveInBoardTaskData();
             daily.mTaskValues.Clear();
             foreach (var (k, v) in savedDaily) daily.mTaskValues[k] = v;
             SevenDayActivityManager.mTaskValues.Clear();

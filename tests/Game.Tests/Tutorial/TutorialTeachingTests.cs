@@ -11,7 +11,6 @@ namespace Hexfront.Game.Tests.Tutorial;
 
 /// <summary>What the training ground tells a new player matches what the board does: the move step's two taps,
 /// the hand leaving with its step, what the colonel's Rally did, and the colours the manuals name.</summary>
-[Collection(BattleStatics.Name)]
 public class TutorialTeachingTests
 {
     static string Hint(TutorialFixture f) => f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value;

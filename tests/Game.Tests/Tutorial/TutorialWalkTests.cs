@@ -10,7 +10,6 @@ using vrx.UI;
 namespace Hexfront.Game.Tests.Tutorial;
 
 /// <summary>The training ground from its first step to victory, doing exactly what each step asks.</summary>
-[Collection(BattleStatics.Name)]
 public class TutorialWalkTests
 {
     // Tiles of the training ground ("c,r" is c * 1000 + r).

@@ -12,7 +12,6 @@ namespace Hexfront.Game.Tests.UI;
 
 /// <summary>Esc and Enter on what the title opens: Esc closes each screen over the title by its own way out, Enter
 /// and Space press "Enter the Campaign" on the title itself.</summary>
-[Collection(BattleStatics.Name)]
 public class TitleKeyWalkTests
 {
     public static TheoryData<string> Screens => new() { "settings", "settings list", "help", "community", "backup" };
@@ -96,7 +95,6 @@ public class TitleKeyWalkTests
 
 /// <summary>Esc and Enter on what the battle screen opens: Esc closes the panel or dialog open over the board, and
 /// only with none open does it open the pause panel; Enter moves a dialogue or an instruction page on.</summary>
-[Collection(BattleStatics.Name)]
 public class BattleKeyWalkTests
 {
     static readonly string[] Field = [".....", "....", ".f...", "....", "....."];

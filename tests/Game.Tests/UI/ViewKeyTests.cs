@@ -9,7 +9,6 @@ namespace Hexfront.Game.Tests.UI;
 
 /// <summary>Esc presses the top view's own way back and Enter a notice's confirming button, as a tap would; where a
 /// view has no way back the keys do nothing.</summary>
-[Collection(BattleStatics.Name)]
 public class MsgDialogKeyTests
 {
     public static TheoryData<DialogType, Key, string> Keys => new()
@@ -47,7 +46,6 @@ public class MsgDialogKeyTests
     }
 }
 
-[Collection(BattleStatics.Name)]
 public class ScreenKeyTests
 {
     [Fact]

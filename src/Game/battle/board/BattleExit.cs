@@ -8,8 +8,8 @@ namespace vrx;
 /// <summary>Leaving a battle that cannot be fought: back to the campaign map, where the reason is shown.</summary>
 public static class BattleExit
 {
-    /// <summary>The message waiting for the map to open.</summary>
-    public static string? PendingMessage { get; private set; }
+    /// <summary>The message waiting for the map to open (the game context's: it outlives the battle).</summary>
+    public static string? PendingMessage { get => GameContext.Of<ContextState>().PendingMessage; private set => GameContext.Of<ContextState>().PendingMessage = value; }
 
     /// <summary>Loads the menu scene with the campaign map queued; the message (none: nothing) is shown there.</summary>
     public static void ReturnToMap(string? message)
@@ -35,5 +35,11 @@ public static class BattleExit
         // a notice with its OK button (a box of no kind logs an error before it falls back to one)
         dialog.m_dialogType = DialogType.Check;
         dialog.m_showMessage = msg;
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public string? PendingMessage;
     }
 }

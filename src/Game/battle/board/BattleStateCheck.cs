@@ -181,13 +181,17 @@ public static class BattleStateCheck
         return null;
     }
 
-    /// <summary>Each main task of a registered kind, with what its kind needs (<see cref="TaskKinds"/>).</summary>
+    /// <summary>Each main and branch task of a registered kind, with what its kind needs (<see cref="TaskKinds"/>,
+    /// <see cref="BranchTaskKinds"/>).</summary>
     static string? taskProblem(BoardData bd)
     {
         var tasks = bd.m_GameTask ?? Array.Empty<GameTaskData>();
         Func<int, bool>? pieceType = GameConfigData.mTypechian.Count > 0 ? id => GameConfigData.mTypechian.ContainsKey((pieces_type)id) : null;
         for (int i = 0; i < tasks.Length; i++)
             if (TaskKinds.Problem(tasks[i], pieceType) is { } p) return $"{TaskKinds.RecordOf(tasks[i], i)}: {p}";
+        var branches = bd.mBranchTask ?? Array.Empty<BranchTaskData>();
+        for (int i = 0; i < branches.Length; i++)
+            if (BranchTaskKinds.Problem(branches[i]) is { } p) return $"{BranchTaskKinds.RecordOf(branches[i], i)}: {p}";
         return null;
     }
 

@@ -190,8 +190,9 @@ public partial class BoardLogic
         attachCameraControl();
     }
 
-    /// <summary>Whether battles open their screen (tests and benchmarks of the bare board switch it off).</summary>
-    public static bool OpensScreen = true;
+    /// <summary>Whether battles open their screen (tests and benchmarks of the bare board switch it off); the
+    /// game context's.</summary>
+    public static ref bool OpensScreen => ref GameContext.Of<ContextState>().OpensScreen;
 
     /// <summary>Opens the battle screen as the full view (the battle scene gets its view manager here when it has
     /// none) and binds it to this board.</summary>
@@ -208,13 +209,22 @@ public partial class BoardLogic
     /// player's profile is not touched.</summary>
     public void returnToMap(string reason)
     {
-        OpenFailed?.Invoke(reason);
+        GameContext.Of<ContextState>().OpenFailed?.Invoke(reason);
         BattleExit.ReturnToMap(Msg.getMsgByKey("key_battleOpenFailed").Replace("{0}", reason));
         if (!Node.IsDestroyed) Node.Destroy();
     }
 
-    /// <summary>Told the reason when a battle fails to open (tests).</summary>
-    public static event Action<string>? OpenFailed;
+    /// <summary>Told the reason when a battle of this game context fails to open (tests).</summary>
+    public static event Action<string>? OpenFailed { add => GameContext.Of<ContextState>().OpenFailed += value; remove => GameContext.Of<ContextState>().OpenFailed -= value; }
+
+    /// <summary>The wiring that the game, its tools and its tests set for every battle of a game context.</summary>
+    private sealed partial class ContextState
+    {
+        public bool OpensScreen = true;
+        public Action<string>? OpenFailed;
+        public Action<bool>? GameEnded;
+        public Func<BoardLogic, bool>? DeploymentScreen;
+    }
 
     protected override void OnStart()
     {

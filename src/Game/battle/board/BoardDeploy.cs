@@ -10,8 +10,9 @@ public partial class BoardLogic
 {
     public const string DeployMarkerName = "DeployEft";
 
-    /// <summary>Opens the deployment screen; without one (it is not built yet) the troops are placed in order.</summary>
-    public static Func<BoardLogic, bool>? DeploymentScreen;
+    /// <summary>Opens the deployment screen; without one (it is not built yet) the troops are placed in order. Set
+    /// by the game for its context.</summary>
+    public static ref Func<BoardLogic, bool>? DeploymentScreen => ref GameContext.Of<ContextState>().DeploymentScreen;
 
     private void openDeployment()
     {

@@ -90,10 +90,10 @@ public partial class BoardLogic
         Prefs.SetString(ConstantData.recentRecodeFileSaveKey, path);
         Prefs.SetInt(ConstantData.recentRecodeFileSaveIdKey, L);
         Prefs.Save();
-        if (!needSavePlayerData) needSavePlayerData = DailyTaskManager.Instance.isWillSaveInBoardTaskValue();
+        if (!needSavePlayerData) needSavePlayerData = mBattle.TaskCounters.Any;
         if (!needSavePlayerData) return;
         needSavePlayerData = false;
-        DailyTaskManager.Instance.updateInBoardTaskValue();
+        DailyTaskManager.Instance.updateInBoardTaskValue(mBattle.TaskCounters);
         PlayerData.saveToFile();
     }
 

@@ -124,32 +124,10 @@ public static class TaskJudge
     /// </summary>
     public static List<IPieceRef>? RemainingTargets(ITaskWorld w, GameTaskData t) => TaskKinds.Find(t.m_taskType)?.Remaining(w, t);
 
-    /// <summary>Whether a star task of the level is met; the round task only when the settlement asks.</summary>
-    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle)
-    {
-        int first = t.mValue is { Length: > 0 } v ? v[0] : 0;
-        switch (t.mType)
-        {
-            case level_task.level_task_round:
-                return isSettle && w.RoundCount <= first;
-            case level_task.level_task_lost:
-                return bd.mAllLost >= 0 && bd.mAllLost <= first;
-            case level_task.level_task_killed:
-                return bd.mCurKillNum >= first;
-            case level_task.level_task_OccupyAll:
-                foreach (var p in w.AllPieces)
-                    if (p.CampId != w.UserCampId && w.IsOccupiable(p)) return false;
-                return true;
-            case level_task.level_task_killedAll:
-                return bd.m_curEnemyNum == 0;
-            case level_task.level_completeAllBranchTask:
-                return bd.checkCompleteAllBranchTask();
-            case level_task.level_completeTargetBranchTask:
-                return bd.checkCompleteTargetBranchTask(t.mValue ?? Array.Empty<int>());
-            default:
-                return false;
-        }
-    }
+    /// <summary>Whether a star task of the level is met, by its kind (<see cref="StarTaskKinds"/>); the round task only
+    /// when the settlement asks; a task of no kind never is (a table with one does not load).</summary>
+    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) =>
+        StarTaskKinds.Find(t.mType)?.Met(w, bd, t, isSettle) ?? false;
 }
 
 /// <summary>
@@ -252,9 +230,7 @@ public partial class BoardLogic
         for (int i = 0; i < n; i++)
         {
             var t = bd.getBranchTaskData(i);
-            bool open = t.m_taskType == BranchTask.BranchTask_StandOn && !t.iscomplete
-                && (t.m_TurnNum <= 0 || RoundCount <= t.m_TurnNum);
-            var tile = open && t.m_tileList is { Length: > 0 } tiles && tiles[0] is BoardTile bt ? getTileDataByIdx(bt.mIdx) : null;
+            var tile = BranchTaskKinds.Find(t.m_taskType)?.MarkedTile(t, RoundCount) is BoardTile bt ? getTileDataByIdx(bt.mIdx) : null;
             mGoalMarks.TryGetValue(i, out var mark);
             if (tile is null)
             {
@@ -317,7 +293,7 @@ public partial class BoardLogic
     public bool IsGameEnding => mGameEnding;
 
     /// <summary>The settlement opened by the end of the game; the not-built notice stands in for it.</summary>
-    public static event Action<bool>? GameEnded;
+    public static event Action<bool>? GameEnded { add => GameContext.Of<ContextState>().GameEnded += value; remove => GameContext.Of<ContextState>().GameEnded -= value; }
 
     private void finishGame(bool win)
     {
@@ -325,7 +301,7 @@ public partial class BoardLogic
         mScreenEvents.gameEnded(win);
         setTouchFuntion(false);
         deleteRecord();
-        GameEnded?.Invoke(win);
+        GameContext.Of<ContextState>().GameEnded?.Invoke(win);
         openSettlement(win);
     }
 

@@ -25,6 +25,9 @@ public partial class BoardTileLogic
 
     private bool fogClear => m_miwuSprite is null || m_miwuSprite.Color.A <= 0f;
 
+    /// <summary>The sheet is fading out: the tile has come out of the fog and its pieces show.</summary>
+    private bool fogFading => _fogFade is not null;
+
     /// <summary>A piece that the fog hides: one that can fight or move and is not of the user's camp.</summary>
     private bool fogBound(PiecesLogic p, bool withAction)
     {
@@ -35,7 +38,9 @@ public partial class BoardTileLogic
     public void openMiWu()
     {
         bool hasSheet = ensureFog();
-        if (hasSheet && !fogClear) return;
+        // A sheet that covers the tile hides its pieces already; one still fading out does not: the tile goes back
+        // into the fog and its pieces hide, whether or not the fade has finished.
+        if (hasSheet && !fogClear && !fogFading) return;
         if (hasSheet) setFogAlpha(1f, true);
         hidePieces(false);
     }
@@ -80,7 +85,7 @@ public partial class BoardTileLogic
         bool hasSheet = ensureFog();
         if (now == 0)
         {
-            if (!hasSheet || fogClear)
+            if (!hasSheet || fogClear || fogFading)
             {
                 if (hasSheet) setFogAlpha(1f, true);
                 hidePieces(true);

@@ -1,3 +1,5 @@
+using vrx.UI;
+
 namespace vrx;
 
 /// <summary>What a main task's parameter holds: a number stored after the record, or the record's piece or tile list.</summary>
@@ -104,6 +106,10 @@ public abstract class TaskKind
     /// <summary>What is left to do of a goal the player takes or destroys, or null for a task whose targets are
     /// shown as listed (see <see cref="TaskJudge.RemainingTargets"/>).</summary>
     public virtual List<IPieceRef>? Remaining(ITaskWorld w, GameTaskData t) => null;
+
+    /// <summary>The count the goal has reached, as the battle screen shows it ("3/14"), or null for a goal that
+    /// counts nothing; <paramref name="aliveOfType"/> counts the user's pieces of a type (null: not at hand).</summary>
+    public virtual string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) => null;
 }
 
 /// <summary>The main-task kinds by number. A board file naming a number that is not here, or a task without what
@@ -358,6 +364,9 @@ public static class TaskKinds
         static readonly TaskParam Target = TaskParam.Number("target", t => t.mTargetValue, (t, v) => t.mTargetValue = v);
         public override TaskParam[] Params { get; } = [Target, SomePieces];
 
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+            HudText.Ratio(c.Kills, Target.Int(t));
+
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
             if (passed) return TaskState.type_uncomplete;
@@ -397,6 +406,9 @@ public static class TaskKinds
         static readonly TaskParam AliveValue = TaskParam.Number("aliveValue", t => t.m_alivevalue, (t, v) => t.m_alivevalue = v);
         public override TaskParam[] Params { get; } = [AliveType, AliveValue];
 
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+            aliveOfType is null ? null : HudText.Ratio(aliveOfType(AliveType.Int(t)), AliveValue.Int(t));
+
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
             if (passed) return TaskState.type_uncomplete;
@@ -409,6 +421,9 @@ public static class TaskKinds
     {
         static readonly TaskParam Kills = TaskParam.Number("kills", t => t.m_killEnemyValue, (t, v) => t.m_killEnemyValue = v);
         public override TaskParam[] Params { get; } = [Kills, AnyPieces];
+
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+            HudText.Ratio(c.Kills, Kills.Int(t));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
@@ -438,6 +453,9 @@ public static class TaskKinds
     {
         static readonly TaskParam Built = TaskParam.Number("built", t => t.m_productorBuildValue, (t, v) => t.m_productorBuildValue = v);
         public override TaskParam[] Params { get; } = [Built];
+
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+            HudText.Ratio(c.Built, Built.Int(t));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {

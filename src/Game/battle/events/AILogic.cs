@@ -21,8 +21,8 @@ public class AILogic : Behaviour, IFrameUpdate
     public int m_curPiecesAiIdx = -1;
     public List<PiecesLogic> mAiPieces = new();
 
-    /// <summary>Development runs write the walk's debug lines.</summary>
-    public static bool DebugLines;
+    /// <summary>Development runs write the walk's debug lines (a switch of the game context).</summary>
+    public static ref bool DebugLines => ref GameContext.Of<ContextState>().DebugLines;
 
 
     /// <summary>Effects stay skipped whatever the board or the HUD set (headless battles).</summary>
@@ -121,7 +121,9 @@ public class AILogic : Behaviour, IFrameUpdate
     public void step(float delta)
     {
         var board = mBoardLogic;
-        if (board is null || board.mCurrentState != gameState.gameState_runing || pause || !m_curPiecesAiIsEnding) return;
+        // A decided battle (its closing scene may still play) has no more turns: no piece acts or produces behind it.
+        if (board is null || board.mCurrentState != gameState.gameState_runing || board.IsGameEnding || pause
+            || !m_curPiecesAiIsEnding) return;
         if (!board.isAiContral()) return;
         if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
         m_waiteTime += delta;
@@ -175,5 +177,11 @@ public class AILogic : Behaviour, IFrameUpdate
             if (m_curPiecesAiIsEnding) m_waiteTime = m_excuteDelta;
             return;
         }
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public bool DebugLines;
     }
 }

@@ -61,6 +61,7 @@ public static class AIManager
                     throw new DataFormatException(source, "AI node id", nodeAt,
                         $"node {node.mId} occurs twice in graph \"{g.mName}\"");
                 checkFilters(node, g.mName, source, nodeAt);
+                checkConditions(node, g.mName, source, nodeAt);
                 if (AiActions.problem(node) is { } action)
                     throw new DataFormatException(source, "AI node action", nodeAt, $"node {node.mId} in graph \"{g.mName}\": {action}");
                 g.add(node);
@@ -102,6 +103,19 @@ public static class AIManager
             if (AiFilters.problem(filter.mFilter, filter.mParam) is { } problem)
                 throw new DataFormatException(source, "AI filter", nodeAt,
                     $"filter {i + 1} of node {node.mId} in graph \"{graph}\": {problem}");
+        }
+    }
+
+    /// <summary>Refuses a state node whose condition is of no known kind or has a parameter its kind cannot use.</summary>
+    static void checkConditions(AiData node, string graph, string source, int nodeAt)
+    {
+        if (node is not AiStateData s) return;
+        for (int i = 0; i < s.StateCount; i++)
+        {
+            var c = s.m_curState![i];
+            if (AiConditions.problem(c.mCondition, c.mParam) is { } problem)
+                throw new DataFormatException(source, "AI condition", nodeAt,
+                    $"condition {i + 1} of node {node.mId} in graph \"{graph}\": {problem}");
         }
     }
 

@@ -62,8 +62,8 @@ public sealed class TeachManager : IPieceEventHandler
 
     readonly PEventDelegate m_listener;
 
-    /// <summary>Told each analytics event the tutorial sends (tests).</summary>
-    public static event Action<string>? AnalyticsSent;
+    /// <summary>Told each analytics event the tutorial of a battle of this game context sends (tests).</summary>
+    public static event Action<string>? AnalyticsSent { add => GameContext.Of<ContextState>().AnalyticsSent += value; remove => GameContext.Of<ContextState>().AnalyticsSent -= value; }
 
     TeachManager(BoardLogic board, IBattleScreen? ui)
     {
@@ -280,7 +280,7 @@ public sealed class TeachManager : IPieceEventHandler
             {
                 string ev = "guidNew_" + mTeachIndex + "_" + ((teach_step)kind) + "_" + mBoardLogic.mBattle.Setup.Level + "_" + mCurGameTeachIndex;
                 Global.OnEventTDU(ev, "param,1");
-                AnalyticsSent?.Invoke(ev);
+                GameContext.Of<ContextState>().AnalyticsSent?.Invoke(ev);
             }
         }
         mTeachIndex++;
@@ -430,5 +430,11 @@ public sealed class TeachManager : IPieceEventHandler
         if (mTileTipObject == null) return;
         foreach (var m in mTileTipObject) if (!m.IsDestroyed) m.Destroy();
         mTileTipObject.Clear();
+    }
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public Action<string>? AnalyticsSent;
     }
 }

@@ -35,6 +35,7 @@ public partial class PiecesLogic
         attackAbleTile.Clear();
         aiForgetSearches();
         removeMoveEndCallback(aiAfterMoveEnd);
+        m_moveDoneCallback -= aiAfterMoveEnd;
         var pd = mPiecesData;
         var ai = AIManager.getAiByName(mBattle, pd.m_AIName);
         if (ai is null)
@@ -111,43 +112,27 @@ public partial class PiecesLogic
 {
     // ---------------------------------------------------------------- state test
 
-    float aiHpPercent => mPiecesData.m_curHp / mPiecesData.m_allHp * 100f;
+    internal float aiHpPercent => mPiecesData.m_curHp / mPiecesData.m_allHp * 100f;
 
+    /// <summary>Tests a state node's conditions, each by its kind (<see cref="AiConditions"/>; a file naming a
+    /// condition of no kind does not load): an "and" node fails at its first condition not met; a condition may
+    /// answer the node at once.</summary>
     public bool chechAIState(AiStateData s)
     {
         bool isAnd = s.StateType == ai_stateType.ai_stateType_and;
         bool isOr = s.StateType == ai_stateType.ai_stateType_or;
-        var pd = mPiecesData;
         for (int i = 0; i < s.StateCount; i++)
         {
             var c = s.getAiCondition(i)!;
-            bool met;
-            switch (c.mCondition)
-            {
-                case ai_state.ai_state_hph: met = aiHpPercent >= c.mParam; break;
-                case ai_state.ai_state_hpl: met = aiHpPercent <= c.mParam; break;
-                case ai_state.ai_state_attackAbleAfterMove: met = hasFunction(Pfunction.Pfunction_attackAbleAfterMove); break;
-                case ai_state.ai_state_shiqih: met = pd.m_shiqi >= c.mParam; break;
-                case ai_state.ai_state_shiqil: met = pd.m_shiqi <= c.mParam; break;
-                case ai_state.ai_state_onCity:
-                    met = aiOnEnemyCity();
-                    if (met && isOr) return true;
-                    break;
-                case ai_state.ai_state_canMoveAfterAtk:
-                    return false;
-                case ai_state.ai_state_AtProductBuildArea:
-                    if (aiFindProductArea(stopAtFirst: isOr) && isOr) return true;
-                    met = false;
-                    break;
-                case ai_state.ai_state_inDefendMode: met = aiInDefendMode(); break;
-                default: met = true; break;
-            }
-            if (isAnd && !met) return false;
+            var answer = AiConditions.get(c.mCondition)?.Test(this, c.mParam, isOr) ?? AiConditionAnswer.Met;
+            if (answer == AiConditionAnswer.NodePasses) return true;
+            if (answer == AiConditionAnswer.NodeFails) return false;
+            if (isAnd && answer == AiConditionAnswer.NotMet) return false;
         }
         return true;
     }
 
-    bool aiOnEnemyCity()
+    internal bool aiOnEnemyCity()
     {
         var t = mBoardTileLogic;
         if (t is null || t.PiecesCount < 2) return false;
@@ -156,7 +141,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>Scans the tiles within 2 for a producing building of the own camp; the last found is remembered.</summary>
-    bool aiFindProductArea(bool stopAtFirst)
+    internal bool aiFindProductArea(bool stopAtFirst)
     {
         if (mBoardTileLogic is null || mBoardLogic is null) return false;
         var list = new List<BoardTileLogic>();
@@ -173,7 +158,7 @@ public partial class PiecesLogic
         return found;
     }
 
-    bool aiInDefendMode()
+    internal bool aiInDefendMode()
     {
         int d = mPiecesData.mDefendTileId;
         if (d < 0 || mBoardTileLogic is null || mBoardLogic is null) return false;
@@ -489,6 +474,7 @@ public partial class PiecesLogic
     void aiAfterMoveEnd(PiecesLogic pl)
     {
         removeMoveEndCallback(aiAfterMoveEnd);
+        m_moveDoneCallback -= aiAfterMoveEnd;
         // A listener left from a move that never started (no route: the piece already handed over) must not act
         // in another piece's turn.
         if (mBattle.Computer is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
@@ -496,12 +482,15 @@ public partial class PiecesLogic
         else ToNextAIByDelay();
     }
 
+    /// <summary>The walk played hex by hex. The piece goes on once its arrival has been dealt with (the sight, an
+    /// encounter, the level's events, an occupation), as after a move with the effects skipped, which ends before
+    /// the piece goes on: its next choice sees the same board either way.</summary>
     System.Collections.IEnumerator aiMove(BoardTileLogic target, BoardTileLogic endtile)
     {
         yield return s_aiMoveWait;
         mPiecesData.m_isMoved = true;
         mDecisionMoveTarget = endtile;
-        addMoveEndCallback(aiAfterMoveEnd);
+        addMoveDoneCallback(aiAfterMoveEnd);
         moveToTarget();
         aiForgetSearches();
         yield return null;

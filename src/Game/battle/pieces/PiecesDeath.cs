@@ -43,7 +43,7 @@ public partial class PiecesLogic
             attacker.mPiecesData.m_killNum++;
             if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && attacker.PlayerId == bl.getUserPlayerId()
                 && bl.mBattle.Setup.CountsTowardTasks)
-                DailyTaskManager.Instance.collectWillSaveKilledEnemy(ConfigData.mType);
+                bl.mBattle.TaskCounters.collectKilledEnemy(ConfigData.mType);
         }
         mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
         registry?.removePiece(this, delay);
@@ -104,7 +104,7 @@ public partial class PiecesLogic
         mBattle.Pieces?.onPiecesPlayerChanged(this, oldPlayer, occupier.PlayerId);
         if (mBoardLogic is { } bl && PieceCampId != bl.getUserCamp() && occupier.PlayerId == bl.getUserPlayerId()
             && bl.mBattle.Setup.CountsTowardTasks)
-            DailyTaskManager.Instance.collectWillSaveOccupyedBuilding(ConfigData.mType);
+            bl.mBattle.TaskCounters.collectOccupiedBuilding(ConfigData.mType);
         PlayerId = occupier.PlayerId;
         CountryIdx = occupier.CountryIdx;
         PieceCampId = occupier.PieceCampId;

@@ -80,7 +80,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     }
 
     /// <summary>The battle the piece belongs to (its registry's): the formula chains, the constructions, the route
-    /// search and the next guid are its. A piece made outside a registry takes the battle fought on its thread.</summary>
+    /// search and the next guid are its. A piece made outside a registry takes the battle fought on its engine host.</summary>
     public Battle mBattle = Battle.Current;
 
     // ---- instance fields, in the order of the record they describe ------------------------------------------
@@ -117,6 +117,10 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public int m_guid = -1;
     public vrx.ai.ai_action m_curAiAction = vrx.ai.ai_action.ai_action_none;
     public MoveEndDelegate? m_moveEndCallback;
+
+    /// <summary>Told once the move has wholly ended (after <see cref="m_moveEndCallback"/>, the move-end event, the
+    /// occupation and the stealth check), then forgotten.</summary>
+    public MoveEndDelegate? m_moveDoneCallback;
     public PiecesData mPiecesData = new();
     public BoardLogic? mBoardLogic;
     public int mReadyBuildPiecesId = -1;

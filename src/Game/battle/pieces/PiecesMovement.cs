@@ -278,6 +278,11 @@ public partial class PiecesLogic
             PiecesExtendMethod.checkOccupy(this);
             if (mBoardTileLogic is not null) checkSelfStealth();
         }
+        if (m_moveDoneCallback is { } done)
+        {
+            m_moveDoneCallback = null;
+            done(this);
+        }
     }
 
     /// <summary>Takes the last move back when allowed (not after a move into fog).</summary>
@@ -309,7 +314,16 @@ public partial class PiecesLogic
         if (m_moveEndCallback is not null) m_moveEndCallback -= cb;
     }
 
-    public void clearAllMoveEndCallback() => m_moveEndCallback = null;
+    /// <summary>Runs <paramref name="cb"/> once, when the next move has wholly ended: what the arrival does (the sight,
+    /// an encounter, the level's events, an occupation) has been done. An encounter that ends the move clears it, as
+    /// it clears the move-end callbacks.</summary>
+    public void addMoveDoneCallback(MoveEndDelegate cb) => m_moveDoneCallback += cb;
+
+    public void clearAllMoveEndCallback()
+    {
+        m_moveEndCallback = null;
+        m_moveDoneCallback = null;
+    }
 
     public bool canAttackAfterMove() => hasFunction(Pfunction.Pfunction_attackAbleAfterMove);
 

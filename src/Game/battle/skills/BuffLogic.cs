@@ -29,13 +29,21 @@ public sealed partial class BuffLogic
     public static Buff? findBuff(int id)
     {
         if (GameConfigData.mBuffConfig.TryGetValue(id, out var b)) return b;
-        lock (s_reported)
-            if (s_reported.Add(id)) RecordLog.Error("buff " + id + " is not in the buff table; its entries are skipped");
+        var reported = s_reported;
+        lock (reported)
+            if (reported.Add(id)) RecordLog.Error("buff " + id + " is not in the buff table; its entries are skipped");
         return null;
     }
 
-    /// <summary>Unknown buff ids already reported (once each, not at every formula evaluation).</summary>
-    private static readonly HashSet<int> s_reported = new();
+    /// <summary>Unknown buff ids already reported in this game context (once each, not at every formula
+    /// evaluation); locked, since battles of one context may run on several threads.</summary>
+    static HashSet<int> s_reported => GameContext.Of<ContextState>().Reported;
+
+    /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
+    private sealed partial class ContextState
+    {
+        public readonly HashSet<int> Reported = new();
+    }
 
     static BuffFramConfig? frame(Buff b, int pos)
     {

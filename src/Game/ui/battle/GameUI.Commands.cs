@@ -440,7 +440,7 @@ public partial class GameUI
         mBoardLogic?.reselectCurrentTile();
         if (TeachMayShow) TeachManager.onGeneralAdd(BoundBattle);
         AudioManager.playAudio("general_use");
-        if (Setup.CountsTowardTasks) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+        if (Setup.CountsTowardTasks) BoundBattle.TaskCounters.collectDeployGeneral();
         Global.OnEventTDU("gen_use", "id," + Num(id));
     }
 

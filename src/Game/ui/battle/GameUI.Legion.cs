@@ -146,7 +146,7 @@ public partial class GameUI
         mGeneralSKillDetail?.SetActive(false);
         AudioManager.playAudio("general_skillrelease");
         StrategySkillReleasePanel.showDialog(sc.m_id, general.getSkillLevelBySkillId(sc.m_id), piece.GeneralIdx, Num(legion.mFlag));
-        if (Setup.CountsTowardTasks) DailyTaskManager.Instance.collectWillSaveUseLegionSkillCount();
+        if (Setup.CountsTowardTasks) BoundBattle.TaskCounters.collectUseLegionSkill();
     }
 
     public void setAiLegionSkillDetail(AiLegionData legion, Node row)

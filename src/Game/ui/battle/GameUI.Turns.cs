@@ -330,9 +330,9 @@ public partial class GameUI
     /// star bound to one side goal; none for the others.</summary>
     string? StarGoalProgress(levelStarTast task)
     {
-        if (task.mValue is not { Length: 1 } v) return null;
-        if (v[0] == 99 && task.mType == level_task.level_task_round) return MainGoalProgress();
-        return task.mType == level_task.level_completeTargetBranchTask ? BranchGoalProgress(v[0] - 1) : null;
+        if (task.mValue is not { Length: 1 } || StarTaskKinds.Find(task.mType) is not { } kind) return null;
+        if (kind.ShowsMainGoals(task)) return MainGoalProgress();
+        return kind.ShownSideGoal(task) is { } goal ? BranchGoalProgress(goal) : null;
     }
 
     /// <summary>Closes the summary: the panel slides away, the gains count up, the tutorial and the round's events run.</summary>
@@ -601,7 +601,6 @@ public partial class GameUI
         }
         if (mBoardLogic != null) mBoardLogic.Node.Destroy();
         UIManager.next_PrefabView = setup.IsTutorial ? (int)View_Id.ui_campSelect : (int)View_Id.bigMap;
-        DailyTaskManager.Instance.clearWillSaveInBoardTaskData();
         Scenes.Load("UIScene");
     }
 

@@ -11,6 +11,9 @@ public static class HudText
 
     public static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A count toward a goal, capped at the goal: "1/4".</summary>
+    public static string Ratio(int have, int need) => Num(Math.Min(have, need)) + "/" + Num(need);
+
     /// <summary>"+12", "+0", "-5".</summary>
     public static string Signed(float v) => (v >= 0 ? "+" : "") + Num(v);
 
@@ -80,7 +83,7 @@ public static class HudRules
     public static string? BranchGoalText(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks, int branchIndex, BranchTaskData t)
     {
         int bound = TaskBoundToBranch(taskIds, tasks, branchIndex);
-        if (bound == -1 || t.m_taskType == BranchTask.BranchTask_SaveOneInTurn)
+        if (bound == -1 || BranchTaskKinds.Find(t.m_taskType) is { KeepsOwnText: true })
         {
             var (key, args) = (BranchTaskText(t).key, BranchTaskText(t).args);
             return key == null ? null : Msg.getMsgByKey(key, args);
@@ -89,22 +92,13 @@ public static class HudRules
     }
 
     /// <summary>The text key of a branch task's type with its parameters, and whether the type hides the check
-    /// button; no key for a type outside the table.</summary>
-    public static (string? key, object[] args, bool hidesCheck) BranchTaskText(BranchTaskData t) => t.m_taskType switch
+    /// button, by its kind (<see cref="BranchTaskKinds"/>); no key for a type of no kind.</summary>
+    public static (string? key, object[] args, bool hidesCheck) BranchTaskText(BranchTaskData t)
     {
-        // a place to reach or a building to take says its turn limit when it has one
-        BranchTask.BranchTask_StandOn => t.m_TurnNum > 0 ? ("key_branch_StandOnInTurn", [t.m_TurnNum], false) : ("key_branch_StandOn", [], false),
-        BranchTask.BranchTask_Occupy => t.m_TurnNum > 0 ? ("key_branch_OccupyInTurn", [t.m_TurnNum], false) : ("key_branch_Occupy", [], false),
-        BranchTask.BranchTask_KillTargetInTurn => ("key_branch_KillTargetInTurn", [t.m_TurnNum], true),
-        BranchTask.BranchTask_KillNumInTurn => ("key_branch_KillNumInTurn", [t.m_TurnNum, t.mTargetNum], true),
-        BranchTask.BranchTask_SaveOneInTurn => ("key_branch_SaveOneInTurn", [t.m_TurnNum], true),
-        BranchTask.BranchTask_SaveAllInTurn => ("key_branch_SaveAllInTurn", [t.m_TurnNum], false),
-        BranchTask.BranchTask_SaveAllBuildInTurn => ("key_branch_SaveAllBuildInTurn", [t.m_TurnNum], false),
-        BranchTask.BranchTask_SaveOneBuildInTurn => ("key_branch_SaveOneBuildInTurn", [t.m_TurnNum], false),
-        BranchTask.BranchTask_lostLimitInTurn => ("key_branch_lostLimitInTurn", [t.m_TurnNum, t.mTargetNum], true),
-        BranchTask.BranchTask_ProductLimitIntTurn => ("key_branch_ProductUnitNumInTurn", [t.m_TurnNum, t.mTargetNum], true),
-        _ => (null, [], false),
-    };
+        if (BranchTaskKinds.Find(t.m_taskType) is not { } kind) return (null, [], false);
+        var (key, args) = kind.Text(t);
+        return (key, args, kind.HidesCheck);
+    }
 
     /// <summary>What the battle has counted so far toward a goal, as the goal lines show it.</summary>
     public readonly record struct GoalCounts(int Round, int Kills, int Lost, int Produced, int Built);
@@ -143,15 +137,10 @@ public static class HudRules
         if (t.iscomplete) return null;
         int T = t.m_TurnNum;
         bool timeUp = T > 0 && c.Round > T;
-        string? count = t.m_taskType switch
-        {
-            BranchTask.BranchTask_KillNumInTurn => HudText.Num(Math.Min(c.Kills, t.mTargetNum)) + "/" + HudText.Num(t.mTargetNum),
-            BranchTask.BranchTask_ProductLimitIntTurn => HudText.Num(Math.Min(c.Produced, t.mTargetNum)) + "/" + HudText.Num(t.mTargetNum),
-            BranchTask.BranchTask_lostLimitInTurn => Msg.getMsgByKey("key_goal_lost", c.Lost),
-            _ => null,
-        };
-        bool lostTooMany = t.m_taskType == BranchTask.BranchTask_lostLimitInTurn && c.Lost >= t.mTargetNum;
-        if (timeUp || lostTooMany) return both(count, Msg.getMsgByKey("key_goal_missed"));
+        var kind = BranchTaskKinds.Find(t.m_taskType);
+        string? count = kind?.Count(t, c);
+        bool missed = kind?.Missed(t, c) ?? false;
+        if (timeUp || missed) return both(count, Msg.getMsgByKey("key_goal_missed"));
         return both(count, turnsLeft(T, c.Round));
     }
 
@@ -165,21 +154,12 @@ public static class HudRules
         foreach (var t in tasks ?? [])
         {
             if (t.m_isFailCondition) continue;
-            string? count = t.m_taskType switch
-            {
-                GameMianTask.GameMianTask_KillEnemyReachToNum => ratio(c.Kills, t.m_killEnemyValue),
-                GameMianTask.GameMianTask_KillReachToNum => ratio(c.Kills, t.mTargetValue),
-                GameMianTask.GameMianTask_ProductBuildingReachToNum => ratio(c.Built, t.m_productorBuildValue),
-                GameMianTask.GameMianTask_AlivePiecesReachToNum when aliveOfType is not null => ratio(aliveOfType(t.m_alivetype), t.m_alivevalue),
-                _ => null,
-            };
+            string? count = TaskKinds.Find(t.m_taskType)?.Count(t, c, aliveOfType);
             // a limit has passed once the rounds played reach it: round T is the last turn
             all = both(all, both(count, turnsLeft(t.m_TurnNum, c.Round)));
         }
         return all;
     }
-
-    static string ratio(int have, int need) => HudText.Num(Math.Min(have, need)) + "/" + HudText.Num(need);
 
     /// <summary>The cells of the turn summary's loss row, in the board's order: one per special troop (value 10000 or
     /// more), value-many of every other kind; then empty cells (id -1) until there are at least three.</summary>

@@ -405,7 +405,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             if (pl.mBoardTileLogic != null) mBoardLogic?.updateXieXiaMiwu(pl.mBoardTileLogic, pl);
             Global.OnEventTDU("tro_use", "id," + pl.PiecesIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Global.OnEventTDU("gen_use", "id," + pl.mPiecesData.m_GeneralId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (mBoardLogic?.mBattle.Setup.CountsTowardTasks ?? Global.battleCountsTowardTasks()) DailyTaskManager.Instance.collectWillSaveDeployGeneralCount();
+            if (mBoardLogic?.mBattle.Setup.CountsTowardTasks ?? Global.battleCountsTowardTasks()) (mBoardLogic?.mBattle ?? Battle.Current).TaskCounters.collectDeployGeneral();
         }
         if (mBoardLogic?.mBattle.Setup is { Chapter: game_ChapterState.game_ChapterOne } setup)
         {

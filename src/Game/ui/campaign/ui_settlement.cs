@@ -192,7 +192,7 @@ public partial class ui_settlement : BaseUI
         for (int i = 0; i < 3; i++) before[i] = PlayerData.isGetStar(mCurChapter, mCurFightLevel, i);
         if (isWin && level is { } lv && !IsTrainingGround)
         {
-            mCredit = creditVictory(mCurChapter, mCurFightLevel, mlevelTaskComplete, mBoardLogic?.mBoardData);
+            mCredit = creditVictory(mCurChapter, mCurFightLevel, mlevelTaskComplete, mBoardLogic?.mBoardData, mBoardLogic?.mBattle.TaskCounters);
             mStarNum = mCredit.StarsWon;
             AddMoney = mCredit.Money;
             AddMedal = mCredit.Medals;
@@ -218,7 +218,8 @@ public partial class ui_settlement : BaseUI
     /// money, the next level and chapter when this was the chapter's open main mission, the win and the task
     /// counters; everything changes in memory first and the profile is then written once.
     /// </summary>
-    public static SettlementCredit creditVictory(game_ChapterState chapter, int index, IReadOnlyList<bool> taskMet, BoardData? bd)
+    public static SettlementCredit creditVictory(game_ChapterState chapter, int index, IReadOnlyList<bool> taskMet, BoardData? bd,
+        BattleTaskCounters? counters = null)
     {
         if (levelAt(chapter, index) is not { } level) return new SettlementCredit(0, 0, 0, 0, new bool[3], false, false, false);
         int a = PlayerData.getCurLevelStarNum(chapter, index);
@@ -271,7 +272,7 @@ public partial class ui_settlement : BaseUI
         var daily = DailyTaskManager.Instance;
         if (stars == 3) daily.addGain3StarPassLevelTypeValue();
         daily.addPassLevelTypeValue();
-        if (daily.isWillSaveInBoardTaskValue()) daily.updateInBoardTaskValue();
+        if (counters is { Any: true }) daily.updateInBoardTaskValue(counters);
         bool saved = PlayerData.saveToFile();
         return new SettlementCredit(money, medals, stars, a, fresh, openedNext, openedChapter, saved);
     }

@@ -16,9 +16,8 @@ public class UIManager : Behaviour, IFrameUpdate
     /// <summary>Esc and Enter for the top view (<see cref="ViewKeys"/>).</summary>
     protected override void OnUpdate() => ViewKeys.handle(this);
 
-    /// <summary>The view manager of this thread's engine host (each host has its scenes and its views).</summary>
-    public static UIManager? instance { get => t_instance; set => t_instance = value; }
-    [ThreadStatic] static UIManager? t_instance;
+    /// <summary>The view manager of the current engine host (each host has its scenes and its views).</summary>
+    public static UIManager? instance { get => HostLocal<HostState>.Current.Instance; set => HostLocal<HostState>.Current.Instance = value; }
 
     public static ref Dictionary<int, ViewData>? m_viewDatas => ref GameContext.Of<ContextState>().m_viewDatas;
     static readonly object ViewTableGate = new();
@@ -26,13 +25,19 @@ public class UIManager : Behaviour, IFrameUpdate
     static ref Action<int>? m_viewWillLoadDelegate => ref GameContext.Of<ContextState>().m_viewWillLoadDelegate;
     public static event Action<BaseUI>? mViewStartCallback { add => GameContext.Of<ContextState>().mViewStartCallback += value; remove => GameContext.Of<ContextState>().mViewStartCallback -= value; }
 
-    /// <summary>The view the next manager (of this thread's host) opens at once; -1 = none.</summary>
-    public static int next_PrefabView { get => t_nextView ?? -1; set => t_nextView = value; }
-    [ThreadStatic] static int? t_nextView;
+    /// <summary>The view the next manager (of the current host) opens at once; -1 = none.</summary>
+    public static int next_PrefabView { get => HostLocal<HostState>.Current.NextView; set => HostLocal<HostState>.Current.NextView = value; }
 
-    /// <summary>The next canvas sort order to hand out (on this thread's host).</summary>
-    public static int m_maxCanvasSortLayer { get => t_maxCanvasSortLayer; set => t_maxCanvasSortLayer = value; }
-    [ThreadStatic] static int t_maxCanvasSortLayer;
+    /// <summary>The next canvas sort order to hand out (on the current host).</summary>
+    public static int m_maxCanvasSortLayer { get => HostLocal<HostState>.Current.MaxCanvasSortLayer; set => HostLocal<HostState>.Current.MaxCanvasSortLayer = value; }
+
+    /// <summary>This type's state per engine host.</summary>
+    sealed class HostState
+    {
+        public UIManager? Instance;
+        public int NextView = -1;
+        public int MaxCanvasSortLayer;
+    }
 
     /// <summary>Where the view table is read from (resource path).</summary>
     public const string ViewTablePath = "xmlData/view";

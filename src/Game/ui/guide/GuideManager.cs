@@ -53,8 +53,8 @@ public class GuideManager : Behaviour, IFrameUpdate
 
     public const string ObjectName = "objGuidManager";
 
-    // One manager per engine host; hosts are per thread (tests run hosts side by side).
-    [ThreadStatic] static GuideManager? sInstance;
+    // One manager per engine host (tests run hosts side by side).
+    static ref GuideManager? sInstance => ref HostLocal<HostState>.Current.Instance;
     public Dictionary<int, GuideConfig> mConfigs = new();
     public readonly GuideEvents mEvents = new();
     public GuidView? mGuideView;
@@ -63,7 +63,15 @@ public class GuideManager : Behaviour, IFrameUpdate
     public BaseUI? mTargetView;
     public bool mBlockInput;
     public bool mInterruptible;
-    [ThreadStatic] static Node? mObjGuidManager;
+    static ref Node? mObjGuidManager => ref HostLocal<HostState>.Current.Root;
+
+    /// <summary>The manager of one engine host, its object and the listeners waiting for it.</summary>
+    sealed class HostState
+    {
+        public GuideManager? Instance;
+        public Node? Root;
+        public readonly List<Action<GuideConfig>> Pending = new();
+    }
 
     // Each accepted start of a guide gets a new number; a delay or remain timer acts only for the start that
     // set it, so a late timer cannot advance another guide or chain.
@@ -131,8 +139,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     /// <summary>The profile's listener: a shown save point is recorded in the profile.</summary>
     public static readonly Action<GuideConfig> ProfileListener = c => PlayerData.onGuideSavePoint(c.mId, c.mSavePoint);
 
-    [ThreadStatic] static List<Action<GuideConfig>>? s_pending;
-    static List<Action<GuideConfig>> s_pendingListeners => s_pending ??= new();
+    static List<Action<GuideConfig>> s_pendingListeners => HostLocal<HostState>.Current.Pending;
 
     /// <summary>Adds a listener of the guides shown (kept until the manager exists when it does not yet).</summary>
     public static void addGuideCallback(Action<GuideConfig> listener)
