@@ -80,10 +80,10 @@ public sealed class WorldPainter : IDisposable
     }
 
     // The world's items and the widget layer's calls that stand still are drawn into the kept view with the ground,
-    // the others over it every frame. Each item has a key of what it draws (the same key, the same pixels) and a box it draws inside; one
-    // held by the view must not be drawn over an item drawn after the view (one before it in the order, whose box
-    // meets its box), so the pixels are the same as when every item is drawn in order.
-    ulong[] _itemKey = new ulong[256], _keptKey = new ulong[256];
+    // the others over it every frame. Each item has a key of what it draws (the same key, the same pixels) and a box
+    // it draws inside; one held by the view must not be drawn over an item drawn after the view (one before it in
+    // the order, whose box meets its box), so the pixels are the same as when every item is drawn in order.
+    ulong[] _itemKey = new ulong[256];
     object?[] _keptRef = new object?[256];
     int[] _still = new int[256];
     Rectangle[] _box = new Rectangle[256];
@@ -107,7 +107,7 @@ public sealed class WorldPainter : IDisposable
     {
         if (_itemKey.Length >= n) return;
         int size = Math.Max(n, _itemKey.Length * 2);
-        Array.Resize(ref _itemKey, size); Array.Resize(ref _keptKey, size); Array.Resize(ref _keptRef, size);
+        Array.Resize(ref _itemKey, size); Array.Resize(ref _keptRef, size);
         Array.Resize(ref _still, size); Array.Resize(ref _box, size); Array.Resize(ref _inView, size); Array.Resize(ref _wanted, size);
     }
 
@@ -198,8 +198,8 @@ public sealed class WorldPainter : IDisposable
         return Grow(new Rectangle(x, yTop, w, hh), layout.FontSize * px + 4);
     }
 
-    /// <summary>The box a sprite draws in: its rect with room for a shadow (a picture turned: its whole circle; a
-    /// picture with a label: the label's width), the outline of a lying one.</summary>
+    /// <summary>The box a sprite draws in: its rect with the picture's reach (a picture turned: its whole circle),
+    /// the outline of a lying one.</summary>
     Rectangle SpriteBox(Sprite s, in WorldItem item, in CameraProjection proj, float screenH)
     {
         var size = s.WorldSize;
@@ -259,7 +259,6 @@ public sealed class WorldPainter : IDisposable
         var (min, max) = WorldSystem.FigureBox(f, item.Screen, item.PixelsPerUnit);
         return (new Rectangle(min.X, screenH - max.Y, max.X - min.X, max.Y - min.Y), f.Tint.WithAlpha(f.Tint.A * f.Alpha));
     }
-
 
     void DrawText(WorldText t, in WorldItem item, float screenH)
     {
