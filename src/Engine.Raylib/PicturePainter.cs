@@ -132,6 +132,25 @@ public sealed class PicturePainter : IDisposable
         Catalog.ReportMissing(path!);
     }
 
+    /// <summary>How far outside its rect (in pixels) a picture may draw at a scale: its shadow and its border; a
+    /// label may be wider than the rect.</summary>
+    public float Reach(string? path, float scale, float w, float h)
+    {
+        if (string.IsNullOrEmpty(path)) return 1;
+        var rule = Catalog.Info(path!).Rule;
+        if (rule == null) return 1;
+        float reach = (rule.Shadow ? 11 * scale : 0) + MathF.Max(1, rule.BorderWidth * scale) + 4;
+        if (!string.IsNullOrEmpty(rule.Label))
+        {
+            // Centred on the rect at the size the rule draws it, as wide as its glyphs.
+            float size = MathF.Min(h * 0.45f, 22 * scale), width = 0;
+            if (Font == null) return reach + MathF.Max(w, h);
+            foreach (char c in rule.Label!) width += Font.Advance(c, size);
+            reach += MathF.Max(0, (width - w) / 2) + size;
+        }
+        return reach;
+    }
+
     const string GreyFragment = """
         #version 330
         in vec2 fragTexCoord;

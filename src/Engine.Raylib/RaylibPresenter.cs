@@ -42,6 +42,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     readonly EngineHost _host;
     readonly PicturePainter _pictures;
     readonly RaylibUIPainter _uiPainter;
+    readonly UIRecorder _uiCalls;
     readonly WorldPainter _worldPainter;
     readonly FigurePainter _figures;
     readonly List<(string Path, Action<string>? Done)> _shots = new();
@@ -61,6 +62,9 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     public (int Prepared, int Adopted) PreparedGrounds => (_worldPainter.GroundsPrepared, _worldPainter.GroundsAdopted);
     /// <summary>Times the ground was drawn through the camera (when the camera, the window or the board changed).</summary>
     public int GroundViews => _worldPainter.ViewDraws;
+    /// <summary>The world's items and widget calls drawn into the kept view with the ground at its last drawing, and
+    /// how many there were in the last frame.</summary>
+    public (int Held, int Seen) ItemsInView => (_worldPainter.ItemsInView, _worldPainter.ItemsSeen);
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
     public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
     /// <summary>Pictures loaded from files so far, unloaded so far as no frame drew them for a while, and held now.</summary>
@@ -93,6 +97,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _figures = new FigurePainter();
         var figures = _figures;
         _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
+        _uiCalls = new UIRecorder(_uiPainter);
         _worldPainter = new WorldPainter(_pictures, Fonts, figures) { BlitView = !o.Msaa };
         AudioOut = RaylibAudio.Open();
         Audio.Backend = AudioOut;
@@ -157,9 +162,12 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         RL.BeginDrawing();
         var cam = World.MainCamera;
         RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));
-        _worldPainter.Draw(World, screen);
+        // The widget layer's calls are taken down first: the world painter draws those that stand still into the
+        // kept view with the world, and the others over it.
         _uiPainter.ScreenHeight = screen.Y;
-        UI.Paint(_uiPainter);
+        _uiCalls.Begin();
+        UI.Paint(_uiCalls);
+        _worldPainter.Draw(World, screen, _uiCalls);
         _uiPainter.End();
         Fonts.Flush();
         if (_shots.Count > 0)
