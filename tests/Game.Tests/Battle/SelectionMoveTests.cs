@@ -155,6 +155,75 @@ public class SelectionMoveTests
         Assert.Equal(pieces_state.pieces_state_free, rifles.mState);
     }
 
+    /// <summary>A scout (it attacks after moving) at 3004 plans the hex 3002 and taps the rifles at 3001 there.</summary>
+    static PiecesLogic orderMoveThenAttack(BattleFixture f)
+    {
+        var scout = f.PieceOn(3004);
+        f.Tap(3004);
+        f.Tap(3002);
+        Assert.Equal(pieces_state.pieces_state_decisionMove, scout.mState);
+        Assert.Equal(new[] { 3002, 3003, 3004 }, scout.m_aloneMovePath.Select(t => t.mTile.mIdx));
+        f.Tap(3001);
+        Assert.Equal(pieces_state.pieces_state_move, scout.mState);
+        f.Run(3f);
+        Assert.Same(f.Tile(3002), scout.mBoardTileLogic);
+        return scout;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_then_attack_strikes_on_arrival_unless_a_hidden_ambusher_on_the_way_springs_first(bool hidden)
+    {
+        using var f = new BattleFixture(Field7, open: false);
+        f.Put(BattleFixture.Scout, 3004, 1).m_shiqi = 50;
+        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+        f.Put(2101, 2002, 2).m_shiqi = 50; // assault infantry next to 3002 (not next to 3003): an ambusher when hidden
+        f.Open();
+        var target = f.PieceOn(3001);
+        var ambusher = f.PieceOn(2002);
+        if (hidden) f.Tile(2002).MiWuCount = 0;
+        float full = target.getCurHp();
+        var scout = orderMoveThenAttack(f);
+        Assert.True(scout.IsAttacked);
+        Assert.Equal(hidden, ambusher.IsAttacked);          // the ambusher struck the arrival ...
+        Assert.Equal(hidden, target.getCurHp() == full);    // ... and the ordered attack was dropped
+        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_then_attack_onto_a_village_takes_it_first_then_attacks_unless_the_capture_won_the_battle(bool lastVillage)
+    {
+        using var f = new BattleFixture(Field7, open: false, edit: bd =>
+            bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
+        f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
+        f.Put(BattleFixture.Village, 3002, -1); // a neutral village: the scout may walk onto it and takes it
+        if (!lastVillage) f.Put(BattleFixture.Village, 6006, -1);
+        f.Put(BattleFixture.Scout, 3004, 1).m_shiqi = 50;
+        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+        f.Open();
+        var target = f.PieceOn(3001);
+        float full = target.getCurHp();
+        var order = new List<PEvent>();
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_occupy, _ => order.Add(PEvent.PEvent_occupy));
+        vrx.Battle.Current.PieceEvents.addListener(PEvent.PEvent_readyAttack, _ => order.Add(PEvent.PEvent_readyAttack));
+        orderMoveThenAttack(f);
+        Assert.Equal(1, f.Tile(3002).mPiecesLogic.Single(p => p.isBuildPiece()).PieceCampId);
+        if (lastVillage)
+        {
+            Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+            Assert.Equal(new[] { PEvent.PEvent_occupy }, order);
+            Assert.Equal(full, target.getCurHp());
+        }
+        else
+        {
+            Assert.Equal(new[] { PEvent.PEvent_occupy, PEvent.PEvent_readyAttack }, order);
+            Assert.True(target.getCurHp() < full);
+        }
+    }
+
     public static TheoryData<int, bool, string[]> Commands => new()
     {
         // piece on tile 3003 of player, its moved and attacked flags, expected commands

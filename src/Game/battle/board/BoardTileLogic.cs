@@ -435,13 +435,10 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 if (p.attackAble(tapped, false))
                 {
                     playVoice(p.ConfigData.mAtkVoice, p);
-                    MoveEndDelegate? once = null;
-                    once = moved =>
-                    {
-                        moved.removeMoveEndCallback(once!);
-                        if (moved.mBoardTileLogic is not null) moved.triggerAttack(tapped, null, false);
-                    };
-                    p.addMoveEndCallback(once);
+                    // The attack starts once the arrival has been dealt with (the sight, an encounter, the level's
+                    // events, an occupation): an encounter drops the order, and a target that has gone or is out of
+                    // reach from where the piece stands is not attacked.
+                    p.addMoveDoneCallback(moved => attackAfterArrival(moved, tapped));
                     p.moveToTarget();
                     return false;
                 }
@@ -466,6 +463,15 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             default:
                 return true;
         }
+    }
+
+    private static void attackAfterArrival(PiecesLogic moved, BoardTileLogic target)
+    {
+        if (moved.mBoardTileLogic is not { } here || moved.IsDestroyed || moved.mBoardLogic is not { } board) return;
+        if (board.CurrentGameState != gameState.gameState_runing) return; // the arrival decided the battle or began a level event
+        if (moved.mState is not (pieces_state.pieces_state_free or pieces_state.pieces_state_selected)) return;
+        moved.getAttackAbleListAtOtherTile(here, false);
+        if (moved.attackAble(target, false)) moved.triggerAttack(target, null, false);
     }
 
     private static void playVoice(List<string>? voices, PiecesLogic p)
