@@ -86,6 +86,9 @@ public partial class BoardLogic
             return;
         }
         createBoard();
+        // The fog ring around the board is made with its tiles (while a loading screen keeps the board inactive),
+        // so the ground the board will show is all there before it is shown.
+        createEdgeFog();
         GameEventManager.init(this);
         GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
         GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
