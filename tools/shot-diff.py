@@ -1,11 +1,14 @@
 #!/usr/bin/env python3
 """Compares two folders of screenshots (as tools/visit-shots.sh writes them) picture by picture.
 
-    python3 tools/shot-diff.py BEFORE AFTER [--marks DIR] [--rounding LEVELS,PIXELS]
+    python3 tools/shot-diff.py BEFORE AFTER [--also BEFORE2]... [--marks DIR] [--rounding LEVELS,PIXELS]
 
 Every PNG and gallery NAME.txt under BEFORE is matched by its relative path under AFTER. A line per picture that
 differs: the pixels that differ, the largest channel difference, the box around them, and a verdict: "rounding" when
 no channel moved more than LEVELS (3) in at most PIXELS (500) pixels, else "look". The texts are diffed line by line.
+Some gallery shots catch an animation at a moment that varies from run to run (floating numbers, a wheel turning):
+give further runs of the before build with --also, and a pixel differs only where the after picture differs from
+every before run; a picture that differs no more than the before runs do among themselves is "unsteady".
 With --marks, each picture to look at is written to DIR as the after picture dimmed with its differing pixels in red.
 Standard library only; exit 1 when a picture or text is missing on one side or a picture needs a look.
 """
@@ -102,16 +105,9 @@ def write_png(path, width, height, px):
                 + chunk(b"IDAT", zlib.compress(rows, 6)) + chunk(b"IEND", b""))
 
 
-def compare(a_path, b_path):
-    """(differing pixels, largest channel difference, box, width, height, mark picture) or a size message."""
-    a, b = read_png(a_path), read_png(b_path)
-    if a[:2] != b[:2]:
-        return f"size {a[0]}x{a[1]} -> {b[0]}x{b[1]}"
-    width, height = a[:2]
-    pa, pb = rgb(a), rgb(b)
-    count, largest = 0, 0
-    x0, y0, x1, y1 = width, height, -1, -1
-    mark = bytearray(c >> 1 for c in pb)
+def pixel_diffs(pa, pb, width, height):
+    """A byte a pixel: the largest channel difference between two RGB pictures of one size."""
+    out = bytearray(width * height)
     stride = width * 3
     for y in range(height):
         ra, rb = pa[y * stride:(y + 1) * stride], pb[y * stride:(y + 1) * stride]
@@ -121,18 +117,46 @@ def compare(a_path, b_path):
             i = x * 3
             d = max(abs(ra[i] - rb[i]), abs(ra[i + 1] - rb[i + 1]), abs(ra[i + 2] - rb[i + 2]))
             if d:
-                count += 1
-                largest = max(largest, d)
-                x0, y0, x1, y1 = min(x0, x), min(y0, y), max(x1, x), max(y1, y)
-                j = y * stride + i
-                mark[j:j + 3] = b"\xff\x00\x00"
-    return count, largest, (x0, y0, x1, y1), width, height, mark
+                out[y * width + x] = d
+    return out
+
+
+def compare(before_paths, b_path):
+    """(differing pixels, largest channel difference, box, width, height, mark picture, before runs differ) or a
+    size message. With several before pictures (runs of one build) a pixel differs only where the after picture
+    differs from each of them, by the least of those differences."""
+    b = read_png(b_path)
+    width, height = b[:2]
+    pb = rgb(b)
+    least, befores = None, []
+    for a_path in before_paths:
+        a = read_png(a_path)
+        if a[:2] != b[:2]:
+            return f"size {a[0]}x{a[1]} -> {width}x{height}"
+        pa = rgb(a)
+        befores.append(pa)
+        d = pixel_diffs(pa, pb, width, height)
+        least = d if least is None else bytearray(min(u, v) for u, v in zip(least, d))
+    unsteady = any(p != befores[0] for p in befores[1:])
+    count, largest = 0, 0
+    x0, y0, x1, y1 = width, height, -1, -1
+    mark = bytearray(c >> 1 for c in pb)
+    for i, d in enumerate(least):
+        if d:
+            count += 1
+            largest = max(largest, d)
+            x, y = i % width, i // width
+            x0, y0, x1, y1 = min(x0, x), min(y0, y), max(x1, x), max(y1, y)
+            mark[i * 3:i * 3 + 3] = b"\xff\x00\x00"
+    return count, largest, (x0, y0, x1, y1), width, height, mark, unsteady
 
 
 def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
     parser.add_argument("before")
     parser.add_argument("after")
+    parser.add_argument("--also", action="append", default=[],
+                        help="another run of the before build (repeatable): what differs between the runs is unsteady")
     parser.add_argument("--marks", help="write the pictures to look at here, their differing pixels in red")
     parser.add_argument("--rounding", default="3,500", help="LEVELS,PIXELS a rounding difference stays within")
     args = parser.parse_args()
@@ -147,26 +171,33 @@ def main():
                     found.add(os.path.relpath(os.path.join(base, n), root))
         return found
 
+    def read(path):
+        with open(path, "rb") as f:
+            return f.read()
+
     before, after = files(args.before), files(args.after)
     bad = False
     totals = {}
+    columns = ["compared", "identical", "rounding", "unsteady", "look", "missing"]
     for rel in sorted(before | after):
         group = rel.split(os.sep)[0]
-        t = totals.setdefault(group, {"compared": 0, "identical": 0, "rounding": 0, "look": 0, "missing": 0})
+        t = totals.setdefault(group, dict.fromkeys(columns, 0))
         if rel not in before or rel not in after:
             print(f"{rel}: only in {'after' if rel in after else 'before'}")
             t["missing"] += 1
             bad = True
             continue
-        a_path, b_path = os.path.join(args.before, rel), os.path.join(args.after, rel)
-        with open(a_path, "rb") as fa, open(b_path, "rb") as fb:
-            same = fa.read() == fb.read()
+        b_path = os.path.join(args.after, rel)
+        a_paths = [os.path.join(args.before, rel)] + [os.path.join(d, rel) for d in args.also
+                                                       if os.path.isfile(os.path.join(d, rel))]
+        after_bytes = read(b_path)
+        before_bytes = [read(p) for p in a_paths]
+        same = after_bytes == before_bytes[0]
         if rel.endswith(".txt"):
-            if not same:
-                with open(a_path, encoding="utf-8", errors="replace") as fa, \
-                        open(b_path, encoding="utf-8", errors="replace") as fb:
-                    lines = list(difflib.unified_diff(fa.read().splitlines(), fb.read().splitlines(),
-                                                      "before/" + rel, "after/" + rel, lineterm="", n=0))
+            if after_bytes not in before_bytes:
+                lines = list(difflib.unified_diff(before_bytes[0].decode("utf-8", "replace").splitlines(),
+                                                  after_bytes.decode("utf-8", "replace").splitlines(),
+                                                  "before/" + rel, "after/" + rel, lineterm="", n=0))
                 print("\n".join(lines))
                 bad = True
             continue
@@ -174,28 +205,32 @@ def main():
         if same:
             t["identical"] += 1
             continue
-        result = compare(a_path, b_path)
+        result = compare(a_paths, b_path)
         if isinstance(result, str):
             print(f"{rel}: {result}  look")
             t["look"] += 1
             bad = True
             continue
-        count, largest, box, width, height, mark = result
+        count, largest, box, width, height, mark, unsteady = result
         if count == 0:
-            t["identical"] += 1
+            t["unsteady" if unsteady else "identical"] += 1
+            if unsteady:
+                print(f"{rel}: differs from the first before run only as the before runs differ  unsteady")
             continue
         verdict = "rounding" if largest <= levels and count <= pixels else "look"
         t[verdict] += 1
-        print(f"{rel}: {count} pixels differ, largest {largest}, box {box[0]},{box[1]}-{box[2]},{box[3]}  {verdict}")
+        note = " (the before runs differ too)" if unsteady else ""
+        print(f"{rel}: {count} pixels differ, largest {largest}, box {box[0]},{box[1]}-{box[2]},{box[3]}{note}"
+              f"  {verdict}")
         if verdict == "look":
             bad = True
             if args.marks:
                 os.makedirs(args.marks, exist_ok=True)
                 write_png(os.path.join(args.marks, rel.replace(os.sep, "__")), width, height, mark)
     print()
-    print(f"{'folder':28} compared identical rounding look missing")
+    print(f"{'folder':28} " + " ".join(columns))
     for group, t in sorted(totals.items()):
-        print(f"{group:28} {t['compared']:8} {t['identical']:9} {t['rounding']:8} {t['look']:4} {t['missing']:7}")
+        print(f"{group:28} " + " ".join(f"{t[c]:{len(c)}}" for c in columns))
     return 1 if bad else 0
 
 
