@@ -233,13 +233,65 @@ public sealed class FigurePainter : IDisposable
             }
         }
         // A counter, moved by its clip.
-        float dy = 0, alpha = 1;
-        if (clip.StartsWith("attack", StringComparison.Ordinal)) dy = -MathF.Sin(phase * MathF.PI) * r.Height * 0.18f;
-        else if (clip.StartsWith("move", StringComparison.Ordinal)) dy = -MathF.Abs(MathF.Sin(t * 9)) * r.Height * 0.06f;
-        else if (clip.StartsWith("die", StringComparison.Ordinal)) { alpha = 1 - phase; dy = phase * r.Height * 0.2f; }
+        var (dy, alpha) = CounterMotion(clip, phase, t, r.Height);
         var rr = new Rectangle(r.X, r.Y + dy, r.Width, r.Height);
         if (TryAtlas(symbol ?? "infantry", color, rr, color.A * alpha)) return;
         ShapeDrawer.DrawCounter(rr, color.WithAlpha(color.A * alpha), symbol ?? "infantry", new EColor(0.15f, 0.15f, 0.15f, alpha), scale);
+    }
+
+    static (float Dy, float Alpha) CounterMotion(string clip, float phase, float t, float height)
+    {
+        if (clip.StartsWith("attack", StringComparison.Ordinal)) return (-MathF.Sin(phase * MathF.PI) * height * 0.18f, 1);
+        if (clip.StartsWith("move", StringComparison.Ordinal)) return (-MathF.Abs(MathF.Sin(t * 9)) * height * 0.06f, 1);
+        if (clip.StartsWith("die", StringComparison.Ordinal)) return (phase * height * 0.2f, 1 - phase);
+        return (0, 1);
+    }
+
+    /// <summary>Mixes into a key what <see cref="Draw"/> would draw with the same arguments: a counter standing
+    /// still gives the same key frame after frame although its clip's clock runs on; the other kinds move with
+    /// their clock.</summary>
+    internal void AddKey(ref DrawKey key, Figure f, Rectangle r, EColor tint, float scale)
+    {
+        if (tint.A <= 0.002f || r.Width <= 0) { key.Add(0); return; }
+        var (kind, symbol, baseColor) = Hints(f.Data);
+        if (!string.IsNullOrEmpty(f.Symbol)) symbol = f.Symbol;
+        var clip = f.CurrentClip ?? "";
+        float t = f.ClipTime;
+        float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
+        float phase = Math.Clamp(t / dur, 0, 1);
+        key.Add(kind);
+        key.Add(symbol);
+        key.Add(Colors.Multiply(f.Colour ?? baseColor, tint));
+        key.Add(tint.A);
+        key.Add(r.X); key.Add(r.Y); key.Add(r.Width); key.Add(r.Height);
+        key.Add(scale);
+        switch (kind)
+        {
+            case "burst" or "flag" or "sparkle" or "seal" or "marker":
+                key.Add(t);
+                key.Add(phase);
+                key.Add(f.Data != null && f.Data.Attributes.TryGetValue("rays", out var rv) ? rv : null);
+                return;
+        }
+        var (dy, alpha) = CounterMotion(clip, phase, t, r.Height);
+        key.Add(dy);
+        key.Add(alpha);
+        key.Add(_cells.Count);
+    }
+
+    /// <summary>How far outside its rect a figure may draw: a counter's cell in the atlas and its shadow, a flag's
+    /// wave, a burst's rays, a seal's ring.</summary>
+    internal float Reach(Figure f, Rectangle r)
+    {
+        var (kind, _, _) = Hints(f.Data);
+        float side = MathF.Max(r.Width, r.Height);
+        return kind switch
+        {
+            "flag" => 0.06f * r.Height + 2,
+            "marker" or "sparkle" => 0.05f * side + 2,
+            "burst" or "seal" => 0.5f * side + 4,
+            _ => 0.25f * side + 4,
+        };
     }
 
     /// <summary>The world size of a figure: the node's sorting size or the figure file's "size" hint.</summary>

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hexfront.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -8,10 +10,37 @@ using EColor = Hexfront.Engine.Color;
 namespace Hexfront.Engine.Raylib;
 
 /// <summary>Draws pictures by path: a PNG texture when one exists, else the look's rule for the path, else a
-/// labelled placeholder. Keeps the loaded textures.</summary>
+/// labelled placeholder. Keeps the loaded textures while they are drawn: a large picture that no frame has drawn for
+/// a while (the title's cover, the campaign map under a battle) is unloaded and loaded again when it is drawn next.</summary>
 public sealed class PicturePainter : IDisposable
 {
-    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    /// <summary>A loaded texture (id 0: the file could not be read; kept so that it is not tried every frame), the
+    /// frame and the time it was last drawn.</summary>
+    struct Loaded
+    {
+        public Texture2D Texture;
+        public long Frame;
+        public long Ticks;
+    }
+
+    readonly Dictionary<string, Loaded> _textures = new(StringComparer.Ordinal);
+    readonly List<string> _idle = new();
+    long _frame;
+
+    /// <summary>A texture of at least this many bytes is unloaded once it has not been drawn for
+    /// <see cref="IdleFrames"/> frames and <see cref="IdleSeconds"/> seconds (smaller ones cost little to keep and
+    /// are drawn again soon: buttons, icons).</summary>
+    public const long IdleBytes = 256 * 1024;
+    public const int IdleFrames = 120;
+    public const double IdleSeconds = 2;
+    /// <summary>Frames between two looks for idle textures.</summary>
+    const int SweepFrames = 60;
+
+    /// <summary>Textures loaded from files and unloaded as idle so far.</summary>
+    public int Loads { get; private set; }
+    public int Unloads { get; private set; }
+    /// <summary>Textures from files held now.</summary>
+    public int Held => _textures.Count;
     public FontStack? Font { get; set; }
     public PictureCatalog Catalog { get; set; }
     /// <summary>The procedural pictures drawn into textures.</summary>
@@ -27,11 +56,40 @@ public sealed class PicturePainter : IDisposable
     {
         tex = default;
         if (info.File == null) return false;
-        if (_textures.TryGetValue(info.File, out tex)) return tex.Id != 0;
-        tex = RL.LoadTexture(info.File);
-        if (tex.Id != 0) RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures[info.File] = tex;
+        ref var held = ref CollectionsMarshal.GetValueRefOrAddDefault(_textures, info.File, out bool known);
+        if (!known)
+        {
+            held.Texture = RL.LoadTexture(info.File);
+            if (held.Texture.Id != 0) RL.SetTextureFilter(held.Texture, TextureFilter.Bilinear);
+            Loads++;
+        }
+        if (held.Frame != _frame) { held.Frame = _frame; held.Ticks = Stopwatch.GetTimestamp(); }
+        tex = held.Texture;
         return tex.Id != 0;
+    }
+
+    /// <summary>Ends a frame: now and then the large textures not drawn for a while are unloaded. True when some
+    /// were (their memory can go back to the system).</summary>
+    public bool EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepFrames != 0) return false;
+        long now = Stopwatch.GetTimestamp();
+        foreach (var (file, held) in _textures)
+        {
+            var t = held.Texture;
+            if (t.Id == 0 || (long)t.Width * t.Height * 4 < IdleBytes) continue;
+            if (_frame - held.Frame >= IdleFrames && Stopwatch.GetElapsedTime(held.Ticks, now).TotalSeconds >= IdleSeconds) _idle.Add(file);
+        }
+        if (_idle.Count == 0) return false;
+        foreach (var file in _idle)
+        {
+            RL.UnloadTexture(_textures[file].Texture);
+            _textures.Remove(file);
+            Unloads++;
+        }
+        _idle.Clear();
+        return true;
     }
 
     /// <summary>Draws a picture into a rect in raylib pixels (y down). Cached: a procedural picture of several
@@ -72,6 +130,25 @@ public sealed class PicturePainter : IDisposable
         }
         // A picture nobody drew is left out (and reported once): its name never shows on the screen.
         Catalog.ReportMissing(path!);
+    }
+
+    /// <summary>How far outside its rect (in pixels) a picture may draw at a scale: its shadow and its border; a
+    /// label may be wider than the rect.</summary>
+    public float Reach(string? path, float scale, float w, float h)
+    {
+        if (string.IsNullOrEmpty(path)) return 1;
+        var rule = Catalog.Info(path!).Rule;
+        if (rule == null) return 1;
+        float reach = (rule.Shadow ? 11 * scale : 0) + MathF.Max(1, rule.BorderWidth * scale) + 4;
+        if (!string.IsNullOrEmpty(rule.Label))
+        {
+            // Centred on the rect at the size the rule draws it, as wide as its glyphs.
+            float size = MathF.Min(h * 0.45f, 22 * scale), width = 0;
+            if (Font == null) return reach + MathF.Max(w, h);
+            foreach (char c in rule.Label!) width += Font.Advance(c, size);
+            reach += MathF.Max(0, (width - w) / 2) + size;
+        }
+        return reach;
     }
 
     const string GreyFragment = """
@@ -145,7 +222,7 @@ public sealed class PicturePainter : IDisposable
         Rules.Dispose();
         if (_hasGrey) RL.UnloadShader(_greyShader);
         _hasGrey = false;
-        foreach (var t in _textures.Values) if (t.Id != 0) RL.UnloadTexture(t);
+        foreach (var held in _textures.Values) if (held.Texture.Id != 0) RL.UnloadTexture(held.Texture);
         _textures.Clear();
     }
 }

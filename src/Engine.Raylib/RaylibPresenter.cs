@@ -42,6 +42,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     readonly EngineHost _host;
     readonly PicturePainter _pictures;
     readonly RaylibUIPainter _uiPainter;
+    readonly UIRecorder _uiCalls;
     readonly WorldPainter _worldPainter;
     readonly FigurePainter _figures;
     readonly List<(string Path, Action<string>? Done)> _shots = new();
@@ -57,10 +58,17 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     /// <summary>Milliseconds of the render stage before the buffer swap (our drawing calls).</summary>
     public double LastSubmitMs { get; private set; }
     public int GroundBakes => _worldPainter.BakeCount;
+    /// <summary>Grounds drawn ahead of their board's showing, and taken by its first frame.</summary>
+    public (int Prepared, int Adopted) PreparedGrounds => (_worldPainter.GroundsPrepared, _worldPainter.GroundsAdopted);
     /// <summary>Times the ground was drawn through the camera (when the camera, the window or the board changed).</summary>
     public int GroundViews => _worldPainter.ViewDraws;
+    /// <summary>The world's items and widget calls drawn into the kept view with the ground at its last drawing, and
+    /// how many there were in the last frame.</summary>
+    public (int Held, int Seen) ItemsInView => (_worldPainter.ItemsInView, _worldPainter.ItemsSeen);
     /// <summary>Procedural pictures drawn into textures so far, and held now.</summary>
     public (int Bakes, int Held) PictureCache => (_pictures.Rules.Bakes, _pictures.Rules.Count);
+    /// <summary>Pictures loaded from files so far, unloaded so far as no frame drew them for a while, and held now.</summary>
+    public (int Loads, int Unloads, int Held) PictureFiles => (_pictures.Loads, _pictures.Unloads, _pictures.Held);
 
     RaylibPresenter(EngineHost host, PresenterOptions o)
     {
@@ -89,6 +97,7 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         _figures = new FigurePainter();
         var figures = _figures;
         _uiPainter = new RaylibUIPainter(_pictures, Fonts, figures);
+        _uiCalls = new UIRecorder(_uiPainter);
         _worldPainter = new WorldPainter(_pictures, Fonts, figures) { BlitView = !o.Msaa };
         AudioOut = RaylibAudio.Open();
         Audio.Backend = AudioOut;
@@ -149,12 +158,16 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         _figures.FlushPending();
         _pictures.Rules.FlushPending(Fonts);
+        _worldPainter.PrepareGround(World);
         RL.BeginDrawing();
         var cam = World.MainCamera;
         RL.ClearBackground(ShapeDrawer.ToRl(cam?.Background ?? new Hexfront.Engine.Color(0.13f, 0.15f, 0.18f)));
-        _worldPainter.Draw(World, screen);
+        // The widget layer's calls are taken down first: the world painter draws those that stand still into the
+        // kept view with the world, and the others over it.
         _uiPainter.ScreenHeight = screen.Y;
-        UI.Paint(_uiPainter);
+        _uiCalls.Begin();
+        UI.Paint(_uiCalls);
+        _worldPainter.Draw(World, screen, _uiCalls);
         _uiPainter.End();
         Fonts.Flush();
         if (_shots.Count > 0)
@@ -178,10 +191,12 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     int _bakesSeen, _atlasSeen, _trimIn;
 
     /// <summary>Some frames after the board or the counter atlas was drawn into its texture (once the driver has
-    /// let go of the batches of that drawing), the native heap's free pages go back to the system.</summary>
+    /// let go of the batches of that drawing), or after idle pictures were unloaded, the native heap's free pages go
+    /// back to the system.</summary>
     void TrimAfterBakes()
     {
-        if (_worldPainter.BakeCount != _bakesSeen || _figures.AtlasHeight != _atlasSeen)
+        bool unloaded = _pictures.EndFrame();
+        if (_worldPainter.BakeCount != _bakesSeen || _figures.AtlasHeight != _atlasSeen || unloaded)
         {
             _bakesSeen = _worldPainter.BakeCount;
             _atlasSeen = _figures.AtlasHeight;

@@ -25,10 +25,16 @@ public sealed class RaylibUIPainter : IUIPainter
 
     Rectangle ToRl(in ScreenRect r) => new(r.X, ScreenHeight - r.Y - r.H, r.W, r.H);
 
+    /// <summary>The clip set last (<see cref="Clipped"/> false: none).</summary>
+    public bool Clipped => _scissor;
+    public ScreenRect Clip => _clip;
+    ScreenRect _clip;
+
     public void SetClip(bool enabled, in ScreenRect clip)
     {
         if (_scissor) RL.EndScissorMode();
         _scissor = enabled;
+        _clip = enabled ? clip : default;
         if (!enabled) return;
         var r = ToRl(clip);
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
@@ -69,5 +75,6 @@ public sealed class RaylibUIPainter : IUIPainter
     {
         if (_scissor) RL.EndScissorMode();
         _scissor = false;
+        _clip = default;
     }
 }

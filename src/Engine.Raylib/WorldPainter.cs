@@ -38,17 +38,32 @@ public sealed class WorldPainter : IDisposable
         _figures = figures;
     }
 
-    public void Draw(WorldSystem world, Vector2 screen)
+    /// <summary>Draws the world of the main camera and then the widget layer's calls taken down in
+    /// <paramref name="ui"/> (some of both from the kept view).</summary>
+    public void Draw(WorldSystem world, Vector2 screen, UIRecorder ui)
     {
         var cam = world.MainCamera;
-        if (cam == null) return;
+        if (cam == null)
+        {
+            for (int i = 0; i < ui.Count; i++) ui.Draw(i);
+            return;
+        }
         var proj = new CameraProjection(cam.Node.Position, cam.Node.LocalEuler.X, cam.Node.LocalEuler.Y, cam.FieldOfView, screen.X, screen.Y);
         if (world.StaticVersion != _bakedVersion) { Bake(world.BakedSprites); _bakedVersion = world.StaticVersion; }
-        if (_hasGround) DrawGroundView(proj, ShapeDrawer.ToRl(cam.Background), screen);
-        float h = screen.Y;
+        bool viewHolds = _hasGround && DrawGroundView(proj, ShapeDrawer.ToRl(cam.Background), screen, world, ui);
+        DrawItems(world, proj, screen.Y, viewHolds ? ItemsDrawn.OutOfView : ItemsDrawn.All, ui);
+    }
+
+    enum ItemsDrawn { All, InView, OutOfView }
+
+    /// <summary>The world's items in their order, then the widget layer's calls (all, or those the view holds or
+    /// those it does not).</summary>
+    void DrawItems(WorldSystem world, in CameraProjection proj, float h, ItemsDrawn which, UIRecorder ui)
+    {
         var items = world.Items;
         for (int i = 0; i < items.Count; i++)
         {
+            if (which != ItemsDrawn.All && _inView[i] != (which == ItemsDrawn.InView)) continue;
             var item = items[i];
             switch (item.Drawable)
             {
@@ -57,14 +72,192 @@ public sealed class WorldPainter : IDisposable
                 case Figure f: DrawFigure(f, item, h); break;
             }
         }
+        for (int i = 0; i < ui.Count; i++)
+        {
+            if (which != ItemsDrawn.All && _inView[items.Count + i] != (which == ItemsDrawn.InView)) continue;
+            ui.Draw(i);
+        }
+    }
+
+    // The world's items and the widget layer's calls that stand still are drawn into the kept view with the ground,
+    // the others over it every frame. Each item has a key of what it draws (the same key, the same pixels) and a box
+    // it draws inside; one held by the view must not be drawn over an item drawn after the view (one before it in
+    // the order, whose box meets its box), so the pixels are the same as when every item is drawn in order.
+    ulong[] _itemKey = new ulong[256];
+    object?[] _keptRef = new object?[256];
+    int[] _still = new int[256];
+    Rectangle[] _box = new Rectangle[256];
+    bool[] _inView = new bool[256], _wanted = new bool[256];
+    int _keptCount, _framesSinceItemsView;
+    ulong _globalKey;
+
+    /// <summary>Frames an item stands still before it is drawn into the view.</summary>
+    const int StillFramesBeforeItems = 30;
+
+    /// <summary>Off (or HEXFRONT_ITEMS_IN_VIEW=0): the items are all drawn over the kept view every frame, to measure
+    /// what keeping the still ones in it saves.</summary>
+    public static bool ItemsInViewEnabled { get; set; } = Environment.GetEnvironmentVariable("HEXFRONT_ITEMS_IN_VIEW") != "0";
+
+    /// <summary>The world's items and widget calls drawn into the view with the ground at its last drawing.</summary>
+    public int ItemsInView { get; private set; }
+    /// <summary>The world's items and widget calls of the last frame drawn through the view.</summary>
+    public int ItemsSeen => _keptCount;
+
+    void Grow(int n)
+    {
+        if (_itemKey.Length >= n) return;
+        int size = Math.Max(n, _itemKey.Length * 2);
+        Array.Resize(ref _itemKey, size); Array.Resize(ref _keptRef, size);
+        Array.Resize(ref _still, size); Array.Resize(ref _box, size); Array.Resize(ref _inView, size); Array.Resize(ref _wanted, size);
+    }
+
+    /// <summary>Keys and boxes of this frame's items and widget calls; counts how long each has stood still.</summary>
+    void MeasureItems(WorldSystem world, in CameraProjection proj, float screenH, UIRecorder ui)
+    {
+        var items = world.Items;
+        int count = items.Count + ui.Count;
+        Grow(count);
+        // The glyphs are laid anew when the fonts reload. (A picture drawn from its shapes for its first frames is
+        // drawn from its texture long before its item has stood still long enough to join the view; a counter's
+        // key holds the counters drawn into their atlas.)
+        var g = new DrawKey();
+        g.Add(_font.Generation);
+        g.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_pictures.Catalog));
+        bool sameList = count == _keptCount && g.Value == _globalKey;
+        _globalKey = g.Value;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var k = new DrawKey();
+            Rectangle box;
+            switch (item.Drawable)
+            {
+                // Left out by the painters: nothing drawn, however it changes (a fading marker at alpha 0).
+                case Sprite { Facing: Facing.Camera } s when s.Color.A <= 0.002f:
+                case WorldText t0 when t0.Color.A <= 0.002f:
+                case Figure f0 when f0.Tint.A * f0.Alpha <= 0.002f:
+                    k.Add(5);
+                    box = default;
+                    break;
+                case Sprite s:
+                    k.Add(1);
+                    k.Add(item.Screen); k.Add(item.PixelsPerUnit);
+                    k.Add((int)s.Facing); k.Add(s.WorldSize); k.Add(s.Pivot); k.Add(s.Picture); k.Add(s.Color);
+                    k.Add(s.Grey); k.Add(s.FlipX); k.Add(s.Rotation); k.Add(s.Node.Position);
+                    box = SpriteBox(s, item, proj, screenH);
+                    break;
+                case WorldText t:
+                    k.Add(2);
+                    k.Add(item.Screen); k.Add(item.PixelsPerUnit);
+                    var layout = t.Layout;
+                    k.Add(layout);
+                    k.Add(t.CharacterSize); k.Add((int)t.Align); k.Add(t.Color); k.Add(t.Outline); k.Add(t.Bold);
+                    box = TextBox(t, layout, item, screenH);
+                    break;
+                case Figure f:
+                    k.Add(3);
+                    var (r, tint) = FigureArgs(f, item, screenH);
+                    _figures.AddKey(ref k, f, r, tint, item.PixelsPerUnit / 100f);
+                    box = Grow(r, _figures.Reach(f, r));
+                    break;
+                default:
+                    k.Add(4);
+                    box = default;
+                    break;
+            }
+            Keep(i, item.Drawable, k.Value, box, sameList);
+        }
+        for (int i = 0; i < ui.Count; i++)
+        {
+            var (key, box) = ui.Measure(i, _figures, _pictures);
+            Keep(items.Count + i, ui.Target(i), key, box, sameList);
+        }
+        _keptCount = count;
+    }
+
+    void Keep(int i, object drawn, ulong key, in Rectangle box, bool sameList)
+    {
+        bool same = sameList && ReferenceEquals(_keptRef[i], drawn) && _itemKey[i] == key;
+        _still[i] = same ? Math.Min(_still[i] + 1, StillFramesBeforeItems) : 0;
+        _itemKey[i] = key;
+        _keptRef[i] = drawn;
+        _box[i] = box;
+    }
+
+    internal static Rectangle Grow(in Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>The box the text's glyphs fall in (with their outline, a bold stroke and whatever reaches out of the
+    /// line).</summary>
+    static Rectangle TextBox(WorldText t, TextLayout layout, in WorldItem item, float screenH)
+    {
+        float px = t.CharacterSize / 10f * item.PixelsPerUnit;
+        float w = layout.Width * px, hh = layout.Height * px;
+        int col = (int)t.Align % 3, row = (int)t.Align / 3;
+        float x = item.Screen.X - w * (col * 0.5f);
+        float yTop = screenH - item.Screen.Y - hh * (1 - row * 0.5f);
+        return Grow(new Rectangle(x, yTop, w, hh), layout.FontSize * px + 4);
+    }
+
+    /// <summary>The box a sprite draws in: its rect with the picture's reach (a picture turned: its whole circle),
+    /// the outline of a lying one.</summary>
+    Rectangle SpriteBox(Sprite s, in WorldItem item, in CameraProjection proj, float screenH)
+    {
+        var size = s.WorldSize;
+        if (s.Facing == Facing.Camera)
+        {
+            float w = size.X * item.PixelsPerUnit, hh = size.Y * item.PixelsPerUnit;
+            var r = new Rectangle(item.Screen.X - w * s.Pivot.X, screenH - item.Screen.Y - hh * (1 - s.Pivot.Y), w, hh);
+            float by = _pictures.Reach(s.Picture, item.PixelsPerUnit / 100f, w, hh);
+            if (s.Rotation != 0) by += 0.5f * MathF.Max(w, hh);
+            return Grow(r, by);
+        }
+        var c = s.Node.Position;
+        float rad = MathF.Max(size.X, size.Y);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = proj.WorldToScreen(c + new Vector3((i & 1) == 0 ? -rad : rad, 0, (i & 2) == 0 ? -rad : rad));
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, screenH - p.Y); maxY = MathF.Max(maxY, screenH - p.Y);
+        }
+        return new Rectangle(minX - 8, minY - 8, maxX - minX + 16, maxY - minY + 16);
+    }
+
+    static bool Meet(in Rectangle a, in Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Chooses the items the view is to hold (those standing still that no item drawn over the view would
+    /// have been drawn over); true when the view must be drawn anew: an item it holds changed, or more items can
+    /// join it.</summary>
+    bool ChooseItems(int count, bool viewHasItems)
+    {
+        bool grows = false, broken = false;
+        for (int i = 0; i < count; i++)
+        {
+            bool want = _still[i] >= StillFramesBeforeItems;
+            if (want)
+                for (int j = 0; j < i; j++)
+                    if (!_wanted[j] && Meet(_box[i], _box[j])) { want = false; break; }
+            _wanted[i] = want;
+            if (viewHasItems && _inView[i] && !want) broken = true;
+            if (want && !(viewHasItems && _inView[i])) grows = true;
+        }
+        _framesSinceItemsView++;
+        if (broken) return true;
+        // More items standing still join the view at most every so often (pieces coming to rest one by one).
+        return grows && _framesSinceItemsView >= StillFramesBeforeItems;
     }
 
     void DrawFigure(Figure f, in WorldItem item, float screenH)
     {
-        var (min, max) = WorldSystem.FigureBox(f, item.Screen, item.PixelsPerUnit);
-        var r = new Rectangle(min.X, screenH - max.Y, max.X - min.X, max.Y - min.Y);
-        var tint = f.Tint.WithAlpha(f.Tint.A * f.Alpha);
+        var (r, tint) = FigureArgs(f, item, screenH);
         _figures.Draw(f, r, tint, item.PixelsPerUnit / 100f);
+    }
+
+    static (Rectangle Rect, EColor Tint) FigureArgs(Figure f, in WorldItem item, float screenH)
+    {
+        var (min, max) = WorldSystem.FigureBox(f, item.Screen, item.PixelsPerUnit);
+        return (new Rectangle(min.X, screenH - max.Y, max.X - min.X, max.Y - min.Y), f.Tint.WithAlpha(f.Tint.A * f.Alpha));
     }
 
     void DrawText(WorldText t, in WorldItem item, float screenH)
@@ -189,11 +382,13 @@ public sealed class WorldPainter : IDisposable
     /// the kept view saves.</summary>
     public static bool ViewEnabled { get; set; } = Environment.GetEnvironmentVariable("HEXFRONT_GROUND_VIEW") != "0";
 
-    void DrawGroundView(in CameraProjection proj, RColor background, Vector2 screen)
+    /// <summary>Draws the ground, from the kept view where it can; true when the view holds the items marked in
+    /// _inView as they are this frame (they are not drawn again).</summary>
+    bool DrawGroundView(in CameraProjection proj, RColor background, Vector2 screen, WorldSystem world, UIRecorder ui)
     {
         int w = (int)screen.X, h = (int)screen.Y;
-        if (w <= 0 || h <= 0) return;
-        if (!ViewEnabled) { DrawGround(proj); return; }
+        if (w <= 0 || h <= 0) return false;
+        if (!ViewEnabled) { DrawGround(proj); return false; }
         var key = new ViewKey(proj.Position, proj.Forward, proj.Up, proj.FieldOfView, screen, BakeCount,
                               (uint)background.R << 24 | (uint)background.G << 16 | (uint)background.B << 8 | background.A);
         // A camera on the move, a board just drawn or a window just resized is drawn straight: the view is kept only
@@ -203,9 +398,19 @@ public sealed class WorldPainter : IDisposable
         if (_stillFrames < StillFramesBeforeView)
         {
             _stillFrames++;
+            _keptCount = 0;
             DrawGround(proj);
-            return;
+            return false;
         }
+        int count = world.Items.Count + ui.Count;
+        Grow(count);
+        bool redrawItems = false;
+        if (ItemsInViewEnabled)
+        {
+            MeasureItems(world, proj, h, ui);
+            redrawItems = ChooseItems(count, _viewHasItems);
+        }
+        else if (_viewHasItems) redrawItems = true;
         if (_hasView && (_view.Texture.Width != w || _view.Texture.Height != h))
         {
             RL.UnloadRenderTexture(_view);
@@ -214,20 +419,35 @@ public sealed class WorldPainter : IDisposable
         if (!_hasView)
         {
             _view = ColorTarget.Load(w, h);
-            if (_view.Id == 0) { DrawGround(proj); return; }
+            if (_view.Id == 0) { DrawGround(proj); return false; }
             _hasView = true;
             _viewOf = default;
         }
-        if (_viewOf != key)
+        if (_viewOf != key || redrawItems)
         {
-            // Drawn as the window would be: its background, then the ground over it.
+            // Drawn as the window would be: its background, then the ground over it, then the items it holds (the
+            // same drawing on the same pixels as on the window).
             RL.BeginTextureMode(_view);
             RL.ClearBackground(background);
             DrawGround(proj);
+            int held = 0;
+            if (ItemsInViewEnabled)
+            {
+                for (int i = 0; i < count; i++) if (_inView[i] = _wanted[i]) held++;
+                if (held > 0)
+                {
+                    DrawItems(world, proj, h, ItemsDrawn.InView, ui);
+                    ui.Painter.End();
+                }
+            }
             RL.EndTextureMode();
             _viewOf = key;
+            _viewHasItems = held > 0;
+            ItemsInView = held;
+            _framesSinceItemsView = 0;
             ViewDraws++;
         }
+        if (!_viewHasItems) Array.Clear(_inView, 0, count);
         // Copied pixel for pixel (the view holds the finished colours): a framebuffer blit where the window's pixels
         // are its screen's, else a quad without blending or filtering.
         Rlgl.DrawRenderBatchActive();
@@ -237,13 +457,16 @@ public sealed class WorldPainter : IDisposable
             Rlgl.BindFramebuffer(DrawFramebuffer, 0);
             NativeRlgl.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
             Rlgl.BindFramebuffer(Framebuffer, 0);
-            return;
+            return _viewHasItems;
         }
         Rlgl.DisableColorBlend();
         RL.DrawTextureRec(_view.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        return _viewHasItems;
     }
+
+    bool _viewHasItems;
 
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
@@ -281,7 +504,18 @@ public sealed class WorldPainter : IDisposable
     void Bake(IReadOnlyList<Sprite> sprites)
     {
         if (_hasGround) { RL.UnloadRenderTexture(_ground); _hasGround = false; }
+        if (AdoptPrepared(sprites)) return;
         if (sprites.Count == 0) return;
+        if (!DrawGroundTexture(sprites, out _ground, out _groundMin, out _groundMax, out _groundY)) return;
+        _hasGround = true;
+        BakeCount++;
+    }
+
+    /// <summary>Draws ground sprites into a new texture that holds them all; false when there are none.</summary>
+    bool DrawGroundTexture(IReadOnlyList<Sprite> sprites, out RenderTexture2D target, out Vector2 groundMin, out Vector2 groundMax, out float groundY)
+    {
+        target = default; groundMin = groundMax = default; groundY = 0;
+        if (sprites.Count == 0) return false;
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         float y = 0;
         foreach (var s in sprites)
@@ -294,17 +528,17 @@ public sealed class WorldPainter : IDisposable
         var extent = max - min;
         float ppu = MathF.Min(64, MaxGroundTexture / MathF.Max(extent.X, extent.Y));
         int w = Math.Max(1, (int)MathF.Ceiling(extent.X * ppu)), h = Math.Max(1, (int)MathF.Ceiling(extent.Y * ppu));
-        _ground = ColorTarget.Load(w, h);
-        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
-        _groundMin = min;
-        _groundMax = new Vector2(min.X + w / ppu, min.Y + h / ppu);
-        _groundY = y;
-        RL.BeginTextureMode(_ground);
+        target = ColorTarget.Load(w, h);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        groundMin = min;
+        groundMax = new Vector2(min.X + w / ppu, min.Y + h / ppu);
+        groundY = y;
+        RL.BeginTextureMode(target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
         foreach (var s in sprites)
         {
             var p = s.Node.Position; var size = s.WorldSize * ppu;
-            float cx = (p.X - min.X) * ppu, cy = (_groundMax.Y - p.Z) * ppu;
+            float cx = (p.X - min.X) * ppu, cy = (groundMax.Y - p.Z) * ppu;
             var r = new Rectangle(cx - size.X / 2, cy - size.Y / 2, size.X, size.Y);
             var info = string.IsNullOrEmpty(s.Picture) ? null : _pictures.Catalog.Info(s.Picture!);
             if (info?.Rule is { Shape: "hex" } rule) SoftHex(rule, r, s.Grey ? Colors.Grey(s.Color) : s.Color, ppu);
@@ -313,9 +547,80 @@ public sealed class WorldPainter : IDisposable
         RL.EndTextureMode();
         // Bilinear sampling measured cheaper than trilinear with mipmaps on software rendering, and the soft
         // hex rims hide the shimmer of far rows.
-        RL.SetTextureFilter(_ground.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    // The ground drawn ahead from the world's prepared sprites (a battle's board while its loading screen waits for
+    // the tap), with what each sprite looked like then: the first frame that shows exactly those sprites, unchanged
+    // and in that order, takes it instead of drawing the ground again.
+    RenderTexture2D _prepared;
+    bool _hasPrepared;
+    int _preparedVersion;
+    Vector2 _preparedMin, _preparedMax;
+    float _preparedY;
+    readonly List<GroundLook> _preparedLooks = new();
+
+    readonly record struct GroundLook(Sprite Sprite, Vector3 Position, Vector2 Size, string? Picture, EColor Color, bool Grey, float MaxTexture)
+    {
+        public static GroundLook Of(Sprite s, float maxTexture) => new(s, s.Node.Position, s.WorldSize, s.Picture, s.Color, s.Grey, maxTexture);
+    }
+
+    /// <summary>Off (or HEXFRONT_PREPARED_GROUND=0): the ground is drawn when its board is shown, to compare and
+    /// measure what drawing it ahead saves.</summary>
+    public static bool PrepareEnabled { get; set; } = Environment.GetEnvironmentVariable("HEXFRONT_PREPARED_GROUND") != "0";
+
+    /// <summary>Ground textures drawn ahead, and taken by a battle's first frame.</summary>
+    public int GroundsPrepared { get; private set; }
+    public int GroundsAdopted { get; private set; }
+
+    /// <summary>Draws the world's prepared ground sprites into a texture of their own, ahead of their showing. Call
+    /// outside a frame's drawing.</summary>
+    public void PrepareGround(WorldSystem world)
+    {
+        // A board that never came to be shown (its battle failed to open, the loading screen was left) lets its
+        // ground go.
+        if (_hasPrepared && _preparedLooks[0].Sprite.IsDestroyed) DropPrepared();
+        if (world.PreparedVersion == _preparedVersion) return;
+        _preparedVersion = world.PreparedVersion;
+        DropPrepared();
+        var sprites = world.PreparedGround;
+        world.TakePreparedGround();
+        if (sprites == null || !PrepareEnabled || !DrawGroundTexture(sprites, out _prepared, out _preparedMin, out _preparedMax, out _preparedY)) return;
+        _hasPrepared = true;
+        foreach (var s in sprites) _preparedLooks.Add(GroundLook.Of(s, MaxGroundTexture));
+        GroundsPrepared++;
+    }
+
+    bool AdoptPrepared(IReadOnlyList<Sprite> sprites)
+    {
+        // No ground at all (a scene between the map and the battle): the prepared one waits for its board.
+        if (!_hasPrepared || sprites.Count == 0) return false;
+        bool same = sprites.Count == _preparedLooks.Count;
+        for (int i = 0; same && i < sprites.Count; i++) same = GroundLook.Of(sprites[i], MaxGroundTexture) == _preparedLooks[i];
+        if (!same)
+        {
+            // Something moved, changed or joined since: the ground is drawn as it is now.
+            DropPrepared();
+            return false;
+        }
+        _ground = _prepared;
+        _groundMin = _preparedMin;
+        _groundMax = _preparedMax;
+        _groundY = _preparedY;
         _hasGround = true;
+        _hasPrepared = false;
+        _preparedLooks.Clear();
         BakeCount++;
+        GroundsAdopted++;
+        return true;
+    }
+
+    void DropPrepared()
+    {
+        if (_hasPrepared) RL.UnloadRenderTexture(_prepared);
+        _hasPrepared = false;
+        _preparedLooks.Clear();
     }
 
     // The corners of the library's hex turned by 90 degrees, worked out as it does (the angle stepped in floats).
@@ -400,5 +705,6 @@ public sealed class WorldPainter : IDisposable
         _hasGround = false;
         if (_hasView) RL.UnloadRenderTexture(_view);
         _hasView = false;
+        DropPrepared();
     }
 }

@@ -57,6 +57,10 @@ internal sealed partial class ContentStore
 
     public bool TryResolve(string path, out string file) => TryFind(path, AnyExtensions, out file);
 
+    /// <summary>Whether the resource exists: a template already read exists without a look at the disk (a board
+    /// asks for its fog and flag templates for every tile and piece it makes).</summary>
+    public bool Exists(string path) => HasTemplate(path) || TryResolve(path, out _);
+
     public string? LoadText(string path)
     {
         if (!TryFind(path, TextExtensions, out var file)) return null;
@@ -96,7 +100,7 @@ public static partial class Content
         return file.Length > 0;
     }
 
-    public static bool Exists(string path) => S.TryResolve(path, out _);
+    public static bool Exists(string path) => S.Exists(path);
 
     /// <summary>The text of a text resource (.txt, .xml, .json, .csv, .bytes), or null when missing.</summary>
     public static string? LoadText(string path) => S.LoadText(path);

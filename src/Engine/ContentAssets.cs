@@ -74,6 +74,8 @@ internal sealed partial class ContentStore
         return t;
     }
 
+    private bool HasTemplate(string path) => _templates.TryGetValue(path, out var t) && t is not null;
+
     public Picture Picture(string path)
     {
         if (_pictures.TryGetValue(path, out var p)) return p;

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 
 namespace Hexfront.Engine;
 
@@ -61,10 +63,7 @@ public static class TemplateTypes
             foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
             {
                 if (!Scanned.Add(asm) || asm.IsDynamic || !References(asm)) continue;
-                Type?[] types;
-                try { types = asm.GetTypes(); }
-                catch (ReflectionTypeLoadException e) { types = e.Types; }
-                foreach (var type in types)
+                foreach (var type in NamedTypes(asm) ?? AllTypes(asm))
                 {
                     if (type is null || type.IsAbstract || !typeof(Behaviour).IsAssignableFrom(type)) continue;
                     foreach (var a in type.GetCustomAttributes<TemplateNameAttribute>(false))
@@ -73,6 +72,78 @@ public static class TemplateTypes
                 }
             }
         }
+    }
+
+    private static Type?[] AllTypes(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types; }
+    }
+
+    /// <summary>The types of the assembly that carry an attribute named as <see cref="TemplateNameAttribute"/>,
+    /// found in its metadata without loading every type (a start-up's first template read the game's several
+    /// thousand types for its hundred-odd named behaviours); null when the file cannot be read, and then every
+    /// type is looked at.</summary>
+    internal static Type?[]? NamedTypes(Assembly asm)
+    {
+        string path = asm.Location;
+        if (path.Length == 0) return null;
+        try
+        {
+            using var file = File.OpenRead(path);
+            using var pe = new PEReader(file);
+            if (!pe.HasMetadata) return null;
+            var md = pe.GetMetadataReader();
+            var found = new List<Type?>();
+            foreach (var h in md.TypeDefinitions)
+            {
+                var td = md.GetTypeDefinition(h);
+                foreach (var ah in td.GetCustomAttributes())
+                {
+                    if (!NamesTemplateAttribute(md, md.GetCustomAttribute(ah).Constructor)) continue;
+                    found.Add(asm.GetType(FullName(md, td), false));
+                    break;
+                }
+            }
+            return found.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool NamesTemplateAttribute(MetadataReader md, EntityHandle ctor)
+    {
+        EntityHandle type = ctor.Kind switch
+        {
+            HandleKind.MemberReference => md.GetMemberReference((MemberReferenceHandle)ctor).Parent,
+            HandleKind.MethodDefinition => md.GetMethodDefinition((MethodDefinitionHandle)ctor).GetDeclaringType(),
+            _ => default,
+        };
+        StringHandle ns, name;
+        if (type.Kind == HandleKind.TypeReference)
+        {
+            var r = md.GetTypeReference((TypeReferenceHandle)type);
+            (ns, name) = (r.Namespace, r.Name);
+        }
+        else if (type.Kind == HandleKind.TypeDefinition && !type.IsNil)
+        {
+            var d = md.GetTypeDefinition((TypeDefinitionHandle)type);
+            (ns, name) = (d.Namespace, d.Name);
+        }
+        else return false;
+        return md.StringComparer.Equals(name, nameof(TemplateNameAttribute))
+            && md.StringComparer.Equals(ns, typeof(TemplateNameAttribute).Namespace!);
+    }
+
+    private static string FullName(MetadataReader md, TypeDefinition td)
+    {
+        string name = md.GetString(td.Name);
+        var outer = td.GetDeclaringType();
+        if (!outer.IsNil) return FullName(md, md.GetTypeDefinition(outer)) + "+" + name;
+        string ns = md.GetString(td.Namespace);
+        return ns.Length == 0 ? name : ns + "." + name;
     }
 
     private static bool References(Assembly asm)

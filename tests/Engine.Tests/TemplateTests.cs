@@ -33,6 +33,16 @@ public sealed class TestLabel : Behaviour, ITemplateConfigurable
     public void Configure(IReadOnlyDictionary<string, string> attributes) => Seen = attributes;
 }
 
+/// <summary>Named behaviours the type scan must find: one nested in a class, one with two names.</summary>
+public static class NamedHolder
+{
+    [TemplateName("TestNestedLabel")]
+    public sealed class Nested : Behaviour;
+}
+
+[TemplateName("TestTwiceA"), TemplateName("TestTwiceB")]
+public sealed class TwiceNamed : Behaviour;
+
 public class TemplateTests : EngineFixture
 {
     private const string Dialog = """
@@ -152,6 +162,23 @@ public class TemplateTests : EngineFixture
         Assert.Equal(typeof(Figure), TemplateTypes.Resolve("Figure"));
         Assert.Equal(typeof(TestLabel), TemplateTypes.Resolve("TestLabel"));
         Assert.Null(TemplateTypes.Resolve("System.String"));
+        Assert.Equal(typeof(NamedHolder.Nested), TemplateTypes.Resolve("TestNestedLabel"));
+        Assert.Equal(typeof(TwiceNamed), TemplateTypes.Resolve("TestTwiceA"));
+        Assert.Equal(typeof(TwiceNamed), TemplateTypes.Resolve("TestTwiceB"));
+    }
+
+    [Fact]
+    public void TheMetadataScanFindsEveryNamedType()
+    {
+        // The short names are read from the assemblies' metadata; a type the scan missed would be unknown.
+        foreach (var asm in new[] { typeof(Figure).Assembly, typeof(TemplateTests).Assembly })
+        {
+            var byReflection = asm.GetTypes().Where(t => t.IsDefined(typeof(TemplateNameAttribute), false))
+                .Select(t => t.FullName).Order(StringComparer.Ordinal).ToList();
+            var byMetadata = TemplateTypes.NamedTypes(asm)!.Select(t => t!.FullName).Order(StringComparer.Ordinal).ToList();
+            Assert.NotEmpty(byReflection);
+            Assert.Equal(byReflection, byMetadata);
+        }
     }
 
     [Fact]

@@ -107,6 +107,36 @@ public class BootWindowTests
     }
 
     [DisplayFact]
+    public void The_ground_drawn_while_the_loading_screen_waits_is_the_ground_the_battle_would_draw()
+    {
+        var dir = TempDir();
+        try
+        {
+            Png Battle(string ahead)
+            {
+                var sub = Path.Combine(dir, "ahead-" + ahead);
+                var (code, output, err) = Visits.Run(new Dictionary<string, string?> { ["HEXFRONT_PREPARED_GROUND"] = ahead },
+                                                   "loading-check", Path.Combine(sub, "shots"), "--data", Path.Combine(sub, "data"));
+                Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+                Assert.Contains(ahead == "1" ? "drawn ahead 1 time(s), taken by the battle 1" : "drawn ahead 0 time(s), taken by the battle 0", output);
+                return Png.Read(Path.Combine(sub, "shots", "03-battle-scene.png"));
+            }
+            var ahead = Battle("1");
+            var onShowing = Battle("0");
+            Assert.Equal((onShowing.Width, onShowing.Height), (ahead.Width, ahead.Height));
+            int differing = 0;
+            for (int y = 0; y < ahead.Height; y++)
+            for (int x = 0; x < ahead.Width; x++)
+                if (ahead[x, y] != onShowing[x, y]) differing++;
+            Assert.True(differing == 0, $"{differing} pixels of the battle's first frames differ with the ground drawn ahead");
+        }
+        finally
+        {
+            Clean(dir);
+        }
+    }
+
+    [DisplayFact]
     public void The_loading_screen_counts_waits_for_a_tap_and_hands_over_the_board()
     {
         var dir = TempDir();

@@ -40,4 +40,32 @@ public class PictureCacheWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [DisplayFact]
+    public void A_large_picture_unloaded_while_nothing_drew_it_comes_back_with_the_same_pixels()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hexfront-picture-reload-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, err) = Visits.Run(null, "picture-reload-check", Path.Combine(dir, "shots"), "--data", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+            // The cover and the title's logo are the title screen's two large pictures.
+            Assert.Contains("unloaded while the title was hidden: 2, loaded again when it was shown: 2", output);
+            var before = Png.Read(Path.Combine(dir, "shots", "before.png"));
+            var after = Png.Read(Path.Combine(dir, "shots", "after.png"));
+            Assert.Equal((before.Width, before.Height), (after.Width, after.Height));
+            // The logo over the cover, and the cover's hills left of the button: drawn from the two reloaded textures,
+            // away from the birds, the sun's rings and the blinking hint.
+            int differing = 0;
+            foreach (var (x0, y0, x1, y1) in new[] { (250, 60, 1030, 205), (20, 450, 470, 500) })
+            for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (before[x, y] != after[x, y]) differing++;
+            Assert.True(differing == 0, $"{differing} pixels differ after the pictures were loaded again");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

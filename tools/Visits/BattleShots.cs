@@ -199,7 +199,7 @@ public static class BattleFrameMeasure
         var render = new List<double>(frames);
         var submit = new List<double>(frames);
         long allocated = 0;
-        int bakes = 0, pictureBakes = 0, views = 0;
+        int bakes = 0, pictureBakes = 0, views = 0, itemsInView = 0, itemCount = 0;
         // Processor time of all the process's threads (the software GL driver draws on several): on a shared
         // machine it moves less with the load than the wall clock does.
         TimeSpan cpuStart = default, cpuEnd = default;
@@ -273,9 +273,13 @@ public static class BattleFrameMeasure
                             peak = self.PeakWorkingSet64;
                         }
                         managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                        // HEXFRONT_BENCH_SMAPS=FILE: the process's mappings at the last frame, to see what is resident.
+                        if (Environment.GetEnvironmentVariable("HEXFRONT_BENCH_SMAPS") is { Length: > 0 } smaps)
+                            File.Copy("/proc/self/smaps", smaps, true);
                         bakes = presenter.GroundBakes - startBakes;
                         views = presenter.GroundViews - startViews;
                         pictureBakes = presenter.PictureCache.Bakes - startPictureBakes;
+                        (itemsInView, itemCount) = presenter.ItemsInView;
                         for (int i = 0; i < perFrame.Length; i++) if (perFrame[i] != 0) Console.WriteLine($"frame {Warm + 1 + i}: {perFrame[i]} B");
                         done = true;
                     }
@@ -284,7 +288,7 @@ public static class BattleFrameMeasure
         if (code != 0) return code;
         times.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}  ground views {views}  pictures baked {pictureBakes}"));
+            $"battle frames {times.Count}  mean {times.Average():F2} ms (render stage {render.Average():F2} ms, of which drawing calls {submit.Average():F2} ms)  median {times[times.Count / 2]:F2} ms  p95 {times[(int)(times.Count * 0.95)]:F2} ms  allocated {allocated / (double)frames:F1} bytes/frame  ground bakes {bakes}  ground views {views}  pictures baked {pictureBakes}  items and widget calls kept in the view {itemsInView} of {itemCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"processor time {(cpuEnd - cpuStart).TotalMilliseconds / frames:F2} ms/frame (all threads)  resident at the last frame {resident / 1048576.0:F0} MB, at most {peak / 1048576.0:F0} MB  managed heap committed {managed / 1048576.0:F0} MB"));
         return 0;

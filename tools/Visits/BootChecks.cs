@@ -22,7 +22,7 @@ public static class BootChecks
     private static void Trace(string stage) => GameBoot.Trace(stage);
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    public static int FirstFrame(string? data, string? level = null)
+    public static int FirstFrame(string? data, string? level = null, int hold = 0)
     {
         int steps = 0;
         double firstFrame = 0;
@@ -31,9 +31,13 @@ public static class BootChecks
         var open = new Stopwatch();
         vrx.Common.Loading? loading = null;
         bool tapped = false, battleSeen = false, failed = false;
-        int tapStep = 0;
-        int code = Run(new PresenterOptions { Hidden = true }, data, (_, _) =>
+        int tapStep = 0, held = 0, openFrames = 0;
+        long resident = 0, peak = 0, managed = 0;
+        TimeSpan jitStart = default; long jitCount = 0;
+        RaylibPresenter? window = null;
+        int code = Run(new PresenterOptions { Hidden = true }, data, (_, presenter) =>
         {
+            window = presenter;
             if (level == null) return;
             bool asked = false;
             Runner(frame =>
@@ -50,7 +54,7 @@ public static class BootChecks
                 firstFrame = SinceProcessStart();
                 if (level == null) return true;
             }
-            if (failed || steps > 3000) return failed = true;
+            if (failed || steps > 3000 + hold) return failed = true;
             if (!tapped)
             {
                 loading ??= Scenes.FindBehaviour<vrx.Common.Loading>();
@@ -59,12 +63,25 @@ public static class BootChecks
                     tapped = true;
                     tapStep = steps;
                     open.Start();
+                    jitStart = System.Runtime.JitInfo.GetCompilationTime(true); jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(true);
                     loading.onTapStart();
                 }
                 return false;
             }
             // The frame after the battle scene's first one has been drawn.
-            if (battleSeen) { open.Stop(); return true; }
+            if (battleSeen)
+            {
+                if (held == 0) { open.Stop(); openFrames = steps - tapStep; jitStart = System.Runtime.JitInfo.GetCompilationTime(true) - jitStart; jitCount = System.Runtime.JitInfo.GetCompiledMethodCount(true) - jitCount; }
+                if (held++ < hold) return false;
+                if (hold > 0)
+                    using (var self = Process.GetCurrentProcess())
+                    {
+                        resident = self.WorkingSet64;
+                        peak = self.PeakWorkingSet64;
+                        managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                    }
+                return true;
+            }
             battleSeen = Scenes.Current == vrx.Common.Loading.GameSceneName && Battle.Current.Board is { mBoardData: not null };
             return false;
         });
@@ -76,8 +93,53 @@ public static class BootChecks
             Console.WriteLine($"problem: level {level} did not open");
             return (int)VisitExit.StepFailed;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({steps - tapStep} frames)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level open {open.Elapsed.TotalMilliseconds:F0} ms ({openFrames} frames)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  of which compiling on the main thread {jitStart.TotalMilliseconds:F0} ms ({jitCount} methods); the board's ground drawn ahead {window?.PreparedGrounds.Prepared ?? 0} time(s), taken by the battle {window?.PreparedGrounds.Adopted ?? 0}"));
+        if (hold > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"resident after {hold} battle frames {resident / 1048576.0:F0} MB, at most {peak / 1048576.0:F0} MB  managed heap committed {managed / 1048576.0:F0} MB"));
         return 0;
+    }
+
+    /// <summary>The title screen drawn (before.png), hidden long enough for its large pictures to be unloaded, shown
+    /// again (after.png); prints how many picture files were unloaded and loaded again. 8 when none was unloaded or
+    /// none came back.</summary>
+    public static int PictureReloadCheck(string dir, string? data)
+    {
+        bool done = false;
+        int unloaded = 0, reloaded = 0, loadsHidden = 0;
+        Node? hidden = null;
+        int code = Run(new PresenterOptions { Hidden = true, Input = new ScriptedInputSource() }, data, (host, presenter) =>
+        {
+            Runner(frame =>
+            {
+                if (frame == 40) presenter.RequestScreenshot(Path.Combine(dir, "before.png"));
+                if (frame == 45 && vrx.UI.UIManager.GetCurrView() is { } view)
+                {
+                    hidden = view.Node;
+                    hidden.SetActive(false);
+                }
+                // Hidden for 240 frames at 60 a second: longer than the frames and the seconds a picture is kept undrawn.
+                if (frame == 285 && hidden != null)
+                {
+                    (loadsHidden, unloaded, _) = presenter.PictureFiles;
+                    hidden.SetActive(true);
+                }
+                if (frame == 295) presenter.RequestScreenshot(Path.Combine(dir, "after.png"));
+                if (frame == 300)
+                {
+                    reloaded = presenter.PictureFiles.Loads - loadsHidden;
+                    done = true;
+                }
+            });
+        }, () => done);
+        if (code != 0) return code;
+        Console.WriteLine($"picture files unloaded while the title was hidden: {unloaded}, loaded again when it was shown: {reloaded}");
+        if (hidden == null) Console.WriteLine("problem: no view was open on the title");
+        else if (unloaded == 0) Console.WriteLine("problem: no picture was unloaded");
+        else if (reloaded == 0) Console.WriteLine("problem: no picture was loaded again");
+        return hidden != null && unloaded > 0 && reloaded > 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     public static int BootCheck(string dir, string? data)
@@ -289,6 +351,9 @@ public static class BootChecks
                     int boards = Scenes.KeptRoot.Children.Count(n => n.Name == "testboard(Clone)" && !n.IsDestroyed);
                     if (boards != 1) problems.Add($"{boards} boards in the battle scene");
                     if (Scenes.FindBehaviour<Loading>() != null) problems.Add("the loading screen is still there");
+                    var (prepared, adopted) = presenter.PreparedGrounds;
+                    Console.WriteLine($"the board's ground drawn ahead {prepared} time(s), taken by the battle {adopted}");
+                    if (WorldPainter.PrepareEnabled && adopted != 1) problems.Add("the ground drawn while the loading screen waited was not taken by the battle");
                 }
                 if (tapFrame > 0 && frame == tapFrame + 22) done = true;
                 if (frame > 900)

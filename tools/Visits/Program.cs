@@ -129,10 +129,13 @@ public static class Program
                 Description = "then open this level (its board, such as level_6_3) through the loading screen, tap it once it is ready and print the time from the tap to the first drawn battle frame",
                 HelpName = "ID",
             };
-            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data, level };
-            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data), p.GetValue(level)));
+            var hold = Count("--hold", "with --level: go on drawing the battle this many frames, then print the resident memory", 0);
+            var c = new Command("first-frame", "exit after the first drawn frame and print the time since the process started") { data, level, hold };
+            c.SetAction(p => BootChecks.FirstFrame(p.GetValue(data), p.GetValue(level), p.GetValue(hold)));
             root.Subcommands.Add(c);
         }
+        Add(root, "picture-reload-check", "the title drawn (DIR/before.png), hidden until its large pictures are unloaded, shown again (DIR/after.png); 8 when none was unloaded or loaded again",
+            (Argument<string> dir, Option<string?> data) => (p => BootChecks.PictureReloadCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         Add(root, "camera-check", "a test board: drag and wheel the camera and save screenshots; 8 when the view left the board",
             (Argument<string> dir, Option<string?> data) => (p => BootChecks.CameraCheck(Full(p.GetValue(dir)!), p.GetValue(data))), Dir(), Data());
         Add(root, "loading-check", "the loading screen on a test level: wait, tap, hand over to the battle; 8 on failure",

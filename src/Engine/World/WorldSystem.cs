@@ -44,6 +44,37 @@ public sealed class WorldSystem
 
     public IReadOnlyList<WorldItem> Items => _items;
     public IReadOnlyList<Sprite> BakedSprites => _baked;
+
+    /// <summary>The ground sprites of a subtree that is not shown yet (a battle's board kept inactive while its
+    /// loading screen runs), in the order they will join the world: the presenter may draw them into the ground
+    /// ahead and use that drawing if the ground, once shown, is exactly these sprites unchanged. Null when none is
+    /// waiting.</summary>
+    public IReadOnlyList<Sprite>? PreparedGround { get; private set; }
+    /// <summary>Grows with each <see cref="PrepareGround"/>.</summary>
+    public int PreparedVersion { get; private set; }
+
+    /// <summary>Names the ground sprites under an inactive node ahead of its activation (see
+    /// <see cref="PreparedGround"/>).</summary>
+    public void PrepareGround(Node root)
+    {
+        var list = new List<Sprite>();
+        Gather(root, list);
+        PreparedGround = list;
+        PreparedVersion++;
+
+        static void Gather(Node n, List<Sprite> into)
+        {
+            var behaviours = n.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Sprite { IsBaked: true, Enabled: true } s) into.Add(s);
+            var children = n.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].ActiveSelf) Gather(children[i], into);
+        }
+    }
+
+    /// <summary>The presenter has taken the prepared ground (its sprites are no longer held here).</summary>
+    public void TakePreparedGround() => PreparedGround = null;
     public IReadOnlyList<Collider> AllColliders => Colliders;
 
     internal void Add(WorldDrawable d)

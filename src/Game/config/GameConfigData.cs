@@ -58,37 +58,41 @@ public static class GameConfigData
     public static bool isPieceTypeOf(pieces_type type, PiecesConfig pc)
     {
         if (pc.mType == type) return true;
-        if (!mTypechian.TryGetValue(pc.mType, out var entry))
+        var chain = mTypechian;
+        if (!chain.TryGetValue(pc.mType, out var entry))
         {
             ConfigLog.Info("typeOf-error:" + pc.mName);
             return false;
         }
-        return WalkUp(entry, type);
+        return WalkUp(chain, entry, type);
     }
 
     /// <summary>True when <paramref name="childType"/> is <paramref name="parentType"/> or lies below it.</summary>
     public static bool isPieceTypeOf(pieces_type childType, pieces_type parentType)
     {
         if (childType == parentType) return true;
-        if (!mTypechian.TryGetValue(childType, out var entry)) return false;
-        if (!mTypechian.ContainsKey(parentType))
+        var chain = mTypechian;
+        if (!chain.TryGetValue(childType, out var entry)) return false;
+        if (!chain.ContainsKey(parentType))
         {
             string name = Enum.IsDefined(parentType) ? parentType.ToString() : ((int)parentType).ToString();
             ConfigLog.Info("typeOf-parentType-error:" + name);
             return false;
         }
-        return WalkUp(entry, parentType);
+        return WalkUp(chain, entry, parentType);
     }
 
-    static bool WalkUp(PTypechian entry, pieces_type target)
+    // The type table is fetched once by the caller: the pieces ask this several times for each tile they weigh.
+    static bool WalkUp(OrderedDictionary<pieces_type, PTypechian> chain, PTypechian entry, pieces_type target)
     {
         // The loader refuses cycles, so the walk ends; the bound only guards a store filled by hand.
-        for (int guard = 0; guard <= mTypechian.Count; guard++)
+        int count = chain.Count;
+        for (int guard = 0; guard <= count; guard++)
         {
             var prev = entry.previous;
             if ((int)prev < 0) return false;
             if (prev == target) return true;
-            if (!mTypechian.TryGetValue(prev, out var parent))
+            if (!chain.TryGetValue(prev, out var parent))
                 throw new KeyNotFoundException($"piece type {(int)entry.type} names the parent type {(int)prev}, which the type table lacks");
             entry = parent;
         }

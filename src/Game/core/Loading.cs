@@ -176,6 +176,8 @@ namespace vrx.Common
                 mMap = req.Template.Instantiate(null);
                 Scenes.Keep(mMap);
                 mMap.SetActive(false);
+                // While the screen waits, the window may draw the board's ground ahead of the battle's first frame.
+                Hexfront.Engine.World.WorldSystem.Current.PrepareGround(mMap);
             }
             yield return Wait.Seconds(1f);
             mapLoad = true;

@@ -90,6 +90,66 @@ public sealed class ScreenDrawsTests
         Assert.Equal(headless.Save, windowed.Save);
     }
 
+    /// <summary>Plays on from a battle save (as Continue does) on a host of its own, to round 6.</summary>
+    static (List<string> Rounds, byte[] Save) continueFrom(byte[] saved, string level, bool screen)
+    {
+        string data = Directory.CreateTempSubdirectory("hexfront-continue").FullName;
+        try
+        {
+            var clock = new ManualClock();
+            using var host = EngineHost.CreateHeadless(clock, dataPath: data);
+            if (screen) WidgetLayer.Attach(host, new ScriptedInputSource());
+            GameLoader.initData();
+            File.WriteAllBytes(Path.Combine(data, level + ".assets"), saved);
+            byte[] save = [];
+            var runner = new AutoplayRunner(host, clock) { WithScreen = screen, PlayEffects = screen };
+            var result = runner.Play(level, 7, 6, resume: true, startUp: false, roundStarted: (board, round) =>
+            {
+                if (round == 6) save = File.ReadAllBytes(board.getSaveFileName());
+            });
+            Assert.Null(result.SaveProblem);
+            return (result.Rounds.Select(r => r.State).ToList(), save);
+        }
+        finally
+        {
+            Global.mWritePath = "";
+            TempFolders.Delete(data);
+        }
+    }
+
+    /// <summary>The battle save is the record a battle is continued from: continued in the window (its screen
+    /// bound, the computer players' effects played) or headless, it plays on alike.</summary>
+    [Theory]
+    [InlineData("level_1_3")]
+    [InlineData("level_5_4")]
+    public void A_battle_continued_from_its_save_plays_on_alike_with_its_screen_and_without(string level)
+    {
+        var (chapter, index) = (Global.m_curSelectChapter, Global.m_curFightLevel);
+        string data = Directory.CreateTempSubdirectory("hexfront-continue").FullName;
+        try
+        {
+            byte[] saved;
+            {
+                var clock = new ManualClock();
+                using var host = EngineHost.CreateHeadless(clock, dataPath: data);
+                new AutoplayRunner(host, clock).Play(level, 2, 2);
+                saved = File.ReadAllBytes(Path.Combine(data, level + ".assets"));
+            }
+            var headless = continueFrom(saved, level, false);
+            var windowed = continueFrom(saved, level, true);
+            Assert.StartsWith("round   3", headless.Rounds[0]);
+            Assert.Equal(headless.Rounds, windowed.Rounds);
+            Assert.NotEmpty(headless.Save);
+            Assert.Equal(headless.Save, windowed.Save);
+        }
+        finally
+        {
+            (Global.m_curSelectChapter, Global.m_curFightLevel) = (chapter, index);
+            Global.mWritePath = "";
+            TempFolders.Delete(data);
+        }
+    }
+
     [Fact]
     public void A_units_voice_is_the_screens_draw()
     {

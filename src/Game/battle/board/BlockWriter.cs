@@ -13,6 +13,22 @@ public static class BlockWriter
     /// <summary>Writes the body into a buffer of its own, then its int32 length and the bytes.</summary>
     public static void WriteBlock(BinaryWriter bw, Action<BinaryWriter> body)
     {
+        bw.Flush();
+        if (bw.BaseStream is MemoryStream into)
+        {
+            // In place (a battle save writes a block per tile and per piece): room for the length, the body, then
+            // the length written into its room; the same bytes as a buffer of the block's own.
+            long at = into.Position;
+            bw.Write(0);
+            body(bw);
+            bw.Flush();
+            long end = into.Position;
+            into.Position = at;
+            bw.Write(checked((int)(end - at - 4)));
+            bw.Flush();
+            into.Position = end;
+            return;
+        }
         using var ms = new MemoryStream();
         using (var w = Create(ms)) body(w);
         bw.Write((int)ms.Length);

@@ -86,6 +86,9 @@ public partial class BoardLogic
             return;
         }
         createBoard();
+        // The fog ring around the board is made with its tiles (while a loading screen keeps the board inactive),
+        // so the ground the board will show is all there before it is shown.
+        createEdgeFog();
         GameEventManager.init(this);
         GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
         GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
@@ -106,7 +109,8 @@ public partial class BoardLogic
     public void initGameObjectPool()
     {
         var pool = GameobjectPool.getIntance();
-        foreach (var (name, size) in BattlePools) pool.addPools(name, size);
+        bool warm = mBattle.Setup.WarmPools;
+        foreach (var (name, size) in BattlePools) pool.addPools(name, warm ? size : 0);
     }
 
     /// <summary>Reads the level's board file (named after the board object) into the record, once the whole

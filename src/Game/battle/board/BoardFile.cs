@@ -16,10 +16,39 @@ public sealed partial class BoardData
     /// that replaces the old one. (A battle's save takes what the battle keeps beside the record first:
     /// <see cref="BoardLogic.writeRecord"/>.)
     /// </summary>
-    public void saveToFile(string path) => BlockWriter.WriteFileAtomic(path, ToBytes());
+    public void saveToFile(string path)
+    {
+        lock (m_fileGate)
+        {
+            var file = writeFile();
+            BlockWriter.WriteFileAtomic(path, file.GetBuffer().AsSpan(0, (int)file.Length));
+        }
+    }
 
     /// <summary>The file's bytes.</summary>
-    public byte[] ToBytes() => ToBytes(null);
+    public byte[] ToBytes()
+    {
+        lock (m_fileGate) return writeFile().ToArray();
+    }
+
+    // The buffer of the last file written, kept for the next: a battle saves every round, and a buffer grown anew
+    // through every power of two (a large-object one at the end) each time cost more than the writing.
+    MemoryStream? m_file;
+    readonly object m_fileGate = new();
+
+    /// <summary>The whole file in the kept buffer: room for the payload's length, the payload, then the length.</summary>
+    private MemoryStream writeFile()
+    {
+        var ms = m_file ??= new MemoryStream();
+        ms.SetLength(0);
+        using (var w = BlockWriter.Create(ms))
+        {
+            w.Write(0);
+            writePayload(w, null);
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(ms.GetBuffer(), (int)ms.Length - 4);
+        return ms;
+    }
 
     /// <summary>The file's bytes; records the file offset where each item starts when a map is given.</summary>
     internal byte[] ToBytes(Dictionary<string, int>? offsets)

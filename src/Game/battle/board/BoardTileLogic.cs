@@ -79,6 +79,10 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         btl.mTile = tile;
         btl.mBoardLogic = board;
         btl.findParts();
+        // The grid as the setting has it from the start (again at OnStart): a board made while its loading screen
+        // runs then holds the ground it will show, and the window can draw that ground ahead.
+        if (PlayerData.m_showGrid) btl.showBox();
+        else btl.disBox();
         btl.showTerrain();
         btl.initPieces();
         if (btl.mMiwu is null && Content.Exists(FogTemplate))

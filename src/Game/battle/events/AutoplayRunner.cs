@@ -121,7 +121,10 @@ public sealed class AutoplayRunner
         // marks, troops), so a battle played after another on the same host starts from what the other left: a
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
         if (startUp) GameLoader.initData();
-        Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
+        Battle.Begin(SetupOf(level) with
+        {
+            Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder, WarmPools = WithScreen,
+        });
         // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
         // screen (the campaign's) is not opened behind a headless battle.
         // (A manager left destroyed by an earlier host on this thread counts as none.)
@@ -325,14 +328,15 @@ public sealed class AutoplayRunner
             int units = 0;
             foreach (var p in tile.mPiecesLogic)
             {
-                string who = $"round {board.RoundCount}: {p.Node.Name} (guid {p.GUID}) on tile {tile.mTile.mIdx}";
-                if (p.IsDestroyed) { result.Violations.Add(who + " is destroyed but still on the tile"); continue; }
+                // Named only for a violation: the check runs over every piece each round.
+                string who() => $"round {board.RoundCount}: {p.Node.Name} (guid {p.GUID}) on tile {tile.mTile.mIdx}";
+                if (p.IsDestroyed) { result.Violations.Add(who() + " is destroyed but still on the tile"); continue; }
                 var pd = p.mPiecesData;
                 if (pd.m_curHp < 0 || pd.m_curHp > pd.m_allHp + 0.001f)
-                    result.Violations.Add(who + $" has {pd.m_curHp} of {pd.m_allHp} hit points");
+                    result.Violations.Add(who() + $" has {pd.m_curHp} of {pd.m_allHp} hit points");
                 if (p.isBuildPiece() || p.isMapData()) continue;
                 units++;
-                if (pd.m_curHp <= 0) result.Violations.Add(who + " is dead but still on the board");
+                if (pd.m_curHp <= 0) result.Violations.Add(who() + " is dead but still on the board");
             }
             if (units > 1 && !tile.IsSea) result.Violations.Add($"round {board.RoundCount}: tile {tile.mTile.mIdx} holds {units} units");
         }

@@ -161,10 +161,20 @@ abstract class InMovePathFilter(ai_filter kind) : AiFilterKind(kind)
     public sealed override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param)
     {
         self.aiReachableWhenEmpty();
-        // A piece attackable from several tiles is tested once: the tests are estimates that change nothing.
+        // A piece attackable from several tiles is tested once, kept or not: the tests are estimates that change
+        // nothing and weigh the piece where it stands, whichever tile it would strike from. Its reach is the same
+        // from every tile too, so it is worked out once.
+        int? reach = null;
+        var refused = self.aiRefused;
+        refused.Clear();
         foreach (var tile in self.moveAblePath.ToArray())
-            foreach (var p in self.aiAttackablesFrom(tile))
-                if (!self.aiHas(p) && Keeps(self, p)) self.aiAdd(p);
+            foreach (var p in self.aiAttackablesFrom(tile, ref reach))
+            {
+                if (self.aiHas(p) || refused.Contains(p)) continue;
+                if (Keeps(self, p)) self.aiAdd(p);
+                else refused.Add(p);
+            }
+        refused.Clear();
     }
 }
 

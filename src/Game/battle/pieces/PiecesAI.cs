@@ -345,6 +345,9 @@ public partial class PiecesLogic
     int m_aiReachCount, m_aiPassCount;
     readonly Dictionary<BoardTileLogic, List<PiecesLogic>> m_aiAttackFrom = new();
 
+    /// <summary>The candidates a movement filter has tested and left out (kept for its reuse, empty between).</summary>
+    internal readonly List<PiecesLogic> aiRefused = new();
+
     /// <summary>Forgets the searches of the walk (a new walk, a move, another search over the same tiles).</summary>
     void aiForgetSearches()
     {
@@ -355,8 +358,17 @@ public partial class PiecesLogic
     /// <summary>The attackable pieces from a tile, in attack-list order; one search per tile and walk.</summary>
     internal List<PiecesLogic> aiAttackablesFrom(BoardTileLogic tile)
     {
+        int? reach = null;
+        return aiAttackablesFrom(tile, ref reach);
+    }
+
+    /// <summary>As <see cref="aiAttackablesFrom(BoardTileLogic)"/>, with the piece's attack distance worked out at
+    /// most once into <paramref name="reach"/> for a search over many tiles in which nothing changes.</summary>
+    internal List<PiecesLogic> aiAttackablesFrom(BoardTileLogic tile, ref int? reach)
+    {
         if (m_aiAttackFrom.TryGetValue(tile, out var known)) return known;
-        aiAttackListFrom(tile);
+        attackAbleTile.Clear();
+        fillAttackLists(tile, ref reach);
         var list = new List<PiecesLogic>(attackAbleTile.Count);
         foreach (var t in attackAbleTile)
             if (t.getAttackAblePieces(this) is { } p) list.Add(p);

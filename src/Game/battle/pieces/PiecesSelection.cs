@@ -107,6 +107,14 @@ public partial class PiecesLogic
 
     private void fillAttackLists(BoardTileLogic tile)
     {
+        int? reach = null;
+        fillAttackLists(tile, ref reach);
+    }
+
+    /// <summary>Fills the attack lists from <paramref name="tile"/>; the attack distance is worked out when
+    /// <paramref name="reach"/> holds none yet and kept there.</summary>
+    private void fillAttackLists(BoardTileLogic tile, ref int? reach)
+    {
         if (PiecesExtendSeaLandChange.IsWillSeaLandChange(this, tile))
         {
             PiecesExtendShow.clearAttackFlag(this);
@@ -114,7 +122,7 @@ public partial class PiecesLogic
             return;
         }
         if (mPiecesData.mBuildData is not null || IsAttacked || mBoardLogic is null) return;
-        int dist = getAttackDistance();
+        int dist = reach ??= getAttackDistance();
         if (dist <= 0) return;
         attackAbleTile.Clear();
         attackRangeTile.Clear();
