@@ -271,6 +271,19 @@ public class MainSkillTests
         SkillManager.HandlerLegionSKill(s.F); // logged as a content error
         Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
     }
+
+    [Fact]
+    public void The_legion_skill_the_list_shows_is_released_when_the_leaders_general_lacks_it_at_its_level()
+    {
+        using var s = new Scene();
+        var combined = GameConfigData.mSkillConfig[201];
+        s.Open(combined);
+        s.U.PiecesData.m_GeneralId = -1; // a level's legion lists its general's skills of every level
+        SkillManager.HandlerLegionSKill(s.U, combined);
+        Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
+        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
+        Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPecent, s.U), 3);
+    }
 }
 
 public class SkillDevKeyTests

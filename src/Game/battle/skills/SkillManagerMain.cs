@@ -335,15 +335,19 @@ public sealed partial class SkillManager
         plsusedExtraAtk.Clear();
     }
 
-    /// <summary>Releases the legion skill of the piece's general.</summary>
-    public static void HandlerLegionSKill(PiecesLogic user)
+    /// <summary>Releases the legion skill of the piece's general. With <paramref name="shown"/>, the skill the legion
+    /// list offered is the one released (a level's legion lists its general's skills of every level, so its leader's
+    /// list at the general's level can lack it: the button would show the release and change nothing); it takes the
+    /// piece's level for it, or 0.</summary>
+    public static void HandlerLegionSKill(PiecesLogic user, SkillConfig? shown = null)
     {
         var ids = user.getGeneralSkillIds();
         var lvs = user.getGeneralSkillLevels();
-        SkillConfig? legion = null;
+        SkillConfig? legion = shown;
         int level = 0;
         for (int i = 0; i < ids.Count; i++)
-            if (GameConfigData.mSkillConfig.TryGetValue(ids[i], out SkillConfig? sc) && sc.m_useCondition == 0)
+            if (GameConfigData.mSkillConfig.TryGetValue(ids[i], out SkillConfig? sc) && sc.m_useCondition == 0
+                && (shown == null || sc.m_id == shown.m_id))
             {
                 legion = sc;
                 level = i < lvs.Count ? lvs[i] : 0;
