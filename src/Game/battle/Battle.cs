@@ -38,11 +38,6 @@ public sealed record BattleSetup
     /// at once on one level each take a folder of their own.</summary>
     public string? SaveFolder { get; init; }
 
-    /// <summary>The board's object pools (markers, bars, strike effects) are filled ahead, as a drawn battle wants
-    /// them; a battle nothing draws (headless without the battle screen) starts them empty and makes each object
-    /// the first time it is asked for.</summary>
-    public bool WarmPools { get; init; } = true;
-
     /// <summary>The training ground.</summary>
     public bool IsTutorial => Country == CountryType.type_teach;
 

@@ -109,8 +109,7 @@ public partial class BoardLogic
     public void initGameObjectPool()
     {
         var pool = GameobjectPool.getIntance();
-        bool warm = mBattle.Setup.WarmPools;
-        foreach (var (name, size) in BattlePools) pool.addPools(name, warm ? size : 0);
+        foreach (var (name, size) in BattlePools) pool.addPools(name, size);
     }
 
     /// <summary>Reads the level's board file (named after the board object) into the record, once the whole

@@ -121,10 +121,7 @@ public sealed class AutoplayRunner
         // marks, troops), so a battle played after another on the same host starts from what the other left: a
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
         if (startUp) GameLoader.initData();
-        Battle.Begin(SetupOf(level) with
-        {
-            Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder, WarmPools = WithScreen,
-        });
+        Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
         // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
         // screen (the campaign's) is not opened behind a headless battle.
         // (A manager left destroyed by an earlier host on this thread counts as none.)
