@@ -133,6 +133,32 @@ public class HudGoalTests
     }
 
     [Fact]
+    public void An_attack_ordered_with_an_extra_move_is_not_made_and_the_move_says_why()
+    {
+        // a light tank may attack after moving, but an extra move ends its actions where it arrives
+        using var f = Battle(f =>
+        {
+            f.Put(1501, 1003, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+        });
+        var hud = Hud(f);
+        var piece = f.PieceOn(1003);
+        var state = vrx.Battle.Current.SkillState;
+        state.ReadyMainSkill = new SkillConfig { m_id = 9701, mActionType = (int)MainSkillActionType.MainSkillActionType_extraMove };
+        state.ReadyMainSkillPiece = piece;
+        float hp = f.PieceOn(3002).getCurHp();
+        f.Tap(1003);
+        f.Tap(2003);
+        Assert.Equal(pieces_state.pieces_state_decisionMove, piece.mState);
+        f.Board.keySelectByTouch(f.Tile(3002).Node);
+        f.Run(2f);
+        Assert.Same(f.Tile(2003), piece.mBoardTileLogic);
+        Assert.True(piece.IsAttacked);
+        Assert.Equal(hp, f.PieceOn(3002).getCurHp());
+        Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+    }
+
+    [Fact]
     public void Level_1_2_shows_its_goal_its_side_goals_with_their_limits_and_a_mark_on_the_hex_to_reach()
     {
         using var f = BattleFixture.Shipped("level_1_2");

@@ -472,6 +472,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         if (moved.mState is not (pieces_state.pieces_state_free or pieces_state.pieces_state_selected)) return;
         moved.getAttackAbleListAtOtherTile(here, false);
         if (moved.attackAble(target, false)) moved.triggerAttack(target, null, false);
+        // The move itself took the attack (an extra move ends the piece's actions): say why nothing strikes.
+        else if (moved.IsAttacked && !board.isAiContral() && moved.PlayerId == board.getUserPlayerId()) board.showNoAttackAfterMove(moved);
     }
 
     private static void playVoice(List<string>? voices, PiecesLogic p)
