@@ -230,34 +230,6 @@ public sealed class LevelScriptCheckTests
     [MemberData(nameof(BrokenSources))]
     public void A_level_source_with_a_broken_script_is_refused_at_the_line_of_the_record(string evt, string fault)
     {
-        string dir = Directory.CreateTempSubdirectory("hexfront-script").FullName;
-        try
-        {
-            string file = Path.Combine(dir, "fixture.xml");
-            File.WriteAllText(file, $"""
-                <Board name="fixture" title="Fixture" width="3" columns="3" user="1">
-                  <Camps><Camp id="1"><Player id="1" country="1"/></Camp><Camp id="2"><Player id="2" country="2"/></Camp></Camps>
-                  <Start money="100" oil="100" steel="100"/>
-                  <Map>
-                . . .
-                . .
-                . . .
-                  </Map>
-                  <Pieces><Unit piece="rifles" at="0,0" player="1"/><Unit piece="rifles" at="2,2" player="2" ai="atk_default"/></Pieces>
-                  <Tasks><Main type="clearEnemy" op="and"/></Tasks>
-                  <Events>
-                {evt}
-                  </Events>
-                </Board>
-                """);
-            string root = ContentBuild.FindRoot();
-            var legend = Legend.Load(Path.Combine(root, "content", "levels", "legend.xml"));
-            var e = Assert.Throws<BuildError>(() => BoardSource.Load(file, legend, ["atk_default"]));
-            Assert.Contains("fixture.xml(12): " + fault, e.Message);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        LevelSourceFixture.AssertRefused($"<Tasks><Main type=\"clearEnemy\" op=\"and\"/></Tasks>\n<Events>\n{evt}\n</Events>", 12, fault);
     }
 }

@@ -93,33 +93,6 @@ public sealed class TaskKindCheckTests
     [MemberData(nameof(BrokenSources))]
     public void A_level_source_with_a_broken_task_is_refused_at_its_line(string main, string fault)
     {
-        string dir = Directory.CreateTempSubdirectory("hexfront-tasks").FullName;
-        try
-        {
-            string file = Path.Combine(dir, "fixture.xml");
-            File.WriteAllText(file, $"""
-                <Board name="fixture" title="Fixture" width="3" columns="3" user="1">
-                  <Camps><Camp id="1"><Player id="1" country="1"/></Camp><Camp id="2"><Player id="2" country="2"/></Camp></Camps>
-                  <Start money="100" oil="100" steel="100"/>
-                  <Map>
-                . . .
-                . .
-                . . .
-                  </Map>
-                  <Pieces><Unit piece="rifles" at="0,0" player="1" name="a"/><Unit piece="rifles" at="2,2" player="2" ai="atk_default" name="b"/></Pieces>
-                  <Tasks>
-                {main}
-                  </Tasks>
-                </Board>
-                """);
-            string root = ContentBuild.FindRoot();
-            var legend = Legend.Load(Path.Combine(root, "content", "levels", "legend.xml"));
-            var e = Assert.Throws<BuildError>(() => BoardSource.Load(file, legend, ["atk_default"]));
-            Assert.Contains("fixture.xml(11): " + fault, e.Message);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        LevelSourceFixture.AssertRefused($"<Tasks>\n{main}\n</Tasks>", 11, fault);
     }
 }
