@@ -116,16 +116,23 @@ public sealed class FigurePainter : IDisposable
         return h;
     }
 
-    /// <summary>Draws into a rect in raylib pixels (y down); tint carries the figure's tint and alpha.</summary>
-    public void Draw(Figure f, Rectangle r, EColor tint, float scale)
+    /// <summary>What a figure draws now: its kind, symbol and colour, its clip, the clip's clock and how far through
+    /// the clip it is (0 to 1).</summary>
+    (string Kind, string? Symbol, EColor Color, string Clip, float Time, float Phase) State(Figure f)
     {
-        if (tint.A <= 0.002f || r.Width <= 0) return;
-        var (kind, symbol, baseColor) = Hints(f.Data);
+        var (kind, symbol, color) = Hints(f.Data);
         if (!string.IsNullOrEmpty(f.Symbol)) symbol = f.Symbol;
         var clip = f.CurrentClip ?? "";
         float t = f.ClipTime;
         float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
-        float phase = Math.Clamp(t / dur, 0, 1);
+        return (kind, symbol, color, clip, t, Math.Clamp(t / dur, 0, 1));
+    }
+
+    /// <summary>Draws into a rect in raylib pixels (y down); tint carries the figure's tint and alpha.</summary>
+    public void Draw(Figure f, Rectangle r, EColor tint, float scale)
+    {
+        if (tint.A <= 0.002f || r.Width <= 0) return;
+        var (kind, symbol, baseColor, clip, t, phase) = State(f);
         var color = Colors.Multiply(f.Colour ?? baseColor, tint);
         switch (kind)
         {
@@ -253,12 +260,7 @@ public sealed class FigurePainter : IDisposable
     internal void AddKey(ref DrawKey key, Figure f, Rectangle r, EColor tint, float scale)
     {
         if (tint.A <= 0.002f || r.Width <= 0) { key.Add(0); return; }
-        var (kind, symbol, baseColor) = Hints(f.Data);
-        if (!string.IsNullOrEmpty(f.Symbol)) symbol = f.Symbol;
-        var clip = f.CurrentClip ?? "";
-        float t = f.ClipTime;
-        float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
-        float phase = Math.Clamp(t / dur, 0, 1);
+        var (kind, symbol, baseColor, clip, t, phase) = State(f);
         key.Add(kind);
         key.Add(symbol);
         key.Add(Colors.Multiply(f.Colour ?? baseColor, tint));
