@@ -63,14 +63,16 @@ public sealed class CompileRecordFixture : IDisposable
 /// folder, the start exits as a start without a record does, and leaves one whole record of this build.</summary>
 public class CompileRecordRunTests(CompileRecordFixture fixture) : IClassFixture<CompileRecordFixture>
 {
-    /// <summary>The record with an assembly name in it made unreadable ("Version=x0.0.0.0"): the runtime's own reader
-    /// throws on that from its background thread, which ends the process.</summary>
-    static byte[] NameBroken(byte[] bytes)
+    /// <summary>The record with an assembly name in it made unreadable ("Version=x0.0.0.0", or one bit flipped to
+    /// "Version=q0.0.0.0"): the runtime's own reader throws on that from its background thread, which ends the
+    /// process.</summary>
+    static byte[] NameBroken(byte[] bytes, bool oneBit = false)
     {
         var copy = (byte[])bytes.Clone();
         int at = copy.AsSpan().IndexOf("System.Collections, Version=1"u8);
         Assert.True(at > 0, "no assembly name to damage");
-        copy[at + "System.Collections, Version=".Length] = (byte)'x';
+        at += "System.Collections, Version=".Length;
+        copy[at] = oneBit ? (byte)(copy[at] ^ 0x40) : (byte)'x';
         return copy;
     }
 
@@ -83,12 +85,13 @@ public class CompileRecordRunTests(CompileRecordFixture fixture) : IClassFixture
 
     public static TheoryData<string> Damages => new()
     {
-        "cut by one byte", "cut in half", "zeroed", "bits flipped", "an assembly name changed", "another build's",
-        "an earlier build's raw record with an assembly name changed", "an earlier build's raw record with bits flipped",
+        "cut by one byte", "cut in half", "zeroed", "one bit flipped", "bits flipped", "an assembly name changed",
+        "another build's", "an earlier build's raw record with an assembly name changed",
+        "an earlier build's raw record with one bit flipped", "a killed run's torn files beside it",
     };
 
-    /// <summary>The files a damage leaves in the cache folder, by name.</summary>
-    (string Name, byte[] Bytes) Damaged(string damage)
+    /// <summary>The files a damage leaves in the cache folder, by name; those a killed run left are two minutes old.</summary>
+    (string Name, byte[] Bytes, bool Old)[] Damaged(string damage)
     {
         var record = fixture.Record;
         string kept = CompileRecordFixture.Kind + CompileProfile.RecordSuffix;
@@ -96,15 +99,23 @@ public class CompileRecordRunTests(CompileRecordFixture fixture) : IClassFixture
         int payloadAt = record.Length - 8 - fixture.Payload.Length;
         return damage switch
         {
-            "cut by one byte" => (kept, record[..^1]),
-            "cut in half" => (kept, record[..(record.Length / 2)]),
-            "zeroed" => (kept, new byte[record.Length]),
-            "bits flipped" => (kept, BitsFlipped(record, payloadAt + 100)),
-            "an assembly name changed" => (kept, NameBroken(record)),
+            "cut by one byte" => [(kept, record[..^1], false)],
+            "cut in half" => [(kept, record[..(record.Length / 2)], false)],
+            "zeroed" => [(kept, new byte[record.Length], false)],
+            "one bit flipped" => [(kept, NameBroken(record, oneBit: true), false)],
+            "bits flipped" => [(kept, BitsFlipped(record, payloadAt + 100), false)],
+            "an assembly name changed" => [(kept, NameBroken(record), false)],
             // whole and with a right checksum, but of another build, and with a name its runtime cannot read
-            "another build's" => (kept, CompileRecord.Wrap(fixture.Identity.Replace("build ", "build 0"), NameBroken(fixture.Payload))),
-            "an earlier build's raw record with an assembly name changed" => (raw, NameBroken(fixture.Payload)),
-            "an earlier build's raw record with bits flipped" => (raw, BitsFlipped(fixture.Payload, 100)),
+            "another build's" => [(kept, CompileRecord.Wrap(fixture.Identity.Replace("build ", "build 0"), NameBroken(fixture.Payload)), false)],
+            "an earlier build's raw record with an assembly name changed" => [(raw, NameBroken(fixture.Payload), false)],
+            "an earlier build's raw record with one bit flipped" => [(raw, NameBroken(fixture.Payload, oneBit: true), false)],
+            // killed while the runtime wrote its run's file, and while the record's temporary file was written
+            "a killed run's torn files beside it" =>
+            [
+                (kept, record, false),
+                (CompileRecordFixture.Kind + ".4242-0badf00d" + CompileProfile.RunSuffix, NameBroken(fixture.Payload)[..5000], true),
+                (kept + ".0badf00d.tmp", record[..(record.Length / 3)], true),
+            ],
             _ => throw new ArgumentException(damage),
         };
     }
@@ -116,8 +127,12 @@ public class CompileRecordRunTests(CompileRecordFixture fixture) : IClassFixture
         var cache = fixture.NewCache();
         var folder = CompileRecordFixture.Folder(cache);
         Directory.CreateDirectory(folder);
-        var (name, bytes) = Damaged(damage);
-        File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        foreach (var (name, bytes, old) in Damaged(damage))
+        {
+            var path = Path.Combine(folder, name);
+            File.WriteAllBytes(path, bytes);
+            if (old) File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-2));
+        }
 
         var (code, output, err) = fixture.Run(cache);
 

@@ -158,8 +158,8 @@ public static class CompileProfile
         return bytes;
     }
 
-    /// <summary>Removes the run files and temporary files that killed runs left (those a minute old or more; a run
-    /// that is still going writes its run file again when it stops, so removing it costs that run nothing).</summary>
+    /// <summary>Removes the run files and temporary files that killed runs left: those a minute old or more (a
+    /// running run's files live only for moments, as it starts and as it stops).</summary>
     static void RemoveLeftovers(string folder)
     {
         var before = DateTime.UtcNow - LeftoverAge;
@@ -183,8 +183,13 @@ public static class CompileProfile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    static bool IsPlainName(string name) =>
-        name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+    static bool IsPlainName(string name)
+    {
+        if (name.Length is 0 or > 64) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
+    }
 }
 
 /// <summary>
