@@ -17,8 +17,8 @@ namespace Hexfront.Engine.Services;
 /// The runtime writes its new record into that same file of this run only when the recording stops, which happens
 /// in <see cref="Keep"/> (at the end of Main, or as the process exits), and that write is done when the stop
 /// returns; only then is the file wrapped and renamed over the kept record. A kill during the runtime's write or
-/// ours, or several runs of a kind at once, therefore leave either the old record or one whole new one (the last
-/// run to finish wins), never a torn one; whatever else happens to the file later fails the checksum.
+/// ours, or several runs of a kind at once, therefore leave the old record, one whole new one (the last run to
+/// finish wins) or none, never a torn one; whatever else happens to the file later fails the checksum.
 /// </para>
 /// A missing, stale, damaged, torn or foreign record costs only this run's head start: it is refused, removed,
 /// and this run records afresh. Nothing the game keeps is in it.
