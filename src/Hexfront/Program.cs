@@ -18,6 +18,10 @@ public static class Program
             Console.Error.WriteLine("Content error: " + e.Message);
             return 2;
         }
+        finally
+        {
+            Hexfront.Engine.Services.CompileProfile.Keep();
+        }
     }
 }
 

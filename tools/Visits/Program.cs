@@ -53,6 +53,10 @@ public static class Program
             Console.Error.WriteLine("Content error: " + e.Message);
             return (int)VisitExit.BadArguments;
         }
+        finally
+        {
+            Hexfront.Engine.Services.CompileProfile.Keep();
+        }
     }
 
     /// <summary>Where a refused command line is sent: the help of the subcommand it named, or the tool's.</summary>
