@@ -26,16 +26,14 @@ public static partial class GameXmlLoader
         text = TextSource(path)!;
         if (text == null) throw new ConfigLoadException(path, "the resource is missing");
         if (text.Length == 0 || text.Trim().Length == 0) throw new ConfigLoadException(path, "the resource is empty");
-        var doc = new XmlDocument { XmlResolver = null };
+        XmlDocument doc;
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            doc.Load(reader);
+            doc = XmlText.Parse(text);
         }
-        catch (XmlException e)
+        catch (XmlTextException e)
         {
-            throw new ConfigLoadException(path, $"not a well-formed XML document (line {e.LineNumber}): {e.Message}", e);
+            throw new ConfigLoadException(path, e.Message, e);
         }
         var root = doc.DocumentElement;
         if (root == null) throw new ConfigLoadException(path, "the document has no root element");

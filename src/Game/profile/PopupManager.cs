@@ -134,16 +134,14 @@ public partial class PopupManager
             ProfileLog.Error($"pop-up table \"{path}\" is missing or empty; no pop-up will fire");
             return;
         }
-        var doc = new XmlDocument { XmlResolver = null };
+        XmlDocument doc;
         try
         {
-            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            doc.Load(reader);
+            doc = XmlText.Parse(text);
         }
-        catch (XmlException e)
+        catch (XmlTextException e)
         {
-            ProfileLog.Error($"pop-up table \"{path}\" is not well-formed XML (line {e.LineNumber}): {e.Message}");
+            ProfileLog.Error($"pop-up table \"{path}\" is refused, {e.Message}; the game goes on without pop-ups");
             return;
         }
         if (doc.DocumentElement is not { Name: "Config" } root || root["info"] is not { } info)

@@ -112,6 +112,7 @@ public sealed class BattleFixture : IDisposable
     {
         // The loading screen's hand-over: the board made (and kept, inactive), the battle scene loaded, the board shown.
         var setup = vrx.Battle.Pending?.Setup ?? Setup;
+        if (_level is null) keepUserInBattle();
         vrx.Battle.Begin(_level is null ? setup with { Record = () => Record } : setup);
         var node = Content.Instantiate("Prefabs/Level/" + (_level ?? "level_1_1"));
         Board = node.Get<BoardLogic>()!;
@@ -123,6 +124,21 @@ public sealed class BattleFixture : IDisposable
         node.SetActive(true);
         if (!untilRunning) Step(2);
         else if (Board.mOpenError is null) RunUntil(() => Board.CurrentGameState == gameState.gameState_runing, 2f);
+    }
+
+    /// <summary>The user's barricade that a board given the user no piece stands on its last free tile: a battle
+    /// whose user has no piece is lost as its first turn opens, and the tests of turns, tours, events and openings
+    /// on such a board need it to run.</summary>
+    public const int Keeper = 211;
+
+    void keepUserInBattle()
+    {
+        int user = Record.m_UserPlayerId;
+        bool isPiece(PiecesData p) => p.mPlayerId == user && GameConfigData.mPiecesConfig.TryGetValue(p.mPiecesIdx, out var pc)
+            && !GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_map) && !GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_troop);
+        if (Record.mTiles.Values.SelectMany(t => t.mPieces).Any(isPiece) || Record.mLoadedPieces.Count > 0) return;
+        var free = Record.mTiles.Values.OrderByDescending(t => t.mIdx).FirstOrDefault(t => t.mPieces.Count == 1);
+        if (free is not null) Put(Keeper, free.mIdx, user);
     }
 
     private static BoardData Build(string[] columns, int[][] camps)

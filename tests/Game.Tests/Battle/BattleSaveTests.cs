@@ -84,9 +84,13 @@ public sealed class BattleSaveTests : IDisposable
             p.m_GeneralId, p.m_troopId, string.Join("|", p._buffLogic.buffDic.Select(kv => kv.Key + ":" + string.Join("/",
                 kv.Value.Select(b => $"{b.Id}.{b.skillID}.{b.pos}.{b.BuffLevel}.{b.BuffStack}")))));
 
+    /// <summary>Continues the level's save; a save refused starts the level anew from its own record, which holds
+    /// a rifle a side (a record without the user's pieces would be lost as it opens).</summary>
     static BattleFixture resume()
     {
         var f = new BattleFixture(Field, open: false);
+        f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
+        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
         f.Setup = f.Setup with { Resume = true };
         f.Open();
         return f;

@@ -5,7 +5,7 @@ using vrx;
 namespace Hexfront.Game.Tests.Battle;
 
 /// <summary>The battle state check on a small record: what a real board holds passes (terrain records with one
-/// guid, neutral towns, a ship in a port beside a land unit), what no battle can hold is refused.</summary>
+/// guid, neutral towns, a ship in a port), what no battle can hold is refused.</summary>
 public sealed class BattleStateCheckTests
 {
     const int Plains = BattleFixture.Plains, Sea = BattleFixture.Sea;
@@ -47,7 +47,14 @@ public sealed class BattleStateCheckTests
         { "a neutral town naming a camp", bd => put(bd, 1, BattleFixture.City, -1).mCampId = 2, "neutral piece" },
         { "a unit of no player", bd => put(bd, 1, BattleFixture.Rifles, -1), "belongs to player -1, who is not on the board" },
         { "a unit naming another camp than its player's", bd => put(bd, 1, BattleFixture.Rifles, 1).mCampId = 2, "names camp 2, not 1" },
-        { "a ship in a port beside a land unit", bd => { put(bd, 1, BattleFixture.City, 1); put(bd, 1, BattleFixture.Destroyer, 1); put(bd, 1, BattleFixture.Rifles, 1); }, null },
+        { "a depot the computer built, at the enemy factor", bd => { bd.mEnemyHpPecent = 0.75f; var d = put(bd, 2, BattleFixture.Depot, 2); d.m_allHp = d.m_curHp = 150; }, null },
+        { "a depot with a rifle's full hit points", bd => { bd.mEnemyHpPecent = 0.75f; var d = put(bd, 2, BattleFixture.Depot, 2); d.m_allHp = d.m_curHp = 100; },
+            "100 full hit points; a building of its kind has 200" },
+        { "a ship in a port", bd => { put(bd, 1, BattleFixture.City, 1); put(bd, 1, BattleFixture.Destroyer, 1); }, null },
+        // a unit keeps every other off its tile: a land unit never joins a ship, in a port or anywhere
+        { "a ship in a port beside a land unit", bd => { put(bd, 1, BattleFixture.City, 1); put(bd, 1, BattleFixture.Destroyer, 1); put(bd, 1, BattleFixture.Rifles, 1); },
+            "tile 1 holds a ship and a land unit" },
+        { "a land unit beside an enemy ship", bd => { put(bd, 2, BattleFixture.Destroyer, 1); put(bd, 2, BattleFixture.EnemyRifles, 2); }, "tile 2 holds a ship and a land unit" },
         { "two ships on one tile", bd => { put(bd, 1000, BattleFixture.Destroyer, 1); put(bd, 1000, BattleFixture.Destroyer, 1); }, "tile 1000 holds two ships" },
         { "a land unit on the sea beside a ship (it sails as a ship)", bd => { put(bd, 1000, BattleFixture.Destroyer, 1); put(bd, 1000, BattleFixture.Rifles, 1); }, "tile 1000 holds two ships" },
         { "a player naming another camp", bd => bd.mCampData[1].m_controllers[0].m_campId = 1, "player 2 of camp 2 names camp 1" },

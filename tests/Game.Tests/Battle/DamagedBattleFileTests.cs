@@ -134,6 +134,13 @@ public sealed class DamagedBattleFileTests : IDisposable
         { "a carried record that no piece carries", "no piece carries piece" },
         { "a tutorial step of no known kind", "tutorial record 0, step 1: unknown tutorial step 40" },
         { "a tutorial step naming a tile off the board", "tutorial record 0, step 2: moveToTarget names the tile 999999, which the board lacks" },
+        { "a destroyer copied onto a land unit's tile", "holds a ship and a land unit" },
+        { "a unit made a building keeps the unit's hit points", "full hit points; a building of its kind has 200" },
+        { "a building naming a land form", "as its land form; only a ship at sea has one" },
+        { "a strategy-skill level of -2147483648", "at level -2147483648; its levels are 0 to" },
+        { "a strategy-skill level of -2 on a guid that is no piece", "at level -2; its levels are 0 to" },
+        { "a strategy skill on a guid that is no piece", "the strategy skill's piece is guid 262146, which is no piece" },
+        { "skills in effect for a guid that is no piece", "skills in effect for guid 262146, which is no piece" },
     };
 
     static byte[] damage(byte[] real, string fault)
@@ -223,10 +230,42 @@ public sealed class DamagedBattleFileTests : IDisposable
                 bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVa = tile.mIdx },
                     new TeachData { mStep = teach_step.teach_moveToTarget, mIntVa = 999999 })];
                 break;
+            case "a destroyer copied onto a land unit's tile":
+            {
+                var ship = BoardData.FromBytes(bd.ToBytes()).mTiles[tile.mIdx].mPieces.First(p => p.m_guid == mine.m_guid);
+                ship.m_guid = bd.mTiles.Values.SelectMany(t => t.mPieces).Max(p => p.m_guid) + 1;
+                ship.mPiecesIdx = 1901;
+                ship.m_allHp = ship.m_curHp = config(ship).mHp;
+                tile.mPieces.Insert(0, ship);
+                break;
+            }
+            case "a unit made a building keeps the unit's hit points":
+                // rifles (100 hit points) made a training depot, whose own are 200: the first capture would leave it 200 of 100
+                Assert.Equal(100, mine.m_allHp);
+                mine.mPiecesIdx = 1051;
+                break;
+            case "a building naming a land form":
+            {
+                var building = bd.mTiles.Values.SelectMany(t => t.mPieces).First(p => !isLandUnit(p) && config(p).mHp > 0 && p.m_guid >= 0);
+                building.mLandPiecesIdx = mine.mPiecesIdx;
+                break;
+            }
+            case "a strategy-skill level of -2147483648": bd.mSkillState = strategy(int.MinValue, -1); break;
+            case "a strategy-skill level of -2 on a guid that is no piece": bd.mSkillState = strategy(-2, 262146); break;
+            case "a strategy skill on a guid that is no piece": bd.mSkillState = strategy(0, 262146); break;
+            case "skills in effect for a guid that is no piece":
+                bd.mSkillState = new SkillStateBlock { mCurUsedMianSkillId = new() { [mine.m_guid] = [StrategySkill], [262146] = [StrategySkill] } };
+                break;
             default: throw new ArgumentException(fault);
         }
         return bd.ToBytes();
     }
+
+    /// <summary>A skill of the table with more than one level.</summary>
+    static int StrategySkill => GameConfigData.mSkillConfig.Values.First(s => s.m_maxLv > 1).m_id;
+
+    static SkillStateBlock strategy(int level, int guid) =>
+        new() { StrategySkillId = StrategySkill, StrategySkillLevel = level, mCurStrategyPiecesGuid = guid };
 
     static GameTeachData tutorial(params TeachData[] steps) =>
         new() { m_TriggerType = gameTeachTrigger_type.gameTeachTrigger_type_roundNum, mIdx = 0, mTurn = 1, mTeachDatas = steps };

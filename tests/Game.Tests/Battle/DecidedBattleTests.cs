@@ -156,3 +156,115 @@ public sealed class DecidedDuringEventTests
         Assert.False(h.Board.isTouchEnable());
     }
 }
+
+/// <summary>
+/// A battle whose main task is already met or failed when the user's first turn opens (a board file or a save made
+/// so) ends there: the settlement opens, and the battle stays over behind it, for a new battle and a resumed one.
+/// </summary>
+public sealed class DecidedAtTheFirstTurnTests : IDisposable
+{
+    static readonly string[] Field = [".....", "....", ".....", "....", "....."];
+    readonly string _dir = Directory.CreateTempSubdirectory("hexfront-decided-first").FullName;
+    readonly string _savedWritePath = Global.mWritePath;
+
+    public DecidedAtTheFirstTurnTests() => Global.mWritePath = _dir + "/";
+
+    public void Dispose()
+    {
+        Global.mWritePath = _savedWritePath;
+        TempFolders.Delete(_dir);
+    }
+
+    /// <summary>A kill count made a fail condition: not met before a shot is fired, so lost at the first judgement.</summary>
+    static GameTaskData lost() => new()
+    {
+        m_taskType = GameMianTask.GameMianTask_KillEnemyReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and,
+        m_isFailCondition = true, m_killEnemyValue = 3,
+    };
+
+    /// <summary>A resource goal of nothing, within its turn limit: won at the first judgement.</summary>
+    static GameTaskData won() => new()
+    {
+        m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = 10, m_operateType = OperateType.type_and,
+    };
+
+    static BattleFixture battle(bool resume, GameTaskData? task = null, bool cinema = false)
+    {
+        var f = new BattleFixture(Field, open: false, hud: true, edit: task is null ? null : bd => bd.m_GameTask = [task]);
+        // the first level has a closing scene for its victory; the second has none
+        f.Setup = f.Setup with { Level = cinema ? 0 : 1, Resume = resume };
+        if (!resume)
+        {
+            f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+        }
+        return f;
+    }
+
+    /// <summary>Opens the battle and lets it run 20 s; the result the settlement was opened with, if any.</summary>
+    static bool? openAndRun(BattleFixture f)
+    {
+        bool? ended = null;
+        Action<bool> seen = w => ended = w;
+        BoardLogic.GameEnded += seen;
+        try
+        {
+            f.Open(untilRunning: false);
+            for (int i = 0; i < 20 * 60; i++)
+            {
+                if (Scenes.FindBehaviour<CinemaView>() is { } talk && i % 10 == 9) talk.nextCinema();
+                f.Step();
+                Assert.NotEqual(gameState.gameState_runing, f.Board.CurrentGameState);
+            }
+        }
+        finally { BoardLogic.GameEnded -= seen; }
+        return ended;
+    }
+
+    static void assertEnded(BattleFixture f, bool? ended, bool win)
+    {
+        Assert.Equal(win, ended);
+        Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
+        Assert.False(f.Board.isTouchEnable());
+        Assert.NotNull(Scenes.FindBehaviour<ui_settlement>());
+    }
+
+    /// <summary>A battle of the second level played into round 2 (its save written), then its save's task made
+    /// decided.</summary>
+    void saveDecided(GameTaskData task)
+    {
+        using (var f = battle(resume: false))
+        {
+            f.Open();
+            f.Board.setNextPlayerTurn();
+            f.RunUntil(() => f.Board.RoundCount == 2 && !f.Board.isAiContral(), 10f);
+        }
+        string save = Directory.GetFiles(_dir, "level_*.assets").Single();
+        var record = BoardData.loadFromFile(save, true);
+        record.m_GameTask = [task];
+        record.saveToFile(save);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_new_battle_decided_as_its_first_turn_opens_ends_in_the_settlement(bool win, bool cinema)
+    {
+        using var f = battle(resume: false, win ? won() : lost(), cinema);
+        assertEnded(f, openAndRun(f), win);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resumed_battle_decided_as_its_first_turn_opens_ends_in_the_settlement(bool win)
+    {
+        saveDecided(win ? won() : lost());
+        using var f = battle(resume: true);
+        bool? ended = openAndRun(f);
+        Assert.Null(f.Board.mSaveProblem);
+        Assert.Equal(2, f.Board.RoundCount);
+        assertEnded(f, ended, win);
+    }
+}

@@ -14,7 +14,12 @@ public sealed class EventQueueTests
     static string audio(float wait = 0, string name = "click_button") =>
         $"""<Action type="playAudio" wait="{wait.ToString(System.Globalization.CultureInfo.InvariantCulture)}"><P k="audioName" str="{name}"/></Action>""";
 
-    static BattleHarness open(string events) => BattleHarness.Open(BattleHarness.Plains5, events: events);
+    /// <summary>A barricade a side keeps the battle open (a side without pieces has lost, a goal of clearing an
+    /// enemy without any is met); the events' own counts are set by each test.</summary>
+    static BattleHarness open(string events) => BattleHarness.Open(BattleHarness.Plains5, events: events, pieces: """
+        <Building piece="barricade" at="4,4" player="1"/>
+        <Building piece="barricade" at="0,4" player="2"/>
+        """);
 
     static bool[] fired(BattleHarness h) => h.Events.Select(e => e.IsTrigger).ToArray();
 

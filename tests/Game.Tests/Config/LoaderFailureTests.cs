@@ -12,6 +12,7 @@ public class LoaderFailureTests
         { "", "the resource is empty", "" },
         { "   \n ", "the resource is empty", "" },
         { "<Pieces><Item", "not a well-formed XML document", "" },
+        { "<?xml version=\"1.0,\" encoding=\"utf-8\"?><Pieces/>", "not a readable XML document", "" },
         { Doc("Units", Piece(1)), "the root element is <Units>, expected <Pieces>", "" },
         { Doc("Pieces", Piece(1), Piece(2, ("HP", null))), "the required attribute \"HP\" is missing", "id=\"2\"" },
         { Doc("Pieces", Piece(1), Piece(1)), "the key 1 is used twice (duplicate key)", "#2 id=\"1\"" },

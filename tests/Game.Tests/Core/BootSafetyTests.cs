@@ -192,6 +192,19 @@ public sealed class BootSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_pop_up_table_with_a_malformed_declaration_starts_the_game_without_pop_ups_and_says_so()
+    {
+        string content = ContentCopy();
+        File.WriteAllText(Path.Combine(content, "Resources", "xmlData", "en", "popupConfig" + vrx.popup.PopupManager.TableSuffix + ".xml"),
+            "<?xml version=\"1.0,\" encoding=\"utf-8\"?>");
+        BootToTitle(content);
+        Assert.Null(GameLoader.StartupProblem);
+        Assert.IsType<ui_campSelect>(UIManager.GetCurrView());
+        Assert.Empty(vrx.popup.PopupManager.Instance!.mConfigData);
+        Assert.Contains(mLog.Lines, l => l.Message.Contains("pop-up table") && l.Message.Contains("the game goes on without pop-ups"));
+    }
+
+    [Fact]
     public void A_second_start_up_call_keeps_the_live_profile()
     {
         byte[] save = PlayedSave();

@@ -24,6 +24,14 @@ public class BoardFileTests
     }
 
     [Fact]
+    public void A_board_read_and_written_again_without_a_battle_keeps_its_tasks_pieces_and_tiles()
+    {
+        byte[] bytes = FullBoard().ToBytes();
+        // nothing resolves the read guids and tile ids: the record is written as it was read
+        Assert.Equal(Hex(bytes), Hex(BoardData.FromBytes(bytes).ToBytes()));
+    }
+
+    [Fact]
     public void A_full_board_with_every_optional_block_round_trips_byte_for_byte()
     {
         var bd = FullBoard();

@@ -262,6 +262,32 @@ public sealed class PopupRuleTests : PopupFixture
         Assert.Empty(Fired);
     }
 
+    /// <summary>Tables the XML reader cannot read, each in its own way.</summary>
+    public static TheoryData<string> MalformedTables => new()
+    {
+        "<?xml version=\"1.0,\" encoding=\"utf-8\"?>",
+        "<?xml version=\"1.0,\" encoding=\"utf-8\"?>" + Table(1, 1, Item(1, popup_trigger_onGameLoaded)),
+        "<?xml version=\"2.0\"?><Config/>",
+        "<?xml version=\"1.0\" standalone=\"perhaps\"?><Config/>",
+        "<!DOCTYPE Config [<!ENTITY a \"b\">]><Config/>",
+        "<Config><info shareCount=\"1\"",
+        "<Config>&#0;</Config>",
+        "<Config>&#xFFFFFFFFF;</Config>",
+        "\u0000<Config/>",
+        Table(1, 1, Item(1, popup_trigger_onGameLoaded)) + "<Config/>",
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedTables))]
+    public void AMalformedTableIsRefusedAndTheGameGoesOnWithoutPopups(string table)
+    {
+        PopupManager m = Start(table);
+        PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
+        Assert.Empty(m.mConfigData);
+        Assert.Empty(Fired);
+        Assert.Contains(LogLines.Lines, l => l.Message.Contains("pop-up table") && l.Message.Contains("the game goes on without pop-ups"));
+    }
+
     [Fact]
     public void AMissingTableLeavesNoPopups()
     {

@@ -7,12 +7,15 @@ namespace vrx;
 /// The reader accepts any file whose counts fit its bytes; this check refuses the records no battle can be fought
 /// from: a board without tiles or camps, a tile off the board, a player twice in the turn order, a camp without
 /// players, a piece record the piece table lacks, a record filed under another tile than its own, a piece of no
-/// player of the board, two pieces with one guid or a guid the battle's guid counter cannot pass, two land units
-/// or two ships on one tile, a unit left dead on the board, hit points that are not finite or lie outside 0 to
-/// the most its own kind can have, a carried record no piece carries, a main task of no kind or without what its kind
-/// needs (<see cref="TaskKinds"/>), a wait that never ends, a script whose trigger or action kinds or their
-/// parameters are broken (<see cref="LevelScriptCheck"/>), and a tutorial step of no kind or with a field its kind
-/// cannot use (<see cref="TeachSteps"/>).
+/// player of the board, two pieces with one guid or a guid the battle's guid counter cannot pass, two units on one
+/// tile (land units, ships, or a ship and a land unit: no two of them stand together), a unit left dead on the board,
+/// hit points that are not finite or lie outside 0 to the most its own kind can have, a building whose full hit
+/// points are not those a building of its kind gets (a unit's record whose kind was changed keeps the unit's), a land
+/// form named by a record that is no ship, a carried record no piece carries, a main task of no kind or without what
+/// its kind needs (<see cref="TaskKinds"/>), a wait that never ends, a script whose trigger or action kinds or their
+/// parameters are broken (<see cref="LevelScriptCheck"/>), a tutorial step of no kind or with a field its kind
+/// cannot use (<see cref="TeachSteps"/>), and a skill state whose strategy skill is not in the skill table, whose
+/// strategy level lies outside that skill's levels, or which names a guid that is no piece of the board.
 /// </summary>
 public static class BattleStateCheck
 {
@@ -37,7 +40,8 @@ public static class BattleStateCheck
 
     /// <summary>The first fault of the record in words, or null when a battle can be built from it.</summary>
     public static string? problem(BoardData bd) =>
-        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? taskProblem(bd) ?? eventProblem(bd) ?? TeachSteps.problem(bd);
+        boardProblem(bd) ?? campProblem(bd) ?? pieceProblem(bd) ?? taskProblem(bd) ?? eventProblem(bd) ?? TeachSteps.problem(bd)
+        ?? skillProblem(bd);
 
     static string num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
@@ -108,6 +112,8 @@ public static class BattleStateCheck
                 if (sea && kind == Kind.LandUnit && GameConfigData.mPiecesConfig[pd.mPiecesIdx].mShipPieceId is { Count: > 0 }) kind = Kind.Ship;
                 if (kind == Kind.LandUnit && ++land > 1) return $"tile {id} holds two land units";
                 if (kind == Kind.Ship && ++ships > 1) return $"tile {id} holds two ships";
+                // A unit keeps every other unit off its tile, of whatever side (a land unit at sea is its ship).
+                if (kind is Kind.LandUnit or Kind.Ship && land + ships > 1) return $"tile {id} holds a ship and a land unit";
             }
         }
         foreach (var pd in bd.mLoadedPieces)
@@ -140,6 +146,37 @@ public static class BattleStateCheck
         return (pc.mHp + up) * Math.Max(1f, bd.mEnemyHpPecent);
     }
 
+    /// <summary>Whether full hit points are those a building of the kind gets: the table's, with what the sciences
+    /// add to its type, at the enemy factor or not.</summary>
+    static bool buildingHitPoints(BoardData bd, PiecesConfig pc, float hp)
+    {
+        float low = pc.mHp, high = mostHitPoints(bd, pc) / Math.Max(1f, bd.mEnemyHpPecent);
+        bool within(float a, float b) => hp >= a * 0.9999f - 0.01f && hp <= b * 1.0001f + 0.01f;
+        return within(low, high) || within(low * bd.mEnemyHpPecent, high * bd.mEnemyHpPecent);
+    }
+
+    /// <summary>The skill state: its strategy skill in the table at one of the skill's levels (0 to the skill's
+    /// highest, less one), and each guid it names a piece of the board or a carried one.</summary>
+    static string? skillProblem(BoardData bd)
+    {
+        if (bd.mSkillState is not { } s) return null;
+        var guids = new HashSet<int>();
+        foreach (var pd in bd.mTiles.Values.SelectMany(t => t.mPieces).Concat(bd.mLoadedPieces))
+            if (GameConfigData.mPiecesConfig.TryGetValue(pd.mPiecesIdx, out var pc) && kindOf(pc) is not (Kind.Map or Kind.Deploy))
+                guids.Add(pd.m_guid);
+        foreach (int guid in s.mCurUsedMianSkillId?.Keys ?? Enumerable.Empty<int>())
+            if (!guids.Contains(guid)) return $"the skill state: skills in effect for guid {guid}, which is no piece of the board";
+        if (s.StrategySkillId < 0) return null;
+        if (!GameConfigData.mSkillConfig.TryGetValue(s.StrategySkillId, out var sc))
+            return $"the skill state: the strategy skill {s.StrategySkillId} is not in the skill table";
+        int levels = Math.Max(1, sc.m_maxLv);
+        if (s.StrategySkillLevel < 0 || s.StrategySkillLevel >= levels)
+            return $"the skill state: the strategy skill {s.StrategySkillId} at level {s.StrategySkillLevel}; its levels are 0 to {levels - 1}";
+        if (s.mCurStrategyPiecesGuid != -1 && !guids.Contains(s.mCurStrategyPiecesGuid))
+            return $"the skill state: the strategy skill's piece is guid {s.mCurStrategyPiecesGuid}, which is no piece of the board";
+        return null;
+    }
+
     static string? recordProblem(BoardData bd, PiecesData pd, string where, HashSet<int> guids,
         List<(string, int)> carried, out Kind kind)
     {
@@ -152,14 +189,24 @@ public static class BattleStateCheck
         if (!float.IsFinite(pd.m_allHp) || !float.IsFinite(pd.m_curHp) || pd.m_allHp < 0 || pd.m_allHp > MaxHitPoints
             || pd.m_curHp < 0 || pd.m_curHp > pd.m_allHp)
             return $"{where}: piece {pd.m_guid} has {num(pd.m_curHp)} of {num(pd.m_allHp)} hit points";
-        // A unit at sea keeps the hit points of its land form.
-        var form = pd.mLandPiecesIdx >= 0 && GameConfigData.mPiecesConfig.TryGetValue(pd.mLandPiecesIdx, out var land) ? land : pc;
+        // A unit at sea keeps the hit points of its land form; only a ship has one, and it is a land unit's.
+        var form = pc;
+        if (pd.mLandPiecesIdx >= 0)
+        {
+            if (kind != Kind.Ship || !GameConfigData.mPiecesConfig.TryGetValue(pd.mLandPiecesIdx, out var land) || kindOf(land) != Kind.LandUnit)
+                return $"{where}: piece {pd.m_guid} ({pc.mName}) names piece {pd.mLandPiecesIdx} as its land form; only a ship at sea has one, a land unit";
+            form = land;
+        }
         float most = mostHitPoints(bd, form);
         if (pd.m_allHp > most * 1.0001f + 0.01f)
             return $"{where}: piece {pd.m_guid} ({form.mName}) has {num(pd.m_allHp)} full hit points; its kind has at most {num(most)}";
         // A kind with hit points never has none (the record of a kind without them, renamed).
         if (form.mHp > 0 && !(pd.m_allHp > 0))
             return $"{where}: piece {pd.m_guid} ({form.mName}) has 0 full hit points; its kind has {num(form.mHp)}";
+        // A building's full hit points are never worn down: they are its kind's, or its kind's by the enemy factor
+        // for one the computer built.
+        if (kind == Kind.Building && form.mHp > 0 && !buildingHitPoints(bd, form, pd.m_allHp))
+            return $"{where}: building {pd.m_guid} ({form.mName}) has {num(pd.m_allHp)} full hit points; a building of its kind has {num(form.mHp)}";
         // The battle takes a unit off the board as it dies; a building stands at 0 until it is taken or rebuilt.
         if (kind is Kind.LandUnit or Kind.Ship && !(pd.m_curHp > 0))
             return $"{where}: unit {pd.m_guid} ({pc.mName}) is dead, with {num(pd.m_curHp)} hit points";

@@ -267,11 +267,14 @@ public partial class BoardLogic
         gameStart();
     }
 
-    /// <summary>Opens the first turn (always the user's) and sets the battle running.</summary>
+    /// <summary>Opens the first turn (always the user's) and sets the battle running; a battle that the first
+    /// turn's check decides (a task already met or failed) is left to its end: the settlement, or the closing scene
+    /// before it, and nothing sets it running behind them.</summary>
     public void gameStart()
     {
         var bd = mBoardData!;
         if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
+        if (mGameEnding) return;
         setGameState(gameState.gameState_runing);
         setTouchFuntion(true);
         if (mBattle.Setup.TeachMayShow) TeachManager.init(this, mScreen);

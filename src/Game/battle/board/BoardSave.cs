@@ -234,11 +234,13 @@ public partial class BoardLogic
         {
             t.m_objList = bindPieces(pm, t.PiecesNum, t.getPiecesGuid, t.m_objList);
             t.m_tileList = bindTiles(t.tileListNum, t.getTileIdByIndex, t.m_tileList);
+            t.Bound = true;
         }
         foreach (var t in bd.mBranchTask ?? Array.Empty<BranchTaskData>())
         {
             t.m_objList = bindPieces(pm, t.PiecesNum, t.getPiecesGuid, t.m_objList);
             t.m_tileList = bindTiles(t.tileListNum, t.getTileIdByIndex, t.m_tileList);
+            t.Bound = true;
         }
     }
 

@@ -226,6 +226,10 @@ public partial class BoardLogic
 
     public void updatePopulationUI() => mScreenEvents.populationChanged();
 
+    /// <summary>The user's population is over the cap (a level event's reinforcements may take it there; a recount
+    /// keeps it there until units are lost): nothing that needs population can be recruited.</summary>
+    public bool PopulationOverCap => mPlayerPopulaceNum > mPlayerPopulaceNumMax;
+
     public bool canBuildPieces(int id)
     {
         if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var pc)) return false;

@@ -36,12 +36,15 @@ public sealed class GameTaskData
 
     public GameTaskData Copy() => (GameTaskData)MemberwiseClone();
 
+    /// <summary>The task's pieces and tiles are bound to a battle's (from then on an empty entry is one gone).</summary>
+    public bool Bound;
+
     internal void write(BinaryWriter w)
     {
         w.Write((int)m_taskType);
         w.Write(m_TurnNum);
-        TaskIo.WritePieces(w, m_objList);
-        TaskIo.WriteTiles(w, m_tileList);
+        TaskIo.WritePieces(w, m_objList, Bound ? null : mPiecesGuids);
+        TaskIo.WriteTiles(w, m_tileList, Bound ? null : m_tileListId);
         w.Write((int)m_operateType);
         w.Write(m_isFailCondition);
         // the numbers its kind reads, in the order the kind declares them
@@ -87,6 +90,9 @@ public sealed class BranchTaskData
 
     public BranchTaskData Copy() => (BranchTaskData)MemberwiseClone();
 
+    /// <summary>The task's pieces and tiles are bound to a battle's (from then on an empty entry is one gone).</summary>
+    public bool Bound;
+
     internal void write(BinaryWriter w)
     {
         w.Write(mIdx);
@@ -96,8 +102,8 @@ public sealed class BranchTaskData
         w.Write((int)m_taskType);
         w.Write(m_TurnNum);
         w.Write(mTargetNum);
-        TaskIo.WritePieces(w, m_objList);
-        TaskIo.WriteTiles(w, m_tileList);
+        TaskIo.WritePieces(w, m_objList, Bound ? null : mPiecesGuids);
+        TaskIo.WriteTiles(w, m_tileList, Bound ? null : mTileIds);
         w.Write(iscomplete);
     }
 
@@ -122,18 +128,25 @@ public sealed class BranchTaskData
 
 internal static class TaskIo
 {
-    public static void WritePieces(BinaryWriter w, IPieceRef?[]? list)
+    /// <summary>The task's pieces by guid; <paramref name="read"/>, the guids a record read and not yet bound to a
+    /// battle holds, stand for its empty entries (a record read and written again keeps them).</summary>
+    public static void WritePieces(BinaryWriter w, IPieceRef?[]? list, int[]? read)
     {
+        if (list is null && read is not null) list = new IPieceRef?[read.Length];
         w.Write(list?.Length ?? 0);
         if (list is null) return;
-        foreach (var p in list) w.Write(p.IsPresent() ? p!.Guid : -1);
+        for (int i = 0; i < list.Length; i++)
+            w.Write(list[i].IsPresent() ? list[i]!.Guid : list[i] is null && read is not null && i < read.Length ? read[i] : -1);
     }
 
-    public static void WriteTiles(BinaryWriter w, ITileRef?[]? list)
+    /// <summary>The task's tiles by id; <paramref name="read"/> as for the pieces.</summary>
+    public static void WriteTiles(BinaryWriter w, ITileRef?[]? list, int[]? read)
     {
+        if (list is null && read is not null) list = new ITileRef?[read.Length];
         w.Write(list?.Length ?? 0);
         if (list is null) return;
-        foreach (var t in list) w.Write(t.IsPresent() ? t!.TileId : -1);
+        for (int i = 0; i < list.Length; i++)
+            w.Write(list[i].IsPresent() ? list[i]!.TileId : list[i] is null && read is not null && i < read.Length ? read[i] : -1);
     }
 
     public static (IPieceRef?[]?, int[]?) ReadPieces(BlockReader r, string what)

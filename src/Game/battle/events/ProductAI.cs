@@ -7,7 +7,9 @@ namespace vrx;
 
 /// <summary>
 /// The production of a computer player's producing building: every so many calls of the turn driver it makes one
-/// unit, drawn at random from the production plan of the building's type, on the building's own tile.
+/// unit, drawn at random from the production plan of the building's type, on the building's own tile. A producer of
+/// the user's, driven by the computer, draws only among the units the user's population has room for, as the build
+/// menu offers them; with room for none it waits.
 /// </summary>
 public class ProductAI : Behaviour
 {
@@ -86,6 +88,8 @@ public class ProductAI : Behaviour
         var type = (pieces_type)pl.getPieceType();
         if (!cfg.productList.TryGetValue(type, out var planned)) return;
         var list = MadeHere(pl.ConfigData, planned);
+        // The user's producers, driven by the computer (headless play), are held to the cap the build menu asks.
+        if (pl.mPiecesData.mPlayerId == board.getUserPlayerId()) list = list.Where(board.canBuildPieces).ToList();
         if (list.Count == 0) return;
         if (!cfg.productLevel.TryGetValue(type, out int level))
         {

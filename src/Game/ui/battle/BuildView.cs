@@ -433,11 +433,21 @@ public class BuildView : Behaviour
         refreshRecruit();
     }
 
-    void Toast(string key)
+    void Toast(string key) => ToastText(Msg.getMsgByKey(key));
+
+    void ToastText(string text)
     {
         var area = m_bg ?? Node;
-        mGamUI?.ShowToast(area, Msg.getMsgByKey(key), Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
+        mGamUI?.ShowToast(area, text, Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
     }
+
+    /// <summary>The words of a refusal: a population over the cap says so with its figures, since the top bar's
+    /// figure alone does not tell the player why a unit that needs population cannot be had.</summary>
+    public static string RefusalText(string key, BoardLogic board) =>
+        key == "key_populationMax" && board.PopulationOverCap
+            ? Msg.getMsgByKey("key_populationOver", board.mPlayerPopulaceNum.ToString(CultureInfo.InvariantCulture),
+                board.mPlayerPopulaceNumMax.ToString(CultureInfo.InvariantCulture))
+            : Msg.getMsgByKey(key);
 
     /// <summary>The check of a recruit, in order: gold, wood, iron, then population; the text key of the first that
     /// fails, none when the piece can be had.</summary>
@@ -465,7 +475,7 @@ public class BuildView : Behaviour
         var refusal = RecruitRefusal(pc, k => mBoardLogic.getMaterialNum(k), mBoardLogic.canBuildPieces(id));
         if (refusal != null)
         {
-            Toast(refusal);
+            ToastText(RefusalText(refusal, mBoardLogic));
             return;
         }
         if ((mEnablePage.Count > 0 && mEnablePage[0] == page.page_build) || (mProducter != null && !mProducter.typeOf(pieces_type.pieces_type_building)))

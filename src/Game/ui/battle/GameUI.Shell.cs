@@ -315,11 +315,20 @@ public partial class GameUI : BaseUI
         SetText(mViewRoot, "UI_TopPart/UI_Gold/txt_Number", Num(mts[(int)materials.materials_qian]));
     }
 
+    /// <summary>The population figure, drawn in red while it is over the cap (reinforcements may take it there).</summary>
     public void updatePopulationUI()
     {
         if (mBoardLogic == null) return;
         SetText(mViewRoot, "UI_TopPart/UI_Population/txt_num", Num(mBoardLogic.mPlayerPopulaceNum) + "/" + Num(mBoardLogic.mPlayerPopulaceNumMax));
+        if (Find<Text>(mViewRoot, "UI_TopPart/UI_Population/txt_num") is { } t)
+        {
+            mPopulationColour ??= t.Color;
+            t.Color = mBoardLogic.PopulationOverCap ? PopulationOverColour : mPopulationColour.Value;
+        }
     }
+
+    public static readonly Color PopulationOverColour = new(1, 0.25f, 0.2f, 1);
+    Color? mPopulationColour;
 
     public void flushMapIcon(int tpid)
     {

@@ -40,16 +40,14 @@ public static class ViewTable
 
     public static Dictionary<int, ViewData> Parse(string xml)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        var doc = new XmlDocument { XmlResolver = null };
+        XmlDocument doc;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            doc.Load(reader);
+            doc = XmlText.Parse(xml);
         }
-        catch (XmlException e)
+        catch (XmlTextException e)
         {
-            throw new ViewTableException("view table: not readable XML: " + e.Message);
+            throw new ViewTableException("view table: " + e.Message);
         }
         var root = doc.DocumentElement;
         if (root == null || root.Name != "UIView") throw new ViewTableException("view table: the root element is not UIView");

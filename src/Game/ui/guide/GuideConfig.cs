@@ -31,16 +31,14 @@ public sealed class GuideConfig
     public static void ParseTable(string xml, Dictionary<int, GuideConfig> into)
     {
         if (string.IsNullOrWhiteSpace(xml)) return;
-        var doc = new XmlDocument { XmlResolver = null };
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        XmlDocument doc;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            doc.Load(reader);
+            doc = XmlText.Parse(xml);
         }
-        catch (XmlException e)
+        catch (XmlTextException e)
         {
-            throw new GuideConfigException("the guide table is not well-formed XML: " + e.Message);
+            throw new GuideConfigException("the guide table is refused, " + e.Message);
         }
         if (!doc.HasChildNodes) return;
         var root = doc.DocumentElement;
