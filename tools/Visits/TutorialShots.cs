@@ -259,7 +259,7 @@ public static class TutorialShots
         TapTile(script, Enemy);
         // 6: the terrain strip, which goes on by itself
         yield return StepBegun(6);
-        yield return 30;
+        yield return 80; // the hint has grown in
         shot("tutorial-07-terrain");
         if (HintOf(Hud.mTeachPanel) != Msg.getMsgByKey(GameUI.TerrainTips)) problems.Add("the terrain step's frame came without its hint");
         // 7, 8: the depot, its Produce command and the build menu's recruit button
