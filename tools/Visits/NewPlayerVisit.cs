@@ -33,6 +33,9 @@ public static class NewPlayerVisit
         "legion-formed", "slot", "deployed-by-drag", "level-3-troop-hurt", "cure-paid",
     ];
 
+    /// <summary>The tap-anywhere guides on a control of the map that a player presses: the guide passes the tap.</summary>
+    static readonly int[] PressedGuides = [GuideManager.General_Teach_Start];
+
     static readonly string[] PopupCloses = ["btn_get", "btn_confirm", "confirmBtn", "btn_close", "closeBtn", "btnClose", "btnok"];
 
     public static int Run(string dir, string? data)
@@ -95,12 +98,32 @@ public static class NewPlayerVisit
                 // The guides the game shows are followed as a player follows them: one that goes on by a tap anywhere
                 // is tapped, one that waits for its control gets a tap on that control; a reward notice is confirmed.
                 // Ends once nothing has asked for a tap for a while.
-                IEnumerable<int> follow(int quietFrames = 90, bool closePopups = false)
+                IEnumerable<int> follow(int quietFrames = 90, bool closePopups = false, int[]? leave = null)
                 {
                     int quiet = 0, lastTap = -1000;
                     for (int i = 0; i < 6000 && !done && quiet < quietFrames; i++)
                     {
                         yield return 1;
+                        if (GuideManager.Instance is { CurGuideId: >= 0 } left && leave?.Contains(left.CurGuideId) == true)
+                        {
+                            quiet++;
+                            continue;
+                        }
+                        if (GuideManager.Instance is { CurGuideId: >= 0 } guides2 && PressedGuides.Contains(guides2.CurGuideId)
+                            && guides2.mGuideView is { IsDestroyed: false, mTarget: { } pointed })
+                        {
+                            // A player taps what the arrow points at, once, as soon as it shows: that tap presses it
+                            // and the guide that asks for the same press goes with it.
+                            int id = guides2.CurGuideId;
+                            log.Add($"guide {id}: its control tapped");
+                            TapRect(script, pointed);
+                            for (int w = 0; w < 30; w++) yield return 1;
+                            if (GuideManager.Instance is { CurGuideId: >= 0 } still && (still.CurGuideId == id || PressedGuides.Contains(still.CurGuideId) && still.CurrentGuide?.mViewObject == pointed.Name))
+                                problems.Add($"guide {id}: a tap on the control its arrow points at did not press it (guide {still.CurGuideId} still waits)");
+                            lastTap = i;
+                            quiet = 0;
+                            continue;
+                        }
                         if (GuideManager.Instance is { CurGuideId: >= 0 } guides)
                         {
                             quiet = 0;
@@ -161,14 +184,17 @@ public static class NewPlayerVisit
                     }
                     if (UIManager.getCurActiveDialog() is not ui_missionDetail) { fail($"level {index + 1} did not open its mission screen"); yield break; }
                     yield return 90;
-                    foreach (var w in follow()) yield return w;
+                    foreach (var w in follow(leave: [GuideManager.LegionOn_Teach_Start])) yield return w;
                 }
 
                 // The mission screen's legion list, opened by a tap on its first slot.
                 IEnumerable<int> legionList(ui_missionDetail mission)
                 {
+                    int taps = 0;
+                    bool guided = GuideManager.Instance?.CurGuideId == GuideManager.LegionOn_Teach_Start;
                     for (int tries = 0; tries < 4 && !done && !mission.IsLegionListShown; tries++)
                     {
+                        taps++;
                         var slots = mission.Node.FindDeep("panel_unitSlot");
                         var cells = slots?.Find("bg/troopListLess") is { ActiveInHierarchy: true } few ? few : slots?.Find("bg/troopList/Content");
                         if (cells is not { ChildCount: > 0 } || !cells.ActiveInHierarchy)
@@ -182,13 +208,26 @@ public static class NewPlayerVisit
                         foreach (var w in follow()) yield return w;
                     }
                     if (!mission.IsLegionListShown) { fail("a tap on the slot did not open the legion list"); yield break; }
+                    if (taps > 1) problems.Add($"the legion slot took {taps} taps to open the list{(guided ? " while its guide showed" : "")}");
+                    else if (guided) log.Add("the slot's guide passed its tap: the list opened at the first tap");
                     yield return 40;
                 }
 
+                bool loadingShot = false;
                 IEnumerable<int> throughLoading()
                 {
                     foreach (var w in until(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true }, 1200, "the loading screen did not come")) yield return w;
-                    script.Tap(new Vector2(640, 360));
+                    if (done) yield break;
+                    if (!loadingShot)
+                    {
+                        loadingShot = true;
+                        yield return 20;
+                        shot("loading-ready");
+                        yield return 4;
+                    }
+                    // The key a player presses on a screen that waits for Continue.
+                    script.KeyPress(Key.Enter);
+                    foreach (var w in until(() => Scenes.FindBehaviour<Loading>() is null, 300, "Enter on the ready loading screen did not start the battle")) yield return w;
                 }
 
                 // A battle played by the plain player to its end, read through to the settlement.
@@ -221,11 +260,15 @@ public static class NewPlayerVisit
                     var settlement = UIManager.getCurActiveDialog() as ui_settlement;
                     if (settlement == null) { fail("no settlement"); yield break; }
                     foreach (var w in until(() => settlement.ConfirmButton is { ActiveInHierarchy: true }, 900, "the settlement's Continue did not show")) yield return w;
-                    foreach (var w in follow(150)) yield return w;
+                    foreach (var w in follow(150, leave: [GuideManager.SettlementBack_Teach_Start])) yield return w;
+                    yield return 30;
                     shot($"{name}-settlement");
                     yield return 4;
+                    bool guided = GuideManager.Instance?.CurGuideId == GuideManager.SettlementBack_Teach_Start;
                     tap(settlement.ConfirmButton, "the settlement's Continue");
-                    foreach (var w in until(() => Scenes.Current == "UIScene" && UIManager.GetCurrView() is bigMap, 900, "the settlement did not return to the map")) yield return w;
+                    foreach (var w in until(() => Scenes.Current == "UIScene" && UIManager.GetCurrView() is bigMap, 900,
+                        guided ? "one tap on Continue under its guide did not return to the map" : "the settlement did not return to the map")) yield return w;
+                    if (guided && !done) log.Add($"{name}: the way-back guide passed the Continue tap");
                     yield return 90;
                     foreach (var w in toMap()) yield return w;
                 }
@@ -346,6 +389,20 @@ public static class NewPlayerVisit
                     }
                     shot("legion-formed");
                     saw("legion-formed", $"legion {legion.mName}: general {legion.getMainGeneralId()}, troops {string.Join(",", troopIds)} ({placedBefore} before the tap)");
+                    yield return 4;
+                    foreach (var w in toMap()) yield return w;
+
+                    // the roster draws the legion's general as the player's own
+                    map = UIManager.GetCurrView() as bigMap;
+                    tap(map == null ? null : BaseUI.Find(map.Node, "btn1", true), "the map's Generals button");
+                    foreach (var w in until(() => UIManager.GetCurrView() is ui_general, 300, "the Generals roster did not open")) yield return w;
+                    if (done) yield break;
+                    yield return 90;
+                    foreach (var w in follow()) yield return w;
+                    shot("generals-roster");
+                    if (UIManager.GetCurrView() is ui_general roster && roster.ListContent?.Find("general" + legion.getMainGeneralId()) is { } leader
+                        && leader.Find("bg/lock") is { ActiveSelf: true })
+                        problems.Add($"the roster draws general {legion.getMainGeneralId()}, who leads {legion.mName}, locked");
                     yield return 4;
                     foreach (var w in toMap()) yield return w;
 

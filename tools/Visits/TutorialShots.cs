@@ -78,6 +78,10 @@ public static class TutorialShots
 
     static BoardLogic Board => Battle.Current.Board!;
     static GameUI Hud => Board.mGameUI!;
+
+    /// <summary>The text of a highlight panel's hint box when it shows, else null.</summary>
+    static string? HintOf(Node? panel) =>
+        panel is { IsDestroyed: false } && panel.Get<GuidView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } text } ? text.Value : null;
     static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>
@@ -221,6 +225,8 @@ public static class TutorialShots
         TapControl(script, HudNode("UI_LiftTop/btn_mission"));
         yield return 90;
         shot("tutorial-03-game-target-check");
+        if (HintOf(Hud.mTeachPanel) != Msg.getMsgByKey(GameUI.GoalCheckTips))
+            problems.Add($"the goal step's hint over the open mission window reads \"{HintOf(Hud.mTeachPanel)}\"");
         TapControl(script, HudNode("UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check"));
         // 2: select the rifles; a tap on the tank first does nothing
         yield return StepBegun(2);
@@ -253,10 +259,12 @@ public static class TutorialShots
         TapTile(script, Enemy);
         // 6: the terrain strip, which goes on by itself
         yield return StepBegun(6);
-        yield return 30;
+        yield return 80; // the hint has grown in
         shot("tutorial-07-terrain");
+        if (HintOf(Hud.mTeachPanel) != Msg.getMsgByKey(GameUI.TerrainTips)) problems.Add("the terrain step's frame came without its hint");
         // 7, 8: the depot, its Produce command and the build menu's recruit button
         yield return StepBegun(7);
+        if (Hud.mTeachPanel is { IsDestroyed: false }) problems.Add("the terrain step's frame stayed after the step was done");
         yield return 20;
         TapTile(script, Depot);
         yield return StepBegun(8);
@@ -275,6 +283,10 @@ public static class TutorialShots
         shot("tutorial-10-use-skill");
         TapControl(script, Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         yield return 80;
+        shot("tutorial-10a-release");
+        if (Hud.mTeachPanel?.Get<GuidView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
+            && Vector2.Distance(UIRects.ScreenRectOf(clip, script.ScreenSize).Center, UIRects.ScreenRectOf(release, script.ScreenSize).Center) > 4)
+            problems.Add("the skill step's frame is not over Release");
         TapControl(script, Hud.mSkillPanel!.FindDeep("btn_release")!);
         // 11: what the rally did, tapped to go on
         yield return StepBegun(11);
@@ -306,6 +318,10 @@ public static class TutorialShots
         TapTile(script, Village);
         yield return 20;
         TapTile(script, Village);
+        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 15);
+        yield return 10;
+        shot("tutorial-13b-captured");
+        if (Teach.mTextPanel is { ActiveSelf: true }) problems.Add("the capture step's hint stayed after the capture");
         // 16: the field manual's pages
         yield return StepBegun(16);
         yield return 40;

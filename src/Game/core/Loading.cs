@@ -144,6 +144,19 @@ namespace vrx.Common
                 StartRoutine(InstantdMap());
             }
             if (operation == null && mapLoad) LoadAsyneScene();
+            if (m_canClickToStart && ContinueKeyPressed()) onTapStart();
+        }
+
+        /// <summary>Enter or Space this frame, while the screen takes input (the keys of a tap on Continue).</summary>
+        static bool ContinueKeyPressed()
+        {
+            var ui = UISystem.Current;
+            if (!ui.DispatchOn || ui.Focused != null) return false;
+            var pressed = ui.Input.Pressed;
+            if (!pressed.Contains(Key.Enter) && !pressed.Contains(Key.Space)) return false;
+            pressed.Remove(Key.Enter);
+            pressed.Remove(Key.Space);
+            return true;
         }
 
         /// <summary>A fraction as whole percent, truncated, with "%".</summary>
@@ -206,8 +219,8 @@ namespace vrx.Common
             m_canClickToStart = true;
             if (m_tapToContinue == null) return;
             m_tapToContinue.SetActive(true);
-            var label = m_tapToContinue.Find("label")?.Get<Text>();
-            if (label != null) mPulse = Tweens.Number(1f, 0.35f, 0.6f, a => label.Alpha = a).SetLoops(-1, LoopKind.Yoyo);
+            // A gentle swell says it waits for the player; it stays fully drawn, as a usable button is.
+            mPulse = Tweens.Scale(m_tapToContinue, new Vector3(1.06f), 0.6f).SetLoops(-1, LoopKind.Yoyo);
         }
 
         public void onTapStart()

@@ -263,12 +263,16 @@ public sealed class ArmyInBattleTests : IDisposable
         d.F.Step(14);
         Assert.Equal(2, dialog.mTroopList.Count);
 
-        // the automatic button places the rest on the free deploy tiles in the board's order
+        Assert.Equal(Msg.getMsgByKey("key_deployHint"), Banner(dialog));
+
+        // the automatic button places the rest on the free deploy tiles in the board's order; the banner no longer
+        // asks for the drag it did
         dialog.autoDeploy();
         Assert.Equal(army.Vice1.m_idx, d.TroopOn(0));
         Assert.Equal(army.Vice2.m_idx, d.TroopOn(1));
         Assert.Null(d.TroopOn(2));
         Assert.True(dialog.CanConfirm);
+        Assert.Equal(Msg.getMsgByKey("key_deployAllPlaced"), Banner(dialog));
 
         // move a placed piece to the free deploy tile, then swap it with another
         dialog.beginTouchDeployPieces(d.F.Tile(1002).Node);
@@ -306,6 +310,8 @@ public sealed class ArmyInBattleTests : IDisposable
         Assert.Equal(3, d.F.Board.troopTmpDic.Count);
         Assert.All(new[] { 0, 1, 2, 1002 }, t => Assert.False(d.F.Tile(t).Node.Find(BoardLogic.DeployMarkerName) is { ActiveInHierarchy: true }));
     }
+
+    static string? Banner(ui_deployTroop dialog) => dialog.Node.Find("Canvas/Panel/txt_hint/Text")?.Get<Text>()?.Value;
 
     [Fact]
     public void A_recruited_elite_troop_in_a_legion_is_deployed_by_the_next_battle()

@@ -8,10 +8,11 @@ namespace Hexfront.Game.Tests.Core;
 public sealed class LoadingTests : CoreFixture
 {
     private int mGameScenesBuilt;
+    private readonly ScriptedInputSource mInput = new();
 
     public LoadingTests()
     {
-        WidgetLayer.Attach(Host, null);
+        WidgetLayer.Attach(Host, mInput);
         string real = Path.Combine(ContentRoot.Find(), "Resources");
         foreach (string rel in new[] { "Scenes/LoadingScene.xml" })
         {
@@ -95,6 +96,30 @@ public sealed class LoadingTests : CoreFixture
         Assert.Null(Scenes.FindBehaviour<Loading>());
         int boards = Scenes.KeptRoot.Children.Count(n => n.Name == "testboard(Clone)" && !n.IsDestroyed);
         Assert.Equal(1, boards);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_on_the_ready_screen_presses_continue_and_not_before(Key key)
+    {
+        var loading = Open();
+        Frames(15, 0.05);
+        mInput.KeyPress(key); // the count has reached 80 %, the level is not ready yet
+        Frames(2);
+        Assert.False(loading.m_canClickToStart);
+        Frames(40, 0.05);
+        Assert.True(loading.m_canClickToStart);
+        // Continue is drawn as a usable button: its picture and its label in full
+        var label = loading.m_tapToContinue!.Find("label")!.Get<Text>()!;
+        Frames(20, 0.05);
+        Assert.Equal((1f, 1f), (label.Alpha, loading.m_tapToContinue.Get<Image>()!.Color.A));
+        Assert.Equal(0, mGameScenesBuilt);
+
+        mInput.KeyPress(key);
+        Frames(3);
+        Assert.Equal(1, mGameScenesBuilt);
+        Assert.Equal("GameScene", Scenes.Current);
     }
 
     [Fact]

@@ -29,13 +29,9 @@ public sealed class GuideManagerTests
         h.Step();
         Assert.Equal(1, gm.CurGuideId);
         Assert.NotNull(Overlay(view));
-        h.Tap(BtnA); // while the hole closes in, every touch is held
-        Assert.Equal((0, 1), (h.ClicksA, gm.CurGuideId));
-
-        h.Run(0.6f);
-        h.Tap(BtnB); // outside the hole: swallowed
+        h.Tap(BtnB); // while the hole closes in, a touch outside it is held
         Assert.Equal((0, 1), (h.ClicksB, gm.CurGuideId));
-        h.Tap(BtnA); // inside: reaches the control and goes on
+        h.Tap(BtnA); // the pointed control takes its tap even then: it is pressed and the chain goes on
         Assert.Equal((1, 2), (h.ClicksA, gm.CurGuideId));
 
         h.Tap(Empty); // during the animation a tap does nothing
@@ -51,6 +47,38 @@ public sealed class GuideManagerTests
         Assert.Equal(-1, gm.CurGuideId);
         Assert.Null(Overlay(view));
         Assert.Equal([(1, true), (2, false), (3, false)], shown);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pointed_control_presses_it_and_goes_on_whatever_the_trigger()
+    {
+        using var h = new GuideHarness();
+        var gm = h.Start(Table(
+            // a tap-anywhere guide and the guide after it on the same button: one press stands for both
+            G(1, ViewA, "btn_a", Q.QuitTrigger_allScreen, 2, mask: "btn_a"),
+            G(2, ViewA, "btn_a", Q.QuitTrigger_clickTarget, 3, save: 1, mask: "btn_a"),
+            // a guide on a panel: a button inside it takes its tap, a tap beside the buttons goes on as before
+            G(3, ViewA, "Canvas/Panel", Q.QuitTrigger_allScreen, 4, mask: "Canvas/Panel"),
+            G(4, ViewA, "Canvas/Panel", Q.QuitTrigger_allScreen, 5),
+            G(5, ViewA, "btn_b", Q.QuitTrigger_allScreen, -1, mask: "btn_b")));
+        var shown = new List<int>();
+        GuideManager.addGuideCallback(c => shown.Add(c.mId));
+        h.OpenView(ViewA);
+        h.Step(2);
+
+        gm.showGuid(1, false);
+        h.Step();
+        h.Tap(BtnA);
+        Assert.Equal((1, 3), (h.ClicksA, gm.CurGuideId));
+        Assert.Equal([1, 2, 3], shown); // guide 2 was passed with the press: its save point was told
+
+        h.Run(0.6f);
+        h.Tap(BtnB); // inside the panel, on its button: pressed, and the panel's guides go on together
+        Assert.Equal((1, 5), (h.ClicksB, gm.CurGuideId));
+        h.Run(0.6f);
+        h.Tap(Empty); // beside the pointed control: the mask takes it and the chain goes on
+        Assert.Equal((1, -1), (h.ClicksB, gm.CurGuideId));
+        Assert.Equal([1, 2, 3, 4, 5], shown);
     }
 
     [Fact]

@@ -64,11 +64,70 @@ public class TutorialTeachingTests
         Assert.Equal(4, f.Index);
         Assert.False(f.Teach.mHandGuid.ActiveSelf);
         Assert.Empty(f.Teach.mTileTipObject!);
+        Assert.False(f.Teach.mTextPanel!.ActiveSelf); // "tap the marked tile again to march" goes with the march
 
         f.RunUntil(() => !f.Teach.mWaiteToNext, 2f);
         f.Run(0.6f);
         Assert.True(f.Teach.mHandGuid.ActiveSelf);
     }
+
+    static string? PanelHint(TutorialFixture f) =>
+        f.Hud.mTeachPanel?.Get<vrx.UI.GuidView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } t } ? t.Value : null;
+
+    [Fact]
+    public void The_goal_terrain_and_skill_frames_say_what_they_hold_sit_on_it_and_go_with_their_step()
+    {
+        using var f = new TutorialFixture();
+        f.CloseSummary();
+        Await(f, 0, teach_step.teach_none);
+        f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
+        Await(f, 1, teach_step.teach_showGameTarget);
+        Assert.Equal(Msg.getMsgByKey("key_gameTaskTeach1"), PanelHint(f));
+        f.TapControl(HudNode(f, "UI_LiftTop/btn_mission"));
+        f.Run(1.5f);
+        // the window is open: the hint speaks of the goal, and the arrow points up at Check from below its text
+        var check = HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check");
+        Assert.Equal(Msg.getMsgByKey(vrx.UI.GameUI.GoalCheckTips), PanelHint(f));
+        var gv = f.Hud.mTeachPanel!.Get<vrx.UI.GuidView>()!;
+        var hand = gv.mArrow!.GetChild(0);
+        Assert.Equal((180f, -72f), (hand.LocalEuler.Z, hand.Rect.AnchoredPosition.Y)); // the picture turned to point up, on the far side
+        f.TapControl(check);
+        Await(f, 2, teach_step.teach_selectTile);
+        Assert.Null(f.Hud.mTeachPanel);
+
+        f.TapTile(Rifles);
+        Await(f, 3, teach_step.teach_moveToTarget);
+        MoveTo(f, RiflesTo);
+        Await(f, 4, teach_step.teach_selectTile);
+        f.TapTile(Tank);
+        Await(f, 5, teach_step.teach_attackTarget);
+        f.TapTile(Enemy);
+        Await(f, 6, teach_step.teach_show_terrain);
+        // the terrain frame holds the terrain picture and says what it is
+        Assert.Equal(Msg.getMsgByKey(vrx.UI.GameUI.TerrainTips), PanelHint(f));
+        var frame = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuidView>()!.mClip!);
+        var picture = Rect(f, HudNode(f, "UI_LiftTop/UI_map"));
+        Assert.True(frame.Contains(picture.Center) && frame.W >= picture.W - 1 && frame.H >= picture.H - 1);
+        Await(f, 7, teach_step.teach_selectTile);
+        Assert.Null(f.Hud.mTeachPanel);
+
+        f.TapTile(Depot);
+        Await(f, 8, teach_step.teach_selectCMD);
+        f.TapControl(f.Hud.getCmdObj(GameCmd.CMD_TAG_PRODUCT)!);
+        f.Run(1.2f);
+        f.TapControl(f.Hud.BuildMenu!.Node.Find("bg/btn_recuit")!);
+        Await(f, 9, teach_step.teach_selectTile);
+        f.TapTile(Guards);
+        Await(f, 10, teach_step.teach_useSkill);
+        f.TapControl(f.Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
+        f.Run(1.2f);
+        // the skill box has slid in: the frame sits on its Release button, not where the box came from
+        var hole = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuidView>()!.mClip!);
+        var release = Rect(f, f.Hud.mSkillPanel!.FindDeep("btn_release")!);
+        Assert.True(System.Numerics.Vector2.Distance(hole.Center, release.Center) < 2, $"frame at {hole}, Release at {release}");
+    }
+
+    static ScreenRect Rect(TutorialFixture f, Node n) => UIRects.ScreenRectOf(n, UISystem.Current.ScreenSize);
 
     [Fact]
     public void After_the_colonels_rally_a_hint_says_what_it_did_and_every_unit_below_full_morale_gained()

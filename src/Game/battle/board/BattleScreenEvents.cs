@@ -75,6 +75,8 @@ public sealed class BattleScreenEvents
     // ---- the tutorial ----------------------------------------------------------------------------------------
     /// <summary>The tutorial's task list changed.</summary>
     public event Action? TeachTaskPanelChanged;
+    /// <summary>A tutorial step was done: what the screen shows for it (its highlight, its arrow) goes now.</summary>
+    public event Action? TeachStepDone;
     /// <summary>The tutorial points at a control of the screen with the text of a hint key.</summary>
     public event Action<Node, string>? TeachPointed;
     /// <summary>The tutorial shows the mission goal.</summary>
@@ -129,6 +131,7 @@ public sealed class BattleScreenEvents
     }
 
     public void teachTaskPanelChanged() => TeachTaskPanelChanged?.Invoke();
+    public void teachStepDone() => TeachStepDone?.Invoke();
     public void teachPointed(Node target, string tips) => TeachPointed?.Invoke(target, tips);
     public void teachGoalShown() => TeachGoalShown?.Invoke();
     public void teachTerrainShown() => TeachTerrainShown?.Invoke();

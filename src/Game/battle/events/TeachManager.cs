@@ -270,6 +270,13 @@ public sealed class TeachManager : IPieceEventHandler
         if (!MayRun) return;
         float delay = 0;
         int kind = CurrentKind;
+        if (ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && Current != null)
+        {
+            // The step is done: its hint and the screen's highlight over it go now, not when the next step
+            // begins after the delay (a hint that asked for a done action would stay on screen meanwhile).
+            hideTips();
+            mBoardLogic.mScreenEvents.teachStepDone();
+        }
         if (ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && kind != -1 && Current is { } step)
         {
             delay = TeachSteps.Delay.Seconds(step);

@@ -330,7 +330,7 @@ public partial class GameUI
             box.SetActive(true);
             Tweens.Kill(box);
             box.Rect.AnchoredPosition = box.Rect.AnchoredPosition with { Y = 300 };
-            Tweens.MoveAnchoredY(box, 81, 0.3f).SetEase(Ease.OutBack);
+            Tweens.MoveAnchoredY(box, 81, 0.3f).SetEase(Ease.OutBack).OnComplete(() => PointTeachAtRelease(box));
         }
         curSelectedSkill = sc;
         var piece = SelectedPiece;
@@ -339,17 +339,23 @@ public partial class GameUI
             level = g.getSkillLevelBySkillId(sc.m_id);
         SetText(box, "skill_content/txt", sc.getDescrib(level, false));
         SetText(box, "bg_title/txt_title", sc.m_name);
-        if (mTeachPanel?.Get<GuidView>() is { } gv)
-        {
-            gv.hideTipInfo();
-            var release = Find(box, "btn_release");
-            if (release != null) gv.setTargetObject(release, release, m_Canvas, false);
-        }
+        // While the box slides in, the highlight waits for it: framed at once, it would sit where the box starts
+        // (over the top bar) and dim Release where the box comes to rest.
+        if (!Tweens.IsTweening(box)) PointTeachAtRelease(box);
         var btn = Find<Button>(box, "btn_release");
         if (btn == null) return;
         btn.OnClick.RemoveAllListeners();
         var owner = piece;
         btn.OnClick.AddListener(() => { if (owner != null) ReleaseFromPanel(owner, sc, level); });
+    }
+
+    /// <summary>The skill step's highlight moves onto the skill box's Release button.</summary>
+    void PointTeachAtRelease(Node box)
+    {
+        if (mTeachPanel is not { IsDestroyed: false } panel || panel.Get<GuidView>() is not { } gv || !box.ActiveInHierarchy) return;
+        gv.hideTipInfo();
+        var release = Find(box, "btn_release");
+        if (release != null) gv.setTargetObject(release, release, m_Canvas, false);
     }
 
     void ReleaseFromPanel(PiecesLogic pl, SkillConfig sc, int level)

@@ -48,6 +48,7 @@ public partial class GameUI : IBattleScreen
         e.BlackEdgeClosing += closeBlackEdge;
         e.SkillEffectShown += ShowSKillEffect;
         e.TeachTaskPanelChanged += flushTeachTaskPanel;
+        e.TeachStepDone += teachStepDone;
         e.TeachPointed += handleTeach;
         e.TeachGoalShown += handleGameTaregtTeach;
         e.TeachTerrainShown += handleTerrainAbilityTeach;
@@ -84,6 +85,7 @@ public partial class GameUI : IBattleScreen
         e.BlackEdgeClosing -= closeBlackEdge;
         e.SkillEffectShown -= ShowSKillEffect;
         e.TeachTaskPanelChanged -= flushTeachTaskPanel;
+        e.TeachStepDone -= teachStepDone;
         e.TeachPointed -= handleTeach;
         e.TeachGoalShown -= handleGameTaregtTeach;
         e.TeachTerrainShown -= handleTerrainAbilityTeach;

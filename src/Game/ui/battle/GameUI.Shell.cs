@@ -281,6 +281,9 @@ public partial class GameUI : BaseUI
         UIManager.LoadDialg((int)View_Id.ui_help, new uiParam().PutIntValue("page", 1));
     }
 
+    /// <summary>The hint of the goal step once the mission window is open.</summary>
+    public const string GoalCheckTips = "key_gameTaskTeach3";
+
     protected void DestroyTeachPanel()
     {
         if (mTeachPanel == null) return;
@@ -419,7 +422,18 @@ public partial class GameUI : BaseUI
                 if (mTeachPanel.Get<GuideHighlightMask>() is { } held) held.disTouch = false;
                 gv.hideTipInfo();
                 var check = Find(window, "UI_missionWindows/UI_MissionGoal/btn_check");
-                if (check != null) gv.setTargetObject(check, check, m_Canvas, false);
+                if (check != null)
+                {
+                    // The goal's text stands above the button: the arrow comes from below, and the hint that asked
+                    // for the mission button gives way to one about the goal.
+                    gv.ArrowFromBelow = true;
+                    gv.setTargetObject(check, check, m_Canvas, false);
+                    if (gv.mTxtPanel != null)
+                    {
+                        gv.mTxtPanel.SetActive(true);
+                        gv.setDescrib(Msg.getMsgByKey(GoalCheckTips), 0);
+                    }
+                }
             }
         });
     }

@@ -58,18 +58,40 @@ public partial class GameUI
         handleTeach(target, "key_gameTaskTeach1");
     }
 
-    /// <summary>The terrain strip's highlight, without text and arrow; the step goes on by itself after 3 s.</summary>
+    /// <summary>The terrain's highlight: the frame over the chosen hex's terrain picture and the strip of its
+    /// bonuses as far as it is drawn now (an empty strip frames the picture alone), with a hint that says what they
+    /// are; no arrow. The step goes on by itself after 3 s.</summary>
     public void handleTerrainAbilityTeach()
     {
         var gv = CreateTeachPanel();
         var target = Find(mViewRoot, "UI_LiftTop/teachTmp");
         if (gv != null && target != null)
         {
+            FitTerrainFrame(target);
             gv.setTargetObject(target, target, m_Canvas, false);
-            gv.mTxtPanel?.SetActive(false);
             gv.mArrow?.SetActive(false);
+            gv.mTxtPanel?.SetActive(true);
+            gv.setDescrib(Msg.getMsgByKey(TerrainTips), 0);
         }
         if (TeachMayShow) delayNextTeach(3f);
+    }
+
+    /// <summary>The hint of the terrain step.</summary>
+    public const string TerrainTips = "key_tutorial_terrain";
+
+    /// <summary>Sizes the terrain frame to the terrain picture and the rows of the strip that show.</summary>
+    void FitTerrainFrame(Node frame)
+    {
+        var picture = Find(mViewRoot, "UI_LiftTop/UI_map");
+        if (picture == null) return;
+        var strip = m_terrain_buf?.Rect.Size ?? Vector2.Zero;
+        var at = picture.Rect.AnchoredPosition;
+        var size = picture.Rect.Size;
+        float height = strip.Y > 0 ? -(m_terrain_buf!.Rect.AnchoredPosition.Y - at.Y) + strip.Y : size.Y;
+        frame.Rect.AnchorMin = frame.Rect.AnchorMax = picture.Rect.AnchorMin;
+        frame.Rect.Pivot = picture.Rect.Pivot;
+        frame.Rect.AnchoredPosition = at;
+        frame.Rect.Size = new Vector2(MathF.Max(size.X, strip.X), height);
     }
 
     Routine? m_delayNextTeach;
@@ -114,9 +136,20 @@ public partial class GameUI
         gv.mArrow?.SetActive(false);
     }
 
+    /// <summary>A tutorial step was done: its highlight panel goes with it (a panel that outlived its step framed
+    /// a control the next step does not ask for).</summary>
+    public void teachStepDone()
+    {
+        DestroyTeachPanel();
+        hideEndTurnTeach();
+    }
+
     public void handleEndTurnTeach()
     {
         if (mEndTurnTeach == null || !HudRules.EndTurnHintShows(mBoardLogic?.RoundCount ?? 0, Setup.Level, Setup.Chapter)) return;
+        // While a tutorial step asks for something else, End turn is refused: no arrow points at it then (the
+        // turn step has the highlight's own arrow on it).
+        if (TeachMayShow && TeachManager.isActive(BoundBattle)) return;
         mEndTurnTeach.SetActive(true);
         if (mEndTurnTeach.Get<Figure>() is { } fig)
         {

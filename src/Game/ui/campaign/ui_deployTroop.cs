@@ -132,10 +132,14 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         // Confirm once every troop is placed, or once no free deploy tile is left for the rest (they stay out of
         // this battle): without it a board with too few deploy tiles would hold the player in the deployment.
         mConfirmBtn?.Node.SetActive(mTroopList.Count == 0 || !room);
-        if (Node.Find("Canvas/Panel/txt_hint/Text")?.Get<Text>() is { } hint)
-            hint.Value = Msg.getMsgByKey(mTroopList.Count > 0 && !room ? "key_deployNoRoom" : "key_deployHint");
+        if (Node.Find("Canvas/Panel/txt_hint/Text")?.Get<Text>() is { } hint) hint.Value = Msg.getMsgByKey(HintKey(mTroopList.Count, room));
         if (mContent.Parent?.Get<ScrollView>() is { } scroll) scroll.Horizontal = mTroopList.Count >= 7;
     }
+
+    /// <summary>The banner's text: what is left to do, with so many troops still in the row and a free deploy
+    /// tile or none (once all are placed it says so and points at confirm, not at the drag done already).</summary>
+    public static string HintKey(int troopsLeft, bool room) =>
+        troopsLeft == 0 ? "key_deployAllPlaced" : room ? "key_deployHint" : "key_deployNoRoom";
 
     /// <summary>Whether a deploy tile is left whose top piece is absent or is the terrain.</summary>
     public bool hasFreeDeployTile()

@@ -201,6 +201,39 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
             if (row.Find("star")?.Get<Image>() is { } star)
                 star.Sprite = PlayerData.isGetStar(m_curChapter, m_curSelecedLevel, i) ? StarOn : StarOff;
         }
+        layOutTaskRows(info);
+    }
+
+    float mMissionInfoHeight = -1;
+
+    /// <summary>The most the goals panel grows to hold long star tasks (the gap above the legion slots).</summary>
+    public const float MissionInfoGrowth = 26;
+
+    /// <summary>
+    /// Stacks the shown star task rows under the "Star tasks" label, each as tall as its wrapped text (a long task
+    /// of two or three lines took the height of one and ran over the label above it); when they need more than the
+    /// list's room the panel grows into the gap above the legion slots.
+    /// </summary>
+    void layOutTaskRows(Node info)
+    {
+        var list = info.Find("list_passiveMission");
+        if (list == null) return;
+        if (mMissionInfoHeight < 0) mMissionInfoHeight = info.Rect.Size.Y;
+        info.Rect.Size = info.Rect.Size with { Y = mMissionInfoHeight };
+        var screen = UISystem.Current.ScreenSize;
+        float room = UIRects.SizeOf(list, screen).Y;
+        float y = 0;
+        foreach (var row in list.Children)
+        {
+            if (!row.ActiveSelf) continue;
+            float h = row.Find("txt_mission")?.Get<Text>() is { } t ? t.PreferredHeight : 0;
+            float height = MathF.Max(34, MathF.Ceiling(h) + 6);
+            row.Rect.AnchoredPosition = row.Rect.AnchoredPosition with { Y = -y };
+            row.Rect.Size = row.Rect.Size with { Y = height };
+            y += height + 4;
+        }
+        float need = y - 4 - room;
+        if (need > 0) info.Rect.Size = info.Rect.Size with { Y = mMissionInfoHeight + MathF.Min(need, MissionInfoGrowth) };
     }
 
     // ---------------------------------------------------------------- the legion list

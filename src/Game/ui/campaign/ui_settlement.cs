@@ -104,7 +104,8 @@ public partial class ui_settlement : BaseUI
         mRoot?.Find("btnBack")?.SetActive(false);
         if (isWin)
         {
-            mRewards?.SetActive(true);
+            // The rewards panel shows when the reward display fills it, not as an empty frame before.
+            mRewards?.SetActive(false);
             mEliteTroop?.SetActive(true);
             mConfirmBtn = mRoot?.Find("btnOK");
         }
@@ -197,20 +198,49 @@ public partial class ui_settlement : BaseUI
             AddMoney = mCredit.Money;
             AddMedal = mCredit.Medals;
         }
-        else if (isWin && IsTrainingGround && mlevelTaskComplete[0]) mStarNum = 1;
+        // The training ground borrows the first level's record, whose tasks are not its own: its rows are the goals
+        // its battle screen listed, its own goal and its side goals.
+        var training = IsTrainingGround ? TrainingGoals(mBoardLogic?.mBoardData, isWin) : null;
+        if (training != null) mStarNum = isWin ? Math.Min(3, training.Count(g => g.Met)) : 0;
         for (int i = 0; i < 3; i++)
         {
             var row = content != null && i < content.ChildCount ? content.GetChild(i) : null;
             if (row == null) continue;
             row.SetActive(false);
-            // The training ground has one task, its victory (as its battle screen shows).
-            if (level is not { } l || i >= l.mTaskIds.Count || (IsTrainingGround && i > 0)) continue;
+            string text;
+            bool star;
+            if (training != null)
+            {
+                if (i >= training.Count) continue;
+                (text, star) = training[i];
+            }
+            else
+            {
+                if (level is not { } l || i >= l.mTaskIds.Count) continue;
+                text = GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescrib : "";
+                star = mlevelTaskComplete[i] && isWin;
+            }
             row.SetActive(true);
-            setText(row.Find("txt_level"), GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescrib : "");
-            bool star = mlevelTaskComplete[i] && isWin;
+            setText(row.Find("txt_level"), text);
             if (row.Find("star")?.Get<Image>() is { } img) img.Sprite = star ? StarOn : StarOff;
         }
         if (isWin && !IsTrainingGround) StartRoutine(flushRewards(AddMoney, AddMedal));
+    }
+
+    /// <summary>The training ground's goals as its battle screen lists them, each with whether it was met: its own
+    /// goal (met by the victory), then its side goals (at most two more rows).</summary>
+    public static List<(string Text, bool Met)> TrainingGoals(BoardData? bd, bool won)
+    {
+        var goals = new List<(string, bool)>();
+        int[] ids = [GameUI.TrainingGoalTask];
+        if (GameConfigData.mLevelTasks.TryGetValue(GameUI.TrainingGoalTask, out var main)) goals.Add((main.mDescrib, won));
+        if (bd == null) return goals;
+        for (int i = 0; i < bd.getBranchTaskNum() && goals.Count < 3; i++)
+        {
+            var task = bd.getBranchTaskData(i);
+            if (HudRules.BranchGoalText(ids, GameConfigData.mLevelTasks, i, task) is { } line) goals.Add((line, won && task.iscomplete));
+        }
+        return goals;
     }
 
     /// <summary>

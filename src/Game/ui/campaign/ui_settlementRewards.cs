@@ -26,6 +26,7 @@ public partial class ui_settlement
         yield return Wait.Seconds(RewardDelay);
         var bgMoney = mRewards?.Find("content/bg_money");
         var bgMedal = mRewards?.Find("content/bg_medal");
+        mRewards?.SetActive(true);
         bgMoney?.SetActive(true);
         var mf = bgMoney?.Get<Figure>();
         if (mf != null && mf.Data != null)

@@ -32,6 +32,8 @@ public class GuidView : Behaviour, IFrameUpdate
     public Action? mExitClicked;
 
     public bool ShowAnimation { get => m_showAnimation; set => m_showAnimation = value; }
+    /// <summary>The arrow points up at its target from below (where the space above holds what the player reads).</summary>
+    public bool ArrowFromBelow { get; set; }
     public bool ShowMaskAnima { get => mShowMaskAnima; set => mShowMaskAnima = value; }
 
     /// <summary>The hole animation starts this many times the target's size.</summary>
@@ -190,7 +192,7 @@ public class GuidView : Behaviour, IFrameUpdate
         if (reach <= 0) return;
         float halfHeight = UIRects.SizeOf(Node, ScreenSize).Y / 2;
         float targetHalf = target.H / 2 / UIRects.CanvasScale(ScreenSize);
-        bool above = goal.Y + targetHalf + reach + hand.Rect.Size.Y / 2 <= halfHeight;
+        bool above = !ArrowFromBelow && goal.Y + targetHalf + reach + hand.Rect.Size.Y / 2 <= halfHeight;
         hand.Rect.AnchoredPosition = new Vector2(hand.Rect.AnchoredPosition.X, above ? reach : -reach);
         hand.LocalEuler = new Vector3(0, 0, above ? 0 : 180);
     }

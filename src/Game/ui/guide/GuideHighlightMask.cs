@@ -42,13 +42,42 @@ public class GuideHighlightMask : MeshGraphic, IFrameUpdate
         if (mNeedUpdate) SetDirty();
     }
 
+    /// <summary>The framed control takes its own taps: a touch over a usable button of the touch clip (the clip's
+    /// own button or one inside it) passes through even while every other touch is held, during the hole's and
+    /// the arrow's motions too. The screen guide sets it, so that a tap on what its arrow points at presses it.</summary>
+    public bool PassTarget;
+
     /// <summary>The decision of the touch filter at a window pixel: true when the mask takes the touch.</summary>
     public bool TakesTouchAt(Vector2 screenPoint)
     {
+        if (PassTarget && TargetButtonAt(screenPoint) != null) return false;
         if (disTouch) return true;
         if (mTouchClip == null || mTouchClip.IsDestroyed) return false;
         var rect = UIRects.ScreenRectOf(mTouchClip, UISystem.Current.ScreenSize);
         return !rect.Contains(screenPoint);
+    }
+
+    /// <summary>The usable button of the touch clip (itself or inside it) under a window pixel, or null.</summary>
+    public Button? TargetButtonAt(Vector2 screenPoint)
+    {
+        if (mTouchClip is not { IsDestroyed: false, ActiveInHierarchy: true } clip) return null;
+        var size = UISystem.Current.ScreenSize;
+        if (!UIRects.ScreenRectOf(clip, size).Contains(screenPoint)) return null;
+        Button? found = null;
+        foreach (var b in TargetButtons(clip))
+        {
+            if (!b.Node.ActiveInHierarchy || !b.IsInteractable() || !UIRects.ScreenRectOf(b.Node, size).Contains(screenPoint)) continue;
+            found = b; // the deepest one drawn last wins, as the touch would reach it
+        }
+        return found;
+    }
+
+    /// <summary>The buttons a tap on the framed control can press: the control's own and those inside it.</summary>
+    public static IEnumerable<Button> TargetButtons(Node control)
+    {
+        if (control.Get<Button>() is { Enabled: true } own) yield return own;
+        foreach (var b in control.GetAllInChildren<Button>(false))
+            if (b.Node != control && b.Enabled) yield return b;
     }
 
     protected override bool AcceptsTouchAt(Vector2 screenPoint, ScreenRect rect) => TakesTouchAt(screenPoint);

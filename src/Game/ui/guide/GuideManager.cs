@@ -81,8 +81,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     readonly List<EventSystem> m_disabledSystems = new();
     EventSystem? m_blocker;
     Button? m_addedButton;
-    Button? m_clickButton;
-    Action? m_clickListener;
+    readonly List<(Button Button, Action Listener)> m_targetListeners = new();
 
     /// <summary>The manager of the current host, or null before <see cref="init"/>.</summary>
     public static GuideManager? Instance => sInstance is { IsDestroyed: false } i && i.m_host == EngineHost.CurrentOrNull ? i : null;
@@ -331,6 +330,11 @@ public class GuideManager : Behaviour, IFrameUpdate
             }
         }
         int serial = m_showSerial;
+        // A tap on what the arrow points at presses it, whatever the trigger that ends the guide otherwise: the
+        // mask lets it through (during the motions too) and the press goes on with the chain.
+        if (overlay.mMaskPanel != null)
+            overlay.mMaskPanel.PassTarget = config.mRemain <= 0
+                && config.mQuitTrigger is QuitTrigger.QuitTrigger_allScreen or QuitTrigger.QuitTrigger_clickTarget;
         switch (config.mQuitTrigger)
         {
             case QuitTrigger.QuitTrigger_allScreen:
@@ -345,27 +349,25 @@ public class GuideManager : Behaviour, IFrameUpdate
                     DropButtons();
                     nextGuide();
                 });
+                if (config.mRemain <= 0) ListenToTarget(hand, config, serial);
                 break;
             }
             case QuitTrigger.QuitTrigger_clickTarget:
             {
                 overlay.resumeTouchFromBlock();
-                var button = hand.Get<Button>();
-                if (button == null)
+                if (!ListenToTarget(hand, config, serial))
                 {
                     Log.Warn("QuitTrigger_clickTarget need target is button!");
-                    button = overlay.Node.Add<Button>();
+                    var button = overlay.Node.Add<Button>();
                     button.PressDepth = 0;
                     m_addedButton = button;
+                    button.OnClick.AddListener(() =>
+                    {
+                        if (overlay.isDOTweening() || serial != m_showSerial) return;
+                        DropButtons();
+                        nextGuide();
+                    });
                 }
-                m_clickButton = button;
-                m_clickListener = () =>
-                {
-                    if (overlay.isDOTweening() || serial != m_showSerial) return;
-                    DropButtons();
-                    nextGuide();
-                };
-                button.OnClick.AddListener(m_clickListener);
                 break;
             }
         }
@@ -374,6 +376,39 @@ public class GuideManager : Behaviour, IFrameUpdate
             overlay.blockTouch();
             m_remainRoutine = StartRoutine(AfterRemain(config, serial));
         }
+    }
+
+    /// <summary>
+    /// Listens to the buttons of the pointed control (its own, or those inside it): once one of them was pressed
+    /// (its own click handlers have run), the chain goes on. A press of the control also stands for the next guides
+    /// that point at the same control of the same view, which only ask for that press: their save points are
+    /// recorded as they would be when shown. False when the control has no button.
+    /// </summary>
+    bool ListenToTarget(Node hand, GuideConfig config, int serial)
+    {
+        bool any = false;
+        foreach (var button in GuideHighlightMask.TargetButtons(hand).ToList())
+        {
+            Action listener = () =>
+            {
+                if (serial != m_showSerial || mCurGuideId != config.mId) return;
+                DropButtons();
+                var last = config;
+                while (mConfigs.TryGetValue(last.mNext, out var next) && next.mId != config.mId
+                       && next.mViewId == last.mViewId && next.mViewObject == last.mViewObject)
+                {
+                    mEvents.Invoke(next);
+                    last = next;
+                    if (last.mNext == config.mId) break;
+                }
+                mCurGuideId = last.mId;
+                nextGuide();
+            };
+            button.OnClick.AddListener(listener);
+            m_targetListeners.Add((button, listener));
+            any = true;
+        }
+        return any;
     }
 
     IEnumerator AfterRemain(GuideConfig config, int serial)
@@ -389,10 +424,9 @@ public class GuideManager : Behaviour, IFrameUpdate
     /// <summary>Removes the click listener of the current guide and the button the guide added.</summary>
     void DropButtons()
     {
-        if (m_clickButton != null && m_clickListener != null && !m_clickButton.IsDestroyed)
-            m_clickButton.OnClick.RemoveListener(m_clickListener);
-        m_clickButton = null;
-        m_clickListener = null;
+        foreach (var (button, listener) in m_targetListeners)
+            if (!button.IsDestroyed) button.OnClick.RemoveListener(listener);
+        m_targetListeners.Clear();
         if (m_addedButton is { IsDestroyed: false }) m_addedButton.Destroy();
         m_addedButton = null;
     }
