@@ -95,7 +95,7 @@ public static class ScienceVisit
                 shot("chosen");
                 yield return 4;
                 // The panel's help, the tour of the sciences, step by step by taps on its text, over the chosen science.
-                tap(panel.Node.Find("Canvas/Panel/bg/ui_topComp/btn_help"), "the science panel's help");
+                tap(panel.Node.Find("Canvas/Panel/bg/btn_help"), "the science panel's help");
                 yield return 60;
                 for (int step = 1; step <= 6 && !done && GuideManager.Instance is { CurGuideId: >= 0 } guides; step++)
                 {
