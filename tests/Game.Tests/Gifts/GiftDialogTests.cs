@@ -62,6 +62,18 @@ public class GiftDialogTests
         Assert.Single(h.Open(View_Id.ui_troopgeneralDetail));
     }
 
+    [Theory]
+    [InlineData(11, "row/btn2", "UI/common/shop_c/icon_recruit_infantry")]   // assault infantry
+    [InlineData(20, "row/btn1", "UI/common/shop_c/icon_recruit_air")]        // the fighter-bomber
+    [InlineData(14, "row/btn1", "UI/common/shop_c/icon_recruit_navy")]       // the destroyer
+    public void A_troop_reward_is_drawn_with_the_mark_of_its_own_kind(int pack, string cell, string picture)
+    {
+        using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
+        var d = Open(h, pack)!;
+        Assert.Equal(picture, d.PackNode!.Find(cell + "/img")!.Get<Image>()!.Sprite);
+    }
+
     [Fact]
     public void A_single_troop_pack_shows_the_troop_panel_and_a_gold_id_never_its_small_title()
     {
