@@ -248,3 +248,21 @@ public class GiftDialogTests
         Assert.True(d.IsDestroyed);
     }
 }
+
+/// <summary>The campaign map's gift buttons are labelled with the name of the pack each opens.</summary>
+public class MapGiftButtonLabelTests
+{
+    [Theory]
+    [InlineData("en", "key_menu_frontGift", MapMenuRules.FrontOffer)]
+    [InlineData("en", "key_menu_holidayGift", MapMenuRules.HolidayOffer)]
+    [InlineData("zh_CN", "key_menu_frontGift", MapMenuRules.FrontOffer)]
+    [InlineData("zh_CN", "key_menu_holidayGift", MapMenuRules.HolidayOffer)]
+    public void A_map_gift_button_names_the_pack_it_opens(string language, string key, int offer)
+    {
+        using var tables = new Hexfront.Game.Tests.Config.TableScope(language).UseShipped();
+        GameLoader.parserConfig();
+        Msg.reload("xmlData/msg_" + language);
+        try { Assert.Equal(GameConfigData.mShopData[offer].m_name, Msg.getMsgByKey(key)); }
+        finally { Msg.reload("xmlData/msg_en"); }
+    }
+}
