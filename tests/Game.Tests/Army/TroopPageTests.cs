@@ -294,6 +294,28 @@ public class TroopPageTests
     }
 
     [Fact]
+    public void The_upgrade_previews_the_attack_and_defence_the_next_level_gives()
+    {
+        using var h = new ShopHarness();
+        var troop = AddTroop(Rifles);
+        troop.setLevel(2);
+        troop.setExp(300);
+        PlayerData.Money = 100000;
+        var page = OpenPage(h);
+        var preview = page.Node.FindDeep("txt_upgradePreview")!;
+        Assert.True(preview.ActiveInHierarchy);
+        int atk = (int)MathF.Ceiling(troop.getBaseAtk()), def = (int)MathF.Ceiling(troop.getBaseDef());
+        string shown = preview.Get<Text>()!.Value;
+
+        page.keyUpgrade(0);
+        h.Step();
+        Assert.Equal(3, troop.getLevel());
+        int atk2 = (int)MathF.Ceiling(troop.getBaseAtk()), def2 = (int)MathF.Ceiling(troop.getBaseDef());
+        Assert.True(atk2 > atk);
+        Assert.Equal($"Lv. 4: attack {atk} → {atk2}, defence {def} → {def2}", shown);
+    }
+
+    [Fact]
     public void An_ace_skill_upgrade_pays_its_level_price_until_the_last_level()
     {
         using var h = new ShopHarness();

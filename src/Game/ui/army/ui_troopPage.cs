@@ -342,6 +342,21 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             SetActive(upgrade, "txt_num", !last);
             SetActive(upgrade, "txt_max", last);
         }
+        // What the upgrade gives, as the rank-up panel shows what a rank-up gives: the next level's attack and
+        // defence beside today's (the level raises both; strength stays).
+        var preview = Find<Text>(m_right, "txt_upgradePreview");
+        if (preview != null)
+        {
+            bool shown = !last && !Troops.isTroopUsed(index);
+            preview.Node.SetActive(shown);
+            if (shown)
+            {
+                int next = troop.getLevel() + 1;
+                preview.Value = Msg.getMsgByKey("key_upgradePreview", Num(next + 1),
+                    Num(Ceil(troop.getBaseAtk())), Num(Ceil(troop.getAtkOfConfigData(pc, next, -1))),
+                    Num(Ceil(troop.getBaseDef())), Num(Ceil(troop.getDefOnConfig(pc, next, -1))));
+            }
+        }
         var upgradeButton = upgrade?.Get<Button>();
         var restoreButton = Find<Button>(m_right, "hp_bar/btn_restore");
         var moveForward = Find(m_mid, "btn_moveForward");
