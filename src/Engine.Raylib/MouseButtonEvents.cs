@@ -46,6 +46,41 @@ internal static unsafe class MouseButtonEvents
         }
     }
 
+    static string? Install()
+    {
+        var problem = CarriedGlfw.Resolve("glfwSetMouseButtonCallback", out IntPtr setAddress);
+        if (problem != null) return problem;
+        var window = (IntPtr)RL.GetWindowHandle();
+        if (window == IntPtr.Zero) return "no window yet";
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setAddress;
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnButton;
+        s_previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)set(window, (IntPtr)ours);
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        if (button == 0)
+        {
+            if (action == 1) Interlocked.Increment(ref s_downs);
+            else if (action == 0) Interlocked.Increment(ref s_ups);
+        }
+        if (s_previous != null) s_previous(window, button, action, mods);
+    }
+}
+
+/// <summary>
+/// The functions of the window library that raylib carries inside itself and does not export: on 64-bit Linux
+/// their addresses are read from the library's symbol table, checked against an exported function first.
+/// </summary>
+internal static class CarriedGlfw
+{
+    static readonly string[] Known =
+        ["glfwSetMouseButtonCallback", "glfwGetPrimaryMonitor", "glfwGetWindowMonitor", "glfwGetMonitorWorkarea", "glfwGetWindowFrameSize"];
+    static Dictionary<string, IntPtr>? s_found;
+    static string? s_problem;
+
     [StructLayout(LayoutKind.Sequential)]
     struct DlInfo
     {
@@ -65,36 +100,41 @@ internal static unsafe class MouseButtonEvents
         catch (DllNotFoundException) { return dladdr_libdl(address, out info); }
     }
 
-    static string? Install()
+    /// <summary>The address of a carried function; null when found, else why not.</summary>
+    public static string? Resolve(string name, out IntPtr address)
     {
+        address = IntPtr.Zero;
+        if (s_found == null && s_problem == null)
+        {
+            try { s_problem = Load(out s_found); }
+            catch (Exception e) when (e is IOException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException
+                                          or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+            {
+                s_problem = e.Message;
+            }
+        }
+        if (s_problem != null) return s_problem;
+        if (!s_found!.TryGetValue(name, out address)) return "the library's symbol table lacks " + name;
+        return null;
+    }
+
+    static string? Load(out Dictionary<string, IntPtr>? found)
+    {
+        found = null;
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return "only on 64-bit Linux";
         if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var lib)) return "raylib not loaded";
         if (!NativeLibrary.TryGetExport(lib, "InitWindow", out var initWindow)) return "no InitWindow export";
         if (DlAddr(initWindow, out var info) == 0 || info.FileName == IntPtr.Zero) return "dladdr found no library";
         string? path = Marshal.PtrToStringUTF8(info.FileName);
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return "library file not found";
-        var symbols = ElfSymbols.Read(File.ReadAllBytes(path), "InitWindow", "glfwSetMouseButtonCallback");
-        if (!symbols.TryGetValue("InitWindow", out ulong initValue) || !symbols.TryGetValue("glfwSetMouseButtonCallback", out ulong setValue))
-            return "the library's symbol table lacks the button callback";
+        var symbols = ElfSymbols.Read(File.ReadAllBytes(path), ["InitWindow", .. Known]);
+        if (!symbols.TryGetValue("InitWindow", out ulong initValue)) return "the library's symbol table lacks InitWindow";
         // The symbol table and the loaded library must agree on an exported function before anything is called.
         if ((ulong)info.Base + initValue != (ulong)initWindow) return "symbol table and loaded library disagree";
-        var window = (IntPtr)RL.GetWindowHandle();
-        if (window == IntPtr.Zero) return "no window yet";
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)((ulong)info.Base + setValue);
-        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnButton;
-        s_previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)set(window, (IntPtr)ours);
+        found = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        foreach (var name in Known)
+            if (symbols.TryGetValue(name, out ulong value)) found[name] = (IntPtr)((ulong)info.Base + value);
         return null;
-    }
-
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    static void OnButton(IntPtr window, int button, int action, int mods)
-    {
-        if (button == 0)
-        {
-            if (action == 1) Interlocked.Increment(ref s_downs);
-            else if (action == 0) Interlocked.Increment(ref s_ups);
-        }
-        if (s_previous != null) s_previous(window, button, action, mods);
     }
 }
 

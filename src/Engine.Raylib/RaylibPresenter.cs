@@ -73,8 +73,9 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
     RaylibPresenter(EngineHost host, PresenterOptions o)
     {
         _host = host;
-        var flags = ConfigFlags.ResizableWindow;
-        if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
+        // A shown window opens hidden, is fitted to the screen, then shown; a hidden one (screenshot runs) keeps
+        // the size asked for, whatever the screen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (o.Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
@@ -82,7 +83,12 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         if (!RL.IsWindowReady()) throw new PresenterException("The window could not be opened (no OpenGL context).");
         _open = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(640, 360);
+        RL.SetWindowMinSize(WindowFit.Minimum.Width, WindowFit.Minimum.Height);
+        if (!o.Hidden)
+        {
+            FitToScreen(new WindowSize(o.Width, o.Height));
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         RL.SetTargetFPS(o.TargetFps);
         _appliedFps = o.TargetFps;
         _followPlatformFps = o.FollowPlatformFrameRate;
@@ -102,6 +108,19 @@ public sealed class RaylibPresenter : IDisposable, IFramePhase
         AudioOut = RaylibAudio.Open();
         Audio.Backend = AudioOut;
         host.AddPhase(FrameStage.Render, this);
+    }
+
+    /// <summary>Sizes the window to what the screen's work area leaves (<see cref="WindowFit"/>) and centres it there.</summary>
+    static void FitToScreen(WindowSize requested)
+    {
+        var (area, frame) = ScreenArea.Measure();
+        var size = WindowFit.Choose(requested, area, frame);
+        if (size != requested) RL.SetWindowSize(size.Width, size.Height);
+        var (x, y) = ScreenArea.Origin();
+        int left = x + frame.Left + Math.Max(0, (area.Width - frame.Left - frame.Right - size.Width) / 2);
+        int top = y + frame.Top + Math.Max(0, (area.Height - frame.Top - frame.Bottom - size.Height) / 2);
+        RL.SetWindowPosition(left, top);
+        Log.Info($"Window {size.Width}x{size.Height} in a work area of {area.Width}x{area.Height} (frame {frame.Left},{frame.Top},{frame.Right},{frame.Bottom}).");
     }
 
     /// <summary>The sound backend: raylib's when a device is ready, else <see cref="NullAudio"/>.</summary>

@@ -94,6 +94,18 @@ public static class ScienceVisit
                 if (panel.mCurSelectTechId != scienceId) { fail($"the cell did not choose {science.m_name}"); yield break; }
                 shot("chosen");
                 yield return 4;
+                // The panel's help, the tour of the sciences, step by step by taps on its text, over the chosen science.
+                tap(panel.Node.Find("Canvas/Panel/bg/btn_help"), "the science panel's help");
+                yield return 60;
+                for (int step = 1; step <= 6 && !done && GuideManager.Instance is { CurGuideId: >= 0 } guides; step++)
+                {
+                    var overlay = guides.mGuideView;
+                    presenter.RequestScreenshot(Path.Combine(dir, $"tour-{step:00}-guide-{guides.CurGuideId}.png"));
+                    yield return 4;
+                    tap(overlay?.Node.Find("txtPanel"), $"the tour's text of step {step}");
+                    yield return 60;
+                }
+                if (GuideManager.Instance is { CurGuideId: >= 0 }) { fail("the science tour did not end by taps"); yield break; }
                 int money = PlayerData.Money, medals = PlayerData.Medal;
                 tap(panel.Node.Find("Canvas/Panel/bg/InfoPanel/UnlockBtn"), "the research button");
                 foreach (var w in until(() => ScienceManager.IsPlayerHasScience(scienceId), 120, $"the research button did not research {science.m_name} (money {PlayerData.Money} of {science.m_cost[0]}, medals {PlayerData.Medal} of {science.m_cost[1]})")) yield return w;

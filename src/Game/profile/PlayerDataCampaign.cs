@@ -28,6 +28,16 @@ public static partial class PlayerData
         mIsNewPlayer = false;
     }
 
+    /// <summary>True once a level has been won: a level has stars or a chapter has a level open past its first.</summary>
+    public static bool hasCampaignProgress()
+    {
+        foreach (int bits in startNum.Values)
+            if (bits != 0) return true;
+        foreach (int open in m_curOpenLevelIdx)
+            if (open > 0) return true;
+        return false;
+    }
+
     /// <summary>The chapter's open level index.</summary>
     public static int getOpenLevel(game_ChapterState type) => m_curOpenLevelIdx[(int)type - 1];
 

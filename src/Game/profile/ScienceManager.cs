@@ -123,6 +123,17 @@ public partial class ScienceManager
         return false;
     }
 
+    /// <summary>The piece-kind science that unlocks the piece (its type and quality rank; the first in table order),
+    /// or null for a piece no science unlocks.</summary>
+    public static ScienceData? scienceUnlocking(int pieceId)
+    {
+        if (!ProfileLookups.tryPiece(pieceId, out PiecesConfig pc)) return null;
+        foreach (var d in GameConfigData.mScienceData.Values)
+            if (d.m_type == ScienceType.type_piece && d.m_piecesType == pc.mType && d.m_unlockPiecesRank == pc.mQualityRank)
+                return d;
+        return null;
+    }
+
     /// <summary>For each researched piece-kind science, every piece of its type and rank (table order; repeats possible).</summary>
     public static List<int> getUnlockPieceIdList()
     {

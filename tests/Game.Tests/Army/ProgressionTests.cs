@@ -114,9 +114,10 @@ public class ProgressionTests
         page.ShowTroopUpGrade(0);
         h.TapNode(page.Node.Find("Canvas/bg/upGradePanel/Bg/btn_upgrade")!);
         Assert.Equal(LightTank, tank.m_piecesId);
-        Assert.Contains("Science not unlocked", ShopHarness.Toasts(page.Node));
+        int science = UnlockSciences(MediumTank).Single();
+        Assert.Contains($"Research {GameConfigData.mScienceData[science].m_name} first to rank up this troop", ShopHarness.Toasts(page.Node));
 
-        ResearchWithPrerequisites(UnlockSciences(MediumTank).Single());
+        ResearchWithPrerequisites(science);
         h.Run(1f);
         page.ShowTroopUpGrade(0);
         h.Step(10);

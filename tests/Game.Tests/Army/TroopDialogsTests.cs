@@ -57,6 +57,32 @@ public class TroopDialogsTests
         Assert.Equal(1000, PlayerData.Medal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_recruit_preview_shows_the_values_the_recruited_troop_has_with_the_researched_sciences(bool drilled)
+    {
+        using var h = new ShopHarness();
+        // Rifle Drill (102): the rifles' attack +4.
+        if (drilled) ScienceManager.addScience(102);
+        PlayerData.Medal = 1000;
+        var page = OpenPage(h);
+        page.openBuyTroopPanel();
+        h.Step();
+        h.TapNode(page.BuyCellContent!.Children.First(c => c.Name.StartsWith("cell" + Rifles, StringComparison.Ordinal)));
+        var ability = page.Node.Find("Canvas/bg/mBuyPanel/bg/panel_ability")!;
+        string attack = Label(ability, "img_bg_atk/txt_attackValue"), defence = Label(ability, "img_bg_def/txt_defendValue"),
+            hp = Label(ability, "img_bg_hp/txt_hpValue");
+        Assert.Equal(((int)GameConfigData.mPiecesConfig[Rifles].mDamage + (drilled ? 4 : 0)).ToString(), attack);
+
+        page.buyTroop(Rifles);
+        h.Run(0.5f);
+        var recruited = SpecialTroopManager.Instance.getTroopData(0)!;
+        Assert.Equal(((int)MathF.Ceiling(recruited.getBaseAtk())).ToString(), attack);
+        Assert.Equal(((int)MathF.Ceiling(recruited.getBaseDef())).ToString(), defence);
+        Assert.Equal(((int)MathF.Ceiling(recruited.getBaseHp())).ToString(), hp);
+    }
+
     [Fact]
     public void The_rank_comparer_orders_high_ranks_first()
     {

@@ -270,18 +270,49 @@ public class TroopPageTests
         }
     }
 
-    [Fact]
-    public void A_rank_up_whose_target_research_is_missing_is_refused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rank_up_whose_target_research_is_missing_looks_locked_and_is_refused_naming_the_science(bool researched)
     {
         using var h = new ShopHarness();
+        if (researched) ScienceManager.addScience(105);
         AddTroop(Rifles);
         PlayerData.Medal = 1000;
         var page = OpenPage(h);
+        var tint = researched ? Color.White : ui_troopPage.LockedTint;
+        Assert.Equal(tint, page.Node.Find("Canvas/bg/panel_midPart/btn_moveForward")!.Get<Image>()!.Color);
         page.ShowTroopUpGrade(0);
-        h.TapNode(page.Node.Find("Canvas/bg/upGradePanel/Bg/btn_upgrade")!);
-        Assert.Equal(1000, PlayerData.Medal);
+        var button = page.Node.Find("Canvas/bg/upGradePanel/Bg/btn_upgrade")!;
+        Assert.Equal(tint, button.Get<Image>()!.Color);
+        h.TapNode(button);
+        Assert.Equal(researched ? 900 : 1000, PlayerData.Medal);
+        if (researched) return;
         Assert.Equal(Rifles, SpecialTroopManager.Instance.getTroopData(0)!.m_piecesId);
-        Assert.Contains("Science not unlocked", ShopHarness.Toasts(page.Node));
+        string science = GameConfigData.mScienceData[105].m_name;
+        Assert.Contains("Research " + science + " first to rank up this troop", ShopHarness.Toasts(page.Node));
+    }
+
+    [Fact]
+    public void The_upgrade_previews_the_attack_and_defence_the_next_level_gives()
+    {
+        using var h = new ShopHarness();
+        var troop = AddTroop(Rifles);
+        troop.setLevel(2);
+        troop.setExp(300);
+        PlayerData.Money = 100000;
+        var page = OpenPage(h);
+        var preview = page.Node.FindDeep("txt_upgradePreview")!;
+        Assert.True(preview.ActiveInHierarchy);
+        int atk = (int)MathF.Ceiling(troop.getBaseAtk()), def = (int)MathF.Ceiling(troop.getBaseDef());
+        string shown = preview.Get<Text>()!.Value;
+
+        page.keyUpgrade(0);
+        h.Step();
+        Assert.Equal(3, troop.getLevel());
+        int atk2 = (int)MathF.Ceiling(troop.getBaseAtk()), def2 = (int)MathF.Ceiling(troop.getBaseDef());
+        Assert.True(atk2 > atk);
+        Assert.Equal($"Lv. 4: attack {atk} → {atk2}, defence {def} → {def2}", shown);
     }
 
     [Fact]

@@ -284,6 +284,22 @@ public class TitleScreenTests
         Assert.Single(h.Events, e => e == "gui_0_0");
     }
 
+    [Fact]
+    public void A_profile_that_has_won_levels_goes_to_the_map_unasked_even_with_the_new_player_flag_left_on()
+    {
+        using var h = new CampaignHarness();
+        CampaignFixture.Progress(1, 3);
+        PlayerData.mIsNewPlayer = true;
+        var title = h.Open<ui_campSelect>(View_Id.ui_campSelect);
+
+        h.Tap(title, "Canvas/Panel/bg/btn_enter");
+        h.Run(1.2f);
+        Assert.IsType<bigMap>(UIManager.GetCurrView());
+        Assert.Null(UIManager.getCurActiveDialog());
+        Assert.False(PlayerData.mIsNewPlayer);
+        Assert.DoesNotContain("gui_0_0", h.Events);
+    }
+
     [Theory]
     [InlineData("prompt")]
     [InlineData("field manual")]

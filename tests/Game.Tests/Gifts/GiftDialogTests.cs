@@ -62,6 +62,18 @@ public class GiftDialogTests
         Assert.Single(h.Open(View_Id.ui_troopgeneralDetail));
     }
 
+    [Theory]
+    [InlineData(11, "row/btn2", "UI/common/shop_c/icon_recruit_infantry")]   // assault infantry
+    [InlineData(20, "row/btn1", "UI/common/shop_c/icon_recruit_air")]        // the fighter-bomber
+    [InlineData(14, "row/btn1", "UI/common/shop_c/icon_recruit_navy")]       // the destroyer
+    public void A_troop_reward_is_drawn_with_the_mark_of_its_own_kind(int pack, string cell, string picture)
+    {
+        using var h = new ShopHarness();
+        using var screens = new OpenScreens(h);
+        var d = Open(h, pack)!;
+        Assert.Equal(picture, d.PackNode!.Find(cell + "/img")!.Get<Image>()!.Sprite);
+    }
+
     [Fact]
     public void A_single_troop_pack_shows_the_troop_panel_and_a_gold_id_never_its_small_title()
     {
@@ -234,5 +246,23 @@ public class GiftDialogTests
         h.Run(0.4f);
         Assert.Equal(1, closed);
         Assert.True(d.IsDestroyed);
+    }
+}
+
+/// <summary>The campaign map's gift buttons are labelled with the name of the pack each opens.</summary>
+public class MapGiftButtonLabelTests
+{
+    [Theory]
+    [InlineData("en", "key_menu_frontGift", MapMenuRules.FrontOffer)]
+    [InlineData("en", "key_menu_holidayGift", MapMenuRules.HolidayOffer)]
+    [InlineData("zh_CN", "key_menu_frontGift", MapMenuRules.FrontOffer)]
+    [InlineData("zh_CN", "key_menu_holidayGift", MapMenuRules.HolidayOffer)]
+    public void A_map_gift_button_names_the_pack_it_opens(string language, string key, int offer)
+    {
+        using var tables = new Hexfront.Game.Tests.Config.TableScope(language).UseShipped();
+        GameLoader.parserConfig();
+        Msg.reload("xmlData/msg_" + language);
+        try { Assert.Equal(GameConfigData.mShopData[offer].m_name, Msg.getMsgByKey(key)); }
+        finally { Msg.reload("xmlData/msg_en"); }
     }
 }

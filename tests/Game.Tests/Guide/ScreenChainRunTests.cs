@@ -211,10 +211,22 @@ public class ScreenChainRunTests
 
             h.TapNode(help);
             var seen = new List<string>();
+            var screen = h.Input.ScreenSize;
+            static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+            var topBar = UIRects.ScreenRectOf(panel.Node.Find("Canvas/Panel/bg/ui_topComp")!, screen);
             for (int i = 0; i < 10 && Guide >= 0; i++)
             {
                 h.Run(1.5f);
-                seen.Add(GuideManager.Instance!.mGuideView!.mTarget!.Name);
+                var overlay = GuideManager.Instance!.mGuideView!;
+                seen.Add(overlay.mTarget!.Name);
+                // The arrow lies over no word of what it points at, and "Tap to continue" over nothing of the top bar.
+                var hand = UIRects.ScreenRectOf(overlay.mArrow!.GetChild(0), screen);
+                foreach (var text in overlay.mTarget.GetAllInChildren<Text>())
+                    if (text.Node.ActiveInHierarchy && text.Value.Length > 0)
+                        Assert.False(Overlap(hand, UIRects.ScreenRectOf(text.Node, screen)), $"the arrow covers \"{text.Value}\" of {overlay.mTarget.Name}");
+                var next = overlay.Node.Find("txt_next")!;
+                Assert.True(next.ActiveInHierarchy);
+                Assert.False(Overlap(UIRects.ScreenRectOf(next, screen), topBar), "Tap to continue covers the top bar at " + overlay.mTarget.Name);
                 h.Input.Tap(Corner);
                 h.Step(3);
             }

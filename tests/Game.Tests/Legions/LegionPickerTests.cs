@@ -111,6 +111,8 @@ public class LegionPickerTests
         // Shop item 3 is off sale in the tables; its general still opens the star pass, drawn as an overlay.
         picker.PopupSelectPanel(Kask);
         h.Step();
+        // The button says how he is had: the star pass's officer track gives him at 20 stars.
+        Assert.Equal("Star pass: Officer, 20 stars", CashText());
         h.TapNode(buy);
         var gift = Assert.Single(h.Open(View_Id.ui_starGift));
         Assert.Equal(0, gift.canvasRenderMode);

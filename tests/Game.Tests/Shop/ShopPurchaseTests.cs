@@ -42,7 +42,10 @@ public class ShopPurchaseTests
             Assert.Contains("Click_buy", h.Sounds);
             // The bars hear of it once, after the rewards are in.
             Assert.Equal(new[] { "refresh_money" }, h.Broadcasts);
-            Assert.Equal(h.Item(id).m_payType != PayType.TYPE_MONEY, h.Open(View_Id.ui_itemGet).Count == 1);
+            // Every paid item says what it gave: the medal case its medals, the bundle its money and its medals.
+            var received = Assert.IsType<ui_itemGet>(Assert.Single(h.Open(View_Id.ui_itemGet)));
+            Assert.Equal(moneyAfter - money + (h.Item(id).m_payType == PayType.TYPE_MONEY ? h.Item(id).Price : 0), received.curAddMoney);
+            Assert.Equal(medalAfter - medal + (h.Item(id).m_payType != PayType.TYPE_MONEY ? h.Item(id).Price : 0), received.curAddMedal);
             Assert.True(File.Exists(PlayerData.SaveFilePath));
         }
         else

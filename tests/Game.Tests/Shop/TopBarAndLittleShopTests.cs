@@ -175,6 +175,12 @@ public class TopBarAndLittleShopTests
 
         h.TapNode(row.GetChild(0).Find("btn_buy")!);
         Assert.Equal((0, 20), (PlayerData.Money, PlayerData.Medal));
+        // The medals are shown received; the dialog is acknowledged before the next purchase.
+        var received = Assert.IsType<ui_itemGet>(Assert.Single(h.Open(View_Id.ui_itemGet)));
+        Assert.Equal(20, received.curAddMedal);
+        h.Input.KeyPress(Hexfront.Engine.UI.Key.Escape);
+        h.Run(3f);
+        Assert.Empty(h.Open(View_Id.ui_itemGet));
 
         h.TapNode(row.GetChild(1).Find("btn_buy")!);
         Assert.Equal(new[] { 52 }, h.Store.Asked);

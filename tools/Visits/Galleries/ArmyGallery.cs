@@ -1,5 +1,6 @@
 using System.Collections;
 using Hexfront.Engine;
+using Hexfront.Engine.UI;
 using vrx.Common;
 
 namespace vrx.UI;
@@ -14,7 +15,7 @@ public static class ArmyGallery
     [
         "army-01-troop-page.png", "army-02-skill-info.png", "army-03-rank-up.png", "army-04-purchase.png",
         "army-05-purchase-armour.png", "army-06-recovery-cost.png", "army-07-detail-troop.png", "army-08-detail-general.png",
-        "army-09-troop-page-zh.png",
+        "army-09-troop-page-zh.png", "army-10-rank-up-locked.png",
     ];
 
     public static IEnumerator Run(Func<string, IEnumerator> shot, UIManager manager)
@@ -48,6 +49,18 @@ public static class ArmyGallery
         yield return Wait.Seconds(0.5f);
         yield return shot(Shots[2]);
         page.Node.Find("Canvas/bg/upGradePanel")?.SetActive(false);
+
+        // The light tank's rank-up waits for a science not researched: the buttons look locked and say which.
+        page.selectTroop(1);
+        yield return Wait.Seconds(0.4f);
+        page.ShowTroopUpGrade(1);
+        yield return Wait.Seconds(0.4f);
+        page.Node.Find("Canvas/bg/upGradePanel/Bg/btn_upgrade")?.Get<Button>()?.Click();
+        yield return Wait.Seconds(0.3f);
+        yield return shot(Shots[9]);
+        page.Node.Find("Canvas/bg/upGradePanel")?.SetActive(false);
+        page.selectTroop(0);
+        yield return Wait.Seconds(0.3f);
 
         page.openBuyTroopPanel();
         yield return Wait.Seconds(0.6f);

@@ -15,6 +15,36 @@ public static class GeneralCard
 {
     public const int AbilityCount = 5;
 
+    /// <summary>
+    /// The buy button's words for a general sold through a shop offer: "Buy in the shop" while the offer is on sale;
+    /// off sale, how the general is had where the tables say so (the star pass's track and stars that give him),
+    /// else "Not on sale".
+    /// </summary>
+    public static string OfferText(GeneralData gd)
+    {
+        bool off = !GameConfigData.mShopData.TryGetValue(gd.m_Shopid, out var item) || item.onSaleState == ShopSaleState.NoSale;
+        if (!off) return Msg.getMsgByKey("key_BuyFormShop");
+        foreach (var step in GameConfigData.mStarGiftConfig.Values)
+        {
+            if (step.mRewardType != RewardType.TYPE_GENERAL || !int.TryParse(step.mRewardId.Split('|')[0], out int id) || id != gd.m_idx) continue;
+            string track = Msg.getMsgByKey(step.mWarPassType switch
+            {
+                WarPassType.pay_layer1 => "key_trackOfficer",
+                WarPassType.pay_layer2 => "key_trackMarshal",
+                _ => "key_trackFree",
+            });
+            return Msg.getMsgByKey("key_generalFromStarPass", step.mNeedStarNum.ToString(System.Globalization.CultureInfo.InvariantCulture), track);
+        }
+        return Msg.getMsgByKey("key_holidayLimit");
+    }
+
+    /// <summary>Puts <see cref="OfferText"/> on the buy button's "txt_cash_num" at its type size, smaller when it is
+    /// wider than the button.</summary>
+    public static void ShowOfferText(Node? buy, GeneralData gd, float size)
+    {
+        if (BaseUI.Find<Text>(buy, "txt_cash_num") is { } label) GuiUtils.fitText(label, OfferText(gd), size, 12);
+    }
+
     /// <summary>The tint of a skill slot not learned yet.</summary>
     public static readonly Color LockedSkill = new(0.5f, 0.5f, 0.5f, 0.6f);
 

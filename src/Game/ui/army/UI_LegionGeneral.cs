@@ -349,8 +349,7 @@ public class UI_LegionGeneral : BaseUI
         if (medals) SetText(buy, "txt_num", Num(data.Price));
         else
         {
-            bool off = GameConfigData.mShopData.TryGetValue(data.m_Shopid, out var item) && item.onSaleState == ShopSaleState.NoSale;
-            SetText(buy, "txt_cash_num", Msg.getMsgByKey(off ? "key_holidayLimit" : "key_BuyFormShop"));
+            GeneralCard.ShowOfferText(buy, data, 22);
         }
     }
 

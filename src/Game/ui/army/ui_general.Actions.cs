@@ -88,8 +88,7 @@ public partial class ui_general
             Find(buy, "txt_cost")?.SetActive(false);
             var cash = Find(buy, "txt_cash_num");
             cash?.SetActive(true);
-            bool off = !GameConfigData.mShopData.TryGetValue(gd.m_Shopid, out var item) || item.onSaleState == ShopSaleState.NoSale;
-            SetText(buy, "txt_cash_num", Msg.getMsgByKey(off ? "key_holidayLimit" : "key_BuyFormShop"));
+            GeneralCard.ShowOfferText(buy, gd, 20);
             return;
         }
         Find(buy, "img_money")?.SetActive(true);

@@ -287,8 +287,7 @@ public class ui_generalSelect : BaseUI
         SetText(m_buyBtn, "txt_num", Num(gd.Price));
         if (shop)
         {
-            bool off = !GameConfigData.mShopData.TryGetValue(gd.m_Shopid, out var item) || item.onSaleState == ShopSaleState.NoSale;
-            SetText(m_buyBtn, "txt_cash_num", Msg.getMsgByKey(off ? "key_holidayLimit" : "key_BuyFormShop"));
+            GeneralCard.ShowOfferText(m_buyBtn, gd, 20);
         }
     }
 

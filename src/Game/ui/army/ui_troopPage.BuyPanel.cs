@@ -219,14 +219,17 @@ public partial class ui_troopPage
         return cell;
     }
 
+    /// <summary>The ability labels of a unit on offer: what the troop recruited now has, the researched sciences'
+    /// bonuses included, as the troop page shows it once recruited.</summary>
     void ShowAbilities(PiecesConfig pc, bool withSight)
     {
         var a = Find(m_buyPanel, "bg/panel_ability");
-        SetText(a, "img_bg_atk/txt_attackValue", pc.mDamage > 0 ? Num(pc.mDamage) : "-");
-        SetText(a, "img_bg_def/txt_defendValue", Num(pc.mDefense));
+        var recruit = new SpecialTroop(CountryType.type_Velanor, pc.mName, pc.mIdx, 1);
+        SetText(a, "img_bg_atk/txt_attackValue", pc.mDamage > 0 ? Num(Ceil(recruit.getBaseAtk())) : "-");
+        SetText(a, "img_bg_def/txt_defendValue", Num(Ceil(recruit.getBaseDef())));
         SetText(a, "img_bg_move/txt_moveValue", pc.mMoveDistance != 0 ? Num(pc.mMoveDistance) : "-");
         SetText(a, "img_bg_range/txt_rangeValue", pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
-        SetText(a, "img_bg_hp/txt_hpValue", Num(pc.mHp));
+        SetText(a, "img_bg_hp/txt_hpValue", Num(Ceil(recruit.getBaseHp())));
         if (withSight) SetText(a, "img_bg_view/txt_moraleValue", Num(pc.mShiye));
     }
 

@@ -182,9 +182,10 @@ public partial class ui_troopPage
             else
             {
                 AudioManager.playAudio("click_button");
-                Toast("key_TechNotUnlock");
+                ShowToast(RankUpLockedText(pc.mRankupPieceId));
             }
         });
+        ShowRankUpState(Find(bg, "btn_upgrade"), ScienceManager.isPieceUnlocked(pc.mRankupPieceId));
         SetText(bg, "btn_upgrade/txt_num", Num(pc.mMoveForwardCost));
         SetItemData(Find(bg, "leftItem"), troop.m_piecesId, troop);
         SetItemData(Find(bg, "rightitem"), pc.mRankupPieceId, troop);

@@ -146,6 +146,24 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
     void Toast(string key) => ShowToast(Msg.getMsgByKey(key));
 
+    /// <summary>The tint of a rank-up button that cannot act yet (its piece not researched).</summary>
+    public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>The refusal of a rank-up whose piece is not researched, naming the science that unlocks it.</summary>
+    public static string RankUpLockedText(int rankUpPieceId)
+    {
+        string science = ScienceManager.scienceUnlocking(rankUpPieceId)?.m_name ?? "";
+        string text = Msg.getMsgByKey("key_TechNotUnlock");
+        return text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", science, StringComparison.Ordinal) : text;
+    }
+
+    /// <summary>A rank-up button looks usable only when the rank-up piece is researched; a tap on a locked one still
+    /// says which science it waits for.</summary>
+    static void ShowRankUpState(Node? button, bool unlocked)
+    {
+        if (button?.Get<Image>() is { } img) img.Color = unlocked ? Color.White : LockedTint;
+    }
+
     // ---------------------------------------------------------------- the list
 
     /// <summary>Rebuilds the whole list: the owned troops, then the "add" slot, padded to five cells.</summary>
@@ -324,6 +342,21 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             SetActive(upgrade, "txt_num", !last);
             SetActive(upgrade, "txt_max", last);
         }
+        // What the upgrade gives, as the rank-up panel shows what a rank-up gives: the next level's attack and
+        // defence beside today's (the level raises both; strength stays).
+        var preview = Find<Text>(m_right, "txt_upgradePreview");
+        if (preview != null)
+        {
+            bool shown = !last && !Troops.isTroopUsed(index);
+            preview.Node.SetActive(shown);
+            if (shown)
+            {
+                int next = troop.getLevel() + 1;
+                preview.Value = Msg.getMsgByKey("key_upgradePreview", Num(next + 1),
+                    Num(Ceil(troop.getBaseAtk())), Num(Ceil(troop.getAtkOfConfigData(pc, next, -1))),
+                    Num(Ceil(troop.getBaseDef())), Num(Ceil(troop.getDefOnConfig(pc, next, -1))));
+            }
+        }
         var upgradeButton = upgrade?.Get<Button>();
         var restoreButton = Find<Button>(m_right, "hp_bar/btn_restore");
         var moveForward = Find(m_mid, "btn_moveForward");
@@ -379,6 +412,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             SetActive(moveForward, "txt_num", true);
             SetActive(moveForward, "txt_max", false);
             SetText(moveForward, "txt_num", Num(pc.mMoveForwardCost));
+            ShowRankUpState(moveForward, ScienceManager.isPieceUnlocked(pc.mRankupPieceId));
             moveForward.SetActive(true);
             Bind(moveButton, () =>
             {

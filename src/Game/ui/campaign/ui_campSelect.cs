@@ -99,13 +99,20 @@ public class ui_campSelect : BaseUI
     /// <summary>The tap hint's clip for the current language ("2" for Chinese pictures, else "1").</summary>
     public string TapHintClip => Find(mRoot, "eff_tapTip")?.Get<Figure>()?.CurrentClip ?? "";
 
-    /// <summary>Enter: the campaign map. A new player is first offered the training ground by the new-player
+    /// <summary>Enter: the campaign map. A new player (no level won yet) is first offered the training ground by the new-player
     /// prompt: its briefing starts the training ground (which ends on the map), its other choice closes it and the
     /// way to the map goes on.</summary>
     public void enterBigMap()
     {
         if (mPrompt is { IsDestroyed: false } || mEntering) return;
         AudioManager.playAudio("click_button");
+        if (PlayerData.mIsNewPlayer && PlayerData.hasCampaignProgress())
+        {
+            // A profile that has already won levels (one that never came through the title) is no new player:
+            // the flag goes without the prompt.
+            PlayerData.mIsNewPlayer = false;
+            PlayerData.saveToFile();
+        }
         if (PlayerData.mIsNewPlayer)
         {
             Global.OnEventTDU("gui_0_0", "param,1");

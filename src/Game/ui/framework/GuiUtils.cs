@@ -16,6 +16,16 @@ public static class GuiUtils
 {
     static Vector2 Screen => UISystem.Current.ScreenSize;
 
+    /// <summary>Gives a one-line label its text at <paramref name="size"/>, or smaller (down to
+    /// <paramref name="minSize"/>) when the text is wider than the label, so a long name is shown whole.</summary>
+    public static void fitText(Text label, string value, float size, float minSize)
+    {
+        label.Value = value;
+        label.Size = size;
+        float width = UIRects.SizeOf(label.Node, Screen).X, wide = label.PreferredWidth;
+        if (width > 0 && wide > width) label.Size = MathF.Max(minSize, MathF.Floor(size * width / wide));
+    }
+
     /// <summary>Widens min and max by the area's lower-left and upper-right corners, then by every descendant's.</summary>
     public static void getRect(Node area, ref Vector2 min, ref Vector2 max)
     {

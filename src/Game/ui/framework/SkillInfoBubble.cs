@@ -29,6 +29,12 @@ public sealed class SkillInfoBubble
 
     public Node? Panel => m_panel();
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Node, object> s_panels = new();
+
+    /// <summary>Whether the node is the panel of a bubble that has been opened: a tap on it closes the bubble, and so
+    /// does Esc (<see cref="ViewKeys"/>).</summary>
+    public static bool IsBubblePanel(Node node) => s_panels.TryGetValue(node, out _);
+
     public bool IsOpen => Panel?.ActiveSelf == true;
 
     /// <summary>Whether the box is still coming in or going out.</summary>
@@ -54,6 +60,7 @@ public sealed class SkillInfoBubble
     {
         var panel = Panel;
         if (panel == null) return;
+        s_panels.AddOrUpdate(panel, s_panels);
         panel.SetActive(true);
         var box = BaseUI.Find(panel, "bg");
         if (box == null) return;

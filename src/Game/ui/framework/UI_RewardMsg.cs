@@ -16,6 +16,9 @@ public class UI_RewardMsg : BaseUI
     /// <summary>Enter presses the pop-up's confirming button.</summary>
     public override Button? enterKeyButton() => mConfirm;
 
+    /// <summary>Esc too: the card's confirming button is its only way out.</summary>
+    public override Button? backKeyButton() => mConfirm;
+
     public Action? m_callBack;
     public RewardType mType = RewardType.TYPE_MONEY;
     public int m_piecesId = -1, m_generalId = -1;

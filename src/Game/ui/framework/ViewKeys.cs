@@ -56,13 +56,14 @@ public static class ViewKeys
         return true;
     }
 
-    /// <summary>The view's back button: of its shown, usable buttons named in <see cref="BackNames"/> that a tap at
-    /// their centre would reach, the last in drawing order (an open inner panel's own close before the screen's).</summary>
+    /// <summary>The view's back button: of its shown, usable buttons named in <see cref="BackNames"/> (or an open
+    /// description bubble's panel, which a tap closes: <see cref="SkillInfoBubble"/>) that a tap at their centre
+    /// would reach, the last in drawing order (an open inner panel's own close before the screen's).</summary>
     public static Button? findBackButton(BaseUI view)
     {
         Button? found = null;
         foreach (var b in view.Node.GetAllInChildren<Button>())
-            if (Array.IndexOf(BackNames, b.Node.Name) >= 0 && Reachable(b)) found = b;
+            if ((Array.IndexOf(BackNames, b.Node.Name) >= 0 || SkillInfoBubble.IsBubblePanel(b.Node)) && Reachable(b)) found = b;
         return found;
     }
 

@@ -20,6 +20,9 @@ public class ui_itemGet : BaseUI
     /// <summary>Enter presses the dialog's confirming button.</summary>
     public override Button? enterKeyButton() => m_getBtn;
 
+    /// <summary>Esc too: the confirming button is the dialog's only way out, and the rewards are already granted.</summary>
+    public override Button? backKeyButton() => m_getBtn;
+
     public Vector3[] m_itemPos = new Vector3[4];
     protected Node? m_root, m_fadeRoot, MoneyPos, MedalPos, m_normalPanel, m_rewardPanel;
     public Button? m_closeBtn;

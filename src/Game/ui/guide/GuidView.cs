@@ -59,12 +59,13 @@ public class GuidView : Behaviour, IFrameUpdate
         var canvasSize = m_Canvas != null ? m_Canvas.Size : UIRects.SizeOf(Node, ScreenSize);
         var viewSize = UIRects.SizeOf(Node, ScreenSize);
         float dy = (canvasSize.Y - viewSize.Y) / 2 - 10;
-        if (next != null) next.Rect.AnchoredPosition = new Vector2(0, dy);
+        PlaceTapHint();
         if (close != null) close.Node.Rect.AnchoredPosition = new Vector2((canvasSize.X - viewSize.X) / 2 - 50, dy);
     }
 
     protected override void OnUpdate()
     {
+        PlaceTapHint();
         if (mUpdateclip) mMaskPanel?.setUpdateClip();
     }
 
@@ -180,21 +181,67 @@ public class GuidView : Behaviour, IFrameUpdate
         }
     }
 
+    float m_arrowReach;
+
     /// <summary>
-    /// The arrow's picture (its first child) points down at the target from above; near the top edge, where it
-    /// would leave the screen, it points up from below instead.
+    /// The arrow's picture (its first child) points down at the target from above, its tip at the target's top edge;
+    /// near the top edge of the screen, where it would leave the screen, it points up at the bottom edge from below.
+    /// A target taller than the arrow's reach (a panel) is pointed at from the side, at its left (else right) edge.
+    /// The arrow never lies over what the target shows.
     /// </summary>
     void AimArrow(Vector2 goal, ScreenRect target)
     {
         if (mArrow == null || mArrow.ChildCount == 0) return;
         var hand = mArrow.GetChild(0);
-        float reach = MathF.Abs(hand.Rect.AnchoredPosition.Y);
+        if (m_arrowReach <= 0) m_arrowReach = MathF.Abs(hand.Rect.AnchoredPosition.Y);
+        float reach = m_arrowReach;
         if (reach <= 0) return;
-        float halfHeight = UIRects.SizeOf(Node, ScreenSize).Y / 2;
-        float targetHalf = target.H / 2 / UIRects.CanvasScale(ScreenSize);
-        bool above = !ArrowFromBelow && goal.Y + targetHalf + reach + hand.Rect.Size.Y / 2 <= halfHeight;
-        hand.Rect.AnchoredPosition = new Vector2(hand.Rect.AnchoredPosition.X, above ? reach : -reach);
-        hand.LocalEuler = new Vector3(0, 0, above ? 0 : 180);
+        var half = UIRects.SizeOf(Node, ScreenSize) / 2;
+        float scale = UIRects.CanvasScale(ScreenSize);
+        float targetHalfH = target.H / 2 / scale, targetHalfW = target.W / 2 / scale;
+        var handHalf = hand.Rect.Size / 2;
+        // The tip may reach a little into the target's edge, as on a button.
+        const float Overlap = 8f;
+        float upDown = MathF.Max(reach, targetHalfH + handHalf.Y - Overlap);
+        float side = MathF.Max(reach, targetHalfW + handHalf.X - Overlap);
+        bool fitsAbove = goal.Y + upDown + handHalf.Y <= half.Y, fitsBelow = goal.Y - upDown - handHalf.Y >= -half.Y;
+        bool fitsLeft = goal.X - side - handHalf.X >= -half.X, fitsRight = goal.X + side + handHalf.X <= half.X;
+        // A tall target (a panel) is pointed at from the side where there is room: above it, the arrow would stand
+        // in the screen's top bar.
+        bool tall = upDown > reach;
+        Vector2 at;
+        float turn;
+        if (ArrowFromBelow && fitsBelow) (at, turn) = (new Vector2(0, -upDown), 180);
+        else if (tall && fitsLeft) (at, turn) = (new Vector2(-side, 0), 90);
+        else if (tall && fitsRight) (at, turn) = (new Vector2(side, 0), -90);
+        else if (fitsAbove) (at, turn) = (new Vector2(0, upDown), 0);
+        else if (fitsBelow) (at, turn) = (new Vector2(0, -upDown), 180);
+        else if (fitsLeft) (at, turn) = (new Vector2(-side, 0), 90);
+        else (at, turn) = (new Vector2(side, 0), -90);
+        hand.Rect.AnchoredPosition = at;
+        hand.LocalEuler = new Vector3(0, 0, turn);
+    }
+
+    /// <summary>"Tap to continue" stands just below the guide's text (above it where the screen ends), so it covers
+    /// none of the screen's own controls; without a text it stands at the top of the screen.</summary>
+    void PlaceTapHint()
+    {
+        var next = Node.Find("txt_next");
+        if (next == null || !next.ActiveSelf) return;
+        var half = UIRects.SizeOf(Node, ScreenSize) / 2;
+        var size = next.Rect.Size;
+        Vector2 at;
+        if (mTxtPanel is { ActiveSelf: true } text)
+        {
+            var centre = text.Rect.AnchoredPosition;
+            float textHalf = text.Rect.Size.Y / 2;
+            // The hint hangs from its top edge.
+            float below = centre.Y - textHalf - 8;
+            at = below - size.Y >= -half.Y ? new Vector2(centre.X, below) : new Vector2(centre.X, centre.Y + textHalf + 8 + size.Y);
+            at.X = Math.Clamp(at.X, -half.X + size.X / 2, half.X - size.X / 2);
+        }
+        else at = new Vector2(0, half.Y - 10);
+        next.Rect.AnchoredPosition = at;
     }
 
     void MaskDone()

@@ -49,9 +49,6 @@ public static class ShopBuy
                     return BuyOutcome.ShortOfMedals;
                 }
                 PlayerData.Medal -= sd.Price;
-                int firstCount = sd.m_rewardNums.Count > 0 ? sd.m_rewardNums[0] : 0;
-                ui_itemGet.showDialog(new uiParam().setValue("rewardItems",
-                    new List<RewardItemData> { new(RewardType.TYPE_MONEY, "-1", firstCount) }));
                 PlayerData.mClickBuySilverTimes++;
                 if (PlayerData.mClickBuySilverTimes == 3) Global.fireBaseMarkmClickBuySilver();
                 break;
@@ -62,7 +59,13 @@ public static class ShopBuy
             default:
                 return BuyOutcome.Refused;
         }
+        // Whatever it was paid in, the items-received dialog shows what the item gives, each reward as it is: a
+        // medal case its medals, a mixed bundle its money and its medals (it opens now and counts up next frame).
         int n = Math.Min(sd.m_rewardTypes.Count, Math.Min(sd.m_rewardIds.Count, sd.m_rewardNums.Count));
+        var received = new List<RewardItemData>();
+        for (int i = 0; i < n; i++)
+            if (sd.m_rewardTypes[i] != RewardType.TYPE_NONE) received.Add(new RewardItemData(sd.m_rewardTypes[i], sd.m_rewardIds[i], sd.m_rewardNums[i]));
+        if (received.Count > 0) ui_itemGet.showDialog(new uiParam().setValue("rewardItems", received));
         for (int i = 0; i < n; i++) Global.addItemByData(sd.m_rewardTypes[i], sd.m_rewardIds[i], sd.m_rewardNums[i]);
         PlayerData.saveToFile();
         AudioManager.playAudio("Click_buy");

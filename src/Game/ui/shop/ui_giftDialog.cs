@@ -273,9 +273,20 @@ public class ui_giftDialog : BaseUI
         RewardType.TYPE_MONEY => "UI/common/icon/resource_silver",
         RewardType.TYPE_MEDAL => "UI/common/icon/resource_cash",
         RewardType.TYPE_GENERAL when GameConfigData.mGeneralDatas.TryGetValue(ConfigId(id), out var g) => g.m_icon,
-        RewardType.TYPE_TROOP => "UI/common/shop_c/icon_recruit",
+        RewardType.TYPE_TROOP => TroopPicture(id),
         _ => "UI/icon/star",
     };
+
+    /// <summary>A troop reward's picture: the recruit counter with the mark of the troop's own kind (the last part of
+    /// its type mark, "unittype_air" giving "icon_recruit_air"), the infantry counter for a piece without one.</summary>
+    public static string TroopPicture(string id)
+    {
+        const string Plain = "UI/common/shop_c/icon_recruit";
+        if (!GameConfigData.mPiecesConfig.TryGetValue(ConfigId(id), out var pc) || pc.mTypeBgAndIcon is not { Count: > 0 } marks) return Plain;
+        string mark = marks[^1];
+        int at = mark.LastIndexOf("unittype_", StringComparison.Ordinal);
+        return at < 0 ? Plain : Plain + "_" + mark[(at + "unittype_".Length)..];
+    }
 
     void FillGeneral(int generalId)
     {

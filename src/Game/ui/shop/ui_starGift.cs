@@ -16,6 +16,8 @@ public class ui_starGift : BaseUI
     public const string CellTemplate = "Prefabs/Item/starGiftItem";
     public const int TrackOneShopId = 3, TrackTwoShopId = 4;
     public const float StepWidth = 212.6f, FirstStep = 83f, BarEnd = 27.86f;
+    /// <summary>The type size of a reward's name on its cell (smaller for a name that would not fit).</summary>
+    public const float NameSize = 17f;
     /// <summary>Claimed flags run from 0 to 127.</summary>
     public const int FlagCount = 128;
 
@@ -210,7 +212,7 @@ public class ui_starGift : BaseUI
             {
                 case RewardType.TYPE_MONEY:
                 case RewardType.TYPE_MEDAL:
-                    if (label != null) label.Value = Num(rec.mRewardNum);
+                    if (label != null) GuiUtils.fitText(label, Num(rec.mRewardNum), NameSize, 11);
                     if (Find<Image>(layer, "moneyIcon") is { } mi)
                     {
                         mi.Sprite = rec.mRewardIcon;
@@ -220,7 +222,7 @@ public class ui_starGift : BaseUI
                 case RewardType.TYPE_GENERAL:
                     if (GameConfigData.mGeneralDatas.TryGetValue(ConfigId(rec.mRewardId), out var gd))
                     {
-                        if (label != null) label.Value = gd.m_name;
+                        if (label != null) GuiUtils.fitText(label, gd.m_name, NameSize, 11);
                         if (Find<Image>(layer, "genralMask/generalIcon") is { } gi) gi.Sprite = gd.m_icon;
                     }
                     Find(layer, "genralMask")?.SetActive(true);
@@ -228,7 +230,7 @@ public class ui_starGift : BaseUI
                 case RewardType.TYPE_TROOP:
                     if (GameConfigData.mPiecesConfig.TryGetValue(ConfigId(rec.mRewardId), out var pc))
                     {
-                        if (label != null) label.Value = pc.mName;
+                        if (label != null) GuiUtils.fitText(label, pc.mName, NameSize, 11);
                         if (Find<Figure>(layer, "troopMask/troopIcon") is { } fig && FigureSource.CopyFrom(fig, pc.mIcon))
                             fig.Play(fig.HasClip("troop2") ? "troop2" : "troop1", true);
                     }
