@@ -186,6 +186,7 @@ public static partial class PlayerData
     private static void refreshAfterRead()
     {
         SevenDayActivityManager.flushTime();
+        SevenDayActivityManager.countOwnedTroops();
         flushSevenDaySpin();
         refreshChapter();
     }
