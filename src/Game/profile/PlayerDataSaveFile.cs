@@ -186,7 +186,6 @@ public static partial class PlayerData
     private static void refreshAfterRead()
     {
         SevenDayActivityManager.flushTime();
-        SevenDayActivityManager.countOwnedTroops();
         flushSevenDaySpin();
         refreshChapter();
     }

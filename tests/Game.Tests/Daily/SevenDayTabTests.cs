@@ -135,6 +135,19 @@ public sealed class SevenDayTabTests : IDisposable
         Assert.Equal(hub.mGrayColor, h.Node(hub, Tab + "day7Reward/titleImg").Get<Image>()!.Color);
     }
     [Fact]
+    public void A_troop_task_left_short_by_troops_given_uncounted_shows_the_troops_owned()
+    {
+        const int Piece = 9101;
+        GameConfigData.mPiecesConfig[Piece] = new PiecesConfig { mIdx = Piece, mName = "Rifles" };
+        for (int i = 0; i < 5; i++) SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "troop " + i, Piece, 0);
+        var hub = OpenOnDay(0);
+        GameConfigData.mPiecesConfig.Remove(Piece);
+        Assert.Equal(5, SevenDayActivityManager.getTaskValue(1));
+        Assert.Equal("", Row(hub, 0).Find("progressText")!.Get<Text>()!.Value);
+        Assert.True(Row(hub, 0).Find("rewardBtn")!.Get<Button>()!.Interactable);
+    }
+
+    [Fact]
     public void A_claim_redraws_the_days_rows_so_a_task_counting_that_days_rewards_shows_it_at_once()
     {
         h.AddSevenDayTask(4, 1, SevenDayTaskType.SevenDayTaskType_cmptTargetDateTask, 1, 0, RewardType.TYPE_MEDAL, 20, ("date", "1"));

@@ -31,6 +31,8 @@ public partial class ui_daily
         mSDTListTf = Find(mSevenDayTaskTf, "ScrollView/Viewport/Content");
         mSDTWholeProgress = Find(mSevenDayTaskTf, "schedule/barBg/barValueImg");
         if (!SevenDayActivityManager.enable()) return;
+        // A profile whose tutorial troops went uncounted (earlier builds) shows its troops as owned.
+        SevenDayActivityManager.countOwnedTroops();
         showSDTDayBtn();
         refreshSDTDayBtn();
         refreshSDTOneDayTask(mSelectDay);
