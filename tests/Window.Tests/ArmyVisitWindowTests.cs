@@ -39,11 +39,32 @@ public class ArmyVisitWindowTests
                 Assert.Equal((1280, 720), (img.Width, img.Height));
                 Assert.True(Colours(img, 200, 40, 1080, 680) > 20, $"{name}: hardly anything drawn");
             }
+
+            // A new start of the game on that profile finds the cure paid, and what the daily screens count.
+            var cure = System.Text.RegularExpressions.Regex.Match(output, @"army: cure: \d+ money paid \(\d+ -> (\d+)\), troop (\d+) at 1 health");
+            var counts = Path.Combine(dir, "counts");
+            var (code2, output2, err2) = Visits.Run(null, "counts-visit", counts, "--data", data);
+            Assert.True(code2 == 0, $"exit {code2}\n{output2}\n{err2}");
+            Assert.Contains($"counts: read at this start: money {cure.Groups[1].Value},", output2);
+            var hurt = SpecialTroopName(output, int.Parse(cure.Groups[2].Value));
+            Assert.Contains($"{hurt} 1", System.Text.RegularExpressions.Regex.Match(output2, "counts: read at this start: .*").Value);
+            Assert.Contains("Own 2 special troops  [Collect]", output2);
+            Assert.Matches(@"plan day 1 after a claim: .*Claim another reward of day one  \[Collect\]; bar 0\.\d*[1-9]", output2);
+            Assert.Contains("(TYPE_MEDAL): purchase task 0 -> 0, first gift claimable False", output2);
+            Assert.Contains("(TYPE_MONEY): purchase task 0 -> 0, first gift claimable False", output2);
+            Assert.Contains("(TYPE_DOLLAR): purchase task 0 -> 1, first gift claimable True", output2);
         }
         finally
         {
             if (kept == null && Directory.Exists(dir)) Directory.Delete(dir, true);
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
+    }
+
+    /// <summary>The name the army visit's board line gives the troop with that index.</summary>
+    static string SpecialTroopName(string output, int troop)
+    {
+        var line = System.Text.RegularExpressions.Regex.Match(output, "army: on the board: (.*)").Groups[1].Value;
+        return System.Text.RegularExpressions.Regex.Match(line, @"(?:^|, )([^,(]+) \(troop " + troop + ",").Groups[1].Value.Trim();
     }
 }

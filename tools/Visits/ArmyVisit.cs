@@ -193,9 +193,16 @@ public static class ArmyVisit
                 foreach (int point in TeachPoints)
                     if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
                 foreach (int general in new[] { 101, 201 })
-                    if (GameConfigData.mGeneralDatas.ContainsKey(general) && !GeneralManager.Instance.hasGeneral(general)) GeneralManager.Instance.addGeneral(general);
+                    if (GameConfigData.mGeneralDatas.ContainsKey(general) && !GeneralManager.Instance.hasGeneral(general))
+                    {
+                        GeneralManager.Instance.addGeneral(general);
+                        SevenDayActivityManager.onAddGeneral();
+                    }
                 if (!SpecialTroopManager.Instance.hasTroopPieces(1001))
+                {
                     SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, GameConfigData.mPiecesConfig[1001].mName, 1001, 0);
+                    SevenDayActivityManager.onAddTroop();
+                }
                 PlayerData.saveToFile();
                 UIManager.loadView((int)View_Id.bigMap, null);
 

@@ -188,6 +188,13 @@ public static class Program
         }
         {
             var dir = Dir(); var data = Data();
+            var c = new Command("counts-visit", "on a played profile (levels 1-3 won and a troop cured, as army-visit leaves it): what this start reads of it, then by taps from the map Daily's roulette, seven-day plan (a day-one reward collected) and tasks, the Troops page's generals, the First Gift, three shop purchases (money, medals, $) and the tasks again; 8 when a step failed")
+                { dir, data };
+            c.SetAction(p => CountsVisit.Run(Full(p.GetValue(dir)!), p.GetValue(data)));
+            root.Subcommands.Add(c);
+        }
+        {
+            var dir = Dir(); var data = Data();
             var science = new Option<int>("--science") { Description = "the science to research", HelpName = "ID", DefaultValueFactory = _ => 102 };
             var c = new Command("science-visit", "on a profile that has opened the science panel (levels 1-3 won, as army-visit leaves it): the map's Sciences button, the science's page and cell and the research button, by taps; the price paid and the science owned checked; 8 when a step failed")
                 { dir, data, science };

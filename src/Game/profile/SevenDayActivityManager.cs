@@ -167,6 +167,14 @@ public class SevenDayActivityManager
     }
 
     public static void onAddTroop() => addToType(SevenDayTaskType.SevenDayTaskType_getTroopNum, 1);
+
+    /// <summary>
+    /// The tasks counting troops gained reach at least the troops owned (the plan's tab does this before it draws). Every troop of a profile is
+    /// gained during its activity (a new profile owns none) and none is ever lost, so the two agree, unless a troop
+    /// was given without <see cref="onAddTroop"/>, as the tutorial's troops were by earlier builds.
+    /// </summary>
+    public static void countOwnedTroops() =>
+        maxToType(SevenDayTaskType.SevenDayTaskType_getTroopNum, SpecialTroopManager.Instance.GetTroopDataCount());
     public static void onTroopUpGrade(int level) => maxToType(SevenDayTaskType.SevenDayTaskType_troopLevel, level);
     public static void onCureTroop() => addToType(SevenDayTaskType.SevenDayTaskType_troopCureTime, 1);
 

@@ -170,6 +170,8 @@ public class TechnologyPanelTests
         Assert.True(File.Exists(Global.mWritePath + "gamedata.assets"), "the research is saved");
         Assert.True(ScienceManager.getUnlockPieceIdListByid(Veterans));
 
+        // The panel shows it researched at once: the research and its price are no longer offered.
+        Assert.False(Info(p).Find("UnlockBtn")!.ActiveSelf);
         // While the unlock effect plays, the cell's lock is gone and taps on other cells change nothing.
         Assert.True(p.mIsAnimPlaying);
         Assert.True(p.TreeContent!.FindDeep("eff")!.ActiveInHierarchy);
@@ -180,8 +182,10 @@ public class TechnologyPanelTests
         Assert.False(p.mIsAnimPlaying);
         Assert.False(p.TreeContent!.FindDeep("eff")!.ActiveInHierarchy);
         Assert.Equal(UI_TechnologyPanel.OwnedName, Cell(p, 4).Find("name")!.Get<Text>()!.Color);
-        // The info panel keeps the science: a second press only says it is researched.
-        h.TapNode(Info(p).Find("UnlockBtn")!);
+        // The info panel keeps the science, researched: no button, and a press on it charges nothing.
+        Assert.Equal("Elite Infantry", Label(Info(p), "SelectIcon/name"));
+        Assert.False(Info(p).Find("UnlockBtn")!.ActiveSelf);
+        Info(p).Find("UnlockBtn")!.Get<Button>()!.Click();
         Assert.Equal(500, PlayerData.Money);
 
         // The troop page now sells the veterans and lets the rifles rank up.

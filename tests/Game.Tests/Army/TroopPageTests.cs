@@ -97,6 +97,33 @@ public class TroopPageTests
     }
 
     [Fact]
+    public void The_page_says_which_general_a_troop_fights_under_beside_the_one_bound_on_the_page()
+    {
+        using var h = new ShopHarness();
+        var rifles = AddTroop(Rifles);
+        var engineers = AddTroop(Engineers);
+        var loose = AddTroop(Assault);
+        var general = GameConfigData.mGeneralDatas.Values.First();
+        GeneralManager.Instance.addGeneral(general.m_idx);
+        var legion = LegionManager.Instance.AddNewLegion()!;
+        legion.mMainArmy.mGeneralId = general.m_idx;
+        legion.mMainArmy.mSpecialTroopId = rifles.m_idx;
+        legion.mFirstViceArmy.mSpecialTroopId = engineers.m_idx;
+        var page = OpenPage(h);
+        var mid = page.Node.Find("Canvas/bg/panel_midPart")!;
+        string name = GeneralManager.Instance.getGeneralById(general.m_idx)!.getGeneralName();
+
+        // None bound on the page, yet the legion leads it: the page says both.
+        Assert.Equal("No general", Label(mid, "btn_general/txt_name"));
+        Assert.Equal($"In battle with {legion.mName}: led by {name}", Label(mid, "txt_legionGeneral"));
+        h.TapNode(page.ListContent!.GetChild(1));
+        Assert.Equal($"In battle with {legion.mName}: no general at its place", Label(mid, "txt_legionGeneral"));
+        h.TapNode(page.ListContent!.GetChild(2));
+        Assert.Equal("In no legion: a legion takes it into battle", Label(mid, "txt_legionGeneral"));
+        Assert.Equal(-1, loose.m_generalId);
+    }
+
+    [Fact]
     public void The_upgrade_button_refuses_at_the_player_level_limit()
     {
         using var h = new ShopHarness();

@@ -510,6 +510,44 @@ public sealed class CampaignLoopTests
         finally { Release(); }
     }
 
+    [Fact]
+    public void A_paid_legion_cure_is_in_the_save_file_at_once_and_a_fresh_load_reads_it()
+    {
+        using var h = Harness();
+        try
+        {
+            CampaignFixture.Progress(1, 3);
+            var l = Legion(mainHp: 0.5f, viceHp: 0.99f);
+            PlayerData.Money = 600;
+            PlayerData.saveToFile();
+            var screen = ui_missionDetail.showDialog(new uiParam().PutIntValue("selectLevel", 1))!;
+            h.Run(0.6f);
+            byte[] before = File.ReadAllBytes(PlayerData.SaveFilePath);
+
+            screen.recoverLegion(l.legion.mId, null, null);
+            h.Step(2);
+            Assert.IsType<MsgDialog>(UIManager.getCurActiveDialog()).m_ClickYes!();
+
+            // Nothing else saves before the quit: the file already holds the cure.
+            Assert.NotEqual(before, File.ReadAllBytes(PlayerData.SaveFilePath));
+            // Another start of the game: a context of its own, with the tables and nothing of this run's profile.
+            string path = Global.mWritePath;
+            var pieces = GameConfigData.mPiecesConfig.ToList();
+            var read = Task.Run(() =>
+            {
+                GameContext.Enter(new GameContext());
+                Global.mWritePath = path;
+                foreach (var (id, piece) in pieces) GameConfigData.mPiecesConfig[id] = piece;
+                PlayerData.loadFromFile();
+                Assert.Null(PlayerData.mProfileProblem);
+                return (PlayerData.Money, SpecialTroopManager.mTroopDatas.Select(t => t.getHpPercent()).ToArray());
+            }).Result;
+            Assert.Equal(90, read.Money);
+            Assert.Equal(new[] { 1f, 1f }, read.Item2);
+        }
+        finally { Release(); }
+    }
+
     // ---------------------------------------------------------------- elite troops
 
     [Theory]

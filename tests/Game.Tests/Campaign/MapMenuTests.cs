@@ -461,6 +461,30 @@ public class MapMenuTests
         Assert.Equal(troop.m_idx, legion.mMainArmy.mSpecialTroopId);
     }
 
+    [Fact]
+    public void The_tutorial_troops_count_for_the_seven_day_plan_as_the_troops_screen_lists_them()
+    {
+        using var t = new TutorialHarness();
+        const int OwnTwo = 900;
+        GameConfigData.mSevenDayConfig[OwnTwo] = new SevenDayTaskConfig
+            { mId = OwnTwo, mDay = 1, mType = SevenDayTaskType.SevenDayTaskType_getTroopNum, TargetValue = 2, mTrace = true };
+        try
+        {
+            SevenDayActivityManager.mIsBan = false;
+            SevenDayActivityManager.mOpenDay = 0;
+            CampaignFixture.Progress(1, 2);
+            PlayerData.teachedPoint.Add(GuideManager.General_Teach_End);
+            OpenMap(t.H);
+            GuideManager.Instance!.quitGuid();
+            PlayerData.teachedPoint.Add(GuideManager.Troop_Teach_End);
+            OpenMap(t.H);
+
+            Assert.Equal(2, SpecialTroopManager.Instance.getAllTroopCount());
+            Assert.Equal(2, SevenDayActivityManager.getTaskValue(OwnTwo));
+        }
+        finally { GameConfigData.mSevenDayConfig.Remove(OwnTwo); }
+    }
+
     // ---------------------------------------------------------------- the first pop-up of a run
 
     [Fact]

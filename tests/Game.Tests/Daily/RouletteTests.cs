@@ -111,6 +111,25 @@ public sealed class RouletteTests : IDisposable
         Assert.True(h.Shown(again, "rightcontent/roulette/sp_day2/img_day"));
         Assert.False(h.Enabled(again, Spin));
         Assert.Equal("Spin", h.TextOf(again, Spin + "/Text"));
+        // The greyed button is explained: when the next digit comes, and that the prize waits for the seventh.
+        Assert.Equal("1 of 7 digits drawn. The next spin opens when you start the game again on Apr 2 or later.",
+            h.TextOf(again, "rightcontent/roulette/txt_status"));
+    }
+
+    [Theory]
+    [InlineData(0, 1, false, "Today: digit 1 of 7. Nothing is paid before the seventh.")]
+    [InlineData(3, 1, false, "Today: digit 4 of 7. Nothing is paid before the seventh.")]
+    [InlineData(7, 0, false, "All 7 digits drawn: collect 24687 money and 89 medals.")]
+    [InlineData(7, 0, true, "The prize is collected.")]
+    public void The_roulette_says_what_its_state_brings(int drawn, int canSpin, bool taken, string text)
+    {
+        PlayerData.SpinRouletteCount = drawn;
+        PlayerData.RouletteNumList = new List<int> { 7, 8, 6, 4, 2, 9, 8 }.Take(drawn).ToList();
+        PlayerData.CanSpinRoulettleCount = canSpin;
+        PlayerData.IsGetRouletteReward = taken;
+        PlayerData.LastSpinRouletteTime = h.Now.AddHours(-2);
+        var hub = h.Open(new uiParam().PutIntValue("selectId", (int)ActivityType.rouletteType));
+        Assert.Equal(text, h.TextOf(hub, "rightcontent/roulette/txt_status"));
     }
 
     // The clock stands at 10:00. Spins come back by calendar days: a spin late yesterday evening gives one this

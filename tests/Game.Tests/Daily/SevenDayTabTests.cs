@@ -134,4 +134,72 @@ public sealed class SevenDayTabTests : IDisposable
         Assert.True(h.Shown(hub, Tab + "day7Reward/haveRecieved"));
         Assert.Equal(hub.mGrayColor, h.Node(hub, Tab + "day7Reward/titleImg").Get<Image>()!.Color);
     }
+    [Fact]
+    public void A_troop_task_left_short_by_troops_given_uncounted_shows_the_troops_owned()
+    {
+        const int Piece = 9101;
+        GameConfigData.mPiecesConfig[Piece] = new PiecesConfig { mIdx = Piece, mName = "Rifles" };
+        for (int i = 0; i < 5; i++) SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "troop " + i, Piece, 0);
+        var hub = OpenOnDay(0);
+        GameConfigData.mPiecesConfig.Remove(Piece);
+        Assert.Equal(5, SevenDayActivityManager.getTaskValue(1));
+        Assert.Equal("", Row(hub, 0).Find("progressText")!.Get<Text>()!.Value);
+        Assert.True(Row(hub, 0).Find("rewardBtn")!.Get<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void A_claim_redraws_the_days_rows_so_a_task_counting_that_days_rewards_shows_it_at_once()
+    {
+        h.AddSevenDayTask(4, 1, SevenDayTaskType.SevenDayTaskType_cmptTargetDateTask, 1, 0, RewardType.TYPE_MEDAL, 20, ("date", "1"));
+        var hub = OpenOnDay(0);
+        var counting = Row(hub, 2);
+        Assert.Equal("(0/1)", counting.Find("progressText")!.Get<Text>()!.Value);
+
+        h.Press(hub.Node, ui_daily.RootPath + "/" + Tab + "ScrollView/Viewport/Content/" + Row(hub, 1).Name + "/rewardBtn");
+
+        Assert.Equal(1, SevenDayActivityManager.getTaskValue(4));
+        Assert.Equal("", counting.Find("progressText")!.Get<Text>()!.Value);
+        Assert.True(counting.Find("rewardBtn")!.Get<Button>()!.Interactable);
+        Assert.Equal("Collected", Row(hub, 1).Find("rewardBtn/Text")!.Get<Text>()!.Value);
+    }
+
+    [Fact]
+    public void With_the_shipped_plan_the_first_days_rewards_fill_the_bar_and_count_for_every_step()
+    {
+        GameXmlLoader.ParserSevenDayTask(GameConfigData.mSevenDayConfig);
+        SevenDayActivityManager.mTaskValues.Clear();
+        var dayOne = GameConfigData.mSevenDayConfig.Values
+            .Where(c => c.mDay == 1 && c.mType != SevenDayTaskType.SevenDayTaskType_cmptTargetDateTask).ToList();
+        foreach (var c in dayOne) SevenDayActivityManager.mTaskValues[c.mId] = c.TargetValue;
+        var hub = OpenOnDay(0);
+
+        for (int i = 0; i < dayOne.Count; i++)
+        {
+            h.Press(hub.Node, ui_daily.RootPath + "/" + Tab + "ScrollView/Viewport/Content/" + Row(hub, i).Name + "/rewardBtn");
+            h.CloseItemDialogs();
+        }
+
+        int dayTasks = GameConfigData.mSevenDayConfig.Values.Count(c => c.mType != SevenDayTaskType.SevenDayTaskType_cmptTargetNum);
+        foreach (var step in GameConfigData.mSevenDayConfig.Values.Where(c => c.mType == SevenDayTaskType.SevenDayTaskType_cmptTargetNum))
+            Assert.Equal(dayOne.Count, SevenDayActivityManager.getTaskValue(step.mId));
+        Assert.Equal((float)dayOne.Count / dayTasks, h.Node(hub, Tab + "schedule/barBg/barValueImg").LocalScale.X, 3);
+        // The day's own counting task saw both claims and can be collected in turn.
+        var counting = GameConfigData.mSevenDayConfig.Values.Single(c => c.mDay == 1 && c.mType == SevenDayTaskType.SevenDayTaskType_cmptTargetDateTask);
+        Assert.True(Row(hub, 2).Find("rewardBtn")!.Get<Button>()!.Interactable);
+        Assert.Equal(counting.mDescrib, Row(hub, 2).Find("name")!.Get<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_shipped_plan_pays_each_claim_in_what_its_button_can_grant()
+    {
+        GameXmlLoader.ParserSevenDayTask(GameConfigData.mSevenDayConfig);
+        var end = SevenDayActivityManager.getEndStepTask()!;
+        // The final reward grants only a troop, every other claim only money or medals.
+        Assert.Equal(RewardType.TYPE_TROOP, end.mRewardType);
+        Assert.True(GameConfigData.mSevenDayConfig.ContainsKey(end.mId));
+        foreach (var c in GameConfigData.mSevenDayConfig.Values.Where(c => c != end))
+            Assert.True(c.mRewardType is RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL, $"task {c.mId} pays {c.mRewardType}");
+        // The final reward asks for every task of the days, as its text says.
+        Assert.Equal(GameConfigData.mSevenDayConfig.Values.Count(c => c.mType != SevenDayTaskType.SevenDayTaskType_cmptTargetNum), end.TargetValue);
+    }
 }

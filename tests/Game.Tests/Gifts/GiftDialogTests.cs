@@ -176,6 +176,8 @@ public class GiftDialogTests
         var d = Open(h, id)!;
         Assert.True(d.mIsFirstChargeGift);
         Assert.Equal(Msg.getMsgByKey("key_Obtain"), Label(d, "btn_buy/txt_num"));
+        Assert.True(At(d, "txt_firstChargeTip").ActiveInHierarchy);
+        Assert.Equal(Msg.getMsgByKey("key_firstChargeTip"), Label(d, "txt_firstChargeTip"));
         h.TapNode(At(d, "btn_buy"));
         h.Run(0.6f);
         Assert.True(d.IsDestroyed);
@@ -186,6 +188,7 @@ public class GiftDialogTests
         PlayerData.IsCangetFirstChargeGift = true;
         d = Open(h, id)!;
         Assert.Equal(Msg.getMsgByKey("key_GetTask"), Label(d, "btn_buy/txt_num"));
+        Assert.Equal(Msg.getMsgByKey("key_firstChargeReady"), Label(d, "txt_firstChargeTip"));
         h.TapNode(At(d, "btn_buy"));
         h.Run(0.2f);
         int medals = PlayerData.Medal;

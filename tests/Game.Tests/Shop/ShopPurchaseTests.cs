@@ -2,6 +2,7 @@ using Hexfront.Engine;
 using Hexfront.Engine.UI;
 using Hexfront.Game.Tests.Core;
 using vrx;
+using vrx.Common;
 using vrx.UI;
 
 namespace Hexfront.Game.Tests.Shop;
@@ -284,5 +285,33 @@ public class ShopPurchaseTests
         Assert.Null(second);
         Assert.True(PlayerData.IsGetFirstChargeReward);
         Assert.Equal(afterPurchase + 100, PlayerData.Medal);
+    }
+    // 51: medals for money; 100: money for medals; 40: money and medals paid in medals; 105: medals for real money.
+    [Theory]
+    [InlineData(51, false)]
+    [InlineData(100, false)]
+    [InlineData(40, false)]
+    [InlineData(105, true)]
+    public void Only_a_purchase_priced_in_real_money_counts_for_the_days_purchase_task_and_the_first_gift_and_both_say_so(int id, bool counts)
+    {
+        using var h = new ShopHarness();
+        GameXmlLoader.ParserDailyTask(GameConfigData.mDailyTaskConfig);
+        var task = GameConfigData.mDailyTaskConfig.Values.Single(c => c.mTaskType == DailyTaskType.purchase);
+        var tasks = DailyTaskManager.Instance;
+        tasks.mTaskValues.Clear();
+        tasks.mTaskValues[task.mId] = 0;
+        PlayerData.Money = 5000;
+        PlayerData.Medal = 5000;
+        var shop = OpenShop(h);
+
+        shop.keyBuy(h.Item(id));
+        h.Run(0.2f);
+
+        Assert.Equal(counts ? 1 : 0, tasks.getTaskValue(task.mId));
+        Assert.Equal(counts, PlayerData.IsCangetFirstChargeGift);
+        // What the task and the gift tell the player: a price in $, not one in money or medals.
+        Assert.Contains("priced in $", task.mDes);
+        Assert.Contains("priced in $", Msg.getMsgByKey("key_firstChargeTip"));
+        Assert.Contains("money or medals", Msg.getMsgByKey("key_firstChargeTip"));
     }
 }

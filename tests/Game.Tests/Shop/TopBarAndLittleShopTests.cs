@@ -56,6 +56,31 @@ public class TopBarAndLittleShopTests
     }
 
     [Fact]
+    public void While_the_items_received_roll_up_from_the_old_balance_the_counters_behind_are_hidden_and_come_back_after()
+    {
+        using var h = new ShopHarness();
+        PlayerData.Medal = 110;
+        var shop = ui_shop.showDialog(new uiParam())!;
+        h.Run(0.1f);
+        var behind = new[] { shop.Node.Find(Bar + "/bg_moneyRes")!, shop.Node.Find(Bar + "/bg_medalRes")! };
+
+        // Twenty free medals: granted first, then shown.
+        Global.addItemByData(RewardType.TYPE_MEDAL, "-1", 20);
+        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        var got = ui_itemGet.showDialog(new uiParam().setValue("rewardItems",
+            new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", 20) }))!;
+        h.Run(0.7f);
+
+        Assert.Equal("110", got.Node.FindDeep("bg_medalRes")!.Find("bg_num/num")!.Get<Text>()!.Value);
+        Assert.All(behind, c => Assert.False(c.ActiveInHierarchy));
+
+        UIManager.DestoryView(got);
+        h.Run(0.1f);
+        Assert.All(behind, c => Assert.True(c.ActiveInHierarchy));
+        Assert.Equal("130", Count(shop, "bg_medalRes"));
+    }
+
+    [Fact]
     public void The_bar_stops_listening_when_its_screen_goes()
     {
         using var h = new ShopHarness();

@@ -280,8 +280,15 @@ public class UI_TechnologyPanel : BaseUI
     public void setInfoPanel(int id, Node cell)
     {
         if (mIsAnimPlaying) return;
+        if (!FillInfo(id)) return;
+        MarkSelected(cell);
+    }
+
+    /// <summary>The information panel's science, text, price and button for the science's state now.</summary>
+    bool FillInfo(int id)
+    {
         var d = Data(id);
-        if (d == null) return;
+        if (d == null) return false;
         var state = getTechUnlockStateWitId(id);
         var unlock = Find(m_info, "UnlockBtn");
         unlock?.SetActive(state is unLockState.unLockState_preLocked or unLockState.unLockState_unlockAble
@@ -299,7 +306,11 @@ public class UI_TechnologyPanel : BaseUI
         if (label != null)
             (label.Get<CustomText>() ?? label.Add<CustomText>())
                 .flushTextKey(state == unLockState.unLockState_canContinueUpgrate ? "key_upgrade" : "key_unlock");
+        return true;
+    }
 
+    void MarkSelected(Node cell)
+    {
         if (m_selecting != null)
         {
             m_selecting.SetParent(cell);
@@ -437,6 +448,9 @@ public class UI_TechnologyPanel : BaseUI
             Global.onPurchaseTDU("unlockTech=" + Num(id), 1, d.m_cost[1]);
         }
         PlayerData.saveToFile();
+        // The panel shows the science as it is now: researched, it no longer offers the research and its price
+        // (a science with levels offers its next upgrade); the button still acts on this science.
+        FillInfo(id);
         if (upgrade)
         {
             mIsAnimPlaying = false;

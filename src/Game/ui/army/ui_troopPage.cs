@@ -609,6 +609,25 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             AudioManager.playAudio("click_button");
             openBindGeneral(index);
         });
+        SetText(m_mid, "txt_legionGeneral", LegionGeneralLine(troop));
+    }
+
+    /// <summary>
+    /// The general the troop fights under: the one at its place in its legion, which the line above (the general
+    /// bound on this page) is not.
+    /// </summary>
+    public static string LegionGeneralLine(SpecialTroop troop)
+    {
+        var legions = LegionManager.Instance;
+        var place = legions.ChangeLegionTroop(troop.m_idx);
+        if (place.LegionId == -1 || !legions.mLegionDic.TryGetValue(place.LegionId, out var legion)) return Msg.getMsgByKey("key_troopNoLegion");
+        int general = legions.GetGeneralIdByTroopId(troop.m_idx);
+        string? name = general < 0 ? null
+            : GeneralManager.Instance.getGeneralById(general)?.getGeneralName()
+              ?? (GameConfigData.mGeneralDatas.TryGetValue(general, out var data) ? data.m_name : null);
+        return name == null
+            ? Msg.getMsgByKey("key_troopLegionNoGeneral", legion.mName)
+            : Msg.getMsgByKey("key_troopLegionGeneral", legion.mName, name);
     }
 
     /// <summary>

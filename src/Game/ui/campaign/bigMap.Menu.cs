@@ -543,5 +543,7 @@ public partial class bigMap
             return;
         }
         troops.addSpecialTroop(CountryType.type_Velanor, config.mName, pieceId, 0);
+        // A troop gained like any other: the seven-day plan counts it.
+        SevenDayActivityManager.onAddTroop();
     }
 }

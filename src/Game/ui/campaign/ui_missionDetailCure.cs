@@ -62,6 +62,8 @@ public partial class ui_missionDetail
         for (int i = 0; i < 3; i++)
             if (armies[i].mSpecialTroopId != Global.invalid && cureTroop(general, armies[i].mSpecialTroopId, BarPaths[i])) any = true;
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, new DataBundle());
+        // Paid is kept: a quit right after the cure must not give the money back and the wounds with it.
+        PlayerData.saveToFile();
         followUp?.Invoke();
         if (any) Global.OnEventTDU("tro_cure_level", "param, " + (CurLevel?.mId ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -90,6 +90,44 @@ public class ui_itemGet : BaseUI
         startMoneyValue = PlayerData.Money - curAddMoney;
         if (text_medal != null) text_medal.Value = startMedalValue.ToString(CultureInfo.InvariantCulture);
         if (text_Money != null) text_Money.Value = startMoneyValue.ToString(CultureInfo.InvariantCulture);
+        HideBarsBehind();
+    }
+
+    readonly List<Node> m_hiddenCounters = new();
+
+    /// <summary>
+    /// The counters of the screens behind already show the new balances (the grant came first) while this
+    /// dialog's own counters start from the old ones and roll up as the coins land: the two would disagree, so the
+    /// counters behind are hidden while the dialog is open and come back, with the same numbers, when it closes.
+    /// </summary>
+    void HideBarsBehind()
+    {
+        var manager = UIManager.instance;
+        if (manager == null) return;
+        foreach (var view in manager.m_views)
+        {
+            if (view == this || view.IsDestroyed) continue;
+            foreach (var bar in view.Node.GetAllInChildren<ui_topComp>())
+                foreach (var counter in new[] { bar.Node.Find("bg_moneyRes"), bar.Node.Find("bg_medalRes") })
+                    if (counter is { ActiveSelf: true })
+                    {
+                        counter.SetActive(false);
+                        m_hiddenCounters.Add(counter);
+                    }
+        }
+    }
+
+    void ShowBarsBehind()
+    {
+        foreach (var counter in m_hiddenCounters)
+            if (!counter.IsDestroyed) counter.SetActive(true);
+        m_hiddenCounters.Clear();
+    }
+
+    protected override void OnDestroyed()
+    {
+        ShowBarsBehind();
+        base.OnDestroyed();
     }
 
     /// <summary>Drops the entry just presented and presents the next, or closes.</summary>

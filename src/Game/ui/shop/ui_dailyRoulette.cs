@@ -67,6 +67,24 @@ public partial class ui_daily
         SetSpinButton(enabled, picture);
         var text = Find<Text>(mSpinBtn, "Text");
         if (text != null) text.Value = Msg.getMsgByKey(key);
+        var status = Find<Text>(mRouletteRoot, "txt_status");
+        if (status != null) status.Value = RouletteStatus();
+    }
+
+    /// <summary>
+    /// What the roulette's state means for the player: which digit today brings, or when the next spin opens (at a
+    /// start of the game on a later date than the last spin), and that the prize is paid only after the seventh digit.
+    /// </summary>
+    public static string RouletteStatus()
+    {
+        int drawn = PlayerData.SpinRouletteCount, all = ConstantData.mRouletterDayCount;
+        if (PlayerData.IsGetRouletteReward) return Msg.getMsgByKey("key_rouletteDone");
+        if (drawn >= all)
+            return Msg.getMsgByKey("key_rouletteCollect", DayWeight.Money(PlayerData.RouletteNumList), DayWeight.Medal(PlayerData.RouletteNumList));
+        if (PlayerData.CanSpinRoulettleCount > 0) return Msg.getMsgByKey("key_rouletteReady", drawn + 1);
+        // Spins come back by calendar days, counted when the game starts.
+        string opens = PlayerData.LastSpinRouletteTime.Date.AddDays(1).ToString("MMM d", CultureInfo.InvariantCulture);
+        return Msg.getMsgByKey("key_rouletteNext", drawn, opens);
     }
 
     void SetSpinButton(bool enabled, string picture)

@@ -31,6 +31,8 @@ public partial class ui_daily
         mSDTListTf = Find(mSevenDayTaskTf, "ScrollView/Viewport/Content");
         mSDTWholeProgress = Find(mSevenDayTaskTf, "schedule/barBg/barValueImg");
         if (!SevenDayActivityManager.enable()) return;
+        // A profile whose tutorial troops went uncounted (earlier builds) shows its troops as owned.
+        SevenDayActivityManager.countOwnedTroops();
         showSDTDayBtn();
         refreshSDTDayBtn();
         refreshSDTOneDayTask(mSelectDay);
@@ -172,8 +174,11 @@ public partial class ui_daily
         if (SevenDayActivityManager.isReceivedReward(task.mId)) return;
         SevenDayActivityManager.onTaskRewardReceived(task.mId);
         MarkClaimed(row);
-        if (task.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL)) return;
-        GrantShown(task.mRewardType, task.RewardNum);
+        if (task.mRewardType is RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL) GrantShown(task.mRewardType, task.RewardNum);
+        // The claim counts for the tasks that count a day's rewards and for the steps: the rows, the days' dots and
+        // the steps show it at once, not only at the next opening.
+        refreshSDTOneDayTask(mSelectDay);
+        refreshSDTDayBtn();
         refreshSDTStepReward();
         refreshSDTEndReward(false);
     }

@@ -137,6 +137,13 @@ public class ui_giftDialog : BaseUI
         if (mIsFirstChargeGift)
             SetText(m_root, "btn_buy/txt_num", Msg.getMsgByKey(PlayerData.IsCangetFirstChargeGift ? "key_GetTask" : "key_Obtain"));
         else SetText(m_root, "btn_buy/txt_num", ShopCell.PriceText(sd.Price));
+        // The first-purchase gift says which purchase opens it: one priced in real money, not in money or medals.
+        if (Find(m_root, "txt_firstChargeTip") is { } tip)
+        {
+            tip.SetActive(mIsFirstChargeGift);
+            if (mIsFirstChargeGift)
+                SetText(m_root, "txt_firstChargeTip", Msg.getMsgByKey(PlayerData.IsCangetFirstChargeGift ? "key_firstChargeReady" : "key_firstChargeTip"));
+        }
         if (Find<Button>(m_root, "btn_buy") is { } buy)
         {
             buy.OnClick.RemoveAllListeners();
