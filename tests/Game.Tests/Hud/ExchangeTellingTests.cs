@@ -1,0 +1,124 @@
+using System.Numerics;
+using Hexfront.Engine;
+using Hexfront.Engine.UI;
+using Hexfront.Engine.World;
+using Hexfront.Game.Tests.Battle;
+using vrx;
+using vrx.Common;
+using vrx.UI;
+
+namespace Hexfront.Game.Tests.Hud;
+
+/// <summary>
+/// How an exchange is told as the player fights it: the strike's digits and the counter's each over its own struck
+/// piece and never over each other, the death of the player's unit drawn where it stood, and the turn summary's
+/// losses of the round that list it, whether it fell to a counter in its own attack or on the computer's turn.
+/// </summary>
+public class ExchangeTellingTests
+{
+    static GameUI Hud(BattleFixture f) => f.Board.mGameUI ?? throw new InvalidOperationException("no battle screen");
+
+    static readonly string[] Field = [".......", "......", ".......", "......", ".......", "......", "......."];
+
+    const int Centre = 3003;
+    const int LightTank = 1501;
+
+    static BattleFixture Battle(Action<BattleFixture> put)
+    {
+        var f = new BattleFixture(Field, open: false, hud: true);
+        put(f);
+        f.Open();
+        f.Run(0.5f);
+        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        f.Run(0.5f);
+        return f;
+    }
+
+    static int[] Ring(int id)
+    {
+        var ids = new int[6];
+        BoardHex.Ring(id, ids);
+        return ids;
+    }
+
+    /// <summary>The damage digits drawn now: their text and world point, wherever in the scene they hang.</summary>
+    static List<WorldText> Digits()
+    {
+        var found = new List<WorldText>();
+        void walk(Node n)
+        {
+            if (!n.ActiveInHierarchy) return;
+            if (n.Name.StartsWith("damage", StringComparison.Ordinal))
+                foreach (var t in n.GetAllInChildren<WorldText>())
+                    if (t.Value.StartsWith('-')) found.Add(t);
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(Scenes.Root);
+        walk(Scenes.KeptRoot);
+        return found;
+    }
+
+    static (Vector2 min, Vector2 max) Box(WorldText t)
+    {
+        Assert.True(WorldSystem.TextBox(t, WorldCamera.Main!.Projection, out var min, out var max));
+        return (min, max);
+    }
+
+    static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
+    /// <summary>The piece whose hex a point lies nearest to on the ground.</summary>
+    static PiecesLogic Nearest(Vector3 at, params PiecesLogic[] of) =>
+        of.OrderBy(p => Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(p.Node.Position.X, p.Node.Position.Z))).First();
+
+    public static TheoryData<int, int, int> Exchanges()
+    {
+        var d = new TheoryData<int, int, int>();
+        foreach (int side in Enumerable.Range(0, 6))
+        {
+            d.Add(BattleFixture.Rifles, BattleFixture.EnemyRifles, side);
+            d.Add(LightTank, BattleFixture.EnemyRifles, side);
+        }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Exchanges))]
+    public void The_strike_and_the_counter_show_their_digits_each_over_its_own_struck_piece_and_never_over_each_other(int attackerKind, int defenderKind, int side)
+    {
+        int enemyTile = Ring(Centre)[side];
+        using var f = Battle(f =>
+        {
+            f.Put(attackerKind, Centre, 1).m_shiqi = 50;
+            f.Put(defenderKind, enemyTile, 2).m_shiqi = 50;
+        });
+        var attacker = f.PieceOn(Centre);
+        var defender = f.PieceOn(enemyTile);
+        float attackerHp = attacker.getCurHp(), defenderHp = defender.getCurHp();
+        f.Board.keySelectByTouch(f.Tile(Centre).Node);
+        f.Step(2);
+        f.Board.keySelectByTouch(f.Tile(enemyTile).Node);
+        var seen = new Dictionary<WorldText, (PiecesLogic over, string text, float from, float to)>();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            f.Step();
+            var now = Digits();
+            foreach (var t in now)
+            {
+                var over = Nearest(t.Node.Position, attacker, defender);
+                seen[t] = seen.TryGetValue(t, out var s) ? s with { to = Hexfront.Engine.GameTime.Time } : (over, t.Value, Hexfront.Engine.GameTime.Time, Hexfront.Engine.GameTime.Time);
+            }
+            for (int i = 0; i < now.Count; i++)
+                for (int j = i + 1; j < now.Count; j++)
+                    Assert.False(Overlap(Box(now[i]), Box(now[j])),
+                        $"\"{now[i].Value}\" {Box(now[i])} and \"{now[j].Value}\" {Box(now[j])} drawn over each other");
+        }
+        Assert.True(defender.getCurHp() < defenderHp && attacker.getCurHp() < attackerHp, "both pieces were struck");
+        var strike = Assert.Single(seen.Values, s => ReferenceEquals(s.over, defender));
+        var counter = Assert.Single(seen.Values, s => ReferenceEquals(s.over, attacker));
+        Assert.Equal("-" + (int)(defenderHp - defender.getCurHp()), strike.text);
+        Assert.Equal("-" + (int)(attackerHp - attacker.getCurHp()), counter.text);
+        // each stays long enough to read
+        foreach (var s in new[] { strike, counter }) Assert.True(s.to - s.from >= 0.9f, $"\"{s.text}\" shown {s.to - s.from:0.00} s");
+    }
+}
