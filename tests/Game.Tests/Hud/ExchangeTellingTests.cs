@@ -121,4 +121,136 @@ public class ExchangeTellingTests
         // each stays long enough to read
         foreach (var s in new[] { strike, counter }) Assert.True(s.to - s.from >= 0.9f, $"\"{s.text}\" shown {s.to - s.from:0.00} s");
     }
+
+    /// <summary>The names in the turn summary's loss row.</summary>
+    static List<string> LossRow(GameUI hud) =>
+        hud.mTrunPanel!.FindDeep("box_unitLost")!.Find("ScrollView/Viewport/Content")!.Children
+            .Select(c => c.FindDeep("txt_name")).Where(n => n is { ActiveSelf: true })
+            .Select(n => n!.Get<Text>()!.Value).Where(v => v.Length > 0).ToList();
+
+    /// <summary>The marks of the player's units lost, drawn now: their text and where they stand.</summary>
+    static List<(string text, Vector3 at)> LostMarks()
+    {
+        var found = new List<(string, Vector3)>();
+        void walk(Node n)
+        {
+            if (!n.ActiveInHierarchy) return;
+            if (n.Name.StartsWith(PiecesLogic.LostMarkName, StringComparison.Ordinal) && n.GetInChildren<WorldText>() is { } t)
+                found.Add((t.Value, n.Position));
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(Scenes.Root);
+        walk(Scenes.KeptRoot);
+        return found;
+    }
+
+    static List<WorldText> LostMarkTexts()
+    {
+        var found = new List<WorldText>();
+        void walk(Node n)
+        {
+            if (!n.ActiveInHierarchy) return;
+            if (n.Name.StartsWith(PiecesLogic.LostMarkName, StringComparison.Ordinal) && n.GetInChildren<WorldText>() is { } t) found.Add(t);
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(Scenes.Root);
+        walk(Scenes.KeptRoot);
+        return found;
+    }
+
+    /// <summary>Runs until the next turn summary is shown, watching for the lost unit's mark over its hex.</summary>
+    static (bool marked, float markedFor) EndTurnWatching(BattleFixture f, Vector3 where, string name)
+    {
+        float first = -1, last = -1;
+        int round = f.Board.RoundCount;
+        f.Board.setNextPlayerTurn();
+        for (int i = 0; i < 60 * 30 && !(Hud(f).mTrunPanel is { ActiveSelf: true } && f.Board.RoundCount > round); i++)
+        {
+            f.Step();
+            Watch(where, name, ref first, ref last);
+        }
+        // a mark still showing as the summary opens stays on the board under it
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            f.Step();
+            Watch(where, name, ref first, ref last);
+        }
+        return (first >= 0, last - first);
+    }
+
+    static void Watch(Vector3 where, string name, ref float first, ref float last)
+    {
+        foreach (var (text, at) in LostMarks())
+        {
+            if (!text.Contains(name, StringComparison.Ordinal) || Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(where.X, where.Z)) > 0.8f) continue;
+            if (first < 0) first = Hexfront.Engine.GameTime.Time;
+            last = Hexfront.Engine.GameTime.Time;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_unit_of_the_players_lost_to_the_counter_of_its_own_attack_is_seen_to_go_and_the_next_summary_lists_it(int side)
+    {
+        using var f = Battle(f =>
+        {
+            var hurt = f.Put(BattleFixture.Rifles, Centre, 1);
+            hurt.m_shiqi = 50;
+            hurt.m_curHp = 4;
+            f.Put(BattleFixture.Rifles, 6000, 1).m_shiqi = 50; // the army goes on without it
+            f.Put(BattleFixture.EnemyRifles, Ring(Centre)[side], 2).m_shiqi = 50;
+        });
+        var rifles = f.PieceOn(Centre);
+        var where = rifles.Node.Position;
+        string name = rifles.ConfigData.mName;
+        f.Board.keySelectByTouch(f.Tile(Centre).Node);
+        f.Step(2);
+        f.Board.keySelectByTouch(f.Tile(Ring(Centre)[side]).Node);
+        float first = -1, last = -1;
+        bool digitsAfterDeath = false;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            f.Step();
+            Watch(where, name, ref first, ref last);
+            foreach (var mark in LostMarkTexts())
+                foreach (var d in Digits())
+                    Assert.False(Overlap(Box(mark), Box(d)), $"the mark \"{mark.Value}\" {Box(mark)} is drawn over the digits \"{d.Value}\" {Box(d)}");
+            if (rifles.IsDestroyed && Digits().Any(t => Vector3.Distance(t.Node.Position, where) < 0.8f)) digitsAfterDeath = true;
+        }
+        Assert.Equal(pieces_state.pieces_state_die, rifles.mState);
+        Assert.True(rifles.IsDestroyed, "the lost unit has left the board");
+        Assert.True(digitsAfterDeath, "the counter's digits stay over its hex after the unit is gone");
+        Assert.True(first >= 0, "the loss is marked where the unit stood");
+        Assert.True(last - first >= 1f, $"the mark of the loss shows long enough to read ({last - first:0.00} s)");
+        EndTurnWatching(f, where, name);
+        Assert.Contains(name, LossRow(Hud(f)));
+    }
+
+    [Fact]
+    public void A_unit_of_the_players_lost_on_the_computers_turn_is_seen_to_go_and_the_summary_lists_it()
+    {
+        using var f = Battle(f =>
+        {
+            var hurt = f.Put(BattleFixture.Rifles, Centre, 1);
+            hurt.m_shiqi = 50;
+            hurt.m_curHp = 4;
+            f.Put(BattleFixture.Rifles, 6000, 1).m_shiqi = 50; // the army goes on without it
+            var enemy = f.Put(BattleFixture.EnemyRifles, Ring(Centre)[1], 2);
+            enemy.m_shiqi = 80;
+            enemy.m_AIName = "atk_default";
+        });
+        var rifles = f.PieceOn(Centre);
+        var where = rifles.Node.Position;
+        string name = rifles.ConfigData.mName;
+        var (marked, shownFor) = EndTurnWatching(f, where, name);
+        Assert.Equal(pieces_state.pieces_state_die, rifles.mState);
+        Assert.True(marked, "the loss is marked where the unit stood");
+        Assert.True(shownFor >= 1f, $"the mark of the loss shows long enough to read ({shownFor:0.00} s)");
+        Assert.Contains(name, LossRow(Hud(f)));
+    }
 }

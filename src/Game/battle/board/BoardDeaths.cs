@@ -1,4 +1,5 @@
 using Hexfront.Engine;
+using Hexfront.Engine.UI;
 using vrx.Common;
 
 namespace vrx;
@@ -42,7 +43,11 @@ public partial class BoardLogic
                     mLostPiecesNum[die.PiecesIdx] = 1;
                 bd.mAllLost++;
             }
-            if (!skipsAiEffects()) AudioManager.playAudio("morale_down");
+            if (!skipsAiEffects())
+            {
+                AudioManager.playAudio("morale_down");
+                if (!die.IsPlayerAi && mScreen is not null) markLoss(die, killer);
+            }
         }
         else AudioManager.playAudio("morale_up");
         countUnit(die, -1);
@@ -66,6 +71,38 @@ public partial class BoardLogic
         updateBranchTask();
         checkWin();
     }
+
+    /// <summary>How long the mark of a lost unit shows.</summary>
+    public const float LossMarkTime = 1.8f;
+
+    /// <summary>
+    /// Where a unit of the player's fell: "NAME lost" over its hex as it dies, in the line under the digits of the blow
+    /// that killed it, running from under the digits away from the killer (the digits lean that way, and the killer's
+    /// lean the other), so that a loss in the player's own attack or on the computer's turn is seen where it happened
+    /// and never drawn over the exchange's digits.
+    /// </summary>
+    private void markLoss(PiecesLogic die, PiecesLogic? killer)
+    {
+        float hex = mBoardData is { m_tileW: > 0 } bd ? bd.m_tileW : 1f;
+        int side = die.digitsSide(killer);
+        var mark = new Node(PiecesLogic.LostMarkName, die.Node.Parent ?? Node);
+        mark.Position = die.Node.Position + PiecesLogic.DamageOffset + new System.Numerics.Vector3(side * (PiecesLogic.DamageAside - PiecesLogic.DamageWidth / 2) * hex, 0, -LossMarkBelow * hex);
+        var text = mark.Add<Hexfront.Engine.World.WorldText>();
+        text.Value = Msg.getMsgByKey("key_unitLost", die.displayName());
+        text.FontSize = 20;
+        text.CharacterSize = 0.2f;
+        text.Bold = true;
+        text.Color = LossMarkColor;
+        text.Align = side > 0 ? TextAlign.MiddleLeft : side < 0 ? TextAlign.MiddleRight : TextAlign.MiddleCenter;
+        text.SortingLayer = "UI";
+        text.SortOrder = 100;
+        mark.Destroy(LossMarkTime);
+    }
+
+    /// <summary>How far (in hex widths) the line of the loss stands under the digits' start.</summary>
+    public const float LossMarkBelow = 0.7f;
+
+    public static readonly Color LossMarkColor = new(1f, 0.45f, 0.38f);
 
     private int capped(int v, int type) => dtc.TryGetValue(type, out int cap) ? Math.Min(v + 1, cap) : v + 1;
 

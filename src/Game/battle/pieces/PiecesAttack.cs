@@ -16,6 +16,8 @@ public partial class PiecesLogic
 {
     public const string DamageTemplate = "Prefabs/damage";
     public const string SlayTemplate = "Prefabs/effect_slay";
+    /// <summary>The name of the mark the board leaves where a unit of the player's was lost.</summary>
+    public const string LostMarkName = "unit_lost";
     public const float AttackSoundDelay = 0.2f;
 
     /// <summary>The board runs a computer turn with its effects skipped: exchanges run at once.</summary>
@@ -559,7 +561,7 @@ public partial class PiecesLogic
 
     /// <summary>The side of the struck piece its digits lean to: away from the piece that struck it (-1 left, 1 right,
     /// 0 when the striker stands straight above or below, or there is none).</summary>
-    int digitsSide(PiecesLogic? striker)
+    public int digitsSide(PiecesLogic? striker)
     {
         if (striker is null || striker == this || striker.IsDestroyed) return 0;
         float dx = Node.Position.X - striker.Node.Position.X;
