@@ -253,4 +253,50 @@ public class ExchangeTellingTests
         Assert.True(shownFor >= 1f, $"the mark of the loss shows long enough to read ({shownFor:0.00} s)");
         Assert.Contains(name, LossRow(Hud(f)));
     }
+
+    static List<string> Toasts(GameUI hud)
+    {
+        var found = new List<string>();
+        void walk(Node n)
+        {
+            if (n.Name == "toastText" && n.Get<Text>() is { } t) found.Add(t.Value);
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(hud.Node);
+        return found;
+    }
+
+    const int EnemyDepot = 2051;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_an_enemy_building_that_keeps_strength_attacks_it_and_says_so_with_what_it_did(bool toZero)
+    {
+        int depotTile = Ring(Centre)[1];
+        using var f = Battle(f =>
+        {
+            f.Put(BattleFixture.Rifles, Centre, 1).m_shiqi = 50;
+            f.Put(EnemyDepot, depotTile, 2);
+        });
+        var hud = Hud(f);
+        var rifles = f.PieceOn(Centre);
+        var depot = f.PieceOn(depotTile);
+        if (toZero) depot.PiecesData.m_curHp = 1;
+        float before = depot.getCurHp();
+        f.Board.keySelectByTouch(f.Tile(Centre).Node);
+        f.Step(2);
+        // the building that keeps strength is no hex to march to: the tap on it is the attack
+        Assert.False(rifles.supportMoveTo(f.Tile(depotTile)));
+        f.Board.keySelectByTouch(f.Tile(depotTile).Node);
+        f.Run(2.5f);
+        Assert.True(rifles.IsAttacked);
+        Assert.True(depot.getCurHp() < before);
+        Assert.Same(f.Tile(Centre), rifles.mBoardTileLogic);
+        string name = depot.displayName();
+        string said = toZero
+            ? Msg.getMsgByKey("key_attackBuilding_open", rifles.ConfigData.mName, name)
+            : Msg.getMsgByKey("key_attackBuilding_left", rifles.ConfigData.mName, name, ((int)MathF.Ceiling(depot.getCurHp())).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains(said, Toasts(hud));
+    }
 }

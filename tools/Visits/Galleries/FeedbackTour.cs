@@ -344,7 +344,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
             yield return Until(() => ReferenceEquals(unit.mBoardTileLogic, step) && unit.mState != pieces_state.pieces_state_move, 6, "the unit moves beside the enemy");
             yield return Wait.Seconds(0.3f);
             var toast = Toast();
-            Check(toast is not null && toast.Contains(Msg.getMsgByKey("key_noAttackAfterMove", unit.ConfigData.mName), StringComparison.Ordinal),
+            Check(toast is not null && toast.Contains(Msg.getMsgByKey(BoardLogic.noAttackAfterMoveKey(unit), unit.ConfigData.mName), StringComparison.Ordinal),
                   $"the move's end says the {unit.ConfigData.mName} cannot attack after moving (toast \"{toast}\")");
             Notes.Add($"{Level}: after the move: \"{toast}\"");
             yield return Shot("cannot-attack-after-moving");

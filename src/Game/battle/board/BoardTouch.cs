@@ -264,9 +264,31 @@ public partial class BoardLogic : IFrameUpdate
         mScreenEvents.terrainShown(-1, null);
     }
 
-    /// <summary>Tells the player that this piece cannot attack after moving (a toast on the battle screen).</summary>
+    /// <summary>Tells the player that this piece cannot attack after its move (a toast on the battle screen), and what
+    /// it may do instead: attack first and then move, or, for a piece whose attack ends its moves too, only one of
+    /// the two; a piece that may attack after moving was stopped by an extra move, which ends its actions.</summary>
     public void showNoAttackAfterMove(PiecesLogic p) =>
-        mScreenEvents.messageShown(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
+        mScreenEvents.messageShown(Msg.getMsgByKey(noAttackAfterMoveKey(p), p.ConfigData.mName));
+
+    public static string noAttackAfterMoveKey(PiecesLogic p) =>
+        p.canAttackAfterMove() ? "key_noAttackAfterExtraMove"
+        : p.canMoveAfterAttack() ? "key_noAttackAfterMove" : "key_noAttackAfterMove_either";
+
+    /// <summary>
+    /// Says what the player's attack on a building did, once its exchange has ended: a tap on a building that keeps
+    /// strength attacks it and does not march in, so the words say so, with the strength left; at 0 the building is
+    /// open to a capture. A building that fell says nothing more than its fall.
+    /// </summary>
+    public void explainBuildingStrike(PiecesLogic attacker, PiecesLogic building)
+    {
+        if (isAiContral() || !isUserPiece(attacker) || building.IsDestroyed || building.mState == pieces_state.pieces_state_die) return;
+        if (!building.isBuildPiece() || !building.canOccupied() || isSameCampWithUser(building)) return;
+        float hp = building.getCurHp();
+        string name = building.displayName();
+        mScreenEvents.messageShown(hp > 0.001f
+            ? Msg.getMsgByKey("key_attackBuilding_left", attacker.ConfigData.mName, name, ((int)MathF.Ceiling(hp)).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : Msg.getMsgByKey("key_attackBuilding_open", attacker.ConfigData.mName, name));
+    }
 
     /// <summary>
     /// Says why a tap did not order the player's chosen piece (the tap chooses the tapped hex instead): an enemy
