@@ -182,7 +182,7 @@ public class ExchangeTellingTests
     {
         foreach (var (text, at) in LostMarks())
         {
-            if (!text.Contains(name, StringComparison.Ordinal) || Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(where.X, where.Z)) > 0.8f) continue;
+            if (text != Msg.getMsgByKey("key_unitLost") || Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(where.X, where.Z)) > 0.8f) continue;
             if (first < 0) first = Hexfront.Engine.GameTime.Time;
             last = Hexfront.Engine.GameTime.Time;
         }
@@ -224,6 +224,9 @@ public class ExchangeTellingTests
         }
         Assert.Equal(pieces_state.pieces_state_die, rifles.mState);
         Assert.True(rifles.IsDestroyed, "the lost unit has left the board");
+        // the chosen unit fell: nothing stays chosen, no commands are offered for it
+        Assert.Null(f.Board.mCurSelectedTile);
+        Assert.False(Hud(f).Node.FindDeep("UI_UnderPart")!.ActiveSelf, "the command bar of the fallen unit is gone");
         Assert.True(digitsAfterDeath, "the counter's digits stay over its hex after the unit is gone");
         Assert.True(first >= 0, "the loss is marked where the unit stood");
         Assert.True(last - first >= 1f, $"the mark of the loss shows long enough to read ({last - first:0.00} s)");

@@ -1,5 +1,4 @@
 using Hexfront.Engine;
-using Hexfront.Engine.UI;
 using vrx.Common;
 
 namespace vrx;
@@ -76,24 +75,26 @@ public partial class BoardLogic
     public const float LossMarkTime = 1.8f;
 
     /// <summary>
-    /// Where a unit of the player's fell: "NAME lost" over its hex as it dies, in the line under the digits of the blow
-    /// that killed it, running from under the digits away from the killer (the digits lean that way, and the killer's
-    /// lean the other), so that a loss in the player's own attack or on the computer's turn is seen where it happened
-    /// and never drawn over the exchange's digits.
+    /// Where a unit of the player's fell: "Lost" over its hex as it dies, in the line under the digits of the blow that
+    /// killed it, leaning as they lean (away from the killer, whose own digits lean the other way), so that a loss in
+    /// the player's own attack or on the computer's turn is seen where it happened and is never drawn over the
+    /// exchange's digits; the turn summary names it.
     /// </summary>
     private void markLoss(PiecesLogic die, PiecesLogic? killer)
     {
         float hex = mBoardData is { m_tileW: > 0 } bd ? bd.m_tileW : 1f;
         int side = die.digitsSide(killer);
         var mark = new Node(PiecesLogic.LostMarkName, die.Node.Parent ?? Node);
-        mark.Position = die.Node.Position + PiecesLogic.DamageOffset + new System.Numerics.Vector3(side * (PiecesLogic.DamageAside - PiecesLogic.DamageWidth / 2) * hex, 0, -LossMarkBelow * hex);
+        mark.Position = die.Node.Position + PiecesLogic.DamageOffset + new System.Numerics.Vector3(side * PiecesLogic.DamageAside / 2 * hex, 0, -LossMarkBelow * hex);
         var text = mark.Add<Hexfront.Engine.World.WorldText>();
-        text.Value = Msg.getMsgByKey("key_unitLost", die.displayName());
-        text.FontSize = 20;
+        text.Value = Msg.getMsgByKey("key_unitLost");
+        text.FontSize = 22;
         text.CharacterSize = 0.2f;
         text.Bold = true;
         text.Color = LossMarkColor;
-        text.Align = side > 0 ? TextAlign.MiddleLeft : side < 0 ? TextAlign.MiddleRight : TextAlign.MiddleCenter;
+        // kept within the digits' width under them
+        float wide = text.PreferredWidth, room = (PiecesLogic.DamageWidth - PiecesLogic.DamageAside / 2) * hex;
+        if (wide > room) text.FontSize *= room / wide;
         text.SortingLayer = "UI";
         text.SortOrder = 100;
         mark.Destroy(LossMarkTime);

@@ -385,16 +385,19 @@ public partial class BoardLogic : IFrameUpdate
         if (mCurSelectedTile is null) return;
         var state = mCurSelectedTile.cmdBack();
         if (state == pieces_state.pieces_state_selected) reselectCurrentTile();
-        else if (state == pieces_state.pieces_state_free)
-        {
-            mCurSelectedTile = null;
-            mSelectedFlag?.SetActive(false);
-            mScreenEvents.commandsHidden();
-            mScreenEvents.skillPanelClosed();
-            mScreenEvents.backButtonShown(false);
-            // Nothing chosen: the terrain strip of the hex let go goes too.
-            mScreenEvents.terrainShown(-1, null);
-        }
+        else if (state == pieces_state.pieces_state_free) letGoOfChosenTile();
+    }
+
+    /// <summary>Nothing chosen any more: the ring, the commands, the skill panel, the back button and the terrain strip
+    /// of the hex let go go too.</summary>
+    public void letGoOfChosenTile()
+    {
+        mCurSelectedTile = null;
+        mSelectedFlag?.SetActive(false);
+        mScreenEvents.commandsHidden();
+        mScreenEvents.skillPanelClosed();
+        mScreenEvents.backButtonShown(false);
+        mScreenEvents.terrainShown(-1, null);
     }
 
     public List<int>? getCurrentTileProductList()
