@@ -298,8 +298,8 @@ public class ExchangeTellingTests
         Assert.Same(f.Tile(Centre), rifles.mBoardTileLogic);
         string name = depot.displayName();
         string said = toZero
-            ? Msg.getMsgByKey("key_attackBuilding_open", rifles.ConfigData.mName, name)
-            : Msg.getMsgByKey("key_attackBuilding_left", rifles.ConfigData.mName, name, ((int)MathF.Ceiling(depot.getCurHp())).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ? Msg.getMsgByKey("key_attackBuilding_open", name)
+            : Msg.getMsgByKey("key_attackBuilding_left", name, ((int)MathF.Ceiling(depot.getCurHp())).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Contains(said, Toasts(hud));
     }
 }

@@ -286,8 +286,8 @@ public partial class BoardLogic : IFrameUpdate
         float hp = building.getCurHp();
         string name = building.displayName();
         mScreenEvents.messageShown(hp > 0.001f
-            ? Msg.getMsgByKey("key_attackBuilding_left", attacker.ConfigData.mName, name, ((int)MathF.Ceiling(hp)).ToString(System.Globalization.CultureInfo.InvariantCulture))
-            : Msg.getMsgByKey("key_attackBuilding_open", attacker.ConfigData.mName, name));
+            ? Msg.getMsgByKey("key_attackBuilding_left", name, ((int)MathF.Ceiling(hp)).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : Msg.getMsgByKey("key_attackBuilding_open", name));
     }
 
     /// <summary>
