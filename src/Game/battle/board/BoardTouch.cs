@@ -385,7 +385,8 @@ public partial class BoardLogic : IFrameUpdate
         if (mCurSelectedTile is null) return;
         var state = mCurSelectedTile.cmdBack();
         if (state == pieces_state.pieces_state_selected) reselectCurrentTile();
-        else if (state == pieces_state.pieces_state_free) letGoOfChosenTile();
+        // A piece that never takes a selection of its own (an enemy's, looked at) is let go as a free one is.
+        else if (state is pieces_state.pieces_state_free or pieces_state.pieces_state_none) letGoOfChosenTile();
     }
 
     /// <summary>Nothing chosen any more: the ring, the commands, the skill panel, the back button and the terrain strip
