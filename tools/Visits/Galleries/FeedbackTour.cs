@@ -12,7 +12,8 @@ namespace vrx.UI;
 /// What the battle tells the player, visited by taps at what is drawn: the command bar beside a unit at the bottom
 /// edge of the board, a building's strength bar and its panel, the damage digits of a strike read over the struck
 /// piece, the word of a unit that cannot attack after its move, a capture that names what was taken, a tap out of
-/// reach, the turn summary with more losses than its row shows, and the words of leaving the battle. Where a step
+/// reach, a strike on a building that keeps strength, a unit of the player's lost to a counter and one lost on the
+/// computer's turn, the turn summary with more losses than its row shows, and the words of leaving the battle. Where a step
 /// needs a state a few turns of play would bring (a unit beside an enemy, a building worn down, a round of losses)
 /// the script sets it and says so in its notes. A screenshot of each step goes to the folder.
 /// </summary>
@@ -200,12 +201,12 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
         yield return UnitAtTheBottomEdge();
         yield return StrengthBar();
-        yield return BuildingStrike();
         yield return DamageDigits();
-        yield return CounterLoss();
         yield return CannotAttackAfterMoving();
         yield return Capture();
         yield return TapOutOfReach();
+        yield return BuildingStrike();
+        yield return CounterLoss();
         yield return LeaveBattleWords("unsaved");
         yield return TurnSummaryLosses();
         // round 2 began with the battle's save: leaving says that Continue takes it up
