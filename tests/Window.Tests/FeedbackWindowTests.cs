@@ -2,8 +2,9 @@ namespace Hexfront.Window.Tests;
 
 /// <summary>What a battle tells the player, in the real window (the tool's <c>feedback-shots</c> on level_1_1, by taps):
 /// the unit chosen at the bottom of the screen stands clear of the command bar, a building's strength, the damage
-/// digits, the word of a unit that cannot attack after moving, a capture, a tap out of reach, the turn summary's
-/// loss row stepped and scrolled, and the words of leaving the battle before and after its save.</summary>
+/// digits, the word of a unit that cannot attack after moving, a capture, a tap out of reach, a strike on a building
+/// that says what it did, a unit lost to a counter marked where it fell, the turn summary's loss row stepped and
+/// scrolled, and the words of leaving the battle before and after its save.</summary>
 public class FeedbackWindowTests
 {
     [DisplayFact]
@@ -18,7 +19,9 @@ public class FeedbackWindowTests
             Assert.Contains("cannot attack after moving", output);
             Assert.Contains("Out of reach: ", output);
             Assert.Contains("Continue on the mission screen", output);
-            foreach (var name in new[] { "unit-at-the-bottom-of-the-screen-chosen", "strength-bar", "damage-digits", "capture-text", "turn-summary-losses-stepped", "leave-battle-words-saved" })
+            Assert.Contains("An attack, not a march: ", output);
+            Assert.Contains("loss marks Lost", output);
+            foreach (var name in new[] { "unit-at-the-bottom-of-the-screen-chosen", "strength-bar", "damage-digits", "capture-text", "building-strike-words", "counter-loss", "turn-summary-losses-stepped", "leave-battle-words-saved" })
                 Assert.Contains(Directory.GetFiles(Path.Combine(dir, "shots")), f => Path.GetFileName(f).Contains(name, StringComparison.Ordinal));
         }
         finally

@@ -171,6 +171,25 @@ public sealed class WorldSystem
         return true;
     }
 
+    /// <summary>The screen box a world text's glyphs are laid in (engine screen pixels, y up: min is the bottom-left
+    /// corner), as the presenter draws it: its layout at its character size, placed by its alignment about the
+    /// projected node; false when it lies behind the camera.</summary>
+    public static bool TextBox(WorldText t, in CameraProjection proj, out Vector2 min, out Vector2 max)
+    {
+        var p = proj.WorldToScreen(t.Node.Position);
+        min = max = default;
+        if (p.Z <= 0.05f) return false;
+        float px = t.CharacterSize / 10f * proj.PixelsPerUnit(p.Z);
+        var layout = t.Layout;
+        float w = layout.Width * px, h = layout.Height * px;
+        int col = (int)t.Align % 3, row = (int)t.Align / 3;
+        float x = p.X - w * (col * 0.5f);
+        float yTop = p.Y + h * (1 - row * 0.5f);
+        min = new Vector2(x, yTop - h);
+        max = new Vector2(x + w, yTop);
+        return true;
+    }
+
     /// <summary>The world size of a figure: the node's sorting size or the figure file's "size" hint.</summary>
     public static float FigureWorldSize(Figure f)
     {

@@ -327,6 +327,37 @@ public class HudBattleTests : IDisposable
     }
 
     [Fact]
+    public void Esc_lets_go_of_the_chosen_unit_step_by_step_before_it_opens_the_pause_panel()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));
+        var hud = Hud(f);
+        var rifles = f.PieceOn(A);
+        f.Tap(A);
+        Assert.Same(f.Tile(A), f.Board.mCurSelectedTile);
+        // the unit's information open over the board: Esc closes it first, the unit stays chosen
+        Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);
+        f.Run(0.3f);
+        Assert.True(hud.mInfoPanel!.ActiveSelf);
+        f.Input.KeyPress(Key.Escape);
+        f.Run(0.4f);
+        Assert.False(hud.mInfoPanel.ActiveSelf);
+        Assert.Same(f.Tile(A), f.Board.mCurSelectedTile);
+        // then the selection goes, the pause panel still shut
+        f.Input.KeyPress(Key.Escape);
+        f.Run(0.3f);
+        Assert.Null(f.Board.mCurSelectedTile);
+        Assert.Equal(pieces_state.pieces_state_free, rifles.mState);
+        Assert.False(hud.PauseOpen);
+        // nothing chosen: Esc opens the pause panel, and closes it again
+        f.Input.KeyPress(Key.Escape);
+        f.Run(0.3f);
+        Assert.True(hud.PauseOpen);
+        f.Input.KeyPress(Key.Escape);
+        f.Run(0.3f);
+        Assert.False(hud.PauseOpen);
+    }
+
+    [Fact]
     public void End_turn_asks_while_units_are_left_and_shows_the_skip_button()
     {
         using var f = Battle(f => f.Put(BattleFixture.Rifles, A, 1));

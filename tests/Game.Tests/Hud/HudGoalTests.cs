@@ -101,7 +101,8 @@ public class HudGoalTests
         f.Tap(1003);
         hud.showInfoPanel();
         f.Step(2);
-        Assert.Equal(Msg.getMsgByKey(mayAttack ? "key_attackAfterMove_yes" : "key_attackAfterMove_no"),
+        // (the rifles cannot move after attacking either: they do one of the two; the tank moves first, then attacks)
+        Assert.Equal(Msg.getMsgByKey(mayAttack ? "key_attackAfterMove_yes" : "key_moveOrAttack"),
             hud.mInfoPanel!.FindDeep("txt_moveAttack")!.Get<Text>()!.Value);
         hud.mInfoPanel.SetActive(false);
         // move next to the enemy: a choice of the hex, then the move
@@ -111,7 +112,7 @@ public class HudGoalTests
         f.Run(0.5f);
         // the move's end says so already, with the enemy now in reach, before any tap on it
         if (mayAttack) Assert.Null(Toast(hud));
-        else Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+        else Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove_either", piece.ConfigData.mName), Toast(hud));
         Assert.Equal(mayAttack, piece.attackAble(f.Tile(3002), true));
         if (piece.mState != pieces_state.pieces_state_selected) f.Tap(2003);
         Assert.Equal(mayAttack, piece.mAttackFlag.Count > 0);
@@ -123,12 +124,12 @@ public class HudGoalTests
         if (mayAttack)
         {
             Assert.True(f.PieceOn(3002).getCurHp() < hp || f.Tile(3002).getTopPieces() is null);
-            Assert.NotEqual(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+            Assert.NotEqual(Msg.getMsgByKey("key_noAttackAfterMove_either", piece.ConfigData.mName), Toast(hud));
         }
         else
         {
             Assert.Equal(hp, f.PieceOn(3002).getCurHp());
-            Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+            Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove_either", piece.ConfigData.mName), Toast(hud));
         }
     }
 
@@ -155,7 +156,7 @@ public class HudGoalTests
         Assert.Same(f.Tile(2003), piece.mBoardTileLogic);
         Assert.True(piece.IsAttacked);
         Assert.Equal(hp, f.PieceOn(3002).getCurHp());
-        Assert.Equal(Msg.getMsgByKey("key_noAttackAfterMove", piece.ConfigData.mName), Toast(hud));
+        Assert.Equal(Msg.getMsgByKey("key_noAttackAfterExtraMove", piece.ConfigData.mName), Toast(hud));
     }
 
     [Fact]

@@ -167,12 +167,13 @@ public class TutorialTeachingTests
     static string ColourName(Color c) =>
         c.R > 0.85f && c.G > 0.85f && c.B > 0.85f ? "white"
         : c.R > 0.6f && c.G < 0.5f && c.B < 0.45f ? "red"
+        : c.R > 0.8f && c.G >= 0.5f && c.G < 0.8f && c.B < 0.45f ? "orange"
         : c.B > c.R + 0.15f ? "blue"
         : "other";
 
     static readonly Dictionary<string, (string en, string zh)> ColourWords = new()
     {
-        ["white"] = ("white", "白"), ["red"] = ("red", "红"), ["blue"] = ("blue", "蓝"),
+        ["white"] = ("white", "白"), ["red"] = ("red", "红"), ["blue"] = ("blue", "蓝"), ["orange"] = ("orange", "橙"),
     };
 
     public static TheoryData<string, string, string> Pages => new()
@@ -182,6 +183,9 @@ public class TutorialTeachingTests
         { "key_instrBasic_1", "markers/attack", "en" }, { "key_instrBasic_1", "markers/attack", "zh" },
         { "help:1", "markers/move", "en" }, { "help:1", "markers/move", "zh" },
         { "help:1", "markers/attack", "en" }, { "help:1", "markers/attack", "zh" },
+        // a target with a pincer or support bonus is drawn orange: the manuals say what orange means
+        { "key_instrBasic_1", "markers/attack_assist", "en" }, { "key_instrBasic_1", "markers/attack_assist", "zh" },
+        { "help:1", "markers/attack_assist", "en" }, { "help:1", "markers/attack_assist", "zh" },
     };
 
     [Theory]

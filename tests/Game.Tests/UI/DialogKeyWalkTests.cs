@@ -192,7 +192,15 @@ public class BattleKeyWalkTests
         Assert.False(open(), what + " is still open");
         Assert.False(hud.PauseOpen);
         Assert.True(hud.IsFocusView);
-        // With nothing open, the next Esc opens the pause panel.
+        // With nothing open, the next Esc lets go of the hex still chosen (as the back button does), the pause panel shut.
+        if (f.Board.mCurSelectedTile != null)
+        {
+            f.Input.KeyPress(Key.Escape);
+            f.Run(0.4f);
+            Assert.Null(f.Board.mCurSelectedTile);
+            Assert.False(hud.PauseOpen);
+        }
+        // With nothing open or chosen, the next Esc opens the pause panel.
         f.Input.KeyPress(Key.Escape);
         f.Run(0.4f);
         Assert.True(hud.PauseOpen);

@@ -12,7 +12,8 @@ namespace vrx.UI;
 /// What the battle tells the player, visited by taps at what is drawn: the command bar beside a unit at the bottom
 /// edge of the board, a building's strength bar and its panel, the damage digits of a strike read over the struck
 /// piece, the word of a unit that cannot attack after its move, a capture that names what was taken, a tap out of
-/// reach, the turn summary with more losses than its row shows, and the words of leaving the battle. Where a step
+/// reach, a strike on a building that keeps strength, a unit of the player's lost to a counter and one lost on the
+/// computer's turn, the turn summary with more losses than its row shows, and the words of leaving the battle. Where a step
 /// needs a state a few turns of play would bring (a unit beside an enemy, a building worn down, a round of losses)
 /// the script sets it and says so in its notes. A screenshot of each step goes to the folder.
 /// </summary>
@@ -204,6 +205,8 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         yield return CannotAttackAfterMoving();
         yield return Capture();
         yield return TapOutOfReach();
+        yield return BuildingStrike();
+        yield return CounterLoss();
         yield return LeaveBattleWords("unsaved");
         yield return TurnSummaryLosses();
         // round 2 began with the battle's save: leaving says that Continue takes it up
@@ -320,6 +323,82 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         p.IsDestroyed ? null : p.Node.Children.FirstOrDefault(c => c.Name.StartsWith("damage", StringComparison.Ordinal) && !c.IsDestroyed)
             ?.GetInChildren<WorldText>()?.Value;
 
+    /// <summary>The texts of the marks named so under the board, within a hex of a point.</summary>
+    static List<string> MarksNear(string name, Vector3 at)
+    {
+        var found = new List<string>();
+        void walk(Node n)
+        {
+            if (!n.ActiveInHierarchy) return;
+            if (n.Name.StartsWith(name, StringComparison.Ordinal) && n.GetInChildren<WorldText>() is { } t
+                && Vector2.Distance(new Vector2(n.Position.X, n.Position.Z), new Vector2(at.X, at.Z)) < 1f) found.Add(t.Value);
+            foreach (var c in n.Children) walk(c);
+        }
+        walk(Board.Node);
+        return found;
+    }
+
+    /// <summary>A hurt unit of the player's attacks and falls to the counter: the counter's digits, the unit's fade
+    /// and the mark of its loss where it stood, each read in turn.</summary>
+    IEnumerator CounterLoss()
+    {
+        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isInMiwu() && !u.IsAttacked && FreeBeside(u.mBoardTileLogic!) is not null);
+        var enemy = Enemies().FirstOrDefault(p => !p.isBuildPiece() && p.mBoardTileLogic!.mPiecesLogic.Count == 1);
+        if (unit is null || enemy is null) { Problems.Add(Level + ": no unit and enemy for a loss to a counter"); yield break; }
+        Relocate(enemy, FreeBeside(unit.mBoardTileLogic!)!);
+        Fresh(unit);
+        unit.PiecesData.m_curHp = 3;
+        unit.flushHpState();
+        enemy.PiecesData.m_curHp = enemy.getMaxHp();
+        enemy.flushHpState();
+        Notes.Add($"{Level}: the script wore the {unit.ConfigData.mName} down to 3 and brought the {enemy.ConfigData.mName} beside it");
+        yield return LetGo();
+        yield return Look(unit.Node.Position);
+        var where = unit.Node.Position;
+        TapPiece(unit);
+        yield return Wait.Seconds(0.5f);
+        TapPiece(enemy);
+        yield return Until(() => unit.mState == pieces_state.pieces_state_die || unit.IsDestroyed, 5, "the counter strikes the unit down");
+        float at = GameTime.Time;
+        foreach (var t in new[] { 0.15f, 0.6f, 1.1f, 1.6f })
+        {
+            yield return Until(() => GameTime.Time >= at + t, 3, "");
+            yield return Shot($"counter-loss-{t:0.00}s", 0);
+            if (t < 0.2f) Notes.Add($"{Level}: {t:0.00} s after the counter: digits near the unit's hex {string.Join(" ", MarksNear("damage", where))}; loss marks {string.Join(" | ", MarksNear(PiecesLogic.LostMarkName, where))}");
+        }
+        Check(unit.IsDestroyed, "the unit lost to the counter has left the board");
+        yield return Wait.Seconds(1f);
+        yield return LetGo();
+    }
+
+    /// <summary>A unit beside an enemy building that keeps strength taps it: an attack, which says so with the
+    /// strength left.</summary>
+    IEnumerator BuildingStrike()
+    {
+        var building = Enemies().Where(p => p.isBuildPiece() && p.canOccupied() && p.getCurHp() > 0 && p.mBoardTileLogic!.mPiecesLogic.Count == 1 && FreeBeside(p.mBoardTileLogic) is not null)
+            .OrderByDescending(p => p.getMaxHp()).FirstOrDefault();
+        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isInMiwu() && u.occupyAble());
+        if (building is null || unit is null) { Notes.Add(Level + ": no enemy building with strength, or no unit, for a strike"); yield break; }
+        Relocate(unit, FreeBeside(building.mBoardTileLogic!)!);
+        Fresh(unit);
+        Notes.Add($"{Level}: the script walked the {unit.ConfigData.mName} beside the {building.ConfigData.mName}");
+        yield return LetGo();
+        yield return Look(building.Node.Position);
+        TapPiece(unit);
+        yield return Wait.Seconds(0.5f);
+        float hp = building.getCurHp();
+        TapPiece(building);
+        yield return Until(() => building.getCurHp() < hp || building.IsDestroyed, 4, "the strike on the building");
+        yield return Wait.Seconds(1.2f);
+        var toast = Toast();
+        Check(toast is not null && toast.Contains(building.displayName(), StringComparison.Ordinal), $"the strike on the building says what it did (toast \"{toast}\")");
+        Check(ReferenceEquals(unit.mBoardTileLogic?.getTopPieces(), unit) && !ReferenceEquals(unit.mBoardTileLogic, building.mBoardTileLogic), "the tap on the building attacked it and did not march in");
+        Notes.Add($"{Level}: a tap on the {building.ConfigData.mName}: \"{toast}\"");
+        yield return Shot("building-strike-words");
+        yield return Wait.Seconds(2.5f);
+        yield return LetGo();
+    }
+
     /// <summary>A unit that cannot attack after moving moves beside an enemy: its move's end says so.</summary>
     IEnumerator CannotAttackAfterMoving()
     {
@@ -344,7 +423,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
             yield return Until(() => ReferenceEquals(unit.mBoardTileLogic, step) && unit.mState != pieces_state.pieces_state_move, 6, "the unit moves beside the enemy");
             yield return Wait.Seconds(0.3f);
             var toast = Toast();
-            Check(toast is not null && toast.Contains(Msg.getMsgByKey("key_noAttackAfterMove", unit.ConfigData.mName), StringComparison.Ordinal),
+            Check(toast is not null && toast.Contains(Msg.getMsgByKey(BoardLogic.noAttackAfterMoveKey(unit), unit.ConfigData.mName), StringComparison.Ordinal),
                   $"the move's end says the {unit.ConfigData.mName} cannot attack after moving (toast \"{toast}\")");
             Notes.Add($"{Level}: after the move: \"{toast}\"");
             yield return Shot("cannot-attack-after-moving");
@@ -441,7 +520,17 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     IEnumerator TurnSummaryLosses()
     {
         var enemy = Enemies().FirstOrDefault(p => !p.isBuildPiece());
-        var lost = UserUnits().Take(7).ToList();
+        // one unit, hurt, is left beside an enemy unit for the computer's turn
+        var bait = UserUnits().FirstOrDefault(u => !u.isInMiwu() && FreeBeside(u.mBoardTileLogic!) is not null);
+        var striker = Enemies().FirstOrDefault(p => !p.isBuildPiece() && p.mBoardTileLogic!.mPiecesLogic.Count == 1 && p.getMoveDistance() > 0);
+        if (bait is not null && striker is not null)
+        {
+            Relocate(striker, FreeBeside(bait.mBoardTileLogic!)!);
+            bait.PiecesData.m_curHp = 2;
+            bait.flushHpState();
+            Notes.Add($"{Level}: the script wore the {bait.ConfigData.mName} down to 2 beside the {striker.ConfigData.mName} for the computer's turn");
+        }
+        var lost = UserUnits().Where(u => !ReferenceEquals(u, bait)).Take(6).ToList();
         foreach (var u in lost) u.excuteDamage(u.getCurHp() + 1, enemy, false);
         Notes.Add($"{Level}: the script struck down {lost.Count} of the player's units");
         yield return Wait.Seconds(2f);
@@ -449,6 +538,23 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         if (UIManager.getCurActiveDialog() is { } ask && BaseUI.Find(ask.Node, "btnok", true) is { ActiveInHierarchy: true } yes)
         {
             m_input.Tap(UIRects.ScreenRectOf(yes, ScreenSize).Center);
+        }
+        if (bait is not null)
+        {
+            var where = bait.Node.Position;
+            string baitName = bait.ConfigData.mName;
+            float end = GameTime.Time + 60;
+            while (GameTime.Time < end && bait.mState != pieces_state.pieces_state_die && !Shown("Canvas/Panel/turnpanel")) yield return Frame;
+            if (bait.mState == pieces_state.pieces_state_die)
+            {
+                float at = GameTime.Time;
+                yield return Shot("computer-turn-loss-0.1s", 6);
+                Notes.Add($"{Level}: the computer struck the {baitName} down: marks over its hex {string.Join(" | ", MarksNear(PiecesLogic.LostMarkName, where))}");
+                Check(MarksNear(PiecesLogic.LostMarkName, where).Count > 0, "the unit lost on the computer's turn is marked where it fell");
+                yield return Until(() => GameTime.Time >= at + 0.9f, 3, "");
+                yield return Shot("computer-turn-loss-0.9s", 0);
+            }
+            else Notes.Add($"{Level}: the computer did not strike the {baitName}");
         }
         yield return Until(() => Shown("Canvas/Panel/turnpanel"), 90, "the next turn summary");
         yield return Wait.Seconds(1f);

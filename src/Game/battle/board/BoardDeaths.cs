@@ -42,7 +42,11 @@ public partial class BoardLogic
                     mLostPiecesNum[die.PiecesIdx] = 1;
                 bd.mAllLost++;
             }
-            if (!skipsAiEffects()) AudioManager.playAudio("morale_down");
+            if (!skipsAiEffects())
+            {
+                AudioManager.playAudio("morale_down");
+                if (!die.IsPlayerAi && mScreen is not null) markLoss(die, killer);
+            }
         }
         else AudioManager.playAudio("morale_up");
         countUnit(die, -1);
@@ -66,6 +70,40 @@ public partial class BoardLogic
         updateBranchTask();
         checkWin();
     }
+
+    /// <summary>How long the mark of a lost unit shows.</summary>
+    public const float LossMarkTime = 1.8f;
+
+    /// <summary>
+    /// Where a unit of the player's fell: "Lost" over its hex as it dies, in the line under the digits of the blow that
+    /// killed it, leaning as they lean (away from the killer, whose own digits lean the other way), so that a loss in
+    /// the player's own attack or on the computer's turn is seen where it happened and is never drawn over the
+    /// exchange's digits; the turn summary names it.
+    /// </summary>
+    private void markLoss(PiecesLogic die, PiecesLogic? killer)
+    {
+        float hex = mBoardData is { m_tileW: > 0 } bd ? bd.m_tileW : 1f;
+        int side = die.digitsSide(killer);
+        var mark = new Node(PiecesLogic.LostMarkName, die.Node.Parent ?? Node);
+        mark.Position = die.Node.Position + PiecesLogic.DamageOffset + new System.Numerics.Vector3(side * PiecesLogic.DamageAside / 2 * hex, 0, -LossMarkBelow * hex);
+        var text = mark.Add<Hexfront.Engine.World.WorldText>();
+        text.Value = Msg.getMsgByKey("key_unitLost");
+        text.FontSize = 22;
+        text.CharacterSize = 0.2f;
+        text.Bold = true;
+        text.Color = LossMarkColor;
+        // kept within the digits' width under them
+        float wide = text.PreferredWidth, room = (PiecesLogic.DamageWidth - PiecesLogic.DamageAside / 2) * hex;
+        if (wide > room) text.FontSize *= room / wide;
+        text.SortingLayer = "UI";
+        text.SortOrder = 100;
+        mark.Destroy(LossMarkTime);
+    }
+
+    /// <summary>How far (in hex widths) the line of the loss stands under the digits' start.</summary>
+    public const float LossMarkBelow = 0.7f;
+
+    public static readonly Color LossMarkColor = new(1f, 0.45f, 0.38f);
 
     private int capped(int v, int type) => dtc.TryGetValue(type, out int cap) ? Math.Min(v + 1, cap) : v + 1;
 

@@ -22,6 +22,8 @@ public partial class BoardLogic : IPieceEventHandler
     {
         var dead = e.Die;
         if (isUserPiece(dead)) removeFromUnUsedPieces(dead);
+        // The chosen unit fell (to the counter of its own attack): its ring and its commands go with it.
+        if (mCurSelectedTile is { } chosen && ReferenceEquals(dead.mBoardTileLogic, chosen) && chosen.getTopPieces() != dead) letGoOfChosenTile();
         PiecesDie(dead, e.Killer);
     }
 

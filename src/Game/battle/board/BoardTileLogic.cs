@@ -405,7 +405,9 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 if (p.attackAble(tapped, true))
                 {
                     playVoice(p.ConfigData.mAtkVoice, p);
-                    p.triggerAttack(tapped, null, false);
+                    var target = tapped.getAttackAblePieces(p);
+                    var board = mBoardLogic;
+                    p.triggerAttack(tapped, target is null ? null : () => board.explainBuildingStrike(p, target), false);
                     return false;
                 }
                 if (p.isCanBuild(tapped))
@@ -471,7 +473,11 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         if (board.CurrentGameState != gameState.gameState_runing) return; // the arrival decided the battle or began a level event
         if (moved.mState is not (pieces_state.pieces_state_free or pieces_state.pieces_state_selected)) return;
         moved.getAttackAbleListAtOtherTile(here, false);
-        if (moved.attackAble(target, false)) moved.triggerAttack(target, null, false);
+        if (moved.attackAble(target, false))
+        {
+            var struck = target.getAttackAblePieces(moved);
+            moved.triggerAttack(target, struck is null ? null : () => board.explainBuildingStrike(moved, struck), false);
+        }
         // The move itself took the attack (an extra move ends the piece's actions): say why nothing strikes.
         else if (moved.IsAttacked && !board.isAiContral() && moved.PlayerId == board.getUserPlayerId()) board.showNoAttackAfterMove(moved);
     }

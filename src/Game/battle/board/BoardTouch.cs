@@ -264,9 +264,31 @@ public partial class BoardLogic : IFrameUpdate
         mScreenEvents.terrainShown(-1, null);
     }
 
-    /// <summary>Tells the player that this piece cannot attack after moving (a toast on the battle screen).</summary>
+    /// <summary>Tells the player that this piece cannot attack after its move (a toast on the battle screen), and what
+    /// it may do instead: attack first and then move, or, for a piece whose attack ends its moves too, only one of
+    /// the two; a piece that may attack after moving was stopped by an extra move, which ends its actions.</summary>
     public void showNoAttackAfterMove(PiecesLogic p) =>
-        mScreenEvents.messageShown(Msg.getMsgByKey("key_noAttackAfterMove", p.ConfigData.mName));
+        mScreenEvents.messageShown(Msg.getMsgByKey(noAttackAfterMoveKey(p), p.ConfigData.mName));
+
+    public static string noAttackAfterMoveKey(PiecesLogic p) =>
+        p.canAttackAfterMove() ? "key_noAttackAfterExtraMove"
+        : p.canMoveAfterAttack() ? "key_noAttackAfterMove" : "key_noAttackAfterMove_either";
+
+    /// <summary>
+    /// Says what the player's attack on a building did, once its exchange has ended: a tap on a building that keeps
+    /// strength attacks it and does not march in, so the words say so, with the strength left; at 0 the building is
+    /// open to a capture. A building that fell says nothing more than its fall.
+    /// </summary>
+    public void explainBuildingStrike(PiecesLogic attacker, PiecesLogic building)
+    {
+        if (isAiContral() || !isUserPiece(attacker) || building.IsDestroyed || building.mState == pieces_state.pieces_state_die) return;
+        if (!building.isBuildPiece() || !building.canOccupied() || isSameCampWithUser(building)) return;
+        float hp = building.getCurHp();
+        string name = building.displayName();
+        mScreenEvents.messageShown(hp > 0.001f
+            ? Msg.getMsgByKey("key_attackBuilding_left", name, ((int)MathF.Ceiling(hp)).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : Msg.getMsgByKey("key_attackBuilding_open", name));
+    }
 
     /// <summary>
     /// Says why a tap did not order the player's chosen piece (the tap chooses the tapped hex instead): an enemy
@@ -363,16 +385,20 @@ public partial class BoardLogic : IFrameUpdate
         if (mCurSelectedTile is null) return;
         var state = mCurSelectedTile.cmdBack();
         if (state == pieces_state.pieces_state_selected) reselectCurrentTile();
-        else if (state == pieces_state.pieces_state_free)
-        {
-            mCurSelectedTile = null;
-            mSelectedFlag?.SetActive(false);
-            mScreenEvents.commandsHidden();
-            mScreenEvents.skillPanelClosed();
-            mScreenEvents.backButtonShown(false);
-            // Nothing chosen: the terrain strip of the hex let go goes too.
-            mScreenEvents.terrainShown(-1, null);
-        }
+        // A piece that never takes a selection of its own (an enemy's, looked at) is let go as a free one is.
+        else if (state is pieces_state.pieces_state_free or pieces_state.pieces_state_none) letGoOfChosenTile();
+    }
+
+    /// <summary>Nothing chosen any more: the ring, the commands, the skill panel, the back button and the terrain strip
+    /// of the hex let go go too.</summary>
+    public void letGoOfChosenTile()
+    {
+        mCurSelectedTile = null;
+        mSelectedFlag?.SetActive(false);
+        mScreenEvents.commandsHidden();
+        mScreenEvents.skillPanelClosed();
+        mScreenEvents.backButtonShown(false);
+        mScreenEvents.terrainShown(-1, null);
     }
 
     public List<int>? getCurrentTileProductList()

@@ -16,6 +16,8 @@ public partial class PiecesLogic
 {
     public const string DamageTemplate = "Prefabs/damage";
     public const string SlayTemplate = "Prefabs/effect_slay";
+    /// <summary>The name of the mark the board leaves where a unit of the player's was lost.</summary>
+    public const string LostMarkName = "unit_lost";
     public const float AttackSoundDelay = 0.2f;
 
     /// <summary>The board runs a computer turn with its effects skipped: exchanges run at once.</summary>
@@ -538,7 +540,8 @@ public partial class PiecesLogic
         if (!baoji && attacker is not null && sup <= 0) sup = 1f;
         var (sheet, scale) = damageLook(baoji, attacker is null ? 1f : sup);
         Node fx = Content.Exists(DamageTemplate) ? Content.Instantiate(DamageTemplate, Node) : new Node("damage", Node);
-        fx.LocalPosition = DamageOffset;
+        float hex = mBoardLogic?.mBoardData is { m_tileW: > 0 } bd ? bd.m_tileW : 1f;
+        fx.LocalPosition = DamageOffset + new Vector3(digitsSide(attacker) * DamageAside * hex, 0, 0);
         fx.LocalScale = new Vector3(scale);
         if (fx.Find("crit") is { } critMark) critMark.SetActive(baoji);
         var txt = fx.Find("txt")?.Get<WorldText>() ?? fx.Add<WorldText>();
@@ -547,13 +550,34 @@ public partial class PiecesLogic
         txt.Bold = true;
         txt.SortingLayer = "UI";
         txt.SortOrder = 100;
+        // A long number is set smaller, so that the digits keep within the hex's width.
+        float wide = txt.PreferredWidth, room = DamageWidth * hex;
+        if (wide > room) txt.FontSize *= room / wide;
         fx.Tag = sheet;
-        Tweens.MoveLocal(fx, fx.LocalPosition + DamageRise, 1f);
+        // Along the world, not the piece: digits over a piece that dies are handed to the board and rise on.
+        Tweens.Move(fx, fx.Position + DamageRise, 1f);
         fx.Destroy(1f);
+    }
+
+    /// <summary>The side of the struck piece its digits lean to: away from the piece that struck it (-1 left, 1 right,
+    /// 0 when the striker stands straight above or below, or there is none).</summary>
+    public int digitsSide(PiecesLogic? striker)
+    {
+        if (striker is null || striker == this || striker.IsDestroyed) return 0;
+        float dx = Node.Position.X - striker.Node.Position.X;
+        return MathF.Abs(dx) < 0.1f ? 0 : MathF.Sign(dx);
     }
 
     /// <summary>Where the digits start: just above the counter, over its upper half.</summary>
     public static readonly Vector3 DamageOffset = new(0, 0.1f, 0.12f);
+
+    /// <summary>How far (in hex widths) the digits lean away from the striker. A strike and its counter stand a hex
+    /// apart, or half a hex across and a row up; leaning each away by this much puts their digits, each at most
+    /// <see cref="DamageWidth"/> wide, side by side, never one over the other, while each stays over its own piece.</summary>
+    public const float DamageAside = 0.3f;
+
+    /// <summary>The widest the digits are set, in hex widths.</summary>
+    public const float DamageWidth = 0.9f;
 
     /// <summary>How far the digits rise in their second: along the board towards the top of the screen, so that they
     /// end over the top edge of the struck piece's counter and never over the hex beyond it. (The camera looks almost
@@ -573,7 +597,7 @@ public partial class PiecesLogic
         txt.SortOrder = 100;
         fx.LocalScale = Vector3.Zero;
         Tweens.Scale(fx, 1f, 0.3f);
-        Tweens.MoveLocal(fx, new Vector3(0, 1, 0), 1f);
+        Tweens.Move(fx, fx.Position + new Vector3(0, 1, 0), 1f);
         fx.Destroy(1f);
     }
 

@@ -46,7 +46,18 @@ public partial class PiecesLogic
                 bl.mBattle.TaskCounters.collectKilledEnemy(ConfigData.mType);
         }
         mBattle.PieceEvents.onPiecesEvent(new PiecesDieEvent(this, attacker, delay));
+        keepMarksOnBoard();
         registry?.removePiece(this, delay);
+    }
+
+    /// <summary>The digits and marks over a piece that dies stay their whole time where it stood: the board takes
+    /// them before the piece goes.</summary>
+    void keepMarksOnBoard()
+    {
+        if (Node.Parent is not { } board) return;
+        foreach (var c in Node.Children.ToArray())
+            if (c.Name.StartsWith("damage", StringComparison.Ordinal) || c.Name.StartsWith("effect_slay", StringComparison.Ordinal))
+                c.SetParent(board, keepWorld: true);
     }
 
     private void destroyMoraleEffects()

@@ -327,6 +327,18 @@ public partial class PiecesLogic
 
     public bool canAttackAfterMove() => hasFunction(Pfunction.Pfunction_attackAbleAfterMove);
 
+    /// <summary>Whether the piece may still move after it has attacked (an attack ends the moves of the others).</summary>
+    public bool canMoveAfterAttack() => hasFunction(Pfunction.Pfunction_moveAbleAfterAttack);
+
+    /// <summary>The text key that says in which order this piece may move and attack in a turn.</summary>
+    public string moveAttackOrderKey() => (canAttackAfterMove(), canMoveAfterAttack()) switch
+    {
+        (true, true) => "key_moveAttack_eitherOrder",
+        (true, false) => "key_attackAfterMove_yes",
+        (false, true) => "key_attackAfterMove_no",
+        _ => "key_moveOrAttack",
+    };
+
     /// <summary>
     /// Whether a tap on <paramref name="tapped"/> asks this piece for an attack that its move takes away: an enemy in
     /// reach of <paramref name="from"/> (where it stands after its move, or the hex it is about to move to), for a

@@ -157,12 +157,13 @@ public partial class GameUI
         SetText(right, "panel_ability/morale/value", info.Morale);
         SetText(right, "panel_ability/hp/value", info.Hp);
         SetText(left, "txt_type", string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
-        // Whether the unit can still fire after it has moved: infantry, guns and ships cannot.
+        // In which order the unit may move and attack: infantry, guns and ships do one of the two, tanks move and then
+        // attack, armoured cars and fighter-bombers either way.
         if (Find<Text>(right, "txt_moveAttack") is { } moveAttack)
         {
             bool fights = pl.canBattleAble() && pl.getMoveDistance() > 0;
             moveAttack.Node.SetActive(fights);
-            if (fights) moveAttack.Value = Msg.getMsgByKey(pl.canAttackAfterMove() ? "key_attackAfterMove_yes" : "key_attackAfterMove_no");
+            if (fights) moveAttack.Value = Msg.getMsgByKey(pl.moveAttackOrderKey());
         }
         FillTroopSkills(pl, right);
     }

@@ -6,8 +6,8 @@ namespace vrx.UI;
 
 /// <summary>The keys a desktop player expects on the battle screen; each presses one of the screen's own buttons:
 /// Enter or Space ends the turn (or continues from the turn summary), Esc closes the panel open over the board (the
-/// unit or building information, the build menu, the legion skills, the skill panel, the turn summary) or else
-/// opens and closes the pause panel, Tab selects the next unit still to act.</summary>
+/// unit or building information, the build menu, the legion skills, the skill panel, the turn summary), else steps
+/// the chosen unit back as the back button does, or else opens and closes the pause panel, Tab selects the next unit still to act.</summary>
 public partial class GameUI : IFrameUpdate
 {
     /// <summary>The battle screen reads its own keys (below); the view keys leave it alone.</summary>
@@ -26,7 +26,7 @@ public partial class GameUI : IFrameUpdate
     }
 
     /// <summary>Esc: closes the pause panel when it is open; else presses the close of the topmost panel open over the
-    /// board (nothing when a guide covers it); else presses the pause button.</summary>
+    /// board (nothing when a guide covers it); else, with a hex chosen, the back button; else the pause button.</summary>
     public void keyEscape()
     {
         if (PauseOpen)
@@ -42,6 +42,12 @@ public partial class GameUI : IFrameUpdate
                 if (ViewKeys.Reachable(panel.close)) panel.close.Click();
             }
             else panel.hide?.Invoke();
+            return;
+        }
+        // A hex chosen on the board: Esc is the back button, one step back to nothing chosen, before the pause.
+        if (mBoardLogic?.mCurSelectedTile != null && Usable(mBtnBack?.Node))
+        {
+            mBtnBack!.Click();
             return;
         }
         if (!Usable(Find(mViewRoot, "UI_TopPart/btn_stop"))) return;
