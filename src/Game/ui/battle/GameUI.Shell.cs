@@ -371,15 +371,22 @@ public partial class GameUI : BaseUI
         if (ids.Count == 0) return;
         var text = Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail");
         if (text == null) return;
-        text.Value = HudRules.MainTaskMessage(ids, GameConfigData.mLevelTasks) ?? text.Value;
-        // what the goal has counted so far and the turns it has left, beside the window's title
+        if (HudRules.MainTaskMessage(ids, GameConfigData.mLevelTasks) is not { } line) return;
+        // what the goal has counted so far and the turns it has left: beside the window's title when it is short,
+        // else after the goal's text (the counts of an either-or goal)
+        string? counted = MainGoalProgress();
+        bool beside = counted is null || counted.Length <= ShortProgress;
+        text.Value = beside ? line : HudRules.WithProgress(line, counted);
         if (Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_progress") is { } progress)
-            progress.Value = MainGoalProgress() ?? "";
+            progress.Value = beside ? counted ?? "" : "";
     }
+
+    /// <summary>The longest progress (in characters) that stands beside the goal window's title.</summary>
+    public const int ShortProgress = 20;
 
     /// <summary>The progress of the battle's goals ("3/14, 12 turns left"), or none.</summary>
     string? MainGoalProgress() =>
-        Data is { } bd ? HudRules.MainGoalProgress(bd.m_GameTask, HudRules.CountsOf(bd), mBoardLogic is { } b ? b.countUserPiecesOfType : null) : null;
+        Data is { } bd ? HudRules.MainGoalProgress(bd.m_GameTask, HudRules.CountsOf(bd), mBoardLogic?.GoalWorld) : null;
 
     /// <summary>The progress of side goal <paramref name="index"/>, or none.</summary>
     string? BranchGoalProgress(int index) =>
