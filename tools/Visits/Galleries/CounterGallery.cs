@@ -22,6 +22,7 @@ public static partial class CounterGallery
         ("Destroyer", "navy_destroyer", "Prefabs/figureIcon/destroyer"),
         ("Cruiser", "navy_cruiser", "Prefabs/figureIcon/cruiser"),
         ("Transport", "navy_transport", "Prefabs/figureIcon/navy"),
+        ("Fighter", "air_air", "Prefabs/figureIcon/air"),
         ("Light Tank", "armour_lighttank", "Prefabs/figureIcon/armour"),
         ("Heavy Tank", "armour_medtank", "Prefabs/figureIcon/armour"),
     ];

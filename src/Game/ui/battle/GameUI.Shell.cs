@@ -328,6 +328,17 @@ public partial class GameUI : BaseUI
         if (img != null && GameConfigData.mTypechian.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
     }
 
+    /// <summary>The strip's picture of a tile that holds a building: the building's own picture as the board draws
+    /// it, so that a depot, a shipyard and an airfield are told apart where the piece-type icon is one for every
+    /// producer; null for a tile without a building.</summary>
+    public static string? BuildingPicture(BoardTileLogic? tile)
+    {
+        if (tile == null) return null;
+        foreach (var p in tile.mPiecesLogic)
+            if (p.isBuildPiece() && p.Node.Find("base")?.Get<Hexfront.Engine.World.Sprite>() is { Picture: { Length: > 0 } picture }) return picture;
+        return null;
+    }
+
     public void flushMapData(float atk, float def)
     {
         var a = Find(mViewRoot, "UI_LiftTop/UI_atk");
