@@ -312,6 +312,28 @@ public class HudGoalTests
         if (ways) Assert.StartsWith("Either ", line);
     }
 
+    [Fact]
+    public void The_tile_strip_tells_a_depot_a_shipyard_and_an_airfield_apart()
+    {
+        string strip(string level, int tile)
+        {
+            using var f = BattleFixture.Shipped(level);
+            f.Run(1f);
+            if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+            f.Run(1f);
+            // the board's handling of a tap on the hex (the first rows lie under the top bar at the start)
+            f.Board.keySelectByTouch(f.Tile(tile).Node);
+            f.Step(2);
+            Assert.Same(f.Tile(tile), f.Board.mCurSelectedTile);
+            return Hud(f).Node.FindDeep("UI_LiftTop")!.Find("UI_map")!.Get<Image>()!.Sprite!;
+        }
+        // the player's depot and airfield (a fighter stands on it) in Drakov, the shipyard on the strait
+        var pictures = new[] { strip("level_6_3", 10), strip("level_6_3", 19), strip("level_3_1", 2010) };
+        Assert.Equal(3, pictures.Distinct().Count());
+        // a tile without a building shows its terrain (a snowfield)
+        Assert.Equal("UI/common/terrain_c/snow", strip("level_6_3", 2014));
+    }
+
     static List<string> CurrentStars()
     {
         var level = vrx.Battle.Current.Setup.LevelRow!.Value;
