@@ -165,18 +165,21 @@ public static class ShapeDrawer
     /// the hex, unlike the square card of a unit on the ground or at sea.</summary>
     public static void DrawPlaneCounter(Rectangle r, Hexfront.Engine.Color nation, float scale)
     {
-        // the silhouette's outline in fractions of the rect: fuselage, wings, tailplane (a symmetric half, nose first)
+        // a little larger than the card, so that the aircraft weighs as much on the board (its light edge stays
+        // within the counter's cell of the atlas, a tenth of the card wider on each side)
+        const float size = 1.06f;
         float w = r.Width, h = r.Height;
-        var shadow = new RColor(0, 0, 0, (int)(95 * nation.A));
-        PlaneShape(new Vector2(r.X + w * 0.07f, r.Y + h * 0.13f), w, h, 1f, shadow);
+        var at = new Vector2(r.X, r.Y);
+        PlaneShape(at + new Vector2(w * 0.02f, h * 0.11f), w, h, size, new RColor(0, 0, 0, (int)(95 * nation.A)));
+        // a light edge and a dark rim around the nation's colour: it stands out over the sea as over the land
+        PlaneShape(at, w, h, size * 1.1f, ToRl(new Hexfront.Engine.Color(0.96f, 0.94f, 0.88f, nation.A)));
         var rim = Shade(nation, 0.5f);
-        // the rim: the same shape a little larger behind the fill
-        PlaneShape(new Vector2(r.X, r.Y), w, h, 1.07f, ToRl(rim));
-        PlaneShape(new Vector2(r.X, r.Y), w, h, 1f, ToRl(nation));
+        PlaneShape(at, w, h, size * 1.05f, ToRl(rim));
+        PlaneShape(at, w, h, size, ToRl(nation));
         float k = MathF.Min(w, h);
         var roundel = new Vector2(r.X + w / 2, r.Y + h * 0.5f);
-        RL.DrawCircleV(roundel, k * 0.13f, ToRl(new Hexfront.Engine.Color(0.96f, 0.94f, 0.88f, nation.A)));
-        RL.DrawCircleV(roundel, k * 0.065f, ToRl(rim));
+        RL.DrawCircleV(roundel, k * 0.14f, ToRl(new Hexfront.Engine.Color(0.96f, 0.94f, 0.88f, nation.A)));
+        RL.DrawCircleV(roundel, k * 0.07f, ToRl(rim));
     }
 
     /// <summary>The aircraft's silhouette in a rect of <paramref name="w"/> by <paramref name="h"/> at
@@ -207,7 +210,7 @@ public static class ShapeDrawer
     static void Stream(Rectangle r, float reach, Hexfront.Engine.Color water)
     {
         var ctr = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        float half = r.Width * reach, thick = r.Height * 0.42f, amp = r.Height * 0.1f;
+        float half = r.Width * reach, thick = r.Height * 0.56f, amp = r.Height * 0.08f;
         const int steps = 12;
         Vector2 at(int i)
         {
