@@ -27,6 +27,12 @@ public static partial class CounterGallery
         ("Heavy Tank", "armour_medtank", "Prefabs/figureIcon/armour"),
     ];
 
+    /// <summary>The gallery's columns, one per unit type, in the order above.</summary>
+    public static int Columns => Units.Length;
+
+    /// <summary>The column of a unit type by its name in the gallery.</summary>
+    public static int Column(string name) => Array.FindIndex(Units, u => u.Name == name);
+
     [GeneratedRegex("<Figure source=\"([^\"]+)\"[^>]*?(?:symbol=\"([^\"]+)\")?\\s*/>")]
     private static partial Regex BoardFigure();
 

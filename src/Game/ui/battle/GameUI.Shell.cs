@@ -386,13 +386,14 @@ public partial class GameUI : BaseUI
         // what the goal has counted so far and the turns it has left: beside the window's title when it is short,
         // else after the goal's text (the counts of an either-or goal)
         string? counted = MainGoalProgress();
-        bool beside = counted is null || counted.Length <= ShortProgress;
+        bool beside = counted is null || counted.Sum(c => c >= '\u2E80' ? 2 : 1) <= ShortProgress;
         text.Value = beside ? line : HudRules.WithProgress(line, counted);
         if (Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_progress") is { } progress)
             progress.Value = beside ? counted ?? "" : "";
     }
 
-    /// <summary>The longest progress (in characters) that stands beside the goal window's title.</summary>
+    /// <summary>The longest progress that stands beside the goal window's title, in Latin characters (a Chinese one
+    /// counts two).</summary>
     public const int ShortProgress = 20;
 
     /// <summary>The progress of the battle's goals ("3/14, 12 turns left"), or none.</summary>
