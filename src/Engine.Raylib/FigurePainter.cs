@@ -23,7 +23,7 @@ static class ColorKeys
 /// </summary>
 public sealed class FigurePainter : IDisposable
 {
-    readonly Dictionary<FigureData, (string Kind, string? Symbol, EColor Color)> _hints = new();
+    readonly Dictionary<FigureData, (string Kind, string? Symbol, EColor Color, bool Plane)> _hints = new();
 
     // Counters are drawn once into cells of an atlas and then drawn as one textured quad each, so a hundred of
     // them cost a hundred quads from one texture instead of a thousand shapes. The atlas is as tall as its cells
@@ -32,9 +32,9 @@ public sealed class FigurePainter : IDisposable
     static readonly Rectangle CounterInCell = new(10, 10, 108, 97);
     RenderTexture2D _atlas;
     bool _hasAtlas;
-    readonly Dictionary<(string Symbol, uint Rgba), int> _cells = new();
-    readonly List<(string Symbol, EColor Color, int Index)> _pending = new();
-    readonly List<(string Symbol, EColor Color, int Index)> _drawn = new();
+    readonly Dictionary<(string Symbol, bool Plane, uint Rgba), int> _cells = new();
+    readonly List<(string Symbol, bool Plane, EColor Color, int Index)> _pending = new();
+    readonly List<(string Symbol, bool Plane, EColor Color, int Index)> _drawn = new();
 
     /// <summary>Height of the counter atlas in pixels (0 before the first counter).</summary>
     public int AtlasHeight => _hasAtlas ? _atlas.Texture.Height : 0;
@@ -62,29 +62,36 @@ public sealed class FigurePainter : IDisposable
             _drawn.Clear();
         }
         RL.BeginTextureMode(_atlas);
-        foreach (var (symbol, color, index) in _pending)
+        foreach (var (symbol, plane, color, index) in _pending)
         {
             float x = index % PerRow * Cell, y = index / PerRow * Cell;
             var r = new Rectangle(x + CounterInCell.X, y + CounterInCell.Y, CounterInCell.Width, CounterInCell.Height);
-            ShapeDrawer.DrawCounter(r, color, symbol, new EColor(0.15f, 0.15f, 0.15f), 1.2f);
+            DrawCounter(r, color, symbol, plane, new EColor(0.15f, 0.15f, 0.15f), 1.2f);
         }
         RL.EndTextureMode();
-        foreach (var (symbol, color, index) in _pending) _cells[(symbol, color.WithAlpha(1).ToRgbaKey())] = index;
+        foreach (var (symbol, plane, color, index) in _pending) _cells[(symbol, plane, color.WithAlpha(1).ToRgbaKey())] = index;
         _drawn.AddRange(_pending);
         _pending.Clear();
     }
 
     int _nextCell;
 
-    bool TryAtlas(string symbol, EColor color, Rectangle r, float alpha)
+    /// <summary>A counter: the square card of a unit on the ground or at sea, or the aircraft of a unit in the air.</summary>
+    static void DrawCounter(Rectangle r, EColor color, string symbol, bool plane, EColor symbolColor, float scale)
     {
-        var key = (symbol, color.WithAlpha(1).ToRgbaKey());
+        if (plane) ShapeDrawer.DrawPlaneCounter(r, color, scale);
+        else ShapeDrawer.DrawCounter(r, color, symbol, symbolColor, scale);
+    }
+
+    bool TryAtlas(string symbol, bool plane, EColor color, Rectangle r, float alpha)
+    {
+        var key = (symbol, plane, color.WithAlpha(1).ToRgbaKey());
         if (!_cells.TryGetValue(key, out int index))
         {
             if (_nextCell >= PerRow * PerRow) return false;
             bool queued = false;
-            foreach (var p in _pending) if (p.Symbol == symbol && p.Color.WithAlpha(1).ToRgbaKey() == key.Item2) { queued = true; break; }
-            if (!queued) _pending.Add((symbol, color.WithAlpha(1), _nextCell++));
+            foreach (var p in _pending) if (p.Symbol == symbol && p.Plane == plane && p.Color.WithAlpha(1).ToRgbaKey() == key.Item3) { queued = true; break; }
+            if (!queued) _pending.Add((symbol, plane, color.WithAlpha(1), _nextCell++));
             return false;
         }
         float k = r.Width / CounterInCell.Width;
@@ -103,36 +110,38 @@ public sealed class FigurePainter : IDisposable
         _drawn.Clear();
     }
 
-    (string Kind, string? Symbol, EColor Color) Hints(FigureData? data)
+    (string Kind, string? Symbol, EColor Color, bool Plane) Hints(FigureData? data)
     {
-        if (data == null) return ("counter", null, new EColor(0.5f, 0.5f, 0.5f));
+        if (data == null) return ("counter", null, new EColor(0.5f, 0.5f, 0.5f), false);
         if (_hints.TryGetValue(data, out var h)) return h;
         var a = data.Attributes;
         var kind = a.TryGetValue("kind", out var k) ? k : "counter";
         var symbol = a.TryGetValue("symbol", out var s) ? s : null;
         var color = a.TryGetValue("color", out var c) && EColor.TryParse(c, out var parsed) ? parsed : new EColor(0.55f, 0.55f, 0.5f);
-        h = (kind, symbol, color);
+        // a counter of the shape "plane" draws the aircraft itself instead of the square card
+        bool plane = a.TryGetValue("shape", out var shape) && shape == "plane";
+        h = (kind, symbol, color, plane);
         _hints[data] = h;
         return h;
     }
 
     /// <summary>What a figure draws now: its kind, symbol and colour, its clip, the clip's clock and how far through
     /// the clip it is (0 to 1).</summary>
-    (string Kind, string? Symbol, EColor Color, string Clip, float Time, float Phase) State(Figure f)
+    (string Kind, string? Symbol, EColor Color, bool Plane, string Clip, float Time, float Phase) State(Figure f)
     {
-        var (kind, symbol, color) = Hints(f.Data);
+        var (kind, symbol, color, plane) = Hints(f.Data);
         if (!string.IsNullOrEmpty(f.Symbol)) symbol = f.Symbol;
         var clip = f.CurrentClip ?? "";
         float t = f.ClipTime;
         float dur = MathF.Max(0.01f, clip.Length > 0 ? f.ClipDuration(clip) : 1);
-        return (kind, symbol, color, clip, t, Math.Clamp(t / dur, 0, 1));
+        return (kind, symbol, color, plane, clip, t, Math.Clamp(t / dur, 0, 1));
     }
 
     /// <summary>Draws into a rect in raylib pixels (y down); tint carries the figure's tint and alpha.</summary>
     public void Draw(Figure f, Rectangle r, EColor tint, float scale)
     {
         if (tint.A <= 0.002f || r.Width <= 0) return;
-        var (kind, symbol, baseColor, clip, t, phase) = State(f);
+        var (kind, symbol, baseColor, plane, clip, t, phase) = State(f);
         var color = Colors.Multiply(f.Colour ?? baseColor, tint);
         switch (kind)
         {
@@ -242,8 +251,8 @@ public sealed class FigurePainter : IDisposable
         // A counter, moved by its clip.
         var (dy, alpha) = CounterMotion(clip, phase, t, r.Height);
         var rr = new Rectangle(r.X, r.Y + dy, r.Width, r.Height);
-        if (TryAtlas(symbol ?? "infantry", color, rr, color.A * alpha)) return;
-        ShapeDrawer.DrawCounter(rr, color.WithAlpha(color.A * alpha), symbol ?? "infantry", new EColor(0.15f, 0.15f, 0.15f, alpha), scale);
+        if (TryAtlas(symbol ?? "infantry", plane, color, rr, color.A * alpha)) return;
+        DrawCounter(rr, color.WithAlpha(color.A * alpha), symbol ?? "infantry", plane, new EColor(0.15f, 0.15f, 0.15f, alpha), scale);
     }
 
     static (float Dy, float Alpha) CounterMotion(string clip, float phase, float t, float height)
@@ -260,9 +269,10 @@ public sealed class FigurePainter : IDisposable
     internal void AddKey(ref DrawKey key, Figure f, Rectangle r, EColor tint, float scale)
     {
         if (tint.A <= 0.002f || r.Width <= 0) { key.Add(0); return; }
-        var (kind, symbol, baseColor, clip, t, phase) = State(f);
+        var (kind, symbol, baseColor, plane, clip, t, phase) = State(f);
         key.Add(kind);
         key.Add(symbol);
+        key.Add(plane ? 1 : 0);
         key.Add(Colors.Multiply(f.Colour ?? baseColor, tint));
         key.Add(tint.A);
         key.Add(r.X); key.Add(r.Y); key.Add(r.Width); key.Add(r.Height);
@@ -285,7 +295,7 @@ public sealed class FigurePainter : IDisposable
     /// wave, a burst's rays, a seal's ring.</summary>
     internal float Reach(Figure f, Rectangle r)
     {
-        var (kind, _, _) = Hints(f.Data);
+        var (kind, _, _, _) = Hints(f.Data);
         float side = MathF.Max(r.Width, r.Height);
         return kind switch
         {

@@ -160,6 +160,73 @@ public static class ShapeDrawer
         RL.DrawRectangleRec(strip, ToRl(Shade(nation, 0.6f)));
     }
 
+    /// <summary>An aircraft's counter: the aircraft itself seen from above, nose up, in the nation's colour with a
+    /// dark rim and a light roundel, and its shadow cast on the ground below it, so that it reads as flying over
+    /// the hex, unlike the square card of a unit on the ground or at sea.</summary>
+    public static void DrawPlaneCounter(Rectangle r, Hexfront.Engine.Color nation, float scale)
+    {
+        // a little larger than the card, so that the aircraft weighs as much on the board (its light edge stays
+        // within the counter's cell of the atlas, a tenth of the card wider on each side)
+        const float size = 1.06f;
+        float w = r.Width, h = r.Height;
+        var at = new Vector2(r.X, r.Y);
+        PlaneShape(at + new Vector2(w * 0.02f, h * 0.11f), w, h, size, new RColor(0, 0, 0, (int)(95 * nation.A)));
+        // a light edge and a dark rim around the nation's colour: it stands out over the sea as over the land
+        PlaneShape(at, w, h, size * 1.1f, ToRl(new Hexfront.Engine.Color(0.96f, 0.94f, 0.88f, nation.A)));
+        var rim = Shade(nation, 0.5f);
+        PlaneShape(at, w, h, size * 1.05f, ToRl(rim));
+        PlaneShape(at, w, h, size, ToRl(nation));
+        float k = MathF.Min(w, h);
+        var roundel = new Vector2(r.X + w / 2, r.Y + h * 0.5f);
+        RL.DrawCircleV(roundel, k * 0.14f, ToRl(new Hexfront.Engine.Color(0.96f, 0.94f, 0.88f, nation.A)));
+        RL.DrawCircleV(roundel, k * 0.07f, ToRl(rim));
+    }
+
+    /// <summary>The aircraft's silhouette in a rect of <paramref name="w"/> by <paramref name="h"/> at
+    /// <paramref name="at"/>, grown by <paramref name="grow"/> about its own middle.</summary>
+    static void PlaneShape(Vector2 at, float w, float h, float grow, RColor c)
+    {
+        Vector2 P(float fx, float fy) => at + new Vector2(w * (0.5f + (fx - 0.5f) * grow), h * (0.5f + (fy - 0.5f) * grow));
+        void Tri(Vector2 a, Vector2 b, Vector2 d) { RL.DrawTriangle(a, b, d, c); RL.DrawTriangle(a, d, b, c); }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float X(float f) => 0.5f + side * f;
+            // fuselage from the nose to the tail
+            Tri(P(0.5f, 0.0f), P(X(0.09f), 0.2f), P(0.5f, 0.2f));
+            Tri(P(0.5f, 0.2f), P(X(0.09f), 0.2f), P(X(0.07f), 0.94f));
+            Tri(P(0.5f, 0.2f), P(X(0.07f), 0.94f), P(0.5f, 0.94f));
+            // the wing, swept back from the fuselage to its tip
+            Tri(P(X(0.08f), 0.28f), P(X(0.5f), 0.54f), P(X(0.08f), 0.66f));
+            Tri(P(X(0.5f), 0.54f), P(X(0.49f), 0.7f), P(X(0.08f), 0.66f));
+            // the tailplane
+            Tri(P(X(0.06f), 0.74f), P(X(0.28f), 0.9f), P(X(0.06f), 0.97f));
+            Tri(P(X(0.28f), 0.9f), P(X(0.27f), 0.97f), P(X(0.06f), 0.97f));
+        }
+    }
+
+    /// <summary>A river running across a rect: a winding band of water in <paramref name="water"/> with a lighter
+    /// current along it, from <paramref name="reach"/> widths left of the rect's middle to as far right of it; its
+    /// ends lie on the middle line, so that neighbouring bands meet.</summary>
+    static void Stream(Rectangle r, float reach, Hexfront.Engine.Color water)
+    {
+        var ctr = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float half = r.Width * reach, thick = r.Height * 0.56f, amp = r.Height * 0.08f;
+        const int steps = 12;
+        Vector2 at(int i)
+        {
+            float f = i / (float)steps;
+            return new Vector2(ctr.X - half + 2 * half * f, ctr.Y + amp * MathF.Sin(f * MathF.Tau));
+        }
+        var c = ToRl(water);
+        var bank = ToRl(Shade(water, 0.72f));
+        var current = ToRl(Shade(water, 1.35f).WithAlpha(water.A * 0.8f));
+        for (int i = 0; i < steps; i++) Line(at(i), at(i + 1), thick + r.Height * 0.06f, bank);
+        for (int i = 0; i <= steps; i++) RL.DrawCircleV(at(i), (thick + r.Height * 0.06f) / 2, i == 0 || i == steps ? new RColor(0, 0, 0, 0) : bank);
+        for (int i = 0; i < steps; i++) Line(at(i), at(i + 1), thick, c);
+        for (int i = 1; i < steps; i++) RL.DrawCircleV(at(i), thick / 2, c);
+        for (int i = 2; i < steps - 2; i += 4) Line(at(i) + new Vector2(0, -thick * 0.12f), at(i + 2) + new Vector2(0, -thick * 0.12f), MathF.Max(1, thick * 0.12f), current);
+    }
+
     /// <summary>The symbol of an arm or an icon inside a rect.</summary>
     public static void DrawSymbol(string name, Rectangle r, Hexfront.Engine.Color color)
     {
@@ -577,6 +644,27 @@ public static class ShapeDrawer
             case "road":
                 Line(new Vector2(x0 + r.Width * 0.05f, ctr.Y), new Vector2(x1 - r.Width * 0.05f, ctr.Y), w * 2.2f, c);
                 break;
+            case "stream":
+                // A river through the land, inside its rect (a tile's picture in a panel).
+                Stream(r, 0.5f, color);
+                break;
+            case "riverband":
+                // A river through a board hex, reaching the hex's sides so that the rivers of neighbouring hexes
+                // join: the rect is the middle of the hex, the band runs on to the sides.
+                Stream(r, 0.97f, color);
+                break;
+            case "bridgeband":
+            {
+                // The river, and a plank deck with its two rails across it.
+                Stream(r, 0.97f, color);
+                var deck = new Hexfront.Engine.Color(0.42f, 0.33f, 0.21f, color.A);
+                var rail = new Hexfront.Engine.Color(0.27f, 0.21f, 0.13f, color.A);
+                float dw = r.Width * 0.3f;
+                RL.DrawRectangleRec(new Rectangle(ctr.X - dw / 2, y0 + r.Height * 0.08f, dw, r.Height * 0.84f), ToRl(deck));
+                for (int side = -1; side <= 1; side += 2)
+                    Line(new Vector2(ctr.X + side * dw / 2, y0 + r.Height * 0.06f), new Vector2(ctr.X + side * dw / 2, y1 - r.Height * 0.06f), w * 0.9f, ToRl(rail));
+                break;
+            }
             case "bridge":
                 Line(new Vector2(x0 + r.Width * 0.1f, ctr.Y - r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y - r.Height * 0.12f), w * 1.4f, c);
                 Line(new Vector2(x0 + r.Width * 0.1f, ctr.Y + r.Height * 0.12f), new Vector2(x1 - r.Width * 0.1f, ctr.Y + r.Height * 0.12f), w * 1.4f, c);

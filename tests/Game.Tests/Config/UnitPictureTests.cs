@@ -48,4 +48,29 @@ public class UnitPictureTests
         var iconFigure = Regex.Match(File.ReadAllText(Path.Combine(TableScope.ShippedResources, icon + ".xml")), "source=\"([^\"]+)\"").Groups[1].Value;
         Assert.Equal(sa, FileSymbol(iconFigure));
     }
+
+    /// <summary>The shape a figure file gives its counter (none: the square card).</summary>
+    static string? FileShape(string figure) =>
+        (string?)XDocument.Load(Path.Combine(TableScope.ShippedResources, figure + ".xml")).Root!.Attribute("shape");
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh_CN")]
+    public void An_aircraft_is_drawn_as_an_aircraft_on_the_board_and_in_its_picture_and_no_ship_or_land_unit_is(string language)
+    {
+        const string aircraft = "350";
+        var units = XDocument.Load(Path.Combine(TableScope.ShippedResources, "xmlData", language, "pieces.xml")).Root!.Elements("Item")
+            .Where(e => ((string?)e.Attribute("prefabs") ?? "").Split('_')[0] is "air" or "navy" or "armour" or "artillery" or "infantry")
+            .ToList();
+        Assert.Contains(units, u => (string?)u.Attribute("Type") == aircraft);
+        foreach (var u in units)
+        {
+            bool air = (string?)u.Attribute("Type") == aircraft;
+            var (figure, _) = Counter((string)u.Attribute("prefabs")!);
+            Assert.True((FileShape(figure) == "plane") == air, $"unit {(string?)u.Attribute("id")}: board counter shape {FileShape(figure) ?? "card"}");
+            var icon = (string)u.Attribute("Icon")!;
+            var iconFigure = Regex.Match(File.ReadAllText(Path.Combine(TableScope.ShippedResources, icon + ".xml")), "source=\"([^\"]+)\"").Groups[1].Value;
+            Assert.True((FileShape(iconFigure) == "plane") == air, $"unit {(string?)u.Attribute("id")}: Unit info picture shape {FileShape(iconFigure) ?? "card"}");
+        }
+    }
 }

@@ -258,6 +258,83 @@ public class HudGoalTests
         Assert.Equal(language != "en", card[0].Any(c => c >= 0x4e00));
     }
 
+    public static TheoryData<string> ShippedBoards()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Hexfront.ContentBuilder.ContentBuild.FindRoot(), "content", "levels"), "level_*.xml").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    /// <summary>
+    /// What the goals panel must state of each goal that counts something, at the battle's start: the targets done
+    /// of a goal naming two or more ("0/2"), the number a count goal reaches ("0/14"), what is left to destroy and
+    /// to take of a goal of clearing the enemy or taking every building; and a goal of two or more ways to win says
+    /// "either".
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedBoards))]
+    public void Every_goal_of_a_shipped_level_that_counts_something_states_its_count(string level)
+    {
+        using var f = BattleFixture.Shipped(level);
+        f.Run(1f);
+        var goalBox = Hud(f).Node.FindDeep("UI_MissionGoal")!;
+        string line = HudRules.WithProgress(goalBox.FindDeep("txt_MissionGoalDetail")!.Get<Text>()!.Value,
+            goalBox.FindDeep("txt_progress")!.Get<Text>()!.Value);
+        int camp = f.Board.getUserCamp(), user = f.Board.getUserPlayerId();
+        var pieces = f.Board.mBattle.Pieces!.mPieces.Values.SelectMany(l => l).Where(p => !p.IsDestroyed).ToList();
+        var enemies = pieces.Where(p => p.PieceCampId != camp && p.mState != pieces_state.pieces_state_die).ToList();
+        int toDestroy = enemies.Count(p => !p.canOccupied()), toTake = enemies.Count(p => p.canOccupied() && p.ConfigData.mHp > 0);
+        string left(int destroy, int take) => string.Join(", ",
+            new[] { destroy > 0 ? destroy + " to destroy" : null, take > 0 ? take + " to take" : null }.Where(s => s != null));
+        var goals = f.Record.m_GameTask!.Where(t => !t.m_isFailCondition).ToList();
+        foreach (var t in goals)
+        {
+            int listed = t.mPiecesGuids?.Length ?? t.m_objList?.Length ?? 0;
+            string? expected = t.m_taskType switch
+            {
+                GameMianTask.GameMianTask_occupyTargets or GameMianTask.GameMianTask_clearTarget
+                    or GameMianTask.GameMianTask_movetToDestination or GameMianTask.GameMianTask_ReachToTargetPoint
+                    when listed >= 2 => "0/" + listed,
+                GameMianTask.GameMianTask_KillEnemyReachToNum => "0/" + t.m_killEnemyValue,
+                GameMianTask.GameMianTask_KillReachToNum => "0/" + t.mTargetValue,
+                GameMianTask.GameMianTask_ProductBuildingReachToNum => "0/" + t.m_productorBuildValue,
+                GameMianTask.GameMianTask_AlivePiecesReachToNum => "/" + t.m_alivevalue,
+                GameMianTask.GameMianTask_clearEnemy => left(toDestroy, toTake),
+                GameMianTask.GameMianTask_occupyAllCity => left(0, enemies.Count(p => p.PlayerId != user && p.canOccupied() && p.ConfigData.mHp > 0)),
+                _ => null,
+            };
+            if (expected != null) Assert.True(line.Contains(expected), $"{level}: \"{line}\" does not state {expected}");
+            // the gold, oil and steel of a resource goal are counted against their targets in the top bar
+            if (t.m_taskType == GameMianTask.GameMianTask_resourceReachToNum)
+                Assert.Equal("/" + t.mGoldResource, Hud(f).Node.FindDeep("UI_Gold")!.FindDeep("txt_addUpNum")!.Get<Text>()!.Value);
+        }
+        bool ways = goals.Count(t => t.m_operateType == OperateType.type_or) + (goals.Any(t => t.m_operateType != OperateType.type_or) ? 1 : 0) >= 2;
+        if (ways) Assert.StartsWith("Either ", line);
+    }
+
+    [Fact]
+    public void The_tile_strip_tells_a_depot_a_shipyard_and_an_airfield_apart()
+    {
+        string strip(string level, int tile)
+        {
+            using var f = BattleFixture.Shipped(level);
+            f.Run(1f);
+            if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+            f.Run(1f);
+            // the board's handling of a tap on the hex (the first rows lie under the top bar at the start)
+            f.Board.keySelectByTouch(f.Tile(tile).Node);
+            f.Step(2);
+            Assert.Same(f.Tile(tile), f.Board.mCurSelectedTile);
+            return Hud(f).Node.FindDeep("UI_LiftTop")!.Find("UI_map")!.Get<Image>()!.Sprite!;
+        }
+        // the player's depot and airfield (a fighter stands on it) in Drakov, the shipyard on the strait
+        var pictures = new[] { strip("level_6_3", 10), strip("level_6_3", 19), strip("level_3_1", 2010) };
+        Assert.Equal(3, pictures.Distinct().Count());
+        // a tile without a building shows its terrain (a snowfield)
+        Assert.Equal("UI/common/terrain_c/snow", strip("level_6_3", 2014));
+    }
+
     static List<string> CurrentStars()
     {
         var level = vrx.Battle.Current.Setup.LevelRow!.Value;

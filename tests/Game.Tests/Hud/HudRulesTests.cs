@@ -158,6 +158,25 @@ public class HudRulesTests
     }
 
     [Theory]
+    // two ways to win, each with its own progress, in the goal's order
+    [InlineData(OperateType.type_or, 15, OperateType.type_or, "3/14; or 15 turns left")]
+    // the first way shows nothing: the second keeps its "or"
+    [InlineData(OperateType.type_or, -1, OperateType.type_or, "or 3/14")]
+    // both must be met: one way, its parts joined
+    [InlineData(OperateType.type_and, 15, OperateType.type_and, "15 turns left, 3/14")]
+    public void Each_way_to_win_the_battle_gives_its_own_progress_in_the_goals_order(OperateType holdOp, int holdTurns, OperateType killOp, string progress)
+    {
+        using var t = new TableScope().UseShipped();
+        GameLoader.parserConfig();
+        var hold = new GameTaskData { m_taskType = GameMianTask.GameMianTask_protectedTargets, m_TurnNum = holdTurns, m_operateType = holdOp };
+        var kills = new GameTaskData { m_taskType = GameMianTask.GameMianTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 14, m_operateType = killOp };
+        // the kills come first when the hold has a turn limit and both are ways of their own
+        GameTaskData[] tasks = holdOp == OperateType.type_or && holdTurns > 0 ? [kills, hold] : [hold, kills];
+        var counts = new HudRules.GoalCounts(1, Kills: 3, Lost: 0, Produced: 0, Built: 0);
+        Assert.Equal(progress, HudRules.MainGoalProgress(tasks, counts));
+    }
+
+    [Theory]
     [InlineData(1, "level_break_1_3")]
     [InlineData(3, "level_break_1_3")]
     [InlineData(4, "level_break_4_6")]

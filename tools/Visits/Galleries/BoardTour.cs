@@ -158,6 +158,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
         yield return CheckButtonLeavesTheNextTap();
         yield return ChooseEveryUnitByItsEdges();
+        yield return TheRiverBesideTheSea();
+        yield return FlyOverTheSea();
         yield return TakeABuilding();
         yield return RecruitFromTheDepot();
         if (Board.mBoardData?.getBranchTaskNum() > 0) yield return ReachTheMarkedHex();
@@ -216,6 +218,57 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         yield return LetGo();
         Notes.Add($"{Level}: {units} units chosen by the top and bottom edges of their counters ({overNeighbour} top edges lie over the hex above)");
         Check(units > 0, "the player has units to choose");
+    }
+
+    static IEnumerable<BoardTileLogic> Tiles() =>
+        Board.mBoardData!.mTiles.Keys.Select(id => Board.getTileDataByIdx(id)).Where(t => t is not null)!;
+
+    static bool Beside(BoardTileLogic a, Func<BoardTileLogic, bool> what)
+    {
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(a.mTile.mIdx, ids);
+        foreach (int id in ids)
+            if (Board.getTileDataByIdx(id) is { } t && what(t)) return true;
+        return false;
+    }
+
+    /// <summary>The view dragged to a river where it meets the sea: the water ships sail and the river they cannot
+    /// enter, side by side.</summary>
+    IEnumerator TheRiverBesideTheSea()
+    {
+        var mouth = Tiles().FirstOrDefault(t => t.TerrainType == pieces_type.pieces_type_river && Beside(t, n => n.IsSea) && !t.isInFog());
+        if (mouth is null) { Notes.Add(Level + ": no river beside the sea in sight"); yield break; }
+        yield return LetGo();
+        yield return Look(mouth.Node.Position);
+        yield return Shot("river-beside-the-sea");
+        Notes.Add($"{Level}: the river meets the sea at hex {mouth.mTile.mIdx}");
+    }
+
+    /// <summary>An aircraft of the player's chosen by a tap and flown by taps to a hex over the sea, beside the ships
+    /// when there are any: its counter stands apart from theirs.</summary>
+    IEnumerator FlyOverTheSea()
+    {
+        var plane = UserUnits().FirstOrDefault(u => u.ConfigData.mType == (pieces_type)350 && !u.IsMoved && !u.isInMiwu());
+        if (plane is null) { Notes.Add(Level + ": the player has no aircraft"); yield break; }
+        yield return LetGo();
+        yield return Look(plane.mBoardTileLogic!.Node.Position);
+        if (CounterBox(plane, out var min, out var max)) TapAt((min + max) / 2);
+        yield return Wait.Seconds(0.5f);
+        Check(plane.mState == pieces_state.pieces_state_selected, $"a tap on the {plane.ConfigData.mName}'s counter chose it ({plane.mState})");
+        var ships = UserUnits().Where(u => u.mBoardTileLogic!.IsSea).ToList();
+        int far(BoardTileLogic t) => ships.Count == 0 ? 0 : ships.Min(sh => BoardHex.Distance(sh.mBoardTileLogic!.mTile.mIdx, t.mTile.mIdx));
+        var over = plane.moveAblePath.Where(t => t.IsSea && t.PiecesCount == 0).OrderBy(far).FirstOrDefault();
+        if (over is null) { Notes.Add(Level + ": no sea hex in the aircraft's reach"); yield return LetGo(); yield break; }
+        yield return Look(over.Node.Position);
+        TapGround(over);
+        yield return Wait.Seconds(0.5f);
+        TapGround(over);
+        yield return Until(() => plane.mBoardTileLogic == over && plane.mState != pieces_state.pieces_state_move, 8, "the aircraft flies over the sea");
+        yield return Wait.Seconds(0.6f);
+        yield return Look(over.Node.Position);
+        yield return Shot("aircraft-over-the-sea");
+        Notes.Add($"{Level}: the {plane.ConfigData.mName} flown to hex {over.mTile.mIdx} over the sea, {far(over)} hex(es) from the nearest ship");
+        yield return LetGo();
     }
 
     /// <summary>A unit moves onto a building of someone else: the building takes the player's flag and colour.</summary>

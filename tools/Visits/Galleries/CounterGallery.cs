@@ -22,9 +22,16 @@ public static partial class CounterGallery
         ("Destroyer", "navy_destroyer", "Prefabs/figureIcon/destroyer"),
         ("Cruiser", "navy_cruiser", "Prefabs/figureIcon/cruiser"),
         ("Transport", "navy_transport", "Prefabs/figureIcon/navy"),
+        ("Fighter", "air_air", "Prefabs/figureIcon/air"),
         ("Light Tank", "armour_lighttank", "Prefabs/figureIcon/armour"),
         ("Heavy Tank", "armour_medtank", "Prefabs/figureIcon/armour"),
     ];
+
+    /// <summary>The gallery's columns, one per unit type, in the order above.</summary>
+    public static int Columns => Units.Length;
+
+    /// <summary>The column of a unit type by its name in the gallery.</summary>
+    public static int Column(string name) => Array.FindIndex(Units, u => u.Name == name);
 
     [GeneratedRegex("<Figure source=\"([^\"]+)\"[^>]*?(?:symbol=\"([^\"]+)\")?\\s*/>")]
     private static partial Regex BoardFigure();

@@ -181,6 +181,9 @@ public partial class BoardLogic
     private TaskWorld? _taskWorld;
     private ITaskWorld taskWorld => _taskWorld ??= new TaskWorld(this);
 
+    /// <summary>The battle as the goals read it (what the goals panel counts).</summary>
+    public ITaskWorld GoalWorld => taskWorld;
+
     /// <summary>Decides the battle: a win or a loss ends the game; true when it has ended.</summary>
     public bool checkWin()
     {

@@ -1,3 +1,4 @@
+using vrx.Common;
 using vrx.UI;
 
 namespace vrx;
@@ -107,9 +108,10 @@ public abstract class TaskKind
     /// shown as listed (see <see cref="TaskJudge.RemainingTargets"/>).</summary>
     public virtual List<IPieceRef>? Remaining(ITaskWorld w, GameTaskData t) => null;
 
-    /// <summary>The count the goal has reached, as the battle screen shows it ("3/14"), or null for a goal that
-    /// counts nothing; <paramref name="aliveOfType"/> counts the user's pieces of a type (null: not at hand).</summary>
-    public virtual string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) => null;
+    /// <summary>The count the goal has reached, as the battle screen shows it ("3/14", "12 to destroy, 4 to take"), or
+    /// null for a goal that counts nothing; <paramref name="w"/> is the running battle (null: not at hand, and a
+    /// count that needs the board is not given).</summary>
+    public virtual string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) => null;
 }
 
 /// <summary>The main-task kinds by number. A board file naming a number that is not here, or a task without what
@@ -176,6 +178,26 @@ public static class TaskKinds
         return at is not null && at.TileId == tile.TileId;
     }
 
+    /// <summary>"done/listed" for a goal that names two or more targets, or null (one target counts nothing).</summary>
+    static string? doneOf(ITaskWorld? w, GameTaskData t, Func<IPieceRef?, int, bool> done)
+    {
+        var list = SomePieces.List(t);
+        if (w is null || list.Length < 2) return null;
+        int n = 0;
+        for (int j = 0; j < list.Length; j++)
+            if (done(list[j], j)) n++;
+        return HudText.Ratio(n, list.Length);
+    }
+
+    /// <summary>What is left of a goal of clearing the enemy: the enemy pieces still to destroy and the buildings
+    /// still to take ("12 to destroy, 4 to take"), each left out at 0.</summary>
+    static string? leftToDo(int destroy, int take)
+    {
+        string? d = destroy > 0 ? Msg.getMsgByKey("key_goal_toDestroy", destroy) : null;
+        string? k = take > 0 ? Msg.getMsgByKey("key_goal_toTake", take) : null;
+        return d is null ? k : k is null ? d : Msg.getMsgByKey("key_goal_both", d, k);
+    }
+
     /// <summary>A task whose tiles pair with its pieces: at least one tile for each piece.</summary>
     abstract class PiecesToTiles(GameMianTask type) : TaskKind(type)
     {
@@ -189,6 +211,9 @@ public static class TaskKinds
     /// <summary>Every enemy town and producer taken.</summary>
     sealed class OccupyAllCity() : TaskKind(GameMianTask.GameMianTask_occupyAllCity)
     {
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
+            w is null ? null : leftToDo(0, Remaining(w, t)!.Count);
+
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
             if (passed) return TaskState.type_uncomplete;
@@ -210,6 +235,21 @@ public static class TaskKinds
     /// <summary>Every enemy destroyed (buildings without strength aside); the pieces named are the ones shown.</summary>
     sealed class ClearEnemy() : TaskKind(GameMianTask.GameMianTask_clearEnemy)
     {
+        /// <summary>Every enemy the judgement still waits for, named or not: the pieces to destroy and the
+        /// buildings to take.</summary>
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w)
+        {
+            if (w is null) return null;
+            int destroy = 0, take = 0;
+            foreach (var p in w.AllPieces)
+            {
+                if (!isEnemy(w, p) || p.IsDead) continue;
+                if (!w.IsOccupiable(p)) destroy++;
+                else if (w.ConfigHp(p) > 0) take++;
+            }
+            return leftToDo(destroy, take);
+        }
+
         public override TaskParam[] Params { get; } = [AnyPieces];
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
@@ -244,6 +284,9 @@ public static class TaskKinds
     /// <summary>Every named building taken.</summary>
     sealed class OccupyTargets() : TaskKind(GameMianTask.GameMianTask_occupyTargets)
     {
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
+            doneOf(w, t, (p, _) => !(present(w!, p) && w!.IsOccupiable(p!) && isEnemy(w, p!)));
+
         public override TaskParam[] Params { get; } = [SomePieces];
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
@@ -282,6 +325,9 @@ public static class TaskKinds
     /// <summary>Every named piece destroyed (or, for a building, taken).</summary>
     sealed class ClearTarget() : TaskKind(GameMianTask.GameMianTask_clearTarget)
     {
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
+            doneOf(w, t, (p, _) => !(present(w!, p) && !p!.IsDead && (!w!.IsOccupiable(p) || isEnemy(w, p))));
+
         public override TaskParam[] Params { get; } = [SomePieces];
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
@@ -321,6 +367,9 @@ public static class TaskKinds
     /// <summary>Every named piece brought to its tile (the computer players walk them there); one lost fails it.</summary>
     sealed class MoveToDestination() : PiecesToTiles(GameMianTask.GameMianTask_movetToDestination)
     {
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
+            doneOf(w, t, (p, j) => present(w!, p) && !p!.IsDead && standsOn(w!, p, SomeTiles.TileList(t), j));
+
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
             if (passed) return TaskState.type_uncomplete;
@@ -364,7 +413,7 @@ public static class TaskKinds
         static readonly TaskParam Target = TaskParam.Number("target", t => t.mTargetValue, (t, v) => t.mTargetValue = v);
         public override TaskParam[] Params { get; } = [Target, SomePieces];
 
-        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             HudText.Ratio(c.Kills, Target.Int(t));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
@@ -381,6 +430,9 @@ public static class TaskKinds
     /// <summary>Every named piece standing on its tile at once; all of them lost fails it.</summary>
     sealed class ReachToTargetPoint() : PiecesToTiles(GameMianTask.GameMianTask_ReachToTargetPoint)
     {
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
+            doneOf(w, t, (p, j) => present(w!, p) && !p!.IsDead && standsOn(w!, p, SomeTiles.TileList(t), j));
+
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
             if (passed) return TaskState.type_uncomplete;
@@ -406,8 +458,8 @@ public static class TaskKinds
         static readonly TaskParam AliveValue = TaskParam.Number("aliveValue", t => t.m_alivevalue, (t, v) => t.m_alivevalue = v);
         public override TaskParam[] Params { get; } = [AliveType, AliveValue];
 
-        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
-            aliveOfType is null ? null : HudText.Ratio(aliveOfType(AliveType.Int(t)), AliveValue.Int(t));
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
+            w is null ? null : HudText.Ratio(w.CountUserPiecesOfType(AliveType.Int(t)), AliveValue.Int(t));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
@@ -422,7 +474,7 @@ public static class TaskKinds
         static readonly TaskParam Kills = TaskParam.Number("kills", t => t.m_killEnemyValue, (t, v) => t.m_killEnemyValue = v);
         public override TaskParam[] Params { get; } = [Kills, AnyPieces];
 
-        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             HudText.Ratio(c.Kills, Kills.Int(t));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
@@ -454,7 +506,7 @@ public static class TaskKinds
         static readonly TaskParam Built = TaskParam.Number("built", t => t.m_productorBuildValue, (t, v) => t.m_productorBuildValue = v);
         public override TaskParam[] Params { get; } = [Built];
 
-        public override string? Count(GameTaskData t, HudRules.GoalCounts c, Func<int, int>? aliveOfType) =>
+        public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             HudText.Ratio(c.Built, Built.Int(t));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)

@@ -96,6 +96,7 @@ public partial class GameUI : IBattleScreen
     void showTerrain(int mapIconType, BoardTileLogic? tile)
     {
         flushMapIcon(mapIconType);
+        if (BuildingPicture(tile) is { } building && Find<Image>(mViewRoot, "UI_LiftTop/UI_map") is { } img) img.Sprite = building;
         flushTerrainBuffInfo(tile);
         // The strip is the last the board fills for a new selection: with the command bar it may now cover it.
         keepSelectionClear();

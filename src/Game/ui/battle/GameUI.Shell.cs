@@ -340,6 +340,17 @@ public partial class GameUI : BaseUI
         if (img != null && GameConfigData.mTypechian.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
     }
 
+    /// <summary>The strip's picture of a tile that holds a building: the building's own picture as the board draws
+    /// it, so that a depot, a shipyard and an airfield are told apart where the piece-type icon is one for every
+    /// producer; null for a tile without a building.</summary>
+    public static string? BuildingPicture(BoardTileLogic? tile)
+    {
+        if (tile == null) return null;
+        foreach (var p in tile.mPiecesLogic)
+            if (p.isBuildPiece() && p.Node.Find("base")?.Get<Hexfront.Engine.World.Sprite>() is { Picture: { Length: > 0 } picture }) return picture;
+        return null;
+    }
+
     public void flushMapData(float atk, float def)
     {
         var a = Find(mViewRoot, "UI_LiftTop/UI_atk");
@@ -383,15 +394,23 @@ public partial class GameUI : BaseUI
         if (ids.Count == 0) return;
         var text = Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail");
         if (text == null) return;
-        text.Value = HudRules.MainTaskMessage(ids, GameConfigData.mLevelTasks) ?? text.Value;
-        // what the goal has counted so far and the turns it has left, beside the window's title
+        if (HudRules.MainTaskMessage(ids, GameConfigData.mLevelTasks) is not { } line) return;
+        // what the goal has counted so far and the turns it has left: beside the window's title when it is short,
+        // else after the goal's text (the counts of an either-or goal)
+        string? counted = MainGoalProgress();
+        bool beside = counted is null || counted.Sum(c => c >= '\u2E80' ? 2 : 1) <= ShortProgress;
+        text.Value = beside ? line : HudRules.WithProgress(line, counted);
         if (Find<Text>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_progress") is { } progress)
-            progress.Value = MainGoalProgress() ?? "";
+            progress.Value = beside ? counted ?? "" : "";
     }
+
+    /// <summary>The longest progress that stands beside the goal window's title, in Latin characters (a Chinese one
+    /// counts two).</summary>
+    public const int ShortProgress = 20;
 
     /// <summary>The progress of the battle's goals ("3/14, 12 turns left"), or none.</summary>
     string? MainGoalProgress() =>
-        Data is { } bd ? HudRules.MainGoalProgress(bd.m_GameTask, HudRules.CountsOf(bd), mBoardLogic is { } b ? b.countUserPiecesOfType : null) : null;
+        Data is { } bd ? HudRules.MainGoalProgress(bd.m_GameTask, HudRules.CountsOf(bd), mBoardLogic?.GoalWorld) : null;
 
     /// <summary>The progress of side goal <paramref name="index"/>, or none.</summary>
     string? BranchGoalProgress(int index) =>

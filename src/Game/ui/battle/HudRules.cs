@@ -145,18 +145,33 @@ public static class HudRules
     }
 
     /// <summary>
-    /// The progress of the battle's goals (the tasks that win it): the count of each count goal ("3/14") and the
-    /// turns left of a goal with a turn limit; none when no goal counts anything.
+    /// The progress of the battle's goals (the tasks that win it): the count of each count goal ("3/14", "12 to
+    /// destroy, 4 to take") and the turns left of a goal with a turn limit; none when no goal counts anything. The
+    /// goals that must all be met make one way to win, each goal of the either-or group another; the ways are told
+    /// in the order of their first task and joined by "or" ("0/2; or 12 to destroy, 4 to take"), a way with
+    /// nothing to show leaving only its "or" ("or 12 to destroy").
+    /// <paramref name="world"/>: the running battle, for the counts that read the board (null: those are left out).
     /// </summary>
-    public static string? MainGoalProgress(IEnumerable<GameTaskData>? tasks, GoalCounts c, Func<int, int>? aliveOfType = null)
+    public static string? MainGoalProgress(IEnumerable<GameTaskData>? tasks, GoalCounts c, ITaskWorld? world = null)
     {
-        string? all = null;
+        // each way to win: the AND group (at the place of its first task) or one task of the OR group
+        var ways = new List<string?>();
+        int andWay = -1;
         foreach (var t in tasks ?? [])
         {
             if (t.m_isFailCondition) continue;
-            string? count = TaskKinds.Find(t.m_taskType)?.Count(t, c, aliveOfType);
+            string? count = TaskKinds.Find(t.m_taskType)?.Count(t, c, world);
             // a limit has passed once the rounds played reach it: round T is the last turn
-            all = both(all, both(count, turnsLeft(t.m_TurnNum, c.Round)));
+            string? part = both(count, turnsLeft(t.m_TurnNum, c.Round));
+            if (t.m_operateType == OperateType.type_or) ways.Add(part);
+            else if (andWay < 0) { andWay = ways.Count; ways.Add(part); }
+            else ways[andWay] = both(ways[andWay], part);
+        }
+        string? all = null;
+        for (int i = 0; i < ways.Count; i++)
+        {
+            if (ways[i] is not { } w) continue;
+            all = i == 0 ? w : all is null ? Msg.getMsgByKey("key_goal_orOnly", w) : Msg.getMsgByKey("key_goal_or", all, w);
         }
         return all;
     }
