@@ -143,6 +143,13 @@ public partial class GameUI : BaseUI
             cam.TopBar = bar;
             // the map's bottom row may come up above the command bar
             cam.BottomBar = mBottomBtns.Count > 0 ? mBottomBtns[0].Node : null;
+            // and its edges clear of the controls beside the bars, so that every hex can be dragged into the open
+            cam.TopPanels.Clear();
+            foreach (var n in new[] { m_missionBtn?.Node, Find(mViewRoot, "UI_LiftTop/UI_map"), Find(mViewRoot, "UI_LiftTop/img_SurplusUnit"), mLegionSkillBtn })
+                if (n is not null) cam.TopPanels.Add(n);
+            cam.BottomPanels.Clear();
+            foreach (var n in new[] { mBtnBack?.Node, mFindLeftUnitBtn?.Node, mExitTurnBtn?.Node, mSkillPanelBtn?.Node })
+                if (n is not null) cam.BottomPanels.Add(n);
             cam.revisesPos();
         }
     }
