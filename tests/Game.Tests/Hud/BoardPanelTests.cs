@@ -11,7 +11,8 @@ namespace Hexfront.Game.Tests.Hud;
 
 /// <summary>
 /// The board under the battle screen's controls: every hex of every level can be dragged clear of the top bar, the
-/// goal button and its chips, the command bar and the buttons in the corners, and what stands on it with it.
+/// goal button and its chips, the command bar and the buttons in the corners, and what stands on it with it; the
+/// camera does not move under the player's next tap.
 /// </summary>
 public class BoardPanelTests
 {
@@ -130,5 +131,94 @@ public class BoardPanelTests
             }
         }
         Assert.True(hidden.Count == 0, $"{level}: {hidden.Count} hexes cannot be brought clear of the controls: {string.Join("; ", hidden.Take(12))}");
+    }
+
+    /// <summary>A shipped level opened with its screen, its opening dialogue and first summary tapped through.</summary>
+    static BattleFixture Level(string level)
+    {
+        var f = BattleFixture.Shipped(level);
+        f.Run(1f);
+        for (int i = 0; i < 20 && Scenes.FindBehaviour<CinemaView>() is not null; i++)
+        {
+            f.Input.Tap(new Vector2(640, 150));
+            f.Run(0.4f);
+        }
+        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        f.Run(1f);
+        return f;
+    }
+
+    static List<PiecesLogic> PlayerUnits(BattleFixture f) =>
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId())
+            .Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInMiwu()).ToList();
+
+    static Vector2 OnScreen(Vector3 world)
+    {
+        var s = WorldCamera.Main!.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void Choosing_a_unit_at_the_foot_of_the_screen_moves_no_camera_and_no_control_comes_over_it()
+    {
+        using var f = Level("level_1_1");
+        var hud = Hud(f);
+        var cam = WorldCamera.Main!.Node;
+        var screen = WorldCamera.Main!.ScreenSize;
+        // the lowest unit, brought down to where the command bar shows (a drag of the player's)
+        var main = BoardLogic.MainCamera!;
+        PiecesLogic? unit = null;
+        foreach (var u in PlayerUnits(f).Where(u => OnScreen(u.Node.Position).X is > 300 and < 980).OrderBy(u => u.Node.Position.Z))
+        {
+            if (main.shiftView(u.Node.Position, 80 - OnScreen(u.Node.Position).Y, 0.01f) is { } move) Tweens.Complete(move);
+            f.Step(BoardLogic.CameraSettleFrames + 2);
+            var at = OnScreen(u.Node.Position);
+            if (at.Y is > 30 and < 140 && UISystem.Current.HitTest(at) is null) { unit = u; break; }
+        }
+        Assert.NotNull(unit);
+        var before = cam.Position;
+        f.Input.Tap(OnScreen(unit.Node.Position));
+        f.Step(3);
+        Assert.Same(unit.mBoardTileLogic, f.Board.mCurSelectedTile);
+        f.Run(1f);
+        Assert.Equal(before, cam.Position);
+        Assert.True(f.Board.pieceScreenBox(unit, WorldCamera.Main!.Projection, out var box));
+        foreach (var b in hud.mBottomBtns.Where(b => b.Node.ActiveInHierarchy))
+            Assert.False(UIRects.ScreenRectOf(b.Node, screen).Overlaps(box), $"a command button over the chosen unit ({box})");
+        if (hud.m_terrain_buf is { ActiveInHierarchy: true } strip)
+            Assert.False(UIRects.ScreenRectOf(strip, screen).Overlaps(box), "the terrain strip over the chosen unit");
+    }
+
+    [Fact]
+    public void A_tap_while_the_goal_check_brings_the_view_back_takes_no_hex_and_one_on_the_still_board_takes_the_unit_aimed_at()
+    {
+        using var f = Level("level_1_1");
+        var hud = Hud(f);
+        var cam = WorldCamera.Main!.Node;
+        var back = cam.Position;
+        var rifles = PlayerUnits(f).OrderBy(u => Vector2.Distance(OnScreen(u.Node.Position), new Vector2(640, 360))).First();
+        var aim = OnScreen(rifles.Node.Position);
+        hud.showMainTaskTarget();
+        // wait until the tour has gone out and is on its way back
+        float far = 0;
+        bool returning = false;
+        for (int i = 0; i < 60 * 30 && !returning; i++)
+        {
+            var was = Vector3.Distance(cam.Position, back);
+            f.Step(1);
+            var now = Vector3.Distance(cam.Position, back);
+            far = MathF.Max(far, now);
+            returning = far > 1f && now < was - 1e-4f && now > 0.3f * far && now < 0.7f * far;
+        }
+        Assert.True(returning, "the tour went out and came back");
+        // the player taps where the unit will stand once the view is back
+        f.Input.Tap(aim);
+        f.Step(2);
+        Assert.Null(f.Board.mCurSelectedTile);
+        f.Run(3f);
+        Assert.Equal(back, cam.Position);
+        f.Input.Tap(aim);
+        f.Step(3);
+        Assert.Same(rifles.mBoardTileLogic, f.Board.mCurSelectedTile);
     }
 }
