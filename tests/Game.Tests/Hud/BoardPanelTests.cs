@@ -190,7 +190,7 @@ public class BoardPanelTests
     }
 
     [Fact]
-    public void A_tap_while_the_goal_check_brings_the_view_back_takes_no_hex_and_one_on_the_still_board_takes_the_unit_aimed_at()
+    public void A_press_during_the_goal_check_stops_the_view_where_it_stands_and_only_a_tap_on_the_still_board_takes_a_hex()
     {
         using var f = Level("level_1_1");
         var hud = Hud(f);
@@ -198,8 +198,12 @@ public class BoardPanelTests
         var back = cam.Position;
         var rifles = PlayerUnits(f).OrderBy(u => Vector2.Distance(OnScreen(u.Node.Position), new Vector2(640, 360))).First();
         var aim = OnScreen(rifles.Node.Position);
+        var taken = new List<Node>();
+        f.Board.addTileTouchListener((type, tile, _) => { if (type == TileTouchType.TileTouchType_selected) taken.Add(tile); });
+
         hud.showMainTaskTarget();
-        // wait until the tour has gone out and is on its way back
+        // wait until the tour has gone out and is on its way back, near its end where the view slows down and the
+        // hex under the pointer is still another
         float far = 0;
         bool returning = false;
         for (int i = 0; i < 60 * 30 && !returning; i++)
@@ -208,17 +212,44 @@ public class BoardPanelTests
             f.Step(1);
             var now = Vector3.Distance(cam.Position, back);
             far = MathF.Max(far, now);
-            returning = far > 1f && now < was - 1e-4f && now > 0.3f * far && now < 0.7f * far;
+            returning = far > 1f && now < was - 1e-4f && now is > 0.35f and < 0.6f;
         }
         Assert.True(returning, "the tour went out and came back");
-        // the player taps where the unit will stand once the view is back
-        f.Input.Tap(aim);
-        f.Step(2);
-        Assert.Null(f.Board.mCurSelectedTile);
-        f.Run(3f);
-        Assert.Equal(back, cam.Position);
+        // the player taps where the unit will stand once the view is back: no hex takes the tap
         f.Input.Tap(aim);
         f.Step(3);
+        Assert.True(taken.Count == 0, $"the tap on a moving board took hex {string.Join(", ", taken.Select(t => t.Name))}");
+        // and the view stops there: nothing moves it under the next tap
+        var stopped = cam.Position;
+        f.Run(3f);
+        Assert.Equal(stopped, cam.Position);
+        f.Input.Tap(OnScreen(rifles.Node.Position));
+        f.Step(3);
         Assert.Same(rifles.mBoardTileLogic, f.Board.mCurSelectedTile);
+        f.Board.cmdBack();
+        f.Step(2);
+
+        // Check again; while the tour stands on a goal the player taps the hex in the middle of the view
+        Assert.True(hud.mMainTaskCheckBtn!.Interactable);
+        hud.showMainTaskTarget();
+        int still = 0;
+        var last = cam.Position;
+        for (int i = 0; i < 60 * 30 && !(still >= 10 && Vector3.Distance(cam.Position, back) > 1f); i++)
+        {
+            f.Step(1);
+            still = Vector3.DistanceSquared(cam.Position, last) < 1e-10f ? still + 1 : 0;
+            last = cam.Position;
+        }
+        Assert.True(Vector3.Distance(cam.Position, back) > 1f, "the tour stands on a goal away from the first view");
+        var there = cam.Position;
+        Assert.True(f.Board.rayTile(new Vector2(640, 360), out var hit));
+        taken.Clear();
+        f.Input.Tap(new Vector2(640, 360));
+        f.Step(3);
+        Assert.Equal([hit.Node], taken);
+        // the view stays where the player took over, and the goals' Check works again
+        f.Run(4f);
+        Assert.Equal(there, cam.Position);
+        Assert.True(hud.mMainTaskCheckBtn.Interactable);
     }
 }

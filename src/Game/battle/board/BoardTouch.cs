@@ -60,6 +60,8 @@ public partial class BoardLogic : IFrameUpdate
         var pos = input.PointerPosition;
         if (input.PointerPressed)
         {
+            // the player's hand on the board ends a goal tour where it stands
+            if (GoalTourActive) stopGoalTour();
             mStartTouchPos = pos;
             mEndTouchPos = FarAway;
             mBoardTouchEvent.raise((int)TouchPhase.Began, new Vector3(pos, 0));
