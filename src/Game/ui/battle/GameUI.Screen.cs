@@ -99,6 +99,9 @@ public partial class GameUI : IBattleScreen
         keepSelectionClear();
     }
 
+    /// <summary>The tile the command bar's row was last slid aside for.</summary>
+    BoardTileLogic? m_barPlacedFor;
+
     /// <summary>Where the terrain strip stands when nothing asks it to stand aside (its place in the layout).</summary>
     Vector2? m_stripHome;
 
@@ -116,6 +119,13 @@ public partial class GameUI : IBattleScreen
         var screen = wc.ScreenSize;
         var aims = new List<(ScreenRect box, float weight)>();
         var piece = board?.mCurSelectedTile?.getTopPieces();
+        if (board?.mCurSelectedTile is null)
+        {
+            // nothing chosen: the next bar is laid out afresh
+            m_barPlacedFor = null;
+            m_barTile = null;
+            m_barPlaces.Clear();
+        }
         // a tutorial's pointers stand on the controls where the layout puts them
         bool teaching = TeachMayShow && TeachManager.isActive(BoundBattle);
         if (board is not null && piece is not null && !board.isAiContral() && !teaching)
@@ -147,6 +157,9 @@ public partial class GameUI : IBattleScreen
     {
         if (mBottom is not { } bar || !bar.ActiveInHierarchy) return;
         var rect = bar.Rect;
+        // filled again for the same tile, the bar stays where it stood (its buttons keep their places)
+        if (m_barPlacedFor is { } placed && ReferenceEquals(placed, mBoardLogic?.mCurSelectedTile)) return;
+        m_barPlacedFor = mBoardLogic?.mCurSelectedTile;
         rect.AnchoredPosition = rect.AnchoredPosition with { X = 0 };
         var shown = mBottomBtns.Where(b => b.Node.ActiveInHierarchy).Select(b => b.Node).ToList();
         if (shown.Count == 0 || aims.Count == 0) return;
