@@ -31,10 +31,19 @@ namespace vrx.Common
         /// view below it, and "the centre of the view" is the centre of the area under it.</summary>
         public Node? TopBar { get; set; }
 
+        /// <summary>The controls that hang from the top of the view under or beside the top bar (the goal button and
+        /// the chips beside it, a corner button): while one is shown the map's top edge may come down to its lower
+        /// edge, so that the top row can be seen below it.</summary>
+        public List<Node> TopPanels { get; } = new();
+
+        /// <summary>The controls that stand on the bottom of the view beside the command bar (the back, next unit and
+        /// end turn buttons): while one is shown the map's bottom edge may come up to its upper edge.</summary>
+        public List<Node> BottomPanels { get; } = new();
+
         private float _topInset;
 
-        /// <summary>The part of the screen's height that the top bar covers: measured from <see cref="TopBar"/> when
-        /// there is one, else the value set (0 by default).</summary>
+        /// <summary>The part of the screen's height that the top bar and the controls under it cover: measured from
+        /// <see cref="TopBar"/> and <see cref="TopPanels"/> when there is a bar, else the value set (0 by default).</summary>
         public float TopInset
         {
             set => _topInset = Math.Clamp(value, 0, 0.5f);
@@ -45,17 +54,22 @@ namespace vrx.Common
                 if (bar.IsDestroyed || !bar.ActiveInHierarchy || selfCamera is null) return 0;
                 var screen = selfCamera.ScreenSize;
                 if (screen.Y <= 0) return 0;
-                var r = Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen);
-                // Screen y is up: the bar covers from its bottom edge to the top of the screen.
-                return Math.Clamp((screen.Y - r.Y) / screen.Y, 0, 0.5f);
+                // Screen y is up: a control at the top covers from its bottom edge to the top of the screen.
+                float covered = screen.Y - Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen).Y;
+                foreach (var n in TopPanels)
+                    if (shown(n)) covered = MathF.Max(covered, screen.Y - Hexfront.Engine.UI.UIRects.ScreenRectOf(n, screen).Y);
+                return Math.Clamp(covered / screen.Y, 0, 0.5f);
             }
         }
+
+        static bool shown(Node n) => !n.IsDestroyed && n.ActiveInHierarchy;
 
         /// <summary>A control over the bottom of the view (the battle screen's command bar, shown or not): the map's
         /// bottom edge may come up to its upper edge, so that the bottom row can be seen above it.</summary>
         public Node? BottomBar { get; set; }
 
-        /// <summary>The part of the screen's height under the upper edge of <see cref="BottomBar"/> (0 without one).</summary>
+        /// <summary>The part of the screen's height under the upper edge of <see cref="BottomBar"/> or of the
+        /// highest of the <see cref="BottomPanels"/> shown (0 without a bar).</summary>
         public float BottomInset
         {
             get
@@ -64,9 +78,11 @@ namespace vrx.Common
                 if (bar is null || bar.IsDestroyed || selfCamera is null) return 0;
                 var screen = selfCamera.ScreenSize;
                 if (screen.Y <= 0) return 0;
-                var r = Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen);
-                // Screen y is up: the bar covers from the bottom of the screen to its upper edge.
-                return Math.Clamp(r.YMax / screen.Y, 0, 0.5f);
+                // Screen y is up: a control at the bottom covers from the bottom of the screen to its upper edge.
+                float covered = Hexfront.Engine.UI.UIRects.ScreenRectOf(bar, screen).YMax;
+                foreach (var n in BottomPanels)
+                    if (shown(n)) covered = MathF.Max(covered, Hexfront.Engine.UI.UIRects.ScreenRectOf(n, screen).YMax);
+                return Math.Clamp(covered / screen.Y, 0, 0.5f);
             }
         }
 

@@ -535,6 +535,31 @@ public class HudBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_filled_again_for_the_same_hex_puts_no_other_command_where_one_stood_and_a_new_hex_lays_it_out_afresh()
+    {
+        using var f = Battle(f => f.Put(BattleFixture.Depot, C, 1));
+        var hud = Hud(f);
+        f.Tap(C);
+        var screen = Hexfront.Engine.World.WorldCamera.Main!.ScreenSize;
+        Dictionary<string, ScreenRect> bar() => hud.mBottomBtns.Where(b => b.Node.ActiveInHierarchy && b.Node.Tag != "")
+            .ToDictionary(b => b.Node.Tag, b => UIRects.ScreenRectOf(b.Node, screen));
+        // the producer's bar, then the bar of the unit recruited onto it (its tile still chosen)
+        hud.FillCommandBar(null, null, [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_PRODUCT]);
+        var first = bar();
+        hud.FillCommandBar(null, null, [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_GENERAL]);
+        var second = bar();
+        Assert.Equal(first[GameCmd.CMD_TAG_INFO], second[GameCmd.CMD_TAG_INFO]);
+        Assert.False(second[GameCmd.CMD_TAG_GENERAL].Overlaps(first[GameCmd.CMD_TAG_PRODUCT]), "General stands where Produce stood");
+        // another hex chosen: the row is centred again
+        f.Board.cmdBack();
+        f.Step(2);
+        hud.FillCommandBar(null, null, [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_GENERAL]);
+        var fresh = bar();
+        Assert.Null(f.Board.mCurSelectedTile);
+        Assert.Equal(screen.X / 2, (fresh[GameCmd.CMD_TAG_INFO].Center.X + fresh[GameCmd.CMD_TAG_GENERAL].Center.X) / 2, 1);
+    }
+
+    [Fact]
     public void The_build_menu_describes_the_chosen_unit_puts_aircraft_under_air_and_greys_recruit_with_nothing_to_recruit()
     {
         const int FighterBomber = 1701, MediumTank = 1502;

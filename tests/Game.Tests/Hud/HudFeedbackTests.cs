@@ -102,7 +102,8 @@ public class HudFeedbackTests
     {
         var cam = BoardLogic.MainCamera!;
         Tweens.Complete(cam.shiftView(p.Node.Position, screenY - WorldCamera.Main!.WorldToScreen(p.Node.Position).Y, 0.01f)!);
-        f.Step(2);
+        // the player lets the board come to rest before tapping
+        f.Step(BoardLogic.CameraSettleFrames + 2);
     }
 
     static ScreenRect BoxOf(BattleFixture f, PiecesLogic p)
@@ -124,7 +125,7 @@ public class HudFeedbackTests
         f.Step(3);
         Assert.Same(unit.mBoardTileLogic, f.Board.mCurSelectedTile);
         Assert.NotEmpty(hud.ShownCommands);
-        f.Run(GameUI.ClearMoveDuration + 0.2f);
+        f.Run(0.5f);
         var box = BoxOf(f, unit);
         var screen = WorldCamera.Main!.ScreenSize;
         foreach (var r in hud.CoveringRects(screen))

@@ -384,9 +384,36 @@ public partial class BoardLogic
 
     // ---- camera tours --------------------------------------------------------------------------------------
 
+    /// <summary>Counts the goal tours the player cut short: a step of a tour started before the count changed does
+    /// nothing more.</summary>
+    private int mTourRun;
+
+    /// <summary>A goal tour the player may cut short is under way (the goals panel's Check).</summary>
+    public bool GoalTourActive { get; private set; }
+
+    /// <summary>Raised when the player's press on the board cut the goal tour short: the camera stays where it is.</summary>
+    public event Action? GoalTourStopped;
+
+    /// <summary>The goal tour starts: a press on the board until <see cref="endGoalTour"/> stops it.</summary>
+    public void beginGoalTour() => GoalTourActive = true;
+
+    public void endGoalTour() => GoalTourActive = false;
+
+    /// <summary>The player pressed on the board during the goal tour: the tour's next steps and its way back are
+    /// dropped and the camera stops where it is, so the board stays under the player's hand.</summary>
+    public void stopGoalTour()
+    {
+        if (!GoalTourActive) return;
+        GoalTourActive = false;
+        mTourRun++;
+        if (MainCamera is { } cam) Tweens.Kill(cam.Node);
+        GoalTourStopped?.Invoke();
+    }
+
     private void tourStep(Vector3Ref at, Action next)
     {
-        if (MainCamera is { } cam) cam.CameraMove(at.Value).OnComplete(() => StartRoutine(pauseThen(next)));
+        int run = mTourRun;
+        if (MainCamera is { } cam) cam.CameraMove(at.Value).OnComplete(() => { if (run == mTourRun) StartRoutine(pauseThen(next)); });
         else StartRoutine(pauseThen(next));
     }
 
@@ -394,8 +421,9 @@ public partial class BoardLogic
 
     private IEnumerator pauseThen(Action next)
     {
+        int run = mTourRun;
         yield return s_tourPause;
-        next();
+        if (run == mTourRun) next();
     }
 
     /// <summary>Shows the targets of a branch task one by one, then calls back (at once when there is nothing to show:

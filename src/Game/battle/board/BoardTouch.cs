@@ -28,8 +28,29 @@ public partial class BoardLogic : IFrameUpdate
         return ui.DispatchOn && ui.PointerOverWidget;
     }
 
+    /// <summary>The frame the battle camera was last seen to move (by a drag, a tour or a move to a point).</summary>
+    private int mCameraMovedFrame = int.MinValue / 2;
+    private Vector3 mCameraSeenAt;
+
+    /// <summary>Frames the camera must stand still before a press on the board counts as the start of a tap: a
+    /// press on a board that is still moving lands on another hex than the one the player aimed at.</summary>
+    public const int CameraSettleFrames = 2;
+
+    /// <summary>Whether the camera stood still through the last <see cref="CameraSettleFrames"/> frames.</summary>
+    public bool cameraSettled => GameTime.FrameCount - mCameraMovedFrame >= CameraSettleFrames;
+
+    private void watchCamera()
+    {
+        if (WorldCamera.Main is not { } cam) return;
+        var at = cam.Node.Position;
+        if (Vector3.DistanceSquared(at, mCameraSeenAt) < 1e-10f) return;
+        mCameraSeenAt = at;
+        mCameraMovedFrame = GameTime.FrameCount;
+    }
+
     protected override void OnUpdate()
     {
+        watchCamera();
         if (mOpenError is not null || mBoardData is null) return;
         if (mScreen is null && keysWithoutHud()) return;
         if (isAiContral() || IsTouchedUI()) return;
@@ -39,12 +60,15 @@ public partial class BoardLogic : IFrameUpdate
         var pos = input.PointerPosition;
         if (input.PointerPressed)
         {
+            // the player's hand on the board ends a goal tour where it stands
+            if (GoalTourActive) stopGoalTour();
             mStartTouchPos = pos;
             mEndTouchPos = FarAway;
             mBoardTouchEvent.raise((int)TouchPhase.Began, new Vector3(pos, 0));
             if (pickTile(pos, out var hit))
             {
-                mStartTouchedObject = hit.Node;
+                // a press on a moving board starts no tap (it may still start a drag)
+                mStartTouchedObject = cameraSettled ? hit.Node : null;
                 mTileTouchEvent.raise(TileTouchType.TileTouchType_begin, hit.Node, hit.Point);
             }
             else mStartTouchedObject = null;
@@ -61,6 +85,8 @@ public partial class BoardLogic : IFrameUpdate
             mBoardTouchEvent.raise((int)TouchPhase.Ended, new Vector3(pos, 0));
             mEndTouchPos = pos;
             if (Vector2.Distance(pos, mStartTouchPos) >= DragThreshold) mStartTouchedObject = null;
+            // the board moved under the pointer while it was held: the tap is not taken
+            if (!cameraSettled) mStartTouchedObject = null;
             if (pickTile(pos, out var hit))
             {
                 mEndTouchedObject = hit.Node;
@@ -160,6 +186,26 @@ public partial class BoardLogic : IFrameUpdate
         }
         if (any) box = ScreenRect.FromMinMax(lo, hi);
         return any;
+    }
+
+    /// <summary>The screen box of a hex's own cell (y up): its width across, and from row to row down the board.</summary>
+    public bool tileScreenBox(BoardTileLogic tile, in CameraProjection proj, out ScreenRect box)
+    {
+        box = default;
+        if (mBoardData is not { } bd || tile.IsDestroyed) return false;
+        float step = getTileDataByIdx(0) is { } a && getTileDataByIdx(1000) is { } b ? MathF.Abs(a.Node.Position.Z - b.Node.Position.Z) : bd.m_tileH * 0.75f;
+        var at = tile.Node.Position;
+        float hw = bd.m_tileW / 2, hz = step / 2;
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        foreach (var (dx, dz) in new[] { (-hw, -hz), (hw, -hz), (-hw, hz), (hw, hz) })
+        {
+            var s = proj.WorldToScreen(at + new Vector3(dx, 0, dz));
+            if (s.Z <= 0.05f) return false;
+            lo = Vector2.Min(lo, new Vector2(s.X, s.Y));
+            hi = Vector2.Max(hi, new Vector2(s.X, s.Y));
+        }
+        box = ScreenRect.FromMinMax(lo, hi);
+        return true;
     }
 
     private static void collectFigures(Node n, List<Figure> into)

@@ -57,7 +57,7 @@ public partial class GameUI
             return;
         }
         float spacing = mBottomBtns[0].Node.Rect.Size.X + 40;
-        float x0 = HudRules.FirstButtonX(n, spacing);
+        var xs = ButtonPlaces(cmds, c, n, spacing);
         for (int i = 0; i < c && i < n; i++)
         {
             var b = mBottomBtns[i];
@@ -75,7 +75,7 @@ public partial class GameUI
                 icon.Node.Rect.AnchoredPosition = Vector2.Zero;
             }
             Find(node, "img_cd")?.SetActive(false);
-            Place(node, x0 + spacing * i);
+            Place(node, xs[i]);
             node.SetActive(true);
             if (node.Get<Image>() is { } img) { img.Touch = true; img.Color = Color.White; }
             b.OnClick.RemoveAllListeners();
@@ -87,6 +87,7 @@ public partial class GameUI
         if (cmds == null || skillsList == null)
         {
             RefreshSkillPanelButton(piece);
+            keepSelectionClear();
             return;
         }
         int turn = Data?.m_trunData?.m_RoundCount ?? 0;
@@ -138,11 +139,62 @@ public partial class GameUI
             var owner = piece;
             int level = skillLevel != null && m < skillLevel.Count ? skillLevel[m] : 0;
             b.OnClick.AddListener(() => { if (owner != null) UseSkill(owner, sc, level); });
-            Place(node, x0 + spacing * (c + m));
+            Place(node, xs[c + m]);
             node.SetActive(true);
             if (node.Get<Image>() is { } img2) img2.Touch = true;
         }
         RefreshSkillPanelButton(piece);
+        keepSelectionClear();
+    }
+
+    /// <summary>The tile the command bar was last filled for, and where each of its commands stood.</summary>
+    BoardTileLogic? m_barTile;
+    readonly Dictionary<string, float> m_barPlaces = new();
+
+    /// <summary>Whether the bar was last filled for the tile chosen now (it then keeps its place on the screen).</summary>
+    bool BarServesSameTile => m_barTile is { } t && ReferenceEquals(t, mBoardLogic?.mCurSelectedTile);
+
+    /// <summary>
+    /// The x of each of the bar's <paramref name="n"/> buttons (commands first, then skills): a row centred on the
+    /// bar. Filled again for the same tile (a unit recruited onto its producer) with a command gone from it and
+    /// another coming to its place, the commands that stay keep their places and the new ones take places where no
+    /// command stood, so a tap meant for the button that stood there does not run another command.
+    /// </summary>
+    float[] ButtonPlaces(string[]? cmds, int c, int n, float spacing)
+    {
+        float x0 = HudRules.FirstButtonX(n, spacing);
+        var xs = new float[n];
+        for (int i = 0; i < n; i++) xs[i] = x0 + spacing * i;
+        bool same = BarServesSameTile && m_barPlaces.Count > 0 && cmds != null;
+        // the row stays centred unless a command would stand where one that is gone from the bar stood
+        bool clash = false;
+        if (same)
+            for (int i = 0; i < c && i < n && !clash; i++)
+                foreach (var (tag, x) in m_barPlaces)
+                    if (tag != cmds![i] && Array.IndexOf(cmds, tag) < 0 && MathF.Abs(x - xs[i]) < spacing * 0.75f) clash = true;
+        if (clash)
+        {
+            var before = new Dictionary<string, float>(m_barPlaces);
+            // the new ones go right of everything that stood before
+            float next = before.Values.Max() + spacing;
+            for (int i = 0; i < c && i < n; i++)
+                if (before.TryGetValue(cmds![i], out float x)) xs[i] = x;
+            for (int i = 0; i < c && i < n; i++)
+            {
+                if (before.ContainsKey(cmds![i])) continue;
+                xs[i] = next;
+                next += spacing;
+            }
+            for (int i = c; i < n; i++)
+            {
+                xs[i] = MathF.Max(next, xs[i]);
+                next = xs[i] + spacing;
+            }
+        }
+        m_barTile = mBoardLogic?.mCurSelectedTile;
+        m_barPlaces.Clear();
+        for (int i = 0; i < c && i < n; i++) m_barPlaces[cmds![i]] = xs[i];
+        return xs;
     }
 
     static void Place(Node node, float x) => node.Rect.AnchoredPosition = node.Rect.AnchoredPosition with { X = x };

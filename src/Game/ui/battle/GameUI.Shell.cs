@@ -143,6 +143,13 @@ public partial class GameUI : BaseUI
             cam.TopBar = bar;
             // the map's bottom row may come up above the command bar
             cam.BottomBar = mBottomBtns.Count > 0 ? mBottomBtns[0].Node : null;
+            // and its edges clear of the controls beside the bars, so that every hex can be dragged into the open
+            cam.TopPanels.Clear();
+            foreach (var n in new[] { m_missionBtn?.Node, Find(mViewRoot, "UI_LiftTop/UI_map"), Find(mViewRoot, "UI_LiftTop/img_SurplusUnit"), mLegionSkillBtn })
+                if (n is not null) cam.TopPanels.Add(n);
+            cam.BottomPanels.Clear();
+            foreach (var n in new[] { mBtnBack?.Node, mFindLeftUnitBtn?.Node, mExitTurnBtn?.Node, mSkillPanelBtn?.Node })
+                if (n is not null) cam.BottomPanels.Add(n);
             cam.revisesPos();
         }
     }
@@ -473,8 +480,17 @@ public partial class GameUI : BaseUI
         updateMissionPanel(false);
         var cam = WorldCameraNode();
         var back = cam?.Position ?? Vector3.Zero;
+        var board = mBoardLogic;
+        bool done = false;
         void Finish()
         {
+            if (done) return;
+            done = true;
+            if (board != null)
+            {
+                board.endGoalTour();
+                board.GoalTourStopped -= Finish;
+            }
             // The window comes back after the tour only while a tutorial leads the player through it; otherwise
             // it stays closed, so the next tap reaches the board instead of a window reopened over it.
             if (TeachMayShow && TeachManager.isActive(BoundBattle))
@@ -486,17 +502,26 @@ public partial class GameUI : BaseUI
         }
         void MoveBack()
         {
+            if (done) return;
             if (cam == null) { Finish(); return; }
             Tweens.CameraMove(cam, back, 0.5f).SetDelay(0.5f).OnComplete(Finish);
         }
-        if (mBoardLogic == null) { Finish(); return; }
+        if (board == null) { Finish(); return; }
+        // A press on the board during the tour (a tutorial step aside) stops it where it stands: the view does not
+        // snap back under the player's next tap.
+        if (!(TeachMayShow && TeachManager.isActive(BoundBattle)))
+        {
+            board.GoalTourStopped += Finish;
+            board.beginGoalTour();
+        }
         // The first two main tasks are shown, what is left to do before what must not fall.
         int first = 0, second = 1;
         if (Data is { } bd && bd.getGameTaskNum() > 1 && bd.getGameTaskData(0).m_isFailCondition && !bd.getGameTaskData(1).m_isFailCondition)
             (first, second) = (1, 0);
-        mBoardLogic.CameraMoveMainTaskPoint(first, 0, () =>
+        board.CameraMoveMainTaskPoint(first, 0, () =>
         {
-            if (mBoardLogic.isHaveTheMainTask(second)) mBoardLogic.CameraMoveMainTaskPoint(second, 0, MoveBack);
+            if (done) return;
+            if (board.isHaveTheMainTask(second)) board.CameraMoveMainTaskPoint(second, 0, MoveBack);
             else MoveBack();
         });
     }
