@@ -48,7 +48,6 @@ public static class LevelActions
     static readonly EventParam<bool> NotDestroy = new("notDestroy");
     static readonly EventParam<string> AudioName = new("audioName");
     static readonly EventParam<int[]> TargetPieces = new("target_pieces") { Required = true };
-    static readonly int[] AnyPieces = [0, 1, 2, 3, 4, 5, 6];
     static readonly int[] AiModes = [(int)ai_mode.ai_mode_def, (int)ai_mode.ai_mode_atk];
 
 
@@ -87,6 +86,9 @@ public static class LevelActions
         public override EventParam[] Params => [.. Own, .. PieceSelection.With(Select)];
         public override string? CheckMore(EventParams ps) => PieceSelection.Problem(ps, Select);
         protected byte Sel(GameEventData a) => Select.Get(a, 255);
+
+        /// <summary>The action's "pselect" is one of the values the kind acts on (a battle save may hold others).</summary>
+        protected bool Acts(GameEventData a) => Array.IndexOf(Select.Allowed!, (int)Sel(a)) >= 0;
         protected List<PiecesLogic> Pieces(GameEventManager m, GameEventData a) => m.selectPieces(a.Params, Sel(a));
     }
 
@@ -193,7 +195,7 @@ public static class LevelActions
     // ------------------------------------------------------------------ owners, morale, ai
 
     /// <summary>The selected pieces go over to a player.</summary>
-    sealed class ChangePlayer() : OnPieces(GameEventType.GameEventType_ChangePlayer, AnyPieces)
+    sealed class ChangePlayer() : OnPieces(GameEventType.GameEventType_ChangePlayer)
     {
         static readonly EventParam<int> PlayerId = new("playerId") { Required = true, Ref = EventParamRef.Player };
         protected override EventParam[] Own => [PlayerId];
@@ -201,7 +203,7 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             int to = PlayerId.Get(ge, -1);
-            if (Sel(ge) > 6) return true;
+            if (!Acts(ge)) return true;
             var board = m.mBoardLogic;
             int camp = board.getCampIdByPlayerId(to);
             var player = board.mBoardData?.getPlayerById(to);
@@ -235,7 +237,7 @@ public static class LevelActions
     }
 
     /// <summary>The morale of the selected pieces (no buildings, but a legion's) rises or falls by "num".</summary>
-    sealed class ChangeShiqi() : OnPieces(GameEventType.GameEventType_ChangeShiqi, AnyPieces)
+    sealed class ChangeShiqi() : OnPieces(GameEventType.GameEventType_ChangeShiqi)
     {
         protected override EventParam[] Own => [Num];
 
@@ -251,7 +253,7 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces follow another computer graph; a march graph walks them to "targetTileId".</summary>
-    sealed class ChangeAi() : OnPieces(GameEventType.GameEventType_ChangeAi, AnyPieces)
+    sealed class ChangeAi() : OnPieces(GameEventType.GameEventType_ChangeAi)
     {
         static readonly EventParam<string> AiName = new("aiName") { Required = true, Ref = EventParamRef.AiGraph };
         static readonly EventParam<int> Target = Tile("targetTileId");
@@ -276,7 +278,7 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces attack or defend; the user's defend "defendTile".</summary>
-    sealed class SwapAi() : OnPieces(GameEventType.GameEventType_swapAi, AnyPieces)
+    sealed class SwapAi() : OnPieces(GameEventType.GameEventType_swapAi)
     {
         static readonly EventParam<byte> AiMode = new("aimode") { Allowed = AiModes };
         static readonly EventParam<int> Defend = Tile("defendTile");
@@ -298,7 +300,7 @@ public static class LevelActions
 
     /// <summary>The selected pieces take the rank "num" (buildings only of a legion; plain units only for the
     /// user's selections).</summary>
-    sealed class ChangeRank() : OnPieces(GameEventType.GameEventType_ChangeRank, AnyPieces)
+    sealed class ChangeRank() : OnPieces(GameEventType.GameEventType_ChangeRank)
     {
         protected override EventParam[] Own => [Num];
 
@@ -318,7 +320,7 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces (no buildings, but a legion's) get the buff for some turns.</summary>
-    sealed class AddBuff() : OnPieces(GameEventType.GameEventType_AddBuff, AnyPieces)
+    sealed class AddBuff() : OnPieces(GameEventType.GameEventType_AddBuff)
     {
         static readonly EventParam<int> BuffId = new("buffId") { Required = true, Ref = EventParamRef.Buff };
         static readonly EventParam<int> Turns = new("stayTurnNums");
@@ -336,14 +338,13 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces leave the battle (the user's own cannot be selected).</summary>
-    sealed class RemovePieces() : OnPieces(GameEventType.GameEventType_removePieces, 1, 2, 3, 4, 5, 6)
+    sealed class RemovePieces() : OnPieces(GameEventType.GameEventType_removePieces, PieceSelections.Except(GameEventPieceSelect.user))
     {
         protected override EventParam[] Own => [];
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
-            byte sel = Sel(ge);
-            if (sel is 0 or > 6) return true;
+            if (!Acts(ge)) return true;
             var board = m.mBoardLogic;
             foreach (var p in Pieces(m, ge))
             {
@@ -359,14 +360,15 @@ public static class LevelActions
     }
 
     /// <summary>Computer-led pieces of the user's camp come under the user's command.</summary>
-    sealed class AiToPlayer() : OnPieces(GameEventType.GameEventType_AiToPlayerContral, 1, 4, 5, 6)
+    sealed class AiToPlayer() : OnPieces(GameEventType.GameEventType_AiToPlayerContral,
+        PieceSelections.Except(GameEventPieceSelect.user, GameEventPieceSelect.user_friend, GameEventPieceSelect.enemy))
     {
         protected override EventParam[] Own => [];
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             byte sel = Sel(ge);
-            if (sel is not (1 or 4 or 5 or 6)) return true;
+            if (!Acts(ge)) return true;
             var board = m.mBoardLogic;
             int user = board.getUserPlayerId();
             var player = board.mBoardData?.getPlayerById(user);
@@ -405,7 +407,7 @@ public static class LevelActions
         static readonly EventParam<int[]> Players = new("players") { Required = true, Ref = EventParamRef.Player };
         static readonly EventParam<int[]> ProductIds = new("productId") { Required = true };
         static readonly EventParam<bool> IsGlobal = new("isGlobal");
-        static readonly EventParam<byte> Select = new("pselect") { Allowed = [0, 1, 2, 3, 4, 5] };
+        static readonly EventParam<byte> Select = PieceSelection.Optional(PieceSelections.Except(GameEventPieceSelect.target_legion));
         public override EventParam[] Params { get; } = [Players, ProductIds, IsGlobal, .. PieceSelection.With(Select)];
 
         public override string? CheckMore(EventParams ps)
@@ -428,7 +430,7 @@ public static class LevelActions
                 return true;
             }
             byte sel = Select.Get(ge, 255);
-            if (sel > 5) return true;
+            if (Array.IndexOf(Select.Allowed!, (int)sel) < 0) return true;
             foreach (var p in m.selectPieces(ge.Params, sel))
             {
                 var prod = p.Node.Get<ProductAI>();
