@@ -13,7 +13,7 @@ public abstract class TargetCampKind(SelectCamp camp)
     public SelectCamp Camp { get; } = camp;
 
     /// <summary>The camp's name in messages ("friend").</summary>
-    public string Name => Camp.ToString()["SelectCamp_".Length..];
+    public virtual string Name => Camp.ToString()["SelectCamp_".Length..];
 
     /// <summary>The targets of <paramref name="user"/>'s frame before the type filter, by the frame's target condition
     /// and range; <paramref name="other"/> is the other piece of the event or the player's choice.</summary>
@@ -108,6 +108,8 @@ public static class TargetCamps
             return cond == TargetCondition.TargetCondition_range ? other.getSurroundFriend(range, false) : [other];
         }
 
+        public override string Name => "battle enemy";
+
         public override bool Admits(PiecesLogic target, PiecesLogic user, PiecesLogic? other) => other != null && other == target;
 
         public override bool TestedByFunctions => false;
@@ -116,6 +118,8 @@ public static class TargetCamps
     /// <summary>5: the units of the user's legion. The function queries do not test it.</summary>
     sealed class SelfLegion() : TargetCampKind(SelectCamp.SelectCamp_SelfLegion)
     {
+        public override string Name => "own legion";
+
         public override bool TypeFiltered => false;
 
         public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc) =>
