@@ -87,6 +87,8 @@ public static class LevelActions
         public override string? CheckMore(EventParams ps) => PieceSelection.Problem(ps, Select);
         protected byte Sel(GameEventData a) => Select.Get(a, 255);
 
+        protected bool Is(GameEventData a, GameEventPieceSelect s) => Sel(a) == (byte)s;
+
         /// <summary>The action's "pselect" is one of the values the kind acts on (a battle save may hold others).</summary>
         protected bool Acts(GameEventData a) => Array.IndexOf(Select.Allowed!, (int)Sel(a)) >= 0;
         protected List<PiecesLogic> Pieces(GameEventManager m, GameEventData a) => m.selectPieces(a.Params, Sel(a));
@@ -244,7 +246,7 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             int num = Num.Get(ge, 0);
-            bool legion = Sel(ge) == 6;
+            bool legion = Is(ge, GameEventPieceSelect.target_legion);
             foreach (var p in Pieces(m, ge))
                 if (legion || !p.typeOf(pieces_type.pieces_type_building)) p.addShiqi(num, false);
             m.playAudio(num < 1 ? "morale_down" : "morale_up");
@@ -263,7 +265,7 @@ public static class LevelActions
         {
             string name = AiName.Get(ge, string.Empty) ?? string.Empty;
             if (name.Length == 0) return true;
-            bool user = Sel(ge) == 0;
+            bool user = Is(ge, GameEventPieceSelect.user);
             var table = AIManager.getAiByName(m.mBoardLogic.mBattle, name);
             int target = Target.Get(ge, -1);
             foreach (var p in Pieces(m, ge))
@@ -287,7 +289,7 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             var mode = (ai_mode)AiMode.Get(ge, 1);
-            bool user = Sel(ge) == 0;
+            bool user = Is(ge, GameEventPieceSelect.user);
             int defend = Defend.Get(ge, -1);
             foreach (var p in Pieces(m, ge))
             {
@@ -307,11 +309,12 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             int num = Num.Get(ge, 0);
-            byte sel = Sel(ge);
-            bool onlyPlain = sel is 0 or 2 or 4 or 5;
+            bool legion = Is(ge, GameEventPieceSelect.target_legion);
+            bool onlyPlain = (GameEventPieceSelect)Sel(ge) is GameEventPieceSelect.user or GameEventPieceSelect.user_friend
+                or GameEventPieceSelect.target_tag or GameEventPieceSelect.target_pieces;
             foreach (var p in Pieces(m, ge))
             {
-                if (sel != 6 && p.typeOf(pieces_type.pieces_type_building)) continue;
+                if (!legion && p.typeOf(pieces_type.pieces_type_building)) continue;
                 if (onlyPlain && p.mPiecesData.m_troopId >= 0) continue;
                 p.setRank(num);
             }
@@ -330,7 +333,7 @@ public static class LevelActions
         {
             int id = BuffId.Get(ge, 0);
             int turns = Turns.Get(ge, 0);
-            bool legion = Sel(ge) == 6;
+            bool legion = Is(ge, GameEventPieceSelect.target_legion);
             foreach (var p in Pieces(m, ge))
                 if (legion || !p.typeOf(pieces_type.pieces_type_building)) PiecesExtendMethod.hangBuff(p, id, turns);
             return true;
@@ -367,8 +370,8 @@ public static class LevelActions
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
-            byte sel = Sel(ge);
             if (!Acts(ge)) return true;
+            bool friendAi = Is(ge, GameEventPieceSelect.friendAi);
             var board = m.mBoardLogic;
             int user = board.getUserPlayerId();
             var player = board.mBoardData?.getPlayerById(user);
@@ -376,7 +379,7 @@ public static class LevelActions
             foreach (var p in Pieces(m, ge))
             {
                 var pd = p.mPiecesData;
-                if (sel != 1 && pd.mCampId != userCamp) continue;
+                if (!friendAi && pd.mCampId != userCamp) continue;
                 int from = pd.mPlayerId;
                 board.countSideChange(p, () =>
                 {
