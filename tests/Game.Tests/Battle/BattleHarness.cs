@@ -52,7 +52,8 @@ internal sealed class BattleHarness : IDisposable
 
     /// <summary>Opens a battle on a map given as text lines (one per column, see the level README).</summary>
     public static BattleHarness Open(string map, string pieces = "", string events = "", string camps = DefaultCamps,
-        int seed = 1, bool computerOnly = false, string name = "fixture", string graphs = "", BattleSetup? setup = null)
+        int seed = 1, bool computerOnly = false, string name = "fixture", string graphs = "", BattleSetup? setup = null,
+        string legions = "")
     {
         var lines = map.Trim().Split('\n').Select(l => l.Trim()).ToArray();
         int width = lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
@@ -64,6 +65,7 @@ internal sealed class BattleHarness : IDisposable
             {string.Join("\n", lines)}
               </Map>
               <Pieces>{pieces}</Pieces>
+              <Legions>{legions}</Legions>
               <Tasks><Main type="clearEnemy" op="and"/></Tasks>
               <Events>{events}</Events>
             </Board>

@@ -80,12 +80,15 @@ public sealed class LevelScriptCheckTests
         var other = p.Kind == paramType.paramType_string ? paramType.paramType_int : paramType.paramType_string;
         yield return ($"\"{p.Key}\" of kind {(int)other}", ps => set(ps, p.Key, other, other == paramType.paramType_int ? 3 : "3"),
             $"parameter \"{p.Key}\" is of kind {(int)other}, not {(int)p.Kind}");
-        if (p.Allowed is { } allowed)
+        object number(int v) => p.Kind == paramType.paramType_byte ? (byte)v : v;
+        if (p.Known is { } known)
         {
-            int outside = Enumerable.Range(0, 200).First(v => Array.IndexOf(allowed, v) < 0);
-            yield return ($"\"{p.Key}\" {outside}", ps => set(ps, p.Key, p.Kind,
-                p.Kind == paramType.paramType_byte ? (byte)outside : outside), $"parameter \"{p.Key}\" is {outside}, not one of");
+            int unknown = Enumerable.Range(0, 200).First(v => known(v) is not null);
+            yield return ($"\"{p.Key}\" {unknown}", ps => set(ps, p.Key, p.Kind, number(unknown)),
+                $"parameter \"{p.Key}\" is {unknown}, which {known(unknown)}");
         }
+        if (p.Allowed is { } allowed && Enumerable.Range(0, 200).FirstOrDefault(v => Array.IndexOf(allowed, v) < 0 && p.Known?.Invoke(v) is null, -1) is var outside and >= 0)
+            yield return ($"\"{p.Key}\" {outside}", ps => set(ps, p.Key, p.Kind, number(outside)), $"parameter \"{p.Key}\" is {outside}, not one of");
         if (p.Ref is EventParamRef.Tile or EventParamRef.Player or EventParamRef.PieceConfig or EventParamRef.Buff or EventParamRef.Legion)
         {
             object missing = p.Kind == paramType.paramType_intArray ? new[] { 1001, 987654 } : 987654;

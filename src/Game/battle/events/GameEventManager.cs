@@ -149,32 +149,10 @@ public sealed partial class GameEventManager
 
     internal bool isUserCamp(PiecesLogic p) => p.mPiecesData.mCampId == mBoardLogic.getUserCamp();
 
-    /// <summary>The "pselect" test of a trigger's piece: <paramref name="sel"/> as the kind read it, and the
-    /// parameter that value names (<see cref="PieceSelection"/>).</summary>
-    internal bool testSelect(EventParams ps, byte sel, PiecesLogic? p)
-    {
-        if (p is null) return false;
-        var pd = p.mPiecesData;
-        switch (sel)
-        {
-            case 0: return isUserCamp(p) && pd.mPlayerId == mBoardLogic.getUserPlayerId();
-            case 1: return isUserCamp(p) && p.IsPlayerAi;
-            case 2: return isUserCamp(p);
-            case 3: return !isUserCamp(p);
-            case 4: return pd.PiecesTag == PieceSelection.Tag.Get(ps, string.Empty);
-            case 5:
-            {
-                var list = PieceSelection.Pieces.Get(ps, null);
-                return list is not null && Array.IndexOf(list, p.GUID) >= 0;
-            }
-            case 6:
-            {
-                var legion = mBoardLogic.mBoardData?.getAiLegionById(PieceSelection.Legion.Get(ps, -1));
-                return legion is not null && legion.existUnit(p.GUID);
-            }
-            default: return false;
-        }
-    }
+    /// <summary>The "pselect" test of a trigger's piece: <paramref name="sel"/> as the kind read it, tested by its
+    /// selection (<see cref="PieceSelections"/>); a number without one never fires.</summary>
+    internal bool testSelect(EventParams ps, byte sel, PiecesLogic? p) =>
+        p is not null && PieceSelections.Find(sel) is { } s && s.Matches(this, ps, p);
 
     void handleEventTrigger(GameEvent e)
     {

@@ -67,47 +67,10 @@ public sealed partial class GameEventManager
     /// <summary>The battle's piece registry, as the action kinds reach it.</summary>
     internal PieceManager? Pieces => mBoardLogic.mBattle.Pieces;
 
-    /// <summary>The pieces an action acts on, chosen by its "pselect" (<paramref name="sel"/>, read by the kind)
-    /// and the parameter that value names (<see cref="PieceSelection"/>).</summary>
-    public List<PiecesLogic> selectPieces(EventParams ps, byte sel)
-    {
-        var result = new List<PiecesLogic>();
-        var pm = Pieces;
-        if (pm is null) return result;
-        int userCamp = mBoardLogic.getUserCamp();
-        switch (sel)
-        {
-            case 0:
-                foreach (var p in pm.getPiecesByPlayerId(mBoardLogic.getUserPlayerId()))
-                    if (!p.IsPlayerAi) result.Add(p);
-                break;
-            case 1: result.AddRange(pm.getPlayerAiPieces()); break;
-            case 2: result.AddRange(pm.getPieceDatasByCamp(userCamp)); break;
-            case 3: result.AddRange(pm.getPieceDatasByMismatchCamp(userCamp)); break;
-            case 4:
-            {
-                string tag = PieceSelection.Tag.Get(ps, string.Empty) ?? string.Empty;
-                if (tag.Length > 0) result.AddRange(pm.getPiecesDataByTag(tag));
-                break;
-            }
-            case 5:
-                foreach (var g in PieceSelection.Pieces.Get(ps, null) ?? Array.Empty<int>())
-                    if (pm.getPieceLogicByGuid(g) is { } p) result.Add(p);
-                break;
-            case 6:
-            {
-                var legion = mBoardLogic.mBoardData?.getAiLegionById(PieceSelection.Legion.Get(ps, -1));
-                if (legion is null) break;
-                for (int i = 0; i < AiLegionData.MaxUnitCount; i++)
-                {
-                    int g = legion.getUnitGuidByIndex(i);
-                    if (g >= 0 && pm.getPieceLogicByGuid(g) is { } p) result.Add(p);
-                }
-                break;
-            }
-        }
-        return result;
-    }
+    /// <summary>The pieces an action acts on, chosen by its "pselect" (<paramref name="sel"/>, read by the kind) as its
+    /// selection says (<see cref="PieceSelections"/>); a number without one selects none.</summary>
+    public List<PiecesLogic> selectPieces(EventParams ps, byte sel) =>
+        Pieces is not null && PieceSelections.Find(sel) is { } s ? s.Pieces(this, ps) : new List<PiecesLogic>();
 
     internal static void slideIn(PiecesLogic pl, BoardTileLogic from, BoardTileLogic to)
     {

@@ -21,7 +21,7 @@ public sealed partial class SkillManager
         }
     }
 
-    static bool TargetTypeMatches(PiecesLogic p, SkillFramConfig sfc)
+    internal static bool TargetTypeMatches(PiecesLogic p, SkillFramConfig sfc)
     {
         var types = sfc.m_targetType;
         if (types == null || types.Count == 0) return true;
@@ -32,52 +32,13 @@ public sealed partial class SkillManager
         return false;
     }
 
-    /// <summary>The targets of a frame; <paramref name="pl2"/> is the other piece of the event or the player's choice.</summary>
+    /// <summary>The targets of a frame, gathered by its camp (<see cref="TargetCamps"/>); <paramref name="pl2"/> is the
+    /// other piece of the event or the player's choice. A frame without a camp has none.</summary>
     public static List<PiecesLogic> getSkillTarget(PiecesLogic pluser, SkillFramConfig sfc, PiecesLogic? pl2)
     {
-        var list = new List<PiecesLogic>();
-        int range = (int)sfc.m_targetConditionValue;
-        var cond = (TargetCondition)sfc.m_targetCondition;
-        switch ((SelectCamp)sfc.m_targetCamp)
-        {
-            case SelectCamp.SelectCamp_self:
-                if (sfc.m_targetType is { Count: > 0 } types
-                    && (types.Contains(pieces_type.pieces_type_none) || TargetTypeMatches(pluser, sfc)))
-                    list.Add(pluser);
-                return list;
-            case SelectCamp.SelectCamp_friend:
-                if (cond == TargetCondition.TargetCondition_range) list.AddRange(pluser.getSurroundFriend(range, false));
-                else list.AddRange(pluser.mBattle.Pieces?.getPieceDatasByCamp(pluser.PieceCampId) ?? []);
-                break;
-            case SelectCamp.SelectCamp_enemy:
-                switch (cond)
-                {
-                    case TargetCondition.TargetCondition_playerChoose:
-                        if (pl2 != null && pl2.PieceCampId != pluser.PieceCampId) list.Add(pl2);
-                        break;
-                    case TargetCondition.TargetCondition_range:
-                        list.AddRange(pluser.getSurroundEnemy(range));
-                        break;
-                    case TargetCondition.TargetCondition_targetRange:
-                        if (pl2 != null) list.AddRange(pl2.getSurroundFriend(range, false));
-                        break;
-                    default:
-                        list.AddRange(pluser.mBattle.Pieces?.getPieceDatasByMismatchCamp(pluser.PieceCampId) ?? []);
-                        break;
-                }
-                break;
-            case SelectCamp.SelectCamp_BattleEnemy:
-                if (pl2 == null || pl2.PieceCampId == pluser.PieceCampId) return list;
-                if (cond == TargetCondition.TargetCondition_range) list.AddRange(pl2.getSurroundFriend(range, false));
-                else list.Add(pl2);
-                break;
-            case SelectCamp.SelectCamp_SelfLegion:
-                list.AddRange(getSelfLegionTroop(pluser.mBattle, pluser.PlayerId, pluser.LegionId));
-                return list;
-            default:
-                return list;
-        }
-        TypeFilter(list, sfc);
+        if (TargetCamps.Find(sfc.m_targetCamp) is not { } camp) return [];
+        var list = camp.Gather(pluser, (TargetCondition)sfc.m_targetCondition, (int)sfc.m_targetConditionValue, pl2, sfc);
+        if (camp.TypeFiltered) TypeFilter(list, sfc);
         return list;
     }
 
@@ -201,20 +162,6 @@ public sealed partial class SkillManager
         return sum;
     }
 
-    static bool CampTest(SkillFramConfig sfc, PiecesLogic target, PiecesLogic user, PiecesLogic? pl2, bool attribute)
-    {
-        switch (sfc.m_targetCamp)
-        {
-            case (int)SelectCamp.SelectCamp_self: return target == user;
-            case (int)SelectCamp.SelectCamp_friend: return target.PieceCampId == user.PieceCampId;
-            case (int)SelectCamp.SelectCamp_enemy: return target.PieceCampId != user.PieceCampId;
-            case (int)SelectCamp.SelectCamp_BattleEnemy: return !attribute || (pl2 != null && pl2 == target);
-            case (int)SelectCamp.SelectCamp_SelfLegion:
-                return !attribute || (target.LegionId != -1 && user.LegionId != -1 && target.LegionId == user.LegionId);
-            default: return true;
-        }
-    }
-
     bool FrameApplies(PiecesLogic target, PiecesLogic user, SkillFramConfig frame, int L, PiecesLogic? pl2, bool attribute, out int n)
     {
         n = -1;
@@ -222,7 +169,7 @@ public sealed partial class SkillManager
             return false;
         n = isSkillTriggerCmpt(frame, user, pl2, L);
         if (n < 0 || !isSkillEffectTriggerCmpt(frame, user, effectTrigger.effectTrigger_none, pl2)) return false;
-        if (!CampTest(frame, target, user, pl2, attribute)) return false;
+        if (!TargetCamps.Admits(frame, target, user, pl2, attribute)) return false;
         if (frame.m_targetCondition == (int)TargetCondition.TargetCondition_range
             && Distance(target, user) > frame.m_targetConditionValue) return false;
         return true;

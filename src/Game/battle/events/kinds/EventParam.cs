@@ -74,6 +74,10 @@ public abstract class EventParam
     /// <summary>A record of the kind without it (or with an empty list) is refused.</summary>
     public bool Required { get; init; }
 
+    /// <summary>When set, what is wrong with a number the family does not know (null when it knows it), tested
+    /// before <see cref="Allowed"/>.</summary>
+    public Func<int, string?>? Known { get; init; }
+
     /// <summary>When set, the number must be one of these.</summary>
     public int[]? Allowed { get; init; }
 
@@ -92,6 +96,8 @@ public abstract class EventParam
         if (got != Kind) return $"parameter \"{Key}\" is of kind {(int)got}, not {(int)Kind}";
         object? v = ps.mParams[i].getVal();
         if (v is null) return Required ? $"parameter \"{Key}\" holds no value" : null;
+        if (Known is { } known && number(v) is { } k && known(k) is { } unknown)
+            return $"parameter \"{Key}\" is {k}, which {unknown}";
         if (Allowed is { } allowed && number(v) is { } n && Array.IndexOf(allowed, n) < 0)
             return $"parameter \"{Key}\" is {n}, not one of {string.Join(", ", allowed)}";
         if (Ref != EventParamRef.None && !(!Required && v is -1) && refs.Problem(Ref, v) is { } r)
@@ -153,10 +159,9 @@ public sealed class LevelKindRegistry<TKey, TKind> where TKey : struct, Enum whe
 }
 
 /// <summary>
-/// The pieces a trigger or an action names by its "pselect": 0 the user's own, 1 the computer-led pieces of the
-/// user's camp, 2 the user's camp, 3 the other camps, 4 those of the tag "ptag", 5 the guids "target_pieces",
-/// 6 the units of the computer legion "target_legion". The kind declares "pselect" with the values it allows;
-/// the three that a value names are declared here.
+/// The "pselect" parameter of the kinds that act on or test pieces, and the three parameters its values name. What
+/// each value selects is its kind in <see cref="PieceSelections"/>; a kind declares "pselect" with the values it
+/// acts on.
 /// </summary>
 public static class PieceSelection
 {
@@ -164,8 +169,13 @@ public static class PieceSelection
     public static readonly EventParam<int[]> Pieces = new("target_pieces");
     public static readonly EventParam<int> Legion = new("target_legion") { Ref = EventParamRef.Legion };
 
-    /// <summary>The "pselect" a kind reads, needed, with the values it acts on.</summary>
-    public static EventParam<byte> Select(params int[] allowed) => new("pselect") { Required = true, Allowed = allowed };
+    /// <summary>The "pselect" a kind reads, needed, with the values it acts on (every selection when none are given).</summary>
+    public static EventParam<byte> Select(params int[] allowed) =>
+        new("pselect") { Required = true, Known = PieceSelections.Problem, Allowed = allowed.Length > 0 ? allowed : PieceSelections.Numbers };
+
+    /// <summary>The "pselect" a kind reads only in some cases, with the values it acts on.</summary>
+    public static EventParam<byte> Optional(params int[] allowed) =>
+        new("pselect") { Known = PieceSelections.Problem, Allowed = allowed.Length > 0 ? allowed : PieceSelections.Numbers };
 
     /// <summary>"pselect" with the three parameters its values name.</summary>
     public static EventParam[] With(EventParam<byte> select) => [select, Tag, Pieces, Legion];
@@ -175,7 +185,7 @@ public static class PieceSelection
     public static string? Problem(EventParams ps, EventParam<byte> select)
     {
         if (!select.Has(ps)) return null;
-        EventParam? named = select.Get(ps, 255) switch { 4 => Tag, 5 => Pieces, 6 => Legion, _ => null };
+        EventParam? named = PieceSelections.Find(select.Get(ps, 255))?.Reads;
         return named is not null && ps.IndexOf(named.Key) < 0 ? $"selects by \"{named.Key}\", which it lacks" : null;
     }
 }

@@ -48,7 +48,6 @@ public static class LevelActions
     static readonly EventParam<bool> NotDestroy = new("notDestroy");
     static readonly EventParam<string> AudioName = new("audioName");
     static readonly EventParam<int[]> TargetPieces = new("target_pieces") { Required = true };
-    static readonly int[] AnyPieces = [0, 1, 2, 3, 4, 5, 6];
     static readonly int[] AiModes = [(int)ai_mode.ai_mode_def, (int)ai_mode.ai_mode_atk];
 
 
@@ -87,6 +86,11 @@ public static class LevelActions
         public override EventParam[] Params => [.. Own, .. PieceSelection.With(Select)];
         public override string? CheckMore(EventParams ps) => PieceSelection.Problem(ps, Select);
         protected byte Sel(GameEventData a) => Select.Get(a, 255);
+
+        protected bool Is(GameEventData a, GameEventPieceSelect s) => Sel(a) == (byte)s;
+
+        /// <summary>The action's "pselect" is one of the values the kind acts on (a battle save may hold others).</summary>
+        protected bool Acts(GameEventData a) => Array.IndexOf(Select.Allowed!, (int)Sel(a)) >= 0;
         protected List<PiecesLogic> Pieces(GameEventManager m, GameEventData a) => m.selectPieces(a.Params, Sel(a));
     }
 
@@ -193,7 +197,7 @@ public static class LevelActions
     // ------------------------------------------------------------------ owners, morale, ai
 
     /// <summary>The selected pieces go over to a player.</summary>
-    sealed class ChangePlayer() : OnPieces(GameEventType.GameEventType_ChangePlayer, AnyPieces)
+    sealed class ChangePlayer() : OnPieces(GameEventType.GameEventType_ChangePlayer)
     {
         static readonly EventParam<int> PlayerId = new("playerId") { Required = true, Ref = EventParamRef.Player };
         protected override EventParam[] Own => [PlayerId];
@@ -201,7 +205,7 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             int to = PlayerId.Get(ge, -1);
-            if (Sel(ge) > 6) return true;
+            if (!Acts(ge)) return true;
             var board = m.mBoardLogic;
             int camp = board.getCampIdByPlayerId(to);
             var player = board.mBoardData?.getPlayerById(to);
@@ -235,14 +239,14 @@ public static class LevelActions
     }
 
     /// <summary>The morale of the selected pieces (no buildings, but a legion's) rises or falls by "num".</summary>
-    sealed class ChangeShiqi() : OnPieces(GameEventType.GameEventType_ChangeShiqi, AnyPieces)
+    sealed class ChangeShiqi() : OnPieces(GameEventType.GameEventType_ChangeShiqi)
     {
         protected override EventParam[] Own => [Num];
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             int num = Num.Get(ge, 0);
-            bool legion = Sel(ge) == 6;
+            bool legion = Is(ge, GameEventPieceSelect.target_legion);
             foreach (var p in Pieces(m, ge))
                 if (legion || !p.typeOf(pieces_type.pieces_type_building)) p.addShiqi(num, false);
             m.playAudio(num < 1 ? "morale_down" : "morale_up");
@@ -251,7 +255,7 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces follow another computer graph; a march graph walks them to "targetTileId".</summary>
-    sealed class ChangeAi() : OnPieces(GameEventType.GameEventType_ChangeAi, AnyPieces)
+    sealed class ChangeAi() : OnPieces(GameEventType.GameEventType_ChangeAi)
     {
         static readonly EventParam<string> AiName = new("aiName") { Required = true, Ref = EventParamRef.AiGraph };
         static readonly EventParam<int> Target = Tile("targetTileId");
@@ -261,7 +265,7 @@ public static class LevelActions
         {
             string name = AiName.Get(ge, string.Empty) ?? string.Empty;
             if (name.Length == 0) return true;
-            bool user = Sel(ge) == 0;
+            bool user = Is(ge, GameEventPieceSelect.user);
             var table = AIManager.getAiByName(m.mBoardLogic.mBattle, name);
             int target = Target.Get(ge, -1);
             foreach (var p in Pieces(m, ge))
@@ -276,7 +280,7 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces attack or defend; the user's defend "defendTile".</summary>
-    sealed class SwapAi() : OnPieces(GameEventType.GameEventType_swapAi, AnyPieces)
+    sealed class SwapAi() : OnPieces(GameEventType.GameEventType_swapAi)
     {
         static readonly EventParam<byte> AiMode = new("aimode") { Allowed = AiModes };
         static readonly EventParam<int> Defend = Tile("defendTile");
@@ -285,7 +289,7 @@ public static class LevelActions
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             var mode = (ai_mode)AiMode.Get(ge, 1);
-            bool user = Sel(ge) == 0;
+            bool user = Is(ge, GameEventPieceSelect.user);
             int defend = Defend.Get(ge, -1);
             foreach (var p in Pieces(m, ge))
             {
@@ -298,18 +302,19 @@ public static class LevelActions
 
     /// <summary>The selected pieces take the rank "num" (buildings only of a legion; plain units only for the
     /// user's selections).</summary>
-    sealed class ChangeRank() : OnPieces(GameEventType.GameEventType_ChangeRank, AnyPieces)
+    sealed class ChangeRank() : OnPieces(GameEventType.GameEventType_ChangeRank)
     {
         protected override EventParam[] Own => [Num];
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
             int num = Num.Get(ge, 0);
-            byte sel = Sel(ge);
-            bool onlyPlain = sel is 0 or 2 or 4 or 5;
+            bool legion = Is(ge, GameEventPieceSelect.target_legion);
+            bool onlyPlain = (GameEventPieceSelect)Sel(ge) is GameEventPieceSelect.user or GameEventPieceSelect.user_friend
+                or GameEventPieceSelect.target_tag or GameEventPieceSelect.target_pieces;
             foreach (var p in Pieces(m, ge))
             {
-                if (sel != 6 && p.typeOf(pieces_type.pieces_type_building)) continue;
+                if (!legion && p.typeOf(pieces_type.pieces_type_building)) continue;
                 if (onlyPlain && p.mPiecesData.m_troopId >= 0) continue;
                 p.setRank(num);
             }
@@ -318,7 +323,7 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces (no buildings, but a legion's) get the buff for some turns.</summary>
-    sealed class AddBuff() : OnPieces(GameEventType.GameEventType_AddBuff, AnyPieces)
+    sealed class AddBuff() : OnPieces(GameEventType.GameEventType_AddBuff)
     {
         static readonly EventParam<int> BuffId = new("buffId") { Required = true, Ref = EventParamRef.Buff };
         static readonly EventParam<int> Turns = new("stayTurnNums");
@@ -328,7 +333,7 @@ public static class LevelActions
         {
             int id = BuffId.Get(ge, 0);
             int turns = Turns.Get(ge, 0);
-            bool legion = Sel(ge) == 6;
+            bool legion = Is(ge, GameEventPieceSelect.target_legion);
             foreach (var p in Pieces(m, ge))
                 if (legion || !p.typeOf(pieces_type.pieces_type_building)) PiecesExtendMethod.hangBuff(p, id, turns);
             return true;
@@ -336,14 +341,13 @@ public static class LevelActions
     }
 
     /// <summary>The selected pieces leave the battle (the user's own cannot be selected).</summary>
-    sealed class RemovePieces() : OnPieces(GameEventType.GameEventType_removePieces, 1, 2, 3, 4, 5, 6)
+    sealed class RemovePieces() : OnPieces(GameEventType.GameEventType_removePieces, PieceSelections.Except(GameEventPieceSelect.user))
     {
         protected override EventParam[] Own => [];
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
-            byte sel = Sel(ge);
-            if (sel is 0 or > 6) return true;
+            if (!Acts(ge)) return true;
             var board = m.mBoardLogic;
             foreach (var p in Pieces(m, ge))
             {
@@ -359,14 +363,15 @@ public static class LevelActions
     }
 
     /// <summary>Computer-led pieces of the user's camp come under the user's command.</summary>
-    sealed class AiToPlayer() : OnPieces(GameEventType.GameEventType_AiToPlayerContral, 1, 4, 5, 6)
+    sealed class AiToPlayer() : OnPieces(GameEventType.GameEventType_AiToPlayerContral,
+        PieceSelections.Except(GameEventPieceSelect.user, GameEventPieceSelect.user_friend, GameEventPieceSelect.enemy))
     {
         protected override EventParam[] Own => [];
 
         public override bool Run(GameEventManager m, GameEventData ge)
         {
-            byte sel = Sel(ge);
-            if (sel is not (1 or 4 or 5 or 6)) return true;
+            if (!Acts(ge)) return true;
+            bool friendAi = Is(ge, GameEventPieceSelect.friendAi);
             var board = m.mBoardLogic;
             int user = board.getUserPlayerId();
             var player = board.mBoardData?.getPlayerById(user);
@@ -374,7 +379,7 @@ public static class LevelActions
             foreach (var p in Pieces(m, ge))
             {
                 var pd = p.mPiecesData;
-                if (sel != 1 && pd.mCampId != userCamp) continue;
+                if (!friendAi && pd.mCampId != userCamp) continue;
                 int from = pd.mPlayerId;
                 board.countSideChange(p, () =>
                 {
@@ -405,7 +410,7 @@ public static class LevelActions
         static readonly EventParam<int[]> Players = new("players") { Required = true, Ref = EventParamRef.Player };
         static readonly EventParam<int[]> ProductIds = new("productId") { Required = true };
         static readonly EventParam<bool> IsGlobal = new("isGlobal");
-        static readonly EventParam<byte> Select = new("pselect") { Allowed = [0, 1, 2, 3, 4, 5] };
+        static readonly EventParam<byte> Select = PieceSelection.Optional(PieceSelections.Except(GameEventPieceSelect.target_legion));
         public override EventParam[] Params { get; } = [Players, ProductIds, IsGlobal, .. PieceSelection.With(Select)];
 
         public override string? CheckMore(EventParams ps)
@@ -428,7 +433,7 @@ public static class LevelActions
                 return true;
             }
             byte sel = Select.Get(ge, 255);
-            if (sel > 5) return true;
+            if (Array.IndexOf(Select.Allowed!, (int)sel) < 0) return true;
             foreach (var p in m.selectPieces(ge.Params, sel))
             {
                 var prod = p.Node.Get<ProductAI>();

@@ -33,9 +33,6 @@ public abstract class LevelTrigger
 public static class LevelTriggers
 {
 
-    static readonly int[] AnyPieces = [0, 1, 2, 3, 4, 5, 6];
-
-
     // (after the parameters above: static fields are set in the order they are written)
     public static readonly LevelKindRegistry<gameEventTrigger_type, LevelTrigger> Kinds = new LevelKindRegistry<gameEventTrigger_type, LevelTrigger>("trigger")
         .Add(gameEventTrigger_type.gameEventTrigger_Null, new Never())
@@ -70,7 +67,7 @@ public static class LevelTriggers
     sealed class StandHere() : LevelTrigger(gameEventTrigger_type.gameEventTrigger_type_StandHere)
     {
         static readonly EventParam<int[]> Tiles = new("tileId") { Required = true, Ref = EventParamRef.Tile };
-        static readonly EventParam<byte> Select = PieceSelection.Select(AnyPieces);
+        static readonly EventParam<byte> Select = PieceSelection.Select();
         public override EventParam[] Params { get; } = [Tiles, .. PieceSelection.With(Select)];
         public override string? CheckMore(EventParams ps) => PieceSelection.Problem(ps, Select);
 
@@ -86,7 +83,7 @@ public static class LevelTriggers
     /// <summary>A selected piece takes a hit or dies.</summary>
     sealed class PieceHurt() : LevelTrigger(gameEventTrigger_type.gameEventTrigger_type_pieceHurt)
     {
-        static readonly EventParam<byte> Select = PieceSelection.Select(AnyPieces);
+        static readonly EventParam<byte> Select = PieceSelection.Select();
         public override EventParam[] Params { get; } = PieceSelection.With(Select);
         public override string? CheckMore(EventParams ps) => PieceSelection.Problem(ps, Select);
 
@@ -100,7 +97,7 @@ public static class LevelTriggers
     /// </summary>
     sealed class PiecesDie() : LevelTrigger(gameEventTrigger_type.gameEventTrigger_type_PiecesDie)
     {
-        static readonly EventParam<byte> Select = PieceSelection.Select(AnyPieces);
+        static readonly EventParam<byte> Select = PieceSelection.Select();
         static readonly EventParam<int> Kind = new("triggerType") { Required = true, Allowed = [0, 1, 2] };
         static readonly EventParam<int> Num = new("num");
         public override EventParam[] Params { get; } = [Kind, Num, .. PieceSelection.With(Select)];
@@ -113,67 +110,18 @@ public static class LevelTriggers
 
         static bool fires(GameEventManager m, GameEvent e, PiecesLogic? p)
         {
-            var board = m.mBoardLogic;
-            byte sel = Select.Get(e, 255);
+            if (PieceSelections.Find(Select.Get(e, 255)) is not { } selection) return false;
             int kind = Kind.Get(e, -1);
             if (kind is < 0 or > 2) return false;
-            var pm = m.Pieces;
-            if (sel == 0)
-            {
-                if (kind == 1) return p is not null && m.testSelect(e.Params, sel, p);
-                if (kind == 2) return board.AllLost >= Num.Get(e, 10000000);
-                return false;
-            }
-            if (sel > 6) return false;
-            if (sel == 5)
-            {
-                var list = PieceSelection.Pieces.Get(e, null);
-                if (list is null || list.Length == 0 || p is null || Array.IndexOf(list, p.GUID) < 0) return false;
-                if (kind == 1) return true;
-                if (kind == 2) return countDown(e);
-                var left = list.Where(g => g != p.GUID).ToArray();
-                PieceSelection.Pieces.Set(e, left);
-                return left.Length == 0;
-            }
-            if (sel == 6 && board.mBoardData?.getAiLegionById(PieceSelection.Legion.Get(e, -1)) is null) return false;
-            if (p is null || !m.testSelect(e.Params, sel, p)) return false;
+            if (kind == 2 && selection.CountsUserLosses) return m.mBoardLogic.AllLost >= Num.Get(e, 10000000);
+            if (p is null || !selection.Matches(m, e.Params, p)) return false;
             if (kind == 1) return true;
             if (kind == 2) return countDown(e);
-            // All gone: the dying piece is still registered while its death is announced, so it does not count, nor
-            // does any other piece that is already leaving the board.
-            switch (sel)
-            {
-                case 1: return noneLeft(pm?.getPlayerAiPieces(), p);
-                case 2: return false;
-                case 3: return noneLeft(pm?.getPieceDatasByMismatchCamp(board.getUserCamp()), p);
-                case 4: return noneLeft(pm?.getPiecesDataByTag(PieceSelection.Tag.Get(e, string.Empty) ?? string.Empty), p);
-                case 6:
-                {
-                    var legion = board.mBoardData?.getAiLegionById(PieceSelection.Legion.Get(e, -1))!;
-                    for (int i = 0; i < AiLegionData.MaxUnitCount; i++)
-                    {
-                        int g = legion.getUnitGuidByIndex(i);
-                        if (g >= 0 && pm?.getPieceLogicByGuid(g) is { } left && stillThere(left, p)) return false;
-                    }
-                    return true;
-                }
-            }
-            return false;
+            return selection.AllGone(m, e, p);
         }
 
         public override bool Test(GameEventManager m, GameEvent e, int round, PiecesLogic? piece, BoardTileLogic? tile) =>
             fires(m, e, piece);
-
-        static bool stillThere(PiecesLogic q, PiecesLogic dying) =>
-            q != dying && !q.IsDestroyed && q.mState != pieces_state.pieces_state_die;
-
-        static bool noneLeft(List<PiecesLogic>? pieces, PiecesLogic dying)
-        {
-            if (pieces is null) return true;
-            foreach (var q in pieces)
-                if (stillThere(q, dying)) return false;
-            return true;
-        }
 
         /// <summary>Lowers "num" by one; fires when it was 1 or less before.</summary>
         static bool countDown(GameEvent e)

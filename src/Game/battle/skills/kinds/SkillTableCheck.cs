@@ -7,7 +7,6 @@ namespace vrx;
 /// </summary>
 public static class SkillTableCheck
 {
-    static readonly int[] TargetCamps = [-1, 0, 1, 2, 4, 5];
     static readonly int[] TargetConditions = [-1000, -1, 0, 1, 2];
     static readonly int[] PerformerCamps = [0, 1, 2, 4, 5];
 
@@ -63,8 +62,7 @@ public static class SkillTableCheck
                 foreach (var m in Kind(fr, tables, maxLevel, $"the {effect.Name} {sub.Name}", sub)) yield return m;
         }
 
-        if (Array.IndexOf(TargetCamps, fr.m_targetCamp) < 0)
-            yield return $"targetCamp {fr.m_targetCamp} names no target camp (0 self, 1 friend, 2 enemy, 4 battle enemy, 5 own legion)";
+        if (TargetCamps.Problem(fr.m_targetCamp) is { } camp) yield return camp;
         if (Array.IndexOf(TargetConditions, fr.m_targetCondition) < 0)
             yield return $"targetCondition {fr.m_targetCondition} names no target condition (0 chosen, 1 range, 2 range around the target)";
         if (fr.m_performerType != null)
