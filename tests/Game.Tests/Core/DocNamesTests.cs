@@ -14,13 +14,15 @@ namespace Hexfront.Game.Tests.Core;
 ///   and every part must then be a member of some type;
 /// - in a call on a type (`Type.method(...)`), an argument written as a name (`x`, `Type x`, `x = value`) must be
 ///   one of that method's parameters (its name, or its type's name when written alone).
-/// Not read as names: spans with other characters (values, XML, key strings, expressions), C# keywords and
-/// literals, and file names (a chain whose last part is the extension of a file in the repository).
+/// A bare word (`remain`, `btnBack`) may also be a stored name: a word of the code's string literals, of the
+/// content and build files, or of a file's path. An enum value may be named without its prefix. Not read as
+/// names: spans with other characters (values, XML, expressions), C# keywords and literals, placeholders (one
+/// letter, or all capitals: `NAME.record`, `HEX_BUILD_SLOT`), and file names (a chain whose last part is the
+/// extension of a file in the repository, or a short lowercase extension after a word that is not code).
 /// </summary>
 public class DocNamesTests
 {
-    static readonly string Root = ViewTableTests_Root();
-    static string ViewTableTests_Root() => Path.GetDirectoryName(Hexfront.Engine.ContentRoot.Find())!;
+    static readonly string Root = Path.GetDirectoryName(Hexfront.Engine.ContentRoot.Find())!;
 
     static readonly Assembly[] Assemblies =
     [
