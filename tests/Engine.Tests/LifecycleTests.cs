@@ -21,14 +21,24 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(["p:create", "p:enable", "p:start", "p:update", "p:update", "p:update"], p.Journal);
     }
 
+    // Used by this test only: the warning comes once per type and process, so a type other tests also add may
+    // have had its warning on another thread already.
+    private sealed class UnheardProbe : Behaviour
+    {
+        public List<string> Journal = new();
+        protected override void OnCreate() => Journal.Add("create");
+        protected override void OnStart() => Journal.Add("start");
+        protected override void OnUpdate() => Journal.Add("update");
+    }
+
     [Fact]
     public void BehaviourWithoutFrameUpdateGetsStartButNoUpdatesAndAWarning()
     {
-        var q = new Node("n").Add<QuietProbe>();
-        new Node("m").Add<QuietProbe>();
+        var q = new Node("n").Add<UnheardProbe>();
+        new Node("m").Add<UnheardProbe>();
         Frames(3);
         Assert.Equal(["create", "start"], q.Journal);
-        Assert.InRange(LogLines.Count(Services.LogLevel.Warn, "QuietProbe overrides OnUpdate"), 0, 1);
+        Assert.Equal(1, LogLines.Count(Services.LogLevel.Warn, "UnheardProbe overrides OnUpdate but does not implement IFrameUpdate"));
     }
 
     private sealed class ShyProbe : Probe

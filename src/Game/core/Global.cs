@@ -3,7 +3,8 @@ using vrx.Common;
 
 namespace vrx
 {
-    /// <summary>Process-wide game state that is not part of the saved profile, and the shared game helpers.</summary>
+    /// <summary>The game context's state that is not part of the saved profile (kept per <see cref="GameContext"/>),
+    /// and the shared game helpers.</summary>
     public static partial class Global
     {
         /// <summary>The marker for "no value" that ids are compared with.</summary>

@@ -234,12 +234,20 @@ public sealed class EventQueueTests
         Assert.Null(m.mTileTipObject);
     }
 
+    // The paths through ".." and the rooted one name the real marker template, so they would show it if any
+    // step between the level data and the file let them through; the plain path shows it.
     [Theory]
+    [InlineData("Prefabs/hand_ui", 1)]
+    [InlineData("Prefabs/../Prefabs/hand_ui", 0)]
+    [InlineData("../Resources/Prefabs/hand_ui", 0)]
+    [InlineData("xmlData/../Prefabs/hand_ui", 0)]
+    [InlineData("ROOTED/Prefabs/hand_ui", 0)]
     [InlineData("../xmlData/level", 0)]
     [InlineData("/etc/passwd", 0)]
     [InlineData("Prefabs/no_such_marker", 0)]
     public void Marker_templates_from_level_data_stay_inside_the_content(string path, int shown)
     {
+        path = path.Replace("ROOTED/", Path.Combine(ContentRoot.Find(), "Resources").Replace('\\', '/') + "/");
         using var h = open($"""
             <Event idx="1" trigger="roundNum"><P k="turn" int="1"/>
               <Action type="showTileTips" wait="2"><P k="tileIdxs" tiles="1,1"/><P k="tip_prefab" str="{path}"/></Action>

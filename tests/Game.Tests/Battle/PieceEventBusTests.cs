@@ -74,6 +74,25 @@ public class PieceEventBusTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_a_global_one_adds_to_the_kind_hears_the_next_event_and_one_cleared_mid_dispatch_hears_none()
+    {
+        var bus = vrx.Battle.Current.PieceEvents;
+        var calls = new List<string>();
+        PEventDelegate added = ev => calls.Add("added:" + ((PiecesRemoveEvent)ev).TileId);
+        bus.addListener(PEvent.PEvent_PiecesRemove, ev => calls.Add("kind:" + ((PiecesRemoveEvent)ev).TileId));
+        bus.addListener(ev =>
+        {
+            calls.Add("global:" + ((PiecesRemoveEvent)ev).TileId);
+            if (((PiecesRemoveEvent)ev).TileId == 1) bus.addListener(PEvent.PEvent_PiecesRemove, added);
+            if (((PiecesRemoveEvent)ev).TileId == 3) bus.clearListeners();
+        });
+        bus.onPiecesEvent(Removed(1));
+        bus.onPiecesEvent(Removed(2));
+        bus.onPiecesEvent(Removed(3));
+        Assert.Equal(new[] { "global:1", "kind:1", "global:2", "kind:2", "added:2", "global:3" }, calls);
+    }
+
+    [Fact]
     public void Clearing_the_listeners_silences_the_bus_and_a_listener_of_one_kind_does_not_hear_another()
     {
         int n = 0, others = 0;

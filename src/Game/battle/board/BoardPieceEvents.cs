@@ -92,11 +92,6 @@ public partial class BoardLogic : IPieceEventHandler
         if (!isAiContral()) setTouchFuntion(false);
     }
 
-    public void onPiecesStartFight(PiecesLogic attacker, PiecesLogic hurter)
-    {
-        if (!isAiContral()) setTouchFuntion(false);
-    }
-
     /// <summary>The end of a move: ambushers around the arrival, sight, selection, the unused list, events, ruins.</summary>
     public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateMiwu, bool isSelected)
     {

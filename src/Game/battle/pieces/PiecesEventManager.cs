@@ -139,6 +139,8 @@ public sealed class PiecesEventManager
 
     public void clearListeners()
     {
+        // Emptied, not only dropped: a dispatch under way holds its kind's list and calls no one it lacks.
+        foreach (var list in mPointedDelegate.Values) list.Clear();
         mPointedDelegate.Clear();
         mDelegates.Clear();
     }
@@ -148,36 +150,42 @@ public sealed class PiecesEventManager
 
     public int globalListenerCount => mDelegates.Count;
 
-    /// <summary>Sends an event to the global listeners, then to those of its kind, before it returns.</summary>
+    /// <summary>
+    /// Sends an event to the global listeners, then to those of its kind, before it returns. Both lists are taken
+    /// as the dispatch begins, so a listener added while it runs (by a global listener, to the kind's list) hears
+    /// the next event, not this one.
+    /// </summary>
     public void onPiecesEvent(PieceEvent ev)
     {
-        Dispatch(mDelegates, ev);
-        if (mPointedDelegate.TryGetValue(ev.Kind, out var list)) Dispatch(list, ev);
-    }
-
-    private void Dispatch(List<PEventDelegate> list, PieceEvent ev)
-    {
-        int n = list.Count;
-        if (n == 0) return;
-        if (_snapshots.Count <= _depth) _snapshots.Add(new PEventDelegate[Math.Max(8, n)]);
+        mPointedDelegate.TryGetValue(ev.Kind, out var kindList);
+        int nGlobal = mDelegates.Count, nKind = kindList?.Count ?? 0;
+        if (nGlobal + nKind == 0) return;
+        if (_snapshots.Count <= _depth) _snapshots.Add(new PEventDelegate[Math.Max(8, nGlobal + nKind)]);
         var snap = _snapshots[_depth];
-        if (snap.Length < n) _snapshots[_depth] = snap = new PEventDelegate[Math.Max(n, snap.Length * 2)];
-        list.CopyTo(snap);
+        if (snap.Length < nGlobal + nKind) _snapshots[_depth] = snap = new PEventDelegate[Math.Max(nGlobal + nKind, snap.Length * 2)];
+        mDelegates.CopyTo(snap);
+        kindList?.CopyTo(snap, nGlobal);
         _depth++;
         try
         {
-            for (int i = 0; i < n; i++)
-            {
-                var cb = snap[i];
-                // A listener taken out by an earlier one in this dispatch is not called.
-                if (!list.Contains(cb)) continue;
-                cb(ev);
-            }
+            Run(snap, 0, nGlobal, mDelegates, ev);
+            if (kindList is not null) Run(snap, nGlobal, nKind, kindList, ev);
         }
         finally
         {
             _depth--;
-            Array.Clear(snap, 0, n);
+            Array.Clear(snap, 0, nGlobal + nKind);
+        }
+    }
+
+    private static void Run(PEventDelegate[] snap, int from, int n, List<PEventDelegate> live, PieceEvent ev)
+    {
+        for (int i = from; i < from + n; i++)
+        {
+            var cb = snap[i];
+            // A listener taken out by an earlier one in this dispatch is not called.
+            if (!live.Contains(cb)) continue;
+            cb(ev);
         }
     }
 }

@@ -65,7 +65,7 @@ public class UIManager : Behaviour, IFrameUpdate
         instance = this;
         if (next_PrefabView != -1) mNextView = next_PrefabView;
         next_PrefabView = -1;
-        // The view table is read once, by the first manager of any host.
+        // The view table is read once per game context, by its first manager on any host.
         lock (ViewTableGate)
         {
             if (m_viewDatas == null)
