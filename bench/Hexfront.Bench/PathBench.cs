@@ -134,5 +134,6 @@ public class PathBench
         public bool targetStandAble(IBoardPiece piece) => Tile.mPieces.Count == 1;
         public bool hasZocToTargetPieces(IBoardPiece piece) => Enemy;
         public int getMoraleDistanceWithCamp(int camp) => -1;
+        public int countPiecesInFight(int camp, bool sameCamp) => Enemy && (camp == 1) == sameCamp ? 1 : 0; // enemies are of camp 1
     }
 }

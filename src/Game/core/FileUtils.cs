@@ -107,23 +107,7 @@ namespace vrx.Common
             foreach (string dir in Directory.GetDirectories(path)) Directory.Delete(dir, true);
         }
 
-        /// <summary>Moves a folder; false when it does not exist.</summary>
-        public static bool copyDirData(string srcDir, string endDir)
-        {
-            if (!Directory.Exists(srcDir)) return false;
-            Directory.Move(srcDir, endDir);
-            return true;
-        }
-
         public static FileStream? getFileStream(string path) => File.Exists(path) ? File.OpenRead(path) : null;
-
-        public static bool fileMoveTo(string fpath, string fdest)
-        {
-            if (!File.Exists(fpath)) return false;
-            File.Move(fpath, fdest);
-            AtomicFile.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(fdest)));
-            return true;
-        }
 
         /// <summary>All bytes of a file; null when there is no file.</summary>
         public static byte[]? getFileBinaryData(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;

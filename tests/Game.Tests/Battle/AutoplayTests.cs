@@ -79,8 +79,8 @@ public sealed class AutoplayTests
     /// "autoplay-sweep" plays ten seeds of every level).</summary>
     [Theory]
     [InlineData("level_1_5", 3)]
-    [InlineData("level_4_3", 3)]
-    [InlineData("level_6_1", 2)]
+    [InlineData("level_4_3", 4)]
+    [InlineData("level_6_2", 1)]
     public void A_victory_by_destroying_every_enemy_unit_leaves_the_enemys_counter_at_zero(string level, int seed)
     {
         var r = play(level, seed, 50);

@@ -153,11 +153,48 @@ public sealed class UnitAiTests
                 Assert.True(after < before, $"{before} -> {after}");
                 break;
             case Outcome.MovesTo:
-                if (tile == -2) Assert.NotEqual(2002, me.mBoardTileLogic!.mTile.mIdx); // the first reachable tile
+                if (tile == -2) Assert.NotEqual(2002, me.mBoardTileLogic!.mTile.mIdx); // some tile with no enemy beside it
                 else Assert.Equal(tile, me.mBoardTileLogic!.mTile.mIdx);
                 Assert.True(me.IsMoved);
                 break;
         }
+    }
+
+    static int enemiesBeside(PiecesLogic me) => me.mBoardTileLogic!.getSurroundAttackAblePiecesMismatchCamp(me.PieceCampId, 1).Count;
+
+    [Theory]
+    [InlineData(FoeNear, 0)]
+    [InlineData("""<Unit piece="rifles" at="3,2" player="1"/><Unit piece="rifles" at="1,2" player="1"/>""", 0)]
+    // every reachable tile has a foe beside it: one of the tiles with a single foe, not the one between two
+    [InlineData("""<Unit piece="rifles" at="2,3" player="1"/><Unit piece="rifles" at="2,1" player="1"/><Unit piece="rifles" at="3,1" player="1"/>""", 1)]
+    public void Avoid_goes_to_the_reachable_tile_with_the_fewest_enemies_beside_it(string foes, int fewest)
+    {
+        using var h = open(Me + foes, plain("avoid"));
+        var me = h.Piece(2, 2);
+        me.mPiecesData.mLimitAtkTurn = 1; // no strike after the move: the foes stay where they are
+        Assert.True(enemiesBeside(me) > 0);
+        me.aiReachable();
+        var reachable = me.moveAblePath.ToList();
+        me.moveAblePath.Clear();
+        Assert.Equal(fewest, reachable.Min(t => t.getSurroundAttackAblePiecesMismatchCamp(me.PieceCampId, 1).Count));
+        Assert.True(h.Act(me));
+        Assert.True(me.IsMoved);
+        Assert.Contains(me.mBoardTileLogic, reachable);
+        Assert.Equal(fewest, enemiesBeside(me));
+    }
+
+    [Fact]
+    public void The_surrounded_filter_takes_an_enemy_hemmed_in_on_every_side_and_not_a_free_one()
+    {
+        // The foe on 3,2 has the computer's pieces on all six sides (me on 2,2 among them); the foe on 1,2 has two.
+        string ring = string.Concat(new[] { "2,3", "3,3", "4,3", "4,2", "3,1" }.Select(at => $"""<Unit piece="rifles" at="{at}" player="2"/>"""));
+        using var h = open(Me.Replace("name=\"me\"", "name=\"me\" mode=\"defend\"") + ring
+            + """<Unit piece="rifles" at="3,2" player="1"/><Unit piece="rifles" at="1,2" player="1"/>""",
+            graph("""<Node name="f" first="true" kind="filter" pass="yes" fail="no"><Filter type="surroundedEnemyInAttackRange"/></Node>"""));
+        var me = h.Piece(2, 2);
+        Assert.True(h.Act(me));
+        Assert.Equal(ai_action.ai_action_attack_daiji, me.m_curAiAction);
+        Assert.Equal(new[] { h.Piece(3, 2) }, me.mAiTmpList);
     }
 
     [Fact]

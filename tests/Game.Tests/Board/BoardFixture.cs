@@ -59,6 +59,8 @@ internal sealed class TestPiece : IBoardPiece
     public int ConfigId { get; init; } = TestConfig.Infantry;
     public bool IgnoresZoc { get; init; }
     public bool ExertsZoc { get; init; }
+    /// <summary>Takes part in the fight (a building no player holds does not).</summary>
+    public bool InFight { get; init; } = true;
     public bool IsDead => false;
     public bool IsGone => false;
     public bool IsNavy => TestConfig.Type(ConfigId) == pieces_type.pieces_type_quinquereme;
@@ -109,6 +111,8 @@ internal sealed class TestTile : IBoardTile
     public int MoraleDistance { get; set; } = -1;
 
     public int getMoraleDistanceWithCamp(int camp) => MoraleDistance;
+
+    public int countPiecesInFight(int camp, bool sameCamp) => Pieces.Count(p => p.InFight && (p.CampId == camp) == sameCamp);
 
     public override string ToString() => Tile.mIdx.ToString();
 }

@@ -188,13 +188,64 @@ public class HexGeometryTests
         if (from == 2002 && distance == 2) Assert.Equal(19, ids.Length);
     }
 
-    [Fact]
-    public void Neighbour_counts_and_encirclement_always_answer_none()
+    /// <summary>
+    /// 5x5 plains (odd columns hold rows 0-3). Camp 1: 0,1 and two stacked on 1,0, 3,3. Camp 0: 0,0 and 4,3. On 1,1 a
+    /// building no player holds (out of the fight).
+    /// </summary>
+    static TestBoard countBoard()
     {
         var board = TestBoard.Plain(5, 5);
-        foreach (int id in new[] { 1001, 1002, 2003, 2001, 3002, 3001 }) board.Place(id, new TestPiece { CampId = 1 });
-        Assert.Equal(0, board.Logic.getSurroundPiecesNumAtTileWithCamp(board[2002], 1));
-        Assert.Equal(0, board.Logic.getSurroundPiecesNumAtTileWithoutCamp(board[2002], 0));
+        foreach (int id in new[] { 1, 1000, 1000, 3003 }) board.Place(id, new TestPiece { CampId = 1 });
+        foreach (int id in new[] { 0, 4003 }) board.Place(id, new TestPiece { CampId = 0 });
+        board.Place(1001, new TestPiece { CampId = -1, InFight = false });
+        return board;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 3, 0)]        // even-column corner: 0,1 and both pieces on 1,0; the other four sides are off the board
+    [InlineData(1000, 1, 1, 1)]     // odd column, first row: 0,0 counts, the unheld building on 1,1 does not
+    [InlineData(1000, 0, 1, 1)]     // the pieces on the tile itself are not around it
+    [InlineData(4004, 0, 1, 1)]     // even-column corner at the last row: 3,3 (camp 1) and 4,3 (camp 0)
+    [InlineData(3003, 1, 1, 0)]     // odd column, last row: 4,3; its own piece is not counted
+    [InlineData(3003, 0, 0, 1)]
+    [InlineData(2002, 1, 0, 0)]     // nothing around the centre but the unheld building
+    public void Neighbour_counts_take_the_pieces_in_the_fight_on_the_six_sides(int tile, int camp, int others, int own)
+    {
+        var board = countBoard();
+        Assert.Equal(others, board.Logic.getSurroundPiecesNumAtTileWithoutCamp(board[tile], camp));
+        Assert.Equal(own, board.Logic.getSurroundPiecesNumAtTileWithCamp(board[tile], camp));
+    }
+
+    [Theory]
+    [InlineData(2002, "1002 2003 3002 3001 2001 1001", true)]
+    [InlineData(2002, "1002 2003 3002 3001 2001", false)]     // one side open
+    [InlineData(0, "1 1000", true)]                           // a corner: the edge closes the other sides
+    [InlineData(0, "1", false)]
+    [InlineData(3003, "2004 4004 4003 3002 2003", true)]      // odd column, last row
+    [InlineData(3003, "2004 4004 4003 2003", false)]
+    public void A_piece_is_encircled_when_pieces_of_another_camp_hold_every_side_on_the_board(int tile, string holders, bool encircled)
+    {
+        var board = TestBoard.Plain(5, 5);
+        board.Place(tile, new TestPiece { CampId = 0 });
+        foreach (var id in holders.Split(' ').Select(int.Parse)) board.Place(id, new TestPiece { CampId = 1 });
+        Assert.Equal(encircled, board.Logic.cheackBaowei(board[tile]));
+    }
+
+    [Theory]
+    [InlineData("friends")]   // the sides held by its own camp
+    [InlineData("unheld")]    // by buildings no player holds
+    [InlineData("empty")]     // no piece on the tile
+    public void Friends_unheld_buildings_and_an_empty_tile_make_no_encirclement(string kind)
+    {
+        var board = TestBoard.Plain(5, 5);
+        if (kind != "empty") board.Place(2002, new TestPiece { CampId = 0 });
+        foreach (int id in new[] { 1002, 2003, 3002, 3001, 2001, 1001 })
+            board.Place(id, kind switch
+            {
+                "friends" => new TestPiece { CampId = 0 },
+                "unheld" => new TestPiece { CampId = -1, InFight = false },
+                _ => new TestPiece { CampId = 1 },
+            });
         Assert.False(board.Logic.cheackBaowei(board[2002]));
     }
 

@@ -24,7 +24,7 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
-    public void Folder_listing_moving_and_clearing()
+    public void Folder_listing_and_clearing()
     {
         string empty = Path.Combine(mDir, "empty");
         Directory.CreateDirectory(empty);
@@ -35,16 +35,12 @@ public sealed class FileUtilsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(src, "inner"));
         File.WriteAllText(Path.Combine(src, "x.bin"), "x");
         Assert.Equal(new[] { "x.bin" }, FileUtils.GetFileListByPath(src));
-        string dest = Path.Combine(mDir, "dest");
-        Assert.True(FileUtils.copyDirData(src, dest));
-        Assert.False(Directory.Exists(src));
-        Assert.False(FileUtils.copyDirData(src, dest));
 
-        FileUtils.clearFilesInDir(dest);
-        Assert.True(Directory.Exists(dest));
-        Assert.Empty(Directory.GetFileSystemEntries(dest));
+        FileUtils.clearFilesInDir(src);
+        Assert.True(Directory.Exists(src));
+        Assert.Empty(Directory.GetFileSystemEntries(src));
         Assert.False(FileUtils.DeleteFileOrDir(Path.Combine(mDir, "nothing")));
-        Assert.True(FileUtils.DeleteFileOrDir(dest));
+        Assert.True(FileUtils.DeleteFileOrDir(src));
     }
 
     [Fact]

@@ -158,14 +158,42 @@ public partial class BoardLogic
         }
     }
 
-    /// <summary>Kept for the callers that ask; the battle counts no surrounding pieces.</summary>
-    public int getSurroundPiecesNumAtTileWithCamp(IBoardTile btl, int countryCamp) => 0;
+    /// <summary>The pieces of the camp in the fight on the six neighbouring tiles (see <see cref="IBoardTile.countPiecesInFight"/>).</summary>
+    public int getSurroundPiecesNumAtTileWithCamp(IBoardTile btl, int countryCamp) => countAround(btl, countryCamp, true);
 
-    /// <summary>Kept for the callers that ask; the battle counts no surrounding pieces.</summary>
-    public int getSurroundPiecesNumAtTileWithoutCamp(IBoardTile btl, int countryCamp) => 0;
+    /// <summary>The pieces of every other camp in the fight on the six neighbouring tiles: what a piece standing
+    /// on the tile would have next to it.</summary>
+    public int getSurroundPiecesNumAtTileWithoutCamp(IBoardTile btl, int countryCamp) => countAround(btl, countryCamp, false);
 
-    /// <summary>The encirclement test the computer player asks; no tile counts as encircled.</summary>
-    public bool cheackBaowei(IBoardTile tile) => false;
+    private int countAround(IBoardTile btl, int camp, bool sameCamp)
+    {
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(btl.Tile.mIdx, ids);
+        int n = 0;
+        for (int i = 0; i < 6; i++)
+            if (mDicBoard.TryGetValue(ids[i], out var t)) n += t.countPiecesInFight(camp, sameCamp);
+        return n;
+    }
+
+    /// <summary>
+    /// The encirclement test: the tile's top piece, alive and in the fight, has a piece of another camp in the
+    /// fight on every neighbouring tile of the board (the board's edge closes the sides it takes away). A tile
+    /// without a piece, or without a neighbour, is not encircled.
+    /// </summary>
+    public bool cheackBaowei(IBoardTile tile)
+    {
+        if (tile.TopPiece is not { IsDead: false, IsGone: false } top || tile.countPiecesInFight(top.CampId, true) == 0) return false;
+        Span<int> ids = stackalloc int[6];
+        BoardHex.Ring(tile.Tile.mIdx, ids);
+        bool any = false;
+        for (int i = 0; i < 6; i++)
+        {
+            if (!mDicBoard.TryGetValue(ids[i], out var n)) continue;
+            if (n.countPiecesInFight(top.CampId, false) == 0) return false;
+            any = true;
+        }
+        return any;
+    }
 
     /// <summary>Marks every neighbour of a zone-of-control tile that is on the board.</summary>
     public void setSurroundInZocTag(IBoardTile tile)

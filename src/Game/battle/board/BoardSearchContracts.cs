@@ -30,6 +30,13 @@ public interface IBoardTile : ITileRef
 
     /// <summary>The morale (supply) distance the tile spreads for a camp; -1 when it spreads none.</summary>
     int getMoraleDistanceWithCamp(int camp);
+
+    /// <summary>
+    /// The pieces standing on the tile that take part in the fight, of the camp (<paramref name="sameCamp"/>) or
+    /// of every other camp: units and buildings alive, a building only while a player of a camp holds it. Terrain
+    /// is no piece; the user's fog hides nothing from the board.
+    /// </summary>
+    int countPiecesInFight(int camp, bool sameCamp);
 }
 
 /// <summary>A runtime piece as the board's move search sees it (the runtime piece, <c>PiecesLogic</c>, implements it).</summary>

@@ -617,6 +617,14 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         return result;
     }
 
+    public int countPiecesInFight(int camp, bool sameCamp)
+    {
+        int n = 0;
+        foreach (var p in mPiecesLogic)
+            if (p.attackedAble() && (p.PieceCampId == camp) == sameCamp) n++;
+        return n;
+    }
+
     public int getMoraleDistance() => -1;
 
     public int getMoraleDistanceWithCamp(int camp) => -1;

@@ -60,8 +60,6 @@ public sealed class TeachManager : IPieceEventHandler
     public bool mWaiteToNext;
     public BoardTileLogic? mTargetTile;
 
-    readonly PEventDelegate m_listener;
-
     /// <summary>Told each analytics event the tutorial of a battle of this game context sends (tests).</summary>
     public static event Action<string>? AnalyticsSent { add => GameContext.Of<ContextState>().AnalyticsSent += value; remove => GameContext.Of<ContextState>().AnalyticsSent -= value; }
 
@@ -71,7 +69,7 @@ public sealed class TeachManager : IPieceEventHandler
         mGameView = ui;
         mGameTeachDataList = board.Node.GetAll<GameTeachData>().ToArray();
         // the kinds it implements of the handler interface, each first choosing the record that runs
-        m_listener = board.mBattle.PieceEvents.addHandler(this, onPiecesEvent);
+        board.mBattle.PieceEvents.addHandler(this, onPiecesEvent);
     }
 
     // ---------------------------------------------------------------- the board's and the screen's calls

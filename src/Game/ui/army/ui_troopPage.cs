@@ -131,7 +131,6 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         ct.flushTextKey(key);
     }
 
-    static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     static int Ceil(float v) => (int)MathF.Ceiling(v);
 

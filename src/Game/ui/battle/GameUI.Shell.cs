@@ -79,7 +79,6 @@ public partial class GameUI : BaseUI
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-    static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Opens the battle screen as the full view; the scene gets its view manager here when it has none (a
     /// battle opens its screen itself, <see cref="BoardLogic.OpensScreen"/>).</summary>

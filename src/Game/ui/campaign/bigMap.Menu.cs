@@ -19,7 +19,6 @@ public partial class bigMap
     const float RightHide = 180f;
     const float BarMoveTime = 0.3f;
 
-    ui_topComp? mTopComp;
     readonly List<(Node Child, float ShownY)> mBottomChildren = new();
     readonly List<(Node Child, float ShownX)> mRightChildren = new();
     Node? mAdsBtn;
@@ -51,7 +50,6 @@ public partial class bigMap
     /// <summary>The top bar and both menu bars, before the map is built and the bars enter.</summary>
     void initMenus()
     {
-        mTopComp = mTopBar?.Get<ui_topComp>();
         int o1 = O1;
         BindLocked("btn2", MapMenuButton.Troops, keyTroop, o1);
         BindLocked("btn1", MapMenuButton.Generals, keyGeneral, o1);

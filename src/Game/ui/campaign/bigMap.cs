@@ -34,7 +34,6 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     bool mIsChapterSelected;
     bool mIsChapterAniming;
     bool mIsInEvent;
-    CloseEvent? mCloseEvent;
 
     Node? mRoot;
     Node? mMissionSelect;
@@ -60,12 +59,6 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
 
     public static bigMap? showView(int viewId = (int)View_Id.bigMap) => UIManager.loadView(viewId, null) as bigMap;
     public static bigMap? showDialog(int viewId = (int)View_Id.bigMap) => UIManager.LoadDialg(viewId, null) as bigMap;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        mCloseEvent = new CloseEvent();
-    }
 
     protected override void OnStart()
     {

@@ -15,7 +15,6 @@ public class ui_cancelFight : BaseUI
     Button? m_confirmBtn, m_cancelBtn;
     Node? m_troopPanel;
     CloseEvent? m_okEvent;
-    int m_troopId = -1;
     game_ChapterState m_state = game_ChapterState.game_ChapterNone;
     int m_level = -1;
     bool m_closing;
@@ -47,7 +46,6 @@ public class ui_cancelFight : BaseUI
         if (param != null)
         {
             if (param.GetObjectValue("closeCallback", null) is Action ok) m_okEvent?.AddListener(ok);
-            m_troopId = param.GetIntValue("troopId", -1);
             m_state = param.getValue("state", game_ChapterState.game_ChapterNone);
             m_level = param.GetIntValue("level", -1);
         }

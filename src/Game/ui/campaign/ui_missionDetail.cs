@@ -26,7 +26,6 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     Node? m_leftCellList;
     Node? m_rightPanel;
     Button? m_startBtn, m_continueBtn, m_restartBtn, m_exitBtn;
-    Node? ui_TopComp;
     Node? mSelfBtn, mEnemyBtn;
     bool isChange;
     int enemyLevelIdx = -1;
@@ -135,7 +134,6 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         updateChangeCountry();
         updateMission();
         updateUnitSlot();
-        ui_TopComp = m_root?.Find("Box_base/ui_topComp");
         if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(GuideManager.LegionOn_Teach_End))
             GuideManager.Instance?.showGuid(GuideManager.LegionOn_Teach_Start, false);
     }

@@ -34,7 +34,6 @@ public partial class ui_settlement : BaseUI
     bool isWin;
     Node? mRoot, mCurSettle, mLevelTask, mCombatRecord, mEliteTroop, mRewards, mUpgradeSelect;
     int roundCount, killCount, lostCount;
-    int OccupyTownCount, killBubingCount, KillZhancheCount, KillHuoPaoCount;
     CountryType mCurCountryType;
     game_ChapterState mCurChapter;
     int mCurFightLevel;
@@ -74,10 +73,6 @@ public partial class ui_settlement : BaseUI
             roundCount = b.RoundCount;
             killCount = b.CurKillNum;
             lostCount = b.AllLost;
-            OccupyTownCount = b.GetOccupyTownNum;
-            killBubingCount = b.GetKillBubingNum;
-            KillZhancheCount = b.GetKillZhanCheNum;
-            KillHuoPaoCount = b.GetKillHuoPaoNum;
         }
         var p = m_paramSession;
         // The board names the result "win"; the battle screen "isWin".

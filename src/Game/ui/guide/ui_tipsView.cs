@@ -64,7 +64,6 @@ public class ui_tipsView : Behaviour, IFrameUpdate
     public readonly tipsEvent mOnDestroyCallback = new();
     public readonly tipsStepEvent mStepInCallback = new();
     nextTipStyle m_nextStyle = nextTipStyle.click_tipView;
-    Node? m_canvasRect;
     bool m_closing;
 
     public nextTipStyle NextStyle { get => m_nextStyle; set => m_nextStyle = value; }
@@ -211,7 +210,6 @@ public class ui_tipsView : Behaviour, IFrameUpdate
 
     public void setTargetObject(Node control, Node canvasRect, bool tween)
     {
-        m_canvasRect = canvasRect;
         m_Canvas = canvasRect.GetInParent<Canvas>() ?? canvasRect.GetInChildren<Canvas>(true);
         mTarget = control;
         if (mMaskPanel != null) mMaskPanel.disTouch = true;
