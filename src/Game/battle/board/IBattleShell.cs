@@ -55,13 +55,13 @@ public static class BattleShell
     /// <summary>The shell the game's screens registered for every game context, made once in the process.</summary>
     static IBattleShell? s_registered;
 
-    /// <summary>The shell of the current game context: the one set for it, else the screens' registered one, else
-    /// <see cref="None"/>. A context sets <see cref="None"/> (or its own) to play its battles without screens.</summary>
-    public static IBattleShell Current
-    {
-        get => GameContext.Of<ContextState>().Shell ?? Volatile.Read(ref s_registered) ?? None;
-        set => GameContext.Of<ContextState>().Shell = value;
-    }
+    /// <summary>The shell of the current game context: the one it uses (<see cref="Use"/>), else the screens'
+    /// registered one, else <see cref="None"/>.</summary>
+    public static IBattleShell Current => GameContext.Of<ContextState>().Shell ?? Volatile.Read(ref s_registered) ?? None;
+
+    /// <summary>Gives the current game context a shell of its own: <see cref="None"/> plays its battles without
+    /// screens; null goes back to the registered one.</summary>
+    public static void Use(IBattleShell? shell) => GameContext.Of<ContextState>().Shell = shell;
 
     /// <summary>Registers the shell that opens the game's screens, for every game context that sets none of its
     /// own; once in the process (a second registration is refused).</summary>
