@@ -73,7 +73,7 @@ public sealed class ArmyInBattleTests : IDisposable
 
     /// <summary>What the mission screen's Start hands to the battle for the legion in a slot of level 1.</summary>
     static void StartWith(LegionData legion) =>
-        ui_missionDetail.prepareBattle(game_ChapterState.game_ChapterOne, 0, false, [legion.mId]);
+        MissionStart.prepareBattle(game_ChapterState.game_ChapterOne, 0, false, [legion.mId]);
 
     /// <summary>A field whose deploy markers stand on the given tiles, with a user and an enemy rifle.</summary>
     static BattleFixture FieldWithDeployTiles(params int[] tiles)
@@ -181,7 +181,7 @@ public sealed class ArmyInBattleTests : IDisposable
         StartWith(army.Legion);
         File.WriteAllBytes(SavePath, [1, 2, 3, 4, 5]);
         // Continue, with another level's troop list in its setup
-        vrx.Battle.Begin(ui_missionDetail.prepareBattle(game_ChapterState.game_ChapterOne, 0, true, []).Setup with { Troops = [other.m_idx] });
+        vrx.Battle.Begin(MissionStart.prepareBattle(game_ChapterState.game_ChapterOne, 0, true, []).Setup with { Troops = [other.m_idx] });
         f.Open();
 
         Assert.NotNull(f.Board.mSaveProblem);

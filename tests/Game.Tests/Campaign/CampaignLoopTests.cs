@@ -234,7 +234,7 @@ public sealed class CampaignLoopTests
         {
             var a = Legion(viceHp: 0f);
             var b = Legion();
-            var fresh = ui_missionDetail.prepareBattle(One, 2, false, [b.legion.mId, -1, a.legion.mId]);
+            var fresh = MissionStart.prepareBattle(One, 2, false, [b.legion.mId, -1, a.legion.mId]);
 
             Assert.Same(fresh, vrx.Battle.Pending);
             Assert.Equal(new[] { b.main.m_idx, b.vice.m_idx, a.main.m_idx }, fresh.Troops);
@@ -244,12 +244,12 @@ public sealed class CampaignLoopTests
             Assert.True(LegionManager.Instance.JudgeLegionIsUsed(a.legion.mId));
             Assert.Equal(2, LegionManager.Instance.GetAllUseLegion(b.legion.mId)!.m_levelId);
 
-            var resumed = ui_missionDetail.prepareBattle(One, 2, true, [-1]);
+            var resumed = MissionStart.prepareBattle(One, 2, true, [-1]);
             Assert.Null(resumed.Troops); // the save holds the troops
             Assert.True(resumed.Resumed);
             Assert.True(resumed.FromSave);
 
-            Assert.Empty(ui_missionDetail.prepareBattle(One, 0, false, []).Troops!);
+            Assert.Empty(MissionStart.prepareBattle(One, 0, false, []).Troops!);
             vrx.Battle.ForgetPending();
         }
         finally { Release(); }
@@ -281,7 +281,7 @@ public sealed class CampaignLoopTests
 
                 // giving it up deletes that file, every use record and both settings
                 var l = Legion();
-                ui_missionDetail.prepareBattle(One, 2, false, [l.legion.mId]);
+                MissionStart.prepareBattle(One, 2, false, [l.legion.mId]);
                 SpecialTroopManager.Instance.addUsedTroop(l.main.m_idx);
                 Prefs.SetInt("recent_save_id", 103);
                 ui_missionDetail.dropRecentSave(inside);

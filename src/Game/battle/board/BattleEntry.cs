@@ -28,7 +28,7 @@ public static class BattleEntry
                 if (!string.Equals(last, boardName, StringComparison.Ordinal) && levels[i].mId.ToString(System.Globalization.CultureInfo.InvariantCulture) != boardName) continue;
                 Global.m_curSelectChapter = chapter;
                 // The mission screen's start sequence: a new battle without legions.
-                vrx.UI.ui_missionDetail.prepareBattle(chapter, i, false, Array.Empty<int>());
+                MissionStart.prepareBattle(chapter, i, false, Array.Empty<int>());
                 reason = "";
                 return true;
             }

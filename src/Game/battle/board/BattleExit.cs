@@ -1,8 +1,3 @@
-using Hexfront.Engine;
-using Hexfront.Engine.Services;
-using vrx.Common;
-using vrx.UI;
-
 namespace vrx;
 
 /// <summary>Leaving a battle that cannot be fought: back to the campaign map, where the reason is shown.</summary>
@@ -15,26 +10,17 @@ public static class BattleExit
     public static void ReturnToMap(string? message)
     {
         PendingMessage = message;
-        UIManager.next_PrefabView = (int)View_Id.bigMap;
-        UIManager.removeViewStartCallback(ShowWhenMapOpens);
-        UIManager.addViewStartCallback(ShowWhenMapOpens);
-        Scenes.Load("UIScene");
+        var shell = BattleShell.Current;
+        shell.showPendingMessageOnMap();
+        shell.openMap();
     }
 
-    private static void ShowWhenMapOpens(BaseUI view)
+    /// <summary>The message waiting for the map, taken: the map shows it once.</summary>
+    public static string? TakePendingMessage()
     {
-        if (view.m_uiId != (int)View_Id.bigMap || PendingMessage is not { } msg) return;
-        UIManager.removeViewStartCallback(ShowWhenMapOpens);
+        var msg = PendingMessage;
         PendingMessage = null;
-        var dialog = MsgDialog.showDialog();
-        if (dialog is null)
-        {
-            Log.Warn(msg);
-            return;
-        }
-        // a notice with its OK button (a box of no kind logs an error before it falls back to one)
-        dialog.m_dialogType = DialogType.Check;
-        dialog.m_showMessage = msg;
+        return msg;
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

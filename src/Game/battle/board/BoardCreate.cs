@@ -5,7 +5,6 @@ using Hexfront.Engine.Services;
 using Hexfront.Engine.World;
 using vrx.Common;
 using vrx.ai;
-using vrx.UI;
 
 namespace vrx;
 
@@ -197,13 +196,12 @@ public partial class BoardLogic
     /// game context's.</summary>
     public static ref bool OpensScreen => ref GameContext.Of<ContextState>().OpensScreen;
 
-    /// <summary>Opens the battle screen as the full view (the battle scene gets its view manager here when it has
+    /// <summary>Opens the battle screen as the full view (the battle scene gets its dialogue layer here when it has
     /// none) and binds it to this board.</summary>
     private void openScreen()
     {
         if (!OpensScreen) return;
-        ensureViewManager();
-        if (UIManager.loadView((int)View_Id.GameUI, null) is not IBattleScreen screen) return;
+        if (BattleShell.Current.openBattleScreen() is not { } screen) return;
         mScreen = screen;
         screen.bindBoard(this);
     }

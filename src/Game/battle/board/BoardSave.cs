@@ -147,7 +147,7 @@ public partial class BoardLogic
         mBattle.Resumed = false;
         // Continue takes no troops of its own; the fresh start takes the troops of the legions this mission holds.
         if (mBattle.Setup.Mode == GameMode.GAME_MODE_MISSION)
-            mBattle.Troops = vrx.UI.ui_missionDetail.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
+            mBattle.Troops = MissionStart.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
         mGameFirstSaved = false;
         isfirstTrunLoadFromFile = false;
         mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));

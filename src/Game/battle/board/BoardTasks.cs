@@ -3,7 +3,6 @@ using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using Hexfront.Engine.World;
 using vrx.Common;
-using vrx.UI;
 
 namespace vrx;
 
@@ -283,11 +282,11 @@ public partial class BoardLogic
         sendResultAnalytics(win, level, mBattle);
         // A level's closing scene tells of its victory: a defeat goes straight to the settlement.
         bool closing = win && level is { mEndCinema: >= 0 };
-        if (closing) ensureViewManager();
+        var shell = BattleShell.Current;
+        if (closing) shell.readyDialogues();
         // The training ground borrows the first level's board; the first level's closing scene is not its own.
-        if (closing && level is { } lv2 && !mBattle.Setup.IsTutorial && CinemaView.showDialog(lv2.mEndCinema, 12) is { } cinema)
-            cinema.mEndCallBack = _ => finishGame(win);
-        else finishGame(win);
+        if (!(closing && level is { } lv2 && !mBattle.Setup.IsTutorial && shell.showCinema(lv2.mEndCinema, () => finishGame(win))))
+            finishGame(win);
     }
 
     private bool mGameEnding;
@@ -330,30 +329,15 @@ public partial class BoardLogic
     }
 
     /// <summary>
-    /// Opens the settlement screen. Until it is built, the view table opens the not-built notice instead, and
-    /// closing that notice leaves the battle for the campaign map.
+    /// Opens the settlement screen through the battle's shell. Until it is built, the view table opens the not-built
+    /// notice instead, and closing that notice leaves the battle for the campaign map.
     /// </summary>
-    public void openSettlement(bool win)
-    {
-        var p = new uiParam();
-        p.setValue("win", win);
-        ensureViewManager();
-        var view = UIManager.LoadDialg((int)View_Id.ui_settlement, p);
-        if (view is ui_notBuilt notice) notice.Node.Add<LeaveBattleOnClose>().mBoard = this;
-        else if (view is null) Log.Warn("the settlement screen could not be opened; the battle stays over");
-    }
-
-    /// <summary>The battle scene gets a view manager for its dialogs when it has none.</summary>
-    private static void ensureViewManager()
-    {
-        if (UIManager.instance == null || UIManager.instance.IsDestroyed) new Node("UIManager", Scenes.Root).Add<UIManager>();
-    }
+    public void openSettlement(bool win) => BattleShell.Current.openSettlement(this, win);
 
     /// <summary>Back to the campaign map; the board goes with the battle scene.</summary>
     public void leaveBattle()
     {
-        UIManager.next_PrefabView = (int)View_Id.bigMap;
-        Scenes.Load("UIScene");
+        BattleShell.Current.openMap();
         if (!Node.IsDestroyed) Node.Destroy();
     }
 

@@ -3,7 +3,6 @@ using Hexfront.Engine;
 using Hexfront.Engine.UI;
 using Hexfront.Engine.World;
 using vrx.Common;
-using vrx.UI;
 
 namespace vrx;
 

@@ -4,7 +4,6 @@ using System.Text;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using vrx.Common;
-using vrx.UI;
 
 namespace vrx;
 
@@ -122,14 +121,10 @@ public sealed class AutoplayRunner
         // battle that must play as "autoplay LEVEL --seed N" plays gets a host of its own (as the sweep does).
         if (startUp) GameLoader.initData();
         Battle.Begin(SetupOf(level) with { Resume = resume, EveryPlayerComputer = true, SaveFolder = saveFolder });
-        // The battle scene's view manager: level dialogues open and are tapped through. The start-up's first
-        // screen (the campaign's) is not opened behind a headless battle.
-        // (A manager left destroyed by an earlier host on this thread counts as none.)
-        bool noViews = vrx.UI.UIManager.instance is null or { IsDestroyed: true };
-        if (noViews) vrx.UI.UIManager.next_PrefabView = -1;
-        // With the screen, the battle scene makes its own.
-        var views = noViews && !WithScreen ? new Node("UIManager", Scenes.Root) : null;
-        views?.Add<vrx.UI.UIManager>();
+        // The battle scene's dialogue layer: level dialogues open and are tapped through. The start-up's first
+        // screen (the campaign's) is not opened behind a headless battle. With the screen, the battle scene makes
+        // its own. (A layer left destroyed by an earlier host on this thread counts as none.)
+        var views = BattleShell.Current.readyToolDialogues(make: !WithScreen);
         string template = "Prefabs/Level/" + level;
         if (WithScreen && Content.LoadTemplate(template) is null)
         {
@@ -284,12 +279,8 @@ public sealed class AutoplayRunner
         sw?.Stop();
     }
 
-    static void closeDialogues()
-    {
-        // A dialogue waits for taps; the headless battle taps through it as a player would.
-        if (!CinemaView.AnyAlive) return;
-        Scenes.FindBehaviour<CinemaView>()?.nextCinema();
-    }
+    // A dialogue waits for taps; the headless battle taps through it as a player would.
+    static void closeDialogues() => BattleShell.Current.tapCinema();
 
     static void finishRound(BoardLogic board, int round, Stopwatch sw, AutoplayResult result, Action<AutoplayRound>? sink)
     {

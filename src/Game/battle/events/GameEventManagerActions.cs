@@ -2,7 +2,6 @@ using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using vrx.ai;
 using vrx.Common;
-using vrx.UI;
 
 namespace vrx;
 

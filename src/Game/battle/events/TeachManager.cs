@@ -3,7 +3,6 @@ using System.Numerics;
 using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using vrx.Common;
-using vrx.UI;
 
 namespace vrx;
 

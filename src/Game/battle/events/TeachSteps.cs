@@ -1,5 +1,4 @@
 using System.Globalization;
-using vrx.UI;
 
 namespace vrx;
 
@@ -326,10 +325,10 @@ sealed class ShowCinemaStep() : TeachStepKind(teach_step.teach_showCinema)
             t.Skip($"no cinematic {id}");
             return;
         }
-        var view = CinemaView.showDialog(id);
-        if (view == null) { t.Skip("the cinematic could not open"); return; }
-        var next = t.Advance();
-        view.mEndCallBack = _ => next();
+        // The step's completion is taken once the cinematic has opened, as the step then stands.
+        Action? next = null;
+        if (!BattleShell.Current.showCinema(id, () => next?.Invoke())) { t.Skip("the cinematic could not open"); return; }
+        next = t.Advance();
     }
 }
 
@@ -408,8 +407,10 @@ sealed class ShowDialogStep() : TeachStepKind(teach_step.teach_show_dialog)
 {
     public override TeachParam[] Params { get; } = [TeachSteps.Page];
 
-    public override void Begin(TeachManager t, TeachData step) =>
-        ui_teachInstruction.showDialog(TeachSteps.Page.Name(step), (int)View_Id.ui_teachInstruction);
+    public override void Begin(TeachManager t, TeachData step)
+    {
+        if (!BattleShell.Current.showInstructionPage(TeachSteps.Page.Name(step))) t.Skip("the instruction page could not open");
+    }
 }
 
 /// <summary>The battle ends, won or lost.</summary>

@@ -2,7 +2,6 @@ using Hexfront.Engine;
 using Hexfront.Engine.Services;
 using vrx.ai;
 using vrx.Common;
-using vrx.UI;
 
 namespace vrx;
 
@@ -521,13 +520,11 @@ public static class LevelActions
             }
             m.mBlackEdgeOpened = true;
             m.mBoardLogic.openBlackEdge(null);
-            var view = CinemaView.showDialog(id, (int)View_Id.CinemaView);
-            if (view is null)
+            if (!BattleShell.Current.showCinema(id, () => m.handleNextEvent(ge)))
             {
                 Log.Warn($"level event dialogue {id} could not open (no view manager)");
                 return true;
             }
-            view.mEndCallBack += _ => m.handleNextEvent(ge);
             return false;
         }
     }
