@@ -356,7 +356,7 @@ public class MenuDialogTests : IDisposable
     [Fact]
     public void View_67_opens_and_closes_as_a_plain_view()
     {
-        var view = UIManager.LoadDialg((int)View_Id.ui_Roulette, null)!;
+        var view = UIManager.LoadDialog((int)View_Id.ui_Roulette, null)!;
         m.H.Run(0.2f);
         Assert.IsType<ui_Roulette>(view);
         UIManager.DestoryView(view);

@@ -216,7 +216,7 @@ public class ViewServiceTests
         var view = h.OpenView();
         events.Add("opened");
         h.Step();
-        UIManager.LoadDialg(3, null);
+        UIManager.LoadDialog(3, null);
         Assert.Equal(new[] { "will 900", "opened", "start 900", "will 3" }, events);
         Assert.True(view.IsFocusView);
         Assert.True(UIManager.hasDialog(ViewHarness.PlainId) == false);

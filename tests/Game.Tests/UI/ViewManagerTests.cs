@@ -134,7 +134,7 @@ public class ViewManagerTests
         Assert.Empty(h.Manager.m_views);
         Assert.Equal(4, h.Manager.NextView);
         Assert.Equal(0, UIManager.m_maxCanvasSortLayer);
-        Assert.Null(UIManager.LoadDialg(4, null));
+        Assert.Null(UIManager.LoadDialog(4, null));
     }
 
     [Fact]
@@ -260,8 +260,8 @@ public class ViewLoaderTests
             {
                 new Node("UIManager", Scenes.Root).Add<UIManager>();
                 Assert.Null(UIManager.loadView(1, null));
-                Assert.Null(UIManager.LoadDialg(2, null));
-                Assert.Null(UIManager.LoadDialg(3, null));
+                Assert.Null(UIManager.LoadDialog(2, null));
+                Assert.Null(UIManager.LoadDialog(3, null));
             }
             finally
             {

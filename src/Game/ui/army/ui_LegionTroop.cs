@@ -55,7 +55,7 @@ public class ui_LegionTroop : BaseUI
     public static ui_LegionTroop? showDialog(int viewid, uiParam? param)
     {
         if (UIManager.hasDialog(viewid) || UIManager.hasDialog((int)View_Id.UI_LegionGeneral)) return null;
-        return UIManager.LoadDialg(viewid, param) as ui_LegionTroop;
+        return UIManager.LoadDialog(viewid, param) as ui_LegionTroop;
     }
 
     public static ui_LegionTroop? showView(int viewid = (int)View_Id.ui_LegionTroop) => UIManager.loadView(viewid, null) as ui_LegionTroop;

@@ -21,7 +21,7 @@ public class ui_troopgeneralDetail : BaseUI
     public ui_troopgeneralDetail() => m_skillBubble = new SkillInfoBubble(() => mSkillInfo, -50, 70);
 
     public static ui_troopgeneralDetail? showDialog(uiParam? param, int viewId = (int)View_Id.ui_troopgeneralDetail) =>
-        UIManager.LoadDialg(viewId, param) as ui_troopgeneralDetail;
+        UIManager.LoadDialog(viewId, param) as ui_troopgeneralDetail;
 
     public static ui_troopgeneralDetail? showView(int viewId = (int)View_Id.ui_troopgeneralDetail) =>
         UIManager.loadView(viewId, null) as ui_troopgeneralDetail;

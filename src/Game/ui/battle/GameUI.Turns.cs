@@ -651,7 +651,7 @@ public partial class GameUI
         LegionManager.Instance.removeAllUsedLegionList();
         GeneralManager.Instance.removeAllUsedGeneral();
         MoveTheObjeftToUpAndDown();
-        UIManager.LoadDialg((int)View_Id.ui_settlement, new uiParam().PutBoolValue("isWin", isWin));
+        UIManager.LoadDialog((int)View_Id.ui_settlement, new uiParam().PutBoolValue("isWin", isWin));
     }
 
     void MoveTheObjeftToUpAndDown()

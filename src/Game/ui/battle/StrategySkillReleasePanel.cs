@@ -22,7 +22,7 @@ public class StrategySkillReleasePanel : BaseUI
 
     public static StrategySkillReleasePanel? showDialog(int skillId, int skillLevel, int generalId, string flag, int viewId = (int)View_Id.StrategySkillReleasePanel)
     {
-        var v = UIManager.LoadDialg(viewId, null) as StrategySkillReleasePanel;
+        var v = UIManager.LoadDialog(viewId, null) as StrategySkillReleasePanel;
         if (v != null) v.Set(skillId, skillLevel, generalId, flag);
         return v;
     }

@@ -20,7 +20,7 @@ public class ui_cancelFight : BaseUI
     bool m_closing;
 
     public static ui_cancelFight? showDialog(uiParam? param, int viewId = (int)View_Id.ui_cancelFight) =>
-        UIManager.LoadDialg(viewId, param) as ui_cancelFight;
+        UIManager.LoadDialog(viewId, param) as ui_cancelFight;
 
     public static ui_cancelFight? showView(int viewId = (int)View_Id.ui_cancelFight) => UIManager.loadView(viewId, null) as ui_cancelFight;
 

@@ -44,7 +44,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     /// <summary>Opens the deployment over the board; the board's hook calls it.</summary>
     public static ui_deployTroop? showDialog(BoardLogic board, int viewId = (int)View_Id.ui_deployTroop)
     {
-        var view = UIManager.LoadDialg(viewId, null) as ui_deployTroop;
+        var view = UIManager.LoadDialog(viewId, null) as ui_deployTroop;
         if (view != null) view.mBoardLogic = board;
         return view;
     }

@@ -27,7 +27,7 @@ public class BuyDialog : BaseUI
     public const string MedalIcon = "UI/common/box/box_medal";
     public const string MoneyIcon = "UI/common/produce/produce_money";
 
-    public static BuyDialog? showDialog(int viewId = (int)View_Id.BuyDialog) => UIManager.LoadDialg(viewId, null) as BuyDialog;
+    public static BuyDialog? showDialog(int viewId = (int)View_Id.BuyDialog) => UIManager.LoadDialog(viewId, null) as BuyDialog;
     public static BuyDialog? showView(int viewId = (int)View_Id.BuyDialog) => UIManager.loadView(viewId, null) as BuyDialog;
 
     protected override void OnCreate()

@@ -47,7 +47,7 @@ public class MsgDialog : BaseUI
     public const string MoneyIcon = "UI/common/battle/resource_silver";
     public const string MedalIcon = "UI/common/battle/resource_cash";
 
-    public static MsgDialog? showDialog(int viewId = (int)View_Id.MsgDialog) => UIManager.LoadDialg(viewId, null) as MsgDialog;
+    public static MsgDialog? showDialog(int viewId = (int)View_Id.MsgDialog) => UIManager.LoadDialog(viewId, null) as MsgDialog;
     public static MsgDialog? showView(int viewId = (int)View_Id.MsgDialog) => UIManager.loadView(viewId, null) as MsgDialog;
 
     protected override void OnCreate()

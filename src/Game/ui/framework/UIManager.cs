@@ -43,7 +43,7 @@ public class UIManager : Behaviour, IFrameUpdate
     public const string ViewTablePath = "xmlData/view";
 
     public int mNextView = -1;
-    public int mNextDialg = -1;
+    public int mNextDialog = -1;
     public readonly List<BaseUI> m_views = new();
 
     public int NextView => mNextView;
@@ -108,9 +108,9 @@ public class UIManager : Behaviour, IFrameUpdate
         if (instance != null) instance.mNextView = id;
     }
 
-    public static void setNextDialg(int id)
+    public static void setNextDialog(int id)
     {
-        if (instance != null) instance.mNextDialg = id;
+        if (instance != null) instance.mNextDialog = id;
     }
 
     public static BaseUI? loadView(int id, uiParam? param)
@@ -130,19 +130,19 @@ public class UIManager : Behaviour, IFrameUpdate
         return view;
     }
 
-    public static BaseUI? LoadDialg(int id, uiParam? param)
+    public static BaseUI? LoadDialog(int id, uiParam? param)
     {
-        setNextDialg(id);
-        return LoadDialg(param);
+        setNextDialog(id);
+        return LoadDialog(param);
     }
 
-    /// <summary>Pushes the view <see cref="mNextDialg"/> over the open views.</summary>
-    public static BaseUI? LoadDialg(uiParam? param)
+    /// <summary>Pushes the view <see cref="mNextDialog"/> over the open views.</summary>
+    public static BaseUI? LoadDialog(uiParam? param)
     {
         var m = instance;
         if (m == null) return null;
-        var view = m.Open(m.mNextDialg, param, BaseUI.viewType.viewType_dialog);
-        if (view != null) m.mNextDialg = -1;
+        var view = m.Open(m.mNextDialog, param, BaseUI.viewType.viewType_dialog);
+        if (view != null) m.mNextDialog = -1;
         return view;
     }
 

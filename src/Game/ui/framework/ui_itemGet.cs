@@ -42,7 +42,7 @@ public class ui_itemGet : BaseUI
     public bool IsClosing => m_closing;
 
     public static ui_itemGet? showDialog(uiParam? param, int viewId = (int)View_Id.ui_itemGet) =>
-        UIManager.LoadDialg(viewId, param) as ui_itemGet;
+        UIManager.LoadDialog(viewId, param) as ui_itemGet;
 
     public static ui_itemGet? showView(int viewId = (int)View_Id.ui_itemGet) => UIManager.loadView(viewId, null) as ui_itemGet;
 

@@ -48,7 +48,7 @@ public class ui_evaluate : BaseUI
 {
     public Node? mRoot;
 
-    public static ui_evaluate? showDialog(int viewId = (int)View_Id.ui_evaluate) => UIManager.LoadDialg(viewId, null) as ui_evaluate;
+    public static ui_evaluate? showDialog(int viewId = (int)View_Id.ui_evaluate) => UIManager.LoadDialog(viewId, null) as ui_evaluate;
     public static ui_evaluate? showView(int viewId = (int)View_Id.ui_evaluate) => UIManager.loadView(viewId, null) as ui_evaluate;
 
     public override void initView(uiParam? param)
@@ -85,7 +85,7 @@ public class ui_evaluate2 : BaseUI
     public Node? mRoot;
     bool m_done;
 
-    public static ui_evaluate2? showDialog(int viewId = (int)View_Id.ui_evaluate2) => UIManager.LoadDialg(viewId, null) as ui_evaluate2;
+    public static ui_evaluate2? showDialog(int viewId = (int)View_Id.ui_evaluate2) => UIManager.LoadDialog(viewId, null) as ui_evaluate2;
     public static ui_evaluate2? showView(int viewId = (int)View_Id.ui_evaluate2) => UIManager.loadView(viewId, null) as ui_evaluate2;
 
     public override void initView(uiParam? param)
@@ -122,7 +122,7 @@ public class UI_Evaluation : BaseUI
     public Node? mRoot;
     bool m_rated;
 
-    public static UI_Evaluation? showDialog(int viewId = (int)View_Id.UI_Evaluation) => UIManager.LoadDialg(viewId, null) as UI_Evaluation;
+    public static UI_Evaluation? showDialog(int viewId = (int)View_Id.UI_Evaluation) => UIManager.LoadDialog(viewId, null) as UI_Evaluation;
     public static UI_Evaluation? showView(int viewId = (int)View_Id.UI_Evaluation) => UIManager.loadView(viewId, null) as UI_Evaluation;
 
     public override void initView(uiParam? param)

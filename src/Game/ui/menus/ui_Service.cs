@@ -32,7 +32,7 @@ public class ui_Service : BaseUI
     public static bool OnIos => false;
 
     public static ui_Service? showView(int viewid = (int)View_Id.ui_Service) => UIManager.loadView(viewid, null) as ui_Service;
-    public static ui_Service? showDialog(int viewid = (int)View_Id.ui_Service) => UIManager.LoadDialg(viewid, null) as ui_Service;
+    public static ui_Service? showDialog(int viewid = (int)View_Id.ui_Service) => UIManager.LoadDialog(viewid, null) as ui_Service;
 
     /// <summary>True when the system language is Chinese or Simplified Chinese.</summary>
     public static bool isInLandChina() =>

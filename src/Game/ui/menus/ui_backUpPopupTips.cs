@@ -14,7 +14,7 @@ public class ui_backUpPopupTips : BaseUI
     public const string DefaultChatGroup = "https://hexfront.example/group";
 
     public static ui_backUpPopupTips? showDialog(int viewid = (int)View_Id.ui_backUpPopupTips) =>
-        UIManager.LoadDialg(viewid, null) as ui_backUpPopupTips;
+        UIManager.LoadDialog(viewid, null) as ui_backUpPopupTips;
 
     static bool Chinese => Language.getLanguageCode() == "zh_CN";
 

@@ -30,7 +30,7 @@ public class ui_backupView : BaseUI
     /// <summary>What the last file-info reply said (for tests and the gallery).</summary>
     public CloudInfo? LastInfo { get; private set; }
 
-    public static ui_backupView? showDialog(int viewid = (int)View_Id.ui_backupView) => UIManager.LoadDialg(viewid, null) as ui_backupView;
+    public static ui_backupView? showDialog(int viewid = (int)View_Id.ui_backupView) => UIManager.LoadDialog(viewid, null) as ui_backupView;
     public static ui_backupView? showView(int viewid = (int)View_Id.ui_backupView) => UIManager.loadView(viewid, null) as ui_backupView;
 
     public override void initView(uiParam? param)
@@ -336,7 +336,7 @@ public class ui_ConfirmDeleteAccount : BaseUI
     Button? m_confirm;
 
     public static ui_ConfirmDeleteAccount? showDialog(int viewid = (int)View_Id.ui_ConfirmDeleteAccount) =>
-        UIManager.LoadDialg(viewid, null) as ui_ConfirmDeleteAccount;
+        UIManager.LoadDialog(viewid, null) as ui_ConfirmDeleteAccount;
 
     public override void initView(uiParam? param)
     {

@@ -30,7 +30,7 @@ public class ui_contactus : BaseUI
     InputField? m_input;
 
     public static ui_contactus? showView(int viewId = (int)View_Id.ui_contactus) => UIManager.loadView(viewId, null) as ui_contactus;
-    public static ui_contactus? showDialog(int viewId = (int)View_Id.ui_contactus) => UIManager.LoadDialg(viewId, null) as ui_contactus;
+    public static ui_contactus? showDialog(int viewId = (int)View_Id.ui_contactus) => UIManager.LoadDialog(viewId, null) as ui_contactus;
 
     /// <summary>The gift-code endpoint.</summary>
     public string KeyCodeUrl => GiftCodeRequest.url() ?? "";

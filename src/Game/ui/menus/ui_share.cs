@@ -25,7 +25,7 @@ public class ui_share : BaseUI, IPointerClick
     public Node? m_root;
 
     public static ui_share? showView(int viewid = (int)View_Id.ui_share) => UIManager.loadView(viewid, null) as ui_share;
-    public static ui_share? showDialog(uiParam? param, int viewid = (int)View_Id.ui_share) => UIManager.LoadDialg(viewid, param) as ui_share;
+    public static ui_share? showDialog(uiParam? param, int viewid = (int)View_Id.ui_share) => UIManager.LoadDialog(viewid, param) as ui_share;
 
     public override void initView(uiParam? param)
     {

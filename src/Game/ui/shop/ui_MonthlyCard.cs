@@ -18,7 +18,7 @@ public class ui_MonthlyCard : BaseUI
 
     public static ui_MonthlyCard? showView(int viewid = (int)View_Id.ui_MonthlyCard) => UIManager.loadView(viewid, null) as ui_MonthlyCard;
 
-    public static ui_MonthlyCard? showDialog(int viewid = (int)View_Id.ui_MonthlyCard) => UIManager.LoadDialg(viewid, null) as ui_MonthlyCard;
+    public static ui_MonthlyCard? showDialog(int viewid = (int)View_Id.ui_MonthlyCard) => UIManager.LoadDialog(viewid, null) as ui_MonthlyCard;
 
     protected override void OnStart()
     {

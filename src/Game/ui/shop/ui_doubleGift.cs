@@ -21,7 +21,7 @@ public class ui_doubleGift : BaseUI
     bool m_listening, m_closed;
 
     public static ui_doubleGift? showDialog(uiParam? param, int viewid = (int)View_Id.ui_doubleGift) =>
-        UIManager.LoadDialg(viewid, param) as ui_doubleGift;
+        UIManager.LoadDialog(viewid, param) as ui_doubleGift;
 
     public static ui_doubleGift? showView(int viewid = (int)View_Id.ui_doubleGift) => UIManager.loadView(viewid, null) as ui_doubleGift;
 

@@ -33,7 +33,7 @@ public class ui_giftDialog : BaseUI
     public ui_giftDialog() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -60, 60);
 
     public static ui_giftDialog? showDialog(uiParam? param, int viewid = (int)View_Id.ui_giftDialog) =>
-        UIManager.LoadDialg(viewid, param) as ui_giftDialog;
+        UIManager.LoadDialog(viewid, param) as ui_giftDialog;
 
     public static ui_giftDialog? showView(int viewid = (int)View_Id.ui_giftDialog) => UIManager.loadView(viewid, null) as ui_giftDialog;
 

@@ -29,7 +29,7 @@ public class ui_starGift : BaseUI
     bool m_listening;
 
     public static ui_starGift? showDialog(uiParam? param, int viewid = (int)View_Id.ui_starGift) =>
-        UIManager.LoadDialg(viewid, param) as ui_starGift;
+        UIManager.LoadDialog(viewid, param) as ui_starGift;
 
     public static ui_starGift? showView(int viewid = (int)View_Id.ui_starGift) => UIManager.loadView(viewid, null) as ui_starGift;
 

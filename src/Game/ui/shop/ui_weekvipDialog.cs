@@ -65,7 +65,7 @@ public class ui_weekvipDialog : BaseUI
     bool m_listening, m_closed;
 
     public static ui_weekvipDialog? showDialog(uiParam? param, int viewid = (int)View_Id.ui_weekvipDialog) =>
-        UIManager.LoadDialg(viewid, param) as ui_weekvipDialog;
+        UIManager.LoadDialog(viewid, param) as ui_weekvipDialog;
 
     public static ui_weekvipDialog? showView(int viewid = (int)View_Id.ui_weekvipDialog) =>
         UIManager.loadView(viewid, null) as ui_weekvipDialog;
