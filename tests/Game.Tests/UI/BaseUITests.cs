@@ -19,7 +19,7 @@ public class BaseUITests
         view.excuteDelayTime(0.5f, () => calls++);
         kept.excuteDelayTime(0.5f, () => keptCalls++);
         h.Run(0.2f);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         h.Run(0.5f);
         Assert.Equal(0, calls);
         Assert.Equal(1, keptCalls);
@@ -133,7 +133,7 @@ public class BaseUITests
         h.Run(0.3f);
         Assert.Equal(0, panel.LocalPosition.Y, 1);
         Assert.Equal(0.5f, fastBackdrop.Color.A, 3);
-        UIManager.DestoryView(fast);
+        UIManager.DestroyView(fast);
         h.Run(0.15f);
         Assert.True(fast.IsDestroyed);
     }

@@ -210,7 +210,7 @@ public sealed class DialogGallery : Behaviour
 
     IEnumerator CloseAll()
     {
-        while (m_manager != null && m_manager.m_views.Count > 0) UIManager.DestoryView(m_manager.m_views[^1]);
+        while (m_manager != null && m_manager.m_views.Count > 0) UIManager.DestroyView(m_manager.m_views[^1]);
         yield return Wait.Seconds(0.7f);
     }
 

@@ -636,14 +636,14 @@ public class UI_LegionGeneral : BaseUI
         if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
             Global.OnEventTDU("gui_2_18", "param,1");
         BroadcastCenter.BoradCast(ConstantData.DeployGeneral, Bundle(LegionId, GeneralPos, generalId));
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void RemoveGeneral()
     {
         AudioManager.playAudio("click_button");
         BroadcastCenter.BoradCast(ConstantData.RemoveGeneral, Bundle(LegionId, GeneralPos, Global.invalid));
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void keyClose()
@@ -671,12 +671,12 @@ public class UI_LegionGeneral : BaseUI
         // The close event fires once, when the picker is destroyed.
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var fade = mRoot.Get<FadeGroup>() ?? mRoot.Add<FadeGroup>();
         Tweens.Alpha(fade, 0f, 0.1f);
-        Tweens.MoveLocal(mRoot, mRoot.LocalPosition + new Vector3(0, 100, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.MoveLocal(mRoot, mRoot.LocalPosition + new Vector3(0, 100, 0), 0.1f).OnComplete(() => UIManager.DestroyView(this));
     }
 
     public void keyToShop(int page)

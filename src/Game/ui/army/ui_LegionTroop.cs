@@ -334,7 +334,7 @@ public class ui_LegionTroop : BaseUI
     void Finish()
     {
         RaiseClose();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     void RaiseClose()
@@ -358,9 +358,9 @@ public class ui_LegionTroop : BaseUI
         m_closed = true;
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
-        Tweens.MoveLocal(mRoot, m_restPlace + new Vector3(0, 500, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.MoveLocal(mRoot, m_restPlace + new Vector3(0, 500, 0), 0.1f).OnComplete(() => UIManager.DestroyView(this));
     }
 }

@@ -349,7 +349,7 @@ public partial class ui_general : BaseUI
             {
                 closeEvent.Invoke();
                 closeEvent.RemoveAllListeners();
-                fadeOut(0.3f, () => UIManager.DestoryView(this));
+                fadeOut(0.3f, () => UIManager.DestroyView(this));
             }
             else UIManager.loadViewWithFade((int)View_Id.bigMap, (int)View_Id.ui_general, this, 0.3f, null);
             return;

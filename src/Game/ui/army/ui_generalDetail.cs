@@ -48,7 +48,7 @@ public class ui_generalDetail : BaseUI
     public void keyReturn()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void updateDeatailPanel(int generalId)

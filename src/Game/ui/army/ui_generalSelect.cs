@@ -365,7 +365,7 @@ public class ui_generalSelect : BaseUI
     {
         if (closePanel)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         closePanel = true;

@@ -102,6 +102,6 @@ public class ui_generalTroopGet : BaseUI
     IEnumerator CloseLater()
     {
         yield return Wait.Seconds(1f);
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

@@ -264,7 +264,7 @@ public class ui_troopBindgeneral : BaseUI
     {
         if (closePanel)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         Find(m_root, "panel_generalList")?.SetActive(true);

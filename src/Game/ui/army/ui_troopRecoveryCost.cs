@@ -35,7 +35,7 @@ public class ui_troopRecoveryCost : BaseUI
         close?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_button");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
 
         var label = Find(mRoot, "btn_buy/Text (1)");

@@ -101,8 +101,8 @@ public class StrategySkillReleasePanel : BaseUI
             name.Color = name.Color.WithAlpha(0);
             trs_skillname.SetActive(true);
             Tweens.Alpha(name, 1f, 1 / 6f).SetDelay(5 / 6f);
-            Tweens.Alpha(name, 0f, 1 / 6f).SetDelay(17 / 6f).OnComplete(() => UIManager.DestoryView(this));
+            Tweens.Alpha(name, 0f, 1 / 6f).SetDelay(17 / 6f).OnComplete(() => UIManager.DestroyView(this));
         }
-        else excuteDelayTime(Lifetime, () => UIManager.DestoryView(this));
+        else excuteDelayTime(Lifetime, () => UIManager.DestroyView(this));
     }
 }

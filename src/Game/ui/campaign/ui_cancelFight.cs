@@ -77,7 +77,7 @@ public class ui_cancelFight : BaseUI
         ok?.Invoke();
         if (m_closing) return;
         m_closing = true;
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void keyCancel()
@@ -88,9 +88,9 @@ public class ui_cancelFight : BaseUI
         m_okEvent = null;
         if (m_root == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
-        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestroyView(this));
     }
 }

@@ -419,6 +419,6 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
         FingerContral.mResetOffSet = true;
         mBoardLogic?.deployEnd();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

@@ -164,7 +164,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     {
         AudioManager.playAudio("click_off");
         closeEvent?.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     // ---------------------------------------------------------------- level, missions

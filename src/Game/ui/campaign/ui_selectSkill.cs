@@ -85,7 +85,7 @@ public class ui_selectSkill : BaseUI
             {
                 AudioManager.playAudio("click_button");
                 closeEvent?.Invoke();
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         if (m_topPanel != null)

@@ -45,7 +45,7 @@ public class BuyDialog : BaseUI
         base.OnStart();
         if (string.IsNullOrEmpty(m_showMessage) || m_costNum <= 0 || m_rewardType == RewardType.TYPE_NONE)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         m_root = Node.ChildCount > 0 && Node.GetChild(0).ChildCount > 0 && Node.GetChild(0).GetChild(0).ChildCount > 0
@@ -102,7 +102,7 @@ public class BuyDialog : BaseUI
         var success = m_buySuccess;
         m_buySuccess = null;
         success?.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     /// <summary>
@@ -129,10 +129,10 @@ public class BuyDialog : BaseUI
         AudioManager.playAudio("click_off");
         if (m_root == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
-        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestroyView(this));
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

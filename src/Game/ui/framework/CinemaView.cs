@@ -121,7 +121,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             mEndCallBack?.Invoke(mCurCinema?.mId ?? m_requestedId);
             mActiveObjAfterEnd?.SetActive(true);
             mBattle.ActiveCinema = -1;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         mDoAction = true;

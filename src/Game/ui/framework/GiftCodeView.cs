@@ -33,7 +33,7 @@ public class GiftCodeView : BaseUI
         registButtonEventByPath(root, "btn_close", () =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         registButtonEventByPath(root, "QQbtn", QQOnClick);
     }

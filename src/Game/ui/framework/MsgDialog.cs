@@ -73,7 +73,7 @@ public class MsgDialog : BaseUI
         {
             if (string.IsNullOrEmpty(m_showMessage))
             {
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
                 return;
             }
             // A message with no working buttons would trap the player: show it as a notice instead.
@@ -186,14 +186,14 @@ public class MsgDialog : BaseUI
         if (m_bg == null)
         {
             act();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var p = m_bg.LocalPosition;
         Tweens.MoveLocal(m_bg, new Vector3(p.X, p.Y + 150, 0), 0.1f).OnComplete(() =>
         {
             act();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
     }
 

@@ -49,7 +49,7 @@ public class UI_RewardMsg : BaseUI
             var cb = m_callBack;
             m_callBack = null;
             cb?.Invoke();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
 
         if (mType != RewardType.TYPE_GENERAL)

@@ -327,7 +327,7 @@ public class ui_itemGet : BaseUI
         {
             var close = m_paramSession?.getValue<Action?>("closeEvent", null);
             close?.Invoke();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         });
     }

@@ -131,7 +131,7 @@ public class ui_teachInstruction : BaseUI
 
     void Close()
     {
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         if (TeachEligible() && TeachCurrentStep() == (int)teach_step.teach_show_dialog) TeachToNext();
     }
 }

@@ -63,18 +63,18 @@ public class ui_evaluate : BaseUI
     public void CloseComBtnOnClick()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void LaterComBtnOnClick()
     {
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         ui_evaluate2.showDialog();
     }
 
     public void NowComBtnOnClick()
     {
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         UI_Evaluation.showDialog();
     }
 }
@@ -100,7 +100,7 @@ public class ui_evaluate2 : BaseUI
     public void CloseComBtnOnClick()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     void FollowOnClick()
@@ -112,7 +112,7 @@ public class ui_evaluate2 : BaseUI
         RatingPrompts.CompleteAndReward();
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }
 
@@ -138,13 +138,13 @@ public class UI_Evaluation : BaseUI
     {
         AudioManager.playAudio("click_off");
         Prefs.Save();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void LaterComBtnOnClick()
     {
         Prefs.Save();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         Global.OnEventTDU("rating_later", "param,1");
     }
 
@@ -165,14 +165,14 @@ public class UI_Evaluation : BaseUI
     {
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var root = mRoot;
         Tweens.MoveLocal(root, new Vector3(0, 432, 0), 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             root.SetActive(false);
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
     }
 }

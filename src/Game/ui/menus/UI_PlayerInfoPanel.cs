@@ -51,7 +51,7 @@ public class UI_PlayerInfoPanel : BaseUI
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         initPanel();

@@ -27,7 +27,7 @@ public class ui_OutGameSetting : BaseUI
             cont.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("Click_normal");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         VolumeSettings.Bind(Find<Slider>(m_root, "img_sound_bg/slider_sound"), Find<Slider>(m_root, "img_music_bg/slider_music"));

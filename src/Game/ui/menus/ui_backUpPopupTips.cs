@@ -31,9 +31,9 @@ public class ui_backUpPopupTips : BaseUI
         Find<Button>(root, "btn_popUpbackup")?.OnClick.AddListener(() =>
         {
             addExitListener(_ => ui_backupView.showDialog());
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
-        Find<Button>(root, "btn_close")?.OnClick.AddListener(() => UIManager.DestoryView(this));
+        Find<Button>(root, "btn_close")?.OnClick.AddListener(() => UIManager.DestroyView(this));
     }
 
     /// <summary>The page the contact button opens (both are settings).</summary>

@@ -213,7 +213,7 @@ public class ui_changLanguage : BaseUI
         RelocaliseOpenTexts();
         MyEvent.Broadcast(EventId.NotifyFlushCampSelectFromChangeLanguage);
         VolumeSettings.Store();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     static void StoreLanguage(int language)

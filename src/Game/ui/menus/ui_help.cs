@@ -88,7 +88,7 @@ public class ui_help : BaseUI
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         var training = Find<Button>(m_topPanel, "btn_training");

@@ -143,7 +143,7 @@ public class ui_newPlayer : BaseUI
             cancel.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_button");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
     }
@@ -189,7 +189,7 @@ public class ui_notice : BaseUI
                 m_closed = true;
                 AudioManager.playAudio("click_off");
                 close.Interactable = false;
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
                 closeEvent.Invoke();
             });
         }

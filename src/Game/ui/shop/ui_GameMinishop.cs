@@ -153,6 +153,6 @@ public class ui_GameMinishop : BaseUI
     public void KeyExit()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

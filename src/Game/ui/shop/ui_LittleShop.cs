@@ -38,7 +38,7 @@ public class ui_LittleShop : BaseUI
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         int mode = m_paramSession?.getValue("RenderMode", -1) ?? -1;
@@ -119,7 +119,7 @@ public class ui_LittleShop : BaseUI
             // This shop goes: the toast stands on the medal shop that replaces it.
             var next = showLack(RewardType.TYPE_MEDAL);
             if (next != null) next.ToastOnStart = Msg.getMsgByKey("key_trs_moreMedal");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return next != null;
         });
 }

@@ -358,7 +358,7 @@ public partial class ui_daily : BaseUI
     {
         AudioManager.playAudio("click_off");
         BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     protected override void OnDestroyed()

@@ -38,7 +38,7 @@ public class ui_doubleGift : BaseUI
         {
             Log.Error($"double gift: no shop item {mMainShopGiftId}");
             m_closed = true;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         mSlaveShopGiftId = main.mSlaveID;
@@ -156,7 +156,7 @@ public class ui_doubleGift : BaseUI
         void Close()
         {
             mCloseEvent.Invoke();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         }
         if (mRoot == null) Close();
         else Tweens.Scale(mRoot, Vector3.Zero, 0.3f).OnComplete(Close);

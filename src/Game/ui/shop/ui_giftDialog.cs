@@ -62,7 +62,7 @@ public class ui_giftDialog : BaseUI
         {
             if (GloShopid >= 0) Log.Error($"gift dialog: no shop item {GloShopid}");
             m_closed = true;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         mIsFirstChargeGift = sd.m_id == FirstChargeGiftId;
@@ -391,7 +391,7 @@ public class ui_giftDialog : BaseUI
         if (m_closed) return;
         m_closed = true;
         closeEvent.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void keyExit()

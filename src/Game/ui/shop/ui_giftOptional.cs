@@ -70,7 +70,7 @@ public class ui_giftOptional : BaseUI
         Find<Button>(mRoot, "btn_close")?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         Find<Button>(mRoot, "Troop/panel_selectlist/leftBtn")?.OnClick.AddListener(() => changeSelectTroop(true));
         Find<Button>(mRoot, "Troop/panel_selectlist/rightBtn")?.OnClick.AddListener(() => changeSelectTroop(false));

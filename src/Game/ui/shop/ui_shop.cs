@@ -318,7 +318,7 @@ public class ui_shop : BaseUI, IFrameUpdate
     void Close()
     {
         closeEvent?.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     protected override void OnUpdate()

@@ -83,7 +83,7 @@ public class ui_starGift : BaseUI
         Find<Button>(mRoot, "btn_close")?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         if (Find<Text>(mRoot, "centreContent/totalTextBg/starText") is { } total) total.Value = Msg.getMsgByKey("key_totalReward");
         if (Find<Text>(mRoot, "leftContent/totalStarBg/starText") is { } stars) stars.Value = Num(PlayerData.getStarNum());
