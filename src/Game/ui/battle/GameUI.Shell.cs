@@ -204,7 +204,7 @@ public partial class GameUI : BaseUI
                     b.OnClick.AddListener(() => keyCmd(obj));
                 }
         Wire(mBtnBack, keyBack);
-        Wire(mExitTurnBtn, keyExitContral);
+        Wire(mExitTurnBtn, keyExitControl);
         Wire(mFindLeftUnitBtn, keySelectedUnControl);
         Wire(Find<Button>(mTrunPanel, "bg/btn_close"), keyExitTurnPanel);
         Wire(mSkipBtn, keySkipAI);

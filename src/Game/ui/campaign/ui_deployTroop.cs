@@ -363,7 +363,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         }
         else if (!targetObj.IsDestroyed) targetObj.SetActive(true);
         if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
-        FingerContral.mResetOffSet = true;
+        FingerControl.mResetOffSet = true;
         targetObj = null;
         tmpPL = null;
     }
@@ -417,7 +417,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             if (e != null) Global.OnEventTDU(e, "param,1");
         }
         if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
-        FingerContral.mResetOffSet = true;
+        FingerControl.mResetOffSet = true;
         mBoardLogic?.deployEnd();
         UIManager.DestroyView(this);
     }
