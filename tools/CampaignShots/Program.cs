@@ -141,7 +141,7 @@ public static class Program
                 foreach (var d in UIManager.findViewAndDialogById((int)View_Id.ui_MissionDetail))
                 {
                     var back = d.ParamSession?.getValue<Action?>("closeCallback", null);
-                    UIManager.DestoryView(d);
+                    UIManager.DestroyView(d);
                     back?.Invoke();
                 }
             });

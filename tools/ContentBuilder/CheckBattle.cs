@@ -9,7 +9,7 @@ public static partial class ContentCheck
     public static readonly string[] BattleTemplates =
     [
         BoardTileLogic.TileTemplate, BoardTileLogic.FogTemplate, BoardTileLogic.RuinsTemplate, BoardLogic.SelectedFlagTemplate,
-        PiecesLogic.ContralableFlagTemplate, PiecesLogic.BuildingWaitFlagTemplate, "Prefabs/targetMark_r",
+        PiecesLogic.ControllableFlagTemplate, PiecesLogic.BuildingWaitFlagTemplate, "Prefabs/targetMark_r",
     ];
 
     /// <summary>

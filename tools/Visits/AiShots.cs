@@ -101,7 +101,7 @@ public static class AiShots
                         if (frame < at + 20) return;
                         shot("02-after-dialogue.png");
                         board!.setNextPlayerTurn();
-                        if (!board.isAiContral()) { fail("the turn did not pass to the computer player"); return; }
+                        if (!board.isAiControl()) { fail("the turn did not pass to the computer player"); return; }
                         at = frame;
                         step = 7;
                         break;
@@ -120,7 +120,7 @@ public static class AiShots
                             shots++;
                             shot($"0{2 + shots}-computer-turn-{shots}.png");
                         }
-                        if (!board!.isAiContral() || frame > at + 2400)
+                        if (!board!.isAiControl() || frame > at + 2400)
                         {
                             Console.WriteLine($"ai shots: {level}, {acted} computer pieces acted, round {board.RoundCount}");
                             if (acted < 2) problems.Add($"only {acted} computer pieces acted");

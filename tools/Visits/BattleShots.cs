@@ -120,10 +120,10 @@ public static class BattleShots
                         if (frame == at + 10)
                         {
                             shot("05-computer-turn.png");
-                            if (!Battle.Current.Board!.isAiContral()) { fail("end turn did not pass to the other camp"); return; }
+                            if (!Battle.Current.Board!.isAiControl()) { fail("end turn did not pass to the other camp"); return; }
                         }
                         var b = Battle.Current.Board!;
-                        if (frame > at + 10 && !b.isAiContral())
+                        if (frame > at + 10 && !b.isAiControl())
                         {
                             at = frame;
                             step = 8;
@@ -234,7 +234,7 @@ public static class BattleFrameMeasure
                     // frame measured is the board under the battle screen.
                     if (f == 100 && !summary) Battle.Current.Board?.mGameUI?.keyExitTurnPanel();
                     // The widest view a player can zoom out to: the most pieces on the screen.
-                    if (f == 110 && zoomOut) Scenes.FindBehaviour<FingerContral>()?.zoomBy(10f);
+                    if (f == 110 && zoomOut) Scenes.FindBehaviour<FingerControl>()?.zoomBy(10f);
                     // A camera that glides across the board all the time: nothing on the screen stands still.
                     if (pan && f > Warm && WorldCamera.Main is { } panned)
                         panned.Node.Position += new Vector3(MathF.Sin(f * 0.02f) * 0.03f, 0, MathF.Cos(f * 0.013f) * 0.02f);

@@ -238,7 +238,7 @@ public static class BootChecks
         int code = Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
             MianCamera? cam = null;
-            FingerContral? finger = null;
+            FingerControl? finger = null;
             TestBoard? board = null;
             Vector3 start = default, panned = default;
             float startFov = 0;
@@ -253,7 +253,7 @@ public static class BootChecks
                         cam = WorldCamera.Main?.Node.Get<MianCamera>();
                         if (cam == null) { problems.Add("no main camera in GameScene"); done = true; return; }
                         board = Content.Instantiate(TestBoardPath).Get<TestBoard>();
-                        finger = cam.Node.Add<FingerContral>();
+                        finger = cam.Node.Add<FingerControl>();
                         break;
                     case 20:
                         start = cam!.Node.Position;

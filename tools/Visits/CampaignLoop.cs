@@ -280,7 +280,7 @@ public static class CampaignLoop
                         break;
                     case 18:
                         // the computer's turn, then the user's second round: the battle is saved at its start
-                        if (board is null || board.isAiContral() || board.RoundCount < 2 || board.CurRoundPlayerId != board.getUserPlayerId()) { if (!wait(frame, 3000)) fail("the second round did not come"); return; }
+                        if (board is null || board.isAiControl() || board.RoundCount < 2 || board.CurRoundPlayerId != board.getUserPlayerId()) { if (!wait(frame, 3000)) fail("the second round did not come"); return; }
                         if (wait(frame, 20)) return;
                         board.mGameUI?.keyExitTurnPanel();
                         savedRound = board.RoundCount;

@@ -62,7 +62,7 @@ public static class CountsVisit
                     if (popups > 12) { fail("a screen did not come free of its pop-ups"); yield break; }
                     var close = CloseNames.Select(n => BaseUI.Find(dialog.Node, n, true)).FirstOrDefault(n => n is { ActiveInHierarchy: true });
                     if (close != null) tap(close, "close of " + dialog.GetType().Name);
-                    else UIManager.DestoryView(dialog);
+                    else UIManager.DestroyView(dialog);
                 }
             }
             IEnumerable<int> toMap()

@@ -164,12 +164,12 @@ public sealed class PlainPlayer
                 quiet = 0;
                 if (i % 25 == 24) _script.Tap(new Vector2(640, 600));
             }
-            else if (ui?.mTrunPanel is { ActiveSelf: true } && !board.isAiContral())
+            else if (ui?.mTrunPanel is { ActiveSelf: true } && !board.isAiControl())
             {
                 quiet = 0;
                 if (i % 30 == 29) _script.KeyPress(Key.Enter);
             }
-            else if (board.isAiContral() || GameEventManager.isEventActive(vrx.Battle.Current) || !board.isTouchEnable() || busy(board)
+            else if (board.isAiControl() || GameEventManager.isEventActive(vrx.Battle.Current) || !board.isTouchEnable() || busy(board)
                      || UIManager.getCurActiveDialog() is not null)
             {
                 quiet = 0;
@@ -380,13 +380,13 @@ public sealed class PlainPlayer
     IEnumerable<int> endTurn(BoardLogic board, int round)
     {
         _script.KeyPress(Key.Enter);
-        for (int i = 0; i < 90 && !board.isAiContral() && board.RoundCount == round && !board.IsGameEnding; i++)
+        for (int i = 0; i < 90 && !board.isAiControl() && board.RoundCount == round && !board.IsGameEnding; i++)
         {
             if (i % 20 == 10 && UIManager.getCurActiveDialog() is MsgDialog d && BaseUI.Find(d.Node, "btnok", true) is { ActiveInHierarchy: true } ok)
                 TapRect(_script, ok);
             yield return 1;
         }
-        if (!board.isAiContral() && board.RoundCount == round && !board.IsGameEnding)
+        if (!board.isAiControl() && board.RoundCount == round && !board.IsGameEnding)
         {
             // a panel may have held the key: once more
             _script.KeyPress(Key.Enter);

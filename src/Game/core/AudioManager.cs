@@ -56,14 +56,14 @@ namespace vrx.Common
             ads.Play();
         }
 
-        /// <summary>Forgets a cached clip; with <paramref name="destory"/> its sound is released too.</summary>
-        public static void RemoveClip(string clipName, bool destory)
+        /// <summary>Forgets a cached clip; with <paramref name="destroy"/> its sound is released too.</summary>
+        public static void RemoveClip(string clipName, bool destroy)
         {
-            if (mDicAudio.Remove(clipName, out var clip) && destory && clip != null) release(clip);
+            if (mDicAudio.Remove(clipName, out var clip) && destroy && clip != null) release(clip);
         }
 
         /// <summary>Releases every cached clip and empties the cache.</summary>
-        public static void removeAll(bool destory)
+        public static void removeAll(bool destroy)
         {
             foreach (var clip in mDicAudio.Values)
                 if (clip != null) release(clip);

@@ -25,7 +25,7 @@ namespace vrx
             ViewEvaluation = 36, ViewEvaluate = 82, ViewDaily = 77, ViewService = 78;
 
         /// <summary>Opens a view as a dialog (the view manager; tests may watch it).</summary>
-        public static Func<int, uiParam?, BaseUI?> OpenPopupDialog = (id, param) => UIManager.LoadDialg(id, param);
+        public static Func<int, uiParam?, BaseUI?> OpenPopupDialog = (id, param) => UIManager.LoadDialog(id, param);
 
         private static List<int> parseIntList(string? text)
         {

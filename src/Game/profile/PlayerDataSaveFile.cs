@@ -526,7 +526,7 @@ public static partial class PlayerData
     private static void clearForBackup()
     {
         startNum.Clear();
-        SpecialTroopManager.Instance.ClearTroopDatas();
+        SpecialTroopManager.Instance.ClearUseTroopDatas();
         GeneralManager.Instance.clearGenaralDatas();
         GeneralManager.Instance.clearUseGenaralDatas();
         ScienceManager.clearAllScience();
@@ -534,7 +534,7 @@ public static partial class PlayerData
         SpecialTroopManager.Instance.ClearSlotCount();
         mReceivedInviteReward.Clear();
         GeneralManager.Instance.clearUseGenaralDatas();
-        SpecialTroopManager.Instance.ClearUseTroopDatas();
+        SpecialTroopManager.Instance.ClearTroopDatas();
         // A backup without troops must not carry on the replaced profile's troop save id.
         SpecialTroop.m_saveID = 0;
         LegionManager.Instance.ClearSaveData();

@@ -262,8 +262,8 @@ public class SpecialTroopManager
             throw new ArgumentException($"country {type} already has a troop slot entry");
     }
 
-    public void ClearTroopDatas() => mUseTroopDatas.Clear();
-    public void ClearUseTroopDatas() => mTroopDatas.Clear();
+    public void ClearUseTroopDatas() => mUseTroopDatas.Clear();
+    public void ClearTroopDatas() => mTroopDatas.Clear();
     public void ClearSlotCount() => mTroopSlotCount.Clear();
 
     // ---- save group ----

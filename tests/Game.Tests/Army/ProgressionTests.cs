@@ -176,7 +176,7 @@ public class ProgressionTests
         using var h = new ShopHarness();
         Assert.True(ShopItemGrant.buyShopItemSuccess(shopId));
         h.Step(3);
-        foreach (var v in h.Open(View_Id.ui_itemGet)) UIManager.DestoryView(v);
+        foreach (var v in h.Open(View_Id.ui_itemGet)) UIManager.DestroyView(v);
         // The allowance paid for (it used to be cut from 0.5 and 0.3 to none).
         Assert.Equal(free, shopId == ShopItemGrant.WeeklyVipId ? PlayerData.mTroopFreeRecoverNumByWeekly : PlayerData.mTroopFreeRecoveryNumByMonthly);
         var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "Velanor Rifles", Rifles, 1);
@@ -284,7 +284,7 @@ public class ProgressionTests
         Assert.Equal(medals - price, PlayerData.Medal);
         var first = Assert.Single(SpecialTroopManager.mTroopDatas);
         Assert.Equal(Rifles, first.m_piecesId);
-        foreach (var v in h.Open(View_Id.UI_RewardMsg)) UIManager.DestoryView(v);
+        foreach (var v in h.Open(View_Id.UI_RewardMsg)) UIManager.DestroyView(v);
         h.Run(0.5f);
 
         // Its level-up: the money the button names, one level, the experience a battle starts that level at.

@@ -285,7 +285,7 @@ public class TechnologyPanelTests
         using var h = new ShopHarness();
         OwnRoots();
         int closed = 0;
-        var p = (UI_TechnologyPanel)UIManager.LoadDialg((int)View_Id.UI_TechnologyPanel,
+        var p = (UI_TechnologyPanel)UIManager.LoadDialog((int)View_Id.UI_TechnologyPanel,
             new uiParam().setValue<Action>("closeCallback", () => closed++))!;
         h.Step(3);
         Assert.Equal(1, p.closeEvent.ListenerCount);

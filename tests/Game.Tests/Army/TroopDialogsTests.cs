@@ -291,7 +291,7 @@ public class TroopDialogsTests
         var view = ui_SkillLearning.showDialog()!;
         h.Step(2);
         Assert.False(view.IsDestroyed);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         h.Run(0.5f);
         Assert.True(view.IsDestroyed);
     }

@@ -112,7 +112,7 @@ public class TroopGeneralPickerTests
         var ids = Listed(h, view);
         Assert.NotEmpty(ids);
         Assert.All(ids, id => Assert.Equal(junior, Quality(id)));
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         h.Run(0.6f);
 
         var old = Global.m_curSelectCountry;

@@ -74,7 +74,7 @@ public sealed class BattleSaveTests : IDisposable
     {
         int round = f.Board.RoundCount;
         f.Board.setNextPlayerTurn();
-        f.RunUntil(() => f.Board.RoundCount > round && !f.Board.isAiContral(), 5f);
+        f.RunUntil(() => f.Board.RoundCount > round && !f.Board.isAiControl(), 5f);
         f.Step(2);
     }
 

@@ -66,7 +66,7 @@ public sealed class BoardReadingTests : IDisposable
             // the next turn's autosave keeps the new owner
             int round = f.Board.RoundCount;
             f.Board.setNextPlayerTurn();
-            f.RunUntil(() => f.Board.RoundCount > round && !f.Board.isAiContral(), 5f);
+            f.RunUntil(() => f.Board.RoundCount > round && !f.Board.isAiControl(), 5f);
             f.Step(2);
             Assert.True(Directory.GetFiles(_dir, "*.assets").Length > 0, "the turn's autosave was written: " + string.Join(",", Directory.GetFiles(_dir)));
         }

@@ -237,7 +237,7 @@ public sealed class DecidedAtTheFirstTurnTests : IDisposable
         {
             f.Open();
             f.Board.setNextPlayerTurn();
-            f.RunUntil(() => f.Board.RoundCount == 2 && !f.Board.isAiContral(), 10f);
+            f.RunUntil(() => f.Board.RoundCount == 2 && !f.Board.isAiControl(), 10f);
         }
         string save = Directory.GetFiles(_dir, "level_*.assets").Single();
         var record = BoardData.loadFromFile(save, true);

@@ -46,9 +46,9 @@ public class TurnTests
         int produced = village.m_materialsNum[village.m_materials.IndexOf(materials.materials_qian)];
 
         f.Board.setNextPlayerTurn();
-        Assert.True(f.Board.isAiContral());
+        Assert.True(f.Board.isAiControl());
         Assert.False(f.Board.isTouchEnable());
-        f.RunUntil(() => !f.Board.isAiContral(), 3f);
+        f.RunUntil(() => !f.Board.isAiControl(), 3f);
 
         Assert.Equal(round + 1, f.Board.RoundCount);
         Assert.Equal(1, saves);

@@ -342,7 +342,7 @@ public sealed class CampaignLoopTests
             h.Run(0.6f);
             Assert.True(screen.StartButton!.Node.ActiveSelf);
             Assert.False(screen.ContinueButton!.Node.ActiveSelf);
-            UIManager.DestoryView(screen);
+            UIManager.DestroyView(screen);
             h.Run(0.6f);
 
             File.WriteAllText(CampaignRules.battleSavePath(level), "x");

@@ -57,7 +57,7 @@ public class CampaignMapScreenTests
 
         var back = detail.ParamSession.getValue<Action?>("closeCallback", null);
         Assert.NotNull(back);
-        UIManager.DestoryView(detail);
+        UIManager.DestroyView(detail);
         back!();
         h.Run(1.1f);
 
@@ -84,7 +84,7 @@ public class CampaignMapScreenTests
         var detail = Assert.Single(UIManager.findViewAndDialogById((int)View_Id.ui_MissionDetail));
         Assert.Equal(0, detail.ParamSession!.GetIntValue("selectLevel", -1));
         var back = detail.ParamSession.getValue<Action?>("closeCallback", null)!;
-        UIManager.DestoryView(detail);
+        UIManager.DestroyView(detail);
         back();
         h.Run(1.1f);
         Assert.True(hand.ActiveSelf);

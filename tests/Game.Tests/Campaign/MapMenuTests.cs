@@ -304,8 +304,8 @@ public class MapMenuTests
             var daily = UIManager.findViewAndDialogById((int)View_Id.ui_daily).OfType<ui_daily>().Single();
             Assert.Equal(ActivityType.dailyType, daily.mCurTab);
             // Closed, the next visit does not sign in a second time.
-            foreach (var v in UIManager.findViewAndDialogById((int)View_Id.ui_itemGet)) UIManager.DestoryView(v);
-            UIManager.DestoryView(daily);
+            foreach (var v in UIManager.findViewAndDialogById((int)View_Id.ui_itemGet)) UIManager.DestroyView(v);
+            UIManager.DestroyView(daily);
             t.H.Run(1f);
             map.checkDailySign();
             t.H.Step(2);

@@ -21,7 +21,7 @@ public sealed class CameraTests : CoreFixture
     {
         WidgetLayer.Attach(Host, mInput);
         Global.m_initRes = true; // the data start-up is tested on its own
-        FingerContral.ResetInstance();
+        FingerControl.ResetInstance();
         var ground = new Node("ground");
         ground.Add<Collider>().Shape = ColliderShape.Plane;
         mCameraNode = new Node("Main Camera");
@@ -35,7 +35,7 @@ public sealed class CameraTests : CoreFixture
 
     public override void Dispose()
     {
-        FingerContral.ResetInstance();
+        FingerControl.ResetInstance();
         Global.m_initRes = false;
         base.Dispose();
     }
@@ -104,7 +104,7 @@ public sealed class CameraTests : CoreFixture
     [Fact]
     public void A_mouse_drag_moves_the_map_with_the_pointer_stops_on_release_and_stays_in_the_map()
     {
-        var finger = mCameraNode.Add<FingerContral>();
+        var finger = mCameraNode.Add<FingerControl>();
         var steps = new List<Vector3>();
         finger.addSmoothCallback(d => steps.Add(d));
         Frames(1);
@@ -162,7 +162,7 @@ public sealed class CameraTests : CoreFixture
     [Fact]
     public void The_wheel_zooms_within_fifteen_degrees_of_the_start_view()
     {
-        mCameraNode.Add<FingerContral>();
+        mCameraNode.Add<FingerControl>();
         Frames(1);
         float start = mCamera.FieldOfView;
         for (int i = 0; i < 20; i++) mInput.Wheel(1);
@@ -171,18 +171,18 @@ public sealed class CameraTests : CoreFixture
         for (int i = 0; i < 40; i++) mInput.Wheel(-1);
         Frames(45);
         Assert.Equal(start + 15f, mCamera.FieldOfView, 3);
-        var finger = FingerContral.Instance!;
+        var finger = FingerControl.Instance!;
         Assert.True(finger.TouchScaleVertical < finger.TouchScaleHorizontal, "zoomed out: the vertical pan factor is halved");
     }
 
     [Fact]
     public void After_a_reset_offset_the_moving_finger_pans_nothing_until_a_new_touch()
     {
-        mCameraNode.Add<FingerContral>();
+        mCameraNode.Add<FingerControl>();
         Frames(1);
         mInput.Press(new Vector2(640, 360));
         Frames(1);
-        FingerContral.setResetOffSet(true);
+        FingerControl.setResetOffSet(true);
         Vector3 before = mCameraNode.Position;
         mInput.MoveTo(new Vector2(600, 360)).MoveTo(new Vector2(560, 360)).Release();
         Frames(30);
@@ -190,16 +190,16 @@ public sealed class CameraTests : CoreFixture
         mInput.Drag(new Vector2(640, 360), new Vector2(600, 360), frames: 3);
         Frames(5);
         Assert.NotEqual(before, mCameraNode.Position);
-        Assert.False(FingerContral.mResetOffSet);
+        Assert.False(FingerControl.mResetOffSet);
     }
 
     [Fact]
     public void A_second_finger_control_removes_itself()
     {
-        var first = mCameraNode.Add<FingerContral>();
+        var first = mCameraNode.Add<FingerControl>();
         var other = new Node("other");
-        other.Add<FingerContral>();
+        other.Add<FingerControl>();
         Assert.True(other.IsDestroyed);
-        Assert.Same(first, FingerContral.Instance);
+        Assert.Same(first, FingerControl.Instance);
     }
 }

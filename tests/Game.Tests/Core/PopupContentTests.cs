@@ -29,7 +29,7 @@ public sealed class PopupContentTests : CoreFixture
 
     public override void Dispose()
     {
-        Global.OpenPopupDialog = (id, p) => UIManager.LoadDialg(id, p);
+        Global.OpenPopupDialog = (id, p) => UIManager.LoadDialog(id, p);
         GameConfigData.mShopData.Clear();
         Global.m_currentChannel = channel.channel_googleplay;
         ProfileTestSupport.ResetAll();

@@ -113,7 +113,7 @@ public sealed class DailyHarness : ViewHarness
     /// <summary>Closes the item-get dialogs a claim opened, so that the hub takes taps again.</summary>
     public void CloseItemDialogs()
     {
-        foreach (var v in ItemDialogs) UIManager.DestoryView(v);
+        foreach (var v in ItemDialogs) UIManager.DestroyView(v);
         Run(0.8f);
     }
 

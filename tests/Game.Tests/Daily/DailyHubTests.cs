@@ -113,8 +113,8 @@ public sealed class DailyHubTests : IDisposable
         Assert.Equal(step * 3, content.Rect.AnchoredPosition.X, 1);
 
         // The same request again (a second pop-up, a second opening) grants nothing.
-        UIManager.DestoryView(items);
-        UIManager.DestoryView(hub);
+        UIManager.DestroyView(items);
+        UIManager.DestroyView(hub);
         h.Run(0.8f);
         h.Broadcasts.Clear();
         var again = h.Open(SignIn(true));
@@ -177,7 +177,7 @@ public sealed class DailyHubTests : IDisposable
             Assert.False(panel.Find("signState")!.ActiveSelf);
         }
         // Signed in once, the next opening grants nothing more.
-        UIManager.DestoryView(hub);
+        UIManager.DestroyView(hub);
         h.Run(0.8f);
         int money = PlayerData.Money;
         h.Open(null);

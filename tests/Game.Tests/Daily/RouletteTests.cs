@@ -101,7 +101,7 @@ public sealed class RouletteTests : IDisposable
         h.Run(1.4f);
         int digit = PlayerData.RouletteNumList[0];
         Assert.InRange(digit, 6, 9);
-        UIManager.DestoryView(hub);
+        UIManager.DestroyView(hub);
         h.Run(0.8f);
 
         var again = h.Open();
@@ -158,7 +158,7 @@ public sealed class RouletteTests : IDisposable
         h.Tap(hub, Spin);
         h.Run(1.4f);
         Assert.Equal(0, PlayerData.CanSpinRoulettleCount);
-        UIManager.DestoryView(hub);
+        UIManager.DestroyView(hub);
         h.Run(0.8f);
         h.Now = h.Now.Date.AddDays(1).AddMinutes(5);
         Global.dealAcrossDay();

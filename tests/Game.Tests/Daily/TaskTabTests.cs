@@ -119,7 +119,7 @@ public sealed class TaskTabTests : IDisposable
         DailyTaskManager.Instance.addPurchaseTypeValue();
         BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, null);
         Assert.Equal("(1/2)", row.Find("progressText")!.Get<Text>()!.Value);
-        UIManager.DestoryView(hub);
+        UIManager.DestroyView(hub);
         h.Run(0.8f);
         BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, null);   // no listener left behind on a closed hub
     }

@@ -54,7 +54,7 @@ public class MonthlyCardTests
         int medals = PlayerData.Medal;
         Assert.Equal(h.Item(2).m_rewardNums[0], medals);
 
-        UIManager.DestoryView(d);
+        UIManager.DestroyView(d);
         h.Run(0.8f);
         h.Now = h.Now.AddDays(1).Date.AddHours(0.5);
         d = Open(h);
@@ -108,7 +108,7 @@ public class MonthlyCardTests
         var d = Open(h);
         h.TapNode(d.mReceive!);
         Assert.Equal(30, PlayerData.CurMonthlyCardSignDay);
-        UIManager.DestoryView(d);
+        UIManager.DestroyView(d);
         h.Run(0.8f);
         h.Now = h.Now.AddDays(1);
         d = Open(h);

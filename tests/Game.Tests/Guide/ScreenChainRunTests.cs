@@ -87,7 +87,7 @@ public class ScreenChainRunTests
             Assert.Null(GuideManager.Instance!.mGuideView is { IsDestroyed: false } ? GuideManager.Instance.mGuideView : null);
 
             // Passed once, the next visit of the same level starts nothing.
-            UIManager.DestoryTopWithType((int)View_Id.ui_MissionDetail, true);
+            UIManager.DestroyTopWithType((int)View_Id.ui_MissionDetail, true);
             h.Run(0.5f);
             ui_missionDetail.showDialog(new uiParam().PutIntValue("selectLevel", 2));
             h.Step(2);
@@ -137,8 +137,8 @@ public class ScreenChainRunTests
             Assert.Equal(40, PlayerData.Medal);
             // The way-back guide waited for the recruit guide; it comes at the next settlement.
             Assert.False(PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start));
-            UIManager.DestoryAllByType((int)View_Id.UI_RewardMsg);
-            UIManager.DestoryAllByType((int)View_Id.ui_settlement);
+            UIManager.DestroyAllByType((int)View_Id.UI_RewardMsg);
+            UIManager.DestroyAllByType((int)View_Id.ui_settlement);
             h.Step(2);
 
             var lost = ui_settlement.showDialog(new uiParam().PutBoolValue("isWin", false))!;

@@ -57,9 +57,9 @@ public class BattleScreenEventsTests
         Assert.Null(f.Board.mScreen);
         foreach (var kind in Kinds) Assert.Empty(HandlersOf(f.Board.mScreenEvents, kind));
         // Without a screen's blocker the board keeps its own touch switch.
-        f.Board.setTouchFuntion(false);
+        f.Board.setTouchFunction(false);
         Assert.False(f.Board.isTouchEnable());
-        f.Board.setTouchFuntion(true);
+        f.Board.setTouchFunction(true);
         Assert.True(f.Board.isTouchEnable());
     }
 
@@ -117,13 +117,13 @@ public class BattleScreenEventsTests
         f.Run(0.5f);
         var hud = f.Board.mGameUI!;
         var blocker = hud.Node.Find("ClearTouchPanel")!;
-        f.Board.setTouchFuntion(false);
+        f.Board.setTouchFunction(false);
         Assert.True(blocker.ActiveSelf);
         Assert.True(blocker.Get<Image>()!.Touch);
         Assert.False(f.Board.isTouchEnable());
         // The blocker lies at the screen's own layer and order, under the dialogues above it.
         Assert.Equal(hud.getCanvas()!.SortOrder, blocker.Get<Canvas>()!.SortOrder);
-        f.Board.setTouchFuntion(true);
+        f.Board.setTouchFunction(true);
         Assert.False(blocker.ActiveSelf);
         Assert.True(f.Board.isTouchEnable());
     }

@@ -95,7 +95,7 @@ public class BoardPanelTests
         var screen = wc.ScreenSize;
         var panels = Panels(hud, screen);
         var bd = f.Board.mBoardData!;
-        var finger = FingerContral.Instance!;
+        var finger = FingerControl.Instance!;
         var hidden = new List<string>();
         // a unit of the player's drawn on the board: the counter every hex is measured with
         var reference = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId())

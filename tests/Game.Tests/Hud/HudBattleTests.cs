@@ -386,7 +386,7 @@ public class HudBattleTests : IDisposable
         f.Tap(A);
         Press(f, hud.getCmdObj(GameCmd.CMD_TAG_STANDBY)!);
         Assert.Equal(0, f.Board.getPlayerUnControlNum());
-        hud.keyExitContral();
+        hud.keyExitControl();
         f.Step(2);
         Assert.Null(Scenes.FindGlobal("MsgDialog(Clone)"));
         Assert.NotEqual(f.Board.getUserPlayerId(), f.Board.CurRoundPlayerId);

@@ -98,7 +98,7 @@ public class LegionPickerTests
         Assert.False(buy.Find("img_money")!.ActiveSelf);
         h.TapNode(buy);
         Assert.Single(h.Open(View_Id.ui_giftDialog));
-        UIManager.DestoryView(h.Open(View_Id.ui_giftDialog)[0]);
+        UIManager.DestroyView(h.Open(View_Id.ui_giftDialog)[0]);
         h.Step(30);
 
         h.Item(14).onSaleState = ShopSaleState.NoSale;
@@ -245,7 +245,7 @@ public class LegionPickerTests
         var item = GuideManager.FindViewObject(picker, "findGeneraItemWithUnDeployForGuide");
         Assert.Same(picker.mListContent!.GetChild(free), item);
         Assert.Same(item!.Find("SelectPanel/selectchoice"), GuideManager.FindViewObject(picker, "findGeneralDeloyBtnForGuide"));
-        UIManager.DestoryView(picker);
+        UIManager.DestroyView(picker);
         h.Step(5);
 
         var troopPicker = ui_LegionTroop.showDialog((int)View_Id.ui_LegionTroop, new uiParam()

@@ -183,7 +183,7 @@ public class LegionScreenTests
         h.TapNode(screen.PositionPanel(Vice1)!.Find("img_troop_change")!);
         Assert.Empty(h.Open(View_Id.ui_LegionTroop));
         Assert.Equal(Color.White, screen.PositionPanel(Vice1)!.Find("img_troop")!.Get<Figure>()!.Tint);
-        UIManager.DestoryView(general);
+        UIManager.DestroyView(general);
         h.Step(2);
 
         h.TapNode(screen.PositionPanel(Vice1)!.Find("img_troop_change")!);
@@ -500,7 +500,7 @@ public class LegionScreenTests
         h.TapNode(screen.mRightPart!.Find("btn_RecoverAll")!);
         var dialog = (MsgDialog)Assert.Single(h.Open(View_Id.MsgDialog));
         dialog.m_ClickYes!.Invoke();
-        UIManager.DestoryView(dialog);
+        UIManager.DestroyView(dialog);
         h.Step(2);
         Assert.Equal(0, PlayerData.Money);
         Assert.Equal(1f, SpecialTroopManager.Instance.getTroopData(a)!.getHpPercent());

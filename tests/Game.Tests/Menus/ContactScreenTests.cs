@@ -70,7 +70,7 @@ public class ContactScreenTests
         view.keySocial();
         Assert.Equal(55, PlayerData.Medal);
         Assert.Equal(["refresh_reddot"], h.Broadcasts);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         h.Run(0.6f);
         var again = Open(h);
         Assert.False(again.Node.Find(En + "/mFacebook/madelIcon")!.ActiveSelf);

@@ -47,7 +47,7 @@ public class MenuDialogTests : IDisposable
 
     void CloseAll()
     {
-        foreach (var v in m.H.Manager.m_views.ToList()) if (v is not Hexfront.Game.Tests.UI.ProbeView) UIManager.DestoryView(v);
+        foreach (var v in m.H.Manager.m_views.ToList()) if (v is not Hexfront.Game.Tests.UI.ProbeView) UIManager.DestroyView(v);
         m.H.Run(0.6f);
     }
 
@@ -356,10 +356,10 @@ public class MenuDialogTests : IDisposable
     [Fact]
     public void View_67_opens_and_closes_as_a_plain_view()
     {
-        var view = UIManager.LoadDialg((int)View_Id.ui_Roulette, null)!;
+        var view = UIManager.LoadDialog((int)View_Id.ui_Roulette, null)!;
         m.H.Run(0.2f);
         Assert.IsType<ui_Roulette>(view);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         m.H.Run(0.2f);
         Assert.True(view.IsDestroyed);
     }

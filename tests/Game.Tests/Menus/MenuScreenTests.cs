@@ -158,7 +158,7 @@ public class MenuScreenTests : IDisposable
         var dialog = ui_changLanguage.showDialog()!;
         m.H.Run(0.5f);
         MenuHarness.Get<Slider>(dialog, "Canvas/Panel/bg/img_music_bg/slider_music").Value = 0.3f;
-        UIManager.DestoryView(dialog);
+        UIManager.DestroyView(dialog);
         m.H.Run(0.5f);
         Assert.Equal(0.3f, AudioManager.m_musicVolume);
         Assert.False(Prefs.HasKey(VolumeSettings.MusicKey));

@@ -196,7 +196,7 @@ public class ServicePanelTests
         Assert.Equal(5, Assert.Single(Rewards(h)).m_rewardNum);
         Assert.Contains("refresh_money", h.Broadcasts);
         Assert.True(File.Exists(PlayerData.SaveFilePath));
-        UIManager.DestoryView(h.Open(View_Id.ui_itemGet).Single());
+        UIManager.DestroyView(h.Open(View_Id.ui_itemGet).Single());
         h.Run(0.8f);
         h.TapNode(share.Node.Find("Canvas/Panel")!);
         h.Run(0.6f);

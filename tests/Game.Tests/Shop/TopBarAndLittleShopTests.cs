@@ -74,7 +74,7 @@ public class TopBarAndLittleShopTests
         Assert.Equal("110", got.Node.FindDeep("bg_medalRes")!.Find("bg_num/num")!.Get<Text>()!.Value);
         Assert.All(behind, c => Assert.False(c.ActiveInHierarchy));
 
-        UIManager.DestoryView(got);
+        UIManager.DestroyView(got);
         h.Run(0.1f);
         Assert.All(behind, c => Assert.True(c.ActiveInHierarchy));
         Assert.Equal("130", Count(shop, "bg_medalRes"));
@@ -87,7 +87,7 @@ public class TopBarAndLittleShopTests
         var shop = ui_shop.showDialog(new uiParam())!;
         h.Run(0.1f);
         var label = shop.Node.Find(Bar + "/bg_moneyRes/bg_num/num")!.Get<Text>()!;
-        UIManager.DestoryView(shop);
+        UIManager.DestroyView(shop);
         h.Run(1f);
         PlayerData.Money = 77;
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);

@@ -19,7 +19,7 @@ public class BaseUITests
         view.excuteDelayTime(0.5f, () => calls++);
         kept.excuteDelayTime(0.5f, () => keptCalls++);
         h.Run(0.2f);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         h.Run(0.5f);
         Assert.Equal(0, calls);
         Assert.Equal(1, keptCalls);
@@ -133,7 +133,7 @@ public class BaseUITests
         h.Run(0.3f);
         Assert.Equal(0, panel.LocalPosition.Y, 1);
         Assert.Equal(0.5f, fastBackdrop.Color.A, 3);
-        UIManager.DestoryView(fast);
+        UIManager.DestroyView(fast);
         h.Run(0.15f);
         Assert.True(fast.IsDestroyed);
     }
@@ -216,7 +216,7 @@ public class ViewServiceTests
         var view = h.OpenView();
         events.Add("opened");
         h.Step();
-        UIManager.LoadDialg(3, null);
+        UIManager.LoadDialog(3, null);
         Assert.Equal(new[] { "will 900", "opened", "start 900", "will 3" }, events);
         Assert.True(view.IsFocusView);
         Assert.True(UIManager.hasDialog(ViewHarness.PlainId) == false);

@@ -159,7 +159,7 @@ public class BattleKeyWalkTests
                 f.Run(0.6f);
                 return () => !leave.IsDestroyed;
             case "help":
-                var help = UIManager.LoadDialg((int)View_Id.ui_help, new uiParam().PutIntValue("page", 1))!;
+                var help = UIManager.LoadDialog((int)View_Id.ui_help, new uiParam().PutIntValue("page", 1))!;
                 f.Run(0.6f);
                 return () => !help.IsDestroyed;
             default:

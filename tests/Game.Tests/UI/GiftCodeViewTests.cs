@@ -164,7 +164,7 @@ public class GiftCodeViewTests : IDisposable
         Assert.False(view.Node.Find("Canvas/bg/QQbtn/madelIcon")!.ActiveSelf);
         int broadcasts = h.Broadcasts.Count;
 
-        UIManager.DestoryView(Message()!);
+        UIManager.DestroyView(Message()!);
         h.Run(0.5f);
         view.QQOnClick();
         h.Run(0.3f);

@@ -78,7 +78,7 @@ public class ViewHarness : IDisposable
     }
 
     public ProbeView OpenView(int id = PlainId, uiParam? p = null) => (ProbeView)UIManager.loadView(id, p)!;
-    public ProbeView OpenDialog(int id = PlainId, uiParam? p = null) => (ProbeView)UIManager.LoadDialg(id, p)!;
+    public ProbeView OpenDialog(int id = PlainId, uiParam? p = null) => (ProbeView)UIManager.LoadDialog(id, p)!;
 
     public void Step(int frames = 1)
     {

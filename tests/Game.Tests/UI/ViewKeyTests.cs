@@ -75,7 +75,7 @@ public class ScreenKeyTests
     {
         using var h = new CampaignHarness();
         h.Open<ui_campSelect>(View_Id.ui_campSelect);
-        var codes = UIManager.LoadDialg((int)View_Id.ui_Service, null)!;
+        var codes = UIManager.LoadDialog((int)View_Id.ui_Service, null)!;
         h.Run(0.6f);
         var field = codes.Node.GetAllInChildren<InputField>().First();
         h.Input.Tap(UIRects.ScreenRectOf(field.Node, h.Input.ScreenSize).Center);

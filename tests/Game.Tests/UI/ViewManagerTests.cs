@@ -30,7 +30,7 @@ public class ViewManagerTests
         Assert.Equal(Vector3.One, panel.LocalScale);
 
         view.Calls.Clear();
-        UIManager.DestoryView(dialog);
+        UIManager.DestroyView(dialog);
         Assert.Empty(view.Calls);
         Assert.False(dialog.IsDestroyed);
         h.Run(0.4f);
@@ -52,7 +52,7 @@ public class ViewManagerTests
         var dialog = h.OpenDialog(ScaleNoExitId);
         h.Run(0.6f);
         view.Calls.Clear();
-        UIManager.DestoryView(dialog);
+        UIManager.DestroyView(dialog);
         Assert.True(dialog.IsDestroyed);
         Assert.Equal(new[] { "onReAppear" }, view.Calls);
     }
@@ -69,7 +69,7 @@ public class ViewManagerTests
         lower.Calls.Clear();
         upper.Calls.Clear();
 
-        UIManager.DestoryView(lower);
+        UIManager.DestroyView(lower);
         Assert.True(lower.IsDestroyed);
         Assert.Equal(new[] { "destroyed" }, lower.Calls);
         Assert.Empty(upper.Calls);
@@ -93,7 +93,7 @@ public class ViewManagerTests
         h.Run(0.6f);
         other.Calls.Clear();
 
-        UIManager.DestoryTopWithType(ScaleId, true);
+        UIManager.DestroyTopWithType(ScaleId, true);
         Assert.Equal(new[] { view, other }, h.Manager.m_views);
         Assert.DoesNotContain("onReAppear", other.Calls);
         h.Run(0.55f);
@@ -113,7 +113,7 @@ public class ViewManagerTests
         var b = h.OpenDialog(ScaleId);
         h.Step();
         other.Calls.Clear();
-        UIManager.DestoryAllByType(ScaleId);
+        UIManager.DestroyAllByType(ScaleId);
         Assert.True(a.IsDestroyed && b.IsDestroyed);
         Assert.Equal(new[] { view, other }, h.Manager.m_views);
         Assert.True(other.IsFocusView);
@@ -134,7 +134,7 @@ public class ViewManagerTests
         Assert.Empty(h.Manager.m_views);
         Assert.Equal(4, h.Manager.NextView);
         Assert.Equal(0, UIManager.m_maxCanvasSortLayer);
-        Assert.Null(UIManager.LoadDialg(4, null));
+        Assert.Null(UIManager.LoadDialog(4, null));
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public class ViewManagerTests
         var view = h.OpenView();
         var closing = h.OpenDialog(ScaleId);
         h.Run(0.6f);
-        UIManager.DestoryView(closing);
+        UIManager.DestroyView(closing);
         var fresh = h.OpenDialog();
         h.Run(0.6f);
         Assert.True(closing.IsDestroyed);
@@ -196,9 +196,9 @@ public class ViewManagerTests
         var view = h.OpenView();
         var closing = h.OpenDialog(ScaleId);
         h.Run(0.6f);
-        UIManager.DestoryView(closing);
+        UIManager.DestroyView(closing);
         Assert.Equal(new[] { view }, h.Manager.m_views);
-        UIManager.DestoryView(closing);
+        UIManager.DestroyView(closing);
         Assert.False(closing.IsDestroyed);
         Assert.Equal(1, UIManager.m_maxCanvasSortLayer);
         h.Run(0.55f);
@@ -260,8 +260,8 @@ public class ViewLoaderTests
             {
                 new Node("UIManager", Scenes.Root).Add<UIManager>();
                 Assert.Null(UIManager.loadView(1, null));
-                Assert.Null(UIManager.LoadDialg(2, null));
-                Assert.Null(UIManager.LoadDialg(3, null));
+                Assert.Null(UIManager.LoadDialog(2, null));
+                Assert.Null(UIManager.LoadDialog(3, null));
             }
             finally
             {

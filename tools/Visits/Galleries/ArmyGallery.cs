@@ -76,18 +76,18 @@ public static class ArmyGallery
         var recovery = ui_troopRecoveryCost.showDialog(new uiParam())!;
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[5]);
-        UIManager.DestoryView(recovery);
+        UIManager.DestroyView(recovery);
         yield return Wait.Seconds(0.6f);
 
         var troop = ui_troopgeneralDetail.showDialog(new uiParam().setValue("rewardType", RewardType.TYPE_TROOP).PutStringValue("rewardId", "1502|1|-1"))!;
         yield return Wait.Seconds(0.6f);
         yield return shot(Shots[6]);
-        UIManager.DestoryView(troop);
+        UIManager.DestroyView(troop);
         yield return Wait.Seconds(0.4f);
         var general = ui_troopgeneralDetail.showDialog(new uiParam().setValue("rewardType", RewardType.TYPE_GENERAL).PutStringValue("rewardId", "101"))!;
         yield return Wait.Seconds(0.6f);
         yield return shot(Shots[7]);
-        UIManager.DestoryView(general);
+        UIManager.DestroyView(general);
         yield return Wait.Seconds(0.4f);
 
         Msg.reload("xmlData/msg_zh_CN");
@@ -95,7 +95,7 @@ public static class ArmyGallery
         yield return Wait.Seconds(1.2f);
         yield return shot(Shots[8]);
         Msg.reload("xmlData/msg_en");
-        UIManager.DestoryView(zh);
+        UIManager.DestroyView(zh);
         yield return Wait.Seconds(0.3f);
     }
 }

@@ -582,9 +582,9 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         }
         bool nextShown = false;
         float end = GameTime.Time + 90;
-        while (!(Board.RoundCount > round && !Board.isAiContral()) && GameTime.Time < end)
+        while (!(Board.RoundCount > round && !Board.isAiControl()) && GameTime.Time < end)
         {
-            if (Board.isAiContral() && Shown("Canvas/Panel/btn_selectUncontrol")) nextShown = true;
+            if (Board.isAiControl() && Shown("Canvas/Panel/btn_selectUncontrol")) nextShown = true;
             if (Scenes.FindBehaviour<CinemaView>() is { } cinema) TapDialogue(cinema);
             yield return Wait.Seconds(0.2f);
         }

@@ -210,7 +210,7 @@ public sealed class DialogGallery : Behaviour
 
     IEnumerator CloseAll()
     {
-        while (m_manager != null && m_manager.m_views.Count > 0) UIManager.DestoryView(m_manager.m_views[^1]);
+        while (m_manager != null && m_manager.m_views.Count > 0) UIManager.DestroyView(m_manager.m_views[^1]);
         yield return Wait.Seconds(0.7f);
     }
 
@@ -277,7 +277,7 @@ public sealed class DialogGallery : Behaviour
         if (UIManager.m_viewDatas != null)
             foreach (var row in UIManager.m_viewDatas.Values)
                 if (row.TemplatePath == "Prefabs/uiPrefab/ui_notBuilt") { unbuilt = row.m_id; break; }
-        var placeholder = UIManager.LoadDialg(unbuilt, null);
+        var placeholder = UIManager.LoadDialog(unbuilt, null);
         yield return Wait.Seconds(0.3f);
         placeholder?.ShowToast(Msg.getMsgByKey("key_buySuccess"));
         yield return Wait.Seconds(0.6f);

@@ -54,7 +54,7 @@ public static class GeneralGallery
         view.showIntroducePanel();
         yield return Wait.Seconds(0.5f);
         yield return shot(Shots[5]);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         yield return Wait.Seconds(0.7f);
 
         var card = ui_generalDetail.showDialog(new uiParam().PutIntValue("generalId", 101))!;
@@ -64,21 +64,21 @@ public static class GeneralGallery
         slot.Get<Hexfront.Engine.UI.Button>()!.Click();
         yield return Wait.Seconds(0.4f);
         yield return shot(Shots[7]);
-        UIManager.DestoryView(card);
+        UIManager.DestroyView(card);
         yield return Wait.Seconds(0.7f);
 
         ui_generalTroopGet.showDialog(new uiParam().setValue("rewardType", RewardType.TYPE_GENERAL).PutIntValue("rewardId", 104));
         yield return Wait.Seconds(1.2f);
         yield return shot(Shots[8]);
         var top = UIManager.GetCurrView();
-        if (top != null) UIManager.DestoryView(top);
+        if (top != null) UIManager.DestroyView(top);
         yield return Wait.Seconds(0.7f);
 
         var ability = ui_generalAddPoint.showView()!;
         ability.abilityIdx = 3;
         yield return Wait.Seconds(0.6f);
         yield return shot(Shots[9]);
-        UIManager.DestoryView(ability);
+        UIManager.DestroyView(ability);
         yield return Wait.Seconds(0.7f);
 
         var board = new BoardData();

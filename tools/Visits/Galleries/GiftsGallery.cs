@@ -113,7 +113,7 @@ public static class GiftsGallery
 
     static IEnumerator CloseAll(UIManager manager)
     {
-        while (manager.m_views.Count > 0) UIManager.DestoryView(manager.m_views[^1]);
+        while (manager.m_views.Count > 0) UIManager.DestroyView(manager.m_views[^1]);
         yield return Wait.Seconds(0.5f);
     }
 }

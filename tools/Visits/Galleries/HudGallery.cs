@@ -79,7 +79,7 @@ public static class HudGallery
             yield return BuildMenu(hud);
             yield return shot(Shots[first + 2]);
         }
-        UIManager.DestoryView(hud);
+        UIManager.DestroyView(hud);
         yield return Wait.Seconds(0.7f);
     }
 

@@ -85,7 +85,7 @@ public static class LegionGallery
 
         yield return Pickers(shot, input, manager, screen, 3, generalToBuy: 201);
 
-        UIManager.DestoryView(screen);
+        UIManager.DestroyView(screen);
         yield return Wait.Seconds(0.3f);
         Msg.reload("xmlData/msg_zh_CN");
         screen = UI_Legion.showView()!;
@@ -127,10 +127,10 @@ public static class LegionGallery
         yield return Wait.Frames(2);
         yield return Tap(input, general.mDetail?.Find("left_part/img_buyGeneral"), () => general.BuyGeneral(generalToBuy));
         // The player dismisses the reward dialog at once; the stamp is still on the picker.
-        foreach (var reward in manager.m_views.OfType<UI_RewardMsg>().ToList()) UIManager.DestoryView(reward);
+        foreach (var reward in manager.m_views.OfType<UI_RewardMsg>().ToList()) UIManager.DestroyView(reward);
         yield return Wait.Seconds(0.3f);
         yield return shot(Shots[first + 3]);
-        UIManager.DestoryView(general);
+        UIManager.DestroyView(general);
         yield return Wait.Seconds(1.2f);
 
         var troopRow = screen.PositionPanel(LegionPositon.MainGeneralPos);
@@ -147,7 +147,7 @@ public static class LegionGallery
         yield return Tap(input, skills?.ChildCount > 1 ? skills.GetChild(1) : null, () => { });
         yield return Wait.Seconds(0.3f);
         yield return shot(Shots[first + 6]);
-        UIManager.DestoryView(troop);
+        UIManager.DestroyView(troop);
         yield return Wait.Seconds(0.3f);
     }
 }

@@ -106,7 +106,7 @@ public static class MenusGallery
 
     static IEnumerator CloseAll(UIManager manager)
     {
-        while (manager.m_views.Count > 0) UIManager.DestoryView(manager.m_views[^1]);
+        while (manager.m_views.Count > 0) UIManager.DestroyView(manager.m_views[^1]);
         yield return Wait.Seconds(0.7f);
     }
 }

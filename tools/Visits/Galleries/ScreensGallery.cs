@@ -135,7 +135,7 @@ public static class ScreensGallery
         yield return shot(Shots[9]);
         yield return Tap(input, share, "Canvas/Panel/bg/SharePanel/btnFb");
         yield return Wait.Seconds(0.5f);
-        foreach (var got in manager.m_views.OfType<ui_itemGet>().ToList()) UIManager.DestoryView(got);
+        foreach (var got in manager.m_views.OfType<ui_itemGet>().ToList()) UIManager.DestroyView(got);
         yield return Wait.Seconds(1.2f);
         yield return shot(Shots[10]);
         yield return CloseAll(manager);
@@ -188,7 +188,7 @@ public static class ScreensGallery
 
     static IEnumerator CloseAll(UIManager manager)
     {
-        while (manager.m_views.Count > 0) UIManager.DestoryView(manager.m_views[^1]);
+        while (manager.m_views.Count > 0) UIManager.DestroyView(manager.m_views[^1]);
         yield return Wait.Seconds(0.7f);
     }
 }

@@ -34,7 +34,7 @@ public static class ServicesGallery
         var view = ui_backupView.showDialog()!;
         yield return Wait.Seconds(0.7f);
         yield return shot(Shots[1]);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         yield return Wait.Seconds(0.7f);
 
         // An online copy as the file-info reply would describe it (no server is asked here).
@@ -46,13 +46,13 @@ public static class ServicesGallery
         view.ShowInfo(new CloudInfo(CloudInfoKind.Copy, 1200, 1600000000000));
         yield return Wait.Seconds(2.5f); // let the failure toast of the missing host fade
         yield return shot(Shots[2]);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         yield return Wait.Seconds(0.7f);
 
         var del = ui_ConfirmDeleteAccount.showDialog()!;
         yield return Wait.Seconds(0.7f);
         yield return shot(Shots[3]);
-        UIManager.DestoryView(del);
+        UIManager.DestroyView(del);
         yield return Wait.Seconds(0.7f);
 
         Msg.reload("xmlData/msg_zh_CN");
@@ -60,13 +60,13 @@ public static class ServicesGallery
         view = ui_backupView.showDialog()!;
         yield return Wait.Seconds(0.7f);
         yield return shot(Shots[4]);
-        UIManager.DestoryView(view);
+        UIManager.DestroyView(view);
         Msg.reload("xmlData/msg_en");
         yield return Wait.Seconds(0.7f);
         var tips = ui_backUpPopupTips.showDialog()!;
         yield return Wait.Seconds(0.7f);
         yield return shot(Shots[5]);
-        UIManager.DestoryView(tips);
+        UIManager.DestroyView(tips);
         Prefs.SetString(BackupTest.HostSetting, oldHost);
         CloudBackup.Unlink();
     }

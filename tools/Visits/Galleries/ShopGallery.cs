@@ -83,13 +83,13 @@ public static class ShopGallery
     static IEnumerator CloseTop(UIManager manager, int id)
     {
         foreach (var v in manager.m_views.ToArray())
-            if (v.m_uiId == id) UIManager.DestoryView(v);
+            if (v.m_uiId == id) UIManager.DestroyView(v);
         yield return Wait.Seconds(0.7f);
     }
 
     static IEnumerator CloseAll(UIManager manager)
     {
-        while (manager.m_views.Count > 0) UIManager.DestoryView(manager.m_views[^1]);
+        while (manager.m_views.Count > 0) UIManager.DestroyView(manager.m_views[^1]);
         yield return Wait.Seconds(0.7f);
     }
 }

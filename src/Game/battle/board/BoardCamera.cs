@@ -113,9 +113,9 @@ public partial class BoardLogic
         var cam = MainCamera;
         if (cam is null) return;
         // One drag control at a time (a second one would remove itself and its node).
-        if (cam.Node.Get<FingerContral>() is { } here) { here.mBattle = mBattle; return; }
-        if (FingerContral.Instance is { IsDestroyed: false } other) { other.mBattle = mBattle; return; }
-        cam.Node.Add<FingerContral>().mBattle = mBattle;
+        if (cam.Node.Get<FingerControl>() is { } here) { here.mBattle = mBattle; return; }
+        if (FingerControl.Instance is { IsDestroyed: false } other) { other.mBattle = mBattle; return; }
+        cam.Node.Add<FingerControl>().mBattle = mBattle;
     }
 
     /// <summary>Without a "cameraPos" child the first view centres on the user's pieces.</summary>

@@ -274,7 +274,7 @@ public partial class BoardLogic
         if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
         if (mGameEnding) return;
         setGameState(gameState.gameState_runing);
-        setTouchFuntion(true);
+        setTouchFunction(true);
         if (mBattle.Setup.TeachMayShow) TeachManager.init(this, mScreen);
         mScreenEvents.gameStarted();
         flushGoalMarks();
@@ -301,9 +301,9 @@ public partial class BoardLogic
         _stateBeforeEvents = mCurrentState;
         setGameState(gameState.gameState_handleEvent);
         mtouchStateRecode = isTouchEnable();
-        setTouchFuntion(false);
+        setTouchFunction(false);
         resetSelectTipTime();
-        _viewBeforeOpening = RoundCount <= 1 && !isAiContral() ? MainCamera?.Node.Position : null;
+        _viewBeforeOpening = RoundCount <= 1 && !isAiControl() ? MainCamera?.Node.Position : null;
         _openingMovedCamera = false;
     }
 
@@ -323,12 +323,12 @@ public partial class BoardLogic
         }
         // The state from before the events returns, unless the events themselves moved the battle on (left).
         if (mCurrentState == gameState.gameState_handleEvent) setGameState(_stateBeforeEvents);
-        setTouchFuntion(mtouchStateRecode);
+        setTouchFunction(mtouchStateRecode);
         if (mDropPlane.Count > 0) checkPlaneDrop();
         resetSelectTipTime();
         // The opening may show the objective far off in the fog: the player's first view is given back, as the
         // mission goal's tour gives it back (unless a running tutorial points the camera itself).
-        if (_viewBeforeOpening is { } view && _openingMovedCamera && !isAiContral() && !TeachManager.isActive(mBattle) && MainCamera is { } cam)
+        if (_viewBeforeOpening is { } view && _openingMovedCamera && !isAiControl() && !TeachManager.isActive(mBattle) && MainCamera is { } cam)
             Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
         _viewBeforeOpening = null;
         _openingMovedCamera = false;
@@ -341,7 +341,7 @@ public partial class BoardLogic
         return _touchEnabled;
     }
 
-    public void setTouchFuntion(bool enable)
+    public void setTouchFunction(bool enable)
     {
         _touchEnabled = enable;
         mScreen?.blockTouches(!enable);

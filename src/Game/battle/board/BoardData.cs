@@ -150,7 +150,7 @@ public sealed partial class BoardData
 
     public void addMaterial(materials type, int num) => addMaterial((int)type, num);
 
-    public bool isAiContral() =>
+    public bool isAiControl() =>
         m_trunData is { } t && t.m_curRoundPlayerId != (t.m_userData?.m_myPlayerId ?? m_UserPlayerId);
 
     public bool isAiFriendAiControl() =>

@@ -10,7 +10,7 @@ namespace vrx;
 /// </summary>
 public partial class BoardLogic
 {
-    private bool skipsAiEffects() => isAiContral() && mBattle.Computer is { m_skipAIEft: true };
+    private bool skipsAiEffects() => isAiControl() && mBattle.Computer is { m_skipAIEft: true };
 
     /// <summary>
     /// Books a death. A death without a killer counts as the user's kill only for a piece outside the user's camp
@@ -178,10 +178,10 @@ public partial class BoardLogic
         if (mCurrentState == gameState.gameState_handleEvent) return;
         if (mDropPlane.Count == 0)
         {
-            setTouchFuntion(true);
+            setTouchFunction(true);
             return;
         }
-        setTouchFuntion(false);
+        setTouchFunction(false);
         var plane = mDropPlane[0];
         void drop()
         {

@@ -172,7 +172,7 @@ public partial class BoardLogic : IScienceBoard
     }
 
     /// <summary>The current turn is computer-controlled (every turn in a headless battle).</summary>
-    public bool isAiContral() => mBattle.Setup.EveryPlayerComputer || (mBoardData?.isAiContral() ?? false); // stub: battle (headless battles: every player a computer player)
+    public bool isAiControl() => mBattle.Setup.EveryPlayerComputer || (mBoardData?.isAiControl() ?? false); // stub: battle (headless battles: every player a computer player)
 
     public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
 

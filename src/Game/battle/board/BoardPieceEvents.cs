@@ -46,7 +46,7 @@ public partial class BoardLogic : IPieceEventHandler
         }
         occupyEffect.showEffect(building);
         // The player's capture says what was taken.
-        if (isUserPiece(occupier) && !isAiContral()) mScreenEvents.messageShown(Msg.getMsgByKey("key_occupyTips", building.displayName()));
+        if (isUserPiece(occupier) && !isAiControl()) mScreenEvents.messageShown(Msg.getMsgByKey("key_occupyTips", building.displayName()));
         OnlyCheckZaoYuZhan(building, e.PreTileId);
         // A side goal of taking the building is met the moment it is taken, not at the next turn start.
         updateBranchTask();
@@ -89,13 +89,13 @@ public partial class BoardLogic : IPieceEventHandler
 
     public void onPiecesStartMove(PiecesLogic pl)
     {
-        if (!isAiContral()) setTouchFuntion(false);
+        if (!isAiControl()) setTouchFunction(false);
     }
 
     /// <summary>The end of a move: ambushers around the arrival, sight, selection, the unused list, events, ruins.</summary>
     public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateMiwu, bool isSelected)
     {
-        if (!isAiContral()) setTouchFuntion(true);
+        if (!isAiControl()) setTouchFunction(true);
         if (pl.mBoardTileLogic is not { } tile) return;
         cheackZaoYuZhan(pl);
         mStartMoveTile = getTileDataByIdx(preTileId);
@@ -105,9 +105,9 @@ public partial class BoardLogic : IPieceEventHandler
             pl.clearAllMoveEndCallback();
             excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
         }
-        if (!isAiContral()) setCurSelectTile(tile, isSelected);
+        if (!isAiControl()) setCurSelectTile(tile, isSelected);
         // The player's piece whose move took its attack says so where an enemy now stands in its reach.
-        if (!isAiContral() && isUserPiece(pl) && pl.mAttackTakenByMove && pl.enemyInReachAfterMove()) showNoAttackAfterMove(pl);
+        if (!isAiControl() && isUserPiece(pl) && pl.mAttackTakenByMove && pl.enemyInReachAfterMove()) showNoAttackAfterMove(pl);
         if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
             removeFromUnUsedPieces(pl);
         GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
@@ -162,7 +162,7 @@ public partial class BoardLogic : IPieceEventHandler
             if (m_zaoYuZhanAttacker.Count == 0)
             {
                 m_zaoYuZhanAttacker.Clear();
-                if (isAiContral()) mBattle.Computer?.toNextAi();
+                if (isAiControl()) mBattle.Computer?.toNextAi();
                 return;
             }
             var victim = hurter.getTopPieces();
@@ -198,13 +198,13 @@ public partial class BoardLogic : IPieceEventHandler
             }
             m_zaoYuZhanAttacker.Clear();
         }
-        if (isAiContral()) mBattle.Computer?.toNextAi();
+        if (isAiControl()) mBattle.Computer?.toNextAi();
     }
 
     /// <summary>After an occupation: a pending encounter battle against the piece runs now.</summary>
     public void OnlyCheckZaoYuZhan(PiecesLogic pl, int preTileId)
     {
-        if (!isAiContral()) setTouchFuntion(true);
+        if (!isAiControl()) setTouchFunction(true);
         if (pl.mBoardTileLogic is { } tile && InZaoyuzhan)
         {
             pl.clearAllMoveEndCallback();
@@ -259,10 +259,10 @@ public partial class BoardLogic : IPieceEventHandler
     /// <summary>The attack-end reaction of an older kind (no caller in the battle).</summary>
     public void onAttackEvent(PiecesLogic attacker, PiecesLogic hurter)
     {
-        if (!isAiContral())
+        if (!isAiControl())
         {
             if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecode = true;
-            else setTouchFuntion(true);
+            else setTouchFunction(true);
             if (attacker.IsAttacked) removeFromUnUsedPieces(attacker);
             else attacker.AttackNum++;
             return;

@@ -301,7 +301,7 @@ public partial class BoardLogic
     {
         setGameState(gameState.gameState_over);
         mScreenEvents.gameEnded(win);
-        setTouchFuntion(false);
+        setTouchFunction(false);
         deleteRecord();
         GameContext.Of<ContextState>().GameEnded?.Invoke(win);
         openSettlement(win);

@@ -479,7 +479,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             moved.triggerAttack(target, struck is null ? null : () => board.explainBuildingStrike(moved, struck), false);
         }
         // The move itself took the attack (an extra move ends the piece's actions): say why nothing strikes.
-        else if (moved.IsAttacked && !board.isAiContral() && moved.PlayerId == board.getUserPlayerId()) board.showNoAttackAfterMove(moved);
+        else if (moved.IsAttacked && !board.isAiControl() && moved.PlayerId == board.getUserPlayerId()) board.showNoAttackAfterMove(moved);
     }
 
     private static void playVoice(List<string>? voices, PiecesLogic p)

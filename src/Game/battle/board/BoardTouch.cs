@@ -52,7 +52,7 @@ public partial class BoardLogic : IFrameUpdate
         watchCamera();
         if (mOpenError is not null || mBoardData is null) return;
         if (mScreen is null && keysWithoutHud()) return;
-        if (isAiContral() || IsTouchedUI()) return;
+        if (isAiControl() || IsTouchedUI()) return;
         if (mBattle.Setup.IsTutorial) checkSelectTips(0);
         if (!isTouchEnable()) return;
         var input = UISystem.Current.Input;
@@ -108,7 +108,7 @@ public partial class BoardLogic : IFrameUpdate
             Node.Destroy();
             return true;
         }
-        if (mCurrentState != gameState.gameState_runing || isAiContral() || !isTouchEnable()) return false;
+        if (mCurrentState != gameState.gameState_runing || isAiControl() || !isTouchEnable()) return false;
         if (pressed.Contains(Key.Enter)) setNextPlayerTurn();
         else if (pressed.Contains(Key.Backspace)) cmdBack();
         return false;
@@ -326,7 +326,7 @@ public partial class BoardLogic : IFrameUpdate
     /// </summary>
     public void explainBuildingStrike(PiecesLogic attacker, PiecesLogic building)
     {
-        if (isAiContral() || !isUserPiece(attacker) || building.IsDestroyed || building.mState == pieces_state.pieces_state_die) return;
+        if (isAiControl() || !isUserPiece(attacker) || building.IsDestroyed || building.mState == pieces_state.pieces_state_die) return;
         if (!building.isBuildPiece() || !building.canOccupied() || isSameCampWithUser(building)) return;
         float hp = building.getCurHp();
         string name = building.displayName();
@@ -342,7 +342,7 @@ public partial class BoardLogic : IFrameUpdate
     /// </summary>
     public void explainUnorderedTap(PiecesLogic p, BoardTileLogic tapped, BoardTileLogic from)
     {
-        if (isAiContral() || !isUserPiece(p) || ReferenceEquals(tapped, from)) return;
+        if (isAiControl() || !isUserPiece(p) || ReferenceEquals(tapped, from)) return;
         var top = tapped.getTopPieces();
         if (top is not null && (isSameCampWithUser(top) || top.PlayerId == p.PlayerId)) return;
         bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isInMiwu() && top.isShow() && top.attackedAble();
@@ -487,7 +487,7 @@ public partial class BoardLogic : IFrameUpdate
     {
         float now = GameTime.Time;
         if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive(mBattle) || TeachManager.isActive(mBattle)
-            || isAiContral() || mBattle.ActiveCinema != -1)
+            || isAiControl() || mBattle.ActiveCinema != -1)
         {
             mLastSelectPieceTime = now;
             return;

@@ -32,9 +32,9 @@ public partial class BoardLogic
             mUserView = leaving.Node.Position;
         setPlayerTurn(next);
         if (mCurrentState == gameState.gameState_over) return;
-        if (isAiContral())
+        if (isAiControl())
         {
-            setTouchFuntion(false);
+            setTouchFunction(false);
             clearSelected();
             AILogic.getInstance(this).startControl(next.m_id, 1f);
             mScreenEvents.commandsHidden();
@@ -44,7 +44,7 @@ public partial class BoardLogic
             mScreenEvents.idleUnitButtonShown(false);
             AILogic.getInstance(this).pause = false;
         }
-        else setTouchFuntion(true);
+        else setTouchFunction(true);
         resetSelectTipTime();
     }
 
@@ -152,7 +152,7 @@ public partial class BoardLogic
     private System.Collections.IEnumerator viewBack(System.Numerics.Vector3 view)
     {
         yield return Wait.Frames(2);
-        if (isAiContral() || MainCamera is not { } cam) yield break;
+        if (isAiControl() || MainCamera is not { } cam) yield break;
         Tweens.Kill(cam.Node);
         // The place the user's camera stood is one the clamp allowed then: it is given back as it was.
         Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
@@ -276,7 +276,7 @@ public partial class BoardLogic
     public void onPiecesPlayerChanged(PiecesLogic pl, int fromPId, int toPid)
     {
         if (toPid != getUserPlayerId()) return;
-        if (!isAiContral())
+        if (!isAiControl())
         {
             addUnUsedPieces(pl);
             pl.IsMoved = false;

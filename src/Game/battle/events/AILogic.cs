@@ -124,7 +124,7 @@ public class AILogic : Behaviour, IFrameUpdate
         // A decided battle (its closing scene may still play) has no more turns: no piece acts or produces behind it.
         if (board is null || board.mCurrentState != gameState.gameState_runing || board.IsGameEnding || pause
             || !m_curPiecesAiIsEnding) return;
-        if (!board.isAiContral()) return;
+        if (!board.isAiControl()) return;
         if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
         m_waiteTime += delta;
         if (m_skipAIEft) m_waiteTime = m_excuteDelta;

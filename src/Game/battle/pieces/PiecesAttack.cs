@@ -22,7 +22,7 @@ public partial class PiecesLogic
 
     /// <summary>The board runs a computer turn with its effects skipped: exchanges run at once.</summary>
     public bool skipsEffects() =>
-        mBoardLogic is { } bl && bl.isAiContral() && mBattle.Computer is { m_skipAIEft: true };
+        mBoardLogic is { } bl && bl.isAiControl() && mBattle.Computer is { m_skipAIEft: true };
 
     // ---- the exchange ----------------------------------------------------------------------------------------
 

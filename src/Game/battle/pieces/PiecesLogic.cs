@@ -403,15 +403,15 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         if (m_moveflag is not null && !m_moveflag.IsDestroyed) return;
         if (getMoveDistance() <= 0 && !canBattleAble()) return;
         if (IsAi || mBoardLogic?.mBoardData is null) return;
-        if (!Content.Exists(ContralableFlagTemplate)) return;
-        var flag = Content.Instantiate(ContralableFlagTemplate, Node);
+        if (!Content.Exists(ControllableFlagTemplate)) return;
+        var flag = Content.Instantiate(ControllableFlagTemplate, Node);
         flag.Name = "moveflag";
         flag.LocalPosition = Vector3.Zero;
         m_moveflag = flag;
         if (IsMoved && IsAttacked) flag.SetActive(false);
     }
 
-    public const string ContralableFlagTemplate = "Prefabs/contralable_flag";
+    public const string ControllableFlagTemplate = "Prefabs/contralable_flag";
 
     // ---- custom data -----------------------------------------------------------------------------------------
     public bool addCustomData(string key, object? val) => mCustomData.TryAdd(key, val);

@@ -72,7 +72,7 @@ public partial class PiecesLogic
 
     public void showMoveAlonePath()
     {
-        if (mBoardLogic is null || mBoardLogic.isAiContral()) return;
+        if (mBoardLogic is null || mBoardLogic.isAiControl()) return;
         var pool = GameobjectPool.getIntance();
         foreach (var t in m_aloneMovePath)
         {
@@ -121,7 +121,7 @@ public partial class PiecesLogic
         var dest = mDecisionMoveTarget;
         var from = mBoardTileLogic;
         if (dest is null || from is null || mBoardLogic is null) return;
-        bool ai = mBoardLogic.isAiContral();
+        bool ai = mBoardLogic.isAiControl();
         if (ai) m_aloneMovePath.Clear();
         if (m_aloneMovePath.Count == 0 || !ReferenceEquals(m_aloneMovePath[0], dest)) FindRoute(dest);
         // No route connects the destination: nothing moves (a computer player hands the piece back).
@@ -192,7 +192,7 @@ public partial class PiecesLogic
             return;
         }
         if (!string.IsNullOrEmpty(ConfigData.m_moveAudio)) StartRoutine(playsoundDelay(0.1f, ConfigData.m_moveAudio));
-        mBoardLogic.setTouchFuntion(false);
+        mBoardLogic.setTouchFunction(false);
         m_movedDistance = m_aloneMovePath.Count - 1;
         doTweener(m_aloneMovePath.Count - 1, dest);
         if (ai) show();
@@ -251,7 +251,7 @@ public partial class PiecesLogic
         }
         disMoveAblePath();
         disAloneMoveAblePath();
-        if (mBoardLogic is { } bl && !bl.isAiContral()) bl.setTouchFuntion(true);
+        if (mBoardLogic is { } bl && !bl.isAiControl()) bl.setTouchFunction(true);
         if (mBoardTileLogic is { } here && here.PiecesCount > 1 && here.getPiecesLogic(1) is { } under
             && under.Node.Find("pos_flag") is { } pos)
         {
@@ -294,10 +294,10 @@ public partial class PiecesLogic
         var start = mBoardLogic.getTileDataByIdx(PreTileId);
         if (start is null) return;
         mBoardLogic.onPiecesMoveBack(this);
-        mBoardLogic.setTouchFuntion(false);
+        mBoardLogic.setTouchFunction(false);
         Tweens.Move(Node, start.Node.Position, MoveBackSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
-            mBoardLogic.setTouchFuntion(true);
+            mBoardLogic.setTouchFunction(true);
             IsMoved = false;
             if (mBoardTileLogic is { } t) mPiecesData.mTileId = t.mTile.mIdx;
             start.flushRender();

@@ -33,7 +33,7 @@ public partial class PiecesLogic
         if (canAct)
         {
             // The mark and the list of units still to act are the user's own pieces only.
-            if (!mBoardLogic.isAiContral() && !IsAi && m_moveflag is not null)
+            if (!mBoardLogic.isAiControl() && !IsAi && m_moveflag is not null)
             {
                 m_moveflag.SetActive(true);
                 mBoardLogic.addUnUsedPieces(this);

@@ -42,7 +42,7 @@ public partial class UI_Legion : BaseUI
     }
 
     public static UI_Legion? showView(int viewid = (int)View_Id.UI_Legion) => UIManager.loadView(viewid, null) as UI_Legion;
-    public static UI_Legion? showDialog(int viewid = (int)View_Id.UI_Legion) => UIManager.LoadDialg(viewid, null) as UI_Legion;
+    public static UI_Legion? showDialog(int viewid = (int)View_Id.UI_Legion) => UIManager.LoadDialog(viewid, null) as UI_Legion;
 
     static LegionManager Legions => LegionManager.Instance;
 
@@ -492,7 +492,7 @@ public partial class UI_Legion : BaseUI
 
     public void toShop(int page)
     {
-        var shop = UIManager.LoadDialg((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
+        var shop = UIManager.LoadDialog((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
         shop?.fadeIn(0.3f, (Action?)null);
     }
 }

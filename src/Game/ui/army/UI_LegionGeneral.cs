@@ -79,7 +79,7 @@ public class UI_LegionGeneral : BaseUI
     public static UI_LegionGeneral? showDialog(int viewid, uiParam? param)
     {
         if (UIManager.hasDialog(viewid) || UIManager.hasDialog((int)View_Id.ui_LegionTroop)) return null;
-        return UIManager.LoadDialg(viewid, param) as UI_LegionGeneral;
+        return UIManager.LoadDialog(viewid, param) as UI_LegionGeneral;
     }
 
     public static UI_LegionGeneral? showView(int viewid = (int)View_Id.UI_LegionGeneral) => UIManager.loadView(viewid, null) as UI_LegionGeneral;
@@ -584,7 +584,7 @@ public class UI_LegionGeneral : BaseUI
         if (data.m_Shopid == 3)
         {
             // Drawn as a screen overlay above this picker, whatever the shop item's state.
-            var gift = UIManager.LoadDialg((int)View_Id.ui_starGift, null);
+            var gift = UIManager.LoadDialog((int)View_Id.ui_starGift, null);
             if (gift != null)
             {
                 gift.canvasRenderMode = 0;
@@ -604,7 +604,7 @@ public class UI_LegionGeneral : BaseUI
             }
             var again = new CloseEvent();
             again.AddListener(() => updateDeatailPanel(generalId));
-            UIManager.LoadDialg((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", data.m_Shopid).PutObjectValue("closeEvent", again));
+            UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", data.m_Shopid).PutObjectValue("closeEvent", again));
         }
     }
 
@@ -636,14 +636,14 @@ public class UI_LegionGeneral : BaseUI
         if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
             Global.OnEventTDU("gui_2_18", "param,1");
         BroadcastCenter.BoradCast(ConstantData.DeployGeneral, Bundle(LegionId, GeneralPos, generalId));
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void RemoveGeneral()
     {
         AudioManager.playAudio("click_button");
         BroadcastCenter.BoradCast(ConstantData.RemoveGeneral, Bundle(LegionId, GeneralPos, Global.invalid));
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void keyClose()
@@ -671,17 +671,17 @@ public class UI_LegionGeneral : BaseUI
         // The close event fires once, when the picker is destroyed.
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var fade = mRoot.Get<FadeGroup>() ?? mRoot.Add<FadeGroup>();
         Tweens.Alpha(fade, 0f, 0.1f);
-        Tweens.MoveLocal(mRoot, mRoot.LocalPosition + new Vector3(0, 100, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.MoveLocal(mRoot, mRoot.LocalPosition + new Vector3(0, 100, 0), 0.1f).OnComplete(() => UIManager.DestroyView(this));
     }
 
     public void keyToShop(int page)
     {
-        var shop = UIManager.LoadDialg((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
+        var shop = UIManager.LoadDialog((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
         shop?.fadeIn(0.3f, (Action?)null);
     }
 }

@@ -53,7 +53,7 @@ public class UI_TechnologyPanel : BaseUI
         UIManager.loadView(viewId, null) as UI_TechnologyPanel;
 
     public static UI_TechnologyPanel? showDialog(int viewId = (int)View_Id.UI_TechnologyPanel) =>
-        UIManager.LoadDialg(viewId, null) as UI_TechnologyPanel;
+        UIManager.LoadDialog(viewId, null) as UI_TechnologyPanel;
 
     /// <summary>The tree's content node (the page panels, the selection marker and the unlock effect).</summary>
     public Node? TreeContent => m_content;

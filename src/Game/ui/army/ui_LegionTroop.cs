@@ -55,7 +55,7 @@ public class ui_LegionTroop : BaseUI
     public static ui_LegionTroop? showDialog(int viewid, uiParam? param)
     {
         if (UIManager.hasDialog(viewid) || UIManager.hasDialog((int)View_Id.UI_LegionGeneral)) return null;
-        return UIManager.LoadDialg(viewid, param) as ui_LegionTroop;
+        return UIManager.LoadDialog(viewid, param) as ui_LegionTroop;
     }
 
     public static ui_LegionTroop? showView(int viewid = (int)View_Id.ui_LegionTroop) => UIManager.loadView(viewid, null) as ui_LegionTroop;
@@ -334,7 +334,7 @@ public class ui_LegionTroop : BaseUI
     void Finish()
     {
         RaiseClose();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     void RaiseClose()
@@ -358,9 +358,9 @@ public class ui_LegionTroop : BaseUI
         m_closed = true;
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
-        Tweens.MoveLocal(mRoot, m_restPlace + new Vector3(0, 500, 0), 0.1f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.MoveLocal(mRoot, m_restPlace + new Vector3(0, 500, 0), 0.1f).OnComplete(() => UIManager.DestroyView(this));
     }
 }

@@ -4,5 +4,5 @@ namespace vrx.UI;
 public class ui_SkillLearning : BaseUI
 {
     public static ui_SkillLearning? showView(int viewId = (int)View_Id.ui_SkillLearning) => UIManager.loadView(viewId, null) as ui_SkillLearning;
-    public static ui_SkillLearning? showDialog(int viewId = (int)View_Id.ui_SkillLearning) => UIManager.LoadDialg(viewId, null) as ui_SkillLearning;
+    public static ui_SkillLearning? showDialog(int viewId = (int)View_Id.ui_SkillLearning) => UIManager.LoadDialog(viewId, null) as ui_SkillLearning;
 }

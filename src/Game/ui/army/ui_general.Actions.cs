@@ -269,7 +269,7 @@ public partial class ui_general
         }
         if (sid == 3)
         {
-            UIManager.LoadDialg((int)View_Id.ui_starGift, null);
+            UIManager.LoadDialog((int)View_Id.ui_starGift, null);
             return;
         }
         if (!GameConfigData.mShopData.TryGetValue(sid, out var item) || item.onSaleState == ShopSaleState.NoSale)
@@ -277,7 +277,7 @@ public partial class ui_general
             Toast("key_holidayLimitTip");
             return;
         }
-        UIManager.LoadDialg((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sid));
+        UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sid));
     }
 
     /// <summary>Reads a general reward id: the part before "|", as a whole number; -1 when it is none.</summary>

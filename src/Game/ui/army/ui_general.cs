@@ -44,7 +44,7 @@ public partial class ui_general : BaseUI
 
     public static ui_general? showView(int viewid = (int)View_Id.ui_general) => UIManager.loadView(viewid, null) as ui_general;
     public static ui_general? showDialog(uiParam? param, int viewid = (int)View_Id.ui_general) =>
-        UIManager.LoadDialg(viewid, param) as ui_general;
+        UIManager.LoadDialog(viewid, param) as ui_general;
 
     /// <summary>The cells of the list, in order.</summary>
     public Node? ListContent => m_listContent;
@@ -309,7 +309,7 @@ public partial class ui_general : BaseUI
 
     public void keyToShop(int page)
     {
-        var shop = UIManager.LoadDialg((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
+        var shop = UIManager.LoadDialog((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
         shop?.fadeIn(0.3f, (Action?)null);
     }
 
@@ -349,7 +349,7 @@ public partial class ui_general : BaseUI
             {
                 closeEvent.Invoke();
                 closeEvent.RemoveAllListeners();
-                fadeOut(0.3f, () => UIManager.DestoryView(this));
+                fadeOut(0.3f, () => UIManager.DestroyView(this));
             }
             else UIManager.loadViewWithFade((int)View_Id.bigMap, (int)View_Id.ui_general, this, 0.3f, null);
             return;

@@ -27,19 +27,19 @@ public class ui_generalAddPoint : BaseUI
         if (abilityIdx < 0 || abilityIdx >= abilityTips.Length)
         {
             if (abilityIdx >= abilityTips.Length) Log.Error($"ui_generalAddPoint: no ability {abilityIdx}");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var icon = Find<Image>(m_root, "img_icon");
         if (icon != null) icon.Sprite = "UI/common/general/" + abilityIcons[abilityIdx];
         var text = Find<Text>(m_root, "txt_right");
         if (text != null) text.Value = Msg.getMsgByKey(abilityTips[abilityIdx]);
-        registButtonEvent(m_root, "btncancel", () => UIManager.DestoryView(this));
+        registButtonEvent(m_root, "btncancel", () => UIManager.DestroyView(this));
         registButtonEvent(m_root, "btnok", () =>
         {
             AudioManager.playAudio("skill_get");
             PlayerData.saveToFile();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
     }
 }

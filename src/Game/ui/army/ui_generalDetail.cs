@@ -23,7 +23,7 @@ public class ui_generalDetail : BaseUI
         UIManager.loadView(viewid, null) as ui_generalDetail;
 
     public static ui_generalDetail? showDialog(uiParam? param, int viewid = (int)View_Id.ui_generalDetail) =>
-        UIManager.LoadDialg(viewid, param) as ui_generalDetail;
+        UIManager.LoadDialog(viewid, param) as ui_generalDetail;
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -48,7 +48,7 @@ public class ui_generalDetail : BaseUI
     public void keyReturn()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void updateDeatailPanel(int generalId)

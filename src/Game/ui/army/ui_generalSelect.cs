@@ -53,7 +53,7 @@ public class ui_generalSelect : BaseUI
 
     public static ui_generalSelect? showDialog(uiParam? param, BoardLogic? mboardlogic, int viewid = (int)View_Id.ui_generalSelect)
     {
-        var v = UIManager.LoadDialg(viewid, param) as ui_generalSelect;
+        var v = UIManager.LoadDialog(viewid, param) as ui_generalSelect;
         if (v != null) v.mBoardlogic = mboardlogic;
         return v;
     }
@@ -365,7 +365,7 @@ public class ui_generalSelect : BaseUI
     {
         if (closePanel)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         closePanel = true;
@@ -408,7 +408,7 @@ public class ui_generalSelect : BaseUI
         if (sid < 0) return;
         if (sid == 3)
         {
-            UIManager.LoadDialg((int)View_Id.ui_starGift, null);
+            UIManager.LoadDialog((int)View_Id.ui_starGift, null);
             return;
         }
         if (!GameConfigData.mShopData.TryGetValue(sid, out var item) || item.onSaleState == ShopSaleState.NoSale)
@@ -417,7 +417,7 @@ public class ui_generalSelect : BaseUI
             return;
         }
         Action refill = () => updateDeatailPanel(generalId);
-        var gift = UIManager.LoadDialg((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sid).setValue("closeEvent", refill));
+        var gift = UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sid).setValue("closeEvent", refill));
         gift?.setSortOrder(2);
     }
 

@@ -16,7 +16,7 @@ public class ui_generalTroopGet : BaseUI
         UIManager.loadView(viewid, null) as ui_generalTroopGet;
 
     public static ui_generalTroopGet? showDialog(uiParam? param, int viewid = (int)View_Id.ui_generalTroopGet) =>
-        UIManager.LoadDialg(viewid, param) as ui_generalTroopGet;
+        UIManager.LoadDialog(viewid, param) as ui_generalTroopGet;
 
     /// <summary>The badge of a troop by the main type of its piece; null for none.</summary>
     public static string? TypeBadge(pieces_type mainType) => mainType switch
@@ -102,6 +102,6 @@ public class ui_generalTroopGet : BaseUI
     IEnumerator CloseLater()
     {
         yield return Wait.Seconds(1f);
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

@@ -37,7 +37,7 @@ public class ui_troopBindgeneral : BaseUI
     public ui_troopBindgeneral() => m_guideListener = (_, _) => TroopBackGudie();
 
     public static ui_troopBindgeneral? showDialog(uiParam? param, int viewId = (int)View_Id.ui_troopBindgeneral) =>
-        UIManager.LoadDialg(viewId, param) as ui_troopBindgeneral;
+        UIManager.LoadDialog(viewId, param) as ui_troopBindgeneral;
 
     public static ui_troopBindgeneral? showView(int viewId = (int)View_Id.ui_troopBindgeneral) =>
         UIManager.loadView(viewId, null) as ui_troopBindgeneral;
@@ -264,7 +264,7 @@ public class ui_troopBindgeneral : BaseUI
     {
         if (closePanel)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         Find(m_root, "panel_generalList")?.SetActive(true);

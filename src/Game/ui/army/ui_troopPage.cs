@@ -44,7 +44,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     }
 
     public static ui_troopPage? showView(int viewId = (int)View_Id.ui_troop) => UIManager.loadView(viewId, null) as ui_troopPage;
-    public static ui_troopPage? showDialog(int viewId = (int)View_Id.ui_troop) => UIManager.LoadDialg(viewId, null) as ui_troopPage;
+    public static ui_troopPage? showDialog(int viewId = (int)View_Id.ui_troop) => UIManager.LoadDialog(viewId, null) as ui_troopPage;
 
     SpecialTroopManager Troops => SpecialTroopManager.Instance;
 
@@ -681,7 +681,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
     public void keyToShop(int page)
     {
-        var shop = UIManager.LoadDialg((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
+        var shop = UIManager.LoadDialog((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
         shop?.fadeIn(0.3f, (Action?)null);
     }
 

@@ -19,7 +19,7 @@ public class ui_troopRecoveryCost : BaseUI
     public Node? mRoot;
 
     public static ui_troopRecoveryCost? showDialog(uiParam? param, int viewId = (int)View_Id.ui_troopRecoveryCost) =>
-        UIManager.LoadDialg(viewId, param) as ui_troopRecoveryCost;
+        UIManager.LoadDialog(viewId, param) as ui_troopRecoveryCost;
 
     public static ui_troopRecoveryCost? showView(uiParam? param, int viewId = (int)View_Id.ui_troopRecoveryCost) =>
         UIManager.loadView(viewId, param) as ui_troopRecoveryCost;
@@ -35,7 +35,7 @@ public class ui_troopRecoveryCost : BaseUI
         close?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_button");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
 
         var label = Find(mRoot, "btn_buy/Text (1)");

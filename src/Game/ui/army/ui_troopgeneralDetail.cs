@@ -21,7 +21,7 @@ public class ui_troopgeneralDetail : BaseUI
     public ui_troopgeneralDetail() => m_skillBubble = new SkillInfoBubble(() => mSkillInfo, -50, 70);
 
     public static ui_troopgeneralDetail? showDialog(uiParam? param, int viewId = (int)View_Id.ui_troopgeneralDetail) =>
-        UIManager.LoadDialg(viewId, param) as ui_troopgeneralDetail;
+        UIManager.LoadDialog(viewId, param) as ui_troopgeneralDetail;
 
     public static ui_troopgeneralDetail? showView(int viewId = (int)View_Id.ui_troopgeneralDetail) =>
         UIManager.loadView(viewId, null) as ui_troopgeneralDetail;
@@ -58,7 +58,7 @@ public class ui_troopgeneralDetail : BaseUI
         string id = m_paramSession?.HasKey("rewardId") == true ? m_paramSession.GetStringValue("rewardId", "-1") ?? "-1" : "-1";
         if (type == RewardType.TYPE_NONE || id == "-1")
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         if (type == RewardType.TYPE_GENERAL)
@@ -84,12 +84,12 @@ public class ui_troopgeneralDetail : BaseUI
         if (m_dim != null) Tweens.Alpha(m_dim, 0f, 0.1f);
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         Tweens.MoveLocal(mRoot, mRoot.LocalPosition + new Vector3(0, 150, 0), 0.1f);
         var group = mRoot.Get<FadeGroup>() ?? mRoot.Add<FadeGroup>();
-        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.Alpha(group, 0f, 0.1f).OnComplete(() => UIManager.DestroyView(this));
     }
 
     static void SetTitleKey(Node? root, string key)

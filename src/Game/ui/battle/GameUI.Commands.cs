@@ -528,7 +528,7 @@ public partial class GameUI
 
     public void selectedTile(BoardTile? tile) => AudioManager.playAudio("click_button");
 
-    public void disContralPanel() => AudioManager.playAudio("click_off");
+    public void disControlPanel() => AudioManager.playAudio("click_off");
 
     public List<int> plistTsData() => new() { 1100, 1210 };
 }

@@ -64,7 +64,7 @@ public partial class GameUI : IFrameUpdate
             if (Usable(Find(mTrunPanel, "bg/btn_close"))) keyExitTurnPanel();
             return;
         }
-        if (Usable(mExitTurnBtn?.Node)) keyExitContral();
+        if (Usable(mExitTurnBtn?.Node)) keyExitControl();
     }
 
     /// <summary>Tab: the next-unit button.</summary>

@@ -131,7 +131,7 @@ public partial class GameUI : IBattleScreen
         }
         // a tutorial's pointers stand on the controls where the layout puts them
         bool teaching = TeachMayShow && TeachManager.isActive(BoundBattle);
-        if (board is not null && piece is not null && !board.isAiContral() && !teaching)
+        if (board is not null && piece is not null && !board.isAiControl() && !teaching)
         {
             if (board.pieceScreenBox(piece, proj, out var own)) aims.Add((own, 100));
             foreach (var t in piece.attackAbleTile)

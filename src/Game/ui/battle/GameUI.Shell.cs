@@ -88,7 +88,7 @@ public partial class GameUI : BaseUI
         return UIManager.loadView(viewId, null) as GameUI;
     }
 
-    public static GameUI? showDialog(int viewId = (int)View_Id.GameUI) => UIManager.LoadDialg(viewId, null) as GameUI;
+    public static GameUI? showDialog(int viewId = (int)View_Id.GameUI) => UIManager.LoadDialog(viewId, null) as GameUI;
 
     /// <summary>The battle controller this screen serves; set when the board binds the screen (<see cref="bindBoard"/>).</summary>
     public BoardLogic? setBoardLogic
@@ -204,7 +204,7 @@ public partial class GameUI : BaseUI
                     b.OnClick.AddListener(() => keyCmd(obj));
                 }
         Wire(mBtnBack, keyBack);
-        Wire(mExitTurnBtn, keyExitContral);
+        Wire(mExitTurnBtn, keyExitControl);
         Wire(mFindLeftUnitBtn, keySelectedUnControl);
         Wire(Find<Button>(mTrunPanel, "bg/btn_close"), keyExitTurnPanel);
         Wire(mSkipBtn, keySkipAI);
@@ -284,7 +284,7 @@ public partial class GameUI : BaseUI
         AudioManager.playAudio("click_button");
         if (TeachManager.isActive(BoundBattle)) return;
         Global.OnEventTDU("click_help", "param,1");
-        UIManager.LoadDialg((int)View_Id.ui_help, new uiParam().PutIntValue("page", 1));
+        UIManager.LoadDialog((int)View_Id.ui_help, new uiParam().PutIntValue("page", 1));
     }
 
     /// <summary>The hint of the goal step once the mission window is open.</summary>

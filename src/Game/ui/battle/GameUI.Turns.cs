@@ -13,7 +13,7 @@ public partial class GameUI
     // ---------------------------------------------------------------- end turn and the units still to act
 
     /// <summary>Ends the player's turn; asks first when units are still to act (not during the tutorial's turn step).</summary>
-    public void keyExitContral()
+    public void keyExitControl()
     {
         hideEndTurnTeach();
         bool teach = TeachMayShow;
@@ -62,7 +62,7 @@ public partial class GameUI
         int n = mBoardLogic?.getPlayerUnControlNum() ?? 0;
         SetText(mViewRoot, "btn_selectUncontrol/txt_left_unit", Num(n));
         // "Next unit" belongs to the user's turn: a count that changes during a computer's turn shows no button.
-        if (mBoardLogic?.isAiContral() == true)
+        if (mBoardLogic?.isAiControl() == true)
         {
             mFindLeftUnitBtn?.Node.SetActive(false);
             return;
@@ -651,7 +651,7 @@ public partial class GameUI
         LegionManager.Instance.removeAllUsedLegionList();
         GeneralManager.Instance.removeAllUsedGeneral();
         MoveTheObjeftToUpAndDown();
-        UIManager.LoadDialg((int)View_Id.ui_settlement, new uiParam().PutBoolValue("isWin", isWin));
+        UIManager.LoadDialog((int)View_Id.ui_settlement, new uiParam().PutBoolValue("isWin", isWin));
     }
 
     void MoveTheObjeftToUpAndDown()

@@ -22,7 +22,7 @@ public class StrategySkillReleasePanel : BaseUI
 
     public static StrategySkillReleasePanel? showDialog(int skillId, int skillLevel, int generalId, string flag, int viewId = (int)View_Id.StrategySkillReleasePanel)
     {
-        var v = UIManager.LoadDialg(viewId, null) as StrategySkillReleasePanel;
+        var v = UIManager.LoadDialog(viewId, null) as StrategySkillReleasePanel;
         if (v != null) v.Set(skillId, skillLevel, generalId, flag);
         return v;
     }
@@ -101,8 +101,8 @@ public class StrategySkillReleasePanel : BaseUI
             name.Color = name.Color.WithAlpha(0);
             trs_skillname.SetActive(true);
             Tweens.Alpha(name, 1f, 1 / 6f).SetDelay(5 / 6f);
-            Tweens.Alpha(name, 0f, 1 / 6f).SetDelay(17 / 6f).OnComplete(() => UIManager.DestoryView(this));
+            Tweens.Alpha(name, 0f, 1 / 6f).SetDelay(17 / 6f).OnComplete(() => UIManager.DestroyView(this));
         }
-        else excuteDelayTime(Lifetime, () => UIManager.DestoryView(this));
+        else excuteDelayTime(Lifetime, () => UIManager.DestroyView(this));
     }
 }

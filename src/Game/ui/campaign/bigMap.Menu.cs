@@ -266,7 +266,7 @@ public partial class bigMap
     public void keyDaily()
     {
         AudioManager.playAudio("click_button");
-        UIManager.LoadDialg((int)View_Id.ui_daily, null);
+        UIManager.LoadDialog((int)View_Id.ui_daily, null);
     }
 
     /// <summary>The shop as a full screen; the shop counts as open, so the top bar opens no second one.</summary>
@@ -282,19 +282,19 @@ public partial class bigMap
     {
         AudioManager.playAudio("click_button");
         Global.OnEventTDU("click_help", "param,1");
-        UIManager.LoadDialg((int)View_Id.ui_help, new uiParam());
+        UIManager.LoadDialog((int)View_Id.ui_help, new uiParam());
     }
 
     public void keyService()
     {
         AudioManager.playAudio("click_button");
-        UIManager.LoadDialg((int)View_Id.ui_Service, null);
+        UIManager.LoadDialog((int)View_Id.ui_Service, null);
     }
 
     void keyHeadIcon()
     {
         AudioManager.playAudio("click_button");
-        UIManager.LoadDialg((int)View_Id.UI_PlayerInfoPanel, null);
+        UIManager.LoadDialog((int)View_Id.UI_PlayerInfoPanel, null);
     }
 
     void keyFirstCharge()
@@ -303,20 +303,20 @@ public partial class bigMap
         Global.OnEventTDU("click_firstcharge", "param,1");
         var param = new uiParam().PutIntValue("shopIdx", MapMenuRules.firstChargeOffer());
         param.PutObjectValue("closeEvent", (Action)refreshFirstChargeBtn);
-        UIManager.LoadDialg((int)View_Id.ui_giftDialog, param);
+        UIManager.LoadDialog((int)View_Id.ui_giftDialog, param);
     }
 
     void keyWarPass()
     {
         AudioManager.playAudio("click_button");
         Global.OnEventTDU("click_pass", "param,1");
-        UIManager.LoadDialg((int)View_Id.ui_starGift, null);
+        UIManager.LoadDialog((int)View_Id.ui_starGift, null);
     }
 
     void keyDoubleGift()
     {
         AudioManager.playAudio("click_button");
-        UIManager.LoadDialg((int)View_Id.ui_doubleGift, new uiParam().PutIntValue("shopIdx", MapMenuRules.DoubleGiftOffer));
+        UIManager.LoadDialog((int)View_Id.ui_doubleGift, new uiParam().PutIntValue("shopIdx", MapMenuRules.DoubleGiftOffer));
         Prefs.SetInt(MapMenuRules.DoubleGiftClicked, 1);
         Prefs.Save();
         Find(mRightPanel, "mEastarGiftBtn/img_redpoint")?.SetActive(false);
@@ -356,7 +356,7 @@ public partial class bigMap
             {
                 if (!IsDestroyed && PlayerData.hasBoughtShopItem(gift.Offer)) shown.SetActive(false);
             }));
-            UIManager.LoadDialg((int)View_Id.ui_giftDialog, param);
+            UIManager.LoadDialog((int)View_Id.ui_giftDialog, param);
             Prefs.SetInt(gift.ClickedSetting, 1);
             Prefs.Save();
             Find(shown, "img_redpoint")?.SetActive(false);
@@ -496,7 +496,7 @@ public partial class bigMap
                 var param = new uiParam().setValue("type", RewardType.TYPE_GENERAL);
                 param.PutIntValue("generalId", 101);
                 param.PutObjectValue("callBack", (Action)(() => GuideManager.Instance?.showGuid(GuideManager.General_Teach_Start, false)));
-                UIManager.LoadDialg((int)View_Id.UI_RewardMsg, param);
+                UIManager.LoadDialog((int)View_Id.UI_RewardMsg, param);
                 GeneralManager.Instance.addGeneral(101);
                 SevenDayActivityManager.onAddGeneral();
                 PlayerData.saveToFile();

@@ -58,7 +58,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     public bool IsChapterListOpen => mIsChapterSelected;
 
     public static bigMap? showView(int viewId = (int)View_Id.bigMap) => UIManager.loadView(viewId, null) as bigMap;
-    public static bigMap? showDialog(int viewId = (int)View_Id.bigMap) => UIManager.LoadDialg(viewId, null) as bigMap;
+    public static bigMap? showDialog(int viewId = (int)View_Id.bigMap) => UIManager.LoadDialog(viewId, null) as bigMap;
 
     protected override void OnStart()
     {
@@ -521,7 +521,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
 
         foreach (var other in picture.Children)
             if (other != node) other.SetActive(false);
-        UIManager.LoadDialg(MissionDetailView, param);
+        UIManager.LoadDialog(MissionDetailView, param);
     }
 
     void selectedAnima(Node picture, Node node)

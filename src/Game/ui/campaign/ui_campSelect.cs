@@ -31,7 +31,7 @@ public class ui_campSelect : BaseUI
     public static ui_campSelect? showView(bool isFromOpening = false, int viewId = (int)View_Id.ui_campSelect) =>
         UIManager.loadView(viewId, null) as ui_campSelect;
 
-    public static ui_campSelect? showDialog(int viewId = (int)View_Id.ui_campSelect) => UIManager.LoadDialg(viewId, null) as ui_campSelect;
+    public static ui_campSelect? showDialog(int viewId = (int)View_Id.ui_campSelect) => UIManager.LoadDialog(viewId, null) as ui_campSelect;
 
     protected override void OnStart()
     {
@@ -245,12 +245,12 @@ public class ui_campSelect : BaseUI
     {
         AudioManager.playAudio("click_button");
         Global.OnEventTDU("click_help", "param,1");
-        UIManager.LoadDialg((int)View_Id.ui_help, new uiParam());
+        UIManager.LoadDialog((int)View_Id.ui_help, new uiParam());
     }
 
     public void keyService()
     {
         AudioManager.playAudio("click_button");
-        UIManager.LoadDialg((int)View_Id.ui_Service, null);
+        UIManager.LoadDialog((int)View_Id.ui_Service, null);
     }
 }

@@ -20,7 +20,7 @@ public class ui_cancelFight : BaseUI
     bool m_closing;
 
     public static ui_cancelFight? showDialog(uiParam? param, int viewId = (int)View_Id.ui_cancelFight) =>
-        UIManager.LoadDialg(viewId, param) as ui_cancelFight;
+        UIManager.LoadDialog(viewId, param) as ui_cancelFight;
 
     public static ui_cancelFight? showView(int viewId = (int)View_Id.ui_cancelFight) => UIManager.loadView(viewId, null) as ui_cancelFight;
 
@@ -77,7 +77,7 @@ public class ui_cancelFight : BaseUI
         ok?.Invoke();
         if (m_closing) return;
         m_closing = true;
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void keyCancel()
@@ -88,9 +88,9 @@ public class ui_cancelFight : BaseUI
         m_okEvent = null;
         if (m_root == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
-        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestroyView(this));
     }
 }

@@ -44,7 +44,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     /// <summary>Opens the deployment over the board; the board's hook calls it.</summary>
     public static ui_deployTroop? showDialog(BoardLogic board, int viewId = (int)View_Id.ui_deployTroop)
     {
-        var view = UIManager.LoadDialg(viewId, null) as ui_deployTroop;
+        var view = UIManager.LoadDialog(viewId, null) as ui_deployTroop;
         if (view != null) view.mBoardLogic = board;
         return view;
     }
@@ -363,7 +363,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         }
         else if (!targetObj.IsDestroyed) targetObj.SetActive(true);
         if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
-        FingerContral.mResetOffSet = true;
+        FingerControl.mResetOffSet = true;
         targetObj = null;
         tmpPL = null;
     }
@@ -417,8 +417,8 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
             if (e != null) Global.OnEventTDU(e, "param,1");
         }
         if (mBoardLogic is not null) mBoardLogic.mBattle.CameraDrag = true;
-        FingerContral.mResetOffSet = true;
+        FingerControl.mResetOffSet = true;
         mBoardLogic?.deployEnd();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

@@ -46,7 +46,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     readonly HashSet<Node> mEffectPlaying = new();
 
     public static ui_missionDetail? showDialog(uiParam? param, int viewId = (int)View_Id.ui_MissionDetail) =>
-        UIManager.LoadDialg(viewId, param) as ui_missionDetail;
+        UIManager.LoadDialog(viewId, param) as ui_missionDetail;
 
     public static ui_missionDetail? showView(int viewId = (int)View_Id.ui_MissionDetail) =>
         UIManager.loadView(viewId, null) as ui_missionDetail;
@@ -164,7 +164,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     {
         AudioManager.playAudio("click_off");
         closeEvent?.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     // ---------------------------------------------------------------- level, missions
@@ -639,7 +639,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
 
     public void keyToShop(int page)
     {
-        var shop = UIManager.LoadDialg((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
+        var shop = UIManager.LoadDialog((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
         shop?.fadeIn(0.3f, (Action?)null);
     }
 }

@@ -43,7 +43,7 @@ public partial class ui_missionDetail
         int cost = LegionManager.Instance.RecoverAllTroopInLegion(legionId);
         if (cost < 0)
         {
-            UIManager.LoadDialg((int)View_Id.ui_LittleShop, new uiParam().PutIntValue("Lacktype", 0));
+            UIManager.LoadDialog((int)View_Id.ui_LittleShop, new uiParam().PutIntValue("Lacktype", 0));
             return;
         }
         var dialog = MsgDialog.showDialog();

@@ -49,7 +49,7 @@ public class ui_selectSkill : BaseUI
     public static ui_selectSkill? showView(int viewId = (int)View_Id.ui_selectSkill) => UIManager.loadView(viewId, null) as ui_selectSkill;
 
     public static ui_selectSkill? showDialog(uiParam? param, int viewId = (int)View_Id.ui_selectSkill) =>
-        UIManager.LoadDialg(viewId, param) as ui_selectSkill;
+        UIManager.LoadDialog(viewId, param) as ui_selectSkill;
 
     public int CurrentPage => m_curselectPage;
     public int SelectedSkill => m_curselectSkillId;
@@ -85,7 +85,7 @@ public class ui_selectSkill : BaseUI
             {
                 AudioManager.playAudio("click_button");
                 closeEvent?.Invoke();
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         if (m_topPanel != null)
@@ -404,7 +404,7 @@ public class ui_selectSkill : BaseUI
 
     public void toShop(int page)
     {
-        var shop = UIManager.LoadDialg((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
+        var shop = UIManager.LoadDialog((int)View_Id.ui_shop, new uiParam().PutIntValue("pageIdx", page));
         shop?.fadeIn(0.3f, (Action?)null);
     }
 }

@@ -45,7 +45,7 @@ public partial class ui_settlement : BaseUI
     SettlementCredit? mCredit;
 
     public static ui_settlement? showDialog(uiParam? param, int viewId = (int)View_Id.ui_settlement) =>
-        UIManager.LoadDialg(viewId, param) as ui_settlement;
+        UIManager.LoadDialog(viewId, param) as ui_settlement;
 
     public static ui_settlement? showView(int viewId = (int)View_Id.ui_settlement) => UIManager.loadView(viewId, null) as ui_settlement;
 

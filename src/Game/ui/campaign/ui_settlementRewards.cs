@@ -175,7 +175,7 @@ public partial class ui_settlement
         if (!conscript(pieceId, conscriptPrice(pieceId, inRecruitGuide())))
         {
             AudioManager.playAudio("click_button");
-            UIManager.LoadDialg((int)View_Id.ui_LittleShop, new uiParam().PutIntValue("Lacktype", 1).PutIntValue("RenderMode", 0));
+            UIManager.LoadDialog((int)View_Id.ui_LittleShop, new uiParam().PutIntValue("Lacktype", 1).PutIntValue("RenderMode", 0));
             return;
         }
         UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_TROOP).PutIntValue("pieceId", pieceId));

@@ -27,7 +27,7 @@ public class BuyDialog : BaseUI
     public const string MedalIcon = "UI/common/box/box_medal";
     public const string MoneyIcon = "UI/common/produce/produce_money";
 
-    public static BuyDialog? showDialog(int viewId = (int)View_Id.BuyDialog) => UIManager.LoadDialg(viewId, null) as BuyDialog;
+    public static BuyDialog? showDialog(int viewId = (int)View_Id.BuyDialog) => UIManager.LoadDialog(viewId, null) as BuyDialog;
     public static BuyDialog? showView(int viewId = (int)View_Id.BuyDialog) => UIManager.loadView(viewId, null) as BuyDialog;
 
     protected override void OnCreate()
@@ -45,7 +45,7 @@ public class BuyDialog : BaseUI
         base.OnStart();
         if (string.IsNullOrEmpty(m_showMessage) || m_costNum <= 0 || m_rewardType == RewardType.TYPE_NONE)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         m_root = Node.ChildCount > 0 && Node.GetChild(0).ChildCount > 0 && Node.GetChild(0).GetChild(0).ChildCount > 0
@@ -102,7 +102,7 @@ public class BuyDialog : BaseUI
         var success = m_buySuccess;
         m_buySuccess = null;
         success?.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     /// <summary>
@@ -129,10 +129,10 @@ public class BuyDialog : BaseUI
         AudioManager.playAudio("click_off");
         if (m_root == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
-        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestoryView(this));
+        Tweens.Scale(m_root, Vector3.Zero, 0.3f).OnComplete(() => UIManager.DestroyView(this));
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

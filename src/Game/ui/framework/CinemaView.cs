@@ -46,7 +46,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
 
     public static CinemaView? showDialog(int cinemaId, int viewId = (int)View_Id.CinemaView)
     {
-        var view = UIManager.LoadDialg(viewId, null) as CinemaView;
+        var view = UIManager.LoadDialog(viewId, null) as CinemaView;
         view?.setCinemaId(cinemaId);
         return view;
     }
@@ -121,7 +121,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             mEndCallBack?.Invoke(mCurCinema?.mId ?? m_requestedId);
             mActiveObjAfterEnd?.SetActive(true);
             mBattle.ActiveCinema = -1;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         mDoAction = true;

@@ -21,7 +21,7 @@ public class GiftCodeView : BaseUI
     public string KeyCodeUrl => GiftCodeRequest.url() ?? "";
 
     public static GiftCodeView? showView(int viewId = (int)View_Id.GiftCodeView) => UIManager.loadView(viewId, null) as GiftCodeView;
-    public static GiftCodeView? showDialog(int viewId = (int)View_Id.GiftCodeView) => UIManager.LoadDialg(viewId, null) as GiftCodeView;
+    public static GiftCodeView? showDialog(int viewId = (int)View_Id.GiftCodeView) => UIManager.LoadDialog(viewId, null) as GiftCodeView;
 
     public override void initView(uiParam? param)
     {
@@ -33,7 +33,7 @@ public class GiftCodeView : BaseUI
         registButtonEventByPath(root, "btn_close", () =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         registButtonEventByPath(root, "QQbtn", QQOnClick);
     }

@@ -47,7 +47,7 @@ public class MsgDialog : BaseUI
     public const string MoneyIcon = "UI/common/battle/resource_silver";
     public const string MedalIcon = "UI/common/battle/resource_cash";
 
-    public static MsgDialog? showDialog(int viewId = (int)View_Id.MsgDialog) => UIManager.LoadDialg(viewId, null) as MsgDialog;
+    public static MsgDialog? showDialog(int viewId = (int)View_Id.MsgDialog) => UIManager.LoadDialog(viewId, null) as MsgDialog;
     public static MsgDialog? showView(int viewId = (int)View_Id.MsgDialog) => UIManager.loadView(viewId, null) as MsgDialog;
 
     protected override void OnCreate()
@@ -73,7 +73,7 @@ public class MsgDialog : BaseUI
         {
             if (string.IsNullOrEmpty(m_showMessage))
             {
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
                 return;
             }
             // A message with no working buttons would trap the player: show it as a notice instead.
@@ -186,14 +186,14 @@ public class MsgDialog : BaseUI
         if (m_bg == null)
         {
             act();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var p = m_bg.LocalPosition;
         Tweens.MoveLocal(m_bg, new Vector3(p.X, p.Y + 150, 0), 0.1f).OnComplete(() =>
         {
             act();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
     }
 

@@ -43,7 +43,7 @@ public class UIManager : Behaviour, IFrameUpdate
     public const string ViewTablePath = "xmlData/view";
 
     public int mNextView = -1;
-    public int mNextDialg = -1;
+    public int mNextDialog = -1;
     public readonly List<BaseUI> m_views = new();
 
     public int NextView => mNextView;
@@ -108,9 +108,9 @@ public class UIManager : Behaviour, IFrameUpdate
         if (instance != null) instance.mNextView = id;
     }
 
-    public static void setNextDialg(int id)
+    public static void setNextDialog(int id)
     {
-        if (instance != null) instance.mNextDialg = id;
+        if (instance != null) instance.mNextDialog = id;
     }
 
     public static BaseUI? loadView(int id, uiParam? param)
@@ -130,19 +130,19 @@ public class UIManager : Behaviour, IFrameUpdate
         return view;
     }
 
-    public static BaseUI? LoadDialg(int id, uiParam? param)
+    public static BaseUI? LoadDialog(int id, uiParam? param)
     {
-        setNextDialg(id);
-        return LoadDialg(param);
+        setNextDialog(id);
+        return LoadDialog(param);
     }
 
-    /// <summary>Pushes the view <see cref="mNextDialg"/> over the open views.</summary>
-    public static BaseUI? LoadDialg(uiParam? param)
+    /// <summary>Pushes the view <see cref="mNextDialog"/> over the open views.</summary>
+    public static BaseUI? LoadDialog(uiParam? param)
     {
         var m = instance;
         if (m == null) return null;
-        var view = m.Open(m.mNextDialg, param, BaseUI.viewType.viewType_dialog);
-        if (view != null) m.mNextDialg = -1;
+        var view = m.Open(m.mNextDialog, param, BaseUI.viewType.viewType_dialog);
+        if (view != null) m.mNextDialog = -1;
         return view;
     }
 
@@ -237,7 +237,7 @@ public class UIManager : Behaviour, IFrameUpdate
     // ---------------------------------------------------------------- closing
 
     /// <summary>Closes the top view with its exit motion; the next view gets focus when the motion ends.</summary>
-    public static void DestoryCurActived()
+    public static void DestroyCurActive()
     {
         var m = instance;
         if (m == null || m.m_views.Count == 0) return;
@@ -254,13 +254,13 @@ public class UIManager : Behaviour, IFrameUpdate
     }
 
     /// <summary>Closes one view: the focused one with its exit motion, any other at once and silently.</summary>
-    public static void DestoryView(BaseUI? view)
+    public static void DestroyView(BaseUI? view)
     {
         var m = instance;
         if (m == null || view == null) return;
         if (view.IsFocusView)
         {
-            DestoryCurActived();
+            DestroyCurActive();
         }
         else if (m.m_views.Remove(view))
         {
@@ -285,7 +285,7 @@ public class UIManager : Behaviour, IFrameUpdate
     }
 
     /// <summary>Closes at once every open view with that id.</summary>
-    public static void DestoryAllByType(int id)
+    public static void DestroyAllByType(int id)
     {
         var m = instance;
         if (m == null) return;
@@ -317,16 +317,16 @@ public class UIManager : Behaviour, IFrameUpdate
     }
 
     /// <summary>Closes the top view if it has that id; with <paramref name="loop"/>, while the new top has it.</summary>
-    public static void DestoryTopWithType(int id, bool loop)
+    public static void DestroyTopWithType(int id, bool loop)
     {
         var m = instance;
         if (m == null || m.m_views.Count == 0) return;
         if (!loop)
         {
-            if (m.m_views[^1].m_uiId == id) DestoryCurActived();
+            if (m.m_views[^1].m_uiId == id) DestroyCurActive();
             return;
         }
-        while (m.m_views.Count > 0 && m.m_views[^1].m_uiId == id) DestoryCurActived();
+        while (m.m_views.Count > 0 && m.m_views[^1].m_uiId == id) DestroyCurActive();
     }
 
     // ---------------------------------------------------------------- queries

@@ -27,7 +27,7 @@ public class UI_RewardMsg : BaseUI
     protected Button? mConfirm;
 
     public static UI_RewardMsg? showDialog(uiParam? param, int viewId = (int)View_Id.UI_RewardMsg) =>
-        UIManager.LoadDialg(viewId, param) as UI_RewardMsg;
+        UIManager.LoadDialog(viewId, param) as UI_RewardMsg;
 
     public static UI_RewardMsg? showView(int viewId = (int)View_Id.UI_RewardMsg) => UIManager.loadView(viewId, null) as UI_RewardMsg;
 
@@ -49,7 +49,7 @@ public class UI_RewardMsg : BaseUI
             var cb = m_callBack;
             m_callBack = null;
             cb?.Invoke();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
 
         if (mType != RewardType.TYPE_GENERAL)

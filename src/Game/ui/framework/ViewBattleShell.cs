@@ -67,7 +67,7 @@ public sealed class ViewBattleShell : IBattleShell
         var p = new uiParam();
         p.setValue("win", win);
         readyDialogues();
-        var view = UIManager.LoadDialg((int)View_Id.ui_settlement, p);
+        var view = UIManager.LoadDialog((int)View_Id.ui_settlement, p);
         if (view is ui_notBuilt notice) notice.Node.Add<BoardLogic.LeaveBattleOnClose>().mBoard = board;
         else if (view is null) Log.Warn("the settlement screen could not be opened; the battle stays over");
     }

@@ -42,7 +42,7 @@ public class ui_itemGet : BaseUI
     public bool IsClosing => m_closing;
 
     public static ui_itemGet? showDialog(uiParam? param, int viewId = (int)View_Id.ui_itemGet) =>
-        UIManager.LoadDialg(viewId, param) as ui_itemGet;
+        UIManager.LoadDialog(viewId, param) as ui_itemGet;
 
     public static ui_itemGet? showView(int viewId = (int)View_Id.ui_itemGet) => UIManager.loadView(viewId, null) as ui_itemGet;
 
@@ -327,7 +327,7 @@ public class ui_itemGet : BaseUI
         {
             var close = m_paramSession?.getValue<Action?>("closeEvent", null);
             close?.Invoke();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         });
     }

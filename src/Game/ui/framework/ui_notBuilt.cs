@@ -38,7 +38,7 @@ public class ui_notBuilt : BaseUI
         }
         else
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         }
         CloseCallback()?.Invoke();
     }

@@ -227,7 +227,7 @@ public class GuideManager : Behaviour, IFrameUpdate
             if (v.IsDestroyed) continue;
             if (view == null || v.getSortOrder() > view.getSortOrder()) view = v;
         }
-        if (view == null && config.mAutoCreateView) view = UIManager.LoadDialg(config.mViewId, null);
+        if (view == null && config.mAutoCreateView) view = UIManager.LoadDialog(config.mViewId, null);
         if (view == null)
         {
             Log.Error("can't start guide " + config.mId + ", cause view with id " + config.mViewId + " not exist!");

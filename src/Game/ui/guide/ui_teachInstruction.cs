@@ -45,7 +45,7 @@ public class ui_teachInstruction : BaseUI
     /// <summary>Opens the dialog over the current views with a page group.</summary>
     public static ui_teachInstruction? showDialog(string itemName, int viewId = (int)View_Id.ui_teachInstruction)
     {
-        var view = UIManager.LoadDialg(viewId, null) as ui_teachInstruction;
+        var view = UIManager.LoadDialog(viewId, null) as ui_teachInstruction;
         if (view != null) view.m_itemName = itemName ?? "";
         return view;
     }
@@ -131,7 +131,7 @@ public class ui_teachInstruction : BaseUI
 
     void Close()
     {
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         if (TeachEligible() && TeachCurrentStep() == (int)teach_step.teach_show_dialog) TeachToNext();
     }
 }

@@ -48,7 +48,7 @@ public class ui_evaluate : BaseUI
 {
     public Node? mRoot;
 
-    public static ui_evaluate? showDialog(int viewId = (int)View_Id.ui_evaluate) => UIManager.LoadDialg(viewId, null) as ui_evaluate;
+    public static ui_evaluate? showDialog(int viewId = (int)View_Id.ui_evaluate) => UIManager.LoadDialog(viewId, null) as ui_evaluate;
     public static ui_evaluate? showView(int viewId = (int)View_Id.ui_evaluate) => UIManager.loadView(viewId, null) as ui_evaluate;
 
     public override void initView(uiParam? param)
@@ -63,18 +63,18 @@ public class ui_evaluate : BaseUI
     public void CloseComBtnOnClick()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void LaterComBtnOnClick()
     {
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         ui_evaluate2.showDialog();
     }
 
     public void NowComBtnOnClick()
     {
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         UI_Evaluation.showDialog();
     }
 }
@@ -85,7 +85,7 @@ public class ui_evaluate2 : BaseUI
     public Node? mRoot;
     bool m_done;
 
-    public static ui_evaluate2? showDialog(int viewId = (int)View_Id.ui_evaluate2) => UIManager.LoadDialg(viewId, null) as ui_evaluate2;
+    public static ui_evaluate2? showDialog(int viewId = (int)View_Id.ui_evaluate2) => UIManager.LoadDialog(viewId, null) as ui_evaluate2;
     public static ui_evaluate2? showView(int viewId = (int)View_Id.ui_evaluate2) => UIManager.loadView(viewId, null) as ui_evaluate2;
 
     public override void initView(uiParam? param)
@@ -100,7 +100,7 @@ public class ui_evaluate2 : BaseUI
     public void CloseComBtnOnClick()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     void FollowOnClick()
@@ -112,7 +112,7 @@ public class ui_evaluate2 : BaseUI
         RatingPrompts.CompleteAndReward();
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }
 
@@ -122,7 +122,7 @@ public class UI_Evaluation : BaseUI
     public Node? mRoot;
     bool m_rated;
 
-    public static UI_Evaluation? showDialog(int viewId = (int)View_Id.UI_Evaluation) => UIManager.LoadDialg(viewId, null) as UI_Evaluation;
+    public static UI_Evaluation? showDialog(int viewId = (int)View_Id.UI_Evaluation) => UIManager.LoadDialog(viewId, null) as UI_Evaluation;
     public static UI_Evaluation? showView(int viewId = (int)View_Id.UI_Evaluation) => UIManager.loadView(viewId, null) as UI_Evaluation;
 
     public override void initView(uiParam? param)
@@ -138,13 +138,13 @@ public class UI_Evaluation : BaseUI
     {
         AudioManager.playAudio("click_off");
         Prefs.Save();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void LaterComBtnOnClick()
     {
         Prefs.Save();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
         Global.OnEventTDU("rating_later", "param,1");
     }
 
@@ -165,14 +165,14 @@ public class UI_Evaluation : BaseUI
     {
         if (mRoot == null)
         {
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         var root = mRoot;
         Tweens.MoveLocal(root, new Vector3(0, 432, 0), 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             root.SetActive(false);
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
     }
 }

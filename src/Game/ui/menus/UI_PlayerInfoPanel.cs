@@ -32,7 +32,7 @@ public class UI_PlayerInfoPanel : BaseUI
 
     public UI_PlayerInfoPanel() => m_headListener = refrashHeadIcon;
 
-    public static UI_PlayerInfoPanel? showDialog(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.LoadDialg(viewId, null) as UI_PlayerInfoPanel;
+    public static UI_PlayerInfoPanel? showDialog(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.LoadDialog(viewId, null) as UI_PlayerInfoPanel;
     public static UI_PlayerInfoPanel? showView(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.loadView(viewId, null) as UI_PlayerInfoPanel;
 
     public override void initView(uiParam? param)
@@ -51,7 +51,7 @@ public class UI_PlayerInfoPanel : BaseUI
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         initPanel();

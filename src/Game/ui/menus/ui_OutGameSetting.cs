@@ -10,7 +10,7 @@ public class ui_OutGameSetting : BaseUI
     public const string RootPath = "Canvas/Panel/bg/bg";
     public Node? m_root;
 
-    public static ui_OutGameSetting? showDialog(int viewId = (int)View_Id.ui_OutGameSetting) => UIManager.LoadDialg(viewId, null) as ui_OutGameSetting;
+    public static ui_OutGameSetting? showDialog(int viewId = (int)View_Id.ui_OutGameSetting) => UIManager.LoadDialog(viewId, null) as ui_OutGameSetting;
     public static ui_OutGameSetting? showView(int viewId = (int)View_Id.ui_OutGameSetting) => UIManager.loadView(viewId, null) as ui_OutGameSetting;
 
     /// <summary>Esc: the dialog's one way out, its continue.</summary>
@@ -27,7 +27,7 @@ public class ui_OutGameSetting : BaseUI
             cont.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("Click_normal");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         VolumeSettings.Bind(Find<Slider>(m_root, "img_sound_bg/slider_sound"), Find<Slider>(m_root, "img_music_bg/slider_music"));

@@ -32,7 +32,7 @@ public class ui_Service : BaseUI
     public static bool OnIos => false;
 
     public static ui_Service? showView(int viewid = (int)View_Id.ui_Service) => UIManager.loadView(viewid, null) as ui_Service;
-    public static ui_Service? showDialog(int viewid = (int)View_Id.ui_Service) => UIManager.LoadDialg(viewid, null) as ui_Service;
+    public static ui_Service? showDialog(int viewid = (int)View_Id.ui_Service) => UIManager.LoadDialog(viewid, null) as ui_Service;
 
     /// <summary>True when the system language is Chinese or Simplified Chinese.</summary>
     public static bool isInLandChina() =>
@@ -47,7 +47,7 @@ public class ui_Service : BaseUI
         Bind(m_close, () =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         Global.OnEventTDU("click_share", "param,1");
         startSocialentrance();
@@ -115,7 +115,7 @@ public class ui_Service : BaseUI
         }
         DailyTaskManager.Instance.addSkipToTargetUrpTypeValue();
         PlayerData.saveToFile();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void InstagramOnclick()
@@ -127,7 +127,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickInstagram = true;
             getShareReward();
         }
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void tiktokOnclick()
@@ -139,7 +139,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickTiktok = true;
             getShareReward();
         }
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     /// <summary>The chat-group button (iOS only): the group request there, and the social page's day reward.</summary>
@@ -151,7 +151,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickFaceBook = true;
             getShareReward();
         }
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void douyinOnclick()
@@ -165,7 +165,7 @@ public class ui_Service : BaseUI
         }
         DailyTaskManager.Instance.addSkipToTargetUrpTypeValue();
         PlayerData.saveToFile();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     /// <summary>The medals of one page visit; 0, with a logged table error, when the setting row is missing.</summary>
@@ -226,6 +226,6 @@ public class ui_Service : BaseUI
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         closeEvent.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

@@ -14,7 +14,7 @@ public class ui_backUpPopupTips : BaseUI
     public const string DefaultChatGroup = "https://hexfront.example/group";
 
     public static ui_backUpPopupTips? showDialog(int viewid = (int)View_Id.ui_backUpPopupTips) =>
-        UIManager.LoadDialg(viewid, null) as ui_backUpPopupTips;
+        UIManager.LoadDialog(viewid, null) as ui_backUpPopupTips;
 
     static bool Chinese => Language.getLanguageCode() == "zh_CN";
 
@@ -31,9 +31,9 @@ public class ui_backUpPopupTips : BaseUI
         Find<Button>(root, "btn_popUpbackup")?.OnClick.AddListener(() =>
         {
             addExitListener(_ => ui_backupView.showDialog());
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
-        Find<Button>(root, "btn_close")?.OnClick.AddListener(() => UIManager.DestoryView(this));
+        Find<Button>(root, "btn_close")?.OnClick.AddListener(() => UIManager.DestroyView(this));
     }
 
     /// <summary>The page the contact button opens (both are settings).</summary>

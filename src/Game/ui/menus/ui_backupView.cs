@@ -30,7 +30,7 @@ public class ui_backupView : BaseUI
     /// <summary>What the last file-info reply said (for tests and the gallery).</summary>
     public CloudInfo? LastInfo { get; private set; }
 
-    public static ui_backupView? showDialog(int viewid = (int)View_Id.ui_backupView) => UIManager.LoadDialg(viewid, null) as ui_backupView;
+    public static ui_backupView? showDialog(int viewid = (int)View_Id.ui_backupView) => UIManager.LoadDialog(viewid, null) as ui_backupView;
     public static ui_backupView? showView(int viewid = (int)View_Id.ui_backupView) => UIManager.loadView(viewid, null) as ui_backupView;
 
     public override void initView(uiParam? param)
@@ -49,7 +49,7 @@ public class ui_backupView : BaseUI
         Find<Button>(mRoot, "btnClose")?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_button");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         // The desktop signs in like the game-centre platform.
         m_loginFacebook?.Node.SetActive(false);
@@ -260,7 +260,7 @@ public class ui_backupView : BaseUI
         mDeleteBtnTf.OnClick.AddListener(() =>
         {
             ui_ConfirmDeleteAccount.showDialog();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         string line = "Image_line_" + Language.getLanguageCode();
         foreach (var child in mDeleteBtnTf.Node.Children.ToList())
@@ -336,7 +336,7 @@ public class ui_ConfirmDeleteAccount : BaseUI
     Button? m_confirm;
 
     public static ui_ConfirmDeleteAccount? showDialog(int viewid = (int)View_Id.ui_ConfirmDeleteAccount) =>
-        UIManager.LoadDialg(viewid, null) as ui_ConfirmDeleteAccount;
+        UIManager.LoadDialog(viewid, null) as ui_ConfirmDeleteAccount;
 
     public override void initView(uiParam? param)
     {
@@ -349,7 +349,7 @@ public class ui_ConfirmDeleteAccount : BaseUI
         Find<Button>(root, "btn_cancel")?.OnClick.AddListener(() =>
         {
             ui_backupView.showDialog();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         m_confirm?.OnClick.AddListener(keyConfirm);
         mChecked = false;
@@ -371,6 +371,6 @@ public class ui_ConfirmDeleteAccount : BaseUI
         var backup = ui_backupView.showDialog();
         backup?.excuteDelayTime(0f, () => backup.ShowToast(backup.getCanvas()?.Node ?? backup.Node, Msg.getMsgByKey("key_ConfirmDeleteTip"),
             Color.White, ToastBackground, 20, false, false, 0.8f));
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

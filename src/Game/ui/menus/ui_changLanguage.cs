@@ -34,7 +34,7 @@ public class ui_changLanguage : BaseUI
     public Button? mConfirmBtn, mBtnSwitchLanguage, mSmrzBtn, mSmrzConFirmBtn;
     Text? m_curLanguageText;
 
-    public static ui_changLanguage? showDialog(int viewId = (int)View_Id.ui_changLanguage) => UIManager.LoadDialg(viewId, null) as ui_changLanguage;
+    public static ui_changLanguage? showDialog(int viewId = (int)View_Id.ui_changLanguage) => UIManager.LoadDialog(viewId, null) as ui_changLanguage;
     public static ui_changLanguage? showView(int viewId = (int)View_Id.ui_changLanguage) => UIManager.loadView(viewId, null) as ui_changLanguage;
 
     /// <summary>Esc: an open real-name panel or notice closes by its own close; an open language list closes by its
@@ -213,7 +213,7 @@ public class ui_changLanguage : BaseUI
         RelocaliseOpenTexts();
         MyEvent.Broadcast(EventId.NotifyFlushCampSelectFromChangeLanguage);
         VolumeSettings.Store();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     static void StoreLanguage(int language)

@@ -30,7 +30,7 @@ public class ui_contactus : BaseUI
     InputField? m_input;
 
     public static ui_contactus? showView(int viewId = (int)View_Id.ui_contactus) => UIManager.loadView(viewId, null) as ui_contactus;
-    public static ui_contactus? showDialog(int viewId = (int)View_Id.ui_contactus) => UIManager.LoadDialg(viewId, null) as ui_contactus;
+    public static ui_contactus? showDialog(int viewId = (int)View_Id.ui_contactus) => UIManager.LoadDialog(viewId, null) as ui_contactus;
 
     /// <summary>The gift-code endpoint.</summary>
     public string KeyCodeUrl => GiftCodeRequest.url() ?? "";
@@ -48,7 +48,7 @@ public class ui_contactus : BaseUI
         Bind(Find<Button>(m_root, "ui_title/btn_close"), () =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         bool chinese = Global.isUseChinesePicture();
         var zh = Find(m_panelRoot, "mPanelContactUs_zh");
@@ -195,6 +195,6 @@ public class ui_contactus : BaseUI
         }
         BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

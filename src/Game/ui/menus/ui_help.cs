@@ -66,7 +66,7 @@ public class ui_help : BaseUI
     Node? m_tabContent;
     ScrollView? m_scroll;
 
-    public static ui_help? showDialog(uiParam? param, int viewId = (int)View_Id.ui_help) => UIManager.LoadDialg(viewId, param) as ui_help;
+    public static ui_help? showDialog(uiParam? param, int viewId = (int)View_Id.ui_help) => UIManager.LoadDialog(viewId, param) as ui_help;
     public static ui_help? showView(int viewId = (int)View_Id.ui_help) => UIManager.loadView(viewId, null) as ui_help;
 
     public override void initView(uiParam? param)
@@ -88,7 +88,7 @@ public class ui_help : BaseUI
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         var training = Find<Button>(m_topPanel, "btn_training");

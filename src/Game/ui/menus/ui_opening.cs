@@ -52,7 +52,7 @@ public class ui_opening : BaseUI
     public bool m_left;
 
     public static ui_opening? showView(int viewId = (int)View_Id.ui_opening) => UIManager.loadView(viewId, null) as ui_opening;
-    public static ui_opening? showDialog(int viewId = (int)View_Id.ui_opening) => UIManager.LoadDialg(viewId, null) as ui_opening;
+    public static ui_opening? showDialog(int viewId = (int)View_Id.ui_opening) => UIManager.LoadDialog(viewId, null) as ui_opening;
 
     public override void initView(uiParam? param)
     {
@@ -118,7 +118,7 @@ public class ui_newPlayer : BaseUI
 
     public static ui_newPlayer? showDialog(Action? tutorialCallback, int viewId = (int)View_Id.ui_newPlayer)
     {
-        var view = UIManager.LoadDialg(viewId, null) as ui_newPlayer;
+        var view = UIManager.LoadDialog(viewId, null) as ui_newPlayer;
         if (view != null) view.mTutorialCallback = tutorialCallback;
         return view;
     }
@@ -143,7 +143,7 @@ public class ui_newPlayer : BaseUI
             cancel.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_button");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
     }
@@ -161,7 +161,7 @@ public class ui_notice : BaseUI
     bool m_closed;
 
     public static ui_notice? showView(int viewId = (int)View_Id.ui_notice) => UIManager.loadView(viewId, null) as ui_notice;
-    public static ui_notice? showDialog(uiParam? param, int viewId = (int)View_Id.ui_notice) => UIManager.LoadDialg(viewId, param) as ui_notice;
+    public static ui_notice? showDialog(uiParam? param, int viewId = (int)View_Id.ui_notice) => UIManager.LoadDialog(viewId, param) as ui_notice;
 
     public override void initView(uiParam? param)
     {
@@ -189,7 +189,7 @@ public class ui_notice : BaseUI
                 m_closed = true;
                 AudioManager.playAudio("click_off");
                 close.Interactable = false;
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
                 closeEvent.Invoke();
             });
         }

@@ -25,7 +25,7 @@ public class ui_share : BaseUI, IPointerClick
     public Node? m_root;
 
     public static ui_share? showView(int viewid = (int)View_Id.ui_share) => UIManager.loadView(viewid, null) as ui_share;
-    public static ui_share? showDialog(uiParam? param, int viewid = (int)View_Id.ui_share) => UIManager.LoadDialg(viewid, param) as ui_share;
+    public static ui_share? showDialog(uiParam? param, int viewid = (int)View_Id.ui_share) => UIManager.LoadDialog(viewid, param) as ui_share;
 
     public override void initView(uiParam? param)
     {
@@ -39,7 +39,7 @@ public class ui_share : BaseUI, IPointerClick
         Bind(Find<Button>(m_root, "btn_close"), () =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
     }
 
@@ -61,7 +61,7 @@ public class ui_share : BaseUI, IPointerClick
     /// <summary>A tap on the dialog closes it once the share is done.</summary>
     public void OnPointerClick(PointerEvent e)
     {
-        if (shareSeccess) UIManager.DestoryView(this);
+        if (shareSeccess) UIManager.DestroyView(this);
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

@@ -17,7 +17,7 @@ public class ui_GameMinishop : BaseUI
     public string ICON_FRONT_PATH = "";
 
     public static ui_GameMinishop? showDialog(uiParam? param, int viewid = (int)View_Id.ui_GameMinishop) =>
-        UIManager.LoadDialg(viewid, param) as ui_GameMinishop;
+        UIManager.LoadDialog(viewid, param) as ui_GameMinishop;
 
     public static ui_GameMinishop? showView(int viewid = (int)View_Id.ui_GameMinishop) => UIManager.loadView(viewid, null) as ui_GameMinishop;
 
@@ -153,6 +153,6 @@ public class ui_GameMinishop : BaseUI
     public void KeyExit()
     {
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 }

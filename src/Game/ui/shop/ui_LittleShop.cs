@@ -18,7 +18,7 @@ public class ui_LittleShop : BaseUI
     public string? ToastOnStart;
 
     public static ui_LittleShop? showDialog(uiParam? param, int viewid = (int)View_Id.ui_LittleShop) =>
-        UIManager.LoadDialg(viewid, param) as ui_LittleShop;
+        UIManager.LoadDialog(viewid, param) as ui_LittleShop;
 
     public static ui_LittleShop? showView(int viewid = (int)View_Id.ui_LittleShop) => UIManager.loadView(viewid, null) as ui_LittleShop;
 
@@ -38,7 +38,7 @@ public class ui_LittleShop : BaseUI
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                UIManager.DestoryView(this);
+                UIManager.DestroyView(this);
             });
         }
         int mode = m_paramSession?.getValue("RenderMode", -1) ?? -1;
@@ -89,10 +89,10 @@ public class ui_LittleShop : BaseUI
             icon = () =>
             {
                 AudioManager.playAudio("click_button");
-                if (sd.m_id == 3) UIManager.LoadDialg((int)View_Id.ui_starGift, null);
-                else if (sd.m_id == 0) UIManager.LoadDialg((int)View_Id.ui_weekvipDialog, new uiParam());
+                if (sd.m_id == 3) UIManager.LoadDialog((int)View_Id.ui_starGift, null);
+                else if (sd.m_id == 0) UIManager.LoadDialog((int)View_Id.ui_weekvipDialog, new uiParam());
                 else if (sd.m_pageIdx != (int)ShopPage.page_medal)
-                    UIManager.LoadDialg((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sd.m_id));
+                    UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sd.m_id));
             };
         }
         ShopCell.Bind(cell, "img_icon", icon);
@@ -119,7 +119,7 @@ public class ui_LittleShop : BaseUI
             // This shop goes: the toast stands on the medal shop that replaces it.
             var next = showLack(RewardType.TYPE_MEDAL);
             if (next != null) next.ToastOnStart = Msg.getMsgByKey("key_trs_moreMedal");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return next != null;
         });
 }

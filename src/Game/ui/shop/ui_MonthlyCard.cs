@@ -18,7 +18,7 @@ public class ui_MonthlyCard : BaseUI
 
     public static ui_MonthlyCard? showView(int viewid = (int)View_Id.ui_MonthlyCard) => UIManager.loadView(viewid, null) as ui_MonthlyCard;
 
-    public static ui_MonthlyCard? showDialog(int viewid = (int)View_Id.ui_MonthlyCard) => UIManager.LoadDialg(viewid, null) as ui_MonthlyCard;
+    public static ui_MonthlyCard? showDialog(int viewid = (int)View_Id.ui_MonthlyCard) => UIManager.LoadDialog(viewid, null) as ui_MonthlyCard;
 
     protected override void OnStart()
     {
@@ -30,7 +30,7 @@ public class ui_MonthlyCard : BaseUI
         if (!GameConfigData.mShopData.TryGetValue(ShopItemGrant.MonthlyCardId, out var sd))
         {
             Log.Error("monthly card: the shop table has no monthly card");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         if (Find<Image>(mRoot, "icon") is { } icon) icon.Sprite = sd.m_giftIcon;
@@ -83,7 +83,7 @@ public class ui_MonthlyCard : BaseUI
     {
         if (PlayerData.monthlyCardReceiveAble()) return;
         AudioManager.playAudio("click_off");
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     /// <summary>Claims today's rewards of a running card (once a calendar day).</summary>

@@ -33,7 +33,7 @@ public partial class ui_daily : BaseUI
     public static ui_daily? ShowView(int viewId = (int)View_Id.ui_daily) => UIManager.loadView(viewId, null) as ui_daily;
 
     /// <summary>Opens the hub as a dialog; "selectId" chooses the tab, "willGetReward" grants today's sign-in.</summary>
-    public static ui_daily? ShowDialog(int viewId, uiParam? param) => UIManager.LoadDialg(viewId, param) as ui_daily;
+    public static ui_daily? ShowDialog(int viewId, uiParam? param) => UIManager.LoadDialog(viewId, param) as ui_daily;
 
     /// <summary>The language folder of localised pictures.</summary>
     static string LangFolder => Global.isUseChinesePicture() ? "zh_CN" : "en";
@@ -358,7 +358,7 @@ public partial class ui_daily : BaseUI
     {
         AudioManager.playAudio("click_off");
         BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     protected override void OnDestroyed()

@@ -162,7 +162,7 @@ public partial class ui_daily
 
     void openServiceLink()
     {
-        closeCallBack = () => UIManager.LoadDialg((int)View_Id.ui_Service, null);
+        closeCallBack = () => UIManager.LoadDialog((int)View_Id.ui_Service, null);
         keyClose();
     }
 

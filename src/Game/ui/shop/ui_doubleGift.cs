@@ -21,7 +21,7 @@ public class ui_doubleGift : BaseUI
     bool m_listening, m_closed;
 
     public static ui_doubleGift? showDialog(uiParam? param, int viewid = (int)View_Id.ui_doubleGift) =>
-        UIManager.LoadDialg(viewid, param) as ui_doubleGift;
+        UIManager.LoadDialog(viewid, param) as ui_doubleGift;
 
     public static ui_doubleGift? showView(int viewid = (int)View_Id.ui_doubleGift) => UIManager.loadView(viewid, null) as ui_doubleGift;
 
@@ -38,7 +38,7 @@ public class ui_doubleGift : BaseUI
         {
             Log.Error($"double gift: no shop item {mMainShopGiftId}");
             m_closed = true;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         mSlaveShopGiftId = main.mSlaveID;
@@ -156,7 +156,7 @@ public class ui_doubleGift : BaseUI
         void Close()
         {
             mCloseEvent.Invoke();
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         }
         if (mRoot == null) Close();
         else Tweens.Scale(mRoot, Vector3.Zero, 0.3f).OnComplete(Close);

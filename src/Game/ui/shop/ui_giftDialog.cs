@@ -33,7 +33,7 @@ public class ui_giftDialog : BaseUI
     public ui_giftDialog() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -60, 60);
 
     public static ui_giftDialog? showDialog(uiParam? param, int viewid = (int)View_Id.ui_giftDialog) =>
-        UIManager.LoadDialg(viewid, param) as ui_giftDialog;
+        UIManager.LoadDialog(viewid, param) as ui_giftDialog;
 
     public static ui_giftDialog? showView(int viewid = (int)View_Id.ui_giftDialog) => UIManager.loadView(viewid, null) as ui_giftDialog;
 
@@ -62,7 +62,7 @@ public class ui_giftDialog : BaseUI
         {
             if (GloShopid >= 0) Log.Error($"gift dialog: no shop item {GloShopid}");
             m_closed = true;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         mIsFirstChargeGift = sd.m_id == FirstChargeGiftId;
@@ -391,7 +391,7 @@ public class ui_giftDialog : BaseUI
         if (m_closed) return;
         m_closed = true;
         closeEvent.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     public void keyExit()

@@ -32,7 +32,7 @@ public class ui_giftOptional : BaseUI
     public ui_giftOptional() => m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -50, 70);
 
     public static ui_giftOptional? showDialog(uiParam? param, int viewid = (int)View_Id.ui_giftOptional) =>
-        UIManager.LoadDialg(viewid, param) as ui_giftOptional;
+        UIManager.LoadDialog(viewid, param) as ui_giftOptional;
 
     public static ui_giftOptional? showView(int viewid = (int)View_Id.ui_giftOptional) => UIManager.loadView(viewid, null) as ui_giftOptional;
 
@@ -70,7 +70,7 @@ public class ui_giftOptional : BaseUI
         Find<Button>(mRoot, "btn_close")?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         Find<Button>(mRoot, "Troop/panel_selectlist/leftBtn")?.OnClick.AddListener(() => changeSelectTroop(true));
         Find<Button>(mRoot, "Troop/panel_selectlist/rightBtn")?.OnClick.AddListener(() => changeSelectTroop(false));

@@ -35,7 +35,7 @@ public class ui_shop : BaseUI, IFrameUpdate
     public static ui_shop? showDialog(uiParam? param, int viewid = (int)View_Id.ui_shop)
     {
         Global.OnEventTDU("tap_shop", "param,1");
-        return UIManager.LoadDialg(viewid, param) as ui_shop;
+        return UIManager.LoadDialog(viewid, param) as ui_shop;
     }
 
     /// <summary>Opens the shop as a full view; the parameter is not passed on (the first page is the offers).</summary>
@@ -269,19 +269,19 @@ public class ui_shop : BaseUI, IFrameUpdate
     static void OpenWithSound(int viewId, uiParam? param)
     {
         AudioManager.playAudio("click_button");
-        UIManager.LoadDialg(viewId, param);
+        UIManager.LoadDialog(viewId, param);
     }
 
     /// <summary>The offer dialog of an item: the double gift, the star gift, the weekly pass, the optional gift or the gift pack.</summary>
     static void OpenOffer(ShopData sd, bool packPage)
     {
         int id = sd.m_id;
-        if (sd.mSlaveID != Global.invalid) UIManager.LoadDialg((int)View_Id.ui_doubleGift, new uiParam().PutIntValue("shopIdx", id));
-        else if (id == 3) UIManager.LoadDialg((int)View_Id.ui_starGift, null);
-        else if (id == 0) UIManager.LoadDialg((int)View_Id.ui_weekvipDialog, new uiParam());
+        if (sd.mSlaveID != Global.invalid) UIManager.LoadDialog((int)View_Id.ui_doubleGift, new uiParam().PutIntValue("shopIdx", id));
+        else if (id == 3) UIManager.LoadDialog((int)View_Id.ui_starGift, null);
+        else if (id == 0) UIManager.LoadDialog((int)View_Id.ui_weekvipDialog, new uiParam());
         else if (id == ShopItemGrant.OptionalGiftId && !packPage)
-            UIManager.LoadDialg((int)View_Id.ui_giftOptional, new uiParam().PutIntValue("shopIdx", id));
-        else UIManager.LoadDialg((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", id));
+            UIManager.LoadDialog((int)View_Id.ui_giftOptional, new uiParam().PutIntValue("shopIdx", id));
+        else UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", id));
     }
 
     /// <summary>Buys an item by the purchase rules; a medal shortage turns to the medal packs.</summary>
@@ -318,7 +318,7 @@ public class ui_shop : BaseUI, IFrameUpdate
     void Close()
     {
         closeEvent?.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     protected override void OnUpdate()

@@ -29,7 +29,7 @@ public class ui_starGift : BaseUI
     bool m_listening;
 
     public static ui_starGift? showDialog(uiParam? param, int viewid = (int)View_Id.ui_starGift) =>
-        UIManager.LoadDialg(viewid, param) as ui_starGift;
+        UIManager.LoadDialog(viewid, param) as ui_starGift;
 
     public static ui_starGift? showView(int viewid = (int)View_Id.ui_starGift) => UIManager.loadView(viewid, null) as ui_starGift;
 
@@ -83,7 +83,7 @@ public class ui_starGift : BaseUI
         Find<Button>(mRoot, "btn_close")?.OnClick.AddListener(() =>
         {
             AudioManager.playAudio("click_off");
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         if (Find<Text>(mRoot, "centreContent/totalTextBg/starText") is { } total) total.Value = Msg.getMsgByKey("key_totalReward");
         if (Find<Text>(mRoot, "leftContent/totalStarBg/starText") is { } stars) stars.Value = Num(PlayerData.getStarNum());

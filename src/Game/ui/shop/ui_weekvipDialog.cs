@@ -65,7 +65,7 @@ public class ui_weekvipDialog : BaseUI
     bool m_listening, m_closed;
 
     public static ui_weekvipDialog? showDialog(uiParam? param, int viewid = (int)View_Id.ui_weekvipDialog) =>
-        UIManager.LoadDialg(viewid, param) as ui_weekvipDialog;
+        UIManager.LoadDialog(viewid, param) as ui_weekvipDialog;
 
     public static ui_weekvipDialog? showView(int viewid = (int)View_Id.ui_weekvipDialog) =>
         UIManager.loadView(viewid, null) as ui_weekvipDialog;
@@ -88,14 +88,14 @@ public class ui_weekvipDialog : BaseUI
         {
             AudioManager.playAudio("click_off");
             m_closed = true;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
         });
         if (!GameConfigData.mShopData.TryGetValue(ShopItemGrant.WeeklyVipId, out var vip)
             || !GameConfigData.mShopData.TryGetValue(ShopItemGrant.MonthlyCardId, out var card))
         {
             Log.Error("weekly pass: the shop table has no weekly pass or monthly card");
             m_closed = true;
-            UIManager.DestoryView(this);
+            UIManager.DestroyView(this);
             return;
         }
         if (Find<Image>(m_root, "img_icon") is { } icon) icon.Sprite = ICON_FRONT_PATH + vip.m_giftIcon;
@@ -114,7 +114,7 @@ public class ui_weekvipDialog : BaseUI
         if (m_closed) return;
         m_closed = true;
         closeEvent.Invoke();
-        UIManager.DestoryView(this);
+        UIManager.DestroyView(this);
     }
 
     protected override void OnDestroyed()

@@ -173,7 +173,7 @@ public static class LevelActions
                 if (playerId == board.getUserPlayerId())
                 {
                     pl.MoveFlag?.SetActive(true);
-                    if (!board.isAiContral()) board.addUnUsedPieces(pl);
+                    if (!board.isAiControl()) board.addUnUsedPieces(pl);
                 }
             }
             if (aiName.Length == 0)
@@ -389,7 +389,7 @@ public static class LevelActions
                 m.Pieces?.onPiecesPlayerChanged(p, from, user);
                 p.updateFlag();
                 p.initActionFlag();
-                if (!board.isAiContral())
+                if (!board.isAiControl())
                 {
                     board.addUnUsedPieces(p);
                     p.IsMoved = false;

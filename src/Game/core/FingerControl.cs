@@ -10,7 +10,7 @@ namespace vrx.Common
     /// <summary>Turns touches on the board into camera motion: one finger (the mouse drag) pans, the map following
     /// the pointer and stopping where it lets go; two fingers (the mouse wheel) zoom by the field of view. After
     /// every step the camera is clamped to the map and the listeners hear how far it moved.</summary>
-    public class FingerContral : Singleton<FingerContral>, IFrameUpdate
+    public class FingerControl : Singleton<FingerControl>, IFrameUpdate
     {
         private const float Deg2Rad = 0.017453292f;
         private const float Rad2Deg = 57.29578f;
