@@ -171,7 +171,7 @@ public sealed class BoardSource
             mCampId = player?.m_campId ?? -1,
             countryIdx = player?.m_countryId ?? -1,
             m_rank = Xml.Int(_file, e, "rank", 0),
-            m_shiqi = building ? 0 : Xml.Int(_file, e, "morale", 50),
+            m_morale = building ? 0 : Xml.Int(_file, e, "morale", 50),
             mTag = Xml.Str(e, "tag", "default"),
             mInStealth = false,
             m_GeneralId = Xml.Int(_file, e, "general", -1),

@@ -78,7 +78,7 @@ public static class CombatShots
                         var beside = FreeNeighbour(board!, unit.mBoardTileLogic!);
                         if (beside is null) { fail("no free hex beside the user's unit"); return; }
                         Relocate(board!, enemy, beside);
-                        enemy.PiecesData.m_shiqi = 50;
+                        enemy.PiecesData.m_morale = 50;
                         Focus(unit);
                         next(frame, 4);
                         break;

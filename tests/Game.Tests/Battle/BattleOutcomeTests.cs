@@ -35,7 +35,7 @@ public class BattleOutcomeTests
         {
             using var f = open([Task(GameMianTask.GameMianTask_clearEnemy)], f =>
             {
-                f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
+                f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50;
                 f.Put(BattleFixture.EnemyRifles, 2002, 2).m_curHp = 10;
             });
             var mine = f.PieceOn(2001);
@@ -58,8 +58,8 @@ public class BattleOutcomeTests
         using var f = open([Task(GameMianTask.GameMianTask_occupyAllCity)], f =>
         {
             f.Put(BattleFixture.Village, 3001, 2);
-            f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 0, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 3001, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 0, 2).m_morale = 50;
         });
         var village = f.Tile(3001).mPiecesLogic[1];
         Assert.Equal(2, village.PlayerId);
@@ -87,8 +87,8 @@ public class BattleOutcomeTests
         {
             villageGuid = f.Put(BattleFixture.Village, 3001, 2).m_guid;
             f.Put(BattleFixture.Village, 1002, 2); // no task names this one
-            f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 0, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 0, 2).m_morale = 50;
             if (mainTask) occupy.mPiecesGuids = [villageGuid];
             else f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_Occupy, m_TurnNum = 5, mPiecesGuids = [villageGuid] }];
         });
@@ -118,19 +118,19 @@ public class BattleOutcomeTests
     [Fact]
     public void Morale_stays_within_its_bounds_and_floors()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50);
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50);
         var p = f.PieceOn(2001);
-        p.addShiqi(80, false);
-        Assert.Equal(100, p.PiecesData.m_shiqi);
-        p.addShiqi(-150, false);
-        Assert.Equal(0, p.PiecesData.m_shiqi);
+        p.addMorale(80, false);
+        Assert.Equal(100, p.PiecesData.m_morale);
+        p.addMorale(-150, false);
+        Assert.Equal(0, p.PiecesData.m_morale);
         PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoralFloor);
-        p.PiecesData.m_shiqiMin = 30;
-        p.addShiqi(10, false);
-        Assert.Equal(30, p.PiecesData.m_shiqi);
+        p.PiecesData.m_moraleMin = 30;
+        p.addMorale(10, false);
+        Assert.Equal(30, p.PiecesData.m_morale);
         PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyMoral);
-        p.addShiqi(40, false);
-        Assert.Equal(30, p.PiecesData.m_shiqi);
+        p.addMorale(40, false);
+        Assert.Equal(30, p.PiecesData.m_morale);
     }
 
     [Fact]
@@ -181,9 +181,9 @@ public class BattleOutcomeTests
     {
         using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f =>
         {
-            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
-            f.Put(2101, 2001, 2).m_shiqi = 50; // assault infantry ambush
-            f.Put(2101, 2003, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
+            f.Put(2101, 2001, 2).m_morale = 50; // assault infantry ambush
+            f.Put(2101, 2003, 2).m_morale = 50;
         });
         var mine = f.PieceOn(2002);
         f.Tile(2001).MiWuCount = 0;

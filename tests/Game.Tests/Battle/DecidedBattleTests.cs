@@ -109,8 +109,8 @@ public sealed class DecidedBattleTests
             bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
         f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         f.Put(BattleFixture.Village, 3001, 2);
-        f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
-        f.Put(2101, 3002, 2).m_shiqi = 50; // assault infantry: an ambusher
+        f.Put(BattleFixture.Rifles, 3001, 1).m_morale = 50;
+        f.Put(2101, 3002, 2).m_morale = 50; // assault infantry: an ambusher
         f.Open();
         GameRandom.Use(new Draws(99));
         var mine = f.PieceOn(3001);
@@ -195,8 +195,8 @@ public sealed class DecidedAtTheFirstTurnTests : IDisposable
         f.Setup = f.Setup with { Level = cinema ? 0 : 1, Resume = resume };
         if (!resume)
         {
-            f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 1001, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_morale = 50;
         }
         return f;
     }

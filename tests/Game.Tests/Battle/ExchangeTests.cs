@@ -28,8 +28,8 @@ public class ExchangeTests
         public Exchange(int attacker = BattleFixture.Rifles, int defender = BattleFixture.EnemyRifles, int defenderTile = D)
         {
             F = new BattleFixture(Field, open: false);
-            F.Put(attacker, A, 1).m_shiqi = 50;
-            F.Put(defender, defenderTile, 2).m_shiqi = 50;
+            F.Put(attacker, A, 1).m_morale = 50;
+            F.Put(defender, defenderTile, 2).m_morale = 50;
             F.Open();
             GameRandom.Use(new Draws(99));
             Attacker = F.PieceOn(A);

@@ -215,8 +215,8 @@ public sealed class PieceEventTests
             <Action type="AddBuff" wait="0"><P k="pselect" pselect="target_tag"/><P k="ptag" str="guard"/><P k="buffId" int="1"/><P k="stayTurnNums" int="2"/></Action>
             <Action type="ChangePlayer" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e3"/><P k="playerId" int="1"/></Action>
             """);
-        Assert.All(new[] { at(h, 4, 0), at(h, 4, 2) }, e => Assert.Equal(30, e.mPiecesData.m_shiqi));
-        Assert.Equal(0, h.Tile(2, 2).mPiecesLogic[0].mPiecesData.m_shiqi); // buildings keep theirs
+        Assert.All(new[] { at(h, 4, 0), at(h, 4, 2) }, e => Assert.Equal(30, e.mPiecesData.m_morale));
+        Assert.Equal(0, h.Tile(2, 2).mPiecesLogic[0].mPiecesData.m_morale); // buildings keep theirs
         Assert.Equal(3, at(h, 0, 0).Rank);
         Assert.Equal(3, at(h, 0, 2).Rank);
         Assert.NotEqual(3, at(h, 0, 4).Rank); // the ally is not the user's own

@@ -200,7 +200,7 @@ public class SkillEffectTests
     {
         using var s = new Scene().Open();
         s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale, SelectCamp_self, param, up), level);
-        Assert.Equal(morale, s.U.PiecesData.m_shiqi);
+        Assert.Equal(morale, s.U.PiecesData.m_morale);
     }
 
     [Fact]

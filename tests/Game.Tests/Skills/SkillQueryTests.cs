@@ -134,8 +134,8 @@ public class SkillQueryTests
         var frame = SkillBoard.Frame(EffectType.EffectType_function, (int)Pfunction.Pfunction_haveMoralFloor, SelectCamp_self, "moraleThreshold=30");
         s.B.AddSkill(SkillId, frames: frame);
         s.B.Skills.handleSkillDataByEvent(0, frame, 0, s.U, null);
-        s.U.addShiqi(-100, false);
-        Assert.Equal(30, s.U.PiecesData.m_shiqi);
+        s.U.addMorale(-100, false);
+        Assert.Equal(30, s.U.PiecesData.m_morale);
     }
 
     [Fact]

@@ -243,7 +243,7 @@ public class PieceState : Behaviour
         if (!_moralBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _moralBar.SetActive(true);
         int d = (int)PiecesLogic.Scatter(ScatterParamType.default_morale_value, 50);
         int m = (int)PiecesLogic.Scatter(ScatterParamType.max_morale_limit, 100);
-        int s = mPl.mPiecesData.m_shiqi;
+        int s = mPl.mPiecesData.m_morale;
         float first = d <= 0 ? 1 : s <= d ? (float)s / d : 1;
         float second = s <= d || m <= d ? 0 : (float)(s - d) / (m - d);
         if (mMoralFirst is not null) mMoralFirst.LocalScale = new Vector3(Math.Clamp(first, 0, 1), 1, 1);

@@ -325,7 +325,7 @@ public partial class PiecesLogic
         {
             int f = (int)Scatter(ScatterParamType.lose_by_damage_factor, 0);
             int loss = (int)(damage / mPiecesData.m_allHp * f);
-            addShiqi(-loss, true);
+            addMorale(-loss, true);
         }
         if (source is not null && source.hasFunction(Pfunction.Pfunction_canSputterAttack))
         {

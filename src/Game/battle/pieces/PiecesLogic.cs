@@ -112,7 +112,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public BoardTileLogic? m_aiMoveTarget;
     public PiecesLogic? m_aiAttackTarget;
     public List<PiecesLogic> mAiTmpList = new();
-    public Node? m_shiqiEft, m_shiqiCrashEft, m_shiqiHighEft;
+    public Node? m_moraleEft, m_moraleCrashEft, m_moraleHighEft;
     public Node? mHurtEffect, mMoveEffect;
     public int m_guid = -1;
     public vrx.ai.ai_action m_curAiAction = vrx.ai.ai_action.ai_action_none;
@@ -383,7 +383,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     /// <summary>Fills a fresh record from the table and the profile (morale, hit points, a troop's state).</summary>
     public void initPiecesData()
     {
-        mPiecesData.m_shiqi = (int)Scatter(ScatterParamType.default_morale_value, 50);
+        mPiecesData.m_morale = (int)Scatter(ScatterParamType.default_morale_value, 50);
         var pc = ConfigData;
         if (pc.mHp != 0) PiecesExtendMethod.dealScienceHpAdd(this, pc);
         if (mPiecesData.m_troopId >= 0 && getTroopData() is { } troop)

@@ -97,14 +97,14 @@ public static class PiecesExtendWarValueCalc
 
     public static float getMoralAtkPercent(PiecesLogic pl)
     {
-        int s = pl.PiecesData.m_shiqi;
+        int s = pl.PiecesData.m_morale;
         int s0 = (int)P(ScatterParamType.default_morale_value);
         return (s - s0) * P(s > s0 ? ScatterParamType.morale_factor_high_atk : ScatterParamType.morale_factor_low_atk);
     }
 
     public static float getMoralDefPercent(PiecesLogic pl)
     {
-        int s = pl.PiecesData.m_shiqi;
+        int s = pl.PiecesData.m_morale;
         int s0 = (int)P(ScatterParamType.default_morale_value);
         return (s - s0) * P(s > s0 ? ScatterParamType.morale_factor_high_def : ScatterParamType.morale_factor_low_def);
     }
@@ -113,7 +113,7 @@ public static class PiecesExtendWarValueCalc
     public static float getCriticalRate(PiecesLogic pl, PiecesLogic target)
     {
         float rate = P(ScatterParamType.default_critical_rate_factor)
-                     + P(ScatterParamType.morale_factor_critical) * pl.PiecesData.m_shiqi
+                     + P(ScatterParamType.morale_factor_critical) * pl.PiecesData.m_morale
                      + pl.getFormulaChainValue(FormulaType.Formula_CriticalRate, target)
                      + (PiecesExtendMethod.isInCross(pl, target) ? P(ScatterParamType.pincer_factor_critical) : 0);
         return MathF.Min(MathF.Max(rate, 0), P(ScatterParamType.critical_percent_limit));
