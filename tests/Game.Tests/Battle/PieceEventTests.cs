@@ -278,7 +278,7 @@ public sealed class PieceEventTests
             <Action type="openFog" wait="1"><P k="targetTileId" tile="4,4"/><P k="range" int="1"/></Action>
             """);
         var tile = h.Tile(4, 4);
-        float alpha() => tile.m_miwuSprite?.Color.A ?? -1;
+        float alpha() => tile.m_fogSprite?.Color.A ?? -1;
         Assert.True(tile.isInFog()); // far from the user's units
         h.Run(0.5f);
         Assert.Equal(0f, alpha());

@@ -43,7 +43,7 @@ public partial class BoardLogic : IScienceBoard
     public float minX, maxY;
     public bool m_flushMiWu;
     public bool m_updateMiWuInit;
-    public readonly Queue<BoardTileLogic> mMiwuTile = new();
+    public readonly Queue<BoardTileLogic> mFogTile = new();
     public readonly List<BoardTileLogic> m_shiyeTemp = new();
     public readonly List<Node> m_turnDieObjList = new();
     public readonly Stack<BoardTileLogic> m_zaoYuZhanAttacker = new();

@@ -93,13 +93,13 @@ public partial class BoardLogic : IPieceEventHandler
     }
 
     /// <summary>The end of a move: ambushers around the arrival, sight, selection, the unused list, events, ruins.</summary>
-    public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateMiwu, bool isSelected)
+    public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateFog, bool isSelected)
     {
         if (!isAiContral()) setTouchFuntion(true);
         if (pl.mBoardTileLogic is not { } tile) return;
         cheackZaoYuZhan(pl);
         mStartMoveTile = getTileDataByIdx(preTileId);
-        if (updateMiwu) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
+        if (updateFog) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
         if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InZaoyuzhan)
         {
             pl.clearAllMoveEndCallback();

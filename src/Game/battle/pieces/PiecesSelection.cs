@@ -267,8 +267,8 @@ public partial class PiecesLogic
             int baseSight = ConfigData.mShiye;
             int old = preShiyeAddVal;
             preShiyeAddVal = add;
-            mBoardLogic.updateZhuangzaiMiwu(mBoardTileLogic, this, baseSight + old);
-            mBoardLogic.updateXieXiaMiwu(mBoardTileLogic, this, baseSight + add);
+            mBoardLogic.updateLoadingFog(mBoardTileLogic, this, baseSight + old);
+            mBoardLogic.updateUnloadingFog(mBoardTileLogic, this, baseSight + add);
         }
         preShiyeAddVal = add;
         return add;

@@ -155,7 +155,7 @@ public partial class PiecesLogic
 
     public bool canProductAble() => hasFunction(Pfunction.Pfunction_product) && Node.Has<ProductAI>();
 
-    public bool canRefreshMiwuWithAction()
+    public bool canRefreshFogWithAction()
     {
         var pd = mPiecesData;
         if (pd.mBuildData is not null || pd.mLimitAtkTurn > 0) return false;

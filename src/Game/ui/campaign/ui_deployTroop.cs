@@ -406,7 +406,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         {
             pl.Node.SetActive(true);
             pl.mBoardTileLogic?.flushRender();
-            if (pl.mBoardTileLogic != null) mBoardLogic?.updateXieXiaMiwu(pl.mBoardTileLogic, pl);
+            if (pl.mBoardTileLogic != null) mBoardLogic?.updateUnloadingFog(pl.mBoardTileLogic, pl);
             Global.OnEventTDU("tro_use", "id," + pl.PiecesIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Global.OnEventTDU("gen_use", "id," + pl.mPiecesData.m_GeneralId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (mBoardLogic?.mBattle.Setup.CountsTowardTasks ?? Global.battleCountsTowardTasks()) (mBoardLogic?.mBattle ?? Battle.Current).TaskCounters.collectDeployGeneral();

@@ -216,7 +216,7 @@ public static class LevelActions
                 if (p.BoardTileLogic is { } t)
                 {
                     if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieMiWu(t, p);
-                    else if (pd.mCampId != userCamp && camp == userCamp) board.updateXieXiaMiwu(t, p);
+                    else if (pd.mCampId != userCamp && camp == userCamp) board.updateUnloadingFog(t, p);
                 }
                 board.countSideChange(p, () =>
                 {
@@ -485,7 +485,7 @@ public static class LevelActions
             board.getSurroundTileIdxs(tiles, tile.mTile, Range.Get(ge, -1));
             if (!tiles.Contains(tile)) tiles.Add(tile);
             foreach (var t in tiles) t.closeMiWu(true);
-            board.ProcessWork(m.handleRecoveryMiwuDelay(ge.m_waitTime, tiles));
+            board.ProcessWork(m.handleRecoveryFogDelay(ge.m_waitTime, tiles));
             return true;
         }
     }
