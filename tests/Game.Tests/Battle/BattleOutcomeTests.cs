@@ -188,14 +188,14 @@ public class BattleOutcomeTests
         var mine = f.PieceOn(2002);
         f.Tile(2001).MiWuCount = 0;
         f.Tile(2003).MiWuCount = 0;
-        f.Board.cheackZaoYuZhan(mine);
-        Assert.Equal(2, f.Board.m_zaoYuZhanAttacker.Count);
+        f.Board.checkEncounter(mine);
+        Assert.Equal(2, f.Board.m_encounterAttacker.Count);
         var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;
         mine.PiecesData.m_curHp = 20;
-        f.Board.excuteZaoYuZhanAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
+        f.Board.executeEncounterAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
         f.Run(2f);
         Assert.Equal(pieces_state.pieces_state_die, mine.mState);
-        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        Assert.Empty(f.Board.m_encounterAttacker);
         var other = f.PieceOn(first.mBoardTileLogic!.mTile.mIdx == 2001 ? 2003 : 2001);
         Assert.False(other.IsAttacked);
         Assert.True(first.IsAttacked);

@@ -118,7 +118,7 @@ public sealed class DecidedBattleTests
         f.Tile(3002).MiWuCount = 0; // hidden from the user
         int populationBefore = f.Board.mPlayerPopulaceNumMax;
         // The unit arrived next to the hidden ambusher on the village it will capture: the ambush waits for the capture.
-        f.Board.cheackZaoYuZhan(mine);
+        f.Board.checkEncounter(mine);
         Assert.True(f.Board.InZaoyuzhan);
         Assert.True(PiecesExtendMethod.checkOccupy(mine));
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
@@ -126,7 +126,7 @@ public sealed class DecidedBattleTests
         Assert.True(Scenes.FindBehaviour<occupyEffect>() is { Node.ActiveInHierarchy: true }); // the flag rises over the village
         f.Run(2f);
         Assert.True(ambusher.IsAttacked);
-        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        Assert.Empty(f.Board.m_encounterAttacker);
     }
 }
 

@@ -188,7 +188,7 @@ public class SelectionMoveTests
         Assert.True(scout.IsAttacked);
         Assert.Equal(hidden, ambusher.IsAttacked);          // the ambusher struck the arrival ...
         Assert.Equal(hidden, target.getCurHp() == full);    // ... and the ordered attack was dropped
-        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        Assert.Empty(f.Board.m_encounterAttacker);
     }
 
     [Theory]
