@@ -44,7 +44,7 @@ namespace vrx.Common
         public static readonly int Ads_Time = 60;
 
         // Battle constants.
-        public static readonly float mLightingHurtPecent = 0.1f;
+        public static readonly float mLightingHurtPercent = 0.1f;
         public static readonly int mCriticalValue = 100;
         public static readonly int MORALE_MIN = 0;
         public static readonly int RUINS_HIDE_ROUND = 2;

@@ -95,8 +95,8 @@ public class BattleOutcomeTests
         var village = f.Tile(3001).mPiecesLogic[0];
         var other = f.Tile(1002).mPiecesLogic[0];
         var rifles = f.PieceOn(2001);
-        village.excuteDamage(500, rifles, false);
-        other.excuteDamage(500, rifles, false);
+        village.executeDamage(500, rifles, false);
+        other.executeDamage(500, rifles, false);
         f.Run(1f);
         // the objective waits at 0 on the board; a village no task names falls as before
         Assert.Equal(0f, village.getCurHp());

@@ -148,7 +148,7 @@ public sealed class DecidedDuringEventTests
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.Equal(gameState.gameState_handleEvent, h.Board.CurrentGameState);
         var enemy = h.Piece(4, 0);
-        enemy.excuteDamage(enemy.getCurHp() + 1000, null, false);
+        enemy.executeDamage(enemy.getCurHp() + 1000, null, false);
         Assert.Equal(gameState.gameState_over, h.Board.CurrentGameState);
         h.Run(2f);
         Assert.False(GameEventManager.isEventActive(vrx.Battle.Current));

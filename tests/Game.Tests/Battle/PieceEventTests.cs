@@ -46,7 +46,7 @@ public sealed class PieceEventTests
     public void A_hurt_piece_fires_the_event_when_it_passes_the_selection(string select, int c, int r, bool fires)
     {
         using var h = open($"""<Event idx="1" trigger="pieceHurt">{select}{audio}</Event>""");
-        at(h, c, r).excuteDamage(5, null, false);
+        at(h, c, r).executeDamage(5, null, false);
         Assert.Equal(fires, h.Events[0].IsTrigger);
     }
 

@@ -102,11 +102,11 @@ public class PieceRuntimeTests
         var p = f.PieceOn(2002);
         p.mPiecesData.m_morale = morale;
         var bar = p.mPiecesState!;
-        bar.updateMoralPecent();
+        bar.updateMoralPercent();
         Assert.Equal(first, bar.mMoralFirst!.LocalScale.X, 3);
         Assert.Equal(second, bar.mMoralSecond!.LocalScale.X, 3);
         Assert.Equal(second > 0, bar.mMoralSecond.ActiveSelf);
-        Assert.Equal(p.getCurHp() / p.getMaxHp(), bar.m_HpPecent!.LocalScale.X, 3);
+        Assert.Equal(p.getCurHp() / p.getMaxHp(), bar.m_HpPercent!.LocalScale.X, 3);
     }
 
     [Fact]

@@ -115,8 +115,8 @@ internal static class FormatFixtures
         bd.addUsedGeneral(7);
         bd.addUsedGeneral(8);
         bd.m_curproductorbuildNum = 3;
-        bd.mEnemyHpPecent = 1.5f;
-        bd.mEnemyAtkPecent = 0.75f;
+        bd.mEnemyHpPercent = 1.5f;
+        bd.mEnemyAtkPercent = 0.75f;
         var legion = new AiLegionData { mId = 4, mName = "Iron Guard", mFlag = "flag_red", mLeaderUnitGuid = 100 };
         legion.addUnit(100);
         bd.addAiLegion(legion);

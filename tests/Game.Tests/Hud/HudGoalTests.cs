@@ -175,7 +175,7 @@ public class HudGoalTests
         Assert.NotNull(f.Tile(5006).Node.Find("goalMark"));
         // the objective village waits at 0 strength for an occupier
         var harrowgate = f.Tile(5010).mPiecesLogic.Single(p => p.isBuildPiece());
-        harrowgate.excuteDamage(1000, null, false);
+        harrowgate.executeDamage(1000, null, false);
         f.Run(1f);
         Assert.Equal(0f, harrowgate.getCurHp());
         Assert.NotEqual(pieces_state.pieces_state_die, harrowgate.mState);
@@ -217,7 +217,7 @@ public class HudGoalTests
         });
         var line = Hud(f).Node.FindDeep("list_branchTask")!.FindDeep("txt_detail")!.Get<Text>()!;
         Assert.Equal("Destroy 4 enemy units within 8 turns: 0/4, 8 turns left", line.Value);
-        f.PieceOn(3002).excuteDamage(1000, f.PieceOn(Mine), false);
+        f.PieceOn(3002).executeDamage(1000, f.PieceOn(Mine), false);
         f.Run(2f);
         Assert.Equal("Destroy 4 enemy units within 8 turns: 1/4, 8 turns left", line.Value);
     }

@@ -506,8 +506,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         if (taker is null) { Problems.Add(Level + ": no unit can take the enemy depot"); yield break; }
         // The fight for it is the combat visit's: here its guard falls and it is beaten down.
         foreach (var guard in depot.mBoardTileLogic!.mPiecesLogic.ToArray())
-            if (guard != depot) guard.excuteDamage(guard.getCurHp(), taker, false);
-        depot.excuteDamage(depot.getCurHp(), taker, false);
+            if (guard != depot) guard.executeDamage(guard.getCurHp(), taker, false);
+        depot.executeDamage(depot.getCurHp(), taker, false);
         yield return Wait.Seconds(1.5f);
         if (depot.IsDestroyed || depot.mBoardTileLogic is null) { Problems.Add(Level + ": the enemy depot fell instead of standing to be taken"); yield break; }
         yield return MoveByTaps(taker, depot.mBoardTileLogic!, "the enemy depot");

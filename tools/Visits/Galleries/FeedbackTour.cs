@@ -531,7 +531,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
             Notes.Add($"{Level}: the script wore the {bait.ConfigData.mName} down to 2 beside the {striker.ConfigData.mName} for the computer's turn");
         }
         var lost = UserUnits().Where(u => !ReferenceEquals(u, bait)).Take(6).ToList();
-        foreach (var u in lost) u.excuteDamage(u.getCurHp() + 1, enemy, false);
+        foreach (var u in lost) u.executeDamage(u.getCurHp() + 1, enemy, false);
         Notes.Add($"{Level}: the script struck down {lost.Count} of the player's units");
         yield return Wait.Seconds(2f);
         yield return TapControl("Canvas/Panel/btn_next", 0.8f);

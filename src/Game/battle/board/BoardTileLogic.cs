@@ -285,7 +285,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
 
     public int getPiecesCampAtIndex(int index) => index >= 0 && index < mPiecesLogic.Count ? mPiecesLogic[index].PieceCampId : -1;
 
-    public bool hasTaregtTypePieces(pieces_type type)
+    public bool hasTargetTypePieces(pieces_type type)
     {
         foreach (var p in mPiecesLogic) if (p.typeOf(type)) return true;
         return false;
@@ -457,7 +457,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 }
                 return false;
             case pieces_state.pieces_state_help_build:
-                if (!ReferenceEquals(tapped, this)) p.excuteBuildHelp(tapped.getTopPieces());
+                if (!ReferenceEquals(tapped, this)) p.executeBuildHelp(tapped.getTopPieces());
                 return false;
             case pieces_state.pieces_state_flag_choose:
                 if (!ReferenceEquals(tapped, this) && p.flagListContainsTile(tapped)) p.flagTileSelected(tapped);
@@ -573,7 +573,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         return false;
     }
 
-    public float getPecentTerrain(PiecesLogic piece, bool isAttack)
+    public float getPercentTerrain(PiecesLogic piece, bool isAttack)
     {
         var main = Global.getMainPieceType(piece.ConfigData.mType);
         if (mPiecesLogic.Count > 1 && mPiecesLogic[^1].isBuildPiece())

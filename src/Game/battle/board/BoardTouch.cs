@@ -228,16 +228,16 @@ public partial class BoardLogic : IFrameUpdate
     {
         if (mCurrentState == gameState.gameState_deploy) return;
         mScreenEvents.skillPanelClosed();
-        excuteTouchedTile(tile);
+        executeTouchedTile(tile);
         playSelectedVoice(tile);
     }
 
-    public void excuteTouchedTile(Node tile)
+    public void executeTouchedTile(Node tile)
     {
         if (tile.Get<BoardTileLogic>() is { } btl) setCurSelectTile(btl, false);
     }
 
-    public void selectNoMove(Node tile) => excuteTouchedTile(tile);
+    public void selectNoMove(Node tile) => executeTouchedTile(tile);
 
     public void playSelectedVoice(Node tile)
     {

@@ -14,7 +14,7 @@ namespace vrx;
 public class PieceState : Behaviour
 {
     public PiecesLogic? mPl;
-    public Node? m_HpPecent;
+    public Node? m_HpPercent;
     public Node? mMoralFirst, mMoralSecond;
     public Sprite? m_flagSprite;
     public Node? m_lowOilFlag, m_lowBulletFlag;
@@ -48,7 +48,7 @@ public class PieceState : Behaviour
 
     protected override void OnCreate()
     {
-        m_HpPecent = Node.Find("hp/fill");
+        m_HpPercent = Node.Find("hp/fill");
         _hpBar = Node.Find("hp");
         mMoralFirst = Node.Find("morale/first");
         mMoralSecond = Node.Find("morale/second");
@@ -105,14 +105,14 @@ public class PieceState : Behaviour
         flushBanState();
         setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
         updateHpPecent();
-        updateMoralPecent();
+        updateMoralPercent();
         updataHPColor();
         setQualityRankFlagVisiable();
     }
 
     public void updataHPColor()
     {
-        if (mPl is null || m_HpPecent?.Get<Sprite>() is not { } fill) return;
+        if (mPl is null || m_HpPercent?.Get<Sprite>() is not { } fill) return;
         // A building's bar lies on its own coloured hex: it is drawn as its panel draws it, in the strength colour
         // whoever holds it (an enemy's red on the enemy's red hex read as empty).
         string pic = mPl.isBuildPiece() || !mPl.IsAi ? HpFillUser : mPl.IsPlayerAi ? HpFillAlly : HpFillEnemy;
@@ -206,7 +206,7 @@ public class PieceState : Behaviour
 
     public void updateHpPecent()
     {
-        if (mPl is null || _hpBar is null || m_HpPecent is null) return;
+        if (mPl is null || _hpBar is null || m_HpPercent is null) return;
         float max = mPl.getMaxHp();
         if (max <= float.Epsilon)
         {
@@ -229,10 +229,10 @@ public class PieceState : Behaviour
         }
         if (!_hpBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _hpBar.SetActive(true);
         float f = Math.Clamp(mPl.getCurHp() / max, 0, 1);
-        m_HpPecent.LocalScale = new Vector3(f, 1, 1);
+        m_HpPercent.LocalScale = new Vector3(f, 1, 1);
     }
 
-    public void updateMoralPecent()
+    public void updateMoralPercent()
     {
         if (mPl is null || _moralBar is null) return;
         if (mPl.isBuildPiece())

@@ -90,7 +90,7 @@ public partial class PiecesLogic
     public void setMorale(int value)
     {
         mPiecesData.m_morale = Math.Max(value, ConstantData.MORALE_MIN);
-        mPiecesState?.updateMoralPecent();
+        mPiecesState?.updateMoralPercent();
     }
 
     /// <summary>Plays the rising or falling morale flag over the piece; it goes 2.5 s after its clip.</summary>

@@ -74,7 +74,7 @@ public static partial class PiecesExtendMethod
     public static void dealScienceHpAdd(PiecesLogic pl, PiecesConfig pc)
     {
         float hp = new SpecialTroop().getHpOfConfigData(pc, -1);
-        if (pl.mBoardLogic?.mBoardData is { } bd && pl.PieceCampId != bd.getUserCampId()) hp *= bd.mEnemyHpPecent;
+        if (pl.mBoardLogic?.mBoardData is { } bd && pl.PieceCampId != bd.getUserCampId()) hp *= bd.mEnemyHpPercent;
         pl.mPiecesData.m_allHp = hp;
         pl.mPiecesData.m_curHp = hp;
     }

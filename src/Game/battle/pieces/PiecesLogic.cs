@@ -55,9 +55,9 @@ public enum FormulaType
     Formula_max = 31,
 }
 
-/// <summary>One source's contribution to attribute <paramref name="ft"/> of <paramref name="pltaregt"/> against
+/// <summary>One source's contribution to attribute <paramref name="ft"/> of <paramref name="pltarget"/> against
 /// <paramref name="pl2"/> (or none), given the running sum of the sources before it.</summary>
-public delegate float FormulaDelegate(FormulaType ft, PiecesLogic pltaregt, PiecesLogic? pl2, float curvalue);
+public delegate float FormulaDelegate(FormulaType ft, PiecesLogic pltarget, PiecesLogic? pl2, float curvalue);
 
 /// <summary>
 /// One piece on the board: the component on a piece's object. It wraps the piece's saved record and its table row

@@ -447,7 +447,7 @@ public partial class PiecesLogic
         return mFlagList;
     }
 
-    public void excuteBuildHelp(PiecesLogic? target)
+    public void executeBuildHelp(PiecesLogic? target)
     {
         if (target is null || mBoardLogic is null) return;
         target.mBoardTileLogic?.clearBufffer();

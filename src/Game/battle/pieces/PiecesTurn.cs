@@ -90,7 +90,7 @@ public partial class PiecesLogic
         mAddedGeneralExp = 0;
         if (mPiecesData.mInLighting && canAddRes)
         {
-            excuteDamage(mPiecesData.m_allHp * ConstantData.mLightingHurtPecent, null, true);
+            executeDamage(mPiecesData.m_allHp * ConstantData.mLightingHurtPercent, null, true);
             if (mState == pieces_state.pieces_state_die || mPiecesData.m_curHp <= 0) return;
         }
         checkSelfStealth();

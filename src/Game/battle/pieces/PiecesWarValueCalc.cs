@@ -77,7 +77,7 @@ public static class PiecesExtendWarValueCalc
         float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, target), 1f);
         float v = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkValue, target), P(ScatterParamType.skill_limit_atk_value));
         float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPecent, target), P(ScatterParamType.skill_limit_atk_percent));
-        float t = pl.getAtkPecentTerrain();
+        float t = pl.getAtkPercentTerrain();
         float m = getMoralAtkPercent(pl);
         return MathF.Max((a0 * (g + 1) + v) * (p + 1) * (t + m), 0);
     }
@@ -90,7 +90,7 @@ public static class PiecesExtendWarValueCalc
         float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalDefPecent, attacker), 1f);
         float v = MathF.Min(PiecesExtendMethod.getDefValue(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_value));
         float p = MathF.Min(PiecesExtendMethod.getDefPercent(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_percent));
-        float t = pl.getDefPecentTerrain();
+        float t = pl.getDefPercentTerrain();
         float m = getMoralDefPercent(pl);
         return MathF.Max((d0 * (g + 1) + v) * (p + 1) * (t + m), 0);
     }
@@ -245,9 +245,9 @@ public partial class PiecesLogic
     public bool isSuppress(pieces_type targetType) =>
         suppressCell(ConfigData.mType, targetType, out int i, out var data) && i >= 1 && data[i] > 1;
 
-    public float getAtkPecentTerrain() => mBoardTileLogic?.getPecentTerrain(this, true) ?? 1f;
+    public float getAtkPercentTerrain() => mBoardTileLogic?.getPercentTerrain(this, true) ?? 1f;
 
-    public float getDefPecentTerrain() => mBoardTileLogic?.getPecentTerrain(this, false) ?? 1f;
+    public float getDefPercentTerrain() => mBoardTileLogic?.getPercentTerrain(this, false) ?? 1f;
 
     public float getSurAtk() => 0;
 

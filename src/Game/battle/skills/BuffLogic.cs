@@ -224,7 +224,7 @@ public sealed partial class BuffLogic
                     damage = amount;
                 }
             }
-            pl.excuteDamage(damage, null, false);
+            pl.executeDamage(damage, null, false);
         }
     }
 

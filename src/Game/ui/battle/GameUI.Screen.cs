@@ -50,7 +50,7 @@ public partial class GameUI : IBattleScreen
         e.TeachTaskPanelChanged += flushTeachTaskPanel;
         e.TeachStepDone += teachStepDone;
         e.TeachPointed += handleTeach;
-        e.TeachGoalShown += handleGameTaregtTeach;
+        e.TeachGoalShown += handleGameTargetTeach;
         e.TeachTerrainShown += handleTerrainAbilityTeach;
         e.TeachSkillShown += handlerUseSkillTeach;
     }
@@ -87,7 +87,7 @@ public partial class GameUI : IBattleScreen
         e.TeachTaskPanelChanged -= flushTeachTaskPanel;
         e.TeachStepDone -= teachStepDone;
         e.TeachPointed -= handleTeach;
-        e.TeachGoalShown -= handleGameTaregtTeach;
+        e.TeachGoalShown -= handleGameTargetTeach;
         e.TeachTerrainShown -= handleTerrainAbilityTeach;
         e.TeachSkillShown -= handlerUseSkillTeach;
     }

@@ -378,10 +378,10 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     /// <summary>Takes a piece this dialog placed off the board; its troop goes to the end of the row.</summary>
     public void piecesRetreat(PiecesLogic pl)
     {
-        if (mPiecesLogicDic.Contains(pl)) excutePiecesRetreat(pl);
+        if (mPiecesLogicDic.Contains(pl)) executePiecesRetreat(pl);
     }
 
-    void excutePiecesRetreat(PiecesLogic pl)
+    void executePiecesRetreat(PiecesLogic pl)
     {
         if (pl.mTroop != null) mTroopList.Add(pl.mTroop);
         flushTroopList();
