@@ -159,7 +159,7 @@ public class BattleOutcomeTests
         var e = Assert.Single(bl.buffDic[1001]);
         Assert.Equal((2f, 3, 2), (e.Turn, e.BuffLevel, e.BuffStack));
         // (10 + 2 × 3) × 2 / 100
-        Assert.Equal(0.32f, bl.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0), 4);
+        Assert.Equal(0.32f, bl.getAttributevalself(FormulaType.Formula_atkPercent, p, null, 0), 4);
 
         bl.AddBuff(GameConfigData.mBuffConfig[2], 0, 3, -1); // pinned down: no move
         bl.HandleBuff(p);
@@ -266,8 +266,8 @@ public class UnknownBuffTests
         var p = f.PieceOn(1001);
         p.bufflogic!.HandleBuff(p);
         Assert.True(p.getMoveDistance() > 0);
-        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
-        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPercent, p, null, 0));
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPercent, p, null, 0));
         Assert.Equal(1, f.Log.Lines.Count(l => l.Message.Contains("buff 9999")));
         p.bufflogic.TurnPass(p);
         p.bufflogic.TurnPass(p);

@@ -118,7 +118,7 @@ public class CombatFormulaTests
         var (a, d) = (p[0], p[1]);
         // general 0 at level 4: infantry ability 1.0 × 4 + 6 = 10 % → A = 30 × 1.1 = 33 → 3300/54.5 × (1 − 18.4/49.5) = 38.043
         a.addGeneral(0, 4);
-        Assert.Equal(0.1f, a.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, d), 4);
+        Assert.Equal(0.1f, a.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, d), 4);
         assertNumbers(a, d, 33f, 23f, 38.0428f);
     }
 
@@ -162,7 +162,7 @@ public class CombatFormulaTests
         Assert.Equal(30, p[1].getMissRate(p[0]));
         float reduce(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[1] ? -1.5f : 0f;
         float flat(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[0] ? 7f : 0f;
-        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageReducePercent, reduce);
         f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageValue, flat);
         Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
     }
@@ -183,10 +183,10 @@ public class GeneralAbilityTests
         gun.addGeneral(101, 10);
         ship.addGeneral(101, 10);
         ship.addGeneral(101, 10); // bound twice, registered once
-        Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null), 4);
-        Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPecent, null), 4);
+        Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, null), 4);
+        Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPercent, null), 4);
         Assert.Equal(2, gun.mBattle.Generals!.mRangeAbility.Count);
         gun.piecesDie(null);
-        Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null));
+        Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, null));
     }
 }

@@ -56,7 +56,7 @@ public class ShippedSkillContentTests
         switch (sc.m_useCondition)
         {
             case -1 when sc.hasAuraData():
-                return f.getFormulaChainValue(FormulaType.Formula_atkPecent, e) > 0 ? null : "the aura gave the friend nothing";
+                return f.getFormulaChainValue(FormulaType.Formula_atkPercent, e) > 0 ? null : "the aura gave the friend nothing";
             case -1:
                 u.State = pieces_state.pieces_state_attacking;
                 b.Send(new ReadyAttackEvent(u, e, false));

@@ -30,28 +30,28 @@ public enum FormulaType
 {
     Formula_none = -1,
     Formula_atkValue = 0,
-    Formula_atkPecent = 1,
+    Formula_atkPercent = 1,
     Formula_defValue = 2,
-    Formula_defPecent = 3,
+    Formula_defPercent = 3,
     Formula_damageValue = 4,
-    Formula_damageAddPecent = 5,
-    Formula_damageReducePecent = 6,
+    Formula_damageAddPercent = 5,
+    Formula_damageReducePercent = 6,
     Formula_CriticalRate = 7,
     Formula_CriticalVal = 8,
     Formula_damagemole = 9,
     Formula_moveValue = 10,
-    Formula_movePecent = 11,
+    Formula_movePercent = 11,
     Formula_MorleValue = 12,
     Formula_AtkDistance = 13,
     Formula_MissRate = 14,
     Formula_Shiye = 15,
     Formula_maxHpValue = 16,
-    Formula_maxHpPecent = 17,
+    Formula_maxHpPercent = 17,
     Formula_loadingCap = 22,
     Formula_needPopulace = 27,
     Formula_CostRes = 28,
-    Formula_generalAtkPecent = 29,
-    Formula_generalDefPecent = 30,
+    Formula_generalAtkPercent = 29,
+    Formula_generalDefPercent = 30,
     Formula_max = 31,
 }
 
@@ -444,7 +444,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         else
         {
             if (teachmove < 0) teachmove = 0;
-            float pct = getFormulaChainValue(FormulaType.Formula_movePecent, null);
+            float pct = getFormulaChainValue(FormulaType.Formula_movePercent, null);
             float flat = getFormulaChainValue(FormulaType.Formula_moveValue, null);
             m = (int)((1f + pct) * (flat + ConfigData.mMoveDistance + teachmove));
         }

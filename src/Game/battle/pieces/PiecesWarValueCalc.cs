@@ -26,7 +26,7 @@ public static class PiecesExtendWarValueCalc
     {
         float b = getBaseDamage(pl, target, estimate);
         float scale = PiecesExtendMethod.getDamageScale(pl, target);
-        float rd = target.getFormulaChainValue(FormulaType.Formula_damageReducePecent, pl);
+        float rd = target.getFormulaChainValue(FormulaType.Formula_damageReducePercent, pl);
         float dv = pl.getFormulaChainValue(FormulaType.Formula_damageValue, target);
         return b * scale * (MathF.Max(rd, -1f) + 1f) + dv;
     }
@@ -74,9 +74,9 @@ public static class PiecesExtendWarValueCalc
     {
         var pd = pl.PiecesData;
         float a0 = s_calc.getAtkOfConfigData(pl.ConfigData, pd.m_rank, pd.mPlayerId, pl.mBattle.Sciences?.mBoardLogic);
-        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, target), 1f);
+        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, target), 1f);
         float v = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkValue, target), P(ScatterParamType.skill_limit_atk_value));
-        float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPecent, target), P(ScatterParamType.skill_limit_atk_percent));
+        float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPercent, target), P(ScatterParamType.skill_limit_atk_percent));
         float t = pl.getAtkPercentTerrain();
         float m = getMoralAtkPercent(pl);
         return MathF.Max((a0 * (g + 1) + v) * (p + 1) * (t + m), 0);
@@ -87,7 +87,7 @@ public static class PiecesExtendWarValueCalc
     {
         var pd = pl.PiecesData;
         float d0 = s_calc.getDefOnConfig(pl.ConfigData, pd.m_rank, pd.mPlayerId, pl.mBattle.Sciences?.mBoardLogic);
-        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalDefPecent, attacker), 1f);
+        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalDefPercent, attacker), 1f);
         float v = MathF.Min(PiecesExtendMethod.getDefValue(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_value));
         float p = MathF.Min(PiecesExtendMethod.getDefPercent(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_percent));
         float t = pl.getDefPercentTerrain();
@@ -165,7 +165,7 @@ public static partial class PiecesExtendMethod
     }
 
     public static float getDamageScale(PiecesLogic pl, PiecesLogic target) =>
-        MathF.Max(pl.getFormulaChainValue(FormulaType.Formula_damageAddPecent, target), -1f) + 1f;
+        MathF.Max(pl.getFormulaChainValue(FormulaType.Formula_damageAddPercent, target), -1f) + 1f;
 
     public static float getDefValue(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
@@ -176,7 +176,7 @@ public static partial class PiecesExtendMethod
 
     public static float getDefPercent(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
-        float v = pl.getFormulaChainValue(FormulaType.Formula_defPecent, attacker) + pl.defPercent;
+        float v = pl.getFormulaChainValue(FormulaType.Formula_defPercent, attacker) + pl.defPercent;
         if (!estimate) pl.defPercent = 0;
         return v;
     }

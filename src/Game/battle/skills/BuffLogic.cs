@@ -118,8 +118,8 @@ public sealed partial class BuffLogic
         if (!any) return 0;
         return ft switch
         {
-            FormulaType.Formula_atkPecent or FormulaType.Formula_defPecent or FormulaType.Formula_damageAddPecent
-                or FormulaType.Formula_damageReducePecent or FormulaType.Formula_CriticalVal
+            FormulaType.Formula_atkPercent or FormulaType.Formula_defPercent or FormulaType.Formula_damageAddPercent
+                or FormulaType.Formula_damageReducePercent or FormulaType.Formula_CriticalVal
                 or FormulaType.Formula_damagemole => sum / 100f,
             _ => sum,
         };

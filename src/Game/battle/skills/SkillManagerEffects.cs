@@ -99,12 +99,12 @@ public sealed partial class SkillManager
         switch (ft)
         {
             case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_atkPecent: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_defPecent: return getSkillVal(pltarget, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_damageAddPecent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageReducePecent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_CriticalRate:
                 if (pl2 != null && hasSkillFunction(pl2, pltarget, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
                 return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
@@ -114,7 +114,7 @@ public sealed partial class SkillManager
             case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribut.Attribut_AtkDistance, valueType.valueType_num, pl2);
             case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribut.Attribut_MissRate, valueType.valueType_num, pl2);
             case FormulaType.Formula_Shiye: return getSkillVal(pltarget, Effect_Attribut.Attribut_Shiye, valueType.valueType_num, pl2);
-            case FormulaType.Formula_maxHpPecent: return 1f;
+            case FormulaType.Formula_maxHpPercent: return 1f;
             default: return 0f;
         }
     }
