@@ -104,7 +104,7 @@ public class PieceState : Behaviour
         updateLegionFlag();
         flushBanState();
         setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
-        updateHpPecent();
+        updateHpPercent();
         updateMoralPercent();
         updataHPColor();
         setQualityRankFlagVisiable();
@@ -204,7 +204,7 @@ public class PieceState : Behaviour
         if (m_levelFlag.ActiveSelf != visible) m_levelFlag.SetActive(visible);
     }
 
-    public void updateHpPecent()
+    public void updateHpPercent()
     {
         if (mPl is null || _hpBar is null || m_HpPercent is null) return;
         float max = mPl.getMaxHp();
@@ -287,7 +287,7 @@ public class PieceState : Behaviour
 /// <summary>The piece's side of its status bar.</summary>
 public partial class PiecesLogic : IVisibilityListener
 {
-    public void flushHpState() => mPiecesState?.updateHpPecent();
+    public void flushHpState() => mPiecesState?.updateHpPercent();
 
     public void flushPieceState() => mPiecesState?.flush();
 
