@@ -140,8 +140,8 @@ public class ProfileSaveBench
         for (int l = 0; l < 7; l++)
         {
             LegionManager.Instance.GetLegionByIdx(l);
-            LegionManager.Instance.GoIntoBattleGeneral(l, LegionPositon.MainGeneralPos, 200 + l);
-            LegionManager.Instance.GoIntoBattleTroop(l, LegionPositon.MainGeneralPos, l);
+            LegionManager.Instance.GoIntoBattleGeneral(l, LegionPosition.MainGeneralPos, 200 + l);
+            LegionManager.Instance.GoIntoBattleTroop(l, LegionPosition.MainGeneralPos, l);
             LegionManager.Instance.AddUseLegion(l, game_ChapterState.game_ChapterOne, l);
         }
         for (int d = 0; d < 40; d++) SevenDayActivityManager.mTaskValues[d] = d;

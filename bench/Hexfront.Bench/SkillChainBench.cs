@@ -40,7 +40,7 @@ public class SkillChainBench
     public float DamageEstimate() => PiecesExtendWarValueCalc.getFinalDamage(_a!, _b!, estimate: true);
 
     [Benchmark]
-    public float AttackPercentChain() => _a!.getFormulaChainValue(FormulaType.Formula_atkPecent, _b);
+    public float AttackPercentChain() => _a!.getFormulaChainValue(FormulaType.Formula_atkPercent, _b);
 
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();

@@ -53,8 +53,8 @@ public sealed class BoardSource
         _bd.m_tileNum_H = columns;
         _bd.m_tileW = Xml.Float(_file, root, "tileW", 1f);
         _bd.m_tileH = Xml.Float(_file, root, "tileH", 0.866f);
-        _bd.mEnemyHpPecent = Xml.Float(_file, root, "enemyHp", 1f);
-        _bd.mEnemyAtkPecent = Xml.Float(_file, root, "enemyAtk", 1f);
+        _bd.mEnemyHpPercent = Xml.Float(_file, root, "enemyHp", 1f);
+        _bd.mEnemyAtkPercent = Xml.Float(_file, root, "enemyAtk", 1f);
 
         readCamps(root.Element("Camps") ?? throw Err(root, "a board needs <Camps>"));
         _bd.m_UserPlayerId = Xml.Int(_file, root, "user");
@@ -171,7 +171,7 @@ public sealed class BoardSource
             mCampId = player?.m_campId ?? -1,
             countryIdx = player?.m_countryId ?? -1,
             m_rank = Xml.Int(_file, e, "rank", 0),
-            m_shiqi = building ? 0 : Xml.Int(_file, e, "morale", 50),
+            m_morale = building ? 0 : Xml.Int(_file, e, "morale", 50),
             mTag = Xml.Str(e, "tag", "default"),
             mInStealth = false,
             m_GeneralId = Xml.Int(_file, e, "general", -1),

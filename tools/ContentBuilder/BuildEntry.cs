@@ -96,7 +96,7 @@ public static partial class ContentCheck
     }
 
     /// <summary>The troops one legion takes into a battle: one for each of its armies.</summary>
-    public const int TroopsPerLegion = (int)LegionPositon.Max;
+    public const int TroopsPerLegion = (int)LegionPosition.Max;
 
     /// <summary>The deploy markers of a built board: pieces that the legend names as markers.</summary>
     public static int CountDeployTiles(string content, byte[] bytes, string name)

@@ -143,7 +143,7 @@ public static class ArmyVisit
                 {
                     if (board.CurrentGameState == gameState.gameState_over || board.IsGameEnding) break;
                     if (e.canOccupied()) e.occupied(striker);
-                    else e.excuteDamage(e.getCurHp(), striker, false);
+                    else e.executeDamage(e.getCurHp(), striker, false);
                 }
                 bool cinemaShot = false;
                 for (int i = 0; i < 1500 && UIManager.getCurActiveDialog() is not ui_settlement; i++)

@@ -146,7 +146,7 @@ public static class CampaignLoop
                         {
                             if (board!.CurrentGameState == gameState.gameState_over) break;
                             if (e.canOccupied()) e.occupied(striker);
-                            else e.excuteDamage(e.getCurHp(), striker, false);
+                            else e.executeDamage(e.getCurHp(), striker, false);
                         }
                         next(frame, 6);
                         break;
@@ -456,8 +456,8 @@ public static class CampaignLoop
         int general = GameConfigData.mGeneralDatas.Keys.FirstOrDefault(id => id == 101, GameConfigData.mGeneralDatas.Keys.First());
         if (!GeneralManager.Instance.hasGeneral(general)) GeneralManager.Instance.addGeneral(general);
         var legion = legions.GetLegionByIdx(0)!;
-        legions.GoIntoBattleGeneral(legion.mId, LegionPositon.MainGeneralPos, general);
-        legions.GoIntoBattleTroop(legion.mId, LegionPositon.MainGeneralPos, troop.m_idx);
+        legions.GoIntoBattleGeneral(legion.mId, LegionPosition.MainGeneralPos, general);
+        legions.GoIntoBattleTroop(legion.mId, LegionPosition.MainGeneralPos, troop.m_idx);
         PlayerData.saveToFile();
     }
 }

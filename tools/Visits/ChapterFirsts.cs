@@ -165,7 +165,7 @@ public static class ChapterFirsts
                         {
                             if (board!.CurrentGameState == gameState.gameState_over) break;
                             if (e.canOccupied()) e.occupied(units[0]);
-                            else e.excuteDamage(e.getCurHp(), units[0], false);
+                            else e.executeDamage(e.getCurHp(), units[0], false);
                         }
                         next(frame, 6);
                         break;

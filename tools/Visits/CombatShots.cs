@@ -78,7 +78,7 @@ public static class CombatShots
                         var beside = FreeNeighbour(board!, unit.mBoardTileLogic!);
                         if (beside is null) { fail("no free hex beside the user's unit"); return; }
                         Relocate(board!, enemy, beside);
-                        enemy.PiecesData.m_shiqi = 50;
+                        enemy.PiecesData.m_morale = 50;
                         Focus(unit);
                         next(frame, 4);
                         break;
@@ -150,9 +150,9 @@ public static class CombatShots
                         village = Enemies(board!).FirstOrDefault(p => p.isProducingBuilding());
                         taker = UserUnits(board!).FirstOrDefault(p => p != unit && p.occupyAble() && p.getMoveDistance() > 0);
                         if (village is null || taker is null) { fail("no enemy depot or no unit that can take it"); return; }
-                        village.excuteDamage(village.getCurHp(), taker, false);
+                        village.executeDamage(village.getCurHp(), taker, false);
                         foreach (var guard in village.mBoardTileLogic!.mPiecesLogic.ToArray())
-                            if (guard != village) guard.excuteDamage(guard.getCurHp(), taker, false);
+                            if (guard != village) guard.executeDamage(guard.getCurHp(), taker, false);
                         var near = FreeNeighbour(board!, village.mBoardTileLogic);
                         if (near is null) { fail("no free hex beside the depot"); return; }
                         Relocate(board!, taker, near);
@@ -196,7 +196,7 @@ public static class CombatShots
                         {
                             if (board!.CurrentGameState == gameState.gameState_over) break;
                             if (e.canOccupied()) e.occupied(taker!);
-                            else e.excuteDamage(e.getCurHp(), unit, false);
+                            else e.executeDamage(e.getCurHp(), unit, false);
                         }
                         next(frame, 19);
                         break;

@@ -55,13 +55,13 @@ public class SkillConfig
         return list;
     }
 
-    public bool hasTaregtTriggerSkill(SkillTrigger st)
+    public bool hasTargetTriggerSkill(SkillTrigger st)
     {
         foreach (var f in m_frameList) if (f.hasTrigger(st)) return true;
         return false;
     }
 
-    public bool hasTaregtTriggerSkill(effectTrigger et)
+    public bool hasTargetTriggerSkill(effectTrigger et)
     {
         foreach (var f in m_frameList) if (f.hasTrigger(et)) return true;
         return false;

@@ -44,7 +44,7 @@ namespace vrx.Common
         public static readonly int Ads_Time = 60;
 
         // Battle constants.
-        public static readonly float mLightingHurtPecent = 0.1f;
+        public static readonly float mLightingHurtPercent = 0.1f;
         public static readonly int mCriticalValue = 100;
         public static readonly int MORALE_MIN = 0;
         public static readonly int RUINS_HIDE_ROUND = 2;
@@ -70,8 +70,8 @@ namespace vrx.Common
         public static readonly string occupyflag = "occupyflag";
         public static readonly string HPState = "ui_status_normal";
         public static readonly string m_occupyEffect = "occupy_effect";
-        public static readonly string m_shiqiUpEffect = "shiqi_up";
-        public static readonly string m_shiqiDownEffect = "shiqi_down";
+        public static readonly string m_moraleUpEffect = "shiqi_up";
+        public static readonly string m_moraleDownEffect = "shiqi_down";
         public static readonly string m_spearEffect = "attackEffect/attack_spear";
         public static readonly string m_atk_effectArrow = "attackEffect/attack_arrow";
         public static readonly string m_atk_effectBallista = "attackEffect/attack_ballista";
@@ -89,7 +89,7 @@ namespace vrx.Common
         public static readonly string m_hurt_build_melee = "hitEffect/hit_build_melee";
         public static readonly string m_eft_citysmoke = "hitEffect/eft_citysmoke";
         public static readonly string m_eft_wavemov = "sceneEffect/eft_wavemov";
-        public static readonly string m_shiqiEft = "shiqiFlag";
+        public static readonly string m_moraleEft = "shiqiFlag";
         public static readonly string m_missiontarget = "missiontarget";
 
         /// <summary>The pools a battle creates at its start, in this order, with their sizes
@@ -139,8 +139,8 @@ namespace vrx.Common
             public IReadOnlyList<(string name, int size)> BattlePools = new[]
         {
             (m_attackFlag, 10), (m_assistFlag, 20), (m_moveFlag, 10), (m_AloneMoveFlag, 10), (m_buildFlag, 6),
-            (m_bujiFlag, 6), (occupyflag, 3), (HPState, 50), (m_occupyEffect, 1), (m_shiqiUpEffect, 5),
-            (m_shiqiDownEffect, 5), (m_spearEffect, 5), (m_atk_effectArrow, 2), (m_atk_effectBallista, 2),
+            (m_bujiFlag, 6), (occupyflag, 3), (HPState, 50), (m_occupyEffect, 1), (m_moraleUpEffect, 5),
+            (m_moraleDownEffect, 5), (m_spearEffect, 5), (m_atk_effectArrow, 2), (m_atk_effectBallista, 2),
             (m_atk_effectCatapult, 2), (m_atk_effectCavalry, 2), (m_atk_effectSpear, 2),
             (m_atk_effectSpearthrowing, 2), (m_atk_effectSword, 2), (m_hurt_Arrow, 2), (m_hurt_Ballista, 2),
             (m_hurt_Catapult, 2), (m_hurt_Spear, 2), (m_hurt_effectSpearthrowing, 2), (m_hurt_Sword, 2),

@@ -24,7 +24,7 @@ namespace vrx.Common
 
         private Image ImageWidget => Node.Get<Image>() ?? Node.Add<Image>();
 
-        protected override void OnCreate() => cheackLocationSprite();
+        protected override void OnCreate() => checkLocationSprite();
 
         protected override void OnDestroyed() => show(null);
 
@@ -36,7 +36,7 @@ namespace vrx.Common
         public static string rewritePath(string path, Func<string, bool> replace, string code)
             => string.Join("/", path.Split('/').Select(seg => replace(seg) ? code : seg));
 
-        public void cheackLocationSprite()
+        public void checkLocationSprite()
         {
             if (m_isLocationSprite && !string.IsNullOrEmpty(m_defaultImgpath))
             {

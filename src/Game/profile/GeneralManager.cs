@@ -132,7 +132,7 @@ public class GeneralManager
         generalIds.AddRange(sorted);
     }
 
-    public void clearGenaralDatas() => mGeneralDatas.Clear();
+    public void clearGeneralDatas() => mGeneralDatas.Clear();
 
     // ---- used marks ----
 
@@ -163,7 +163,7 @@ public class GeneralManager
 
     public void removeAllUsedGeneral() => mUseGeneralDatas.Clear();
 
-    public void clearUseGenaralDatas() => mUseGeneralDatas.Clear();
+    public void clearUseGeneralDatas() => mUseGeneralDatas.Clear();
 
     // ---- save group ----
 

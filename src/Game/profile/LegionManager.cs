@@ -86,31 +86,31 @@ public class LegionManager
 
     public int getLegionFlagById(int legionId) => GetLegionById(legionId)?.mFlag ?? 0;
 
-    private ArmyData? army(int legionKey, LegionPositon pos) =>
+    private ArmyData? army(int legionKey, LegionPosition pos) =>
         mLegionDic.TryGetValue(legionKey, out LegionData? l) ? l.armyAt(pos) : null;
 
-    public void GoIntoBattleGeneral(int LegionId, LegionPositon pos, int GeneralId)
+    public void GoIntoBattleGeneral(int LegionId, LegionPosition pos, int GeneralId)
     {
         ArmyData? a = army(LegionId, pos);
         if (a != null) a.mGeneralId = GeneralId;
     }
 
-    public void RemoveLegion(int LegionId, LegionPositon pos) => GoIntoBattleGeneral(LegionId, pos, Global.invalid);
+    public void RemoveLegion(int LegionId, LegionPosition pos) => GoIntoBattleGeneral(LegionId, pos, Global.invalid);
 
-    public void GoIntoBattleTroop(int LegionId, LegionPositon pos, int TroopId)
+    public void GoIntoBattleTroop(int LegionId, LegionPosition pos, int TroopId)
     {
         ArmyData? a = army(LegionId, pos);
         if (a != null) a.mSpecialTroopId = TroopId;
     }
 
-    public void RemoveTroop(int LegionId, LegionPositon pos) => GoIntoBattleTroop(LegionId, pos, Global.invalid);
+    public void RemoveTroop(int LegionId, LegionPosition pos) => GoIntoBattleTroop(LegionId, pos, Global.invalid);
 
-    public bool isDeployGeneral(int LegionId, LegionPositon pos) => (army(LegionId, pos)?.mGeneralId ?? Global.invalid) != Global.invalid;
+    public bool isDeployGeneral(int LegionId, LegionPosition pos) => (army(LegionId, pos)?.mGeneralId ?? Global.invalid) != Global.invalid;
 
-    public bool isDeployTroop(int LegionId, LegionPositon pos) => (army(LegionId, pos)?.mSpecialTroopId ?? Global.invalid) != Global.invalid;
+    public bool isDeployTroop(int LegionId, LegionPosition pos) => (army(LegionId, pos)?.mSpecialTroopId ?? Global.invalid) != Global.invalid;
 
     /// <summary>The piece type of the army troop's piece; -1 without a troop.</summary>
-    public int getLegionTroopType(int LegionId, LegionPositon pos)
+    public int getLegionTroopType(int LegionId, LegionPosition pos)
     {
         int troopId = army(LegionId, pos)?.mSpecialTroopId ?? Global.invalid;
         SpecialTroop? t = troopId == Global.invalid ? null : SpecialTroopManager.Instance.getTroopData(troopId);

@@ -527,13 +527,13 @@ public static partial class PlayerData
     {
         startNum.Clear();
         SpecialTroopManager.Instance.ClearUseTroopDatas();
-        GeneralManager.Instance.clearGenaralDatas();
-        GeneralManager.Instance.clearUseGenaralDatas();
+        GeneralManager.Instance.clearGeneralDatas();
+        GeneralManager.Instance.clearUseGeneralDatas();
         ScienceManager.clearAllScience();
         m_learnSkillIds.Clear();
         SpecialTroopManager.Instance.ClearSlotCount();
         mReceivedInviteReward.Clear();
-        GeneralManager.Instance.clearUseGenaralDatas();
+        GeneralManager.Instance.clearUseGeneralDatas();
         SpecialTroopManager.Instance.ClearTroopDatas();
         // A backup without troops must not carry on the replaced profile's troop save id.
         SpecialTroop.m_saveID = 0;

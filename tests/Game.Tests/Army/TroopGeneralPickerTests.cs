@@ -187,7 +187,7 @@ public class TroopGeneralPickerTests
         Assert.Equal(ids[0], view.mCurSelectGeneralId2);
         Assert.False(view.Node.Find(Bg + "/panel_generalDetail/ui_generalPhoto/img_generalTmp")!.ActiveSelf);
 
-        view.mGenaralIdxs.RemoveRange(1, view.mGenaralIdxs.Count - 1);
+        view.mGeneralIdxs.RemoveRange(1, view.mGeneralIdxs.Count - 1);
         view.keyBtnArrow(false);
         h.Run(0.4f);
         Assert.Equal(ids[0], view.mCurSelectGeneralId2);

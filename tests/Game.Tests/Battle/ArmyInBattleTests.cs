@@ -126,8 +126,8 @@ public sealed class ArmyInBattleTests : IDisposable
         Assert.Same(army.Main, main.mTroop);
         Assert.True(f.Board.mBoardData!.isGeneralIsUsing(General));
 
-        main.excuteDamage(30, null, false);
-        vice1.excuteDamage(vice1.getCurHp() + 1, null, false);
+        main.executeDamage(30, null, false);
+        vice1.executeDamage(vice1.getCurHp() + 1, null, false);
         EndTurn(f);
         main.addExp(null, 40, false); // in the winning turn: no turn start writes it
         Win(f);
@@ -149,13 +149,13 @@ public sealed class ArmyInBattleTests : IDisposable
             f.Open();
             Assert.Null(TroopPiece(f, army.Vice2));
             Assert.Equal(new[] { army.Main.m_idx, army.Vice1.m_idx, -1 }, Enumerable.Range(0, 3).Select(f.Board.mBoardData!.getSpecialTroopId));
-            TroopPiece(f, army.Main)!.excuteDamage(25, null, false);
+            TroopPiece(f, army.Main)!.executeDamage(25, null, false);
             EndTurn(f); // round 2: the battle is saved and its troops are bound to the level
             Assert.True(File.Exists(SavePath));
             Assert.True(SpecialTroopManager.Instance.isTroopUsed(army.Main.m_idx));
             Assert.True(SpecialTroopManager.Instance.isTroopUsed(army.Vice1.m_idx));
             Assert.False(SpecialTroopManager.Instance.isTroopUsed(army.Vice2.m_idx));
-            TroopPiece(f, army.Vice1)!.excuteDamage(500, null, false);
+            TroopPiece(f, army.Vice1)!.executeDamage(500, null, false);
             EndTurn(f);
         }
 

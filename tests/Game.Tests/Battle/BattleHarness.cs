@@ -131,7 +131,7 @@ internal sealed class BattleHarness : IDisposable
         d.m_skipAIEft = d.m_skipAIEftRecode = skip;
         d.m_curPl = piece;
         d.m_curPiecesAiIsEnding = false;
-        piece.excuteAi();
+        piece.executeAi();
         if (seconds > 0) Run(seconds);
         return d.m_curPiecesAiIsEnding;
     }

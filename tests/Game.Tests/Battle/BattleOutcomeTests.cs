@@ -35,7 +35,7 @@ public class BattleOutcomeTests
         {
             using var f = open([Task(GameMianTask.GameMianTask_clearEnemy)], f =>
             {
-                f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
+                f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50;
                 f.Put(BattleFixture.EnemyRifles, 2002, 2).m_curHp = 10;
             });
             var mine = f.PieceOn(2001);
@@ -58,8 +58,8 @@ public class BattleOutcomeTests
         using var f = open([Task(GameMianTask.GameMianTask_occupyAllCity)], f =>
         {
             f.Put(BattleFixture.Village, 3001, 2);
-            f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 0, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 3001, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 0, 2).m_morale = 50;
         });
         var village = f.Tile(3001).mPiecesLogic[1];
         Assert.Equal(2, village.PlayerId);
@@ -87,16 +87,16 @@ public class BattleOutcomeTests
         {
             villageGuid = f.Put(BattleFixture.Village, 3001, 2).m_guid;
             f.Put(BattleFixture.Village, 1002, 2); // no task names this one
-            f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 0, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 0, 2).m_morale = 50;
             if (mainTask) occupy.mPiecesGuids = [villageGuid];
             else f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_Occupy, m_TurnNum = 5, mPiecesGuids = [villageGuid] }];
         });
         var village = f.Tile(3001).mPiecesLogic[0];
         var other = f.Tile(1002).mPiecesLogic[0];
         var rifles = f.PieceOn(2001);
-        village.excuteDamage(500, rifles, false);
-        other.excuteDamage(500, rifles, false);
+        village.executeDamage(500, rifles, false);
+        other.executeDamage(500, rifles, false);
         f.Run(1f);
         // the objective waits at 0 on the board; a village no task names falls as before
         Assert.Equal(0f, village.getCurHp());
@@ -118,19 +118,19 @@ public class BattleOutcomeTests
     [Fact]
     public void Morale_stays_within_its_bounds_and_floors()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50);
+        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50);
         var p = f.PieceOn(2001);
-        p.addShiqi(80, false);
-        Assert.Equal(100, p.PiecesData.m_shiqi);
-        p.addShiqi(-150, false);
-        Assert.Equal(0, p.PiecesData.m_shiqi);
+        p.addMorale(80, false);
+        Assert.Equal(100, p.PiecesData.m_morale);
+        p.addMorale(-150, false);
+        Assert.Equal(0, p.PiecesData.m_morale);
         PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoralFloor);
-        p.PiecesData.m_shiqiMin = 30;
-        p.addShiqi(10, false);
-        Assert.Equal(30, p.PiecesData.m_shiqi);
+        p.PiecesData.m_moraleMin = 30;
+        p.addMorale(10, false);
+        Assert.Equal(30, p.PiecesData.m_morale);
         PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyMoral);
-        p.addShiqi(40, false);
-        Assert.Equal(30, p.PiecesData.m_shiqi);
+        p.addMorale(40, false);
+        Assert.Equal(30, p.PiecesData.m_morale);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public class BattleOutcomeTests
         var e = Assert.Single(bl.buffDic[1001]);
         Assert.Equal((2f, 3, 2), (e.Turn, e.BuffLevel, e.BuffStack));
         // (10 + 2 × 3) × 2 / 100
-        Assert.Equal(0.32f, bl.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0), 4);
+        Assert.Equal(0.32f, bl.getAttributevalself(FormulaType.Formula_atkPercent, p, null, 0), 4);
 
         bl.AddBuff(GameConfigData.mBuffConfig[2], 0, 3, -1); // pinned down: no move
         bl.HandleBuff(p);
@@ -181,21 +181,21 @@ public class BattleOutcomeTests
     {
         using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f =>
         {
-            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
-            f.Put(2101, 2001, 2).m_shiqi = 50; // assault infantry ambush
-            f.Put(2101, 2003, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
+            f.Put(2101, 2001, 2).m_morale = 50; // assault infantry ambush
+            f.Put(2101, 2003, 2).m_morale = 50;
         });
         var mine = f.PieceOn(2002);
         f.Tile(2001).MiWuCount = 0;
         f.Tile(2003).MiWuCount = 0;
-        f.Board.cheackZaoYuZhan(mine);
-        Assert.Equal(2, f.Board.m_zaoYuZhanAttacker.Count);
+        f.Board.checkEncounter(mine);
+        Assert.Equal(2, f.Board.m_encounterAttacker.Count);
         var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;
         mine.PiecesData.m_curHp = 20;
-        f.Board.excuteZaoYuZhanAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
+        f.Board.executeEncounterAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
         f.Run(2f);
         Assert.Equal(pieces_state.pieces_state_die, mine.mState);
-        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        Assert.Empty(f.Board.m_encounterAttacker);
         var other = f.PieceOn(first.mBoardTileLogic!.mTile.mIdx == 2001 ? 2003 : 2001);
         Assert.False(other.IsAttacked);
         Assert.True(first.IsAttacked);
@@ -266,8 +266,8 @@ public class UnknownBuffTests
         var p = f.PieceOn(1001);
         p.bufflogic!.HandleBuff(p);
         Assert.True(p.getMoveDistance() > 0);
-        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
-        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPecent, p, null, 0));
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPercent, p, null, 0));
+        Assert.Equal(0f, p.bufflogic.getAttributevalself(FormulaType.Formula_atkPercent, p, null, 0));
         Assert.Equal(1, f.Log.Lines.Count(l => l.Message.Contains("buff 9999")));
         p.bufflogic.TurnPass(p);
         p.bufflogic.TurnPass(p);

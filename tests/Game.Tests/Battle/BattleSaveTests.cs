@@ -41,10 +41,10 @@ public sealed class BattleSaveTests : IDisposable
             ];
         });
         var mine = f.Put(BattleFixture.Rifles, 1001, 1);
-        mine.m_shiqi = 50;
-        f.Put(BattleFixture.Rifles, 2001, 1).m_shiqi = 50;
+        mine.m_morale = 50;
+        f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50;
         var enemy = f.Put(BattleFixture.EnemyRifles, 3001, 2);
-        enemy.m_shiqi = 50;
+        enemy.m_morale = 50;
         f.Record.m_GameTask!.First().m_objList = [enemy];
         f.Record.m_GameTask!.First().m_tileList = [f.Record.getTileData(2002)];
         f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_StandOn, m_TurnNum = -1, m_tileList = [f.Record.getTileData(4002)] }];
@@ -63,7 +63,7 @@ public sealed class BattleSaveTests : IDisposable
         a.bufflogic!.AddBuff(GameConfigData.mBuffConfig[1], 2, 3, 11);
         a.bufflogic.AddBuff(GameConfigData.mBuffConfig[1], 2, 3, 11);
         a.bufflogic.HandleBuff(a);
-        f.PieceOn(3001).addShiqi(-12, false);
+        f.PieceOn(3001).addMorale(-12, false);
         f.Board.mBoardData!.addMaterial(materials.materials_steel, 7);
         endTurn(f);
         Assert.Equal(3, f.Board.RoundCount);
@@ -80,7 +80,7 @@ public sealed class BattleSaveTests : IDisposable
 
     /// <summary>A piece record's saved fields, the buffs (less their remaining turns, which count on) included.</summary>
     static string key(PiecesData p) =>
-        string.Join(",", p.m_guid, p.mPiecesIdx, p.mPlayerId, p.mCampId, p.m_curHp, p.m_allHp, p.m_exp, p.m_rank, p.m_shiqi, p.m_killNum,
+        string.Join(",", p.m_guid, p.mPiecesIdx, p.mPlayerId, p.mCampId, p.m_curHp, p.m_allHp, p.m_exp, p.m_rank, p.m_morale, p.m_killNum,
             p.m_GeneralId, p.m_troopId, string.Join("|", p._buffLogic.buffDic.Select(kv => kv.Key + ":" + string.Join("/",
                 kv.Value.Select(b => $"{b.Id}.{b.skillID}.{b.pos}.{b.BuffLevel}.{b.BuffStack}")))));
 
@@ -89,8 +89,8 @@ public sealed class BattleSaveTests : IDisposable
     static BattleFixture resume()
     {
         var f = new BattleFixture(Field, open: false);
-        f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
-        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+        f.Put(BattleFixture.Rifles, 1001, 1).m_morale = 50;
+        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_morale = 50;
         f.Setup = f.Setup with { Resume = true };
         f.Open();
         return f;
@@ -127,15 +127,15 @@ public sealed class BattleSaveTests : IDisposable
         Assert.Equal((file.mCurKillNum, file.mAllLost, file.m_curEnemyNum), (bd.mCurKillNum, bd.mAllLost, bd.m_curEnemyNum));
         var a = g.PieceOn(1001);
         var pd = a.PiecesData;
-        Assert.Equal((before.m_guid, before.m_curHp, before.m_allHp, before.m_exp, before.m_rank, before.m_shiqi),
-            (pd.m_guid, pd.m_curHp, pd.m_allHp, pd.m_exp, pd.m_rank, pd.m_shiqi));
+        Assert.Equal((before.m_guid, before.m_curHp, before.m_allHp, before.m_exp, before.m_rank, before.m_morale),
+            (pd.m_guid, pd.m_curHp, pd.m_allHp, pd.m_exp, pd.m_rank, pd.m_morale));
         Assert.Equal(1, pd.m_rank); // 120 experience
         var buff = Assert.Single(pd._buffLogic.buffDic[1001]);
         Assert.Equal((1, 11, 2, 2), (buff.Id, buff.skillID, buff.BuffLevel, buff.BuffStack));
         // 3 turns less the half turns of the user's turn end, round 3's start (saved: 2) and the resumed turn's start
         Assert.Equal(1.5f, buff.Turn);
         Assert.Same(pd._buffLogic, a.bufflogic);
-        Assert.Equal(38, g.PieceOn(3001).PiecesData.m_shiqi);
+        Assert.Equal(38, g.PieceOn(3001).PiecesData.m_morale);
         Assert.Equal(materials, g.Board.getUserMaterials());
         Assert.Equal(fog, g.Tile(2002).MiWuCount);
         var task = bd.m_GameTask![0];
@@ -269,10 +269,10 @@ public sealed class BattleSaveTests : IDisposable
         using (var f = new BattleFixture(Field, open: false, hud: true, edit: bd => bd.m_GameTask =
                    [new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and }]))
         {
-            f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 1001, 1).m_morale = 50;
             f.Put(BattleFixture.Village, 2001, 1);
             f.Put(BattleFixture.City, 4001, 1);
-            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_morale = 50;
             f.Open();
             GameRandom.Use(new Draws(99));
             endTurn(f);

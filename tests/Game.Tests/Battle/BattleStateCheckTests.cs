@@ -47,8 +47,8 @@ public sealed class BattleStateCheckTests
         { "a neutral town naming a camp", bd => put(bd, 1, BattleFixture.City, -1).mCampId = 2, "neutral piece" },
         { "a unit of no player", bd => put(bd, 1, BattleFixture.Rifles, -1), "belongs to player -1, who is not on the board" },
         { "a unit naming another camp than its player's", bd => put(bd, 1, BattleFixture.Rifles, 1).mCampId = 2, "names camp 2, not 1" },
-        { "a depot the computer built, at the enemy factor", bd => { bd.mEnemyHpPecent = 0.75f; var d = put(bd, 2, BattleFixture.Depot, 2); d.m_allHp = d.m_curHp = 150; }, null },
-        { "a depot with a rifle's full hit points", bd => { bd.mEnemyHpPecent = 0.75f; var d = put(bd, 2, BattleFixture.Depot, 2); d.m_allHp = d.m_curHp = 100; },
+        { "a depot the computer built, at the enemy factor", bd => { bd.mEnemyHpPercent = 0.75f; var d = put(bd, 2, BattleFixture.Depot, 2); d.m_allHp = d.m_curHp = 150; }, null },
+        { "a depot with a rifle's full hit points", bd => { bd.mEnemyHpPercent = 0.75f; var d = put(bd, 2, BattleFixture.Depot, 2); d.m_allHp = d.m_curHp = 100; },
             "100 full hit points; a building of its kind has 200" },
         { "a ship in a port", bd => { put(bd, 1, BattleFixture.City, 1); put(bd, 1, BattleFixture.Destroyer, 1); }, null },
         // a unit keeps every other off its tile: a land unit never joins a ship, in a port or anywhere
@@ -92,7 +92,7 @@ public sealed class BattleStateCheckTests
             }, "full hit points; its kind has" },
         { "an enemy unit with the enemy factor on its hit points", bd =>
             {
-                bd.mEnemyHpPecent = 1.5f;
+                bd.mEnemyHpPercent = 1.5f;
                 var p = put(bd, 2, BattleFixture.EnemyRifles, 2);
                 p.m_allHp = p.m_curHp = p.m_allHp * 1.5f;
             }, null },

@@ -38,8 +38,8 @@ public class CombatFormulaTests
 
     static PiecesLogic[] open(BattleFixture f, int attacker, int defender, string? defenderTerrain = null)
     {
-        f.Put(attacker, A, 1).m_shiqi = 50;
-        f.Put(defender, D, 2).m_shiqi = 50;
+        f.Put(attacker, A, 1).m_morale = 50;
+        f.Put(defender, D, 2).m_morale = 50;
         f.Open();
         GameRandom.Use(new Draws(99));
         return new[] { f.PieceOn(A), f.PieceOn(D) };
@@ -72,9 +72,9 @@ public class CombatFormulaTests
         var p = open(f, 1502, 2601);
         var (tank, gun) = (p[0], p[1]);
         tank.Rank = 3;
-        tank.PiecesData.m_shiqi = 80;
+        tank.PiecesData.m_morale = 80;
         tank.PiecesData.m_curHp = tank.PiecesData.m_allHp / 2;
-        gun.PiecesData.m_shiqi = 30;
+        gun.PiecesData.m_morale = 30;
         // A = 50 × (1 + 0.1 × 3) × (1 + 30 × 0.004) = 72.8; D = 12 × (1 − 20 × 0.006) = 10.56; h = 1 − 0.5 × 0.5 = 0.75
         // 7280/88.08 × (1 − 8.448/56.96) × 0.75 = 52.795
         assertNumbers(tank, gun, 72.8f, 10.56f, 52.7952f);
@@ -103,7 +103,7 @@ public class CombatFormulaTests
         BoardHex.Ring(D, rd);
         var common = ra.ToArray().Intersect(rd.ToArray()).ToArray();
         Assert.Equal(2, common.Length);
-        foreach (int t in common) f.Put(BattleFixture.Rifles, t, 1).m_shiqi = 50;
+        foreach (int t in common) f.Put(BattleFixture.Rifles, t, 1).m_morale = 50;
         var p = open(f, BattleFixture.Rifles, BattleFixture.EnemyRifles);
         Assert.Equal(2, PiecesExtendMethod.assistFriendsCount(p[0], p[1]));
         // × (1 + 0.2 × 2): 35.922 × 1.4 = 50.291
@@ -118,7 +118,7 @@ public class CombatFormulaTests
         var (a, d) = (p[0], p[1]);
         // general 0 at level 4: infantry ability 1.0 × 4 + 6 = 10 % → A = 30 × 1.1 = 33 → 3300/54.5 × (1 − 18.4/49.5) = 38.043
         a.addGeneral(0, 4);
-        Assert.Equal(0.1f, a.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, d), 4);
+        Assert.Equal(0.1f, a.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, d), 4);
         assertNumbers(a, d, 33f, 23f, 38.0428f);
     }
 
@@ -162,7 +162,7 @@ public class CombatFormulaTests
         Assert.Equal(30, p[1].getMissRate(p[0]));
         float reduce(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[1] ? -1.5f : 0f;
         float flat(FormulaType ft, PiecesLogic pl, PiecesLogic? other, float cur) => pl == p[0] ? 7f : 0f;
-        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageReducePecent, reduce);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageReducePercent, reduce);
         f.Board.mBattle.addFormulaInterface(FormulaType.Formula_damageValue, flat);
         Assert.Equal(7f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 4);
     }
@@ -183,10 +183,10 @@ public class GeneralAbilityTests
         gun.addGeneral(101, 10);
         ship.addGeneral(101, 10);
         ship.addGeneral(101, 10); // bound twice, registered once
-        Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null), 4);
-        Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPecent, null), 4);
+        Assert.Equal(0.12f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, null), 4);
+        Assert.Equal(0.07f, ship.getFormulaChainValue(FormulaType.Formula_generalDefPercent, null), 4);
         Assert.Equal(2, gun.mBattle.Generals!.mRangeAbility.Count);
         gun.piecesDie(null);
-        Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, null));
+        Assert.Equal(0f, gun.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, null));
     }
 }

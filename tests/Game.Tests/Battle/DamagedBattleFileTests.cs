@@ -191,7 +191,7 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "turn of kind 12": setKind(trigger(bd, "turn"), "turn", paramType.paramType_customobj, new EventNumParam { num = 3 }); break;
             case "an infinite wait": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = float.PositiveInfinity; break;
             case "a wait of 1E+09 s": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = 1e9f; break;
-            case "the enemy's hit point factor NaN": bd.mEnemyHpPecent = float.NaN; break;
+            case "the enemy's hit point factor NaN": bd.mEnemyHpPercent = float.NaN; break;
             case "the camp count one higher": return withInt(bd.ToBytes(at), at["camps"], n => n + 1);
             case "a stack height of -2147483648": return withInt(bd.ToBytes(at), firstStackHeight(at), _ => int.MinValue);
             case "a stack height of 1000": return withInt(bd.ToBytes(at), firstStackHeight(at), _ => 1000);

@@ -109,8 +109,8 @@ public sealed class DecidedBattleTests
             bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
         f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         f.Put(BattleFixture.Village, 3001, 2);
-        f.Put(BattleFixture.Rifles, 3001, 1).m_shiqi = 50;
-        f.Put(2101, 3002, 2).m_shiqi = 50; // assault infantry: an ambusher
+        f.Put(BattleFixture.Rifles, 3001, 1).m_morale = 50;
+        f.Put(2101, 3002, 2).m_morale = 50; // assault infantry: an ambusher
         f.Open();
         GameRandom.Use(new Draws(99));
         var mine = f.PieceOn(3001);
@@ -118,7 +118,7 @@ public sealed class DecidedBattleTests
         f.Tile(3002).MiWuCount = 0; // hidden from the user
         int populationBefore = f.Board.mPlayerPopulaceNumMax;
         // The unit arrived next to the hidden ambusher on the village it will capture: the ambush waits for the capture.
-        f.Board.cheackZaoYuZhan(mine);
+        f.Board.checkEncounter(mine);
         Assert.True(f.Board.InZaoyuzhan);
         Assert.True(PiecesExtendMethod.checkOccupy(mine));
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
@@ -126,7 +126,7 @@ public sealed class DecidedBattleTests
         Assert.True(Scenes.FindBehaviour<occupyEffect>() is { Node.ActiveInHierarchy: true }); // the flag rises over the village
         f.Run(2f);
         Assert.True(ambusher.IsAttacked);
-        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        Assert.Empty(f.Board.m_encounterAttacker);
     }
 }
 
@@ -148,7 +148,7 @@ public sealed class DecidedDuringEventTests
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.Equal(gameState.gameState_handleEvent, h.Board.CurrentGameState);
         var enemy = h.Piece(4, 0);
-        enemy.excuteDamage(enemy.getCurHp() + 1000, null, false);
+        enemy.executeDamage(enemy.getCurHp() + 1000, null, false);
         Assert.Equal(gameState.gameState_over, h.Board.CurrentGameState);
         h.Run(2f);
         Assert.False(GameEventManager.isEventActive(vrx.Battle.Current));
@@ -195,8 +195,8 @@ public sealed class DecidedAtTheFirstTurnTests : IDisposable
         f.Setup = f.Setup with { Level = cinema ? 0 : 1, Resume = resume };
         if (!resume)
         {
-            f.Put(BattleFixture.Rifles, 1001, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 1001, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 3001, 2).m_morale = 50;
         }
         return f;
     }

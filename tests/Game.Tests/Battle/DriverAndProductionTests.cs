@@ -165,7 +165,7 @@ public sealed class DriverAndProductionTests
             h.Board.mBoardData!.m_trunData!.m_RoundCount = round;
             for (int i = 0; i < calls; i++)
             {
-                prod.excuteProduct();
+                prod.executeProduct();
                 // A new unit stands on the depot: it walks off at the next call, as a unit that has not acted.
                 foreach (var p in h.Tile(2, 2).mPiecesLogic.Where(p => !p.isBuildPiece())) p.IsMoved = p.IsAttacked = false;
             }
@@ -186,7 +186,7 @@ public sealed class DriverAndProductionTests
             var top = h.Tile(2, 2).getTopPieces()!;
             top.IsMoved = top.IsAttacked = acted;
             prod.m_roundCount = 1;
-            prod.excuteProduct();
+            prod.executeProduct();
             Assert.Equal(unitsAfter, units(h));
             Assert.Equal(made ? 0 : 2, prod.m_roundCount); // the call counts even when production waits
             if (made)
@@ -212,7 +212,7 @@ public sealed class DriverAndProductionTests
             h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
             prod.m_roundCount = 1;
             GameRandom.Use(new HighRoller());
-            prod.excuteProduct();
+            prod.executeProduct();
             var made = h.Tile(2, 2).getTopPieces()!;
             Assert.Equal(2101, made.PiecesIdx); // plan 1 for depots: 2001, 2101
             Assert.Equal(new List<int> { 2001, 2101 }, prod.getProductListByPlayerId(1));
@@ -229,7 +229,7 @@ public sealed class DriverAndProductionTests
             prod.mProudctSet = new[] { new ProductSet(2, -1) };
             h.Board.mBoardData!.getPlayerById(2)!.m_productId = -1;
             h.Board.mBoardData.m_trunData!.m_RoundCount = 5;
-            for (int i = 0; i < 4; i++) prod.excuteProduct();
+            for (int i = 0; i < 4; i++) prod.executeProduct();
             Assert.Equal(0, units(h));
             Assert.Null(prod.getProductListByPlayerId(2));
         }

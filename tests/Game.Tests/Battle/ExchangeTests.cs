@@ -28,8 +28,8 @@ public class ExchangeTests
         public Exchange(int attacker = BattleFixture.Rifles, int defender = BattleFixture.EnemyRifles, int defenderTile = D)
         {
             F = new BattleFixture(Field, open: false);
-            F.Put(attacker, A, 1).m_shiqi = 50;
-            F.Put(defender, defenderTile, 2).m_shiqi = 50;
+            F.Put(attacker, A, 1).m_morale = 50;
+            F.Put(defender, defenderTile, 2).m_morale = 50;
             F.Open();
             GameRandom.Use(new Draws(99));
             Attacker = F.PieceOn(A);
@@ -194,12 +194,12 @@ public class ExchangeTests
             x.Defender.PiecesData.m_dodgeRate = 30;
             GameRandom.Use(new Draws(30));
         }
-        Assert.Equal(0f, x.Defender.excuteDamage(dodged ? 20f : 0f, x.Attacker, false));
+        Assert.Equal(0f, x.Defender.executeDamage(dodged ? 20f : 0f, x.Attacker, false));
         Assert.False(x.Defender.isImmediatelyKill);
         Assert.Equal(hp, x.Defender.getCurHp());
         // The next damage, from any source, is only its damage.
         GameRandom.Use(new Draws(99));
-        x.Defender.excuteDamage(5f, null, false);
+        x.Defender.executeDamage(5f, null, false);
         Assert.Equal(hp - 5f, x.Defender.getCurHp(), 3);
     }
 

@@ -24,7 +24,7 @@ public class FogTests
         Assert.Equal(new[] { 2, 2, 1, 0 }, Counts(f, 3003, 3004, 3001, 0));
         var enemy = f.PieceOn(0);
         Assert.True(enemy.mPiecesData.m_ishide);
-        Assert.True(enemy.isInMiwu());
+        Assert.True(enemy.isInFog());
         Assert.Null(f.Tile(0).getAttackAblePieces(f.PieceOn(3003)));
     }
 
@@ -74,12 +74,12 @@ public class FogTests
             if (now == 1 && BoardHex.Distance(id, 3003) > 2) fresh.Add(t);
         }
         // Tiles seen from both stay clear; new ones fade in one after another (the first at once).
-        Assert.True(f.Tile(3002).m_miwuSprite!.Color.A == 0 && f.Tile(3002).m_miwuSprite!.Static);
+        Assert.True(f.Tile(3002).m_fogSprite!.Color.A == 0 && f.Tile(3002).m_fogSprite!.Static);
         Assert.True(fresh.Count >= 3);
-        Assert.Contains(fresh, t => t.m_miwuSprite!.Color.A > 0 && !t.m_miwuSprite.Static);
+        Assert.Contains(fresh, t => t.m_fogSprite!.Color.A > 0 && !t.m_fogSprite.Static);
         f.Run(1f);
-        Assert.All(fresh, t => Assert.True(t.m_miwuSprite!.Color.A == 0 && t.m_miwuSprite.Static));
-        Assert.True(f.Tile(3000).m_miwuSprite!.Color.A > 0); // left behind: fogged again
+        Assert.All(fresh, t => Assert.True(t.m_fogSprite!.Color.A == 0 && t.m_fogSprite.Static));
+        Assert.True(f.Tile(3000).m_fogSprite!.Color.A > 0); // left behind: fogged again
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class FogTests
         // Seen, two steps away: the enemy shows while the sheet over it fades out.
         Assert.Equal(1, far.MiWuCount);
         Assert.False(enemy.mPiecesData.m_ishide);
-        Assert.True(far.m_miwuSprite!.Color.A > 0 && !far.m_miwuSprite.Static);
+        Assert.True(far.m_fogSprite!.Color.A > 0 && !far.m_fogSprite.Static);
         // Back before the fade has ended: the enemy hides at once (it cannot be struck) and the sheet covers it.
         moveTo(2002, 2003);
         Assert.Equal(0, far.MiWuCount);
@@ -112,7 +112,7 @@ public class FogTests
         Assert.Null(far.getAttackAblePieces(rifles));
         f.Run(1f);
         Assert.True(enemy.mPiecesData.m_ishide);
-        Assert.True(far.m_miwuSprite.Color.A > 0, "the fog over the tile faded out although the tile is in the fog");
+        Assert.True(far.m_fogSprite.Color.A > 0, "the fog over the tile faded out although the tile is in the fog");
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public class FunctionTests
         f.Put(BattleFixture.Rifles, 2002, 1);
         f.Open();
         var p = f.PieceOn(2002);
-        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_movePecent, (ft, a, b, s) => 0.5f);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_movePercent, (ft, a, b, s) => 0.5f);
         FormulaDelegate flat = (ft, a, b, s) => 20f;
         f.Board.mBattle.addFormulaInterface(FormulaType.Formula_moveValue, flat);
         f.Board.mBattle.addFormulaInterface(FormulaType.Formula_moveValue, flat); // a repeat is refused

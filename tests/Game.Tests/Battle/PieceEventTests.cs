@@ -46,7 +46,7 @@ public sealed class PieceEventTests
     public void A_hurt_piece_fires_the_event_when_it_passes_the_selection(string select, int c, int r, bool fires)
     {
         using var h = open($"""<Event idx="1" trigger="pieceHurt">{select}{audio}</Event>""");
-        at(h, c, r).excuteDamage(5, null, false);
+        at(h, c, r).executeDamage(5, null, false);
         Assert.Equal(fires, h.Events[0].IsTrigger);
     }
 
@@ -215,8 +215,8 @@ public sealed class PieceEventTests
             <Action type="AddBuff" wait="0"><P k="pselect" pselect="target_tag"/><P k="ptag" str="guard"/><P k="buffId" int="1"/><P k="stayTurnNums" int="2"/></Action>
             <Action type="ChangePlayer" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e3"/><P k="playerId" int="1"/></Action>
             """);
-        Assert.All(new[] { at(h, 4, 0), at(h, 4, 2) }, e => Assert.Equal(30, e.mPiecesData.m_shiqi));
-        Assert.Equal(0, h.Tile(2, 2).mPiecesLogic[0].mPiecesData.m_shiqi); // buildings keep theirs
+        Assert.All(new[] { at(h, 4, 0), at(h, 4, 2) }, e => Assert.Equal(30, e.mPiecesData.m_morale));
+        Assert.Equal(0, h.Tile(2, 2).mPiecesLogic[0].mPiecesData.m_morale); // buildings keep theirs
         Assert.Equal(3, at(h, 0, 0).Rank);
         Assert.Equal(3, at(h, 0, 2).Rank);
         Assert.NotEqual(3, at(h, 0, 4).Rank); // the ally is not the user's own
@@ -278,7 +278,7 @@ public sealed class PieceEventTests
             <Action type="openFog" wait="1"><P k="targetTileId" tile="4,4"/><P k="range" int="1"/></Action>
             """);
         var tile = h.Tile(4, 4);
-        float alpha() => tile.m_miwuSprite?.Color.A ?? -1;
+        float alpha() => tile.m_fogSprite?.Color.A ?? -1;
         Assert.True(tile.isInFog()); // far from the user's units
         h.Run(0.5f);
         Assert.Equal(0f, alpha());

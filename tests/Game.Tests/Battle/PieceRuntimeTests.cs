@@ -97,16 +97,16 @@ public class PieceRuntimeTests
     public void The_morale_bars_fill_to_the_default_and_beyond_it(int morale, float first, float second)
     {
         using var f = new BattleFixture(Field, open: false);
-        f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = morale;
+        f.Put(BattleFixture.Rifles, 2002, 1).m_morale = morale;
         f.Open();
         var p = f.PieceOn(2002);
-        p.mPiecesData.m_shiqi = morale;
+        p.mPiecesData.m_morale = morale;
         var bar = p.mPiecesState!;
-        bar.updateMoralPecent();
+        bar.updateMoralPercent();
         Assert.Equal(first, bar.mMoralFirst!.LocalScale.X, 3);
         Assert.Equal(second, bar.mMoralSecond!.LocalScale.X, 3);
         Assert.Equal(second > 0, bar.mMoralSecond.ActiveSelf);
-        Assert.Equal(p.getCurHp() / p.getMaxHp(), bar.m_HpPecent!.LocalScale.X, 3);
+        Assert.Equal(p.getCurHp() / p.getMaxHp(), bar.m_HpPercent!.LocalScale.X, 3);
     }
 
     [Fact]

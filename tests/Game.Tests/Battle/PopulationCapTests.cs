@@ -40,14 +40,14 @@ public sealed class PopulationCapTests
         h.Board.mPlayerPopulaceNumMax = cap;
         mine.m_roundCount = theirs.m_roundCount = 5;
         int before = units(h, 1);
-        mine.excuteProduct();
+        mine.executeProduct();
         Assert.Equal(before + (made ? 1 : 0), units(h, 1));
         Assert.Equal(made ? used + 1 : used, h.Board.mPlayerPopulaceNum);
         Assert.True(h.Board.mPlayerPopulaceNum <= Math.Max(used, cap));
         // production that waits for room keeps counting; the other side's is not held by the user's cap
         Assert.Equal(made ? 0 : 6, mine.m_roundCount);
         int theirsBefore = units(h, 2);
-        theirs.excuteProduct();
+        theirs.executeProduct();
         Assert.Equal(theirsBefore + 1, units(h, 2));
     }
 
@@ -78,7 +78,7 @@ public sealed class PopulationCapTests
         h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
         mine.m_roundCount = 5;
         int before = units(h, 1);
-        mine.excuteProduct();
+        mine.executeProduct();
         Assert.Equal(before, units(h, 1));
     }
 

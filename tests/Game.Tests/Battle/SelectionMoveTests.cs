@@ -41,9 +41,9 @@ public class SelectionMoveTests
         // a coast column, then open sea; a ship three hexes out
         string[] coast = [".....", "~~~~", "~~~~~", "~~~~", "~~~~~"];
         using var f = new BattleFixture(coast, open: false);
-        f.Put(1701, 2, 1).m_shiqi = 50;                  // a fighter-bomber on the coast
-        f.Put(BattleFixture.Rifles, 4, 1).m_shiqi = 50;
-        f.Put(2901, 3002, 2).m_shiqi = 50;               // a destroyer out at sea
+        f.Put(1701, 2, 1).m_morale = 50;                  // a fighter-bomber on the coast
+        f.Put(BattleFixture.Rifles, 4, 1).m_morale = 50;
+        f.Put(2901, 3002, 2).m_morale = 50;               // a destroyer out at sea
         f.Open();
         var fighter = f.PieceOn(2);
         var pass = new List<BoardTileLogic>();
@@ -176,9 +176,9 @@ public class SelectionMoveTests
     public void A_move_then_attack_strikes_on_arrival_unless_a_hidden_ambusher_on_the_way_springs_first(bool hidden)
     {
         using var f = new BattleFixture(Field7, open: false);
-        f.Put(BattleFixture.Scout, 3004, 1).m_shiqi = 50;
-        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
-        f.Put(2101, 2002, 2).m_shiqi = 50; // assault infantry next to 3002 (not next to 3003): an ambusher when hidden
+        f.Put(BattleFixture.Scout, 3004, 1).m_morale = 50;
+        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_morale = 50;
+        f.Put(2101, 2002, 2).m_morale = 50; // assault infantry next to 3002 (not next to 3003): an ambusher when hidden
         f.Open();
         var target = f.PieceOn(3001);
         var ambusher = f.PieceOn(2002);
@@ -188,7 +188,7 @@ public class SelectionMoveTests
         Assert.True(scout.IsAttacked);
         Assert.Equal(hidden, ambusher.IsAttacked);          // the ambusher struck the arrival ...
         Assert.Equal(hidden, target.getCurHp() == full);    // ... and the ordered attack was dropped
-        Assert.Empty(f.Board.m_zaoYuZhanAttacker);
+        Assert.Empty(f.Board.m_encounterAttacker);
     }
 
     [Theory]
@@ -201,8 +201,8 @@ public class SelectionMoveTests
         f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         f.Put(BattleFixture.Village, 3002, -1); // a neutral village: the scout may walk onto it and takes it
         if (!lastVillage) f.Put(BattleFixture.Village, 6006, -1);
-        f.Put(BattleFixture.Scout, 3004, 1).m_shiqi = 50;
-        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_shiqi = 50;
+        f.Put(BattleFixture.Scout, 3004, 1).m_morale = 50;
+        f.Put(BattleFixture.EnemyRifles, 3001, 2).m_morale = 50;
         f.Open();
         var target = f.PieceOn(3001);
         float full = target.getCurHp();

@@ -50,7 +50,7 @@ public sealed class UnitAiTests
             graph($"""<Node name="s" first="true" kind="state" combine="{combine}" pass="yes" fail="no">{conditions}</Node>"""));
         var me = h.Piece(2, 2);
         me.mPiecesData.m_curHp = hp;
-        me.mPiecesData.m_shiqi = morale;
+        me.mPiecesData.m_morale = morale;
         Assert.True(h.Act(me));
         Assert.Equal(passes ? ai_action.ai_action_attack_daiji : ai_action.ai_action_toRecoveryMorale, me.m_curAiAction);
     }

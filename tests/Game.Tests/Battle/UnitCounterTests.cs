@@ -22,7 +22,7 @@ public sealed class UnitCounterTests
 
     static (int enemy, int own) counters(BattleHarness h) => (h.Board.CurEnemyNum, h.Board.CurPlayerUnitNum);
 
-    static void kill(PiecesLogic p) => p.excuteDamage(p.getCurHp() + 1000, null, false);
+    static void kill(PiecesLogic p) => p.executeDamage(p.getCurHp() + 1000, null, false);
 
     [Fact]
     public void Reinforcements_production_and_the_build_menu_count_and_every_enemy_unit_can_be_destroyed()

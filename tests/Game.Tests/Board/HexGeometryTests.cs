@@ -228,7 +228,7 @@ public class HexGeometryTests
         var board = TestBoard.Plain(5, 5);
         board.Place(tile, new TestPiece { CampId = 0 });
         foreach (var id in holders.Split(' ').Select(int.Parse)) board.Place(id, new TestPiece { CampId = 1 });
-        Assert.Equal(encircled, board.Logic.cheackBaowei(board[tile]));
+        Assert.Equal(encircled, board.Logic.checkEncircled(board[tile]));
     }
 
     [Theory]
@@ -246,7 +246,7 @@ public class HexGeometryTests
                 "unheld" => new TestPiece { CampId = -1, InFight = false },
                 _ => new TestPiece { CampId = 1 },
             });
-        Assert.False(board.Logic.cheackBaowei(board[2002]));
+        Assert.False(board.Logic.checkEncircled(board[2002]));
     }
 
     [Fact]

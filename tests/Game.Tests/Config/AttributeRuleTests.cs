@@ -129,9 +129,9 @@ public class AttributeRuleTests
         Assert.Equal(-1000, g.m_targetCondition);
         Assert.Null(g.m_effectParam);
         Assert.Equal([f], sc.getAuraList());
-        Assert.True(sc.hasTaregtTriggerSkill(effectTrigger.effectTrigger_attackTargetType));
-        Assert.True(sc.hasTaregtTriggerSkill(SkillTrigger.skillTrigger_unMoveInTurn));
-        Assert.False(sc.hasTaregtTriggerSkill(SkillTrigger.skillTrigger_InBuild));
+        Assert.True(sc.hasTargetTriggerSkill(effectTrigger.effectTrigger_attackTargetType));
+        Assert.True(sc.hasTargetTriggerSkill(SkillTrigger.skillTrigger_unMoveInTurn));
+        Assert.False(sc.hasTargetTriggerSkill(SkillTrigger.skillTrigger_InBuild));
     }
 
     [Theory]

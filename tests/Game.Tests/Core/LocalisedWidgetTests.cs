@@ -76,9 +76,9 @@ public sealed class LocalisedWidgetTests : CoreFixture
         var b = Make();
         Assert.Equal("UI/en/shop_c/banner", a.ShownPath);
         PlayerData.mUserSetingSystemLanguage = 40;
-        a.cheackLocationSprite();
+        a.checkLocationSprite();
         Assert.Empty(mReleased);
-        b.cheackLocationSprite();
+        b.checkLocationSprite();
         Assert.Equal(new[] { "UI/en/shop_c/banner" }, mReleased);
     }
 }

@@ -59,7 +59,7 @@ public class BoardFileTests
         Assert.Equal(12, back.getSpecialTroopId(0));
         Assert.Equal(13, back.getSpecialTroopId(14));
         Assert.Equal(new[] { 7, 8 }, back.mUsedGeneral);
-        Assert.Equal((3, 1.5f, 0.75f), (back.m_curproductorbuildNum, back.mEnemyHpPecent, back.mEnemyAtkPecent));
+        Assert.Equal((3, 1.5f, 0.75f), (back.m_curproductorbuildNum, back.mEnemyHpPercent, back.mEnemyAtkPercent));
         Assert.Equal("Iron Guard", back.getAiLegionById(4)!.mName);
         Assert.Equal(1, back.RecordTeachIndex);
         Assert.True(back.IsUseSkillLegionData(new LegionData { mId = 1 }));
@@ -110,8 +110,8 @@ public class BoardFileTests
         Assert.Equal(n > 18 ? 12 : -1, bd.getSpecialTroopId(0));
         Assert.Equal(n > 19 ? 2 : 0, bd.mUsedGeneral.Count);
         Assert.Equal(n > 20 ? 3 : 0, bd.m_curproductorbuildNum);
-        Assert.Equal(n > 21 ? 1.5f : 1f, bd.mEnemyHpPecent);
-        Assert.Equal(n > 21 ? 0.75f : 1f, bd.mEnemyAtkPecent);
+        Assert.Equal(n > 21 ? 1.5f : 1f, bd.mEnemyHpPercent);
+        Assert.Equal(n > 21 ? 0.75f : 1f, bd.mEnemyAtkPercent);
         Assert.Equal(n > 22 ? 1 : 0, bd.AiLegionCount);
         Assert.Equal(n > 23 ? 1 : -1, bd.RecordTeachIndex);
         Assert.Equal(n > 24, bd.IsUseSkillLegionData(new LegionData { mId = 1 }));

@@ -21,7 +21,7 @@ internal static class FormatFixtures
             m_guid = guid, mSaveVersionId = 3, mPiecesIdx = 101, mDieNum = 1, mLimitMoveTurn = 2,
             m_GeneralId = 7, m_GeneralLevl = 4, m_troopId = 12, countryIdx = 2, mCampId = 1, mPlayerId = 1,
             m_isMoved = true, m_isAttacked = false, m_allHp = 120.5f, m_curHp = 60.25f, m_rank = 3, m_exp = 250,
-            m_shiqi = 80, m_AIName = "atk_infantry", m_killNum = 4, m_ishide = true, mTileId = tile,
+            m_morale = 80, m_AIName = "atk_infantry", m_killNum = 4, m_ishide = true, mTileId = tile,
             mPreTileId = tile + 1, m_MoveTargetTileId = 9001, m_CreateTurn = 5, mInStealth = false,
             mInLighting = true, mLimitAtkTurn = 1, mTag = "Wachposten-Süd", mLegionId = 2, mDefendTileId = 3003,
             mCurAiMode = ai_mode.ai_mode_def, mLandPiecesIdx = 55, mProductDelta = 4, mProductDeltaDef = 2,
@@ -115,8 +115,8 @@ internal static class FormatFixtures
         bd.addUsedGeneral(7);
         bd.addUsedGeneral(8);
         bd.m_curproductorbuildNum = 3;
-        bd.mEnemyHpPecent = 1.5f;
-        bd.mEnemyAtkPecent = 0.75f;
+        bd.mEnemyHpPercent = 1.5f;
+        bd.mEnemyAtkPercent = 0.75f;
         var legion = new AiLegionData { mId = 4, mName = "Iron Guard", mFlag = "flag_red", mLeaderUnitGuid = 100 };
         legion.addUnit(100);
         bd.addAiLegion(legion);

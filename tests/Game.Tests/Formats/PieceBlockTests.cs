@@ -36,7 +36,7 @@ public class PieceBlockTests
     public void Full_record_round_trips_every_field()
     {
         var p = FullPiece(42, 3004);
-        p.m_shiqiMin = 10;
+        p.m_moraleMin = 10;
         p.m_attackNum = 2;
         p.m_dodgeRate = 30;
         byte[] bytes = Write(w => p.saveToFile(w));
@@ -55,7 +55,7 @@ public class PieceBlockTests
         Assert.Equal(1.5f, back._buffLogic.buffDic[1001][0].Turn);
         Assert.Equal(new[] { 401, 402 }, back.curMainSKillDic.Keys);
         // Not saved: morale floor, attack count, dodge rate.
-        Assert.Equal((0, 0, 0), (back.m_shiqiMin, back.m_attackNum, back.m_dodgeRate));
+        Assert.Equal((0, 0, 0), (back.m_moraleMin, back.m_attackNum, back.m_dodgeRate));
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public class GeneralScreenTests
 
         // The arrows walk the whole roster (owned Aric first, then Oren, Tomas, Lena, Ilse in some order),
         // past the filter and around the ends; a second tap during a slide is ignored.
-        var roster = view.mGenaralIdxs.ToList();
+        var roster = view.mGeneralIdxs.ToList();
         Assert.Equal(5, roster.Count);
         int at = roster.IndexOf(Aric);
         view.keyBtnArrow(true);

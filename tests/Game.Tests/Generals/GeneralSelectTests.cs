@@ -37,7 +37,7 @@ public class GeneralSelectTests
         var reported = new List<int>();
         var view = Open(h, reported, board, id => carried && id == Aric);
         // Owned first, then those for sale.
-        Assert.All(view.mGenaralIdxs.Take(2), id => Assert.True(GeneralManager.Instance.hasGeneral(id)));
+        Assert.All(view.mGeneralIdxs.Take(2), id => Assert.True(GeneralManager.Instance.hasGeneral(id)));
         Assert.True(Cell(view, Aric).Find(mark)!.ActiveSelf);
         Assert.False(Cell(view, Aric).Get<Button>()!.Interactable);
         Assert.True(Cell(view, Lena).Find("bg/lock")!.ActiveSelf);
@@ -107,7 +107,7 @@ public class GeneralSelectTests
     {
         using var h = new ShopHarness();
         var view = Open(h, new List<int>());
-        var ids = view.mGenaralIdxs.ToList();
+        var ids = view.mGeneralIdxs.ToList();
         view.updateDeatailPanel(ids[0]);
         view.keyBtnArrow(true);
         view.keyBtnArrow(true);

@@ -291,7 +291,7 @@ public class ScreenChainRunTests
         finally
         {
             EndGuides();
-            GeneralManager.Instance.clearGenaralDatas();
+            GeneralManager.Instance.clearGeneralDatas();
         }
     }
 }

@@ -89,8 +89,8 @@ public class ExchangeTellingTests
         int enemyTile = Ring(Centre)[side];
         using var f = Battle(f =>
         {
-            f.Put(attackerKind, Centre, 1).m_shiqi = 50;
-            f.Put(defenderKind, enemyTile, 2).m_shiqi = 50;
+            f.Put(attackerKind, Centre, 1).m_morale = 50;
+            f.Put(defenderKind, enemyTile, 2).m_morale = 50;
         });
         var attacker = f.PieceOn(Centre);
         var defender = f.PieceOn(enemyTile);
@@ -200,10 +200,10 @@ public class ExchangeTellingTests
         using var f = Battle(f =>
         {
             var hurt = f.Put(BattleFixture.Rifles, Centre, 1);
-            hurt.m_shiqi = 50;
+            hurt.m_morale = 50;
             hurt.m_curHp = 4;
-            f.Put(BattleFixture.Rifles, 6000, 1).m_shiqi = 50; // the army goes on without it
-            f.Put(BattleFixture.EnemyRifles, Ring(Centre)[side], 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 6000, 1).m_morale = 50; // the army goes on without it
+            f.Put(BattleFixture.EnemyRifles, Ring(Centre)[side], 2).m_morale = 50;
         });
         var rifles = f.PieceOn(Centre);
         var where = rifles.Node.Position;
@@ -240,11 +240,11 @@ public class ExchangeTellingTests
         using var f = Battle(f =>
         {
             var hurt = f.Put(BattleFixture.Rifles, Centre, 1);
-            hurt.m_shiqi = 50;
+            hurt.m_morale = 50;
             hurt.m_curHp = 4;
-            f.Put(BattleFixture.Rifles, 6000, 1).m_shiqi = 50; // the army goes on without it
+            f.Put(BattleFixture.Rifles, 6000, 1).m_morale = 50; // the army goes on without it
             var enemy = f.Put(BattleFixture.EnemyRifles, Ring(Centre)[1], 2);
-            enemy.m_shiqi = 80;
+            enemy.m_morale = 80;
             enemy.m_AIName = "atk_default";
         });
         var rifles = f.PieceOn(Centre);
@@ -279,7 +279,7 @@ public class ExchangeTellingTests
         int depotTile = Ring(Centre)[1];
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, Centre, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, Centre, 1).m_morale = 50;
             f.Put(EnemyDepot, depotTile, 2);
         });
         var hud = Hud(f);

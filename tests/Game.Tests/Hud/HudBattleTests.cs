@@ -19,7 +19,7 @@ public class HudBattleTests : IDisposable
     /// <summary>The generals some tests give the profile are taken away again: other tests expect none.</summary>
     public void Dispose()
     {
-        GeneralManager.Instance.clearGenaralDatas();
+        GeneralManager.Instance.clearGeneralDatas();
         GeneralManager.Instance.removeAllUsedGeneral();
     }
 
@@ -433,7 +433,7 @@ public class HudBattleTests : IDisposable
         // applies, changes neither the base nor the actual attack shown.
         var enemyPiece = f.PieceOn(4002);
         var asFought = hud.PieceValues(enemyPiece);
-        f.Record.mEnemyAtkPecent = 1.5f;
+        f.Record.mEnemyAtkPercent = 1.5f;
         var enemy = hud.PieceValues(enemyPiece);
         var epc = enemyPiece.ConfigData;
         Assert.Equal((int)((1 + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * enemyPiece.Rank) * epc.mDamage), enemy.BaseAtk);

@@ -142,7 +142,7 @@ public class HudFeedbackTests
     }
 
     static IEnumerable<PiecesLogic> ScriptedPlayUnits(BattleFixture f) =>
-        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInMiwu());
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInFog());
 
     [Fact]
     public void The_map_bottom_row_may_rise_above_the_command_bar()
@@ -166,7 +166,7 @@ public class HudFeedbackTests
     {
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
             f.Put(BattleFixture.Village, 2001, -1);
             f.Put(BattleFixture.EnemyRifles, 6003, 2);
         });
@@ -182,9 +182,9 @@ public class HudFeedbackTests
     {
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, 1002, 1).m_shiqi = 50;
-            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 1002, 1).m_morale = 50;
+            f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_morale = 50;
         });
         var hud = Hud(f);
         var rifles = f.PieceOn(1002);
@@ -203,7 +203,7 @@ public class HudFeedbackTests
         Assert.Equal(Msg.getMsgByKey("key_outOfReach", f.PieceOn(2002).ConfigData.mName), Toast(hud));
         // an enemy in sight beyond its range
         f.Run(2.5f);
-        Assert.False(f.PieceOn(3002).isInMiwu());
+        Assert.False(f.PieceOn(3002).isInFog());
         Assert.Equal(2, BoardHex.Distance(1002, 3002));
         f.Board.keySelectByTouch(f.Tile(1002).Node);
         f.Step(2);
@@ -218,7 +218,7 @@ public class HudFeedbackTests
     {
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
             f.Put(2051, 2001, 2);
             f.Put(BattleFixture.City, 2003, 1);
         });
@@ -245,8 +245,8 @@ public class HudFeedbackTests
     {
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, 2002, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 2001, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 2001, 2).m_morale = 50;
         });
         var enemy = f.PieceOn(2001);
         enemy.showDamage(38, f.PieceOn(2002), false, false);

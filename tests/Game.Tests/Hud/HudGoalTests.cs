@@ -53,7 +53,7 @@ public class HudGoalTests
     {
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, Mine, 1).m_morale = 50;
             f.Put(2051, Taken, 2).mProducts = [new ProductSet(2, 1)];
             if (ownDepot) f.Put(BattleFixture.Depot, Own, 1).mProducts = [new ProductSet(1, 3)];
             f.Put(BattleFixture.EnemyRifles, 4004, 2);
@@ -91,8 +91,8 @@ public class HudGoalTests
         // the unit stands two hexes from the enemy; one step brings it next to it
         using var f = Battle(f =>
         {
-            f.Put(unit, 1003, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+            f.Put(unit, 1003, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_morale = 50;
         });
         var hud = Hud(f);
         var piece = f.PieceOn(1003);
@@ -139,8 +139,8 @@ public class HudGoalTests
         // a light tank may attack after moving, but an extra move ends its actions where it arrives
         using var f = Battle(f =>
         {
-            f.Put(1501, 1003, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
+            f.Put(1501, 1003, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_morale = 50;
         });
         var hud = Hud(f);
         var piece = f.PieceOn(1003);
@@ -175,7 +175,7 @@ public class HudGoalTests
         Assert.NotNull(f.Tile(5006).Node.Find("goalMark"));
         // the objective village waits at 0 strength for an occupier
         var harrowgate = f.Tile(5010).mPiecesLogic.Single(p => p.isBuildPiece());
-        harrowgate.excuteDamage(1000, null, false);
+        harrowgate.executeDamage(1000, null, false);
         f.Run(1f);
         Assert.Equal(0f, harrowgate.getCurHp());
         Assert.NotEqual(pieces_state.pieces_state_die, harrowgate.mState);
@@ -188,7 +188,7 @@ public class HudGoalTests
         int village = -1;
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, Mine, 1).m_morale = 50;
             village = f.Put(BattleFixture.Village, Taken, 2).m_guid;
             f.Put(BattleFixture.EnemyRifles, 4004, 2);
             f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_Occupy, m_TurnNum = 5, mPiecesGuids = [village] }];
@@ -210,14 +210,14 @@ public class HudGoalTests
     {
         using var f = Battle(f =>
         {
-            f.Put(BattleFixture.Rifles, Mine, 1).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_shiqi = 50;
-            f.Put(BattleFixture.EnemyRifles, 4004, 2).m_shiqi = 50;
+            f.Put(BattleFixture.Rifles, Mine, 1).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 3002, 2).m_morale = 50;
+            f.Put(BattleFixture.EnemyRifles, 4004, 2).m_morale = 50;
             f.Record.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_KillNumInTurn, m_TurnNum = 8, mTargetNum = 4 }];
         });
         var line = Hud(f).Node.FindDeep("list_branchTask")!.FindDeep("txt_detail")!.Get<Text>()!;
         Assert.Equal("Destroy 4 enemy units within 8 turns: 0/4, 8 turns left", line.Value);
-        f.PieceOn(3002).excuteDamage(1000, f.PieceOn(Mine), false);
+        f.PieceOn(3002).executeDamage(1000, f.PieceOn(Mine), false);
         f.Run(2f);
         Assert.Equal("Destroy 4 enemy units within 8 turns: 1/4, 8 turns left", line.Value);
     }

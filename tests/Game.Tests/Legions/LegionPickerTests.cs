@@ -25,7 +25,7 @@ public class LegionPickerTests
     static UI_LegionGeneral OpenGeneralPicker(ShopHarness h, int own = -1)
     {
         var picker = UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPositon.MainGeneralPos).PutIntValue("GeneralId", own))!;
+            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", own))!;
         h.Step(20);
         return picker;
     }
@@ -154,13 +154,13 @@ public class LegionPickerTests
     {
         using var h = NewHarness();
         var picker = OpenGeneralPicker(h);
-        picker.PopupSelectPanel(picker.mGenaralIdxs[0]);
+        picker.PopupSelectPanel(picker.mGeneralIdxs[0]);
         h.Step();
         var photo = picker.mDetail!.Find("ui_generalPhoto")!;
         var shown = photo.Find("img_general")!;
         var second = photo.Find("img_generalTmp")!;
         Vector3 place = shown.LocalPosition;
-        int next = picker.mGenaralIdxs[1];
+        int next = picker.mGeneralIdxs[1];
 
         h.TapNode(picker.mDetail!.Find("btn_arrow_r")!);
         Assert.True(picker.isTranslate);
@@ -235,13 +235,13 @@ public class LegionPickerTests
         var rifles = troops.addSpecialTroop(CountryType.type_Velanor, "Rifles", 1001, 1);
         var tank = troops.addSpecialTroop(CountryType.type_Velanor, "Tank", 1501, 1);
         LegionManager.Instance.GetLegionByIdx(0);
-        LegionManager.Instance.GoIntoBattleGeneral(0, LegionPositon.MainGeneralPos, Vale);
-        LegionManager.Instance.GoIntoBattleTroop(0, LegionPositon.MainGeneralPos, rifles.m_idx);
+        LegionManager.Instance.GoIntoBattleGeneral(0, LegionPosition.MainGeneralPos, Vale);
+        LegionManager.Instance.GoIntoBattleTroop(0, LegionPosition.MainGeneralPos, rifles.m_idx);
 
         var picker = OpenGeneralPicker(h, Vale);
         int free = picker.FirstUndeployedIndex();
-        Assert.NotEqual(Vale, picker.mGenaralIdxs[free]);
-        Assert.All(picker.mGenaralIdxs.Take(free), id => Assert.True(LegionManager.Instance.isGeneralInLegions(id)));
+        Assert.NotEqual(Vale, picker.mGeneralIdxs[free]);
+        Assert.All(picker.mGeneralIdxs.Take(free), id => Assert.True(LegionManager.Instance.isGeneralInLegions(id)));
         var item = GuideManager.FindViewObject(picker, "findGeneraItemWithUnDeployForGuide");
         Assert.Same(picker.mListContent!.GetChild(free), item);
         Assert.Same(item!.Find("SelectPanel/selectchoice"), GuideManager.FindViewObject(picker, "findGeneralDeloyBtnForGuide"));
@@ -249,14 +249,14 @@ public class LegionPickerTests
         h.Step(5);
 
         var troopPicker = ui_LegionTroop.showDialog((int)View_Id.ui_LegionTroop, new uiParam()
-            .PutIntValue("LegionId", 0).PutObjectValue("LegionPosition", LegionPositon.MainGeneralPos).PutIntValue("TroopId", rifles.m_idx))!;
+            .PutIntValue("LegionId", 0).PutObjectValue("LegionPosition", LegionPosition.MainGeneralPos).PutIntValue("TroopId", rifles.m_idx))!;
         h.Step(20);
         var cell = GuideManager.FindViewObject(troopPicker, "getFreeTrooItemForGuide");
         Assert.Equal("cell" + tank.m_idx, cell!.Name.Split('#')[0]);
         Assert.Same(cell.Find("SelectPanel/selectchoice"), GuideManager.FindViewObject(troopPicker, "getFreeTrooItemDeployBtnForGuide"));
 
         // Every troop in a legion: the first list place.
-        LegionManager.Instance.GoIntoBattleTroop(0, LegionPositon.FirstViceGeneralPos, tank.m_idx);
+        LegionManager.Instance.GoIntoBattleTroop(0, LegionPosition.FirstViceGeneralPos, tank.m_idx);
         Assert.Equal("cell0", troopPicker.getFreeTrooItemForGuide()!.Name.Split('#')[0]);
     }
 
@@ -267,7 +267,7 @@ public class LegionPickerTests
         int closed = 0;
         var ups = new List<int>();
         var picker = UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPositon.MainGeneralPos).PutIntValue("GeneralId", -1)
+            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", -1)
             .PutObjectValue("closeCallback", (Action)(() => closed++)).PutObjectValue("generalUpCallback", (Action<int>)ups.Add))!;
         h.Step(20);
         var root = picker.mRoot!;

@@ -13,7 +13,7 @@ public class LegionScreenTests
 {
     const int Rifles = 1001, Veterans = 1002, Assault = 1101;
     const int Vale = 101, Brand = 104, Hale = 201;
-    const LegionPositon Main = LegionPositon.MainGeneralPos, Vice1 = LegionPositon.FirstViceGeneralPos, Vice2 = LegionPositon.SecondViceGeneralPos;
+    const LegionPosition Main = LegionPosition.MainGeneralPos, Vice1 = LegionPosition.FirstViceGeneralPos, Vice2 = LegionPosition.SecondViceGeneralPos;
 
     static LegionManager Legions => LegionManager.Instance;
 
@@ -41,10 +41,10 @@ public class LegionScreenTests
     static string Label(Node root, string path) => root.Find(path)!.Get<Text>()!.Value;
     static bool Shown(Node root, string path) => root.Find(path)!.ActiveSelf;
 
-    static void Send(string name, int legion, LegionPositon pos, string idKey, int id) =>
+    static void Send(string name, int legion, LegionPosition pos, string idKey, int id) =>
         BroadcastCenter.BoradCast(name, DataBundle.getDefaultBundle().setValue("LegionId", legion).setValue("LegionPosition", pos).setValue(idKey, id));
 
-    static (int G, int T) At(int legion, LegionPositon pos)
+    static (int G, int T) At(int legion, LegionPosition pos)
     {
         var a = Legions.GetLegionById(legion)!.armyAt(pos)!;
         return (a.mGeneralId, a.mSpecialTroopId);
@@ -176,7 +176,7 @@ public class LegionScreenTests
         h.TapNode(screen.PositionPanel(Vice2)!.Find("img_unit_add")!);
         var general = Assert.Single(h.Open(View_Id.UI_LegionGeneral));
         Assert.Equal(0, general.ParamSession!.GetIntValue("LeigonId", -9));
-        Assert.Equal(Vice2, general.ParamSession.getValue("GeneralPos", LegionPositon.Min));
+        Assert.Equal(Vice2, general.ParamSession.getValue("GeneralPos", LegionPosition.Min));
         Assert.Equal(-1, general.ParamSession.GetIntValue("GeneralId", -9));
 
         // While the general picker is open the troop picker does not open.
@@ -188,7 +188,7 @@ public class LegionScreenTests
 
         h.TapNode(screen.PositionPanel(Vice1)!.Find("img_troop_change")!);
         var troop = Assert.Single(h.Open(View_Id.ui_LegionTroop));
-        Assert.Equal(Vice1, troop.ParamSession!.getValue("LegionPosition", LegionPositon.Min));
+        Assert.Equal(Vice1, troop.ParamSession!.getValue("LegionPosition", LegionPosition.Min));
         Assert.Equal(rifles, troop.ParamSession.GetIntValue("TroopId", -9));
         Assert.Null(UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, null));
         Assert.Null(ui_LegionTroop.showDialog((int)View_Id.ui_LegionTroop, null));
@@ -252,7 +252,7 @@ public class LegionScreenTests
         Assert.True(picker.mDetail!.Find("left_part/img_Remove")!.ActiveSelf);
         Assert.False(picker.mDetail!.Find("left_part/img_Deploy")!.ActiveSelf);
         // Browsing follows the sorted list, in which the senior-most owned general comes first.
-        Assert.Equal([Vale, Brand], picker.mGenaralIdxs.Take(2));
+        Assert.Equal([Vale, Brand], picker.mGeneralIdxs.Take(2));
         h.TapNode(picker.mDetail!.Find("btn_arrow_l")!);
         Assert.Equal(Vale, picker.mCurSelectGeneralId2);
         Assert.True(picker.mDetail!.Find("left_part/img_Deploy")!.ActiveSelf);
@@ -271,7 +271,7 @@ public class LegionScreenTests
         h.TapNode(screen.PositionPanel(Main)!.Find("img_unit_add")!);
         var picker = (UI_LegionGeneral)Assert.Single(h.Open(View_Id.UI_LegionGeneral));
         h.Step(20);
-        var all = picker.mGenaralIdxs.ToList();
+        var all = picker.mGeneralIdxs.ToList();
         h.TapNode(picker.mListContent!.GetChild(0));
         Assert.Equal(all[0], picker.mCurSelectGeneralId2);
         h.TapNode(picker.mDetail!.Find("btn_arrow_l")!);

@@ -58,7 +58,7 @@ public sealed class LegionTests : ProfileFixture
         SpecialTroop t = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "a", Archer, 0);
         t.setHpPercent(fraction);
         Legions.GetLegionByIdx(0);
-        Legions.GoIntoBattleTroop(0, LegionPositon.FirstViceGeneralPos, t.m_idx);
+        Legions.GoIntoBattleTroop(0, LegionPosition.FirstViceGeneralPos, t.m_idx);
         PlayerData.Money = money;
         Assert.Equal(cost, Legions.RecoverAllTroopInLegion(0));
         Assert.Equal(fraction, t.getHpPercent());
@@ -71,9 +71,9 @@ public sealed class LegionTests : ProfileFixture
         troops.addSpecialTroop(CountryType.type_Velanor, "a", Archer, 0).setHpPercent(0.5f);
         troops.addSpecialTroop(CountryType.type_Velanor, "b", Archer, 0).setHpPercent(0.9f);
         Legions.GetLegionByIdx(0);
-        Legions.GoIntoBattleTroop(0, LegionPositon.MainGeneralPos, 0);
-        Legions.GoIntoBattleTroop(0, LegionPositon.FirstViceGeneralPos, 1);
-        Legions.GoIntoBattleTroop(0, LegionPositon.SecondViceGeneralPos, 9);
+        Legions.GoIntoBattleTroop(0, LegionPosition.MainGeneralPos, 0);
+        Legions.GoIntoBattleTroop(0, LegionPosition.FirstViceGeneralPos, 1);
+        Legions.GoIntoBattleTroop(0, LegionPosition.SecondViceGeneralPos, 9);
         PlayerData.Money = 1000;
         // 0.5 costs 50 percent; 0.9 costs 11 in single precision (1 - 0.9f is a little above 0.1).
         Assert.Equal(150 + 33, Legions.RecoverAllTroopInLegion(0));
@@ -84,20 +84,20 @@ public sealed class LegionTests : ProfileFixture
     {
         Legions.GetLegionByIdx(0);
         Legions.GetLegionByIdx(1);
-        Legions.GoIntoBattleGeneral(0, LegionPositon.MainGeneralPos, Junior);
-        Legions.GoIntoBattleTroop(0, LegionPositon.MainGeneralPos, 0);
-        foreach (LegionPositon pos in new[] { LegionPositon.MainGeneralPos, LegionPositon.FirstViceGeneralPos, LegionPositon.SecondViceGeneralPos })
+        Legions.GoIntoBattleGeneral(0, LegionPosition.MainGeneralPos, Junior);
+        Legions.GoIntoBattleTroop(0, LegionPosition.MainGeneralPos, 0);
+        foreach (LegionPosition pos in new[] { LegionPosition.MainGeneralPos, LegionPosition.FirstViceGeneralPos, LegionPosition.SecondViceGeneralPos })
         {
             Legions.GoIntoBattleGeneral(1, pos, 300 + (int)pos);
             Legions.GoIntoBattleTroop(1, pos, 10 + (int)pos);
         }
-        Legions.GoIntoBattleGeneral(1, LegionPositon.Max, 99);
+        Legions.GoIntoBattleGeneral(1, LegionPosition.Max, 99);
 
         Assert.Equal(2, Legions.getCanDeployLegionCount());
         Assert.Equal(1, Legions.getFullLegionCount());
         Assert.Equal([0, 1], Legions.GetCanUseLegion().Select(l => l.mId));
-        Assert.False(Legions.isDeployGeneral(1, LegionPositon.Max));
-        Legions.RemoveTroop(1, LegionPositon.SecondViceGeneralPos);
+        Assert.False(Legions.isDeployGeneral(1, LegionPosition.Max));
+        Legions.RemoveTroop(1, LegionPosition.SecondViceGeneralPos);
         Assert.Equal(0, Legions.getFullLegionCount());
     }
 
@@ -105,12 +105,12 @@ public sealed class LegionTests : ProfileFixture
     public void FindingGeneralsTroopsAndBanners()
     {
         for (int k = 0; k < 3; k++) Legions.GetLegionByIdx(k);
-        Legions.GoIntoBattleGeneral(2, LegionPositon.FirstViceGeneralPos, Senior);
-        Legions.GoIntoBattleTroop(2, LegionPositon.FirstViceGeneralPos, 4);
+        Legions.GoIntoBattleGeneral(2, LegionPosition.FirstViceGeneralPos, Senior);
+        Legions.GoIntoBattleTroop(2, LegionPosition.FirstViceGeneralPos, 4);
         Legions.GetLegionByIdx(1)!.mFlag = 2;
 
         ChangeLegionInfo info = Legions.getLegionInfoByGeneral(Senior);
-        Assert.Equal((2, LegionPositon.FirstViceGeneralPos), (info.LegionId, info.Pos));
+        Assert.Equal((2, LegionPosition.FirstViceGeneralPos), (info.LegionId, info.Pos));
         Assert.Equal(-1, Legions.isGeneralInLegion(Junior));
         Assert.Equal(Senior, Legions.GetGeneralIdByTroopId(4));
         Assert.Equal(-1, Legions.GetGeneralIdByTroopId(5));
@@ -138,7 +138,7 @@ public sealed class LegionTests : ProfileFixture
     public void AGroupReadsBackAndRecordsBeyondTheSeventhAreDropped()
     {
         for (int k = 0; k < 7; k++) Legions.GetLegionByIdx(k)!.mName = "L" + k;
-        Legions.GoIntoBattleGeneral(3, LegionPositon.SecondViceGeneralPos, Plain);
+        Legions.GoIntoBattleGeneral(3, LegionPosition.SecondViceGeneralPos, Plain);
         Legions.AddUseLegion(3, game_ChapterState.game_ChapterSix, 2);
         byte[] seven = Write(Legions.SaveToFile);
         // Nine legion records: the seven, then two more, then the marks.

@@ -156,9 +156,9 @@ internal static class ProfileSamples
         var legions = LegionManager.Instance;
         legions.GetLegionByIdx(0);
         legions.GetLegionByIdx(1)!.mName = "Iron";
-        legions.GoIntoBattleGeneral(0, LegionPositon.MainGeneralPos, 201);
-        legions.GoIntoBattleTroop(0, LegionPositon.MainGeneralPos, 0);
-        legions.GoIntoBattleTroop(1, LegionPositon.SecondViceGeneralPos, 1);
+        legions.GoIntoBattleGeneral(0, LegionPosition.MainGeneralPos, 201);
+        legions.GoIntoBattleTroop(0, LegionPosition.MainGeneralPos, 0);
+        legions.GoIntoBattleTroop(1, LegionPosition.SecondViceGeneralPos, 1);
         legions.AddUseLegion(0, game_ChapterState.game_ChapterTwo, 1);
 
         var daily = DailyTaskManager.Instance;

@@ -180,8 +180,8 @@ public class MainSkillTests
         s.Open(sc);
         s.B.AddBuff(BuffId, 1001, "valueNum=25");
         Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
-        Assert.Equal(0.25f, s.U.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
-        Assert.Equal(0f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
+        Assert.Equal(0.25f, s.U.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
+        Assert.Equal(0f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.True(s.U.IsMoved && s.U.IsAttacked);
     }
 
@@ -263,13 +263,13 @@ public class MainSkillTests
         var combined = GameConfigData.mSkillConfig[201]; // Combined Arms: the legion's attack +10 % for 2 turns
         s.Open(combined);
         SkillManager.HandlerLegionSKill(s.U);
-        Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
-        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
-        Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPecent, s.U), 3);
+        Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
+        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
+        Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);
 
         s.F.PiecesData.m_GeneralId = -1;
         SkillManager.HandlerLegionSKill(s.F); // logged as a content error
-        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
+        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
     }
 
     [Fact]
@@ -280,9 +280,9 @@ public class MainSkillTests
         s.Open(combined);
         s.U.PiecesData.m_GeneralId = -1; // a level's legion lists its general's skills of every level
         SkillManager.HandlerLegionSKill(s.U, combined);
-        Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
-        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPecent, s.T), 3);
-        Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPecent, s.U), 3);
+        Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
+        Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
+        Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);
     }
 }
 

@@ -24,7 +24,7 @@ public class ShippedSkillContentTests
     /// <summary>The state the skills can change: hit points, morale, action flags and buffs of every piece, materials.</summary>
     static string Snapshot(SkillBoard b) =>
         string.Join(";", vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).OrderBy(p => p.GUID).Select(p =>
-            $"{p.GUID}:{p.PiecesData.m_curHp}:{p.PiecesData.m_shiqi}:{p.IsMoved}:{p.IsAttacked}:{p.bufflogic?.buffDic.Values.Sum(l => l.Count)}"))
+            $"{p.GUID}:{p.PiecesData.m_curHp}:{p.PiecesData.m_morale}:{p.IsMoved}:{p.IsAttacked}:{p.bufflogic?.buffDic.Values.Sum(l => l.Count)}"))
         + $"|{b.Board.getMaterialNum(materials.materials_qian)}";
 
     static float AttributeSum(PiecesLogic u, PiecesLogic e, int skillId, int level)
@@ -56,7 +56,7 @@ public class ShippedSkillContentTests
         switch (sc.m_useCondition)
         {
             case -1 when sc.hasAuraData():
-                return f.getFormulaChainValue(FormulaType.Formula_atkPecent, e) > 0 ? null : "the aura gave the friend nothing";
+                return f.getFormulaChainValue(FormulaType.Formula_atkPercent, e) > 0 ? null : "the aura gave the friend nothing";
             case -1:
                 u.State = pieces_state.pieces_state_attacking;
                 b.Send(new ReadyAttackEvent(u, e, false));
@@ -70,7 +70,7 @@ public class ShippedSkillContentTests
             default:
             {
                 u.IsMoved = true; // a move-again skill shows by clearing it
-                f.PiecesData.m_shiqi = 40;
+                f.PiecesData.m_morale = 40;
                 string before = Snapshot(b);
                 var r = SkillManager.handlerMainSkillSelected(u, sc, 0, null);
                 if (r != MianSkillCheckResult.MianSkillCheckResult_success) return "refused: " + r;

@@ -19,7 +19,7 @@ public class SkillAuraAndNestingTests
         b.Send(new MoveEndEvent(p, from.mTile.mIdx));
     }
 
-    static float Atk(PiecesLogic p) => p.getFormulaChainValue(FormulaType.Formula_atkPecent, null);
+    static float Atk(PiecesLogic p) => p.getFormulaChainValue(FormulaType.Formula_atkPercent, null);
 
     [Fact]
     public void The_shipped_inspiring_presence_aura_follows_its_general_and_ends_with_its_death()

@@ -101,7 +101,7 @@ public sealed class SkillBoard : IDisposable
         var pd = new PiecesData
         {
             mPiecesIdx = pieceId, mPlayerId = player, mCampId = player, countryIdx = player + 1, m_guid = _guid++,
-            m_allHp = hp, m_curHp = hp, m_shiqi = morale, m_GeneralId = general, m_GeneralLevl = generalLevel, mLegionId = legion, mTileId = tileId,
+            m_allHp = hp, m_curHp = hp, m_morale = morale, m_GeneralId = general, m_GeneralLevl = generalLevel, mLegionId = legion, mTileId = tileId,
             m_AIName = pc.mAtkAIName ?? "",
         };
         Data.mTiles[tileId].addPieceData(pd);

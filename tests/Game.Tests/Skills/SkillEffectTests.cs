@@ -148,7 +148,7 @@ public class SkillEffectTests
         using var s = new Scene().Open();
         s.B.AddBuff(BuffId, 1001, "valueNum=10");
         s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff, SelectCamp_BattleEnemy, param));
-        Assert.Equal(atkPercent, s.T.getFormulaChainValue(FormulaType.Formula_atkPecent, s.U), 3);
+        Assert.Equal(atkPercent, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);
         if (atkPercent > 0) Assert.Equal(2f, s.T.bufflogic!.buffDic[1001][0].Turn);
     }
 
@@ -200,7 +200,7 @@ public class SkillEffectTests
     {
         using var s = new Scene().Open();
         s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale, SelectCamp_self, param, up), level);
-        Assert.Equal(morale, s.U.PiecesData.m_shiqi);
+        Assert.Equal(morale, s.U.PiecesData.m_morale);
     }
 
     [Fact]

@@ -53,24 +53,24 @@ public class SkillQueryTests
         using var s = new Scene();
         float plain = s.Damage();
         s.Give(s.U, SkillId, Attr(Effect_Attribut.Attribut_atkPercent, "valueNum=20"));
-        Assert.Equal(0.2f, s.Chain(FormulaType.Formula_atkPecent, s.U, s.T), 3);
+        Assert.Equal(0.2f, s.Chain(FormulaType.Formula_atkPercent, s.U, s.T), 3);
         Assert.True(s.Damage() > plain, $"damage {s.Damage()} not above {plain}");
-        Assert.Equal(0f, s.Chain(FormulaType.Formula_atkPecent, s.T, s.U));
+        Assert.Equal(0f, s.Chain(FormulaType.Formula_atkPercent, s.T, s.U));
     }
 
     [Theory]
     [InlineData(Effect_Attribut.Attribut_atkValue, FormulaType.Formula_atkValue, 7f)]
-    [InlineData(Effect_Attribut.Attribut_defPercent, FormulaType.Formula_defPecent, 0.07f)]
+    [InlineData(Effect_Attribut.Attribut_defPercent, FormulaType.Formula_defPercent, 0.07f)]
     [InlineData(Effect_Attribut.Attribut_damagemole, FormulaType.Formula_damagemole, 0.07f)] // (x + 100) / 100 over 1 without
     [InlineData(Effect_Attribut.Attribut_CriticalRate, FormulaType.Formula_CriticalRate, 7f)]
     [InlineData(Effect_Attribut.Attribut_moveValue, FormulaType.Formula_moveValue, 7f)]
-    [InlineData(Effect_Attribut.Attribut_addMaxHP, FormulaType.Formula_maxHpPecent, 1f)]
+    [InlineData(Effect_Attribut.Attribut_addMaxHP, FormulaType.Formula_maxHpPercent, 1f)]
     public void Each_attribute_reaches_its_chain_in_its_own_unit(Effect_Attribut a, FormulaType ft, float expected)
     {
         using var s = new Scene();
         float before = s.Chain(ft, s.U, s.T);
         s.Give(s.U, SkillId, Attr(a, "valueNum=7"));
-        Assert.Equal(expected, s.Chain(ft, s.U, s.T) - (ft == FormulaType.Formula_maxHpPecent ? 0 : before), 3);
+        Assert.Equal(expected, s.Chain(ft, s.U, s.T) - (ft == FormulaType.Formula_maxHpPercent ? 0 : before), 3);
     }
 
     [Fact]
@@ -91,10 +91,10 @@ public class SkillQueryTests
         using var s = new Scene();
         s.Give(s.U, SkillId, Attr(Effect_Attribut.Attribut_damageAddPercent, "valueNum=30",
             trigger: effectTrigger.effectTrigger_attackTargetType, triggerValue: "unitType=[1]"));
-        Assert.Equal(0f, s.Chain(FormulaType.Formula_damageAddPecent, s.U, s.T));
+        Assert.Equal(0f, s.Chain(FormulaType.Formula_damageAddPercent, s.U, s.T));
         s.U.State = pieces_state.pieces_state_attacking;
         s.B.Send(new ReadyAttackEvent(s.U, s.T, false));
-        Assert.Equal(0.3f, s.Chain(FormulaType.Formula_damageAddPecent, s.U, s.T), 3);
+        Assert.Equal(0.3f, s.Chain(FormulaType.Formula_damageAddPercent, s.U, s.T), 3);
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class SkillQueryTests
         var frame = SkillBoard.Frame(EffectType.EffectType_function, (int)Pfunction.Pfunction_haveMoralFloor, SelectCamp_self, "moraleThreshold=30");
         s.B.AddSkill(SkillId, frames: frame);
         s.B.Skills.handleSkillDataByEvent(0, frame, 0, s.U, null);
-        s.U.addShiqi(-100, false);
-        Assert.Equal(30, s.U.PiecesData.m_shiqi);
+        s.U.addMorale(-100, false);
+        Assert.Equal(30, s.U.PiecesData.m_morale);
     }
 
     [Fact]

@@ -191,7 +191,7 @@ public class TutorialRuleTests
     {
         using var f = With(S(teach_step.teach_attackTarget, -2));
         var enemy = f.PieceOn(Enemy)!;
-        enemy.excuteDamage(enemy.getCurHp(), f.PieceOn(Guards), false);
+        enemy.executeDamage(enemy.getCurHp(), f.PieceOn(Guards), false);
         f.Run(1f);
         Assert.Equal(0, f.Index);
         f.Run(TeachManager.GoneTargetGrace + 1f);

@@ -138,7 +138,7 @@ public class TutorialTeachingTests
         Walk(f, (i, k) =>
         {
             if (k == teach_step.teach_useSkill)
-                foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(1).Where(p => !p.isBuildPiece())) before[p] = p.mPiecesData.m_shiqi;
+                foreach (var p in vrx.Battle.Current.Pieces!.getPiecesByPlayerId(1).Where(p => !p.isBuildPiece())) before[p] = p.mPiecesData.m_morale;
             if (f.Teach.Current?.mTips == "key_tutorial_rally_done")
             {
                 rallyHint = i;
@@ -147,8 +147,8 @@ public class TutorialTeachingTests
                 Assert.True(f.Teach.mTextPanel!.ActiveSelf);
                 // The hint names a change the board made: the morale of the army rose.
                 Assert.NotEmpty(before);
-                Assert.Contains(before, kv => kv.Key.mPiecesData.m_shiqi > kv.Value);
-                Assert.All(before, kv => Assert.True(kv.Key.mPiecesData.m_shiqi >= kv.Value));
+                Assert.Contains(before, kv => kv.Key.mPiecesData.m_morale > kv.Value);
+                Assert.All(before, kv => Assert.True(kv.Key.mPiecesData.m_morale >= kv.Value));
             }
         });
         Assert.Equal(11, rallyHint);

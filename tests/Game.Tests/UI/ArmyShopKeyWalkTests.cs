@@ -94,11 +94,11 @@ public class ArmyShopKeyWalkTests
         {
             var legions = LegionManager.Instance;
             legions.GetLegionByIdx(0);
-            legions.GoIntoBattleGeneral(0, LegionPositon.MainGeneralPos, 101);
-            legions.GoIntoBattleTroop(0, LegionPositon.MainGeneralPos, rifles.m_idx);
+            legions.GoIntoBattleGeneral(0, LegionPosition.MainGeneralPos, 101);
+            legions.GoIntoBattleTroop(0, LegionPosition.MainGeneralPos, rifles.m_idx);
             var screen = UI_Legion.showView()!;
             h.Run(1.2f);
-            var main = screen.PositionPanel(LegionPositon.MainGeneralPos)!;
+            var main = screen.PositionPanel(LegionPosition.MainGeneralPos)!;
             switch (what)
             {
                 case "legion skill":

@@ -16,8 +16,8 @@ public class BaseUITests
         var kept = h.OpenDialog();
         h.Step();
         int calls = 0, keptCalls = 0;
-        view.excuteDelayTime(0.5f, () => calls++);
-        kept.excuteDelayTime(0.5f, () => keptCalls++);
+        view.executeDelayTime(0.5f, () => calls++);
+        kept.executeDelayTime(0.5f, () => keptCalls++);
         h.Run(0.2f);
         UIManager.DestroyView(view);
         h.Run(0.5f);

@@ -124,7 +124,7 @@ public class SmallWidgetTests
         p.mFromAngle = from;
         p.mToAngle = to;
         p.mPivot = new Vector2(0.5f, 0.25f);
-        p.updatePecent(progress);
+        p.updatePercent(progress);
         Assert.Equal(angle, p.material!.GetFloat("_Angle"), 3);
         Assert.Equal(new Vector4(0.5f, 0.25f, 0, 0), p.material.GetVector("_Center"));
     }
@@ -147,9 +147,9 @@ public class SmallWidgetTests
         var node = f.Child("ring", new Vector2(100, 100));
         var sector = node.Add<CircleSector>();
         var p = node.Add<CircleProgress>();
-        p.updatePecent(0.1f);
+        p.updatePercent(0.1f);
         p.Enabled = false;
-        p.updatePecent(0.25f);
+        p.updatePercent(0.25f);
         Assert.Equal(36f, sector.material.GetFloat("_Angle"), 3);
         p.Enabled = true;
         Assert.Equal(90f, sector.material.GetFloat("_Angle"), 3);
@@ -157,7 +157,7 @@ public class SmallWidgetTests
         var mesh = sector.BuildPreview(new ScreenRect(0, 0, 100, 100));
         Assert.Equal(2500f, Area(mesh), 0);
         Assert.All(mesh.Vertices, v => Assert.True(v.X >= 50 - 1e-3 && v.Y >= 50 - 1e-3));
-        p.updatePecent(1);
+        p.updatePercent(1);
         Assert.Equal(10000f, Area(sector.BuildPreview(new ScreenRect(0, 0, 100, 100))), 0);
         p.setColor(new Color(1, 0, 0));
         Assert.Equal(new Color(1, 0, 0), sector.Color);

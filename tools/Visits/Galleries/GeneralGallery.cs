@@ -20,7 +20,7 @@ public static class GeneralGallery
         GameLoader.parserConfig();
         PlayerData.Money = 12850;
         PlayerData.Medal = 340;
-        GeneralManager.Instance.clearGenaralDatas();
+        GeneralManager.Instance.clearGeneralDatas();
         foreach (int id in new[] { 0, 101 }) GeneralManager.Instance.addGeneral(id);
         var aric = GeneralManager.Instance.getGeneralById(101)!;
         aric.Level = 2;

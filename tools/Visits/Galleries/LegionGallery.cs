@@ -57,11 +57,11 @@ public static class LegionGallery
         var legions = LegionManager.Instance;
         legions.GetLegionByIdx(0);
         legions.GetLegionByIdx(1);
-        legions.GoIntoBattleGeneral(0, LegionPositon.MainGeneralPos, 101);
-        legions.GoIntoBattleTroop(0, LegionPositon.MainGeneralPos, rifles.m_idx);
-        legions.GoIntoBattleGeneral(0, LegionPositon.FirstViceGeneralPos, 104);
-        legions.GoIntoBattleTroop(0, LegionPositon.FirstViceGeneralPos, tank.m_idx);
-        legions.GoIntoBattleTroop(1, LegionPositon.MainGeneralPos, gun.m_idx);
+        legions.GoIntoBattleGeneral(0, LegionPosition.MainGeneralPos, 101);
+        legions.GoIntoBattleTroop(0, LegionPosition.MainGeneralPos, rifles.m_idx);
+        legions.GoIntoBattleGeneral(0, LegionPosition.FirstViceGeneralPos, 104);
+        legions.GoIntoBattleTroop(0, LegionPosition.FirstViceGeneralPos, tank.m_idx);
+        legions.GoIntoBattleTroop(1, LegionPosition.MainGeneralPos, gun.m_idx);
         yield return Wait.Frames(2);
 
         var screen = UI_Legion.showView()!;
@@ -105,9 +105,9 @@ public static class LegionGallery
             GeneralManager.mGeneralDatas.Remove(generalToBuy);
             yield return Wait.Frames(2);
         }
-        var main = screen.PositionPanel(LegionPositon.MainGeneralPos);
+        var main = screen.PositionPanel(LegionPosition.MainGeneralPos);
         yield return Tap(input, main?.Find("unit_mask/img_unit"), () => UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPositon.MainGeneralPos).PutIntValue("GeneralId", 101)));
+            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", 101)));
         yield return Wait.Seconds(0.6f);
         var general = manager.m_views.OfType<UI_LegionGeneral>().LastOrDefault();
         if (general == null) yield break;
@@ -133,9 +133,9 @@ public static class LegionGallery
         UIManager.DestroyView(general);
         yield return Wait.Seconds(1.2f);
 
-        var troopRow = screen.PositionPanel(LegionPositon.MainGeneralPos);
+        var troopRow = screen.PositionPanel(LegionPosition.MainGeneralPos);
         yield return Tap(input, troopRow?.Find("img_troop_change"), () => ui_LegionTroop.showDialog((int)View_Id.ui_LegionTroop, new uiParam()
-            .PutIntValue("LegionId", 0).PutObjectValue("LegionPosition", LegionPositon.MainGeneralPos).PutIntValue("TroopId", 0)));
+            .PutIntValue("LegionId", 0).PutObjectValue("LegionPosition", LegionPosition.MainGeneralPos).PutIntValue("TroopId", 0)));
         yield return Wait.Seconds(0.6f);
         var troop = manager.m_views.OfType<ui_LegionTroop>().LastOrDefault();
         if (troop == null) yield break;

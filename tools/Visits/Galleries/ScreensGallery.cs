@@ -160,7 +160,7 @@ public static class ScreensGallery
         yield return Tap(input, picker, "Canvas/Panel/bg/panel_filter/Content/filter_item_2");
         yield return Wait.Seconds(0.3f);
         yield return shot(Shots[13]);
-        picker.ShowDetail(picker.mGenaralIdxs.FirstOrDefault(id => !GeneralManager.Instance.hasGeneral(id)));
+        picker.ShowDetail(picker.mGeneralIdxs.FirstOrDefault(id => !GeneralManager.Instance.hasGeneral(id)));
         yield return Wait.Seconds(0.4f);
         yield return shot(Shots[14]);
         picker.ShowDetail(101);

@@ -57,8 +57,8 @@ public static class BattleStateCheck
                 return $"tile {id} is off the {bd.m_tileNum_W} x {bd.m_tileNum_H} board";
         }
         if (bd.m_trunData is null) return "the board has no turn data";
-        if (!(bd.mEnemyHpPecent > 0) || bd.mEnemyHpPecent > MaxEnemyFactor || !(bd.mEnemyAtkPecent > 0) || bd.mEnemyAtkPecent > MaxEnemyFactor)
-            return $"the enemy factors {num(bd.mEnemyHpPecent)} and {num(bd.mEnemyAtkPecent)} are out of range";
+        if (!(bd.mEnemyHpPercent > 0) || bd.mEnemyHpPercent > MaxEnemyFactor || !(bd.mEnemyAtkPercent > 0) || bd.mEnemyAtkPercent > MaxEnemyFactor)
+            return $"the enemy factors {num(bd.mEnemyHpPercent)} and {num(bd.mEnemyAtkPercent)} are out of range";
         return null;
     }
 
@@ -143,16 +143,16 @@ public static class BattleStateCheck
             if (d.m_type == ScienceType.type_base && d.m_effectType == Effect_Attribut.Attribut_addMaxHP
                 && d.m_piecesType == pc.mType && d.m_attributeValue > 0)
                 up += d.m_attributeValue;
-        return (pc.mHp + up) * Math.Max(1f, bd.mEnemyHpPecent);
+        return (pc.mHp + up) * Math.Max(1f, bd.mEnemyHpPercent);
     }
 
     /// <summary>Whether full hit points are those a building of the kind gets: the table's, with what the sciences
     /// add to its type, at the enemy factor or not.</summary>
     static bool buildingHitPoints(BoardData bd, PiecesConfig pc, float hp)
     {
-        float low = pc.mHp, high = mostHitPoints(bd, pc) / Math.Max(1f, bd.mEnemyHpPecent);
+        float low = pc.mHp, high = mostHitPoints(bd, pc) / Math.Max(1f, bd.mEnemyHpPercent);
         bool within(float a, float b) => hp >= a * 0.9999f - 0.01f && hp <= b * 1.0001f + 0.01f;
-        return within(low, high) || within(low * bd.mEnemyHpPecent, high * bd.mEnemyHpPecent);
+        return within(low, high) || within(low * bd.mEnemyHpPercent, high * bd.mEnemyHpPercent);
     }
 
     /// <summary>The skill state: its strategy skill in the table at one of the skill's levels (0 to the skill's

@@ -34,8 +34,8 @@ public sealed partial class BoardData
     public int curPlayerUnitNum;
     public int m_curproductorbuildNum;
     public int mCurProductCount;
-    public float mEnemyHpPecent = 1f;
-    public float mEnemyAtkPecent = 1f;
+    public float mEnemyHpPercent = 1f;
+    public float mEnemyAtkPercent = 1f;
     public int[] m_troopIdxInGame = Enumerable.Repeat(-1, SpecialTroopSlots).ToArray();
     public List<int> mUsedGeneral = new();
     public TurnData? m_trunData;

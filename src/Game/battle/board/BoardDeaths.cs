@@ -168,7 +168,7 @@ public partial class BoardLogic
     public void addCountryAllPieceMorale(int playerId, int value)
     {
         foreach (var p in (mBattle.Pieces?.getPiecesByPlayerId(playerId) ?? new List<PiecesLogic>()).ToArray())
-            if (p.getMoveDistance() > 0) p.addShiqi(value, false);
+            if (p.getMoveDistance() > 0) p.addMorale(value, false);
         AudioManager.playAudio(value > 0 ? "morale_up" : "morale_down");
     }
 

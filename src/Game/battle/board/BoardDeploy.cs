@@ -29,7 +29,7 @@ public partial class BoardLogic
             if (pl is null) break;
             bindLegionGeneral(pl, troop);
             // What the deployment screen does after placing a troop: its sight.
-            updateXieXiaMiwu(pl.mBoardTileLogic, pl);
+            updateUnloadingFog(pl.mBoardTileLogic, pl);
             index++;
         }
         deployEnd();
@@ -166,7 +166,7 @@ public partial class BoardLogic
     private void startBuildSight(BoardTileLogic tile, PiecesLogic pl)
     {
         if (Node is { ActiveInHierarchy: true }) StartRoutine(updateBuidPiecesMiWu(tile, pl));
-        else updateXieXiaMiwu(tile, pl);
+        else updateUnloadingFog(tile, pl);
     }
 
     public PiecesLogic? BuildPlayerPieces(int id)

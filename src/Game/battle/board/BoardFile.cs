@@ -133,8 +133,8 @@ public sealed partial class BoardData
         w.Write(m_curproductorbuildNum);
         mark("21");
         // 21
-        w.Write(mEnemyHpPecent);
-        w.Write(mEnemyAtkPecent);
+        w.Write(mEnemyHpPercent);
+        w.Write(mEnemyAtkPercent);
         mark("22");
         // 22
         w.Write(mAiLegions.Count);
@@ -311,8 +311,8 @@ public sealed partial class BoardData
         if (r.HasBytesLeft) bd.m_curproductorbuildNum = r.ReadInt32("m_curproductorbuildNum");
         if (r.HasBytesLeft)
         {
-            bd.mEnemyHpPecent = r.ReadSingle("mEnemyHpPecent");
-            bd.mEnemyAtkPecent = r.ReadSingle("mEnemyAtkPecent");
+            bd.mEnemyHpPercent = r.ReadSingle("mEnemyHpPecent");
+            bd.mEnemyAtkPercent = r.ReadSingle("mEnemyAtkPecent");
         }
         if (r.HasBytesLeft)
         {

@@ -76,7 +76,7 @@ public partial class BoardLogic
         foreach (var t in _newSight)
         {
             if (Holds(_oldSight, t) || InZaoyuzhan) t.MiWuCount = t.MiWuCount + 1;
-            else t.setMiwuCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k++);
+            else t.setFogCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k++);
         }
         m_shiyeTemp.Clear();
         m_shiyeTemp.AddRange(_oldSight);
@@ -106,11 +106,11 @@ public partial class BoardLogic
     {
         int k = 0;
         foreach (var t in tiles)
-            if (t.setMiwuCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k)) k++;
+            if (t.setFogCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k)) k++;
     }
 
     /// <summary>Adds a piece's sight with fades (a piece built or deployed).</summary>
-    public void updateXieXiaMiwu(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
         m_shiyeTemp.Clear();
@@ -119,7 +119,7 @@ public partial class BoardLogic
     }
 
     /// <summary>Adds the sight of a given radius without fades (a change of the sight bonus).</summary>
-    public void updateXieXiaMiwu(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
         m_shiyeTemp.Clear();
@@ -127,7 +127,7 @@ public partial class BoardLogic
         foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
     }
 
-    public void updateZhuangzaiMiwu(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
         m_shiyeTemp.Clear();
@@ -135,7 +135,7 @@ public partial class BoardLogic
         foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
     }
 
-    public void updateZhuangzaiMiwu(BoardTileLogic? tileactive, PiecesLogic pl) => updateZhuangzaiMiwu(tileactive, pl, pl.getShiyeVal());
+    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getShiyeVal());
 
     public void UpdateBuildMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
     {
@@ -146,20 +146,20 @@ public partial class BoardLogic
         foreach (var t in m_shiyeTemp)
         {
             t.MiWuCount = t.MiWuCount + 1;
-            if (!user) mMiwuTile.Enqueue(t);
+            if (!user) mFogTile.Enqueue(t);
         }
     }
 
-    public void CheckNeedReduceMiwu()
+    public void CheckNeedReduceFog()
     {
-        while (mMiwuTile.Count > 0)
+        while (mFogTile.Count > 0)
         {
-            var t = mMiwuTile.Dequeue();
+            var t = mFogTile.Dequeue();
             t.MiWuCount = t.MiWuCount - 1;
         }
     }
 
-    public void updateDileiRemoveMiwu(BoardTile tile) { }
+    public void updateLandmineRemoveFog(BoardTile tile) { }
 
     private static readonly Wait s_oneFrame = Wait.Frames(1);
 
@@ -167,6 +167,6 @@ public partial class BoardLogic
     public IEnumerator updateBuidPiecesMiWu(BoardTileLogic tile, PiecesLogic pl)
     {
         yield return s_oneFrame;
-        if (!pl.IsDestroyed && pl.mState != pieces_state.pieces_state_die && ReferenceEquals(pl.mBoardTileLogic, tile)) updateXieXiaMiwu(tile, pl);
+        if (!pl.IsDestroyed && pl.mState != pieces_state.pieces_state_die && ReferenceEquals(pl.mBoardTileLogic, tile)) updateUnloadingFog(tile, pl);
     }
 }

@@ -180,7 +180,7 @@ public partial class BoardLogic
     /// fight on every neighbouring tile of the board (the board's edge closes the sides it takes away). A tile
     /// without a piece, or without a neighbour, is not encircled.
     /// </summary>
-    public bool cheackBaowei(IBoardTile tile)
+    public bool checkEncircled(IBoardTile tile)
     {
         if (tile.TopPiece is not { IsDead: false, IsGone: false } top || tile.countPiecesInFight(top.CampId, true) == 0) return false;
         Span<int> ids = stackalloc int[6];

@@ -43,10 +43,10 @@ public partial class BoardLogic : IScienceBoard
     public float minX, maxY;
     public bool m_flushMiWu;
     public bool m_updateMiWuInit;
-    public readonly Queue<BoardTileLogic> mMiwuTile = new();
+    public readonly Queue<BoardTileLogic> mFogTile = new();
     public readonly List<BoardTileLogic> m_shiyeTemp = new();
     public readonly List<Node> m_turnDieObjList = new();
-    public readonly Stack<BoardTileLogic> m_zaoYuZhanAttacker = new();
+    public readonly Stack<BoardTileLogic> m_encounterAttacker = new();
     public readonly List<RuinData> mRuinsList = new();
     public Node? m_teachObj;
     public readonly List<Node> mCrossFlag = new();
@@ -99,7 +99,7 @@ public partial class BoardLogic : IScienceBoard
     public int GetKillBubingNum => mCurKillBubingNum;
     public int GetKillZhanCheNum => mCurKillZhanCheNum;
     public int GetKillHuoPaoNum => mCurKillHuoPaoNum;
-    public bool InZaoyuzhan => m_zaoYuZhanAttacker.Count > 0;
+    public bool InZaoyuzhan => m_encounterAttacker.Count > 0;
     public Dictionary<int, SpecialTroopTempData> TroopTmpDic { get => troopTmpDic; set => troopTmpDic = value; }
 
     public Node TmpTurnEffect

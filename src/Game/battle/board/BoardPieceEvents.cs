@@ -47,7 +47,7 @@ public partial class BoardLogic : IPieceEventHandler
         occupyEffect.showEffect(building);
         // The player's capture says what was taken.
         if (isUserPiece(occupier) && !isAiControl()) mScreenEvents.messageShown(Msg.getMsgByKey("key_occupyTips", building.displayName()));
-        OnlyCheckZaoYuZhan(building, e.PreTileId);
+        OnlyCheckEncounter(building, e.PreTileId);
         // A side goal of taking the building is met the moment it is taken, not at the next turn start.
         updateBranchTask();
         // A capture that wins the battle still gains its population, shows its effect and springs the ambush that
@@ -75,8 +75,8 @@ public partial class BoardLogic : IPieceEventHandler
         var unloaded = e.Pieces;
         if (unloaded.mBoardTileLogic is { } ut)
         {
-            cheackZaoYuZhan(unloaded);
-            if (InZaoyuzhan) excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), ut, true);
+            checkEncounter(unloaded);
+            if (InZaoyuzhan) executeEncounterAtk(getTopZaoyuzhanAttacker(), ut, true);
         }
     }
 
@@ -93,17 +93,17 @@ public partial class BoardLogic : IPieceEventHandler
     }
 
     /// <summary>The end of a move: ambushers around the arrival, sight, selection, the unused list, events, ruins.</summary>
-    public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateMiwu, bool isSelected)
+    public void onPiecesMoved(PiecesLogic pl, int preTileId, bool updateFog, bool isSelected)
     {
         if (!isAiControl()) setTouchFunction(true);
         if (pl.mBoardTileLogic is not { } tile) return;
-        cheackZaoYuZhan(pl);
+        checkEncounter(pl);
         mStartMoveTile = getTileDataByIdx(preTileId);
-        if (updateMiwu) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
+        if (updateFog) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
         if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InZaoyuzhan)
         {
             pl.clearAllMoveEndCallback();
-            excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
+            executeEncounterAtk(getTopZaoyuzhanAttacker(), tile, true);
         }
         if (!isAiControl()) setCurSelectTile(tile, isSelected);
         // The player's piece whose move took its attack says so where an enemy now stands in its reach.
@@ -133,7 +133,7 @@ public partial class BoardLogic : IPieceEventHandler
     }
 
     /// <summary>Pushes every neighbour (ring order) whose top piece ambushes the arrival; the last found strikes first.</summary>
-    public void cheackZaoYuZhan(PiecesLogic pl)
+    public void checkEncounter(PiecesLogic pl)
     {
         if (pl.mBoardTileLogic is not { } tile) return;
         Span<int> ids = stackalloc int[6];
@@ -141,27 +141,27 @@ public partial class BoardLogic : IPieceEventHandler
         foreach (int id in ids)
         {
             if (getTileDataByIdx(id) is not { } n || n.getTopPieces() is not { } top) continue;
-            if (canAmbush(pl, top)) m_zaoYuZhanAttacker.Push(n);
+            if (canAmbush(pl, top)) m_encounterAttacker.Push(n);
         }
-        if (m_zaoYuZhanAttacker.Count > 0) AudioManager.playAudio("unit_ambushed");
+        if (m_encounterAttacker.Count > 0) AudioManager.playAudio("unit_ambushed");
     }
 
-    public BoardTileLogic? getTopZaoyuzhanAttacker() => m_zaoYuZhanAttacker.Count > 0 ? m_zaoYuZhanAttacker.Peek() : null;
+    public BoardTileLogic? getTopZaoyuzhanAttacker() => m_encounterAttacker.Count > 0 ? m_encounterAttacker.Peek() : null;
 
     /// <summary>
     /// The encounter battle: each ambusher in turn strikes the arrival once, last found first, until it dies or
     /// none is left; an ambusher that cannot strike is dropped, so an encounter always ends and a computer turn
     /// always goes on.
     /// </summary>
-    public void excuteZaoYuZhanAtk(BoardTileLogic? ambusher, BoardTileLogic hurter, bool setHurterState)
+    public void executeEncounterAtk(BoardTileLogic? ambusher, BoardTileLogic hurter, bool setHurterState)
     {
         while (true)
         {
-            while (m_zaoYuZhanAttacker.Count > 0 && m_zaoYuZhanAttacker.Peek().getTopPieces() is { } t && t.hasFunction(Pfunction.Pfunction_noAction))
-                m_zaoYuZhanAttacker.Pop();
-            if (m_zaoYuZhanAttacker.Count == 0)
+            while (m_encounterAttacker.Count > 0 && m_encounterAttacker.Peek().getTopPieces() is { } t && t.hasFunction(Pfunction.Pfunction_noAction))
+                m_encounterAttacker.Pop();
+            if (m_encounterAttacker.Count == 0)
             {
-                m_zaoYuZhanAttacker.Clear();
+                m_encounterAttacker.Clear();
                 if (isAiControl()) mBattle.Computer?.toNextAi();
                 return;
             }
@@ -173,7 +173,7 @@ public partial class BoardLogic : IPieceEventHandler
                 victim.m_moveflag?.SetActive(false);
                 victim.disAttackAblePath();
             }
-            var top = m_zaoYuZhanAttacker.Peek();
+            var top = m_encounterAttacker.Peek();
             var striker = top.getTopPieces();
             if (striker is not null && victim is not null && striker.canBattleAble() && striker.ConfigData.m_minAtkDis <= 1
                 && hurter.getAttackAblePieces(striker) == victim)
@@ -181,34 +181,34 @@ public partial class BoardLogic : IPieceEventHandler
                 striker.triggerAttack(victim, () => encounterStruck(hurter, victim), false);
                 return;
             }
-            m_zaoYuZhanAttacker.Pop();
+            m_encounterAttacker.Pop();
             setHurterState = false;
         }
     }
 
     private void encounterStruck(BoardTileLogic hurter, PiecesLogic victim)
     {
-        if (m_zaoYuZhanAttacker.Count > 0) m_zaoYuZhanAttacker.Pop();
-        if (m_zaoYuZhanAttacker.Count > 0)
+        if (m_encounterAttacker.Count > 0) m_encounterAttacker.Pop();
+        if (m_encounterAttacker.Count > 0)
         {
             if (victim.getCurHp() > 0 && victim.mState != pieces_state.pieces_state_die)
             {
-                excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), hurter, false);
+                executeEncounterAtk(getTopZaoyuzhanAttacker(), hurter, false);
                 return;
             }
-            m_zaoYuZhanAttacker.Clear();
+            m_encounterAttacker.Clear();
         }
         if (isAiControl()) mBattle.Computer?.toNextAi();
     }
 
     /// <summary>After an occupation: a pending encounter battle against the piece runs now.</summary>
-    public void OnlyCheckZaoYuZhan(PiecesLogic pl, int preTileId)
+    public void OnlyCheckEncounter(PiecesLogic pl, int preTileId)
     {
         if (!isAiControl()) setTouchFunction(true);
         if (pl.mBoardTileLogic is { } tile && InZaoyuzhan)
         {
             pl.clearAllMoveEndCallback();
-            excuteZaoYuZhanAtk(getTopZaoyuzhanAttacker(), tile, true);
+            executeEncounterAtk(getTopZaoyuzhanAttacker(), tile, true);
         }
     }
 

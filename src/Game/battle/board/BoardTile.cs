@@ -4,7 +4,7 @@ namespace vrx;
 public sealed class BoardTile : ITileRef
 {
     public int mIdx;
-    private int m_miwuCount;
+    private int m_fogCount;
     public List<PiecesData> mPieces = new();
 
     public BoardTile() { }
@@ -14,8 +14,8 @@ public sealed class BoardTile : ITileRef
     /// <summary>The number of the user's units that see the tile; a negative value stores 0.</summary>
     public int MiWuCount
     {
-        get => m_miwuCount;
-        set => m_miwuCount = value < 0 ? 0 : value;
+        get => m_fogCount;
+        set => m_fogCount = value < 0 ? 0 : value;
     }
 
     int ITileRef.TileId => mIdx;
@@ -71,7 +71,7 @@ public sealed class BoardTile : ITileRef
         BlockWriter.WriteBlock(bw, w =>
         {
             w.Write(mIdx);
-            w.Write(m_miwuCount);
+            w.Write(m_fogCount);
             w.Write(mPieces.Count);
             foreach (var p in mPieces) p.saveToFile(w);
         });
@@ -81,7 +81,7 @@ public sealed class BoardTile : ITileRef
     {
         var r = src.ReadBlock("tile block");
         var t = new BoardTile(r.ReadInt32("tile mIdx"));
-        t.m_miwuCount = r.ReadInt32("tile m_miwuCount");
+        t.m_fogCount = r.ReadInt32("tile m_miwuCount");
         int k = r.ReadCount("tile stack height", 4);
         t.mPieces.Capacity = k;
         for (int i = 0; i < k; i++) t.mPieces.Add(PiecesData.loadFromFile(r));

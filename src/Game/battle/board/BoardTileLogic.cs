@@ -30,8 +30,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public Node? mBufFlag;
     public string mBufFlagName = "";
     public readonly List<PiecesLogic> mPiecesLogic = new();
-    public Node? mMiwu;
-    public Sprite? m_miwuSprite;
+    public Node? mFog;
+    public Sprite? m_fogSprite;
     public Node? m_ruinsEffect;
     public int mTempInt { get; set; } = -1;
     public bool mIsTargetInZoc { get; set; }
@@ -85,13 +85,13 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         else btl.disBox();
         btl.showTerrain();
         btl.initPieces();
-        if (btl.mMiwu is null && Content.Exists(FogTemplate))
+        if (btl.mFog is null && Content.Exists(FogTemplate))
         {
-            btl.mMiwu = Content.Instantiate(FogTemplate, node);
-            btl.mMiwu.LocalPosition = Vector3.Zero;
-            btl.mMiwu.SetActive(true);
-            btl.m_miwuSprite = btl.mMiwu.GetInChildren<Sprite>(true);
-            if (btl.m_miwuSprite is not null) btl.m_miwuSprite.Alpha = 0;
+            btl.mFog = Content.Instantiate(FogTemplate, node);
+            btl.mFog.LocalPosition = Vector3.Zero;
+            btl.mFog.SetActive(true);
+            btl.m_fogSprite = btl.mFog.GetInChildren<Sprite>(true);
+            if (btl.m_fogSprite is not null) btl.m_fogSprite.Alpha = 0;
             btl.MiWuCount = 0;
         }
         return btl;
@@ -285,7 +285,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
 
     public int getPiecesCampAtIndex(int index) => index >= 0 && index < mPiecesLogic.Count ? mPiecesLogic[index].PieceCampId : -1;
 
-    public bool hasTaregtTypePieces(pieces_type type)
+    public bool hasTargetTypePieces(pieces_type type)
     {
         foreach (var p in mPiecesLogic) if (p.typeOf(type)) return true;
         return false;
@@ -457,7 +457,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 }
                 return false;
             case pieces_state.pieces_state_help_build:
-                if (!ReferenceEquals(tapped, this)) p.excuteBuildHelp(tapped.getTopPieces());
+                if (!ReferenceEquals(tapped, this)) p.executeBuildHelp(tapped.getTopPieces());
                 return false;
             case pieces_state.pieces_state_flag_choose:
                 if (!ReferenceEquals(tapped, this) && p.flagListContainsTile(tapped)) p.flagTileSelected(tapped);
@@ -492,7 +492,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public PiecesLogic? getAttackAblePieces(PiecesLogic attacker)
     {
         var top = getTopPieces();
-        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isInMiwu()) return null;
+        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isInFog()) return null;
         if (top.isNavy() ? !attacker.hasFunction(Pfunction.Pfunction_atkNavy) : !attacker.hasFunction(Pfunction.Pfunction_atkLand)) return null;
         return top;
     }
@@ -573,7 +573,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         return false;
     }
 
-    public float getPecentTerrain(PiecesLogic piece, bool isAttack)
+    public float getPercentTerrain(PiecesLogic piece, bool isAttack)
     {
         var main = Global.getMainPieceType(piece.ConfigData.mType);
         if (mPiecesLogic.Count > 1 && mPiecesLogic[^1].isBuildPiece())

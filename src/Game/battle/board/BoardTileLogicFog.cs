@@ -17,13 +17,13 @@ public partial class BoardTileLogic
 
     private bool ensureFog()
     {
-        if (mMiwu is null || mMiwu.IsDestroyed) return false;
-        if (!mMiwu.ActiveSelf) mMiwu.SetActive(true);
-        m_miwuSprite ??= mMiwu.GetInChildren<Sprite>(true);
-        return m_miwuSprite is not null;
+        if (mFog is null || mFog.IsDestroyed) return false;
+        if (!mFog.ActiveSelf) mFog.SetActive(true);
+        m_fogSprite ??= mFog.GetInChildren<Sprite>(true);
+        return m_fogSprite is not null;
     }
 
-    private bool fogClear => m_miwuSprite is null || m_miwuSprite.Color.A <= 0f;
+    private bool fogClear => m_fogSprite is null || m_fogSprite.Color.A <= 0f;
 
     /// <summary>The sheet is fading out: the tile has come out of the fog and its pieces show.</summary>
     private bool fogFading => _fogFade is not null;
@@ -32,7 +32,7 @@ public partial class BoardTileLogic
     private bool fogBound(PiecesLogic p, bool withAction)
     {
         if (mBoardLogic is null || p.PieceCampId == mBoardLogic.getUserCamp()) return false;
-        return (withAction ? p.canRefreshMiwuWithAction() : p.canBattleAble()) || p.getMoveDistance() > 0;
+        return (withAction ? p.canRefreshFogWithAction() : p.canBattleAble()) || p.getMoveDistance() > 0;
     }
 
     public void openMiWu()
@@ -77,7 +77,7 @@ public partial class BoardTileLogic
 
     /// <summary>Stores the count like <see cref="MiWuCount"/> but fades the fog out over <paramref name="t"/>
     /// seconds; true only when the tile has just come out of the fog.</summary>
-    public bool setMiwuCountWithAction(BoardLogic board, int count, float t)
+    public bool setFogCountWithAction(BoardLogic board, int count, float t)
     {
         int old = mTile.MiWuCount;
         mTile.MiWuCount = count;
@@ -99,7 +99,7 @@ public partial class BoardTileLogic
             else
             {
                 setFogAlpha(1f, false);
-                var sprite = m_miwuSprite!;
+                var sprite = m_fogSprite!;
                 _fogFade?.Kill();
                 _fogFade = Tweens.Number(1f, 0f, t, a => sprite.Alpha = a).SetTarget(sprite).SetEase(Ease.Linear)
                     .OnComplete(() => setFogAlpha(0f, true));
@@ -113,7 +113,7 @@ public partial class BoardTileLogic
     /// on its own; a clear sheet is switched off.</summary>
     private void setFogAlpha(float a, bool settled)
     {
-        var s = m_miwuSprite;
+        var s = m_fogSprite;
         if (s is null) return;
         if (settled)
         {

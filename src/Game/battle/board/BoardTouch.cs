@@ -149,7 +149,7 @@ public partial class BoardLogic : IFrameUpdate
             if (t is not BoardTileLogic btl || btl.mPiecesLogic.Count == 0) continue;
             foreach (var p in btl.mPiecesLogic)
             {
-                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isInMiwu() || !p.isShow()) continue;
+                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isInFog() || !p.isShow()) continue;
                 _figureScratch.Clear();
                 collectFigures(p.Node, _figureScratch);
                 foreach (var f in _figureScratch)
@@ -228,16 +228,16 @@ public partial class BoardLogic : IFrameUpdate
     {
         if (mCurrentState == gameState.gameState_deploy) return;
         mScreenEvents.skillPanelClosed();
-        excuteTouchedTile(tile);
+        executeTouchedTile(tile);
         playSelectedVoice(tile);
     }
 
-    public void excuteTouchedTile(Node tile)
+    public void executeTouchedTile(Node tile)
     {
         if (tile.Get<BoardTileLogic>() is { } btl) setCurSelectTile(btl, false);
     }
 
-    public void selectNoMove(Node tile) => excuteTouchedTile(tile);
+    public void selectNoMove(Node tile) => executeTouchedTile(tile);
 
     public void playSelectedVoice(Node tile)
     {
@@ -345,7 +345,7 @@ public partial class BoardLogic : IFrameUpdate
         if (isAiControl() || !isUserPiece(p) || ReferenceEquals(tapped, from)) return;
         var top = tapped.getTopPieces();
         if (top is not null && (isSameCampWithUser(top) || top.PlayerId == p.PlayerId)) return;
-        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isInMiwu() && top.isShow() && top.attackedAble();
+        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isInFog() && top.isShow() && top.attackedAble();
         if (enemy && !p.IsAttacked && p.canBattleAble() && p.getAttackDistance() > 0)
         {
             int min = Math.Max(1, p.ConfigData.m_minAtkDis), max = p.getAttackDistance();
@@ -362,7 +362,7 @@ public partial class BoardLogic : IFrameUpdate
     public List<string>? getPiecesCmdList(BoardTileLogic btl)
     {
         var top = btl.getTopPieces();
-        if (top is null || top.isInMiwu() || !top.isShow()) return null;
+        if (top is null || top.isInFog() || !top.isShow()) return null;
         var list = new List<string>();
         if (top.isMapData()) return list;
         list.Add(GameCmd.CMD_TAG_INFO);

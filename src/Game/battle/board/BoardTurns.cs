@@ -262,7 +262,7 @@ public partial class BoardLogic
         if (p is null || p.IsDestroyed) return false;
         if (p.mBoardTileLogic is { } tile)
         {
-            excuteTouchedTile(tile.Node);
+            executeTouchedTile(tile.Node);
             playSelectedVoice(tile.Node);
         }
         if (MainCamera is { } cam)

@@ -12,7 +12,7 @@ public class AILogic : Behaviour, IFrameUpdate
 {
     public float m_waiteTime = 0.5f;
     public PiecesLogic? m_curPl;
-    public float m_excuteDelta = 0.5f;
+    public float m_executeDelta = 0.5f;
     public BoardLogic? mBoardLogic;
     public bool m_skipAIEft;
     public bool m_skipAIEftRecode;
@@ -127,8 +127,8 @@ public class AILogic : Behaviour, IFrameUpdate
         if (!board.isAiControl()) return;
         if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
         m_waiteTime += delta;
-        if (m_skipAIEft) m_waiteTime = m_excuteDelta;
-        else if (m_waiteTime < m_excuteDelta) return;
+        if (m_skipAIEft) m_waiteTime = m_executeDelta;
+        else if (m_waiteTime < m_executeDelta) return;
         while (true)
         {
             // Advance past the piece that acted (or start at the first).
@@ -166,15 +166,15 @@ public class AILogic : Behaviour, IFrameUpdate
             }
             else if (pl.canProductAble())
             {
-                pl.Node.Get<ProductAI>()?.excuteProduct();
+                pl.Node.Get<ProductAI>()?.executeProduct();
                 return;
             }
             else if (!(pl.attackedAble() && pl.getMoveDistance() >= 1) || pl.IsMoved || pl.IsAttacked) continue;
 
             m_curPiecesAiIsEnding = false;
             m_waiteTime = 0;
-            pl.excuteAi();
-            if (m_curPiecesAiIsEnding) m_waiteTime = m_excuteDelta;
+            pl.executeAi();
+            if (m_curPiecesAiIsEnding) m_waiteTime = m_executeDelta;
             return;
         }
     }

@@ -87,7 +87,7 @@ public sealed partial class GameEventManager
         });
     }
 
-    public System.Collections.IEnumerator handleRecoveryMiwuDelay(float seconds, List<BoardTileLogic> tiles)
+    public System.Collections.IEnumerator handleRecoveryFogDelay(float seconds, List<BoardTileLogic> tiles)
     {
         yield return Wait.Seconds(seconds);
         foreach (var t in tiles)

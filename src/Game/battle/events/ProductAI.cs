@@ -70,7 +70,7 @@ public class ProductAI : Behaviour
     }
 
     /// <summary>One production call of the turn driver.</summary>
-    public void excuteProduct()
+    public void executeProduct()
     {
         bind();
         var pl = m_pl;

@@ -222,7 +222,7 @@ sealed class ToOwnProducer() : AiActionKind(ai_action.ai_action_attack_buji)
         else
         {
             PiecesLogic.aiDebug("No supply point: attack the weakest target on the whole board");
-            self.excuteAiAttack();
+            self.executeAiAttack();
         }
     }
 }
@@ -254,7 +254,7 @@ sealed class Seize() : AiActionKind(ai_action.ai_action_attack_zhanling)
         else
         {
             PiecesLogic.aiDebug("No supply point: attack the weakest target nearby");
-            self.excuteAiAttack();
+            self.executeAiAttack();
         }
     }
 
@@ -310,7 +310,7 @@ sealed class Avoid() : AiActionKind(ai_action.ai_action_avoid)
             if (n < fewest) { fewest = n; best = t; }
         }
         if (best is not null) self.moveToTargetByAi(best);
-        else self.excuteAiAttack();
+        else self.executeAiAttack();
     }
 }
 
@@ -365,7 +365,7 @@ sealed class ToProducerSurround() : AiActionKind(ai_action.ai_action_toProductBu
         else
         {
             AiActionParam.Picked.Clear(self);
-            self.excuteAiAttack();
+            self.executeAiAttack();
         }
     }
 }

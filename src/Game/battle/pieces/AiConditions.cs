@@ -103,12 +103,12 @@ sealed class AttackAbleAfterMove() : AiConditionKind(ai_state.ai_state_attackAbl
 
 sealed class MoraleHigh() : MoraleCondition(ai_state.ai_state_shiqih)
 {
-    public override AiConditionAnswer Test(PiecesLogic self, int param, bool isOr) => answer(self.mPiecesData.m_shiqi >= param);
+    public override AiConditionAnswer Test(PiecesLogic self, int param, bool isOr) => answer(self.mPiecesData.m_morale >= param);
 }
 
 sealed class MoraleLow() : MoraleCondition(ai_state.ai_state_shiqil)
 {
-    public override AiConditionAnswer Test(PiecesLogic self, int param, bool isOr) => answer(self.mPiecesData.m_shiqi <= param);
+    public override AiConditionAnswer Test(PiecesLogic self, int param, bool isOr) => answer(self.mPiecesData.m_morale <= param);
 }
 
 /// <summary>The piece stands on a building of another camp than the user's that can be taken; met, it answers an

@@ -137,7 +137,7 @@ sealed class SurroundedEnemyInAttackRange() : AiFilterKind(ai_filter.ai_filter_s
     {
         self.aiAttackListFromOwnTile();
         foreach (var t in self.attackAbleTile)
-            if (board.cheackBaowei(t)) self.aiAdd(t.getAttackAblePieces(self));
+            if (board.checkEncircled(t)) self.aiAdd(t.getAttackAblePieces(self));
     }
 }
 

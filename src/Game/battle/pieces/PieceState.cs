@@ -14,7 +14,7 @@ namespace vrx;
 public class PieceState : Behaviour
 {
     public PiecesLogic? mPl;
-    public Node? m_HpPecent;
+    public Node? m_HpPercent;
     public Node? mMoralFirst, mMoralSecond;
     public Sprite? m_flagSprite;
     public Node? m_lowOilFlag, m_lowBulletFlag;
@@ -48,7 +48,7 @@ public class PieceState : Behaviour
 
     protected override void OnCreate()
     {
-        m_HpPecent = Node.Find("hp/fill");
+        m_HpPercent = Node.Find("hp/fill");
         _hpBar = Node.Find("hp");
         mMoralFirst = Node.Find("morale/first");
         mMoralSecond = Node.Find("morale/second");
@@ -104,15 +104,15 @@ public class PieceState : Behaviour
         updateLegionFlag();
         flushBanState();
         setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
-        updateHpPecent();
-        updateMoralPecent();
+        updateHpPercent();
+        updateMoralPercent();
         updataHPColor();
         setQualityRankFlagVisiable();
     }
 
     public void updataHPColor()
     {
-        if (mPl is null || m_HpPecent?.Get<Sprite>() is not { } fill) return;
+        if (mPl is null || m_HpPercent?.Get<Sprite>() is not { } fill) return;
         // A building's bar lies on its own coloured hex: it is drawn as its panel draws it, in the strength colour
         // whoever holds it (an enemy's red on the enemy's red hex read as empty).
         string pic = mPl.isBuildPiece() || !mPl.IsAi ? HpFillUser : mPl.IsPlayerAi ? HpFillAlly : HpFillEnemy;
@@ -204,9 +204,9 @@ public class PieceState : Behaviour
         if (m_levelFlag.ActiveSelf != visible) m_levelFlag.SetActive(visible);
     }
 
-    public void updateHpPecent()
+    public void updateHpPercent()
     {
-        if (mPl is null || _hpBar is null || m_HpPecent is null) return;
+        if (mPl is null || _hpBar is null || m_HpPercent is null) return;
         float max = mPl.getMaxHp();
         if (max <= float.Epsilon)
         {
@@ -229,10 +229,10 @@ public class PieceState : Behaviour
         }
         if (!_hpBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _hpBar.SetActive(true);
         float f = Math.Clamp(mPl.getCurHp() / max, 0, 1);
-        m_HpPecent.LocalScale = new Vector3(f, 1, 1);
+        m_HpPercent.LocalScale = new Vector3(f, 1, 1);
     }
 
-    public void updateMoralPecent()
+    public void updateMoralPercent()
     {
         if (mPl is null || _moralBar is null) return;
         if (mPl.isBuildPiece())
@@ -243,7 +243,7 @@ public class PieceState : Behaviour
         if (!_moralBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _moralBar.SetActive(true);
         int d = (int)PiecesLogic.Scatter(ScatterParamType.default_morale_value, 50);
         int m = (int)PiecesLogic.Scatter(ScatterParamType.max_morale_limit, 100);
-        int s = mPl.mPiecesData.m_shiqi;
+        int s = mPl.mPiecesData.m_morale;
         float first = d <= 0 ? 1 : s <= d ? (float)s / d : 1;
         float second = s <= d || m <= d ? 0 : (float)(s - d) / (m - d);
         if (mMoralFirst is not null) mMoralFirst.LocalScale = new Vector3(Math.Clamp(first, 0, 1), 1, 1);
@@ -287,7 +287,7 @@ public class PieceState : Behaviour
 /// <summary>The piece's side of its status bar.</summary>
 public partial class PiecesLogic : IVisibilityListener
 {
-    public void flushHpState() => mPiecesState?.updateHpPecent();
+    public void flushHpState() => mPiecesState?.updateHpPercent();
 
     public void flushPieceState() => mPiecesState?.flush();
 

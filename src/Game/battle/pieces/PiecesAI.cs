@@ -26,7 +26,7 @@ public partial class PiecesLogic
     // ---------------------------------------------------------------- the walk
 
     /// <summary>One AI turn of the piece: walk the graph, then act.</summary>
-    public void excuteAi()
+    public void executeAi()
     {
         m_aiMoveTarget = null;
         m_aiAttackTarget = null;
@@ -410,7 +410,7 @@ public partial class PiecesLogic
             mDecisionMoveTarget = E;
             moveToTarget();
             aiForgetSearches();
-            if (!mPiecesData.m_isAttacked) excuteAiAttack();
+            if (!mPiecesData.m_isAttacked) executeAiAttack();
             else ToNextAIByDelay();
             return;
         }
@@ -463,7 +463,7 @@ public partial class PiecesLogic
             moveToTarget();
             aiForgetSearches();
         }
-        if (!mPiecesData.m_isAttacked) excuteAiAttack();
+        if (!mPiecesData.m_isAttacked) executeAiAttack();
         else ToNextAIByDelay();
     }
 
@@ -490,7 +490,7 @@ public partial class PiecesLogic
         // A listener left from a move that never started (no route: the piece already handed over) must not act
         // in another piece's turn.
         if (mBattle.Computer is { } d && (!ReferenceEquals(d.m_curPl, this) || d.m_curPiecesAiIsEnding)) return;
-        if (!mPiecesData.m_isAttacked) excuteAiAttack();
+        if (!mPiecesData.m_isAttacked) executeAiAttack();
         else ToNextAIByDelay();
     }
 
@@ -535,7 +535,7 @@ public partial class PiecesLogic
     // ---------------------------------------------------------------- attack from the current tile
 
     /// <summary>Attacks from where the piece stands, or hands over.</summary>
-    public void excuteAiAttack()
+    public void executeAiAttack()
     {
         var pd = mPiecesData;
         bool may = (!pd.m_isMoved || hasFunction(Pfunction.Pfunction_attackAbleAfterMove)) && !pd.m_isAttacked
@@ -642,9 +642,9 @@ public partial class PiecesLogic
         int camp = mPiecesData.mCampId;
         cands = aiKeepBest(cands, t => -t.getSurroundAttackAblePiecesMismatchCamp(camp, 1).Count);
         if (cands.Count == 1) { m_aiMoveTarget = cands[0]; return cands[0]; }
-        cands = aiKeepBest(cands, t => t.getPecentTerrain(this, false));
+        cands = aiKeepBest(cands, t => t.getPercentTerrain(this, false));
         if (cands.Count == 1) { m_aiMoveTarget = cands[0]; return cands[0]; }
-        cands = aiKeepBest(cands, t => t.getPecentTerrain(this, true));
+        cands = aiKeepBest(cands, t => t.getPercentTerrain(this, true));
         foreach (var t in cands)
         {
             if (!PiecesExtendSeaLandChange.IsWillSeaLandChange(this, t)) { m_aiMoveTarget = t; return t; }

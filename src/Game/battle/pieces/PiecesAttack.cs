@@ -91,7 +91,7 @@ public partial class PiecesLogic
 
         if (target.hasFunction(Pfunction.Pfunction_firstPlaceFightBack))
         {
-            target.excuteFightBack(this, (s, f) =>
+            target.executeFightBack(this, (s, f) =>
             {
                 counterDone(s);
                 info.fightbackDamage = f;
@@ -101,7 +101,7 @@ public partial class PiecesLogic
                     end();
                     return;
                 }
-                attacker.excuteAttack(target, d =>
+                attacker.executeAttack(target, d =>
                 {
                     strikeDone(d);
                     if (target.mState == pieces_state.pieces_state_die) info.mDieState = 1;
@@ -111,7 +111,7 @@ public partial class PiecesLogic
             return;
         }
 
-        excuteAttack(target, d =>
+        executeAttack(target, d =>
         {
             strikeDone(d);
             if (target.mState == pieces_state.pieces_state_die)
@@ -120,7 +120,7 @@ public partial class PiecesLogic
                 end();
                 return;
             }
-            target.excuteFightBack(attacker, (s, f) =>
+            target.executeFightBack(attacker, (s, f) =>
             {
                 counterDone(s);
                 info.fightbackDamage = f;
@@ -198,7 +198,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>One strike of this piece on the target; the end callback gets the damage taken.</summary>
-    public void excuteAttack(PiecesLogic target, Action<float>? onEnd, bool isSkill)
+    public void executeAttack(PiecesLogic target, Action<float>? onEnd, bool isSkill)
     {
         if (mPiecesData.mInStealth) existStealth();
         mBoardLogic?.calcuCrossMorale(this, target.mBoardTileLogic);
@@ -210,7 +210,7 @@ public partial class PiecesLogic
             done = true;
             clearAttackAbleList();
             mBattle.PieceEvents.onPiecesEvent(new ReadyAttackTargetEvent(this, target, IsMoved, isSkill));
-            float taken = target.excuteDamage(getDamage(target), this, false);
+            float taken = target.executeDamage(getDamage(target), this, false);
             IsAttacked = true;
             if (mState != pieces_state.pieces_state_die) mState = pieces_state.pieces_state_free;
             if (target.mState == pieces_state.pieces_state_attack_locked) target.mState = pieces_state.pieces_state_free;
@@ -222,7 +222,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>One counter-attack of this piece against the enemy; the end callback gets (struck, damage).</summary>
-    public void excuteFightBack(PiecesLogic enemy, Action<bool, float>? onEnd)
+    public void executeFightBack(PiecesLogic enemy, Action<bool, float>? onEnd)
     {
         if (!fightBackAble(enemy, enemy.mBoardTileLogic, mBoardTileLogic?.mTile, false))
         {
@@ -233,7 +233,7 @@ public partial class PiecesLogic
         bool animated = playAttackClip(enemy, 0.01f);
         if (!animated)
         {
-            onEnd?.Invoke(true, excuteFightBackDamage(enemy));
+            onEnd?.Invoke(true, executeFightBackDamage(enemy));
             return;
         }
         mFightBackActionEnd = onEnd ?? ((_, _) => { });
@@ -245,7 +245,7 @@ public partial class PiecesLogic
             mFightBackActionEnd = null;
             mFightBackeEnemy = null;
             if (cb is null || foe is null) return;
-            cb(true, excuteFightBackDamage(foe));
+            cb(true, executeFightBackDamage(foe));
         }
         hookStrike(enemy, step, () => mFightBackActionEnd is not null, AttackSoundDelay);
     }
@@ -273,10 +273,10 @@ public partial class PiecesLogic
     }
 
     /// <summary>Applies this piece's counter-attack damage to the enemy.</summary>
-    public float excuteFightBackDamage(PiecesLogic enemy)
+    public float executeFightBackDamage(PiecesLogic enemy)
     {
         mBattle.PieceEvents.onPiecesEvent(new ReadyFightBackEvent(enemy, this));
-        float d = enemy.excuteDamage(getFightBackDamage(enemy), this, false);
+        float d = enemy.executeDamage(getFightBackDamage(enemy), this, false);
         if (mState != pieces_state.pieces_state_die) mState = pieces_state.pieces_state_free;
         if (enemy.mState == pieces_state.pieces_state_attack_locked) enemy.mState = pieces_state.pieces_state_free;
         return d;
@@ -302,7 +302,7 @@ public partial class PiecesLogic
     /// 0 after a dodge. A dodged strike does not kill; the immediate-kill mark and the striker's critical mark are
     /// used up by the strike, whether it hit or not, also by one of 0 damage.
     /// </summary>
-    public float excuteDamage(float damage, PiecesLogic? source, bool isSkill)
+    public float executeDamage(float damage, PiecesLogic? source, bool isSkill)
     {
         if (damage <= 0)
         {
@@ -325,7 +325,7 @@ public partial class PiecesLogic
         {
             int f = (int)Scatter(ScatterParamType.lose_by_damage_factor, 0);
             int loss = (int)(damage / mPiecesData.m_allHp * f);
-            addShiqi(-loss, true);
+            addMorale(-loss, true);
         }
         if (source is not null && source.hasFunction(Pfunction.Pfunction_canSputterAttack))
         {
@@ -354,7 +354,7 @@ public partial class PiecesLogic
     {
         if (amount <= 0 || rate <= 0) return;
         foreach (var p in getSurroundFriend(1, false))
-            if (p != this) p.excuteDamage(amount * rate / 100f, null, true);
+            if (p != this) p.executeDamage(amount * rate / 100f, null, true);
     }
 
     /// <summary>A blow that will kill this piece while its counter-attack clip runs strikes the counter first.</summary>
@@ -365,7 +365,7 @@ public partial class PiecesLogic
         if (mFightBackActionEnd is not { } cb || mFightBackeEnemy is not { } foe) return;
         mFightBackActionEnd = null;
         mFightBackeEnemy = null;
-        cb(true, excuteFightBackDamage(foe));
+        cb(true, executeFightBackDamage(foe));
     }
 
     public bool canBeKilledImmediately(PiecesLogic killer) =>

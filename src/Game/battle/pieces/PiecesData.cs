@@ -25,8 +25,8 @@ public sealed partial class PiecesData : IPieceRef
     public int m_rank;
     public int m_exp;
     public int mLandPiecesIdx = -1;
-    public int m_shiqi;
-    public int m_shiqiMin;
+    public int m_morale;
+    public int m_moraleMin;
     public bool[] m_crossState = new bool[3];
     public int m_attackNum;
     public string m_AIName = string.Empty;
@@ -66,8 +66,8 @@ public sealed partial class PiecesData : IPieceRef
     public float CurHp { get => m_curHp; set => m_curHp = value; }
     public int Exp { get => m_exp; set => m_exp = value; }
     public int LandPiecesIdx { get => mLandPiecesIdx; set => mLandPiecesIdx = value; }
-    public int Shiqi { get => m_shiqi; set => m_shiqi = value; }
-    public int ShiqiMin { get => m_shiqiMin; set => m_shiqiMin = value; }
+    public int Morale { get => m_morale; set => m_morale = value; }
+    public int MoraleMin { get => m_moraleMin; set => m_moraleMin = value; }
     public int KillNum { get => m_killNum; set => m_killNum = value; }
     public List<int> ZhuangzaiGuid { get => m_zhuangzaiGuid; set => m_zhuangzaiGuid = value; }
     public int GeneralLevl { get => m_GeneralLevl; set => m_GeneralLevl = value; }

@@ -25,7 +25,7 @@ public sealed partial class PiecesData
         w.Write(m_curHp);
         w.Write(m_rank);
         w.Write(m_exp);
-        w.Write(m_shiqi);
+        w.Write(m_morale);
         for (int i = 0; i < 3; i++) w.Write(m_crossState != null && i < m_crossState.Length && m_crossState[i]);
         w.Write(m_AIName ?? string.Empty);
         w.Write(m_killNum);
@@ -119,7 +119,7 @@ public sealed partial class PiecesData
         p.m_curHp = r.ReadSingle("piece m_curHp");
         p.m_rank = r.ReadInt32("piece m_rank");
         p.m_exp = r.ReadInt32("piece m_exp");
-        p.m_shiqi = r.ReadInt32("piece m_shiqi");
+        p.m_morale = r.ReadInt32("piece m_shiqi");
         for (int i = 0; i < 3; i++) p.m_crossState[i] = r.ReadBool("piece m_crossState");
         p.m_AIName = r.ReadString("piece m_AIName");
         p.m_killNum = r.ReadInt32("piece m_killNum");

@@ -62,9 +62,9 @@ public partial class PiecesLogic
 
     private void destroyMoraleEffects()
     {
-        foreach (var fx in new[] { m_shiqiCrashEft, m_shiqiHighEft })
+        foreach (var fx in new[] { m_moraleCrashEft, m_moraleHighEft })
             if (fx is { IsDestroyed: false }) fx.Destroy();
-        m_shiqiCrashEft = m_shiqiHighEft = null;
+        m_moraleCrashEft = m_moraleHighEft = null;
     }
 
     /// <summary>A falling plane: its hit points go to 0 and it dies without attacker.</summary>
@@ -136,24 +136,24 @@ public partial class PiecesLogic
     }
 
     /// <summary>Changes morale within its bounds (0, the morale limit, and the floor of a piece that has one).</summary>
-    public void addShiqi(int sq, bool isFromAttack)
+    public void addMorale(int sq, bool isFromAttack)
     {
         if (hasFunction(Pfunction.Pfunction_cannotReplyMoral)) return;
         var pd = mPiecesData;
-        int before = pd.m_shiqi;
+        int before = pd.m_morale;
         int m = before + sq;
         if (m < ConstantData.MORALE_MIN) m = ConstantData.MORALE_MIN;
         int max = (int)Scatter(ScatterParamType.max_morale_limit, int.MaxValue);
         if (m > max) m = max;
-        if (hasFunction(Pfunction.Pfunction_haveMoralFloor) && m < pd.m_shiqiMin) m = pd.m_shiqiMin;
-        pd.m_shiqi = m;
+        if (hasFunction(Pfunction.Pfunction_haveMoralFloor) && m < pd.m_moraleMin) m = pd.m_moraleMin;
+        pd.m_morale = m;
         if (m != before)
         {
             mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
         }
-        if (!isInMiwu() && sq != 0 && !skipsEffects())
+        if (!isInFog() && sq != 0 && !skipsEffects())
         {
-            string pool = sq > 0 ? ConstantData.m_shiqiUpEffect : "shiqi_down";
+            string pool = sq > 0 ? ConstantData.m_moraleUpEffect : "shiqi_down";
             var fx = GameobjectPool.getIntance().getObject(pool);
             if (fx is not null)
             {
@@ -162,7 +162,7 @@ public partial class PiecesLogic
                 if (fx.GetInChildren<Figure>(true) is { } fig) fig.Play(sq > 0 ? "up" : "down", false);
             }
         }
-        mPiecesState?.updateMoralPecent();
+        mPiecesState?.updateMoralPercent();
     }
 
     /// <summary>The attackable pieces of this piece's camp within the range around its tile.</summary>

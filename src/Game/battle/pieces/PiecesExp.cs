@@ -87,23 +87,23 @@ public partial class PiecesLogic
     }
 
     /// <summary>Sets the morale, not below the minimum; the upper bound is the caller's.</summary>
-    public void setShiqi(int value)
+    public void setMorale(int value)
     {
-        mPiecesData.m_shiqi = Math.Max(value, ConstantData.MORALE_MIN);
-        mPiecesState?.updateMoralPecent();
+        mPiecesData.m_morale = Math.Max(value, ConstantData.MORALE_MIN);
+        mPiecesState?.updateMoralPercent();
     }
 
     /// <summary>Plays the rising or falling morale flag over the piece; it goes 2.5 s after its clip.</summary>
-    public void updateShiqiFlag(bool up)
+    public void updateMoraleFlag(bool up)
     {
         if (skipsEffects()) return;
-        disShiqiEft();
-        var flag = GameobjectPool.getIntance().getObject(ConstantData.m_shiqiEft);
+        disMoraleEft();
+        var flag = GameobjectPool.getIntance().getObject(ConstantData.m_moraleEft);
         if (flag is null) return;
         flag.SetParent(Node);
         var at = mBoardTileLogic?.Node.Position ?? Node.Position;
         flag.Position = at + new System.Numerics.Vector3(0, 0, -3);
-        m_shiqiEft = flag;
+        m_moraleEft = flag;
         if (flag.GetInChildren<Hexfront.Engine.Figure>(true) is { } fig)
         {
             fig.Stop();
@@ -112,15 +112,15 @@ public partial class PiecesLogic
         if (up && !IsAi) StartRoutine(playsoundDelay(1f, "ww2_rise"));
         else if (!up) AudioManager.playAudio("ww2_down");
         flag.SetActive(true);
-        Invoke("disShiqiEft", 2.5f, disShiqiEft);
+        Invoke("disShiqiEft", 2.5f, disMoraleEft);
     }
 
-    public void disShiqiEft()
+    public void disMoraleEft()
     {
-        if (m_shiqiEft is null) return;
-        var flag = m_shiqiEft;
-        m_shiqiEft = null;
-        if (!flag.IsDestroyed) GameobjectPool.getIntance().recleObject(ConstantData.m_shiqiEft, flag);
+        if (m_moraleEft is null) return;
+        var flag = m_moraleEft;
+        m_moraleEft = null;
+        if (!flag.IsDestroyed) GameobjectPool.getIntance().recleObject(ConstantData.m_moraleEft, flag);
     }
 
     public void addKillNum() => mPiecesData.m_killNum++;
@@ -232,5 +232,5 @@ public partial class PiecesLogic
     }
 
     /// <summary>The piece's morale.</summary>
-    public int getShiqi() => mPiecesData.m_shiqi; // stub: combat
+    public int getMorale() => mPiecesData.m_morale; // stub: combat
 }

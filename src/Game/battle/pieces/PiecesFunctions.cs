@@ -74,7 +74,7 @@ public static partial class PiecesExtendMethod
     public static void dealScienceHpAdd(PiecesLogic pl, PiecesConfig pc)
     {
         float hp = new SpecialTroop().getHpOfConfigData(pc, -1);
-        if (pl.mBoardLogic?.mBoardData is { } bd && pl.PieceCampId != bd.getUserCampId()) hp *= bd.mEnemyHpPecent;
+        if (pl.mBoardLogic?.mBoardData is { } bd && pl.PieceCampId != bd.getUserCampId()) hp *= bd.mEnemyHpPercent;
         pl.mPiecesData.m_allHp = hp;
         pl.mPiecesData.m_curHp = hp;
     }
@@ -193,24 +193,24 @@ public static class PiecesExtendFuncAttribute
         {
             if (c.getMoveDistance() <= 0) continue;
             c.addHp(hp);
-            int morale = c.mPiecesData.m_shiqi;
-            if (morale < limit) c.addShiqi(Math.Min(add, limit - morale), false);
+            int morale = c.mPiecesData.m_morale;
+            if (morale < limit) c.addMorale(Math.Min(add, limit - morale), false);
         }
     }
 
     public static void dealKillEnemyMoralUp(PiecesLogic plAttack) =>
-        plAttack.addShiqi(S(ScatterParamType.morale_add_by_kill_value, 0), false);
+        plAttack.addMorale(S(ScatterParamType.morale_add_by_kill_value, 0), false);
 
     public static void dealOccupyMoralUp(PiecesLogic plOccupier)
     {
         foreach (var f in plOccupier.getSurroundFriend(S(ScatterParamType.morale_add_by_occupy_range, 1), false))
-            if (f.getMoveDistance() > 0) f.addShiqi(S(ScatterParamType.morale_add_by_occupy_value, 0), false);
+            if (f.getMoveDistance() > 0) f.addMorale(S(ScatterParamType.morale_add_by_occupy_value, 0), false);
     }
 
     public static void dealFriendDieMoralDown(PiecesLogic plDie)
     {
         foreach (var f in plDie.getSurroundFriend(S(ScatterParamType.morale_lose_by_friend_die_range, 1), false))
-            if (f != plDie && f.getMoveDistance() > 0) f.addShiqi(-S(ScatterParamType.morale_lose_by_friend_die_value, 0), false);
+            if (f != plDie && f.getMoveDistance() > 0) f.addMorale(-S(ScatterParamType.morale_lose_by_friend_die_value, 0), false);
     }
 }
 

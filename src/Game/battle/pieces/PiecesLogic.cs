@@ -30,34 +30,34 @@ public enum FormulaType
 {
     Formula_none = -1,
     Formula_atkValue = 0,
-    Formula_atkPecent = 1,
+    Formula_atkPercent = 1,
     Formula_defValue = 2,
-    Formula_defPecent = 3,
+    Formula_defPercent = 3,
     Formula_damageValue = 4,
-    Formula_damageAddPecent = 5,
-    Formula_damageReducePecent = 6,
+    Formula_damageAddPercent = 5,
+    Formula_damageReducePercent = 6,
     Formula_CriticalRate = 7,
     Formula_CriticalVal = 8,
     Formula_damagemole = 9,
     Formula_moveValue = 10,
-    Formula_movePecent = 11,
+    Formula_movePercent = 11,
     Formula_MorleValue = 12,
     Formula_AtkDistance = 13,
     Formula_MissRate = 14,
     Formula_Shiye = 15,
     Formula_maxHpValue = 16,
-    Formula_maxHpPecent = 17,
+    Formula_maxHpPercent = 17,
     Formula_loadingCap = 22,
     Formula_needPopulace = 27,
     Formula_CostRes = 28,
-    Formula_generalAtkPecent = 29,
-    Formula_generalDefPecent = 30,
+    Formula_generalAtkPercent = 29,
+    Formula_generalDefPercent = 30,
     Formula_max = 31,
 }
 
-/// <summary>One source's contribution to attribute <paramref name="ft"/> of <paramref name="pltaregt"/> against
+/// <summary>One source's contribution to attribute <paramref name="ft"/> of <paramref name="pltarget"/> against
 /// <paramref name="pl2"/> (or none), given the running sum of the sources before it.</summary>
-public delegate float FormulaDelegate(FormulaType ft, PiecesLogic pltaregt, PiecesLogic? pl2, float curvalue);
+public delegate float FormulaDelegate(FormulaType ft, PiecesLogic pltarget, PiecesLogic? pl2, float curvalue);
 
 /// <summary>
 /// One piece on the board: the component on a piece's object. It wraps the piece's saved record and its table row
@@ -112,7 +112,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public BoardTileLogic? m_aiMoveTarget;
     public PiecesLogic? m_aiAttackTarget;
     public List<PiecesLogic> mAiTmpList = new();
-    public Node? m_shiqiEft, m_shiqiCrashEft, m_shiqiHighEft;
+    public Node? m_moraleEft, m_moraleCrashEft, m_moraleHighEft;
     public Node? mHurtEffect, mMoveEffect;
     public int m_guid = -1;
     public vrx.ai.ai_action m_curAiAction = vrx.ai.ai_action.ai_action_none;
@@ -383,7 +383,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     /// <summary>Fills a fresh record from the table and the profile (morale, hit points, a troop's state).</summary>
     public void initPiecesData()
     {
-        mPiecesData.m_shiqi = (int)Scatter(ScatterParamType.default_morale_value, 50);
+        mPiecesData.m_morale = (int)Scatter(ScatterParamType.default_morale_value, 50);
         var pc = ConfigData;
         if (pc.mHp != 0) PiecesExtendMethod.dealScienceHpAdd(this, pc);
         if (mPiecesData.m_troopId >= 0 && getTroopData() is { } troop)
@@ -444,7 +444,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         else
         {
             if (teachmove < 0) teachmove = 0;
-            float pct = getFormulaChainValue(FormulaType.Formula_movePecent, null);
+            float pct = getFormulaChainValue(FormulaType.Formula_movePercent, null);
             float flat = getFormulaChainValue(FormulaType.Formula_moveValue, null);
             m = (int)((1f + pct) * (flat + ConfigData.mMoveDistance + teachmove));
         }

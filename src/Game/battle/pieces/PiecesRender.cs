@@ -213,7 +213,7 @@ public partial class PiecesLogic
     public bool isShow() => !mPiecesData.m_ishide;
 
     /// <summary>Hidden, and no unit of the user sees its tile.</summary>
-    public bool isInMiwu() => mPiecesData.m_ishide && (mBoardTileLogic?.MiWuCount ?? 0) <= 0;
+    public bool isInFog() => mPiecesData.m_ishide && (mBoardTileLogic?.MiWuCount ?? 0) <= 0;
 
     /// <summary>Hides the piece from the user (fog, stealth); a building only refreshes its bar.</summary>
     public void hide()
@@ -227,8 +227,8 @@ public partial class PiecesLogic
         showSpinePieces(false);
         removePiecesState();
         (Node.Find("guanghuan(Clone)") ?? Node.Find("guanghuan"))?.SetActive(false);
-        m_shiqiCrashEft?.SetActive(false);
-        m_shiqiHighEft?.SetActive(false);
+        m_moraleCrashEft?.SetActive(false);
+        m_moraleHighEft?.SetActive(false);
         Node.Find("skill_buff")?.SetActive(false);
         mPiecesData.m_ishide = true;
         Node.Find(mFireEffectName)?.SetActive(false);
@@ -251,8 +251,8 @@ public partial class PiecesLogic
         if (mPiecesState is not null) mPiecesState.flush();
         else mPiecesState = PieceState.getState(this);
         (Node.Find("guanghuan(Clone)") ?? Node.Find("guanghuan"))?.SetActive(true);
-        m_shiqiCrashEft?.SetActive(true);
-        m_shiqiHighEft?.SetActive(true);
+        m_moraleCrashEft?.SetActive(true);
+        m_moraleHighEft?.SetActive(true);
         Node.Find(mFireEffectName)?.SetActive(true);
         mHurtEffect?.SetActive(true);
         bufflogic?.HandleBuff(this);
@@ -262,7 +262,7 @@ public partial class PiecesLogic
     public void checkSelfStealth()
     {
         if (mBoardTileLogic is null) return;
-        if (IsAi && !IsPlayerAi && isInMiwu()) mPiecesData.mInStealth = true;
+        if (IsAi && !IsPlayerAi && isInFog()) mPiecesData.mInStealth = true;
         else existStealth();
     }
 

@@ -67,7 +67,7 @@ public static class PiecesExtendSeaLandChange
         np.IsMoved = true;
         n.m_allHp = o.m_allHp;
         n.m_curHp = o.m_curHp;
-        n.m_shiqi = o.m_shiqi;
+        n.m_morale = o.m_morale;
         n.m_rank = o.m_rank;
         n.m_exp = o.m_exp;
         np.mTroop = pl.mTroop;
@@ -104,7 +104,7 @@ public static class PiecesExtendSeaLandChange
         if (pl.PieceCampId == board.getUserCamp())
         {
             board.UpdateDieMiWu(tile, pl);
-            board.updateXieXiaMiwu(tile, np, np.getShiyeVal());
+            board.updateUnloadingFog(tile, np, np.getShiyeVal());
         }
         pl.mState = pieces_state.pieces_state_die;
         pl.IsAttacked = true;

@@ -267,8 +267,8 @@ public partial class PiecesLogic
             int baseSight = ConfigData.mShiye;
             int old = preShiyeAddVal;
             preShiyeAddVal = add;
-            mBoardLogic.updateZhuangzaiMiwu(mBoardTileLogic, this, baseSight + old);
-            mBoardLogic.updateXieXiaMiwu(mBoardTileLogic, this, baseSight + add);
+            mBoardLogic.updateLoadingFog(mBoardTileLogic, this, baseSight + old);
+            mBoardLogic.updateUnloadingFog(mBoardTileLogic, this, baseSight + add);
         }
         preShiyeAddVal = add;
         return add;
@@ -447,7 +447,7 @@ public partial class PiecesLogic
         return mFlagList;
     }
 
-    public void excuteBuildHelp(PiecesLogic? target)
+    public void executeBuildHelp(PiecesLogic? target)
     {
         if (target is null || mBoardLogic is null) return;
         target.mBoardTileLogic?.clearBufffer();

@@ -90,7 +90,7 @@ public partial class PiecesLogic
         mAddedGeneralExp = 0;
         if (mPiecesData.mInLighting && canAddRes)
         {
-            excuteDamage(mPiecesData.m_allHp * ConstantData.mLightingHurtPecent, null, true);
+            executeDamage(mPiecesData.m_allHp * ConstantData.mLightingHurtPercent, null, true);
             if (mState == pieces_state.pieces_state_die || mPiecesData.m_curHp <= 0) return;
         }
         checkSelfStealth();
@@ -155,7 +155,7 @@ public partial class PiecesLogic
 
     public bool canProductAble() => hasFunction(Pfunction.Pfunction_product) && Node.Has<ProductAI>();
 
-    public bool canRefreshMiwuWithAction()
+    public bool canRefreshFogWithAction()
     {
         var pd = mPiecesData;
         if (pd.mBuildData is not null || pd.mLimitAtkTurn > 0) return false;

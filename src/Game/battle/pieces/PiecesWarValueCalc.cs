@@ -26,7 +26,7 @@ public static class PiecesExtendWarValueCalc
     {
         float b = getBaseDamage(pl, target, estimate);
         float scale = PiecesExtendMethod.getDamageScale(pl, target);
-        float rd = target.getFormulaChainValue(FormulaType.Formula_damageReducePecent, pl);
+        float rd = target.getFormulaChainValue(FormulaType.Formula_damageReducePercent, pl);
         float dv = pl.getFormulaChainValue(FormulaType.Formula_damageValue, target);
         return b * scale * (MathF.Max(rd, -1f) + 1f) + dv;
     }
@@ -74,10 +74,10 @@ public static class PiecesExtendWarValueCalc
     {
         var pd = pl.PiecesData;
         float a0 = s_calc.getAtkOfConfigData(pl.ConfigData, pd.m_rank, pd.mPlayerId, pl.mBattle.Sciences?.mBoardLogic);
-        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalAtkPecent, target), 1f);
+        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalAtkPercent, target), 1f);
         float v = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkValue, target), P(ScatterParamType.skill_limit_atk_value));
-        float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPecent, target), P(ScatterParamType.skill_limit_atk_percent));
-        float t = pl.getAtkPecentTerrain();
+        float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPercent, target), P(ScatterParamType.skill_limit_atk_percent));
+        float t = pl.getAtkPercentTerrain();
         float m = getMoralAtkPercent(pl);
         return MathF.Max((a0 * (g + 1) + v) * (p + 1) * (t + m), 0);
     }
@@ -87,24 +87,24 @@ public static class PiecesExtendWarValueCalc
     {
         var pd = pl.PiecesData;
         float d0 = s_calc.getDefOnConfig(pl.ConfigData, pd.m_rank, pd.mPlayerId, pl.mBattle.Sciences?.mBoardLogic);
-        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalDefPecent, attacker), 1f);
+        float g = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_generalDefPercent, attacker), 1f);
         float v = MathF.Min(PiecesExtendMethod.getDefValue(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_value));
         float p = MathF.Min(PiecesExtendMethod.getDefPercent(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_percent));
-        float t = pl.getDefPecentTerrain();
+        float t = pl.getDefPercentTerrain();
         float m = getMoralDefPercent(pl);
         return MathF.Max((d0 * (g + 1) + v) * (p + 1) * (t + m), 0);
     }
 
     public static float getMoralAtkPercent(PiecesLogic pl)
     {
-        int s = pl.PiecesData.m_shiqi;
+        int s = pl.PiecesData.m_morale;
         int s0 = (int)P(ScatterParamType.default_morale_value);
         return (s - s0) * P(s > s0 ? ScatterParamType.morale_factor_high_atk : ScatterParamType.morale_factor_low_atk);
     }
 
     public static float getMoralDefPercent(PiecesLogic pl)
     {
-        int s = pl.PiecesData.m_shiqi;
+        int s = pl.PiecesData.m_morale;
         int s0 = (int)P(ScatterParamType.default_morale_value);
         return (s - s0) * P(s > s0 ? ScatterParamType.morale_factor_high_def : ScatterParamType.morale_factor_low_def);
     }
@@ -113,7 +113,7 @@ public static class PiecesExtendWarValueCalc
     public static float getCriticalRate(PiecesLogic pl, PiecesLogic target)
     {
         float rate = P(ScatterParamType.default_critical_rate_factor)
-                     + P(ScatterParamType.morale_factor_critical) * pl.PiecesData.m_shiqi
+                     + P(ScatterParamType.morale_factor_critical) * pl.PiecesData.m_morale
                      + pl.getFormulaChainValue(FormulaType.Formula_CriticalRate, target)
                      + (PiecesExtendMethod.isInCross(pl, target) ? P(ScatterParamType.pincer_factor_critical) : 0);
         return MathF.Min(MathF.Max(rate, 0), P(ScatterParamType.critical_percent_limit));
@@ -165,7 +165,7 @@ public static partial class PiecesExtendMethod
     }
 
     public static float getDamageScale(PiecesLogic pl, PiecesLogic target) =>
-        MathF.Max(pl.getFormulaChainValue(FormulaType.Formula_damageAddPecent, target), -1f) + 1f;
+        MathF.Max(pl.getFormulaChainValue(FormulaType.Formula_damageAddPercent, target), -1f) + 1f;
 
     public static float getDefValue(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
@@ -176,7 +176,7 @@ public static partial class PiecesExtendMethod
 
     public static float getDefPercent(PiecesLogic pl, PiecesLogic? attacker, bool estimate = true)
     {
-        float v = pl.getFormulaChainValue(FormulaType.Formula_defPecent, attacker) + pl.defPercent;
+        float v = pl.getFormulaChainValue(FormulaType.Formula_defPercent, attacker) + pl.defPercent;
         if (!estimate) pl.defPercent = 0;
         return v;
     }
@@ -245,9 +245,9 @@ public partial class PiecesLogic
     public bool isSuppress(pieces_type targetType) =>
         suppressCell(ConfigData.mType, targetType, out int i, out var data) && i >= 1 && data[i] > 1;
 
-    public float getAtkPecentTerrain() => mBoardTileLogic?.getPecentTerrain(this, true) ?? 1f;
+    public float getAtkPercentTerrain() => mBoardTileLogic?.getPercentTerrain(this, true) ?? 1f;
 
-    public float getDefPecentTerrain() => mBoardTileLogic?.getPecentTerrain(this, false) ?? 1f;
+    public float getDefPercentTerrain() => mBoardTileLogic?.getPercentTerrain(this, false) ?? 1f;
 
     public float getSurAtk() => 0;
 

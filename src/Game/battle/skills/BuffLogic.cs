@@ -118,8 +118,8 @@ public sealed partial class BuffLogic
         if (!any) return 0;
         return ft switch
         {
-            FormulaType.Formula_atkPecent or FormulaType.Formula_defPecent or FormulaType.Formula_damageAddPecent
-                or FormulaType.Formula_damageReducePecent or FormulaType.Formula_CriticalVal
+            FormulaType.Formula_atkPercent or FormulaType.Formula_defPercent or FormulaType.Formula_damageAddPercent
+                or FormulaType.Formula_damageReducePercent or FormulaType.Formula_CriticalVal
                 or FormulaType.Formula_damagemole => sum / 100f,
             _ => sum,
         };
@@ -173,7 +173,7 @@ public sealed partial class BuffLogic
     /// <summary>Shows the buff's visual on the piece once per buff id, unless the piece is in the fog.</summary>
     static void CreateEffect(PiecesLogic pl, Buff b)
     {
-        if (string.IsNullOrEmpty(b.EffectPrefabName) || pl.isInMiwu()) return;
+        if (string.IsNullOrEmpty(b.EffectPrefabName) || pl.isInFog()) return;
         string name = b.Id.ToString(CultureInfo.InvariantCulture);
         if (pl.Node.Find(name) is not null) return;
         string path = "Prefabs/" + b.EffectPrefabName;
@@ -224,7 +224,7 @@ public sealed partial class BuffLogic
                     damage = amount;
                 }
             }
-            pl.excuteDamage(damage, null, false);
+            pl.executeDamage(damage, null, false);
         }
     }
 

@@ -29,8 +29,8 @@ public sealed class GeneralSkillManager : IPieceEventHandler
         var m = new GeneralSkillManager { mBoardLogic = board, mStateChangedDelegate = () => { } };
         board.mBattle.Generals = m;
         board.mBattle.PieceEvents.addHandler(m);
-        board.mBattle.addFormulaInterface(FormulaType.Formula_generalAtkPecent, m.getAbilityRangeValue);
-        board.mBattle.addFormulaInterface(FormulaType.Formula_generalDefPecent, m.getAbilityRangeValue);
+        board.mBattle.addFormulaInterface(FormulaType.Formula_generalAtkPercent, m.getAbilityRangeValue);
+        board.mBattle.addFormulaInterface(FormulaType.Formula_generalDefPercent, m.getAbilityRangeValue);
     }
 
     /// <summary>Registers a piece that carries a general, once.</summary>

@@ -1,7 +1,7 @@
 namespace vrx;
 
 /// <summary>Positions of the armies in a legion.</summary>
-public enum LegionPositon
+public enum LegionPosition
 {
     Min = -1,
     MainGeneralPos = 0,
@@ -62,19 +62,19 @@ public class LegionData : IEquatable<LegionData>
     public int getSecondViceSpecialTroopId() => mSecondViceArmy.mSpecialTroopId;
 
     /// <summary>The army at a position; none outside 0 to 2.</summary>
-    public ArmyData? armyAt(LegionPositon pos) => pos switch
+    public ArmyData? armyAt(LegionPosition pos) => pos switch
     {
-        LegionPositon.MainGeneralPos => mMainArmy,
-        LegionPositon.FirstViceGeneralPos => mFirstViceArmy,
-        LegionPositon.SecondViceGeneralPos => mSecondViceArmy,
+        LegionPosition.MainGeneralPos => mMainArmy,
+        LegionPosition.FirstViceGeneralPos => mFirstViceArmy,
+        LegionPosition.SecondViceGeneralPos => mSecondViceArmy,
         _ => null,
     };
 
-    internal IEnumerable<(LegionPositon Pos, ArmyData Army)> Armies()
+    internal IEnumerable<(LegionPosition Pos, ArmyData Army)> Armies()
     {
-        yield return (LegionPositon.MainGeneralPos, mMainArmy);
-        yield return (LegionPositon.FirstViceGeneralPos, mFirstViceArmy);
-        yield return (LegionPositon.SecondViceGeneralPos, mSecondViceArmy);
+        yield return (LegionPosition.MainGeneralPos, mMainArmy);
+        yield return (LegionPosition.FirstViceGeneralPos, mFirstViceArmy);
+        yield return (LegionPosition.SecondViceGeneralPos, mSecondViceArmy);
     }
 
     public void saveToStream(BinaryWriter bw)
@@ -144,15 +144,15 @@ public class UseLegion
 public struct ChangeLegionInfo
 {
     public int LegionId;
-    public LegionPositon Pos;
+    public LegionPosition Pos;
 
-    public ChangeLegionInfo(int legionId, LegionPositon pos)
+    public ChangeLegionInfo(int legionId, LegionPosition pos)
     {
         LegionId = legionId;
         Pos = pos;
     }
 
-    public static ChangeLegionInfo None => new(-1, LegionPositon.Min);
+    public static ChangeLegionInfo None => new(-1, LegionPosition.Min);
 }
 
 /// <summary>The legion key holding a banner, and the banner; {-1, -1} when none.</summary>

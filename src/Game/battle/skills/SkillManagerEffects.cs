@@ -94,27 +94,27 @@ public sealed partial class SkillManager
     // ---- attribute queries ----
 
     /// <summary>The skill part of an attribute of a piece against another; the delegate of every formula chain.</summary>
-    public float piecesAttributeValue(FormulaType ft, PiecesLogic pltaregt, PiecesLogic? pl2, float curvalue)
+    public float piecesAttributeValue(FormulaType ft, PiecesLogic pltarget, PiecesLogic? pl2, float curvalue)
     {
         switch (ft)
         {
-            case FormulaType.Formula_atkValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_atkPecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_defValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_defPecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_damageAddPecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageReducePecent: return getSkillVal(pltaregt, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_CriticalRate:
-                if (pl2 != null && hasSkillFunction(pl2, pltaregt, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
-                return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_CriticalVal: return getSkillVal(pltaregt, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damagemole: return (getSkillVal(pltaregt, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
-            case FormulaType.Formula_moveValue: return getSkillVal(pltaregt, Effect_Attribut.Attribut_moveValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_AtkDistance: return getSkillVal(pltaregt, Effect_Attribut.Attribut_AtkDistance, valueType.valueType_num, pl2);
-            case FormulaType.Formula_MissRate: return getSkillVal(pltaregt, Effect_Attribut.Attribut_MissRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_Shiye: return getSkillVal(pltaregt, Effect_Attribut.Attribut_Shiye, valueType.valueType_num, pl2);
-            case FormulaType.Formula_maxHpPecent: return 1f;
+                if (pl2 != null && hasSkillFunction(pl2, pltarget, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
+                return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damagemole: return (getSkillVal(pltarget, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
+            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_moveValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribut.Attribut_AtkDistance, valueType.valueType_num, pl2);
+            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribut.Attribut_MissRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_Shiye: return getSkillVal(pltarget, Effect_Attribut.Attribut_Shiye, valueType.valueType_num, pl2);
+            case FormulaType.Formula_maxHpPercent: return 1f;
             default: return 0f;
         }
     }
@@ -203,10 +203,10 @@ public sealed partial class SkillManager
         foreach (int id in p.getPiecesSkillIds()) yield return (id, 0);
     }
 
-    public bool hasSkillFunction(PiecesLogic taregt, PiecesLogic? pl2, Effect_Function ef)
+    public bool hasSkillFunction(PiecesLogic target, PiecesLogic? pl2, Effect_Function ef)
     {
-        foreach (var (id, lv) in GeneralAndTroopPairs(taregt))
-            if (checkSkillFunctionById(taregt, taregt, ef, id, lv, pl2)) return true;
+        foreach (var (id, lv) in GeneralAndTroopPairs(target))
+            if (checkSkillFunctionById(target, target, ef, id, lv, pl2)) return true;
         foreach (var r in mWithRangeSkillPieces.ToList())
         {
             foreach (var (id, lv) in GeneralAndTroopPairs(r))
@@ -227,7 +227,7 @@ public sealed partial class SkillManager
                     foreach (var user in users)
                     {
                         if (!TypeMatches(user.getPieceType(), frame.m_performerType.Select(x => (int)x))) continue;
-                        if (frameGivesFunction(taregt, user, ef, frame, lv, pl2))
+                        if (frameGivesFunction(target, user, ef, frame, lv, pl2))
                         {
                             mCurActiveSkill = frame;
                             return true;
@@ -238,7 +238,7 @@ public sealed partial class SkillManager
         }
         if (pl2 != null)
             foreach (var (id, lv) in GeneralAndTroopPairs(pl2))
-                if (checkSkillFunctionById(taregt, pl2, ef, id, lv, taregt)) return true;
+                if (checkSkillFunctionById(target, pl2, ef, id, lv, target)) return true;
         return false;
     }
 

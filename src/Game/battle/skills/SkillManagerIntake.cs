@@ -416,7 +416,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         foreach (var sc in generalAndTroopSkills(pl))
             foreach (var t in mNeedRecodeTrigger)
             {
-                if (!sc.hasTaregtTriggerSkill(t)) continue;
+                if (!sc.hasTargetTriggerSkill(t)) continue;
                 if (!mRecodeEffectTriggerPieces.TryGetValue(t, out var list))
                     mRecodeEffectTriggerPieces[t] = list = new List<PiecesLogic>();
                 if (!list.Contains(pl)) list.Add(pl);
@@ -439,7 +439,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         foreach (var pl in pm.mPieces.Where(kv => kv.Key >= 0).SelectMany(kv => kv.Value).ToList())
         {
             foreach (var sc in generalAndTroopSkills(pl))
-                if (sc.hasTaregtTriggerSkill(st)) { result.Add(pl); break; }
+                if (sc.hasTargetTriggerSkill(st)) { result.Add(pl); break; }
         }
         return result;
     }

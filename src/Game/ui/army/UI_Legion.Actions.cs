@@ -14,7 +14,7 @@ public static class LegionPositionActions
     public static readonly Color PressedTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>The portrait of a filled slot (the general standing there) or the add button (-1).</summary>
-    public static void BindOpenGeneral(UI_Legion screen, Button? button, int legionId, LegionPositon pos, int generalId)
+    public static void BindOpenGeneral(UI_Legion screen, Button? button, int legionId, LegionPosition pos, int generalId)
     {
         if (button == null) return;
         button.OnClick.RemoveAllListeners();
@@ -41,7 +41,7 @@ public static class LegionPositionActions
     }
 
     /// <summary>The troop controls of a panel: the troop itself when one stands there, else the add button.</summary>
-    public static void BindTroop(UI_Legion screen, Node panel, int legionId, LegionPositon pos, int troopId)
+    public static void BindTroop(UI_Legion screen, Node panel, int legionId, LegionPosition pos, int troopId)
     {
         var change = panel.Find("img_troop_change");
         var custom = change?.Get<CustomButton>();

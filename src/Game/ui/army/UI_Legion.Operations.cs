@@ -59,11 +59,11 @@ public partial class UI_Legion
         var genL = new List<int>();
         var troopL = new List<int>();
         bool any = getNotDeployGeneralTroopLs(genL, troopL);
-        if (!any || (genL.Count == 0 && !Legions.isDeployGeneral(legionId, LegionPositon.MainGeneralPos))) return;
+        if (!any || (genL.Count == 0 && !Legions.isDeployGeneral(legionId, LegionPosition.MainGeneralPos))) return;
         bool placed = false;
-        for (var p = LegionPositon.MainGeneralPos; p < LegionPositon.Max; p++)
+        for (var p = LegionPosition.MainGeneralPos; p < LegionPosition.Max; p++)
         {
-            if (p != LegionPositon.MainGeneralPos && !getNotDeployGeneralTroopLs(genL, troopL)) break;
+            if (p != LegionPosition.MainGeneralPos && !getNotDeployGeneralTroopLs(genL, troopL)) break;
             if (!Legions.isDeployTroop(legionId, p) && troopL.Count > 0)
             {
                 SpecialTroopManager.Instance.sortTroopLs(troopL);

@@ -159,7 +159,7 @@ public partial class UI_Legion : BaseUI
     }
 
     public Node? LegionCell(int idx) => mLeftPartContent?.Find(CellPrefix + idx);
-    public Node? PositionPanel(LegionPositon pos) => mRightPartContent?.Find("bg" + (int)pos);
+    public Node? PositionPanel(LegionPosition pos) => mRightPartContent?.Find("bg" + (int)pos);
 
     // ---------------------------------------------------------------- the left part
 
@@ -191,12 +191,12 @@ public partial class UI_Legion : BaseUI
         }
         SetSprite(cell, "img_falg", BadgePrefix + data.mFlag.ToString(CultureInfo.InvariantCulture));
         SetText(cell, "img_namebg/text_legionname", data.mName);
-        RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell0"), data.getMainGeneralId(), data.getMainSpecialTroopId(), LegionPositon.MainGeneralPos);
-        RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell1"), data.getFirstViceGeneralId(), data.getFirstViceSpecialTroopId(), LegionPositon.FirstViceGeneralPos);
-        RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell2"), data.getSecondViceGeneralId(), data.getSecondViceSpecialTroopId(), LegionPositon.SecondViceGeneralPos);
+        RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell0"), data.getMainGeneralId(), data.getMainSpecialTroopId(), LegionPosition.MainGeneralPos);
+        RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell1"), data.getFirstViceGeneralId(), data.getFirstViceSpecialTroopId(), LegionPosition.FirstViceGeneralPos);
+        RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell2"), data.getSecondViceGeneralId(), data.getSecondViceSpecialTroopId(), LegionPosition.SecondViceGeneralPos);
     }
 
-    public void RefreshLeftGeneralInfo(Node? cell, int generalId, int troopId, LegionPositon pos)
+    public void RefreshLeftGeneralInfo(Node? cell, int generalId, int troopId, LegionPosition pos)
     {
         if (cell == null) return;
         if (troopId == Global.invalid || !TryTroop(troopId, out var troop, out var piece))
@@ -252,7 +252,7 @@ public partial class UI_Legion : BaseUI
         var data = Legions.GetLegionByIdx(legionId);
         if (data == null) return;
         mCurLegionId = legionId;
-        for (var p = LegionPositon.MainGeneralPos; p < LegionPositon.Max; p++)
+        for (var p = LegionPosition.MainGeneralPos; p < LegionPosition.Max; p++)
         {
             var army = data.armyAt(p)!;
             if (army.mGeneralId == Global.invalid) ClearRightPartGeneralInfo(legionId, p);
@@ -266,7 +266,7 @@ public partial class UI_Legion : BaseUI
         SetText(mRightPart, "text_title", data.mName);
     }
 
-    public void RefreshRightPartGeneralInfo(int legionId, LegionPositon pos, int generalId)
+    public void RefreshRightPartGeneralInfo(int legionId, LegionPosition pos, int generalId)
     {
         var panel = PositionPanel(pos);
         if (panel == null) return;
@@ -292,10 +292,10 @@ public partial class UI_Legion : BaseUI
         var skillLv = Find(panel, "skillLv");
         if (skill == Global.invalid)
         {
-            if (pos == LegionPositon.MainGeneralPos) SetActive(panel, "skillBg", false);
+            if (pos == LegionPosition.MainGeneralPos) SetActive(panel, "skillBg", false);
             skillLv?.SetActive(false);
         }
-        else if (pos == LegionPositon.MainGeneralPos)
+        else if (pos == LegionPosition.MainGeneralPos)
         {
             SetActive(panel, "skillBg", true);
             skillLv?.SetActive(true);
@@ -306,7 +306,7 @@ public partial class UI_Legion : BaseUI
         else skillLv?.SetActive(false);
     }
 
-    public void ClearRightPartGeneralInfo(int legionId, LegionPositon pos)
+    public void ClearRightPartGeneralInfo(int legionId, LegionPosition pos)
     {
         var panel = PositionPanel(pos);
         if (panel == null) return;
@@ -317,12 +317,12 @@ public partial class UI_Legion : BaseUI
         SetActive(panel, "unit_mask/img_unit", false);
         SetActive(panel, "no_unit", true);
         SetActive(panel, "skillLv", false);
-        if (pos == LegionPositon.MainGeneralPos) SetActive(panel, "skillBg", false);
+        if (pos == LegionPosition.MainGeneralPos) SetActive(panel, "skillBg", false);
         SetActive(panel, "img_unit_add", true);
         LegionPositionActions.BindOpenGeneral(this, Find<Button>(panel, "img_unit_add"), legionId, pos, Global.invalid);
     }
 
-    public void RefreshRightPartTroopInfo(int legionId, LegionPositon pos, int troopId)
+    public void RefreshRightPartTroopInfo(int legionId, LegionPosition pos, int troopId)
     {
         var panel = PositionPanel(pos);
         if (panel == null) return;
@@ -355,7 +355,7 @@ public partial class UI_Legion : BaseUI
         SetText(panel, "text_troopname", piece.mName);
     }
 
-    public void ClearRightPartTroopInfo(int legionId, LegionPositon pos)
+    public void ClearRightPartTroopInfo(int legionId, LegionPosition pos)
     {
         var panel = PositionPanel(pos);
         if (panel == null) return;
@@ -372,7 +372,7 @@ public partial class UI_Legion : BaseUI
     // ---------------------------------------------------------------- the pickers' choices
 
     /// <summary>Places a general at a position; a general standing elsewhere leaves its former position first.</summary>
-    public void GoToBattleGeneral(int legionId, LegionPositon pos, int generalId)
+    public void GoToBattleGeneral(int legionId, LegionPosition pos, int generalId)
     {
         if (generalId != Global.invalid)
         {
@@ -387,7 +387,7 @@ public partial class UI_Legion : BaseUI
     }
 
     /// <summary>Places a troop at a position; a troop standing elsewhere leaves its former position first.</summary>
-    public void GoToBattleTroop(int legionId, LegionPositon pos, int troopId)
+    public void GoToBattleTroop(int legionId, LegionPosition pos, int troopId)
     {
         if (troopId != Global.invalid)
         {
@@ -401,7 +401,7 @@ public partial class UI_Legion : BaseUI
         Legions.GoIntoBattleTroop(legionId, pos, troopId);
     }
 
-    public void RemoveTroop(int legionId, LegionPositon pos, int troopId) => Legions.RemoveTroop(legionId, pos);
+    public void RemoveTroop(int legionId, LegionPosition pos, int troopId) => Legions.RemoveTroop(legionId, pos);
 
     void RefreshCell(int legionId)
     {
@@ -409,12 +409,12 @@ public partial class UI_Legion : BaseUI
         if (data != null) RefreLeftContentInfo(data, legionId);
     }
 
-    static (int Legion, LegionPositon Pos) Target(DataBundle? bundle) =>
-        (bundle?.getValue("LegionId", 0) ?? 0, bundle?.getValue("LegionPosition", LegionPositon.MainGeneralPos) ?? LegionPositon.MainGeneralPos);
+    static (int Legion, LegionPosition Pos) Target(DataBundle? bundle) =>
+        (bundle?.getValue("LegionId", 0) ?? 0, bundle?.getValue("LegionPosition", LegionPosition.MainGeneralPos) ?? LegionPosition.MainGeneralPos);
 
     /// <summary>A legion id from a broadcast that names no legion of the store is ignored.</summary>
-    bool Known(int legionId, LegionPositon pos) =>
-        Legions.mLegionDic.ContainsKey(legionId) && pos > LegionPositon.Min && pos < LegionPositon.Max;
+    bool Known(int legionId, LegionPosition pos) =>
+        Legions.mLegionDic.ContainsKey(legionId) && pos > LegionPosition.Min && pos < LegionPosition.Max;
 
     public void LegionGeneralDeploy(string name, DataBundle? bundle)
     {

@@ -20,9 +20,9 @@ public class UI_LegionGeneral : BaseUI
     public static readonly Color NameColor = new(254 / 255f, 217 / 255f, 160 / 255f, 1f);
 
     public int LegionId = -1;
-    public LegionPositon GeneralPos = LegionPositon.Min;
+    public LegionPosition GeneralPos = LegionPosition.Min;
     public int GeneralId = -1;
-    public readonly List<int> mGenaralIdxs = new();
+    public readonly List<int> mGeneralIdxs = new();
     public GeneralQuality curFilterRankId = GeneralQuality.GeneralQuality_none;
     public int mCurSelectGeneralId2 = -1;
     public bool closePanel = true;
@@ -60,8 +60,8 @@ public class UI_LegionGeneral : BaseUI
     /// <summary>The list place of the first listed general that stands in no legion (0 when every one does).</summary>
     public int FirstUndeployedIndex()
     {
-        for (int i = 0; i < mGenaralIdxs.Count; i++)
-            if (!LegionManager.Instance.isGeneralInLegions(mGenaralIdxs[i])) return i;
+        for (int i = 0; i < mGeneralIdxs.Count; i++)
+            if (!LegionManager.Instance.isGeneralInLegions(mGeneralIdxs[i])) return i;
         return 0;
     }
 
@@ -94,7 +94,7 @@ public class UI_LegionGeneral : BaseUI
         mDetail = Find(mRoot, "panel_generalDetail");
         var param = ParamSession;
         LegionId = param?.GetIntValue("LeigonId", 0) ?? 0;
-        GeneralPos = param?.getValue("GeneralPos", LegionPositon.MainGeneralPos) ?? LegionPositon.MainGeneralPos;
+        GeneralPos = param?.getValue("GeneralPos", LegionPosition.MainGeneralPos) ?? LegionPosition.MainGeneralPos;
         GeneralId = param?.GetIntValue("GeneralId", 0) ?? 0;
         if (param?.HasKey("closeCallback") == true) closeEvent.AddListener(param.getValue<Action?>("closeCallback", null));
         if (param?.HasKey("generalUpCallback") == true) generalUpEvent.AddListener(param.getValue<Action<int>?>("generalUpCallback", null));
@@ -158,21 +158,21 @@ public class UI_LegionGeneral : BaseUI
     /// </summary>
     public void showGeneralByFilter(GeneralQuality quality)
     {
-        mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(Generals.getGeneralLsit().Where(GameConfigData.mGeneralDatas.ContainsKey));
+        mGeneralIdxs.Clear();
+        mGeneralIdxs.AddRange(Generals.getGeneralLsit().Where(GameConfigData.mGeneralDatas.ContainsKey));
         foreach (var kv in GameConfigData.mGeneralDatas)
-            if (Generals.getGeneralById(kv.Key) == null && kv.Value.m_canBuy) mGenaralIdxs.Add(kv.Key);
+            if (Generals.getGeneralById(kv.Key) == null && kv.Value.m_canBuy) mGeneralIdxs.Add(kv.Key);
         if (mListContent != null)
             for (int i = mListContent.ChildCount - 1; i >= 0; i--) mListContent.GetChild(i).Destroy();
         if (quality == GeneralQuality.GeneralQuality_none)
         {
-            var sorted = mGenaralIdxs
+            var sorted = mGeneralIdxs
                 .OrderBy(id => Generals.getGeneralById(id) == null ? 1 : 0)
                 .ThenBy(id => (int)General.getQuality(id)).ToList();
-            mGenaralIdxs.Clear();
-            mGenaralIdxs.AddRange(sorted);
+            mGeneralIdxs.Clear();
+            mGeneralIdxs.AddRange(sorted);
         }
-        foreach (int id in mGenaralIdxs)
+        foreach (int id in mGeneralIdxs)
             if (quality == GeneralQuality.GeneralQuality_none || General.getQuality(id) == quality) setGeneralItemData(id);
     }
 
@@ -505,15 +505,15 @@ public class UI_LegionGeneral : BaseUI
     {
         disSkillPanel();
         AudioManager.playAudio("click_button");
-        if (isTranslate || mGenaralIdxs.Count == 0) return;
+        if (isTranslate || mGeneralIdxs.Count == 0) return;
         isTranslate = true;
         var part = Find(mDetail, "left_part/ui_generalSkill/img_skillPart");
         if (part != null)
             foreach (var fx in part.GetAllInChildren<Figure>(true).Where(f => f.Node.Name.EndsWith("(Clone)", StringComparison.Ordinal)).ToList())
                 fx.Node.Destroy();
-        int at = Math.Max(0, mGenaralIdxs.IndexOf(mCurSelectGeneralId2));
-        int n = mGenaralIdxs.Count;
-        int next = mGenaralIdxs[isLeft ? (at - 1 + n) % n : (at + 1) % n];
+        int at = Math.Max(0, mGeneralIdxs.IndexOf(mCurSelectGeneralId2));
+        int n = mGeneralIdxs.Count;
+        int next = mGeneralIdxs[isLeft ? (at - 1 + n) % n : (at + 1) % n];
 
         var portrait = Find(mDetail, "ui_generalPhoto/img_general");
         var second = Find(mDetail, "ui_generalPhoto/img_generalTmp");
@@ -627,7 +627,7 @@ public class UI_LegionGeneral : BaseUI
         if (id >= 0) updateDeatailPanel(id);
     }
 
-    static DataBundle Bundle(int legionId, LegionPositon pos, int generalId) =>
+    static DataBundle Bundle(int legionId, LegionPosition pos, int generalId) =>
         DataBundle.getDefaultBundle().setValue("LegionId", legionId).setValue("LegionPosition", pos).setValue("GeneralId", generalId);
 
     public void DeployGeneral(int generalId)

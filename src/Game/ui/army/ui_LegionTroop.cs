@@ -17,7 +17,7 @@ public class ui_LegionTroop : BaseUI
     public const string CellTemplate = "Prefabs/uiPrefab/LegionTroopCell";
 
     public int paramLegionId;
-    public LegionPositon paramLegionPos = LegionPositon.MainGeneralPos;
+    public LegionPosition paramLegionPos = LegionPosition.MainGeneralPos;
     public int paramSelectTroopId;
     public int tempcurSelectId;
     public readonly CloseEvent closeEvent = new();
@@ -73,7 +73,7 @@ public class ui_LegionTroop : BaseUI
         if (param != null)
         {
             paramLegionId = param.GetIntValue("LegionId", 0);
-            paramLegionPos = param.getValue("LegionPosition", LegionPositon.MainGeneralPos);
+            paramLegionPos = param.getValue("LegionPosition", LegionPosition.MainGeneralPos);
             paramSelectTroopId = param.GetIntValue("TroopId", 0);
             if (param.HasKey("closeCallBack")) closeEvent.AddListener(param.getValue<Action?>("closeCallBack", null));
         }
@@ -310,7 +310,7 @@ public class ui_LegionTroop : BaseUI
         m_slide = Tweens.MoveLocal(unit, place, 0.5f);
     }
 
-    static DataBundle Bundle(int legionId, int troopId, LegionPositon pos) =>
+    static DataBundle Bundle(int legionId, int troopId, LegionPosition pos) =>
         DataBundle.getDefaultBundle().setValue("LegionId", legionId).setValue("TroopId", troopId).setValue("LegionPosition", pos);
 
     public void DeployTroop(int troopId)

@@ -27,7 +27,7 @@ public partial class ui_general : BaseUI
     public int mCurSelectGeneralId2 = -1;
     public bool isTranslate;
     public GeneralQuality curFilterRankId = GeneralQuality.GeneralQuality_none;
-    public readonly List<int> mGenaralIdxs = new();
+    public readonly List<int> mGeneralIdxs = new();
     public readonly Dictionary<int, bool[]> mCanShowUnlockEffectbyGeneralID = new();
     public bool closePanel = true;
     public Color mFadeColor = new(1, 1, 1, 0);
@@ -208,13 +208,13 @@ public partial class ui_general : BaseUI
 
     public void showGeneralByFilter(GeneralQuality rankCheckId)
     {
-        mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(ListedRoster(rankCheckId));
+        mGeneralIdxs.Clear();
+        mGeneralIdxs.AddRange(ListedRoster(rankCheckId));
         if (m_listContent != null)
             for (int i = m_listContent.ChildCount - 1; i >= 0; i--) m_listContent.GetChild(i).Destroy();
-        for (int i = 0; i < mGenaralIdxs.Count; i++)
+        for (int i = 0; i < mGeneralIdxs.Count; i++)
         {
-            int id = mGenaralIdxs[i];
+            int id = mGeneralIdxs[i];
             if (rankCheckId != GeneralQuality.GeneralQuality_none && General.getQuality(id) != rankCheckId) continue;
             var cell = setGeneralItemData(id);
             if (cell == null || curOpenType != openType.openFromMap) continue;
@@ -291,12 +291,12 @@ public partial class ui_general : BaseUI
         if (m_detail == null) return null;
         if (!m_detail.ActiveSelf)
         {
-            if (mGenaralIdxs.Count == 0) return null;
+            if (mGeneralIdxs.Count == 0) return null;
             m_listPanel?.SetActive(false);
             m_detail.SetActive(true);
             m_filterPanel?.SetActive(false);
             m_filterBtn?.SetActive(false);
-            updateDeatailPanel(mCurSelectGeneralId2 >= 0 && mGenaralIdxs.Contains(mCurSelectGeneralId2) ? mCurSelectGeneralId2 : mGenaralIdxs[0]);
+            updateDeatailPanel(mCurSelectGeneralId2 >= 0 && mGeneralIdxs.Contains(mCurSelectGeneralId2) ? mCurSelectGeneralId2 : mGeneralIdxs[0]);
         }
         return Find(m_detail, path);
     }
@@ -535,7 +535,7 @@ public partial class ui_general : BaseUI
 
     public void keyBtnArrow(bool isLeft)
     {
-        if (isTranslate || mGenaralIdxs.Count == 0) return;
+        if (isTranslate || mGeneralIdxs.Count == 0) return;
         isTranslate = true;
         AudioManager.playAudio("click_button");
         var now = Find(m_photo, "img_general");
@@ -547,9 +547,9 @@ public partial class ui_general : BaseUI
                 foreach (var child in slot.Children.ToArray())
                     if (child.GetInChildren<Figure>(true) != null && child.Name.StartsWith("ui_skill_unlocker", StringComparison.Ordinal)) child.Destroy();
 
-        int i = mGenaralIdxs.IndexOf(mCurSelectGeneralId2);
-        int j = isLeft ? (i - 1 < 0 ? mGenaralIdxs.Count - 1 : i - 1) : (i + 1 >= mGenaralIdxs.Count ? 0 : i + 1);
-        int target = mGenaralIdxs[j];
+        int i = mGeneralIdxs.IndexOf(mCurSelectGeneralId2);
+        int j = isLeft ? (i - 1 < 0 ? mGeneralIdxs.Count - 1 : i - 1) : (i + 1 >= mGeneralIdxs.Count ? 0 : i + 1);
+        int target = mGeneralIdxs[j];
         if (now != null)
         {
             var place = now.LocalPosition;

@@ -24,7 +24,7 @@ public class ui_generalSelect : BaseUI
     public BoardData? mBoardData;
     /// <summary>Whether one of the player's pieces on the board carries a general; none when unset.</summary>
     public Func<int, bool>? mPlayerPieceCarries;
-    public readonly List<int> mGenaralIdxs = new();
+    public readonly List<int> mGeneralIdxs = new();
     /// <summary>The tutorial overlay has been made for this view (the add-general command opened it with "showTeach").</summary>
     public bool m_isTeachedGeneral;
     public Node? mTeachPanel;
@@ -138,11 +138,11 @@ public class ui_generalSelect : BaseUI
     /// <summary>Rebuilds the list; the unfiltered list is sorted, a quality keeps the gathered order (it does not filter).</summary>
     public void keyGeneralRankCheck(GeneralQuality rankId)
     {
-        mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(ui_general.ListedRoster(rankId));
+        mGeneralIdxs.Clear();
+        mGeneralIdxs.AddRange(ui_general.ListedRoster(rankId));
         if (m_cellParTransform != null)
             for (int i = m_cellParTransform.ChildCount - 1; i >= 0; i--) m_cellParTransform.GetChild(i).Destroy();
-        foreach (int id in mGenaralIdxs) setGeneralItemData(id);
+        foreach (int id in mGeneralIdxs) setGeneralItemData(id);
         if (m_paramSession?.GetIntValue("showTeach", 0) == 1 && !m_isTeachedGeneral) ShowTeach();
     }
 
@@ -323,12 +323,12 @@ public class ui_generalSelect : BaseUI
 
     public void keyBtnArrow(bool isLeft)
     {
-        if (isTranslate || mGenaralIdxs.Count == 0) return;
+        if (isTranslate || mGeneralIdxs.Count == 0) return;
         isTranslate = true;
         AudioManager.playAudio("click_button");
-        int p = mGenaralIdxs.IndexOf(mCurSelectGeneralId2);
-        int j = isLeft ? (p - 1 < 0 ? mGenaralIdxs.Count - 1 : p - 1) : (p < 0 || p + 1 >= mGenaralIdxs.Count ? 0 : p + 1);
-        int target = mGenaralIdxs[j];
+        int p = mGeneralIdxs.IndexOf(mCurSelectGeneralId2);
+        int j = isLeft ? (p - 1 < 0 ? mGeneralIdxs.Count - 1 : p - 1) : (p < 0 || p + 1 >= mGeneralIdxs.Count ? 0 : p + 1);
+        int target = mGeneralIdxs[j];
         var now = Find(m_photo, "img_general");
         var next = Find(m_photo, "img_generalTmp");
         if (now != null)

@@ -25,7 +25,7 @@ public class ui_troopBindgeneral : BaseUI
     public readonly CloseEvent generalClose = new(), generlClose2 = new();
     public int m_curSelectGeneralId = -1;
     public int mCurSelectGeneralId2 = -1;
-    public readonly List<int> mGenaralIdxs = new();
+    public readonly List<int> mGeneralIdxs = new();
     public bool closePanel = true;
     public GuidView? mTeachPanel;
     public int CurSelectTroopGeneralId = -1;
@@ -106,16 +106,16 @@ public class ui_troopBindgeneral : BaseUI
     /// <summary>The country's owned generals, then the buyable ones the player does not own (table order).</summary>
     public void GatherGenerals(bool tutorialAlone)
     {
-        mGenaralIdxs.Clear();
+        mGeneralIdxs.Clear();
         var country = Global.m_curSelectCountry;
         if (tutorialAlone && country == CountryType.type_teach)
         {
-            if (GameConfigData.mGeneralDatas.ContainsKey(0)) mGenaralIdxs.Add(0);
+            if (GameConfigData.mGeneralDatas.ContainsKey(0)) mGeneralIdxs.Add(0);
             return;
         }
-        mGenaralIdxs.AddRange(Generals.getCountryGeneralLsit(country, -1));
+        mGeneralIdxs.AddRange(Generals.getCountryGeneralLsit(country, -1));
         foreach (var kv in GameConfigData.mGeneralDatas)
-            if (!Generals.hasGeneral(kv.Key) && kv.Value.m_canBuy && kv.Value.m_camp == (int)country) mGenaralIdxs.Add(kv.Key);
+            if (!Generals.hasGeneral(kv.Key) && kv.Value.m_canBuy && kv.Value.m_camp == (int)country) mGeneralIdxs.Add(kv.Key);
     }
 
     public void updateListPanel(uiParam? param = null)
@@ -130,7 +130,7 @@ public class ui_troopBindgeneral : BaseUI
             removeButton.Interactable = CurSelectTroopGeneralId != -1;
             Bind(removeButton, Clear);
         }
-        for (int i = 0; i < mGenaralIdxs.Count; i++) setGeneralItemData(mGenaralIdxs[i], i);
+        for (int i = 0; i < mGeneralIdxs.Count; i++) setGeneralItemData(mGeneralIdxs[i], i);
     }
 
     void ClearCells()
@@ -152,7 +152,7 @@ public class ui_troopBindgeneral : BaseUI
     /// <summary>Owned generals first, senior to junior; then those not owned, junior to senior (a stable order).</summary>
     public void sortGeneralList()
     {
-        var sorted = mGenaralIdxs
+        var sorted = mGeneralIdxs
             .OrderBy(id => Generals.hasGeneral(id) ? 0 : 1)
             .ThenBy(id =>
             {
@@ -160,8 +160,8 @@ public class ui_troopBindgeneral : BaseUI
                 return Generals.hasGeneral(id) ? q : -q;
             })
             .ToList();
-        mGenaralIdxs.Clear();
-        mGenaralIdxs.AddRange(sorted);
+        mGeneralIdxs.Clear();
+        mGeneralIdxs.AddRange(sorted);
     }
 
     public void setGeneralItemData(int generalId, int index)
@@ -254,7 +254,7 @@ public class ui_troopBindgeneral : BaseUI
             Bind(removeButton, Clear);
         }
         int shown = 0;
-        foreach (int id in mGenaralIdxs)
+        foreach (int id in mGeneralIdxs)
             if (quality == GeneralQuality.GeneralQuality_none || GameConfigData.mGeneralDatas[id].getQuality() == quality)
                 setGeneralItemData(id, shown++);
     }
@@ -399,10 +399,10 @@ public class ui_troopBindgeneral : BaseUI
     public void keyBtnArrow(bool isLeft)
     {
         AudioManager.playAudio("click_button");
-        if (mGenaralIdxs.Count == 0) return;
-        int at = mGenaralIdxs.IndexOf(mCurSelectGeneralId2);
-        int n = mGenaralIdxs.Count;
-        int next = mGenaralIdxs[((at < 0 ? 0 : at) + (isLeft ? -1 : 1) + n) % n];
+        if (mGeneralIdxs.Count == 0) return;
+        int at = mGeneralIdxs.IndexOf(mCurSelectGeneralId2);
+        int n = mGeneralIdxs.Count;
+        int next = mGeneralIdxs[((at < 0 ? 0 : at) + (isLeft ? -1 : 1) + n) % n];
         var photo = m_detail?.Find("ui_generalPhoto");
         var portrait = photo?.Find("img_general");
         var tmp = photo?.Find("img_generalTmp");

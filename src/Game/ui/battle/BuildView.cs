@@ -54,7 +54,7 @@ public class BuildView : Behaviour
     public List<int> m_buildPiecesIdxs = new();
     public readonly List<page> mEnablePage = new();
     public int m_tabIndex;
-    public Text? m_textDescrib, m_txtAtk, m_txtshiqi, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
+    public Text? m_textDescrib, m_txtAtk, m_txtmorale, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
     public Node? m_skillPanel;
     public BoardLogic? mBoardLogic;
     public GameUI? mGamUI;
@@ -128,7 +128,7 @@ public class BuildView : Behaviour
         m_txtmovedis = stats?.FindDeep("txt_movedis")?.Get<Text>();
         m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
         m_txtshiye = stats?.FindDeep("txt_shiye")?.Get<Text>();
-        m_txtshiqi = stats?.FindDeep("txt_shiqi")?.Get<Text>();
+        m_txtmorale = stats?.FindDeep("txt_shiqi")?.Get<Text>();
         Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
         Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
     }

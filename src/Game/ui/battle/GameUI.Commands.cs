@@ -275,7 +275,7 @@ public partial class GameUI
         }
         else
         {
-            excuteDelayTime(1.5f, () =>
+            executeDelayTime(1.5f, () =>
             {
                 act?.Invoke();
                 ClickOtherButton();

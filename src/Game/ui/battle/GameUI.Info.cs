@@ -77,7 +77,7 @@ public partial class GameUI
         int def = (int)PiecesExtendWarValueCalc.getActualCombatDef(pl, null);
         float hp = pl.getCurHp(), max = pl.getMaxHp();
         string range = HudText.Num(pc.m_minAtkDis) + "-" + HudText.AgainstBase(pl.getAttackDistance(), pc.mAttackDistance);
-        string morale = HudText.Num(pl.mPiecesData.Shiqi) + "/" + HudText.Num((int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit));
+        string morale = HudText.Num(pl.mPiecesData.Morale) + "/" + HudText.Num((int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit));
         var (expText, fill) = ExpOf(pl);
         return new PieceInfo(baseAtk, atk, baseDef, def, HudText.BaseAndBonus(baseAtk, atk), HudText.BaseAndBonus(baseDef, def),
             HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getShiyeVal(), pc.mShiye),

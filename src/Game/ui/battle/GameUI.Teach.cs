@@ -45,7 +45,7 @@ public partial class GameUI
 
     /// <summary>The step that shows the game target: the highlight on the mission button; the window that opens
     /// under it moves the highlight onto the main task's check button, whose tour ends the step.</summary>
-    public void handleGameTaregtTeach()
+    public void handleGameTargetTeach()
     {
         var window = Find(mViewRoot, "UI_leftPart");
         if (window != null && Tweens.IsTweening(window)) Tweens.Complete(window);

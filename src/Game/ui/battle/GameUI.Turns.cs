@@ -619,7 +619,7 @@ public partial class GameUI
         float wait = m_nextToastAt - now;
         m_nextToastAt = MathF.Max(now, m_nextToastAt) + ToastSpacing;
         if (wait <= 0) showToastNow(text);
-        else excuteDelayTime(wait, () => showToastNow(text));
+        else executeDelayTime(wait, () => showToastNow(text));
     }
 
     void showToastNow(string text) => ShowToast(m_Canvas?.Node ?? Node, text, Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);

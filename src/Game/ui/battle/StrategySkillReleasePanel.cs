@@ -103,6 +103,6 @@ public class StrategySkillReleasePanel : BaseUI
             Tweens.Alpha(name, 1f, 1 / 6f).SetDelay(5 / 6f);
             Tweens.Alpha(name, 0f, 1 / 6f).SetDelay(17 / 6f).OnComplete(() => UIManager.DestroyView(this));
         }
-        else excuteDelayTime(Lifetime, () => UIManager.DestroyView(this));
+        else executeDelayTime(Lifetime, () => UIManager.DestroyView(this));
     }
 }

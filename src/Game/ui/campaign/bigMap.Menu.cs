@@ -513,9 +513,9 @@ public partial class bigMap
                     var legion = LegionManager.Instance.GetLegionByIdx(0);
                     if (legion != null)
                     {
-                        LegionManager.Instance.GoIntoBattleGeneral(legion.mId, LegionPositon.MainGeneralPos, 201);
+                        LegionManager.Instance.GoIntoBattleGeneral(legion.mId, LegionPosition.MainGeneralPos, 201);
                         if (SpecialTroopManager.Instance.getTroopWithPieces(1001) is { } troop)
-                            LegionManager.Instance.GoIntoBattleTroop(legion.mId, LegionPositon.MainGeneralPos, troop.m_idx);
+                            LegionManager.Instance.GoIntoBattleTroop(legion.mId, LegionPosition.MainGeneralPos, troop.m_idx);
                     }
                 }
                 break;

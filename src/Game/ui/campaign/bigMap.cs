@@ -356,7 +356,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         if (mCurModeButton != null)
         {
             mCurModeButton.Interactable = false;
-            excuteDelayTime(0.7f, () => { if (mCurModeButton != null) mCurModeButton.Interactable = true; });
+            executeDelayTime(0.7f, () => { if (mCurModeButton != null) mCurModeButton.Interactable = true; });
         }
         if (Global.m_curSelectChapter == game_ChapterState.game_ChapterOne && Global.mIsWillTeachToNextChapter)
         {

@@ -151,7 +151,7 @@ public class ui_campSelect : BaseUI
     void showWithLanguage()
     {
         showTapHint();
-        Find<CustomImage>(mRoot, "img_title")?.cheackLocationSprite();
+        Find<CustomImage>(mRoot, "img_title")?.checkLocationSprite();
     }
 
     void flushSmrzRedpoint()

@@ -378,10 +378,10 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
     /// <summary>Takes a piece this dialog placed off the board; its troop goes to the end of the row.</summary>
     public void piecesRetreat(PiecesLogic pl)
     {
-        if (mPiecesLogicDic.Contains(pl)) excutePiecesRetreat(pl);
+        if (mPiecesLogicDic.Contains(pl)) executePiecesRetreat(pl);
     }
 
-    void excutePiecesRetreat(PiecesLogic pl)
+    void executePiecesRetreat(PiecesLogic pl)
     {
         if (pl.mTroop != null) mTroopList.Add(pl.mTroop);
         flushTroopList();
@@ -406,7 +406,7 @@ public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
         {
             pl.Node.SetActive(true);
             pl.mBoardTileLogic?.flushRender();
-            if (pl.mBoardTileLogic != null) mBoardLogic?.updateXieXiaMiwu(pl.mBoardTileLogic, pl);
+            if (pl.mBoardTileLogic != null) mBoardLogic?.updateUnloadingFog(pl.mBoardTileLogic, pl);
             Global.OnEventTDU("tro_use", "id," + pl.PiecesIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Global.OnEventTDU("gen_use", "id," + pl.mPiecesData.m_GeneralId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (mBoardLogic?.mBattle.Setup.CountsTowardTasks ?? Global.battleCountsTowardTasks()) (mBoardLogic?.mBattle ?? Battle.Current).TaskCounters.collectDeployGeneral();

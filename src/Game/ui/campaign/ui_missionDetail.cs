@@ -509,7 +509,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         {
             m_leftPanel.SetActive(true);
             m_leftPanel.LocalScale = new Vector3(0, 1, 1);
-            excuteDelayTime(0.01f, () =>
+            executeDelayTime(0.01f, () =>
             {
                 m_leftPanel.LocalScale = Vector3.One;
                 for (int i = 0; i < cells.Length; i++)

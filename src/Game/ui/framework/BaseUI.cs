@@ -471,7 +471,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     // ---------------------------------------------------------------- delayed calls
 
     /// <summary>Calls back after a delay of game time, unless the view is destroyed first.</summary>
-    public Routine excuteDelayTime(float delay, Action? callback) => StartRoutine(DelayRoutine(delay, callback));
+    public Routine executeDelayTime(float delay, Action? callback) => StartRoutine(DelayRoutine(delay, callback));
 
     static IEnumerator DelayRoutine(float delay, Action? callback)
     {

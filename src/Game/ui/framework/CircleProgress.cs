@@ -116,9 +116,9 @@ public class CircleProgress : Behaviour
 
     protected override void OnCreate() => mSpriteRender ??= Node.Get<CircleSector>();
 
-    protected override void OnEnable() => updatePecent(mProgress);
+    protected override void OnEnable() => updatePercent(mProgress);
 
-    public void updatePecent(float progress)
+    public void updatePercent(float progress)
     {
         mProgress = progress;
         if (!Enabled || !Node.ActiveInHierarchy || mSpriteRender == null) return;

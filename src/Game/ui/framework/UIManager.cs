@@ -266,10 +266,10 @@ public class UIManager : Behaviour, IFrameUpdate
         {
             if (!view.IsDestroyed) view.Node.Destroy();
         }
-        cheackResetMaxSortLayer();
+        checkResetMaxSortLayer();
     }
 
-    public static void cheackResetMaxSortLayer()
+    public static void checkResetMaxSortLayer()
     {
         var m = instance;
         if (m == null) return;
@@ -313,7 +313,7 @@ public class UIManager : Behaviour, IFrameUpdate
         m.m_views.Clear();
         m.m_views.AddRange(keep);
         if (topHadId && m.m_views.Count > 0) m.m_views[^1].requestFocus();
-        cheackResetMaxSortLayer();
+        checkResetMaxSortLayer();
     }
 
     /// <summary>Closes the top view if it has that id; with <paramref name="loop"/>, while the new top has it.</summary>

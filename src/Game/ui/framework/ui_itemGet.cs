@@ -323,7 +323,7 @@ public class ui_itemGet : BaseUI
         if (m_closing) return;
         m_closing = true;
         fadeOut(0.5f, m_fadeRoot);
-        excuteDelayTime(0.5f, () =>
+        executeDelayTime(0.5f, () =>
         {
             var close = m_paramSession?.getValue<Action?>("closeEvent", null);
             close?.Invoke();

@@ -369,7 +369,7 @@ public class ui_ConfirmDeleteAccount : BaseUI
         if (!mChecked) return;
         CloudBackup.Unlink();
         var backup = ui_backupView.showDialog();
-        backup?.excuteDelayTime(0f, () => backup.ShowToast(backup.getCanvas()?.Node ?? backup.Node, Msg.getMsgByKey("key_ConfirmDeleteTip"),
+        backup?.executeDelayTime(0f, () => backup.ShowToast(backup.getCanvas()?.Node ?? backup.Node, Msg.getMsgByKey("key_ConfirmDeleteTip"),
             Color.White, ToastBackground, 20, false, false, 0.8f));
         UIManager.DestroyView(this);
     }

@@ -32,7 +32,7 @@ public partial class ui_daily
         var title = Find<CustomText>(mDailyTask, "desTitle");
         if (title != null) title.m_autoFlush = false;
         int daysLeft = Math.Min(7, Tasks.mWeekStartDay - Tasks.mSustainDay + 8);
-        excuteDelayTime(0.1f, () =>
+        executeDelayTime(0.1f, () =>
         {
             var text = Find<Text>(mDailyTask, "desTitle");
             if (text != null) text.Value = Msg.getCountMsg("key_DailyTaskDes", daysLeft);

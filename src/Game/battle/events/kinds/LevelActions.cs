@@ -54,7 +54,7 @@ public static class LevelActions
     public static readonly LevelKindRegistry<GameEventType, LevelAction> Kinds = new LevelKindRegistry<GameEventType, LevelAction>("action")
         .Add(GameEventType.GameEventType_AddTroop, new AddTroop())
         .Add(GameEventType.GameEventType_ChangePlayer, new ChangePlayer())
-        .Add(GameEventType.GameEventType_ChangeShiqi, new ChangeShiqi())
+        .Add(GameEventType.GameEventType_ChangeShiqi, new ChangeMorale())
         .Add(GameEventType.GameEventType_MoveCamera, new MoveCamera())
         .Add(GameEventType.GameEventType_Animation, new Animation())
         .Add(GameEventType.GameEventType_Cinema, new Cinema())
@@ -216,7 +216,7 @@ public static class LevelActions
                 if (p.BoardTileLogic is { } t)
                 {
                     if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieMiWu(t, p);
-                    else if (pd.mCampId != userCamp && camp == userCamp) board.updateXieXiaMiwu(t, p);
+                    else if (pd.mCampId != userCamp && camp == userCamp) board.updateUnloadingFog(t, p);
                 }
                 board.countSideChange(p, () =>
                 {
@@ -238,7 +238,7 @@ public static class LevelActions
     }
 
     /// <summary>The morale of the selected pieces (no buildings, but a legion's) rises or falls by "num".</summary>
-    sealed class ChangeShiqi() : OnPieces(GameEventType.GameEventType_ChangeShiqi)
+    sealed class ChangeMorale() : OnPieces(GameEventType.GameEventType_ChangeShiqi)
     {
         protected override EventParam[] Own => [Num];
 
@@ -247,7 +247,7 @@ public static class LevelActions
             int num = Num.Get(ge, 0);
             bool legion = Is(ge, GameEventPieceSelect.target_legion);
             foreach (var p in Pieces(m, ge))
-                if (legion || !p.typeOf(pieces_type.pieces_type_building)) p.addShiqi(num, false);
+                if (legion || !p.typeOf(pieces_type.pieces_type_building)) p.addMorale(num, false);
             m.playAudio(num < 1 ? "morale_down" : "morale_up");
             return true;
         }
@@ -485,7 +485,7 @@ public static class LevelActions
             board.getSurroundTileIdxs(tiles, tile.mTile, Range.Get(ge, -1));
             if (!tiles.Contains(tile)) tiles.Add(tile);
             foreach (var t in tiles) t.closeMiWu(true);
-            board.ProcessWork(m.handleRecoveryMiwuDelay(ge.m_waitTime, tiles));
+            board.ProcessWork(m.handleRecoveryFogDelay(ge.m_waitTime, tiles));
             return true;
         }
     }

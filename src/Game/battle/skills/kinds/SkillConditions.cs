@@ -103,7 +103,7 @@ public abstract class SkillCondition : SkillKind
         protected override bool NeedsValues => true;
 
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
-            => u.getShiqi() >= AtLevel(Morale, MoraleUp, f, L) ? 0 : -1;
+            => u.getMorale() >= AtLevel(Morale, MoraleUp, f, L) ? 0 : -1;
     }
 
     /// <summary>3: a friend of a type of "friendType" stands next to the owner.</summary>
@@ -127,7 +127,7 @@ public abstract class SkillCondition : SkillKind
             int threshold = AtLevel(Morale, MoraleUp, f, L);
             int n = 0;
             foreach (var p in u.getSurroundFriend(AtLevel(Range, RangeUp, f, L), false))
-                if (p.getShiqi() >= threshold) n++;
+                if (p.getMorale() >= threshold) n++;
             return n - 1;
         }
     }
@@ -209,7 +209,7 @@ public abstract class SkillCondition : SkillKind
 
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
-            if (t == null || t.getShiqi() >= u.getShiqi()) return -1;
+            if (t == null || t.getMorale() >= u.getMorale()) return -1;
             if (OptionalRange.Has(f) && sm.Distance(u, t) > AtLevel(OptionalRange, RangeUp, f, L)) return -1;
             return 0;
         }
@@ -299,7 +299,7 @@ public abstract class SkillCondition : SkillKind
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
 
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
-            => t != null && t.getShiqi() < AtLevel(Morale, MoraleUp, f, L) ? 0 : -1;
+            => t != null && t.getMorale() < AtLevel(Morale, MoraleUp, f, L) ? 0 : -1;
     }
 
     /// <summary>22: the owner stands on a building.</summary>

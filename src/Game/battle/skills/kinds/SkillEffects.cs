@@ -254,7 +254,7 @@ public class FunctionKind : SkillKind
         {
             PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoralFloor);
             float th = Threshold.Float(c.Frame, 0f) + ThresholdUp.Float(c.Frame, 0f) * c.Level;
-            if ((int)th > t.PiecesData.m_shiqiMin) t.PiecesData.m_shiqiMin = (int)th;
+            if ((int)th > t.PiecesData.m_moraleMin) t.PiecesData.m_moraleMin = (int)th;
         }
     }
 

@@ -284,12 +284,12 @@ public abstract class TriggerAction : SkillKind
             int vt = (int)ValueType.Float(f, 0f);
             if (vt == 0)
             {
-                t.addShiqi((int)((int)ValueNum.Float(f, 0f) + i * L), false);
+                t.addMorale((int)((int)ValueNum.Float(f, 0f) + i * L), false);
             }
             else if (vt == 1)
             {
                 int max = (int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit);
-                t.addShiqi((int)((i * L + ValueNum.Float(f, 0f)) * max), false);
+                t.addMorale((int)((i * L + ValueNum.Float(f, 0f)) * max), false);
             }
             return true;
         }
