@@ -254,7 +254,7 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "a strategy-skill level of -2 on a guid that is no piece": bd.mSkillState = strategy(-2, 262146); break;
             case "a strategy skill on a guid that is no piece": bd.mSkillState = strategy(0, 262146); break;
             case "skills in effect for a guid that is no piece":
-                bd.mSkillState = new SkillStateBlock { mCurUsedMianSkillId = new() { [mine.m_guid] = [StrategySkill], [262146] = [StrategySkill] } };
+                bd.mSkillState = new SkillStateBlock { mCurUsedMainSkillId = new() { [mine.m_guid] = [StrategySkill], [262146] = [StrategySkill] } };
                 break;
             default: throw new ArgumentException(fault);
         }

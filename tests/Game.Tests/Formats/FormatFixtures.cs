@@ -108,7 +108,7 @@ internal static class FormatFixtures
         };
 
         bd.mSkillState = new SkillStateBlock { IsStrategySkillUsed = true, StrategySkillId = 900, StrategySkillLevel = 2,
-            mCurStrategyPiecesGuid = 100, mCurUsedMianSkillId = new OrderedDictionary<int, List<int>> { [100] = new() { 301, 302 } } };
+            mCurStrategyPiecesGuid = 100, mCurUsedMainSkillId = new OrderedDictionary<int, List<int>> { [100] = new() { 301, 302 } } };
         bd.mLoadedPieces.Add(FullPiece(90, -1));
         bd.addSpecialTroop(0, 12);
         bd.addSpecialTroop(14, 13);
