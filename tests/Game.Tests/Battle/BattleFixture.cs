@@ -84,7 +84,7 @@ public sealed class BattleFixture : IDisposable
         {
             var cam = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 10, -8), LocalEuler = new Vector3(75, 0, 0) };
             cam.Add<WorldCamera>().FieldOfView = 42;
-            cam.Add<MianCamera>();
+            cam.Add<MainCamera>();
         });
         if (open) Open();
     }
