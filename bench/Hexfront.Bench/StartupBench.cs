@@ -39,7 +39,7 @@ public class StartupBench
             var cam = new Node("Main Camera", root);
             cam.Add<WorldCamera>();
             cam.Add<AudioSource>();
-            cam.Add<MianCamera>();
+            cam.Add<MainCamera>();
         });
         Scenes.Load("UIScene");
         host.Step();

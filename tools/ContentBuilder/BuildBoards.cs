@@ -285,7 +285,7 @@ public sealed class BoardSource
         var mains = new List<GameTaskData>();
         foreach (var m in e.Elements("Main"))
         {
-            var type = Xml.Enum<GameMianTask>(_file, m, Xml.Str(_file, m, "type"), "GameMianTask_");
+            var type = Xml.Enum<GameMainTask>(_file, m, Xml.Str(_file, m, "type"), "GameMainTask_");
             var t = new GameTaskData
             {
                 m_taskType = type,

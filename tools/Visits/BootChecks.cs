@@ -237,7 +237,7 @@ public static class BootChecks
         var problems = new List<string>();
         int code = Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
         {
-            MianCamera? cam = null;
+            MainCamera? cam = null;
             FingerControl? finger = null;
             TestBoard? board = null;
             Vector3 start = default, panned = default;
@@ -250,7 +250,7 @@ public static class BootChecks
                         Scenes.Load("GameScene");
                         break;
                     case 5:
-                        cam = WorldCamera.Main?.Node.Get<MianCamera>();
+                        cam = WorldCamera.Main?.Node.Get<MainCamera>();
                         if (cam == null) { problems.Add("no main camera in GameScene"); done = true; return; }
                         board = Content.Instantiate(TestBoardPath).Get<TestBoard>();
                         finger = cam.Node.Add<FingerControl>();
@@ -296,7 +296,7 @@ public static class BootChecks
         return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
-    private static void Check(MianCamera cam, TestBoard board, List<string> problems, string when)
+    private static void Check(MainCamera cam, TestBoard board, List<string> problems, string when)
     {
         var (lu, _, lb, rb) = board.Edges();
         cam.revisesPos(cam.Node.Position);

@@ -222,7 +222,7 @@ public sealed class PlainPlayer
                 if (t.m_objList is { } list)
                     foreach (var r in list)
                         if (r is PiecesLogic p && !((IPieceRef)p).IsGone && p.mBoardTileLogic is { } at && p.PieceCampId != camp) tiles.Add(at);
-                if (t.m_taskType is GameMianTask.GameMianTask_clearEnemy or GameMianTask.GameMianTask_occupyAllCity)
+                if (t.m_taskType is GameMainTask.GameMainTask_clearEnemy or GameMainTask.GameMainTask_occupyAllCity)
                     foreach (var p in vrx.Battle.Current.Pieces!.getEnemy(board.getUserPlayerId()))
                         if (p.isBuildPiece() && p.mBoardTileLogic is { } at2 && p.canOccupied() && p.ConfigData.mHp > 0) tiles.Add(at2);
             }

@@ -66,7 +66,7 @@ public sealed class TestBoard : Behaviour, ITemplateConfigurable
     /// <summary>Gives the main camera the map corners and centres its view on the board.</summary>
     public void HandEdgesToCamera()
     {
-        var cam = WorldCamera.Main?.Node.Get<MianCamera>();
+        var cam = WorldCamera.Main?.Node.Get<MainCamera>();
         if (cam == null) return;
         var (lu, ru, lb, rb) = Edges();
         cam.setCameraEdge(lu, ru, lb, rb);

@@ -25,7 +25,7 @@ namespace vrx.Common
         public bool DragEnabled => mBattle?.CameraDrag ?? true;
 
         public WorldCamera? m_camera;
-        public MianCamera? m_mc;
+        public MainCamera? m_mc;
         public Vector2 m_oldPosition1, m_oldPosition2;
         public float m_cameraSize;
         public float mMinCameraSize = 42f, mMaxCamerSize = 62f;
@@ -87,7 +87,7 @@ namespace vrx.Common
             m_cameraSize = m_camera.FieldOfView;
             mMinCameraSize = m_cameraSize - 15f;
             mMaxCamerSize = m_cameraSize + 15f;
-            m_mc = m_camera.Node.Get<MianCamera>();
+            m_mc = m_camera.Node.Get<MainCamera>();
             mStartDisVertical = getTargetDisVertical();
             mStartDisHorizontal = getTargetDisHorizontal();
         }

@@ -84,7 +84,7 @@ public sealed class BattleFixture : IDisposable
         {
             var cam = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 10, -8), LocalEuler = new Vector3(75, 0, 0) };
             cam.Add<WorldCamera>().FieldOfView = 42;
-            cam.Add<MianCamera>();
+            cam.Add<MainCamera>();
         });
         if (open) Open();
     }
@@ -169,7 +169,7 @@ public sealed class BattleFixture : IDisposable
         bd.createTurnData(300, 100, 50);
         // a level without main tasks is lost at its first judgement: the fixture's battle stays open instead
         // (a resource task without a turn limit is never decided); tests that judge tasks set their own
-        bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and }];
+        bd.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and }];
         return bd;
     }
 

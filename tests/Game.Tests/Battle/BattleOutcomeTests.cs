@@ -23,7 +23,7 @@ public class BattleOutcomeTests
         return f;
     }
 
-    static GameTaskData Task(GameMianTask type) => new() { m_taskType = type, m_TurnNum = -1, m_operateType = OperateType.type_and };
+    static GameTaskData Task(GameMainTask type) => new() { m_taskType = type, m_TurnNum = -1, m_operateType = OperateType.type_and };
 
     [Fact]
     public void Killing_the_last_enemy_wins_the_battle_and_books_the_kill()
@@ -33,7 +33,7 @@ public class BattleOutcomeTests
         BoardLogic.GameEnded += seen;
         try
         {
-            using var f = open([Task(GameMianTask.GameMianTask_clearEnemy)], f =>
+            using var f = open([Task(GameMainTask.GameMainTask_clearEnemy)], f =>
             {
                 f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50;
                 f.Put(BattleFixture.EnemyRifles, 2002, 2).m_curHp = 10;
@@ -55,7 +55,7 @@ public class BattleOutcomeTests
     [Fact]
     public void A_unit_on_an_enemy_village_captures_it_and_taking_every_town_wins()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_occupyAllCity)], f =>
+        using var f = open([Task(GameMainTask.GameMainTask_occupyAllCity)], f =>
         {
             f.Put(BattleFixture.Village, 3001, 2);
             f.Put(BattleFixture.Rifles, 3001, 1).m_morale = 50;
@@ -80,8 +80,8 @@ public class BattleOutcomeTests
     [InlineData(false)]  // only a side goal names it
     public void A_village_a_task_asks_to_take_stays_at_0_strength_and_changes_owner_when_taken(bool mainTask)
     {
-        var occupy = new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyTargets, m_TurnNum = -1, m_operateType = OperateType.type_and };
-        var hold = Task(GameMianTask.GameMianTask_resourceReachToNum);
+        var occupy = new GameTaskData { m_taskType = GameMainTask.GameMainTask_occupyTargets, m_TurnNum = -1, m_operateType = OperateType.type_and };
+        var hold = Task(GameMainTask.GameMainTask_resourceReachToNum);
         int villageGuid = -1;
         using var f = open(mainTask ? [occupy] : [hold], f =>
         {
@@ -118,7 +118,7 @@ public class BattleOutcomeTests
     [Fact]
     public void Morale_stays_within_its_bounds_and_floors()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50);
+        using var f = open([Task(GameMainTask.GameMainTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1).m_morale = 50);
         var p = f.PieceOn(2001);
         p.addMorale(80, false);
         Assert.Equal(100, p.PiecesData.m_morale);
@@ -136,7 +136,7 @@ public class BattleOutcomeTests
     [Fact]
     public void A_users_unit_lost_without_a_killer_is_a_loss_and_no_kill()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f =>
+        using var f = open([Task(GameMainTask.GameMainTask_resourceReachToNum)], f =>
         {
             f.Put(BattleFixture.Rifles, 2001, 1);
             f.Put(BattleFixture.Rifles, 2002, 1);
@@ -151,7 +151,7 @@ public class BattleOutcomeTests
     [Fact]
     public void Buffs_stack_count_down_burn_and_cleansing_clears_what_they_set()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1));
+        using var f = open([Task(GameMainTask.GameMainTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 2001, 1));
         var p = f.PieceOn(2001);
         var bl = p.bufflogic!;
         bl.AddBuff(GameConfigData.mBuffConfig[1], 1, 2, 7);
@@ -179,7 +179,7 @@ public class BattleOutcomeTests
     [Fact]
     public void Hidden_ambushers_strike_in_turn_and_a_kill_stops_the_second()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f =>
+        using var f = open([Task(GameMainTask.GameMainTask_resourceReachToNum)], f =>
         {
             f.Put(BattleFixture.Rifles, 2002, 1).m_morale = 50;
             f.Put(2101, 2001, 2).m_morale = 50; // assault infantry ambush
@@ -204,7 +204,7 @@ public class BattleOutcomeTests
     [Fact]
     public void A_branch_task_is_marked_when_its_hex_is_reached()
     {
-        using var f = open([Task(GameMianTask.GameMianTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 4001, 1),
+        using var f = open([Task(GameMainTask.GameMainTask_resourceReachToNum)], f => f.Put(BattleFixture.Rifles, 4001, 1),
             bd => bd.mBranchTask = [new BranchTaskData { m_taskType = BranchTask.BranchTask_StandOn, m_TurnNum = -1, m_tileList = [bd.getTileData(4002)] }]);
         var bd = f.Board.mBoardData!;
         Assert.False(bd.mBranchTask![0].iscomplete);

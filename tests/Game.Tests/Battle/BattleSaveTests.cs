@@ -37,7 +37,7 @@ public sealed class BattleSaveTests : IDisposable
         {
             bd.m_GameTask =
             [
-                new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and },
+                new GameTaskData { m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and },
             ];
         });
         var mine = f.Put(BattleFixture.Rifles, 1001, 1);
@@ -267,7 +267,7 @@ public sealed class BattleSaveTests : IDisposable
     {
         int gold;
         using (var f = new BattleFixture(Field, open: false, hud: true, edit: bd => bd.m_GameTask =
-                   [new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and }]))
+                   [new GameTaskData { m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and }]))
         {
             f.Put(BattleFixture.Rifles, 1001, 1).m_morale = 50;
             f.Put(BattleFixture.Village, 2001, 1);

@@ -69,7 +69,7 @@ public sealed class BranchTaskCheckTests
                 p.Set(t, p.Least!.Value - 1);
                 break;
         }
-        bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_clearEnemy, m_operateType = OperateType.type_and }];
+        bd.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_clearEnemy, m_operateType = OperateType.type_and }];
         bd.mBranchTask = [t];
         // through the board file: the record as the game reads it
         var back = BoardData.FromBytes(bd.ToBytes());

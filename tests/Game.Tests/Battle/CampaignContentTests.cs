@@ -21,7 +21,7 @@ public sealed class CampaignContentTests
     {
         var boards = campaignBoards();
         var used = boards.SelectMany(b => b.Board.m_GameTask ?? Array.Empty<GameTaskData>()).Select(t => t.m_taskType).ToHashSet();
-        foreach (var type in Enum.GetValues<GameMianTask>().Where(t => t != GameMianTask.GameMianTask_none))
+        foreach (var type in Enum.GetValues<GameMainTask>().Where(t => t != GameMainTask.GameMainTask_none))
             Assert.Contains(type, used);
         foreach (var (name, board) in boards)
         {

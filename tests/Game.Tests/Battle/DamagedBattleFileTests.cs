@@ -187,7 +187,7 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "params of kind 5": setKind(trigger(bd, "params"), "params", paramType.paramType_bool, true); break;
             case "an action of kind 99": bd.mGameEvents!.First(e => e.m_eventData.Length > 0).m_eventData[0].m_eventType = (GameEventType)99; break;
             case "a round trigger without its turn": trigger(bd, "turn").remove("turn"); break;
-            case "a main task of kind 99": bd.m_GameTask![0].m_taskType = (GameMianTask)99; break;
+            case "a main task of kind 99": bd.m_GameTask![0].m_taskType = (GameMainTask)99; break;
             case "turn of kind 12": setKind(trigger(bd, "turn"), "turn", paramType.paramType_customobj, new EventNumParam { num = 3 }); break;
             case "an infinite wait": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = float.PositiveInfinity; break;
             case "a wait of 1E+09 s": bd.mGameEvents!.SelectMany(e => e.m_eventData).First(a => a.m_waitTime > 0).m_waitTime = 1e9f; break;
@@ -254,7 +254,7 @@ public sealed class DamagedBattleFileTests : IDisposable
             case "a strategy-skill level of -2 on a guid that is no piece": bd.mSkillState = strategy(-2, 262146); break;
             case "a strategy skill on a guid that is no piece": bd.mSkillState = strategy(0, 262146); break;
             case "skills in effect for a guid that is no piece":
-                bd.mSkillState = new SkillStateBlock { mCurUsedMianSkillId = new() { [mine.m_guid] = [StrategySkill], [262146] = [StrategySkill] } };
+                bd.mSkillState = new SkillStateBlock { mCurUsedMainSkillId = new() { [mine.m_guid] = [StrategySkill], [262146] = [StrategySkill] } };
                 break;
             default: throw new ArgumentException(fault);
         }

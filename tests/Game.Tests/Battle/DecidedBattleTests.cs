@@ -106,7 +106,7 @@ public sealed class DecidedBattleTests
     public void A_capture_that_wins_still_gains_its_population_shows_its_flag_and_springs_the_waiting_ambush()
     {
         using var f = new BattleFixture([".....", "....", ".....", "....", "....."], open: false, edit: bd =>
-            bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
+            bd.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
         f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         f.Put(BattleFixture.Village, 3001, 2);
         f.Put(BattleFixture.Rifles, 3001, 1).m_morale = 50;
@@ -178,14 +178,14 @@ public sealed class DecidedAtTheFirstTurnTests : IDisposable
     /// <summary>A kill count made a fail condition: not met before a shot is fired, so lost at the first judgement.</summary>
     static GameTaskData lost() => new()
     {
-        m_taskType = GameMianTask.GameMianTask_KillEnemyReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and,
+        m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_operateType = OperateType.type_and,
         m_isFailCondition = true, m_killEnemyValue = 3,
     };
 
     /// <summary>A resource goal of nothing, within its turn limit: won at the first judgement.</summary>
     static GameTaskData won() => new()
     {
-        m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = 10, m_operateType = OperateType.type_and,
+        m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = 10, m_operateType = OperateType.type_and,
     };
 
     static BattleFixture battle(bool resume, GameTaskData? task = null, bool cinema = false)

@@ -197,7 +197,7 @@ public class SelectionMoveTests
     public void A_move_then_attack_onto_a_village_takes_it_first_then_attacks_unless_the_capture_won_the_battle(bool lastVillage)
     {
         using var f = new BattleFixture(Field7, open: false, edit: bd =>
-            bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
+            bd.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_occupyAllCity, m_TurnNum = -1, m_operateType = OperateType.type_and }]);
         f.Setup = f.Setup with { Level = 1 }; // a level without an end cinematic: a won battle ends at once
         f.Put(BattleFixture.Village, 3002, -1); // a neutral village: the scout may walk onto it and takes it
         if (!lastVillage) f.Put(BattleFixture.Village, 6006, -1);

@@ -78,7 +78,7 @@ public sealed class TaskJudgeTests
         public void Capture(Piece town, int player, int camp) { town.Player = player; town.CampId = camp; }
     }
 
-    static GameTaskData Task(GameMianTask type, int turn = -1, IPieceRef?[]? pieces = null, ITileRef?[]? tiles = null) =>
+    static GameTaskData Task(GameMainTask type, int turn = -1, IPieceRef?[]? pieces = null, ITileRef?[]? tiles = null) =>
         new() { m_taskType = type, m_TurnNum = turn, m_objList = pieces, m_tileList = tiles, m_operateType = OperateType.type_and };
 
     public static TheoryData<string, Func<Fixture, GameTaskData>, TaskState> Cases()
@@ -87,35 +87,35 @@ public sealed class TaskJudgeTests
         void add(string name, Func<Fixture, GameTaskData> build, TaskState s) => d.Add(name, build, s);
 
         // 0 occupy every enemy town
-        add("occupyAll open", f => Task(GameMianTask.GameMianTask_occupyAllCity), TaskState.type_doing);
-        add("occupyAll won", f => { f.Capture(f.EnemyTown, 1, 1); return Task(GameMianTask.GameMianTask_occupyAllCity); }, TaskState.type_complete);
-        add("occupyAll lost by the limit", f => { f.W.RoundCount = 4; return Task(GameMianTask.GameMianTask_occupyAllCity, 3); }, TaskState.type_uncomplete);
-        add("occupyAll ignores towns of no strength", f => { f.Capture(f.EnemyTown, 1, 1); f.W.Add(2, 2, occupiable: true, hp: 0); return Task(GameMianTask.GameMianTask_occupyAllCity); }, TaskState.type_complete);
+        add("occupyAll open", f => Task(GameMainTask.GameMainTask_occupyAllCity), TaskState.type_doing);
+        add("occupyAll won", f => { f.Capture(f.EnemyTown, 1, 1); return Task(GameMainTask.GameMainTask_occupyAllCity); }, TaskState.type_complete);
+        add("occupyAll lost by the limit", f => { f.W.RoundCount = 4; return Task(GameMainTask.GameMainTask_occupyAllCity, 3); }, TaskState.type_uncomplete);
+        add("occupyAll ignores towns of no strength", f => { f.Capture(f.EnemyTown, 1, 1); f.W.Add(2, 2, occupiable: true, hp: 0); return Task(GameMainTask.GameMainTask_occupyAllCity); }, TaskState.type_complete);
         // 1 clear every enemy
-        add("clearEnemy open", f => Task(GameMianTask.GameMianTask_clearEnemy), TaskState.type_doing);
-        add("clearEnemy won", f => { f.Kill(f.Enemy); f.Capture(f.EnemyTown, 1, 1); return Task(GameMianTask.GameMianTask_clearEnemy); }, TaskState.type_complete);
-        add("clearEnemy lost", f => { f.Kill(f.Enemy); f.W.RoundCount = 6; return Task(GameMianTask.GameMianTask_clearEnemy, 5); }, TaskState.type_uncomplete);
+        add("clearEnemy open", f => Task(GameMainTask.GameMainTask_clearEnemy), TaskState.type_doing);
+        add("clearEnemy won", f => { f.Kill(f.Enemy); f.Capture(f.EnemyTown, 1, 1); return Task(GameMainTask.GameMainTask_clearEnemy); }, TaskState.type_complete);
+        add("clearEnemy lost", f => { f.Kill(f.Enemy); f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_clearEnemy, 5); }, TaskState.type_uncomplete);
         // 2 occupy the listed targets
-        add("occupyTargets open", f => Task(GameMianTask.GameMianTask_occupyTargets, pieces: new IPieceRef[] { f.EnemyTown }), TaskState.type_doing);
-        add("occupyTargets won", f => { f.Capture(f.EnemyTown, 1, 1); return Task(GameMianTask.GameMianTask_occupyTargets, pieces: new IPieceRef[] { f.EnemyTown }); }, TaskState.type_complete);
-        add("occupyTargets lost", f => { f.W.RoundCount = 3; return Task(GameMianTask.GameMianTask_occupyTargets, 2, new IPieceRef[] { f.EnemyTown }); }, TaskState.type_uncomplete);
+        add("occupyTargets open", f => Task(GameMainTask.GameMainTask_occupyTargets, pieces: new IPieceRef[] { f.EnemyTown }), TaskState.type_doing);
+        add("occupyTargets won", f => { f.Capture(f.EnemyTown, 1, 1); return Task(GameMainTask.GameMainTask_occupyTargets, pieces: new IPieceRef[] { f.EnemyTown }); }, TaskState.type_complete);
+        add("occupyTargets lost", f => { f.W.RoundCount = 3; return Task(GameMainTask.GameMainTask_occupyTargets, 2, new IPieceRef[] { f.EnemyTown }); }, TaskState.type_uncomplete);
         // 3 protect the targets (one surviving is enough)
-        add("protect open", f => Task(GameMianTask.GameMianTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }), TaskState.type_doing);
-        add("protect won at the limit", f => { f.Kill(f.Mine); f.W.RoundCount = 6; return Task(GameMianTask.GameMianTask_protectedTargets, 5, new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
-        add("protect lost", f => { f.Kill(f.Mine); f.Capture(f.MyTown, 2, 2); return Task(GameMianTask.GameMianTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }); }, TaskState.type_uncomplete);
-        add("protect won with no enemy left", f => { f.Kill(f.Enemy); f.Kill(f.Mine); f.EnemyTown.IsGone = true; return Task(GameMianTask.GameMianTask_protectedTargets, 5, new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
+        add("protect open", f => Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }), TaskState.type_doing);
+        add("protect won at the limit", f => { f.Kill(f.Mine); f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
+        add("protect lost", f => { f.Kill(f.Mine); f.Capture(f.MyTown, 2, 2); return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }); }, TaskState.type_uncomplete);
+        add("protect won with no enemy left", f => { f.Kill(f.Enemy); f.Kill(f.Mine); f.EnemyTown.IsGone = true; return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
         // 4 destroy the listed targets
-        add("clearTarget open", f => Task(GameMianTask.GameMianTask_clearTarget, pieces: new IPieceRef[] { f.Enemy }), TaskState.type_doing);
-        add("clearTarget won", f => { f.Kill(f.Enemy); return Task(GameMianTask.GameMianTask_clearTarget, pieces: new IPieceRef[] { f.Enemy }); }, TaskState.type_complete);
-        add("clearTarget lost", f => { f.W.RoundCount = 2; return Task(GameMianTask.GameMianTask_clearTarget, 1, new IPieceRef[] { f.Enemy }); }, TaskState.type_uncomplete);
+        add("clearTarget open", f => Task(GameMainTask.GameMainTask_clearTarget, pieces: new IPieceRef[] { f.Enemy }), TaskState.type_doing);
+        add("clearTarget won", f => { f.Kill(f.Enemy); return Task(GameMainTask.GameMainTask_clearTarget, pieces: new IPieceRef[] { f.Enemy }); }, TaskState.type_complete);
+        add("clearTarget lost", f => { f.W.RoundCount = 2; return Task(GameMainTask.GameMainTask_clearTarget, 1, new IPieceRef[] { f.Enemy }); }, TaskState.type_uncomplete);
         // 5 protect every target
-        add("protectAll open", f => Task(GameMianTask.GameMianTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }), TaskState.type_doing);
-        add("protectAll won at the limit", f => { f.W.RoundCount = 6; return Task(GameMianTask.GameMianTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_complete);
-        add("protectAll lost by one", f => { f.Capture(f.MyTown, 2, 2); return Task(GameMianTask.GameMianTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_uncomplete);
+        add("protectAll open", f => Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }), TaskState.type_doing);
+        add("protectAll won at the limit", f => { f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_complete);
+        add("protectAll lost by one", f => { f.Capture(f.MyTown, 2, 2); return Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_uncomplete);
         // 6 move the pieces to their destinations
-        add("moveTo open", f => Task(GameMianTask.GameMianTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }), TaskState.type_doing);
-        add("moveTo won", f => { f.Mine.At = f.T2; return Task(GameMianTask.GameMianTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_complete);
-        add("moveTo lost by a death", f => { f.Kill(f.Mine); return Task(GameMianTask.GameMianTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_uncomplete);
+        add("moveTo open", f => Task(GameMainTask.GameMainTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }), TaskState.type_doing);
+        add("moveTo won", f => { f.Mine.At = f.T2; return Task(GameMainTask.GameMainTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_complete);
+        add("moveTo lost by a death", f => { f.Kill(f.Mine); return Task(GameMainTask.GameMainTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_uncomplete);
         // 7 reach the materials
         add("resources open", f => { f.W.Materials[0] = 500; return Res(3); }, TaskState.type_doing);
         add("resources won", f => { f.W.Materials[0] = 500; f.W.Materials[1] = 50; f.W.Materials[2] = 60; return Res(3); }, TaskState.type_complete);
@@ -128,35 +128,35 @@ public sealed class TaskJudgeTests
         add("kills with the escort dead", f => { f.W.CurKillNum = 3; f.Kill(f.Mine); return Kill(new IPieceRef[] { f.Mine }); }, TaskState.type_uncomplete);
         add("kills with an empty list", f => { f.W.CurKillNum = 3; return Kill(Array.Empty<IPieceRef>()); }, TaskState.type_uncomplete);
         // 9 reach the target point
-        add("reach open", f => Task(GameMianTask.GameMianTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }), TaskState.type_doing);
-        add("reach won", f => { f.Mine.At = f.T3; return Task(GameMianTask.GameMianTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_complete);
-        add("reach lost", f => { f.Kill(f.Mine); return Task(GameMianTask.GameMianTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_uncomplete);
-        add("reach with a listed piece missing at resume", f => Task(GameMianTask.GameMianTask_ReachToTargetPoint, pieces: new IPieceRef?[] { null }, tiles: new ITileRef[] { f.T3 }), TaskState.type_uncomplete);
+        add("reach open", f => Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }), TaskState.type_doing);
+        add("reach won", f => { f.Mine.At = f.T3; return Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_complete);
+        add("reach lost", f => { f.Kill(f.Mine); return Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_uncomplete);
+        add("reach with a listed piece missing at resume", f => Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef?[] { null }, tiles: new ITileRef[] { f.T3 }), TaskState.type_uncomplete);
         // 10 keep enough pieces of a type alive
         add("alive won", f => { f.W.Add(1, 1); return Alive(100, 2); }, TaskState.type_complete);
         add("alive open", f => Alive(100, 2), TaskState.type_doing);
         add("alive lost at the limit", f => { f.W.RoundCount = 9; return Alive(100, 2, 8); }, TaskState.type_uncomplete);
         // 11 kill enough enemies
-        add("killEnemy won", f => { f.W.CurKillNum = 4; return new GameTaskData { m_taskType = GameMianTask.GameMianTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_complete);
-        add("killEnemy short", f => { f.W.CurKillNum = 3; return new GameTaskData { m_taskType = GameMianTask.GameMianTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_uncomplete);
+        add("killEnemy won", f => { f.W.CurKillNum = 4; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_complete);
+        add("killEnemy short", f => { f.W.CurKillNum = 3; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_uncomplete);
         // 12 produce or build enough units
-        add("produce won", f => { f.W.CurProductOrBuildNum = 2; return new GameTaskData { m_taskType = GameMianTask.GameMianTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_complete);
-        add("produce short", f => { f.W.CurProductOrBuildNum = 1; return new GameTaskData { m_taskType = GameMianTask.GameMianTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_uncomplete);
-        add("produce lost at the limit", f => { f.W.RoundCount = 3; f.W.CurProductOrBuildNum = 9; return new GameTaskData { m_taskType = GameMianTask.GameMianTask_ProductBuildingReachToNum, m_TurnNum = 2, m_productorBuildValue = 2 }; }, TaskState.type_uncomplete);
+        add("produce won", f => { f.W.CurProductOrBuildNum = 2; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_complete);
+        add("produce short", f => { f.W.CurProductOrBuildNum = 1; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_uncomplete);
+        add("produce lost at the limit", f => { f.W.RoundCount = 3; f.W.CurProductOrBuildNum = 9; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = 2, m_productorBuildValue = 2 }; }, TaskState.type_uncomplete);
         return d;
 
         static GameTaskData Res(int turn) => new()
         {
-            m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = turn,
+            m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = turn,
             mGoldResource = 400, mOilResource = 50, mIronResource = 60,
         };
         static GameTaskData Kill(IPieceRef[] escort) => new()
         {
-            m_taskType = GameMianTask.GameMianTask_KillReachToNum, m_TurnNum = -1, m_objList = escort, mTargetValue = 3,
+            m_taskType = GameMainTask.GameMainTask_KillReachToNum, m_TurnNum = -1, m_objList = escort, mTargetValue = 3,
         };
         static GameTaskData Alive(int type, int n, int turn = -1) => new()
         {
-            m_taskType = GameMianTask.GameMianTask_AlivePiecesReachToNum, m_TurnNum = turn, m_alivetype = type, m_alivevalue = n,
+            m_taskType = GameMainTask.GameMainTask_AlivePiecesReachToNum, m_TurnNum = turn, m_alivetype = type, m_alivevalue = n,
         };
     }
 
@@ -174,22 +174,22 @@ public sealed class TaskJudgeTests
     {
         var f = new Fixture();
         var other = f.W.Add(1, 1, at: f.T1);
-        TaskJudge.MainTaskState(f.W, Task(GameMianTask.GameMianTask_movetToDestination,
+        TaskJudge.MainTaskState(f.W, Task(GameMainTask.GameMainTask_movetToDestination,
             pieces: new IPieceRef[] { f.Mine, other }, tiles: new ITileRef[] { f.T1, f.T3 }));
         Assert.Equal(1001, f.W.Destinations[f.Mine]);
         Assert.Equal(3003, f.W.Destinations[other]);
     }
 
-    static GameTaskData Grouped(GameMianTask type, OperateType op, bool fail = false, int turn = -1, IPieceRef[]? pieces = null) =>
+    static GameTaskData Grouped(GameMainTask type, OperateType op, bool fail = false, int turn = -1, IPieceRef[]? pieces = null) =>
         new() { m_taskType = type, m_TurnNum = turn, m_operateType = op, m_isFailCondition = fail, m_objList = pieces };
 
     [Fact]
     public void Fail_or_and_groups_decide_the_battle()
     {
         var f = new Fixture();
-        var doing = Grouped(GameMianTask.GameMianTask_clearEnemy, OperateType.type_and);
-        var orDone = Grouped(GameMianTask.GameMianTask_ProductBuildingReachToNum, OperateType.type_or);
-        var protectMine = Grouped(GameMianTask.GameMianTask_protectedTargetsAll, OperateType.type_and, fail: true,
+        var doing = Grouped(GameMainTask.GameMainTask_clearEnemy, OperateType.type_and);
+        var orDone = Grouped(GameMainTask.GameMainTask_ProductBuildingReachToNum, OperateType.type_or);
+        var protectMine = Grouped(GameMainTask.GameMainTask_protectedTargetsAll, OperateType.type_and, fail: true,
             pieces: new IPieceRef[] { f.Mine });
 
         // only fail conditions: both groups empty count as lost
@@ -197,7 +197,7 @@ public sealed class TaskJudgeTests
         // the OR task complete wins whatever the AND task does
         Assert.Equal(GameState.type_win, TaskJudge.GameEnd(f.W, new[] { doing, orDone }));
         // an open AND task goes on while the user has pieces
-        var orShort = Grouped(GameMianTask.GameMianTask_KillEnemyReachToNum, OperateType.type_or);
+        var orShort = Grouped(GameMainTask.GameMainTask_KillEnemyReachToNum, OperateType.type_or);
         orShort.m_killEnemyValue = 5;
         Assert.Equal(GameState.type_doing, TaskJudge.GameEnd(f.W, new[] { doing, orShort, protectMine }));
         // a fail condition not met loses first
@@ -209,7 +209,7 @@ public sealed class TaskJudgeTests
     public void The_user_losing_every_piece_loses_an_open_battle()
     {
         var f = new Fixture();
-        var tasks = new[] { Grouped(GameMianTask.GameMianTask_clearEnemy, OperateType.type_and) };
+        var tasks = new[] { Grouped(GameMainTask.GameMainTask_clearEnemy, OperateType.type_and) };
         Assert.Equal(GameState.type_doing, TaskJudge.GameEnd(f.W, tasks));
         f.Kill(f.Mine);
         f.Capture(f.MyTown, 2, 2);
@@ -223,8 +223,8 @@ public sealed class TaskJudgeTests
         f.Kill(f.Enemy);
         f.Capture(f.EnemyTown, 1, 1);
         f.W.CurKillNum = 1;
-        var a = Grouped(GameMianTask.GameMianTask_clearEnemy, OperateType.type_and);
-        var b = Grouped(GameMianTask.GameMianTask_KillEnemyReachToNum, OperateType.type_none);
+        var a = Grouped(GameMainTask.GameMainTask_clearEnemy, OperateType.type_and);
+        var b = Grouped(GameMainTask.GameMainTask_KillEnemyReachToNum, OperateType.type_none);
         b.m_killEnemyValue = 1;
         Assert.Equal(GameState.type_win, TaskJudge.GameEnd(f.W, new[] { a, b }));
     }

@@ -62,7 +62,7 @@ public sealed class TaskKindCheckTests
         GameLoader.parserConfig();
         var bd = board();
         var kind = TaskKinds.Kinds.Keys.Select(TaskKinds.Find).FirstOrDefault(k => k!.Name == kindName);
-        var t = kind is null ? new GameTaskData { m_taskType = (GameMianTask)99 } : task(kind, bd);
+        var t = kind is null ? new GameTaskData { m_taskType = (GameMainTask)99 } : task(kind, bd);
         switch (broken)
         {
             case "operation 5": t.m_operateType = (OperateType)5; break;

@@ -13,7 +13,7 @@ public class TaskTourTests
 
     /// <summary>Runs a tour of task <paramref name="index"/> after giving the board one main task and one branch task
     /// as the case says; the number of callbacks at once and after the tour's time.</summary>
-    static (int atOnce, int after) Run(Tour tour, int index, GameMianTask type, bool withTile)
+    static (int atOnce, int after) Run(Tour tour, int index, GameMainTask type, bool withTile)
     {
         using var f = new BattleFixture(Field);
         var tile = withTile ? new ITileRef?[] { f.Record.getTileData(2000) } : null;
@@ -30,19 +30,19 @@ public class TaskTourTests
     }
 
     [Theory]
-    [InlineData(Tour.Main, 0, GameMianTask.GameMianTask_resourceReachToNum)] // a task without pieces or tiles
-    [InlineData(Tour.Main, 0, GameMianTask.GameMianTask_movetToDestination)] // a move task without its lists
-    [InlineData(Tour.Main, 0, GameMianTask.GameMianTask_occupyAllCity)]      // no town of the enemy's to show
-    [InlineData(Tour.Main, 1, GameMianTask.GameMianTask_resourceReachToNum)] // a task the battle does not have
-    [InlineData(Tour.Branch, 0, GameMianTask.GameMianTask_resourceReachToNum)]
-    public void A_tour_with_nothing_to_show_calls_back_at_once(Tour tour, int index, GameMianTask type) =>
+    [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_resourceReachToNum)] // a task without pieces or tiles
+    [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_movetToDestination)] // a move task without its lists
+    [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_occupyAllCity)]      // no town of the enemy's to show
+    [InlineData(Tour.Main, 1, GameMainTask.GameMainTask_resourceReachToNum)] // a task the battle does not have
+    [InlineData(Tour.Branch, 0, GameMainTask.GameMainTask_resourceReachToNum)]
+    public void A_tour_with_nothing_to_show_calls_back_at_once(Tour tour, int index, GameMainTask type) =>
         Assert.Equal((1, 1), Run(tour, index, type, withTile: false));
 
     [Theory]
     [InlineData(Tour.Main)]
     [InlineData(Tour.Branch)]
     public void A_tour_over_a_tile_calls_back_once_after_showing_it(Tour tour) =>
-        Assert.Equal((0, 1), Run(tour, 0, GameMianTask.GameMianTask_resourceReachToNum, withTile: true));
+        Assert.Equal((0, 1), Run(tour, 0, GameMainTask.GameMainTask_resourceReachToNum, withTile: true));
 
     static readonly string[] Wide = ["........", ".......", "........", ".......", "........", ".......", "........"];
 
@@ -62,7 +62,7 @@ public class TaskTourTests
     public void The_check_of_a_clearing_goal_shows_the_nearest_piece_it_still_counts(int view, int shown)
     {
         using var f = new BattleFixture(Wide, open: false);
-        f.Record.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_clearEnemy, m_TurnNum = -1, m_operateType = OperateType.type_and }];
+        f.Record.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_clearEnemy, m_TurnNum = -1, m_operateType = OperateType.type_and }];
         f.Put(BattleFixture.Rifles, 3003, 1);
         f.Put(BattleFixture.EnemyRifles, 1001, 2);
         f.Put(BattleFixture.EnemyRifles, 6004, 2);
@@ -82,7 +82,7 @@ public class TaskTourTests
     public void The_check_of_a_capture_goal_skips_the_buildings_already_taken()
     {
         using var f = new BattleFixture(Wide, open: false);
-        var occupy = new GameTaskData { m_taskType = GameMianTask.GameMianTask_occupyTargets, m_TurnNum = -1, m_operateType = OperateType.type_and };
+        var occupy = new GameTaskData { m_taskType = GameMainTask.GameMainTask_occupyTargets, m_TurnNum = -1, m_operateType = OperateType.type_and };
         f.Record.m_GameTask = [occupy];
         f.Put(BattleFixture.Rifles, 3003, 1);
         occupy.mPiecesGuids = [f.Put(BattleFixture.Village, 1001, 2).m_guid, f.Put(BattleFixture.Village, 6004, 2).m_guid];

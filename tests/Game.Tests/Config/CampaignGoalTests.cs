@@ -173,13 +173,13 @@ public class CampaignGoalTests
                 expectPieces(goal, mains[j]);
                 switch (t.m_taskType)
                 {
-                    case GameMianTask.GameMianTask_clearEnemy:
+                    case GameMainTask.GameMainTask_clearEnemy:
                         // every enemy unit, every building outside our camp with strength, and what cannot be taken
                         expectAny(goal, "the enemy's units", Kinds[language].Units);
                         if (held.Any(b => b.takeable)) expectAny(goal, "the buildings still to take", Kinds[language].Buildings);
                         foreach (var b in held.Where(b => !b.takeable)) expect(goal, "a building to destroy", b.mName);
                         break;
-                    case GameMianTask.GameMianTask_occupyTargets:
+                    case GameMainTask.GameMainTask_occupyTargets:
                     {
                         // every listed building must be taken, so the line may not offer them as a choice
                         var words = ((string?)mains[j].Attribute("pieces") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries)
@@ -190,22 +190,22 @@ public class CampaignGoalTests
                             problems.Add($"{name}: \"{goal}\" offers a choice of buildings that must all be taken");
                         break;
                     }
-                    case GameMianTask.GameMianTask_occupyAllCity:
+                    case GameMainTask.GameMainTask_occupyAllCity:
                         expectAny(goal, "the buildings still to take", Kinds[language].Buildings);
                         break;
-                    case GameMianTask.GameMianTask_KillEnemyReachToNum:
+                    case GameMainTask.GameMainTask_KillEnemyReachToNum:
                         expectNumber(goal, "the kills", t.m_killEnemyValue);
                         break;
-                    case GameMianTask.GameMianTask_KillReachToNum:
+                    case GameMainTask.GameMainTask_KillReachToNum:
                         expectNumber(goal, "the kills", t.mTargetValue);
                         break;
-                    case GameMianTask.GameMianTask_ProductBuildingReachToNum:
+                    case GameMainTask.GameMainTask_ProductBuildingReachToNum:
                         expectNumber(goal, "the units to produce", t.m_productorBuildValue);
                         break;
-                    case GameMianTask.GameMianTask_AlivePiecesReachToNum:
+                    case GameMainTask.GameMainTask_AlivePiecesReachToNum:
                         expectNumber(goal, "the units to keep", t.m_alivevalue);
                         break;
-                    case GameMianTask.GameMianTask_resourceReachToNum:
+                    case GameMainTask.GameMainTask_resourceReachToNum:
                         expectNumber(goal, "the gold", t.mGoldResource);
                         expectNumber(goal, "the oil", t.mOilResource);
                         expectNumber(goal, "the steel", t.mIronResource);

@@ -12,7 +12,7 @@ public sealed class CameraTests : CoreFixture
     private readonly ScriptedInputSource mInput = new();
     private readonly Node mCameraNode;
     private readonly WorldCamera mCamera;
-    private readonly MianCamera mMain;
+    private readonly MainCamera mMain;
 
     // A 40 x 30 map whose left-bottom corner is (-20, 0, -15).
     private static readonly Vector3 LU = new(-20, 0, 15), RU = new(20, 0, 15), LB = new(-20, 0, -15), RB = new(20, 0, -15);
@@ -29,7 +29,7 @@ public sealed class CameraTests : CoreFixture
         mCameraNode.LocalEuler = new Vector3(75, 0, 0);
         mCamera = mCameraNode.Add<WorldCamera>();
         mCamera.FieldOfView = 42;
-        mMain = mCameraNode.Add<MianCamera>();
+        mMain = mCameraNode.Add<MainCamera>();
         mMain.setCameraEdge(LU, RU, LB, RB);
     }
 
@@ -99,7 +99,13 @@ public sealed class CameraTests : CoreFixture
     [InlineData("12a", false)]
     [InlineData("-1", false)]
     [InlineData("5\n", false)]
-    public void IsInteger_table(string s, bool expected) => Assert.Equal(expected, MianCamera.IsInteger(s));
+    public void IsInteger_table(string s, bool expected) => Assert.Equal(expected, MainCamera.IsInteger(s));
+
+    [Theory]
+    [InlineData("vrx.Common.MainCamera")]
+    [InlineData("vrx.Common.MianCamera")] // the name scenes were written with before
+    public void Scene_component_name_resolves_to_the_camera(string name) =>
+        Assert.Equal(typeof(MainCamera), TemplateTypes.Resolve(name));
 
     [Fact]
     public void A_mouse_drag_moves_the_map_with_the_pointer_stops_on_release_and_stays_in_the_map()

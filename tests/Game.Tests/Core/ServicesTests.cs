@@ -79,10 +79,10 @@ public sealed class ServicesTests : CoreFixture
         var cam = new Node("Main Camera");
         cam.Add<WorldCamera>();
         Global.m_initRes = true;
-        MianCamera.isInitFireBase = false;
+        MainCamera.isInitFireBase = false;
         try
         {
-            cam.Add<MianCamera>();
+            cam.Add<MainCamera>();
             Frames(2);
             Assert.True(Global.mIsFireBaseInitSuccess);
             PlayerData.mClickPurchaseBtnTimes = 2;
@@ -93,7 +93,7 @@ public sealed class ServicesTests : CoreFixture
         finally
         {
             Global.m_initRes = false;
-            MianCamera.isInitFireBase = false;
+            MainCamera.isInitFireBase = false;
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class ServicesTests : CoreFixture
         {
             var cam = new Node("Main Camera");
             cam.Add<WorldCamera>();
-            cam.Add<MianCamera>();
+            cam.Add<MainCamera>();
             var watch = Stopwatch.StartNew();
             while (Global.m_serverTime.Year == 2000 && watch.Elapsed < TimeSpan.FromSeconds(30)) // a bound for a very busy machine; a reply ends the wait
             {

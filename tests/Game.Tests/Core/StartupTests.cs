@@ -43,7 +43,7 @@ public sealed class StartupTests : CoreFixture
         node.SetActive(false);
         node.Add<WorldCamera>();
         node.Add<AudioSource>();
-        var cam = node.Add<MianCamera>();
+        var cam = node.Add<MainCamera>();
         cam.needInit = needInit;
         node.SetActive(true);
         return node;

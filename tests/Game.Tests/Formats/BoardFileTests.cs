@@ -186,21 +186,21 @@ public class BoardFileTests
         Assert.Contains("occurs twice", dup.Message);
     }
 
-    public static TheoryData<GameMianTask, int> Extras => new()
+    public static TheoryData<GameMainTask, int> Extras => new()
     {
-        { GameMianTask.GameMianTask_resourceReachToNum, 3 },
-        { GameMianTask.GameMianTask_KillReachToNum, 1 },
-        { GameMianTask.GameMianTask_AlivePiecesReachToNum, 2 },
-        { GameMianTask.GameMianTask_KillEnemyReachToNum, 1 },
-        { GameMianTask.GameMianTask_ProductBuildingReachToNum, 1 },
-        { GameMianTask.GameMianTask_ReachToTargetPoint, 0 },
-        { GameMianTask.GameMianTask_clearEnemy, 0 },
-        { GameMianTask.GameMianTask_occupyAllCity, 0 },
+        { GameMainTask.GameMainTask_resourceReachToNum, 3 },
+        { GameMainTask.GameMainTask_KillReachToNum, 1 },
+        { GameMainTask.GameMainTask_AlivePiecesReachToNum, 2 },
+        { GameMainTask.GameMainTask_KillEnemyReachToNum, 1 },
+        { GameMainTask.GameMainTask_ProductBuildingReachToNum, 1 },
+        { GameMainTask.GameMainTask_ReachToTargetPoint, 0 },
+        { GameMainTask.GameMainTask_clearEnemy, 0 },
+        { GameMainTask.GameMainTask_occupyAllCity, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Extras))]
-    public void Main_tasks_carry_extra_values_by_type(GameMianTask type, int extras)
+    public void Main_tasks_carry_extra_values_by_type(GameMainTask type, int extras)
     {
         var t = new GameTaskData { m_taskType = type, m_TurnNum = 4, mGoldResource = 11, mOilResource = 12,
             mIronResource = 13, mTargetValue = 14, m_alivetype = 15, m_alivevalue = 16, m_killEnemyValue = 17,

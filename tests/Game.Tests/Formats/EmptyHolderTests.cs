@@ -32,17 +32,17 @@ public class EmptyHolderTests
     public void Skill_state_round_trips_and_reads_13_bytes_as_nothing_in_effect()
     {
         var none = SkillStateBlock.loadData(Reader(Bytes("09000000 00 00000000 FFFFFFFF")));
-        Assert.Null(none.mCurUsedMianSkillId);
+        Assert.Null(none.mCurUsedMainSkillId);
         Assert.Equal(-1, none.StrategySkillId);
 
         var s = new SkillStateBlock { IsStrategySkillUsed = true, StrategySkillId = 7, StrategySkillLevel = 2,
-            mCurStrategyPiecesGuid = 0, mCurUsedMianSkillId = new() { [3] = new() { 10, 11 }, [4] = new() } };
+            mCurStrategyPiecesGuid = 0, mCurUsedMainSkillId = new() { [3] = new() { 10, 11 }, [4] = new() } };
         byte[] bytes = Write(w => s.saveData(w));
         Assert.Equal(4 + 1 + 4 + (4 + 4 + 8) + (4 + 4) + 12, bytes.Length);
         var back = SkillStateBlock.loadData(Reader(bytes));
         Assert.True(back.IsStrategySkillUsed);
-        Assert.Equal(new[] { 10, 11 }, back.mCurUsedMianSkillId![3]);
-        Assert.Empty(back.mCurUsedMianSkillId[4]);
+        Assert.Equal(new[] { 10, 11 }, back.mCurUsedMainSkillId![3]);
+        Assert.Empty(back.mCurUsedMainSkillId[4]);
         Assert.Equal((7, 2, 0), (back.StrategySkillId, back.StrategySkillLevel, back.mCurStrategyPiecesGuid));
     }
 

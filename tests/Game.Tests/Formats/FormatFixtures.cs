@@ -69,9 +69,9 @@ internal static class FormatFixtures
         var piece = bd.mTiles[1].mPieces[0];
         bd.m_GameTask = new[]
         {
-            new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = 10,
+            new GameTaskData { m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = 10,
                 m_operateType = OperateType.type_and, mGoldResource = 1000, mOilResource = 300, mIronResource = 200 },
-            new GameTaskData { m_taskType = GameMianTask.GameMianTask_protectedTargets, m_TurnNum = -1,
+            new GameTaskData { m_taskType = GameMainTask.GameMainTask_protectedTargets, m_TurnNum = -1,
                 m_objList = new IPieceRef?[] { piece, null }, m_tileList = new ITileRef?[] { bd.mTiles[1001] },
                 m_operateType = OperateType.type_or, m_isFailCondition = true },
         };
@@ -108,7 +108,7 @@ internal static class FormatFixtures
         };
 
         bd.mSkillState = new SkillStateBlock { IsStrategySkillUsed = true, StrategySkillId = 900, StrategySkillLevel = 2,
-            mCurStrategyPiecesGuid = 100, mCurUsedMianSkillId = new OrderedDictionary<int, List<int>> { [100] = new() { 301, 302 } } };
+            mCurStrategyPiecesGuid = 100, mCurUsedMainSkillId = new OrderedDictionary<int, List<int>> { [100] = new() { 301, 302 } } };
         bd.mLoadedPieces.Add(FullPiece(90, -1));
         bd.addSpecialTroop(0, 12);
         bd.addSpecialTroop(14, 13);

@@ -120,7 +120,7 @@ public class PieceBlockTests
         var p = new PiecesData();
         p.addUsedMainSkill(5, 4);
         p.addUsedMainSkill(5, 2);
-        Assert.Equal(4, p.getMianSkillUsedTurn(5));
+        Assert.Equal(4, p.getMainSkillUsedTurn(5));
         Assert.Equal(-1, p.getMainSkillIsInCd(5, 7, 3));
         Assert.Equal(1, p.getMainSkillIsInCd(5, 6, 3));
         Assert.Equal(-1, p.getMainSkillIsInCd(6, 6, 3));

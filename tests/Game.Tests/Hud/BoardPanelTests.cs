@@ -55,7 +55,7 @@ public class BoardPanelTests
 
     /// <summary>The views a drag can reach at the camera's zoom: each drag step ends where the clamp puts it, so
     /// they are the clamped positions of targets all over the board and beyond (sampled).</summary>
-    static List<CameraProjection> Reach(MianCamera cam, WorldCamera wc, Vector2 screen, BoardData bd)
+    static List<CameraProjection> Reach(MainCamera cam, WorldCamera wc, Vector2 screen, BoardData bd)
     {
         var here = cam.Node.Position;
         float halfW = bd.m_tileW * bd.m_tileNum_W, halfH = bd.m_tileH * bd.m_tileNum_H;

@@ -149,7 +149,7 @@ public class HudBattleTests : IDisposable
             // Three turns after the use the record is removed when the bar is filled.
             piece.mPiecesData.mUsedMainSkill[skill.m_id] = turn - 3;
             hud.FillCommandBar([skill], [0], [GameCmd.CMD_TAG_INFO]);
-            Assert.False(piece.mPiecesData.isMianSkillUsed(skill.m_id));
+            Assert.False(piece.mPiecesData.isMainSkillUsed(skill.m_id));
             Assert.False(hud.mBottomBtns[1].Node.Find("img_cd")!.ActiveSelf);
             // A skill without cooldown keeps its record within the turn of its use (else choosing the piece anew
             // would free it again), and loses it in a later turn.
@@ -157,10 +157,10 @@ public class HudBattleTests : IDisposable
             GameConfigData.mSkillConfig[rally.m_id] = rally;
             piece.mPiecesData.mUsedMainSkill[rally.m_id] = turn;
             hud.FillCommandBar([rally], [0], [GameCmd.CMD_TAG_INFO]);
-            Assert.True(piece.mPiecesData.isMianSkillUsed(rally.m_id));
+            Assert.True(piece.mPiecesData.isMainSkillUsed(rally.m_id));
             piece.mPiecesData.mUsedMainSkill[rally.m_id] = turn - 1;
             hud.FillCommandBar([rally], [0], [GameCmd.CMD_TAG_INFO]);
-            Assert.False(piece.mPiecesData.isMianSkillUsed(rally.m_id));
+            Assert.False(piece.mPiecesData.isMainSkillUsed(rally.m_id));
             GameConfigData.mSkillConfig.Remove(rally.m_id);
             // A button that showed a skill runs its command once it shows one.
             hud.FillCommandBar([], [], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY]);
@@ -214,7 +214,7 @@ public class HudBattleTests : IDisposable
         var shown = hud.ShownCommands.ToList();
         Press(f, again);
         Assert.NotNull(hud.Node.FindDeep("toastbg"));
-        Assert.Equal(SkillManager.getMianSkillErrorMessage(MianSkillCheckResult.MianSkillCheckResult_failedAsUesd),
+        Assert.Equal(SkillManager.getMainSkillErrorMessage(MainSkillCheckResult.MainSkillCheckResult_failedAsUsed),
             hud.Node.FindDeep("toastText")?.Get<Text>()?.Value);
         Assert.Equal(shown, hud.ShownCommands.ToList());
     }

@@ -293,20 +293,20 @@ public class HudGoalTests
             int listed = t.mPiecesGuids?.Length ?? t.m_objList?.Length ?? 0;
             string? expected = t.m_taskType switch
             {
-                GameMianTask.GameMianTask_occupyTargets or GameMianTask.GameMianTask_clearTarget
-                    or GameMianTask.GameMianTask_movetToDestination or GameMianTask.GameMianTask_ReachToTargetPoint
+                GameMainTask.GameMainTask_occupyTargets or GameMainTask.GameMainTask_clearTarget
+                    or GameMainTask.GameMainTask_movetToDestination or GameMainTask.GameMainTask_ReachToTargetPoint
                     when listed >= 2 => "0/" + listed,
-                GameMianTask.GameMianTask_KillEnemyReachToNum => "0/" + t.m_killEnemyValue,
-                GameMianTask.GameMianTask_KillReachToNum => "0/" + t.mTargetValue,
-                GameMianTask.GameMianTask_ProductBuildingReachToNum => "0/" + t.m_productorBuildValue,
-                GameMianTask.GameMianTask_AlivePiecesReachToNum => "/" + t.m_alivevalue,
-                GameMianTask.GameMianTask_clearEnemy => left(toDestroy, toTake),
-                GameMianTask.GameMianTask_occupyAllCity => left(0, enemies.Count(p => p.PlayerId != user && p.canOccupied() && p.ConfigData.mHp > 0)),
+                GameMainTask.GameMainTask_KillEnemyReachToNum => "0/" + t.m_killEnemyValue,
+                GameMainTask.GameMainTask_KillReachToNum => "0/" + t.mTargetValue,
+                GameMainTask.GameMainTask_ProductBuildingReachToNum => "0/" + t.m_productorBuildValue,
+                GameMainTask.GameMainTask_AlivePiecesReachToNum => "/" + t.m_alivevalue,
+                GameMainTask.GameMainTask_clearEnemy => left(toDestroy, toTake),
+                GameMainTask.GameMainTask_occupyAllCity => left(0, enemies.Count(p => p.PlayerId != user && p.canOccupied() && p.ConfigData.mHp > 0)),
                 _ => null,
             };
             if (expected != null) Assert.True(line.Contains(expected), $"{level}: \"{line}\" does not state {expected}");
             // the gold, oil and steel of a resource goal are counted against their targets in the top bar
-            if (t.m_taskType == GameMianTask.GameMianTask_resourceReachToNum)
+            if (t.m_taskType == GameMainTask.GameMainTask_resourceReachToNum)
                 Assert.Equal("/" + t.mGoldResource, Hud(f).Node.FindDeep("UI_Gold")!.FindDeep("txt_addUpNum")!.Get<Text>()!.Value);
         }
         bool ways = goals.Count(t => t.m_operateType == OperateType.type_or) + (goals.Any(t => t.m_operateType != OperateType.type_or) ? 1 : 0) >= 2;

@@ -143,16 +143,16 @@ public class HudRulesTests
     }
 
     [Theory]
-    [InlineData(GameMianTask.GameMianTask_KillEnemyReachToNum, -1, 1, "3/14")]
-    [InlineData(GameMianTask.GameMianTask_protectedTargets, 15, 15, "last turn")]  // held through round 15, won at 16
-    [InlineData(GameMianTask.GameMianTask_protectedTargets, 15, 1, "15 turns left")]
-    [InlineData(GameMianTask.GameMianTask_clearEnemy, -1, 4, null)]                 // nothing to count
-    public void The_battles_goal_shows_its_count_and_turns_and_not_those_of_a_condition_that_loses_it(GameMianTask type, int turn, int round, string? progress)
+    [InlineData(GameMainTask.GameMainTask_KillEnemyReachToNum, -1, 1, "3/14")]
+    [InlineData(GameMainTask.GameMainTask_protectedTargets, 15, 15, "last turn")]  // held through round 15, won at 16
+    [InlineData(GameMainTask.GameMainTask_protectedTargets, 15, 1, "15 turns left")]
+    [InlineData(GameMainTask.GameMainTask_clearEnemy, -1, 4, null)]                 // nothing to count
+    public void The_battles_goal_shows_its_count_and_turns_and_not_those_of_a_condition_that_loses_it(GameMainTask type, int turn, int round, string? progress)
     {
         using var t = new TableScope().UseShipped();
         GameLoader.parserConfig();
         var goal = new GameTaskData { m_taskType = type, m_TurnNum = turn, m_killEnemyValue = 14 };
-        var loses = new GameTaskData { m_taskType = GameMianTask.GameMianTask_protectedTargets, m_TurnNum = 20, m_isFailCondition = true };
+        var loses = new GameTaskData { m_taskType = GameMainTask.GameMainTask_protectedTargets, m_TurnNum = 20, m_isFailCondition = true };
         var counts = new HudRules.GoalCounts(round, Kills: 3, Lost: 0, Produced: 0, Built: 0);
         Assert.Equal(progress, HudRules.MainGoalProgress([goal, loses], counts));
     }
@@ -168,8 +168,8 @@ public class HudRulesTests
     {
         using var t = new TableScope().UseShipped();
         GameLoader.parserConfig();
-        var hold = new GameTaskData { m_taskType = GameMianTask.GameMianTask_protectedTargets, m_TurnNum = holdTurns, m_operateType = holdOp };
-        var kills = new GameTaskData { m_taskType = GameMianTask.GameMianTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 14, m_operateType = killOp };
+        var hold = new GameTaskData { m_taskType = GameMainTask.GameMainTask_protectedTargets, m_TurnNum = holdTurns, m_operateType = holdOp };
+        var kills = new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 14, m_operateType = killOp };
         // the kills come first when the hold has a turn limit and both are ways of their own
         GameTaskData[] tasks = holdOp == OperateType.type_or && holdTurns > 0 ? [kills, hold] : [hold, kills];
         var counts = new HudRules.GoalCounts(1, Kills: 3, Lost: 0, Produced: 0, Built: 0);

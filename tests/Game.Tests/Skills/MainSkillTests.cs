@@ -1,7 +1,7 @@
 using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
-using static vrx.MianSkillCheckResult;
+using static vrx.MainSkillCheckResult;
 using static vrx.SkillManager.SelectCamp;
 
 namespace Hexfront.Game.Tests.Skills;
@@ -39,7 +39,7 @@ public class MainSkillTests
 
         public int Round { get => B.Data.m_trunData!.m_RoundCount; set => B.Data.m_trunData!.m_RoundCount = value; }
 
-        public MianSkillCheckResult Release(SkillConfig sc, int level = 0) =>
+        public MainSkillCheckResult Release(SkillConfig sc, int level = 0) =>
             SkillManager.handlerMainSkillSelected(U, sc, level, (p, s, go) => { Shown.Add(s.m_id + (go == null ? "" : "+")); go?.Invoke(); });
 
         public void Dispose() => B.Dispose();
@@ -74,15 +74,15 @@ public class MainSkillTests
         var sc = s.Skill(9620, 2, MainSkillActionType.MainSkillActionType_recovery, -1, 3, Heal());
         s.Open(sc);
         s.Round = 5;
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
-        Assert.Equal(5, s.U.PiecesData.getMianSkillUsedTurn(9620));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(5, s.U.PiecesData.getMainSkillUsedTurn(9620));
         foreach (int round in new[] { 5, 6, 7 })
         {
             s.Round = round;
-            Assert.Equal(MianSkillCheckResult_failedAsInCd, SkillManager.readyUseMainSkill(s.U, sc));
+            Assert.Equal(MainSkillCheckResult_failedAsInCd, SkillManager.readyUseMainSkill(s.U, sc));
         }
         s.Round = 8;
-        Assert.Equal(MianSkillCheckResult_success, SkillManager.readyUseMainSkill(s.U, sc));
+        Assert.Equal(MainSkillCheckResult_success, SkillManager.readyUseMainSkill(s.U, sc));
     }
 
     [Fact]
@@ -96,19 +96,19 @@ public class MainSkillTests
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 101, SelectCamp_enemy, "damageRate=50", targetCondition: 0));
         s.Open(once, strike, strikeAny);
 
-        Assert.Equal(MianSkillCheckResult_failedAsNoneEnemy, SkillManager.readyUseMainSkill(s.U, strike)); // no ship in range
-        Assert.Equal(MianSkillCheckResult_success, SkillManager.readyUseMainSkill(s.U, strikeAny));
+        Assert.Equal(MainSkillCheckResult_failedAsNoneEnemy, SkillManager.readyUseMainSkill(s.U, strike)); // no ship in range
+        Assert.Equal(MainSkillCheckResult_success, SkillManager.readyUseMainSkill(s.U, strikeAny));
         s.U.IsAttacked = true; // a piece that has attacked has no attackable tile left, which is checked first
-        Assert.Equal(MianSkillCheckResult_failedAsNoneEnemy, SkillManager.readyUseMainSkill(s.U, strikeAny));
+        Assert.Equal(MainSkillCheckResult_failedAsNoneEnemy, SkillManager.readyUseMainSkill(s.U, strikeAny));
         s.U.IsMoved = true;
-        Assert.Equal(MianSkillCheckResult_NoRightOfAction, SkillManager.readyUseMainSkill(s.U, once));
+        Assert.Equal(MainSkillCheckResult_NoRightOfAction, SkillManager.readyUseMainSkill(s.U, once));
         s.U.PiecesData.addUsedMainSkill(9630, 1);
-        Assert.Equal(MianSkillCheckResult_failedAsUesd, SkillManager.readyUseMainSkill(s.U, once));
+        Assert.Equal(MainSkillCheckResult_failedAsUsed, SkillManager.readyUseMainSkill(s.U, once));
 
-        Assert.Equal("This skill has already been used", SkillManager.getMianSkillErrorMessage(MianSkillCheckResult_failedAsUesd));
-        Assert.Equal("The skill is cooling down", SkillManager.getMianSkillErrorMessage(MianSkillCheckResult_failedAsInCd));
-        Assert.Equal("No enemy in range", SkillManager.getMianSkillErrorMessage(MianSkillCheckResult_failedAsNoneEnemy));
-        Assert.Equal("", SkillManager.getMianSkillErrorMessage(MianSkillCheckResult_NoRightOfAction));
+        Assert.Equal("This skill has already been used", SkillManager.getMainSkillErrorMessage(MainSkillCheckResult_failedAsUsed));
+        Assert.Equal("The skill is cooling down", SkillManager.getMainSkillErrorMessage(MainSkillCheckResult_failedAsInCd));
+        Assert.Equal("No enemy in range", SkillManager.getMainSkillErrorMessage(MainSkillCheckResult_failedAsNoneEnemy));
+        Assert.Equal("", SkillManager.getMainSkillErrorMessage(MainSkillCheckResult_NoRightOfAction));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class MainSkillTests
         var sc = s.Skill(9640, 2, MainSkillActionType.MainSkillActionType_attack, 1, 3,
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 101, SelectCamp_enemy, "damageRate=150", targetCondition: 0));
         s.Open(sc);
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc, 2));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc, 2));
         Assert.Equal(pieces_state.pieces_state_flag_choose, s.U.State);
         Assert.Contains(s.B.Tile(3002), s.U.mFlagList);
         Assert.Empty(s.Shown);                               // nothing shown before the choice
@@ -129,7 +129,7 @@ public class MainSkillTests
         Assert.Equal(1.5f, s.U.mExtraDamageScale, 3);
         Assert.True(s.T.PiecesData.m_curHp < 100);
         Assert.Equal(2, s.U.PiecesData.curMainSKillDic[9640]);
-        Assert.Equal(s.Round, s.U.PiecesData.getMianSkillUsedTurn(9640));
+        Assert.Equal(s.Round, s.U.PiecesData.getMainSkillUsedTurn(9640));
         Assert.True(s.U.IsMoved && s.U.IsAttacked);
     }
 
@@ -141,12 +141,12 @@ public class MainSkillTests
         s.Open(sc);
         s.U.PiecesData.m_curHp = 50;
         s.F.PiecesData.m_curHp = 70;
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
         Assert.Equal(["9650"], s.Shown);
         Assert.Equal(60f, s.U.PiecesData.m_curHp);
         Assert.Equal(80f, s.F.PiecesData.m_curHp);
         Assert.Equal(100f, s.T.PiecesData.m_curHp);
-        Assert.Equal(MianSkillCheckResult_failedAsUesd, SkillManager.readyUseMainSkill(s.U, sc));
+        Assert.Equal(MainSkillCheckResult_failedAsUsed, SkillManager.readyUseMainSkill(s.U, sc));
     }
 
     [Fact]
@@ -157,15 +157,15 @@ public class MainSkillTests
         var sc = s.Skill(9660, 2, MainSkillActionType.MainSkillActionType_extraMove, -1, 2, frame);
         s.Open(sc);
         int move = s.U.getMoveDistance();
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc, 1));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc, 1));
         Assert.Equal(move + 30, s.U.mSkillMoveDistance);
-        Assert.Equal(-1, s.U.PiecesData.getMianSkillUsedTurn(9660));
+        Assert.Equal(-1, s.U.PiecesData.getMainSkillUsedTurn(9660));
         s.B.Send(new MoveEndEvent(s.U, 2002));
-        Assert.Equal(s.Round, s.U.PiecesData.getMianSkillUsedTurn(9660)); // so the cooldown applies
-        Assert.Equal(MianSkillCheckResult_failedAsInCd, SkillManager.readyUseMainSkill(s.U, sc));
+        Assert.Equal(s.Round, s.U.PiecesData.getMainSkillUsedTurn(9660)); // so the cooldown applies
+        Assert.Equal(MainSkillCheckResult_failedAsInCd, SkillManager.readyUseMainSkill(s.U, sc));
 
         s.Round += 2;
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
         SkillManager.MainSkillUnSelect(vrx.Battle.Current);                     // cancelled: the wider move is withdrawn
         Assert.Equal(0, s.U.mSkillMoveDistance);
         Assert.Null(vrx.Battle.Current.SkillState.ReadyMainSkill);
@@ -179,7 +179,7 @@ public class MainSkillTests
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 111, SelectCamp_friend, "buffID=9601|rate=100|turn=2"));
         s.Open(sc);
         s.B.AddBuff(BuffId, 1001, "valueNum=25");
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
         Assert.Equal(0.25f, s.U.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.Equal(0f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.True(s.U.IsMoved && s.U.IsAttacked);
@@ -193,11 +193,11 @@ public class MainSkillTests
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 105, SelectCamp_self, "unitID=1001|rate=100", turn: "1"));
         s.Open(sc);
         int before = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count;
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
         s.B.Step();
         Assert.Equal(before + 1, vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count);
-        Assert.True(SkillManager.existUsedMianSkill(s.U, sc));
-        Assert.Equal(s.Round, s.U.PiecesData.getMianSkillUsedTurn(9680));
+        Assert.True(SkillManager.existUsedMainSkill(s.U, sc));
+        Assert.Equal(s.Round, s.U.PiecesData.getMainSkillUsedTurn(9680));
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public class MainSkillTests
         var sc = s.Skill(9681, 1, MainSkillActionType.MainSkillActionType_product, -1, 0,
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 105, SelectCamp_self, "unitID=1001", targetCondition: 0));
         s.Open(sc);
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
         Assert.Contains(s.B.Tile(2001), s.U.mFlagList);
         Assert.DoesNotContain(s.B.Tile(1002), s.U.mFlagList); // a friend stands there
         s.U.mFlagTileSelectCallback!(s.U, s.B.Tile(2001));
@@ -215,7 +215,7 @@ public class MainSkillTests
         Assert.Equal(SkillBoard.Rifles, s.B.Tile(2001).getTopPieces()!.PiecesIdx);
         Assert.Equal(0, s.B.Tile(2001).getTopPieces()!.PlayerId);
         Assert.True(s.U.IsMoved && s.U.IsAttacked);
-        Assert.Equal(MianSkillCheckResult_failedAsUesd, SkillManager.readyUseMainSkill(s.U, sc));
+        Assert.Equal(MainSkillCheckResult_failedAsUsed, SkillManager.readyUseMainSkill(s.U, sc));
     }
 
     [Fact]
@@ -226,9 +226,9 @@ public class MainSkillTests
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 106, SelectCamp_self, "goldNum=50|valueType=0"));
         s.Open(sc);
         int gold = s.B.Board.getMaterialNum(materials.materials_qian);
-        Assert.Equal(MianSkillCheckResult_success, s.Release(sc));
+        Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
         Assert.Equal(gold + 50, s.B.Board.getMaterialNum(materials.materials_qian));
-        Assert.False(SkillManager.existUsedMianSkill(s.U, sc)); // no frame lasts a turn
+        Assert.False(SkillManager.existUsedMainSkill(s.U, sc)); // no frame lasts a turn
     }
 
     [Fact]
@@ -245,13 +245,13 @@ public class MainSkillTests
             s.Round = round;
             Assert.True(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U), "round " + round);
             s.B.Skills.onNewTurnStart();
-            Assert.True(SkillManager.existUsedMianSkill(s.U, sc), "round " + round);
+            Assert.True(SkillManager.existUsedMainSkill(s.U, sc), "round " + round);
             Assert.Equal(6f, s.U.getFormulaChainValue(FormulaType.Formula_atkValue, s.T), 3);
         }
         s.Round = 7;
         Assert.False(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U));
         s.B.Skills.onNewTurnStart();
-        Assert.False(SkillManager.existUsedMianSkill(s.U, sc));
+        Assert.False(SkillManager.existUsedMainSkill(s.U, sc));
         Assert.Empty(vrx.Battle.Current.SkillState.UsedMainSkills);
         Assert.Equal(0f, s.U.getFormulaChainValue(FormulaType.Formula_atkValue, s.T), 3);
     }
@@ -310,7 +310,7 @@ public class SkillDevKeyTests
         b.Input!.KeyPress(Hexfront.Engine.UI.Key.F5);
         b.Step(2);
         Assert.Equal(60f, u.PiecesData.m_curHp);
-        Assert.Equal(b.Data.m_trunData!.m_RoundCount, u.PiecesData.getMianSkillUsedTurn(9900));
+        Assert.Equal(b.Data.m_trunData!.m_RoundCount, u.PiecesData.getMainSkillUsedTurn(9900));
         b.Input.KeyPress(Hexfront.Engine.UI.Key.F5);
         b.Step(2);
         Assert.Equal(60f, u.PiecesData.m_curHp); // refused: cooling down

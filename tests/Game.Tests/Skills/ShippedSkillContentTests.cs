@@ -73,7 +73,7 @@ public class ShippedSkillContentTests
                 f.PiecesData.m_morale = 40;
                 string before = Snapshot(b);
                 var r = SkillManager.handlerMainSkillSelected(u, sc, 0, null);
-                if (r != MianSkillCheckResult.MianSkillCheckResult_success) return "refused: " + r;
+                if (r != MainSkillCheckResult.MainSkillCheckResult_success) return "refused: " + r;
                 if (u.mFlagList.Count > 0) u.mFlagTileSelectCallback?.Invoke(u, u.mFlagList.Contains(e.BoardTileLogic!) ? e.BoardTileLogic! : u.mFlagList[0]);
                 b.Run(3);
                 return Snapshot(b) != before ? null : "the release changed nothing";

@@ -80,7 +80,7 @@ public sealed class SkillBoard : IDisposable
             bd.mCampData.Add(c);
         }
         // A main task that stays in progress, so the battle neither ends won nor lost while the test runs.
-        bd.m_GameTask = [new GameTaskData { m_taskType = GameMianTask.GameMianTask_resourceReachToNum, m_TurnNum = -1 }];
+        bd.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = -1 }];
         bd.m_trunData = new TurnData { m_curRoundPlayerId = 0, m_RoundCount = 1 };
         bd.m_trunData.m_userData!.m_materials = [1000, 500, 300, 0];
         for (int c = 0; c < columns; c++)

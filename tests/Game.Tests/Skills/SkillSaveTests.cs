@@ -1,7 +1,7 @@
 using Hexfront.Game.Tests.Core;
 using Hexfront.Game.Tests.Config;
 using vrx;
-using static vrx.MianSkillCheckResult;
+using static vrx.MainSkillCheckResult;
 using static vrx.SkillManager.SelectCamp;
 
 namespace Hexfront.Game.Tests.Skills;
@@ -35,7 +35,7 @@ public class SkillSaveTests
         {
             b.Data.m_trunData!.m_RoundCount = round;
             b.Skills.onNewTurnStart();
-            seen.Add($"{round}:{SkillManager.readyUseMainSkill(u, cooling)}:{SkillManager.existUsedMianSkill(u, lasting)}:{u.getFormulaChainValue(FormulaType.Formula_atkValue, null)}");
+            seen.Add($"{round}:{SkillManager.readyUseMainSkill(u, cooling)}:{SkillManager.existUsedMainSkill(u, lasting)}:{u.getFormulaChainValue(FormulaType.Formula_atkValue, null)}");
         }
         return seen;
     }
@@ -49,22 +49,22 @@ public class SkillSaveTests
         {
             var u = b.Piece(0);
             b.Data.m_trunData!.m_RoundCount = 5;
-            Assert.Equal(MianSkillCheckResult_success, SkillManager.handlerMainSkillSelected(u, cooling, 0, null));
-            Assert.Equal(MianSkillCheckResult_success, SkillManager.handlerMainSkillSelected(u, lasting, 0, null));
+            Assert.Equal(MainSkillCheckResult_success, SkillManager.handlerMainSkillSelected(u, cooling, 0, null));
+            Assert.Equal(MainSkillCheckResult_success, SkillManager.handlerMainSkillSelected(u, lasting, 0, null));
             saved = b.SaveAndRead();
             expected = Future(b, cooling, lasting, u);
         }
         Assert.Equal(
-            ["6:MianSkillCheckResult_failedAsInCd:True:6", "7:MianSkillCheckResult_failedAsInCd:True:6",
-             "8:MianSkillCheckResult_success:False:0", "9:MianSkillCheckResult_success:False:0"], expected);
-        Assert.NotNull(saved.mSkillState?.mCurUsedMianSkillId);
+            ["6:MainSkillCheckResult_failedAsInCd:True:6", "7:MainSkillCheckResult_failedAsInCd:True:6",
+             "8:MainSkillCheckResult_success:False:0", "9:MainSkillCheckResult_success:False:0"], expected);
+        Assert.NotNull(saved.mSkillState?.mCurUsedMainSkillId);
 
         using (var b = Battle(saved, out var cooling, out var lasting))
         {
             var u = b.Piece(0);
-            Assert.True(SkillManager.existUsedMianSkill(u, lasting));
+            Assert.True(SkillManager.existUsedMainSkill(u, lasting));
             Assert.Null(vrx.Battle.Current.SkillState.UsedMainSkillIds);
-            Assert.Equal(5, u.PiecesData.getMianSkillUsedTurn(Cooling));
+            Assert.Equal(5, u.PiecesData.getMainSkillUsedTurn(Cooling));
             Assert.Equal(expected, Future(b, cooling, lasting, u));
         }
     }
@@ -80,7 +80,7 @@ public class SkillSaveTests
         b.Skills.mCurStrategySkillLevel = 3;
         b.Skills.mCurStrategyPieces = u;
         var block = SkillManager.captureState(vrx.Battle.Current);
-        Assert.Equal([Lasting], block.mCurUsedMianSkillId![0]);
+        Assert.Equal([Lasting], block.mCurUsedMainSkillId![0]);
         Assert.Equal((201, 3, 0), (block.StrategySkillId, block.StrategySkillLevel, block.mCurStrategyPiecesGuid));
 
         vrx.Battle.Current.SkillState.UsedMainSkills.Clear();
@@ -92,7 +92,7 @@ public class SkillSaveTests
         SkillManager.loadData(vrx.Battle.Current, new BlockReader(ms.ToArray(), "test"));
         SkillManager.onGameStart(vrx.Battle.Current);
         Assert.True(vrx.Battle.Current.SkillState.StrategySkillUsed);
-        Assert.True(SkillManager.existUsedMianSkill(u, lasting));
+        Assert.True(SkillManager.existUsedMainSkill(u, lasting));
         Assert.Same(u, b.Skills.mCurStrategyPieces); // guid 0 is a piece like any other
         Assert.Equal(3, b.Skills.mCurStrategySkillLevel);
     }
@@ -112,7 +112,7 @@ public class SkillSaveTests
     public void A_skill_in_effect_that_the_table_no_longer_has_is_dropped_and_the_rest_kept()
     {
         using var b = Battle(null, out _, out var lasting);
-        var block = new SkillStateBlock { mCurUsedMianSkillId = new() { [0] = [424243, Lasting], [77] = [Lasting] } };
+        var block = new SkillStateBlock { mCurUsedMainSkillId = new() { [0] = [424243, Lasting], [77] = [Lasting] } };
         SkillManager.restoreState(vrx.Battle.Current, block);
         SkillManager.onGameStart(vrx.Battle.Current);
         var u = b.Piece(0);

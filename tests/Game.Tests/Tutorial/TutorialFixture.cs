@@ -55,7 +55,7 @@ public sealed class TutorialFixture : IDisposable
         {
             var cam = new Node("Main Camera", root) { LocalPosition = new Vector3(0, 10, -8), LocalEuler = new Vector3(75, 0, 0) };
             cam.Add<WorldCamera>().FieldOfView = 42;
-            cam.Add<MianCamera>();
+            cam.Add<MainCamera>();
         });
         vrx.Battle.Begin(BattleSetup.Tutorial with { Resume = savePath != null });
         var node = Content.Instantiate("Prefabs/Level/level_1_1");

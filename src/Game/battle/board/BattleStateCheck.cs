@@ -164,7 +164,7 @@ public static class BattleStateCheck
         foreach (var pd in bd.mTiles.Values.SelectMany(t => t.mPieces).Concat(bd.mLoadedPieces))
             if (GameConfigData.mPiecesConfig.TryGetValue(pd.mPiecesIdx, out var pc) && kindOf(pc) is not (Kind.Map or Kind.Deploy))
                 guids.Add(pd.m_guid);
-        foreach (int guid in s.mCurUsedMianSkillId?.Keys ?? Enumerable.Empty<int>())
+        foreach (int guid in s.mCurUsedMainSkillId?.Keys ?? Enumerable.Empty<int>())
             if (!guids.Contains(guid)) return $"the skill state: skills in effect for guid {guid}, which is no piece of the board";
         if (s.StrategySkillId < 0) return null;
         if (!GameConfigData.mSkillConfig.TryGetValue(s.StrategySkillId, out var sc))

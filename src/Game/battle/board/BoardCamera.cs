@@ -10,7 +10,7 @@ namespace vrx;
 public partial class BoardLogic
 {
     /// <summary>The main camera's controller of the loaded scene, when there is one.</summary>
-    public static MianCamera? MainCamera => WorldCamera.Main?.Node.Get<MianCamera>();
+    public static MainCamera? MainCamera => WorldCamera.Main?.Node.Get<MainCamera>();
 
     private Node? _ground;
 

@@ -329,7 +329,7 @@ public partial class BoardLogic
         // The opening may show the objective far off in the fog: the player's first view is given back, as the
         // mission goal's tour gives it back (unless a running tutorial points the camera itself).
         if (_viewBeforeOpening is { } view && _openingMovedCamera && !isAiControl() && !TeachManager.isActive(mBattle) && MainCamera is { } cam)
-            Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
+            Tweens.CameraMove(cam.Node, view, MainCamera.MoveDuration);
         _viewBeforeOpening = null;
         _openingMovedCamera = false;
     }

@@ -1,22 +1,22 @@
 namespace vrx;
 
 /// <summary>Kind of main task.</summary>
-public enum GameMianTask
+public enum GameMainTask
 {
-    GameMianTask_none = -1,
-    GameMianTask_occupyAllCity = 0,
-    GameMianTask_clearEnemy = 1,
-    GameMianTask_occupyTargets = 2,
-    GameMianTask_protectedTargets = 3,
-    GameMianTask_clearTarget = 4,
-    GameMianTask_protectedTargetsAll = 5,
-    GameMianTask_movetToDestination = 6,
-    GameMianTask_resourceReachToNum = 7,
-    GameMianTask_KillReachToNum = 8,
-    GameMianTask_ReachToTargetPoint = 9,
-    GameMianTask_AlivePiecesReachToNum = 10,
-    GameMianTask_KillEnemyReachToNum = 11,
-    GameMianTask_ProductBuildingReachToNum = 12,
+    GameMainTask_none = -1,
+    GameMainTask_occupyAllCity = 0,
+    GameMainTask_clearEnemy = 1,
+    GameMainTask_occupyTargets = 2,
+    GameMainTask_protectedTargets = 3,
+    GameMainTask_clearTarget = 4,
+    GameMainTask_protectedTargetsAll = 5,
+    GameMainTask_movetToDestination = 6,
+    GameMainTask_resourceReachToNum = 7,
+    GameMainTask_KillReachToNum = 8,
+    GameMainTask_ReachToTargetPoint = 9,
+    GameMainTask_AlivePiecesReachToNum = 10,
+    GameMainTask_KillEnemyReachToNum = 11,
+    GameMainTask_ProductBuildingReachToNum = 12,
 }
 
 /// <summary>How a main task combines with the others.</summary>

@@ -472,7 +472,7 @@ public partial class BoardLogic
             return;
         }
         var t = bd.getGameTaskData(task);
-        if (t.m_taskType == GameMianTask.GameMianTask_movetToDestination)
+        if (t.m_taskType == GameMainTask.GameMainTask_movetToDestination)
         {
             int k = target / 2;
             bool piece = target % 2 == 0;
@@ -499,7 +499,7 @@ public partial class BoardLogic
             else StartRoutine(pauseThen(() => CameraMoveMainTaskPoint(task, target + 1, checkComplete)));
             return;
         }
-        if (t.m_taskType == GameMianTask.GameMianTask_occupyAllCity && t.m_objList is not { Length: > 0 })
+        if (t.m_taskType == GameMainTask.GameMainTask_occupyAllCity && t.m_objList is not { Length: > 0 })
         {
             var towns = mBattle.Pieces?.getPieceDatasWithTypeByMismatchCamp((int)pieces_type.pieces_type_productBuilding, getUserCamp());
             if (towns is { Length: > 0 })
@@ -513,7 +513,7 @@ public partial class BoardLogic
         // or destroyed, or the one nearest piece it still counts when it lists none. The tour is fixed when it starts.
         if (!t.m_isFailCondition && TaskJudge.RemainingTargets(taskWorld, t) is { } left)
         {
-            bool listed = t.m_objList is { Length: > 0 } && t.m_taskType != GameMianTask.GameMianTask_occupyAllCity;
+            bool listed = t.m_objList is { Length: > 0 } && t.m_taskType != GameMainTask.GameMainTask_occupyAllCity;
             if (target == 0) mTourTargets[task] = nearestFirst(left, listed);
             var pieces = mTourTargets.TryGetValue(task, out var fixedList) ? fixedList : Array.Empty<IPieceRef?>();
             tour(pieces, null, target, checkComplete, true, i => CameraMoveMainTaskPoint(task, i, checkComplete));
@@ -571,8 +571,8 @@ public partial class BoardLogic
         foreach (var t in bd.m_GameTask ?? Array.Empty<GameTaskData>())
         {
             if (t.m_isFailCondition) continue;
-            if (t.m_taskType == GameMianTask.GameMianTask_occupyTargets && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;
-            if (t.m_taskType == GameMianTask.GameMianTask_occupyAllCity && p.PieceCampId != getUserCamp()) return true;
+            if (t.m_taskType == GameMainTask.GameMainTask_occupyTargets && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;
+            if (t.m_taskType == GameMainTask.GameMainTask_occupyAllCity && p.PieceCampId != getUserCamp()) return true;
         }
         foreach (var t in bd.mBranchTask ?? Array.Empty<BranchTaskData>())
             if (t.m_taskType == BranchTask.BranchTask_Occupy && t.m_objList is { } list && Array.IndexOf(list, p) >= 0) return true;

@@ -155,7 +155,7 @@ public partial class BoardLogic
         if (isAiControl() || MainCamera is not { } cam) yield break;
         Tweens.Kill(cam.Node);
         // The place the user's camera stood is one the clamp allowed then: it is given back as it was.
-        Tweens.CameraMove(cam.Node, view, MianCamera.MoveDuration);
+        Tweens.CameraMove(cam.Node, view, MainCamera.MoveDuration);
     }
 
     /// <summary>What the user's buildings yield at the start of a turn, indexed like the materials.</summary>

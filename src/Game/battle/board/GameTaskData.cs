@@ -3,7 +3,7 @@ namespace vrx;
 /// <summary>A main task of the level. Read through the board as a copy; the arrays inside stay shared.</summary>
 public sealed class GameTaskData
 {
-    public GameMianTask m_taskType = GameMianTask.GameMianTask_none;
+    public GameMainTask m_taskType = GameMainTask.GameMainTask_none;
     public int m_TurnNum;
     public int[]? mPiecesGuids;
     public IPieceRef?[]? m_objList;
@@ -56,7 +56,7 @@ public sealed class GameTaskData
     {
         var t = new GameTaskData
         {
-            m_taskType = (GameMianTask)r.ReadInt32("main task type"),
+            m_taskType = (GameMainTask)r.ReadInt32("main task type"),
             m_TurnNum = r.ReadInt32("main task m_TurnNum"),
         };
         (t.m_objList, t.mPiecesGuids) = TaskIo.ReadPieces(r, "main task");

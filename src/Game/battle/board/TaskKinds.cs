@@ -76,18 +76,18 @@ public sealed class TaskParam
 }
 
 /// <summary>
-/// One kind of main task (a <see cref="GameMianTask"/>): the parameters it reads, the state of a task of the kind
+/// One kind of main task (a <see cref="GameMainTask"/>): the parameters it reads, the state of a task of the kind
 /// in a running battle and what is left to do of it. Kinds hold no state; <see cref="TaskKinds"/> finds them.
 /// </summary>
 public abstract class TaskKind
 {
-    protected TaskKind(GameMianTask type)
+    protected TaskKind(GameMainTask type)
     {
         Type = type;
-        Name = type.ToString()["GameMianTask_".Length..];
+        Name = type.ToString()["GameMainTask_".Length..];
     }
 
-    public GameMianTask Type { get; }
+    public GameMainTask Type { get; }
 
     /// <summary>The kind's name as level sources write it ("occupyTargets").</summary>
     public string Name { get; }
@@ -123,22 +123,22 @@ public static class TaskKinds
     static readonly TaskParam SomeTiles = TaskParam.Tiles(required: true);
 
     // (after the parameters above: static fields are set in the order they are written)
-    public static readonly LevelKindRegistry<GameMianTask, TaskKind> Kinds = new LevelKindRegistry<GameMianTask, TaskKind>("main task")
-        .Add(GameMianTask.GameMianTask_occupyAllCity, new OccupyAllCity())
-        .Add(GameMianTask.GameMianTask_clearEnemy, new ClearEnemy())
-        .Add(GameMianTask.GameMianTask_occupyTargets, new OccupyTargets())
-        .Add(GameMianTask.GameMianTask_protectedTargets, new ProtectedTargets())
-        .Add(GameMianTask.GameMianTask_clearTarget, new ClearTarget())
-        .Add(GameMianTask.GameMianTask_protectedTargetsAll, new ProtectedTargetsAll())
-        .Add(GameMianTask.GameMianTask_movetToDestination, new MoveToDestination())
-        .Add(GameMianTask.GameMianTask_resourceReachToNum, new ResourceReachToNum())
-        .Add(GameMianTask.GameMianTask_KillReachToNum, new KillReachToNum())
-        .Add(GameMianTask.GameMianTask_ReachToTargetPoint, new ReachToTargetPoint())
-        .Add(GameMianTask.GameMianTask_AlivePiecesReachToNum, new AlivePiecesReachToNum())
-        .Add(GameMianTask.GameMianTask_KillEnemyReachToNum, new KillEnemyReachToNum())
-        .Add(GameMianTask.GameMianTask_ProductBuildingReachToNum, new ProductBuildingReachToNum());
+    public static readonly LevelKindRegistry<GameMainTask, TaskKind> Kinds = new LevelKindRegistry<GameMainTask, TaskKind>("main task")
+        .Add(GameMainTask.GameMainTask_occupyAllCity, new OccupyAllCity())
+        .Add(GameMainTask.GameMainTask_clearEnemy, new ClearEnemy())
+        .Add(GameMainTask.GameMainTask_occupyTargets, new OccupyTargets())
+        .Add(GameMainTask.GameMainTask_protectedTargets, new ProtectedTargets())
+        .Add(GameMainTask.GameMainTask_clearTarget, new ClearTarget())
+        .Add(GameMainTask.GameMainTask_protectedTargetsAll, new ProtectedTargetsAll())
+        .Add(GameMainTask.GameMainTask_movetToDestination, new MoveToDestination())
+        .Add(GameMainTask.GameMainTask_resourceReachToNum, new ResourceReachToNum())
+        .Add(GameMainTask.GameMainTask_KillReachToNum, new KillReachToNum())
+        .Add(GameMainTask.GameMainTask_ReachToTargetPoint, new ReachToTargetPoint())
+        .Add(GameMainTask.GameMainTask_AlivePiecesReachToNum, new AlivePiecesReachToNum())
+        .Add(GameMainTask.GameMainTask_KillEnemyReachToNum, new KillEnemyReachToNum())
+        .Add(GameMainTask.GameMainTask_ProductBuildingReachToNum, new ProductBuildingReachToNum());
 
-    public static TaskKind? Find(GameMianTask type) => Kinds.Find(type);
+    public static TaskKind? Find(GameMainTask type) => Kinds.Find(type);
 
     static readonly OperateType[] Operations = [OperateType.type_none, OperateType.type_and, OperateType.type_or];
 
@@ -199,7 +199,7 @@ public static class TaskKinds
     }
 
     /// <summary>A task whose tiles pair with its pieces: at least one tile for each piece.</summary>
-    abstract class PiecesToTiles(GameMianTask type) : TaskKind(type)
+    abstract class PiecesToTiles(GameMainTask type) : TaskKind(type)
     {
         public override TaskParam[] Params { get; } = [SomePieces, SomeTiles];
 
@@ -209,7 +209,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every enemy town and producer taken.</summary>
-    sealed class OccupyAllCity() : TaskKind(GameMianTask.GameMianTask_occupyAllCity)
+    sealed class OccupyAllCity() : TaskKind(GameMainTask.GameMainTask_occupyAllCity)
     {
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             w is null ? null : leftToDo(0, Remaining(w, t)!.Count);
@@ -233,7 +233,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every enemy destroyed (buildings without strength aside); the pieces named are the ones shown.</summary>
-    sealed class ClearEnemy() : TaskKind(GameMianTask.GameMianTask_clearEnemy)
+    sealed class ClearEnemy() : TaskKind(GameMainTask.GameMainTask_clearEnemy)
     {
         /// <summary>Every enemy the judgement still waits for, named or not: the pieces to destroy and the
         /// buildings to take.</summary>
@@ -282,7 +282,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every named building taken.</summary>
-    sealed class OccupyTargets() : TaskKind(GameMianTask.GameMianTask_occupyTargets)
+    sealed class OccupyTargets() : TaskKind(GameMainTask.GameMainTask_occupyTargets)
     {
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             doneOf(w, t, (p, _) => !(present(w!, p) && w!.IsOccupiable(p!) && isEnemy(w, p!)));
@@ -307,7 +307,7 @@ public static class TaskKinds
     }
 
     /// <summary>Some named piece held until the turn limit (or the enemy's end).</summary>
-    sealed class ProtectedTargets() : TaskKind(GameMianTask.GameMianTask_protectedTargets)
+    sealed class ProtectedTargets() : TaskKind(GameMainTask.GameMainTask_protectedTargets)
     {
         public override TaskParam[] Params { get; } = [SomePieces];
 
@@ -323,7 +323,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every named piece destroyed (or, for a building, taken).</summary>
-    sealed class ClearTarget() : TaskKind(GameMianTask.GameMianTask_clearTarget)
+    sealed class ClearTarget() : TaskKind(GameMainTask.GameMainTask_clearTarget)
     {
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             doneOf(w, t, (p, _) => !(present(w!, p) && !p!.IsDead && (!w!.IsOccupiable(p) || isEnemy(w, p))));
@@ -349,7 +349,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every named piece held until the turn limit (or the enemy's end).</summary>
-    sealed class ProtectedTargetsAll() : TaskKind(GameMianTask.GameMianTask_protectedTargetsAll)
+    sealed class ProtectedTargetsAll() : TaskKind(GameMainTask.GameMainTask_protectedTargetsAll)
     {
         public override TaskParam[] Params { get; } = [SomePieces];
 
@@ -365,7 +365,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every named piece brought to its tile (the computer players walk them there); one lost fails it.</summary>
-    sealed class MoveToDestination() : PiecesToTiles(GameMianTask.GameMianTask_movetToDestination)
+    sealed class MoveToDestination() : PiecesToTiles(GameMainTask.GameMainTask_movetToDestination)
     {
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             doneOf(w, t, (p, j) => present(w!, p) && !p!.IsDead && standsOn(w!, p, SomeTiles.TileList(t), j));
@@ -388,7 +388,7 @@ public static class TaskKinds
     }
 
     /// <summary>Gold, oil and steel reached within the turn limit.</summary>
-    sealed class ResourceReachToNum() : TaskKind(GameMianTask.GameMianTask_resourceReachToNum)
+    sealed class ResourceReachToNum() : TaskKind(GameMainTask.GameMainTask_resourceReachToNum)
     {
         static readonly TaskParam Gold = TaskParam.Number("gold", t => t.mGoldResource, (t, v) => t.mGoldResource = v);
         static readonly TaskParam Oil = TaskParam.Number("oil", t => t.mOilResource, (t, v) => t.mOilResource = v);
@@ -408,7 +408,7 @@ public static class TaskKinds
     }
 
     /// <summary>"target" kills while a named piece still stands.</summary>
-    sealed class KillReachToNum() : TaskKind(GameMianTask.GameMianTask_KillReachToNum)
+    sealed class KillReachToNum() : TaskKind(GameMainTask.GameMainTask_KillReachToNum)
     {
         static readonly TaskParam Target = TaskParam.Number("target", t => t.mTargetValue, (t, v) => t.mTargetValue = v);
         public override TaskParam[] Params { get; } = [Target, SomePieces];
@@ -428,7 +428,7 @@ public static class TaskKinds
     }
 
     /// <summary>Every named piece standing on its tile at once; all of them lost fails it.</summary>
-    sealed class ReachToTargetPoint() : PiecesToTiles(GameMianTask.GameMianTask_ReachToTargetPoint)
+    sealed class ReachToTargetPoint() : PiecesToTiles(GameMainTask.GameMainTask_ReachToTargetPoint)
     {
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             doneOf(w, t, (p, j) => present(w!, p) && !p!.IsDead && standsOn(w!, p, SomeTiles.TileList(t), j));
@@ -452,7 +452,7 @@ public static class TaskKinds
     }
 
     /// <summary>"aliveValue" of the user's pieces of the type "aliveType" (or below it) on the board.</summary>
-    sealed class AlivePiecesReachToNum() : TaskKind(GameMianTask.GameMianTask_AlivePiecesReachToNum)
+    sealed class AlivePiecesReachToNum() : TaskKind(GameMainTask.GameMainTask_AlivePiecesReachToNum)
     {
         static readonly TaskParam AliveType = TaskParam.Number("aliveType", t => t.m_alivetype, (t, v) => t.m_alivetype = v, pieceType: true);
         static readonly TaskParam AliveValue = TaskParam.Number("aliveValue", t => t.m_alivevalue, (t, v) => t.m_alivevalue = v);
@@ -469,7 +469,7 @@ public static class TaskKinds
     }
 
     /// <summary>"kills" enemies destroyed; the pieces named are the ones shown.</summary>
-    sealed class KillEnemyReachToNum() : TaskKind(GameMianTask.GameMianTask_KillEnemyReachToNum)
+    sealed class KillEnemyReachToNum() : TaskKind(GameMainTask.GameMainTask_KillEnemyReachToNum)
     {
         static readonly TaskParam Kills = TaskParam.Number("kills", t => t.m_killEnemyValue, (t, v) => t.m_killEnemyValue = v);
         public override TaskParam[] Params { get; } = [Kills, AnyPieces];
@@ -501,7 +501,7 @@ public static class TaskKinds
     }
 
     /// <summary>"built" units recruited or buildings built.</summary>
-    sealed class ProductBuildingReachToNum() : TaskKind(GameMianTask.GameMianTask_ProductBuildingReachToNum)
+    sealed class ProductBuildingReachToNum() : TaskKind(GameMainTask.GameMainTask_ProductBuildingReachToNum)
     {
         static readonly TaskParam Built = TaskParam.Number("built", t => t.m_productorBuildValue, (t, v) => t.m_productorBuildValue = v);
         public override TaskParam[] Params { get; } = [Built];

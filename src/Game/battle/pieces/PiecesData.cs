@@ -140,9 +140,9 @@ public sealed partial class PiecesData : IPieceRef
         }
     }
 
-    public bool isMianSkillUsed(int skillId) => mUsedMainSkill.ContainsKey(skillId);
+    public bool isMainSkillUsed(int skillId) => mUsedMainSkill.ContainsKey(skillId);
 
-    public int getMianSkillUsedTurn(int skillId) => mUsedMainSkill.TryGetValue(skillId, out int t) ? t : -1;
+    public int getMainSkillUsedTurn(int skillId) => mUsedMainSkill.TryGetValue(skillId, out int t) ? t : -1;
 
     /// <summary>
     /// Turns still to wait for a main skill (its cooldown from the skill table), or -1 when it is free; a skill
@@ -165,9 +165,9 @@ public sealed partial class PiecesData : IPieceRef
         return curTurn - used < coolDown ? coolDown + used - curTurn : -1;
     }
 
-    public void removeUsedMianSkill(int skillId) => mUsedMainSkill.Remove(skillId);
+    public void removeUsedMainSkill(int skillId) => mUsedMainSkill.Remove(skillId);
 
-    public void clearUsedMianSkill() => mUsedMainSkill.Clear();
+    public void clearUsedMainSkill() => mUsedMainSkill.Clear();
 
     public static void clearBuildList() => mBuildList.Clear();
 }

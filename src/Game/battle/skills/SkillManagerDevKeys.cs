@@ -39,21 +39,21 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
     PiecesLogic? Selected => mBoardLogic?.mCurSelectedTile?.getTopPieces();
 
     /// <summary>Releases the next main skill of the selected piece; the refusal or the release is shown.</summary>
-    public MianSkillCheckResult releaseNext()
+    public MainSkillCheckResult releaseNext()
     {
         var pl = Selected;
-        if (pl is null) return MianSkillCheckResult.MianSkillCheckResult_none;
+        if (pl is null) return MainSkillCheckResult.MainSkillCheckResult_none;
         var skills = SkillManager.getMainSkillConfigs(pl);
         var levels = SkillManager.getMainSkillLevelList(pl);
         if (skills.Count == 0)
         {
             mobileMethd.showMobileToast(Msg.getMsgByKey("key_mianskill_err_noneUser"));
-            return MianSkillCheckResult.MianSkillCheckResult_failedAsNonePerformer;
+            return MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer;
         }
         int i = mNext++ % skills.Count;
         Action<PiecesLogic, SkillConfig, Action?>? show = mBoardLogic is { mScreen: not null } board ? board.mScreenEvents.skillEffectShown : null;
         var r = SkillManager.handlerMainSkillSelected(pl, skills[i], levels[i], show);
-        string text = r == MianSkillCheckResult.MianSkillCheckResult_success ? skills[i].m_name : SkillManager.getMianSkillErrorMessage(r);
+        string text = r == MainSkillCheckResult.MainSkillCheckResult_success ? skills[i].m_name : SkillManager.getMainSkillErrorMessage(r);
         if (text.Length > 0) mobileMethd.showMobileToast(text);
         Log.Info("developer key: main skill " + skills[i].m_id + " of " + pl + ": " + r);
         return r;

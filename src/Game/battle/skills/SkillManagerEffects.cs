@@ -131,7 +131,7 @@ public sealed partial class SkillManager
                 Log.Error("skillId:" + id + " is not exist");
                 return 0f;
             }
-            if (checkUse && sc.m_useCondition != -1 && !existUsedMianSkill(pl, sc)) return 0f;
+            if (checkUse && sc.m_useCondition != -1 && !existUsedMainSkill(pl, sc)) return 0f;
             return getSkillValById(pl, pl, attriType, type, id, lv, pl2);
         }
         foreach (var kv in pl.PiecesData.addSkillDic.ToList()) sum += One(kv.Key, kv.Value, true);
@@ -154,7 +154,7 @@ public sealed partial class SkillManager
     public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribut attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return 0f;
-        if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSKillDic.ContainsKey(skillId) && !existUsedMianSkill(pluser, sc)) return 0f;
+        if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSKillDic.ContainsKey(skillId) && !existUsedMainSkill(pluser, sc)) return 0f;
         if (!sc.canPiecesUseAble(pluser.getPieceType())) return 0f;
         float sum = 0f;
         foreach (var frame in sc.m_frameList)
@@ -212,7 +212,7 @@ public sealed partial class SkillManager
             foreach (var (id, lv) in GeneralAndTroopPairs(r))
             {
                 if (!GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc)) continue;
-                if (sc.m_useCondition != -1 && !existUsedMianSkill(r, sc)) continue;
+                if (sc.m_useCondition != -1 && !existUsedMainSkill(r, sc)) continue;
                 if (!sc.canPiecesUseAble(r.getPieceType())) continue;
                 foreach (var frame in sc.getAuraList())
                 {
@@ -245,7 +245,7 @@ public sealed partial class SkillManager
     public static bool checkSkillFunctionById(PiecesLogic target, PiecesLogic pluser, Effect_Function ef, int skillId, int skillLevel, PiecesLogic? pl2)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return false;
-        if (sc.m_useCondition != -1 && !existUsedMianSkill(pluser, sc)) return false;
+        if (sc.m_useCondition != -1 && !existUsedMainSkill(pluser, sc)) return false;
         if (!sc.canPiecesUseAble(pluser.getPieceType())) return false;
         foreach (var frame in sc.m_frameList)
         {
@@ -269,7 +269,7 @@ public sealed partial class SkillManager
         void Add(int id, int lv)
         {
             if (!GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc)) return;
-            if (sc.m_useCondition != -1 && !existUsedMianSkill(p, sc)) return;
+            if (sc.m_useCondition != -1 && !existUsedMainSkill(p, sc)) return;
             if (!sc.canPiecesUseAble(p.getPieceType())) return;
             result.Add((sc, lv));
         }

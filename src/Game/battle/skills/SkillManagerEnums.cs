@@ -74,20 +74,20 @@ public enum MainSkillActionType
 }
 
 /// <summary>The answer of the checks before a main skill is released.</summary>
-public enum MianSkillCheckResult
+public enum MainSkillCheckResult
 {
-    MianSkillCheckResult_none = -1,
-    MianSkillCheckResult_success = 0,
-    MianSkillCheckResult_failedAsUesd = 1,
-    MianSkillCheckResult_failedAsHPLimit = 2,
-    MianSkillCheckResult_failedAsNonePerformer = 5,
-    MianSkillCheckResult_failedAsNoneEnemy = 6,
-    MianSkillCheckResult_failedAsStrategyUesd = 7,
-    MianSkillCheckResult_failedAsNoneTile = 8,
-    MianSkillCheckResult_failedAsFullRes = 9,
-    MianSkillCheckResult_failedAsInCd = 10,
-    MianSkillCheckResult_Attacked = 11,
-    MianSkillCheckResult_Moved = 12,
-    MianSkillCheckResult_NoRightOfAction = 13,
-    MianSkillCheckResult_max = 14,
+    MainSkillCheckResult_none = -1,
+    MainSkillCheckResult_success = 0,
+    MainSkillCheckResult_failedAsUsed = 1,
+    MainSkillCheckResult_failedAsHPLimit = 2,
+    MainSkillCheckResult_failedAsNonePerformer = 5,
+    MainSkillCheckResult_failedAsNoneEnemy = 6,
+    MainSkillCheckResult_failedAsStrategyUsed = 7,
+    MainSkillCheckResult_failedAsNoneTile = 8,
+    MainSkillCheckResult_failedAsFullRes = 9,
+    MainSkillCheckResult_failedAsInCd = 10,
+    MainSkillCheckResult_Attacked = 11,
+    MainSkillCheckResult_Moved = 12,
+    MainSkillCheckResult_NoRightOfAction = 13,
+    MainSkillCheckResult_max = 14,
 }

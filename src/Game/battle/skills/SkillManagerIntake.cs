@@ -50,9 +50,9 @@ public sealed partial class SkillManager : IPieceEventHandler
     SkillManager(Battle battle) => mBattle = battle;
 
     // The battle's skill state as the engine's event handling reads it.
-    OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMianSkill => mBattle.SkillState.UsedMainSkills;
+    OrderedDictionary<PiecesLogic, List<SkillConfig>> mCurUsedMainSkill => mBattle.SkillState.UsedMainSkills;
     SkillConfig? mCurReadyMainSkill { get => mBattle.SkillState.ReadyMainSkill; set => mBattle.SkillState.ReadyMainSkill = value; }
-    PiecesLogic? mCurReadyMianSkillPiece { get => mBattle.SkillState.ReadyMainSkillPiece; set => mBattle.SkillState.ReadyMainSkillPiece = value; }
+    PiecesLogic? mCurReadyMainSkillPiece { get => mBattle.SkillState.ReadyMainSkillPiece; set => mBattle.SkillState.ReadyMainSkillPiece = value; }
     public BoardLogic? mBoardLogic;
     public PiecesLogic? mCurAttacker;
     public PiecesLogic? mCurDefender;
@@ -138,13 +138,13 @@ public sealed partial class SkillManager : IPieceEventHandler
     void IPieceEventHandler.onMoveEnd(MoveEndEvent e)
     {
         var p = e.Pieces;
-        if (p == mCurReadyMianSkillPiece && mCurReadyMainSkill is { } ready
+        if (p == mCurReadyMainSkillPiece && mCurReadyMainSkill is { } ready
             && ready.mActionType == (int)MainSkillActionType.MainSkillActionType_extraMove)
         {
             p.PiecesData.addUsedMainSkill(ready.m_id, CurrentRound);
             p.IsAttacked = true;
             mCurReadyMainSkill = null;
-            mCurReadyMianSkillPiece = null;
+            mCurReadyMainSkillPiece = null;
         }
         auraRefresh(p, e.Kind);
         handlePiecesSkill(p, null);
@@ -165,7 +165,7 @@ public sealed partial class SkillManager : IPieceEventHandler
             foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
         auraDic.Remove(d);
         auraRefresh(d, e.Kind);
-        mCurUsedMianSkill.Remove(d);
+        mCurUsedMainSkill.Remove(d);
     }
 
     void IPieceEventHandler.onReadyAttack(ReadyAttackEvent e)
@@ -174,13 +174,13 @@ public sealed partial class SkillManager : IPieceEventHandler
         var attacker = e.Attacker;
         mCurAttacker = attacker;
         mCurDefender = e.Target;
-        if (mCurReadyMainSkill != null && mCurReadyMianSkillPiece != null && mCurReadyMianSkillPiece == attacker)
+        if (mCurReadyMainSkill != null && mCurReadyMainSkillPiece != null && mCurReadyMainSkillPiece == attacker)
         {
             attacker.PiecesData.addUsedMainSkill(mCurReadyMainSkill.m_id, CurrentRound);
             addUsedMainSkill(attacker, mCurReadyMainSkill);
         }
         mCurReadyMainSkill = null;
-        mCurReadyMianSkillPiece = null;
+        mCurReadyMainSkillPiece = null;
         attacker.removeCustomData("Pfunction_canSecondAttack");
         // The fields are read again for the second call: the first one may run a nested attack that sets them.
         handlePiecesSkill(mCurAttacker, mCurDefender);
@@ -229,7 +229,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         var p = e.Pieces;
         mWithRangeSkillPieces.Remove(p);
         foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(p);
-        mCurUsedMianSkill.Remove(p);
+        mCurUsedMainSkill.Remove(p);
     }
 
     void IPieceEventHandler.onPiecesLoad(PiecesLoadEvent e) => mWithRangeSkillPieces.Remove(e.Pieces);

@@ -57,27 +57,27 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The checks before a release, in order: cooldown or once, targets, action left.</summary>
-    public static MianSkillCheckResult readyUseMainSkill(PiecesLogic user, SkillConfig sc)
+    public static MainSkillCheckResult readyUseMainSkill(PiecesLogic user, SkillConfig sc)
     {
-        int used = user.PiecesData.getMianSkillUsedTurn(sc.m_id);
+        int used = user.PiecesData.getMainSkillUsedTurn(sc.m_id);
         if (sc.m_useCondition == 2 && used >= 0 && Round(user.mBattle) - used < sc.m_coolDown)
-            return MianSkillCheckResult.MianSkillCheckResult_failedAsInCd;
+            return MainSkillCheckResult.MainSkillCheckResult_failedAsInCd;
         if (sc.m_useCondition == 1 && used >= 0)
-            return MianSkillCheckResult.MianSkillCheckResult_failedAsUesd;
+            return MainSkillCheckResult.MainSkillCheckResult_failedAsUsed;
         var kind = (MainSkillActionType)sc.mActionType;
         if (kind == MainSkillActionType.MainSkillActionType_attack)
         {
             var tiles = AttackTiles(user, sc, true);
             user.showAttackAblePath();
-            if (tiles.Count == 0) return MianSkillCheckResult.MianSkillCheckResult_failedAsNoneEnemy;
+            if (tiles.Count == 0) return MainSkillCheckResult.MainSkillCheckResult_failedAsNoneEnemy;
         }
-        if (sc.mNeedAction < 0) return MianSkillCheckResult.MianSkillCheckResult_success;
+        if (sc.mNeedAction < 0) return MainSkillCheckResult.MainSkillCheckResult_success;
         if (kind == MainSkillActionType.MainSkillActionType_attack && user.IsAttacked)
-            return MianSkillCheckResult.MianSkillCheckResult_Attacked;
+            return MainSkillCheckResult.MainSkillCheckResult_Attacked;
         if ((kind == MainSkillActionType.MainSkillActionType_recovery || kind == MainSkillActionType.MainSkillActionType_changeAttribute)
             && user.IsAttacked && user.IsMoved)
-            return MianSkillCheckResult.MianSkillCheckResult_NoRightOfAction;
-        return MianSkillCheckResult.MianSkillCheckResult_success;
+            return MainSkillCheckResult.MainSkillCheckResult_NoRightOfAction;
+        return MainSkillCheckResult.MainSkillCheckResult_success;
     }
 
     static void RecordUse(PiecesLogic user, SkillConfig sc) => user.PiecesData.addUsedMainSkill(sc.m_id, Round(user.mBattle));
@@ -116,10 +116,10 @@ public sealed partial class SkillManager
     }
 
     /// <summary>Releases a main skill; <paramref name="ac"/> is the battle screen's effect display or null.</summary>
-    public static MianSkillCheckResult handlerMainSkillSelected(PiecesLogic user, SkillConfig sc, int skillLevel, Action<PiecesLogic, SkillConfig, Action?>? ac)
+    public static MainSkillCheckResult handlerMainSkillSelected(PiecesLogic user, SkillConfig sc, int skillLevel, Action<PiecesLogic, SkillConfig, Action?>? ac)
     {
         var check = readyUseMainSkill(user, sc);
-        if (check != MianSkillCheckResult.MianSkillCheckResult_success) return check;
+        if (check != MainSkillCheckResult.MainSkillCheckResult_success) return check;
         var kind = (MainSkillActionType)sc.mActionType;
         if (kind != MainSkillActionType.MainSkillActionType_attack) ac?.Invoke(user, sc, null);
         var first = sc.m_frameList.Count > 0 ? sc.m_frameList[0] : null;
@@ -184,10 +184,10 @@ public sealed partial class SkillManager
                 user.mBattle.SkillState.ReadyMainSkillPiece = null;
                 break;
             default:
-                return MianSkillCheckResult.MianSkillCheckResult_success;
+                return MainSkillCheckResult.MainSkillCheckResult_success;
         }
         user.flushShiyeAddVal();
-        return MianSkillCheckResult.MianSkillCheckResult_success;
+        return MainSkillCheckResult.MainSkillCheckResult_success;
     }
 
     static void ReleaseAttack(PiecesLogic user, SkillConfig sc, int level, BoardTileLogic tile)
@@ -234,22 +234,22 @@ public sealed partial class SkillManager
         });
     }
 
-    static readonly Dictionary<MianSkillCheckResult, string> ErrorKeys = new()
+    static readonly Dictionary<MainSkillCheckResult, string> ErrorKeys = new()
     {
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsUesd] = "key_mianskill_err_used",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsHPLimit] = "key_mianskill_err_hplimit",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsNonePerformer] = "key_mianskill_err_noneUser",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsNoneEnemy] = "key_mianskill_err_noEnemy",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsStrategyUesd] = "key_mianskill_err_usedStrategy",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsNoneTile] = "key_mianskill_err_noneTile",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsFullRes] = "key_mianskill_err_resfull",
-        [MianSkillCheckResult.MianSkillCheckResult_failedAsInCd] = "key_mianskill_err_incd",
-        [MianSkillCheckResult.MianSkillCheckResult_Attacked] = "key_mianskill_err_attacked",
-        [MianSkillCheckResult.MianSkillCheckResult_Moved] = "key_mianskill_err_moved",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsUsed] = "key_mianskill_err_used",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsHPLimit] = "key_mianskill_err_hplimit",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer] = "key_mianskill_err_noneUser",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneEnemy] = "key_mianskill_err_noEnemy",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsStrategyUsed] = "key_mianskill_err_usedStrategy",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneTile] = "key_mianskill_err_noneTile",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsFullRes] = "key_mianskill_err_resfull",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mianskill_err_incd",
+        [MainSkillCheckResult.MainSkillCheckResult_Attacked] = "key_mianskill_err_attacked",
+        [MainSkillCheckResult.MainSkillCheckResult_Moved] = "key_mianskill_err_moved",
     };
 
     /// <summary>The localised refusal text; the empty text for a result without one.</summary>
-    public static string getMianSkillErrorMessage(MianSkillCheckResult ret)
+    public static string getMainSkillErrorMessage(MainSkillCheckResult ret)
         => ErrorKeys.TryGetValue(ret, out string? key) ? vrx.Common.Msg.getMsgByKey(key) : "";
 
     /// <summary>Cancels the main skill waiting for its piece in the battle.</summary>
@@ -265,28 +265,28 @@ public sealed partial class SkillManager
 
     public static void addUsedMainSkill(PiecesLogic pluser, SkillConfig sc)
     {
-        var mCurUsedMianSkill = pluser.mBattle.SkillState.UsedMainSkills;
-        if (!mCurUsedMianSkill.TryGetValue(pluser, out var list)) mCurUsedMianSkill[pluser] = list = new List<SkillConfig>();
+        var mCurUsedMainSkill = pluser.mBattle.SkillState.UsedMainSkills;
+        if (!mCurUsedMainSkill.TryGetValue(pluser, out var list)) mCurUsedMainSkill[pluser] = list = new List<SkillConfig>();
         list.Add(sc);
     }
 
     public static void removeUsedMainSkill(PiecesLogic pluser, SkillConfig sc)
     {
-        var mCurUsedMianSkill = pluser.mBattle.SkillState.UsedMainSkills;
-        if (!mCurUsedMianSkill.TryGetValue(pluser, out var list)) return;
+        var mCurUsedMainSkill = pluser.mBattle.SkillState.UsedMainSkills;
+        if (!mCurUsedMainSkill.TryGetValue(pluser, out var list)) return;
         list.Remove(sc);
-        if (list.Count == 0) mCurUsedMianSkill.Remove(pluser);
+        if (list.Count == 0) mCurUsedMainSkill.Remove(pluser);
     }
 
     /// <summary>The skill is in effect for the piece.</summary>
-    public static bool existUsedMianSkill(PiecesLogic pluser, SkillConfig sc)
+    public static bool existUsedMainSkill(PiecesLogic pluser, SkillConfig sc)
     {
         if (sc.m_useCondition == -1) return false;
         var sm = pluser.mBattle.Skills;
-        var mCurUsedMianSkill = pluser.mBattle.SkillState.UsedMainSkills;
+        var mCurUsedMainSkill = pluser.mBattle.SkillState.UsedMainSkills;
         if (sc.m_useCondition == 0 && sm != null && sm.mCurUsedStrategySkill == sc)
-            return sm.mCurStrategyPieces == null || mCurUsedMianSkill.ContainsKey(sm.mCurStrategyPieces);
-        return mCurUsedMianSkill.TryGetValue(pluser, out var list) && list.Contains(sc);
+            return sm.mCurStrategyPieces == null || mCurUsedMainSkill.ContainsKey(sm.mCurStrategyPieces);
+        return mCurUsedMainSkill.TryGetValue(pluser, out var list) && list.Contains(sc);
     }
 
     /// <summary>The level of a skill for the turn rule: the owned general's slot level, else 0.</summary>
@@ -308,7 +308,7 @@ public sealed partial class SkillManager
     public static bool canSkillFramUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
     {
         if (!Duration(sfc, TurnRuleLevel(pluser, sc), out int d)) return false;
-        int used = pluser.PiecesData.getMianSkillUsedTurn(sc.m_id);
+        int used = pluser.PiecesData.getMainSkillUsedTurn(sc.m_id);
         return d >= Round(pluser.mBattle) - used;
     }
 
@@ -316,22 +316,22 @@ public sealed partial class SkillManager
     public void onNewTurnStart()
     {
         int round = CurrentRound;
-        var mCurUsedMianSkill = mBattle.SkillState.UsedMainSkills;
+        var mCurUsedMainSkill = mBattle.SkillState.UsedMainSkills;
         mAtkInfos.RemoveAll(a => a.turnNum < round - 1);
-        foreach (var (p, list) in mCurUsedMianSkill.ToList())
+        foreach (var (p, list) in mCurUsedMainSkill.ToList())
         {
             int used0;
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 var sc = list[i];
-                used0 = p.PiecesData.getMianSkillUsedTurn(sc.m_id);
+                used0 = p.PiecesData.getMainSkillUsedTurn(sc.m_id);
                 int lv = TurnRuleLevel(p, sc);
                 bool stays = sc.m_frameList.Any(f => Duration(f, lv, out int d) && round - used0 - 1 < d);
                 if (!stays) list.RemoveAt(i);
             }
         }
-        foreach (var p in mCurUsedMianSkill.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
-            mCurUsedMianSkill.Remove(p);
+        foreach (var p in mCurUsedMainSkill.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
+            mCurUsedMainSkill.Remove(p);
         plsusedExtraAtk.Clear();
     }
 

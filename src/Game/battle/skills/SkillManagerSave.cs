@@ -9,13 +9,13 @@ public sealed partial class SkillManager
     public static SkillStateBlock captureState(Battle battle)
     {
         var state = battle.SkillState;
-        var mCurUsedMianSkill = state.UsedMainSkills;
+        var mCurUsedMainSkill = state.UsedMainSkills;
         var block = new SkillStateBlock { IsStrategySkillUsed = state.StrategySkillUsed };
-        if (mCurUsedMianSkill.Count > 0)
+        if (mCurUsedMainSkill.Count > 0)
         {
-            block.mCurUsedMianSkillId = new OrderedDictionary<int, List<int>>();
-            foreach (var (p, list) in mCurUsedMianSkill)
-                block.mCurUsedMianSkillId[p.GUID] = list.Select(s => s.m_id).ToList();
+            block.mCurUsedMainSkillId = new OrderedDictionary<int, List<int>>();
+            foreach (var (p, list) in mCurUsedMainSkill)
+                block.mCurUsedMainSkillId[p.GUID] = list.Select(s => s.m_id).ToList();
         }
         var sm = battle.Skills;
         if (sm?.mCurUsedStrategySkill != null)
@@ -56,7 +56,7 @@ public sealed partial class SkillManager
 
         state.Restored = block;
         state.StrategySkillUsed = block.IsStrategySkillUsed;
-        if (block.mCurUsedMianSkillId is { Count: > 0 }) state.UsedMainSkillIds = block.mCurUsedMianSkillId;
+        if (block.mCurUsedMainSkillId is { Count: > 0 }) state.UsedMainSkillIds = block.mCurUsedMainSkillId;
         if (strategy != null && battle.Skills is { } sm)
         {
             sm.mCurUsedStrategySkill = strategy;

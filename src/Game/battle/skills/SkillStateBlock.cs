@@ -11,7 +11,7 @@ public sealed class SkillStateBlock
     public bool IsStrategySkillUsed;
 
     /// <summary>Piece guid to the ids of the main skills in effect for it; null when the block held none.</summary>
-    public OrderedDictionary<int, List<int>>? mCurUsedMianSkillId;
+    public OrderedDictionary<int, List<int>>? mCurUsedMainSkillId;
 
     public int StrategySkillId = -1;
     public int StrategySkillLevel;
@@ -22,7 +22,7 @@ public sealed class SkillStateBlock
         BlockWriter.WriteBlock(bw, w =>
         {
             w.Write(IsStrategySkillUsed);
-            var map = mCurUsedMianSkillId;
+            var map = mCurUsedMainSkillId;
             w.Write(map?.Count ?? 0);
             if (map is not null)
             {
@@ -53,14 +53,14 @@ public sealed class SkillStateBlock
         int n = r.ReadCount("skill piece count", 8);
         if (n > 0)
         {
-            s.mCurUsedMianSkillId = new OrderedDictionary<int, List<int>>();
+            s.mCurUsedMainSkillId = new OrderedDictionary<int, List<int>>();
             for (int i = 0; i < n; i++)
             {
                 int guid = r.ReadInt32("skill piece guid");
                 int k = r.ReadCount("skill count", 4);
                 var ids = new List<int>(k);
                 for (int j = 0; j < k; j++) ids.Add(r.ReadInt32("skill id"));
-                s.mCurUsedMianSkillId[guid] = ids;
+                s.mCurUsedMainSkillId[guid] = ids;
             }
         }
         s.StrategySkillId = r.ReadInt32("strategy skill id");

@@ -106,19 +106,19 @@ public partial class GameUI
             }
             var cd = Find<Image>(node, "img_cd");
             var pd = piece?.mPiecesData;
-            if (pd != null && pd.isMianSkillUsed(sc.m_id))
+            if (pd != null && pd.isMainSkillUsed(sc.m_id))
             {
                 int r = pd.getMainSkillIsInCd(sc.m_id, turn);
                 // A skill without cooldown used in this very turn keeps its record: removing it would let the
                 // piece use the skill again and again by being chosen anew.
-                if (r == -1 && pd.getMianSkillUsedTurn(sc.m_id) >= turn)
+                if (r == -1 && pd.getMainSkillUsedTurn(sc.m_id) >= turn)
                 {
                     cd?.Node.SetActive(false);
                     if (icon != null) icon.Color = Color.White;
                 }
                 else if (r == -1)
                 {
-                    pd.removeUsedMianSkill(sc.m_id);
+                    pd.removeUsedMainSkill(sc.m_id);
                     cd?.Node.SetActive(false);
                     if (icon != null) icon.Color = Color.White;
                 }
@@ -237,7 +237,7 @@ public partial class GameUI
     public void UseSkill(PiecesLogic pl, SkillConfig sc, int level)
     {
         var code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSKillEffect);
-        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        if (code != MainSkillCheckResult.MainSkillCheckResult_success) showMessage(SkillManager.getMainSkillErrorMessage(code));
         else FillCommandBar(null, null, Array.Empty<string>());
         AudioManager.playAudio("skill_on");
         if (TeachMayShow && mTeachPanel != null)
@@ -413,7 +413,7 @@ public partial class GameUI
     void ReleaseFromPanel(PiecesLogic pl, SkillConfig sc, int level)
     {
         var code = SkillManager.handlerMainSkillSelected(pl, sc, level, null);
-        if (code != MianSkillCheckResult.MianSkillCheckResult_success) showMessage(SkillManager.getMianSkillErrorMessage(code));
+        if (code != MainSkillCheckResult.MainSkillCheckResult_success) showMessage(SkillManager.getMainSkillErrorMessage(code));
         else
         {
             disSkillPanel();

@@ -373,7 +373,7 @@ public partial class GameUI : BaseUI
         if (tasks == null) return;
         foreach (var t in tasks)
         {
-            if (t == null || t.m_taskType != GameMianTask.GameMianTask_resourceReachToNum) continue;
+            if (t == null || t.m_taskType != GameMainTask.GameMainTask_resourceReachToNum) continue;
             txtGasAddUp = Find<Text>(mViewRoot, "UI_TopPart/UI_Wood/txt_addUpNum");
             txtironAddUp = Find<Text>(mViewRoot, "UI_TopPart/UI_Iron/txt_addUpNum");
             txtgoldAddUp = Find<Text>(mViewRoot, "UI_TopPart/UI_Gold/txt_addUpNum");

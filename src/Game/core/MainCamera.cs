@@ -11,7 +11,8 @@ namespace vrx.Common
     /// <summary>The component on every scene's main camera. On creation it runs the data start-up once per
     /// process, asks for the server date and fixes the frame rate; when it starts it brings up the push platform
     /// once; every frame it counts play time. It also keeps the board camera inside the map.</summary>
-    public class MianCamera : Behaviour, IFrameUpdate
+    [TemplateName("vrx.Common.MianCamera")] // scenes written before the class was spelt right
+    public class MainCamera : Behaviour, IFrameUpdate
     {
         public WorldCamera? selfCamera;
         public Vector3 mMapLeftUp, mMapRightUp, mMapLeftBottom, mMapRightBottom;
@@ -169,7 +170,7 @@ namespace vrx.Common
         /// height.</summary>
         public Vector3[] GetCorners(float distance, float topInset, float bottomInset = 0)
         {
-            var cam = selfCamera ?? throw new InvalidOperationException("MianCamera needs a WorldCamera on its node");
+            var cam = selfCamera ?? throw new InvalidOperationException("MainCamera needs a WorldCamera on its node");
             float halfHeight = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * distance;
             float halfWidth = halfHeight * cam.Aspect;
             // The upper corners are those of the area under the top bar.
