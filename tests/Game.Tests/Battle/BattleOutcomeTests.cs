@@ -186,8 +186,8 @@ public class BattleOutcomeTests
             f.Put(2101, 2003, 2).m_morale = 50;
         });
         var mine = f.PieceOn(2002);
-        f.Tile(2001).MiWuCount = 0;
-        f.Tile(2003).MiWuCount = 0;
+        f.Tile(2001).FogCount = 0;
+        f.Tile(2003).FogCount = 0;
         f.Board.checkEncounter(mine);
         Assert.Equal(2, f.Board.m_encounterAttacker.Count);
         var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;

@@ -51,7 +51,7 @@ internal static class FormatFixtures
         int guid = 1;
         foreach (int id in new[] { 0, 1, 2, 1000, 1001 })
         {
-            var t = new BoardTile(id) { MiWuCount = id % 3 };
+            var t = new BoardTile(id) { FogCount = id % 3 };
             if (id == 1) t.mPieces.Add(FullPiece(100, id));
             t.mPieces.Add(Terrain(guid++, id, 11));
             bd.mTiles.Add(id, t);

@@ -233,7 +233,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
         // a unit on the lowest row of the board that the player can see, the view as low as it goes
         var low = Board.mDicBoard.Values.OfType<BoardTileLogic>()
-            .Where(t => t.PiecesCount == 0 && t.MiWuCount > 0 && !t.IsSea && t.TerrainType != pieces_type.piece_type_mountain && t.mTile.mPieces.Count == 1)
+            .Where(t => t.PiecesCount == 0 && t.FogCount > 0 && !t.IsSea && t.TerrainType != pieces_type.piece_type_mountain && t.mTile.mPieces.Count == 1)
             .OrderBy(t => t.Node.Position.Z).FirstOrDefault();
         if (low is null) { Notes.Add(Level + ": no free hex on the bottom row in sight"); yield break; }
         yield return LetGo();
@@ -269,7 +269,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         float max = building.getMaxHp();
         building.PiecesData.m_curHp = MathF.Round(max * 49f / 150f);
         Notes.Add($"{Level}: the script wore the {building.ConfigData.mName} down to {building.getCurHp():0}/{max:0}");
-        if (building.mBoardTileLogic!.MiWuCount <= 0 && UserUnits().FirstOrDefault(u => !ReferenceEquals(u, Battle.Current.Board?.mCurSelectedTile?.getTopPieces())) is { } scout
+        if (building.mBoardTileLogic!.FogCount <= 0 && UserUnits().FirstOrDefault(u => !ReferenceEquals(u, Battle.Current.Board?.mCurSelectedTile?.getTopPieces())) is { } scout
             && FreeBeside(building.mBoardTileLogic) is { } beside)
         {
             Relocate(scout, beside);
@@ -476,7 +476,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         yield return Wait.Seconds(0.5f);
         // an empty hex on the screen beyond the unit's reach
         var far = Board.mDicBoard.Values.OfType<BoardTileLogic>()
-            .Where(t => t.PiecesCount == 0 && !unit.moveAblePath.Contains(t) && t.MiWuCount > 0 && OnScreen(t))
+            .Where(t => t.PiecesCount == 0 && !unit.moveAblePath.Contains(t) && t.FogCount > 0 && OnScreen(t))
             .OrderBy(t => BoardHex.Distance(t.mTile.mIdx, unit.mBoardTileLogic!.mTile.mIdx)).FirstOrDefault();
         if (far is null) { Notes.Add(Level + ": no hex out of reach on the screen"); yield break; }
         TapGround(far);

@@ -203,7 +203,7 @@ public partial class BoardLogic
         {
             if (addSight && mCurrentState != gameState.gameState_deploy) startBuildSight(tile, pl);
         }
-        else if (tile.MiWuCount <= 0) pl.hide();
+        else if (tile.FogCount <= 0) pl.hide();
         pl.checkSelfStealth();
         if (pl.hasFunction(Pfunction.Pfunction_canActionWhenProduct))
         {

@@ -43,7 +43,7 @@ public partial class BoardLogic
                 if (!isUserCamp(p) || p.isMapData() || p.mBoardTileLogic is null) continue;
                 m_shiyeTemp.Clear();
                 getShiyeList(m_shiyeTemp, p.mBoardTileLogic, p.getShiyeVal());
-                foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
+                foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount + 1;
             }
         }
         m_updateMiWuInit = true;
@@ -57,7 +57,7 @@ public partial class BoardLogic
         if (tileactive is null || top is null) return;
         if (!isUserCamp(top))
         {
-            if (tileactive.MiWuCount <= 0) top.hide();
+            if (tileactive.FogCount <= 0) top.hide();
             else if (top.mPiecesData.mInStealth) top.checkSelfStealth();
             else top.show();
             return;
@@ -66,7 +66,7 @@ public partial class BoardLogic
         int sight = top.getShiyeVal();
         _oldSight.Clear();
         getShiyeList(_oldSight, tiledisactive, sight);
-        foreach (var t in _oldSight) t.MiWuCount = t.MiWuCount - 1;
+        foreach (var t in _oldSight) t.FogCount = t.FogCount - 1;
         _newSight.Clear();
         getShiyeList(_newSight, tileactive, sight);
         // The newly seen tiles fade in outward from the arrival tile.
@@ -75,8 +75,8 @@ public partial class BoardLogic
         int k = 0;
         foreach (var t in _newSight)
         {
-            if (Holds(_oldSight, t) || InZaoyuzhan) t.MiWuCount = t.MiWuCount + 1;
-            else t.setFogCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k++);
+            if (Holds(_oldSight, t) || InZaoyuzhan) t.FogCount = t.FogCount + 1;
+            else t.setFogCountWithAction(this, t.FogCount + 1, FogFadeStep * k++);
         }
         m_shiyeTemp.Clear();
         m_shiyeTemp.AddRange(_oldSight);
@@ -88,7 +88,7 @@ public partial class BoardLogic
         if (tileactive is null || !isUserCamp(pl)) return;
         m_shiyeTemp.Clear();
         getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
-        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+        foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount - 1;
     }
 
     /// <summary>A building changed owner: the user's camp gains or loses its sight.</summary>
@@ -99,14 +99,14 @@ public partial class BoardLogic
         getShiyeList(m_shiyeTemp, tileactive, plBuild.getShiyeVal());
         int user = getUserCamp();
         if (plBuild.PieceCampId == user) addWithFades(m_shiyeTemp);
-        else if (oldCamp == user) foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+        else if (oldCamp == user) foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount - 1;
     }
 
     private void addWithFades(List<BoardTileLogic> tiles)
     {
         int k = 0;
         foreach (var t in tiles)
-            if (t.setFogCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k)) k++;
+            if (t.setFogCountWithAction(this, t.FogCount + 1, FogFadeStep * k)) k++;
     }
 
     /// <summary>Adds a piece's sight with fades (a piece built or deployed).</summary>
@@ -124,7 +124,7 @@ public partial class BoardLogic
         if (tileactive is null || tileactive.PiecesCount == 0) return;
         m_shiyeTemp.Clear();
         getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
-        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
+        foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount + 1;
     }
 
     public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
@@ -132,7 +132,7 @@ public partial class BoardLogic
         if (tileactive is null || tileactive.PiecesCount == 0) return;
         m_shiyeTemp.Clear();
         getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
-        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+        foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount - 1;
     }
 
     public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getShiyeVal());
@@ -145,7 +145,7 @@ public partial class BoardLogic
         bool user = isUserCamp(pl);
         foreach (var t in m_shiyeTemp)
         {
-            t.MiWuCount = t.MiWuCount + 1;
+            t.FogCount = t.FogCount + 1;
             if (!user) mFogTile.Enqueue(t);
         }
     }
@@ -155,7 +155,7 @@ public partial class BoardLogic
         while (mFogTile.Count > 0)
         {
             var t = mFogTile.Dequeue();
-            t.MiWuCount = t.MiWuCount - 1;
+            t.FogCount = t.FogCount - 1;
         }
     }
 

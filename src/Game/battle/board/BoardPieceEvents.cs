@@ -218,7 +218,7 @@ public partial class BoardLogic : IPieceEventHandler
         if (minePl is null || zaoyuPl is null || minePl.mBoardTileLogic is null || zaoyuPl.mBoardTileLogic is null) return false;
         if (minePl.hasFunction(Pfunction.Pfunction_cannotAmbush) || !zaoyuPl.hasFunction(Pfunction.Pfunction_Ambush)) return false;
         if (minePl.PieceCampId == zaoyuPl.PieceCampId) return false;
-        bool unseen = (zaoyuPl.mBoardTileLogic.MiWuCount == 0 && !minePl.IsAi)
+        bool unseen = (zaoyuPl.mBoardTileLogic.FogCount == 0 && !minePl.IsAi)
                       || (zaoyuPl.mPiecesData.mInStealth && !zaoyuPl.isShow());
         if (!unseen) return false;
         return minePl.isNavy() ? zaoyuPl.hasFunction(Pfunction.Pfunction_atkNavy) : zaoyuPl.hasFunction(Pfunction.Pfunction_atkLand);

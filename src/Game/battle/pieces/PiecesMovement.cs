@@ -173,7 +173,7 @@ public partial class PiecesLogic
         if (!ReferenceEquals(dest, from))
         {
             dest.addTopPieces(this);
-            if (dest.mTile.MiWuCount == 0) mCanMoveBack = false;
+            if (dest.mTile.FogCount == 0) mCanMoveBack = false;
             PreTileId = from.mTile.mIdx;
             from.removePieces(this, false);
             from.getTopPieces()?.flushHpState();

@@ -152,7 +152,7 @@ public static class LevelActions
             int rank = Rank.Get(ge, 0);
             if (playerId == board.getUserPlayerId()) rank += ScienceManager.getScienceLevelVal(pl.getPieceType());
             pl.setRank(rank);
-            if (tile.MiWuCount > 0 || board.getCampIdByPlayerId(playerId) == board.getUserCamp()) pl.addFadeSkeletonAnimation();
+            if (tile.FogCount > 0 || board.getCampIdByPlayerId(playerId) == board.getUserCamp()) pl.addFadeSkeletonAnimation();
             else pl.hide();
             int general = General.Get(ge, -1);
             if (general != -1)
@@ -484,7 +484,7 @@ public static class LevelActions
             var tiles = new List<BoardTileLogic>();
             board.getSurroundTileIdxs(tiles, tile.mTile, Range.Get(ge, -1));
             if (!tiles.Contains(tile)) tiles.Add(tile);
-            foreach (var t in tiles) t.closeMiWu(true);
+            foreach (var t in tiles) t.clearFog(true);
             board.ProcessWork(m.handleRecoveryFogDelay(ge.m_waitTime, tiles));
             return true;
         }
