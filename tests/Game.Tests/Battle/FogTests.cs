@@ -65,7 +65,7 @@ public class FogTests
         f.Tile(3003).removePieces(rifles, false);
         to.addTopPieces(rifles);
         rifles.CurBoardTileLogic = to;
-        f.Board.updateMiWu(to, f.Tile(3003));
+        f.Board.updateMoveFog(to, f.Tile(3003));
         var fresh = new List<BoardTileLogic>();
         foreach (var t in f.Board.mDicBoard.Values.Cast<BoardTileLogic>())
         {
@@ -97,7 +97,7 @@ public class FogTests
             f.Tile(from).removePieces(rifles, false);
             f.Tile(to).addTopPieces(rifles);
             rifles.CurBoardTileLogic = f.Tile(to);
-            f.Board.updateMiWu(f.Tile(to), f.Tile(from));
+            f.Board.updateMoveFog(f.Tile(to), f.Tile(from));
         }
         Assert.True(enemy.mPiecesData.m_ishide);
         moveTo(2003, 2002);
@@ -124,11 +124,11 @@ public class FogTests
         f.Put(BattleFixture.EnemyRifles, 1003, 2);
         f.Open();
         Assert.Equal(new[] { 1, 2 }, Counts(f, 3001, 4003));
-        f.Board.UpdateDieMiWu(f.Tile(1003), f.PieceOn(1003));
+        f.Board.UpdateDieFog(f.Tile(1003), f.PieceOn(1003));
         Assert.Equal(new[] { 1, 2 }, Counts(f, 3001, 4003));
-        f.Board.UpdateDieMiWu(f.Tile(3003), f.PieceOn(3003));
+        f.Board.UpdateDieFog(f.Tile(3003), f.PieceOn(3003));
         Assert.Equal(new[] { 0, 1 }, Counts(f, 3001, 4003));
-        f.Board.UpdateDieMiWu(f.Tile(3003), f.PieceOn(3003));
+        f.Board.UpdateDieFog(f.Tile(3003), f.PieceOn(3003));
         Assert.Equal(0, f.Tile(3001).FogCount); // never below 0
     }
 
@@ -143,12 +143,12 @@ public class FogTests
         Assert.Equal(0, f.Tile(6003).FogCount);
         village.PlayerId = 1;
         village.PieceCampId = 1;
-        f.Board.UpdateOccupyMiWu(f.Tile(6003), village, 2);
+        f.Board.UpdateOccupyFog(f.Tile(6003), village, 2);
         f.Run(1f);
         Assert.Equal(new[] { 1, 1, 0 }, Counts(f, 6003, 4003, 2003));
         village.PlayerId = 2;
         village.PieceCampId = 2;
-        f.Board.UpdateOccupyMiWu(f.Tile(6003), village, 1);
+        f.Board.UpdateOccupyFog(f.Tile(6003), village, 1);
         Assert.Equal(new[] { 0, 0 }, Counts(f, 6003, 4003));
     }
 

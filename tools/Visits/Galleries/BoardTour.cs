@@ -362,7 +362,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         to.flushRender();
-        Board.updateMiWu(to, from);
+        Board.updateMoveFog(to, from);
     }
 
     /// <summary>Each free producer of the player's (depot, works, foundry, airfield, shipyard), one after another:

@@ -163,7 +163,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         to.flushRender();
-        if (p.PieceCampId == Board.getUserCamp()) Board.updateMiWu(to, from);
+        if (p.PieceCampId == Board.getUserCamp()) Board.updateMoveFog(to, from);
         else if (!p.isShow()) p.show();
     }
 

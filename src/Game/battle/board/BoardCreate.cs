@@ -92,10 +92,10 @@ public partial class BoardLogic
         GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
         GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
         setGameState(gameState.gameState_init);
-        m_flushMiWu = false;
+        m_refreshFog = false;
         mMiniMapObj = new Node("miniMapItemGroup") { LocalPosition = Vector3.Zero, LocalScale = Vector3.One };
         Scenes.Keep(mMiniMapObj);
-        FirstUpdateMiWuAndMine();
+        FirstUpdateFog();
     }
 
     private void failOpen(string reason)

@@ -165,7 +165,7 @@ public partial class BoardLogic
     /// <summary>The built piece's sight a frame later; at once when the board is not running routines (not active).</summary>
     private void startBuildSight(BoardTileLogic tile, PiecesLogic pl)
     {
-        if (Node is { ActiveInHierarchy: true }) StartRoutine(updateBuidPiecesMiWu(tile, pl));
+        if (Node is { ActiveInHierarchy: true }) StartRoutine(updateBuiltPieceFog(tile, pl));
         else updateUnloadingFog(tile, pl);
     }
 

@@ -25,7 +25,7 @@ public partial class BoardLogic
     private bool isUserCamp(PiecesLogic p) => p.PieceCampId == getUserCamp();
 
     /// <summary>Initial fog: enemy units hide, then every user piece on the board adds its sight.</summary>
-    public void FirstUpdateMiWuAndMine()
+    public void FirstUpdateFog()
     {
         if (mBattle.Pieces is not { } reg) return;
         foreach (var list in reg.mPieces.Values)
@@ -46,12 +46,12 @@ public partial class BoardLogic
                 foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount + 1;
             }
         }
-        m_updateMiWuInit = true;
+        m_fogInitialized = true;
     }
 
     /// <summary>A piece has arrived on <paramref name="tileactive"/> from <paramref name="tiledisactive"/> (none: an
     /// attack ended there).</summary>
-    public void updateMiWu(BoardTileLogic? tileactive, BoardTileLogic? tiledisactive)
+    public void updateMoveFog(BoardTileLogic? tileactive, BoardTileLogic? tiledisactive)
     {
         var top = tileactive?.getTopPieces();
         if (tileactive is null || top is null) return;
@@ -83,7 +83,7 @@ public partial class BoardLogic
     }
 
     /// <summary>A user piece leaving the board takes its sight with it.</summary>
-    public void UpdateDieMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void UpdateDieFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null || !isUserCamp(pl)) return;
         m_shiyeTemp.Clear();
@@ -92,7 +92,7 @@ public partial class BoardLogic
     }
 
     /// <summary>A building changed owner: the user's camp gains or loses its sight.</summary>
-    public void UpdateOccupyMiWu(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
+    public void UpdateOccupyFog(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
     {
         if (tileactive is null) return;
         m_shiyeTemp.Clear();
@@ -137,7 +137,7 @@ public partial class BoardLogic
 
     public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getShiyeVal());
 
-    public void UpdateBuildMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void UpdateBuildFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null) return;
         m_shiyeTemp.Clear();
@@ -164,7 +164,7 @@ public partial class BoardLogic
     private static readonly Wait s_oneFrame = Wait.Frames(1);
 
     /// <summary>After a user-camp piece is built: its sight a frame later.</summary>
-    public IEnumerator updateBuidPiecesMiWu(BoardTileLogic tile, PiecesLogic pl)
+    public IEnumerator updateBuiltPieceFog(BoardTileLogic tile, PiecesLogic pl)
     {
         yield return s_oneFrame;
         if (!pl.IsDestroyed && pl.mState != pieces_state.pieces_state_die && ReferenceEquals(pl.mBoardTileLogic, tile)) updateUnloadingFog(tile, pl);

@@ -31,14 +31,14 @@ public partial class BoardLogic : IPieceEventHandler
     {
         var attacker = e.Attacker;
         if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
-        if (mBattle.Pieces?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+        if (mBattle.Pieces?.isPiecesExist(attacker) ?? false) updateMoveFog(attacker.mBoardTileLogic, null);
     }
 
     void IPieceEventHandler.onOccupy(OccupyEvent e)
     {
         var building = e.Occupied;
         var occupier = e.Occupier;
-        UpdateOccupyMiWu(building.mBoardTileLogic, building, e.OldCamp);
+        UpdateOccupyFog(building.mBoardTileLogic, building, e.OldCamp);
         if (building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
         {
             mPlayerPopulaceNumMax += building.ConfigData.mGivePopulation;
@@ -99,7 +99,7 @@ public partial class BoardLogic : IPieceEventHandler
         if (pl.mBoardTileLogic is not { } tile) return;
         checkEncounter(pl);
         mStartMoveTile = getTileDataByIdx(preTileId);
-        if (updateFog) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
+        if (updateFog) updateMoveFog(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
         if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InZaoyuzhan)
         {
             pl.clearAllMoveEndCallback();

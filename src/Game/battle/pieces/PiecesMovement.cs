@@ -303,7 +303,7 @@ public partial class PiecesLogic
             start.flushRender();
             left?.flushRender();
             mBoardLogic.setCurSelectTile(start, false);
-            mBoardLogic.updateMiWu(start, left);
+            mBoardLogic.updateMoveFog(start, left);
         });
     }
 

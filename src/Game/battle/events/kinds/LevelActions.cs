@@ -215,7 +215,7 @@ public static class LevelActions
                 int from = pd.mPlayerId;
                 if (p.BoardTileLogic is { } t)
                 {
-                    if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieMiWu(t, p);
+                    if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieFog(t, p);
                     else if (pd.mCampId != userCamp && camp == userCamp) board.updateUnloadingFog(t, p);
                 }
                 board.countSideChange(p, () =>
@@ -350,7 +350,7 @@ public static class LevelActions
             var board = m.mBoardLogic;
             foreach (var p in Pieces(m, ge))
             {
-                if (p.mPiecesData.mCampId == board.getUserCamp() && p.BoardTileLogic is { } t) board.UpdateDieMiWu(t, p);
+                if (p.mPiecesData.mCampId == board.getUserCamp() && p.BoardTileLogic is { } t) board.UpdateDieFog(t, p);
                 // Taken off the battle: it leaves the counters of units alive as a death would.
                 if (p.mState != pieces_state.pieces_state_die && !p.IsDestroyed) board.countUnit(p, -1);
                 p.removeWithoutDie(string.Empty);
