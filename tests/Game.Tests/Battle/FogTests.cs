@@ -24,7 +24,7 @@ public class FogTests
         Assert.Equal(new[] { 2, 2, 1, 0 }, Counts(f, 3003, 3004, 3001, 0));
         var enemy = f.PieceOn(0);
         Assert.True(enemy.mPiecesData.m_ishide);
-        Assert.True(enemy.isInFog());
+        Assert.True(enemy.isHiddenInFog());
         Assert.Null(f.Tile(0).getAttackAblePieces(f.PieceOn(3003)));
     }
 

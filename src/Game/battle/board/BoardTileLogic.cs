@@ -492,7 +492,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public PiecesLogic? getAttackAblePieces(PiecesLogic attacker)
     {
         var top = getTopPieces();
-        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isInFog()) return null;
+        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isHiddenInFog()) return null;
         if (top.isNavy() ? !attacker.hasFunction(Pfunction.Pfunction_atkNavy) : !attacker.hasFunction(Pfunction.Pfunction_atkLand)) return null;
         return top;
     }

@@ -6,6 +6,7 @@ namespace vrx;
 /// <summary>The fog sheet of a tile: covering and uncovering it with the visibility of its pieces.</summary>
 public partial class BoardTileLogic
 {
+    /// <summary>No unit of the user sees the tile (whatever its pieces show; see PiecesLogic.isHiddenInFog).</summary>
     public bool isInFog() => mTile.FogCount <= 0;
 
     /// <summary>Draws the fog of the stored count: covered at 0, uncovered above.</summary>

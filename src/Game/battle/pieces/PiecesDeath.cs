@@ -151,7 +151,7 @@ public partial class PiecesLogic
         {
             mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
         }
-        if (!isInFog() && sq != 0 && !skipsEffects())
+        if (!isHiddenInFog() && sq != 0 && !skipsEffects())
         {
             string pool = sq > 0 ? ConstantData.m_moraleUpEffect : "shiqi_down";
             var fx = GameobjectPool.getIntance().getObject(pool);

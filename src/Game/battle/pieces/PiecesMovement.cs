@@ -348,7 +348,7 @@ public partial class PiecesLogic
     {
         if (canAttackAfterMove() || !canBattleAble() || from is null || ReferenceEquals(tapped, from)) return false;
         var enemy = tapped.getTopPieces();
-        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isInFog() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
+        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isHiddenInFog() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
         if (!enemy.attackedAble()) return false;
         int d = BoardHex.Distance(from.mTile.mIdx, tapped.mTile.mIdx);
         return d >= Math.Max(1, ConfigData.m_minAtkDis) && d <= getAttackDistance();
