@@ -190,9 +190,9 @@ public class BattleOutcomeTests
         f.Tile(2003).FogCount = 0;
         f.Board.checkEncounter(mine);
         Assert.Equal(2, f.Board.m_encounterAttacker.Count);
-        var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;
+        var first = f.Board.getTopEncounterAttacker()!.getTopPieces()!;
         mine.PiecesData.m_curHp = 20;
-        f.Board.executeEncounterAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
+        f.Board.executeEncounterAtk(f.Board.getTopEncounterAttacker(), f.Tile(2002), true);
         f.Run(2f);
         Assert.Equal(pieces_state.pieces_state_die, mine.mState);
         Assert.Empty(f.Board.m_encounterAttacker);

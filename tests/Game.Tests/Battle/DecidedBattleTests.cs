@@ -119,7 +119,7 @@ public sealed class DecidedBattleTests
         int populationBefore = f.Board.mPlayerPopulaceNumMax;
         // The unit arrived next to the hidden ambusher on the village it will capture: the ambush waits for the capture.
         f.Board.checkEncounter(mine);
-        Assert.True(f.Board.InZaoyuzhan);
+        Assert.True(f.Board.InEncounter);
         Assert.True(PiecesExtendMethod.checkOccupy(mine));
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
         Assert.Equal(populationBefore + GameConfigData.mPiecesConfig[BattleFixture.Village].mGivePopulation, f.Board.mPlayerPopulaceNumMax);

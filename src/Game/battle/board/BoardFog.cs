@@ -75,7 +75,7 @@ public partial class BoardLogic
         int k = 0;
         foreach (var t in _newSight)
         {
-            if (Holds(_oldSight, t) || InZaoyuzhan) t.FogCount = t.FogCount + 1;
+            if (Holds(_oldSight, t) || InEncounter) t.FogCount = t.FogCount + 1;
             else t.setFogCountWithAction(this, t.FogCount + 1, FogFadeStep * k++);
         }
         m_shiyeTemp.Clear();

@@ -99,7 +99,7 @@ public partial class BoardLogic : IScienceBoard
     public int GetKillBubingNum => mCurKillBubingNum;
     public int GetKillZhanCheNum => mCurKillZhanCheNum;
     public int GetKillHuoPaoNum => mCurKillHuoPaoNum;
-    public bool InZaoyuzhan => m_encounterAttacker.Count > 0;
+    public bool InEncounter => m_encounterAttacker.Count > 0;
     public Dictionary<int, SpecialTroopTempData> TroopTmpDic { get => troopTmpDic; set => troopTmpDic = value; }
 
     public Node TmpTurnEffect
