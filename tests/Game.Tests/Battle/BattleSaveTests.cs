@@ -163,7 +163,7 @@ public sealed class BattleSaveTests : IDisposable
             carried.CurBoardTileLogic = null;
             carried.Node.SetActive(false);
             vrx.Battle.Current.PieceEvents.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
-            carrier.PiecesData.m_zhuangzaiGuid.Add(carried.m_guid);
+            carrier.PiecesData.m_carriedGuids.Add(carried.m_guid);
             (carriedGuid, carrierGuid, carriedKey) = (carried.m_guid, carrier.m_guid, key(carried.PiecesData));
             count = vrx.Battle.Current.Pieces!.getPiecesCount();
             endTurn(f);
@@ -184,7 +184,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.False(back.Node.ActiveSelf);
         Assert.Equal(carriedKey, key(back.PiecesData));
         Assert.Contains(back, registry.getPiecesByPlayerId(1));
-        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_zhuangzaiGuid);
+        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_carriedGuids);
         // and it stays carried through the next save
         File.Delete(SavePath);
         endTurn(g);
