@@ -169,7 +169,7 @@ public partial class PiecesLogic
     public List<PiecesLogic> getSurroundFriend(int range, bool containsLei) =>
         mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, containsLei) ?? new List<PiecesLogic>();
 
-    public float getHpBuji() => mPiecesData.m_allHp - mPiecesData.m_curHp;
+    public float getHpToSupply() => mPiecesData.m_allHp - mPiecesData.m_curHp;
 
     public bool isBubing() => typeOf(pieces_type.pieces_type_infantry);
 
