@@ -278,7 +278,7 @@ public static class CombatShots
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         to.flushRender();
-        if (p.PieceCampId == b.getUserCamp()) b.updateMiWu(to, from);
+        if (p.PieceCampId == b.getUserCamp()) b.updateMoveFog(to, from);
         else if (!p.isShow()) p.show();
     }
 

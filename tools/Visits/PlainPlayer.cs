@@ -214,7 +214,7 @@ public sealed class PlainPlayer
         var tiles = new List<BoardTileLogic>();
         int camp = board.getUserCamp();
         foreach (var e in Enemies(board))
-            if (!e.isBuildPiece() && !e.isInFog()) tiles.Add(e.mBoardTileLogic!);
+            if (!e.isBuildPiece() && !e.isHiddenInFog()) tiles.Add(e.mBoardTileLogic!);
         if (board.mBoardData?.m_GameTask is { } tasks)
             foreach (var t in tasks)
             {

@@ -186,13 +186,13 @@ public class BattleOutcomeTests
             f.Put(2101, 2003, 2).m_morale = 50;
         });
         var mine = f.PieceOn(2002);
-        f.Tile(2001).MiWuCount = 0;
-        f.Tile(2003).MiWuCount = 0;
+        f.Tile(2001).FogCount = 0;
+        f.Tile(2003).FogCount = 0;
         f.Board.checkEncounter(mine);
         Assert.Equal(2, f.Board.m_encounterAttacker.Count);
-        var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;
+        var first = f.Board.getTopEncounterAttacker()!.getTopPieces()!;
         mine.PiecesData.m_curHp = 20;
-        f.Board.executeEncounterAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
+        f.Board.executeEncounterAtk(f.Board.getTopEncounterAttacker(), f.Tile(2002), true);
         f.Run(2f);
         Assert.Equal(pieces_state.pieces_state_die, mine.mState);
         Assert.Empty(f.Board.m_encounterAttacker);

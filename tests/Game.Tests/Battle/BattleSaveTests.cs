@@ -108,7 +108,7 @@ public sealed class BattleSaveTests : IDisposable
             saved = File.ReadAllBytes(SavePath);
             before = f.PieceOn(1001).PiecesData;
             materials = (int[])f.Board.getUserMaterials().Clone();
-            fog = f.Tile(2002).MiWuCount;
+            fog = f.Tile(2002).FogCount;
         }
         using var g = resume();
         Assert.Null(g.Board.mSaveProblem);
@@ -121,7 +121,7 @@ public sealed class BattleSaveTests : IDisposable
         foreach (var (id, tile) in file.mTiles)
         {
             var live = bd.mTiles[id];
-            Assert.Equal(tile.MiWuCount, live.MiWuCount);
+            Assert.Equal(tile.FogCount, live.FogCount);
             Assert.Equal(tile.mPieces.Select(key), live.mPieces.Select(key));
         }
         Assert.Equal((file.mCurKillNum, file.mAllLost, file.m_curEnemyNum), (bd.mCurKillNum, bd.mAllLost, bd.m_curEnemyNum));
@@ -137,7 +137,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.Same(pd._buffLogic, a.bufflogic);
         Assert.Equal(38, g.PieceOn(3001).PiecesData.m_morale);
         Assert.Equal(materials, g.Board.getUserMaterials());
-        Assert.Equal(fog, g.Tile(2002).MiWuCount);
+        Assert.Equal(fog, g.Tile(2002).FogCount);
         var task = bd.m_GameTask![0];
         Assert.Same(g.PieceOn(3001), task.m_objList![0]);
         Assert.Equal(2002, task.m_tileList![0]!.TileId);
@@ -163,7 +163,7 @@ public sealed class BattleSaveTests : IDisposable
             carried.CurBoardTileLogic = null;
             carried.Node.SetActive(false);
             vrx.Battle.Current.PieceEvents.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
-            carrier.PiecesData.m_zhuangzaiGuid.Add(carried.m_guid);
+            carrier.PiecesData.m_carriedGuids.Add(carried.m_guid);
             (carriedGuid, carrierGuid, carriedKey) = (carried.m_guid, carrier.m_guid, key(carried.PiecesData));
             count = vrx.Battle.Current.Pieces!.getPiecesCount();
             endTurn(f);
@@ -184,7 +184,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.False(back.Node.ActiveSelf);
         Assert.Equal(carriedKey, key(back.PiecesData));
         Assert.Contains(back, registry.getPiecesByPlayerId(1));
-        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_zhuangzaiGuid);
+        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_carriedGuids);
         // and it stays carried through the next save
         File.Delete(SavePath);
         endTurn(g);

@@ -115,11 +115,11 @@ public sealed class DecidedBattleTests
         GameRandom.Use(new Draws(99));
         var mine = f.PieceOn(3001);
         var ambusher = f.PieceOn(3002);
-        f.Tile(3002).MiWuCount = 0; // hidden from the user
+        f.Tile(3002).FogCount = 0; // hidden from the user
         int populationBefore = f.Board.mPlayerPopulaceNumMax;
         // The unit arrived next to the hidden ambusher on the village it will capture: the ambush waits for the capture.
         f.Board.checkEncounter(mine);
-        Assert.True(f.Board.InZaoyuzhan);
+        Assert.True(f.Board.InEncounter);
         Assert.True(PiecesExtendMethod.checkOccupy(mine));
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
         Assert.Equal(populationBefore + GameConfigData.mPiecesConfig[BattleFixture.Village].mGivePopulation, f.Board.mPlayerPopulaceNumMax);

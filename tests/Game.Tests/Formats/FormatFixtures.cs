@@ -28,7 +28,7 @@ internal static class FormatFixtures
             mProducts = new[] { new ProductSet(1, 10), new ProductSet(2, 11) },
         };
         p.m_crossState[1] = true;
-        p.m_zhuangzaiGuid.AddRange(new[] { 90, 91 });
+        p.m_carriedGuids.AddRange(new[] { 90, 91 });
         p.mUsedMainSkill.Add(301, 2);
         p.mUsedMainSkill.Add(302, 4);
         p._buffLogic.buffDic.Add(1001, new List<BuffData> { new() { Id = 5, skillID = 301, pos = 0, Turn = 1.5f, BuffLevel = 2, BuffStack = 3 } });
@@ -51,7 +51,7 @@ internal static class FormatFixtures
         int guid = 1;
         foreach (int id in new[] { 0, 1, 2, 1000, 1001 })
         {
-            var t = new BoardTile(id) { MiWuCount = id % 3 };
+            var t = new BoardTile(id) { FogCount = id % 3 };
             if (id == 1) t.mPieces.Add(FullPiece(100, id));
             t.mPieces.Add(Terrain(guid++, id, 11));
             bd.mTiles.Add(id, t);

@@ -150,7 +150,7 @@ public class BoardPanelTests
 
     static List<PiecesLogic> PlayerUnits(BattleFixture f) =>
         vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId())
-            .Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInFog()).ToList();
+            .Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isHiddenInFog()).ToList();
 
     static Vector2 OnScreen(Vector3 world)
     {

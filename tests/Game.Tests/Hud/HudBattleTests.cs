@@ -449,7 +449,7 @@ public class HudBattleTests : IDisposable
         // The enemy's panel, opened as a player opens it (a tap on the enemy in sight, then Info), shows the same.
         hud.disInfoPanel();
         f.Run(0.3f);
-        f.Tile(4002).MiWuCount = 1;
+        f.Tile(4002).FogCount = 1;
         enemyPiece.show();
         f.Tap(4002);
         Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);

@@ -142,7 +142,7 @@ public class HudFeedbackTests
     }
 
     static IEnumerable<PiecesLogic> ScriptedPlayUnits(BattleFixture f) =>
-        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInFog());
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isHiddenInFog());
 
     [Fact]
     public void The_map_bottom_row_may_rise_above_the_command_bar()
@@ -203,7 +203,7 @@ public class HudFeedbackTests
         Assert.Equal(Msg.getMsgByKey("key_outOfReach", f.PieceOn(2002).ConfigData.mName), Toast(hud));
         // an enemy in sight beyond its range
         f.Run(2.5f);
-        Assert.False(f.PieceOn(3002).isInFog());
+        Assert.False(f.PieceOn(3002).isHiddenInFog());
         Assert.Equal(2, BoardHex.Distance(1002, 3002));
         f.Board.keySelectByTouch(f.Tile(1002).Node);
         f.Step(2);

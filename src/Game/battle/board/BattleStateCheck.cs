@@ -224,7 +224,7 @@ public static class BattleStateCheck
             if (camp == -1) return $"{where}: piece {pd.m_guid} belongs to player {pd.mPlayerId}, who is not on the board";
             if (camp != pd.mCampId) return $"{where}: piece {pd.m_guid} of player {pd.mPlayerId} names camp {pd.mCampId}, not {camp}";
         }
-        foreach (int g in pd.m_zhuangzaiGuid) carried.Add((where, g));
+        foreach (int g in pd.m_carriedGuids) carried.Add((where, g));
         return null;
     }
 

@@ -31,7 +31,7 @@ public partial class BoardLogic
         }
         if (die.PieceCampId == userCamp)
         {
-            UpdateDieMiWu(die.mBoardTileLogic, die);
+            UpdateDieFog(die.mBoardTileLogic, die);
             if (die.IsPlayerAi) m_curPlayerAiNum--;
             else
             {
@@ -120,7 +120,7 @@ public partial class BoardLogic
     public void cutArmy(PiecesLogic pl)
     {
         pl.unSelected(pl.mBoardTileLogic);
-        UpdateDieMiWu(pl.mBoardTileLogic, pl);
+        UpdateDieFog(pl.mBoardTileLogic, pl);
         pl.removeWithoutDie("");
     }
 

@@ -41,8 +41,8 @@ public partial class BoardLogic : IScienceBoard
     public readonly BoardTouchEvent mBoardTouchEvent = new();
     public float m_BoardW, m_BoardH;
     public float minX, maxY;
-    public bool m_flushMiWu;
-    public bool m_updateMiWuInit;
+    public bool m_refreshFog;
+    public bool m_fogInitialized;
     public readonly Queue<BoardTileLogic> mFogTile = new();
     public readonly List<BoardTileLogic> m_shiyeTemp = new();
     public readonly List<Node> m_turnDieObjList = new();
@@ -99,7 +99,7 @@ public partial class BoardLogic : IScienceBoard
     public int GetKillBubingNum => mCurKillBubingNum;
     public int GetKillZhanCheNum => mCurKillZhanCheNum;
     public int GetKillHuoPaoNum => mCurKillHuoPaoNum;
-    public bool InZaoyuzhan => m_encounterAttacker.Count > 0;
+    public bool InEncounter => m_encounterAttacker.Count > 0;
     public Dictionary<int, SpecialTroopTempData> TroopTmpDic { get => troopTmpDic; set => troopTmpDic = value; }
 
     public Node TmpTurnEffect

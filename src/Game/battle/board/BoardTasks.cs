@@ -532,7 +532,7 @@ public partial class BoardLogic
         var from = MainCamera is { IsDestroyed: false } cam ? cam.viewCentre() : System.Numerics.Vector3.Zero;
         static float far(IPieceRef p, System.Numerics.Vector3 at) =>
             p is PiecesLogic { IsDestroyed: false } pl ? System.Numerics.Vector2.DistanceSquared(new(pl.Node.Position.X, pl.Node.Position.Z), new(at.X, at.Z)) : float.MaxValue;
-        static bool hidden(IPieceRef p) => p is PiecesLogic pl && !pl.isBuildPiece() && pl.isInFog();
+        static bool hidden(IPieceRef p) => p is PiecesLogic pl && !pl.isBuildPiece() && pl.isHiddenInFog();
         var sorted = pieces.OrderBy(hidden).ThenBy(p => far(p, from)).ToList();
         return (all ? sorted : sorted.Take(1)).Cast<IPieceRef?>().ToArray();
     }

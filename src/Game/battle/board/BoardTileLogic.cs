@@ -43,13 +43,13 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public BoardLogic? CurBoardLogic => mBoardLogic;
     public BoardTile Tile => mTile;
     public int PiecesCount => mPiecesLogic.Count;
-    public int MiWuCount
+    public int FogCount
     {
-        get => mTile.MiWuCount;
+        get => mTile.FogCount;
         set
         {
-            mTile.MiWuCount = value;
-            reflushMiWu();
+            mTile.FogCount = value;
+            refreshFog();
         }
     }
 
@@ -92,7 +92,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             btl.mFog.SetActive(true);
             btl.m_fogSprite = btl.mFog.GetInChildren<Sprite>(true);
             if (btl.m_fogSprite is not null) btl.m_fogSprite.Alpha = 0;
-            btl.MiWuCount = 0;
+            btl.FogCount = 0;
         }
         return btl;
     }
@@ -492,7 +492,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public PiecesLogic? getAttackAblePieces(PiecesLogic attacker)
     {
         var top = getTopPieces();
-        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isInFog()) return null;
+        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isHiddenInFog()) return null;
         if (top.isNavy() ? !attacker.hasFunction(Pfunction.Pfunction_atkNavy) : !attacker.hasFunction(Pfunction.Pfunction_atkLand)) return null;
         return top;
     }

@@ -149,7 +149,7 @@ public partial class BoardLogic : IFrameUpdate
             if (t is not BoardTileLogic btl || btl.mPiecesLogic.Count == 0) continue;
             foreach (var p in btl.mPiecesLogic)
             {
-                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isInFog() || !p.isShow()) continue;
+                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isHiddenInFog() || !p.isShow()) continue;
                 _figureScratch.Clear();
                 collectFigures(p.Node, _figureScratch);
                 foreach (var f in _figureScratch)
@@ -345,7 +345,7 @@ public partial class BoardLogic : IFrameUpdate
         if (isAiControl() || !isUserPiece(p) || ReferenceEquals(tapped, from)) return;
         var top = tapped.getTopPieces();
         if (top is not null && (isSameCampWithUser(top) || top.PlayerId == p.PlayerId)) return;
-        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isInFog() && top.isShow() && top.attackedAble();
+        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isHiddenInFog() && top.isShow() && top.attackedAble();
         if (enemy && !p.IsAttacked && p.canBattleAble() && p.getAttackDistance() > 0)
         {
             int min = Math.Max(1, p.ConfigData.m_minAtkDis), max = p.getAttackDistance();
@@ -362,7 +362,7 @@ public partial class BoardLogic : IFrameUpdate
     public List<string>? getPiecesCmdList(BoardTileLogic btl)
     {
         var top = btl.getTopPieces();
-        if (top is null || top.isInFog() || !top.isShow()) return null;
+        if (top is null || top.isHiddenInFog() || !top.isShow()) return null;
         var list = new List<string>();
         if (top.isMapData()) return list;
         list.Add(GameCmd.CMD_TAG_INFO);

@@ -37,8 +37,8 @@ public sealed class GameCmd
         cmd_name_FlyChangeMode = "key_Swirling", cmd_name_Build = "key_Build", cmd_name_kongtou = "key_airdrop",
         cmd_name_MiCaifu = "key_Camouflage", cmd_name_FanTanKe = "key_AntiVehicle", cmd_name_SanShe = "key_Scatter",
         cmd_name_cure = "key_cure", cmd_name_general_skill = "key_general_skill", cmd_name_help_build = "key_help_build",
-        cmd_name_legion_skill = "key_legion_skill", cmd_name_Buji = "key_Supply", cmd_name_Zhuangzai = "key_Load",
-        cmd_name_xiexia = "key_debus", cmd_name_land = "key_land", cmd_name_take_off = "key_take_off";
+        cmd_name_legion_skill = "key_legion_skill", cmd_name_Supply = "key_Supply", cmd_name_Load = "key_Load",
+        cmd_name_unload = "key_debus", cmd_name_land = "key_land", cmd_name_take_off = "key_take_off";
 
     public const string cmd_img_info = "UI/common/mission_c/mission_info", cmd_img_pailei = "UI/common/battle/battle_op_sweep",
         cmd_img_standby = "UI/common/mission_c/mission_standby", cmd_img_attack = "UI/common/battle/battle_op_3",
@@ -48,8 +48,8 @@ public sealed class GameCmd
         cmd_imge_MiCaifu = "UI/common/battle/battle_op_15", cmd_imge_FanTank = "UI/common/battle/battle_op_14",
         cmd_img_Sanshe = "UI/common/battle/battle_op_24", cmd_img_cure = "UI/common/battle/battle_op_heal",
         cmd_img_general_skill = "UI/common/battle/battle_op_skill", cmd_img_help_build = "UI/common/battle/battle_op_building",
-        cmd_img_legion_skill = "UI/common/mission_c/misssion_pause", cmd_img_BuildForBing = "UI/common/mission_c/mission_building",
-        cmd_img_Zhuangzai = "UI/common/battle/battle_op_load", cmd_img_xiexia = "UI/common/battle/battle_op_unload",
+        cmd_img_legion_skill = "UI/common/mission_c/misssion_pause", cmd_img_BuildForTroops = "UI/common/mission_c/mission_building",
+        cmd_img_Load = "UI/common/battle/battle_op_load", cmd_img_unload = "UI/common/battle/battle_op_unload",
         cmd_img_land = "UI/common/battle/battle_op_land", cmd_img_take_off = "UI/common/battle/battle_op_takeoff";
 
     /// <summary>Every command by tag, in table order.</summary>

@@ -123,7 +123,7 @@ public class PieceState : Behaviour
     {
         if (mPl is null || m_flagSprite is null) return;
         var tile = mPl.mBoardTileLogic;
-        bool show = tile is not null && ReferenceEquals(tile.getTopPieces(), mPl) && tile.MiWuCount > 0 && mPl.PlayerId >= 0
+        bool show = tile is not null && ReferenceEquals(tile.getTopPieces(), mPl) && tile.FogCount > 0 && mPl.PlayerId >= 0
                     && GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_ShowFlag);
         if (show && GameConfigData.mCountryConfig.TryGetValue(mPl.CountryIdx, out var country) && m_flagSprite.Picture != country.mFlagTexture)
             m_flagSprite.Picture = country.mFlagTexture;
@@ -221,7 +221,7 @@ public class PieceState : Behaviour
             var tile = mPl.mBoardTileLogic;
             bool full = mPl.getCurHp() >= max;
             bool dis = GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax) && full;
-            if (mPl.PlayerId < 0 || tile is null || !ReferenceEquals(tile.getTopPieces(), mPl) || tile.MiWuCount <= 0 || dis)
+            if (mPl.PlayerId < 0 || tile is null || !ReferenceEquals(tile.getTopPieces(), mPl) || tile.FogCount <= 0 || dis)
             {
                 _hpBar.SetActive(false);
                 return;

@@ -255,7 +255,7 @@ public partial class PiecesLogic
     {
         if (mPiecesData.mBuildData is not null || mFightBackLimit || !canBattleAble()) return false;
         if (enemyp is null || !enemyp.attackedAble()) return false;
-        if (mBoardLogic is { InZaoyuzhan: true }) return false;
+        if (mBoardLogic is { InEncounter: true }) return false;
         if (hasFunction(Pfunction.Pfunction_noAction) || !hasFunction(Pfunction.Pfunction_fightBackAble)) return false;
         if (atackerTile is null || myTile is null) return false;
         int dis = BoardHex.Distance(atackerTile.mTile.mIdx, myTile.mIdx);

@@ -30,8 +30,8 @@ public sealed partial class PiecesData
         w.Write(m_AIName ?? string.Empty);
         w.Write(m_killNum);
         w.Write(m_ishide);
-        w.Write(m_zhuangzaiGuid.Count);
-        foreach (int g in m_zhuangzaiGuid) w.Write(g);
+        w.Write(m_carriedGuids.Count);
+        foreach (int g in m_carriedGuids) w.Write(g);
         w.Write(mTileId);
         w.Write(mPreTileId);
         w.Write(m_MoveTargetTileId);
@@ -125,7 +125,7 @@ public sealed partial class PiecesData
         p.m_killNum = r.ReadInt32("piece m_killNum");
         p.m_ishide = r.ReadBool("piece m_ishide");
         int c = r.ReadCount("piece carried count", 4);
-        for (int i = 0; i < c; i++) p.m_zhuangzaiGuid.Add(r.ReadInt32("piece carried guid"));
+        for (int i = 0; i < c; i++) p.m_carriedGuids.Add(r.ReadInt32("piece carried guid"));
         p.mTileId = r.ReadInt32("piece mTileId");
         p.mPreTileId = r.ReadInt32("piece mPreTileId");
         p.m_MoveTargetTileId = r.ReadInt32("piece m_MoveTargetTileId");

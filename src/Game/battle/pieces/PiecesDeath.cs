@@ -151,7 +151,7 @@ public partial class PiecesLogic
         {
             mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
         }
-        if (!isInFog() && sq != 0 && !skipsEffects())
+        if (!isHiddenInFog() && sq != 0 && !skipsEffects())
         {
             string pool = sq > 0 ? ConstantData.m_moraleUpEffect : "shiqi_down";
             var fx = GameobjectPool.getIntance().getObject(pool);
@@ -169,7 +169,7 @@ public partial class PiecesLogic
     public List<PiecesLogic> getSurroundFriend(int range, bool containsLei) =>
         mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, containsLei) ?? new List<PiecesLogic>();
 
-    public float getHpBuji() => mPiecesData.m_allHp - mPiecesData.m_curHp;
+    public float getHpToSupply() => mPiecesData.m_allHp - mPiecesData.m_curHp;
 
     public bool isBubing() => typeOf(pieces_type.pieces_type_infantry);
 

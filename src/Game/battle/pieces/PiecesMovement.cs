@@ -173,7 +173,7 @@ public partial class PiecesLogic
         if (!ReferenceEquals(dest, from))
         {
             dest.addTopPieces(this);
-            if (dest.mTile.MiWuCount == 0) mCanMoveBack = false;
+            if (dest.mTile.FogCount == 0) mCanMoveBack = false;
             PreTileId = from.mTile.mIdx;
             from.removePieces(this, false);
             from.getTopPieces()?.flushHpState();
@@ -303,7 +303,7 @@ public partial class PiecesLogic
             start.flushRender();
             left?.flushRender();
             mBoardLogic.setCurSelectTile(start, false);
-            mBoardLogic.updateMiWu(start, left);
+            mBoardLogic.updateMoveFog(start, left);
         });
     }
 
@@ -348,7 +348,7 @@ public partial class PiecesLogic
     {
         if (canAttackAfterMove() || !canBattleAble() || from is null || ReferenceEquals(tapped, from)) return false;
         var enemy = tapped.getTopPieces();
-        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isInFog() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
+        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isHiddenInFog() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
         if (!enemy.attackedAble()) return false;
         int d = BoardHex.Distance(from.mTile.mIdx, tapped.mTile.mIdx);
         return d >= Math.Max(1, ConfigData.m_minAtkDis) && d <= getAttackDistance();

@@ -213,7 +213,7 @@ public partial class PiecesLogic
     public bool isShow() => !mPiecesData.m_ishide;
 
     /// <summary>Hidden, and no unit of the user sees its tile.</summary>
-    public bool isInFog() => mPiecesData.m_ishide && (mBoardTileLogic?.MiWuCount ?? 0) <= 0;
+    public bool isHiddenInFog() => mPiecesData.m_ishide && (mBoardTileLogic?.FogCount ?? 0) <= 0;
 
     /// <summary>Hides the piece from the user (fog, stealth); a building only refreshes its bar.</summary>
     public void hide()
@@ -262,7 +262,7 @@ public partial class PiecesLogic
     public void checkSelfStealth()
     {
         if (mBoardTileLogic is null) return;
-        if (IsAi && !IsPlayerAi && isInFog()) mPiecesData.mInStealth = true;
+        if (IsAi && !IsPlayerAi && isHiddenInFog()) mPiecesData.mInStealth = true;
         else existStealth();
     }
 

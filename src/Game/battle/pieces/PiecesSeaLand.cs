@@ -103,7 +103,7 @@ public static class PiecesExtendSeaLandChange
 
         if (pl.PieceCampId == board.getUserCamp())
         {
-            board.UpdateDieMiWu(tile, pl);
+            board.UpdateDieFog(tile, pl);
             board.updateUnloadingFog(tile, np, np.getShiyeVal());
         }
         pl.mState = pieces_state.pieces_state_die;

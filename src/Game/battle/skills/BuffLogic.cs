@@ -173,7 +173,7 @@ public sealed partial class BuffLogic
     /// <summary>Shows the buff's visual on the piece once per buff id, unless the piece is in the fog.</summary>
     static void CreateEffect(PiecesLogic pl, Buff b)
     {
-        if (string.IsNullOrEmpty(b.EffectPrefabName) || pl.isInFog()) return;
+        if (string.IsNullOrEmpty(b.EffectPrefabName) || pl.isHiddenInFog()) return;
         string name = b.Id.ToString(CultureInfo.InvariantCulture);
         if (pl.Node.Find(name) is not null) return;
         string path = "Prefabs/" + b.EffectPrefabName;

@@ -140,7 +140,7 @@ public partial class GameUI : IBattleScreen
                 if (board.tileScreenBox(t, proj, out var mb)) aims.Add((mb, 3));
             foreach (var other in board.mDicBoard.Values)
                 if (other is BoardTileLogic { } ot && ot.getTopPieces() is { } op && !ReferenceEquals(op, piece)
-                    && !op.isInFog() && board.pieceScreenBox(op, proj, out var ob)) aims.Add((ob, 1));
+                    && !op.isHiddenInFog() && board.pieceScreenBox(op, proj, out var ob)) aims.Add((ob, 1));
         }
         placeCommandBar(aims, screen);
         placeTerrainStrip(aims, screen);

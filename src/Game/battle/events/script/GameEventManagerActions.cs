@@ -91,7 +91,7 @@ public sealed partial class GameEventManager
     {
         yield return Wait.Seconds(seconds);
         foreach (var t in tiles)
-            if (!t.IsDestroyed) t.reflushMiWu();
+            if (!t.IsDestroyed) t.refreshFog();
     }
 
     /// <summary>A template from level data: only inside the content folder; a missing one is logged and skipped.</summary>

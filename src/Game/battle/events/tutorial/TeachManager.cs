@@ -207,7 +207,7 @@ public sealed class TeachManager : IPieceEventHandler
         var target = TeachSteps.TargetTile.Tile(step, mBoardLogic);
         if (target == null) return;
         bool done = pl.mBoardTileLogic == null
-            ? target.getTopPieces()?.mPiecesData.m_zhuangzaiGuid.Contains(pl.m_guid) == true
+            ? target.getTopPieces()?.mPiecesData.m_carriedGuids.Contains(pl.m_guid) == true
             : ReferenceEquals(pl.mBoardTileLogic, target);
         if (done) nextTeach();
     }

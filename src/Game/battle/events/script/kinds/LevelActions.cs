@@ -152,7 +152,7 @@ public static class LevelActions
             int rank = Rank.Get(ge, 0);
             if (playerId == board.getUserPlayerId()) rank += ScienceManager.getScienceLevelVal(pl.getPieceType());
             pl.setRank(rank);
-            if (tile.MiWuCount > 0 || board.getCampIdByPlayerId(playerId) == board.getUserCamp()) pl.addFadeSkeletonAnimation();
+            if (tile.FogCount > 0 || board.getCampIdByPlayerId(playerId) == board.getUserCamp()) pl.addFadeSkeletonAnimation();
             else pl.hide();
             int general = General.Get(ge, -1);
             if (general != -1)
@@ -215,7 +215,7 @@ public static class LevelActions
                 int from = pd.mPlayerId;
                 if (p.BoardTileLogic is { } t)
                 {
-                    if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieMiWu(t, p);
+                    if (pd.mCampId == userCamp && camp != userCamp) board.UpdateDieFog(t, p);
                     else if (pd.mCampId != userCamp && camp == userCamp) board.updateUnloadingFog(t, p);
                 }
                 board.countSideChange(p, () =>
@@ -350,7 +350,7 @@ public static class LevelActions
             var board = m.mBoardLogic;
             foreach (var p in Pieces(m, ge))
             {
-                if (p.mPiecesData.mCampId == board.getUserCamp() && p.BoardTileLogic is { } t) board.UpdateDieMiWu(t, p);
+                if (p.mPiecesData.mCampId == board.getUserCamp() && p.BoardTileLogic is { } t) board.UpdateDieFog(t, p);
                 // Taken off the battle: it leaves the counters of units alive as a death would.
                 if (p.mState != pieces_state.pieces_state_die && !p.IsDestroyed) board.countUnit(p, -1);
                 p.removeWithoutDie(string.Empty);
@@ -484,7 +484,7 @@ public static class LevelActions
             var tiles = new List<BoardTileLogic>();
             board.getSurroundTileIdxs(tiles, tile.mTile, Range.Get(ge, -1));
             if (!tiles.Contains(tile)) tiles.Add(tile);
-            foreach (var t in tiles) t.closeMiWu(true);
+            foreach (var t in tiles) t.clearFog(true);
             board.ProcessWork(m.handleRecoveryFogDelay(ge.m_waitTime, tiles));
             return true;
         }
