@@ -68,7 +68,7 @@ public sealed class EventQueueTests
     {
         using var h = open($"""
             <Event idx="7" trigger="roundNum"><P k="turn" int="2"/>{audio()}</Event>
-            <Event idx="8" trigger="previouActive"><P k="previouId" int="7"/>{turn}{audio()}</Event>
+            <Event idx="8" trigger="previousActive"><P k="previouId" int="7"/>{turn}{audio()}</Event>
             """);
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.False(h.Events[1].IsTrigger); // the named event has not fired: no countdown either

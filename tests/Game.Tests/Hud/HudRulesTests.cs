@@ -105,7 +105,7 @@ public class HudRulesTests
     [InlineData(BranchTask.BranchTask_KillNumInTurn, "key_branch_KillNumInTurn", true, 2)]
     [InlineData(BranchTask.BranchTask_SaveOneInTurn, "key_branch_SaveOneInTurn", true, 1)]
     [InlineData(BranchTask.BranchTask_SaveAllBuildInTurn, "key_branch_SaveAllBuildInTurn", false, 1)]
-    [InlineData(BranchTask.BranchTask_ProductLimitIntTurn, "key_branch_ProductUnitNumInTurn", true, 2)]
+    [InlineData(BranchTask.BranchTask_ProductLimitInTurn, "key_branch_ProductUnitNumInTurn", true, 2)]
     public void Branch_task_types_have_their_key_parameters_and_check_button(BranchTask type, string key, bool hides, int args, int turn = 8)
     {
         var (k, a, h) = HudRules.BranchTaskText(new BranchTaskData { m_taskType = type, m_TurnNum = turn, mTargetNum = 4 });
@@ -122,7 +122,7 @@ public class HudRulesTests
     [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 8, 3, 0, false, "3/4, last turn")]
     [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 9, 3, 0, false, "3/4, missed")]
     [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 5, 4, 0, true, null)]          // done: its tick says it
-    [InlineData(BranchTask.BranchTask_ProductLimitIntTurn, 12, 4, 1, 0, 0, false, "0/4, 12 turns left")]
+    [InlineData(BranchTask.BranchTask_ProductLimitInTurn, 12, 4, 1, 0, 0, false, "0/4, 12 turns left")]
     // a loss limit counts the losses so far, and is missed once they reach it
     [InlineData(BranchTask.BranchTask_lostLimitInTurn, 10, 3, 2, 0, 1, false, "1 lost, 9 turns left")]
     [InlineData(BranchTask.BranchTask_lostLimitInTurn, 10, 3, 2, 0, 3, false, "3 lost, missed")]

@@ -346,7 +346,7 @@ public partial class GameUI
         if (mBoardLogic is { } board)
         {
             GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_roundNum, board.RoundCount, null, null);
-            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previousActive, 0, null, null);
         }
     }
 
