@@ -271,7 +271,7 @@ public static class LevelActions
             {
                 p.AIName = name;
                 if (user) p.mPiecesData.mCurAiMode = ai_mode.ai_mode_none;
-                if (table?.FirstData?.Curaction is ai_action.ai_action_moveToTaregt or ai_action.ai_action_atkThenMoveToTaregt)
+                if (table?.FirstData?.Curaction is ai_action.ai_action_moveToTarget or ai_action.ai_action_atkThenMoveToTarget)
                     p.setMoveToTargetAIDestination(target);
             }
             return true;
