@@ -168,9 +168,9 @@ public class SkillTriggerTests
 
     [Theory]
     [InlineData(PEvent.PEvent_readyAttack, 60, 65)]      // attacker first: u heals, then t is below u and heals
-    [InlineData(PEvent.PEvent_readyAttackTaregt, 60, 65)]
+    [InlineData(PEvent.PEvent_readyAttackTarget, 60, 65)]
     [InlineData(PEvent.PEvent_PiecesDodge, 60, 65)]
-    [InlineData(PEvent.PEvent_AttackTaregtEnd, 60, 55)]  // defender first: t is above u, then u heals
+    [InlineData(PEvent.PEvent_AttackTargetEnd, 60, 55)]  // defender first: t is above u, then u heals
     [InlineData(PEvent.PEvent_attackFightBackEnd, 60, 55)]
     [InlineData(PEvent.PEvent_attackEnd, 60, 55)]
     public void Attacker_and_defender_are_handled_in_the_order_of_the_attack_phase(PEvent e, float uHp, float tHp)
@@ -191,9 +191,9 @@ public class SkillTriggerTests
         b.Send(e switch
         {
             PEvent.PEvent_readyAttack => new ReadyAttackEvent(u, t, false),
-            PEvent.PEvent_readyAttackTaregt => new ReadyAttackTargetEvent(u, t, false, false),
+            PEvent.PEvent_readyAttackTarget => new ReadyAttackTargetEvent(u, t, false, false),
             PEvent.PEvent_PiecesDodge => new DodgeEvent(u, t),
-            PEvent.PEvent_AttackTaregtEnd => new AttackTargetEndEvent(u, t, 0f, false),
+            PEvent.PEvent_AttackTargetEnd => new AttackTargetEndEvent(u, t, 0f, false),
             PEvent.PEvent_attackFightBackEnd => new FightBackEndEvent(u, t, false),
             PEvent.PEvent_attackEnd => new AttackEndEvent(u, t, atkInfo.getDefault(), false),
             _ => throw new ArgumentException(e.ToString()),
