@@ -31,7 +31,7 @@ public class ShippedSkillContentTests
     {
         float sum = 0;
         foreach (var a in Enum.GetValues<Effect_Attribut>())
-            if (a is not (Effect_Attribut.Attribut_none or Effect_Attribut.Attribut_max))
+            if (a is not (Effect_Attribut.Attribute_none or Effect_Attribut.Attribute_max))
                 sum += Math.Abs(SkillManager.getSkillValById(u, u, a, valueType.valueType_num, skillId, level, e));
         return sum;
     }
@@ -137,7 +137,7 @@ public class ShippedSkillContentTests
                     }
                     else
                     {
-                        fired = Enum.GetValues<Effect_Attribut>().Where(a => a is not (Effect_Attribut.Attribut_none or Effect_Attribut.Attribut_max))
+                        fired = Enum.GetValues<Effect_Attribut>().Where(a => a is not (Effect_Attribut.Attribute_none or Effect_Attribut.Attribute_max))
                             .Any(a => SkillManager.getSkillVal(u, a, valueType.valueType_num, e) != SkillManager.getSkillVal(plain, a, valueType.valueType_num, e));
                     }
                     if (!fired) faults.Add($"troop of {config}: ace skill {id} does nothing");

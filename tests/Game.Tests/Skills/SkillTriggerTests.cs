@@ -30,10 +30,10 @@ public class SkillTriggerTests
         { effectTrigger_SelfAttackCrit, null, "hurt", 0 },
         { effectTrigger_MissAtk, null, "dodge", 1 },
         { effectTrigger_MissAtk, null, "hurt", 0 },
-        { effectTrigger_killTaregtType, "unitType=[-1]", "kill", 1 },
-        { effectTrigger_killTaregtType, "unitType=[1]", "kill", 1 },
-        { effectTrigger_killTaregtType, "unitType=[2]", "kill", 0 },
-        { effectTrigger_killTaregtType, "unitType=[-1]", "killWhileDead", 0 },
+        { effectTrigger_killTargetType, "unitType=[-1]", "kill", 1 },
+        { effectTrigger_killTargetType, "unitType=[1]", "kill", 1 },
+        { effectTrigger_killTargetType, "unitType=[2]", "kill", 0 },
+        { effectTrigger_killTargetType, "unitType=[-1]", "killWhileDead", 0 },
         { effectTrigger_attacked, null, "hurt", 1 },
         { effectTrigger_attacked, null, "hurtNoDamage", 0 },
         { effectTrigger_surroundFriendAttacked, "friendType=[-1]", "friendAttacked", 1 },
@@ -106,7 +106,7 @@ public class SkillTriggerTests
                 break;
             case "crit":
                 u.damgeContinesCritical = true;
-                b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MorleValue));
+                b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MoraleValue));
                 break;
             case "hurt":
                 b.Send(new HurtEvent(u, 5f, "attack"));
@@ -183,7 +183,7 @@ public class SkillTriggerTests
         var t = b.Piece(gt);
         // Heals its owner by 10 while the owner has fewer hit points than the other piece.
         b.AddSkill(SkillId, frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, param: "valueNum=10|valueType=0",
-            condition: SkillTrigger.skillTrigger_HPLessThenTaregt));
+            condition: SkillTrigger.skillTrigger_HPLessThanTarget));
         u.PiecesData.addSkillDic[SkillId] = 0;
         t.PiecesData.addSkillDic[SkillId] = 0;
         u.PiecesData.m_curHp = 50;

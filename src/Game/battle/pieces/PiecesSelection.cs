@@ -261,7 +261,7 @@ public partial class PiecesLogic
     /// <summary>Recomputes the vision bonus; after its first computation a change moves the fog.</summary>
     public int flushShiyeAddVal()
     {
-        int add = (int)getFormulaChainValue(FormulaType.Formula_Shiye, null);
+        int add = (int)getFormulaChainValue(FormulaType.Formula_Vision, null);
         if (preShiyeAddVal != 9999 && preShiyeAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
         {
             int baseSight = ConfigData.mShiye;

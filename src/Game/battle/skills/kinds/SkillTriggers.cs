@@ -138,7 +138,7 @@ public abstract class SkillTriggerKind : SkillKind
     }
 
     /// <summary>7: a piece of "unitType" died in a fight of the owner.</summary>
-    sealed class KillTargetType() : SkillTriggerKind(effectTrigger.effectTrigger_killTaregtType)
+    sealed class KillTargetType() : SkillTriggerKind(effectTrigger.effectTrigger_killTargetType)
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
