@@ -251,7 +251,7 @@ internal static class CheckTables
                 if (s.m_attributeValue == 0) return "a bonus of attributeValue 0 gives nothing";
                 if (!typeShipped) return $"a bonus for {who}, which no shipped piece has (a bonus reaches only pieces of exactly that type, never a group's members)";
                 return null;
-            case ScienceType.type_upate_level:
+            case ScienceType.type_update_level:
                 if (s.mUpgradeTimes < 1) return "a rank science with upgradeTimes below 1 can never be bought past its research";
                 if (!typeShipped) return $"a rank science for {who}, which no shipped piece has (ranks reach only pieces of exactly that type)";
                 return null;

@@ -27,7 +27,7 @@ public enum pieces_type
     piece_type_snow = 20,
     pieces_type_desert = 21,
     pieces_type_troop = 99,
-    pieces_type_sowrdman = 100,
+    pieces_type_swordman = 100,
     pieces_type_spearman = 150,
     pieces_type_horseman = 200,
     pieces_type_cavalry = 250,
@@ -104,7 +104,7 @@ public enum Pfunction
 /// <summary>Material ids of production and costs.</summary>
 public enum materials
 {
-    materials_qian = 0,
+    materials_gold = 0,
     materials_wood = 1,
     materials_steel = 2,
     materials_honor = 3,
@@ -276,7 +276,7 @@ public enum SevenDayTaskType
     SevenDayTaskType_passTargetLevel = 0,
     SevenDayTaskType_getStarNum = 1,
     SevenDayTaskType_generalNum = 2,
-    SevenDayTaskType_generalLevl = 3,
+    SevenDayTaskType_generalLevel = 3,
     SevenDayTaskType_passLevelNumWithGeneral = 4,
     SevenDayTaskType_getTroopNum = 5,
     SevenDayTaskType_troopLevel = 6,
@@ -286,7 +286,7 @@ public enum SevenDayTaskType
     SevenDayTaskType_passLevelNumWithLegion = 10,
     SevenDayTaskType_techUnLockNum = 11,
     SevenDayTaskType_techUnLockEliteUnit = 12,
-    SevenDayTaskType_unitFwardTime = 13,
+    SevenDayTaskType_unitForwardTime = 13,
     SevenDayTaskType_cmptTargetDateTask = 14,
     SevenDayTaskType_cmptTargetNum = 15,
     SevenDayTaskType_max = 16,
@@ -318,7 +318,7 @@ public enum ScienceType
     type_none = -1,
     type_piece = 0,
     type_base = 1,
-    type_upate_level = 2,
+    type_update_level = 2,
     type_reform = 3,
     type_max = 4,
 }

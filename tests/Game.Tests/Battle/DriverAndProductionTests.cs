@@ -105,7 +105,7 @@ public sealed class DriverAndProductionTests
         });
         Assert.True(decided, "the first computer piece never acted");
         Assert.True(h.Board.IsGameEnding);
-        Assert.Equal(gameState.gameState_runing, h.Board.CurrentGameState); // the closing scene plays
+        Assert.Equal(gameState.gameState_running, h.Board.CurrentGameState); // the closing scene plays
         Assert.Equal(new[] { first }, order.Select(o => o.piece));
         Assert.Equal(2, h.Board.CurRoundPlayerId);
     }

@@ -195,13 +195,13 @@ public class HudRulesTests
     // ---------------------------------------------------------------- the build menu on the shipped tables
 
     [Theory]
-    [InlineData(new[] { 1001, 1101, 1102 }, new[] { BuildView.page.page_bubing })]
-    [InlineData(new[] { 1001, 1601, 1002, 1501 }, new[] { BuildView.page.page_bubing, BuildView.page.page_archer, BuildView.page.page_cavalry })]
+    [InlineData(new[] { 1001, 1101, 1102 }, new[] { BuildView.page.page_infantry })]
+    [InlineData(new[] { 1001, 1601, 1002, 1501 }, new[] { BuildView.page.page_infantry, BuildView.page.page_archer, BuildView.page.page_cavalry })]
     [InlineData(new[] { 1801, 1701 }, new[] { BuildView.page.page_siege, BuildView.page.page_air })]
     [InlineData(new[] { 1701, 1601 }, new[] { BuildView.page.page_air, BuildView.page.page_archer })] // aircraft have their own page, not the guns'
     [InlineData(new[] { 2701, 2901 }, new[] { BuildView.page.page_air, BuildView.page.page_navy })]
     [InlineData(new[] { 210, 211 }, new[] { BuildView.page.page_build })]
-    [InlineData(new[] { 1901, 1001 }, new[] { BuildView.page.page_navy, BuildView.page.page_bubing })]
+    [InlineData(new[] { 1901, 1001 }, new[] { BuildView.page.page_navy, BuildView.page.page_infantry })]
     [InlineData(new[] { 9001 }, new BuildView.page[0])] // a transport is of the navy type itself, on no page
     public void Offered_pieces_enable_their_pages_in_order_of_discovery(int[] ids, BuildView.page[] pages)
     {

@@ -25,7 +25,7 @@ public class ShippedSkillContentTests
     static string Snapshot(SkillBoard b) =>
         string.Join(";", vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).OrderBy(p => p.GUID).Select(p =>
             $"{p.GUID}:{p.PiecesData.m_curHp}:{p.PiecesData.m_morale}:{p.IsMoved}:{p.IsAttacked}:{p.bufflogic?.buffDic.Values.Sum(l => l.Count)}"))
-        + $"|{b.Board.getMaterialNum(materials.materials_qian)}";
+        + $"|{b.Board.getMaterialNum(materials.materials_gold)}";
 
     static float AttributeSum(PiecesLogic u, PiecesLogic e, int skillId, int level)
     {

@@ -38,7 +38,7 @@ public class SkillEffectTests
             B.Skills.handleSkillDataByEvent(count, frame, level, U, T);
         }
 
-        public int Gold => B.Board.getMaterialNum(materials.materials_qian);
+        public int Gold => B.Board.getMaterialNum(materials.materials_gold);
         public int Wood => B.Board.getMaterialNum(materials.materials_wood);
 
         public void Dispose() => B.Dispose();

@@ -309,7 +309,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.curMainSKillDic = pd.curMainSKillDic;
         pl.m_guid = pd.m_guid;
         if (pd.m_guid >= bl.mBattle.NextPieceGuid) bl.mBattle.NextPieceGuid = pd.m_guid + 1;
-        if (bl.CurrentGameState == gameState.gameState_runing && !bl.mBattle.FromSave) pl.initPiecesData();
+        if (bl.CurrentGameState == gameState.gameState_running && !bl.mBattle.FromSave) pl.initPiecesData();
         pl.initActionFlag();
         if (string.IsNullOrEmpty(pd.m_AIName)) pd.m_AIName = pl.ConfigData.mAtkAIName ?? "";
         pl.placeUnderBoard();

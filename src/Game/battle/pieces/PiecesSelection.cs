@@ -384,7 +384,7 @@ public partial class PiecesLogic
         }
         addWorkFlag();
         building.addWorkFlag();
-        mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
+        mBoardLogic.addMaterial(materials.materials_gold, -pc.mCoastMoney);
         mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
         mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
         mBoardLogic.flushMaterial();

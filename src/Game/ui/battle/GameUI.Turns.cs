@@ -194,7 +194,7 @@ public partial class GameUI
         {
             if (t != null) t.Color = met ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1);
         }
-        Colour(txtgoldAddUp, mBoardLogic.getMaterialNum(materials.materials_qian) >= gameTaskdata.mGoldResource);
+        Colour(txtgoldAddUp, mBoardLogic.getMaterialNum(materials.materials_gold) >= gameTaskdata.mGoldResource);
         Colour(txtGasAddUp, mBoardLogic.getMaterialNum(materials.materials_wood) >= gameTaskdata.mOilResource);
         Colour(txtironAddUp, mBoardLogic.getMaterialNum(materials.materials_steel) >= gameTaskdata.mIronResource);
     }

@@ -201,7 +201,7 @@ public abstract class SkillTriggerKind : SkillKind
         {
             if (GameEventManager.isEventActive(u.mBattle)) return false;
             var board = sm.mBoardLogic;
-            if (!sm.OnStack(PEvent.PEvent_PiecesStart) || board == null || board.mCurrentState != gameState.gameState_runing) return false;
+            if (!sm.OnStack(PEvent.PEvent_PiecesStart) || board == null || board.mCurrentState != gameState.gameState_running) return false;
             if (sm.Params<PiecesStartEvent>() is not { Pieces: var started }) return false;
             if (started.PieceCampId != u.PieceCampId) return false;
             int range = Range.TryInt(f, out int r) ? r : 1;

@@ -142,7 +142,7 @@ public abstract class TriggerAction : SkillKind
             float gb = Gold.Float(f, 0f), ob = Oil.Float(f, 0f), sb = Steel.Float(f, 0f);
             if (vt == 1)
             {
-                int g = (int)((gb + gu) / 100f * board.getMaterialNum(materials.materials_qian));
+                int g = (int)((gb + gu) / 100f * board.getMaterialNum(materials.materials_gold));
                 int o = (int)((ob + ou) / 100f * board.getMaterialNum(materials.materials_wood));
                 int s = (int)((sb + su) / 100f * board.getMaterialNum(materials.materials_steel));
                 board.addMaterial(g, o, s);
