@@ -115,7 +115,7 @@ public enum SkillTrigger
 {
     skillTrigger_none = -1,
     skillTrigger_targetTerrainType = 1,
-    skillTrigger_moraleHighThan = 2,
+    skillTrigger_moraleHigherThan = 2,
     skillTrigger_friendType = 3,
     skillTrigger_surroundMorale = 4,
     skillTrigger_surroundEnemyHaveFunction = 5,
@@ -134,7 +134,7 @@ public enum SkillTrigger
     skillTrigger_surroundTargetPiece = 18,
     skillTrigger_surroundEnemyPiece = 19,
     skillTrigger_calcuWithDis = 20,
-    skillTrigger_targetMoreLessThanVal = 21,
+    skillTrigger_targetMoraleLessThanVal = 21,
     skillTrigger_InBuild = 22,
     skillTrigger_targetIsAppointPieceId = 23,
     skillTrigger_enemyHpPercentLessThanVal = 24,

@@ -42,9 +42,9 @@ public class SkillConditionTests : IClassFixture<ConditionBoard>
         { skillTrigger_targetTerrainType, "terrain=[11]", "-", 0 },
         { skillTrigger_targetTerrainType, "terrain=[18]", "-", -1 },
         { skillTrigger_targetTerrainType, "terrain=[-1]", "-", 0 },
-        { skillTrigger_moraleHighThan, "moraleThreshold=60", "-", 0 },
-        { skillTrigger_moraleHighThan, "moraleThreshold=61", "-", -1 },
-        { skillTrigger_moraleHighThan, null, "-", -1 },
+        { skillTrigger_moraleHigherThan, "moraleThreshold=60", "-", 0 },
+        { skillTrigger_moraleHigherThan, "moraleThreshold=61", "-", -1 },
+        { skillTrigger_moraleHigherThan, null, "-", -1 },
         { skillTrigger_friendType, "friendType=[2]", "-", 0 },
         { skillTrigger_friendType, "friendType=[5]", "-", -1 },
         { skillTrigger_surroundMorale, "range=1|moraleThreshold=40", "-", 1 },
@@ -77,8 +77,8 @@ public class SkillConditionTests : IClassFixture<ConditionBoard>
         { skillTrigger_surroundEnemyPiece, null, "t", 0 },
         { skillTrigger_calcuWithDis, null, "t", 0 },
         { skillTrigger_calcuWithDis, null, "e2", 1 },
-        { skillTrigger_targetMoreLessThanVal, "moraleThreshold=31", "t", 0 },
-        { skillTrigger_targetMoreLessThanVal, "moraleThreshold=30", "t", -1 },
+        { skillTrigger_targetMoraleLessThanVal, "moraleThreshold=31", "t", 0 },
+        { skillTrigger_targetMoraleLessThanVal, "moraleThreshold=30", "t", -1 },
         { skillTrigger_InBuild, null, "-", -1 },
         { skillTrigger_targetIsAppointPieceId, "unitID=[1001]", "t", 0 },
         { skillTrigger_enemyHpPercentLessThanVal, "hpThreshold=60", "t", 0 },
@@ -107,7 +107,7 @@ public class SkillConditionTests : IClassFixture<ConditionBoard>
     {
         var b = _f.B;
         var u = b.Piece(_f.U);
-        var frame = SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, condition: skillTrigger_moraleHighThan,
+        var frame = SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, condition: skillTrigger_moraleHigherThan,
             conditionValue: "moraleThreshold=50");
         frame.m_conditionValueUp = new OrderedDictionary<string, object> { ["moraleThreshold"] = 5 };
         Assert.Equal(0, b.Skills.isSkillTriggerCmpt(frame, u, null, 2));  // 60 >= 60

@@ -29,7 +29,7 @@ public class SkillTableCheckTests
         { "effectType=2;effectID=105;param=unitID=424242", "product names the unit 424242, which the pieces table lacks" },
         { "effectType=2;effectID=109;param=isAll=1", "the trigger action RefreshMainSkillCanUse cannot use \"isAll\" of param" },
         { "effectType=0;effectID=1001;param=valueType=1", "the attribute effect reads \"valueNum\" of param, which the frame lacks" },
-        { "effectType=0;effectID=1001;param=valueNum=1;effectCondition=2;ConditionValue=range=1", "the condition skillTrigger_moraleHighThan reads \"moraleThreshold\" of ConditionValue, which the frame lacks" },
+        { "effectType=0;effectID=1001;param=valueNum=1;effectCondition=2;ConditionValue=range=1", "the condition skillTrigger_moraleHigherThan reads \"moraleThreshold\" of ConditionValue, which the frame lacks" },
         { "effectType=0;effectID=1001;param=valueNum=1;effectTrigger=7", "the trigger effectTrigger_killTargetType reads the type list \"unitType\" of TriggerValue, which the frame lacks" },
         // a parameter of the wrong shape or outside its values
         { "effectType=0;effectID=1001;param=valueNum=[1,2]", "the attribute effect reads \"valueNum\" of param as one number, but the frame holds a list" },

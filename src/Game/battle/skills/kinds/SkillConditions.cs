@@ -97,7 +97,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>2: the owner's morale is at least "moraleThreshold".</summary>
-    sealed class MoraleHighThan() : SkillCondition(SkillTrigger.skillTrigger_moraleHighThan)
+    sealed class MoraleHighThan() : SkillCondition(SkillTrigger.skillTrigger_moraleHigherThan)
     {
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
         protected override bool NeedsValues => true;
@@ -294,7 +294,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>21: the other piece's morale is below "moraleThreshold".</summary>
-    sealed class TargetMoraleBelowValue() : SkillCondition(SkillTrigger.skillTrigger_targetMoreLessThanVal)
+    sealed class TargetMoraleBelowValue() : SkillCondition(SkillTrigger.skillTrigger_targetMoraleLessThanVal)
     {
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
 
