@@ -53,7 +53,7 @@ public abstract class SkillCondition : SkillKind
         var r = new SkillKindRegistry<SkillTrigger, SkillCondition>("condition");
         SkillCondition[] all =
         [
-            new None(), new TerrainType(), new MoraleHighThan(), new FriendOfType(), new SurroundMorale(),
+            new None(), new TerrainType(), new MoraleHigherThan(), new FriendOfType(), new SurroundMorale(),
             new SurroundEnemyHasFunction(), new NotAttackedInTurn(), new MoveDistanceInTurn(), new NotMovedInTurn(),
             new IsUnit(SkillTrigger.skillTrigger_selfIsAppointPieceId), new TargetHasFunction(SkillTrigger.skillTrigger_tHaveAppointFunction),
             new MoraleAboveTarget(), new FriendsOfType(SkillTrigger.skillTrigger_surroundMoreThanTwoPiece), new TargetOnBuilding(),
@@ -97,7 +97,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>2: the owner's morale is at least "moraleThreshold".</summary>
-    sealed class MoraleHighThan() : SkillCondition(SkillTrigger.skillTrigger_moraleHigherThan)
+    sealed class MoraleHigherThan() : SkillCondition(SkillTrigger.skillTrigger_moraleHigherThan)
     {
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
         protected override bool NeedsValues => true;
