@@ -240,7 +240,7 @@ public sealed class AutoplayRunner
                 result.Outcome = won() == false ? AutoplayOutcome.Defeat : AutoplayOutcome.Victory;
                 return;
             }
-            bool running = board.mCurrentState is gameState.gameState_runing or gameState.gameState_handleEvent;
+            bool running = board.mCurrentState is gameState.gameState_running or gameState.gameState_handleEvent;
             if (running && board.CurRoundPlayerId == board.getUserPlayerId() && board.RoundCount != lastRound)
             {
                 // A new round: the user's turn has begun.

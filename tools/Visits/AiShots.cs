@@ -54,7 +54,7 @@ public static class AiShots
                         }
                         break;
                     case 2:
-                        if (board is { CurrentGameState: gameState.gameState_runing })
+                        if (board is { CurrentGameState: gameState.gameState_running })
                         {
                             at = frame;
                             step = 3;

@@ -116,7 +116,7 @@ public static class ArmyVisit
 
             IEnumerable<int> battleStarted()
             {
-                foreach (var w in until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing }, 900, "the battle did not start")) yield return w;
+                foreach (var w in until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running }, 900, "the battle did not start")) yield return w;
                 yield return 20;
                 Battle.Current.Board?.mGameUI?.keyExitTurnPanel();
                 yield return 40;

@@ -56,7 +56,7 @@ public static class BattleShots
                         }
                         break;
                     case 2:
-                        if (Battle.Current.Board is { CurrentGameState: gameState.gameState_runing })
+                        if (Battle.Current.Board is { CurrentGameState: gameState.gameState_running })
                         {
                             // The player's turn opens with its summary: continue from it, as a player does.
                             Battle.Current.Board.mGameUI?.keyExitTurnPanel();
@@ -71,7 +71,7 @@ public static class BattleShots
                             if ((frame - at) % 25 == 24) talk.nextCinema();
                             return;
                         }
-                        if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_runing) { at = frame; return; }
+                        if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_running) { at = frame; return; }
                         if (frame < at + 40) return;
                         shot("01-board.png");
                         if (!UserUnitInView()) { fail("the first view of the player's turn shows none of the player's units"); return; }

@@ -132,7 +132,7 @@ public static class CampaignLoop
                         else if (!wait(frame, 600)) fail("the loading screen did not come");
                         break;
                     case 4:
-                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the battle did not start"); return; }
+                        if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) fail("the battle did not start"); return; }
                         board.mGameUI?.keyExitTurnPanel();
                         next(frame, 5);
                         break;
@@ -253,7 +253,7 @@ public static class CampaignLoop
                         next(frame, 16);
                         break;
                     case 16:
-                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the deployed battle did not start"); return; }
+                        if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) fail("the deployed battle did not start"); return; }
                         if (wait(frame, 30)) return;
                         board.mGameUI?.keyExitTurnPanel();
                         next(frame, 17);
@@ -324,7 +324,7 @@ public static class CampaignLoop
                     case 40:
                     {
                         var deploying = Scenes.FindBehaviour<ui_deployTroop>();
-                        if (deploying is null && board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the level did not start after the damaged save"); return; }
+                        if (deploying is null && board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) fail("the level did not start after the damaged save"); return; }
                         if (wait(frame, 40)) return;
                         if (snap(deploying is null ? "battle-after-damaged-save" : "deployment-after-damaged-save", frame)) return;
                         string save = Battle.Current.Board?.getSaveFileName() ?? "";
@@ -339,7 +339,7 @@ public static class CampaignLoop
                     }
                     case 22:
                         if (Scenes.FindBehaviour<ui_deployTroop>() is not null) { fail("a continued battle opened the deployment"); return; }
-                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) fail("the continued battle did not start"); return; }
+                        if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) fail("the continued battle did not start"); return; }
                         if (wait(frame, 40)) return;
                         board.mGameUI?.keyExitTurnPanel();
                         if (board.RoundCount != savedRound) problems.Add($"the continued battle is in round {board.RoundCount}, not {savedRound}");

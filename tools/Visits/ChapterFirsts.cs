@@ -120,7 +120,7 @@ public static class ChapterFirsts
                         else if (!wait(frame, 900)) fail("the loading screen did not come");
                         break;
                     case 4:
-                        if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 900)) fail("the battle did not start"); return; }
+                        if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 900)) fail("the battle did not start"); return; }
                         board.mGameUI?.keyExitTurnPanel();
                         next(frame, 5);
                         break;

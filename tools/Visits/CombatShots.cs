@@ -65,7 +65,7 @@ public static class CombatShots
                         }
                         break;
                     case 2:
-                        if (board is not { CurrentGameState: gameState.gameState_runing }) return;
+                        if (board is not { CurrentGameState: gameState.gameState_running }) return;
                         // The player's turn opens with its summary: continue from it, as a player does.
                         board.mGameUI?.keyExitTurnPanel();
                         next(frame, 3);

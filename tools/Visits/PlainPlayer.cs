@@ -82,7 +82,7 @@ public sealed class PlainPlayer
         BoardLogic.GameEnded += ended;
         try
         {
-            for (int i = 0; i < 3600 && Battle.Current.Board is not { CurrentGameState: gameState.gameState_runing }; i++) yield return 1;
+            for (int i = 0; i < 3600 && Battle.Current.Board is not { CurrentGameState: gameState.gameState_running }; i++) yield return 1;
             if (Battle.Current.Board is not { } board) { stuck("the battle did not start"); yield break; }
             int lastRound = -1;
             while (!Done)

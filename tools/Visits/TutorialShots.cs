@@ -207,7 +207,7 @@ public static class TutorialShots
     {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
-        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
         yield return 40;
         TapControl(script, Hud.mTrunPanel!.Find("bg")!);
         yield return 10;

@@ -163,7 +163,7 @@ public class SevenDayActivityManager
             ProfileLog.Error($"SevenDayActivityManager.onGeneralUpgrade: general {generalId} is not owned");
             return;
         }
-        maxToType(SevenDayTaskType.SevenDayTaskType_generalLevl, g.Level);
+        maxToType(SevenDayTaskType.SevenDayTaskType_generalLevel, g.Level);
     }
 
     public static void onAddTroop() => addToType(SevenDayTaskType.SevenDayTaskType_getTroopNum, 1);
@@ -186,7 +186,7 @@ public class SevenDayActivityManager
 
     public static void onUnLockTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockNum, 1);
     public static void onUnLockEliteUnitTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockEliteUnit, 1);
-    public static void onFowardUnit() => addToType(SevenDayTaskType.SevenDayTaskType_unitFwardTime, 1);
+    public static void onFowardUnit() => addToType(SevenDayTaskType.SevenDayTaskType_unitForwardTime, 1);
 
     /// <summary>
     /// A level won: a task naming that level is done, and the tasks counting wins with a general or with a legion
@@ -362,10 +362,10 @@ public class SevenDayActivityManager
             {
                 SevenDayTaskType.SevenDayTaskType_getStarNum => PlayerData.getAllStarNum(),
                 SevenDayTaskType.SevenDayTaskType_generalNum => GeneralManager.Instance.getGeneralCount(),
-                SevenDayTaskType.SevenDayTaskType_generalLevl => GeneralManager.Instance.getGeneralMaxLevel(),
+                SevenDayTaskType.SevenDayTaskType_generalLevel => GeneralManager.Instance.getGeneralMaxLevel(),
                 SevenDayTaskType.SevenDayTaskType_getTroopNum => SpecialTroopManager.Instance.GetTroopDataCount(),
                 SevenDayTaskType.SevenDayTaskType_troopLevel => SpecialTroopManager.Instance.getTroopMaxLevel(),
-                SevenDayTaskType.SevenDayTaskType_unitFwardTime => SpecialTroopManager.Instance.isHaveHighQualityTroop() ? 1 : 0,
+                SevenDayTaskType.SevenDayTaskType_unitForwardTime => SpecialTroopManager.Instance.isHaveHighQualityTroop() ? 1 : 0,
                 SevenDayTaskType.SevenDayTaskType_legionNum => LegionManager.Instance.getCanDeployLegionCount(),
                 SevenDayTaskType.SevenDayTaskType_ownFullLegion => LegionManager.Instance.getFullLegionCount(),
                 SevenDayTaskType.SevenDayTaskType_techUnLockNum => ScienceManager.sciencesCount(),

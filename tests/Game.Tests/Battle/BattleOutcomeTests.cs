@@ -124,11 +124,11 @@ public class BattleOutcomeTests
         Assert.Equal(100, p.PiecesData.m_morale);
         p.addMorale(-150, false);
         Assert.Equal(0, p.PiecesData.m_morale);
-        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoralFloor);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoraleFloor);
         p.PiecesData.m_moraleMin = 30;
         p.addMorale(10, false);
         Assert.Equal(30, p.PiecesData.m_morale);
-        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyMoral);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotRecoverMorale);
         p.addMorale(40, false);
         Assert.Equal(30, p.PiecesData.m_morale);
     }

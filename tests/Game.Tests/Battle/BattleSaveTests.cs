@@ -112,7 +112,7 @@ public sealed class BattleSaveTests : IDisposable
         }
         using var g = resume();
         Assert.Null(g.Board.mSaveProblem);
-        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, g.Board.CurrentGameState);
         var bd = g.Board.mBoardData!;
         Assert.Equal(3, bd.RoundCount);
         // every tile, fog count and piece record of the save is on the resumed board
@@ -225,7 +225,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.True(File.Exists(SavePath + ".bad"));
         Assert.Equal(bytes.Length / 2, new FileInfo(SavePath + ".bad").Length);
         Assert.False(g.Board.mBattle.FromSave);
-        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, g.Board.CurrentGameState);
         Assert.Equal(1, g.Board.RoundCount);
     }
 

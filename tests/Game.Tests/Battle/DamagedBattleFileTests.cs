@@ -345,7 +345,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         Assert.Contains(Msg.getMsgByKey("key_battleSaveDamaged"), NativeBridge.Toasts);
         Assert.False(f.Board.mBattle.FromSave);
         Assert.Null(f.Board.mOpenError);
-        Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, f.Board.CurrentGameState);
         Assert.Equal(1, f.Board.RoundCount);
         f.Step(10);
         Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
@@ -410,7 +410,7 @@ public sealed class DamagedBattleFileTests : IDisposable
     {
         // the same ways with nothing damaged: the board file opens, the save resumes at its round
         using (var f = BattleFixture.Shipped(Level, contentWithBoard(BoardData.FromBytes(File.ReadAllBytes(ShippedBoard)).ToBytes())))
-            Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+            Assert.Equal(gameState.gameState_running, f.Board.CurrentGameState);
         byte[] realSave = RealSave.Value;
         using var g = BattleFixture.Shipped(Level, open: false);
         Global.mWritePath = _dir + "/";
@@ -419,6 +419,6 @@ public sealed class DamagedBattleFileTests : IDisposable
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
         Assert.Equal(3, g.Board.RoundCount);
-        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, g.Board.CurrentGameState);
     }
 }

@@ -26,7 +26,7 @@ public sealed class DecidedBattleTests
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
             if (frame > 60 && !GameEventManager.isEventActive(vrx.Battle.Current) && Scenes.FindBehaviour<CinemaView>() is null
-                && hud.mTrunPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_runing) return;
+                && hud.mTrunPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_running) return;
         }
         throw new TimeoutException("the opening did not settle");
     }
@@ -214,7 +214,7 @@ public sealed class DecidedAtTheFirstTurnTests : IDisposable
             {
                 if (Scenes.FindBehaviour<CinemaView>() is { } talk && i % 10 == 9) talk.nextCinema();
                 f.Step();
-                Assert.NotEqual(gameState.gameState_runing, f.Board.CurrentGameState);
+                Assert.NotEqual(gameState.gameState_running, f.Board.CurrentGameState);
             }
         }
         finally { BoardLogic.GameEnded -= seen; }

@@ -7,7 +7,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// <summary>The computer player's turn driver and the production of its buildings, on 5x5 fixture boards.</summary>
 public sealed class DriverAndProductionTests
 {
-    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_daiji"/></Graph>""";
+    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_standby"/></Graph>""";
 
     const string ThreeComputerRifles = """
         <Unit piece="rifles" at="4,0" player="2" ai="t"/>
@@ -105,7 +105,7 @@ public sealed class DriverAndProductionTests
         });
         Assert.True(decided, "the first computer piece never acted");
         Assert.True(h.Board.IsGameEnding);
-        Assert.Equal(gameState.gameState_runing, h.Board.CurrentGameState); // the closing scene plays
+        Assert.Equal(gameState.gameState_running, h.Board.CurrentGameState); // the closing scene plays
         Assert.Equal(new[] { first }, order.Select(o => o.piece));
         Assert.Equal(2, h.Board.CurRoundPlayerId);
     }

@@ -161,7 +161,7 @@ public class FogTests
         var rifles = f.PieceOn(3003);
         Assert.Equal(0, f.Tile(0).FogCount);
         float bonus = 1;
-        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_Shiye, (ft, p, other, sum) => ReferenceEquals(p, rifles) ? bonus : 0);
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_Vision, (ft, p, other, sum) => ReferenceEquals(p, rifles) ? bonus : 0);
         Assert.Equal(3, rifles.getShiyeVal());
         Assert.Equal(1, f.Tile(3000).FogCount); // three steps away
         bonus = 0;

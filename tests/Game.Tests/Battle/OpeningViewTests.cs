@@ -32,7 +32,7 @@ public class OpeningViewTests
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
             bool busy = GameEventManager.isEventActive(vrx.Battle.Current) || Scenes.FindBehaviour<CinemaView>() is not null
-                        || hud.mTrunPanel is { ActiveSelf: true } || f.Board.CurrentGameState != gameState.gameState_runing;
+                        || hud.mTrunPanel is { ActiveSelf: true } || f.Board.CurrentGameState != gameState.gameState_running;
             still = !busy && Vector3.Distance(cam.Position, last) < 1e-4f ? still + 1 : 0;
             last = cam.Position;
         }

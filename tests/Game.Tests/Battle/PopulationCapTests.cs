@@ -12,7 +12,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// </summary>
 public sealed class PopulationCapTests
 {
-    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_daiji"/></Graph>""";
+    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_standby"/></Graph>""";
 
     /// <summary>A depot a side (the user's recruits from plan 3: rifles and assault infantry, one population
     /// each), every side driven by the computer.</summary>

@@ -90,8 +90,8 @@ public sealed class UnitCounterTests
             + """<Action type="ChangePlayer" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e2"/><P k="playerId" player="3"/></Action>""", 0, 3 },
         { "removePieces: both enemy units taken off",
             """<Action type="removePieces" wait="0"><P k="pselect" pselect="enemy"/></Action>""", 0, 2 },
-        { "AiToPlayerContral: the allied units handed to the user",
-            """<Action type="AiToPlayerContral" wait="0"><P k="pselect" pselect="friendAi"/></Action>""", 2, 4 },
+        { "AiToPlayerControl: the allied units handed to the user",
+            """<Action type="AiToPlayerControl" wait="0"><P k="pselect" pselect="friendAi"/></Action>""", 2, 4 },
     };
 
     [Theory]

@@ -48,7 +48,7 @@ public class ShippedPurchaseTests
             int bonuses = 0;
             foreach (var (id, s) in GameConfigData.mScienceData)
             {
-                if (s.m_type is not (ScienceType.type_base or ScienceType.type_upate_level)) continue;
+                if (s.m_type is not (ScienceType.type_base or ScienceType.type_update_level)) continue;
                 bonuses++;
                 ScienceManager.ResetState();
                 var before = BattleValues();
@@ -61,9 +61,9 @@ public class ShippedPurchaseTests
                 {
                     var pc = GameConfigData.mPiecesConfig[piece];
                     Assert.Equal(s.m_piecesType, pc.mType);
-                    if (s.m_type == ScienceType.type_upate_level) Assert.Equal(before[piece].rank + 1, after[piece].rank);
-                    else if (s.m_effectType == Effect_Attribut.Attribut_atkValue) Assert.Equal(before[piece].atk + s.m_attributeValue, after[piece].atk);
-                    else if (s.m_effectType == Effect_Attribut.Attribut_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
+                    if (s.m_type == ScienceType.type_update_level) Assert.Equal(before[piece].rank + 1, after[piece].rank);
+                    else if (s.m_effectType == Effect_Attribut.Attribute_atkValue) Assert.Equal(before[piece].atk + s.m_attributeValue, after[piece].atk);
+                    else if (s.m_effectType == Effect_Attribut.Attribute_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
                     else Assert.Equal(before[piece].hp + s.m_attributeValue, after[piece].hp);
                 }
                 if (s.m_type == ScienceType.type_base) Assert.Contains("+" + s.m_attributeValue, s.m_describ);

@@ -105,12 +105,12 @@ public class MyEventTests
         MyEvent.Reset();
         int self = 0, other = 0;
         Action? h = null;
-        h = () => { self++; MyEvent.RemoveListener(EventId.NotifySmrzSuccess, h!); };
+        h = () => { self++; MyEvent.RemoveListener(EventId.NotifyRealNameSuccess, h!); };
         Action o = () => other++;
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, h);
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, o);
-        MyEvent.Broadcast(EventId.NotifySmrzSuccess);
-        MyEvent.Broadcast(EventId.NotifySmrzSuccess);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, h);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, o);
+        MyEvent.Broadcast(EventId.NotifyRealNameSuccess);
+        MyEvent.Broadcast(EventId.NotifyRealNameSuccess);
         Assert.Equal(1, self);
         Assert.Equal(2, other);
     }

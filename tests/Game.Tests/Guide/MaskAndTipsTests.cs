@@ -173,7 +173,7 @@ public sealed class TipsViewTests
         using var h = new GuideHarness();
         var target = TargetView();
         var view = ui_tipsView.showDialog(View_Id.ui_troopBindgeneral, target)!;
-        view.NextStyle = nextTipStyle.passived;
+        view.NextStyle = nextTipStyle.passive;
         h.Step(2);
         h.Run(0.6f);
         h.Tap(new Vector2(100, 100));

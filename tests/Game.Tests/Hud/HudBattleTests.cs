@@ -495,7 +495,7 @@ public class HudBattleTests : IDisposable
         menu.mGamUI = hud;
         hud.mBuildPanel!.SetActive(true);
         f.Step(2);
-        Assert.Equal([BuildView.page.page_bubing, BuildView.page.page_archer], menu.mEnablePage);
+        Assert.Equal([BuildView.page.page_infantry, BuildView.page.page_archer], menu.mEnablePage);
         Assert.True(menu.m_tabs[0]!.Interactable && menu.m_tabs[2]!.Interactable);
         Assert.False(menu.m_tabs[1]!.Interactable);
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
@@ -514,23 +514,23 @@ public class HudBattleTests : IDisposable
             }
         }
         Assert.Equal(0, menu.m_tabIndex);
-        var cell = menu.m_listCell[BuildView.page.page_bubing].Single();
+        var cell = menu.m_listCell[BuildView.page.page_infantry].Single();
         var gold = cell.Find("costs/UI_Gold/txt_Number")!.Get<Text>()!;
         Assert.Equal("40", gold.Value);
         Assert.NotEqual(new Color(1, 0, 0, 1), gold.Color);
         // Too little gold: the toast of the first failing check, nothing spent, the menu stays.
         menu.mUnlockPieces.Add(BattleFixture.Rifles);
         menu.keyCell(cell);
-        f.Board.addMaterial(materials.materials_qian, -f.Board.getMaterialNum(materials.materials_qian) + 10);
+        f.Board.addMaterial(materials.materials_gold, -f.Board.getMaterialNum(materials.materials_gold) + 10);
         menu.keyBuild();
         f.Step(2);
-        Assert.Equal(10, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(10, f.Board.getMaterialNum(materials.materials_gold));
         Assert.True(menu.IsOpen);
         // Enough gold: the piece is produced on the producer's tile and its costs are charged.
-        f.Board.addMaterial(materials.materials_qian, 90);
+        f.Board.addMaterial(materials.materials_gold, 90);
         menu.keyBuild();
         f.Run(0.3f);
-        Assert.Equal(60, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(60, f.Board.getMaterialNum(materials.materials_gold));
         Assert.False(menu.IsOpen);
     }
 
@@ -600,11 +600,11 @@ public class HudBattleTests : IDisposable
         Assert.False(recruit.Interactable);
         Assert.True(reason.ActiveSelf);
         Assert.Equal(Msg.getMsgByKey("key_techmology_limit"), reason.Get<Text>()!.Value);
-        int gold = f.Board.getMaterialNum(materials.materials_qian);
+        int gold = f.Board.getMaterialNum(materials.materials_gold);
         menu.keyBuild();
         f.Step(2);
         Assert.True(menu.IsOpen);
-        Assert.Equal(gold, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(gold, f.Board.getMaterialNum(materials.materials_gold));
         Assert.DoesNotContain(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == MediumTank);
     }
 
@@ -639,12 +639,12 @@ public class HudBattleTests : IDisposable
         // Recruited: the ship stands on the shipyard's hex and its costs are charged.
         menu.mUnlockPieces.Add(BattleFixture.Destroyer);
         menu.keyCell(cell);
-        int gold = f.Board.getMaterialNum(materials.materials_qian), steel = f.Board.getMaterialNum(materials.materials_steel);
+        int gold = f.Board.getMaterialNum(materials.materials_gold), steel = f.Board.getMaterialNum(materials.materials_steel);
         var pc = GameConfigData.mPiecesConfig[BattleFixture.Destroyer];
         menu.keyBuild();
         f.Run(0.3f);
         Assert.Contains(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == BattleFixture.Destroyer);
-        Assert.Equal(gold - pc.mCoastMoney, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(gold - pc.mCoastMoney, f.Board.getMaterialNum(materials.materials_gold));
         Assert.Equal(steel - pc.mCostGongSteel, f.Board.getMaterialNum(materials.materials_steel));
         Assert.False(menu.IsOpen);
     }

@@ -264,7 +264,7 @@ public class MenuScreenTests : IDisposable
         Log.AddSink(log);
         int passed = 0;
         Action onPass = () => passed++;
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, onPass);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, onPass);
         try
         {
             var dialog = ui_changLanguage.showDialog()!;
@@ -314,7 +314,7 @@ public class MenuScreenTests : IDisposable
         }
         finally
         {
-            MyEvent.RemoveListener(EventId.NotifySmrzSuccess, onPass);
+            MyEvent.RemoveListener(EventId.NotifyRealNameSuccess, onPass);
             Log.RemoveSink(log);
         }
     }

@@ -225,9 +225,9 @@ public class MainSkillTests
         var sc = s.Skill(9690, 2, MainSkillActionType.MainSkillActionType_addGameRes, -1, 2,
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 106, SelectCamp_self, "goldNum=50|valueType=0"));
         s.Open(sc);
-        int gold = s.B.Board.getMaterialNum(materials.materials_qian);
+        int gold = s.B.Board.getMaterialNum(materials.materials_gold);
         Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
-        Assert.Equal(gold + 50, s.B.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(gold + 50, s.B.Board.getMaterialNum(materials.materials_gold));
         Assert.False(SkillManager.existUsedMainSkill(s.U, sc)); // no frame lasts a turn
     }
 

@@ -38,7 +38,7 @@ public class SkillEffectTests
             B.Skills.handleSkillDataByEvent(count, frame, level, U, T);
         }
 
-        public int Gold => B.Board.getMaterialNum(materials.materials_qian);
+        public int Gold => B.Board.getMaterialNum(materials.materials_gold);
         public int Wood => B.Board.getMaterialNum(materials.materials_wood);
 
         public void Dispose() => B.Dispose();
@@ -52,7 +52,7 @@ public class SkillEffectTests
     public void Attack_strikes_the_target_as_a_skill_attack_with_the_frames_damage_rate()
     {
         using var s = new Scene().Open();
-        s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_Attack, SelectCamp_BattleEnemy, "damageRate=60"));
+        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_Attack, SelectCamp_BattleEnemy, "damageRate=60"));
         s.B.Run(3);
         Assert.Equal(0.6f, s.U.mExtraDamageScale, 3);
         Assert.Contains(s.B.Events, e => e.e == PEvent.PEvent_readyAttack);
@@ -61,8 +61,8 @@ public class SkillEffectTests
     }
 
     [Theory]
-    [InlineData(Effect_AtionTrigger.Effect_AtionTrigger_supportFightback)]
-    [InlineData(Effect_AtionTrigger.Effect_AtionTrigger_helpAtk)]
+    [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_supportFightback)]
+    [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_helpAtk)]
     public void Support_attacks_forbid_the_counter_and_restore_it_afterwards(Effect_AtionTrigger id)
     {
         using var s = new Scene().Open();
@@ -74,7 +74,7 @@ public class SkillEffectTests
     }
 
     [Theory]
-    [InlineData(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound)]
+    [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_AttackRound)]
     [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse)]
     public void Actions_without_an_effect_change_nothing(Effect_AtionTrigger id)
     {
@@ -95,7 +95,7 @@ public class SkillEffectTests
     {
         using var s = new Scene().Open();
         int before = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count;
-        s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_product, SelectCamp_self, param));
+        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_product, SelectCamp_self, param));
         s.B.Step();
         var mine = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0);
         Assert.Equal(before + built, mine.Count);
@@ -147,7 +147,7 @@ public class SkillEffectTests
     {
         using var s = new Scene().Open();
         s.B.AddBuff(BuffId, 1001, "valueNum=10");
-        s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff, SelectCamp_BattleEnemy, param));
+        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_AddBuff, SelectCamp_BattleEnemy, param));
         Assert.Equal(atkPercent, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);
         if (atkPercent > 0) Assert.Equal(2f, s.T.bufflogic!.buffDic[1001][0].Turn);
     }

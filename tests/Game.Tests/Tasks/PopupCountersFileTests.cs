@@ -60,12 +60,12 @@ public sealed class PopupCountersFileTests : PopupFixture
         Assert.True(PopupManager.mIsFirstLoad);
         Assert.False(File.Exists(CountersPath));
 
-        PopupManager.onTrigger(popup_trigger_onShowTaregtView, null);
+        PopupManager.onTrigger(popup_trigger_onShowTargetView, null);
         m.waitForWork();
 
         m = Restart();
-        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTaregtView].m_allNum);
-        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTaregtView].m_dailyNum);
+        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTargetView].m_allNum);
+        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTargetView].m_dailyNum);
         Assert.Equal(SaveBinary.ToWholeSecond(Now), m.mLastSave);
         Assert.False(File.Exists(CountersPath + ".tmp"));
     }

@@ -67,7 +67,7 @@ public sealed class TutorialFixture : IDisposable
         Step();
         node.SetActive(true);
         if (Board.mOpenError is not null) throw new InvalidOperationException(Board.mOpenError);
-        RunUntil(() => Board.CurrentGameState == gameState.gameState_runing, 2f);
+        RunUntil(() => Board.CurrentGameState == gameState.gameState_running, 2f);
         Run(0.5f);
     }
 

@@ -175,9 +175,9 @@ public class ViewTemplateTests
         var view = (SettingsProbe)new Node("v").Add(typeof(SettingsProbe));
         view.Configure(new Dictionary<string, string>
         {
-            ["tweenType"] = "tweenType_sale", ["exitWithTweener"] = "true", ["renderMode"] = "0", ["pageCount"] = "4", ["caption"] = "Legion",
+            ["tweenType"] = "tweenType_scale", ["exitWithTweener"] = "true", ["renderMode"] = "0", ["pageCount"] = "4", ["caption"] = "Legion",
         });
-        Assert.Equal(BaseUI.tweenType.tweenType_sale, view.m_tweenType);
+        Assert.Equal(BaseUI.tweenType.tweenType_scale, view.m_tweenType);
         Assert.True(view.m_exitWithTweener);
         Assert.Equal(4, view.pageCount);
         Assert.Equal("Legion", view.Caption);

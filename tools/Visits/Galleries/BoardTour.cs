@@ -142,7 +142,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         if (Battle.Current.Board is null) { Done = true; yield break; }
         // The level's opening: its dialogue lines are tapped through (a line may open over the turn summary) and the
         // turn summary is continued from, until the board takes taps.

@@ -189,7 +189,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         if (Battle.Current.Board is null) { Done = true; yield break; }
         for (int i = 0; i < 60 && !Shown("Canvas/Panel/turnpanel"); i++)
         {

@@ -157,7 +157,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         yield return Until(() => Shown("Canvas/Panel/turnpanel"), 20, "the first turn summary");
         yield return Wait.Seconds(0.6f);
         var board = Battle.Current.Board!;

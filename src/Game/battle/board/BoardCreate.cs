@@ -273,7 +273,7 @@ public partial class BoardLogic
         var bd = mBoardData!;
         if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
         if (mGameEnding) return;
-        setGameState(gameState.gameState_runing);
+        setGameState(gameState.gameState_running);
         setTouchFunction(true);
         if (mBattle.Setup.TeachMayShow) TeachManager.init(this, mScreen);
         mScreenEvents.gameStarted();

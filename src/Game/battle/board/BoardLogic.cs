@@ -13,7 +13,7 @@ public enum gameState
     gameState_init = 0,
     gameState_loadPieces = 1,
     gameState_initFog = 2,
-    gameState_runing = 3,
+    gameState_running = 3,
     gameState_pause = 4,
     gameState_over = 5,
     gameState_exited = 6,
@@ -121,7 +121,7 @@ public partial class BoardLogic : IScienceBoard
         {
             if (mBoardData is null) return;
             mBoardData.m_curEnemyNum = value;
-            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+            if (mCurrentState == gameState.gameState_running) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
         }
     }
 
@@ -132,7 +132,7 @@ public partial class BoardLogic : IScienceBoard
         {
             if (mBoardData is null) return;
             mBoardData.curPlayerUnitNum = value;
-            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+            if (mCurrentState == gameState.gameState_running) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
         }
     }
 

@@ -245,7 +245,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             if (p.IsDestroyed) continue;
             if (!Tweens.IsTweening(p.Node) && ReferenceEquals(p.Node.Parent, Node.Parent)) p.Node.LocalPosition = pos;
             p.setRenderSorting(n - i);
-            if (mBoardLogic?.CurrentGameState == gameState.gameState_runing && p.isBuildPiece())
+            if (mBoardLogic?.CurrentGameState == gameState.gameState_running && p.isBuildPiece())
             {
                 p.flushHpState();
                 p.flushFlagState();
@@ -470,7 +470,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     private static void attackAfterArrival(PiecesLogic moved, BoardTileLogic target)
     {
         if (moved.mBoardTileLogic is not { } here || moved.IsDestroyed || moved.mBoardLogic is not { } board) return;
-        if (board.CurrentGameState != gameState.gameState_runing) return; // the arrival decided the battle or began a level event
+        if (board.CurrentGameState != gameState.gameState_running) return; // the arrival decided the battle or began a level event
         if (moved.mState is not (pieces_state.pieces_state_free or pieces_state.pieces_state_selected)) return;
         moved.getAttackAbleListAtOtherTile(here, false);
         if (moved.attackAble(target, false))

@@ -108,7 +108,7 @@ public partial class BoardLogic : IFrameUpdate
             Node.Destroy();
             return true;
         }
-        if (mCurrentState != gameState.gameState_runing || isAiControl() || !isTouchEnable()) return false;
+        if (mCurrentState != gameState.gameState_running || isAiControl() || !isTouchEnable()) return false;
         if (pressed.Contains(Key.Enter)) setNextPlayerTurn();
         else if (pressed.Contains(Key.Backspace)) cmdBack();
         return false;
@@ -486,7 +486,7 @@ public partial class BoardLogic : IFrameUpdate
     public void checkSelectTips(float unused)
     {
         float now = GameTime.Time;
-        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive(mBattle) || TeachManager.isActive(mBattle)
+        if (mCurrentState != gameState.gameState_running || GameEventManager.isEventActive(mBattle) || TeachManager.isActive(mBattle)
             || isAiControl() || mBattle.ActiveCinema != -1)
         {
             mLastSelectPieceTime = now;

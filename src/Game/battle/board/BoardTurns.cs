@@ -166,7 +166,7 @@ public partial class BoardLogic
         foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
         {
             if (p.IsPlayerAi || p.mBoardTileLogic is null || !p.hasFunction(Pfunction.Pfunction_productRes)) continue;
-            income[(int)materials.materials_qian] += p.getProductedGold();
+            income[(int)materials.materials_gold] += p.getProductedGold();
             income[(int)materials.materials_wood] += p.getProductedOil();
             income[(int)materials.materials_steel] += p.getProductedSteel();
             income[(int)materials.materials_honor] += p.getProductedMaterial(materials.materials_honor);
@@ -197,7 +197,7 @@ public partial class BoardLogic
 
     public void addMaterial(int money, int oil, int steel)
     {
-        mBoardData?.addMaterial(materials.materials_qian, money);
+        mBoardData?.addMaterial(materials.materials_gold, money);
         mBoardData?.addMaterial(materials.materials_wood, oil);
         mBoardData?.addMaterial(materials.materials_steel, steel);
         flushMaterial();

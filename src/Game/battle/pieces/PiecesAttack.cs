@@ -260,7 +260,7 @@ public partial class PiecesLogic
         if (atackerTile is null || myTile is null) return false;
         int dis = BoardHex.Distance(atackerTile.mTile.mIdx, myTile.mIdx);
         if (dis < ConfigData.m_minAtkDis) return false;
-        if (dis > 1 && !hasFunction(Pfunction.Pfunction_longRangFightBackAble)) return false;
+        if (dis > 1 && !hasFunction(Pfunction.Pfunction_longRangeFightBackAble)) return false;
         if (enemyp.hasFunction(Pfunction.Pfunction_cannotFightBackAble)) return false;
         if (!ignoreDis)
         {
@@ -321,7 +321,7 @@ public partial class PiecesLogic
             damage = 0;
             kill = false;
         }
-        else if (!hasFunction(Pfunction.Pfunction_notDownMoralWhenHurt) && getMoveDistance() > 0 && mPiecesData.m_allHp > 0)
+        else if (!hasFunction(Pfunction.Pfunction_notDownMoraleWhenHurt) && getMoveDistance() > 0 && mPiecesData.m_allHp > 0)
         {
             int f = (int)Scatter(ScatterParamType.lose_by_damage_factor, 0);
             int loss = (int)(damage / mPiecesData.m_allHp * f);

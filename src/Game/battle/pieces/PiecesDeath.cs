@@ -138,18 +138,18 @@ public partial class PiecesLogic
     /// <summary>Changes morale within its bounds (0, the morale limit, and the floor of a piece that has one).</summary>
     public void addMorale(int sq, bool isFromAttack)
     {
-        if (hasFunction(Pfunction.Pfunction_cannotReplyMoral)) return;
+        if (hasFunction(Pfunction.Pfunction_cannotRecoverMorale)) return;
         var pd = mPiecesData;
         int before = pd.m_morale;
         int m = before + sq;
         if (m < ConstantData.MORALE_MIN) m = ConstantData.MORALE_MIN;
         int max = (int)Scatter(ScatterParamType.max_morale_limit, int.MaxValue);
         if (m > max) m = max;
-        if (hasFunction(Pfunction.Pfunction_haveMoralFloor) && m < pd.m_moraleMin) m = pd.m_moraleMin;
+        if (hasFunction(Pfunction.Pfunction_haveMoraleFloor) && m < pd.m_moraleMin) m = pd.m_moraleMin;
         pd.m_morale = m;
         if (m != before)
         {
-            mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
+            mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MoraleValue));
         }
         if (!isHiddenInFog() && sq != 0 && !skipsEffects())
         {

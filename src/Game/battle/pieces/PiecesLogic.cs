@@ -38,13 +38,13 @@ public enum FormulaType
     Formula_damageReducePercent = 6,
     Formula_CriticalRate = 7,
     Formula_CriticalVal = 8,
-    Formula_damagemole = 9,
+    Formula_damageRate = 9,
     Formula_moveValue = 10,
     Formula_movePercent = 11,
-    Formula_MorleValue = 12,
+    Formula_MoraleValue = 12,
     Formula_AtkDistance = 13,
     Formula_MissRate = 14,
-    Formula_Shiye = 15,
+    Formula_Vision = 15,
     Formula_maxHpValue = 16,
     Formula_maxHpPercent = 17,
     Formula_loadingCap = 22,
@@ -309,7 +309,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.curMainSKillDic = pd.curMainSKillDic;
         pl.m_guid = pd.m_guid;
         if (pd.m_guid >= bl.mBattle.NextPieceGuid) bl.mBattle.NextPieceGuid = pd.m_guid + 1;
-        if (bl.CurrentGameState == gameState.gameState_runing && !bl.mBattle.FromSave) pl.initPiecesData();
+        if (bl.CurrentGameState == gameState.gameState_running && !bl.mBattle.FromSave) pl.initPiecesData();
         pl.initActionFlag();
         if (string.IsNullOrEmpty(pd.m_AIName)) pd.m_AIName = pl.ConfigData.mAtkAIName ?? "";
         pl.placeUnderBoard();
@@ -469,7 +469,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     {
         var pd = mPiecesData;
         if (pd.mBuildData is not null || pd.mLimitAtkTurn > 0) return false;
-        if (!hasFunction(Pfunction.Pfunction_attack) || hasFunction(Pfunction.Pfunction_noActtack) || hasFunction(Pfunction.Pfunction_noAction))
+        if (!hasFunction(Pfunction.Pfunction_attack) || hasFunction(Pfunction.Pfunction_noAttack) || hasFunction(Pfunction.Pfunction_noAction))
             return false;
         if (typeOf(pieces_type.pieces_type_building) && (pd.countryIdx < 0 || pd.mCampId < 0 || pd.m_curHp <= 0)) return false;
         if (typeOf(pieces_type.pieces_type_camp)) return false;
@@ -506,7 +506,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
 
     public void addHp(float v)
     {
-        if (v > 0 && hasFunction(Pfunction.Pfunction_cannotReplyHp)) return;
+        if (v > 0 && hasFunction(Pfunction.Pfunction_cannotRecoverHp)) return;
         var pd = mPiecesData;
         pd.m_curHp = Math.Min(pd.m_allHp, pd.m_curHp + v);
         flushHpState();

@@ -261,7 +261,7 @@ public partial class PiecesLogic
     /// <summary>Recomputes the vision bonus; after its first computation a change moves the fog.</summary>
     public int flushShiyeAddVal()
     {
-        int add = (int)getFormulaChainValue(FormulaType.Formula_Shiye, null);
+        int add = (int)getFormulaChainValue(FormulaType.Formula_Vision, null);
         if (preShiyeAddVal != 9999 && preShiyeAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
         {
             int baseSight = ConfigData.mShiye;
@@ -384,7 +384,7 @@ public partial class PiecesLogic
         }
         addWorkFlag();
         building.addWorkFlag();
-        mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
+        mBoardLogic.addMaterial(materials.materials_gold, -pc.mCoastMoney);
         mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
         mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
         mBoardLogic.flushMaterial();

@@ -33,7 +33,7 @@ public partial class PiecesLogic
         {
             mBoardLogic.addMaterial(materials.materials_honor, getProductedMaterial(materials.materials_honor));
             mBoardLogic.addMaterial(materials.materials_wood, getProductedOil());
-            mBoardLogic.addMaterial(materials.materials_qian, getProductedGold());
+            mBoardLogic.addMaterial(materials.materials_gold, getProductedGold());
             mBoardLogic.addMaterial(materials.materials_steel, getProductedSteel());
         }
         if (canAddRes && mPiecesData.mBuildData is { } b)
@@ -118,7 +118,7 @@ public partial class PiecesLogic
         return i >= 0 && i < pc.m_materialsNum.Count ? pc.m_materialsNum[i] : 0;
     }
 
-    public int getProductedGold() => getProductedMaterial(materials.materials_qian);
+    public int getProductedGold() => getProductedMaterial(materials.materials_gold);
     public int getProductedOil() => getProductedMaterial(materials.materials_wood);
     public int getProductedSteel() => getProductedMaterial(materials.materials_steel);
 

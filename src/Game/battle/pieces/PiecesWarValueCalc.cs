@@ -160,7 +160,7 @@ public static partial class PiecesExtendMethod
             }
         }
         else if (pl.mSputterDamageRate > 0) rate = pl.mSputterDamageRate;
-        else rate = pl.getFormulaChainValue(FormulaType.Formula_damagemole, target);
+        else rate = pl.getFormulaChainValue(FormulaType.Formula_damageRate, target);
         return rate + (pl.mExtraDamageScale - 1);
     }
 

@@ -120,7 +120,7 @@ public sealed partial class BuffLogic
         {
             FormulaType.Formula_atkPercent or FormulaType.Formula_defPercent or FormulaType.Formula_damageAddPercent
                 or FormulaType.Formula_damageReducePercent or FormulaType.Formula_CriticalVal
-                or FormulaType.Formula_damagemole => sum / 100f,
+                or FormulaType.Formula_damageRate => sum / 100f,
             _ => sum,
         };
     }

@@ -31,12 +31,12 @@ public partial class ScienceManager
     {
         Effect_Attribut attribute = formulaType switch
         {
-            Formula_atkValue => Effect_Attribut.Attribut_atkValue,
-            Formula_defValue => Effect_Attribut.Attribut_defValue,
-            Formula_maxHpValue => Effect_Attribut.Attribut_addMaxHP,
-            _ => Effect_Attribut.Attribut_none,
+            Formula_atkValue => Effect_Attribut.Attribute_atkValue,
+            Formula_defValue => Effect_Attribut.Attribute_defValue,
+            Formula_maxHpValue => Effect_Attribut.Attribute_addMaxHP,
+            _ => Effect_Attribut.Attribute_none,
         };
-        if (attribute == Effect_Attribut.Attribut_none) return 0f;
+        if (attribute == Effect_Attribut.Attribute_none) return 0f;
         return getScienceVal(board, pType, attribute, valueType.valueType_num, playerId);
     }
 

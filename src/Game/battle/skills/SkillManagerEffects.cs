@@ -98,22 +98,22 @@ public sealed partial class SkillManager
     {
         switch (ft)
         {
-            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_atkValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_defValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_defPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_damageValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_damageReducePercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_CriticalRate:
                 if (pl2 != null && hasSkillFunction(pl2, pltarget, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
-                return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damagemole: return (getSkillVal(pltarget, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
-            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_moveValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribut.Attribut_AtkDistance, valueType.valueType_num, pl2);
-            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribut.Attribut_MissRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_Shiye: return getSkillVal(pltarget, Effect_Attribut.Attribut_Shiye, valueType.valueType_num, pl2);
+                return getSkillVal(pltarget, Effect_Attribut.Attribute_CriticalRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribut.Attribute_CriticalVal, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageRate: return (getSkillVal(pltarget, Effect_Attribut.Attribute_damageRate, valueType.valueType_num, pl2) + 100f) / 100f;
+            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_moveValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribut.Attribute_AtkDistance, valueType.valueType_num, pl2);
+            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribut.Attribute_MissRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_Vision: return getSkillVal(pltarget, Effect_Attribut.Attribute_Vision, valueType.valueType_num, pl2);
             case FormulaType.Formula_maxHpPercent: return 1f;
             default: return 0f;
         }

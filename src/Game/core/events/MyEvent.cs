@@ -5,7 +5,7 @@ namespace vrx.Common
     {
         Unknown = 0,
         NotifyFlushCampSelectFromChangeLanguage = 1,
-        NotifySmrzSuccess = 2,
+        NotifyRealNameSuccess = 2,
     }
 
     /// <summary>A small bus keyed by event id; handlers take none to five typed arguments.

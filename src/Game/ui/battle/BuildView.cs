@@ -21,7 +21,7 @@ public class BuildView : Behaviour
 {
     public enum page
     {
-        page_bubing = 0,
+        page_infantry = 0,
         page_cavalry = 1,
         page_archer = 2,
         page_siege = 3,
@@ -33,11 +33,11 @@ public class BuildView : Behaviour
 
     /// <summary>The pages of units, shown side by side (each locked when the producer offers none of its kind);
     /// the building page is shown alone.</summary>
-    public static readonly page[] UnitPages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_air, page.page_siege, page.page_navy];
+    public static readonly page[] UnitPages = [page.page_infantry, page.page_cavalry, page.page_archer, page.page_air, page.page_siege, page.page_navy];
 
     /// <summary>The pages a piece may fall on by its type tree, in the order they are tried (aircraft, which the type
     /// tree files under the ranged units, have a page of their own, tried first).</summary>
-    static readonly page[] TreePages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_siege, page.page_build, page.page_navy];
+    static readonly page[] TreePages = [page.page_infantry, page.page_cavalry, page.page_archer, page.page_siege, page.page_build, page.page_navy];
 
     static readonly Color CostOk = new(0.27f, 0.19f, 0.17f, 1);
     static readonly Color Short = new(1, 0, 0, 1);
@@ -79,7 +79,7 @@ public class BuildView : Behaviour
     /// <summary>The pieces of a page's type tree.</summary>
     public static pieces_type PageType(page p) => p switch
     {
-        page.page_bubing => pieces_type.pieces_type_infantry,
+        page.page_infantry => pieces_type.pieces_type_infantry,
         page.page_cavalry => pieces_type.pieces_type_mountedUnit,
         page.page_archer => pieces_type.pieces_type_rangedUnit,
         page.page_siege => pieces_type.pieces_type_siegeMachine,
@@ -106,7 +106,7 @@ public class BuildView : Behaviour
 
     protected override void OnCreate()
     {
-        for (var p = page.page_bubing; p < page.max; p++) m_listCell[p] = new List<Node>();
+        for (var p = page.page_infantry; p < page.max; p++) m_listCell[p] = new List<Node>();
         m_bg = Node.Find("bg");
         m_layoutGroup = Node.Find("bg/list/Viewport/Content")?.Get<HorizontalLayout>();
         var tabs = Node.Find("bg/tabs");
@@ -332,7 +332,7 @@ public class BuildView : Behaviour
             }
             else pop?.SetActive(false);
             Cost(cell, "UI_Oil", pc.mBuilCostWood, materials.materials_wood);
-            Cost(cell, "UI_Gold", pc.mCoastMoney, materials.materials_qian);
+            Cost(cell, "UI_Gold", pc.mCoastMoney, materials.materials_gold);
             Cost(cell, "UI_Iron", pc.mCostGongSteel, materials.materials_steel);
             var c = cell;
             cell.Get<Button>()?.OnClick.AddListener(() =>
@@ -453,7 +453,7 @@ public class BuildView : Behaviour
     /// fails, none when the piece can be had.</summary>
     public static string? RecruitRefusal(PiecesConfig pc, Func<materials, int> stock, bool populationFree)
     {
-        if (stock(materials.materials_qian) < pc.mCoastMoney) return "key_trs_morefund";
+        if (stock(materials.materials_gold) < pc.mCoastMoney) return "key_trs_morefund";
         if (stock(materials.materials_wood) < pc.mBuilCostWood) return "key_trs_morewood";
         if (stock(materials.materials_steel) < pc.mCostGongSteel) return "key_trs_moresteel";
         if (!populationFree) return "key_populationMax";
@@ -488,7 +488,7 @@ public class BuildView : Behaviour
             if (pl != null)
             {
                 pl.setRank(pl.Rank + ScienceManager.getScienceLevelVal(pl.getPieceType()));
-                mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
+                mBoardLogic.addMaterial(materials.materials_gold, -pc.mCoastMoney);
                 mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
                 mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
                 mBoardLogic.flushMaterial();

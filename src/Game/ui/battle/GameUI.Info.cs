@@ -71,8 +71,8 @@ public partial class GameUI
         // The battle's enemy attack factor is not applied: combat never applies it, and the panel shows what
         // combat uses.
         float bonus = 1f + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * pl.Rank * 100f / 100f;
-        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribut_atkValue, pl.PlayerId) + pc.mDamage));
-        int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribut_defValue, pl.PlayerId) + pc.mDefense));
+        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribute_atkValue, pl.PlayerId) + pc.mDamage));
+        int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribute_defValue, pl.PlayerId) + pc.mDefense));
         int atk = (int)PiecesExtendWarValueCalc.getActualCombatAtk(pl, null);
         int def = (int)PiecesExtendWarValueCalc.getActualCombatDef(pl, null);
         float hp = pl.getCurHp(), max = pl.getMaxHp();
@@ -293,7 +293,7 @@ public partial class GameUI
             string clip = fig.HasClip("standby_ui") ? "standby_ui" : fig.HasClip("standby") ? "standby" : "standby1";
             fig.Play(clip, true);
         }
-        SetText(bg, "center/matarialList/UI_Gold/txt_Number", Num(Yield(pc, materials.materials_qian)));
+        SetText(bg, "center/matarialList/UI_Gold/txt_Number", Num(Yield(pc, materials.materials_gold)));
         SetText(bg, "center/matarialList/UI_Wood/txt_Number", Num(Yield(pc, materials.materials_wood)));
         SetText(bg, "center/matarialList/UI_Iron/txt_Number", Num(Yield(pc, materials.materials_steel)));
         SetText(bg, "UI_Population/txt_Number", " + " + Num(pc.mGivePopulation));

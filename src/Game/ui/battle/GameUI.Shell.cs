@@ -321,7 +321,7 @@ public partial class GameUI : BaseUI
         SetText(mViewRoot, "UI_TopPart/UI_Point/txt_Number", Num(mts[(int)materials.materials_honor]));
         SetText(mViewRoot, "UI_TopPart/UI_Wood/txt_Number", Num(mts[(int)materials.materials_wood]));
         SetText(mViewRoot, "UI_TopPart/UI_Iron/txt_Number", Num(mts[(int)materials.materials_steel]));
-        SetText(mViewRoot, "UI_TopPart/UI_Gold/txt_Number", Num(mts[(int)materials.materials_qian]));
+        SetText(mViewRoot, "UI_TopPart/UI_Gold/txt_Number", Num(mts[(int)materials.materials_gold]));
     }
 
     /// <summary>The population figure, drawn in red while it is over the cap (reinforcements may take it there).</summary>

@@ -194,7 +194,7 @@ public partial class GameUI
         {
             if (t != null) t.Color = met ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1);
         }
-        Colour(txtgoldAddUp, mBoardLogic.getMaterialNum(materials.materials_qian) >= gameTaskdata.mGoldResource);
+        Colour(txtgoldAddUp, mBoardLogic.getMaterialNum(materials.materials_gold) >= gameTaskdata.mGoldResource);
         Colour(txtGasAddUp, mBoardLogic.getMaterialNum(materials.materials_wood) >= gameTaskdata.mOilResource);
         Colour(txtironAddUp, mBoardLogic.getMaterialNum(materials.materials_steel) >= gameTaskdata.mIronResource);
     }
@@ -346,7 +346,7 @@ public partial class GameUI
         if (mBoardLogic is { } board)
         {
             GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_roundNum, board.RoundCount, null, null);
-            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previousActive, 0, null, null);
         }
     }
 

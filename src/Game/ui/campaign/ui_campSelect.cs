@@ -66,7 +66,7 @@ public class ui_campSelect : BaseUI
             title.OnClick.AddListener(onTitleTap);
         }
         MyEvent.AddListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, flushSmrzRedpoint);
         // What went wrong with the game's data at start (and a save that fails while the title is open).
         PlayerNotices.Added += showNotices;
         showNotices();
@@ -84,7 +84,7 @@ public class ui_campSelect : BaseUI
         base.OnDestroyed();
         PlayerNotices.Added -= showNotices;
         MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
-        MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        MyEvent.RemoveListener(EventId.NotifyRealNameSuccess, flushSmrzRedpoint);
     }
 
     void showTapHint()

@@ -12,7 +12,7 @@ public enum CustomSkillUnlockType
     type_none = -1,
     type_init = 0,
     type_costMedal = 1,
-    type_customeLevel = 2,
+    type_customLevel = 2,
     type_getGeneral = 3,
     type_generalLevel = 4,
     type_passLevel = 5,
@@ -211,7 +211,7 @@ public class ui_selectSkill : BaseUI
         {
             CustomSkillUnlockType.type_init => true,
             CustomSkillUnlockType.type_costMedal => PlayerData.hasCustomSkill(id),
-            CustomSkillUnlockType.type_customeLevel => gm.getGeneralById(0) is { } g0 && g0.Level >= x,
+            CustomSkillUnlockType.type_customLevel => gm.getGeneralById(0) is { } g0 && g0.Level >= x,
             CustomSkillUnlockType.type_getGeneral => gm.hasGeneral(x),
             CustomSkillUnlockType.type_generalLevel => gm.getGeneralById(x) is { } g && g.Level >= y,
             // Mission x (chapter x / 100, level x % 100) is won: it holds a star, or a later level of its chapter is open.
@@ -247,7 +247,7 @@ public class ui_selectSkill : BaseUI
         {
             // The rule is the instructor general's level; the text that names a first-chapter level (the map's lock
             // toast) would send the player the wrong way, so the general-level text names the instructor.
-            CustomSkillUnlockType.type_customeLevel => f("key_unlockWithtGeneralLevel", general(0), x),
+            CustomSkillUnlockType.type_customLevel => f("key_unlockWithtGeneralLevel", general(0), x),
             CustomSkillUnlockType.type_getGeneral => f("key_unlockWithGetGeneral", general(x)),
             CustomSkillUnlockType.type_generalLevel => f("key_unlockWithtGeneralLevel", general(x), y),
             CustomSkillUnlockType.type_passLevel => f("key_unlockWithPassLevel", x),

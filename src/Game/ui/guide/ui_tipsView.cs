@@ -11,7 +11,7 @@ public enum nextTipStyle
 {
     nextTipStyle_none = -1,
     click_tipView = 0,
-    passived = 1,
+    passive = 1,
     nextTipStyle_max = 2,
 }
 

@@ -274,7 +274,7 @@ public class ui_changLanguage : BaseUI
         PlayerData.mIsHadSmrz = 1;
         PlayerData.saveToFile();
         if (mSmrzBtn != null) Find(mSmrzBtn.Node, "img_redpoint")?.SetActive(false);
-        MyEvent.Broadcast(EventId.NotifySmrzSuccess);
+        MyEvent.Broadcast(EventId.NotifyRealNameSuccess);
     }
 
     /// <summary>A name of 2 to 6 characters, each a CJK ideograph (U+4E00..U+9FA5) or the middle dot.</summary>

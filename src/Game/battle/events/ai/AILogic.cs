@@ -122,7 +122,7 @@ public class AILogic : Behaviour, IFrameUpdate
     {
         var board = mBoardLogic;
         // A decided battle (its closing scene may still play) has no more turns: no piece acts or produces behind it.
-        if (board is null || board.mCurrentState != gameState.gameState_runing || board.IsGameEnding || pause
+        if (board is null || board.mCurrentState != gameState.gameState_running || board.IsGameEnding || pause
             || !m_curPiecesAiIsEnding) return;
         if (!board.isAiControl()) return;
         if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;

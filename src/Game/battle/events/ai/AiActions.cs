@@ -31,12 +31,12 @@ public abstract class AiActionParam(string name)
 
     /// <summary>The picks a filter node may have; a pick byte of none is stored as 0xFF and reads back as 255.</summary>
     static readonly int[] s_picks = [(int)ExtraAction.extraAction_none, 0xFF, (int)ExtraAction.extraAction_findLowestHp,
-        (int)ExtraAction.extraAction_findNeareast];
+        (int)ExtraAction.extraAction_findNearest];
 
     /// <summary>A filter node's pick must be one the walk knows: the pick is what sets the parameter.</summary>
     protected string? PickProblem(AiData node) =>
         node is AiFilterData f && Array.IndexOf(s_picks, (int)f.mExtraAction) < 0
-            ? $"reads {Name}, but the node's pick {(int)f.mExtraAction} is none of none, findLowestHp, findNeareast"
+            ? $"reads {Name}, but the node's pick {(int)f.mExtraAction} is none of none, findLowestHp, findNearest"
             : null;
 
     public sealed class PickedTarget() : AiActionParam("the picked target")
@@ -59,7 +59,7 @@ public abstract class AiActionParam(string name)
         public void Resolve(PiecesLogic self)
         {
             int id = self.mPiecesData.m_MoveTargetTileId;
-            if (id < 0) Log.Error("ai_action_moveToTaregt has a wrong target tileId MoveTargetTileId=" + id);
+            if (id < 0) Log.Error("ai_action_moveToTarget has a wrong target tileId MoveTargetTileId=" + id);
             self.m_aiMoveTarget = self.mBoardLogic?.getTileDataByIdx(id);
         }
 
@@ -134,7 +134,7 @@ public static class AiActions
         return null;
     }
 
-    /// <summary>The action's name as the AI sources write it ("attack_zhanling").</summary>
+    /// <summary>The action's name as the AI sources write it ("attack_occupy").</summary>
     public static string Name(ai_action a) => a.ToString().Replace("ai_action_", "");
 
     /// <summary>Whether a piece that chose the action (or none) holds its fire when weak.</summary>
@@ -194,11 +194,11 @@ sealed class Attack() : AttackKind(ai_action.ai_action_attack);
 /// <summary>Also the action of a walk that cannot finish and of a piece that has moved.</summary>
 sealed class GoAttack() : AttackKind(ai_action.ai_action_goattack);
 
-sealed class GroundAttack() : AttackKind(ai_action.ai_action_attack_dimian);
+sealed class GroundAttack() : AttackKind(ai_action.ai_action_attack_ground);
 
 /// <summary>To the nearest production building of the own camp that can be occupied, else the attack from where the
 /// piece stands.</summary>
-sealed class ToOwnProducer() : AiActionKind(ai_action.ai_action_attack_buji)
+sealed class ToOwnProducer() : AiActionKind(ai_action.ai_action_attack_supply)
 {
     public override bool HoldsFireWhenWeak => true;
 
@@ -229,7 +229,7 @@ sealed class ToOwnProducer() : AiActionKind(ai_action.ai_action_attack_buji)
 
 /// <summary>To the nearest enemy building that can be occupied (else one with a piece on it), else the attack from
 /// where the piece stands.</summary>
-sealed class Seize() : AiActionKind(ai_action.ai_action_attack_zhanling)
+sealed class Seize() : AiActionKind(ai_action.ai_action_attack_occupy)
 {
     public override bool HoldsFireWhenWeak => true;
 
@@ -278,7 +278,7 @@ abstract class HoldKind(ai_action kind) : AiActionKind(kind)
     public override void Run(PiecesLogic self) => self.ToNextAIByDelay();
 }
 
-sealed class StandBy() : HoldKind(ai_action.ai_action_attack_daiji);
+sealed class StandBy() : HoldKind(ai_action.ai_action_attack_standby);
 
 sealed class RecoverMorale() : HoldKind(ai_action.ai_action_toRecoveryMorale);
 
@@ -315,7 +315,7 @@ sealed class Avoid() : AiActionKind(ai_action.ai_action_avoid)
 }
 
 /// <summary>Towards the move target the level gave; on it, the piece turns to defending it.</summary>
-sealed class MoveToTarget() : AiActionKind(ai_action.ai_action_moveToTaregt)
+sealed class MoveToTarget() : AiActionKind(ai_action.ai_action_moveToTarget)
 {
     public override AiActionParam[] Params { get; } = [AiActionParam.MoveTarget];
     public override ai_mode? ModeOnArrival => ai_mode.ai_mode_def;
@@ -372,7 +372,7 @@ sealed class ToProducerSurround() : AiActionKind(ai_action.ai_action_toProductBu
 
 /// <summary>The weakest in range when there is one, else towards the move target; on the move target the piece
 /// turns to attacking.</summary>
-sealed class AttackThenMoveToTarget() : AiActionKind(ai_action.ai_action_atkThenMoveToTaregt)
+sealed class AttackThenMoveToTarget() : AiActionKind(ai_action.ai_action_atkThenMoveToTarget)
 {
     public override AiActionParam[] Params { get; } = [AiActionParam.MoveTarget];
     public override ai_mode? ModeOnArrival => ai_mode.ai_mode_atk;

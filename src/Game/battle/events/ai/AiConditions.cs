@@ -101,12 +101,12 @@ sealed class AttackAbleAfterMove() : AiConditionKind(ai_state.ai_state_attackAbl
         answer(self.hasFunction(Pfunction.Pfunction_attackAbleAfterMove));
 }
 
-sealed class MoraleHigh() : MoraleCondition(ai_state.ai_state_shiqih)
+sealed class MoraleHigh() : MoraleCondition(ai_state.ai_state_moraleh)
 {
     public override AiConditionAnswer Test(PiecesLogic self, int param, bool isOr) => answer(self.mPiecesData.m_morale >= param);
 }
 
-sealed class MoraleLow() : MoraleCondition(ai_state.ai_state_shiqil)
+sealed class MoraleLow() : MoraleCondition(ai_state.ai_state_moralel)
 {
     public override AiConditionAnswer Test(PiecesLogic self, int param, bool isOr) => answer(self.mPiecesData.m_morale <= param);
 }

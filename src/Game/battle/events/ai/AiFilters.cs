@@ -29,11 +29,11 @@ public static class AiFilters
     private static readonly Dictionary<ai_filter, AiFilterKind> s_kinds = byKind(
         new SuppressEnemyInMap(), new TargetTypeEnemyAround(), new SuppressEnemyAround(), new TargetTypeEnemyInMap(),
         new CurAttackAbleEnemy(), new AttackAbleEnemyAround(), new UnFightBackEnemy(),
-        new SurroundedEnemyInAttackRange(), new KilledEnemyArround(), new KilledEnemyInMovePath(),
+        new SurroundedEnemyInAttackRange(), new KilledEnemyAround(), new KilledEnemyInMovePath(),
         new EnemyInMovePath(), new SuppressEnemyInMovePath(), new AllEnemy(), new AllEnemyInDefendRange(),
         new AllEnemyInDefendTile(), new TargetTypeEnemyInMovePath(), new TargetBuildEnemyInMap(),
-        new JiajiEnemyInInKillList(), new SupportAtkEnemyInKillList(), new AliveOnFightbackInKillList(),
-        new KilledEnemyInKillList(), new SupressedInKillList(), new TargetTypeInKillList(),
+        new PincerEnemyInKillList(), new SupportAtkEnemyInKillList(), new AliveOnFightbackInKillList(),
+        new KilledEnemyInKillList(), new SuppressedInKillList(), new TargetTypeInKillList(),
         new TargetTypeHasGeneral(), new UnFightBackInKillList());
 
     private static Dictionary<ai_filter, AiFilterKind> byKind(params AiFilterKind[] kinds)
@@ -141,7 +141,7 @@ sealed class SurroundedEnemyInAttackRange() : AiFilterKind(ai_filter.ai_filter_s
     }
 }
 
-sealed class KilledEnemyArround() : AiFilterKind(ai_filter.ai_filter_killedEnemyArround)
+sealed class KilledEnemyAround() : AiFilterKind(ai_filter.ai_filter_killedEnemyAround)
 {
     public override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param)
     {
@@ -259,7 +259,7 @@ abstract class KillListFilter(ai_filter kind) : AiFilterKind(kind)
 }
 
 /// <summary>Keeps every candidate; only makes sure the reachable tiles are known.</summary>
-sealed class JiajiEnemyInInKillList() : AiFilterKind(ai_filter.ai_filter_jiajiEnemyInInKillList)
+sealed class PincerEnemyInKillList() : AiFilterKind(ai_filter.ai_filter_pincerEnemyInKillList)
 {
     public override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param) =>
         self.aiReachableWhenEmpty();
@@ -297,7 +297,7 @@ sealed class KilledEnemyInKillList() : KillListFilter(ai_filter.ai_filter_killed
     protected override bool Keeps(PiecesLogic self, BoardLogic board, PiecesLogic p, int param) => self.aiKills(p);
 }
 
-sealed class SupressedInKillList() : KillListFilter(ai_filter.ai_filter_supressedInKillList)
+sealed class SuppressedInKillList() : KillListFilter(ai_filter.ai_filter_suppressedInKillList)
 {
     protected override bool Keeps(PiecesLogic self, BoardLogic board, PiecesLogic p, int param) => self.aiSuppresses(p);
 }

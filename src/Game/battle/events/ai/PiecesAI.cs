@@ -305,7 +305,7 @@ public partial class PiecesLogic
                 if (best is not null) { m_aiAttackTarget = best; m_aiTempObject = best.Node; }
                 break;
             }
-            case ExtraAction.extraAction_findNeareast:
+            case ExtraAction.extraAction_findNearest:
             {
                 m_aiTempObject = null;
                 PiecesLogic? best = null;

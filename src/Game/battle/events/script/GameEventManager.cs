@@ -64,7 +64,7 @@ public sealed partial class GameEventManager : IPieceEventHandler
     public static void raiseTurnPanelClosed(Battle battle, int round)
     {
         triggerEvent(battle, gameEventTrigger_type.gameEventTrigger_type_roundNum, round, null, null);
-        triggerEvent(battle, gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+        triggerEvent(battle, gameEventTrigger_type.gameEventTrigger_type_previousActive, 0, null, null);
     }
 
     /// <summary>Whether the battle's level script has actions waiting or running.</summary>
@@ -98,8 +98,8 @@ public sealed partial class GameEventManager : IPieceEventHandler
     {
         var p = e.Occupier;
         var type = p.mPiecesData.mCampId == mBoardLogic.getUserCamp()
-            ? gameEventTrigger_type.gameEventTrigger_type_Occop
-            : gameEventTrigger_type.gameEventTrigger_type_Occoped;
+            ? gameEventTrigger_type.gameEventTrigger_type_Occupy
+            : gameEventTrigger_type.gameEventTrigger_type_Occupied;
         checkEventTrigger(type, mBoardLogic.RoundCount, p, p.BoardTileLogic);
     }
 

@@ -36,7 +36,7 @@ public sealed class AttributeEffect : SkillEffect
     public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
     {
         var a = AttributeOf(f);
-        fault = !Enum.IsDefined(a) || a is < 0 or >= Effect_Attribut.Attribut_max
+        fault = !Enum.IsDefined(a) || a is < 0 or >= Effect_Attribut.Attribute_max
             ? $"effectID {f.m_effectId} names no attribute ({AttributeBase} plus an attribute number)" : null;
         return null;
     }
@@ -49,7 +49,7 @@ public sealed class AttributeEffect : SkillEffect
     public override void Apply(in SkillFiring c)
     {
         var f = c.Frame;
-        if (AttributeOf(f) != Effect_Attribut.Attribut_defPercent
+        if (AttributeOf(f) != Effect_Attribut.Attribute_defPercent
             || f.m_targetCamp != (int)SkillManager.SelectCamp.SelectCamp_BattleEnemy) return;
         float v = Value(f, c.TriggerCount) / 100f;
         foreach (var t in c.Targets) t.defPercent = v;
@@ -156,7 +156,7 @@ public class FunctionKind : SkillKind
         var r = new SkillKindRegistry<Pfunction, FunctionKind>("function");
         r.Add(Pfunction.Pfunction_canSecondAttack, new SecondAttack())
             .Add(Pfunction.Pfunction_canSputterAttack, new SputterAttack())
-            .Add(Pfunction.Pfunction_haveMoralFloor, new MoraleFloor())
+            .Add(Pfunction.Pfunction_haveMoraleFloor, new MoraleFloor())
             .Add(Pfunction.Pfunction_dontcostextraMoveCost, new FreeTerrain())
             .Add(AlwaysCritical.Id, new AlwaysCritical())
             .Add(NeverCritical.Id, new NeverCritical());
@@ -171,13 +171,13 @@ public class FunctionKind : SkillKind
     /// <summary>Every strike of the piece is critical: its critical rate is one no roll reaches.</summary>
     public sealed class AlwaysCritical() : FunctionKind(Id)
     {
-        internal static readonly Pfunction Id = (Pfunction)(int)Effect_Function.E_Function_absolutelyCrite;
+        internal static readonly Pfunction Id = (Pfunction)(int)Effect_Function.E_Function_absolutelyCrit;
 
         /// <summary>The critical rate the frame adds, far above any roll.</summary>
         public const float CertainRate = 100000f;
 
         public override float ChainValue(Effect_Attribut attribute) =>
-            attribute == Effect_Attribut.Attribut_CriticalRate ? CertainRate : 0f;
+            attribute == Effect_Attribut.Attribute_CriticalRate ? CertainRate : 0f;
     }
 
     /// <summary>The battle enemy of the piece never strikes it critically: the enemy's critical rate against it is
@@ -187,7 +187,7 @@ public class FunctionKind : SkillKind
         internal static readonly Pfunction Id = (Pfunction)(int)Function;
 
         /// <summary>The skill function the critical-rate chain asks the battle enemy for.</summary>
-        public const Effect_Function Function = Effect_Function.E_Function_UnCrite;
+        public const Effect_Function Function = Effect_Function.E_Function_UnCrit;
 
         /// <summary>The critical rate of a piece whose battle enemy has the function.</summary>
         public const float ForcedRate = -1000f;
@@ -244,7 +244,7 @@ public class FunctionKind : SkillKind
     }
 
     /// <summary>A morale floor: the highest threshold of the frames giving it.</summary>
-    sealed class MoraleFloor() : FunctionKind(Pfunction.Pfunction_haveMoralFloor)
+    sealed class MoraleFloor() : FunctionKind(Pfunction.Pfunction_haveMoraleFloor)
     {
         static readonly SkillParam Threshold = new("moraleThreshold", SkillParamSource.Param);
         static readonly SkillParam ThresholdUp = new("moraleThreshold", SkillParamSource.ParamUp);
@@ -252,7 +252,7 @@ public class FunctionKind : SkillKind
 
         public override void Fired(in SkillFiring c, PiecesLogic t)
         {
-            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoralFloor);
+            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoraleFloor);
             float th = Threshold.Float(c.Frame, 0f) + ThresholdUp.Float(c.Frame, 0f) * c.Level;
             if ((int)th > t.PiecesData.m_moraleMin) t.PiecesData.m_moraleMin = (int)th;
         }

@@ -22,17 +22,17 @@ public abstract class TriggerAction : SkillKind
     public virtual bool RunsOnlyWhenUsed => false;
 
     internal static SkillKindRegistry<Effect_AtionTrigger, TriggerAction> Registry() => new SkillKindRegistry<Effect_AtionTrigger, TriggerAction>("trigger action")
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_Attack, new Attack(Effect_AtionTrigger.Effect_AtionTrigger_Attack))
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound, new Nothing(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound))
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_supportFightback, new SupportFightback())
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_helpAtk, new Attack(Effect_AtionTrigger.Effect_AtionTrigger_helpAtk))
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_product, new Product())
+        .Add(Effect_AtionTrigger.Effect_ActionTrigger_Attack, new Attack(Effect_AtionTrigger.Effect_ActionTrigger_Attack))
+        .Add(Effect_AtionTrigger.Effect_ActionTrigger_AttackRound, new Nothing(Effect_AtionTrigger.Effect_ActionTrigger_AttackRound))
+        .Add(Effect_AtionTrigger.Effect_ActionTrigger_supportFightback, new SupportFightback())
+        .Add(Effect_AtionTrigger.Effect_ActionTrigger_helpAtk, new Attack(Effect_AtionTrigger.Effect_ActionTrigger_helpAtk))
+        .Add(Effect_AtionTrigger.Effect_ActionTrigger_product, new Product())
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddResources, new AddResources())
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack, new Again(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack))
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove, new Again(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove))
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse, new RefreshMainSkill())
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill, new ImmediatelyKill())
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff, new AddBuff())
+        .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddBuff, new AddBuff())
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff, new RemoveBuff())
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp, new RecoverHp())
         .Add(Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale, new ChangeMorale());
@@ -53,7 +53,7 @@ public abstract class TriggerAction : SkillKind
     sealed class Attack(Effect_AtionTrigger id) : TriggerAction(id)
     {
         static readonly SkillParam DamageRate = Num("damageRate"), DamageRateUp = Up("damageRate");
-        readonly bool _help = id == Effect_AtionTrigger.Effect_AtionTrigger_helpAtk;
+        readonly bool _help = id == Effect_AtionTrigger.Effect_ActionTrigger_helpAtk;
         public override SkillParam[] Params { get; } = [DamageRate, DamageRateUp];
 
         /// <summary>The main skill's own strike (101); a help attack runs on events too.</summary>
@@ -73,7 +73,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>103: the user strikes the target, which does not fight back; no range test.</summary>
-    sealed class SupportFightback() : TriggerAction(Effect_AtionTrigger.Effect_AtionTrigger_supportFightback)
+    sealed class SupportFightback() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_supportFightback)
     {
         public override bool Apply(in SkillFiring c, PiecesLogic t)
         {
@@ -86,7 +86,7 @@ public abstract class TriggerAction : SkillKind
 
     /// <summary>105: by the roll of "rate", a unit is built beside the target; a main skill whose player chooses
     /// the tile stops here (the release builds it).</summary>
-    internal sealed class Product() : TriggerAction(Effect_AtionTrigger.Effect_AtionTrigger_product)
+    internal sealed class Product() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_product)
     {
         static readonly SkillParam Rate = Num("rate");
         public static readonly SkillParam UnitId = new("unitID", SkillParamSource.Param) { Required = true, Ref = SkillParamRef.Unit };
@@ -142,7 +142,7 @@ public abstract class TriggerAction : SkillKind
             float gb = Gold.Float(f, 0f), ob = Oil.Float(f, 0f), sb = Steel.Float(f, 0f);
             if (vt == 1)
             {
-                int g = (int)((gb + gu) / 100f * board.getMaterialNum(materials.materials_qian));
+                int g = (int)((gb + gu) / 100f * board.getMaterialNum(materials.materials_gold));
                 int o = (int)((ob + ou) / 100f * board.getMaterialNum(materials.materials_wood));
                 int s = (int)((sb + su) / 100f * board.getMaterialNum(materials.materials_steel));
                 board.addMaterial(g, o, s);
@@ -189,7 +189,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>111: by the roll of "rate", the buff "buffID" for "turn" turns (an aura frame gives an aura buff).</summary>
-    sealed class AddBuff() : TriggerAction(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff)
+    sealed class AddBuff() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_AddBuff)
     {
         static readonly SkillParam Rate = Num("rate", true);
         static readonly SkillParam BuffId = new("buffID", SkillParamSource.Param) { Required = true, Ref = SkillParamRef.Buff };

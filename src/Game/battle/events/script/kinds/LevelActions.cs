@@ -54,7 +54,7 @@ public static class LevelActions
     public static readonly LevelKindRegistry<GameEventType, LevelAction> Kinds = new LevelKindRegistry<GameEventType, LevelAction>("action")
         .Add(GameEventType.GameEventType_AddTroop, new AddTroop())
         .Add(GameEventType.GameEventType_ChangePlayer, new ChangePlayer())
-        .Add(GameEventType.GameEventType_ChangeShiqi, new ChangeMorale())
+        .Add(GameEventType.GameEventType_ChangeMorale, new ChangeMorale())
         .Add(GameEventType.GameEventType_MoveCamera, new MoveCamera())
         .Add(GameEventType.GameEventType_Animation, new Animation())
         .Add(GameEventType.GameEventType_Cinema, new Cinema())
@@ -63,7 +63,7 @@ public static class LevelActions
         .Add(GameEventType.GameEventType_openBlackEdge, new BlackEdge(GameEventType.GameEventType_openBlackEdge))
         .Add(GameEventType.GameEventType_closeBlackEdge, new BlackEdge(GameEventType.GameEventType_closeBlackEdge))
         .Add(GameEventType.GameEventType_removePieces, new RemovePieces())
-        .Add(GameEventType.GameEventType_AiToPlayerContral, new AiToPlayer())
+        .Add(GameEventType.GameEventType_AiToPlayerControl, new AiToPlayer())
         .Add(GameEventType.GameEventType_showTileTips, new ShowTileTips())
         .Add(GameEventType.GameEventType_swapAi, new SwapAi())
         .Add(GameEventType.GameEventType_playAudio, new PlayAudio())
@@ -238,7 +238,7 @@ public static class LevelActions
     }
 
     /// <summary>The morale of the selected pieces (no buildings, but a legion's) rises or falls by "num".</summary>
-    sealed class ChangeMorale() : OnPieces(GameEventType.GameEventType_ChangeShiqi)
+    sealed class ChangeMorale() : OnPieces(GameEventType.GameEventType_ChangeMorale)
     {
         protected override EventParam[] Own => [Num];
 
@@ -271,7 +271,7 @@ public static class LevelActions
             {
                 p.AIName = name;
                 if (user) p.mPiecesData.mCurAiMode = ai_mode.ai_mode_none;
-                if (table?.FirstData?.Curaction is ai_action.ai_action_moveToTaregt or ai_action.ai_action_atkThenMoveToTaregt)
+                if (table?.FirstData?.Curaction is ai_action.ai_action_moveToTarget or ai_action.ai_action_atkThenMoveToTarget)
                     p.setMoveToTargetAIDestination(target);
             }
             return true;
@@ -362,7 +362,7 @@ public static class LevelActions
     }
 
     /// <summary>Computer-led pieces of the user's camp come under the user's command.</summary>
-    sealed class AiToPlayer() : OnPieces(GameEventType.GameEventType_AiToPlayerContral,
+    sealed class AiToPlayer() : OnPieces(GameEventType.GameEventType_AiToPlayerControl,
         PieceSelections.Except(GameEventPieceSelect.user, GameEventPieceSelect.user_friend, GameEventPieceSelect.enemy))
     {
         protected override EventParam[] Own => [];

@@ -39,10 +39,10 @@ public static class LevelTriggers
         .Add(gameEventTrigger_type.gameEventTrigger_type_roundNum, new RoundNum())
         .Add(gameEventTrigger_type.gameEventTrigger_type_StandHere, new StandHere())
         .Add(gameEventTrigger_type.gameEventTrigger_type_PiecesDie, new PiecesDie())
-        .Add(gameEventTrigger_type.gameEventTrigger_type_Occop, new Owners(gameEventTrigger_type.gameEventTrigger_type_Occop))
-        .Add(gameEventTrigger_type.gameEventTrigger_type_Occoped, new Owners(gameEventTrigger_type.gameEventTrigger_type_Occoped))
+        .Add(gameEventTrigger_type.gameEventTrigger_type_Occupy, new Owners(gameEventTrigger_type.gameEventTrigger_type_Occupy))
+        .Add(gameEventTrigger_type.gameEventTrigger_type_Occupied, new Owners(gameEventTrigger_type.gameEventTrigger_type_Occupied))
         .Add(gameEventTrigger_type.gameEventTrigger_type_PiecesNum, new PiecesNum())
-        .Add(gameEventTrigger_type.gameEventTrigger_type_previouActive, new PreviousActive())
+        .Add(gameEventTrigger_type.gameEventTrigger_type_previousActive, new PreviousActive())
         .Add(gameEventTrigger_type.gameEventTrigger_type_pieceHurt, new PieceHurt());
 
     public static LevelTrigger? Find(gameEventTrigger_type type) => Kinds.Find(type);
@@ -132,12 +132,12 @@ public static class LevelTriggers
         }
     }
 
-    /// <summary>A capture: "Occop" when the user's camp took one, "Occoped" when another camp did, and every piece
+    /// <summary>A capture: "Occupy" when the user's camp took one, "Occupied" when another camp did, and every piece
     /// of "pieces" still standing belongs to that side.</summary>
     sealed class Owners(gameEventTrigger_type type) : LevelTrigger(type)
     {
         static readonly EventParam<int[]> OwnedPieces = new("pieces") { Required = true };
-        readonly bool _user = type == gameEventTrigger_type.gameEventTrigger_type_Occop;
+        readonly bool _user = type == gameEventTrigger_type.gameEventTrigger_type_Occupy;
         public override EventParam[] Params { get; } = [OwnedPieces];
 
         public override bool Test(GameEventManager m, GameEvent e, int round, PiecesLogic? piece, BoardTileLogic? tile)
@@ -186,7 +186,7 @@ public static class LevelTriggers
     }
 
     /// <summary>"turn" rounds (counted down in the record) after the event "previouId" fired.</summary>
-    sealed class PreviousActive() : LevelTrigger(gameEventTrigger_type.gameEventTrigger_type_previouActive)
+    sealed class PreviousActive() : LevelTrigger(gameEventTrigger_type.gameEventTrigger_type_previousActive)
     {
         static readonly EventParam<int> Previous = new("previouId") { Required = true };
         static readonly EventParam<int> Turn = new("turn");
