@@ -22,7 +22,7 @@ public sealed class BoxAttribute : Behaviour
 public partial class BoardTileLogic : Behaviour, IBoardTile
 {
     public const string TileTemplate = "Prefabs/6bianxing";
-    public const string FogTemplate = "Prefabs/miwu";
+    public const string FogTemplate = "Prefabs/fog";
     public const string RuinsTemplate = "Prefabs/ruinsFlag";
 
     public BoardTile mTile = new();
