@@ -96,7 +96,7 @@ public static class TemplateContract
         [
             ":vrx.UI.MsgDialog", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Bg:FadeGroup", "Canvas/Bg/Text:Text",
             "Canvas/Bg/btnok:Button", "Canvas/Bg/btncancle:Button", "Canvas/Bg/btncancle:Image", "Canvas/Bg/img_icon:Image",
-            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancle/Text:CustomText", "Canvas/Bg/btnok/img_xunzhang",
+            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancle/Text:CustomText", "Canvas/Bg/btnok/img_medal",
             "Canvas/Bg/btnClose:Button", "Canvas/Bg/txt_title:CustomText",
         ],
         ["Prefabs/uiPrefab/BuyDialog"] =
@@ -284,7 +284,7 @@ public static class TemplateContract
         [
             "txt_name:Text", "img_off:Image", "img_title:Image", "img_icon:Image", "img_icon:Button", "img_hasbuy", "img_soldout",
             "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
-            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text", "img_libaotitle",
+            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text", "img_gifttitle",
         ],
         ["Prefabs/Item/LittleshopItem"] =
         [
@@ -628,7 +628,7 @@ public static class TemplateContract
             ":vrx.UI.ui_contactus", "Canvas:Canvas", "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/mPanelContactUs",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn/madelIcon",
-            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offTieBa/TieBabtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/officialForum/forumBtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/mbtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/madelIcon",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mInstagram/mbtn:Button",

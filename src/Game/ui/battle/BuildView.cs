@@ -127,7 +127,7 @@ public class BuildView : Behaviour
         m_txthp = stats?.FindDeep("txt_hp")?.Get<Text>();
         m_txtmovedis = stats?.FindDeep("txt_movedis")?.Get<Text>();
         m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
-        m_txtshiye = stats?.FindDeep("txt_shiye")?.Get<Text>();
+        m_txtshiye = stats?.FindDeep("txt_sight")?.Get<Text>();
         m_txtmorale = stats?.FindDeep("txt_morale")?.Get<Text>();
         Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
         Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
