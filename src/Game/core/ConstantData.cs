@@ -66,7 +66,7 @@ namespace vrx.Common
         public static readonly string m_moveFlag = "moveflag";
         public static readonly string m_AloneMoveFlag = "alonemoveflag";
         public static readonly string m_buildFlag = "buildFlag";
-        public static readonly string m_bujiFlag = "buji_flag";
+        public static readonly string m_bujiFlag = "supply_flag";
         public static readonly string occupyflag = "occupyflag";
         public static readonly string HPState = "ui_status_normal";
         public static readonly string m_occupyEffect = "occupy_effect";
