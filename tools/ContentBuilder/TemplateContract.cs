@@ -164,11 +164,11 @@ public static class TemplateContract
         [
             ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
         ],
-        ["Prefabs/libao/en/libao_EdictOfMilan"] =
+        ["Prefabs/gift/en/gift_EdictOfMilan"] =
         [
             ":vrx.UI.libao_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
         ],
-        ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
+        ["Prefabs/gift/en/gift_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
         ["Prefabs/uiPrefab/ui_shop"] =
         [
@@ -247,7 +247,7 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy2:Button", "Canvas/Panel/bg/btn_buy2:Image", "Canvas/Panel/bg/btn_buy2/txt_num:Text",
             "Canvas/Panel/bg/btn_buy2/txt_pseudo:Text",
         ],
-        ["Prefabs/libao/en/libao_double"] =
+        ["Prefabs/gift/en/gift_double"] =
         [
             "offer0/row/btn0_0:Button", "offer0/row/btn0_0/Text:Text", "offer0/row/btn0_1:Button", "offer0/row/btn0_1/Text:Text",
             "offer1/row/btn1_0:Button", "offer1/row/btn1_0/Text:Text", "offer1/row/btn1_1:Button", "offer1/row/btn1_1/Text:Text",
@@ -257,12 +257,12 @@ public static class TemplateContract
             ":vrx.UI.ui_GameMinishop", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_exit:Button", "Canvas/Panel/bg/txt_des:CustomText",
             "Canvas/Panel/bg/img_bg",
         ],
-        ["Prefabs/libao/en/libao_pack"] =
+        ["Prefabs/gift/en/gift_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",
             "row/btn1/Text:Text", "row/btn2:Button", "row/btn2/Text:Text", "row/btn3:Button", "row/btn4:Button",
         ],
-        ["Prefabs/libao/en/libao_gold"] = ["cutOff:Image", "btn0:Image", "btn0/titleIcon:Image"],
+        ["Prefabs/gift/en/gift_gold"] = ["cutOff:Image", "btn0:Image", "btn0/titleIcon:Image"],
         ["Prefabs/uiPrefab/ui_localStore"] =
         [
             ":vrx.UI.LocalStoreDialog", "Canvas:Canvas", "Canvas/bg/txt_item:Text", "Canvas/bg/txt_price:Text", "Canvas/bg/txt_error",
