@@ -81,7 +81,7 @@ public sealed class BoardTile : ITileRef
     {
         var r = src.ReadBlock("tile block");
         var t = new BoardTile(r.ReadInt32("tile mIdx"));
-        t.m_fogCount = r.ReadInt32("tile m_miwuCount");
+        t.m_fogCount = r.ReadInt32("tile m_fogCount");
         int k = r.ReadCount("tile stack height", 4);
         t.mPieces.Capacity = k;
         for (int i = 0; i < k; i++) t.mPieces.Add(PiecesData.loadFromFile(r));
