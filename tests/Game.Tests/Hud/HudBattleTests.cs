@@ -502,7 +502,7 @@ public class HudBattleTests : IDisposable
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
         Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
         // Every unit tab names its arm, the air force's and the navy's too, and the tabs lie side by side.
-        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_air", "key_hud_siege", "key_navy"];
+        string[] arms = ["key_infantry", "key_horse", "key_artillery", "key_air", "key_hud_siege", "key_navy"];
         for (int i = 0; i < BuildView.UnitPages.Length; i++)
         {
             var tab = menu.m_tabs[(int)BuildView.UnitPages[i]]!.Node;
@@ -599,7 +599,7 @@ public class HudBattleTests : IDisposable
         Assert.Equal("-", Shown("panel_unitWords/stats/atk/txt_atk"));
         Assert.False(recruit.Interactable);
         Assert.True(reason.ActiveSelf);
-        Assert.Equal(Msg.getMsgByKey("key_techmology_limit"), reason.Get<Text>()!.Value);
+        Assert.Equal(Msg.getMsgByKey("key_technology_limit"), reason.Get<Text>()!.Value);
         int gold = f.Board.getMaterialNum(materials.materials_gold);
         menu.keyBuild();
         f.Step(2);

@@ -85,7 +85,7 @@ public sealed class BackupViewTests : IDisposable
         Assert.True(Shows(view, "Ada"));
 
         h.Press(view.Node, Bg + "/btn_upload");
-        Assert.Equal(Msg.getMsgByKey("key_trs_shifoucundang"), Message()!.m_showMessage);
+        Assert.Equal(Msg.getMsgByKey("key_trs_askupload"), Message()!.m_showMessage);
         Message()!.m_ClickYes!();
         RunUntil(() => m_server.Store.Count == 1);
         RunUntil(() => Shows(view, Msg.getMsgByKey("key_trs_backupsuccess")));

@@ -14,7 +14,7 @@ namespace vrx;
 public partial class BoardLogic
 {
     public const string SelectedFlagTemplate = "Prefabs/selected";
-    public const string EdgeFogTemplate = "Prefabs/miwu";
+    public const string EdgeFogTemplate = "Prefabs/fog";
     public const string TutorialBoardFile = "Level_Tutorial.assets";
 
     /// <summary>The pools a battle uses, with their first sizes, in registration order.</summary>

@@ -311,8 +311,8 @@ public sealed partial class BoardData
         if (r.HasBytesLeft) bd.m_curproductorbuildNum = r.ReadInt32("m_curproductorbuildNum");
         if (r.HasBytesLeft)
         {
-            bd.mEnemyHpPercent = r.ReadSingle("mEnemyHpPecent");
-            bd.mEnemyAtkPercent = r.ReadSingle("mEnemyAtkPecent");
+            bd.mEnemyHpPercent = r.ReadSingle("mEnemyHpPercent");
+            bd.mEnemyAtkPercent = r.ReadSingle("mEnemyAtkPercent");
         }
         if (r.HasBytesLeft)
         {

@@ -13,7 +13,7 @@ public partial class BoardLogic : IFrameUpdate
     /// <summary>A touch that moves this many pixels from its start is a drag, not a tap.</summary>
     public const float DragThreshold = 15f;
     public const float RayLength = 100f;
-    public const string TileLayer = "gezi";
+    public const string TileLayer = "tile";
     private static readonly Vector2 FarAway = new(10000000, 10000000);
 
     public void addTileTouchListener(Action<TileTouchType, Node, Vector3> cb) => mTileTouchEvent.add(cb);

@@ -33,7 +33,7 @@ public sealed class GameCmd
     public const string CMD_TAG_LEGION_SKILL = "LEGION_SKILL";
 
     public const string cmd_name_info = "key_Info", cmd_name_chailei = "key_Defusemine", cmd_name_standby = "key_Standby",
-        cmd_name_attack = "key_Attack", cmd_name_move = "key_Move", cmd_name_general = "key_Ganeral", cmd_name_Produce = "key_Produce",
+        cmd_name_attack = "key_Attack", cmd_name_move = "key_Move", cmd_name_general = "key_General", cmd_name_Produce = "key_Produce",
         cmd_name_FlyChangeMode = "key_Swirling", cmd_name_Build = "key_Build", cmd_name_kongtou = "key_airdrop",
         cmd_name_MiCaifu = "key_Camouflage", cmd_name_FanTanKe = "key_AntiVehicle", cmd_name_SanShe = "key_Scatter",
         cmd_name_cure = "key_cure", cmd_name_general_skill = "key_general_skill", cmd_name_help_build = "key_help_build",

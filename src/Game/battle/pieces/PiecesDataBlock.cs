@@ -119,7 +119,7 @@ public sealed partial class PiecesData
         p.m_curHp = r.ReadSingle("piece m_curHp");
         p.m_rank = r.ReadInt32("piece m_rank");
         p.m_exp = r.ReadInt32("piece m_exp");
-        p.m_morale = r.ReadInt32("piece m_shiqi");
+        p.m_morale = r.ReadInt32("piece m_morale");
         for (int i = 0; i < 3; i++) p.m_crossState[i] = r.ReadBool("piece m_crossState");
         p.m_AIName = r.ReadString("piece m_AIName");
         p.m_killNum = r.ReadInt32("piece m_killNum");

@@ -153,7 +153,7 @@ public partial class PiecesLogic
         }
         if (!isHiddenInFog() && sq != 0 && !skipsEffects())
         {
-            string pool = sq > 0 ? ConstantData.m_moraleUpEffect : "shiqi_down";
+            string pool = sq > 0 ? ConstantData.m_moraleUpEffect : ConstantData.m_moraleDownEffect;
             var fx = GameobjectPool.getIntance().getObject(pool);
             if (fx is not null)
             {

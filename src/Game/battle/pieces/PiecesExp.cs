@@ -112,7 +112,7 @@ public partial class PiecesLogic
         if (up && !IsAi) StartRoutine(playsoundDelay(1f, "ww2_rise"));
         else if (!up) AudioManager.playAudio("ww2_down");
         flag.SetActive(true);
-        Invoke("disShiqiEft", 2.5f, disMoraleEft);
+        Invoke("disMoraleEft", 2.5f, disMoraleEft);
     }
 
     public void disMoraleEft()

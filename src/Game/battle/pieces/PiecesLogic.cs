@@ -411,7 +411,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         if (IsMoved && IsAttacked) flag.SetActive(false);
     }
 
-    public const string ControllableFlagTemplate = "Prefabs/contralable_flag";
+    public const string ControllableFlagTemplate = "Prefabs/controllable_flag";
 
     // ---- custom data -----------------------------------------------------------------------------------------
     public bool addCustomData(string key, object? val) => mCustomData.TryAdd(key, val);

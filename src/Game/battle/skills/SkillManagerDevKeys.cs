@@ -47,7 +47,7 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
         var levels = SkillManager.getMainSkillLevelList(pl);
         if (skills.Count == 0)
         {
-            mobileMethd.showMobileToast(Msg.getMsgByKey("key_mianskill_err_noneUser"));
+            mobileMethd.showMobileToast(Msg.getMsgByKey("key_mainskill_err_noneUser"));
             return MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer;
         }
         int i = mNext++ % skills.Count;

@@ -236,16 +236,16 @@ public sealed partial class SkillManager
 
     static readonly Dictionary<MainSkillCheckResult, string> ErrorKeys = new()
     {
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsUsed] = "key_mianskill_err_used",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsHPLimit] = "key_mianskill_err_hplimit",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer] = "key_mianskill_err_noneUser",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneEnemy] = "key_mianskill_err_noEnemy",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsStrategyUsed] = "key_mianskill_err_usedStrategy",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneTile] = "key_mianskill_err_noneTile",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsFullRes] = "key_mianskill_err_resfull",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mianskill_err_incd",
-        [MainSkillCheckResult.MainSkillCheckResult_Attacked] = "key_mianskill_err_attacked",
-        [MainSkillCheckResult.MainSkillCheckResult_Moved] = "key_mianskill_err_moved",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsUsed] = "key_mainskill_err_used",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsHPLimit] = "key_mainskill_err_hplimit",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer] = "key_mainskill_err_noneUser",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneEnemy] = "key_mainskill_err_noEnemy",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsStrategyUsed] = "key_mainskill_err_usedStrategy",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneTile] = "key_mainskill_err_noneTile",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsFullRes] = "key_mainskill_err_resfull",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mainskill_err_incd",
+        [MainSkillCheckResult.MainSkillCheckResult_Attacked] = "key_mainskill_err_attacked",
+        [MainSkillCheckResult.MainSkillCheckResult_Moved] = "key_mainskill_err_moved",
     };
 
     /// <summary>The localised refusal text; the empty text for a result without one.</summary>

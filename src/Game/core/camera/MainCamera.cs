@@ -11,7 +11,6 @@ namespace vrx.Common
     /// <summary>The component on every scene's main camera. On creation it runs the data start-up once per
     /// process, asks for the server date and fixes the frame rate; when it starts it brings up the push platform
     /// once; every frame it counts play time. It also keeps the board camera inside the map.</summary>
-    [TemplateName("vrx.Common.MianCamera")] // scenes written before the class was spelt right
     public class MainCamera : Behaviour, IFrameUpdate
     {
         public WorldCamera? selfCamera;

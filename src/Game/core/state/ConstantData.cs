@@ -66,12 +66,12 @@ namespace vrx.Common
         public static readonly string m_moveFlag = "moveflag";
         public static readonly string m_AloneMoveFlag = "alonemoveflag";
         public static readonly string m_buildFlag = "buildFlag";
-        public static readonly string m_supplyFlag = "buji_flag";
+        public static readonly string m_supplyFlag = "supply_flag";
         public static readonly string occupyflag = "occupyflag";
         public static readonly string HPState = "ui_status_normal";
         public static readonly string m_occupyEffect = "occupy_effect";
-        public static readonly string m_moraleUpEffect = "shiqi_up";
-        public static readonly string m_moraleDownEffect = "shiqi_down";
+        public static readonly string m_moraleUpEffect = "morale_up";
+        public static readonly string m_moraleDownEffect = "morale_down";
         public static readonly string m_spearEffect = "attackEffect/attack_spear";
         public static readonly string m_atk_effectArrow = "attackEffect/attack_arrow";
         public static readonly string m_atk_effectBallista = "attackEffect/attack_ballista";
@@ -89,7 +89,7 @@ namespace vrx.Common
         public static readonly string m_hurt_build_melee = "hitEffect/hit_build_melee";
         public static readonly string m_eft_citysmoke = "hitEffect/eft_citysmoke";
         public static readonly string m_eft_wavemov = "sceneEffect/eft_wavemov";
-        public static readonly string m_moraleEft = "shiqiFlag";
+        public static readonly string m_moraleEft = "moraleFlag";
         public static readonly string m_missiontarget = "missiontarget";
 
         /// <summary>The pools a battle creates at its start, in this order, with their sizes

@@ -11,7 +11,7 @@ namespace vrx.UI;
 /// </summary>
 public class ui_generalAddPoint : BaseUI
 {
-    public static readonly string[] abilityTips = ["key_infantryForce", "key_armorForce", "key_ArtileryForce", "key_NavyForce", "key_AirForce"];
+    public static readonly string[] abilityTips = ["key_infantryForce", "key_armorForce", "key_ArtilleryForce", "key_NavyForce", "key_AirForce"];
     public static readonly string[] abilityIcons = ["general_buff_infantry", "general_buff_tank", "general_buff_gun", "general_buff_navy", "general_buff_airforce"];
 
     public Node? m_root;

@@ -208,7 +208,7 @@ public partial class ui_troopPage
                 Bind(Find<Button>(m_buyPanel, "bg/btn_Buy"), () =>
                 {
                     AudioManager.playAudio("click_button");
-                    ShowToast(m_buyPanel ?? Node, Msg.getMsgByKey("key_techmology_limit"));
+                    ShowToast(m_buyPanel ?? Node, Msg.getMsgByKey("key_technology_limit"));
                 });
                 var slots = Find(m_buyPanel, "bg/skillListPanel");
                 if (slots != null) RefreshBuyPanelSkill(pieceId);
@@ -239,7 +239,7 @@ public partial class ui_troopPage
         if (!mUnlockPieces.Contains(pieceId))
         {
             var panel = m_buyPanel ?? Node;
-            ShowToast(panel, Msg.getMsgByKey("key_techmology_limit"));
+            ShowToast(panel, Msg.getMsgByKey("key_technology_limit"));
             return;
         }
         if (mCurSelectCell != null && !mCurSelectCell.IsDestroyed) SetSprite(mCurSelectCell, "selected", ConstantData.mBuyTroopUnSelect);

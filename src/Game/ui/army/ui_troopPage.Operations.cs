@@ -196,7 +196,7 @@ public partial class ui_troopPage
     public void SetItemData(Node? card, int pieceId, SpecialTroop troop)
     {
         if (card == null || !TryPiece(pieceId, out var pc)) return;
-        var figure = Find<Figure>(card, "setPainting/lihui");
+        var figure = Find<Figure>(card, "setPainting/portrait");
         if (figure != null) figure.Tint = Color.White;
         ShowFigure(figure, pc.mIcon, "troop1");
         SetText(card, "text_name", pc.mName);

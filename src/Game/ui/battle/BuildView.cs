@@ -127,8 +127,8 @@ public class BuildView : Behaviour
         m_txthp = stats?.FindDeep("txt_hp")?.Get<Text>();
         m_txtmovedis = stats?.FindDeep("txt_movedis")?.Get<Text>();
         m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
-        m_txtshiye = stats?.FindDeep("txt_shiye")?.Get<Text>();
-        m_txtmorale = stats?.FindDeep("txt_shiqi")?.Get<Text>();
+        m_txtshiye = stats?.FindDeep("txt_sight")?.Get<Text>();
+        m_txtmorale = stats?.FindDeep("txt_morale")?.Get<Text>();
         Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
         Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
     }
@@ -285,13 +285,13 @@ public class BuildView : Behaviour
     }
 
     /// <summary>Why the recruit button does nothing now, or none when a piece is chosen: no piece of the page
-    /// is unlocked ("key_techmology_limit"), or one is but none is chosen ("key_buildChooseUnit").</summary>
+    /// is unlocked ("key_technology_limit"), or one is but none is chosen ("key_buildChooseUnit").</summary>
     public string? RecruitBlocked()
     {
         if (m_curSelectedCell is { IsDestroyed: false } c && c.Get<cellData>() != null) return null;
         bool anyUnlocked = m_tabIndex >= 0 && m_tabIndex < (int)page.max && m_listCell.TryGetValue((page)m_tabIndex, out var cells)
             && cells.Any(x => !x.IsDestroyed && x.Get<cellData>() is { } d && mUnlockPieces.Contains(d.m_pinessIdx));
-        return anyUnlocked ? "key_buildChooseUnit" : "key_techmology_limit";
+        return anyUnlocked ? "key_buildChooseUnit" : "key_technology_limit";
     }
 
     /// <summary>The recruit button works only with a piece chosen; otherwise it is greyed and the reason shows
@@ -418,7 +418,7 @@ public class BuildView : Behaviour
         if (data == null) return;
         if (!mUnlockPieces.Contains(data.m_pinessIdx))
         {
-            Toast("key_techmology_limit");
+            Toast("key_technology_limit");
             return;
         }
         if (m_curSelectedCell != null && !m_curSelectedCell.IsDestroyed)

@@ -74,7 +74,7 @@ public partial class GameUI
                     var d2 = MsgDialog.showDialog();
                     if (d2 == null) return;
                     d2.m_dialogType = DialogType.Choose;
-                    d2.m_showMessage = Msg.getMsgByKey("key_buysort_tip");
+                    d2.m_showMessage = Msg.getMsgByKey("key_buyslot_tip");
                 };
             }
             return;

@@ -227,7 +227,7 @@ public partial class bigMap
     bool refuseLocked(MapMenuButton which)
     {
         if (MapMenuRules.isUnlocked(which, O1)) return false;
-        ShowToast(Msg.getMsgByKey("key_unlockWithCustomeLevel", MapMenuRules.unlockLevel(which)));
+        ShowToast(Msg.getMsgByKey("key_unlockWithCustomLevel", MapMenuRules.unlockLevel(which)));
         return true;
     }
 

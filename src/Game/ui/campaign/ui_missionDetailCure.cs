@@ -87,7 +87,7 @@ public partial class ui_missionDetail
         if (troop == null) return;
         if (BuyDialog.showDialog() == null) return;
         BuyDialog.m_rewardType = RewardType.TYPE_MONEY;
-        BuyDialog.m_showMessage = Msg.getMsgByKey("key_recriutTip");
+        BuyDialog.m_showMessage = Msg.getMsgByKey("key_recruitTip");
         BuyDialog.m_costNum = singleCurePrice(troop.getLevel(), troop.getHpPercent());
         BuyDialog.m_buySuccess = () =>
         {

@@ -77,7 +77,7 @@ public partial class ui_missionDetail
         var dialog = MsgDialog.showDialog();
         if (dialog == null) return;
         dialog.m_dialogType = DialogType.ChooseChangePos;
-        dialog.m_showMessage = Msg.getMsgByKey("key_deltRecodeTip");
+        dialog.m_showMessage = Msg.getMsgByKey("key_deleteRecordTip");
         dialog.m_ClickYes = () =>
         {
             dropRecentSave(recent);

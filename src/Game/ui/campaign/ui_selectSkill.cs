@@ -247,9 +247,9 @@ public class ui_selectSkill : BaseUI
         {
             // The rule is the instructor general's level; the text that names a first-chapter level (the map's lock
             // toast) would send the player the wrong way, so the general-level text names the instructor.
-            CustomSkillUnlockType.type_customLevel => f("key_unlockWithtGeneralLevel", general(0), x),
+            CustomSkillUnlockType.type_customLevel => f("key_unlockWithGeneralLevel", general(0), x),
             CustomSkillUnlockType.type_getGeneral => f("key_unlockWithGetGeneral", general(x)),
-            CustomSkillUnlockType.type_generalLevel => f("key_unlockWithtGeneralLevel", general(x), y),
+            CustomSkillUnlockType.type_generalLevel => f("key_unlockWithGeneralLevel", general(x), y),
             CustomSkillUnlockType.type_passLevel => f("key_unlockWithPassLevel", x),
             CustomSkillUnlockType.type_getSpecialTroop => f("key_unlockWithGetSpecialTroop", piece(x)),
             CustomSkillUnlockType.type_generalNum => f("key_unlockWithGeneralNum", x),

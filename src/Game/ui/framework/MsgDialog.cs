@@ -60,7 +60,7 @@ public class MsgDialog : BaseUI
         m_imgIcon = Find<Image>(m_bg, "img_icon");
         m_lefttext = Find<CustomText>(m_bg, "btnok/Text");
         m_righttext = Find<CustomText>(m_bg, "btncancle/Text");
-        img_xunzhang = Find(m_bg, "btnok/img_xunzhang");
+        img_xunzhang = Find(m_bg, "btnok/img_medal");
         m_btnclose = Find<Button>(m_bg, "btnClose");
         m_btnCancleBg = m_btnCancle?.Node.Get<Image>();
         m_fade = m_bg?.Get<FadeGroup>();

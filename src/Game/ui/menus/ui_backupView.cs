@@ -68,7 +68,7 @@ public class ui_backupView : BaseUI
 
         if (!CloudBackup.IsLinked)
         {
-            SetMessage(Msg.getMsgByKey("key_trs_baoucun"));
+            SetMessage(Msg.getMsgByKey("key_trs_keeponline"));
             ShowTransfer(false, false);
             Find(mRoot, "content")?.SetActive(true);
         }
@@ -162,10 +162,10 @@ public class ui_backupView : BaseUI
             LastInfo = info;
             switch (info.Kind)
             {
-                case CloudInfoKind.TransportFailed: ShowToast(Msg.getMsgByKey("key_trs_huoqushibai")); break;
+                case CloudInfoKind.TransportFailed: ShowToast(Msg.getMsgByKey("key_trs_fetchfailed")); break;
                 case CloudInfoKind.NoCopy: ShowTransfer(true, false); break;
                 case CloudInfoKind.ServerFailed: ShowToast(Msg.getMsgByKey("key_trs_backupfailed")); break;
-                case CloudInfoKind.ConnectionFailed: ShowToast(Msg.getMsgByKey("key_trs_lianjieshibai")); break;
+                case CloudInfoKind.ConnectionFailed: ShowToast(Msg.getMsgByKey("key_trs_connectfailed")); break;
                 case CloudInfoKind.Copy:
                     YunTime = info.PlayTime;
                     ShowTransfer(true, true);
@@ -189,7 +189,7 @@ public class ui_backupView : BaseUI
         var d = MsgDialog.showDialog();
         if (d == null) return;
         d.m_dialogType = DialogType.Choose;
-        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < YunTime ? "key_upLoadWaring" : "key_trs_shifoucundang");
+        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < YunTime ? "key_upLoadWaring" : "key_trs_askupload");
         d.m_ClickYes = keyUpload;
     }
 
@@ -224,7 +224,7 @@ public class ui_backupView : BaseUI
         var d = MsgDialog.showDialog();
         if (d == null) return;
         d.m_dialogType = DialogType.Choose;
-        d.m_showMessage = Msg.getMsgByKey("key_trs_shifouxiazai");
+        d.m_showMessage = Msg.getMsgByKey("key_trs_askdownload");
         d.m_ClickYes = downloadBegin;
     }
 
@@ -240,7 +240,7 @@ public class ui_backupView : BaseUI
                 ShowToast(Msg.getMsgByKey("key_trs_downloadfailed"));
                 return;
             }
-            ShowToast(Msg.getMsgByKey("key_trs_xiazaichenggong"));
+            ShowToast(Msg.getMsgByKey("key_trs_downloadsuccess"));
             BroadcastCenter.BoradCast(ConstantData.MESSAGE_REFRESHBIGMAP);
         }));
     }

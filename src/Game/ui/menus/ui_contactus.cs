@@ -61,7 +61,7 @@ public class ui_contactus : BaseUI
             m_qqBadge?.SetActive(!PlayerData.m_hasOpenQQ);
             if (m_qqBadge != null && !PlayerData.m_hasOpenQQ) showRotateAnim(m_qqBadge, true, ref m_medalSeq);
             Bind(Find<Button>(zh, "offQQ/QQbtn"), keyChatGroup);
-            Bind(Find<Button>(zh, "offTieBa/TieBabtn"), () => OpenPage(Page(ForumSetting, DefaultForum)));
+            Bind(Find<Button>(zh, "officialForum/forumBtn"), () => OpenPage(Page(ForumSetting, DefaultForum)));
         }
         else
         {

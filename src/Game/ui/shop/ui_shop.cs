@@ -244,7 +244,7 @@ public class ui_shop : BaseUI, IFrameUpdate
         }
         else if (id == 0)
         {
-            ShopCell.Show(cell, "img_libaotitle", true);
+            ShopCell.Show(cell, "img_gifttitle", true);
             if (PlayerData.m_isVip && PlayerData.isBuyMonthlyCard()) ShopCell.TurnOff(cell);
             ShopCell.SetText(cell, "btn_buy/txt_num", activate);
             ShopCell.Show(cell, "txt_pseudo", false);
