@@ -32,8 +32,8 @@ public static class AiFilters
         new SurroundedEnemyInAttackRange(), new KilledEnemyArround(), new KilledEnemyInMovePath(),
         new EnemyInMovePath(), new SuppressEnemyInMovePath(), new AllEnemy(), new AllEnemyInDefendRange(),
         new AllEnemyInDefendTile(), new TargetTypeEnemyInMovePath(), new TargetBuildEnemyInMap(),
-        new JiajiEnemyInInKillList(), new SupportAtkEnemyInKillList(), new AliveOnFightbackInKillList(),
-        new KilledEnemyInKillList(), new SupressedInKillList(), new TargetTypeInKillList(),
+        new PincerEnemyInKillList(), new SupportAtkEnemyInKillList(), new AliveOnFightbackInKillList(),
+        new KilledEnemyInKillList(), new SuppressedInKillList(), new TargetTypeInKillList(),
         new TargetTypeHasGeneral(), new UnFightBackInKillList());
 
     private static Dictionary<ai_filter, AiFilterKind> byKind(params AiFilterKind[] kinds)
@@ -58,7 +58,7 @@ sealed class SuppressEnemyInMap() : AiFilterKind(ai_filter.ai_filter_suppressEne
 {
     public override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param)
     {
-        foreach (var p in pieces.getPieceDatasWithSupress(self, self.mPiecesData.mCampId))
+        foreach (var p in pieces.getPieceDatasWithSuppress(self, self.mPiecesData.mCampId))
             if (p.mPiecesData.m_curHp > 0 && self.aiNavyLandOk(p)) self.aiAdd(p);
     }
 }
@@ -259,7 +259,7 @@ abstract class KillListFilter(ai_filter kind) : AiFilterKind(kind)
 }
 
 /// <summary>Keeps every candidate; only makes sure the reachable tiles are known.</summary>
-sealed class JiajiEnemyInInKillList() : AiFilterKind(ai_filter.ai_filter_jiajiEnemyInInKillList)
+sealed class PincerEnemyInKillList() : AiFilterKind(ai_filter.ai_filter_jiajiEnemyInInKillList)
 {
     public override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param) =>
         self.aiReachableWhenEmpty();
@@ -280,7 +280,7 @@ sealed class SupportAtkEnemyInKillList() : KillListFilter(ai_filter.ai_filter_su
         foreach (var id in board.getSurroundTileIdxs(p.mBoardTileLogic.mTile))
         {
             var t = board.getTileDataByIdx(id);
-            if (t is not null && self.moveAblePath.Contains(t) && self.willMakeSuppoetAtkIfMoveTo(t, p)) return true;
+            if (t is not null && self.moveAblePath.Contains(t) && self.willMakeSupportAtkIfMoveTo(t, p)) return true;
         }
         return false;
     }
@@ -289,7 +289,7 @@ sealed class SupportAtkEnemyInKillList() : KillListFilter(ai_filter.ai_filter_su
 sealed class AliveOnFightbackInKillList() : KillListFilter(ai_filter.ai_filter_AliveOnFightbackInKillList)
 {
     protected override bool Keeps(PiecesLogic self, BoardLogic board, PiecesLogic p, int param) =>
-        self.canBeKilledAtFigtbackImmediately(p);
+        self.canBeKilledAtFightbackImmediately(p);
 }
 
 sealed class KilledEnemyInKillList() : KillListFilter(ai_filter.ai_filter_killedEnemyInKillList)
@@ -297,7 +297,7 @@ sealed class KilledEnemyInKillList() : KillListFilter(ai_filter.ai_filter_killed
     protected override bool Keeps(PiecesLogic self, BoardLogic board, PiecesLogic p, int param) => self.aiKills(p);
 }
 
-sealed class SupressedInKillList() : KillListFilter(ai_filter.ai_filter_supressedInKillList)
+sealed class SuppressedInKillList() : KillListFilter(ai_filter.ai_filter_supressedInKillList)
 {
     protected override bool Keeps(PiecesLogic self, BoardLogic board, PiecesLogic p, int param) => self.aiSuppresses(p);
 }

@@ -372,7 +372,7 @@ public partial class PiecesLogic
         PiecesExtendWarValueCalc.getFinalDamage(killer, this, true) > mPiecesData.m_curHp;
 
     /// <summary>Whether this piece would die from the other's counter-attack after striking it (an estimate).</summary>
-    public bool canBeKilledAtFigtbackImmediately(PiecesLogic other)
+    public bool canBeKilledAtFightbackImmediately(PiecesLogic other)
     {
         float hp = other.mPiecesData.m_curHp;
         other.mPiecesData.m_curHp = hp - PiecesExtendWarValueCalc.getFinalDamage(this, other, true);

@@ -238,7 +238,7 @@ public partial class PiecesLogic
         mFlagList.Clear();
     }
 
-    public bool willMakeSuppoetAtkIfMoveTo(BoardTileLogic tile, PiecesLogic target)
+    public bool willMakeSupportAtkIfMoveTo(BoardTileLogic tile, PiecesLogic target)
     {
         var enemies = target.getSurroundEnemy(1);
         if (enemies.Count > 2) return true;
