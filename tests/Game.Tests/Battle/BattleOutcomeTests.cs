@@ -45,7 +45,7 @@ public class BattleOutcomeTests
             Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
             var bd = f.Board.mBoardData!;
             Assert.Equal(1, bd.mCurKillNum);
-            Assert.Equal(1, f.Board.mCurKillBubingNum);
+            Assert.Equal(1, f.Board.mCurKillInfantryNum);
             Assert.Equal(10, mine.Exp); // ceil((0.1 × min(5, 0) + 1) × 10)
             Assert.Equal(new[] { 1001, -1, 10, 0 }, f.Board.getMaxKillPieces());
         }

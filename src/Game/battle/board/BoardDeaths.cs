@@ -61,9 +61,9 @@ public partial class BoardLogic
             mKillNumInTurn++;
             switch ((int)main)
             {
-                case 1: mCurKillBubingNum = capped(mCurKillBubingNum, 1); break;
-                case 2: mCurKillZhanCheNum = capped(mCurKillZhanCheNum, 2); break;
-                case 3: mCurKillHuoPaoNum = capped(mCurKillHuoPaoNum, 3); break;
+                case 1: mCurKillInfantryNum = capped(mCurKillInfantryNum, 1); break;
+                case 2: mCurKillMountedNum = capped(mCurKillMountedNum, 2); break;
+                case 3: mCurKillRangedNum = capped(mCurKillRangedNum, 3); break;
             }
         }
         if (killer is not null) killer.addExp(die, deathExp(killer, die), false);

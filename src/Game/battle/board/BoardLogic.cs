@@ -58,7 +58,7 @@ public partial class BoardLogic : IScienceBoard
     public int mKillNumInTurn;
     public readonly OrderedDictionary<int, int> mLostPiecesNum = new();
     public int mCurOccpuyTownNum;
-    public int mCurKillBubingNum, mCurKillZhanCheNum, mCurKillHuoPaoNum;
+    public int mCurKillInfantryNum, mCurKillMountedNum, mCurKillRangedNum;
     public readonly Dictionary<int, int> dtc = new();
     public gameState mCurrentState = gameState.gameState_none;
     public gameState mPreState = gameState.gameState_none;
@@ -96,9 +96,9 @@ public partial class BoardLogic : IScienceBoard
     public int CurKillNum => mBoardData?.mCurKillNum ?? 0;
     public int AllLost => mBoardData?.mAllLost ?? 0;
     public int GetOccupyTownNum => mCurOccpuyTownNum;
-    public int GetKillBubingNum => mCurKillBubingNum;
-    public int GetKillZhanCheNum => mCurKillZhanCheNum;
-    public int GetKillHuoPaoNum => mCurKillHuoPaoNum;
+    public int GetKillInfantryNum => mCurKillInfantryNum;
+    public int GetKillMountedNum => mCurKillMountedNum;
+    public int GetKillRangedNum => mCurKillRangedNum;
     public bool InZaoyuzhan => m_encounterAttacker.Count > 0;
     public Dictionary<int, SpecialTroopTempData> TroopTmpDic { get => troopTmpDic; set => troopTmpDic = value; }
 

@@ -171,7 +171,7 @@ public partial class PiecesLogic
 
     public float getHpBuji() => mPiecesData.m_allHp - mPiecesData.m_curHp;
 
-    public bool isBubing() => typeOf(pieces_type.pieces_type_infantry);
+    public bool isInfantry() => typeOf(pieces_type.pieces_type_infantry);
 
     public string getStandbyAnima() => ConstantData.standbyAnimation;
 }

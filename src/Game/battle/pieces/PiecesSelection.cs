@@ -280,7 +280,7 @@ public partial class PiecesLogic
 
     public bool isNavy() => typeOf(pieces_type.pieces_type_navy);
 
-    public bool isPao() => typeOf(pieces_type.pieces_type_rangedUnit);
+    public bool isRanged() => typeOf(pieces_type.pieces_type_rangedUnit);
 
     public bool dropAble() => false;
 
