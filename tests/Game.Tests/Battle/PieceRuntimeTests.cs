@@ -142,7 +142,7 @@ public class PieceRuntimeTests
         Assert.Equal(eng.canBuild.Count, eng.mCanBuildFlag.Count);
         var at = eng.canBuild[0];
         int built = vrx.Battle.Current.Pieces!.getPiecesCount();
-        eng.buildDuilding(at);
+        eng.buildBuilding(at);
         Assert.Equal(built + 1, vrx.Battle.Current.Pieces.getPiecesCount());
         Assert.True(eng.IsMoved && eng.IsAttacked);
         Assert.Null(at.getTopPieces()!.mPiecesData.mBuildData);

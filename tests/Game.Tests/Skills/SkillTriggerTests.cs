@@ -105,7 +105,7 @@ public class SkillTriggerTests
                 b.Send(new AttackTargetEndEvent(u, t, 5f, false));
                 break;
             case "crit":
-                u.damgeContinesCritical = true;
+                u.damageContinuesCritical = true;
                 b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MorleValue));
                 break;
             case "hurt":

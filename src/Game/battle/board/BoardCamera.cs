@@ -19,7 +19,7 @@ public partial class BoardLogic
     public static float CameraHeight => ConstantData.Camera_PosY * 0.7f;
 
     /// <summary>The view limits: the board's corner tiles widened by half a tile, with room above and below.</summary>
-    public void setCamerEdge()
+    public void setCameraEdge()
     {
         if (mBoardData is null) return;
         var bd = mBoardData;

@@ -187,7 +187,7 @@ public partial class BoardLogic
             return;
         }
         openScreen();
-        setCamerEdge();
+        setCameraEdge();
         createEdgeFog();
         attachCameraControl();
     }
@@ -231,7 +231,7 @@ public partial class BoardLogic
     {
         if (mOpenError is not null) return;
         mStarted = true;
-        setCamerEdge();
+        setCameraEdge();
         bool deploying = mBattle.HasTroops && !mBattle.Resumed;
         if (deploying) openDeployment();
         else StartRoutine(delayGameStart());

@@ -329,7 +329,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         mBufFlag.SetActive(true);
     }
 
-    public void clearBufffer()
+    public void clearBuffer()
     {
         if (mBufFlag is not null) GameobjectPool.getIntance().recleObject(mBufFlagName, mBufFlag);
         mBufFlag = null;
@@ -412,7 +412,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 }
                 if (p.isCanBuild(tapped))
                 {
-                    p.buildDuilding(tapped);
+                    p.buildBuilding(tapped);
                     mBoardLogic.reselectCurrentTile();
                     return false;
                 }
@@ -452,7 +452,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             case pieces_state.pieces_state_readyBuild:
                 if (p.isCanBuild(tapped))
                 {
-                    p.buildDuilding(tapped);
+                    p.buildBuilding(tapped);
                     mBoardLogic.reselectCurrentTile();
                 }
                 return false;
@@ -593,7 +593,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         return (pair[isAttack ? 0 : 1] + 100) / 100f;
     }
 
-    public bool canBulidByEvent(PiecesConfig pc)
+    public bool canBuildByEvent(PiecesConfig pc)
     {
         if (mPiecesLogic.Count > 0) return false;
         if (mTile.mPieces.Count == 0) return !(pc.mType == pieces_type.pieces_type_navy || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_navy));

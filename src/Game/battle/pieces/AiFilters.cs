@@ -29,7 +29,7 @@ public static class AiFilters
     private static readonly Dictionary<ai_filter, AiFilterKind> s_kinds = byKind(
         new SuppressEnemyInMap(), new TargetTypeEnemyAround(), new SuppressEnemyAround(), new TargetTypeEnemyInMap(),
         new CurAttackAbleEnemy(), new AttackAbleEnemyAround(), new UnFightBackEnemy(),
-        new SurroundedEnemyInAttackRange(), new KilledEnemyArround(), new KilledEnemyInMovePath(),
+        new SurroundedEnemyInAttackRange(), new KilledEnemyAround(), new KilledEnemyInMovePath(),
         new EnemyInMovePath(), new SuppressEnemyInMovePath(), new AllEnemy(), new AllEnemyInDefendRange(),
         new AllEnemyInDefendTile(), new TargetTypeEnemyInMovePath(), new TargetBuildEnemyInMap(),
         new PincerEnemyInKillList(), new SupportAtkEnemyInKillList(), new AliveOnFightbackInKillList(),
@@ -141,7 +141,7 @@ sealed class SurroundedEnemyInAttackRange() : AiFilterKind(ai_filter.ai_filter_s
     }
 }
 
-sealed class KilledEnemyArround() : AiFilterKind(ai_filter.ai_filter_killedEnemyArround)
+sealed class KilledEnemyAround() : AiFilterKind(ai_filter.ai_filter_killedEnemyArround)
 {
     public override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param)
     {

@@ -265,7 +265,7 @@ public static class PiecesExtendFuncBehavior
     }
 
     /// <summary>Attacks the tiles of a splash one after another, wrapping round, until the start tile comes back.</summary>
-    public static void triggerSputterAttackArround(PiecesLogic? attacker, BoardTileLogic start, List<BoardTileLogic> tiles, int index, float sputterDamageRate)
+    public static void triggerSputterAttackAround(PiecesLogic? attacker, BoardTileLogic start, List<BoardTileLogic> tiles, int index, float sputterDamageRate)
     {
         if (attacker is null || tiles.Count == 0 || index < 0 || index >= tiles.Count) return;
         attacker.triggerAttack(tiles[index], () =>
@@ -273,7 +273,7 @@ public static class PiecesExtendFuncBehavior
             attacker.mSputterDamageRate = sputterDamageRate;
             if (attacker.IsAi) AILogic.pause_(attacker.mBattle, true);
             int next = (index + 1) % tiles.Count;
-            if (!ReferenceEquals(tiles[next], start)) triggerSputterAttackArround(attacker, start, tiles, next, sputterDamageRate);
+            if (!ReferenceEquals(tiles[next], start)) triggerSputterAttackAround(attacker, start, tiles, next, sputterDamageRate);
             else
             {
                 if (attacker.IsAi) AILogic.pause_(attacker.mBattle, false);

@@ -152,7 +152,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     };
     public bool mIsOneSpine = true;
     public Action<bool, float>? mFightBackActionEnd;
-    public PiecesLogic? mFightBackeEnemy;
+    public PiecesLogic? mFightBackEnemy;
     public string mFireEffectName = "hurt_flame";
     public int teachmove = -1;
     public int preShiyeAddVal = 9999;
@@ -162,7 +162,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public bool isImmediatelyKill;
     public OrderedDictionary<int, int>? addSkillDic;
     public OrderedDictionary<int, int>? curMainSKillDic;
-    public bool damgeContinesCritical;
+    public bool damageContinuesCritical;
     public List<PiecesLogic> tmplist = new();
     public Action<PiecesLogic, BoardTileLogic>? mFlagTileSelectCallback;
     public string mCurrentAnima = "standby";

@@ -234,7 +234,7 @@ public partial class PiecesLogic
 
     public void clearFlagList()
     {
-        foreach (var t in mFlagList) t.clearBufffer();
+        foreach (var t in mFlagList) t.clearBuffer();
         mFlagList.Clear();
     }
 
@@ -354,13 +354,13 @@ public partial class PiecesLogic
 
     public int getCanBuildBoardNum() => canBuild.Count;
 
-    public void buildDuilding(BoardTileLogic tile, int id)
+    public void buildBuilding(BoardTileLogic tile, int id)
     {
         mReadyBuildPiecesId = id;
-        buildDuilding(tile);
+        buildBuilding(tile);
     }
 
-    public void buildDuilding(BoardTileLogic tile)
+    public void buildBuilding(BoardTileLogic tile)
     {
         if (mBoardLogic is null) return;
         IsMoved = true;
@@ -427,7 +427,7 @@ public partial class PiecesLogic
         foreach (var t in getHelpBuildTiles())
         {
             if (visible) t.showBufferFlag(ConstantData.m_buildFlag);
-            else t.clearBufffer();
+            else t.clearBuffer();
         }
     }
 
@@ -450,7 +450,7 @@ public partial class PiecesLogic
     public void executeBuildHelp(PiecesLogic? target)
     {
         if (target is null || mBoardLogic is null) return;
-        target.mBoardTileLogic?.clearBufffer();
+        target.mBoardTileLogic?.clearBuffer();
         target.addBuildRoundHp();
         mState = pieces_state.pieces_state_free;
         IsMoved = true;

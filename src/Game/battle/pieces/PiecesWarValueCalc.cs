@@ -58,13 +58,13 @@ public static class PiecesExtendWarValueCalc
                 int c = Hexfront.Engine.Services.GameRandom.Range(1, 100);
                 if (ir >= c)
                 {
-                    pl.damgeContinesCritical = true;
+                    pl.damageContinuesCritical = true;
                     k = getCriticalDamageAmend(pl, target);
                     pl.mBattle.PieceEvents.onPiecesEvent(new CriticalEvent(pl, target));
                 }
             }
         }
-        float h = getAttakerHpPercentAmend(pl);
+        float h = getAttackerHpPercentAmend(pl);
         float l = getDefenderLevelSuppressAmend(pl, target);
         return r * (A * p42 / (A + p43 + D * p27)) * (1 - D * p25 / (D + p26 + A * p27)) * (1 + p28 * n) * s * k * h * l;
     }
@@ -124,7 +124,7 @@ public static class PiecesExtendWarValueCalc
         + MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_CriticalVal, target), P(ScatterParamType.skill_limit_critical_damage));
 
     /// <summary>A wounded attacker hits less hard: 1 − factor × lost fraction.</summary>
-    public static float getAttakerHpPercentAmend(PiecesLogic pl)
+    public static float getAttackerHpPercentAmend(PiecesLogic pl)
     {
         var pd = pl.PiecesData;
         if (pd.m_allHp <= 0) return 1;

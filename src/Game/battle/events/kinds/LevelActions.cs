@@ -134,13 +134,13 @@ public static class LevelActions
                 Log.Error($"AddTroop: piece {pid} is not in the piece table");
                 return true;
             }
-            if (!tile.canBulidByEvent(cfg))
+            if (!tile.canBuildByEvent(cfg))
             {
                 BoardTileLogic? free = null;
                 foreach (var id in board.getSurroundTileIdxs(tile.mTile))
                 {
                     var n = board.getTileDataByIdx(id);
-                    if (n is not null && n.canBulidByEvent(cfg)) { free = n; break; }
+                    if (n is not null && n.canBuildByEvent(cfg)) { free = n; break; }
                 }
                 if (free is null) return true;
                 tile = free;

@@ -115,7 +115,7 @@ public abstract class TriggerAction : SkillKind
             t.getSurrodTile(tiles);
             for (int i = tiles.Count - 1; i >= 0; i--)
             {
-                if (!tiles[i].canBulidByEvent(pc)) continue;
+                if (!tiles[i].canBuildByEvent(pc)) continue;
                 c.Sm.mBoardLogic?.BuildPieces(unitId, t.CountryIdx, t.PlayerId, tiles[i], -1);
                 break;
             }
