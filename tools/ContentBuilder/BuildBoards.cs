@@ -175,7 +175,7 @@ public sealed class BoardSource
             mTag = Xml.Str(e, "tag", "default"),
             mInStealth = false,
             m_GeneralId = Xml.Int(_file, e, "general", -1),
-            m_GeneralLevl = Xml.Int(_file, e, "generalLevel", 0),
+            m_GeneralLevel = Xml.Int(_file, e, "generalLevel", 0),
         };
         if (!building && player!.m_id != _bd.m_UserPlayerId)
         {

@@ -133,7 +133,7 @@ public class HudBattleTests : IDisposable
         GameConfigData.mSkillConfig[skill.m_id] = skill;
         try
         {
-            int turn = f.Record.m_trunData!.m_RoundCount;
+            int turn = f.Record.m_turnData!.m_RoundCount;
             piece.mPiecesData.mUsedMainSkill[skill.m_id] = turn - 1;
             hud.FillCommandBar([skill, skill], [0, 0], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY, GameCmd.CMD_TAG_GENERAL]);
             var shown = hud.mBottomBtns.Where(b => b.Node.ActiveSelf).ToList();

@@ -37,7 +37,7 @@ public class MainSkillTests
         public SkillConfig Skill(int id, int use, MainSkillActionType kind, int needAction = -1, int cd = 0, params SkillFramConfig[] frames)
             => B.AddSkill(id, use, (int)kind, needAction, cd, frames: frames);
 
-        public int Round { get => B.Data.m_trunData!.m_RoundCount; set => B.Data.m_trunData!.m_RoundCount = value; }
+        public int Round { get => B.Data.m_turnData!.m_RoundCount; set => B.Data.m_turnData!.m_RoundCount = value; }
 
         public MainSkillCheckResult Release(SkillConfig sc, int level = 0) =>
             SkillManager.handlerMainSkillSelected(U, sc, level, (p, s, go) => { Shown.Add(s.m_id + (go == null ? "" : "+")); go?.Invoke(); });
@@ -310,7 +310,7 @@ public class SkillDevKeyTests
         b.Input!.KeyPress(Hexfront.Engine.UI.Key.F5);
         b.Step(2);
         Assert.Equal(60f, u.PiecesData.m_curHp);
-        Assert.Equal(b.Data.m_trunData!.m_RoundCount, u.PiecesData.getMainSkillUsedTurn(9900));
+        Assert.Equal(b.Data.m_turnData!.m_RoundCount, u.PiecesData.getMainSkillUsedTurn(9900));
         b.Input.KeyPress(Hexfront.Engine.UI.Key.F5);
         b.Step(2);
         Assert.Equal(60f, u.PiecesData.m_curHp); // refused: cooling down

@@ -138,12 +138,12 @@ public class TutorialRuleTests
         f.TapTile(Rifles);
         Assert.Same(f.Tile(Rifles), f.Board.mCurSelectedTile);
         // During the pause after the step no tile at all takes a tap, not even the one just selected.
-        Assert.True(f.Teach.mWaiteToNext);
+        Assert.True(f.Teach.mWaitToNext);
         Assert.False(TeachManager.canSelectedTile(f.Tile(Rifles)));
         f.TapTile(Tank);
         Assert.Same(f.Tile(Rifles), f.Board.mCurSelectedTile);
         f.Run(1.6f);
-        Assert.Equal((1, false), (f.Index, f.Teach.mWaiteToNext));
+        Assert.Equal((1, false), (f.Index, f.Teach.mWaitToNext));
         f.Run(1f);
         // The end-turn step: the highlight's mask swallows taps beside the end-turn button, the pause and the
         // next-unit buttons open nothing, and a tile is refused.
@@ -256,7 +256,7 @@ public class TutorialRuleTests
         Assert.Equal(Msg.getMsgByKey("key_tutorial_welcome"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
         // In round 2 the later record is chosen by the next start.
         f.Teach.mTeachIndex = -1;
-        f.Record.m_trunData!.m_RoundCount = 2;
+        f.Record.m_turnData!.m_RoundCount = 2;
         TeachManager.start(vrx.Battle.Current, -1);
         Assert.Equal(1, f.Teach.mCurGameTeachIndex);
         Assert.Equal(Msg.getMsgByKey("key_tutorial_done"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);

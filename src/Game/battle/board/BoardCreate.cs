@@ -68,7 +68,7 @@ public partial class BoardLogic
             if (mBattle.FromSave)
             {
                 mGameFirstSaved = true;
-                isfirstTrunLoadFromFile = true;
+                isfirstTurnLoadFromFile = true;
                 loadDataFromFile();
             }
             else

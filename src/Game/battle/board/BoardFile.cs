@@ -95,7 +95,7 @@ public sealed partial class BoardData
         }
 
         mark("turn");
-        byte[] turn = TurnDataCodec.SerializePadded(m_trunData ?? new TurnData());
+        byte[] turn = TurnDataCodec.SerializePadded(m_turnData ?? new TurnData());
         w.Write(turn.Length);
         w.Write(turn);
 
@@ -241,7 +241,7 @@ public sealed partial class BoardData
         }
 
         var turn = r.ReadBlock("turn data");
-        bd.m_trunData = TurnDataCodec.Deserialize(turn);
+        bd.m_turnData = TurnDataCodec.Deserialize(turn);
 
         int tasks = r.ReadCount("main task count", 18);
         if (tasks > 0)

@@ -57,7 +57,7 @@ public partial class BoardLogic : IScienceBoard
     public int mPlayerPopulaceNum, mPlayerPopulaceNumMax;
     public int mKillNumInTurn;
     public readonly OrderedDictionary<int, int> mLostPiecesNum = new();
-    public int mCurOccpuyTownNum;
+    public int mCurOccupyTownNum;
     public int mCurKillInfantryNum, mCurKillMountedNum, mCurKillRangedNum;
     public readonly Dictionary<int, int> dtc = new();
     public gameState mCurrentState = gameState.gameState_none;
@@ -70,7 +70,7 @@ public partial class BoardLogic : IScienceBoard
     public readonly BattleScreenEvents mScreenEvents = new();
     public float mLastSelectPieceTime;
     public bool mGameFirstSaved;
-    public bool isfirstTrunLoadFromFile;
+    public bool isfirstTurnLoadFromFile;
     public bool needSavePlayerData;
     public Dictionary<int, SpecialTroopTempData> troopTmpDic = new();
     public Node? m_tmpEffect;
@@ -95,7 +95,7 @@ public partial class BoardLogic : IScienceBoard
     public List<Node> TurnDieObjList => m_turnDieObjList;
     public int CurKillNum => mBoardData?.mCurKillNum ?? 0;
     public int AllLost => mBoardData?.mAllLost ?? 0;
-    public int GetOccupyTownNum => mCurOccpuyTownNum;
+    public int GetOccupyTownNum => mCurOccupyTownNum;
     public int GetKillInfantryNum => mCurKillInfantryNum;
     public int GetKillMountedNum => mCurKillMountedNum;
     public int GetKillRangedNum => mCurKillRangedNum;
@@ -139,9 +139,9 @@ public partial class BoardLogic : IScienceBoard
     public int CurPlayerAiNum { get => m_curPlayerAiNum; set => m_curPlayerAiNum = value; }
     public gameState CurrentGameState => mCurrentState;
     public BoardData? BoardData => mBoardData;
-    public int CurRoundPlayerId => mBoardData?.m_trunData?.m_curRoundPlayerId ?? -1;
-    public int CurRoundCamp => mBoardData?.m_trunData?.m_curRoundCamp ?? -1;
-    public int RoundCount => mBoardData?.m_trunData?.m_RoundCount ?? 0;
+    public int CurRoundPlayerId => mBoardData?.m_turnData?.m_curRoundPlayerId ?? -1;
+    public int CurRoundCamp => mBoardData?.m_turnData?.m_curRoundCamp ?? -1;
+    public int RoundCount => mBoardData?.m_turnData?.m_RoundCount ?? 0;
 
     int? IScienceBoard.UserPlayerId => mBoardData?.m_UserPlayerId;
 
@@ -176,7 +176,7 @@ public partial class BoardLogic : IScienceBoard
 
     public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
 
-    public int[] getUserMaterials() => mBoardData?.m_trunData?.m_userData?.m_materials ?? new int[4];
+    public int[] getUserMaterials() => mBoardData?.m_turnData?.m_userData?.m_materials ?? new int[4];
 
     public Routine ProcessWork(IEnumerator routine) => StartRoutine(routine);
 

@@ -178,7 +178,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         if (troop is null || mBoardLogic is null) return;
         int level = troop.getLevel();
         int exp = troop.getExp();
-        int rankExp = pl.expByJunJieLevel(level);
+        int rankExp = pl.expByRankLevel(level);
         if (exp < rankExp) exp = rankExp;
         float hp = pd.m_allHp > 0 ? pd.m_curHp / pd.m_allHp : 1;
         mBoardLogic.troopTmpDic[pd.m_troopId] = new SpecialTroopTempData(pd.m_troopId, level, exp, hp);

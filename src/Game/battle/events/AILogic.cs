@@ -10,7 +10,7 @@ namespace vrx;
 /// </summary>
 public class AILogic : Behaviour, IFrameUpdate
 {
-    public float m_waiteTime = 0.5f;
+    public float m_waitTime = 0.5f;
     public PiecesLogic? m_curPl;
     public float m_executeDelta = 0.5f;
     public BoardLogic? mBoardLogic;
@@ -126,9 +126,9 @@ public class AILogic : Behaviour, IFrameUpdate
             || !m_curPiecesAiIsEnding) return;
         if (!board.isAiControl()) return;
         if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
-        m_waiteTime += delta;
-        if (m_skipAIEft) m_waiteTime = m_executeDelta;
-        else if (m_waiteTime < m_executeDelta) return;
+        m_waitTime += delta;
+        if (m_skipAIEft) m_waitTime = m_executeDelta;
+        else if (m_waitTime < m_executeDelta) return;
         while (true)
         {
             // Advance past the piece that acted (or start at the first).
@@ -172,9 +172,9 @@ public class AILogic : Behaviour, IFrameUpdate
             else if (!(pl.attackedAble() && pl.getMoveDistance() >= 1) || pl.IsMoved || pl.IsAttacked) continue;
 
             m_curPiecesAiIsEnding = false;
-            m_waiteTime = 0;
+            m_waitTime = 0;
             pl.executeAi();
-            if (m_curPiecesAiIsEnding) m_waiteTime = m_executeDelta;
+            if (m_curPiecesAiIsEnding) m_waitTime = m_executeDelta;
             return;
         }
     }

@@ -85,7 +85,7 @@ public class PieceState : Behaviour
         mPl = pl;
         _shownLevel = int.MinValue;
         flush();
-        updataHPColor();
+        updateHPColor();
         updateFlag();
         updateLegionFlag();
     }
@@ -106,11 +106,11 @@ public class PieceState : Behaviour
         setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
         updateHpPercent();
         updateMoralPercent();
-        updataHPColor();
+        updateHPColor();
         setQualityRankFlagVisiable();
     }
 
-    public void updataHPColor()
+    public void updateHPColor()
     {
         if (mPl is null || m_HpPercent?.Get<Sprite>() is not { } fill) return;
         // A building's bar lies on its own coloured hex: it is drawn as its panel draws it, in the strength colour
@@ -296,7 +296,7 @@ public partial class PiecesLogic : IVisibilityListener
     public void updateFlag()
     {
         mPiecesState?.updateFlag();
-        mPiecesState?.updataHPColor();
+        mPiecesState?.updateHPColor();
     }
 
     public void removePiecesState()

@@ -390,7 +390,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>The attackable tile nearest to the piece, or none (the first of equals).</summary>
-    public BoardTileLogic? getNearsetAtkTarget()
+    public BoardTileLogic? getNearestAtkTarget()
     {
         BoardTileLogic? best = null;
         float bestD = 111111110f;

@@ -125,7 +125,7 @@ public partial class PiecesLogic
         flushDirectionRender();
         // The building shows its new owner at once: flag, base and the bar's colours.
         applyOwnerColour();
-        mPiecesState?.updataHPColor();
+        mPiecesState?.updateHPColor();
         if (ConfigData.mHp > 0)
         {
             mPiecesData.m_curHp = ConfigData.mHp;

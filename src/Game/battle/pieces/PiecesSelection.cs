@@ -284,7 +284,7 @@ public partial class PiecesLogic
 
     public bool dropAble() => false;
 
-    public void getSurrodTile(List<BoardTileLogic> list)
+    public void getSurroundTile(List<BoardTileLogic> list)
     {
         if (mBoardLogic is null || mBoardTileLogic is null) return;
         list.AddRange(mBoardLogic.getSurroundTiles<BoardTileLogic>(mBoardTileLogic.mTile));

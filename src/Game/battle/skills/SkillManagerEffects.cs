@@ -316,7 +316,7 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The aura owner clears what it gave and gives its auras again around where it stands now.</summary>
-    public void handleWhohaveAura(PiecesLogic pl)
+    public void handleWhoHasAura(PiecesLogic pl)
     {
         if (!auraDic.TryGetValue(pl, out var given) || mCurHandleSkillPieces.Contains(pl)) return;
         foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);

@@ -70,7 +70,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     /// <summary>The event of each kind being handled, the nested ones included; the outermost one stays until the
     /// next event from outside. The trigger tests read them.</summary>
     public readonly OrderedDictionary<PEvent, PieceEvent> mCurEventParams = new();
-    public PiecesLogic? mCurProductedPieces;
+    public PiecesLogic? mCurProducedPieces;
     public int mCurRoundPlayer = -1;
     public readonly OrderedDictionary<effectTrigger, List<PiecesLogic>> mRecodeEffectTriggerPieces = new();
     public readonly List<PiecesLogic> plsusedExtraAtk = new();
@@ -246,13 +246,13 @@ public sealed partial class SkillManager : IPieceEventHandler
     void IPieceEventHandler.onPiecesStart(PiecesStartEvent e)
     {
         var p = e.Pieces;
-        mCurProductedPieces = p;
+        mCurProducedPieces = p;
         checkAddRangeSkillPieces(p);
         checkAddRecodeEffectTriggerPieces(p);
         handlePiecesSkill(p, null);
         handleRegistered(p, null, effectTrigger.effectTrigger_newSurroundFriendProduct);
         auraRefresh(p, e.Kind);
-        mCurProductedPieces = null;
+        mCurProducedPieces = null;
     }
 
     void IPieceEventHandler.onTurnStart(TurnStartEvent e)
@@ -309,7 +309,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         p.bufflogic?.clearAuraBuffDIc(p);
         foreach (var r in mWithRangeSkillPieces.ToList())
         {
-            if (r == p) handleWhohaveAura(p);
+            if (r == p) handleWhoHasAura(p);
             else handlePiecesAuraSkill(r, e, p);
         }
     }
@@ -428,10 +428,10 @@ public sealed partial class SkillManager : IPieceEventHandler
         foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(pl);
     }
 
-    public List<PiecesLogic>? getSkillUserWitTargetTrigger(effectTrigger t)
+    public List<PiecesLogic>? getSkillUserWithTargetTrigger(effectTrigger t)
         => mRecodeEffectTriggerPieces.TryGetValue(t, out var list) ? list : null;
 
-    public List<PiecesLogic> getSkillUserWitTargetTrigger(SkillTrigger st)
+    public List<PiecesLogic> getSkillUserWithTargetTrigger(SkillTrigger st)
     {
         var result = new List<PiecesLogic>();
         var pm = mBoardLogic?.mBattle.Pieces;

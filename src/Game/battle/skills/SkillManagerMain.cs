@@ -216,7 +216,7 @@ public sealed partial class SkillManager
         int unitId = TriggerAction.Product.Unit(first, level);
         if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return; // the table check names a missing unit
         var around = new List<BoardTileLogic>();
-        user.getSurrodTile(around);
+        user.getSurroundTile(around);
         var tiles = around.Where(t => t.canBuildByEvent(pc)).ToList();
         user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_bujiFlag, (pl, tile) =>
         {

@@ -377,7 +377,7 @@ public partial class GameUI
         }
         else mTrunPanel?.SetActive(false);
         var data = Data;
-        if (data?.m_trunData != null && data.m_trunData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
+        if (data?.m_turnData != null && data.m_turnData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
             && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_changeTurn)
             TeachManager.toNextTeach(BoundBattle);
         else if (TeachMayShow) TeachManager.start(BoundBattle, data?.mRecordTeachIndex ?? -1);

@@ -437,15 +437,15 @@ public static class LevelActions
             {
                 var prod = p.Node.Get<ProductAI>();
                 if (prod is null) continue;
-                var sets = new List<ProductSet>(prod.mProudctSet ?? Array.Empty<ProductSet>());
+                var sets = new List<ProductSet>(prod.mProductSet ?? Array.Empty<ProductSet>());
                 for (int i = 0; i < n; i++)
                 {
                     var s = sets.FirstOrDefault(x => x.mPlayerId == players[i]);
                     if (s is not null) s.mProductId = ids[i];
                     else sets.Add(new ProductSet(players[i], ids[i]));
                 }
-                prod.mProudctSet = sets.ToArray();
-                p.mPiecesData.mProducts = prod.mProudctSet;
+                prod.mProductSet = sets.ToArray();
+                p.mPiecesData.mProducts = prod.mProductSet;
             }
             return true;
         }
