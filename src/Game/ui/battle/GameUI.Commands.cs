@@ -217,7 +217,7 @@ public partial class GameUI
                 else showInfoPanel();
                 break;
             case GameCmd.CMD_TAG_CURE:
-            case GameCmd.CMD_TAG_CHAILEI:
+            case GameCmd.CMD_TAG_DEFUSE_MINE:
                 break;
             case GameCmd.CMD_TAG_HELP_BUILD:
                 disSkillDetailPanel();
