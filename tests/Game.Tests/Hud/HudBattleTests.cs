@@ -402,11 +402,11 @@ public class HudBattleTests : IDisposable
         ai.m_curPl = f.PieceOn(A);
         hud.keySkipAI();
         Assert.False(ai.m_skipAIEft);
-        Assert.True(ai.m_skipAIEftRecode);
+        Assert.True(ai.m_skipAIEftRecord);
         ai.m_curPl = null;
-        ai.m_skipAIEftRecode = false;
+        ai.m_skipAIEftRecord = false;
         hud.keySkipAI();
-        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecode);
+        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecord);
         Assert.False(hud.mSkipBtn!.Node.ActiveSelf);
     }
 

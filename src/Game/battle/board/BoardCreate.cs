@@ -300,7 +300,7 @@ public partial class BoardLogic
         if (_eventDepth++ > 0) return;
         _stateBeforeEvents = mCurrentState;
         setGameState(gameState.gameState_handleEvent);
-        mtouchStateRecode = isTouchEnable();
+        mtouchStateRecord = isTouchEnable();
         setTouchFunction(false);
         resetSelectTipTime();
         _viewBeforeOpening = RoundCount <= 1 && !isAiControl() ? MainCamera?.Node.Position : null;
@@ -323,7 +323,7 @@ public partial class BoardLogic
         }
         // The state from before the events returns, unless the events themselves moved the battle on (left).
         if (mCurrentState == gameState.gameState_handleEvent) setGameState(_stateBeforeEvents);
-        setTouchFunction(mtouchStateRecode);
+        setTouchFunction(mtouchStateRecord);
         if (mDropPlane.Count > 0) checkPlaneDrop();
         resetSelectTipTime();
         // The opening may show the objective far off in the fog: the player's first view is given back, as the

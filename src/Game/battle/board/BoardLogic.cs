@@ -62,7 +62,7 @@ public partial class BoardLogic : IScienceBoard
     public readonly Dictionary<int, int> dtc = new();
     public gameState mCurrentState = gameState.gameState_none;
     public gameState mPreState = gameState.gameState_none;
-    public bool mtouchStateRecode;
+    public bool mtouchStateRecord;
     /// <summary>The battle screen opened for this battle (kept after it closes), for what the board asks it; none in a
     /// battle played without one.</summary>
     public IBattleScreen? mScreen;

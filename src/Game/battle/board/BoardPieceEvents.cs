@@ -261,7 +261,7 @@ public partial class BoardLogic : IPieceEventHandler
     {
         if (!isAiControl())
         {
-            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecode = true;
+            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecord = true;
             else setTouchFunction(true);
             if (attacker.IsAttacked) removeFromUnUsedPieces(attacker);
             else attacker.AttackNum++;

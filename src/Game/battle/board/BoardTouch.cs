@@ -467,9 +467,9 @@ public partial class BoardLogic : IFrameUpdate
         top.showBuildAblePath(piecesIdx);
     }
 
-    public void visiableHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
+    public void visibleHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
 
-    public void setBoardTileGridVisiable(bool visible)
+    public void setBoardTileGridVisible(bool visible)
     {
         foreach (var t in mDicBoard.Values)
         {

@@ -148,7 +148,7 @@ public sealed class AutoplayRunner
             // The computer players' effects (camera, slides, strikes) are skipped, as the player's skip skips them,
             // unless they are asked for.
             driver.m_forceSkip = !PlayEffects;
-            driver.m_skipAIEft = driver.m_skipAIEftRecode = !PlayEffects;
+            driver.m_skipAIEft = driver.m_skipAIEftRecord = !PlayEffects;
             run(board, driver, maxRounds, result, roundSink, roundStarted);
             if (!board.IsDestroyed) recordEnd(board, result);
             if (!board.IsDestroyed && board.mBattle.Events is { } events)

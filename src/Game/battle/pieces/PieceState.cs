@@ -103,11 +103,11 @@ public class PieceState : Behaviour
         updateFlag();
         updateLegionFlag();
         flushBanState();
-        setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
+        setLevelFlagVisible(mPl.TroopId >= 0 || mPl.Rank > 0);
         updateHpPercent();
         updateMoralPercent();
         updateHPColor();
-        setQualityRankFlagVisiable();
+        setQualityRankFlagVisible();
     }
 
     public void updateHPColor()
@@ -164,7 +164,7 @@ public class PieceState : Behaviour
         }
     }
 
-    public void setAddHpFlagVisiable(bool visible) => mAddhpFlag?.SetActive(visible);
+    public void setAddHpFlagVisible(bool visible) => mAddhpFlag?.SetActive(visible);
 
     public void updateGeneralFlag(GeneralData? g)
     {
@@ -190,7 +190,7 @@ public class PieceState : Behaviour
         if (mActionBanFlag.ActiveSelf != ban) mActionBanFlag.SetActive(ban);
     }
 
-    public void setLevelFlagVisiable(bool visible)
+    public void setLevelFlagVisible(bool visible)
     {
         if (mPl is null || m_levelFlag is null) return;
         int n = mPl.DisplayLevel;
@@ -256,7 +256,7 @@ public class PieceState : Behaviour
         }
     }
 
-    public void setQualityRankFlagVisiable()
+    public void setQualityRankFlagVisible()
     {
         if (mPl is null || m_qualityFlag is null) return;
         var pc = mPl.ConfigData;
@@ -273,7 +273,7 @@ public class PieceState : Behaviour
         m_qualityBgFlag?.SetActive(true);
     }
 
-    public void setHpProgressVisiable(bool visible) => _hpBar?.SetActive(visible);
+    public void setHpProgressVisible(bool visible) => _hpBar?.SetActive(visible);
 
     public void recovery()
     {
@@ -307,7 +307,7 @@ public partial class PiecesLogic : IVisibilityListener
         s.recovery();
     }
 
-    public void disAddHpFlag() => mPiecesState?.setAddHpFlagVisiable(false);
+    public void disAddHpFlag() => mPiecesState?.setAddHpFlagVisible(false);
 
     public void showAddHpFlag() { }
 

@@ -473,7 +473,7 @@ public partial class PiecesLogic
         var driver = mBattle.Computer;
         if (driver is not null)
         {
-            driver.recodeSkipAiState();
+            driver.recordSkipAiState();
             driver.SkipAIEft = true;
         }
         mPiecesData.m_isMoved = true;

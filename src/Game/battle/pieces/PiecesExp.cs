@@ -55,7 +55,7 @@ public partial class PiecesLogic
         bool rose = pd.m_rank > oldRank;
         if (rose && !initial && mirror is not null) mBoardLogic?.setPlayerNeedSave();
         if (rose && !skipsEffects()) AudioManager.playAudio("unit_levelup");
-        if (pd.m_rank > 0) mPiecesState?.setLevelFlagVisiable(true);
+        if (pd.m_rank > 0) mPiecesState?.setLevelFlagVisible(true);
     }
 
     /// <summary>Raises the rank by steps; past the last rank it stops at the rank limit and keeps the experience.</summary>

@@ -221,7 +221,7 @@ public partial class GameUI
                 break;
             case GameCmd.CMD_TAG_HELP_BUILD:
                 disSkillDetailPanel();
-                mBoardLogic?.visiableHelpTiles(true);
+                mBoardLogic?.visibleHelpTiles(true);
                 DestroyTeachPanel();
                 if (TeachMayShow) TeachManager.onPieceHelpBuild(BoundBattle);
                 break;

@@ -558,7 +558,7 @@ public partial class GameUI
         if (!on) AudioManager.playAudio("switch_off");
         ShowGrid(on);
         if (on) AudioManager.playAudio("switch_on");
-        mBoardLogic?.setBoardTileGridVisiable(on);
+        mBoardLogic?.setBoardTileGridVisible(on);
         PlayerData.saveToFile();
     }
 
@@ -676,13 +676,13 @@ public partial class GameUI
                 // The piece acting now finishes as it is; the skipping applies from the next piece on.
                 bool before = ai.m_skipAIEft;
                 ai.m_skipAIEft = true;
-                ai.recodeSkipAiState();
+                ai.recordSkipAiState();
                 ai.m_skipAIEft = before;
             }
             else
             {
                 ai.m_skipAIEft = true;
-                ai.recodeSkipAiState();
+                ai.recordSkipAiState();
             }
         }
         mSkipBtn?.Node.SetActive(false);
