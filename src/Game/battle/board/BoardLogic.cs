@@ -44,7 +44,7 @@ public partial class BoardLogic : IScienceBoard
     public bool m_flushMiWu;
     public bool m_updateMiWuInit;
     public readonly Queue<BoardTileLogic> mFogTile = new();
-    public readonly List<BoardTileLogic> m_shiyeTemp = new();
+    public readonly List<BoardTileLogic> m_sightTemp = new();
     public readonly List<Node> m_turnDieObjList = new();
     public readonly Stack<BoardTileLogic> m_encounterAttacker = new();
     public readonly List<RuinData> mRuinsList = new();

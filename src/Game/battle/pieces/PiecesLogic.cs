@@ -155,7 +155,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public PiecesLogic? mFightBackEnemy;
     public string mFireEffectName = "hurt_flame";
     public int teachmove = -1;
-    public int preShiyeAddVal = 9999;
+    public int preSightAddVal = 9999;
     public List<Point> m_finPoint = new();
     public List<BoardTileLogic> m_aloneMovePath = new();
     public List<BoardTileLogic> canBuild = new();

@@ -104,7 +104,7 @@ public static class PiecesExtendSeaLandChange
         if (pl.PieceCampId == board.getUserCamp())
         {
             board.UpdateDieMiWu(tile, pl);
-            board.updateUnloadingFog(tile, np, np.getShiyeVal());
+            board.updateUnloadingFog(tile, np, np.getSightVal());
         }
         pl.mState = pieces_state.pieces_state_die;
         pl.IsAttacked = true;

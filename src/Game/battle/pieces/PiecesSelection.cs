@@ -256,21 +256,21 @@ public partial class PiecesLogic
     public void handleCrossAndAssistEft() { }
 
     // ---- vision ----------------------------------------------------------------------------------------------
-    public int getShiyeVal() => ConfigData.mShiye + flushShiyeAddVal();
+    public int getSightVal() => ConfigData.mShiye + flushSightAddVal();
 
     /// <summary>Recomputes the vision bonus; after its first computation a change moves the fog.</summary>
-    public int flushShiyeAddVal()
+    public int flushSightAddVal()
     {
         int add = (int)getFormulaChainValue(FormulaType.Formula_Shiye, null);
-        if (preShiyeAddVal != 9999 && preShiyeAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
+        if (preSightAddVal != 9999 && preSightAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
         {
             int baseSight = ConfigData.mShiye;
-            int old = preShiyeAddVal;
-            preShiyeAddVal = add;
+            int old = preSightAddVal;
+            preSightAddVal = add;
             mBoardLogic.updateLoadingFog(mBoardTileLogic, this, baseSight + old);
             mBoardLogic.updateUnloadingFog(mBoardTileLogic, this, baseSight + add);
         }
-        preShiyeAddVal = add;
+        preSightAddVal = add;
         return add;
     }
 

@@ -267,7 +267,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         }
         p.bufflogic?.HandleBuffEffect(p, PEvent.PEvent_TurnStart);
         p.bufflogic?.TurnPass(p);
-        p.flushShiyeAddVal();
+        p.flushSightAddVal();
     }
 
     void IPieceEventHandler.onTurnEnd(TurnEndEvent e)

@@ -186,7 +186,7 @@ public sealed partial class SkillManager
             default:
                 return MainSkillCheckResult.MainSkillCheckResult_success;
         }
-        user.flushShiyeAddVal();
+        user.flushSightAddVal();
         return MainSkillCheckResult.MainSkillCheckResult_success;
     }
 
