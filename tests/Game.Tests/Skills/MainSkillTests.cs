@@ -243,13 +243,13 @@ public class MainSkillTests
         foreach (int round in new[] { 4, 5, 6 })
         {
             s.Round = round;
-            Assert.True(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U), "round " + round);
+            Assert.True(SkillManager.canSkillFrameUseAbleInTurn(sc, sc.m_frameList[0], s.U), "round " + round);
             s.B.Skills.onNewTurnStart();
             Assert.True(SkillManager.existUsedMainSkill(s.U, sc), "round " + round);
             Assert.Equal(6f, s.U.getFormulaChainValue(FormulaType.Formula_atkValue, s.T), 3);
         }
         s.Round = 7;
-        Assert.False(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U));
+        Assert.False(SkillManager.canSkillFrameUseAbleInTurn(sc, sc.m_frameList[0], s.U));
         s.B.Skills.onNewTurnStart();
         Assert.False(SkillManager.existUsedMainSkill(s.U, sc));
         Assert.Empty(vrx.Battle.Current.SkillState.UsedMainSkills);

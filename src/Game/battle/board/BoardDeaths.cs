@@ -125,14 +125,14 @@ public partial class BoardLogic
     }
 
     /// <summary>Refreshes the cross flags of the tile's piece and of its neighbours' pieces.</summary>
-    public void calcuCrossMorale(PiecesLogic attacker, BoardTileLogic? targetTile)
+    public void calculateCrossMorale(PiecesLogic attacker, BoardTileLogic? targetTile)
     {
         if (targetTile is null) return;
         updateCrossMorale(attacker, targetTile);
-        calcuSurroundCrossMorale(attacker, targetTile);
+        calculateSurroundCrossMorale(attacker, targetTile);
     }
 
-    public void calcuSurroundCrossMorale(PiecesLogic attacker, BoardTileLogic tile)
+    public void calculateSurroundCrossMorale(PiecesLogic attacker, BoardTileLogic tile)
     {
         Span<int> ids = stackalloc int[6];
         BoardHex.Ring(tile.mTile.mIdx, ids);

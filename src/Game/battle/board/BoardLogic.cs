@@ -194,7 +194,7 @@ public partial class BoardLogic : IScienceBoard
     private int[] aiSciences(int playerId, ScienceType type)
     {
         var player = mBoardData?.getPlayerById(playerId);
-        if (player is null || !GameConfigData.mAiScienceConfig.TryGetValue(player.m_aiScienceDadaId, out var set)) return Array.Empty<int>();
+        if (player is null || !GameConfigData.mAiScienceConfig.TryGetValue(player.m_aiScienceDataId, out var set)) return Array.Empty<int>();
         var r = new List<int>();
         foreach (int id in set.mScienceIdList)
             if (GameConfigData.mScienceData.TryGetValue(id, out var sd) && sd.m_type == type) r.Add(id);

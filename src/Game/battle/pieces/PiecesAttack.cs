@@ -201,7 +201,7 @@ public partial class PiecesLogic
     public void executeAttack(PiecesLogic target, Action<float>? onEnd, bool isSkill)
     {
         if (mPiecesData.mInStealth) existStealth();
-        mBoardLogic?.calcuCrossMorale(this, target.mBoardTileLogic);
+        mBoardLogic?.calculateCrossMorale(this, target.mBoardTileLogic);
         bool animated = playAttackClip(target, 0f);
         bool done = false;
         void step()

@@ -305,7 +305,7 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The frame of a used skill is still in effect.</summary>
-    public static bool canSkillFramUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
+    public static bool canSkillFrameUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
     {
         if (!Duration(sfc, TurnRuleLevel(pluser, sc), out int d)) return false;
         int used = pluser.PiecesData.getMainSkillUsedTurn(sc.m_id);
