@@ -53,7 +53,7 @@ public sealed class TeachData
     public int mTileTipsRange = -1;
 
     /// <summary>Editor description; not stored.</summary>
-    public string mDescrib = string.Empty;
+    public string mDescription = string.Empty;
 
     public void exportToFile(BinaryWriter bw)
     {
