@@ -160,7 +160,7 @@ public partial class BoardLogic
                 }
                 var btl = BoardTileLogic.createTileLogic(tile, this);
                 var box = btl.Node.Get<BoxAttribute>();
-                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offestY ?? 150;
+                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offsetY ?? 150;
                 float k = h / (bh / 100f);
                 float x = minX + r * w + (c % 2 == 1 ? w / 2 : 0);
                 float z = maxY - c * k * oy / 100f;

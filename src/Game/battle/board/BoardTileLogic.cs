@@ -11,7 +11,7 @@ public sealed class BoxAttribute : Behaviour
 {
     public int m_W { get; set; } = 173;
     public int m_H { get; set; } = 200;
-    public float m_offestY { get; set; } = 150;
+    public float m_offsetY { get; set; } = 150;
 }
 
 /// <summary>
