@@ -195,7 +195,7 @@ public sealed class AutoplayRunner
                     else if (!p.IsPlayerAi) result.UserAlive++;
                 }
         foreach (int id in board.currentLevel()?.mTaskIds ?? new List<int>())
-            if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskCompt(id, true)));
+            if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskComplete(id, true)));
     }
 
     void run(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink,

@@ -162,7 +162,7 @@ public partial class PiecesLogic
                 if (fx.GetInChildren<Figure>(true) is { } fig) fig.Play(sq > 0 ? "up" : "down", false);
             }
         }
-        mPiecesState?.updateMoralPercent();
+        mPiecesState?.updateMoralePercent();
     }
 
     /// <summary>The attackable pieces of this piece's camp within the range around its tile.</summary>

@@ -90,7 +90,7 @@ public partial class PiecesLogic
     public void setMorale(int value)
     {
         mPiecesData.m_morale = Math.Max(value, ConstantData.MORALE_MIN);
-        mPiecesState?.updateMoralPercent();
+        mPiecesState?.updateMoralePercent();
     }
 
     /// <summary>Plays the rising or falling morale flag over the piece; it goes 2.5 s after its clip.</summary>
@@ -152,7 +152,7 @@ public partial class PiecesLogic
             && GeneralManager.Instance.getGeneralById(generalId) is { } owned)
         {
             mPiecesData.m_GeneralLevel = owned.Level;
-            getPlayerGeneralKilNum();
+            getPlayerGeneralKillNum();
         }
         if (mBattle.Generals is { } generals) generals.onGeneralAdd(this);
         else Hexfront.Engine.Services.Log.Error("GeneralManager is not initialised yet");

@@ -286,7 +286,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             mCurDirection = mInitDirection == direction.direction_none ? direction.direction_left : mInitDirection;
             flushDirectionRender();
         }
-        if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
+        if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKillNum();
         mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
         BroadcastCenter.BoradCast(ConstantData.CreateTroop);
     }
@@ -547,7 +547,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     }
 
     // ---- other -----------------------------------------------------------------------------------------------
-    public void getPlayerGeneralKilNum()
+    public void getPlayerGeneralKillNum()
     {
         var general = GeneralManager.Instance.getGeneralById(GeneralIdx);
         if (general is null) return;

@@ -316,7 +316,7 @@ public partial class GameUI
             SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescrib, StarGoalProgress(task)));
             var star = Find<Image>(box, "bg/objective" + Num(i) + "/star");
             if (star != null)
-                star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskCompt(task.mId, false)
+                star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskComplete(task.mId, false)
                     ? "UI/common/combat_c/combat_star01" : "UI/common/combat_c/combat_star02";
         }
         if (Setup.IsTutorial)
