@@ -166,8 +166,8 @@ public partial class PiecesLogic
     }
 
     /// <summary>The attackable pieces of this piece's camp within the range around its tile.</summary>
-    public List<PiecesLogic> getSurroundFriend(int range, bool containsLei) =>
-        mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, containsLei) ?? new List<PiecesLogic>();
+    public List<PiecesLogic> getSurroundFriend(int range, bool withMines) =>
+        mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, withMines) ?? new List<PiecesLogic>();
 
     public float getHpBuji() => mPiecesData.m_allHp - mPiecesData.m_curHp;
 
