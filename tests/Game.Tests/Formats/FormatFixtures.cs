@@ -102,7 +102,7 @@ internal static class FormatFixtures
                 mTeachDatas = new[]
                 {
                     new TeachData { mStep = teach_step.teach_none, mTips = "key_tut_hello", mNextDelta = 0.5f },
-                    new TeachData { mStep = teach_step.teach_selectTile, mIntVa = 1, mTips = "key_tut_select",
+                    new TeachData { mStep = teach_step.teach_selectTile, mIntVal = 1, mTips = "key_tut_select",
                         mTileTipsPrefab = "Prefabs/tileTip", mTileTipsRange = 1 },
                 } },
         };

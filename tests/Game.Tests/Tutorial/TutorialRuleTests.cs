@@ -19,7 +19,7 @@ namespace Hexfront.Game.Tests.Tutorial;
 public class TutorialRuleTests
 {
     static TeachData S(teach_step kind, int i = 0, string? str = null, string tips = "", float next = -1) =>
-        new() { mStep = kind, mIntVa = i, mStrVal = str, mTips = tips, mNextDelta = next };
+        new() { mStep = kind, mIntVal = i, mStrVal = str, mTips = tips, mNextDelta = next };
 
     /// <summary>The training ground with its one record replaced by these steps, followed by a hint that waits.</summary>
     static TutorialFixture With(params TeachData[] steps)
@@ -30,7 +30,7 @@ public class TutorialRuleTests
             record.mTeachDatas = [.. steps, S(teach_step.teach_none, tips: "key_tutorial_done")];
             // -2 names the enemy riflemen beside the tank by their guid.
             foreach (var t in steps)
-                if (t.mIntVa == -2) t.mIntVa = board.mBoardData!.getTileData(Enemy)!.mPieces[0].m_guid;
+                if (t.mIntVal == -2) t.mIntVal = board.mBoardData!.getTileData(Enemy)!.mPieces[0].m_guid;
         });
         f.CloseSummary();
         f.Run(0.6f);
