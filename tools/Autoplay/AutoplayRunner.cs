@@ -148,7 +148,7 @@ public sealed class AutoplayRunner
             // The computer players' effects (camera, slides, strikes) are skipped, as the player's skip skips them,
             // unless they are asked for.
             driver.m_forceSkip = !PlayEffects;
-            driver.m_skipAIEft = driver.m_skipAIEftRecode = !PlayEffects;
+            driver.m_skipAIEft = driver.m_skipAIEftRecord = !PlayEffects;
             run(board, driver, maxRounds, result, roundSink, roundStarted);
             if (!board.IsDestroyed) recordEnd(board, result);
             if (!board.IsDestroyed && board.mBattle.Events is { } events)
@@ -195,7 +195,7 @@ public sealed class AutoplayRunner
                     else if (!p.IsPlayerAi) result.UserAlive++;
                 }
         foreach (int id in board.currentLevel()?.mTaskIds ?? new List<int>())
-            if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskCompt(id, true)));
+            if (GameConfigData.mLevelTasks.TryGetValue(id, out var t)) result.Stars.Add((id, t.mType, board.checkTaskComplete(id, true)));
     }
 
     void run(BoardLogic board, AILogic driver, int maxRounds, AutoplayResult result, Action<AutoplayRound>? sink,

@@ -85,7 +85,7 @@ public static class TutorialShots
     static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>
-        Battle.Current.Tutorial is { mWaiteToNext: false } t && t.mTeachIndex == index && !Tweens.IsTweening(WorldCamera.Main!.Node);
+        Battle.Current.Tutorial is { mWaitToNext: false } t && t.mTeachIndex == index && !Tweens.IsTweening(WorldCamera.Main!.Node);
 
     static void TapTile(ScriptedInputSource script, int tile)
     {
@@ -247,7 +247,7 @@ public static class TutorialShots
             problems.Add("the route's first tap did not ask for the second");
         shot("tutorial-05b-route-tap-again");
         TapTile(script, RiflesTo);
-        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 3);
+        yield return (Func<bool>)(() => Teach.mWaitToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 3);
         if (Teach.mHandGuid is { ActiveSelf: true }) problems.Add("the move step's hand stayed after the step was done");
         // 4, 5: select the tank and attack the riflemen beside it
         yield return StepBegun(4);
@@ -318,7 +318,7 @@ public static class TutorialShots
         TapTile(script, Village);
         yield return 20;
         TapTile(script, Village);
-        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 15);
+        yield return (Func<bool>)(() => Teach.mWaitToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 15);
         yield return 10;
         shot("tutorial-13b-captured");
         if (Teach.mTextPanel is { ActiveSelf: true }) problems.Add("the capture step's hint stayed after the capture");

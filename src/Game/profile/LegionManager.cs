@@ -159,11 +159,11 @@ public class LegionManager
     public bool isMainTroopInLegion(int legionId, int troopId) => GetLegionById(legionId)?.mMainArmy.mSpecialTroopId == troopId;
 
     /// <summary>The key of the last legion whose banner is <paramref name="falgId"/>, with the banner; {-1, -1} when none.</summary>
-    public ChangeFalginfo ChangeFalgInfo(int falgId)
+    public ChangeFlagInfo ChangeFalgInfo(int falgId)
     {
-        var info = new ChangeFalginfo(-1, -1);
+        var info = new ChangeFlagInfo(-1, -1);
         foreach (var kv in mLegionDic)
-            if (kv.Value.mFlag == falgId) info = new ChangeFalginfo(kv.Key, falgId);
+            if (kv.Value.mFlag == falgId) info = new ChangeFlagInfo(kv.Key, falgId);
         return info;
     }
 

@@ -128,7 +128,7 @@ internal sealed class BattleHarness : IDisposable
     {
         var d = Driver;
         d.pause = true;
-        d.m_skipAIEft = d.m_skipAIEftRecode = skip;
+        d.m_skipAIEft = d.m_skipAIEftRecord = skip;
         d.m_curPl = piece;
         d.m_curPiecesAiIsEnding = false;
         piece.executeAi();

@@ -45,7 +45,7 @@ public class BattleOutcomeTests
             Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
             var bd = f.Board.mBoardData!;
             Assert.Equal(1, bd.mCurKillNum);
-            Assert.Equal(1, f.Board.mCurKillBubingNum);
+            Assert.Equal(1, f.Board.mCurKillInfantryNum);
             Assert.Equal(10, mine.Exp); // ceil((0.1 × min(5, 0) + 1) × 10)
             Assert.Equal(new[] { 1001, -1, 10, 0 }, f.Board.getMaxKillPieces());
         }
@@ -230,7 +230,7 @@ public class RankTests
         f.Put(BattleFixture.Depot, 2002, 2);
         f.Open();
         // bands: 0-99 rank 0, 100-299 rank 1, ... 2000-2999 rank 5; the last rank (3000) is never found
-        Assert.Equal(new[] { 0, 0, 1, 5, 0 }, new[] { 0, 99, 100, 2999, 3000 }.Select(PiecesLogic.getJunJieLevelByExp));
+        Assert.Equal(new[] { 0, 0, 1, 5, 0 }, new[] { 0, 99, 100, 2999, 3000 }.Select(PiecesLogic.getRankLevelByExp));
         var p = f.PieceOn(1001);
         p.addExp(null, 350, false);
         Assert.Equal((350, 2), (p.Exp, p.Rank));

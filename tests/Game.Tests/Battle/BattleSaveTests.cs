@@ -201,7 +201,7 @@ public sealed class BattleSaveTests : IDisposable
             // the next write cannot finish: its temporary file cannot be created
             Directory.CreateDirectory(SavePath + ".tmp" + Environment.ProcessId);
             f.PieceOn(1001).PiecesData.m_curHp = 3;
-            f.Board.mBoardData!.m_trunData!.m_RoundCount = 4;
+            f.Board.mBoardData!.m_turnData!.m_RoundCount = 4;
             f.Board.saveToFile();
             Assert.NotNull(f.Board.mSaveProblem);
             Assert.Equal(saved, File.ReadAllBytes(SavePath));

@@ -227,8 +227,8 @@ public sealed class DamagedBattleFileTests : IDisposable
             }
             case "a tutorial step of no known kind": bd.mGameTeachs = [tutorial(new TeachData { mStep = (teach_step)40 })]; break;
             case "a tutorial step naming a tile off the board":
-                bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVa = tile.mIdx },
-                    new TeachData { mStep = teach_step.teach_moveToTarget, mIntVa = 999999 })];
+                bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVal = tile.mIdx },
+                    new TeachData { mStep = teach_step.teach_moveToTarget, mIntVal = 999999 })];
                 break;
             case "a destroyer copied onto a land unit's tile":
             {

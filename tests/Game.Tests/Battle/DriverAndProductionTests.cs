@@ -162,7 +162,7 @@ public sealed class DriverAndProductionTests
         var (h, _, prod) = depot();
         using (h)
         {
-            h.Board.mBoardData!.m_trunData!.m_RoundCount = round;
+            h.Board.mBoardData!.m_turnData!.m_RoundCount = round;
             for (int i = 0; i < calls; i++)
             {
                 prod.executeProduct();
@@ -182,7 +182,7 @@ public sealed class DriverAndProductionTests
         var (h, depotPiece, prod) = depot(onTop);
         using (h)
         {
-            h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+            h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
             var top = h.Tile(2, 2).getTopPieces()!;
             top.IsMoved = top.IsAttacked = acted;
             prod.m_roundCount = 1;
@@ -209,7 +209,7 @@ public sealed class DriverAndProductionTests
         var (h, _, prod) = depot();
         using (h)
         {
-            h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+            h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
             prod.m_roundCount = 1;
             GameRandom.Use(new HighRoller());
             prod.executeProduct();
@@ -226,9 +226,9 @@ public sealed class DriverAndProductionTests
         using (h)
         {
             // A choice of -1 for the player falls back to the player's default, and that is none.
-            prod.mProudctSet = new[] { new ProductSet(2, -1) };
+            prod.mProductSet = new[] { new ProductSet(2, -1) };
             h.Board.mBoardData!.getPlayerById(2)!.m_productId = -1;
-            h.Board.mBoardData.m_trunData!.m_RoundCount = 5;
+            h.Board.mBoardData.m_turnData!.m_RoundCount = 5;
             for (int i = 0; i < 4; i++) prod.executeProduct();
             Assert.Equal(0, units(h));
             Assert.Null(prod.getProductListByPlayerId(2));

@@ -162,10 +162,10 @@ public class FogTests
         Assert.Equal(0, f.Tile(0).FogCount);
         float bonus = 1;
         f.Board.mBattle.addFormulaInterface(FormulaType.Formula_Vision, (ft, p, other, sum) => ReferenceEquals(p, rifles) ? bonus : 0);
-        Assert.Equal(3, rifles.getShiyeVal());
+        Assert.Equal(3, rifles.getSightVal());
         Assert.Equal(1, f.Tile(3000).FogCount); // three steps away
         bonus = 0;
-        Assert.Equal(2, rifles.getShiyeVal());
+        Assert.Equal(2, rifles.getSightVal());
         Assert.Equal(0, f.Tile(3000).FogCount);
         Assert.Equal(1, f.Tile(3001).FogCount);
     }

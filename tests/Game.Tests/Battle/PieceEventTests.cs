@@ -201,9 +201,9 @@ public sealed class PieceEventTests
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
         var mine = h.Tile(1, 1).getTopPieces()!;
-        Assert.Equal((101, 4), (mine.GeneralIdx, mine.mPiecesData.m_GeneralLevl));
+        Assert.Equal((101, 4), (mine.GeneralIdx, mine.mPiecesData.m_GeneralLevel));
         var theirs = h.Tile(3, 1).getTopPieces()!;
-        Assert.Equal((102, 6), (theirs.GeneralIdx, theirs.mPiecesData.m_GeneralLevl));
+        Assert.Equal((102, 6), (theirs.GeneralIdx, theirs.mPiecesData.m_GeneralLevel));
     }
 
     [Fact]
@@ -297,6 +297,6 @@ public sealed class PieceEventTests
             """, Camps);
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         var prod = h.Tile(2, 2).getTopPieces()!.Node.Get<ProductAI>()!;
-        Assert.Equal(new[] { (2, 2), (3, 3) }, prod.mProudctSet!.Select(s => (s.mPlayerId, s.mProductId)));
+        Assert.Equal(new[] { (2, 2), (3, 3) }, prod.mProductSet!.Select(s => (s.mPlayerId, s.mProductId)));
     }
 }

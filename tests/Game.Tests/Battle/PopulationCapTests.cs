@@ -33,7 +33,7 @@ public sealed class PopulationCapTests
     public void The_users_producer_driven_by_the_computer_recruits_only_under_the_cap(int used, int cap, bool made)
     {
         using var h = battle();
-        h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+        h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
         var mine = h.Tile(2, 2).mPiecesLogic.First(p => p.isBuildPiece()).Node.Get<ProductAI>()!;
         var theirs = h.Tile(4, 4).mPiecesLogic.First(p => p.isBuildPiece()).Node.Get<ProductAI>()!;
         h.Board.mPlayerPopulaceNum = used;
@@ -75,7 +75,7 @@ public sealed class PopulationCapTests
         Assert.Contains("over the limit", words);
         // nor does the computer recruit for the user past it
         var mine = h.Tile(2, 2).mPiecesLogic.First(p => p.isBuildPiece()).Node.Get<ProductAI>()!;
-        h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+        h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
         mine.m_roundCount = 5;
         int before = units(h, 1);
         mine.executeProduct();

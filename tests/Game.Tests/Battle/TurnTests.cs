@@ -68,10 +68,10 @@ public class TurnTests
         int saves = 0;
         f.Board.SavePointReached += () => saves++;
         int round = f.Board.RoundCount, money = f.Board.getMaterialNum(materials.materials_gold);
-        f.Board.isfirstTrunLoadFromFile = true;
+        f.Board.isfirstTurnLoadFromFile = true;
         f.Board.setPlayerTurn(f.Record.getPlayerById(1)!);
         Assert.Equal((round, 0, money), (f.Board.RoundCount, saves, f.Board.getMaterialNum(materials.materials_gold)));
-        Assert.False(f.Board.isfirstTrunLoadFromFile);
+        Assert.False(f.Board.isfirstTurnLoadFromFile);
     }
 
     [Fact]

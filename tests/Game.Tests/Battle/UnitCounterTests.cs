@@ -48,10 +48,10 @@ public sealed class UnitCounterTests
             PiecesExtendSeaLandChange.pureChangetoSeaOrLand(built, 9001, false);
             Assert.Equal((3, 2), counters(h));
 
-            Assert.False(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+            Assert.False(h.Board.checkTaskComplete(DestroyEveryEnemyUnit, true));
             foreach (var e in new[] { h.Piece(4, 0), h.Piece(3, 1), produced }) kill(e);
             Assert.Equal((0, 2), counters(h));
-            Assert.True(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+            Assert.True(h.Board.checkTaskComplete(DestroyEveryEnemyUnit, true));
             kill(h.Piece(0, 0));
             kill(h.Piece(1, 1));
             Assert.Equal((0, 0), counters(h));

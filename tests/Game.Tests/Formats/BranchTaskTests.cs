@@ -41,7 +41,7 @@ public class BranchTaskTests
         bd.addCampData(c1);
         bd.addCampData(c2);
         bd.createTurnData(0, 0, 0);
-        bd.m_trunData!.m_RoundCount = round;
+        bd.m_turnData!.m_RoundCount = round;
         bd.mBranchTask = new[] { task };
         return bd;
     }

@@ -19,7 +19,7 @@ internal static class FormatFixtures
         var p = new PiecesData
         {
             m_guid = guid, mSaveVersionId = 3, mPiecesIdx = 101, mDieNum = 1, mLimitMoveTurn = 2,
-            m_GeneralId = 7, m_GeneralLevl = 4, m_troopId = 12, countryIdx = 2, mCampId = 1, mPlayerId = 1,
+            m_GeneralId = 7, m_GeneralLevel = 4, m_troopId = 12, countryIdx = 2, mCampId = 1, mPlayerId = 1,
             m_isMoved = true, m_isAttacked = false, m_allHp = 120.5f, m_curHp = 60.25f, m_rank = 3, m_exp = 250,
             m_morale = 80, m_AIName = "atk_infantry", m_killNum = 4, m_ishide = true, mTileId = tile,
             mPreTileId = tile + 1, m_MoveTargetTileId = 9001, m_CreateTurn = 5, mInStealth = false,
@@ -64,7 +64,7 @@ internal static class FormatFixtures
         bd.addCampData(c1);
         bd.addCampData(c2);
         bd.createTurnData(500, 200, 50);
-        bd.m_trunData!.m_RoundCount = 3;
+        bd.m_turnData!.m_RoundCount = 3;
 
         var piece = bd.mTiles[1].mPieces[0];
         bd.m_GameTask = new[]
@@ -102,7 +102,7 @@ internal static class FormatFixtures
                 mTeachDatas = new[]
                 {
                     new TeachData { mStep = teach_step.teach_none, mTips = "key_tut_hello", mNextDelta = 0.5f },
-                    new TeachData { mStep = teach_step.teach_selectTile, mIntVa = 1, mTips = "key_tut_select",
+                    new TeachData { mStep = teach_step.teach_selectTile, mIntVal = 1, mTips = "key_tut_select",
                         mTileTipsPrefab = "Prefabs/tileTip", mTileTipsRange = 1 },
                 } },
         };

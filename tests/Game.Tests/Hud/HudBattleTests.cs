@@ -133,7 +133,7 @@ public class HudBattleTests : IDisposable
         GameConfigData.mSkillConfig[skill.m_id] = skill;
         try
         {
-            int turn = f.Record.m_trunData!.m_RoundCount;
+            int turn = f.Record.m_turnData!.m_RoundCount;
             piece.mPiecesData.mUsedMainSkill[skill.m_id] = turn - 1;
             hud.FillCommandBar([skill, skill], [0, 0], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY, GameCmd.CMD_TAG_GENERAL]);
             var shown = hud.mBottomBtns.Where(b => b.Node.ActiveSelf).ToList();
@@ -402,11 +402,11 @@ public class HudBattleTests : IDisposable
         ai.m_curPl = f.PieceOn(A);
         hud.keySkipAI();
         Assert.False(ai.m_skipAIEft);
-        Assert.True(ai.m_skipAIEftRecode);
+        Assert.True(ai.m_skipAIEftRecord);
         ai.m_curPl = null;
-        ai.m_skipAIEftRecode = false;
+        ai.m_skipAIEftRecord = false;
         hud.keySkipAI();
-        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecode);
+        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecord);
         Assert.False(hud.mSkipBtn!.Node.ActiveSelf);
     }
 

@@ -69,7 +69,7 @@ public class SkillTriggerTests
         b.AddSkill(SkillId, frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113,
             param: "valueNum=1|valueType=0", trigger: trigger, triggerValue: values));
         u.PiecesData.addSkillDic[SkillId] = 0;
-        foreach (var rt in SkillManager.mNeedRecodeTrigger) b.Skills.mRecodeEffectTriggerPieces[rt] = [u];
+        foreach (var rt in SkillManager.mNeedRecordTrigger) b.Skills.mRecordEffectTriggerPieces[rt] = [u];
         u.PiecesData.m_curHp = 50;
         foreach (var p in new[] { u, f1, t }) p.State = pieces_state.pieces_state_free;
 
@@ -105,7 +105,7 @@ public class SkillTriggerTests
                 b.Send(new AttackTargetEndEvent(u, t, 5f, false));
                 break;
             case "crit":
-                u.damgeContinesCritical = true;
+                u.damageContinuesCritical = true;
                 b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MoraleValue));
                 break;
             case "hurt":

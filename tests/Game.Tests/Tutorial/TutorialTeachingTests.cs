@@ -46,7 +46,7 @@ public class TutorialTeachingTests
         Assert.True(f.Teach.mTextPanel!.ActiveSelf);
 
         f.TapTile(RiflesTo);
-        f.RunUntil(() => f.Teach.mWaiteToNext || f.Index > 3, 5f);
+        f.RunUntil(() => f.Teach.mWaitToNext || f.Index > 3, 5f);
         Assert.Same(rifles, f.PieceOn(RiflesTo));
     }
 
@@ -60,13 +60,13 @@ public class TutorialTeachingTests
 
         MoveTo(f, RiflesTo);
         // The move step waits half a second before the next step: its hand and marks are gone meanwhile.
-        f.RunUntil(() => f.Teach.mWaiteToNext, 5f);
+        f.RunUntil(() => f.Teach.mWaitToNext, 5f);
         Assert.Equal(4, f.Index);
         Assert.False(f.Teach.mHandGuid.ActiveSelf);
         Assert.Empty(f.Teach.mTileTipObject!);
         Assert.False(f.Teach.mTextPanel!.ActiveSelf); // "tap the marked tile again to march" goes with the march
 
-        f.RunUntil(() => !f.Teach.mWaiteToNext, 2f);
+        f.RunUntil(() => !f.Teach.mWaitToNext, 2f);
         f.Run(0.6f);
         Assert.True(f.Teach.mHandGuid.ActiveSelf);
     }

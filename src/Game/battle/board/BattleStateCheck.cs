@@ -56,7 +56,7 @@ public static class BattleStateCheck
             if (id < 0 || c >= bd.m_tileNum_H || r >= bd.m_tileNum_W - c % 2)
                 return $"tile {id} is off the {bd.m_tileNum_W} x {bd.m_tileNum_H} board";
         }
-        if (bd.m_trunData is null) return "the board has no turn data";
+        if (bd.m_turnData is null) return "the board has no turn data";
         if (!(bd.mEnemyHpPercent > 0) || bd.mEnemyHpPercent > MaxEnemyFactor || !(bd.mEnemyAtkPercent > 0) || bd.mEnemyAtkPercent > MaxEnemyFactor)
             return $"the enemy factors {num(bd.mEnemyHpPercent)} and {num(bd.mEnemyAtkPercent)} are out of range";
         return null;

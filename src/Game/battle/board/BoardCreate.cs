@@ -68,7 +68,7 @@ public partial class BoardLogic
             if (mBattle.FromSave)
             {
                 mGameFirstSaved = true;
-                isfirstTrunLoadFromFile = true;
+                isfirstTurnLoadFromFile = true;
                 loadDataFromFile();
             }
             else
@@ -160,7 +160,7 @@ public partial class BoardLogic
                 }
                 var btl = BoardTileLogic.createTileLogic(tile, this);
                 var box = btl.Node.Get<BoxAttribute>();
-                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offestY ?? 150;
+                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offsetY ?? 150;
                 float k = h / (bh / 100f);
                 float x = minX + r * w + (c % 2 == 1 ? w / 2 : 0);
                 float z = maxY - c * k * oy / 100f;
@@ -187,7 +187,7 @@ public partial class BoardLogic
             return;
         }
         openScreen();
-        setCamerEdge();
+        setCameraEdge();
         createEdgeFog();
         attachCameraControl();
     }
@@ -231,7 +231,7 @@ public partial class BoardLogic
     {
         if (mOpenError is not null) return;
         mStarted = true;
-        setCamerEdge();
+        setCameraEdge();
         bool deploying = mBattle.HasTroops && !mBattle.Resumed;
         if (deploying) openDeployment();
         else StartRoutine(delayGameStart());
@@ -300,7 +300,7 @@ public partial class BoardLogic
         if (_eventDepth++ > 0) return;
         _stateBeforeEvents = mCurrentState;
         setGameState(gameState.gameState_handleEvent);
-        mtouchStateRecode = isTouchEnable();
+        mtouchStateRecord = isTouchEnable();
         setTouchFunction(false);
         resetSelectTipTime();
         _viewBeforeOpening = RoundCount <= 1 && !isAiControl() ? MainCamera?.Node.Position : null;
@@ -323,7 +323,7 @@ public partial class BoardLogic
         }
         // The state from before the events returns, unless the events themselves moved the battle on (left).
         if (mCurrentState == gameState.gameState_handleEvent) setGameState(_stateBeforeEvents);
-        setTouchFunction(mtouchStateRecode);
+        setTouchFunction(mtouchStateRecord);
         if (mDropPlane.Count > 0) checkPlaneDrop();
         resetSelectTipTime();
         // The opening may show the objective far off in the fog: the player's first view is given back, as the

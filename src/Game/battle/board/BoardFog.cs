@@ -13,12 +13,12 @@ public partial class BoardLogic
     private readonly List<BoardTileLogic> _oldSight = new();
     private readonly List<BoardTileLogic> _newSight = new();
 
-    /// <summary>Appends the sight area of radius <paramref name="remainShiyeVal"/> around the tile (the tile itself
+    /// <summary>Appends the sight area of radius <paramref name="remainSightVal"/> around the tile (the tile itself
     /// included once).</summary>
-    public void getShiyeList(List<BoardTileLogic> canSeeTileList, BoardTileLogic? tile, int remainShiyeVal)
+    public void getSightList(List<BoardTileLogic> canSeeTileList, BoardTileLogic? tile, int remainSightVal)
     {
         if (tile is null) return;
-        getSurroundTileIdxs(canSeeTileList, tile.mTile, remainShiyeVal);
+        getSurroundTileIdxs(canSeeTileList, tile.mTile, remainSightVal);
         if (!Holds(canSeeTileList, tile)) canSeeTileList.Add(tile);
     }
 
@@ -41,9 +41,9 @@ public partial class BoardLogic
             foreach (var p in list)
             {
                 if (!isUserCamp(p) || p.isMapData() || p.mBoardTileLogic is null) continue;
-                m_shiyeTemp.Clear();
-                getShiyeList(m_shiyeTemp, p.mBoardTileLogic, p.getShiyeVal());
-                foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount + 1;
+                m_sightTemp.Clear();
+                getSightList(m_sightTemp, p.mBoardTileLogic, p.getSightVal());
+                foreach (var t in m_sightTemp) t.FogCount = t.FogCount + 1;
             }
         }
         m_fogInitialized = true;
@@ -63,12 +63,12 @@ public partial class BoardLogic
             return;
         }
         if (tiledisactive is null) return;
-        int sight = top.getShiyeVal();
+        int sight = top.getSightVal();
         _oldSight.Clear();
-        getShiyeList(_oldSight, tiledisactive, sight);
+        getSightList(_oldSight, tiledisactive, sight);
         foreach (var t in _oldSight) t.FogCount = t.FogCount - 1;
         _newSight.Clear();
-        getShiyeList(_newSight, tileactive, sight);
+        getSightList(_newSight, tileactive, sight);
         // The newly seen tiles fade in outward from the arrival tile.
         int here = tileactive.mTile.mIdx;
         _newSight.Sort((a, b) => BoardHex.Distance(here, a.mTile.mIdx).CompareTo(BoardHex.Distance(here, b.mTile.mIdx)));
@@ -78,28 +78,28 @@ public partial class BoardLogic
             if (Holds(_oldSight, t) || InEncounter) t.FogCount = t.FogCount + 1;
             else t.setFogCountWithAction(this, t.FogCount + 1, FogFadeStep * k++);
         }
-        m_shiyeTemp.Clear();
-        m_shiyeTemp.AddRange(_oldSight);
+        m_sightTemp.Clear();
+        m_sightTemp.AddRange(_oldSight);
     }
 
     /// <summary>A user piece leaving the board takes its sight with it.</summary>
     public void UpdateDieFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null || !isUserCamp(pl)) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
-        foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount - 1;
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
     /// <summary>A building changed owner: the user's camp gains or loses its sight.</summary>
     public void UpdateOccupyFog(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
     {
         if (tileactive is null) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, plBuild.getShiyeVal());
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, plBuild.getSightVal());
         int user = getUserCamp();
-        if (plBuild.PieceCampId == user) addWithFades(m_shiyeTemp);
-        else if (oldCamp == user) foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount - 1;
+        if (plBuild.PieceCampId == user) addWithFades(m_sightTemp);
+        else if (oldCamp == user) foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
     private void addWithFades(List<BoardTileLogic> tiles)
@@ -113,37 +113,37 @@ public partial class BoardLogic
     public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
-        addWithFades(m_shiyeTemp);
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        addWithFades(m_sightTemp);
     }
 
     /// <summary>Adds the sight of a given radius without fades (a change of the sight bonus).</summary>
-    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int sightVal)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
-        foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount + 1;
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, sightVal);
+        foreach (var t in m_sightTemp) t.FogCount = t.FogCount + 1;
     }
 
-    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int sightVal)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
-        foreach (var t in m_shiyeTemp) t.FogCount = t.FogCount - 1;
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, sightVal);
+        foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
-    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getShiyeVal());
+    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getSightVal());
 
     public void UpdateBuildFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, pl.getSightVal());
         bool user = isUserCamp(pl);
-        foreach (var t in m_shiyeTemp)
+        foreach (var t in m_sightTemp)
         {
             t.FogCount = t.FogCount + 1;
             if (!user) mFogTile.Enqueue(t);

@@ -225,7 +225,7 @@ public partial class BoardLogic : IPieceEventHandler
     }
 
     /// <summary>The route tiles (target first) where the moving piece would be ambushed, in walking order.</summary>
-    public List<BoardTileLogic> checkAmbrushList(PiecesLogic pl, List<BoardTileLogic> path)
+    public List<BoardTileLogic> checkAmbushList(PiecesLogic pl, List<BoardTileLogic> path)
     {
         var result = new List<BoardTileLogic>();
         for (int i = path.Count - 1; i >= 0; i--)
@@ -261,7 +261,7 @@ public partial class BoardLogic : IPieceEventHandler
     {
         if (!isAiControl())
         {
-            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecode = true;
+            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecord = true;
             else setTouchFunction(true);
             if (attacker.IsAttacked) removeFromUnUsedPieces(attacker);
             else attacker.AttackNum++;

@@ -149,7 +149,7 @@ public partial class BoardLogic
         if (mBattle.Setup.Mode == GameMode.GAME_MODE_MISSION)
             mBattle.Troops = MissionStart.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
         mGameFirstSaved = false;
-        isfirstTrunLoadFromFile = false;
+        isfirstTurnLoadFromFile = false;
         mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
         loadGameData();
     }

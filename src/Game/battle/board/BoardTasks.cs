@@ -555,7 +555,7 @@ public partial class BoardLogic
     // ---- star tasks and the best pieces ---------------------------------------------------------------------
 
     /// <summary>Whether the star task is met; the round task only when the settlement asks.</summary>
-    public bool checkTaskCompt(int id, bool isSettle)
+    public bool checkTaskComplete(int id, bool isSettle)
     {
         if (mBoardData is not { } bd || !GameConfigData.mLevelTasks.TryGetValue(id, out var t)) return false;
         return TaskJudge.StarTaskComplete(taskWorld, bd, t, isSettle);

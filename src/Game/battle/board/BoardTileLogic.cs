@@ -11,7 +11,7 @@ public sealed class BoxAttribute : Behaviour
 {
     public int m_W { get; set; } = 173;
     public int m_H { get; set; } = 200;
-    public float m_offestY { get; set; } = 150;
+    public float m_offsetY { get; set; } = 150;
 }
 
 /// <summary>
@@ -178,7 +178,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         if (troop is null || mBoardLogic is null) return;
         int level = troop.getLevel();
         int exp = troop.getExp();
-        int rankExp = pl.expByJunJieLevel(level);
+        int rankExp = pl.expByRankLevel(level);
         if (exp < rankExp) exp = rankExp;
         float hp = pd.m_allHp > 0 ? pd.m_curHp / pd.m_allHp : 1;
         mBoardLogic.troopTmpDic[pd.m_troopId] = new SpecialTroopTempData(pd.m_troopId, level, exp, hp);
@@ -329,7 +329,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         mBufFlag.SetActive(true);
     }
 
-    public void clearBufffer()
+    public void clearBuffer()
     {
         if (mBufFlag is not null) GameobjectPool.getIntance().recleObject(mBufFlagName, mBufFlag);
         mBufFlag = null;
@@ -412,7 +412,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 }
                 if (p.isCanBuild(tapped))
                 {
-                    p.buildDuilding(tapped);
+                    p.buildBuilding(tapped);
                     mBoardLogic.reselectCurrentTile();
                     return false;
                 }
@@ -452,7 +452,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             case pieces_state.pieces_state_readyBuild:
                 if (p.isCanBuild(tapped))
                 {
-                    p.buildDuilding(tapped);
+                    p.buildBuilding(tapped);
                     mBoardLogic.reselectCurrentTile();
                 }
                 return false;
@@ -593,7 +593,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         return (pair[isAttack ? 0 : 1] + 100) / 100f;
     }
 
-    public bool canBulidByEvent(PiecesConfig pc)
+    public bool canBuildByEvent(PiecesConfig pc)
     {
         if (mPiecesLogic.Count > 0) return false;
         if (mTile.mPieces.Count == 0) return !(pc.mType == pieces_type.pieces_type_navy || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_navy));

@@ -372,7 +372,7 @@ public partial class BoardLogic : IFrameUpdate
         if (!top.canOccupied() && (top.canBattleAble() || top.getMoveDistance() > 0) && !(top.IsMoved && top.IsAttacked))
             list.Add(GameCmd.CMD_TAG_STANDBY);
         if (!top.isBuildPiece() && normal && top.ConfigData.mCanAddGeneral) list.Add(GameCmd.CMD_TAG_GENERAL);
-        if (top.dropAble()) list.Add(GameCmd.CMD_TAG_KONGTOU);
+        if (top.dropAble()) list.Add(GameCmd.CMD_TAG_AIRDROP);
         if (buildReady(top, out bool freeNeighbour) && freeNeighbour) list.Add(GameCmd.CMD_TAG_BUILD);
         if (buildReady(top, out _) && hasConstructionAround(btl)) list.Add(GameCmd.CMD_TAG_HELP_BUILD);
         return list;
@@ -467,9 +467,9 @@ public partial class BoardLogic : IFrameUpdate
         top.showBuildAblePath(piecesIdx);
     }
 
-    public void visiableHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
+    public void visibleHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
 
-    public void setBoardTileGridVisiable(bool visible)
+    public void setBoardTileGridVisible(bool visible)
     {
         foreach (var t in mDicBoard.Values)
         {

@@ -14,7 +14,7 @@ public sealed partial class PiecesData : IPieceRef
     public int m_guid;
     public int mPiecesIdx;
     public int m_GeneralId = -1;
-    public int m_GeneralLevl;
+    public int m_GeneralLevel;
     public int m_troopId = -1;
     public int countryIdx = -1;
     public int mCampId = -1;
@@ -70,7 +70,7 @@ public sealed partial class PiecesData : IPieceRef
     public int MoraleMin { get => m_moraleMin; set => m_moraleMin = value; }
     public int KillNum { get => m_killNum; set => m_killNum = value; }
     public List<int> CarriedGuids { get => m_carriedGuids; set => m_carriedGuids = value; }
-    public int GeneralLevl { get => m_GeneralLevl; set => m_GeneralLevl = value; }
+    public int GeneralLevel { get => m_GeneralLevel; set => m_GeneralLevel = value; }
     public bool[] CrossState { get => m_crossState; set => m_crossState = value; }
     public int AttackNum { get => m_attackNum; set => m_attackNum = value; }
     public bool Ishide { get => m_ishide; set => m_ishide = value; }

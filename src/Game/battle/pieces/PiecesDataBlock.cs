@@ -14,7 +14,7 @@ public sealed partial class PiecesData
         w.Write(mDieNum);
         w.Write(mLimitMoveTurn);
         w.Write(m_GeneralId);
-        w.Write(m_GeneralLevl);
+        w.Write(m_GeneralLevel);
         w.Write(m_troopId);
         w.Write(countryIdx);
         w.Write(mCampId);
@@ -108,7 +108,7 @@ public sealed partial class PiecesData
         p.mDieNum = r.ReadInt32("piece mDieNum");
         p.mLimitMoveTurn = r.ReadInt32("piece mLimitMoveTurn");
         p.m_GeneralId = r.ReadInt32("piece m_GeneralId");
-        p.m_GeneralLevl = r.ReadInt32("piece m_GeneralLevl");
+        p.m_GeneralLevel = r.ReadInt32("piece m_GeneralLevl");
         p.m_troopId = r.ReadInt32("piece m_troopId");
         p.countryIdx = r.ReadInt32("piece countryIdx");
         p.mCampId = r.ReadInt32("piece mCampId");

@@ -125,7 +125,7 @@ public partial class PiecesLogic
         flushDirectionRender();
         // The building shows its new owner at once: flag, base and the bar's colours.
         applyOwnerColour();
-        mPiecesState?.updataHPColor();
+        mPiecesState?.updateHPColor();
         if (ConfigData.mHp > 0)
         {
             mPiecesData.m_curHp = ConfigData.mHp;
@@ -162,16 +162,16 @@ public partial class PiecesLogic
                 if (fx.GetInChildren<Figure>(true) is { } fig) fig.Play(sq > 0 ? "up" : "down", false);
             }
         }
-        mPiecesState?.updateMoralPercent();
+        mPiecesState?.updateMoralePercent();
     }
 
     /// <summary>The attackable pieces of this piece's camp within the range around its tile.</summary>
-    public List<PiecesLogic> getSurroundFriend(int range, bool containsLei) =>
-        mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, containsLei) ?? new List<PiecesLogic>();
+    public List<PiecesLogic> getSurroundFriend(int range, bool withMines) =>
+        mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, withMines) ?? new List<PiecesLogic>();
 
     public float getHpToSupply() => mPiecesData.m_allHp - mPiecesData.m_curHp;
 
-    public bool isBubing() => typeOf(pieces_type.pieces_type_infantry);
+    public bool isInfantry() => typeOf(pieces_type.pieces_type_infantry);
 
     public string getStandbyAnima() => ConstantData.standbyAnimation;
 }

@@ -152,17 +152,17 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     };
     public bool mIsOneSpine = true;
     public Action<bool, float>? mFightBackActionEnd;
-    public PiecesLogic? mFightBackeEnemy;
+    public PiecesLogic? mFightBackEnemy;
     public string mFireEffectName = "hurt_flame";
     public int teachmove = -1;
-    public int preShiyeAddVal = 9999;
+    public int preSightAddVal = 9999;
     public List<Point> m_finPoint = new();
     public List<BoardTileLogic> m_aloneMovePath = new();
     public List<BoardTileLogic> canBuild = new();
     public bool isImmediatelyKill;
     public OrderedDictionary<int, int>? addSkillDic;
     public OrderedDictionary<int, int>? curMainSKillDic;
-    public bool damgeContinesCritical;
+    public bool damageContinuesCritical;
     public List<PiecesLogic> tmplist = new();
     public Action<PiecesLogic, BoardTileLogic>? mFlagTileSelectCallback;
     public string mCurrentAnima = "standby";
@@ -286,7 +286,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             mCurDirection = mInitDirection == direction.direction_none ? direction.direction_left : mInitDirection;
             flushDirectionRender();
         }
-        if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
+        if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKillNum();
         mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
         BroadcastCenter.BoradCast(ConstantData.CreateTroop);
     }
@@ -547,7 +547,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     }
 
     // ---- other -----------------------------------------------------------------------------------------------
-    public void getPlayerGeneralKilNum()
+    public void getPlayerGeneralKillNum()
     {
         var general = GeneralManager.Instance.getGeneralById(GeneralIdx);
         if (general is null) return;

@@ -32,7 +32,7 @@ public partial class PiecesLogic
         return BoardLogic.Holds(moveAblePath, tile);
     }
 
-    public void ResetMoveAlbeTile(BoardTileLogic tile)
+    public void ResetMoveAbleTile(BoardTileLogic tile)
     {
         moveAblePath.Clear();
         mBoardLogic?.getMoveAbleTile(canmoveTile, moveAblePath, this, tile.mTile, getMoveDistance(), null, true);
@@ -158,7 +158,7 @@ public partial class PiecesLogic
             mMoveEffect?.SetActive(true);
         }
 
-        var ambush = mBoardLogic.checkAmbrushList(this, m_aloneMovePath);
+        var ambush = mBoardLogic.checkAmbushList(this, m_aloneMovePath);
         if (ambush.Count > 0)
         {
             IsAttacked = true;

@@ -234,11 +234,11 @@ public partial class PiecesLogic
 
     public void clearFlagList()
     {
-        foreach (var t in mFlagList) t.clearBufffer();
+        foreach (var t in mFlagList) t.clearBuffer();
         mFlagList.Clear();
     }
 
-    public bool willMakeSuppoetAtkIfMoveTo(BoardTileLogic tile, PiecesLogic target)
+    public bool willMakeSupportAtkIfMoveTo(BoardTileLogic tile, PiecesLogic target)
     {
         var enemies = target.getSurroundEnemy(1);
         if (enemies.Count > 2) return true;
@@ -256,21 +256,21 @@ public partial class PiecesLogic
     public void handleCrossAndAssistEft() { }
 
     // ---- vision ----------------------------------------------------------------------------------------------
-    public int getShiyeVal() => ConfigData.mShiye + flushShiyeAddVal();
+    public int getSightVal() => ConfigData.mShiye + flushSightAddVal();
 
     /// <summary>Recomputes the vision bonus; after its first computation a change moves the fog.</summary>
-    public int flushShiyeAddVal()
+    public int flushSightAddVal()
     {
         int add = (int)getFormulaChainValue(FormulaType.Formula_Vision, null);
-        if (preShiyeAddVal != 9999 && preShiyeAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
+        if (preSightAddVal != 9999 && preSightAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
         {
             int baseSight = ConfigData.mShiye;
-            int old = preShiyeAddVal;
-            preShiyeAddVal = add;
+            int old = preSightAddVal;
+            preSightAddVal = add;
             mBoardLogic.updateLoadingFog(mBoardTileLogic, this, baseSight + old);
             mBoardLogic.updateUnloadingFog(mBoardTileLogic, this, baseSight + add);
         }
-        preShiyeAddVal = add;
+        preSightAddVal = add;
         return add;
     }
 
@@ -280,11 +280,11 @@ public partial class PiecesLogic
 
     public bool isNavy() => typeOf(pieces_type.pieces_type_navy);
 
-    public bool isPao() => typeOf(pieces_type.pieces_type_rangedUnit);
+    public bool isRanged() => typeOf(pieces_type.pieces_type_rangedUnit);
 
     public bool dropAble() => false;
 
-    public void getSurrodTile(List<BoardTileLogic> list)
+    public void getSurroundTile(List<BoardTileLogic> list)
     {
         if (mBoardLogic is null || mBoardTileLogic is null) return;
         list.AddRange(mBoardLogic.getSurroundTiles<BoardTileLogic>(mBoardTileLogic.mTile));
@@ -354,13 +354,13 @@ public partial class PiecesLogic
 
     public int getCanBuildBoardNum() => canBuild.Count;
 
-    public void buildDuilding(BoardTileLogic tile, int id)
+    public void buildBuilding(BoardTileLogic tile, int id)
     {
         mReadyBuildPiecesId = id;
-        buildDuilding(tile);
+        buildBuilding(tile);
     }
 
-    public void buildDuilding(BoardTileLogic tile)
+    public void buildBuilding(BoardTileLogic tile)
     {
         if (mBoardLogic is null) return;
         IsMoved = true;
@@ -427,7 +427,7 @@ public partial class PiecesLogic
         foreach (var t in getHelpBuildTiles())
         {
             if (visible) t.showBufferFlag(ConstantData.m_buildFlag);
-            else t.clearBufffer();
+            else t.clearBuffer();
         }
     }
 
@@ -450,7 +450,7 @@ public partial class PiecesLogic
     public void executeBuildHelp(PiecesLogic? target)
     {
         if (target is null || mBoardLogic is null) return;
-        target.mBoardTileLogic?.clearBufffer();
+        target.mBoardTileLogic?.clearBuffer();
         target.addBuildRoundHp();
         mState = pieces_state.pieces_state_free;
         IsMoved = true;

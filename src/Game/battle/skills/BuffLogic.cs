@@ -128,13 +128,13 @@ public sealed partial class BuffLogic
     /// <summary>Switches on the flags, granted skills and visuals of every entry, normal buffs first.</summary>
     public void HandleBuff(PiecesLogic pl)
     {
-        SwtichHandleBUff(pl, buffDic);
-        SwtichHandleBUff(pl, auraBuffDic);
+        SwitchHandleBuff(pl, buffDic);
+        SwitchHandleBuff(pl, auraBuffDic);
     }
 
     static bool isFlagEffect(int effect) => effect is >= 0 and < SkillGrantEffect;
 
-    static void SwtichHandleBUff(PiecesLogic pl, OrderedDictionary<int, List<BuffData>> dic)
+    static void SwitchHandleBuff(PiecesLogic pl, OrderedDictionary<int, List<BuffData>> dic)
     {
         foreach (var (key, list) in dic)
         {

@@ -216,7 +216,7 @@ public sealed partial class SkillManager
                 if (!sc.canPiecesUseAble(r.getPieceType())) continue;
                 foreach (var frame in sc.getAuraList())
                 {
-                    if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, r)) continue;
+                    if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, r)) continue;
                     if (frame.m_performerType == null || frame.m_performerCondition != (int)PerformerCondition.PerformerCondition_range) continue;
                     List<PiecesLogic> users = frame.m_performerCamp switch
                     {
@@ -250,7 +250,7 @@ public sealed partial class SkillManager
         foreach (var frame in sc.m_frameList)
         {
             if (frame.isAura()) continue;
-            if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pluser)) continue;
+            if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, pluser)) continue;
             if (frameGivesFunction(target, pluser, ef, frame, skillLevel, pl2))
             {
                 if (pluser.mBattle.Skills is { } sm) sm.mCurActiveSkill = frame;
@@ -307,7 +307,7 @@ public sealed partial class SkillManager
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
-                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
+                if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, target);
                 if (!auraDic.TryGetValue(pl, out var given)) auraDic[pl] = given = new List<PiecesLogic>();
                 foreach (var t in targets) if (!given.Contains(t)) given.Add(t);
@@ -316,14 +316,14 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The aura owner clears what it gave and gives its auras again around where it stands now.</summary>
-    public void handleWhohaveAura(PiecesLogic pl)
+    public void handleWhoHasAura(PiecesLogic pl)
     {
         if (!auraDic.TryGetValue(pl, out var given) || mCurHandleSkillPieces.Contains(pl)) return;
         foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
-                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
+                if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, null);
                 if (!given.Contains(pl))
                     foreach (var t in targets) if (!given.Contains(t)) given.Add(t);

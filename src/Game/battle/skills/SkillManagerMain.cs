@@ -186,7 +186,7 @@ public sealed partial class SkillManager
             default:
                 return MainSkillCheckResult.MainSkillCheckResult_success;
         }
-        user.flushShiyeAddVal();
+        user.flushSightAddVal();
         return MainSkillCheckResult.MainSkillCheckResult_success;
     }
 
@@ -216,8 +216,8 @@ public sealed partial class SkillManager
         int unitId = TriggerAction.Product.Unit(first, level);
         if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return; // the table check names a missing unit
         var around = new List<BoardTileLogic>();
-        user.getSurrodTile(around);
-        var tiles = around.Where(t => t.canBulidByEvent(pc)).ToList();
+        user.getSurroundTile(around);
+        var tiles = around.Where(t => t.canBuildByEvent(pc)).ToList();
         user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_supplyFlag, (pl, tile) =>
         {
             var sm = pl.mBattle.Skills;
@@ -305,7 +305,7 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The frame of a used skill is still in effect.</summary>
-    public static bool canSkillFramUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
+    public static bool canSkillFrameUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
     {
         if (!Duration(sfc, TurnRuleLevel(pluser, sc), out int d)) return false;
         int used = pluser.PiecesData.getMainSkillUsedTurn(sc.m_id);
@@ -365,7 +365,7 @@ public sealed partial class SkillManager
         => battle.Pieces?.getPiecesByPlayerId(playerid).Where(p => p.LegionId == legionid).ToList() ?? [];
 
     /// <summary>The attacker strikes the ring of tiles one after another, from <paramref name="index"/> round to the start.</summary>
-    public static void triggerAttackArround(BoardTileLogic start, List<BoardTileLogic> btls, int index, PiecesLogic attacker)
+    public static void triggerAttackAround(BoardTileLogic start, List<BoardTileLogic> btls, int index, PiecesLogic attacker)
     {
         if (btls.Count == 0 || index < 0 || index >= btls.Count) return;
         attacker.triggerAttack(btls[index], () =>
@@ -373,7 +373,7 @@ public sealed partial class SkillManager
             var ai = attacker.mBattle.Computer;
             if (attacker.IsAi && ai != null) ai.pause = true;
             int next = index + 1 >= btls.Count ? 0 : index + 1;
-            if (btls[next] != start) triggerAttackArround(start, btls, next, attacker);
+            if (btls[next] != start) triggerAttackAround(start, btls, next, attacker);
             else if (attacker.IsAi && ai != null) ai.pause = false;
         }, true);
     }

@@ -90,7 +90,7 @@ public partial class GameUI
             keepSelectionClear();
             return;
         }
-        int turn = Data?.m_trunData?.m_RoundCount ?? 0;
+        int turn = Data?.m_turnData?.m_RoundCount ?? 0;
         for (int m = 0; m < skillsList.Count && c + m < n; m++)
         {
             var b = mBottomBtns[c + m];
@@ -217,11 +217,11 @@ public partial class GameUI
                 else showInfoPanel();
                 break;
             case GameCmd.CMD_TAG_CURE:
-            case GameCmd.CMD_TAG_CHAILEI:
+            case GameCmd.CMD_TAG_DEFUSE_MINE:
                 break;
             case GameCmd.CMD_TAG_HELP_BUILD:
                 disSkillDetailPanel();
-                mBoardLogic?.visiableHelpTiles(true);
+                mBoardLogic?.visibleHelpTiles(true);
                 DestroyTeachPanel();
                 if (TeachMayShow) TeachManager.onPieceHelpBuild(BoundBattle);
                 break;
@@ -468,7 +468,7 @@ public partial class GameUI
         if (piece.GeneralIdx >= 0)
         {
             var param = new uiParam().PutIntValue("generalId", piece.GeneralIdx);
-            if (!GeneralManager.Instance.hasGeneral(piece.GeneralIdx)) param.PutIntValue("generalLevel", piece.mPiecesData.m_GeneralLevl);
+            if (!GeneralManager.Instance.hasGeneral(piece.GeneralIdx)) param.PutIntValue("generalLevel", piece.mPiecesData.m_GeneralLevel);
             ui_generalDetail.showDialog(param);
             return;
         }

@@ -39,9 +39,9 @@ public partial class GameUI
         }
         var data = Data;
         if (data != null)
-            for (int i = 0; i < data.GetAiLeigonCount(); i++)
+            for (int i = 0; i < data.GetAiLegionCount(); i++)
             {
-                var legion = data.getLeigonId(i);
+                var legion = data.getLegionId(i);
                 if (legion == null) continue;
                 mLegionSkillBtn?.SetActive(true);
                 if (!mainDictionary.ContainsKey(legion))

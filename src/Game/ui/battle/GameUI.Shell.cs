@@ -650,9 +650,9 @@ public partial class GameUI : BaseUI
         if (mLegionSkillBtn == null || mLegionSkillBtn.ActiveSelf) return;
         var data = Data;
         if (data == null) return;
-        for (int i = 0; i < data.GetAiLeigonCount(); i++)
+        for (int i = 0; i < data.GetAiLegionCount(); i++)
         {
-            var legion = data.getLeigonId(i);
+            var legion = data.getLegionId(i);
             if (legion == null) continue;
             var leader = mBoardLogic?.mBattle.Pieces?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
             if (leader == null || leader.PlayerId != data.m_UserPlayerId) continue;

@@ -316,7 +316,7 @@ public partial class GameUI
             SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescrib, StarGoalProgress(task)));
             var star = Find<Image>(box, "bg/objective" + Num(i) + "/star");
             if (star != null)
-                star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskCompt(task.mId, false)
+                star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskComplete(task.mId, false)
                     ? "UI/common/combat_c/combat_star01" : "UI/common/combat_c/combat_star02";
         }
         if (Setup.IsTutorial)
@@ -377,7 +377,7 @@ public partial class GameUI
         }
         else mTrunPanel?.SetActive(false);
         var data = Data;
-        if (data?.m_trunData != null && data.m_trunData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
+        if (data?.m_turnData != null && data.m_turnData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
             && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_changeTurn)
             TeachManager.toNextTeach(BoundBattle);
         else if (TeachMayShow) TeachManager.start(BoundBattle, data?.mRecordTeachIndex ?? -1);
@@ -558,7 +558,7 @@ public partial class GameUI
         if (!on) AudioManager.playAudio("switch_off");
         ShowGrid(on);
         if (on) AudioManager.playAudio("switch_on");
-        mBoardLogic?.setBoardTileGridVisiable(on);
+        mBoardLogic?.setBoardTileGridVisible(on);
         PlayerData.saveToFile();
     }
 
@@ -676,13 +676,13 @@ public partial class GameUI
                 // The piece acting now finishes as it is; the skipping applies from the next piece on.
                 bool before = ai.m_skipAIEft;
                 ai.m_skipAIEft = true;
-                ai.recodeSkipAiState();
+                ai.recordSkipAiState();
                 ai.m_skipAIEft = before;
             }
             else
             {
                 ai.m_skipAIEft = true;
-                ai.recodeSkipAiState();
+                ai.recordSkipAiState();
             }
         }
         mSkipBtn?.Node.SetActive(false);

@@ -176,7 +176,7 @@ public partial class ui_settlement : BaseUI
     {
         if (CurLevel is not { } level) return;
         for (int i = 0; i < 3; i++)
-            mlevelTaskComplete[i] = i < level.mTaskIds.Count && mBoardLogic is { IsDestroyed: false } b && b.checkTaskCompt(level.mTaskIds[i], true);
+            mlevelTaskComplete[i] = i < level.mTaskIds.Count && mBoardLogic is { IsDestroyed: false } b && b.checkTaskComplete(level.mTaskIds[i], true);
     }
 
     void flushLevelTask()

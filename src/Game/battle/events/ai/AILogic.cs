@@ -10,12 +10,12 @@ namespace vrx;
 /// </summary>
 public class AILogic : Behaviour, IFrameUpdate
 {
-    public float m_waiteTime = 0.5f;
+    public float m_waitTime = 0.5f;
     public PiecesLogic? m_curPl;
     public float m_executeDelta = 0.5f;
     public BoardLogic? mBoardLogic;
     public bool m_skipAIEft;
-    public bool m_skipAIEftRecode;
+    public bool m_skipAIEftRecord;
     public bool m_curPiecesAiIsEnding;
     public bool pause;
     public int m_curPiecesAiIdx = -1;
@@ -54,7 +54,7 @@ public class AILogic : Behaviour, IFrameUpdate
 
     protected override void OnCreate()
     {
-        m_skipAIEftRecode = m_skipAIEft;
+        m_skipAIEftRecord = m_skipAIEft;
         mBoardLogic ??= Node.Get<BoardLogic>();
         if (mBoardLogic is { } board) board.mBattle.Computer = this;
     }
@@ -88,20 +88,20 @@ public class AILogic : Behaviour, IFrameUpdate
         m_curPiecesAiIdx = -1;
         m_curPiecesAiIsEnding = true;
         if (m_forceSkip) m_skipAIEft = true;
-        m_skipAIEftRecode = m_skipAIEft;
+        m_skipAIEftRecord = m_skipAIEft;
     }
 
     /// <summary>Ends the current piece's action; the driver goes on after the pause between pieces.</summary>
     public void toNextAi()
     {
         m_curPiecesAiIsEnding = true;
-        m_skipAIEft = m_skipAIEftRecode;
+        m_skipAIEft = m_skipAIEftRecord;
         m_curPl?.unSelected(null);
     }
 
     public void toNextAi(float delay) => Invoke(nameof(toNextAi), delay, toNextAi);
 
-    public void recodeSkipAiState() => m_skipAIEftRecode = m_skipAIEft;
+    public void recordSkipAiState() => m_skipAIEftRecord = m_skipAIEft;
 
     public void AIControlEnd()
     {
@@ -111,7 +111,7 @@ public class AILogic : Behaviour, IFrameUpdate
 
     public void currentAIListComplete()
     {
-        m_skipAIEft = m_skipAIEftRecode;
+        m_skipAIEft = m_skipAIEftRecord;
         mBoardLogic?.setNextPlayerTurn();
     }
 
@@ -125,10 +125,10 @@ public class AILogic : Behaviour, IFrameUpdate
         if (board is null || board.mCurrentState != gameState.gameState_running || board.IsGameEnding || pause
             || !m_curPiecesAiIsEnding) return;
         if (!board.isAiControl()) return;
-        if (m_forceSkip) m_skipAIEft = m_skipAIEftRecode = true;
-        m_waiteTime += delta;
-        if (m_skipAIEft) m_waiteTime = m_executeDelta;
-        else if (m_waiteTime < m_executeDelta) return;
+        if (m_forceSkip) m_skipAIEft = m_skipAIEftRecord = true;
+        m_waitTime += delta;
+        if (m_skipAIEft) m_waitTime = m_executeDelta;
+        else if (m_waitTime < m_executeDelta) return;
         while (true)
         {
             // Advance past the piece that acted (or start at the first).
@@ -172,9 +172,9 @@ public class AILogic : Behaviour, IFrameUpdate
             else if (!(pl.attackedAble() && pl.getMoveDistance() >= 1) || pl.IsMoved || pl.IsAttacked) continue;
 
             m_curPiecesAiIsEnding = false;
-            m_waiteTime = 0;
+            m_waitTime = 0;
             pl.executeAi();
-            if (m_curPiecesAiIsEnding) m_waiteTime = m_executeDelta;
+            if (m_curPiecesAiIsEnding) m_waitTime = m_executeDelta;
             return;
         }
     }

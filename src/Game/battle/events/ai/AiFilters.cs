@@ -58,7 +58,7 @@ sealed class SuppressEnemyInMap() : AiFilterKind(ai_filter.ai_filter_suppressEne
 {
     public override void Apply(PiecesLogic self, BoardLogic board, PieceManager pieces, int param)
     {
-        foreach (var p in pieces.getPieceDatasWithSupress(self, self.mPiecesData.mCampId))
+        foreach (var p in pieces.getPieceDatasWithSuppress(self, self.mPiecesData.mCampId))
             if (p.mPiecesData.m_curHp > 0 && self.aiNavyLandOk(p)) self.aiAdd(p);
     }
 }
@@ -280,7 +280,7 @@ sealed class SupportAtkEnemyInKillList() : KillListFilter(ai_filter.ai_filter_su
         foreach (var id in board.getSurroundTileIdxs(p.mBoardTileLogic.mTile))
         {
             var t = board.getTileDataByIdx(id);
-            if (t is not null && self.moveAblePath.Contains(t) && self.willMakeSuppoetAtkIfMoveTo(t, p)) return true;
+            if (t is not null && self.moveAblePath.Contains(t) && self.willMakeSupportAtkIfMoveTo(t, p)) return true;
         }
         return false;
     }
@@ -289,7 +289,7 @@ sealed class SupportAtkEnemyInKillList() : KillListFilter(ai_filter.ai_filter_su
 sealed class AliveOnFightbackInKillList() : KillListFilter(ai_filter.ai_filter_AliveOnFightbackInKillList)
 {
     protected override bool Keeps(PiecesLogic self, BoardLogic board, PiecesLogic p, int param) =>
-        self.canBeKilledAtFigtbackImmediately(p);
+        self.canBeKilledAtFightbackImmediately(p);
 }
 
 sealed class KilledEnemyInKillList() : KillListFilter(ai_filter.ai_filter_killedEnemyInKillList)

@@ -65,7 +65,7 @@ public partial class PiecesLogic
         aiDebug(new string('-', 71));
         AiData? node = ai.FirstData;
         if (node is null) return ai_action.ai_action_goattack;
-        bool passed = chechAIState(node);
+        bool passed = checkAIState(node);
         ai_action action = ai_action.ai_action_goattack;
         for (int step = 0; ; step++)
         {
@@ -92,18 +92,18 @@ public partial class PiecesLogic
             }
             node = ai.getAiDataById(next);
             if (node is null) return ai_action.ai_action_goattack;
-            passed = chechAIState(node);
+            passed = checkAIState(node);
         }
         if (AiActions.get(action)?.Reads(AiActionParam.MoveTarget) == true) AiActionParam.MoveTarget.Resolve(this);
         return action;
     }
 
     /// <summary>The node's test: a state node combines its conditions, a filter node gathers candidates.</summary>
-    public bool chechAIState(AiData? data) => data switch
+    public bool checkAIState(AiData? data) => data switch
     {
         null => true,
-        AiStateData s => chechAIState(s),
-        AiFilterData f => chechAIState(f),
+        AiStateData s => checkAIState(s),
+        AiFilterData f => checkAIState(f),
         _ => true,
     };
 }
@@ -117,7 +117,7 @@ public partial class PiecesLogic
     /// <summary>Tests a state node's conditions, each by its kind (<see cref="AiConditions"/>; a file naming a
     /// condition of no kind does not load): an "and" node fails at its first condition not met; a condition may
     /// answer the node at once.</summary>
-    public bool chechAIState(AiStateData s)
+    public bool checkAIState(AiStateData s)
     {
         bool isAnd = s.StateType == ai_stateType.ai_stateType_and;
         bool isOr = s.StateType == ai_stateType.ai_stateType_or;
@@ -178,7 +178,7 @@ public partial class PiecesLogic
 
     // ---------------------------------------------------------------- filter test
 
-    public bool chechAIState(AiFilterData f)
+    public bool checkAIState(AiFilterData f)
     {
         mAiTmpList.Clear();
         for (int i = 0; i < f.FilterCount; i++)
@@ -473,7 +473,7 @@ public partial class PiecesLogic
         var driver = mBattle.Computer;
         if (driver is not null)
         {
-            driver.recodeSkipAiState();
+            driver.recordSkipAiState();
             driver.SkipAIEft = true;
         }
         mPiecesData.m_isMoved = true;

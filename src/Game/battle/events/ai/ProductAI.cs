@@ -13,7 +13,7 @@ namespace vrx;
 /// </summary>
 public class ProductAI : Behaviour
 {
-    public ProductSet[]? mProudctSet;
+    public ProductSet[]? mProductSet;
     public BoardLogic? mBoardLogic;
     public PiecesLogic? m_pl;
     public int m_roundCount;
@@ -21,7 +21,7 @@ public class ProductAI : Behaviour
     public PiecesLogic? PLogic => m_pl;
 
     /// <summary>Takes the piece record's production array (the same array object).</summary>
-    public void setProducts(ProductSet[] products) => mProudctSet = products;
+    public void setProducts(ProductSet[] products) => mProductSet = products;
     public int roundCount { get => m_roundCount; set => m_roundCount = value; }
 
     protected override void OnCreate() => bind();
@@ -42,9 +42,9 @@ public class ProductAI : Behaviour
         if (pl is null || mBoardLogic is null) return -1;
         int player = pl.mPiecesData.mPlayerId;
         if (player < 0) return -1;
-        if (mProudctSet is not null)
+        if (mProductSet is not null)
         {
-            foreach (var s in mProudctSet)
+            foreach (var s in mProductSet)
             {
                 if (s.mPlayerId != player) continue;
                 if (s.mProductId != -1) return s.mProductId;
@@ -62,7 +62,7 @@ public class ProductAI : Behaviour
     {
         foreach (var p in mBoardLogic?.mBattle.Pieces?.getPiecesByPlayerId(player) ?? new List<PiecesLogic>())
         {
-            if (p == m_pl || p.Node.Get<ProductAI>()?.mProudctSet is not { } sets) continue;
+            if (p == m_pl || p.Node.Get<ProductAI>()?.mProductSet is not { } sets) continue;
             foreach (var s in sets)
                 if (s.mPlayerId == player && s.mProductId != -1) return s.mProductId;
         }
@@ -188,7 +188,7 @@ public class ProductAI : Behaviour
 
     public void saveToFile(BinaryWriter w)
     {
-        var sets = mProudctSet ?? Array.Empty<ProductSet>();
+        var sets = mProductSet ?? Array.Empty<ProductSet>();
         w.Write(sets.Length);
         foreach (var s in sets)
         {
@@ -202,6 +202,6 @@ public class ProductAI : Behaviour
         int n = r.ReadCount("product set count", 8);
         var sets = new ProductSet[n];
         for (int i = 0; i < n; i++) sets[i] = new ProductSet(r.ReadInt32("product mPlayerId"), r.ReadInt32("product mProductId"));
-        mProudctSet = sets;
+        mProductSet = sets;
     }
 }

@@ -45,7 +45,7 @@ public sealed class GameTeachData : Hexfront.Engine.Behaviour
 public sealed class TeachData
 {
     public teach_step mStep = teach_step.teach_none;
-    public int mIntVa;
+    public int mIntVal;
     public string? mStrVal;
     public string? mTips;
     public float mNextDelta = -1f;
@@ -53,14 +53,14 @@ public sealed class TeachData
     public int mTileTipsRange = -1;
 
     /// <summary>Editor description; not stored.</summary>
-    public string mDescrib = string.Empty;
+    public string mDescription = string.Empty;
 
     public void exportToFile(BinaryWriter bw)
     {
         BlockWriter.WriteBlock(bw, w =>
         {
             w.Write(unchecked((byte)(int)mStep));
-            w.Write(mIntVa);
+            w.Write(mIntVal);
             w.Write(mStrVal ?? string.Empty);
             w.Write(mTips ?? string.Empty);
             w.Write(mNextDelta);
@@ -77,7 +77,7 @@ public sealed class TeachData
         {
             // The hint step is written as 0xFF; it reads back as the hint step, not as an unknown 255.
             mStep = step == 0xFF ? teach_step.teach_none : (teach_step)step,
-            mIntVa = r.ReadInt32("tutorial mIntVa"),
+            mIntVal = r.ReadInt32("tutorial mIntVa"),
             mStrVal = r.ReadString("tutorial mStrVal"),
             mTips = r.ReadString("tutorial mTips"),
             mNextDelta = r.ReadSingle("tutorial mNextDelta"),

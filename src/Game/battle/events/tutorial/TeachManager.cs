@@ -56,7 +56,7 @@ public sealed class TeachManager : IPieceEventHandler
     public Node? mHandGuid;
     public Node? mTextPanel;
     public List<Node>? mTileTipObject;
-    public bool mWaiteToNext;
+    public bool mWaitToNext;
     public BoardTileLogic? mTargetTile;
 
     /// <summary>Told each analytics event the tutorial of a battle of this game context sends (tests).</summary>
@@ -113,7 +113,7 @@ public sealed class TeachManager : IPieceEventHandler
     {
         var t = tile.mBoardLogic?.mBattle.Tutorial;
         if (t == null) return true;
-        if (t.mWaiteToNext) return false;
+        if (t.mWaitToNext) return false;
         if (t.CurrentKind != -1 && !ReferenceEquals(tile, t.mTargetTile)) return false;
         if (t.CurrentKind == (int)teach_step.teach_attackTarget) t.hideHand();
         return true;
@@ -124,7 +124,7 @@ public sealed class TeachManager : IPieceEventHandler
         var t = tile.mBoardLogic?.mBattle.Tutorial;
         if (t == null) return;
         t.hideHand();
-        if (t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_selectTile } step) return;
+        if (t.mWaitToNext || t.Current is not { mStep: teach_step.teach_selectTile } step) return;
         if (tile.mTile.mIdx == TeachSteps.TargetTile.Id(step)) t.nextTeach();
     }
 
@@ -133,7 +133,7 @@ public sealed class TeachManager : IPieceEventHandler
     public static void onRouteShown(BoardTileLogic tile)
     {
         var t = tile.mBoardLogic?.mBattle.Tutorial;
-        if (t == null || !t.MayRun || t.mWaiteToNext || t.Current is not { mStep: teach_step.teach_moveToTarget } step) return;
+        if (t == null || !t.MayRun || t.mWaitToNext || t.Current is not { mStep: teach_step.teach_moveToTarget } step) return;
         if (tile.mTile.mIdx == TeachSteps.TargetTile.Id(step)) t.showTips(MoveAgainTips, null);
     }
 
@@ -161,7 +161,7 @@ public sealed class TeachManager : IPieceEventHandler
     }
 
     public static bool isInCmdTeach(Battle battle, string tag) =>
-        battle.Tutorial is { mWaiteToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && TeachSteps.Command.Tag(s) == tag;
+        battle.Tutorial is { mWaitToNext: false } t && t.Current is { mStep: teach_step.teach_selectCMD } s && TeachSteps.Command.Tag(s) == tag;
 
     /// <summary>Chooses the record of the round and begins the step after the given index (-1: the first step).</summary>
     public static void start(Battle battle, int index) => battle.Tutorial?.Start(index);
@@ -196,7 +196,7 @@ public sealed class TeachManager : IPieceEventHandler
     {
         if (!MayRun) return;
         ChooseRecord();
-        if (mWaiteToNext || Current is null) return;
+        if (mWaitToNext || Current is null) return;
         ev.dispatchTo(this);
     }
 
@@ -248,7 +248,7 @@ public sealed class TeachManager : IPieceEventHandler
     IEnumerator SkipIfStill(int at, float seconds, string why)
     {
         yield return Wait.Seconds(seconds);
-        if (!ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) || mTeachIndex != at || mWaiteToNext) yield break;
+        if (!ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) || mTeachIndex != at || mWaitToNext) yield break;
         Skip(why);
     }
 
@@ -292,7 +292,7 @@ public sealed class TeachManager : IPieceEventHandler
         {
             if (delay > 0)
             {
-                mWaiteToNext = true;
+                mWaitToNext = true;
                 int at = mTeachIndex;
                 mBoardLogic.ProcessWork(StartAfter(at, delay));
             }
@@ -314,7 +314,7 @@ public sealed class TeachManager : IPieceEventHandler
     {
         yield return Wait.Seconds(delay);
         if (!ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) || mTeachIndex != at) yield break;
-        mWaiteToNext = false;
+        mWaitToNext = false;
         handleTeach();
     }
 
@@ -324,7 +324,7 @@ public sealed class TeachManager : IPieceEventHandler
         int at = mTeachIndex;
         return () =>
         {
-            if (ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && mTeachIndex == at && !mWaiteToNext) nextTeach();
+            if (ReferenceEquals(mBoardLogic.mBattle.Tutorial, this) && mTeachIndex == at && !mWaitToNext) nextTeach();
         };
     }
 

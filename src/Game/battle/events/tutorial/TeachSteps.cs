@@ -26,21 +26,21 @@ public abstract class TeachParam(string field, string meaning)
 /// <summary>A tile of the board, by its id in "int".</summary>
 public sealed class TeachTileParam() : TeachParam("int", "tile")
 {
-    public int Id(TeachData s) => s.mIntVa;
-    public BoardTileLogic? Tile(TeachData s, BoardLogic board) => board.getTileDataByIdx(s.mIntVa);
+    public int Id(TeachData s) => s.mIntVal;
+    public BoardTileLogic? Tile(TeachData s, BoardLogic board) => board.getTileDataByIdx(s.mIntVal);
 
     public override string? Problem(TeachData s, BoardData board) =>
-        board.mTiles.ContainsKey(s.mIntVa) ? null : $"names the tile {s.mIntVa}, which the board lacks";
+        board.mTiles.ContainsKey(s.mIntVal) ? null : $"names the tile {s.mIntVal}, which the board lacks";
 }
 
 /// <summary>A piece by its guid in "int" (it may have left the board in a saved battle: only the guid is checked).</summary>
 public sealed class TeachPieceParam() : TeachParam("int", "piece")
 {
-    public int Guid(TeachData s) => s.mIntVa;
-    public PiecesLogic? Piece(TeachData s, BoardLogic board) => board.mBattle.Pieces?.getPieceLogicByGuid(s.mIntVa);
+    public int Guid(TeachData s) => s.mIntVal;
+    public PiecesLogic? Piece(TeachData s, BoardLogic board) => board.mBattle.Pieces?.getPieceLogicByGuid(s.mIntVal);
 
     public override string? Problem(TeachData s, BoardData board) =>
-        s.mIntVa is >= 0 and <= BattleStateCheck.MaxGuid ? null : $"names the piece {s.mIntVa}, which is no piece guid";
+        s.mIntVal is >= 0 and <= BattleStateCheck.MaxGuid ? null : $"names the piece {s.mIntVal}, which is no piece guid";
 }
 
 /// <summary>A command button of the battle by its tag in "str".</summary>
@@ -55,10 +55,10 @@ public sealed class TeachCommandParam() : TeachParam("str", "command")
 /// <summary>A cinematic by its id in "int".</summary>
 public sealed class TeachCinemaParam() : TeachParam("int", "cinematic")
 {
-    public int Id(TeachData s) => s.mIntVa;
+    public int Id(TeachData s) => s.mIntVal;
 
     public override string? Problem(TeachData s, BoardData board) =>
-        !Lacks(GameConfigData.mCiname, s.mIntVa) ? null : $"names the cinematic {s.mIntVa}, which the cinematics table lacks";
+        !Lacks(GameConfigData.mCiname, s.mIntVal) ? null : $"names the cinematic {s.mIntVal}, which the cinematics table lacks";
 }
 
 /// <summary>A tile of the board written as its id in "str", or nothing.</summary>
@@ -90,19 +90,19 @@ public sealed class TeachPageParam() : TeachParam("str", "instruction page")
 /// <summary>A main skill by its id in "int".</summary>
 public sealed class TeachSkillParam() : TeachParam("int", "skill")
 {
-    public int Id(TeachData s) => s.mIntVa;
+    public int Id(TeachData s) => s.mIntVal;
 
     public override string? Problem(TeachData s, BoardData board) =>
-        !Lacks(GameConfigData.mSkillConfig, s.mIntVa) ? null : $"names the skill {s.mIntVa}, which the skill table lacks";
+        !Lacks(GameConfigData.mSkillConfig, s.mIntVal) ? null : $"names the skill {s.mIntVal}, which the skill table lacks";
 }
 
 /// <summary>The battle's outcome in "int": 1 won, 0 lost.</summary>
 public sealed class TeachOutcomeParam() : TeachParam("int", "outcome")
 {
-    public bool Won(TeachData s) => s.mIntVa == 1;
+    public bool Won(TeachData s) => s.mIntVal == 1;
 
     public override string? Problem(TeachData s, BoardData board) =>
-        s.mIntVa is 0 or 1 ? null : $"ends the battle with {s.mIntVa}, which is neither 1 (won) nor 0 (lost)";
+        s.mIntVal is 0 or 1 ? null : $"ends the battle with {s.mIntVal}, which is neither 1 (won) nor 0 (lost)";
 }
 
 /// <summary>The hint's text key in "tips"; none shows no hint.</summary>

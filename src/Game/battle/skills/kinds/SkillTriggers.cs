@@ -127,7 +127,7 @@ public abstract class SkillTriggerKind : SkillKind
     /// <summary>5: the owner's strike is critical.</summary>
     sealed class SelfAttackCrit() : SkillTriggerKind(effectTrigger.effectTrigger_SelfAttackCrit)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => u.damgeContinesCritical;
+        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => u.damageContinuesCritical;
     }
 
     /// <summary>6: the owner dodged a strike.</summary>

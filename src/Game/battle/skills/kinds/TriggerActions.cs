@@ -112,10 +112,10 @@ public abstract class TriggerAction : SkillKind
             int unitId = Unit(f, c.Level);
             if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return true;
             var tiles = new List<BoardTileLogic>();
-            t.getSurrodTile(tiles);
+            t.getSurroundTile(tiles);
             for (int i = tiles.Count - 1; i >= 0; i--)
             {
-                if (!tiles[i].canBulidByEvent(pc)) continue;
+                if (!tiles[i].canBuildByEvent(pc)) continue;
                 c.Sm.mBoardLogic?.BuildPieces(unitId, t.CountryIdx, t.PlayerId, tiles[i], -1);
                 break;
             }

@@ -134,13 +134,13 @@ public static class LevelActions
                 Log.Error($"AddTroop: piece {pid} is not in the piece table");
                 return true;
             }
-            if (!tile.canBulidByEvent(cfg))
+            if (!tile.canBuildByEvent(cfg))
             {
                 BoardTileLogic? free = null;
                 foreach (var id in board.getSurroundTileIdxs(tile.mTile))
                 {
                     var n = board.getTileDataByIdx(id);
-                    if (n is not null && n.canBulidByEvent(cfg)) { free = n; break; }
+                    if (n is not null && n.canBuildByEvent(cfg)) { free = n; break; }
                 }
                 if (free is null) return true;
                 tile = free;
@@ -437,15 +437,15 @@ public static class LevelActions
             {
                 var prod = p.Node.Get<ProductAI>();
                 if (prod is null) continue;
-                var sets = new List<ProductSet>(prod.mProudctSet ?? Array.Empty<ProductSet>());
+                var sets = new List<ProductSet>(prod.mProductSet ?? Array.Empty<ProductSet>());
                 for (int i = 0; i < n; i++)
                 {
                     var s = sets.FirstOrDefault(x => x.mPlayerId == players[i]);
                     if (s is not null) s.mProductId = ids[i];
                     else sets.Add(new ProductSet(players[i], ids[i]));
                 }
-                prod.mProudctSet = sets.ToArray();
-                p.mPiecesData.mProducts = prod.mProudctSet;
+                prod.mProductSet = sets.ToArray();
+                p.mPiecesData.mProducts = prod.mProductSet;
             }
             return true;
         }
