@@ -99,7 +99,7 @@ public class ui_shop : BaseUI, IFrameUpdate
             list.Add(id);
         }
         foreach (var list in m_pageDataDic.Values)
-            if (list.Count > 0) CComparerShop.Sort(list);
+            if (list.Count > 0) ShopSortComparer.Sort(list);
     }
 
     void initBtnEvent()
