@@ -166,9 +166,9 @@ public static class TemplateContract
         ],
         ["Prefabs/libao/en/libao_EdictOfMilan"] =
         [
-            ":vrx.UI.libao_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
+            ":vrx.UI.giftPack_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
         ],
-        ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
+        ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.GiftPack_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
         ["Prefabs/uiPrefab/ui_shop"] =
         [

@@ -51,7 +51,7 @@ public class HolidayPackTests : IDisposable
         h.Input.Tap(UIRects.ScreenRectOf(egg, h.Input.ScreenSize).Center);
         h.Step(2);
         Assert.Equal(2300, PlayerData.Money);
-        Assert.Equal(1, Prefs.GetInt(libao_EdictOfMilan.EggSetting, 0));
+        Assert.Equal(1, Prefs.GetInt(giftPack_EdictOfMilan.EggSetting, 0));
         Assert.False(egg.ActiveSelf);
         Assert.False(Wobbles(egg));
         Assert.Contains(ConstantData.REFRESH_REFRESH_MONEY, h.Broadcasts);
@@ -62,10 +62,10 @@ public class HolidayPackTests : IDisposable
 
         // A second showing that was already open when the egg was taken cannot grant it again.
         var stale = Show("libao_EdictOfMilan");
-        Prefs.SetInt(libao_EdictOfMilan.EggSetting, 0);
+        Prefs.SetInt(giftPack_EdictOfMilan.EggSetting, 0);
         var other = Show("libao_EdictOfMilan");
-        Prefs.SetInt(libao_EdictOfMilan.EggSetting, 1);
-        other.Get<libao_EdictOfMilan>()!.onClickEggEn();
+        Prefs.SetInt(giftPack_EdictOfMilan.EggSetting, 1);
+        other.Get<giftPack_EdictOfMilan>()!.onClickEggEn();
         Assert.Equal(2300, PlayerData.Money);
         Assert.False(stale.Find("eggEn")!.ActiveSelf);
 
@@ -101,7 +101,7 @@ public class HolidayPackTests : IDisposable
         Assert.True(panel.Find(shown)!.ActiveSelf);
         Assert.False(panel.Find(hidden)!.ActiveSelf);
         Assert.Equal(folder + "shop_Edict_glory", panel.Find("giftInfoImg")!.Get<Image>()!.Sprite);
-        Assert.Equal(folder, panel.Get<libao_EdictOfMilan>()!.TITLE_FRONT_PATH);
+        Assert.Equal(folder, panel.Get<giftPack_EdictOfMilan>()!.TITLE_FRONT_PATH);
 
         var labour = Show("libao_Labourday");
         Assert.Equal(folder + "shop_infotitle_Labourday_01", labour.Find("giftTitleImg")!.Get<Image>()!.Sprite);
