@@ -1006,7 +1006,7 @@ public static class TemplateContract
         ],
         ["Prefabs/teachPanel"] =
         [
-            ":GuideHighlightMask", ":vrx.UI.GuidView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
+            ":GuideHighlightMask", ":vrx.UI.GuideView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
             "txtPanel/Text:Text", "txt_next:FadeGroup", "txt_next/Text:Text", "btn_close:Button",
         ],
         ["Prefabs/uiPrefab/ui_tipsView"] =

@@ -81,7 +81,7 @@ public static class TutorialShots
 
     /// <summary>The text of a highlight panel's hint box when it shows, else null.</summary>
     static string? HintOf(Node? panel) =>
-        panel is { IsDestroyed: false } && panel.Get<GuidView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } text } ? text.Value : null;
+        panel is { IsDestroyed: false } && panel.Get<GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } text } ? text.Value : null;
     static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>
@@ -284,7 +284,7 @@ public static class TutorialShots
         TapControl(script, Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         yield return 80;
         shot("tutorial-10a-release");
-        if (Hud.mTeachPanel?.Get<GuidView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
+        if (Hud.mTeachPanel?.Get<GuideView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
             && Vector2.Distance(UIRects.ScreenRectOf(clip, script.ScreenSize).Center, UIRects.ScreenRectOf(release, script.ScreenSize).Center) > 4)
             problems.Add("the skill step's frame is not over Release");
         TapControl(script, Hud.mSkillPanel!.FindDeep("btn_release")!);

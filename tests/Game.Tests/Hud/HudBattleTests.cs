@@ -260,7 +260,7 @@ public class HudBattleTests : IDisposable
         var select = ui_generalSelect.showDialog(new uiParam().PutIntValue("showTeach", 1), f.Board)!;
         f.Run(0.5f);
         Assert.True(select.m_isTeachedGeneral);
-        var overlay = select.mTeachPanel!.Get<GuidView>()!;
+        var overlay = select.mTeachPanel!.Get<GuideView>()!;
         Assert.Equal("panel_generalList_teach", overlay.mTarget!.Name);
         select.updateDeatailPanel(101);
         Assert.Equal("btn_generalUp", overlay.mTarget!.Name);

@@ -154,7 +154,7 @@ public class ui_generalSelect : BaseUI
         mTeachPanel = Content.Instantiate("Prefabs/teachPanel", canvas);
         mTeachPanel.LocalPosition = Vector3.Zero;
         mTeachPanel.LocalScale = Vector3.One;
-        if (mTeachPanel.Get<GuidView>() is { } gv)
+        if (mTeachPanel.Get<GuideView>() is { } gv)
         {
             gv.hideTipInfo();
             var target = Find(m_root, "panel_generalList_teach");
@@ -256,7 +256,7 @@ public class ui_generalSelect : BaseUI
             var bar = Find(exp, "img_EXP_bar");
             if (bar != null) bar.LocalScale = bar.LocalScale with { X = next > 0 ? Math.Min((float)cur / next, 1f) : 1f };
         }
-        if (mTeachPanel?.Get<GuidView>() is { } teach && m_generalUpBtn != null)
+        if (mTeachPanel?.Get<GuideView>() is { } teach && m_generalUpBtn != null)
         {
             teach.hideTipInfo();
             teach.setTargetObject(m_generalUpBtn, m_generalUpBtn, m_Canvas, false);

@@ -27,7 +27,7 @@ public class ui_troopBindgeneral : BaseUI
     public int mCurSelectGeneralId2 = -1;
     public readonly List<int> mGeneralIdxs = new();
     public bool closePanel = true;
-    public GuidView? mTeachPanel;
+    public GuideView? mTeachPanel;
     public int CurSelectTroopGeneralId = -1;
 
     Node? m_root, m_list, m_filter, m_detail, m_skillInfo, m_filterBtn;
@@ -58,7 +58,7 @@ public class ui_troopBindgeneral : BaseUI
         m_detail = Find(m_root, "panel_generalDetail");
         m_skillInfo = Find(m_root, "panel_skillInfo");
         m_filterBtn = m_root?.Find("ui_title/filterBtn");
-        mTeachPanel ??= Node.GetInChildren<GuidView>(true);
+        mTeachPanel ??= Node.GetInChildren<GuideView>(true);
 
         Bind(m_skillInfo?.Find("bg/title_bg/btn_close")?.Get<Button>(), disSkillPanel);
         Bind(m_skillInfo?.Get<Button>(), disSkillPanel);

@@ -213,7 +213,7 @@ public class BuildView : Behaviour
     {
         mTeachPanel = panel;
         mGameUI_Canvas = canvas;
-        if (panel.Get<GuidView>() is not { } gv) return;
+        if (panel.Get<GuideView>() is not { } gv) return;
         gv.hideTipInfo();
         gv.mTxtPanel?.SetActive(false);
         gv.setMaskColor(new Color(0, 0, 0, 0));
@@ -223,7 +223,7 @@ public class BuildView : Behaviour
 
     public void keySelectedTab(Node obj)
     {
-        if (mTeachPanel?.Get<GuidView>() is { } gv)
+        if (mTeachPanel?.Get<GuideView>() is { } gv)
         {
             gv.hideTipInfo();
             gv.mTxtPanel?.SetActive(false);

@@ -41,7 +41,7 @@ public partial class GameUI
         bg.LocalPosition = new Vector3(0, 250, 0);
         var slide = Tweens.MoveLocalY(bg, 0, 0.1f);
         FadeIn(bg, 0.1f);
-        if (mTeachPanel?.Get<GuidView>() is { } gv)
+        if (mTeachPanel?.Get<GuideView>() is { } gv)
         {
             gv.setMaskColor(new Color(0, 0, 0, 0));
             var panel = mTeachPanel;

@@ -404,7 +404,7 @@ public partial class GameUI
     /// <summary>The skill step's highlight moves onto the skill box's Release button.</summary>
     void PointTeachAtRelease(Node box)
     {
-        if (mTeachPanel is not { IsDestroyed: false } panel || panel.Get<GuidView>() is not { } gv || !box.ActiveInHierarchy) return;
+        if (mTeachPanel is not { IsDestroyed: false } panel || panel.Get<GuideView>() is not { } gv || !box.ActiveInHierarchy) return;
         gv.hideTipInfo();
         var release = Find(box, "btn_release");
         if (release != null) gv.setTargetObject(release, release, m_Canvas, false);

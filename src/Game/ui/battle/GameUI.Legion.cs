@@ -61,7 +61,7 @@ public partial class GameUI
             mTeachPanel.SetParent(m_Canvas?.Node);
             mTeachPanel.LocalPosition = Vector3.Zero;
             mTeachPanel.LocalScale = Vector3.One;
-            if (mTeachPanel.Get<GuidView>() is { } gv)
+            if (mTeachPanel.Get<GuideView>() is { } gv)
             {
                 gv.hideTipInfo();
                 gv.mTxtPanel?.SetActive(false);

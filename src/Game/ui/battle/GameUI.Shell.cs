@@ -441,7 +441,7 @@ public partial class GameUI : BaseUI
         Tweens.Height(window, 340, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             m_missionPanelOpen = true;
-            if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuidView>() is { } gv)
+            if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuideView>() is { } gv)
             {
                 // The mask held every touch only while the window opened; the check button under the hole takes the press.
                 if (mTeachPanel.Get<GuideHighlightMask>() is { } held) held.disTouch = false;

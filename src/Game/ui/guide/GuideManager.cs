@@ -7,7 +7,7 @@ namespace vrx.UI;
 
 /// <summary>
 /// Runs the screen guide: chains of guides from the guide table, each pointing at a control of an open view with
-/// the overlay of <see cref="GuidView"/>, and going on after a tap, a click on the control or a wait. Lives on the
+/// the overlay of <see cref="GuideView"/>, and going on after a tap, a click on the control or a wait. Lives on the
 /// kept node "objGuidManager"; screens start a chain with <see cref="showGuid"/>.
 /// </summary>
 public class GuideManager : Behaviour, IFrameUpdate
@@ -57,7 +57,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     static ref GuideManager? sInstance => ref HostLocal<HostState>.Current.Instance;
     public Dictionary<int, GuideConfig> mConfigs = new();
     public readonly GuideEvents mEvents = new();
-    public GuidView? mGuideView;
+    public GuideView? mGuideView;
     int mCurGuideId = -1;
     public string mGuidePrefabPath = GameLoader.GuidePanelTemplate;
     public BaseUI? mTargetView;
@@ -217,7 +217,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         handleGuide(config);
     }
 
-    GuidView? GuideViewAlive => mGuideView is { IsDestroyed: false } v ? v : null;
+    GuideView? GuideViewAlive => mGuideView is { IsDestroyed: false } v ? v : null;
 
     void handleGuide(GuideConfig config)
     {
@@ -254,7 +254,7 @@ public class GuideManager : Behaviour, IFrameUpdate
             }
             node.LocalPosition = System.Numerics.Vector3.Zero;
             node.LocalScale = System.Numerics.Vector3.One;
-            overlay = node.Get<GuidView>();
+            overlay = node.Get<GuideView>();
             if (overlay == null)
             {
                 Log.Error($"can't start guide {config.mId}: \"{mGuidePrefabPath}\" has no guide overlay");
@@ -270,7 +270,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         overlay.Node.SetAsLastSibling();
         if (mInterruptible) overlay.showTipInfo();
         else overlay.hideTipInfo();
-        foucsTarget(config, view, overlay, canvas);
+        focusTarget(config, view, overlay, canvas);
     }
 
     static Canvas? ViewCanvas(BaseUI view) => view.getCanvas() ?? view.Node.GetInChildren<Canvas>(true);
@@ -297,7 +297,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         return BaseUI.Find(canvas?.Node ?? view.Node, name, true);
     }
 
-    void foucsTarget(GuideConfig config, BaseUI view, GuidView overlay, Canvas? canvas)
+    void focusTarget(GuideConfig config, BaseUI view, GuideView overlay, Canvas? canvas)
     {
         mEvents.Invoke(config);
         if (mCurGuideId != config.mId) return; // a listener ended the chain

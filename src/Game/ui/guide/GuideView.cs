@@ -12,7 +12,7 @@ namespace vrx.UI;
 /// shrinks the hole onto it, moves the arrow to it, and holds every touch until both motions have ended.
 /// Children looked up: "clip", "arrow", "txtPanel", "txtPanel/Text", "txt_next", "btn_close".
 /// </summary>
-public class GuidView : Behaviour, IFrameUpdate
+public class GuideView : Behaviour, IFrameUpdate
 {
     public Node? mArrow;
     public Text? mDescrib;
