@@ -150,7 +150,7 @@ public partial class BoardLogic
             mBattle.Troops = MissionStart.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
         mGameFirstSaved = false;
         isfirstTrunLoadFromFile = false;
-        mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
+        mobileMethod.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
         loadGameData();
     }
 

@@ -194,10 +194,10 @@ public class ui_campSelect : BaseUI
             return;
         }
         var payload = BackupTest.buildPayload(save, Prefs.GetString("version", ""));
-        mobileMethd.showProgress("loading...");
+        mobileMethod.showProgress("loading...");
         StartRoutine(HttpUtils.uploadFile(host + BackupTest.UploadPath, fields, payload, md5 + ".dat", (state, _, msg) =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             CampaignLog.Info("backup test upload: " + msg);
         }));
     }
@@ -208,10 +208,10 @@ public class ui_campSelect : BaseUI
         if (!IsDeveloperMode) return;
         string? host = BackupTest.host();
         if (host == null) return;
-        mobileMethd.showProgress("loading...");
+        mobileMethod.showProgress("loading...");
         StartRoutine(HttpUtils.DownLoadFile(host + BackupTest.DownloadPath, BackupTest.identity("IOS"), (state, data, msg) =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             if (state != 1 || data == null)
             {
                 CampaignLog.Info("backup test download: " + msg);

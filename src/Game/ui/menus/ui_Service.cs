@@ -107,7 +107,7 @@ public class ui_Service : BaseUI
     public void FacebookOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
+        mobileMethod.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
         if (!PlayerData.m_isTheDayClickFaceBook)
         {
             PlayerData.m_isTheDayClickFaceBook = true;
@@ -121,7 +121,7 @@ public class ui_Service : BaseUI
     public void InstagramOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(ui_contactus.PhotoSetting, ui_contactus.DefaultPhoto));
+        mobileMethod.openWeb(Page(ui_contactus.PhotoSetting, ui_contactus.DefaultPhoto));
         if (!PlayerData.m_isTheDayClickInstagram)
         {
             PlayerData.m_isTheDayClickInstagram = true;
@@ -133,7 +133,7 @@ public class ui_Service : BaseUI
     public void tiktokOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(VideoSetting, DefaultVideo));
+        mobileMethod.openWeb(Page(VideoSetting, DefaultVideo));
         if (!PlayerData.m_isTheDayClickTiktok)
         {
             PlayerData.m_isTheDayClickTiktok = true;
@@ -157,7 +157,7 @@ public class ui_Service : BaseUI
     public void douyinOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(VideoCnSetting, DefaultVideoCn));
+        mobileMethod.openWeb(Page(VideoCnSetting, DefaultVideoCn));
         if (!PlayerData.m_isTheDayClickTiktok)
         {
             PlayerData.m_isTheDayClickTiktok = true;

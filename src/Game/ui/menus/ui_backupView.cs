@@ -147,10 +147,10 @@ public class ui_backupView : BaseUI
     public void getFileMessageBegin()
     {
         ShowTransfer(false, false);
-        mobileMethd.showProgress(Msg.getMsgByKey("key_trs_checking"));
+        mobileMethod.showProgress(Msg.getMsgByKey("key_trs_checking"));
         StartRoutine(CloudBackup.RequestInfo(info =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             ShowInfo(info);
         }));
     }
@@ -202,10 +202,10 @@ public class ui_backupView : BaseUI
             ShowToast(Msg.getMsgByKey("key_tryAgainLater").Replace("?", minutes.ToString(CultureInfo.InvariantCulture)));
             return;
         }
-        mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+        mobileMethod.showProgress(Msg.getMsgByKey("loading..."));
         StartRoutine(CloudBackup.Upload(ok =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             if (!ok)
             {
                 ShowToast(Msg.getMsgByKey("key_trs_backupfailed"));
@@ -231,10 +231,10 @@ public class ui_backupView : BaseUI
     public void downloadBegin()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+        mobileMethod.showProgress(Msg.getMsgByKey("loading..."));
         StartRoutine(CloudBackup.Download(ok =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             if (!ok)
             {
                 ShowToast(Msg.getMsgByKey("key_trs_downloadfailed"));
@@ -294,9 +294,9 @@ public class ui_backupView : BaseUI
                 Log.Info("backup: social sign-in gave no login (" + (result == null ? "failed" : "cancelled") + ")");
                 return;
             }
-            mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+            mobileMethod.showProgress(Msg.getMsgByKey("loading..."));
             string reply = social.Graph("/me?fields=id,first_name,picture.width(120).height(120)");
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             string? name = null;
             try
             {

@@ -92,7 +92,7 @@ public class ui_contactus : BaseUI
     static void OpenPage(string url)
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(url);
+        mobileMethod.openWeb(url);
     }
 
     void Toast(string text) =>
@@ -110,7 +110,7 @@ public class ui_contactus : BaseUI
     public void keyChatGroup()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(ui_backUpPopupTips.ChatGroupSetting, ui_backUpPopupTips.DefaultChatGroup));
+        mobileMethod.openWeb(Page(ui_backUpPopupTips.ChatGroupSetting, ui_backUpPopupTips.DefaultChatGroup));
         if (!PlayerData.m_hasOpenQQ)
         {
             m_qqBadge?.SetActive(false);
@@ -126,7 +126,7 @@ public class ui_contactus : BaseUI
     public void keySocial()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
+        mobileMethod.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
         if (!PlayerData.m_hasOpenFB)
         {
             PlayerData.m_hasOpenFB = true;
