@@ -1033,7 +1033,7 @@ public static class TemplateContract
         ["Prefabs/Item/helpContentItem"] = [""],
         ["Prefabs/uiPrefab/ui_changLanguage"] =
         [
-            ":vrx.UI.ui_changLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
+            ":vrx.UI.ui_changeLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
             "Canvas/Panel/bg/group_confirm/btn_confirm:Button", "Canvas/Panel/bg/btn_switchLanguage:Button",
             "Canvas/Panel/bg/btn_switchLanguage/txt_curLanguage:Text", "Canvas/Panel/bg/btn_switchLanguage/ScrollView",
             "Canvas/Panel/bg/btn_switchLanguage/ScrollView/Viewport/Content",

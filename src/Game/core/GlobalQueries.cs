@@ -196,7 +196,7 @@ namespace vrx
         /// <summary>The language code in use: the player's stored choice, else the system-derived one.</summary>
         public static string getLanguageCode()
         {
-            if (PlayerData.mUserSetingSystemLanguage != invalid) return Language.getLanguageCode(PlayerData.mUserSetingSystemLanguage);
+            if (PlayerData.mUserSettingSystemLanguage != invalid) return Language.getLanguageCode(PlayerData.mUserSettingSystemLanguage);
             return Language.getLanguageCode();
         }
 

@@ -254,7 +254,7 @@ public static partial class PlayerData
             backUpPopupCount = br.ReadInt32();
         }),
         new("daily task refresh", bw => bw.Write(isRefreshDailyTask), br => isRefreshDailyTask = br.ReadBoolean()),
-        new("real-name check", bw => bw.Write(mIsHadSmrz), br => mIsHadSmrz = br.ReadInt32()),
+        new("real-name check", bw => bw.Write(mIsHadRealName), br => mIsHadRealName = br.ReadInt32()),
         new("troop generals", writeTroopGenerals, readTroopGenerals),
     ];
 

@@ -141,7 +141,7 @@ public sealed class StartupTests : CoreFixture
         Platform.SystemLanguage = system;
         GameLoader.initData();
         Assert.Equal(current, Language.mCurrentLanguage);
-        Assert.Equal(stored, PlayerData.mUserSetingSystemLanguage);
+        Assert.Equal(stored, PlayerData.mUserSettingSystemLanguage);
         Assert.Equal(code, Global.getLanguageCode());
         Assert.Equal("xmlData/msg_" + code, Msg.currentFileName());
     }

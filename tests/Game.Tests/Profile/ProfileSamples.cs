@@ -15,7 +15,7 @@ internal static class ProfileSamples
         "mPurchaseDoubleItem", "mShowGiftGermen", "mShowGiftAllies", "mIsFirstInGame", "DailyTaskCanGetNum",
         "m_musicVolume", "m_soundVolume", "m_popRateDialog", "m_clickRateDialogInSettlement", "m_hasRate",
         "m_hasRateToday", "m_rateLater", "m_hasClickCommentNow", "m_hasShopEvaluate", "m_hasClickNeverCom", "m_winNum",
-        "m_clickSkip", "m_preWatchAdTime", "mUserSetingSystemLanguage", "mProfileProblem", "mSaveDamaged",
+        "m_clickSkip", "m_preWatchAdTime", "mUserSettingSystemLanguage", "mProfileProblem", "mSaveDamaged",
         "<ProcessStartTime>k__BackingField",
     ];
 
@@ -117,7 +117,7 @@ internal static class ProfileSamples
         PlayerData.isLoginWithGooglePlay = true;
         PlayerData.backUpPopupCount = 1;
         PlayerData.isRefreshDailyTask = true;
-        PlayerData.mIsHadSmrz = 1;
+        PlayerData.mIsHadRealName = 1;
 
         var troops = SpecialTroopManager.Instance;
         SpecialTroop a = troops.addSpecialTroop(CountryType.type_Velanor, "First Foot", 1001, 5);

@@ -179,7 +179,7 @@ public class ShopScreenTests
     public void Real_money_prices_show_the_sign_and_the_amount_without_trailing_zeros(int price, string language, string text)
     {
         using var h = new ShopHarness();
-        if (language == "zh") PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        if (language == "zh") PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         Assert.Equal(text, ShopCell.PriceText(price));
     }
 

@@ -48,7 +48,7 @@ public class TitleKeyWalkTests
         if (screen == "settings list")
         {
             // An open drop-down closes first; the dialog stays.
-            var settings = (ui_changLanguage)dialog;
+            var settings = (ui_changeLanguage)dialog;
             settings.mBtnSwitchLanguage!.Click();
             h.Step(2);
             Assert.True(settings.mIsShowLanguageList);

@@ -12,7 +12,7 @@ public class HolidayPackTests : IDisposable
     readonly DialogHarness h = new();
     readonly string m_writeDir = Directory.CreateTempSubdirectory("hexpack").FullName;
     readonly string? m_oldWritePath = Global.mWritePath;
-    readonly int m_oldLanguage = PlayerData.mUserSetingSystemLanguage;
+    readonly int m_oldLanguage = PlayerData.mUserSettingSystemLanguage;
     readonly Node m_canvas;
 
     public HolidayPackTests()
@@ -24,7 +24,7 @@ public class HolidayPackTests : IDisposable
 
     public void Dispose()
     {
-        PlayerData.mUserSetingSystemLanguage = m_oldLanguage;
+        PlayerData.mUserSettingSystemLanguage = m_oldLanguage;
         h.Dispose();
         Global.mWritePath = m_oldWritePath!;
         Directory.Delete(m_writeDir, true);
@@ -96,7 +96,7 @@ public class HolidayPackTests : IDisposable
     [InlineData(Language.German, "eggEn", "eggCn", "UI/en/shop_c/")]
     public void The_egg_and_the_pictures_follow_the_text_language(int language, string shown, string hidden, string folder)
     {
-        PlayerData.mUserSetingSystemLanguage = language;
+        PlayerData.mUserSettingSystemLanguage = language;
         var panel = Show("libao_EdictOfMilan");
         Assert.True(panel.Find(shown)!.ActiveSelf);
         Assert.False(panel.Find(hidden)!.ActiveSelf);

@@ -66,7 +66,7 @@ public class ui_campSelect : BaseUI
             title.OnClick.AddListener(onTitleTap);
         }
         MyEvent.AddListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        MyEvent.AddListener(EventId.NotifySmrzSuccess, flushRealNameRedpoint);
         // What went wrong with the game's data at start (and a save that fails while the title is open).
         PlayerNotices.Added += showNotices;
         showNotices();
@@ -84,7 +84,7 @@ public class ui_campSelect : BaseUI
         base.OnDestroyed();
         PlayerNotices.Added -= showNotices;
         MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
-        MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushRealNameRedpoint);
     }
 
     void showTapHint()
@@ -154,7 +154,7 @@ public class ui_campSelect : BaseUI
         Find<CustomImage>(mRoot, "img_title")?.checkLocationSprite();
     }
 
-    void flushSmrzRedpoint()
+    void flushRealNameRedpoint()
     {
         var dot = Find(mBtnSetting?.Node, "img_redpoint");
         // The real-name check exists on one phone platform only; the desktop never shows its red point.
@@ -238,7 +238,7 @@ public class ui_campSelect : BaseUI
     public void keySetting()
     {
         AudioManager.playAudio("click_button");
-        ui_changLanguage.showDialog();
+        ui_changeLanguage.showDialog();
     }
 
     public void keyHelp()
