@@ -6,7 +6,7 @@ public static partial class GameXmlLoader
     public static void initPTypechian(OrderedDictionary<pieces_type, PTypechian> dic)
     {
         const string path = "xmlData/TypeGroup";
-        PTypechian.SpressIdCount = 0;
+        PTypechian.SuppressIdCount = 0;
         dic.Clear();
         var root = LoadRoot(path, "Types");
         foreach (var r in Records(root, "item", path))
@@ -24,7 +24,7 @@ public static partial class GameXmlLoader
                 mSuppressIdx = suppressIdx,
                 icon = r.Text("icon"),
             };
-            if (suppressIdx >= 0) PTypechian.SpressIdCount++;
+            if (suppressIdx >= 0) PTypechian.SuppressIdCount++;
             pt.mName = name;
             foreach (var code in r.Text("specialFunction").Split(','))
             {

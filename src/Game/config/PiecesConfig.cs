@@ -8,7 +8,7 @@ public class PTypechian
     public const int Special_Fun_UnFoucsCamera = 3;
 
     /// <summary>Number of types with a suppression index of 0 or more; recounted by every load of the type table.</summary>
-    public static ref int SpressIdCount => ref GameContext.Of<ContextState>().SpressIdCount;
+    public static ref int SuppressIdCount => ref GameContext.Of<ContextState>().SuppressIdCount;
 
     public pieces_type type;
     public string mName = "";
@@ -31,7 +31,7 @@ public class PTypechian
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
     private sealed partial class ContextState
     {
-        public int SpressIdCount;
+        public int SuppressIdCount;
     }
 }
 

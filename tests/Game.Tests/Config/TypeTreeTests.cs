@@ -66,7 +66,7 @@ public class TypeTreeTests
         Assert.Equal([pieces_type.pieces_type_infantry], GameConfigData.mTypechian[pieces_type.pieces_type_landForce].mNext);
         Assert.Equal([pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_spearman], GameConfigData.mTypechian[pieces_type.pieces_type_infantry].mNext);
         Assert.Null(GameConfigData.mTypechian[pieces_type.pieces_type_sowrdman].mNext);
-        Assert.Equal(3, PTypechian.SpressIdCount);
+        Assert.Equal(3, PTypechian.SuppressIdCount);
         var rifle = GameConfigData.mTypechian[pieces_type.pieces_type_sowrdman];
         Assert.True(rifle.hasSpecialFun(PTypechian.Special_Fun_ShowFlag));
         Assert.True(rifle.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax)); // 65 sets the bit of 1
@@ -75,7 +75,7 @@ public class TypeTreeTests
         Assert.Equal(0f, rifle.RecoverType);
 
         LoadTree(scope, Type(0, -1));
-        Assert.Equal(0, PTypechian.SpressIdCount);
+        Assert.Equal(0, PTypechian.SuppressIdCount);
     }
 
     [Theory]

@@ -229,11 +229,11 @@ public partial class PiecesLogic
     static bool suppressCell(pieces_type own, pieces_type other, out int cell, out float[] data)
     {
         cell = -1;
-        var sd = SupressData.Instance is { IsDestroyed: false } s ? s : SupressData.Ensure();
-        data = sd.m_piecesSupressData;
+        var sd = SuppressData.Instance is { IsDestroyed: false } s ? s : SuppressData.Ensure();
+        data = sd.m_piecesSuppressData;
         int a = suppressIndex(other), b = suppressIndex(own);
         if (a < 0 || b < 0) return false;
-        cell = b * PTypechian.SpressIdCount + a;
+        cell = b * PTypechian.SuppressIdCount + a;
         return cell < data.Length;
     }
 
