@@ -150,7 +150,7 @@ namespace vrx
             Step("sdk");
             var sdk = new Node("sdk");
             Scenes.Keep(sdk);
-            sdk.Add<IOSBrige>();
+            sdk.Add<IOSBridge>();
 
             Step("ads");
             AdvertisingService.Init(Prefs.GetString(AdvertisingService.AppKeySetting, AdvertisingService.PlaceholderKey));

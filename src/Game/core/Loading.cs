@@ -141,9 +141,9 @@ namespace vrx.Common
             if (req != null && req.IsDone && !misinstanceMap)
             {
                 misinstanceMap = true;
-                StartRoutine(InstantdMap());
+                StartRoutine(InstantiateMap());
             }
-            if (operation == null && mapLoad) LoadAsyneScene();
+            if (operation == null && mapLoad) LoadAsyncScene();
             if (m_canClickToStart && ContinueKeyPressed()) onTapStart();
         }
 
@@ -174,7 +174,7 @@ namespace vrx.Common
             if (m_textProgress != null) m_textProgress.Value = text;
         }
 
-        private IEnumerator InstantdMap()
+        private IEnumerator InstantiateMap()
         {
             if (req?.Template == null)
             {
@@ -196,7 +196,7 @@ namespace vrx.Common
             mapLoad = true;
         }
 
-        public void LoadAsyneScene()
+        public void LoadAsyncScene()
         {
             operation = Scenes.LoadAsync(GameSceneName);
             operation.AllowActivation = false;

@@ -327,7 +327,7 @@ public class SevenDayActivityManager
         if (items.Count > 0)
         {
             ShowRewards(items);
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
             PlayerData.saveToFile();
         }
         if (host)

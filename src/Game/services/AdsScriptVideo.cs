@@ -8,7 +8,7 @@ namespace vrx.services
 {
     /// <summary>The result handler of a rewarded video: whether the player earned the reward, and the label of
     /// the ad network that produced the result.</summary>
-    public delegate void VideoComplete(bool issuccess, string paltom);
+    public delegate void VideoComplete(bool issuccess, string platform);
 
     /// <summary>The rewarded-video part of the advertising gateway: one result per video out of the service's
     /// reward and close events (which come in either order), the mute while a video covers the screen, and the

@@ -199,7 +199,7 @@ public class TroopGeneralPickerTests
         using var h = new ShopHarness();
         var picked = new List<int>();
         var view = Open(h, new uiParam().setValue<Action<int>>("generalUpCallback", picked.Add));
-        BroadcastCenter.BoradCast(ConstantData.TroopBack_Guide, null);
+        BroadcastCenter.BroadCast(ConstantData.TroopBack_Guide, null);
         h.Run(0.6f);
         Assert.True(view.IsDestroyed);
         Assert.Equal([0], picked);

@@ -337,13 +337,13 @@ public class MapMenuTests
         // (the battles and grants of other tests leave progress behind)
         foreach (int id in GameConfigData.mDailyTaskConfig.Keys) DailyTaskManager.Instance.updateTaskValue(id, 0);
         SevenDayActivityManager.mIsBan = true;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         Assert.False(Active(map, "bottomPanel/btn6/img_redpoint"));
 
         PlayerData.CanSpinRoulettleCount = canSpin;
         PlayerData.SpinRouletteCount = spins;
         PlayerData.IsGetRouletteReward = finalTaken;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
 
         Assert.Equal(dot, Active(map, "bottomPanel/btn6/img_redpoint"));
     }
@@ -370,8 +370,8 @@ public class MapMenuTests
         Assert.Equal(shown, Active(map, "rightPanel/" + candidate));
         if (shown) Assert.Equal(redPoint, Active(map, $"rightPanel/{candidate}/img_redpoint"));
         // Purchases elsewhere refresh the buttons and never add a second listener.
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 3));
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 4));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 3));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 4));
         Assert.Equal(1, map.Node.Find(Bg + "rightPanel/" + candidate)!.Get<Button>()!.OnClick.ListenerCount);
     }
 
@@ -386,7 +386,7 @@ public class MapMenuTests
         Assert.True(Active(map, "rightPanel/mEastarGiftBtn"));
 
         Buy(MapMenuRules.DoubleGiftSlaveOffer);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", MapMenuRules.DoubleGiftSlaveOffer));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", MapMenuRules.DoubleGiftSlaveOffer));
         Assert.False(Active(map, "rightPanel/mEastarGiftBtn"));
     }
 

@@ -117,10 +117,10 @@ public sealed class TaskTabTests : IDisposable
         var row = h.Node(hub, Rows).GetChild(0);
         Assert.Equal("(0/2)", row.Find("progressText")!.Get<Text>()!.Value);
         DailyTaskManager.Instance.addPurchaseTypeValue();
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, null);
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, null);
         Assert.Equal("(1/2)", row.Find("progressText")!.Get<Text>()!.Value);
         UIManager.DestroyView(hub);
         h.Run(0.8f);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, null);   // no listener left behind on a closed hub
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, null);   // no listener left behind on a closed hub
     }
 }

@@ -278,7 +278,7 @@ public class HudBattleTests : IDisposable
         var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = leader.GUID };
         f.Record.addAiLegion(legion);
         // The check that runs when a piece comes on the board shows the button for a legion the player leads.
-        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
+        BroadcastCenter.BroadCast(ConstantData.CreateTroop);
         hud.FinLeigonInMap(ConstantData.CreateTroop, null);
         Assert.True(hud.mLegionSkillBtn.ActiveSelf);
         Press(f, hud.mLegionSkillBtn);

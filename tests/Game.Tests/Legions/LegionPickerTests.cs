@@ -132,20 +132,20 @@ public class LegionPickerTests
         item.m_rewardIds = ["103"];
         item.m_rewardTypes = [RewardType.TYPE_GENERAL];
         GeneralManager.Instance.addGeneral(Reeve);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
         Assert.Equal(Reeve, picker.mCurSelectGeneralId2);
         Assert.Equal(1, Effects(picker.mDetail!, "General_unlock"));
 
         // A shop item of more than one reward, or an id below 0, changes nothing.
         item.m_rewardIds = ["103", "104"];
         picker.updateDeatailPanel(Vale);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", -1));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", -1));
         Assert.Equal(Vale, picker.mCurSelectGeneralId2);
 
-        BroadcastCenter.BoradCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", Kask));
+        BroadcastCenter.BroadCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", Kask));
         Assert.Equal(Kask, picker.mCurSelectGeneralId2);
-        BroadcastCenter.BoradCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", -1));
+        BroadcastCenter.BroadCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", -1));
         Assert.Equal(Kask, picker.mCurSelectGeneralId2);
     }
 

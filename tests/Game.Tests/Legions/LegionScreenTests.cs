@@ -42,7 +42,7 @@ public class LegionScreenTests
     static bool Shown(Node root, string path) => root.Find(path)!.ActiveSelf;
 
     static void Send(string name, int legion, LegionPosition pos, string idKey, int id) =>
-        BroadcastCenter.BoradCast(name, DataBundle.getDefaultBundle().setValue("LegionId", legion).setValue("LegionPosition", pos).setValue(idKey, id));
+        BroadcastCenter.BroadCast(name, DataBundle.getDefaultBundle().setValue("LegionId", legion).setValue("LegionPosition", pos).setValue(idKey, id));
 
     static (int G, int T) At(int legion, LegionPosition pos)
     {

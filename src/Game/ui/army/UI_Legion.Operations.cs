@@ -123,7 +123,7 @@ public partial class UI_Legion
             if (data != null)
                 foreach (var (_, army) in data.Armies())
                     if (army.mSpecialTroopId != Global.invalid) cureTroop(army.mSpecialTroopId);
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, DataBundle.getDefaultBundle());
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, DataBundle.getDefaultBundle());
             refreshAfterDeploy(legionId);
         };
     }

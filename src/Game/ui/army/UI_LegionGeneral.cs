@@ -635,14 +635,14 @@ public class UI_LegionGeneral : BaseUI
         AudioManager.playAudio("click_button");
         if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
             Global.OnEventTDU("gui_2_18", "param,1");
-        BroadcastCenter.BoradCast(ConstantData.DeployGeneral, Bundle(LegionId, GeneralPos, generalId));
+        BroadcastCenter.BroadCast(ConstantData.DeployGeneral, Bundle(LegionId, GeneralPos, generalId));
         UIManager.DestroyView(this);
     }
 
     public void RemoveGeneral()
     {
         AudioManager.playAudio("click_button");
-        BroadcastCenter.BoradCast(ConstantData.RemoveGeneral, Bundle(LegionId, GeneralPos, Global.invalid));
+        BroadcastCenter.BroadCast(ConstantData.RemoveGeneral, Bundle(LegionId, GeneralPos, Global.invalid));
         UIManager.DestroyView(this);
     }
 

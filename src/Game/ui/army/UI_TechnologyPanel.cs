@@ -436,7 +436,7 @@ public class UI_TechnologyPanel : BaseUI
         mIsAnimPlaying = true;
         PlayerData.Money -= d.m_cost[0];
         PlayerData.Medal -= d.m_cost[1];
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         bool upgrade = owned;
         if (upgrade) ScienceManager.addScienceLevel(id);
         else

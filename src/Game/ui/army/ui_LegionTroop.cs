@@ -318,14 +318,14 @@ public class ui_LegionTroop : BaseUI
         AudioManager.playAudio("click_button");
         if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
             Global.OnEventTDU("gui_2_19", "param,1");
-        BroadcastCenter.BoradCast(ConstantData.DeployTroop, Bundle(paramLegionId, troopId, paramLegionPos));
+        BroadcastCenter.BroadCast(ConstantData.DeployTroop, Bundle(paramLegionId, troopId, paramLegionPos));
         Finish();
     }
 
     public void RemoveTroop(int troopId)
     {
         AudioManager.playAudio("click_button");
-        BroadcastCenter.BoradCast(ConstantData.RemoveTroop, Bundle(paramLegionId, troopId, paramLegionPos));
+        BroadcastCenter.BroadCast(ConstantData.RemoveTroop, Bundle(paramLegionId, troopId, paramLegionPos));
         Finish();
     }
 

@@ -109,7 +109,7 @@ public partial class ui_general
         var general = Generals.getGeneralById(generalId);
         if (general == null) return;
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         int next = GameConfigData.mGeneralExpData.TryGetValue(general.Level, out var row) ? row.m_nextExp : 0;
         general.addExp(next - general.Exp);
         SevenDayActivityManager.onGeneralUpgrade(generalId);
@@ -229,7 +229,7 @@ public partial class ui_general
         general.setSkillLevel(skillId, level + 1);
         PlayerData.Money -= price;
         PlayerData.saveToFile();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         AudioManager.playAudio("skill_levelup");
         Global.OnEventTDU("gen_skill_levelup", "param,1");
     }

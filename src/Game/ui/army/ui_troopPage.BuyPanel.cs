@@ -341,7 +341,7 @@ public partial class ui_troopPage
         RefreshLeftContent();
         closeBuyPanel();
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         Global.OnEventTDU("tro_buy", "id," + pieceId);
         SevenDayActivityManager.onAddTroop();
         SevenDayActivityManager.onTroopUpGrade(1);

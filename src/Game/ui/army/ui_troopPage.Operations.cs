@@ -18,7 +18,7 @@ public partial class ui_troopPage
         ui_LittleShop.showDialog(p);
     }
 
-    static void AnnounceMoney() => BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+    static void AnnounceMoney() => BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
 
     void PlayUnitEffect() => playRetreatEffect(Find(m_mid, "img_unit/eff"));
 

@@ -99,7 +99,7 @@ public partial class GameUI
             return;
         }
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         var troop = troops.addSpecialTroop((CountryType)pc.m_country, pc.mName, id, medals[GameRandom.Range(0, medals.Count)]);
         if (troop != null)
         {

@@ -204,7 +204,7 @@ public partial class bigMap
         var list = MapMenuRules.vipRewardPerDay(WallClock.Now);
         SevenDayActivityManager.taskEndAndRewardAll();
         if (list.Count == 0) return;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", list));
     }
@@ -426,7 +426,7 @@ public partial class bigMap
             if (success)
             {
                 int reward = MapMenuRules.grantAdReward(WallClock.Now);
-                BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+                BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
                 ui_itemGet.showDialog(new uiParam().setValue("rewardItems",
                     new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", reward) }));
                 Global.OnEventTDU("ads_getreward", "param,1");

@@ -397,7 +397,7 @@ public class ui_selectSkill : BaseUI
         }
         updateRightPanel();
         if (inMoney) AudioManager.playAudio("skill_get");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         if (Find(m_rightPanel, "img_icon") is { } target) createUIEffect("ui_skill_unlocker", target, 0.4f, null, 1.8f, -41.1f);
         if (!inMoney) AudioManager.playAudio("skill_get");
     }

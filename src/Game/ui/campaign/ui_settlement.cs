@@ -286,7 +286,7 @@ public partial class ui_settlement : BaseUI
         PlayerData.Medal += medals;
         PlayerData.Money += money;
         PlayerData.mWinTimes += 1;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         if (a < stars)
         {
             for (int k = a + 1; k <= stars; k++)

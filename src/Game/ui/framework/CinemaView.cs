@@ -172,7 +172,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             if (tweenerText != null)
             {
                 tweenerText.Rich = true;
-                m_reveal = Tweens.Reveal(tweenerText, m_revealContent, 0f).SetDelay(0.2f).OnComplete(ActionCompelte);
+                m_reveal = Tweens.Reveal(tweenerText, m_revealContent, 0f).SetDelay(0.2f).OnComplete(ActionComplete);
             }
             else
             {
@@ -186,7 +186,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         mCinemaFrameIdx++;
     }
 
-    public void ActionCompelte()
+    public void ActionComplete()
     {
         mDoAction = false;
         m_reveal = null;

@@ -93,6 +93,6 @@ public class giftPack_EdictOfMilan : Behaviour
         PlayerData.saveToFile();
         var items = new List<RewardItemData> { new(RewardType.TYPE_MONEY, "-1", EggMoney) };
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", items));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
     }
 }

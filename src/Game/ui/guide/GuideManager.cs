@@ -285,7 +285,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         {
             try
             {
-                found = view.invokExposeFun<Node>(name);
+                found = view.invokeExposeFun<Node>(name);
             }
             catch (InvalidCastException e)
             {

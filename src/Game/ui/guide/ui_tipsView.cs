@@ -60,7 +60,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
     public Node? mTarget;
     public Canvas? m_Canvas;
     public bool mUpdateclip;
-    public float delatTime;
+    public float delayTime;
     public readonly tipsEvent mOnDestroyCallback = new();
     public readonly tipsStepEvent mStepInCallback = new();
     nextTipStyle m_nextStyle = nextTipStyle.click_tipView;
@@ -178,7 +178,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             var size = mTxtPanel.Node.Rect.Size;
             mTxtPanel.Node.Rect.Size = new Vector2(size.X, mDescrib.PreferredHeight + 20);
         }
-        if (control.Name == "focusPos2") BroadcastCenter.BoradCast(ConstantData.TECH_HELP);
+        if (control.Name == "focusPos2") BroadcastCenter.BroadCast(ConstantData.TECH_HELP);
 
         if (mTxtPanel != null)
         {
@@ -239,7 +239,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             var end = new Vector3(clip.X > 0 ? control.X / clip.X : 0, clip.Y > 0 ? control.Y / clip.Y : 0, 1);
             Tweens.Kill(mClip);
             mClip.LocalScale = new Vector3(end.X * factor, end.Y * factor, factor);
-            Tweens.Scale(mClip, end, 0.5f).SetDelay(delatTime).OnComplete(clipScaleEnd);
+            Tweens.Scale(mClip, end, 0.5f).SetDelay(delayTime).OnComplete(clipScaleEnd);
         }
         mUpdateclip = true;
         if (first) mMaskPanel?.setClip(mClip, true);
@@ -250,7 +250,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
         {
             var goal = ParentLocal(mArrow, r.Center);
             Tweens.Kill(mArrow);
-            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delatTime);
+            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delayTime);
         }
         if (mClip != null) mClip.LocalPosition = new Vector3(ParentLocal(mClip, r.Center), 0);
     }
@@ -271,7 +271,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
         mDescrib.Value = text;
         if (mTxtPanel == null) return;
         mTxtPanel.Node.LocalScale = new Vector3(1, 0, 1);
-        Tweens.ScaleY(mTxtPanel.Node, 1f, 0.3f).SetDelay(delatTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f));
+        Tweens.ScaleY(mTxtPanel.Node, 1f, 0.3f).SetDelay(delayTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f));
     }
 
     public void clipScaleEnd()

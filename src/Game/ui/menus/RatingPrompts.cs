@@ -110,7 +110,7 @@ public class ui_evaluate2 : BaseUI
         AudioManager.playAudio("click_button");
         if (!Global.isUseChinesePicture()) mobileMethod.openWeb(Prefs.GetString(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
         RatingPrompts.CompleteAndReward();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }
@@ -156,7 +156,7 @@ public class UI_Evaluation : BaseUI
         vrx.popup.PopupManager.onGameRate();
         RatingPrompts.CompleteAndReward();
         MrootCloseAnima();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         Global.OnEventTDU("rating_rate", "param,1");
     }

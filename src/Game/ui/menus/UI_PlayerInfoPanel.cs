@@ -61,7 +61,7 @@ public class UI_PlayerInfoPanel : BaseUI
 
     protected override void OnDestroyed()
     {
-        BroadcastCenter.BoradCast(ConstantData.CHANGE_PLAYERHEADICON, null);
+        BroadcastCenter.BroadCast(ConstantData.CHANGE_PLAYERHEADICON, null);
         BroadcastCenter.removeListener(ConstantData.CHANGE_PLAYERHEADICON, m_headListener);
         base.OnDestroyed();
     }

@@ -183,8 +183,8 @@ public class ui_Service : BaseUI
         PlayerData.Medal += medals;
         PlayerData.rewardFacebookOrInsOrTikCount++;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_GFITICON, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_GFITICON, null);
         PlayerData.saveToFile();
     }
 
@@ -223,7 +223,7 @@ public class ui_Service : BaseUI
         }
         PlayerData.Medal += medals;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         closeEvent.Invoke();
         UIManager.DestroyView(this);

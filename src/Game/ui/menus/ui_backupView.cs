@@ -241,7 +241,7 @@ public class ui_backupView : BaseUI
                 return;
             }
             ShowToast(Msg.getMsgByKey("key_trs_xiazaichenggong"));
-            BroadcastCenter.BoradCast(ConstantData.MESSAGE_REFRESHBIGMAP);
+            BroadcastCenter.BroadCast(ConstantData.MESSAGE_REFRESHBIGMAP);
         }));
     }
 

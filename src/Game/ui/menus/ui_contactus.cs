@@ -102,7 +102,7 @@ public class ui_contactus : BaseUI
     {
         PlayerData.Medal += medals;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 
@@ -119,7 +119,7 @@ public class ui_contactus : BaseUI
             PlayerData.m_hasOpenQQ = true;
             GrantMedals(RewardMedals);
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REDDOT, null);
     }
 
     /// <summary>The social-network button: the game's social page, and the one-time reward.</summary>
@@ -135,7 +135,7 @@ public class ui_contactus : BaseUI
             m_medalSeq = null;
             GrantMedals(RewardMedals);
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REDDOT, null);
     }
 
     /// <summary>The badge shake: a rest of 2 s (looping only), then six turns of 0.1 s about z; looping repeats for ever.</summary>
@@ -193,7 +193,7 @@ public class ui_contactus : BaseUI
             dialog.m_dialogType = DialogType.Check;
             dialog.m_showMessage = Msg.getMsgByKey("key_getMedal", medals.ToString(CultureInfo.InvariantCulture));
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }

@@ -54,7 +54,7 @@ public class ui_share : BaseUI, IPointerClick
         PlayerData.m_hasOpenFBToday = true;
         PlayerData.Medal += ShareMedals;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", ShareMedals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 

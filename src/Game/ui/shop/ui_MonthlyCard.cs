@@ -108,7 +108,7 @@ public class ui_MonthlyCard : BaseUI
         PlayerData.CurMonthlyCardSignDay++;
         PlayerData.m_LastReceiveMonthlyCardRewardTime = WallClock.Now;
         PlayerData.saveToFile();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         flushBtns();
     }
 

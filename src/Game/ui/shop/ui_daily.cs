@@ -339,10 +339,10 @@ public partial class ui_daily : BaseUI
         AudioManager.playAudio("click_button");
         PlayerData.m_isGetDailySignRew = true;
         Global.addItemByData(data.m_rewardType, data.m_rewardId, data.m_rewardNum);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         ShowItems(new RewardItemData(data.m_rewardType, data.m_rewardId, data.m_rewardNum));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         var content = Find(dailyreward, StripContent);
         for (int i = 0; content != null && i < content.ChildCount && i < rewardList.Count; i++)
             SetDailyRewardItemData(content.GetChild(i), rewardList[i], i);
@@ -357,7 +357,7 @@ public partial class ui_daily : BaseUI
     public void keyClose()
     {
         AudioManager.playAudio("click_off");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         UIManager.DestroyView(this);
     }
 

@@ -110,7 +110,7 @@ public partial class ui_daily
         if (PlayerData.FirstSpinRouletteTime == PlayerData.Epoch1970) PlayerData.FirstSpinRouletteTime = now;
         PlayerData.LastSpinRouletteTime = now;
         PlayerData.CanSpinRoulettleCount = 0;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         PlayerData.saveToFile();
 
         var node = Find(mRouletteRoot, DigitNode(n));
@@ -164,8 +164,8 @@ public partial class ui_daily
         Global.addItemByData(RewardType.TYPE_MONEY, "-1", money);
         Global.addItemByData(RewardType.TYPE_MEDAL, "-1", medal);
         ShowItems(new RewardItemData(RewardType.TYPE_MONEY, "-1", money), new RewardItemData(RewardType.TYPE_MEDAL, "-1", medal));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         PlayerData.IsGetRouletteReward = true;
         PlayerData.LastSpinRouletteTime = WallClock.Now;
         showSpinBtn();

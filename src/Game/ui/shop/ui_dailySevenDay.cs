@@ -188,7 +188,7 @@ public partial class ui_daily
     {
         Global.addItemByData(type, "-1", num);
         ShowItems(new RewardItemData(type, "-1", num));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 
@@ -322,7 +322,7 @@ public partial class ui_daily
             Global.addItemByData(RewardType.TYPE_TROOP, id, 1);
             ShowItems(new RewardItemData(RewardType.TYPE_TROOP, id, 1));
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 }

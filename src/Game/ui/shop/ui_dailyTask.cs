@@ -195,7 +195,7 @@ public partial class ui_daily
         if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL) || Tasks.isTaskHadRecieved(id)) return;
         Global.addItemByData(c.mRewardType, "-1", c.mRewardNum);
         ShowItems(new RewardItemData(c.mRewardType, "-1", c.mRewardNum));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         Tasks.setTaskRecieved(id);
         PlayerData.saveToFile();
     }
