@@ -330,7 +330,7 @@ public static partial class ContentCheck
             return;
         }
         if (matrix == null) { ctx.Fault(path, "rows", "a row has the wrong number of cells"); return; }
-        int n = PTypechian.SuppressIdCount;
+        int n = PTypeChain.SuppressIdCount;
         if (matrix.Length != n * n)
             ctx.Fault(path, "size", $"the matrix holds {matrix.Length} cells; the type table has {n} suppression types ({n * n} cells)");
     }

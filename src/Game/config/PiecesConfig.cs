@@ -1,7 +1,7 @@
 namespace vrx;
 
 /// <summary>One piece type of the type tree ("TypeGroup" table).</summary>
-public class PTypechian
+public class PTypeChain
 {
     public const int Special_Fun_DisHpBarInMax = 1;
     public const int Special_Fun_ShowFlag = 2;
@@ -40,9 +40,9 @@ public struct PiecesConfig
 {
     public int mIdx;
     public pieces_type mType;
-    public int mCoastMoney;
-    public int mBuilCostWood;
-    public int mCostGongSteel;
+    public int mCostMoney;
+    public int mBuildCostWood;
+    public int mCostSteel;
     public int mBuildRound;
     public float mHp;
     public float mDamage;
@@ -55,8 +55,8 @@ public struct PiecesConfig
     public string mDescrib;
     public string mPrefabPath;
     public string mIcon;
-    public int mShiye;
-    public int mCostShiye;
+    public int mSight;
+    public int mCostSight;
     public List<int>? m_productedIdx;
     public List<materials> m_materials;
     public List<int> m_materialsNum;

@@ -179,7 +179,7 @@ public class GiftCardItemData
 /// <summary>Never filled: the recovery table's loader reads no attribute.</summary>
 public class SpecialTroopReCoverConfig
 {
-    public int m_PiecesPreViousId;
+    public int m_PiecesPreviousId;
     public string m_Hpsection = "";
     public float m_hpcoe;
 }

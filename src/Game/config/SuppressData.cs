@@ -61,8 +61,8 @@ public class SuppressData : Singleton<SuppressData>
     /// <summary>Writes the matrix to the CSV file, resized to the current type table (new cells -1).</summary>
     public void exportSuppressData()
     {
-        var dic = new OrderedDictionary<pieces_type, PTypechian>();
-        GameXmlLoader.initPTypechian(dic);
+        var dic = new OrderedDictionary<pieces_type, PTypeChain>();
+        GameXmlLoader.initPTypeChain(dic);
         var types = dic.Values.Where(t => t.mSuppressIdx >= 0).OrderBy(t => t.mSuppressIdx).ToList();
         int n = types.Count;
         var sb = new StringBuilder();

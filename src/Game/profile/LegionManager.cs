@@ -159,7 +159,7 @@ public class LegionManager
     public bool isMainTroopInLegion(int legionId, int troopId) => GetLegionById(legionId)?.mMainArmy.mSpecialTroopId == troopId;
 
     /// <summary>The key of the last legion whose banner is <paramref name="falgId"/>, with the banner; {-1, -1} when none.</summary>
-    public ChangeFalginfo ChangeFalgInfo(int falgId)
+    public ChangeFalginfo ChangeFlagInfo(int falgId)
     {
         var info = new ChangeFalginfo(-1, -1);
         foreach (var kv in mLegionDic)
@@ -171,7 +171,7 @@ public class LegionManager
     public void getAllGeneralNotInLegion(List<int> list)
     {
         list.Clear();
-        foreach (int id in GeneralManager.Instance.getGeneralLsit())
+        foreach (int id in GeneralManager.Instance.getGeneralList())
             if (!isGeneralInLegions(id)) list.Add(id);
     }
 

@@ -89,9 +89,9 @@ public sealed class SuppressionTests : IDisposable
     {
         SuppressData.ResetInstance();
         using var shipped = new TableScope().UseShipped();
-        GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
+        GameXmlLoader.initPTypeChain(GameConfigData.mTypeChain);
         var data = new Node("shipped").Add<SuppressData>();
-        Assert.Equal(PTypechian.SuppressIdCount * PTypechian.SuppressIdCount, data.m_piecesSuppressData.Length);
+        Assert.Equal(PTypeChain.SuppressIdCount * PTypeChain.SuppressIdCount, data.m_piecesSuppressData.Length);
         Assert.Contains(data.m_piecesSuppressData, v => v > 1f);
     }
 }

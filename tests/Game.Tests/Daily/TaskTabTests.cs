@@ -83,7 +83,7 @@ public sealed class TaskTabTests : IDisposable
 
         h.Tap(hub, Tab + "weekSchedule/weekReward0/wrbox");
         Assert.Equal(30 + 10, PlayerData.Medal);
-        Assert.True(DailyTaskManager.Instance.isTaskHadRecieved(100));
+        Assert.True(DailyTaskManager.Instance.isTaskHadReceived(100));
         Assert.False(h.Enabled(hub, Tab + "weekSchedule/weekReward0/wrbox"));
         Assert.False(h.Shown(hub, Tab + "weekSchedule/weekReward0/rewardNum"));
         Assert.Equal(hub.mBoxGrayClr, h.Node(hub, Tab + "weekSchedule/weekReward0/wrbox").Get<Image>()!.Color);

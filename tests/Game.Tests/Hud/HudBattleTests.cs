@@ -644,8 +644,8 @@ public class HudBattleTests : IDisposable
         menu.keyBuild();
         f.Run(0.3f);
         Assert.Contains(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == BattleFixture.Destroyer);
-        Assert.Equal(gold - pc.mCoastMoney, f.Board.getMaterialNum(materials.materials_qian));
-        Assert.Equal(steel - pc.mCostGongSteel, f.Board.getMaterialNum(materials.materials_steel));
+        Assert.Equal(gold - pc.mCostMoney, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(steel - pc.mCostSteel, f.Board.getMaterialNum(materials.materials_steel));
         Assert.False(menu.IsOpen);
     }
 

@@ -210,7 +210,7 @@ public class BattleKeyWalkTests
     public void Enter_moves_a_dialogue_on_and_turns_the_instruction_pages()
     {
         using var f = Battle();
-        int id = GameConfigData.mCiname.First(c => c.Value.mFrames.Count == 1).Key;
+        int id = GameConfigData.mCinema.First(c => c.Value.mFrames.Count == 1).Key;
         var cinema = CinemaView.showDialog(id)!;
         f.Run(0.6f);
         // The first press shows a line still being written whole, the next ends the dialogue; no key reaches the board.

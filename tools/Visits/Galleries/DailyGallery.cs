@@ -71,7 +71,7 @@ public static class DailyGallery
         PlayerData.IsGetRouletteReward = false;
         PlayerData.SpinRouletteCount = 3;
         PlayerData.RouletteNumList = [7, 8, 6];
-        PlayerData.CanSpinRoulettleCount = 1;
+        PlayerData.CanSpinRouletteCount = 1;
         PlayerData.FirstSpinRouletteTime = DateTime.Now.AddDays(-3);
         PlayerData.LastSpinRouletteTime = DateTime.Now.AddDays(-1);
 

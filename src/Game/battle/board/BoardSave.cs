@@ -112,7 +112,7 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" could not be deleted: " + e.Message);
         }
         LegionManager.Instance.ClearUseLegion();
-        SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(setup.Level, setup.Chapter);
         GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
         PlayerData.saveToFile();
     }

@@ -224,7 +224,7 @@ public partial class PiecesLogic
             (int)Scatter(ScatterParamType.dodge_percent_limit, 0));
 
     static int suppressIndex(pieces_type t) =>
-        GameConfigData.mTypechian.TryGetValue(t, out var chain) ? chain.mSuppressIdx : -1;
+        GameConfigData.mTypeChain.TryGetValue(t, out var chain) ? chain.mSuppressIdx : -1;
 
     static bool suppressCell(pieces_type own, pieces_type other, out int cell, out float[] data)
     {
@@ -233,7 +233,7 @@ public partial class PiecesLogic
         data = sd.m_piecesSuppressData;
         int a = suppressIndex(other), b = suppressIndex(own);
         if (a < 0 || b < 0) return false;
-        cell = b * PTypechian.SuppressIdCount + a;
+        cell = b * PTypeChain.SuppressIdCount + a;
         return cell < data.Length;
     }
 

@@ -73,7 +73,7 @@ public partial class UI_Legion
             }
             if (Legions.isDeployTroop(legionId, p) && !Legions.isDeployGeneral(legionId, p) && genL.Count > 0)
             {
-                GeneralManager.Instance.sortGenralLs(genL, (pieces_type)Legions.getLegionTroopType(legionId, p));
+                GeneralManager.Instance.sortGeneralLs(genL, (pieces_type)Legions.getLegionTroopType(legionId, p));
                 GoToBattleGeneral(legionId, p, genL[0]);
                 genL.RemoveAt(0);
                 placed = true;
@@ -189,7 +189,7 @@ public partial class UI_Legion
             data.mName = AcceptName(data.mName, input?.Value);
             if (falg != -1)
             {
-                var holder = Legions.ChangeFalgInfo(falg);
+                var holder = Legions.ChangeFlagInfo(falg);
                 if (holder.LegionId != -1 && holder.LegionId != legionId)
                 {
                     Legions.mLegionDic[holder.LegionId].mFlag = data.mFlag;

@@ -159,7 +159,7 @@ public class UI_LegionGeneral : BaseUI
     public void showGeneralByFilter(GeneralQuality quality)
     {
         mGeneralIdxs.Clear();
-        mGeneralIdxs.AddRange(Generals.getGeneralLsit().Where(GameConfigData.mGeneralDatas.ContainsKey));
+        mGeneralIdxs.AddRange(Generals.getGeneralList().Where(GameConfigData.mGeneralDatas.ContainsKey));
         foreach (var kv in GameConfigData.mGeneralDatas)
             if (Generals.getGeneralById(kv.Key) == null && kv.Value.m_canBuy) mGeneralIdxs.Add(kv.Key);
         if (mListContent != null)

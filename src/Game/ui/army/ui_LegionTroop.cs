@@ -164,7 +164,7 @@ public class ui_LegionTroop : BaseUI
         SetText(ability, "def/value", Num((int)MathF.Ceiling(troop.getBaseDef())));
         SetText(ability, "move/value", Num(piece.mMoveDistance));
         SetText(ability, "range/value", Num(piece.m_minAtkDis) + "-" + Num(piece.mAttackDistance));
-        SetText(ability, "view/value", Num(piece.mShiye));
+        SetText(ability, "view/value", Num(piece.mSight));
 
         var choice = Find(mInfo, "bg/btn_choice");
         var choiceButton = choice?.Get<Button>();

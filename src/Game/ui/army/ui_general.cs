@@ -191,7 +191,7 @@ public partial class ui_general : BaseUI
     public static List<int> GatherRoster()
     {
         var ids = new List<int>();
-        foreach (int id in GeneralManager.Instance.getGeneralLsit())
+        foreach (int id in GeneralManager.Instance.getGeneralList())
             if (GameConfigData.mGeneralDatas.TryGetValue(id, out var gd)) ids.Add(gd.m_idx);
         foreach (var gd in GameConfigData.mGeneralDatas.Values)
             if (!GeneralManager.Instance.hasGeneral(gd.m_idx) && gd.m_canBuy) ids.Add(gd.m_idx);

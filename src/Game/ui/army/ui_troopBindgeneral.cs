@@ -113,7 +113,7 @@ public class ui_troopBindgeneral : BaseUI
             if (GameConfigData.mGeneralDatas.ContainsKey(0)) mGeneralIdxs.Add(0);
             return;
         }
-        mGeneralIdxs.AddRange(Generals.getCountryGeneralLsit(country, -1));
+        mGeneralIdxs.AddRange(Generals.getCountryGeneralList(country, -1));
         foreach (var kv in GameConfigData.mGeneralDatas)
             if (!Generals.hasGeneral(kv.Key) && kv.Value.m_canBuy && kv.Value.m_camp == (int)country) mGeneralIdxs.Add(kv.Key);
     }

@@ -230,7 +230,7 @@ public partial class ui_troopPage
         SetText(a, "img_bg_move/txt_moveValue", pc.mMoveDistance != 0 ? Num(pc.mMoveDistance) : "-");
         SetText(a, "img_bg_range/txt_rangeValue", pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
         SetText(a, "img_bg_hp/txt_hpValue", Num(Ceil(recruit.getBaseHp())));
-        if (withSight) SetText(a, "img_bg_view/txt_moraleValue", Num(pc.mShiye));
+        if (withSight) SetText(a, "img_bg_view/txt_moraleValue", Num(pc.mSight));
     }
 
     public void keyCell(Node cell, int pieceId)

@@ -229,7 +229,7 @@ public partial class ui_troopPage
         RefreshMiddleDetailInfo(index);
         RefreshRightPanelDetailInfo(index);
         PlayUnitEffect();
-        SevenDayActivityManager.onFowardUnit();
+        SevenDayActivityManager.onForwardUnit();
         PlayerData.saveToFile();
         AnnounceMoney();
         Global.OnEventTDU("tro_levelup", "param," + oldPiece);

@@ -136,7 +136,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
     /// <summary>The unit category of a piece: the parent of its type in the type tree.</summary>
     public static int categoryOf(PiecesConfig pc) =>
-        GameConfigData.mTypechian.TryGetValue(pc.mType, out var chain) ? (int)chain.previous : -1;
+        GameConfigData.mTypeChain.TryGetValue(pc.mType, out var chain) ? (int)chain.previous : -1;
 
     static bool TryPiece(int id, out PiecesConfig pc) => GameConfigData.mPiecesConfig.TryGetValue(id, out pc);
 
@@ -328,7 +328,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         SetText(ability, "txt_defendValue", Num(Ceil(troop.getBaseDef())));
         SetText(ability, "txt_moveValue", Num(pc.mMoveDistance));
         SetText(ability, "txt_rangeValue", Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance));
-        SetText(ability, "txt_viewValue", Num(pc.mShiye));
+        SetText(ability, "txt_viewValue", Num(pc.mSight));
 
         var upgrade = Find(m_right, "btn_upgrade");
         bool last = NeedExp(troop.getLevel()) == -1;

@@ -151,7 +151,7 @@ public class BuildView : Behaviour
         var t = pc.mType;
         for (int guard = 0; guard < 64; guard++)
         {
-            if (!GameConfigData.mTypechian.TryGetValue(t, out var chain)) return false;
+            if (!GameConfigData.mTypeChain.TryGetValue(t, out var chain)) return false;
             var parent = chain.previous;
             if ((int)parent < 0) return false;
             if (parent == type) return true;
@@ -277,7 +277,7 @@ public class BuildView : Behaviour
         Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
         Set(m_textDescrib, pc.mDescrib);
         Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
-        Set(m_txtshiye, Num(pc.mShiye));
+        Set(m_txtshiye, Num(pc.mSight));
         Set(m_txthp, Num(pc.mHp));
         Set(m_txtdef, Num(pc.mDefense));
         Set(m_txtmovedis, pc.mMoveDistance == 0 ? "-" : Num(pc.mMoveDistance));
@@ -331,9 +331,9 @@ public class BuildView : Behaviour
                 }
             }
             else pop?.SetActive(false);
-            Cost(cell, "UI_Oil", pc.mBuilCostWood, materials.materials_wood);
-            Cost(cell, "UI_Gold", pc.mCoastMoney, materials.materials_qian);
-            Cost(cell, "UI_Iron", pc.mCostGongSteel, materials.materials_steel);
+            Cost(cell, "UI_Oil", pc.mBuildCostWood, materials.materials_wood);
+            Cost(cell, "UI_Gold", pc.mCostMoney, materials.materials_qian);
+            Cost(cell, "UI_Iron", pc.mCostSteel, materials.materials_steel);
             var c = cell;
             cell.Get<Button>()?.OnClick.AddListener(() =>
             {
@@ -453,9 +453,9 @@ public class BuildView : Behaviour
     /// fails, none when the piece can be had.</summary>
     public static string? RecruitRefusal(PiecesConfig pc, Func<materials, int> stock, bool populationFree)
     {
-        if (stock(materials.materials_qian) < pc.mCoastMoney) return "key_trs_morefund";
-        if (stock(materials.materials_wood) < pc.mBuilCostWood) return "key_trs_morewood";
-        if (stock(materials.materials_steel) < pc.mCostGongSteel) return "key_trs_moresteel";
+        if (stock(materials.materials_qian) < pc.mCostMoney) return "key_trs_morefund";
+        if (stock(materials.materials_wood) < pc.mBuildCostWood) return "key_trs_morewood";
+        if (stock(materials.materials_steel) < pc.mCostSteel) return "key_trs_moresteel";
         if (!populationFree) return "key_populationMax";
         return null;
     }
@@ -488,9 +488,9 @@ public class BuildView : Behaviour
             if (pl != null)
             {
                 pl.setRank(pl.Rank + ScienceManager.getScienceLevelVal(pl.getPieceType()));
-                mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
-                mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
-                mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
+                mBoardLogic.addMaterial(materials.materials_qian, -pc.mCostMoney);
+                mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuildCostWood);
+                mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostSteel);
                 mBoardLogic.flushMaterial();
                 mBoardLogic.ProcessWork(reSelectedTileDelay());
                 AudioManager.playAudio(VoiceOf(pl));

@@ -80,7 +80,7 @@ public partial class GameUI
         string morale = HudText.Num(pl.mPiecesData.Morale) + "/" + HudText.Num((int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit));
         var (expText, fill) = ExpOf(pl);
         return new PieceInfo(baseAtk, atk, baseDef, def, HudText.BaseAndBonus(baseAtk, atk), HudText.BaseAndBonus(baseDef, def),
-            HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getShiyeVal(), pc.mShiye),
+            HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getShiyeVal(), pc.mSight),
             morale, HudText.Num((int)MathF.Ceiling(hp)) + " / " + HudText.Num((int)MathF.Ceiling(max)), expText,
             fill, max <= 0 ? 0 : hp / max);
     }

@@ -343,7 +343,7 @@ public partial class GameUI : BaseUI
     {
         var type = tpid == -1 ? pieces_type.piece_type_land : (pieces_type)tpid;
         var img = Find<Image>(mViewRoot, "UI_LiftTop/UI_map");
-        if (img != null && GameConfigData.mTypechian.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
+        if (img != null && GameConfigData.mTypeChain.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
     }
 
     /// <summary>The strip's picture of a tile that holds a building: the building's own picture as the board draws

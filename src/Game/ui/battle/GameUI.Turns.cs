@@ -328,7 +328,7 @@ public partial class GameUI
 
     /// <summary>The progress a star goal's row shows: the battle's goals for the win's star, the side goal's for a
     /// star bound to one side goal; none for the others.</summary>
-    string? StarGoalProgress(levelStarTast task)
+    string? StarGoalProgress(levelStarTask task)
     {
         if (task.mValue is not { Length: 1 } || StarTaskKinds.Find(task.mType) is not { } kind) return null;
         if (kind.ShowsMainGoals(task)) return MainGoalProgress();
@@ -594,7 +594,7 @@ public partial class GameUI
         var setup = Setup;
         if (setup.Mode == GameMode.GAME_MODE_MISSION && mBoardLogic != null && !BattleSaveExists())
         {
-            SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
+            SpecialTroopManager.Instance.removeUsedTroopInLevel(setup.Level, setup.Chapter);
             LegionManager.Instance.ClearUseLegion();
             GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
             PlayerData.saveToFile();
@@ -647,7 +647,7 @@ public partial class GameUI
 
     public void showSettlement(bool isWin)
     {
-        SpecialTroopManager.Instance.removeAllUsedToopInLevel();
+        SpecialTroopManager.Instance.removeAllUsedTroopInLevel();
         LegionManager.Instance.removeAllUsedLegionList();
         GeneralManager.Instance.removeAllUsedGeneral();
         MoveTheObjeftToUpAndDown();

@@ -91,7 +91,7 @@ public partial class ui_missionDetail
     {
         Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         deleteQuietly(recent);
-        SpecialTroopManager.Instance.removeAllUsedToopInLevel();
+        SpecialTroopManager.Instance.removeAllUsedTroopInLevel();
         GeneralManager.Instance.removeAllUsedGeneral();
         LegionManager.Instance.removeAllUsedLegionList();
         PlayerData.saveToFile();
@@ -164,7 +164,7 @@ public partial class ui_missionDetail
     public static void restartLevel(game_ChapterState chapter, int level, string savePath)
     {
         if (savePath.Length > 0) deleteQuietly(savePath);
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(level, chapter);
         GeneralManager.Instance.removeUsedGeneral(level, chapter);
         LegionManager.Instance.ClearUseLegion();
         PlayerData.saveToFile();
@@ -176,7 +176,7 @@ public partial class ui_missionDetail
         if (GameConfigData.mLevelDatas.TryGetValue(chapter, out var list) && level >= 0 && level < list.Count)
             deleteQuietly(CampaignRules.battleSavePath(list[level]));
         LegionManager.Instance.ClearUseLegion();
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(level, chapter);
         GeneralManager.Instance.removeUsedGeneral(level, chapter);
         PlayerData.saveToFile();
     }

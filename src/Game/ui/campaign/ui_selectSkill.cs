@@ -218,8 +218,8 @@ public class ui_selectSkill : BaseUI
             CustomSkillUnlockType.type_passLevel => levelPassed(x),
             // The player owns a special troop of piece x.
             CustomSkillUnlockType.type_getSpecialTroop => SpecialTroopManager.mTroopDatas.Any(t => t.m_piecesId == x),
-            CustomSkillUnlockType.type_generalNum => gm.getGeneralLsit().Count >= x,
-            CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralLsit((CountryType)x, -1).Count >= y,
+            CustomSkillUnlockType.type_generalNum => gm.getGeneralList().Count >= x,
+            CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralList((CountryType)x, -1).Count >= y,
             CustomSkillUnlockType.type_specialTroopNum => SpecialTroopManager.Instance.getAllTroopCount() >= x,
             CustomSkillUnlockType.type_campSpecialTroopNum => SpecialTroopManager.Instance.getTroopCountByCountry((CountryType)x) >= y,
             _ => false,

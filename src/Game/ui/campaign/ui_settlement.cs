@@ -256,7 +256,7 @@ public partial class ui_settlement : BaseUI
             if (!PlayerData.isGetStar(chapter, index, i))
             {
                 fresh[i] = true;
-                if (level.mMedalBouns != null && i < level.mMedalBouns.Count) medals += level.mMedalBouns[i];
+                if (level.mMedalBonus != null && i < level.mMedalBonus.Count) medals += level.mMedalBonus[i];
             }
             stars++;
             PlayerData.updateStarNum(chapter, index, i);

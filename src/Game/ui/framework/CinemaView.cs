@@ -59,7 +59,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         mCinemaFrameIdx = 0;
         mStartShow = false;
         mDoAction = false;
-        if (GameConfigData.mCiname.TryGetValue(id, out var cinema))
+        if (GameConfigData.mCinema.TryGetValue(id, out var cinema))
         {
             mCurCinema = cinema;
             mBattle.ActiveCinema = id;
@@ -151,7 +151,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             unit?.SetActive(false);
             if (!string.IsNullOrEmpty(frame.mHeadIcon))
             {
-                if (frame.mHeadiconType == CinameIconType.troop_icon)
+                if (frame.mHeadiconType == CinemaIconType.troop_icon)
                 {
                     unit?.SetActive(true);
                     var fig = unit?.Get<Figure>();

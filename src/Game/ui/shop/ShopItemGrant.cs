@@ -150,7 +150,7 @@ public static class ShopItemGrant
         // The first-purchase pack is one pack however it is had: bought in the shop, it is also the first-charge
         // gift taken, so the campaign map's claim cannot grant it a second time.
         if (isFirstChargePack(shopId)) PlayerData.IsGetFirstChargeReward = true;
-        PlayerData.mLastPurchasTime = now;
+        PlayerData.mLastPurchaseTime = now;
         DailyTaskManager.Instance.addPurchaseTypeValue();
         PlayerData.saveToFile();
 

@@ -187,9 +187,9 @@ public partial class ui_daily : BaseUI
         unSelectBtn(button);
         bool red = tab switch
         {
-            ActivityType.sevenDayType => SevenDayActivityManager.isHaveTaskCanRecieve(),
+            ActivityType.sevenDayType => SevenDayActivityManager.isHaveTaskCanReceive(),
             ActivityType.rouletteType => RouletteRedDot(),
-            ActivityType.dailyTaskType => DailyTaskManager.Instance.isHaveTaskCanRecieve(),
+            ActivityType.dailyTaskType => DailyTaskManager.Instance.isHaveTaskCanReceive(),
             _ => false,
         };
         Find(button?.Node, "red")?.SetActive(red);
@@ -199,7 +199,7 @@ public partial class ui_daily : BaseUI
     public static bool RouletteRedDot()
     {
         int days = ConstantData.mRouletterDayCount;
-        return (PlayerData.CanSpinRoulettleCount > 0 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days)
+        return (PlayerData.CanSpinRouletteCount > 0 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days)
             || (!PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount == days);
     }
 

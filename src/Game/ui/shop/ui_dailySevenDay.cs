@@ -78,7 +78,7 @@ public partial class ui_daily
         var label = Find<Text>(node, "Text");
         if (label != null) label.Color = future ? mSDTBtnTextDisableColor : mSDTBtnTextEnableColor;
         Find(node, "mask")?.SetActive(future || k != mSelectDay);
-        if (!future && k != mSelectDay) Find(node, "redDot")?.SetActive(SevenDayActivityManager.isOneDayTaskCanRecieve(k));
+        if (!future && k != mSelectDay) Find(node, "redDot")?.SetActive(SevenDayActivityManager.isOneDayTaskCanReceive(k));
         var button = node.Get<Button>();
         if (button != null) button.Interactable = !future;
         var image = node.Get<Image>();
@@ -88,7 +88,7 @@ public partial class ui_daily
     public void updateShowSDTOneDayRedDot(int k)
     {
         var dot = Find(mSevenDayTaskTf, DayButton(k) + "/redDot");
-        dot?.SetActive(k <= SevenDayActivityManager.mOpenDay && k != mSelectDay && SevenDayActivityManager.isOneDayTaskCanRecieve(k));
+        dot?.SetActive(k <= SevenDayActivityManager.mOpenDay && k != mSelectDay && SevenDayActivityManager.isOneDayTaskCanReceive(k));
     }
 
     /// <summary>Shows the tasks of day k; rows left over from a longer day are hidden.</summary>

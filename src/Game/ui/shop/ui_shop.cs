@@ -81,7 +81,7 @@ public class ui_shop : BaseUI, IFrameUpdate
         initBtnEvent();
         keyPage(page, false);
         var ads = Find(m_root, "adsTip");
-        ads?.SetActive(WallClock.Now > PlayerData.mLastPurchasTime.AddDays(7) && !PlayerData.isBuyMonthlyCard());
+        ads?.SetActive(WallClock.Now > PlayerData.mLastPurchaseTime.AddDays(7) && !PlayerData.isBuyMonthlyCard());
         BroadcastCenter.addListener(ConstantData.BUY_SUCCESS, m_refresh);
         if (FadeInOnStart > 0) fadeIn(FadeInOnStart, (Action?)null);
     }
