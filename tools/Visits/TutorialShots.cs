@@ -207,11 +207,11 @@ public static class TutorialShots
     {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
-        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTurnPanel is { ActiveSelf: true });
         yield return 40;
-        TapControl(script, Hud.mTrunPanel!.Find("bg")!);
+        TapControl(script, Hud.mTurnPanel!.Find("bg")!);
         yield return 10;
-        if (Hud.mTrunPanel!.ActiveSelf) Hud.keyExitTurnPanel();
+        if (Hud.mTurnPanel!.ActiveSelf) Hud.keyExitTurnPanel();
 
         // 0: the welcome hint, tapped to go on
         yield return StepBegun(0);
@@ -301,7 +301,7 @@ public static class TutorialShots
         if (TeachManager.getTeachIndex(vrx.Battle.Current) != 12 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
         shot("tutorial-11-end-turn");
         TapControl(script, Hud.getChangeTurnObj()!);
-        yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTurnPanel is { ActiveSelf: true });
         yield return 40;
         Hud.keyExitTurnPanel();
         // 13: the camera moves to the village by itself

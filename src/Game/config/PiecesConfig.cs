@@ -5,7 +5,7 @@ public class PTypeChain
 {
     public const int Special_Fun_DisHpBarInMax = 1;
     public const int Special_Fun_ShowFlag = 2;
-    public const int Special_Fun_UnFoucsCamera = 3;
+    public const int Special_Fun_UnFocusCamera = 3;
 
     /// <summary>Number of types with a suppression index of 0 or more; recounted by every load of the type table.</summary>
     public static ref int SuppressIdCount => ref GameContext.Of<ContextState>().SuppressIdCount;

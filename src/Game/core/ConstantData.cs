@@ -66,7 +66,7 @@ namespace vrx.Common
         public static readonly string m_moveFlag = "moveflag";
         public static readonly string m_AloneMoveFlag = "alonemoveflag";
         public static readonly string m_buildFlag = "buildFlag";
-        public static readonly string m_bujiFlag = "buji_flag";
+        public static readonly string m_supplyFlag = "buji_flag";
         public static readonly string occupyflag = "occupyflag";
         public static readonly string HPState = "ui_status_normal";
         public static readonly string m_occupyEffect = "occupy_effect";
@@ -139,7 +139,7 @@ namespace vrx.Common
             public IReadOnlyList<(string name, int size)> BattlePools = new[]
         {
             (m_attackFlag, 10), (m_assistFlag, 20), (m_moveFlag, 10), (m_AloneMoveFlag, 10), (m_buildFlag, 6),
-            (m_bujiFlag, 6), (occupyflag, 3), (HPState, 50), (m_occupyEffect, 1), (m_moraleUpEffect, 5),
+            (m_supplyFlag, 6), (occupyflag, 3), (HPState, 50), (m_occupyEffect, 1), (m_moraleUpEffect, 5),
             (m_moraleDownEffect, 5), (m_spearEffect, 5), (m_atk_effectArrow, 2), (m_atk_effectBallista, 2),
             (m_atk_effectCatapult, 2), (m_atk_effectCavalry, 2), (m_atk_effectSpear, 2),
             (m_atk_effectSpearthrowing, 2), (m_atk_effectSword, 2), (m_hurt_Arrow, 2), (m_hurt_Ballista, 2),

@@ -158,12 +158,12 @@ public class LegionManager
 
     public bool isMainTroopInLegion(int legionId, int troopId) => GetLegionById(legionId)?.mMainArmy.mSpecialTroopId == troopId;
 
-    /// <summary>The key of the last legion whose banner is <paramref name="falgId"/>, with the banner; {-1, -1} when none.</summary>
-    public ChangeFalginfo ChangeFlagInfo(int falgId)
+    /// <summary>The key of the last legion whose banner is <paramref name="flagId"/>, with the banner; {-1, -1} when none.</summary>
+    public ChangeFalginfo ChangeFlagInfo(int flagId)
     {
         var info = new ChangeFalginfo(-1, -1);
         foreach (var kv in mLegionDic)
-            if (kv.Value.mFlag == falgId) info = new ChangeFalginfo(kv.Key, falgId);
+            if (kv.Value.mFlag == flagId) info = new ChangeFalginfo(kv.Key, flagId);
         return info;
     }
 

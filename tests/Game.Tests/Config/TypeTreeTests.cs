@@ -70,7 +70,7 @@ public class TypeTreeTests
         var rifle = GameConfigData.mTypeChain[pieces_type.pieces_type_sowrdman];
         Assert.True(rifle.hasSpecialFun(PTypeChain.Special_Fun_ShowFlag));
         Assert.True(rifle.hasSpecialFun(PTypeChain.Special_Fun_DisHpBarInMax)); // 65 sets the bit of 1
-        Assert.False(rifle.hasSpecialFun(PTypeChain.Special_Fun_UnFoucsCamera));
+        Assert.False(rifle.hasSpecialFun(PTypeChain.Special_Fun_UnFocusCamera));
         Assert.Null(rifle.mZocTypes);
         Assert.Equal(0f, rifle.RecoverType);
 

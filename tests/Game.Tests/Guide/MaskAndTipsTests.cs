@@ -121,7 +121,7 @@ public sealed class TipPlacementTests
     {
         Assert.Equal(5, TipsManager.Instance.getViewItemData((int)View_Id.bigMap)!.Count);
         Assert.Equal(7, TipsManager.Instance.getViewItemData((int)View_Id.UI_TechnologyPanel)!.Count);
-        Assert.Equal(new Vector2(800, 0), TipsManager.Instance.getViewItemData(TipsManager.TechnologySecondSet)![0].m_posOffet);
+        Assert.Equal(new Vector2(800, 0), TipsManager.Instance.getViewItemData(TipsManager.TechnologySecondSet)![0].m_posOffset);
         Assert.Null(TipsManager.Instance.getViewItemData((int)View_Id.ui_shop));
     }
 }

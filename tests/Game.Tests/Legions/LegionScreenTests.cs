@@ -305,7 +305,7 @@ public class LegionScreenTests
         Assert.Equal(buys, picker.mDetail!.Find("left_part/img_Deploy")!.ActiveSelf);
         // The newly unlocked first slot plays its unlock sound once; showing the general again plays none.
         Assert.Equal(buys ? 1 : 0, h.Sounds.Count(x => x == "skill_get"));
-        picker.updateDeatailPanel(Brand);
+        picker.updateDetailPanel(Brand);
         Assert.Equal(buys ? 1 : 0, h.Sounds.Count(x => x == "skill_get"));
         var part = picker.mDetail!.Find("left_part/ui_generalSkill/img_skillPart")!;
         // Brand has a legion skill: slot 0 sits in the legion frame, the locked slots 1 and 2 in children 1 and 2.

@@ -118,7 +118,7 @@ public sealed class SevenDayActivityTests : ProfileFixture
     }
 
     [Fact]
-    public void TheDailyScreenQueriesFollowTheDayAndTheActivitysEnd()
+    public void TheDailyScreenQueriesFollowTheDayAndTheActivitiesEnd()
     {
         var dayOne = new List<SevenDayTaskConfig>();
         SevenDayActivityManager.getOneDayTask(0, dayOne);

@@ -109,7 +109,7 @@ public class BattleKeyWalkTests
         f.Open();
         f.Run(0.5f);
         var hud = f.Board.mGameUI!;
-        if (hud.mTrunPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
+        if (hud.mTurnPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -153,7 +153,7 @@ public class BattleKeyWalkTests
             case "turn summary":
                 hud.showTurnPanel(new int[4], 0, 0, null);
                 f.Run(1.5f);
-                return () => hud.mTrunPanel!.ActiveSelf;
+                return () => hud.mTurnPanel!.ActiveSelf;
             case "leave battle":
                 var leave = ui_cancelFight.showDialog(new uiParam())!;
                 f.Run(0.6f);

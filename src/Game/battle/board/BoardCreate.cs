@@ -29,7 +29,7 @@ public partial class BoardLogic
         (ConstantData.m_hurt_Ballista, 2), (ConstantData.m_hurt_Catapult, 2), (ConstantData.m_hurt_Spear, 2),
         (ConstantData.m_hurt_Sword, 2), (ConstantData.m_hurt_effectSpearthrowing, 2), (ConstantData.m_hurt_Arrow, 2),
         (ConstantData.m_hurt_build_melee, 2),
-        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemov, 2), (ConstantData.m_bujiFlag, 6),
+        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemov, 2), (ConstantData.m_supplyFlag, 6),
         (ConstantData.m_buildFlag, 6), (ConstantData.m_moraleUpEffect, 5), (ConstantData.m_moraleDownEffect, 5),
         (ConstantData.m_spearEffect, 5),
     };

@@ -314,7 +314,7 @@ public partial class BoardLogic
         int L = level?.mId ?? -1;
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
-        else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
+        else Global.onMissionFailedTDU("level_" + L + "_" + code, "default");
         int index = battle.Setup.Level;
         var chapter = battle.Setup.Chapter;
         if (chapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)

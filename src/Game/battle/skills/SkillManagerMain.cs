@@ -218,7 +218,7 @@ public sealed partial class SkillManager
         var around = new List<BoardTileLogic>();
         user.getSurrodTile(around);
         var tiles = around.Where(t => t.canBulidByEvent(pc)).ToList();
-        user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_bujiFlag, (pl, tile) =>
+        user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_supplyFlag, (pl, tile) =>
         {
             var sm = pl.mBattle.Skills;
             pl.clearFlagList();

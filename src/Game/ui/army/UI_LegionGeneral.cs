@@ -47,14 +47,14 @@ public class UI_LegionGeneral : BaseUI
     {
         m_skillBubble = new SkillInfoBubble(() => SkillPanel, -50, 50);
         m_buyListener = CashBuyGeneral;
-        m_warPassListener = refreshDeatailPanel;
+        m_warPassListener = refreshDetailPanel;
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        addExposeFun("findGeneraItemWithUnDeployForGuide", findGeneraItemWithUnDeployForGuide);
-        addExposeFun("findGeneralDeloyBtnForGuide", findGeneralDeloyBtnForGuide);
+        addExposeFun("findGeneraItemWithUnDeployForGuide", findGeneralItemWithUnDeployForGuide);
+        addExposeFun("findGeneralDeloyBtnForGuide", findGeneralDeployBtnForGuide);
     }
 
     /// <summary>The list place of the first listed general that stands in no legion (0 when every one does).</summary>
@@ -66,7 +66,7 @@ public class UI_LegionGeneral : BaseUI
     }
 
     /// <summary>Guide hook: the list item at the place of the first general that stands in no legion.</summary>
-    public Node? findGeneraItemWithUnDeployForGuide()
+    public Node? findGeneralItemWithUnDeployForGuide()
     {
         if (mListContent == null) return null;
         int at = FirstUndeployedIndex();
@@ -74,7 +74,7 @@ public class UI_LegionGeneral : BaseUI
     }
 
     /// <summary>Guide hook: the choose control of that same item.</summary>
-    public Node? findGeneralDeloyBtnForGuide() => findGeneraItemWithUnDeployForGuide()?.Find("SelectPanel/selectchoice");
+    public Node? findGeneralDeployBtnForGuide() => findGeneralItemWithUnDeployForGuide()?.Find("SelectPanel/selectchoice");
 
     public static UI_LegionGeneral? showDialog(int viewid, uiParam? param)
     {
@@ -223,10 +223,10 @@ public class UI_LegionGeneral : BaseUI
         SetListScrolling(false);
         SetActive(mRoot, "panel_generalList", false);
         mDetail?.SetActive(true);
-        updateDeatailPanel(generalId);
+        updateDetailPanel(generalId);
     }
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (mDetail == null || !GameConfigData.mGeneralDatas.TryGetValue(generalId, out var data)) return;
         closePanel = false;
@@ -545,7 +545,7 @@ public class UI_LegionGeneral : BaseUI
         }
         else isTranslate = false;
         SetBuyLayout(GameConfigData.mGeneralDatas.GetValueOrDefault(next));
-        updateDeatailPanel(next);
+        updateDetailPanel(next);
     }
 
     void ShowUnlockEffect()
@@ -576,7 +576,7 @@ public class UI_LegionGeneral : BaseUI
             GeneralCard.BuyWithMedals(generalId, data.Price);
             AudioManager.playAudio("get_item");
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
-            updateDeatailPanel(generalId);
+            updateDetailPanel(generalId);
             ShowUnlockEffect();
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));
             return;
@@ -603,7 +603,7 @@ public class UI_LegionGeneral : BaseUI
                 return;
             }
             var again = new CloseEvent();
-            again.AddListener(() => updateDeatailPanel(generalId));
+            again.AddListener(() => updateDetailPanel(generalId));
             UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", data.m_Shopid).PutObjectValue("closeEvent", again));
         }
     }
@@ -616,15 +616,15 @@ public class UI_LegionGeneral : BaseUI
         if (item.m_rewardIds == null || item.m_rewardIds.Count != 1) return;
         if (!int.TryParse(item.m_rewardIds[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return;
         if (!GameConfigData.mGeneralDatas.ContainsKey(id)) return;
-        updateDeatailPanel(id);
+        updateDetailPanel(id);
         ShowUnlockEffect();
     }
 
     /// <summary>A general gained from the star pass is shown at once.</summary>
-    public void refreshDeatailPanel(string name, DataBundle? bundle)
+    public void refreshDetailPanel(string name, DataBundle? bundle)
     {
         int id = bundle?.getValue("generalId", -1) ?? -1;
-        if (id >= 0) updateDeatailPanel(id);
+        if (id >= 0) updateDetailPanel(id);
     }
 
     static DataBundle Bundle(int legionId, LegionPosition pos, int generalId) =>

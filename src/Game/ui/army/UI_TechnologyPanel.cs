@@ -486,7 +486,7 @@ public class UI_TechnologyPanel : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(GuideManager.TechnologyHelp_Start, true);
+        GuideManager.Instance?.showGuide(GuideManager.TechnologyHelp_Start, true);
     }
 
     /// <summary>Leaves for the campaign map, however the panel was opened.</summary>

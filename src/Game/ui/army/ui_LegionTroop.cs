@@ -34,13 +34,13 @@ public class ui_LegionTroop : BaseUI
     protected override void OnCreate()
     {
         base.OnCreate();
-        addExposeFun("getFreeTrooItemForGuide", getFreeTrooItemForGuide);
-        addExposeFun("getFreeTrooItemDeployBtnForGuide", getFreeTrooItemDeployBtnForGuide);
+        addExposeFun("getFreeTrooItemForGuide", getFreeTroopItemForGuide);
+        addExposeFun("getFreeTrooItemDeployBtnForGuide", getFreeTroopItemDeployBtnForGuide);
     }
 
     /// <summary>Guide hook: the list item of the first owned troop, in list order, that stands in no legion (the
     /// item of list position 0 when every troop stands in one).</summary>
-    public Node? getFreeTrooItemForGuide()
+    public Node? getFreeTroopItemForGuide()
     {
         if (mListContent == null || Troops.GetTroopDataCount() == 0) return null;
         int position = 0;
@@ -50,7 +50,7 @@ public class ui_LegionTroop : BaseUI
     }
 
     /// <summary>Guide hook: the choose control of that same item.</summary>
-    public Node? getFreeTrooItemDeployBtnForGuide() => getFreeTrooItemForGuide()?.Find("SelectPanel/selectchoice");
+    public Node? getFreeTroopItemDeployBtnForGuide() => getFreeTroopItemForGuide()?.Find("SelectPanel/selectchoice");
 
     public static ui_LegionTroop? showDialog(int viewid, uiParam? param)
     {

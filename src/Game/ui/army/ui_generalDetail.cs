@@ -36,7 +36,7 @@ public class ui_generalDetail : BaseUI
         Bind(m_skillInfo?.Get<Button>(), disSkillPanel);
         mDefaultGeneralLevel = m_paramSession?.GetIntValue("generalLevel", 0) ?? 0;
         int id = m_paramSession?.GetIntValue("generalId", -1) ?? -1;
-        if (id >= 0) updateDeatailPanel(id);
+        if (id >= 0) updateDetailPanel(id);
         var btn = Find<Button>(m_root, "ui_title/btn_close");
         if (btn != null)
         {
@@ -51,7 +51,7 @@ public class ui_generalDetail : BaseUI
         UIManager.DestroyView(this);
     }
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (!GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd))
         {

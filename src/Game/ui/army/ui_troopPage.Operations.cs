@@ -72,7 +72,7 @@ public partial class ui_troopPage
         (PlayerData.m_isVip && PlayerData.mTroopFreeRecoverNumByWeekly > 0)
         || (PlayerData.isBuyMonthlyCard() && PlayerData.mTroopFreeRecoveryNumByMonthly > 0);
 
-    public void keyRecriut(int index)
+    public void keyRecruit(int index)
     {
         var troop = Troops.getTroopData(index);
         if (troop == null || !TryPiece(troop.m_piecesId, out var pc)) return;
@@ -178,7 +178,7 @@ public partial class ui_troopPage
         });
         Bind(Find<Button>(bg, "btn_upgrade"), () =>
         {
-            if (ScienceManager.isPieceUnlocked(pc.mRankupPieceId)) MoveFOrward(index);
+            if (ScienceManager.isPieceUnlocked(pc.mRankupPieceId)) MoveForward(index);
             else
             {
                 AudioManager.playAudio("click_button");
@@ -209,7 +209,7 @@ public partial class ui_troopPage
         SetText(card, "hp/value", Num(Ceil(troop.getHpOfConfigData(pc, -1))));
     }
 
-    public void MoveFOrward(int index)
+    public void MoveForward(int index)
     {
         var troop = Troops.getTroopData(index);
         if (troop == null || !TryPiece(troop.m_piecesId, out var pc)) return;

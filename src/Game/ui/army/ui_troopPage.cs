@@ -267,7 +267,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             if (!used) Bind(restore.Get<Button>(), () =>
             {
                 AudioManager.playAudio("click_button");
-                keyRecriut(index);
+                keyRecruit(index);
             });
         }
         SetText(m_mid, "txt_name", string.IsNullOrEmpty(pc.m_typeName) ? pc.mName + "  " : pc.mName + " - " + pc.m_typeName);
@@ -584,7 +584,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(GuideManager.TroopHelp_Start, true);
+        GuideManager.Instance?.showGuide(GuideManager.TroopHelp_Start, true);
     }
 
     /// <summary>The troop's general button: the bound general's portrait and name, or "no general".</summary>

@@ -45,8 +45,8 @@ public class BuildView : Behaviour
     public HorizontalLayout? m_layoutGroup;
     /// <summary>The cell template (template attribute "cellPrefab").</summary>
     public string cellPrefab = "Prefabs/uiPrefab/build_cell";
-    public string[] m_spirtceNormal = [];
-    public string[] m_spirtcePressed = [];
+    public string[] m_spriteNormal = [];
+    public string[] m_spritePressed = [];
     public readonly Dictionary<page, List<Node>> m_listCell = new();
     public Node? m_curSelectedCell;
     public Button? m_curSelectedTab;
@@ -66,10 +66,10 @@ public class BuildView : Behaviour
     Node? m_bg;
 
     /// <summary>Template attribute: the tab sprites in their normal state, by tab index, separated by commas.</summary>
-    public string tabNormal { set => m_spirtceNormal = value.Split(',', StringSplitOptions.TrimEntries); }
+    public string tabNormal { set => m_spriteNormal = value.Split(',', StringSplitOptions.TrimEntries); }
 
     /// <summary>Template attribute: the tab sprites in their pressed state.</summary>
-    public string tabPressed { set => m_spirtcePressed = value.Split(',', StringSplitOptions.TrimEntries); }
+    public string tabPressed { set => m_spritePressed = value.Split(',', StringSplitOptions.TrimEntries); }
 
     public BoardLogic? boardLogic { set => mBoardLogic = value; }
 
@@ -233,7 +233,7 @@ public class BuildView : Behaviour
         }
         if (m_curSelectedTab != null)
         {
-            if (m_curSelectedTab.Node.Get<Image>() is { } img && m_tabIndex < m_spirtceNormal.Length) img.Sprite = m_spirtceNormal[m_tabIndex];
+            if (m_curSelectedTab.Node.Get<Image>() is { } img && m_tabIndex < m_spriteNormal.Length) img.Sprite = m_spriteNormal[m_tabIndex];
             if (m_curSelectedTab.Node.Find("img_box")?.Get<Image>() is { } box) box.Color = Color.White.WithAlpha(0.4f);
         }
         AudioManager.playAudio("click_button");
@@ -248,7 +248,7 @@ public class BuildView : Behaviour
         if (obj.Find("img_box")?.Get<Image>() is { } nb) nb.Color = Color.White;
         int at = Array.IndexOf(m_tabs, m_curSelectedTab);
         if (at >= 0) m_tabIndex = at;
-        if (m_curSelectedTab?.Node.Get<Image>() is { } pressed && m_tabIndex < m_spirtcePressed.Length) pressed.Sprite = m_spirtcePressed[m_tabIndex];
+        if (m_curSelectedTab?.Node.Get<Image>() is { } pressed && m_tabIndex < m_spritePressed.Length) pressed.Sprite = m_spritePressed[m_tabIndex];
         createCells();
     }
 

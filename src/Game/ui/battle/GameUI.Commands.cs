@@ -512,7 +512,7 @@ public partial class GameUI
         mBoardLogic?.cmdBack();
     }
 
-    public void setBackEnable(bool visiable) => mBtnBack?.Node.SetActive(visiable);
+    public void setBackEnable(bool visible) => mBtnBack?.Node.SetActive(visible);
 
     public Node? getCmdObj(string cmd)
     {

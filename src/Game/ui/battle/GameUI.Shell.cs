@@ -27,7 +27,7 @@ public partial class GameUI : BaseUI
     }
 
     public BoardLogic? mBoardLogic;
-    public Node? mTrunPanel;
+    public Node? mTurnPanel;
     public Button? mExitTurnBtn;
     public Button? mFindLeftUnitBtn;
     public Node? mBottom;
@@ -75,7 +75,7 @@ public partial class GameUI : BaseUI
 
     public GameUI()
     {
-        m_createTroopListener = FinLeigonInMap;
+        m_createTroopListener = FindLegionInMap;
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -169,7 +169,7 @@ public partial class GameUI : BaseUI
         mViewRoot = Node.Find("Canvas/Panel");
         var canvasNode = Node.Find("Canvas");
         mEventSystem = Node.Find("EventSystem")?.Get<EventSystem>();
-        mTrunPanel = Find(mViewRoot, "turnpanel");
+        mTurnPanel = Find(mViewRoot, "turnpanel");
         mExitTurnBtn = Find<Button>(mViewRoot, "btn_next");
         mFindLeftUnitBtn = Find<Button>(mViewRoot, "btn_selectUncontrol");
         mBottom = Find(mViewRoot, "UI_UnderPart");
@@ -206,7 +206,7 @@ public partial class GameUI : BaseUI
         Wire(mBtnBack, keyBack);
         Wire(mExitTurnBtn, keyExitControl);
         Wire(mFindLeftUnitBtn, keySelectedUnControl);
-        Wire(Find<Button>(mTrunPanel, "bg/btn_close"), keyExitTurnPanel);
+        Wire(Find<Button>(mTurnPanel, "bg/btn_close"), keyExitTurnPanel);
         Wire(mSkipBtn, keySkipAI);
         Wire(Find<Button>(mInfoPanel, "bg/Box_base/title_bg/btn_close"), () =>
         {
@@ -243,7 +243,7 @@ public partial class GameUI : BaseUI
         if (TeachMayShow) flushTeachTaskPanel();
         Find(mViewRoot, "UI_TopPart")?.SetActive(false);
         Find(mViewRoot, "UI_LiftTop")?.SetActive(false);
-        FinLeigonInMap("", null);
+        FindLegionInMap("", null);
         if (!m_listening)
         {
             BroadcastCenter.addListener(ConstantData.CreateTroop, m_createTroopListener);
@@ -645,7 +645,7 @@ public partial class GameUI : BaseUI
 
     // ---------------------------------------------------------------- the legion button check
 
-    public void FinLeigonInMap(string key, DataBundle? bundle)
+    public void FindLegionInMap(string key, DataBundle? bundle)
     {
         if (mLegionSkillBtn == null || mLegionSkillBtn.ActiveSelf) return;
         var data = Data;

@@ -15,12 +15,12 @@ public class ui_campSelect : BaseUI
     public const string RootPath = "Canvas/Panel/bg";
 
     Node? mRoot;
-    Node? m_bgtfengmian;
+    Node? m_bgCover;
     readonly DeveloperShortcut mShortcut = new();
     Button? mBtnService, mBtnHelp, mBtnBackUp, mBtnSetting;
 
     /// <summary>Enter or Space on the title: "Enter the Campaign", as a tap on it.</summary>
-    public override Button? enterKeyButton() => m_bgtfengmian?.Get<Button>();
+    public override Button? enterKeyButton() => m_bgCover?.Get<Button>();
 
     /// <summary>Taps on the title image since the screen started.</summary>
     public int mClickTileCount => mShortcut.Count;
@@ -38,8 +38,8 @@ public class ui_campSelect : BaseUI
         base.OnStart();
         if (AudioManager.m_defaultPlayer is { } player) AudioManager.playMusic(player, "cover", true);
         mRoot = Node.Find(RootPath);
-        m_bgtfengmian = Find(mRoot, "btn_enter");
-        if (m_bgtfengmian?.Get<Button>() is { } enter)
+        m_bgCover = Find(mRoot, "btn_enter");
+        if (m_bgCover?.Get<Button>() is { } enter)
         {
             enter.OnClick.RemoveAllListeners();
             enter.OnClick.AddListener(enterBigMap);

@@ -138,7 +138,7 @@ public partial class ui_settlement : BaseUI
         // The way-back guide waits for the first campaign settlement: the training ground's victory stands alone,
         // unmasked, and its Continue takes the first tap.
         if (!IsTrainingGround && !PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start))
-            GuideManager.Instance?.showGuid(GuideManager.SettlementBack_Teach_Start, false);
+            GuideManager.Instance?.showGuide(GuideManager.SettlementBack_Teach_Start, false);
         if (!IsTrainingGround) checkWillPopRate(isWin, mCurChapter, mCurFightLevel);
     }
 
@@ -267,7 +267,7 @@ public partial class ui_settlement : BaseUI
         {
             Global.mIsFirstFlushLevel = true;
             if (chapter == game_ChapterState.game_ChapterOne && index == 1)
-                GuideManager.Instance?.showGuid(GuideManager.Settlement_Teach_Start, false);
+                GuideManager.Instance?.showGuide(GuideManager.Settlement_Teach_Start, false);
             if (level.mPreLevel == -1)
             {
                 PlayerData.addOpenLevel(chapter);

@@ -8,7 +8,7 @@ namespace vrx.UI;
 /// <summary>
 /// Runs the screen guide: chains of guides from the guide table, each pointing at a control of an open view with
 /// the overlay of <see cref="GuideView"/>, and going on after a tap, a click on the control or a wait. Lives on the
-/// kept node "objGuidManager"; screens start a chain with <see cref="showGuid"/>.
+/// kept node "objGuidManager"; screens start a chain with <see cref="showGuide"/>.
 /// </summary>
 public class GuideManager : Behaviour, IFrameUpdate
 {
@@ -63,7 +63,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     public BaseUI? mTargetView;
     public bool mBlockInput;
     public bool mInterruptible;
-    static ref Node? mObjGuidManager => ref HostLocal<HostState>.Current.Root;
+    static ref Node? mObjGuideManager => ref HostLocal<HostState>.Current.Root;
 
     /// <summary>The manager of one engine host, its object and the listeners waiting for it.</summary>
     sealed class HostState
@@ -105,9 +105,9 @@ public class GuideManager : Behaviour, IFrameUpdate
         }
         if (manager == null)
         {
-            mObjGuidManager = new Node(ObjectName);
-            Scenes.Keep(mObjGuidManager);
-            manager = mObjGuidManager.Add<GuideManager>();
+            mObjGuideManager = new Node(ObjectName);
+            Scenes.Keep(mObjGuideManager);
+            manager = mObjGuideManager.Add<GuideManager>();
         }
         try
         {
@@ -176,7 +176,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     // ---------------------------------------------------------------- the chain
 
     /// <summary>Starts a chain at a guide; refused (with a warning) while a guide runs.</summary>
-    public void showGuid(int id, bool interruptible)
+    public void showGuide(int id, bool interruptible)
     {
         if (mCurGuideId >= 0)
         {
@@ -463,7 +463,7 @@ public class GuideManager : Behaviour, IFrameUpdate
                 mGuideView = null;
             }
         }
-        showGuid(next, mInterruptible);
+        showGuide(next, mInterruptible);
     }
 
     /// <summary>Ends the running chain and removes the overlay.</summary>

@@ -188,7 +188,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             var r = UIRects.ScreenRectOf(control, Screen);
             var pivotPixel = r.Min + r.Size * control.Rect.Pivot;
             var at = ParentLocal(panel, pivotPixel);
-            panel.LocalPosition = new Vector3(at + o + item.m_posOffet, 0);
+            panel.LocalPosition = new Vector3(at + o + item.m_posOffset, 0);
             Tweens.Alpha(mTxtPanel, 1f, 1f);
             if (mDescrib != null) Tweens.Alpha(mDescrib, 1f, 1f);
         }

@@ -30,7 +30,7 @@ public class UI_PlayerInfoPanel : BaseUI
     float m_dragStartX;
     readonly Action<string, DataBundle?> m_headListener;
 
-    public UI_PlayerInfoPanel() => m_headListener = refrashHeadIcon;
+    public UI_PlayerInfoPanel() => m_headListener = refreshHeadIcon;
 
     public static UI_PlayerInfoPanel? showDialog(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.LoadDialog(viewId, null) as UI_PlayerInfoPanel;
     public static UI_PlayerInfoPanel? showView(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.loadView(viewId, null) as UI_PlayerInfoPanel;
@@ -254,5 +254,5 @@ public class UI_PlayerInfoPanel : BaseUI
         for (int i = 0; i < bottomContent.ChildCount; i++) Find(bottomContent.GetChild(i), "Image")?.SetActive(i == p);
     }
 
-    public void refrashHeadIcon(string name, DataBundle? bundle) => SetHead();
+    public void refreshHeadIcon(string name, DataBundle? bundle) => SetHead();
 }

@@ -93,7 +93,7 @@ public partial class ui_daily : BaseUI
                 Log.Error("daily hub: no sign-in reward for day " + day.ToString(CultureInfo.InvariantCulture));
         }
 
-        leftControll();
+        leftControl();
         initSelectActivity(wanted);
 
         mSelectDay = SevenDayActivityManager.mOpenDay;
@@ -107,7 +107,7 @@ public partial class ui_daily : BaseUI
 
     // ---- tabs ----
 
-    void leftControll()
+    void leftControl()
     {
         var img = Find<Image>(mBtnDailyReward?.Node, "btn_img");
         if (img != null) { img.Sprite = TitlePicture; img.SetNativeSize(); }

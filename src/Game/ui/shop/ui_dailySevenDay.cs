@@ -213,7 +213,7 @@ public partial class ui_daily
             if (v < t || received)
             {
                 if (button != null) button.Interactable = false;
-                refreshSDTStepCanRecieve(node, false, v >= t);
+                refreshSDTStepCanReceive(node, false, v >= t);
             }
             else
             {
@@ -222,7 +222,7 @@ public partial class ui_daily
                     button.Interactable = true;
                     button.OnClick.AddListener(() => claimStep(node, task));
                 }
-                refreshSDTStepCanRecieve(node, true, true);
+                refreshSDTStepCanReceive(node, true, true);
             }
         }
         var first = SevenDayActivityManager.getStepTask(0);
@@ -233,7 +233,7 @@ public partial class ui_daily
         }
     }
 
-    public void refreshSDTStepCanRecieve(Node node, bool lights, bool heart)
+    public void refreshSDTStepCanReceive(Node node, bool lights, bool heart)
     {
         Find(node, "sp_light")?.SetActive(lights);
         Find(node, "sp_light2")?.SetActive(lights);
@@ -256,7 +256,7 @@ public partial class ui_daily
             if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
             return;
         }
-        refreshSDTStepCanRecieve(node, false, true);
+        refreshSDTStepCanReceive(node, false, true);
         GrantShown(task.mRewardType, task.RewardNum);
         if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
     }
