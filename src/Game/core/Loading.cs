@@ -18,7 +18,7 @@ namespace vrx.Common
         public Node? mProgressBg;
         public Image? mProgress;
         public Text? m_textProgress;
-        public Node? m_generalLh;
+        public Node? m_generalPortrait;
         public Text? m_title, m_des;
         public Node? m_tapToContinue;
         public Node? m_loadMap;
@@ -55,7 +55,7 @@ namespace vrx.Common
             mProgressBg = Node.Find("Progress_bg");
             mProgress = Node.Find("Progress_bg/Progress_img")?.Get<Image>();
             m_textProgress = Node.Find("Progress_bg/txt_progress")?.Get<Text>();
-            m_generalLh = Node.Find("generalIcon");
+            m_generalPortrait = Node.Find("generalIcon");
             m_title = Node.Find("title")?.Get<Text>();
             m_des = Node.Find("levelDes")?.Get<Text>();
             m_tapToContinue = Node.Find("tapToContinue");
@@ -79,7 +79,7 @@ namespace vrx.Common
                 if (m_title != null) m_title.Value = lv.name;
                 if (m_des != null) m_des.Value = lv.describ.Replace("\\n", "\n");
                 mPrefab = lv.prefab;
-                var portrait = m_generalLh?.Get<Image>();
+                var portrait = m_generalPortrait?.Get<Image>();
                 if (portrait != null && GameConfigData.mGeneralDatas.TryGetValue(lv.general, out var general) && !string.IsNullOrEmpty(general.m_icon))
                 {
                     portrait.Sprite = general.m_icon;

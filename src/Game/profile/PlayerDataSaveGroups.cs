@@ -170,8 +170,8 @@ public static partial class PlayerData
             foreach (int v in ExchangeCount) bw.Write(v);
             bw.Write(WatchAdsCanGetEggCount);
             bw.Write(WinCanGetEggCount);
-            bw.Write(LeiChongRewardState.Count);
-            foreach (int v in LeiChongRewardState) bw.Write(v);
+            bw.Write(CumulativeChargeRewardState.Count);
+            foreach (int v in CumulativeChargeRewardState) bw.Write(v);
             bw.Write(IsPayMoneyEnoughLevel1);
             bw.Write(IsPayMoneyEnoughLevel2);
             bw.Write(IsPayMoneyEnoughLevel3);
@@ -189,7 +189,7 @@ public static partial class PlayerData
             WatchAdsCanGetEggCount = br.ReadInt32();
             WinCanGetEggCount = br.ReadInt32();
             n = br.ReadCount(4, LeiChongRewardCount, "cumulative purchase rewards");
-            for (int i = 0; i < n; i++) LeiChongRewardState[i] = br.ReadInt32();
+            for (int i = 0; i < n; i++) CumulativeChargeRewardState[i] = br.ReadInt32();
             IsPayMoneyEnoughLevel1 = br.ReadBoolean();
             IsPayMoneyEnoughLevel2 = br.ReadBoolean();
             IsPayMoneyEnoughLevel3 = br.ReadBoolean();

@@ -12,7 +12,7 @@ public static partial class PlayerData
     /// <summary>Time of the last purchase.</summary>
     public static ref DateTime mLastPurchaseTime => ref GameContext.Of<ContextState>().mLastPurchaseTime;
     /// <summary>State of the five cumulative-purchase rewards.</summary>
-    public static ref List<int> LeiChongRewardState => ref GameContext.Of<ContextState>().LeiChongRewardState;
+    public static ref List<int> CumulativeChargeRewardState => ref GameContext.Of<ContextState>().CumulativeChargeRewardState;
     /// <summary>The cumulative purchases reached tier 1 to 5.</summary>
     public static ref bool IsPayMoneyEnoughLevel1 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel1;
     public static ref bool IsPayMoneyEnoughLevel2 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel2;
@@ -42,7 +42,7 @@ public static partial class PlayerData
         IsCangetFirstChargeGift = false;
         IsGetFirstChargeReward = false;
         mLastPurchaseTime = ProcessStartTime;
-        LeiChongRewardState = [-1, -1, -1, -1, -1];
+        CumulativeChargeRewardState = [-1, -1, -1, -1, -1];
         IsPayMoneyEnoughLevel1 = IsPayMoneyEnoughLevel2 = IsPayMoneyEnoughLevel3 = false;
         IsPayMoneyEnoughLevel4 = IsPayMoneyEnoughLevel5 = false;
         IsShowStarGiftIcon = false;
@@ -74,7 +74,7 @@ public static partial class PlayerData
         public bool IsCangetFirstChargeGift;
         public bool IsGetFirstChargeReward;
         public DateTime mLastPurchaseTime;
-        public List<int> LeiChongRewardState = null!;
+        public List<int> CumulativeChargeRewardState = null!;
         public bool IsPayMoneyEnoughLevel1;
         public bool IsPayMoneyEnoughLevel2;
         public bool IsPayMoneyEnoughLevel3;

@@ -59,8 +59,8 @@ public sealed class LoadingTests : CoreFixture
         var loading = Open();
         Frames(1);
         Assert.Equal("Crossing at Velmo", loading.m_title!.Value);
-        Assert.NotNull(loading.m_generalLh);
-        Assert.Equal("UI/generals/general_1", loading.m_generalLh!.Get<Image>()!.Sprite);
+        Assert.NotNull(loading.m_generalPortrait);
+        Assert.Equal("UI/generals/general_1", loading.m_generalPortrait!.Get<Image>()!.Sprite);
 
         Frames(6, 0.05);
         int shown = int.Parse(loading.m_textProgress!.Value.TrimEnd('%'));

@@ -94,7 +94,7 @@ internal static class ProfileSamples
         PlayerData.ExchangeCount = [1, 2, 3, 4, 5, 6, 7];
         PlayerData.WatchAdsCanGetEggCount = 8;
         PlayerData.WinCanGetEggCount = 9;
-        PlayerData.LeiChongRewardState = [0, 1, -1, 2, 3];
+        PlayerData.CumulativeChargeRewardState = [0, 1, -1, 2, 3];
         PlayerData.IsPayMoneyEnoughLevel1 = true;
         PlayerData.IsPayMoneyEnoughLevel2 = true;
         PlayerData.IsPayMoneyEnoughLevel3 = true;

@@ -54,7 +54,7 @@ public class BuildView : Behaviour
     public List<int> m_buildPiecesIdxs = new();
     public readonly List<page> mEnablePage = new();
     public int m_tabIndex;
-    public Text? m_textDescrib, m_txtAtk, m_txtmorale, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
+    public Text? m_textDescrib, m_txtAtk, m_txtmorale, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
     public Node? m_skillPanel;
     public BoardLogic? mBoardLogic;
     public GameUI? mGamUI;
@@ -127,7 +127,7 @@ public class BuildView : Behaviour
         m_txthp = stats?.FindDeep("txt_hp")?.Get<Text>();
         m_txtmovedis = stats?.FindDeep("txt_movedis")?.Get<Text>();
         m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
-        m_txtshiye = stats?.FindDeep("txt_shiye")?.Get<Text>();
+        m_txtSight = stats?.FindDeep("txt_shiye")?.Get<Text>();
         m_txtmorale = stats?.FindDeep("txt_shiqi")?.Get<Text>();
         Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
         Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
@@ -271,13 +271,13 @@ public class BuildView : Behaviour
         {
             Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), "");
             Set(m_textDescrib, "");
-            foreach (var t in new[] { m_txtatkdis, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtAtk }) Set(t, "-");
+            foreach (var t in new[] { m_txtatkdis, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtAtk }) Set(t, "-");
             return;
         }
         Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
         Set(m_textDescrib, pc.mDescrib);
         Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
-        Set(m_txtshiye, Num(pc.mSight));
+        Set(m_txtSight, Num(pc.mSight));
         Set(m_txthp, Num(pc.mHp));
         Set(m_txtdef, Num(pc.mDefense));
         Set(m_txtmovedis, pc.mMoveDistance == 0 ? "-" : Num(pc.mMoveDistance));
