@@ -120,7 +120,7 @@ public class DailyTaskConfig
 public class SevenDayTaskConfig
 {
     public int mId;
-    public string mDescrib = "";
+    public string mDescribe = "";
     public int mDay;
     public SevenDayTaskType mType;
     private int m_targetValue;

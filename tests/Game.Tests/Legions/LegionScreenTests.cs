@@ -157,7 +157,7 @@ public class LegionScreenTests
         h.Step(10);
         Assert.True(screen.m_skillInfo!.ActiveSelf);
         int skill = GeneralManager.Instance.getGeneralById(Vale)!.getLegionSkillId();
-        Assert.Equal(GameConfigData.mSkillConfig[skill].getDescrib(GeneralManager.Instance.getGeneralById(Vale)!.getSkillLevelBySkillId(skill), true),
+        Assert.Equal(GameConfigData.mSkillConfig[skill].getDescribe(GeneralManager.Instance.getGeneralById(Vale)!.getSkillLevelBySkillId(skill), true),
             Label(screen.m_skillInfo, "bg/skill_des"));
         h.TapNode(screen.m_skillInfo);
         h.Step(12);

@@ -451,7 +451,7 @@ public partial class UI_Legion : BaseUI
     {
         var general = GeneralManager.Instance.getGeneralById(generalId);
         int level = general?.getSkillLevelBySkillId(skillId) ?? 0;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(level, true) : "");
     }
 
     public void showSkillInfoPanelWithTween(int slot)

@@ -359,7 +359,7 @@ public class UI_LegionGeneral : BaseUI
     {
         var info = Find(mDetail, "panel_generallInfo");
         if (info == null) return;
-        SetText(info, "bg/panel_Des/bg_des/des", data.m_describ.Replace("\\\\n", "\n").Replace("\\n", "\n"));
+        SetText(info, "bg/panel_Des/bg_des/des", data.m_describe.Replace("\\\\n", "\n").Replace("\\n", "\n"));
         if (m_infoCloseBound) return;
         m_infoCloseBound = true;
         var bg = Find(info, "bg");
@@ -469,14 +469,14 @@ public class UI_LegionGeneral : BaseUI
     public void updateSkillInfoPanel(int generalId, int skillId, int level)
     {
         int lv = Generals.getGeneralById(generalId) == null ? 0 : level;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(lv, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(lv, true) : "");
     }
 
     /// <summary>A locked slot's skill, always at level 0 (the unlock level is taken and not shown).</summary>
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         _ = unlockLevel;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(0, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(0, true) : "");
     }
 
     /// <summary>Opens the skill panel above a slot: placed at the slot plus its parent, x + 21 at the legion-skill

@@ -299,7 +299,7 @@ public class UI_TechnologyPanel : BaseUI
         var name = Find<Text>(m_info, "SelectIcon/name");
         if (name != null) name.Value = d.m_name;
         var des = Find<Text>(m_info, "Describe");
-        if (des != null) des.Value = d.m_describ.Replace("\\n", "\n");
+        if (des != null) des.Value = d.m_describe.Replace("\\n", "\n");
         Bind(unlock?.Get<Button>(), () => keyUnlock(id));
         ShowPrice(unlock, d);
         var label = Find(unlock, "txt_upgrade");

@@ -384,10 +384,10 @@ public partial class ui_general : BaseUI
         string name = owned?.getGeneralName() ?? gd.m_name;
 
         SetText(m_info, "bg/txt_name", gd.m_fullName);
-        SetText(m_info, "bg/panel_Des/Viewport/bg_des/des", gd.m_describ.Replace("\\\\n", "\n").Replace("\\n", "\n"));
+        SetText(m_info, "bg/panel_Des/Viewport/bg_des/des", gd.m_describe.Replace("\\\\n", "\n").Replace("\\n", "\n"));
 
         SetSprite(m_photo, "img_general", icon);
-        Find(m_photo, "desBtn")?.SetActive(!string.IsNullOrEmpty(gd.m_describ));
+        Find(m_photo, "desBtn")?.SetActive(!string.IsNullOrEmpty(gd.m_describe));
         SetSprite(m_photo, "img_flag", FlagOf(gd));
         SetText(m_photo, "txt_name", name);
         Find<Figure>(m_photo, "bgEff")?.Play(gd.getAnimName(), true);

@@ -275,7 +275,7 @@ public class BuildView : Behaviour
             return;
         }
         Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
-        Set(m_textDescrib, pc.mDescrib);
+        Set(m_textDescrib, pc.mDescribe);
         Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
         Set(m_txtSight, Num(pc.mSight));
         Set(m_txthp, Num(pc.mHp));

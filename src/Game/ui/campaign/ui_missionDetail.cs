@@ -194,7 +194,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
             bool has = i < level.mTaskIds.Count;
             row.SetActive(has);
             if (!has) continue;
-            string text = GameConfigData.mLevelTasks.TryGetValue(level.mTaskIds[i], out var task) ? task.mDescrib : "";
+            string text = GameConfigData.mLevelTasks.TryGetValue(level.mTaskIds[i], out var task) ? task.mDescribe : "";
             if (row.Find("txt_mission")?.Get<Text>() is { } t) t.Value = text;
             if (row.Find("star")?.Get<Image>() is { } star)
                 star.Sprite = PlayerData.isGetStar(m_curChapter, m_curSelectedLevel, i) ? StarOn : StarOff;

@@ -15,7 +15,7 @@ namespace vrx.UI;
 public class GuideView : Behaviour, IFrameUpdate
 {
     public Node? mArrow;
-    public Text? mDescrib;
+    public Text? mDescribe;
     public Node? mTxtPanel;
     public Node? mClip;
     public GuideHighlightMask? mMaskPanel;
@@ -44,7 +44,7 @@ public class GuideView : Behaviour, IFrameUpdate
         mMaskPanel = Node.Get<GuideHighlightMask>();
         mArrow ??= Node.Find("arrow");
         mTxtPanel ??= Node.Find("txtPanel");
-        mDescrib ??= mTxtPanel?.Find("Text")?.Get<Text>();
+        mDescribe ??= mTxtPanel?.Find("Text")?.Get<Text>();
         mClip ??= Node.Find("clip");
     }
 
@@ -258,8 +258,8 @@ public class GuideView : Behaviour, IFrameUpdate
 
     public void setDescrib(string text, float delay)
     {
-        if (mDescrib == null) return;
-        mDescrib.Value = text;
+        if (mDescribe == null) return;
+        mDescribe.Value = text;
         if (mTxtPanel == null) return;
         mTxtPanel.LocalScale = new Vector3(1, 0, 1);
         float wait = delayTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f);
