@@ -166,9 +166,9 @@ public static class TemplateContract
         ],
         ["Prefabs/gift/en/gift_EdictOfMilan"] =
         [
-            ":vrx.UI.libao_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
+            ":vrx.UI.giftPack_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
         ],
-        ["Prefabs/gift/en/gift_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
+        ["Prefabs/gift/en/gift_Labourday"] = [":vrx.UI.GiftPack_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
         ["Prefabs/uiPrefab/ui_shop"] =
         [
@@ -1006,7 +1006,7 @@ public static class TemplateContract
         ],
         ["Prefabs/teachPanel"] =
         [
-            ":GuideHighlightMask", ":vrx.UI.GuidView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
+            ":GuideHighlightMask", ":vrx.UI.GuideView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
             "txtPanel/Text:Text", "txt_next:FadeGroup", "txt_next/Text:Text", "btn_close:Button",
         ],
         ["Prefabs/uiPrefab/ui_tipsView"] =
@@ -1033,7 +1033,7 @@ public static class TemplateContract
         ["Prefabs/Item/helpContentItem"] = [""],
         ["Prefabs/uiPrefab/ui_changLanguage"] =
         [
-            ":vrx.UI.ui_changLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
+            ":vrx.UI.ui_changeLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
             "Canvas/Panel/bg/group_confirm/btn_confirm:Button", "Canvas/Panel/bg/btn_switchLanguage:Button",
             "Canvas/Panel/bg/btn_switchLanguage/txt_curLanguage:Text", "Canvas/Panel/bg/btn_switchLanguage/ScrollView",
             "Canvas/Panel/bg/btn_switchLanguage/ScrollView/Viewport/Content",

@@ -191,7 +191,7 @@ public static class ArmyVisit
                 foreach (var w in until(() => Global.m_initRes, 600, "the game did not load")) yield return w;
                 yield return 5;
                 foreach (int point in TeachPoints)
-                    if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+                    if (!PlayerData.isTeachPointChecked(point)) PlayerData.taughtPoint.Add(point);
                 foreach (int general in new[] { 101, 201 })
                     if (GameConfigData.mGeneralDatas.ContainsKey(general) && !GeneralManager.Instance.hasGeneral(general))
                     {

@@ -447,7 +447,7 @@ public static class CampaignLoop
     static void PrepareProfile()
     {
         foreach (int point in new[] { 0, 8, 100, 106, 200, 204, 300, 311, 400, 401, 500, 600, 1001, 1002, 1301 })
-            if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+            if (!PlayerData.isTeachPointChecked(point)) PlayerData.taughtPoint.Add(point);
         var legions = LegionManager.Instance;
         if (legions.GetCanUseLegion().Count > 0) return;
         int piece = GameConfigData.mPiecesConfig.Keys.FirstOrDefault(id => id == 1001, GameConfigData.mPiecesConfig.Keys.First());

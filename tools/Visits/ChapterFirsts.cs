@@ -219,7 +219,7 @@ public static class ChapterFirsts
     static void PrepareProfile()
     {
         foreach (int point in new[] { 0, 8, 100, 106, 200, 204, 300, 311, 400, 401, 500, 600, 1001, 1002, 1301 })
-            if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+            if (!PlayerData.isTeachPointChecked(point)) PlayerData.taughtPoint.Add(point);
         for (int c = 1; c <= 6; c++) PlayerData.addChapter(c);
         PlayerData.saveToFile();
     }

@@ -164,7 +164,7 @@ public sealed class PlainPlayer
                 quiet = 0;
                 if (i % 25 == 24) _script.Tap(new Vector2(640, 600));
             }
-            else if (ui?.mTrunPanel is { ActiveSelf: true } && !board.isAiControl())
+            else if (ui?.mTurnPanel is { ActiveSelf: true } && !board.isAiControl())
             {
                 quiet = 0;
                 if (i % 30 == 29) _script.KeyPress(Key.Enter);

@@ -81,7 +81,7 @@ public static class TutorialShots
 
     /// <summary>The text of a highlight panel's hint box when it shows, else null.</summary>
     static string? HintOf(Node? panel) =>
-        panel is { IsDestroyed: false } && panel.Get<GuidView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } text } ? text.Value : null;
+        panel is { IsDestroyed: false } && panel.Get<GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescribe: { } text } ? text.Value : null;
     static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>
@@ -207,11 +207,11 @@ public static class TutorialShots
     {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
-        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } b && b.mGameUI?.mTurnPanel is { ActiveSelf: true });
         yield return 40;
-        TapControl(script, Hud.mTrunPanel!.Find("bg")!);
+        TapControl(script, Hud.mTurnPanel!.Find("bg")!);
         yield return 10;
-        if (Hud.mTrunPanel!.ActiveSelf) Hud.keyExitTurnPanel();
+        if (Hud.mTurnPanel!.ActiveSelf) Hud.keyExitTurnPanel();
 
         // 0: the welcome hint, tapped to go on
         yield return StepBegun(0);
@@ -284,7 +284,7 @@ public static class TutorialShots
         TapControl(script, Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         yield return 80;
         shot("tutorial-10a-release");
-        if (Hud.mTeachPanel?.Get<GuidView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
+        if (Hud.mTeachPanel?.Get<GuideView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
             && Vector2.Distance(UIRects.ScreenRectOf(clip, script.ScreenSize).Center, UIRects.ScreenRectOf(release, script.ScreenSize).Center) > 4)
             problems.Add("the skill step's frame is not over Release");
         TapControl(script, Hud.mSkillPanel!.FindDeep("btn_release")!);
@@ -301,7 +301,7 @@ public static class TutorialShots
         if (TeachManager.getTeachIndex(vrx.Battle.Current) != 12 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
         shot("tutorial-11-end-turn");
         TapControl(script, Hud.getChangeTurnObj()!);
-        yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTurnPanel is { ActiveSelf: true });
         yield return 40;
         Hud.keyExitTurnPanel();
         // 13: the camera moves to the village by itself

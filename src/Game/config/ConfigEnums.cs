@@ -215,7 +215,7 @@ public enum level_task
 }
 
 /// <summary>Kind of head icon of a cinematic line.</summary>
-public enum CinameIconType
+public enum CinemaIconType
 {
     general_icon = 0,
     troop_icon = 1,

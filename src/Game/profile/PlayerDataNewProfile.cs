@@ -31,7 +31,7 @@ public static partial class PlayerData
     /// Deletes the per-level difficulty files of every level of chapters 1 to 6 (the battle saves stay). A failure
     /// with one level is logged and the walk goes on.
     /// </summary>
-    public static void clearLeveSavedData()
+    public static void clearLevelSavedData()
     {
         for (int c = 1; c <= ChapterCount; c++)
         {

@@ -61,7 +61,7 @@ public partial class PopupManager
         if (mInstance != null) return;
         var m = new PopupManager();
         mInstance = m;
-        m.PaserXmlConfig();
+        m.ParseXmlConfig();
         m.attachFramePump();
         m.loadData(false, null);
     }
@@ -124,7 +124,7 @@ public partial class PopupManager
     /// Reads the pop-up table of the text language. A missing or broken table leaves it empty; a broken item is
     /// logged and skipped; an item whose condition or limit lists differ in length is kept and never fires.
     /// </summary>
-    public void PaserXmlConfig()
+    public void ParseXmlConfig()
     {
         mConfigData.Clear();
         string path = GameXmlLoader.LanguagePath("popupConfig" + TableSuffix);
@@ -338,7 +338,7 @@ public partial class PopupManager
         bump(m.mPopupCount, data.mId);
         bump(m.mPopupDailyCount, data.mId);
         bump(m.mPopupWeekCount, data.mId);
-        if (isThePopConfigDataShareCount(data)) m.mHadRecievedShareCount++;
+        if (isThePopConfigDataShareCount(data)) m.mHadReceivedShareCount++;
     }
 
     private static void bump(OrderedDictionary<int, int> map, int id) => map[id] = map.TryGetValue(id, out int n) ? n + 1 : 1;
@@ -436,7 +436,7 @@ public partial class PopupManager
                        need(p, id, "missionid", out int mission) && need(p, id, "win", out int win) &&
                        mCompareFirstFlushLevel(first) && mCompareLastFinishLevelState(mission, win);
             case popup_condition.condition_share_count:
-                return need(p, id, "isShareCount", out int share) && share == 1 && mHadRecievedShareCount < mShareCountConfig;
+                return need(p, id, "isShareCount", out int share) && share == 1 && mHadReceivedShareCount < mShareCountConfig;
             case popup_condition.condition_need_sign:
                 return need(p, id, "needCheckSign", out int sign) && sign == 1 && mNeedCheckSgin != null && mNeedCheckSgin();
             case popup_condition.condition_need_rate:

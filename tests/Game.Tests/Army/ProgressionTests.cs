@@ -185,7 +185,7 @@ public class ProgressionTests
         for (int heal = 0; heal <= free; heal++)
         {
             troop.setHpPercent(0.5f);
-            page.keyRecriut(0);
+            page.keyRecruit(0);
             var dialog = Assert.IsType<MsgDialog>(Assert.Single(h.Open(View_Id.MsgDialog)));
             bool isFree = heal < free;
             Assert.Equal(isFree ? "Heal this troop for free?" : "Heal this troop for 100 money?", dialog.m_showMessage);

@@ -288,9 +288,9 @@ public sealed class BattleSaveTests : IDisposable
             g.Open();
             g.Run(0.5f);
             var hud = g.Board.mGameUI!;
-            Assert.True(hud.mTrunPanel!.ActiveSelf);
+            Assert.True(hud.mTurnPanel!.ActiveSelf);
             Assert.Equal(35, hud.tempAddNum[0]);
-            Assert.Equal("+35", hud.mTrunPanel.Find("bg/boxOther/box_revenue/bg/gold/Text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
+            Assert.Equal("+35", hud.mTurnPanel.Find("bg/boxOther/box_revenue/bg/gold/Text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
         }
     }
 

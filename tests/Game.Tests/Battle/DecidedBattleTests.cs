@@ -22,11 +22,11 @@ public sealed class DecidedBattleTests
         var hud = f.Board.mGameUI!;
         for (int frame = 0; frame < 60 * 60; frame++)
         {
-            if (hud.mTrunPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
+            if (hud.mTurnPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
             if (frame > 60 && !GameEventManager.isEventActive(vrx.Battle.Current) && Scenes.FindBehaviour<CinemaView>() is null
-                && hud.mTrunPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_running) return;
+                && hud.mTurnPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_running) return;
         }
         throw new TimeoutException("the opening did not settle");
     }
@@ -46,7 +46,7 @@ public sealed class DecidedBattleTests
         Assert.Equal(5, f.Board.RoundCount);
         Assert.True(f.Board.IsGameEnding);
         Assert.NotNull(Scenes.FindBehaviour<CinemaView>());
-        Assert.False(hud.mTrunPanel!.ActiveSelf);
+        Assert.False(hud.mTurnPanel!.ActiveSelf);
         // No summary to close: the round's events stay unfired.
         hud.keyExitTurnPanel();
         f.Step(5);
@@ -58,7 +58,7 @@ public sealed class DecidedBattleTests
             f.Step(3);
         }
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
-        Assert.False(hud.mTrunPanel.ActiveSelf);
+        Assert.False(hud.mTurnPanel.ActiveSelf);
         Assert.False(roundFive.IsTrigger);
     }
 

@@ -32,7 +32,7 @@ public sealed class UnitCounterTests
               <Action type="AddTroop" wait="0"><P k="targetTileId" tile="3,1"/><P k="PiecesId" int="2001"/><P k="playerId" int="2"/></Action>
             </Event>
             """);
-        GameConfigData.mLevelTasks[DestroyEveryEnemyUnit] = new levelStarTast { mId = DestroyEveryEnemyUnit, mType = level_task.level_task_killedAll, mValue = [0] };
+        GameConfigData.mLevelTasks[DestroyEveryEnemyUnit] = new levelStarTask { mId = DestroyEveryEnemyUnit, mType = level_task.level_task_killedAll, mValue = [0] };
         try
         {
             Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit

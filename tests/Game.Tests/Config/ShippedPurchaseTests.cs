@@ -66,7 +66,7 @@ public class ShippedPurchaseTests
                     else if (s.m_effectType == Effect_Attribut.Attribute_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
                     else Assert.Equal(before[piece].hp + s.m_attributeValue, after[piece].hp);
                 }
-                if (s.m_type == ScienceType.type_base) Assert.Contains("+" + s.m_attributeValue, s.m_describ);
+                if (s.m_type == ScienceType.type_base) Assert.Contains("+" + s.m_attributeValue, s.m_describe);
             }
             Assert.True(bonuses >= 15, $"only {bonuses} bonus sciences");
             // The roots a new profile owns give nothing: the battles of a player who researched nothing stay as tuned.

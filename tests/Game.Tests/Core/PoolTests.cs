@@ -127,7 +127,7 @@ public sealed class AutoRecycleTests : CoreFixture
             var n = new Node("hit(Clone)");
             n.SetActive(false);
             n.Add<Figure>().Load(data);
-            n.Add<AutoRecyleWithSpine>().prefabName = "hitEffect/hit_sword";
+            n.Add<AutoRecycleWithSpine>().prefabName = "hitEffect/hit_sword";
             return n;
         };
         try
@@ -143,11 +143,11 @@ public sealed class AutoRecycleTests : CoreFixture
             }
             fx = pool.getObject("hitEffect/hit_sword")!;
             fx.SetActive(true);
-            AutoRecyleWithSpine.Recycled = 0;
+            AutoRecycleWithSpine.Recycled = 0;
             var figure = fx.Get<Figure>()!;
             figure.Play("play", false);
             figure.Advance(0.5f);
-            Assert.Equal(1, AutoRecyleWithSpine.Recycled);
+            Assert.Equal(1, AutoRecycleWithSpine.Recycled);
             Assert.False(fx.ActiveSelf);
             Assert.Equal(1, pool.countOf("hitEffect/hit_sword"));
         }

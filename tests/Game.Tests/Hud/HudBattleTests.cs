@@ -35,7 +35,7 @@ public class HudBattleTests : IDisposable
         f.Open();
         f.Run(0.5f);
         // The first summary is open at the start of the player's turn: continue from it.
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -259,10 +259,10 @@ public class HudBattleTests : IDisposable
         GeneralManager.Instance.addGeneral(101);
         var select = ui_generalSelect.showDialog(new uiParam().PutIntValue("showTeach", 1), f.Board)!;
         f.Run(0.5f);
-        Assert.True(select.m_isTeachedGeneral);
-        var overlay = select.mTeachPanel!.Get<GuidView>()!;
+        Assert.True(select.m_isTaughtGeneral);
+        var overlay = select.mTeachPanel!.Get<GuideView>()!;
         Assert.Equal("panel_generalList_teach", overlay.mTarget!.Name);
-        select.updateDeatailPanel(101);
+        select.updateDetailPanel(101);
         Assert.Equal("btn_generalUp", overlay.mTarget!.Name);
     }
 
@@ -278,8 +278,8 @@ public class HudBattleTests : IDisposable
         var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = leader.GUID };
         f.Record.addAiLegion(legion);
         // The check that runs when a piece comes on the board shows the button for a legion the player leads.
-        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
-        hud.FinLeigonInMap(ConstantData.CreateTroop, null);
+        BroadcastCenter.BroadCast(ConstantData.CreateTroop);
+        hud.FindLegionInMap(ConstantData.CreateTroop, null);
         Assert.True(hud.mLegionSkillBtn.ActiveSelf);
         Press(f, hud.mLegionSkillBtn);
         var content = hud.mGeneralSKillDetail!.Find("box/Scroll View/Viewport/Content")!;
@@ -373,7 +373,7 @@ public class HudBattleTests : IDisposable
         f.Run(0.3f);
         Assert.True(hud.mSkipBtn!.Node.ActiveSelf || f.Board.RoundCount > round);
         // The computer's turn ends and the next summary hides the skip button again.
-        f.RunUntil(() => hud.mTrunPanel!.ActiveSelf, 30f);
+        f.RunUntil(() => hud.mTurnPanel!.ActiveSelf, 30f);
         Assert.False(hud.mSkipBtn.Node.ActiveSelf);
         Assert.StartsWith((round + 1).ToString("00"), hud.Node.Find("Canvas/Panel/turnpanel/bg/boxBase/title_bg/Text")!.Get<Text>()!.Value);
     }
@@ -644,8 +644,8 @@ public class HudBattleTests : IDisposable
         menu.keyBuild();
         f.Run(0.3f);
         Assert.Contains(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == BattleFixture.Destroyer);
-        Assert.Equal(gold - pc.mCoastMoney, f.Board.getMaterialNum(materials.materials_gold));
-        Assert.Equal(steel - pc.mCostGongSteel, f.Board.getMaterialNum(materials.materials_steel));
+        Assert.Equal(gold - pc.mCostMoney, f.Board.getMaterialNum(materials.materials_gold));
+        Assert.Equal(steel - pc.mCostSteel, f.Board.getMaterialNum(materials.materials_steel));
         Assert.False(menu.IsOpen);
     }
 

@@ -30,7 +30,7 @@ public class HudFeedbackTests
         put(f);
         f.Open();
         f.Run(0.5f);
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -45,7 +45,7 @@ public class HudFeedbackTests
             f.Input.Tap(new Vector2(640, 150));
             f.Run(0.4f);
         }
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(1f);
         return f;
     }
@@ -284,7 +284,7 @@ public class HudFeedbackTests
         var losses = new OrderedDictionary<int, int> { [BattleFixture.Rifles] = lost };
         hud.showTurnPanel([0, 0, 0, 0], 0, 0, losses);
         f.Run(0.5f);
-        var box = hud.mTrunPanel!.FindDeep("box_unitLost")!;
+        var box = hud.mTurnPanel!.FindDeep("box_unitLost")!;
         Node prev = box.Find("btn_lostPrev")!, next = box.Find("btn_lostNext")!;
         Assert.False(prev.ActiveSelf);
         Assert.Equal(arrows, next.ActiveSelf);
@@ -313,7 +313,7 @@ public class HudFeedbackTests
             // the second round's start writes the battle's save
             f.Board.setNextPlayerTurn();
             f.RunUntil(() => f.Board.RoundCount == 2 && FileUtils.fileExists(save), 30f);
-            if (hud.mTrunPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
+            if (hud.mTurnPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
             f.Run(0.5f);
         }
         Assert.Equal(saved, FileUtils.fileExists(save));

@@ -72,12 +72,12 @@ public class HudRulesTests
         Assert.Equal(pairs.Length >= 2 && pairs[1] >= 10000 ? 1 : 0, row.Count(c => c.special));
     }
 
-    static levelStarTast Task(int id, string text, params int[] values) => new() { mId = id, mDescrib = text, mValue = values };
+    static levelStarTask Task(int id, string text, params int[] values) => new() { mId = id, mDescribe = text, mValue = values };
 
     [Fact]
     public void The_main_message_is_the_first_task_of_exactly_ninety_nine_else_the_first_task()
     {
-        var tasks = new Dictionary<int, levelStarTast>
+        var tasks = new Dictionary<int, levelStarTask>
         {
             [1] = Task(1, "first", 1), [2] = Task(2, "ninety-nine and one", 99, 1), [3] = Task(3, "main", 99), [4] = Task(4, "later main", 99),
         };
@@ -89,7 +89,7 @@ public class HudRulesTests
     [Fact]
     public void A_branch_task_takes_the_text_of_the_first_level_task_naming_it()
     {
-        var tasks = new Dictionary<int, levelStarTast> { [5] = Task(5, "a", 2, 3), [6] = Task(6, "b", 3) };
+        var tasks = new Dictionary<int, levelStarTask> { [5] = Task(5, "a", 2, 3), [6] = Task(6, "b", 3) };
         Assert.Equal(5, HudRules.TaskBoundToBranch([5, 6], tasks, 2));
         Assert.Equal(6, HudRules.TaskBoundToBranch([6, 5], tasks, 2));
         Assert.Equal(-1, HudRules.TaskBoundToBranch([5, 6], tasks, 0));
@@ -232,7 +232,7 @@ public class HudRulesTests
     [InlineData(100, 100, 100, false, "key_populationMax")]
     public void A_recruit_checks_gold_then_wood_then_iron_then_population(int gold, int wood, int iron, bool free, string? refusal)
     {
-        var pc = new PiecesConfig { mCoastMoney = 40, mBuilCostWood = 20, mCostGongSteel = 5 };
+        var pc = new PiecesConfig { mCostMoney = 40, mBuildCostWood = 20, mCostSteel = 5 };
         int[] stock = [gold, wood, iron, 0];
         Assert.Equal(refusal, BuildView.RecruitRefusal(pc, m => stock[(int)m], free));
     }

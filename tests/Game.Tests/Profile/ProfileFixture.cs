@@ -64,7 +64,7 @@ public abstract class ProfileFixture : IDisposable
 
     private static void ClearTables()
     {
-        GameConfigData.mTypechian.Clear();
+        GameConfigData.mTypeChain.Clear();
         GameConfigData.mPiecesConfig.Clear();
         GameConfigData.mTroopExpData.Clear();
         GameConfigData.mGeneralExpData.Clear();
@@ -159,7 +159,7 @@ public abstract class ProfileFixture : IDisposable
     }
 
     private static void AddType(pieces_type t, pieces_type previous, float recover) =>
-        GameConfigData.mTypechian.Add(t, new PTypechian { type = t, previous = previous, RecoverType = recover });
+        GameConfigData.mTypeChain.Add(t, new PTypeChain { type = t, previous = previous, RecoverType = recover });
 
     private static void AddPiece(int id, pieces_type type, int quality, List<int> ace, int rankUp) =>
         GameConfigData.mPiecesConfig.Add(id, new PiecesConfig

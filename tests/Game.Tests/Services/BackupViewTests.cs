@@ -106,7 +106,7 @@ public sealed class BackupViewTests : IDisposable
         PlayerData.m_playTime = 100;
         var view = Open();
         RunUntil(() => view.LastInfo != null);
-        Assert.Equal(1200, view.YunTime);
+        Assert.Equal(1200, view.CloudTime);
         Assert.True(Shown(view, Bg + "/btn_download"));
         Assert.True(Shows(view, Msg.getMsgByKey("key_trs_finalSave") + " " + CloudBackup.FormatCloudTime(1600000000000)));
         h.Press(view.Node, Bg + "/btn_upload");

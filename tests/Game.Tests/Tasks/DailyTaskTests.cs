@@ -142,7 +142,7 @@ public sealed class DailyTaskTests : ProfileFixture
     {
         Daily.bornFixTask();
         Daily.updateTaskValue(4, 2);
-        Daily.setTaskRecieved(4);
+        Daily.setTaskReceived(4);
         Daily.mReceivedIdxs.Add(7); // not active: not written
         Daily.mSustainDay = 12;
         Daily.mWeekStartDay = 7;

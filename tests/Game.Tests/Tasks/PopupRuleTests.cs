@@ -97,8 +97,8 @@ public sealed class PopupRuleTests : PopupFixture
         ["signed in"] = (popup_condition.condition_checkin, "ifCheckin=0", m => m.mHadSign = () => 0, true),
         ["level passed"] = (popup_condition.condition_level_pass, "first=2|missionid=-1|win=2", m => { m.mCompareFirstFlushLevel = _ => true; m.mCompareLastFinishLevelState = (_, _) => true; }, true),
         ["level not passed"] = (popup_condition.condition_level_pass, "first=1|missionid=-1|win=2", m => { m.mCompareFirstFlushLevel = f => f == 0; m.mCompareLastFinishLevelState = (_, _) => true; }, false),
-        ["share left"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadRecievedShareCount = 0, true),
-        ["share used up"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadRecievedShareCount = 1, false),
+        ["share left"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadReceivedShareCount = 0, true),
+        ["share used up"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadReceivedShareCount = 1, false),
         ["sign due"] = (popup_condition.condition_need_sign, "needCheckSign=1", m => m.NeedCheckSign = () => true, true),
         ["sign not asked"] = (popup_condition.condition_need_sign, "needCheckSign=0", m => m.NeedCheckSign = () => true, false),
         ["rate due"] = (popup_condition.condition_need_rate, "needCheckRate=1", m => m.NeedCheckRate = () => true, true),
@@ -304,7 +304,7 @@ public sealed class PopupRuleTests : PopupFixture
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
         Assert.Single(Fired);
-        Assert.Equal(1, m.mHadRecievedShareCount);
+        Assert.Equal(1, m.mHadReceivedShareCount);
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public sealed class TutorialFixture : IDisposable
     /// <summary>Closes the turn summary (the tutorial starts or goes on when it closes).</summary>
     public void CloseSummary()
     {
-        RunUntil(() => Hud.mTrunPanel is { ActiveSelf: true }, 30f);
+        RunUntil(() => Hud.mTurnPanel is { ActiveSelf: true }, 30f);
         Run(0.3f);
         Hud.keyExitTurnPanel();
         Step(2);

@@ -12,7 +12,7 @@ public class HolidayPackTests : IDisposable
     readonly DialogHarness h = new();
     readonly string m_writeDir = Directory.CreateTempSubdirectory("hexpack").FullName;
     readonly string? m_oldWritePath = Global.mWritePath;
-    readonly int m_oldLanguage = PlayerData.mUserSetingSystemLanguage;
+    readonly int m_oldLanguage = PlayerData.mUserSettingSystemLanguage;
     readonly Node m_canvas;
 
     public HolidayPackTests()
@@ -24,7 +24,7 @@ public class HolidayPackTests : IDisposable
 
     public void Dispose()
     {
-        PlayerData.mUserSetingSystemLanguage = m_oldLanguage;
+        PlayerData.mUserSettingSystemLanguage = m_oldLanguage;
         h.Dispose();
         Global.mWritePath = m_oldWritePath!;
         Directory.Delete(m_writeDir, true);
@@ -51,7 +51,7 @@ public class HolidayPackTests : IDisposable
         h.Input.Tap(UIRects.ScreenRectOf(egg, h.Input.ScreenSize).Center);
         h.Step(2);
         Assert.Equal(2300, PlayerData.Money);
-        Assert.Equal(1, Prefs.GetInt(libao_EdictOfMilan.EggSetting, 0));
+        Assert.Equal(1, Prefs.GetInt(giftPack_EdictOfMilan.EggSetting, 0));
         Assert.False(egg.ActiveSelf);
         Assert.False(Wobbles(egg));
         Assert.Contains(ConstantData.REFRESH_REFRESH_MONEY, h.Broadcasts);
@@ -62,10 +62,10 @@ public class HolidayPackTests : IDisposable
 
         // A second showing that was already open when the egg was taken cannot grant it again.
         var stale = Show("gift_EdictOfMilan");
-        Prefs.SetInt(libao_EdictOfMilan.EggSetting, 0);
+        Prefs.SetInt(giftPack_EdictOfMilan.EggSetting, 0);
         var other = Show("gift_EdictOfMilan");
-        Prefs.SetInt(libao_EdictOfMilan.EggSetting, 1);
-        other.Get<libao_EdictOfMilan>()!.onClickEggEn();
+        Prefs.SetInt(giftPack_EdictOfMilan.EggSetting, 1);
+        other.Get<giftPack_EdictOfMilan>()!.onClickEggEn();
         Assert.Equal(2300, PlayerData.Money);
         Assert.False(stale.Find("eggEn")!.ActiveSelf);
 
@@ -96,12 +96,12 @@ public class HolidayPackTests : IDisposable
     [InlineData(Language.German, "eggEn", "eggCn", "UI/en/shop_c/")]
     public void The_egg_and_the_pictures_follow_the_text_language(int language, string shown, string hidden, string folder)
     {
-        PlayerData.mUserSetingSystemLanguage = language;
+        PlayerData.mUserSettingSystemLanguage = language;
         var panel = Show("gift_EdictOfMilan");
         Assert.True(panel.Find(shown)!.ActiveSelf);
         Assert.False(panel.Find(hidden)!.ActiveSelf);
         Assert.Equal(folder + "shop_Edict_glory", panel.Find("giftInfoImg")!.Get<Image>()!.Sprite);
-        Assert.Equal(folder, panel.Get<libao_EdictOfMilan>()!.TITLE_FRONT_PATH);
+        Assert.Equal(folder, panel.Get<giftPack_EdictOfMilan>()!.TITLE_FRONT_PATH);
 
         var labour = Show("gift_Labourday");
         Assert.Equal(folder + "shop_infotitle_Labourday_01", labour.Find("giftTitleImg")!.Get<Image>()!.Sprite);

@@ -372,7 +372,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
             var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = led.GUID };
             legion.unitGuids[0] = led.GUID;
             bd.addAiLegion(legion);
-            Hud!.FinLeigonInMap(ConstantData.CreateTroop, null);
+            Hud!.FindLegionInMap(ConstantData.CreateTroop, null);
             yield return Frame;
         }
         if (Shown("Canvas/Panel/btn_LegionSkill"))

@@ -233,7 +233,7 @@ public static class BattleStateCheck
     static string? taskProblem(BoardData bd)
     {
         var tasks = bd.m_GameTask ?? Array.Empty<GameTaskData>();
-        Func<int, bool>? pieceType = GameConfigData.mTypechian.Count > 0 ? id => GameConfigData.mTypechian.ContainsKey((pieces_type)id) : null;
+        Func<int, bool>? pieceType = GameConfigData.mTypeChain.Count > 0 ? id => GameConfigData.mTypeChain.ContainsKey((pieces_type)id) : null;
         for (int i = 0; i < tasks.Length; i++)
             if (TaskKinds.Problem(tasks[i], pieceType) is { } p) return $"{TaskKinds.RecordOf(tasks[i], i)}: {p}";
         var branches = bd.mBranchTask ?? Array.Empty<BranchTaskData>();

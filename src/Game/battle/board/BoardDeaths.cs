@@ -37,7 +37,7 @@ public partial class BoardLogic
             {
                 if (die.TroopId >= 0) mLostPiecesNum[die.TroopId] = 10000;
                 else if (mLostPiecesNum.TryGetValue(die.PiecesIdx, out int n)) mLostPiecesNum[die.PiecesIdx] = n + 1;
-                else if (!(GameConfigData.mTypechian.TryGetValue(pc.mType, out var chain)
+                else if (!(GameConfigData.mTypeChain.TryGetValue(pc.mType, out var chain)
                            && chain.previous == pieces_type.pieces_type_defenseBuilding))
                     mLostPiecesNum[die.PiecesIdx] = 1;
                 bd.mAllLost++;

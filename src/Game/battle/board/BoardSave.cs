@@ -112,7 +112,7 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" could not be deleted: " + e.Message);
         }
         LegionManager.Instance.ClearUseLegion();
-        SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(setup.Level, setup.Chapter);
         GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
         PlayerData.saveToFile();
     }
@@ -150,7 +150,7 @@ public partial class BoardLogic
             mBattle.Troops = MissionStart.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
         mGameFirstSaved = false;
         isfirstTurnLoadFromFile = false;
-        mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
+        mobileMethod.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
         loadGameData();
     }
 

@@ -125,7 +125,7 @@ public static class TaskJudge
 
     /// <summary>Whether a star task of the level is met, by its kind (<see cref="StarTaskKinds"/>); the round task only
     /// when the settlement asks; a task of no kind never is (a table with one does not load).</summary>
-    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) =>
+    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) =>
         StarTaskKinds.Find(t.mType)?.Met(w, bd, t, isSettle) ?? false;
 }
 
@@ -314,7 +314,7 @@ public partial class BoardLogic
         int L = level?.mId ?? -1;
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
-        else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
+        else Global.onMissionFailedTDU("level_" + L + "_" + code, "default");
         int index = battle.Setup.Level;
         var chapter = battle.Setup.Chapter;
         if (chapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)

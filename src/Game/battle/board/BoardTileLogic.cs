@@ -565,7 +565,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         foreach (var p in mPiecesLogic)
         {
             if (p.PlayerId < 0 || p.PieceCampId == piece.PieceCampId) continue;
-            if (GameConfigData.mTypechian.TryGetValue(p.ConfigData.mType, out var tc) && tc.mZocTypes is { } zoc && zoc.Contains(piece.ConfigData.mType)) return true;
+            if (GameConfigData.mTypeChain.TryGetValue(p.ConfigData.mType, out var tc) && tc.mZocTypes is { } zoc && zoc.Contains(piece.ConfigData.mType)) return true;
             bool navy = piece.isNavy();
             if (p.hasFunction(Pfunction.Pfunction_madeLandZoc) && !navy) return true;
             if (p.hasFunction(Pfunction.Pfunction_madeNavyZoc) && navy) return true;

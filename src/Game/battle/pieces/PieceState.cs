@@ -124,7 +124,7 @@ public class PieceState : Behaviour
         if (mPl is null || m_flagSprite is null) return;
         var tile = mPl.mBoardTileLogic;
         bool show = tile is not null && ReferenceEquals(tile.getTopPieces(), mPl) && tile.FogCount > 0 && mPl.PlayerId >= 0
-                    && GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_ShowFlag);
+                    && GameConfigData.mTypeChain.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypeChain.Special_Fun_ShowFlag);
         if (show && GameConfigData.mCountryConfig.TryGetValue(mPl.CountryIdx, out var country) && m_flagSprite.Picture != country.mFlagTexture)
             m_flagSprite.Picture = country.mFlagTexture;
         setFlagVisible(show);
@@ -220,7 +220,7 @@ public class PieceState : Behaviour
             if (mPl.typeOf(pieces_type.pieces_type_defenseBuilding)) _hpBar.LocalPosition = new Vector3(0.06f, 0, 0);
             var tile = mPl.mBoardTileLogic;
             bool full = mPl.getCurHp() >= max;
-            bool dis = GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax) && full;
+            bool dis = GameConfigData.mTypeChain.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypeChain.Special_Fun_DisHpBarInMax) && full;
             if (mPl.PlayerId < 0 || tile is null || !ReferenceEquals(tile.getTopPieces(), mPl) || tile.FogCount <= 0 || dis)
             {
                 _hpBar.SetActive(false);

@@ -288,7 +288,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         }
         if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKillNum();
         mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
-        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
+        BroadcastCenter.BroadCast(ConstantData.CreateTroop);
     }
 
     protected override void OnDestroyed()

@@ -256,7 +256,7 @@ public partial class PiecesLogic
     public void handleCrossAndAssistEft() { }
 
     // ---- vision ----------------------------------------------------------------------------------------------
-    public int getSightVal() => ConfigData.mShiye + flushSightAddVal();
+    public int getSightVal() => ConfigData.mSight + flushSightAddVal();
 
     /// <summary>Recomputes the vision bonus; after its first computation a change moves the fog.</summary>
     public int flushSightAddVal()
@@ -264,7 +264,7 @@ public partial class PiecesLogic
         int add = (int)getFormulaChainValue(FormulaType.Formula_Vision, null);
         if (preSightAddVal != 9999 && preSightAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
         {
-            int baseSight = ConfigData.mShiye;
+            int baseSight = ConfigData.mSight;
             int old = preSightAddVal;
             preSightAddVal = add;
             mBoardLogic.updateLoadingFog(mBoardTileLogic, this, baseSight + old);
@@ -384,9 +384,9 @@ public partial class PiecesLogic
         }
         addWorkFlag();
         building.addWorkFlag();
-        mBoardLogic.addMaterial(materials.materials_gold, -pc.mCoastMoney);
-        mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
-        mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
+        mBoardLogic.addMaterial(materials.materials_gold, -pc.mCostMoney);
+        mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuildCostWood);
+        mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostSteel);
         mBoardLogic.flushMaterial();
         mBoardLogic.removeFromUnUsedPieces(this);
         AudioManager.playAudio("building_produce");

@@ -224,16 +224,16 @@ public partial class PiecesLogic
             (int)Scatter(ScatterParamType.dodge_percent_limit, 0));
 
     static int suppressIndex(pieces_type t) =>
-        GameConfigData.mTypechian.TryGetValue(t, out var chain) ? chain.mSuppressIdx : -1;
+        GameConfigData.mTypeChain.TryGetValue(t, out var chain) ? chain.mSuppressIdx : -1;
 
     static bool suppressCell(pieces_type own, pieces_type other, out int cell, out float[] data)
     {
         cell = -1;
-        var sd = SupressData.Instance is { IsDestroyed: false } s ? s : SupressData.Ensure();
-        data = sd.m_piecesSupressData;
+        var sd = SuppressData.Instance is { IsDestroyed: false } s ? s : SuppressData.Ensure();
+        data = sd.m_piecesSuppressData;
         int a = suppressIndex(other), b = suppressIndex(own);
         if (a < 0 || b < 0) return false;
-        cell = b * PTypechian.SpressIdCount + a;
+        cell = b * PTypeChain.SuppressIdCount + a;
         return cell < data.Length;
     }
 

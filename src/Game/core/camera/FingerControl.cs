@@ -28,7 +28,7 @@ namespace vrx.Common
         public MainCamera? m_mc;
         public Vector2 m_oldPosition1, m_oldPosition2;
         public float m_cameraSize;
-        public float mMinCameraSize = 42f, mMaxCamerSize = 62f;
+        public float mMinCameraSize = 42f, mMaxCameraSize = 62f;
         public float mStartDisVertical, mStartDisHorizontal;
         private float touchScaleVertical = 1f, touchScaleHorizontal = 1f;
         public Vector3 m_dir;
@@ -86,7 +86,7 @@ namespace vrx.Common
             m_camera.FieldOfView += 10f;
             m_cameraSize = m_camera.FieldOfView;
             mMinCameraSize = m_cameraSize - 15f;
-            mMaxCamerSize = m_cameraSize + 15f;
+            mMaxCameraSize = m_cameraSize + 15f;
             m_mc = m_camera.Node.Get<MainCamera>();
             mStartDisVertical = getTargetDisVertical();
             mStartDisHorizontal = getTargetDisHorizontal();
@@ -179,7 +179,7 @@ namespace vrx.Common
         {
             if (m_camera == null) return;
             m_cameraSize = m_camera.FieldOfView;
-            float fov = Math.Clamp(m_cameraSize * startOverNow, mMinCameraSize, mMaxCamerSize);
+            float fov = Math.Clamp(m_cameraSize * startOverNow, mMinCameraSize, mMaxCameraSize);
             m_camera.FieldOfView = fov;
             float rv = mStartDisVertical / getTargetDisVertical();
             if (rv > 1f) touchScaleVertical = 1f;

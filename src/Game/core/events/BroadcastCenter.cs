@@ -69,7 +69,7 @@ namespace vrx
 
         /// <summary>Calls the listeners of a registered name in order, then recycles the bundle.
         /// An unregistered name does nothing and leaves the bundle alone.</summary>
-        public static void BoradCast(string key, DataBundle? bundle = null)
+        public static void BroadCast(string key, DataBundle? bundle = null)
         {
             if (!Instance.m_callbacks.TryGetValue(key, out var handler)) return;
             try

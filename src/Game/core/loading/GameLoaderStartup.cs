@@ -113,7 +113,7 @@ namespace vrx
             BoardLogic.removeStaleTemporaryFiles(Global.mWritePath);
 
             Step("userLanguage");
-            PlayerData.mUserSetingSystemLanguage = Prefs.GetInt(UserLanguageSetting, Global.invalid);
+            PlayerData.mUserSettingSystemLanguage = Prefs.GetInt(UserLanguageSetting, Global.invalid);
 
             Step("parserConfig");
             ConfigGlobals.LanguageCode = Global.getLanguageCode;
@@ -150,7 +150,7 @@ namespace vrx
             Step("sdk");
             var sdk = new Node("sdk");
             Scenes.Keep(sdk);
-            sdk.Add<IOSBrige>();
+            sdk.Add<IOSBridge>();
 
             Step("ads");
             AdvertisingService.Init(Prefs.GetString(AdvertisingService.AppKeySetting, AdvertisingService.PlaceholderKey));
@@ -187,9 +187,9 @@ namespace vrx
             {
                 string code = ConfigGlobals.CurrentCode();
                 if (code == EnglishCode || LanguageOverride != null) return first.Message;
-                int choice = PlayerData.mUserSetingSystemLanguage;
+                int choice = PlayerData.mUserSettingSystemLanguage;
                 CoreLog.Warn($"GameLoader.initData: the tables of \"{code}\" did not load ({first.Message}); trying English");
-                PlayerData.mUserSetingSystemLanguage = Language.English;
+                PlayerData.mUserSettingSystemLanguage = Language.English;
                 try
                 {
                     parserConfig();
@@ -199,7 +199,7 @@ namespace vrx
                 }
                 catch (ConfigLoadException)
                 {
-                    PlayerData.mUserSetingSystemLanguage = choice;
+                    PlayerData.mUserSettingSystemLanguage = choice;
                     try { parserConfig(); }
                     catch (ConfigLoadException) { }
                     return first.Message;

@@ -18,7 +18,7 @@ namespace vrx.Common
         public Node? mProgressBg;
         public Image? mProgress;
         public Text? m_textProgress;
-        public Node? m_generalLh;
+        public Node? m_generalPortrait;
         public Text? m_title, m_des;
         public Node? m_tapToContinue;
         public Node? m_loadMap;
@@ -44,10 +44,10 @@ namespace vrx.Common
             if (setup.Mode == GameMode.GAME_MODE_ENDLESS)
             {
                 if (!GameConfigData.mEndLessLevelDataConfig.TryGetValue(PlayerData.mCurEndlessFightLevel, out var e)) return null;
-                return (e.mName, e.mDescrib, e.mGeneralLh, e.mPrefab);
+                return (e.mName, e.mDescribe, e.mGeneralLh, e.mPrefab);
             }
             if (setup.LevelRow is not { } l) return null;
-            return (l.mName, l.mDescrib, l.mGeneralLh, l.mPrefab);
+            return (l.mName, l.mDescribe, l.mGeneralLh, l.mPrefab);
         }
 
         protected override void OnStart()
@@ -55,7 +55,7 @@ namespace vrx.Common
             mProgressBg = Node.Find("Progress_bg");
             mProgress = Node.Find("Progress_bg/Progress_img")?.Get<Image>();
             m_textProgress = Node.Find("Progress_bg/txt_progress")?.Get<Text>();
-            m_generalLh = Node.Find("generalIcon");
+            m_generalPortrait = Node.Find("generalIcon");
             m_title = Node.Find("title")?.Get<Text>();
             m_des = Node.Find("levelDes")?.Get<Text>();
             m_tapToContinue = Node.Find("tapToContinue");
@@ -79,7 +79,7 @@ namespace vrx.Common
                 if (m_title != null) m_title.Value = lv.name;
                 if (m_des != null) m_des.Value = lv.describ.Replace("\\n", "\n");
                 mPrefab = lv.prefab;
-                var portrait = m_generalLh?.Get<Image>();
+                var portrait = m_generalPortrait?.Get<Image>();
                 if (portrait != null && GameConfigData.mGeneralDatas.TryGetValue(lv.general, out var general) && !string.IsNullOrEmpty(general.m_icon))
                 {
                     portrait.Sprite = general.m_icon;
@@ -141,9 +141,9 @@ namespace vrx.Common
             if (req != null && req.IsDone && !misinstanceMap)
             {
                 misinstanceMap = true;
-                StartRoutine(InstantdMap());
+                StartRoutine(InstantiateMap());
             }
-            if (operation == null && mapLoad) LoadAsyneScene();
+            if (operation == null && mapLoad) LoadAsyncScene();
             if (m_canClickToStart && ContinueKeyPressed()) onTapStart();
         }
 
@@ -174,7 +174,7 @@ namespace vrx.Common
             if (m_textProgress != null) m_textProgress.Value = text;
         }
 
-        private IEnumerator InstantdMap()
+        private IEnumerator InstantiateMap()
         {
             if (req?.Template == null)
             {
@@ -196,7 +196,7 @@ namespace vrx.Common
             mapLoad = true;
         }
 
-        public void LoadAsyneScene()
+        public void LoadAsyncScene()
         {
             operation = Scenes.LoadAsync(GameSceneName);
             operation.AllowActivation = false;

@@ -7,7 +7,7 @@ namespace vrx
     {
         // ---- Piece types ----
 
-        private static pieces_type parentOf(pieces_type type) => GameConfigData.mTypechian[type].previous;
+        private static pieces_type parentOf(pieces_type type) => GameConfigData.mTypeChain[type].previous;
 
         /// <summary>The main category of a piece type: a main type itself; a parent below 3 as it is; otherwise the
         /// first ancestor from 1 to 5 met while walking up, or the last type above 5 when the chain ends.</summary>
@@ -37,7 +37,7 @@ namespace vrx
             pieces_type cur = type;
             for (int guard = 0; guard < 1000; guard++)
             {
-                if (!GameConfigData.mTypechian.TryGetValue(cur, out var rec) || (int)rec.previous < 0) return cur;
+                if (!GameConfigData.mTypeChain.TryGetValue(cur, out var rec) || (int)rec.previous < 0) return cur;
                 cur = rec.previous;
             }
             throw new InvalidOperationException($"piece type chain of {type} loops");
@@ -51,10 +51,10 @@ namespace vrx
             for (int guard = 0; guard < 1000 && (int)cur > 2; guard++)
             {
                 kept = cur;
-                if (!GameConfigData.mTypechian.TryGetValue(cur, out var rec)) break;
+                if (!GameConfigData.mTypeChain.TryGetValue(cur, out var rec)) break;
                 cur = rec.previous;
             }
-            return GameConfigData.mTypechian.TryGetValue(kept, out var named) ? named.mName : "";
+            return GameConfigData.mTypeChain.TryGetValue(kept, out var named) ? named.mName : "";
         }
 
         // ---- Levels and campaign ----
@@ -196,7 +196,7 @@ namespace vrx
         /// <summary>The language code in use: the player's stored choice, else the system-derived one.</summary>
         public static string getLanguageCode()
         {
-            if (PlayerData.mUserSetingSystemLanguage != invalid) return Language.getLanguageCode(PlayerData.mUserSetingSystemLanguage);
+            if (PlayerData.mUserSettingSystemLanguage != invalid) return Language.getLanguageCode(PlayerData.mUserSettingSystemLanguage);
             return Language.getLanguageCode();
         }
 

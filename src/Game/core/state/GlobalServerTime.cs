@@ -112,10 +112,10 @@ namespace vrx
         public static void onPurchaseTDU(string item, int count, float price) { }
         public static void onMissionBeginTDU(params object?[] args) { }
         public static void onMissionSuccessTDU(params object?[] args) { }
-        public static void onMissionFaildTDU(params object?[] args) { }
-        public static void ajustMarkWatchVideo() { }
-        public static void ajustMarkClickPurchaseBtn() { }
-        public static void ajustMarkmClickBuySilver() { }
-        public static void ajustMarkmWin() { }
+        public static void onMissionFailedTDU(params object?[] args) { }
+        public static void adjustMarkWatchVideo() { }
+        public static void adjustMarkClickPurchaseBtn() { }
+        public static void adjustMarkmClickBuySilver() { }
+        public static void adjustMarkmWin() { }
     }
 }

@@ -8,7 +8,7 @@ namespace vrx.Common
     [TemplateName("CustomImage")]
     public class CustomImage : Behaviour
     {
-        public int m_defaultanguage { get; set; } = Language.English;
+        public int m_defaultLanguage { get; set; } = Language.English;
         public string m_defaultImgpath { get; set; } = "";
         public bool m_isLocationSprite { get; set; }
         public string m_defaultLocationStr { get; set; } = "";
@@ -30,7 +30,7 @@ namespace vrx.Common
 
         public static string changeLanguageCode(string strLuCode) => strLuCode == "zh_CN" ? "zh_CN" : "en";
 
-        public static string getCurSpriteLanuageCode(int language) => changeLanguageCode(Language.getLanguageCode(language));
+        public static string getCurSpriteLanguageCode(int language) => changeLanguageCode(Language.getLanguageCode(language));
 
         /// <summary>A path with every "zh_CN" or "en" segment replaced by <paramref name="code"/>.</summary>
         public static string rewritePath(string path, Func<string, bool> replace, string code)
@@ -49,8 +49,8 @@ namespace vrx.Common
         public void loadSprite(int language)
         {
             if (string.IsNullOrEmpty(m_defaultImgpath)) return;
-            string from = getCurSpriteLanuageCode(m_defaultanguage);
-            show(rewritePath(m_defaultImgpath, seg => seg == from, getCurSpriteLanuageCode(language)));
+            string from = getCurSpriteLanguageCode(m_defaultLanguage);
+            show(rewritePath(m_defaultImgpath, seg => seg == from, getCurSpriteLanguageCode(language)));
             if (m_defaultSetNative) ImageWidget.SetNativeSize();
         }
 

@@ -299,7 +299,7 @@ public class UI_TechnologyPanel : BaseUI
         var name = Find<Text>(m_info, "SelectIcon/name");
         if (name != null) name.Value = d.m_name;
         var des = Find<Text>(m_info, "Describe");
-        if (des != null) des.Value = d.m_describ.Replace("\\n", "\n");
+        if (des != null) des.Value = d.m_describe.Replace("\\n", "\n");
         Bind(unlock?.Get<Button>(), () => keyUnlock(id));
         ShowPrice(unlock, d);
         var label = Find(unlock, "txt_upgrade");
@@ -436,7 +436,7 @@ public class UI_TechnologyPanel : BaseUI
         mIsAnimPlaying = true;
         PlayerData.Money -= d.m_cost[0];
         PlayerData.Medal -= d.m_cost[1];
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         bool upgrade = owned;
         if (upgrade) ScienceManager.addScienceLevel(id);
         else
@@ -486,7 +486,7 @@ public class UI_TechnologyPanel : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(GuideManager.TechnologyHelp_Start, true);
+        GuideManager.Instance?.showGuide(GuideManager.TechnologyHelp_Start, true);
     }
 
     /// <summary>Leaves for the campaign map, however the panel was opened.</summary>

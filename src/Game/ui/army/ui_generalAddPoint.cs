@@ -34,8 +34,8 @@ public class ui_generalAddPoint : BaseUI
         if (icon != null) icon.Sprite = "UI/common/general/" + abilityIcons[abilityIdx];
         var text = Find<Text>(m_root, "txt_right");
         if (text != null) text.Value = Msg.getMsgByKey(abilityTips[abilityIdx]);
-        registButtonEvent(m_root, "btncancel", () => UIManager.DestroyView(this));
-        registButtonEvent(m_root, "btnok", () =>
+        registerButtonEvent(m_root, "btncancel", () => UIManager.DestroyView(this));
+        registerButtonEvent(m_root, "btnok", () =>
         {
             AudioManager.playAudio("skill_get");
             PlayerData.saveToFile();

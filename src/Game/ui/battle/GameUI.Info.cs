@@ -80,7 +80,7 @@ public partial class GameUI
         string morale = HudText.Num(pl.mPiecesData.Morale) + "/" + HudText.Num((int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit));
         var (expText, fill) = ExpOf(pl);
         return new PieceInfo(baseAtk, atk, baseDef, def, HudText.BaseAndBonus(baseAtk, atk), HudText.BaseAndBonus(baseDef, def),
-            HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getSightVal(), pc.mShiye),
+            HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getSightVal(), pc.mSight),
             morale, HudText.Num((int)MathF.Ceiling(hp)) + " / " + HudText.Num((int)MathF.Ceiling(max)), expText,
             fill, max <= 0 ? 0 : hp / max);
     }
@@ -247,7 +247,7 @@ public partial class GameUI
         p.Y += 110;
         box.Rect.AnchoredPosition = p;
         float restY = p.Y + 30;
-        SetText(box, "txt", sc.getDescrib(level, true));
+        SetText(box, "txt", sc.getDescribe(level, true));
         var button = bubble.Get<Button>();
         if (button != null)
         {
@@ -284,7 +284,7 @@ public partial class GameUI
         var pc = pl.ConfigData;
         var bg = Find(mBuildingInfoPanel, "bg");
         SetText(bg, "txt_type", pc.mName);
-        SetText(bg, "txt_des", pc.mDescrib);
+        SetText(bg, "txt_des", pc.mDescribe);
         if (Find<Figure>(bg, "img_unit") is { } fig)
         {
             // The building's list picture reads better in a panel than its board marker; the marker when it has none.

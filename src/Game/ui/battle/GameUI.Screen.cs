@@ -35,9 +35,9 @@ public partial class GameUI : IBattleScreen
         e.SkillPanelClosed += disSkillPanel;
         e.SkillDetailClosed += disSkillDetailPanel;
         e.MainSkillUnselected += unselectMainSkill;
-        e.BackButtonShown += setBackBtnVisiable;
-        e.EndTurnButtonShown += setTurnBtnVisiable;
-        e.IdleUnitButtonShown += setFindLeftUnitBtnVisiable;
+        e.BackButtonShown += setBackBtnVisible;
+        e.EndTurnButtonShown += setTurnBtnVisible;
+        e.IdleUnitButtonShown += setFindLeftUnitBtnVisible;
         e.TerrainShown += showTerrain;
         e.MessageShown += showMessage;
         e.MissionPanelClosed += closeMissionPanel;
@@ -72,9 +72,9 @@ public partial class GameUI : IBattleScreen
         e.SkillPanelClosed -= disSkillPanel;
         e.SkillDetailClosed -= disSkillDetailPanel;
         e.MainSkillUnselected -= unselectMainSkill;
-        e.BackButtonShown -= setBackBtnVisiable;
-        e.EndTurnButtonShown -= setTurnBtnVisiable;
-        e.IdleUnitButtonShown -= setFindLeftUnitBtnVisiable;
+        e.BackButtonShown -= setBackBtnVisible;
+        e.EndTurnButtonShown -= setTurnBtnVisible;
+        e.IdleUnitButtonShown -= setFindLeftUnitBtnVisible;
         e.TerrainShown -= showTerrain;
         e.MessageShown -= showMessage;
         e.MissionPanelClosed -= closeMissionPanel;

@@ -104,7 +104,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         updateBigMapState(true);
         finishMenus();
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
-        adapterScrean();
+        adapterScreen();
         BroadcastCenter.addListener(ConstantData.MESSAGE_REFRESHBIGMAP, RefreshBigmapFromBackUp);
     }
 
@@ -343,14 +343,14 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         AudioManager.playAudio("click_button");
         if (mIsChapterSelected || mIsChapterAniming)
         {
-            openOrCloseChaterPanel(false);
+            openOrCloseChapterPanel(false);
             mIsChapterSelected = false;
             mMask?.SetActive(false);
         }
         else
         {
             mIsChapterSelected = true;
-            openOrCloseChaterPanel(true);
+            openOrCloseChapterPanel(true);
             mMask?.SetActive(true);
         }
         if (mCurModeButton != null)
@@ -365,7 +365,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         }
     }
 
-    void openOrCloseChaterPanel(bool isEnter)
+    void openOrCloseChapterPanel(bool isEnter)
     {
         if (mChapterList == null) return;
         mIsChapterAniming = true;
@@ -412,7 +412,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     public void OnPointerClick(PointerEvent e)
     {
         if (!mIsChapterSelected || mIsChapterAniming) return;
-        openOrCloseChaterPanel(false);
+        openOrCloseChapterPanel(false);
         mIsChapterSelected = false;
         mMask?.SetActive(false);
     }
@@ -452,7 +452,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
             if (Find(mChapterPanel, ChapterEntryPath + n) is { } entry) SetEntry(entry, n, withSound: true);
         if (mIsChapterSelected && !mIsChapterAniming)
         {
-            openOrCloseChaterPanel(false);
+            openOrCloseChapterPanel(false);
             mIsChapterSelected = false;
             mMask?.SetActive(false);
         }
@@ -559,7 +559,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
 
     // ---------------------------------------------------------------- screen shape and wheel
 
-    void adapterScrean()
+    void adapterScreen()
     {
         var screen = UISystem.Current.ScreenSize;
         mMissionDefaultScale = CampaignRules.defaultMapScale(screen.X, screen.Y);

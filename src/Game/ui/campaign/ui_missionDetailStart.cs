@@ -34,9 +34,9 @@ public partial class ui_missionDetail
     {
         if (IsStarting) return;
         int open = PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne);
-        if (open == 0 && m_curSelecedLevel == 0) Global.OnEventTDU("gui_1_1", "param,1");
-        else if (open == 1 && m_curSelecedLevel == 1) Global.OnEventTDU("gui_2_1", "param,1");
-        else if (open == 2 && m_curSelecedLevel == 2) Global.OnEventTDU("gui_3_3", "param,1");
+        if (open == 0 && m_curSelectedLevel == 0) Global.OnEventTDU("gui_1_1", "param,1");
+        else if (open == 1 && m_curSelectedLevel == 1) Global.OnEventTDU("gui_2_1", "param,1");
+        else if (open == 2 && m_curSelectedLevel == 2) Global.OnEventTDU("gui_3_3", "param,1");
         AudioManager.playAudio("click_button");
         checkGameStart();
     }
@@ -91,7 +91,7 @@ public partial class ui_missionDetail
     {
         Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         deleteQuietly(recent);
-        SpecialTroopManager.Instance.removeAllUsedToopInLevel();
+        SpecialTroopManager.Instance.removeAllUsedTroopInLevel();
         GeneralManager.Instance.removeAllUsedGeneral();
         LegionManager.Instance.removeAllUsedLegionList();
         PlayerData.saveToFile();
@@ -123,7 +123,7 @@ public partial class ui_missionDetail
         if (IsStarting) return;
         IsStarting = true;
         AudioManager.playAudio("battle_start");
-        MissionStart.prepareBattle(m_curChapter, m_curSelecedLevel, isContinue, selectLegionId);
+        MissionStart.prepareBattle(m_curChapter, m_curSelectedLevel, isContinue, selectLegionId);
         fadeOut(StartFade, (Action?)null);
         Invoke("ToLoadingScene", StartFade, ToLoadingScene);
     }
@@ -151,7 +151,7 @@ public partial class ui_missionDetail
     void restartConfirmed()
     {
         Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        restartLevel(m_curChapter, m_curSelecedLevel, getLevelRecodeFilePath());
+        restartLevel(m_curChapter, m_curSelectedLevel, getLevelRecodeFilePath());
         m_startBtn?.Node.SetActive(true);
         m_continueBtn?.Node.SetActive(false);
         m_restartBtn?.Node.SetActive(false);
@@ -164,7 +164,7 @@ public partial class ui_missionDetail
     public static void restartLevel(game_ChapterState chapter, int level, string savePath)
     {
         if (savePath.Length > 0) deleteQuietly(savePath);
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(level, chapter);
         GeneralManager.Instance.removeUsedGeneral(level, chapter);
         LegionManager.Instance.ClearUseLegion();
         PlayerData.saveToFile();
@@ -176,7 +176,7 @@ public partial class ui_missionDetail
         if (GameConfigData.mLevelDatas.TryGetValue(chapter, out var list) && level >= 0 && level < list.Count)
             deleteQuietly(CampaignRules.battleSavePath(list[level]));
         LegionManager.Instance.ClearUseLegion();
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(level, chapter);
         GeneralManager.Instance.removeUsedGeneral(level, chapter);
         PlayerData.saveToFile();
     }

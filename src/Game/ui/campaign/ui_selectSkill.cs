@@ -218,8 +218,8 @@ public class ui_selectSkill : BaseUI
             CustomSkillUnlockType.type_passLevel => levelPassed(x),
             // The player owns a special troop of piece x.
             CustomSkillUnlockType.type_getSpecialTroop => SpecialTroopManager.mTroopDatas.Any(t => t.m_piecesId == x),
-            CustomSkillUnlockType.type_generalNum => gm.getGeneralLsit().Count >= x,
-            CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralLsit((CountryType)x, -1).Count >= y,
+            CustomSkillUnlockType.type_generalNum => gm.getGeneralList().Count >= x,
+            CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralList((CountryType)x, -1).Count >= y,
             CustomSkillUnlockType.type_specialTroopNum => SpecialTroopManager.Instance.getAllTroopCount() >= x,
             CustomSkillUnlockType.type_campSpecialTroopNum => SpecialTroopManager.Instance.getTroopCountByCountry((CountryType)x) >= y,
             _ => false,
@@ -334,7 +334,7 @@ public class ui_selectSkill : BaseUI
         icon?.SetActive(true);
         if (icon?.Get<Image>() is { } ii) ii.Sprite = sc.getIcon();
         setText(Find(m_rightPanel, "txt_name"), sc.m_name);
-        setText(Find(m_rightPanel, "txt_des"), sc.getDescrib(0, true));
+        setText(Find(m_rightPanel, "txt_des"), sc.getDescribe(0, true));
         setText(Find(m_rightPanel, "txt_lv"), "Lv.1");
         foreach (var b in new[] { m_useBtn, m_lockBtn, m_unuseBtn, m_upgradeBtn, m_unlockBtn })
         {
@@ -397,7 +397,7 @@ public class ui_selectSkill : BaseUI
         }
         updateRightPanel();
         if (inMoney) AudioManager.playAudio("skill_get");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         if (Find(m_rightPanel, "img_icon") is { } target) createUIEffect("ui_skill_unlocker", target, 0.4f, null, 1.8f, -41.1f);
         if (!inMoney) AudioManager.playAudio("skill_get");
     }

@@ -147,7 +147,7 @@ public class ui_GameMinishop : BaseUI
         Toast("key_buySuccess", true);
         PlayerData.saveToFile();
         AudioManager.playAudio("click_button");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
     }
 
     public void KeyExit()

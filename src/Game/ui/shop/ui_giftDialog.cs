@@ -106,7 +106,7 @@ public class ui_giftDialog : BaseUI
             Find(m_root, "txt_pseudo")?.SetActive(false);
             Find(m_root, "btn_buy")?.SetActive(false);
         }
-        bool lapsed = WallClock.Now > PlayerData.mLastPurchasTime.AddDays(7) && !PlayerData.isBuyMonthlyCard();
+        bool lapsed = WallClock.Now > PlayerData.mLastPurchaseTime.AddDays(7) && !PlayerData.isBuyMonthlyCard();
         Find(m_root, "adsTip")?.SetActive(lapsed);
     }
 

@@ -81,7 +81,7 @@ public class ui_shop : BaseUI, IFrameUpdate
         initBtnEvent();
         keyPage(page, false);
         var ads = Find(m_root, "adsTip");
-        ads?.SetActive(WallClock.Now > PlayerData.mLastPurchasTime.AddDays(7) && !PlayerData.isBuyMonthlyCard());
+        ads?.SetActive(WallClock.Now > PlayerData.mLastPurchaseTime.AddDays(7) && !PlayerData.isBuyMonthlyCard());
         BroadcastCenter.addListener(ConstantData.BUY_SUCCESS, m_refresh);
         if (FadeInOnStart > 0) fadeIn(FadeInOnStart, (Action?)null);
     }
@@ -99,7 +99,7 @@ public class ui_shop : BaseUI, IFrameUpdate
             list.Add(id);
         }
         foreach (var list in m_pageDataDic.Values)
-            if (list.Count > 0) CComparerShop.Sort(list);
+            if (list.Count > 0) ShopSortComparer.Sort(list);
     }
 
     void initBtnEvent()

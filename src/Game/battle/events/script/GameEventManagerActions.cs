@@ -112,7 +112,7 @@ public sealed partial class GameEventManager
         if (fig is null) return;
         if (keep)
         {
-            if (obj.Get<AutoRecyleWithSpine>() is { } rec) rec.Enabled = false;
+            if (obj.Get<AutoRecycleWithSpine>() is { } rec) rec.Enabled = false;
             if (fig.CurrentClip is { } clip) fig.Play(clip, true);
         }
         else fig.Completed += _ => { if (!obj.IsDestroyed) obj.Destroy(); };

@@ -58,7 +58,7 @@ public sealed class TeachCinemaParam() : TeachParam("int", "cinematic")
     public int Id(TeachData s) => s.mIntVal;
 
     public override string? Problem(TeachData s, BoardData board) =>
-        !Lacks(GameConfigData.mCiname, s.mIntVal) ? null : $"names the cinematic {s.mIntVal}, which the cinematics table lacks";
+        !Lacks(GameConfigData.mCinema, s.mIntVal) ? null : $"names the cinematic {s.mIntVal}, which the cinematics table lacks";
 }
 
 /// <summary>A tile of the board written as its id in "str", or nothing.</summary>
@@ -320,7 +320,7 @@ sealed class ShowCinemaStep() : TeachStepKind(teach_step.teach_showCinema)
             if (TeachSteps.Marker.Shown(step)) t.showTileTips(tile, TeachSteps.Marker.Template(step), TeachSteps.Marker.Range(step));
         }
         int id = TeachSteps.Cinema.Id(step);
-        if (!GameConfigData.mCiname.ContainsKey(id))
+        if (!GameConfigData.mCinema.ContainsKey(id))
         {
             t.Skip($"no cinematic {id}");
             return;

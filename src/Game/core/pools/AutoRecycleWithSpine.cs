@@ -4,7 +4,7 @@ namespace vrx.Common
 {
     /// <summary>On a pooled effect template: when its figure's animation completes, the object goes back to the
     /// pool of <see cref="prefabName"/>. Each activation leaves exactly one completion listener.</summary>
-    public class AutoRecyleWithSpine : Behaviour
+    public class AutoRecycleWithSpine : Behaviour
     {
         public string prefabName { get; set; } = "";
 

@@ -10,7 +10,7 @@ namespace vrx.UI;
 /// The spring gift pack panel with its hidden egg: while the setting "hasGetEastarGift" is 0 the egg of the current
 /// language wobbles on the panel, and tapping it grants 2000 money once per installation.
 /// </summary>
-public class libao_EdictOfMilan : Behaviour
+public class giftPack_EdictOfMilan : Behaviour
 {
     public const string EggSetting = "hasGetEastarGift";
     public const int EggMoney = 2000;
@@ -93,6 +93,6 @@ public class libao_EdictOfMilan : Behaviour
         PlayerData.saveToFile();
         var items = new List<RewardItemData> { new(RewardType.TYPE_MONEY, "-1", EggMoney) };
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", items));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
     }
 }

@@ -4,9 +4,9 @@ namespace vrx.Common
 {
     /// <summary>The game's entry to the services of the device: clipboard, toasts, the progress dialog, rating,
     /// web pages and the installed-application test. The desktop build hands them to its native-bridge stand-in.</summary>
-    public static class mobileMethd
+    public static class mobileMethod
     {
-        public static void copyTextToClipboar(string txt) => NativeBridge.CopyText(txt);
+        public static void copyTextToClipboard(string txt) => NativeBridge.CopyText(txt);
 
         public static void showMobileToast(string str) => NativeBridge.Toast(str);
 

@@ -10,30 +10,30 @@ namespace vrx;
 /// The shipped matrix is "xmlData/supressdata.csv"; the designer commands export it to and import it from
 /// <see cref="DataFolder"/>.
 /// </summary>
-public class SupressData : Singleton<SupressData>
+public class SuppressData : Singleton<SuppressData>
 {
     public const string FileName = "supressdata.csv";
     public const string ShippedResource = "xmlData/supressdata";
     const string HeaderCell = "单位类型";
 
-    public float[] m_piecesSupressData = Array.Empty<float>();
+    public float[] m_piecesSuppressData = Array.Empty<float>();
 
     /// <summary>Where the designer commands read and write "supressdata.csv"; by default the shipped file's folder.</summary>
     public string? DataFolder { get; set; }
 
     /// <summary>The instance, created on a node kept across scene loads when there is none.</summary>
-    public static SupressData Ensure()
+    public static SuppressData Ensure()
     {
         if (Instance is { IsDestroyed: false } existing) return existing;
-        var node = new Hexfront.Engine.Node("SupressData");
+        var node = new Hexfront.Engine.Node("SuppressData");
         Hexfront.Engine.Scenes.Keep(node);
-        return node.Add<SupressData>();
+        return node.Add<SuppressData>();
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (IsDuplicate || m_piecesSupressData.Length > 0) return;
+        if (IsDuplicate || m_piecesSuppressData.Length > 0) return;
         string? text = GameXmlLoader.TextSource(ShippedResource);
         if (text == null)
         {
@@ -41,7 +41,7 @@ public class SupressData : Singleton<SupressData>
             return;
         }
         var matrix = ParseMatrix(text.Replace("\r\n", "\n"), "\n");
-        if (matrix != null) m_piecesSupressData = matrix;
+        if (matrix != null) m_piecesSuppressData = matrix;
     }
 
     string ResolveFolder()
@@ -51,18 +51,18 @@ public class SupressData : Singleton<SupressData>
     }
 
     /// <summary>The cell of the own type's row and the other type's column; 1 (neutral) outside the matrix.</summary>
-    public float getSupress(int ownIdx, int otherIdx)
+    public float getSuppress(int ownIdx, int otherIdx)
     {
-        int n = (int)Math.Sqrt(m_piecesSupressData.Length);
+        int n = (int)Math.Sqrt(m_piecesSuppressData.Length);
         if (ownIdx < 0 || otherIdx < 0 || ownIdx >= n || otherIdx >= n) return 1f;
-        return m_piecesSupressData[ownIdx * n + otherIdx];
+        return m_piecesSuppressData[ownIdx * n + otherIdx];
     }
 
     /// <summary>Writes the matrix to the CSV file, resized to the current type table (new cells -1).</summary>
-    public void exportSupressData()
+    public void exportSuppressData()
     {
-        var dic = new OrderedDictionary<pieces_type, PTypechian>();
-        GameXmlLoader.initPTypechian(dic);
+        var dic = new OrderedDictionary<pieces_type, PTypeChain>();
+        GameXmlLoader.initPTypeChain(dic);
         var types = dic.Values.Where(t => t.mSuppressIdx >= 0).OrderBy(t => t.mSuppressIdx).ToList();
         int n = types.Count;
         var sb = new StringBuilder();
@@ -70,7 +70,7 @@ public class SupressData : Singleton<SupressData>
         foreach (var t in types) sb.Append(t.mName).Append(',');
         var matrix = new float[n * n];
         Array.Fill(matrix, -1f);
-        var old = m_piecesSupressData ?? throw new InvalidOperationException("no suppression matrix to export");
+        var old = m_piecesSuppressData ?? throw new InvalidOperationException("no suppression matrix to export");
         int len = old.Length;
         if (len == 0) return;
         int s = (int)Math.Sqrt(len);
@@ -89,12 +89,12 @@ public class SupressData : Singleton<SupressData>
     }
 
     /// <summary>Reads the CSV file into the matrix; a row with the wrong number of cells leaves the matrix as it was.</summary>
-    public void ImportSupressData()
+    public void ImportSuppressData()
     {
         string path = ResolveFolder() + "/" + FileName;
         string text = FileUtils.GetTxtFileContent(path) ?? throw new FileNotFoundException("suppression file not found", path);
         var matrix = ParseMatrix(text, Environment.NewLine);
-        if (matrix != null) m_piecesSupressData = matrix;
+        if (matrix != null) m_piecesSuppressData = matrix;
     }
 
     /// <summary>Parses the CSV text; null (with the error lines logged) when a row has the wrong number of cells.</summary>

@@ -13,7 +13,7 @@ namespace vrx.UI;
 /// platform asks for it, it also carries the real-name check (a name and an identity number; only the passed flag is
 /// kept, never the name or the number).
 /// </summary>
-public class ui_changLanguage : BaseUI
+public class ui_changeLanguage : BaseUI
 {
     public const string RootPath = "Canvas/Panel/bg";
     public const string LanguageItemTemplate = "Prefabs/Item/btn_languageItem";
@@ -29,13 +29,13 @@ public class ui_changLanguage : BaseUI
     public int curSelectLanguage = Language.English;
     public readonly List<int> mShowSlList = new();
     public bool mIsShowLanguageList;
-    public bool mIsInSmrzPanelAnima;
-    public Node? mRoot, mLanguageListRoot, mLanguageItemList, mSmrzPanel, mSmrzSuccessPanel;
-    public Button? mConfirmBtn, mBtnSwitchLanguage, mSmrzBtn, mSmrzConFirmBtn;
+    public bool mIsInRealNamePanelAnima;
+    public Node? mRoot, mLanguageListRoot, mLanguageItemList, mRealNamePanel, mRealNameSuccessPanel;
+    public Button? mConfirmBtn, mBtnSwitchLanguage, mRealNameBtn, mRealNameConfirmBtn;
     Text? m_curLanguageText;
 
-    public static ui_changLanguage? showDialog(int viewId = (int)View_Id.ui_changLanguage) => UIManager.LoadDialog(viewId, null) as ui_changLanguage;
-    public static ui_changLanguage? showView(int viewId = (int)View_Id.ui_changLanguage) => UIManager.loadView(viewId, null) as ui_changLanguage;
+    public static ui_changeLanguage? showDialog(int viewId = (int)View_Id.ui_changLanguage) => UIManager.LoadDialog(viewId, null) as ui_changeLanguage;
+    public static ui_changeLanguage? showView(int viewId = (int)View_Id.ui_changLanguage) => UIManager.loadView(viewId, null) as ui_changeLanguage;
 
     /// <summary>Esc: an open real-name panel or notice closes by its own close; an open language list closes by its
     /// switch; otherwise the dialog's one way out, its confirm, keeps what the dialog shows.</summary>
@@ -47,7 +47,7 @@ public class ui_changLanguage : BaseUI
     }
 
     static int StoredOrCurrent() =>
-        PlayerData.mUserSetingSystemLanguage == Global.invalid ? Language.CurrentLanguage : PlayerData.mUserSetingSystemLanguage;
+        PlayerData.mUserSettingSystemLanguage == Global.invalid ? Language.CurrentLanguage : PlayerData.mUserSettingSystemLanguage;
 
     public override void initView(uiParam? param)
     {
@@ -57,10 +57,10 @@ public class ui_changLanguage : BaseUI
         m_curLanguageText = Find<Text>(mBtnSwitchLanguage?.Node, "txt_curLanguage");
         mLanguageListRoot = Find(mBtnSwitchLanguage?.Node, "ScrollView");
         mLanguageItemList = Find(mLanguageListRoot, "Viewport/Content");
-        mSmrzBtn = Find<Button>(mRoot, "group_confirm/btn_smrz");
-        mSmrzPanel = Find(mRoot, "smrzPanel");
-        mSmrzConFirmBtn = Find<Button>(mSmrzPanel, "btn_confirm");
-        mSmrzSuccessPanel = Find(mRoot, "smrzSuccessPanel");
+        mRealNameBtn = Find<Button>(mRoot, "group_confirm/btn_smrz");
+        mRealNamePanel = Find(mRoot, "smrzPanel");
+        mRealNameConfirmBtn = Find<Button>(mRealNamePanel, "btn_confirm");
+        mRealNameSuccessPanel = Find(mRoot, "smrzSuccessPanel");
         setLanguageListVisible(false);
 
         if (mBtnSwitchLanguage != null)
@@ -87,29 +87,29 @@ public class ui_changLanguage : BaseUI
 
         VolumeSettings.Bind(Find<Slider>(mRoot, "img_sound_bg/slider_sound"), Find<Slider>(mRoot, "img_music_bg/slider_music"));
 
-        mSmrzPanel?.SetActive(false);
-        mSmrzSuccessPanel?.SetActive(false);
-        mSmrzBtn?.Node.SetActive(RealNameCheckOffered);
+        mRealNamePanel?.SetActive(false);
+        mRealNameSuccessPanel?.SetActive(false);
+        mRealNameBtn?.Node.SetActive(RealNameCheckOffered);
         if (!RealNameCheckOffered) return;
-        mSmrzBtn!.OnClick.RemoveAllListeners();
-        mSmrzBtn.OnClick.AddListener(keySmrz);
-        Find(mSmrzBtn.Node, "img_redpoint")?.SetActive(false);
-        if (mSmrzConFirmBtn != null)
+        mRealNameBtn!.OnClick.RemoveAllListeners();
+        mRealNameBtn.OnClick.AddListener(keyRealName);
+        Find(mRealNameBtn.Node, "img_redpoint")?.SetActive(false);
+        if (mRealNameConfirmBtn != null)
         {
-            mSmrzConFirmBtn.OnClick.RemoveAllListeners();
-            mSmrzConFirmBtn.OnClick.AddListener(keyGoSmrz);
+            mRealNameConfirmBtn.OnClick.RemoveAllListeners();
+            mRealNameConfirmBtn.OnClick.AddListener(keyGoRealName);
         }
-        var smrzClose = Find<Button>(mSmrzPanel, "btn_close");
-        if (smrzClose != null)
+        var realNameClose = Find<Button>(mRealNamePanel, "btn_close");
+        if (realNameClose != null)
         {
-            smrzClose.OnClick.RemoveAllListeners();
-            smrzClose.OnClick.AddListener(() => showSmrzPanel(false));
+            realNameClose.OnClick.RemoveAllListeners();
+            realNameClose.OnClick.AddListener(() => showRealNamePanel(false));
         }
-        var nonageClose = Find<Button>(mSmrzSuccessPanel, "btn_close");
+        var nonageClose = Find<Button>(mRealNameSuccessPanel, "btn_close");
         if (nonageClose != null)
         {
             nonageClose.OnClick.RemoveAllListeners();
-            nonageClose.OnClick.AddListener(() => showSmrzNonagePanel(false));
+            nonageClose.OnClick.AddListener(() => showRealNameNonagePanel(false));
         }
     }
 
@@ -190,7 +190,7 @@ public class ui_changLanguage : BaseUI
     /// stores the volumes and closes.</summary>
     public void keyChangeLanguage(int sl)
     {
-        int previous = PlayerData.mUserSetingSystemLanguage;
+        int previous = PlayerData.mUserSettingSystemLanguage;
         StoreLanguage(sl);
         try
         {
@@ -218,7 +218,7 @@ public class ui_changLanguage : BaseUI
 
     static void StoreLanguage(int language)
     {
-        PlayerData.mUserSetingSystemLanguage = language;
+        PlayerData.mUserSettingSystemLanguage = language;
         if (language == Global.invalid) Prefs.DeleteKey(GameLoader.UserLanguageSetting);
         else Prefs.SetInt(GameLoader.UserLanguageSetting, language);
         Prefs.Save();
@@ -247,38 +247,38 @@ public class ui_changLanguage : BaseUI
 
     // ------------------------------------------------------------------ the real-name check
 
-    public void keySmrz()
+    public void keyRealName()
     {
-        if (mIsInSmrzPanelAnima) return;
-        if (PlayerData.mIsHadSmrz == 0) showSmrzPanel(true);
+        if (mIsInRealNamePanelAnima) return;
+        if (PlayerData.mIsHadRealName == 0) showRealNamePanel(true);
         else ShowToast(Msg.getMsgByKey("key_SMRZ_hadCross"));
     }
 
-    public void keyGoSmrz()
+    public void keyGoRealName()
     {
-        if (PlayerData.mIsHadSmrz == 1) return;
-        string name = Find<InputField>(mSmrzPanel, "InputField_xm")?.Value ?? "";
-        string number = Find<InputField>(mSmrzPanel, "InputField_sfz")?.Value ?? "";
-        if (!checkSmrzName(name) || !checkSfz(number))
+        if (PlayerData.mIsHadRealName == 1) return;
+        string name = Find<InputField>(mRealNamePanel, "InputField_xm")?.Value ?? "";
+        string number = Find<InputField>(mRealNamePanel, "InputField_sfz")?.Value ?? "";
+        if (!checkRealName(name) || !checkIdNumber(number))
         {
             ShowToast(Msg.getMsgByKey("key_SMRZ_Error"));
             return;
         }
         if (checkNonage(number))
         {
-            showSmrzNonagePanel(true);
+            showRealNameNonagePanel(true);
             return;
         }
-        mSmrzPanel?.SetActive(false);
+        mRealNamePanel?.SetActive(false);
         ShowToast(Msg.getMsgByKey("key_SMRZ_cross"));
-        PlayerData.mIsHadSmrz = 1;
+        PlayerData.mIsHadRealName = 1;
         PlayerData.saveToFile();
-        if (mSmrzBtn != null) Find(mSmrzBtn.Node, "img_redpoint")?.SetActive(false);
+        if (mRealNameBtn != null) Find(mRealNameBtn.Node, "img_redpoint")?.SetActive(false);
         MyEvent.Broadcast(EventId.NotifyRealNameSuccess);
     }
 
     /// <summary>A name of 2 to 6 characters, each a CJK ideograph (U+4E00..U+9FA5) or the middle dot.</summary>
-    public static bool checkSmrzName(string? name)
+    public static bool checkRealName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length < 2 || name.Length > 6) return false;
         foreach (char c in name)
@@ -290,7 +290,7 @@ public class ui_changLanguage : BaseUI
 
     /// <summary>An 18-character resident identity number: 17 digits and a digit or x, a known region, a real birth
     /// date and the ISO 7064 MOD 11-2 check character.</summary>
-    public static bool checkSfz(string? number)
+    public static bool checkIdNumber(string? number)
     {
         if (number == null || number.Length != 18) return false;
         for (int i = 0; i < 17; i++)
@@ -318,15 +318,15 @@ public class ui_changLanguage : BaseUI
         return WallClock.Now.Year - year < 18;
     }
 
-    public void showSmrzPanel(bool show) => Slide(mSmrzPanel, show, true);
+    public void showRealNamePanel(bool show) => Slide(mRealNamePanel, show, true);
 
-    public void showSmrzNonagePanel(bool show) => Slide(mSmrzSuccessPanel, show, false);
+    public void showRealNameNonagePanel(bool show) => Slide(mRealNameSuccessPanel, show, false);
 
     void Slide(Node? panel, bool show, bool guarded)
     {
         if (panel == null) return;
         float offset = ScreenSize.Y * 2f / 3f;
-        if (guarded) mIsInSmrzPanelAnima = true;
+        if (guarded) mIsInRealNamePanelAnima = true;
         var p = panel.LocalPosition;
         if (show)
         {
@@ -334,7 +334,7 @@ public class ui_changLanguage : BaseUI
             panel.LocalPosition = new Vector3(p.X, p.Y + offset, p.Z);
             Tweens.MoveLocalY(panel, p.Y, 0.5f).OnComplete(() =>
             {
-                if (guarded) mIsInSmrzPanelAnima = false;
+                if (guarded) mIsInRealNamePanelAnima = false;
             });
         }
         else
@@ -343,7 +343,7 @@ public class ui_changLanguage : BaseUI
             {
                 panel.LocalPosition = p;
                 panel.SetActive(false);
-                if (guarded) mIsInSmrzPanelAnima = false;
+                if (guarded) mIsInRealNamePanelAnima = false;
             });
         }
     }

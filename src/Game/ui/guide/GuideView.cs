@@ -12,10 +12,10 @@ namespace vrx.UI;
 /// shrinks the hole onto it, moves the arrow to it, and holds every touch until both motions have ended.
 /// Children looked up: "clip", "arrow", "txtPanel", "txtPanel/Text", "txt_next", "btn_close".
 /// </summary>
-public class GuidView : Behaviour, IFrameUpdate
+public class GuideView : Behaviour, IFrameUpdate
 {
     public Node? mArrow;
-    public Text? mDescrib;
+    public Text? mDescribe;
     public Node? mTxtPanel;
     public Node? mClip;
     public GuideHighlightMask? mMaskPanel;
@@ -23,7 +23,7 @@ public class GuidView : Behaviour, IFrameUpdate
     public Node? mMaskTarget;
     public Canvas? m_Canvas;
     public bool mUpdateclip;
-    public float delatTime = 0.01f;
+    public float delayTime = 0.01f;
     bool m_showAnimation = true;
     bool mShowMaskAnima = true;
     public bool mBackTouchVal;
@@ -44,7 +44,7 @@ public class GuidView : Behaviour, IFrameUpdate
         mMaskPanel = Node.Get<GuideHighlightMask>();
         mArrow ??= Node.Find("arrow");
         mTxtPanel ??= Node.Find("txtPanel");
-        mDescrib ??= mTxtPanel?.Find("Text")?.Get<Text>();
+        mDescribe ??= mTxtPanel?.Find("Text")?.Get<Text>();
         mClip ??= Node.Find("clip");
     }
 
@@ -125,7 +125,7 @@ public class GuidView : Behaviour, IFrameUpdate
                 {
                     Tweens.Kill(mClip);
                     mClip.LocalScale = new Vector3(HoleStartScale);
-                    Tweens.Scale(mClip, Vector3.One, 0.5f).SetDelay(delatTime).OnComplete(clipScaleEnd);
+                    Tweens.Scale(mClip, Vector3.One, 0.5f).SetDelay(delayTime).OnComplete(clipScaleEnd);
                 }
                 else
                 {
@@ -170,7 +170,7 @@ public class GuidView : Behaviour, IFrameUpdate
                 Tweens.Alpha(image, 1f, 0.1f).SetDelay(0.5f);
             }
             Tweens.Kill(mArrow);
-            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delatTime).OnComplete(handMoveEnd);
+            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delayTime).OnComplete(handMoveEnd);
         }
         else
         {
@@ -258,11 +258,11 @@ public class GuidView : Behaviour, IFrameUpdate
 
     public void setDescrib(string text, float delay)
     {
-        if (mDescrib == null) return;
-        mDescrib.Value = text;
+        if (mDescribe == null) return;
+        mDescribe.Value = text;
         if (mTxtPanel == null) return;
         mTxtPanel.LocalScale = new Vector3(1, 0, 1);
-        float wait = delatTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f);
+        float wait = delayTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f);
         Tweens.ScaleY(mTxtPanel, 1f, 0.3f).SetDelay(wait);
     }
 

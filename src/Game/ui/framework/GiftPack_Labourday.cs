@@ -5,7 +5,7 @@ using vrx.Common;
 namespace vrx.UI;
 
 /// <summary>The labour-day gift pack panel: its title pictures follow the text language.</summary>
-public class Libao_Labourday : Behaviour
+public class GiftPack_Labourday : Behaviour
 {
     protected override void OnStart()
     {
