@@ -40,7 +40,7 @@ public partial class PiecesLogic
         var pl = target.getAttackAblePieces(this);
         if (pl is null)
         {
-            Log.Error("excuteAttack has error , no available pieces on target Tile");
+            Log.Error("executeAttack: no piece to attack on the target tile");
             onComplete?.Invoke();
             return;
         }
