@@ -246,7 +246,7 @@ internal static class CheckTables
         switch (s.m_type)
         {
             case ScienceType.type_base:
-                if (s.m_effectType is not (Effect_Attribut.Attribute_atkValue or Effect_Attribut.Attribute_defValue or Effect_Attribut.Attribute_addMaxHP))
+                if (s.m_effectType is not (Effect_Attribute.Attribute_atkValue or Effect_Attribute.Attribute_defValue or Effect_Attribute.Attribute_addMaxHP))
                     return $"a bonus of attributeType {(int)s.m_effectType}: the battle reads only 0 (attack), 2 (defence) and 16 (hit points) as flat values";
                 if (s.m_attributeValue == 0) return "a bonus of attributeValue 0 gives nothing";
                 if (!typeShipped) return $"a bonus for {who}, which no shipped piece has (a bonus reaches only pieces of exactly that type, never a group's members)";

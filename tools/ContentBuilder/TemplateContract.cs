@@ -1031,7 +1031,7 @@ public static class TemplateContract
         ["Prefabs/Item/helpBtnItem"] = [":Button", ":Image", "txt_tabName:Text"],
         ["Prefabs/Item/helpItem"] = [":LayoutElement", "img_title/txt_title:Text"],
         ["Prefabs/Item/helpContentItem"] = [""],
-        ["Prefabs/uiPrefab/ui_changLanguage"] =
+        ["Prefabs/uiPrefab/ui_changeLanguage"] =
         [
             ":vrx.UI.ui_changeLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
             "Canvas/Panel/bg/group_confirm/btn_confirm:Button", "Canvas/Panel/bg/btn_switchLanguage:Button",

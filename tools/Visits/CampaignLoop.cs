@@ -430,7 +430,7 @@ public static class CampaignLoop
     /// above its maximum; the file still reads.</summary>
     static bool damageSave(List<string> log)
     {
-        string path = Prefs.GetString(ConstantData.recentRecodeFileSaveKey, "");
+        string path = Prefs.GetString(ConstantData.recentRecordFileSaveKey, "");
         if (!File.Exists(path)) return false;
         var record = BoardData.loadFromFile(path);
         var unit = record.mTiles.Values.SelectMany(t => t.mPieces).FirstOrDefault(p => p.m_allHp > 0);

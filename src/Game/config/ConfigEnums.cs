@@ -324,7 +324,7 @@ public enum ScienceType
 }
 
 /// <summary>Attributes that sciences and skills raise.</summary>
-public enum Effect_Attribut
+public enum Effect_Attribute
 {
     Attribute_none = -1,
     Attribute_atkValue = 0,

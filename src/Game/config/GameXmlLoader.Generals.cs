@@ -83,7 +83,7 @@ public static partial class GameXmlLoader
             s.m_icon = r.Text("techIcon");
             s.mPageId = (pageType)(r.Int("pageId") - 1);
             s.m_type = (ScienceType)r.Int("techType");
-            s.m_effectType = (Effect_Attribut)r.Int("attributeType");
+            s.m_effectType = (Effect_Attribute)r.Int("attributeType");
             s.m_piecesType = (pieces_type)r.Int("troopType");
             s.m_unlockPiecesRank = r.Int("troopRank");
             s.m_attributeValue = r.Int("attributeValue");

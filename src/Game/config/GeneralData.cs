@@ -189,7 +189,7 @@ public class ScienceData
     public string m_icon = "";
     public pageType mPageId;
     public ScienceType m_type;
-    public Effect_Attribut m_effectType;
+    public Effect_Attribute m_effectType;
     public pieces_type m_piecesType;
     public int m_unlockPiecesRank;
     public int m_attributeValue;

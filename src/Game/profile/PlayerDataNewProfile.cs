@@ -2,7 +2,8 @@ namespace vrx;
 
 public static partial class PlayerData
 {
-    /// <summary>Difficulty names of the per-level files a backup restore deletes.</summary>
+    /// <summary>Difficulty names of the per-level files a backup restore deletes: the names battle saves were written
+    /// with, kept as the files hold them.</summary>
     internal static readonly string[] DifficultyFileNames =
         ["game_DiffcultMode_easy", "game_DiffcultMode_normal", "game_DiffcultMode_hard"];
 

@@ -188,7 +188,7 @@ public static partial class PlayerData
             for (int i = 0; i < n; i++) ExchangeCount[i] = br.ReadInt32();
             WatchAdsCanGetEggCount = br.ReadInt32();
             WinCanGetEggCount = br.ReadInt32();
-            n = br.ReadCount(4, LeiChongRewardCount, "cumulative purchase rewards");
+            n = br.ReadCount(4, CumulativeChargeRewardCount, "cumulative purchase rewards");
             for (int i = 0; i < n; i++) CumulativeChargeRewardState[i] = br.ReadInt32();
             IsPayMoneyEnoughLevel1 = br.ReadBoolean();
             IsPayMoneyEnoughLevel2 = br.ReadBoolean();

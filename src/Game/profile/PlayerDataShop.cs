@@ -33,7 +33,7 @@ public static partial class PlayerData
     public static ref int WinCanGetEggCount => ref GameContext.Of<ContextState>().WinCanGetEggCount;
 
     /// <summary>Entries of the fixed-size lists.</summary>
-    public const int LeiChongRewardCount = 5, ExchangeItemCount = 7, StarWarPassCount = 4;
+    public const int CumulativeChargeRewardCount = 5, ExchangeItemCount = 7, StarWarPassCount = 4;
 
     private static void resetShop()
     {

@@ -62,8 +62,8 @@ public class ShippedPurchaseTests
                     var pc = GameConfigData.mPiecesConfig[piece];
                     Assert.Equal(s.m_piecesType, pc.mType);
                     if (s.m_type == ScienceType.type_update_level) Assert.Equal(before[piece].rank + 1, after[piece].rank);
-                    else if (s.m_effectType == Effect_Attribut.Attribute_atkValue) Assert.Equal(before[piece].atk + s.m_attributeValue, after[piece].atk);
-                    else if (s.m_effectType == Effect_Attribut.Attribute_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
+                    else if (s.m_effectType == Effect_Attribute.Attribute_atkValue) Assert.Equal(before[piece].atk + s.m_attributeValue, after[piece].atk);
+                    else if (s.m_effectType == Effect_Attribute.Attribute_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
                     else Assert.Equal(before[piece].hp + s.m_attributeValue, after[piece].hp);
                 }
                 if (s.m_type == ScienceType.type_base) Assert.Contains("+" + s.m_attributeValue, s.m_describe);

@@ -92,11 +92,11 @@ public sealed class ScienceTests : ProfileFixture
         ScienceManager.addScience(2);
         ScienceManager.addScience(3);
         ScienceManager.addScience(6);
-        Assert.Equal(8f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_archer, Effect_Attribut.Attribute_atkValue, -1));
-        Assert.Equal(0f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_swordman, Effect_Attribut.Attribute_atkValue, -1));
+        Assert.Equal(8f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, -1));
+        Assert.Equal(0f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_atkValue, -1));
         Assert.Equal(2f, ScienceManager.piecesAttributeValue(null, ScienceManager.Formula_defValue, pieces_type.pieces_type_swordman, -1));
         Assert.Equal(0f, ScienceManager.piecesAttributeValue(null, 1, pieces_type.pieces_type_archer, -1));
-        Assert.Equal(0f, ScienceManager.getScienceVal(null, pieces_type.pieces_type_archer, Effect_Attribut.Attribute_atkValue, valueType.valueType_percent, -1));
+        Assert.Equal(0f, ScienceManager.getScienceVal(null, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, valueType.valueType_percent, -1));
     }
 
     [Fact]

@@ -30,8 +30,8 @@ public class ShippedSkillContentTests
     static float AttributeSum(PiecesLogic u, PiecesLogic e, int skillId, int level)
     {
         float sum = 0;
-        foreach (var a in Enum.GetValues<Effect_Attribut>())
-            if (a is not (Effect_Attribut.Attribute_none or Effect_Attribut.Attribute_max))
+        foreach (var a in Enum.GetValues<Effect_Attribute>())
+            if (a is not (Effect_Attribute.Attribute_none or Effect_Attribute.Attribute_max))
                 sum += Math.Abs(SkillManager.getSkillValById(u, u, a, valueType.valueType_num, skillId, level, e));
         return sum;
     }
@@ -137,7 +137,7 @@ public class ShippedSkillContentTests
                     }
                     else
                     {
-                        fired = Enum.GetValues<Effect_Attribut>().Where(a => a is not (Effect_Attribut.Attribute_none or Effect_Attribut.Attribute_max))
+                        fired = Enum.GetValues<Effect_Attribute>().Where(a => a is not (Effect_Attribute.Attribute_none or Effect_Attribute.Attribute_max))
                             .Any(a => SkillManager.getSkillVal(u, a, valueType.valueType_num, e) != SkillManager.getSkillVal(plain, a, valueType.valueType_num, e));
                     }
                     if (!fired) faults.Add($"troop of {config}: ace skill {id} does nothing");

@@ -140,7 +140,7 @@ public static class BattleStateCheck
     {
         float up = 0;
         foreach (var d in GameConfigData.mScienceData.Values)
-            if (d.m_type == ScienceType.type_base && d.m_effectType == Effect_Attribut.Attribute_addMaxHP
+            if (d.m_type == ScienceType.type_base && d.m_effectType == Effect_Attribute.Attribute_addMaxHP
                 && d.m_piecesType == pc.mType && d.m_attributeValue > 0)
                 up += d.m_attributeValue;
         return (pc.mHp + up) * Math.Max(1f, bd.mEnemyHpPercent);

@@ -29,7 +29,7 @@ public partial class BoardLogic
         (ConstantData.m_hurt_Ballista, 2), (ConstantData.m_hurt_Catapult, 2), (ConstantData.m_hurt_Spear, 2),
         (ConstantData.m_hurt_Sword, 2), (ConstantData.m_hurt_effectSpearthrowing, 2), (ConstantData.m_hurt_Arrow, 2),
         (ConstantData.m_hurt_build_melee, 2),
-        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemov, 2), (ConstantData.m_supplyFlag, 6),
+        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemove, 2), (ConstantData.m_supplyFlag, 6),
         (ConstantData.m_buildFlag, 6), (ConstantData.m_moraleUpEffect, 5), (ConstantData.m_moraleDownEffect, 5),
         (ConstantData.m_spearEffect, 5),
     };
@@ -107,7 +107,7 @@ public partial class BoardLogic
 
     public void initGameObjectPool()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var (name, size) in BattlePools) pool.addPools(name, size);
     }
 
@@ -358,7 +358,7 @@ public partial class BoardLogic
     protected override void OnDestroyed()
     {
         if (_sceneLoaded is not null) Scenes.Loaded -= _sceneLoaded;
-        GameobjectPool.getIntance().clearCall();
+        GameobjectPool.getInstance().clearCall();
         if (mMiniMapObj is not null && !mMiniMapObj.IsDestroyed) mMiniMapObj.Destroy();
         if (m_tmpEffect is not null && !m_tmpEffect.IsDestroyed) m_tmpEffect.Destroy();
         mBattle?.End();

@@ -79,7 +79,7 @@ public partial class BoardLogic
 
     public void showDeployEft()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (int id in mPlayerDeployTile)
         {
             var tile = getTileDataByIdx(id);
@@ -96,9 +96,9 @@ public partial class BoardLogic
 
     public void disDeployEft()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (int id in mPlayerDeployTile)
-            if (getTileDataByIdx(id)?.Node.Find(DeployMarkerName) is { } m) pool.recleObject(ConstantData.m_moveFlag, m);
+            if (getTileDataByIdx(id)?.Node.Find(DeployMarkerName) is { } m) pool.recycleObject(ConstantData.m_moveFlag, m);
     }
 
     public void dumpPlayerDeployTiles(Func<int, bool> cb)

@@ -87,8 +87,8 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" could not be written; the previous save stays: " + e.Message);
             return;
         }
-        Prefs.SetString(ConstantData.recentRecodeFileSaveKey, path);
-        Prefs.SetInt(ConstantData.recentRecodeFileSaveIdKey, L);
+        Prefs.SetString(ConstantData.recentRecordFileSaveKey, path);
+        Prefs.SetInt(ConstantData.recentRecordFileSaveIdKey, L);
         Prefs.Save();
         if (!needSavePlayerData) needSavePlayerData = mBattle.TaskCounters.Any;
         if (!needSavePlayerData) return;

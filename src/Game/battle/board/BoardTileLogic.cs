@@ -319,8 +319,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     // ---- markers ---------------------------------------------------------------------------------------------
     public void showBufferFlag(string name)
     {
-        var pool = GameobjectPool.getIntance();
-        if (mBufFlag is not null) pool.recleObject(mBufFlagName, mBufFlag);
+        var pool = GameobjectPool.getInstance();
+        if (mBufFlag is not null) pool.recycleObject(mBufFlagName, mBufFlag);
         mBufFlag = pool.getObject(name);
         mBufFlagName = mBufFlag is null ? "" : name;
         if (mBufFlag is null) return;
@@ -331,7 +331,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
 
     public void clearBuffer()
     {
-        if (mBufFlag is not null) GameobjectPool.getIntance().recleObject(mBufFlagName, mBufFlag);
+        if (mBufFlag is not null) GameobjectPool.getInstance().recycleObject(mBufFlagName, mBufFlag);
         mBufFlag = null;
         mBufFlagName = "";
     }

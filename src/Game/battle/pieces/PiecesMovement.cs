@@ -73,7 +73,7 @@ public partial class PiecesLogic
     public void showMoveAlonePath()
     {
         if (mBoardLogic is null || mBoardLogic.isAiControl()) return;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var t in m_aloneMovePath)
         {
             var flag = pool.getObject(ConstantData.m_AloneMoveFlag);
@@ -88,8 +88,8 @@ public partial class PiecesLogic
     public void disAloneMoveAblePath()
     {
         if (mAloneMoveFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
-        foreach (var f in mAloneMoveFlag) pool.recleObject(ConstantData.m_AloneMoveFlag, f);
+        var pool = GameobjectPool.getInstance();
+        foreach (var f in mAloneMoveFlag) pool.recycleObject(ConstantData.m_AloneMoveFlag, f);
         mAloneMoveFlag.Clear();
     }
 
@@ -104,14 +104,14 @@ public partial class PiecesLogic
     private void clearMoveFlags()
     {
         if (mMoveFlag.Count == 0 && mOccupyFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var f in mMoveFlag)
         {
             Tweens.Kill(f);
-            pool.recleObject(ConstantData.m_moveFlag, f);
+            pool.recycleObject(ConstantData.m_moveFlag, f);
         }
         mMoveFlag.Clear();
-        foreach (var f in mOccupyFlag) pool.recleObject(ConstantData.occupyflag, f);
+        foreach (var f in mOccupyFlag) pool.recycleObject(ConstantData.occupyflag, f);
         mOccupyFlag.Clear();
     }
 
@@ -148,7 +148,7 @@ public partial class PiecesLogic
             disAloneMoveAblePath();
             if (mMoveEffect is null || mMoveEffect.IsDestroyed)
             {
-                mMoveEffect = GameobjectPool.getIntance().getObject(ConstantData.m_eft_wavemov);
+                mMoveEffect = GameobjectPool.getInstance().getObject(ConstantData.m_eft_wavemove);
                 if (mMoveEffect is not null)
                 {
                     mMoveEffect.SetParent(Node);
@@ -246,7 +246,7 @@ public partial class PiecesLogic
         }
         if (mMoveEffect is not null && !mMoveEffect.IsDestroyed)
         {
-            GameobjectPool.getIntance().recleObject(ConstantData.m_eft_wavemov, mMoveEffect);
+            GameobjectPool.getInstance().recycleObject(ConstantData.m_eft_wavemove, mMoveEffect);
             mMoveEffect = null;
         }
         disMoveAblePath();

@@ -98,29 +98,29 @@ public sealed partial class SkillManager
     {
         switch (ft)
         {
-            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_atkValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_atkPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_defValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_defPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_damageValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_damageAddPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribut.Attribute_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_atkValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_defValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_defPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_damageValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_damageReducePercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_CriticalRate:
                 if (pl2 != null && hasSkillFunction(pl2, pltarget, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
-                return getSkillVal(pltarget, Effect_Attribut.Attribute_CriticalRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribut.Attribute_CriticalVal, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageRate: return (getSkillVal(pltarget, Effect_Attribut.Attribute_damageRate, valueType.valueType_num, pl2) + 100f) / 100f;
-            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribut.Attribute_moveValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribut.Attribute_AtkDistance, valueType.valueType_num, pl2);
-            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribut.Attribute_MissRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_Vision: return getSkillVal(pltarget, Effect_Attribut.Attribute_Vision, valueType.valueType_num, pl2);
+                return getSkillVal(pltarget, Effect_Attribute.Attribute_CriticalRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribute.Attribute_CriticalVal, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageRate: return (getSkillVal(pltarget, Effect_Attribute.Attribute_damageRate, valueType.valueType_num, pl2) + 100f) / 100f;
+            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_moveValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribute.Attribute_AtkDistance, valueType.valueType_num, pl2);
+            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribute.Attribute_MissRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_Vision: return getSkillVal(pltarget, Effect_Attribute.Attribute_Vision, valueType.valueType_num, pl2);
             case FormulaType.Formula_maxHpPercent: return 1f;
             default: return 0f;
         }
     }
 
     /// <summary>The sum of the attribute over every skill of the piece that may act now.</summary>
-    public static float getSkillVal(PiecesLogic pl, Effect_Attribut attriType, valueType type, PiecesLogic? pl2)
+    public static float getSkillVal(PiecesLogic pl, Effect_Attribute attriType, valueType type, PiecesLogic? pl2)
     {
         if (pl.BoardTileLogic == null) return 0f;
         float sum = 0f;
@@ -151,7 +151,7 @@ public sealed partial class SkillManager
         return sum;
     }
 
-    public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribut attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
+    public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribute attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return 0f;
         if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSKillDic.ContainsKey(skillId) && !existUsedMainSkill(pluser, sc)) return 0f;
@@ -177,7 +177,7 @@ public sealed partial class SkillManager
 
     /// <summary>The attribute one frame gives to <paramref name="target"/> when <paramref name="user"/> owns it: its
     /// effect kind says what it adds to the attribute's chain.</summary>
-    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribut attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribute attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
         var sm = user.mBattle.Skills;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, true, out int n)) return 0f;

@@ -40,7 +40,7 @@ public enum Effect_Function
 }
 
 /// <summary>The actions a skill frame carries out at once.</summary>
-public enum Effect_AtionTrigger
+public enum Effect_ActionTrigger
 {
     Effect_ActionTrigger_none = -1,
     Effect_ActionTrigger_Attack = 101,

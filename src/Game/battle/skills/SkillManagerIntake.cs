@@ -364,7 +364,7 @@ public sealed partial class SkillManager : IPieceEventHandler
                 if (Skill(id) is not { } sc) continue;
                 foreach (var frame in sc.m_frameList)
                 {
-                    if (SkillKinds.TriggerActions.Find((Effect_AtionTrigger)frame.m_effectId) is { RunsOnlyWhenUsed: true }) continue;
+                    if (SkillKinds.TriggerActions.Find((Effect_ActionTrigger)frame.m_effectId) is { RunsOnlyWhenUsed: true }) continue;
                     TestAndFire(frame, pl, target, lv);
                 }
             }

@@ -24,7 +24,7 @@ namespace vrx.Common
 
         private static Node? DefaultFactory(string path) => TemplateLoader.Instantiate(path, null);
 
-        public static GameobjectPool getIntance()
+        public static GameobjectPool getInstance()
         {
             if (m_instance == null || m_poolParent == null || m_poolParent.IsDestroyed)
             {
@@ -92,7 +92,7 @@ namespace vrx.Common
         }
 
         /// <summary>Gives an object back: deactivated, under the pool root, queued once.</summary>
-        public void recleObject(string prefabName, Node? obj)
+        public void recycleObject(string prefabName, Node? obj)
         {
             if (m_poolParent == null || m_poolParent.IsDestroyed || obj == null || obj.IsDestroyed) return;
             obj.SetActive(false);

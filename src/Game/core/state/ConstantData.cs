@@ -88,7 +88,7 @@ namespace vrx.Common
         public static readonly string m_hurt_Sword = "hitEffect/hit_sword";
         public static readonly string m_hurt_build_melee = "hitEffect/hit_build_melee";
         public static readonly string m_eft_citysmoke = "hitEffect/eft_citysmoke";
-        public static readonly string m_eft_wavemov = "sceneEffect/eft_wavemov";
+        public static readonly string m_eft_wavemove = "sceneEffect/eft_wavemov";
         public static readonly string m_moraleEft = "moraleFlag";
         public static readonly string m_missiontarget = "missiontarget";
 
@@ -118,8 +118,8 @@ namespace vrx.Common
         public static readonly string mBuyBoxSelect = "UI/common/combat_c/combat_box02";
         public static readonly string mBuyBoxUnSelect = "UI/common/combat_c/combat_box01";
         public static readonly string mPiecesAbName = "pieces";
-        public static readonly string recentRecodeFileSaveKey = "recent_save";
-        public static readonly string recentRecodeFileSaveIdKey = "recent_save_id";
+        public static readonly string recentRecordFileSaveKey = "recent_save";
+        public static readonly string recentRecordFileSaveIdKey = "recent_save_id";
 
         /// <summary>Campaign-map music per chapter (index chapter - 1).</summary>
         public static readonly string[] m_chapter_music_bgm =
@@ -144,7 +144,7 @@ namespace vrx.Common
             (m_atk_effectCatapult, 2), (m_atk_effectCavalry, 2), (m_atk_effectSpear, 2),
             (m_atk_effectSpearthrowing, 2), (m_atk_effectSword, 2), (m_hurt_Arrow, 2), (m_hurt_Ballista, 2),
             (m_hurt_Catapult, 2), (m_hurt_Spear, 2), (m_hurt_effectSpearthrowing, 2), (m_hurt_Sword, 2),
-            (m_hurt_build_melee, 2), (m_eft_citysmoke, 10), (m_eft_wavemov, 2),
+            (m_hurt_build_melee, 2), (m_eft_citysmoke, 10), (m_eft_wavemove, 2),
         };
         }
     }

@@ -23,11 +23,11 @@ namespace vrx.Common
 
 
     /// <summary>Difficulty of a level.</summary>
-    public enum game_DiffcultMode
+    public enum game_DifficultMode
     {
-        game_DiffcultMode_easy = 0,
-        game_DiffcultMode_normal = 1,
-        game_DiffcultMode_hard = 2,
+        game_DifficultMode_easy = 0,
+        game_DifficultMode_normal = 1,
+        game_DifficultMode_hard = 2,
     }
 
 }

@@ -99,7 +99,7 @@ namespace vrx
             return hours.ToString("00", inv) + ":" + minutes.ToString("00", inv) + ":" + secs.ToString("00", inv);
         }
 
-        public static string getDiffStr(game_DiffcultMode mode) => (int)mode switch
+        public static string getDiffStr(game_DifficultMode mode) => (int)mode switch
         {
             0 => "Easy",
             1 => "Normal",

@@ -71,8 +71,8 @@ public partial class GameUI
         // The battle's enemy attack factor is not applied: combat never applies it, and the panel shows what
         // combat uses.
         float bonus = 1f + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * pl.Rank * 100f / 100f;
-        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribute_atkValue, pl.PlayerId) + pc.mDamage));
-        int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribute_defValue, pl.PlayerId) + pc.mDefense));
+        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribute.Attribute_atkValue, pl.PlayerId) + pc.mDamage));
+        int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribute.Attribute_defValue, pl.PlayerId) + pc.mDefense));
         int atk = (int)PiecesExtendWarValueCalc.getActualCombatAtk(pl, null);
         int def = (int)PiecesExtendWarValueCalc.getActualCombatDef(pl, null);
         float hp = pl.getCurHp(), max = pl.getMaxHp();

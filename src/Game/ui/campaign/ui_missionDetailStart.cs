@@ -15,9 +15,9 @@ public partial class ui_missionDetail
     public const float StartFade = 0.3f;
 
     /// <summary>The battle save of the chosen level.</summary>
-    public string getLevelRecodeFilePath() => CurLevel is { } l ? CampaignRules.battleSavePath(l) : "";
+    public string getLevelRecordFilePath() => CurLevel is { } l ? CampaignRules.battleSavePath(l) : "";
 
-    bool hasLevelRecord() => CurLevel != null && FileUtils.fileExists(getLevelRecodeFilePath());
+    bool hasLevelRecord() => CurLevel != null && FileUtils.fileExists(getLevelRecordFilePath());
 
     /// <summary>Start shown without a battle save of the chosen level; Continue and Restart shown with one.</summary>
     public void gameAssetExists()
@@ -45,7 +45,7 @@ public partial class ui_missionDetail
     /// the write path ending in ".assets". Any other value counts as no battle in progress.</summary>
     public static string? recentSavePath()
     {
-        string path = Prefs.GetString(ConstantData.recentRecodeFileSaveKey, "");
+        string path = Prefs.GetString(ConstantData.recentRecordFileSaveKey, "");
         if (path.Length == 0 || !isBattleSavePath(path) || !FileUtils.fileExists(path)) return null;
         return path;
     }
@@ -89,14 +89,14 @@ public partial class ui_missionDetail
     /// <summary>Gives up the battle in progress elsewhere: its save, every use record, the two settings.</summary>
     public static void dropRecentSave(string recent)
     {
-        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecordFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         deleteQuietly(recent);
         SpecialTroopManager.Instance.removeAllUsedTroopInLevel();
         GeneralManager.Instance.removeAllUsedGeneral();
         LegionManager.Instance.removeAllUsedLegionList();
         PlayerData.saveToFile();
-        Prefs.SetString(ConstantData.recentRecodeFileSaveKey, "");
-        Prefs.SetInt(ConstantData.recentRecodeFileSaveIdKey, -1);
+        Prefs.SetString(ConstantData.recentRecordFileSaveKey, "");
+        Prefs.SetInt(ConstantData.recentRecordFileSaveIdKey, -1);
         Prefs.Save();
     }
 
@@ -150,8 +150,8 @@ public partial class ui_missionDetail
 
     void restartConfirmed()
     {
-        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        restartLevel(m_curChapter, m_curSelectedLevel, getLevelRecodeFilePath());
+        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecordFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        restartLevel(m_curChapter, m_curSelectedLevel, getLevelRecordFilePath());
         m_startBtn?.Node.SetActive(true);
         m_continueBtn?.Node.SetActive(false);
         m_restartBtn?.Node.SetActive(false);

@@ -34,8 +34,8 @@ public class ui_changeLanguage : BaseUI
     public Button? mConfirmBtn, mBtnSwitchLanguage, mRealNameBtn, mRealNameConfirmBtn;
     Text? m_curLanguageText;
 
-    public static ui_changeLanguage? showDialog(int viewId = (int)View_Id.ui_changLanguage) => UIManager.LoadDialog(viewId, null) as ui_changeLanguage;
-    public static ui_changeLanguage? showView(int viewId = (int)View_Id.ui_changLanguage) => UIManager.loadView(viewId, null) as ui_changeLanguage;
+    public static ui_changeLanguage? showDialog(int viewId = (int)View_Id.ui_changeLanguage) => UIManager.LoadDialog(viewId, null) as ui_changeLanguage;
+    public static ui_changeLanguage? showView(int viewId = (int)View_Id.ui_changeLanguage) => UIManager.loadView(viewId, null) as ui_changeLanguage;
 
     /// <summary>Esc: an open real-name panel or notice closes by its own close; an open language list closes by its
     /// switch; otherwise the dialog's one way out, its confirm, keeps what the dialog shows.</summary>
