@@ -39,6 +39,28 @@ public sealed class Template
         return node;
     }
 
+    /// <summary>Builds the template (every top-level node of a scene) on the current host without attaching it or
+    /// running a callback, and gives what the build skipped, one line each: a behaviour name that resolves to no
+    /// type, a behaviour that cannot be made, an attribute that names no settable member of its behaviour (nor one
+    /// the behaviour reads itself). Each line names the file and line, e.g.
+    /// "Prefabs/hexTile.xml line 4: vrx.BoxAttribute has no member \"offsetY\"".</summary>
+    public IReadOnlyList<string> FindSkipped()
+    {
+        var host = EngineHost.Current;
+        var found = new List<string>();
+        var previous = TemplateComponent.Skipped;
+        TemplateComponent.Skipped = found;
+        try
+        {
+            foreach (var node in IsScene ? Root.Children : [Root]) node.Build(host, Path);
+        }
+        finally
+        {
+            TemplateComponent.Skipped = previous;
+        }
+        return found;
+    }
+
     /// <summary>Builds the top-level nodes of a scene template under <paramref name="root"/>.</summary>
     internal void BuildScene(Node root)
     {
@@ -212,7 +234,11 @@ public sealed class TemplateComponent
 {
     private Type? _type;
     private List<(MemberInfo Member, object? Value)>? _plan;
+    private List<string> _unknownNames = new();
     private string _where = "";
+
+    /// <summary>While set (on this thread), collects what the builds skip (<see cref="Template.FindSkipped"/>).</summary>
+    [ThreadStatic] internal static List<string>? Skipped;
 
     /// <summary>The element name, or the type attribute of a &lt;Component&gt;.</summary>
     public string TypeName { get; private set; } = "";
@@ -242,6 +268,7 @@ public sealed class TemplateComponent
         if (_type is null)
         {
             Log.Error($"{_where}: unknown behaviour \"{TypeName}\" (register a short name or use a full type name)");
+            Skipped?.Add($"{_where}: unknown behaviour \"{TypeName}\"");
             return;
         }
         Behaviour b;
@@ -249,15 +276,28 @@ public sealed class TemplateComponent
         catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
         {
             Log.Error($"{_where}: cannot make a {_type.FullName}", e.InnerException ?? e);
+            Skipped?.Add($"{_where}: cannot make a {_type.FullName}");
             return;
         }
         node.AddDormant(b);
         if (b is ITemplateConfigurable configurable)
         {
-            configurable.Configure(Attributes);
+            var previous = TemplateAttributes.UnknownNames;
+            var unknown = Skipped is null ? null : new List<string>();
+            TemplateAttributes.UnknownNames = unknown;
+            try
+            {
+                configurable.Configure(Attributes);
+            }
+            finally
+            {
+                TemplateAttributes.UnknownNames = previous;
+            }
+            if (unknown != null) ReportUnknown(unknown);
             return;
         }
         _plan ??= MakePlan(_type);
+        if (Skipped != null) ReportUnknown(_unknownNames);
         foreach (var (member, value) in _plan)
         {
             try
@@ -270,6 +310,11 @@ public sealed class TemplateComponent
                 Log.Error($"{_where}: setting {_type.Name}.{member.Name} failed", e.InnerException ?? e);
             }
         }
+    }
+
+    private void ReportUnknown(List<string> names)
+    {
+        foreach (var name in names) Skipped!.Add($"{_where}: {_type!.FullName} has no member \"{name}\"");
     }
 
     private List<(MemberInfo, object?)> MakePlan(Type type)
@@ -286,6 +331,7 @@ public sealed class TemplateComponent
             if (member is null || memberType is null)
             {
                 Log.Warn($"{_where}: {type.Name} has no settable property \"{key}\"");
+                _unknownNames.Add(key);
                 continue;
             }
             if (!TemplateValues.TryConvert(text, memberType, out var value))

@@ -15,7 +15,20 @@ public sealed class TemplateNameAttribute(string name) : Attribute
 /// <summary>A behaviour that reads its own template attributes instead of having them set as properties.</summary>
 public interface ITemplateConfigurable
 {
+    /// <summary>Reads the attributes; each one it has no use for it passes to
+    /// <see cref="TemplateAttributes.Unknown"/> (besides any warning of its own).</summary>
     void Configure(IReadOnlyDictionary<string, string> attributes);
+}
+
+/// <summary>What a behaviour that reads its own template attributes tells the loader.</summary>
+public static class TemplateAttributes
+{
+    /// <summary>While set (on this thread), collects the attribute names that <see cref="Unknown"/> is told of.</summary>
+    [ThreadStatic] internal static List<string>? UnknownNames;
+
+    /// <summary>Tells the loader that the behaviour being configured has no use for the attribute
+    /// <paramref name="name"/>: the content check reports it.</summary>
+    public static void Unknown(string name) => UnknownNames?.Add(name);
 }
 
 /// <summary>
@@ -37,6 +50,18 @@ public static class TemplateTypes
     }
 
     public static void Register<T>(string shortName) where T : Behaviour => Register(shortName, typeof(T));
+
+    /// <summary>Gives every public engine behaviour (widgets, world drawables) its class name as a short name where
+    /// nothing has claimed the name yet, as the game does at start-up, so templates can write them plainly.</summary>
+    public static void RegisterEngineNames()
+    {
+        foreach (var type in typeof(Behaviour).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || !type.IsPublic || !typeof(Behaviour).IsAssignableFrom(type)) continue;
+            if (type.Namespace is not ("Hexfront.Engine.UI" or "Hexfront.Engine.World" or "Hexfront.Engine")) continue;
+            if (Resolve(type.Name) == null) Register(type.Name, type);
+        }
+    }
 
     /// <summary>The behaviour type for a short or full name, or null.</summary>
     public static Type? Resolve(string name)

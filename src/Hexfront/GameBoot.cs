@@ -129,16 +129,7 @@ public static class GameBoot
 
     /// <summary>Gives the widgets and world behaviours their short template names ("Image", "Text", ...) where
     /// nothing has claimed the name yet, so screen templates can write them plainly.</summary>
-    public static void RegisterWidgetNames()
-    {
-        var assembly = typeof(Image).Assembly;
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.IsAbstract || !type.IsPublic || !typeof(Behaviour).IsAssignableFrom(type)) continue;
-            if (type.Namespace is not ("Hexfront.Engine.UI" or "Hexfront.Engine.World" or "Hexfront.Engine")) continue;
-            if (TemplateTypes.Resolve(type.Name) == null) TemplateTypes.Register(type.Name, type);
-        }
-    }
+    public static void RegisterWidgetNames() => TemplateTypes.RegisterEngineNames();
 
     /// <summary>Connects the desktop stand-ins to the window: clipboard, browser (when allowed) and the overlay.</summary>
     private static void WireDesktop(RaylibPresenter presenter)

@@ -257,4 +257,50 @@ public class TemplateFaultTests : EngineFixture
         Assert.Equal(1, LogLines.Count(Services.LogLevel.Error, "cannot make a Hexfront.Engine.Tests.NoDefault"));
         Assert.Equal(1, LogLines.Count(Services.LogLevel.Error, "setting Picky.Size failed"));
     }
+
+    [Fact]
+    public void FindSkippedListsWhatABuildCannotApplyWithoutBuildingIntoTheScene()
+    {
+        const string xml = """
+            <Object name="f">
+              <Component type="Hexfront.Engine.Tests.DialogView" title="t" titel="t" count="2"/>
+              <Object name="c"><ChoosyLabel key="k" colour="red"/><Image color="#FFFFFF" slice="8" colour="#000000"/></Object>
+              <Component type="Hexfront.Engine.Tests.NoSuch"/>
+              <Component type="Hexfront.Engine.Tests.NoDefault"/>
+            </Object>
+            """;
+        string[] expected = // in build order: a node's behaviours, then its children
+        [
+            "Prefabs/f.xml line 2: Hexfront.Engine.Tests.DialogView has no member \"titel\"",
+            "Prefabs/f.xml line 4: unknown behaviour \"Hexfront.Engine.Tests.NoSuch\"",
+            "Prefabs/f.xml line 5: cannot make a Hexfront.Engine.Tests.NoDefault",
+            "Prefabs/f.xml line 3: Hexfront.Engine.Tests.ChoosyLabel has no member \"colour\"",
+            "Prefabs/f.xml line 3: Hexfront.Engine.UI.Image has no member \"colour\"",
+        ];
+        var template = Template.Parse(xml, "Prefabs/f");
+        int topLevel = Host.SceneRoot.Children.Count;
+        Assert.Equal(expected, template.FindSkipped());
+        Assert.Equal(topLevel, Host.SceneRoot.Children.Count);
+        // a second build (the member plan already made) reports the same, and so does a scene
+        Assert.Equal(expected, template.FindSkipped());
+        var scene = Template.Parse("""<Scene name="s"><Object name="a"><ChoosyLabel key="k"/></Object><Object name="b"><ChoosyLabel kee="k"/></Object></Scene>""", "Scenes/s");
+        Assert.Equal(["Scenes/s.xml line 1: Hexfront.Engine.Tests.ChoosyLabel has no member \"kee\""], scene.FindSkipped());
+        Assert.Empty(Template.Parse("""<Object name="g"><ChoosyLabel key="k"/><Image color="#FFFFFF"/></Object>""", "Prefabs/g").FindSkipped());
+    }
+}
+
+/// <summary>Reads its own "key" and tells the loader of any other attribute.</summary>
+[TemplateName("ChoosyLabel")]
+public sealed class ChoosyLabel : Behaviour, ITemplateConfigurable
+{
+    public string Key = "";
+
+    public void Configure(IReadOnlyDictionary<string, string> attributes)
+    {
+        foreach (var (name, value) in attributes)
+        {
+            if (name == "key") Key = value;
+            else TemplateAttributes.Unknown(name);
+        }
+    }
 }

@@ -69,6 +69,7 @@ public static partial class ContentCheck
                 ctx.Fault("StreamingAssets", "board files", "the board check stopped: " + e.GetType().Name + ": " + e.Message);
             }
             CheckTemplates(ctx);
+            CheckTemplateAttributes(ctx);
             string source = Path.GetFullPath(Path.Combine(ctx.ContentFolder, "..", "src"));
             CheckPictures(ctx, folder, Directory.Exists(source) ? source : null);
             CheckBattle(ctx);

@@ -27,6 +27,7 @@ internal static class TemplateProps
             if (prop is not { CanWrite: true } || prop.SetMethod is not { IsPublic: true })
             {
                 Log.Warn($"<{type.Name}> has no attribute \"{key}\"");
+                TemplateAttributes.Unknown(key);
                 continue;
             }
             if (!TemplateValues.TryConvert(text, prop.PropertyType, out var value))

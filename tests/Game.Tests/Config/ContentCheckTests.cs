@@ -219,6 +219,57 @@ public class ContentCheckTests
         }
     }
 
+    public static TheoryData<string, string, string> ProbeTemplates => new()
+    {
+        // file under Resources, its text, the fault expected ("" for none)
+        { "probe.xml", "<Object name=\"p\">\n  <Component type=\"vrx.BoxAttribute\" m_W=\"100\" m_offestY=\"100\"/>\n</Object>",
+            "probe.xml: line 2: vrx.BoxAttribute has no member \"m_offestY\"" },
+        { "probe.xml", "<Object name=\"p\"><Object name=\"c\">\n  <Image sprite=\"UI/common/box_c/box_bg01\" colour=\"#FFFFFF\"/></Object>\n</Object>",
+            "probe.xml: line 2: Hexfront.Engine.UI.Image has no member \"colour\"" },
+        { "probe.xml", "<Object name=\"p\">\n\n  <CustomText key=\"key_OK\" sise=\"20\"/>\n</Object>",
+            "probe.xml: line 3: vrx.Common.CustomText has no member \"sise\"" },
+        { "probe.xml", "<Object name=\"p\">\n  <Component type=\"vrx.UI.MsgDialog\" tweenType=\"1\" m_okText=\"x\"/>\n</Object>",
+            "probe.xml: line 2: vrx.UI.MsgDialog has no member \"m_okText\"" },
+        { "Scenes/probe.xml", "<Scene name=\"s\">\n  <Object name=\"a\"><Component type=\"vrx.NoSuchView\"/></Object>\n</Scene>",
+            "Scenes/probe.xml: line 2: unknown behaviour \"vrx.NoSuchView\"" },
+        { "Scenes/probe.xml", "<Scene name=\"s\">\n  <Object name=\"a\" colour=\"red\"/>\n</Scene>",
+            "Scenes/probe.xml: template: Scenes/probe.xml line 2: unknown attribute \"colour\" on <Object>" },
+        // members, widget aliases, the text settings a label takes and a screen's own settings all set something
+        { "probe.xml", "<Object name=\"p\">\n  <Component type=\"vrx.BoxAttribute\" m_w=\"100\" m_offsetY=\"100\"/>\n"
+            + "  <Image sprite=\"UI/common/box_c/box_bg01\" slice=\"24\" touch=\"false\"/><Mask showGraphic=\"false\"/>\n"
+            + "  <Object name=\"t\"><CustomText key=\"key_OK\" size=\"20\" align=\"center\" autoFlush=\"false\"/></Object>\n"
+            + "  <Component type=\"vrx.UI.MsgDialog\" tweenType=\"1\" exitWithTweener=\"false\"/>\n</Object>", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProbeTemplates))]
+    public void A_template_naming_no_behaviour_or_member_fails_naming_the_file_and_line(string file, string text, string fault)
+    {
+        using var scope = new TableScope();
+        string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
+        string copy = CopyContent(root);
+        try
+        {
+            string path = Path.Combine(copy, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+
+            var output = new StringWriter();
+            var result = ContentCheck.Run(copy, output);
+
+            if (fault.Length == 0)
+            {
+                Assert.True(result.Ok, output.ToString());
+                return;
+            }
+            Assert.Equal([fault], result.Faults);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void The_check_command_exits_non_zero_on_a_fault()
     {

@@ -15,6 +15,10 @@ namespace vrx.Common
         public bool m_autoFlush = true;
 
         private readonly Dictionary<string, string> mTextSettings = new(StringComparer.OrdinalIgnoreCase);
+
+        /// <summary>The attributes passed on to the label (see Apply).</summary>
+        private static readonly HashSet<string> TextSettings = new(StringComparer.OrdinalIgnoreCase)
+            { "size", "align", "wrap", "bold", "outline", "color" };
         private Text? mText;
 
         /// <summary>The label the text is shown on.</summary>
@@ -35,6 +39,7 @@ namespace vrx.Common
                         m_autoFlush = value is "true" or "1" or "yes" or "True";
                         break;
                     default:
+                        if (!TextSettings.Contains(name)) TemplateAttributes.Unknown(name);
                         mTextSettings[name] = value;
                         break;
                 }

@@ -99,6 +99,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         if (memberType == null || !TemplateValues.TryConvert(text, memberType, out var value))
         {
             Log.Warn($"{type.Name}: the template attribute \"{key}\"=\"{text}\" sets nothing");
+            if (memberType == null) TemplateAttributes.Unknown(key);
             return;
         }
         if (prop is { CanWrite: true }) prop.SetValue(this, value);
