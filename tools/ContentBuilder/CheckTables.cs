@@ -76,7 +76,7 @@ internal static class CheckTables
                 ctx.Fault(f, rec, $"describe has {placeholders} placeholders but describeValue only {sc.m_desVal.Count} entries");
             if (sc.m_upgradePrice != null && sc.m_upgradePrice.Count < sc.m_maxLv)
                 ctx.Fault(f, rec, $"UpgradePrice has {sc.m_upgradePrice.Count} prices for {sc.m_maxLv} levels");
-            try { sc.getDescribe(0, true); }
+            try { sc.getDescription(0, true); }
             catch (FormatException) { ctx.Fault(f, rec, "describe is not a valid format text (stray braces)"); }
         }
 

@@ -81,7 +81,7 @@ public static class TutorialShots
 
     /// <summary>The text of a highlight panel's hint box when it shows, else null.</summary>
     static string? HintOf(Node? panel) =>
-        panel is { IsDestroyed: false } && panel.Get<GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescribe: { } text } ? text.Value : null;
+        panel is { IsDestroyed: false } && panel.Get<GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescription: { } text } ? text.Value : null;
     static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>

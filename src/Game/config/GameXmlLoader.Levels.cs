@@ -16,7 +16,7 @@ public static partial class GameXmlLoader
             {
                 mId = r.Int("id"),
                 mName = r.Text("name"),
-                mDescribe = r.Text("describ"),
+                mDescription = r.Text("describ"),
                 mIcon = r.Text("chapterpic"),
                 mMap = r.Text("bigmap"),
                 mMusic = r.Text("bgmusic"),
@@ -40,7 +40,7 @@ public static partial class GameXmlLoader
             ld.mId = r.Int("id");
             ld.missionId = r.Int("mission_id");
             ld.mName = r.Text("name");
-            ld.mDescribe = r.Text("describ");
+            ld.mDescription = r.Text("describ");
             ld.m_country = (CountryType)r.Int("country");
             ld.mChapter = (game_ChapterState)r.Int("chapter");
             ld.mLevelId = r.Int("velanorOrder");
@@ -101,7 +101,7 @@ public static partial class GameXmlLoader
             var t = new levelStarTask
             {
                 mId = r.Int("id"),
-                mDescribe = r.Text("describ"),
+                mDescription = r.Text("describ"),
                 mType = (level_task)r.Int("type"),
                 mValue = r.IntList("value").ToArray(),
             };
@@ -162,7 +162,7 @@ public static partial class GameXmlLoader
             {
                 mId = r.Int("id"),
                 mName = r.Text("name"),
-                mDescribe = r.Text("describ"),
+                mDescription = r.Text("describ"),
                 mTaskIds = r.IntList("taskIds"),
                 mPrefab = r.Text("prefab"),
             };

@@ -66,7 +66,7 @@ public static partial class GameXmlLoader
             pc.mIdx = r.Int("id");
             pc.mName = r.Text("name");
             pc.m_typeName = r.Text("typeName");
-            pc.mDescribe = r.Text("describ");
+            pc.mDescription = r.Text("describ");
             pc.mType = (pieces_type)r.Int("Type");
             pc.mPrefabPath = r.Text("prefabs");
             pc.mCostMoney = r.Int("costMoney");

@@ -14,7 +14,7 @@ public static partial class GameXmlLoader
             sc.m_id = r.Int("ID");
             sc.m_name = r.Text("name");
             sc.m_des = r.Text("describe");
-            sc.m_desVal = ParseDescribeValue(r, r.OptText("describeValue"));
+            sc.m_desVal = ParseDescriptionValue(r, r.OptText("describeValue"));
             sc.m_icon = r.Text("icon");
             sc.m_maxLv = r.Int("maxLv");
             string price = r.Text("UpgradePrice");
@@ -126,7 +126,7 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>"lbl:v1/v2/v3,lbl2:v": one inner list of values per entry; every entry needs a colon.</summary>
-    public static List<List<string>> ParseDescribeValue(XmlRecord r, string? text)
+    public static List<List<string>> ParseDescriptionValue(XmlRecord r, string? text)
     {
         var result = new List<List<string>>();
         if (string.IsNullOrEmpty(text)) return result;

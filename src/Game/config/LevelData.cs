@@ -8,7 +8,7 @@ public class chapterData
 {
     public int mId;
     public string mName = "";
-    public string mDescribe = "";
+    public string mDescription = "";
     public string mIcon = "";
     public string mMap = "";
     public string mMusic = "";
@@ -20,7 +20,7 @@ public struct LevelData
 {
     public int mId;
     public string mName;
-    public string mDescribe;
+    public string mDescription;
     public game_ChapterState mChapter;
     public CountryType m_country;
     /// <summary>Campaign order number; a negative number is not counted in the chapter's level limit.</summary>
@@ -49,7 +49,7 @@ public struct LevelData
     public LevelData()
     {
         mName = "";
-        mDescribe = "";
+        mDescription = "";
         mTaskIds = new List<int>();
         mPrefab = "";
         mMusic = "";
@@ -61,13 +61,13 @@ public struct LevelData
 public struct levelStarTask
 {
     public int mId;
-    public string mDescribe;
+    public string mDescription;
     public level_task mType;
     public int[] mValue;
 
     public levelStarTask()
     {
-        mDescribe = "";
+        mDescription = "";
         mValue = Array.Empty<int>();
     }
 }
@@ -128,7 +128,7 @@ public struct EndLessLevelData
 {
     public int mId;
     public string mName;
-    public string mDescribe;
+    public string mDescription;
     public List<int> mTaskIds;
     public string mPrefab;
     public int mPlayerUnitInitDir;
@@ -142,7 +142,7 @@ public struct EndLessLevelData
     public EndLessLevelData()
     {
         mName = "";
-        mDescribe = "";
+        mDescription = "";
         mTaskIds = new List<int>();
         mPrefab = "";
         mMusic = "";

@@ -52,7 +52,7 @@ public struct PiecesConfig
     public int mAttackDistance;
     public string mName;
     public string? mNameRemark;
-    public string mDescribe;
+    public string mDescription;
     public string mPrefabPath;
     public string mIcon;
     public int mSight;
@@ -98,7 +98,7 @@ public struct PiecesConfig
     public PiecesConfig()
     {
         mName = "";
-        mDescribe = "";
+        mDescription = "";
         mPrefabPath = "";
         mIcon = "";
         m_materials = new List<materials>();

@@ -120,7 +120,7 @@ public class DailyTaskConfig
 public class SevenDayTaskConfig
 {
     public int mId;
-    public string mDescribe = "";
+    public string mDescription = "";
     public int mDay;
     public SevenDayTaskType mType;
     private int m_targetValue;

@@ -13,7 +13,7 @@ public class SkillConfig
 
     public int m_id;
     public string m_name = "";
-    /// <summary>Composite format text with {0}, {1}... filled by <see cref="getDescrib"/>.</summary>
+    /// <summary>Composite format text with {0}, {1}... filled by <see cref="getDescription"/>.</summary>
     public string m_des = "";
     /// <summary>One inner list of per-level values per placeholder; always present.</summary>
     public List<List<string>> m_desVal = new();
@@ -68,7 +68,7 @@ public class SkillConfig
     }
 
     /// <summary>The description with the value of <paramref name="level"/> in green; with <paramref name="allData"/> the other levels in grey.</summary>
-    public string getDescribe(int level, bool allData)
+    public string getDescription(int level, bool allData)
     {
         if (m_desVal.Count == 0) return m_des;
         var args = new object[m_desVal.Count];
@@ -88,8 +88,8 @@ public class SkillConfig
         return string.Format(CultureInfo.InvariantCulture, m_des, args);
     }
 
-    /// <summary>Like <see cref="getDescrib"/>, but every value shown is green.</summary>
-    public string getGreenDescrib(int level, bool allData)
+    /// <summary>Like <see cref="getDescription"/>, but every value shown is green.</summary>
+    public string getGreenDescription(int level, bool allData)
     {
         if (m_desVal.Count == 0) return m_des;
         var args = new object[m_desVal.Count];

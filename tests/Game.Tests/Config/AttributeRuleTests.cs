@@ -153,18 +153,18 @@ public class AttributeRuleTests
     {
         using var scope = new TableScope();
         var sc = LoadSkill(scope, "Attack +{0}% and {1}", "a:5/10/15,b:7");
-        Assert.Equal("Attack +<color=#71C43A>10</color>% and 7", sc.getDescribe(1, false));
+        Assert.Equal("Attack +<color=#71C43A>10</color>% and 7", sc.getDescription(1, false));
         Assert.Equal("Attack +<color=#5A5A5A>5</color><color=#5A5A5A>/</color><color=#71C43A>10</color><color=#5A5A5A>/</color><color=#5A5A5A>15</color>% and 7",
-            sc.getDescribe(1, true));
-        Assert.Equal("Attack +% and 7", sc.getDescribe(5, false));
-        Assert.Equal("Attack +<color=#71C43A>15</color>% and <color=#71C43A>7</color>", sc.getGreenDescrib(2, false));
+            sc.getDescription(1, true));
+        Assert.Equal("Attack +% and 7", sc.getDescription(5, false));
+        Assert.Equal("Attack +<color=#71C43A>15</color>% and <color=#71C43A>7</color>", sc.getGreenDescription(2, false));
         Assert.Equal("Attack +<color=#71C43A>5</color><color=#71C43A>/</color><color=#71C43A>10</color><color=#71C43A>/</color><color=#71C43A>15</color>% and <color=#71C43A>7</color>",
-            sc.getGreenDescrib(0, true));
+            sc.getGreenDescription(0, true));
         Assert.Equal(SkillConfig.DefaultIcon, sc.getIcon());
         Assert.Equal(20f, sc.getUpgradePrice(1));
 
         sc = LoadSkill(scope, "No {values} here", null);
-        Assert.Equal("No {values} here", sc.getDescribe(2, true));
+        Assert.Equal("No {values} here", sc.getDescription(2, true));
         Assert.Empty(sc.m_desVal);
 
         var e = Assert.Throws<ConfigLoadException>(() => LoadSkill(scope, "{0}", "5/10"));

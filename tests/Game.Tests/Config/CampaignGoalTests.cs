@@ -53,7 +53,7 @@ public class CampaignGoalTests
                 if (b.m_TurnNum > 0)
                     Assert.True(Regex.IsMatch(line, $@"(?<!\d){b.m_TurnNum}(?!\d)"), $"{name}: \"{line}\" hides its limit of {b.m_TurnNum} turns");
                 lines.Add(line);
-                if (i + 1 < ids.Count) Assert.Equal(tasks[ids[i + 1]].mDescribe, line);
+                if (i + 1 < ids.Count) Assert.Equal(tasks[ids[i + 1]].mDescription, line);
             }
             Assert.Equal(lines.Count, lines.Distinct().Count());
         }

@@ -270,6 +270,6 @@ public sealed class GuideManagerTests
         int id = GuideManager.General_Teach_Start, steps = 0;
         while (table.TryGetValue(id, out var g) && steps++ < 20) id = g.mNext;
         Assert.Equal(-1, id);
-        Assert.All(table.Values, g => Assert.False(string.IsNullOrWhiteSpace(g.mDescribe)));
+        Assert.All(table.Values, g => Assert.False(string.IsNullOrWhiteSpace(g.mDescription)));
     }
 }

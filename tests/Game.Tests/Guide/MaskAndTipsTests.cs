@@ -152,7 +152,7 @@ public sealed class TipsViewTests
         view.addDestroyListener(() => destroyed = true);
         h.Step(2);
         Assert.Equal(["generalSelectItem0"], steps);
-        Assert.Equal("Bind a general to lend the troop its skills.", view.mDescribe!.Value);
+        Assert.Equal("Bind a general to lend the troop its skills.", view.mDescription!.Value);
         Assert.True(view.mMaskPanel!.disTouch);
         h.Run(0.6f);
         Assert.False(view.mMaskPanel.disTouch); // the hole has closed: touches pass again

@@ -338,7 +338,7 @@ public class HudGoalTests
     static List<string> CurrentStars()
     {
         var level = vrx.Battle.Current.Setup.LevelRow!.Value;
-        return level.mTaskIds.Skip(1).Select(id => GameConfigData.mLevelTasks[id].mDescribe).ToList();
+        return level.mTaskIds.Skip(1).Select(id => GameConfigData.mLevelTasks[id].mDescription).ToList();
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public class HudRulesTests
         Assert.Equal(pairs.Length >= 2 && pairs[1] >= 10000 ? 1 : 0, row.Count(c => c.special));
     }
 
-    static levelStarTask Task(int id, string text, params int[] values) => new() { mId = id, mDescribe = text, mValue = values };
+    static levelStarTask Task(int id, string text, params int[] values) => new() { mId = id, mDescription = text, mValue = values };
 
     [Fact]
     public void The_main_message_is_the_first_task_of_exactly_ninety_nine_else_the_first_task()

@@ -62,8 +62,8 @@ public class LegionScreenTests
         {
             var cell = screen.LegionCell(i)!;
             Assert.Equal(names[i], Label(cell, "img_namebg/text_legionname"));
-            Assert.Equal(UI_Legion.BadgePrefix + i, cell.Find("img_falg")!.Get<Image>()!.Sprite);
-            Assert.Equal(i == 0, Shown(cell, "select_falg"));
+            Assert.Equal(UI_Legion.BadgePrefix + i, cell.Find("img_flag")!.Get<Image>()!.Sprite);
+            Assert.Equal(i == 0, Shown(cell, "select_flag"));
             Assert.Equal(i != 0, Shown(cell, "select_mask"));
             for (int p = 0; p < 3; p++)
             {
@@ -88,8 +88,8 @@ public class LegionScreenTests
         Assert.Equal(["click_button"], h.Sounds);
         Assert.Equal(2, screen.mCurLegionId);
         Assert.Equal("Third Legion", Label(screen.mRightPart!, "text_title"));
-        Assert.True(Shown(screen.LegionCell(2)!, "select_falg"));
-        Assert.False(Shown(screen.LegionCell(0)!, "select_falg"));
+        Assert.True(Shown(screen.LegionCell(2)!, "select_flag"));
+        Assert.False(Shown(screen.LegionCell(0)!, "select_flag"));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class LegionScreenTests
         h.Step(10);
         Assert.True(screen.m_skillInfo!.ActiveSelf);
         int skill = GeneralManager.Instance.getGeneralById(Vale)!.getLegionSkillId();
-        Assert.Equal(GameConfigData.mSkillConfig[skill].getDescribe(GeneralManager.Instance.getGeneralById(Vale)!.getSkillLevelBySkillId(skill), true),
+        Assert.Equal(GameConfigData.mSkillConfig[skill].getDescription(GeneralManager.Instance.getGeneralById(Vale)!.getSkillLevelBySkillId(skill), true),
             Label(screen.m_skillInfo, "bg/skill_des"));
         h.TapNode(screen.m_skillInfo);
         h.Step(12);
@@ -425,7 +425,7 @@ public class LegionScreenTests
         h.TapNode(screen.mChangeNamePanel!.Find("btn_confirm")!);
         Assert.Equal(2, Legions.GetLegionById(0)!.mFlag);
         Assert.Equal(0, Legions.GetLegionById(2)!.mFlag);
-        Assert.Equal(UI_Legion.BadgePrefix + "0", screen.LegionCell(2)!.Find("img_falg")!.Get<Image>()!.Sprite);
+        Assert.Equal(UI_Legion.BadgePrefix + "0", screen.LegionCell(2)!.Find("img_flag")!.Get<Image>()!.Sprite);
 
         h.TapNode(screen.mRightPart!.Find("btn_changename")!);
         h.Step(20);

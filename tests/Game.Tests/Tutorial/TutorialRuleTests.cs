@@ -268,7 +268,7 @@ public class TutorialRuleTests
         using var f = new TutorialFixture();
         var goal = HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail").Get<Text>()!.Value;
         // its own text, with what is left of it: the two enemy units and the village
-        Assert.Equal(GameConfigData.mLevelTasks[GameUI.TrainingGoalTask].mDescribe + " (2 to destroy, 1 to take)", goal);
+        Assert.Equal(GameConfigData.mLevelTasks[GameUI.TrainingGoalTask].mDescription + " (2 to destroy, 1 to take)", goal);
         Assert.DoesNotContain("Millbrook", goal);
         // its side goal of taking the village reads its own kind's text and limit, not a star of the borrowed level's
         var side = HudNode(f, "UI_leftPart/UI_missionWindows/UI_SubGoalWindows/list_branchTask").FindDeep("txt_detail")!.Get<Text>()!.Value;

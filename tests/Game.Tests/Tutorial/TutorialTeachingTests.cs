@@ -72,7 +72,7 @@ public class TutorialTeachingTests
     }
 
     static string? PanelHint(TutorialFixture f) =>
-        f.Hud.mTeachPanel?.Get<vrx.UI.GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescribe: { } t } ? t.Value : null;
+        f.Hud.mTeachPanel?.Get<vrx.UI.GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescription: { } t } ? t.Value : null;
 
     [Fact]
     public void The_goal_terrain_and_skill_frames_say_what_they_hold_sit_on_it_and_go_with_their_step()

@@ -236,7 +236,7 @@ public partial class UI_Legion
         for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).Destroy();
         for (int k = 0; k < pages; k++)
         {
-            var page = Content.Instantiate("Prefabs/Item/falgcontent", content);
+            var page = Content.Instantiate("Prefabs/Item/flagcontent", content);
             page.Name = "page" + k;
         }
         RefreshAllPages();

@@ -189,7 +189,7 @@ public partial class UI_Legion : BaseUI
                 RefreshLeftSelectContent(legionId);
             });
         }
-        SetSprite(cell, "img_falg", BadgePrefix + data.mFlag.ToString(CultureInfo.InvariantCulture));
+        SetSprite(cell, "img_flag", BadgePrefix + data.mFlag.ToString(CultureInfo.InvariantCulture));
         SetText(cell, "img_namebg/text_legionname", data.mName);
         RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell0"), data.getMainGeneralId(), data.getMainSpecialTroopId(), LegionPosition.MainGeneralPos);
         RefreshLeftGeneralInfo(Find(cell, "General/ui_generalCell1"), data.getFirstViceGeneralId(), data.getFirstViceSpecialTroopId(), LegionPosition.FirstViceGeneralPos);
@@ -240,7 +240,7 @@ public partial class UI_Legion : BaseUI
         for (int i = 0; i < n; i++)
         {
             var cell = LegionCell(i);
-            SetActive(cell, "select_falg", i == selected);
+            SetActive(cell, "select_flag", i == selected);
             SetActive(cell, "select_mask", i != selected);
         }
     }
@@ -451,7 +451,7 @@ public partial class UI_Legion : BaseUI
     {
         var general = GeneralManager.Instance.getGeneralById(generalId);
         int level = general?.getSkillLevelBySkillId(skillId) ?? 0;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(level, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescription(level, true) : "");
     }
 
     public void showSkillInfoPanelWithTween(int slot)

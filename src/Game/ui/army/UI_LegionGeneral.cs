@@ -469,14 +469,14 @@ public class UI_LegionGeneral : BaseUI
     public void updateSkillInfoPanel(int generalId, int skillId, int level)
     {
         int lv = Generals.getGeneralById(generalId) == null ? 0 : level;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(lv, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescription(lv, true) : "");
     }
 
     /// <summary>A locked slot's skill, always at level 0 (the unlock level is taken and not shown).</summary>
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         _ = unlockLevel;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(0, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescription(0, true) : "");
     }
 
     /// <summary>Opens the skill panel above a slot: placed at the slot plus its parent, x + 21 at the legion-skill

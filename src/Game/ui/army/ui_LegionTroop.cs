@@ -266,7 +266,7 @@ public class ui_LegionTroop : BaseUI
         var panel = m_skillBubble.Panel;
         if (panel == null || Find(panel, "bg") == null) return;
         int level = Troops.getTroopData(troopId)?.GetSkillLvBySkillId(skillId) ?? 0;
-        m_skillBubble.Describe("bg/txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(level, true) : "");
+        m_skillBubble.Describe("bg/txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescription(level, true) : "");
         m_skillBubble.OpenAt(cell.LocalPosition + (cell.Parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 585, 0));
         if (!m_skillPanelBound)
         {

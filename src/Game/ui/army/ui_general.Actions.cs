@@ -144,7 +144,7 @@ public partial class ui_general
         var des = SkillDes;
         SetText(des, "skill_level", "Lv.1");
         SetText(des, "skill_name", sc.m_name);
-        SetDescription(des, sc.getDescribe(0, true));
+        SetDescription(des, sc.getDescription(0, true));
         SetSprite(des, "skill_icon", sc.getIcon());
         Find(des, "price")?.SetActive(false);
         Find(des, "btn_upgrade")?.SetActive(false);
@@ -170,7 +170,7 @@ public partial class ui_general
         Find(des, "txt_onlockLevel")?.SetActive(false);
         SetText(des, "skill_level", "Lv." + Num(level + 1));
         SetText(des, "skill_name", sc.m_name);
-        SetDescription(des, sc.getDescribe(level, true));
+        SetDescription(des, sc.getDescription(level, true));
         SetSprite(des, "skill_icon", sc.getIcon());
         SetSprite(des, "skillbg", FrameOf(sc));
         Find(des, "price")?.SetActive(false);

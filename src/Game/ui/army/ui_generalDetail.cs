@@ -143,7 +143,7 @@ public class ui_generalDetail : BaseUI
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         m_skillInfo?.SetActive(true);
-        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescribe(0, true));
+        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescription(0, true));
     }
 
     public void updateSkillInfoPanel(int generalId, int skillId)
@@ -151,6 +151,6 @@ public class ui_generalDetail : BaseUI
         m_skillInfo?.SetActive(true);
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         int level = GeneralManager.Instance.getGeneralById(generalId)?.getSkillLevelBySkillId(skillId) ?? 0;
-        SetDescription(sc.getDescribe(level, true));
+        SetDescription(sc.getDescription(level, true));
     }
 }

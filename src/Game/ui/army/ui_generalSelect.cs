@@ -311,14 +311,14 @@ public class ui_generalSelect : BaseUI
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
-        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescribe(0, true));
+        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescription(0, true));
     }
 
     public void updateSkillInfoPanel(int generalId, int skillId)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         int level = GeneralManager.Instance.getGeneralById(generalId)?.getSkillLevelBySkillId(skillId) ?? 0;
-        SetDescription(sc.getDescribe(level, true));
+        SetDescription(sc.getDescription(level, true));
     }
 
     public void keyBtnArrow(bool isLeft)

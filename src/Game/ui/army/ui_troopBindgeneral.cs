@@ -458,7 +458,7 @@ public class ui_troopBindgeneral : BaseUI
         if (text != null)
         {
             text.Rich = true;
-            text.Value = sc.getDescribe(level, true);
+            text.Value = sc.getDescription(level, true);
         }
         SetSprite(des?.Find("skill_icon"), sc.getIcon());
         SetSprite(des?.Find("skillbg"), SkillBack(sc));

@@ -292,7 +292,7 @@ public partial class ui_troopPage
         if (txt != null)
         {
             txt.Rich = true;
-            txt.Value = sc.getGreenDescrib(1, true);
+            txt.Value = sc.getGreenDescription(1, true);
         }
         bubble.SetActive(true);
         if (bg == null) return;

@@ -202,7 +202,7 @@ public partial class ui_troopPage
         SetText(card, "text_name", pc.mName);
         string des = "";
         // The description with its values filled in (the bare format text would show its placeholders).
-        if (pc.skillIdxs is { Count: > 0 } skills && GameConfigData.mSkillConfig.TryGetValue(skills[0], out var sc)) des = sc.getDescribe(0, false);
+        if (pc.skillIdxs is { Count: > 0 } skills && GameConfigData.mSkillConfig.TryGetValue(skills[0], out var sc)) des = sc.getDescription(0, false);
         SetText(card, "Text", des);
         SetText(card, "atk/value", Num(Ceil(troop.getAtkOfConfigData(pc, troop.getLevel(), -1))));
         SetText(card, "def/value", Num(Ceil(troop.getDefOnConfig(pc, troop.getLevel(), -1))));

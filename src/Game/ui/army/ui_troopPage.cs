@@ -543,7 +543,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         if (des != null)
         {
             des.Rich = true;
-            des.Value = sc.getDescribe(level, true);
+            des.Value = sc.getDescription(level, true);
         }
         SetSprite(m_skillDes, "skill_icon", sc.getIcon());
         SetSprite(m_skillDes, "skillbg", sc.m_useCondition switch

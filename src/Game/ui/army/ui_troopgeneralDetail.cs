@@ -234,7 +234,7 @@ public class ui_troopgeneralDetail : BaseUI
             if (part != null && part.ChildCount > 0) anchor = part.GetChild(0).Rect.AnchoredPosition + new Vector2(0, 10);
         }
         m_skillBubble.OpenAt(troop ? new Vector2(anchor.X - 15.5f, anchor.Y - 43 + 400) : new Vector2(anchor.X + 4, anchor.Y + 400));
-        m_skillBubble.Describe("bg/txt", sc.getDescribe(2, false));
+        m_skillBubble.Describe("bg/txt", sc.getDescription(2, false));
     }
 
     public void disSkillPanel() => m_skillBubble.Close();

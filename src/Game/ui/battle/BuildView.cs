@@ -54,7 +54,7 @@ public class BuildView : Behaviour
     public List<int> m_buildPiecesIdxs = new();
     public readonly List<page> mEnablePage = new();
     public int m_tabIndex;
-    public Text? m_textDescrib, m_txtAtk, m_txtmorale, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
+    public Text? m_textDescription, m_txtAtk, m_txtmorale, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
     public Node? m_skillPanel;
     public BoardLogic? mBoardLogic;
     public GameUI? mGamUI;
@@ -120,7 +120,7 @@ public class BuildView : Behaviour
             b.OnClick.AddListener(() => keySelectedTab(obj));
         }
         m_tabs = list.ToArray();
-        m_textDescrib = Node.Find("bg/panel_unitWords/txt_describ")?.Get<Text>();
+        m_textDescription = Node.Find("bg/panel_unitWords/txt_describ")?.Get<Text>();
         var stats = Node.Find("bg/panel_unitWords/stats");
         m_txtAtk = stats?.FindDeep("txt_atk")?.Get<Text>();
         m_txtdef = stats?.FindDeep("txt_def")?.Get<Text>();
@@ -270,12 +270,12 @@ public class BuildView : Behaviour
         if (chosen is not { } pc)
         {
             Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), "");
-            Set(m_textDescrib, "");
+            Set(m_textDescription, "");
             foreach (var t in new[] { m_txtatkdis, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtAtk }) Set(t, "-");
             return;
         }
         Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
-        Set(m_textDescrib, pc.mDescribe);
+        Set(m_textDescription, pc.mDescription);
         Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
         Set(m_txtSight, Num(pc.mSight));
         Set(m_txthp, Num(pc.mHp));

@@ -389,7 +389,7 @@ public partial class GameUI
         int level = 0;
         if (piece != null && piece.GeneralIdx >= 0 && GeneralManager.Instance.getGeneralById(piece.GeneralIdx) is { } g)
             level = g.getSkillLevelBySkillId(sc.m_id);
-        SetText(box, "skill_content/txt", sc.getDescribe(level, false));
+        SetText(box, "skill_content/txt", sc.getDescription(level, false));
         SetText(box, "bg_title/txt_title", sc.m_name);
         // While the box slides in, the highlight waits for it: framed at once, it would sit where the box starts
         // (over the top bar) and dim Release where the box comes to rest.

@@ -247,7 +247,7 @@ public partial class GameUI
         p.Y += 110;
         box.Rect.AnchoredPosition = p;
         float restY = p.Y + 30;
-        SetText(box, "txt", sc.getDescribe(level, true));
+        SetText(box, "txt", sc.getDescription(level, true));
         var button = bubble.Get<Button>();
         if (button != null)
         {
@@ -284,7 +284,7 @@ public partial class GameUI
         var pc = pl.ConfigData;
         var bg = Find(mBuildingInfoPanel, "bg");
         SetText(bg, "txt_type", pc.mName);
-        SetText(bg, "txt_des", pc.mDescribe);
+        SetText(bg, "txt_des", pc.mDescription);
         if (Find<Figure>(bg, "img_unit") is { } fig)
         {
             // The building's list picture reads better in a panel than its board marker; the marker when it has none.

@@ -88,7 +88,7 @@ public partial class GameUI
             sc = StrategySkill(gd.getSkillIdList(general.Level));
         if (sc != null && legion != null && general != null)
         {
-            SetText(row, "text_skilldetail", sc.getDescribe(general.getSkillLevelBySkillId(sc.m_id), false));
+            SetText(row, "text_skilldetail", sc.getDescription(general.getSkillLevelBySkillId(sc.m_id), false));
             if (Find<Image>(row, "image_legionicon") is { } badge) badge.Sprite = "UI/common/troop_c/badge_" + Num(legion.mFlag);
             SetText(row, "text_legionname", legion.mName);
             if (Find<Image>(row, "image_skillicon") is { } icon) icon.Sprite = sc.getIcon();
@@ -156,7 +156,7 @@ public partial class GameUI
         if (GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd)) sc = StrategySkill(gd.m_skillIds ?? []);
         if (sc != null)
         {
-            SetText(row, "text_skilldetail", sc.getDescribe(0, false));
+            SetText(row, "text_skilldetail", sc.getDescription(0, false));
             if (Find<Image>(row, "image_legionicon") is { } badge) badge.Sprite = legion.mFlag;
             SetText(row, "text_legionname", legion.mName);
             if (Find<Image>(row, "image_skillicon") is { } icon) icon.Sprite = sc.getIcon();

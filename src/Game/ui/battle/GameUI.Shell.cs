@@ -456,7 +456,7 @@ public partial class GameUI : BaseUI
                     if (gv.mTxtPanel != null)
                     {
                         gv.mTxtPanel.SetActive(true);
-                        gv.setDescrib(Msg.getMsgByKey(GoalCheckTips), 0);
+                        gv.setDescription(Msg.getMsgByKey(GoalCheckTips), 0);
                     }
                 }
             }
@@ -629,7 +629,7 @@ public partial class GameUI : BaseUI
                 if (text != null)
                 {
                     text.Color = new Color(150 / 255f, 241 / 255f, 143 / 255f, 1);
-                    text.Value = task.mDescribe + Msg.getMsgByKey("key_teachtask_cmpt");
+                    text.Value = task.mDescription + Msg.getMsgByKey("key_teachtask_cmpt");
                 }
                 var fig = cell.GetInChildren<Figure>(true);
                 if (fig != null && fig.StartClip == "animation")
@@ -639,7 +639,7 @@ public partial class GameUI : BaseUI
                     fig.Queue("animation2", true);
                 }
             }
-            else if (text != null) text.Value = task.mDescribe;
+            else if (text != null) text.Value = task.mDescription;
         }
     }
 

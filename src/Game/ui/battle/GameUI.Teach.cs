@@ -39,7 +39,7 @@ public partial class GameUI
         else
         {
             gv.mTxtPanel?.SetActive(true);
-            gv.setDescrib(Msg.getMsgByKey(tips), 0);
+            gv.setDescription(Msg.getMsgByKey(tips), 0);
         }
     }
 
@@ -71,7 +71,7 @@ public partial class GameUI
             gv.setTargetObject(target, target, m_Canvas, false);
             gv.mArrow?.SetActive(false);
             gv.mTxtPanel?.SetActive(true);
-            gv.setDescrib(Msg.getMsgByKey(TerrainTips), 0);
+            gv.setDescription(Msg.getMsgByKey(TerrainTips), 0);
         }
         if (TeachMayShow) delayNextTeach(3f);
     }

@@ -313,7 +313,7 @@ public partial class GameUI
         for (int i = 0; i < ids.Count; i++)
         {
             if (!GameConfigData.mLevelTasks.TryGetValue(ids[i], out var task)) continue;
-            SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescribe, StarGoalProgress(task)));
+            SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescription, StarGoalProgress(task)));
             var star = Find<Image>(box, "bg/objective" + Num(i) + "/star");
             if (star != null)
                 star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskComplete(task.mId, false)

@@ -63,8 +63,8 @@ public static class HudRules
     public static string? MainTaskMessage(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTask> tasks)
     {
         foreach (int id in taskIds)
-            if (tasks.TryGetValue(id, out var t) && t.mValue is { Length: 1 } v && v[0] == 99) return t.mDescribe;
-        if (taskIds.Count > 0 && tasks.TryGetValue(taskIds[0], out var first)) return first.mDescribe;
+            if (tasks.TryGetValue(id, out var t) && t.mValue is { Length: 1 } v && v[0] == 99) return t.mDescription;
+        if (taskIds.Count > 0 && tasks.TryGetValue(taskIds[0], out var first)) return first.mDescription;
         return null;
     }
 
@@ -88,7 +88,7 @@ public static class HudRules
             var (key, args) = (BranchTaskText(t).key, BranchTaskText(t).args);
             return key == null ? null : Msg.getMsgByKey(key, args);
         }
-        return tasks.TryGetValue(bound, out var lt) ? lt.mDescribe : null;
+        return tasks.TryGetValue(bound, out var lt) ? lt.mDescription : null;
     }
 
     /// <summary>The text key of a branch task's type with its parameters, and whether the type hides the check

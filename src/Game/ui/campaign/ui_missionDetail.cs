@@ -194,7 +194,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
             bool has = i < level.mTaskIds.Count;
             row.SetActive(has);
             if (!has) continue;
-            string text = GameConfigData.mLevelTasks.TryGetValue(level.mTaskIds[i], out var task) ? task.mDescribe : "";
+            string text = GameConfigData.mLevelTasks.TryGetValue(level.mTaskIds[i], out var task) ? task.mDescription : "";
             if (row.Find("txt_mission")?.Get<Text>() is { } t) t.Value = text;
             if (row.Find("star")?.Get<Image>() is { } star)
                 star.Sprite = PlayerData.isGetStar(m_curChapter, m_curSelectedLevel, i) ? StarOn : StarOff;
@@ -252,7 +252,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
 
     void fillLegionCell(Node cell, LegionData legion)
     {
-        if (cell.Find("img_falg")?.Get<Image>() is { } flag) flag.Sprite = BadgePrefix + legion.mFlag;
+        if (cell.Find("img_flag")?.Get<Image>() is { } flag) flag.Sprite = BadgePrefix + legion.mFlag;
         if (cell.Find("img_namebg/text_legionname")?.Get<Text>() is { } name) name.Value = legion.mName;
         var general = cell.Find("General");
         updateGeneralInfo(general?.Find("ui_generalCell0"), legion.getMainGeneralId(), legion.getMainSpecialTroopId());

@@ -334,7 +334,7 @@ public class ui_selectSkill : BaseUI
         icon?.SetActive(true);
         if (icon?.Get<Image>() is { } ii) ii.Sprite = sc.getIcon();
         setText(Find(m_rightPanel, "txt_name"), sc.m_name);
-        setText(Find(m_rightPanel, "txt_des"), sc.getDescribe(0, true));
+        setText(Find(m_rightPanel, "txt_des"), sc.getDescription(0, true));
         setText(Find(m_rightPanel, "txt_lv"), "Lv.1");
         foreach (var b in new[] { m_useBtn, m_lockBtn, m_unuseBtn, m_upgradeBtn, m_unlockBtn })
         {

@@ -212,7 +212,7 @@ public partial class ui_settlement : BaseUI
             else
             {
                 if (level is not { } l || i >= l.mTaskIds.Count) continue;
-                text = GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescribe : "";
+                text = GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescription : "";
                 star = mlevelTaskComplete[i] && isWin;
             }
             row.SetActive(true);
@@ -228,7 +228,7 @@ public partial class ui_settlement : BaseUI
     {
         var goals = new List<(string, bool)>();
         int[] ids = [GameUI.TrainingGoalTask];
-        if (GameConfigData.mLevelTasks.TryGetValue(GameUI.TrainingGoalTask, out var main)) goals.Add((main.mDescribe, won));
+        if (GameConfigData.mLevelTasks.TryGetValue(GameUI.TrainingGoalTask, out var main)) goals.Add((main.mDescription, won));
         if (bd == null) return goals;
         for (int i = 0; i < bd.getBranchTaskNum() && goals.Count < 3; i++)
         {

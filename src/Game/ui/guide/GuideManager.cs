@@ -316,14 +316,14 @@ public class GuideManager : Behaviour, IFrameUpdate
         overlay.mArrow?.SetActive(config.mShowHand);
         if (overlay.mTxtPanel != null)
         {
-            if (string.IsNullOrEmpty(config.mDescribe))
+            if (string.IsNullOrEmpty(config.mDescription))
             {
                 overlay.mTxtPanel.SetActive(false);
             }
             else
             {
                 overlay.mTxtPanel.SetActive(true);
-                if (overlay.mDescribe != null) overlay.mDescribe.Value = config.mDescribe.Replace("\\n", "\n");
+                if (overlay.mDescription != null) overlay.mDescription.Value = config.mDescription.Replace("\\n", "\n");
                 overlay.mTxtPanel.Rect.AnchoredPosition = config.mTextPos;
                 overlay.mTxtPanel.LocalScale = new System.Numerics.Vector3(1, 0, 1);
                 Tweens.Scale(overlay.mTxtPanel, System.Numerics.Vector3.One, 0.5f).SetDelay(0.5f);

@@ -15,7 +15,7 @@ namespace vrx.UI;
 public class GuideView : Behaviour, IFrameUpdate
 {
     public Node? mArrow;
-    public Text? mDescribe;
+    public Text? mDescription;
     public Node? mTxtPanel;
     public Node? mClip;
     public GuideHighlightMask? mMaskPanel;
@@ -44,7 +44,7 @@ public class GuideView : Behaviour, IFrameUpdate
         mMaskPanel = Node.Get<GuideHighlightMask>();
         mArrow ??= Node.Find("arrow");
         mTxtPanel ??= Node.Find("txtPanel");
-        mDescribe ??= mTxtPanel?.Find("Text")?.Get<Text>();
+        mDescription ??= mTxtPanel?.Find("Text")?.Get<Text>();
         mClip ??= Node.Find("clip");
     }
 
@@ -256,10 +256,10 @@ public class GuideView : Behaviour, IFrameUpdate
         if (maskTweenerCmpt) tweenerEnd();
     }
 
-    public void setDescrib(string text, float delay)
+    public void setDescription(string text, float delay)
     {
-        if (mDescribe == null) return;
-        mDescribe.Value = text;
+        if (mDescription == null) return;
+        mDescription.Value = text;
         if (mTxtPanel == null) return;
         mTxtPanel.LocalScale = new Vector3(1, 0, 1);
         float wait = delayTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f);

@@ -53,7 +53,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
     public List<TipItem>? mItemList;
     public Node? m_root;
     public Node? mArrow;
-    public Text? mDescribe;
+    public Text? mDescription;
     public Image? mTxtPanel;
     public Node? mClip;
     public GuideHighlightMask? mMaskPanel;
@@ -106,7 +106,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
         mArrow = BaseUI.Find(m_root, "arrow", true);
         var panelNode = BaseUI.Find(m_root, "img_txtbg", true);
         mTxtPanel = panelNode?.Get<Image>();
-        mDescribe = panelNode?.Find("Text")?.Get<Text>();
+        mDescription = panelNode?.Find("Text")?.Get<Text>();
         mClip = BaseUI.Find(m_root, "clip", true);
         mMaskPanel = BaseUI.Find<GuideHighlightMask>(m_root, "maskPanel", true);
 
@@ -162,7 +162,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             return;
         }
         m_closing = true;
-        if (mDescribe != null) Tweens.Alpha(mDescribe, 0f, 0.5f);
+        if (mDescription != null) Tweens.Alpha(mDescription, 0f, 0.5f);
         if (mTxtPanel != null) Tweens.Alpha(mTxtPanel, 0f, 0.5f).OnComplete(() => Node.Destroy());
         else Node.Destroy();
     }
@@ -170,13 +170,13 @@ public class ui_tipsView : Behaviour, IFrameUpdate
     void ShowTip(TipItem item, Node control)
     {
         var canvasRect = m_targetView!.GetChild(0);
-        if (mTxtPanel != null && mDescribe != null)
+        if (mTxtPanel != null && mDescription != null)
         {
             mTxtPanel.Color = new Color(1, 1, 1, 0);
-            mDescribe.Color = new Color(1, 1, 1, 0);
-            mDescribe.Value = Msg.getMsgByKey("key_" + item.m_des).Replace("\\n", "\n");
+            mDescription.Color = new Color(1, 1, 1, 0);
+            mDescription.Value = Msg.getMsgByKey("key_" + item.m_des).Replace("\\n", "\n");
             var size = mTxtPanel.Node.Rect.Size;
-            mTxtPanel.Node.Rect.Size = new Vector2(size.X, mDescribe.PreferredHeight + 20);
+            mTxtPanel.Node.Rect.Size = new Vector2(size.X, mDescription.PreferredHeight + 20);
         }
         if (control.Name == "focusPos2") BroadcastCenter.BroadCast(ConstantData.TECH_HELP);
 
@@ -190,7 +190,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             var at = ParentLocal(panel, pivotPixel);
             panel.LocalPosition = new Vector3(at + o + item.m_posOffset, 0);
             Tweens.Alpha(mTxtPanel, 1f, 1f);
-            if (mDescribe != null) Tweens.Alpha(mDescribe, 1f, 1f);
+            if (mDescription != null) Tweens.Alpha(mDescription, 1f, 1f);
         }
         setTargetObject(control, canvasRect, false);
         mItemList!.RemoveAt(0);
@@ -265,10 +265,10 @@ public class ui_tipsView : Behaviour, IFrameUpdate
         if (mTxtPanel != null) mTxtPanel.Node.LocalPosition = new Vector3(x, y, 0);
     }
 
-    public void setDescrib(string text, float delay)
+    public void setDescription(string text, float delay)
     {
-        if (mDescribe == null) return;
-        mDescribe.Value = text;
+        if (mDescription == null) return;
+        mDescription.Value = text;
         if (mTxtPanel == null) return;
         mTxtPanel.Node.LocalScale = new Vector3(1, 0, 1);
         Tweens.ScaleY(mTxtPanel.Node, 1f, 0.3f).SetDelay(delayTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f));

@@ -101,7 +101,7 @@ public partial class ui_daily
         {
             var row = Row(mSDTListTf, i, SevenDayRowTemplate);
             var task = mSDTSelectDayTaskLs[i];
-            FillTaskRow(row, task.mRewardType, task.mDescribe, SevenDayActivityManager.getTaskValue(task.mId), task.TargetValue,
+            FillTaskRow(row, task.mRewardType, task.mDescription, SevenDayActivityManager.getTaskValue(task.mId), task.TargetValue,
                 SevenDayActivityManager.isReceivedReward(task.mId), task.RewardNum, () => claimSevenDayTask(row, task));
         }
         for (int i = mSDTSelectDayTaskLs.Count; i < mSDTListTf.ChildCount; i++) mSDTListTf.GetChild(i).SetActive(false);

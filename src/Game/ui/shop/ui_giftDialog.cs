@@ -354,7 +354,7 @@ public class ui_giftDialog : BaseUI
         if (m_skillInfo == null || !GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         var at = anchor.Rect.AnchoredPosition;
         m_skillBubble.OpenAt(new Vector3(at.X, at.Y + 400, 0));
-        m_skillBubble.Describe("bg/txt", sc.getGreenDescrib(sc.m_maxLv, true));
+        m_skillBubble.Describe("bg/txt", sc.getGreenDescription(sc.m_maxLv, true));
     }
 
     /// <summary>Closes the skill's description, unless it is still coming in or going out.</summary>
