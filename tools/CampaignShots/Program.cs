@@ -93,7 +93,7 @@ public static class Program
             At(60, () =>
             {
                 if (UIManager.getCurActiveDialog() is not ui_newPlayer prompt) problems.Add("enter did not offer the training ground");
-                else Tap(V(prompt) + "/" + Bg + "btncancle");
+                else Tap(V(prompt) + "/" + Bg + "btncancel");
             });
             At(110, () =>
             {

@@ -63,10 +63,10 @@ public static class TemplateContract
             "Canvas/Panel/infoturnpanel/bg/skillPanel:Button", "Canvas/Panel/infoturnpanel/bg/skillPanel/bg/txt:Text",
             "Canvas/Panel/buildinfopanel:Image", "Canvas/Panel/buildinfopanel/bg/btn_close:Button", "Canvas/Panel/buildinfopanel/bg/txt_type:Text",
             "Canvas/Panel/buildinfopanel/bg/txt_des:Text", "Canvas/Panel/buildinfopanel/bg/img_unit:Figure",
-            "Canvas/Panel/buildinfopanel/bg/center/matarialList/UI_Gold/txt_Number:Text", "Canvas/Panel/buildinfopanel/bg/center/matarialList/UI_Wood/txt_Number:Text",
-            "Canvas/Panel/buildinfopanel/bg/center/matarialList/UI_Iron/txt_Number:Text", "Canvas/Panel/buildinfopanel/bg/UI_Population/txt_Number:Text",
+            "Canvas/Panel/buildinfopanel/bg/center/materialList/UI_Gold/txt_Number:Text", "Canvas/Panel/buildinfopanel/bg/center/materialList/UI_Wood/txt_Number:Text",
+            "Canvas/Panel/buildinfopanel/bg/center/materialList/UI_Iron/txt_Number:Text", "Canvas/Panel/buildinfopanel/bg/UI_Population/txt_Number:Text",
             "Canvas/Panel/buildinfopanel/bg/center/img_HP_bg/img_HP_bar", "Canvas/Panel/buildinfopanel/bg/center/img_HP_bg/txt_HP_bar:Text",
-            "Canvas/Panel/builePanel:vrx.UI.BuildView", "Canvas/Panel/builePanel/bg/btn_recuit:Button", "Canvas/Panel/builePanel/bg/btn_exit:Button",
+            "Canvas/Panel/builePanel:vrx.UI.BuildView", "Canvas/Panel/builePanel/bg/btn_recruit:Button", "Canvas/Panel/builePanel/bg/btn_exit:Button",
             "Canvas/Panel/builePanel/bg/panel_unitWords/Text_name:Text", "Canvas/Panel/builePanel/bg/list/Viewport/Content:HorizontalLayout",
             "Canvas/Panel/builePanel/bg/tabs/tab_0/img_box:Image", "Canvas/Panel/builePanel/bg/tabs/tab_0/bg_lock", "Canvas/Panel/builePanel/bg/tabs/tab_4:Button",
             "Canvas/Panel/pausePanel", "Canvas/Panel/pausePanel/bg/btn_exit:Button", "Canvas/Panel/pausePanel/bg/btn_continue:Button",
@@ -95,8 +95,8 @@ public static class TemplateContract
         ["Prefabs/uiPrefab/MsgDialog"] =
         [
             ":vrx.UI.MsgDialog", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Bg:FadeGroup", "Canvas/Bg/Text:Text",
-            "Canvas/Bg/btnok:Button", "Canvas/Bg/btncancle:Button", "Canvas/Bg/btncancle:Image", "Canvas/Bg/img_icon:Image",
-            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancle/Text:CustomText", "Canvas/Bg/btnok/img_medal",
+            "Canvas/Bg/btnok:Button", "Canvas/Bg/btncancel:Button", "Canvas/Bg/btncancel:Image", "Canvas/Bg/img_icon:Image",
+            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancel/Text:CustomText", "Canvas/Bg/btnok/img_medal",
             "Canvas/Bg/btnClose:Button", "Canvas/Bg/txt_title:CustomText",
         ],
         ["Prefabs/uiPrefab/BuyDialog"] =
@@ -162,7 +162,7 @@ public static class TemplateContract
         ],
         ["Prefabs/uiPrefab/GiftCodeView"] =
         [
-            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
+            ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/medalIcon", "Canvas/bg/btn_close:Button",
         ],
         ["Prefabs/gift/en/gift_EdictOfMilan"] =
         [
@@ -627,10 +627,10 @@ public static class TemplateContract
         [
             ":vrx.UI.ui_contactus", "Canvas:Canvas", "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/mPanelContactUs",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn:Button",
-            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn/madelIcon",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn/medalIcon",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/officialForum/forumBtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/mbtn:Button",
-            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/madelIcon",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/medalIcon",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mInstagram/mbtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mWebsite/mbtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/InputField:InputField",
@@ -1087,7 +1087,7 @@ public static class TemplateContract
         ["Prefabs/uiPrefab/ui_newPlayer"] =
         [
             ":vrx.UI.ui_newPlayer", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg/btnok:Button",
-            "Canvas/Panel/bg/btncancle:Button",
+            "Canvas/Panel/bg/btncancel:Button",
         ],
         ["Prefabs/uiPrefab/ui_notice"] =
         [

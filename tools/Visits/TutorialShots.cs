@@ -140,7 +140,7 @@ public static class TutorialShots
             TapControl(script, prompt.Node.Find("Canvas/Panel/bg/btnok")!);
             yield break;
         }
-        TapControl(script, prompt.Node.Find("Canvas/Panel/bg/btncancle")!);
+        TapControl(script, prompt.Node.Find("Canvas/Panel/bg/btncancel")!);
         var free = MapFree(script, problems);
         while (free.MoveNext()) yield return free.Current;
         shot("first-03-map-after-no-thanks");
@@ -273,7 +273,7 @@ public static class TutorialShots
         TapControl(script, Hud.getCmdObj(GameCmd.CMD_TAG_PRODUCT)!);
         yield return 80;
         shot("tutorial-09-recruit");
-        TapControl(script, Hud.BuildMenu!.Node.Find("bg/btn_recuit")!);
+        TapControl(script, Hud.BuildMenu!.Node.Find("bg/btn_recruit")!);
         // 9, 10: the colonel's company and its skill
         yield return StepBegun(9);
         yield return 20;

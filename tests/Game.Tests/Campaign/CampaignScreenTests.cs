@@ -272,7 +272,7 @@ public class TitleScreenTests
         h.Run(0.8f);
         Assert.Same(title, UIManager.GetCurrView());
 
-        h.Tap(prompt, "Canvas/Panel/bg/btncancle");
+        h.Tap(prompt, "Canvas/Panel/bg/btncancel");
         h.Run(1.2f);
         Assert.IsType<bigMap>(UIManager.GetCurrView());
         Assert.Null(UIManager.getCurActiveDialog());

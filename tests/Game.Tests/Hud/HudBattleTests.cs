@@ -568,7 +568,7 @@ public class HudBattleTests : IDisposable
         f.Tap(C);
         var menu = hud.BuildMenu!;
         string Shown(string path) => menu.Node.Find("bg/" + path)!.Get<Text>()!.Value;
-        var recruit = menu.Node.Find("bg/btn_recuit")!.Get<Button>()!;
+        var recruit = menu.Node.Find("bg/btn_recruit")!.Get<Button>()!;
         var reason = menu.Node.Find("bg/txt_recruitReason")!;
         void Open(params int[] offer)
         {

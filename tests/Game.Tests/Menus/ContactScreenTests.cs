@@ -52,7 +52,7 @@ public class ContactScreenTests
         var view = Open(h);
         Assert.True(view.Node.Find(En)!.ActiveSelf);
         Assert.False(view.Node.Find(Zh)!.ActiveSelf);
-        var badge = view.Node.Find(En + "/mFacebook/madelIcon")!;
+        var badge = view.Node.Find(En + "/mFacebook/medalIcon")!;
         Assert.True(badge.ActiveSelf);
         h.TapNode(view.Node.Find(En + "/mFacebook/mbtn")!);
         Assert.Equal(55, PlayerData.Medal);
@@ -73,7 +73,7 @@ public class ContactScreenTests
         UIManager.DestroyView(view);
         h.Run(0.6f);
         var again = Open(h);
-        Assert.False(again.Node.Find(En + "/mFacebook/madelIcon")!.ActiveSelf);
+        Assert.False(again.Node.Find(En + "/mFacebook/medalIcon")!.ActiveSelf);
         Assert.Null(again.m_medalSeq);
         NativeBridge.ResetForTests();
     }
@@ -89,7 +89,7 @@ public class ContactScreenTests
             Assert.True(view.Node.Find(Zh)!.ActiveSelf);
             Assert.False(view.Node.Find(En)!.ActiveSelf);
             Assert.False(view.Node.Find(En + "/InputField")!.ActiveInHierarchy);
-            var badge = view.Node.Find(Zh + "/offQQ/QQbtn/madelIcon")!;
+            var badge = view.Node.Find(Zh + "/offQQ/QQbtn/medalIcon")!;
             Assert.NotNull(view.m_medalSeq);
             Assert.Equal(0f, badge.LocalEuler.Z, 3);
             h.Run(1.58f); // 2.08 s after the start: past the 2 s rest, in the first turn toward -15 degrees

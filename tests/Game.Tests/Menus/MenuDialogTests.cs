@@ -311,7 +311,7 @@ public class MenuDialogTests : IDisposable
         m.Press(prompt, "Canvas/Panel/bg/btnok");
         Assert.Equal(1, accepted);
         Assert.False(prompt.IsDestroyed);
-        m.Press(prompt, "Canvas/Panel/bg/btncancle");
+        m.Press(prompt, "Canvas/Panel/bg/btncancel");
         m.H.Run(0.5f);
         Assert.True(prompt.IsDestroyed);
         Assert.Equal(1, accepted);

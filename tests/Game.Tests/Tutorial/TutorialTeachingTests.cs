@@ -115,7 +115,7 @@ public class TutorialTeachingTests
         Await(f, 8, teach_step.teach_selectCMD);
         f.TapControl(f.Hud.getCmdObj(GameCmd.CMD_TAG_PRODUCT)!);
         f.Run(1.2f);
-        f.TapControl(f.Hud.BuildMenu!.Node.Find("bg/btn_recuit")!);
+        f.TapControl(f.Hud.BuildMenu!.Node.Find("bg/btn_recruit")!);
         Await(f, 9, teach_step.teach_selectTile);
         f.TapTile(Guards);
         Await(f, 10, teach_step.teach_useSkill);

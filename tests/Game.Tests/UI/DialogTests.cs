@@ -12,11 +12,11 @@ public class MsgDialogTests
     {
         { DialogType.Check, "btnok", "ok", "click_button" },
         { DialogType.Choose, "btnok", "ok", "click_button" },
-        { DialogType.Choose, "btncancle", "yes", "click_off" },
+        { DialogType.Choose, "btncancel", "yes", "click_off" },
         { DialogType.ChooseChangePos, "btnok", "yes", "click_off" },
-        { DialogType.ChooseChangePos, "btncancle", "ok", "click_button" },
+        { DialogType.ChooseChangePos, "btncancel", "ok", "click_button" },
         { DialogType.ChooseCanClose, "btnok", "yes", "click_off" },
-        { DialogType.ChooseCanClose, "btncancle", "ok", "click_button" },
+        { DialogType.ChooseCanClose, "btncancel", "ok", "click_button" },
         { DialogType.ChooseCanClose, "btnClose", "close", "click_off" },
         { DialogType.No, "btnok", "ok", "click_button" },
     };
@@ -61,7 +61,7 @@ public class MsgDialogTests
         dialog.m_dialogType = kind;
         dialog.m_showMessage = "Text";
         h.Run(0.2f);
-        Assert.Equal(cancelShown, dialog.Node.Find("Canvas/Bg/btncancle")!.ActiveSelf);
+        Assert.Equal(cancelShown, dialog.Node.Find("Canvas/Bg/btncancel")!.ActiveSelf);
         Assert.Equal(closeShown, dialog.Node.Find("Canvas/Bg/btnClose")!.ActiveSelf);
         if (kind == DialogType.Check) Assert.Equal(0, dialog.Node.Find("Canvas/Bg/btnok")!.Rect.AnchoredPosition.X);
         Assert.Equal("Text", dialog.Node.Find("Canvas/Bg/Text")!.Get<Text>()!.Value);

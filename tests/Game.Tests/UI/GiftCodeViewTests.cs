@@ -155,13 +155,13 @@ public class GiftCodeViewTests : IDisposable
     {
         PlayerData.Medal = 0;
         var view = Open();
-        Assert.True(view.Node.Find("Canvas/bg/QQbtn/madelIcon")!.ActiveSelf);
+        Assert.True(view.Node.Find("Canvas/bg/QQbtn/medalIcon")!.ActiveSelf);
         h.Press(view.Node, "Canvas/bg/QQbtn");
         h.Run(0.3f);
         Assert.Equal(10, PlayerData.Medal);
         Assert.True(PlayerData.m_hasOpenQQ);
         Assert.Equal("You received 10 medals", Message()!.m_showMessage);
-        Assert.False(view.Node.Find("Canvas/bg/QQbtn/madelIcon")!.ActiveSelf);
+        Assert.False(view.Node.Find("Canvas/bg/QQbtn/medalIcon")!.ActiveSelf);
         int broadcasts = h.Broadcasts.Count;
 
         UIManager.DestroyView(Message()!);

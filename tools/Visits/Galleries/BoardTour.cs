@@ -434,7 +434,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         int pieces = UserUnits().Count();
         m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
         yield return Wait.Seconds(0.3f);
-        yield return TapControl("Canvas/Panel/builePanel/bg/btn_recuit", 0.9f);
+        yield return TapControl("Canvas/Panel/builePanel/bg/btn_recruit", 0.9f);
         var after = Materials();
         bool spent = after[0] < before[0] || after[1] < before[1] || after[2] < before[2];
         toast = Toast();

@@ -508,7 +508,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         Check(words.Contains(Msg.getMsgByKey(GameUI.LeaveBattleTextKey(saved)), StringComparison.Ordinal), $"Leave battle says what leaving does ({which}): \"{words}\"");
         Notes.Add($"{Level}: leave battle ({which}): \"{words}\"");
         yield return Shot("leave-battle-words-" + which);
-        if (dialog is not null && BaseUI.Find(dialog.Node, "btncancle", true) is { ActiveInHierarchy: true } back)
+        if (dialog is not null && BaseUI.Find(dialog.Node, "btncancel", true) is { ActiveInHierarchy: true } back)
         {
             m_input.Tap(UIRects.ScreenRectOf(back, ScreenSize).Center);
             yield return Wait.Seconds(0.8f);

@@ -292,7 +292,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 {
                     m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
                     yield return Wait.Seconds(0.3f);
-                    yield return Tap("Canvas/Panel/builePanel/bg/btn_recuit", 0.8f);
+                    yield return Tap("Canvas/Panel/builePanel/bg/btn_recruit", 0.8f);
                     var after = Materials();
                     Check(after[0] < before[0] || after[1] < before[1] || after[2] < before[2], "a recruit spends materials");
                     yield return Shot("recruited");

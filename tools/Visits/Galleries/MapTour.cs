@@ -194,7 +194,7 @@ public sealed class MapTour : Behaviour
         {
             Steps.Add("new-player prompt");
             yield return Shot("03-new-player-prompt.png");
-            yield return TapNode(prompt, prompt.Node.Find("Canvas/Panel/bg/btncancle"), "the prompt's No thanks");
+            yield return TapNode(prompt, prompt.Node.Find("Canvas/Panel/bg/btncancel"), "the prompt's No thanks");
         }
         yield return WaitFor(() => Map() is { } m && m.BarsShown, 5f);
         var map = Map();

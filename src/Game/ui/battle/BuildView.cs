@@ -129,7 +129,7 @@ public class BuildView : Behaviour
         m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
         m_txtSight = stats?.FindDeep("txt_sight")?.Get<Text>();
         m_txtmorale = stats?.FindDeep("txt_morale")?.Get<Text>();
-        Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
+        Node.Find("bg/btn_recruit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
         Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
     }
 
@@ -217,7 +217,7 @@ public class BuildView : Behaviour
         gv.hideTipInfo();
         gv.mTxtPanel?.SetActive(false);
         gv.setMaskColor(new Color(0, 0, 0, 0));
-        var target = Node.Find("bg/btn_recuit");
+        var target = Node.Find("bg/btn_recruit");
         if (target != null) gv.setTargetObject(target, target, canvas?.Get<Canvas>(), false);
     }
 
@@ -228,7 +228,7 @@ public class BuildView : Behaviour
             gv.hideTipInfo();
             gv.mTxtPanel?.SetActive(false);
             gv.setMaskColor(new Color(0, 0, 0, 0));
-            var target = Node.Find("bg/btn_recuit");
+            var target = Node.Find("bg/btn_recruit");
             if (target != null) gv.setTargetObject(target, target, mGameUI_Canvas?.Get<Canvas>(), false);
         }
         if (m_curSelectedTab != null)
@@ -299,7 +299,7 @@ public class BuildView : Behaviour
     void refreshRecruit()
     {
         string? why = RecruitBlocked();
-        if (Node.Find("bg/btn_recuit")?.Get<Button>() is { } b) b.Interactable = why == null;
+        if (Node.Find("bg/btn_recruit")?.Get<Button>() is { } b) b.Interactable = why == null;
         if (Node.Find("bg/txt_recruitReason") is { } reason)
         {
             reason.SetActive(why != null);

@@ -293,9 +293,9 @@ public partial class GameUI
             string clip = fig.HasClip("standby_ui") ? "standby_ui" : fig.HasClip("standby") ? "standby" : "standby1";
             fig.Play(clip, true);
         }
-        SetText(bg, "center/matarialList/UI_Gold/txt_Number", Num(Yield(pc, materials.materials_gold)));
-        SetText(bg, "center/matarialList/UI_Wood/txt_Number", Num(Yield(pc, materials.materials_wood)));
-        SetText(bg, "center/matarialList/UI_Iron/txt_Number", Num(Yield(pc, materials.materials_steel)));
+        SetText(bg, "center/materialList/UI_Gold/txt_Number", Num(Yield(pc, materials.materials_gold)));
+        SetText(bg, "center/materialList/UI_Wood/txt_Number", Num(Yield(pc, materials.materials_wood)));
+        SetText(bg, "center/materialList/UI_Iron/txt_Number", Num(Yield(pc, materials.materials_steel)));
         SetText(bg, "UI_Population/txt_Number", " + " + Num(pc.mGivePopulation));
         var hpBg = Find(bg, "center/img_HP_bg");
         float max = pl.getMaxHp(), hp = pl.getCurHp();

@@ -26,7 +26,7 @@ public class GiftCodeView : BaseUI
     public override void initView(uiParam? param)
     {
         var root = Node.Find(Root);
-        m_badge = Find(root, "QQbtn/madelIcon");
+        m_badge = Find(root, "QQbtn/medalIcon");
         m_badge?.SetActive(!PlayerData.m_hasOpenQQ);
         var num = Find<Text>(m_badge, "num");
         if (num != null) num.Value = "+" + Global.FB_MEDAL_NUM.ToString(CultureInfo.InvariantCulture);

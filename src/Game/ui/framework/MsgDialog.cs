@@ -56,10 +56,10 @@ public class MsgDialog : BaseUI
         m_bg = Node.Find(PanelPath);
         m_Text = Find<Text>(m_bg, "Text");
         m_btnOk = Find<Button>(m_bg, "btnok");
-        m_btnCancel = Find<Button>(m_bg, "btncancle");
+        m_btnCancel = Find<Button>(m_bg, "btncancel");
         m_imgIcon = Find<Image>(m_bg, "img_icon");
         m_lefttext = Find<CustomText>(m_bg, "btnok/Text");
-        m_righttext = Find<CustomText>(m_bg, "btncancle/Text");
+        m_righttext = Find<CustomText>(m_bg, "btncancel/Text");
         img_medal = Find(m_bg, "btnok/img_medal");
         m_btnclose = Find<Button>(m_bg, "btnClose");
         m_btnCancelBg = m_btnCancel?.Node.Get<Image>();

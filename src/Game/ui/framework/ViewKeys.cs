@@ -14,7 +14,7 @@ public static class ViewKeys
 {
     /// <summary>Names of the buttons that close a view or step back out of it.</summary>
     public static readonly string[] BackNames =
-        ["btn_close", "closeBtn", "btnClose", "mbtnclose", "btn_back", "btnBack", "btn_exit", "btn_cancel", "btncancel", "btncancle", "btn_close_filter"];
+        ["btn_close", "closeBtn", "btnClose", "mbtnclose", "btn_back", "btnBack", "btn_exit", "btn_cancel", "btncancel", "btncancel", "btn_close_filter"];
 
     /// <summary>Handles the frame's Esc and Enter for the manager's stack; true when a button was pressed.</summary>
     public static bool handle(UIManager manager)

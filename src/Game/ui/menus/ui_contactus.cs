@@ -57,7 +57,7 @@ public class ui_contactus : BaseUI
         en?.SetActive(!chinese);
         if (chinese)
         {
-            m_qqBadge = Find(zh, "offQQ/QQbtn/madelIcon");
+            m_qqBadge = Find(zh, "offQQ/QQbtn/medalIcon");
             m_qqBadge?.SetActive(!PlayerData.m_hasOpenQQ);
             if (m_qqBadge != null && !PlayerData.m_hasOpenQQ) showRotateAnim(m_qqBadge, true, ref m_medalSeq);
             Bind(Find<Button>(zh, "offQQ/QQbtn"), keyChatGroup);
@@ -65,7 +65,7 @@ public class ui_contactus : BaseUI
         }
         else
         {
-            m_fbBadge = Find(en, "mFacebook/madelIcon");
+            m_fbBadge = Find(en, "mFacebook/medalIcon");
             m_fbBadge?.SetActive(!PlayerData.m_hasOpenFB);
             if (m_fbBadge != null && !PlayerData.m_hasOpenFB) showRotateAnim(m_fbBadge, true, ref m_medalSeq);
             Bind(Find<Button>(en, "mFacebook/mbtn"), keySocial);

@@ -136,7 +136,7 @@ public class ui_newPlayer : BaseUI
                 mTutorialCallback?.Invoke();
             });
         }
-        var cancel = Find<Button>(bg, "btncancle");
+        var cancel = Find<Button>(bg, "btncancel");
         if (cancel != null)
         {
             cancel.OnClick.RemoveAllListeners();
