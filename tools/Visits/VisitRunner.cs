@@ -61,31 +61,32 @@ public sealed class VisitRunner
         });
     }
 
-    /// <summary>Boots the game and calls the step every frame until the visit is done; it fails with "timed out"
-    /// past the frame budget. The boot's exit code.</summary>
-    public int RunFrames(string? data, int frameBudget, Action<int> step) =>
+    /// <summary>Boots the game and calls the step every frame until the visit is done; past the frame budget it
+    /// fails with "timed out", or with what <paramref name="timedOut"/> tells. The boot's exit code.</summary>
+    public int RunFrames(string? data, int frameBudget, Action<int> step, Func<string>? timedOut = null) =>
         GameBoot.Run(new PresenterOptions { Hidden = true, Input = Script }, data, (_, presenter) =>
         {
             Presenter = presenter;
             GameBoot.Runner(frame =>
             {
-                if (frame > frameBudget) Fail("timed out");
+                if (frame > frameBudget) Fail(timedOut?.Invoke() ?? "timed out");
                 if (Done) return;
                 step(frame);
             });
         }, () => Done);
 
-    /// <summary>Prints the log, each line after "PREFIX: ", and the problems; 0 when there were none, else 8.</summary>
-    public int Report(string logPrefix)
+    /// <summary>Prints the log (<see cref="PrintLog"/>) and the problems; 0 when there were none, else 8.</summary>
+    public int Report(string? logPrefix = null)
     {
         PrintLog(logPrefix);
         PrintProblems();
         return Problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
-    public void PrintLog(string logPrefix)
+    /// <summary>Prints the log, each line after "PREFIX: " (as it stands when there is no prefix).</summary>
+    public void PrintLog(string? logPrefix)
     {
-        foreach (var l in Log) Console.WriteLine(logPrefix + ": " + l);
+        foreach (var l in Log) Console.WriteLine(logPrefix == null ? l : logPrefix + ": " + l);
     }
 
     public void PrintProblems()
