@@ -63,10 +63,12 @@ public sealed class VisitRunner
 
     /// <summary>Boots the game and calls the step every frame until the visit is done; past the frame budget it
     /// fails with "timed out", or with what <paramref name="timedOut"/> tells. The boot's exit code.</summary>
-    public int RunFrames(string? data, int frameBudget, Action<int> step, Func<string>? timedOut = null) =>
-        GameBoot.Run(new PresenterOptions { Hidden = true, Input = Script }, data, (_, presenter) =>
+    /// <param name="booted">Runs once the game has booted, before its first frame.</param>
+    public int RunFrames(string? data, int frameBudget, Action<int> step, Func<string>? timedOut = null, Action<EngineHost>? booted = null) =>
+        GameBoot.Run(new PresenterOptions { Hidden = true, Input = Script }, data, (host, presenter) =>
         {
             Presenter = presenter;
+            booted?.Invoke(host);
             GameBoot.Runner(frame =>
             {
                 if (frame > frameBudget) Fail(timedOut?.Invoke() ?? "timed out");
