@@ -91,6 +91,7 @@ public sealed class VisitRunner
         foreach (var l in Log) Console.WriteLine(logPrefix == null ? l : logPrefix + ": " + l);
     }
 
+    /// <summary>Prints each problem as "problem: WHAT".</summary>
     public void PrintProblems()
     {
         foreach (var p in Problems) Console.WriteLine("problem: " + p);
