@@ -72,8 +72,8 @@ public class ComputerTurnBench
         var node = new Node("bench_turn");
         vrx.Battle.Begin(new BattleSetup { Record = () => BoardData.loadFromFile(file, node, false) });
         _board = node.Add<BoardLogic>();
-        for (int i = 0; i < 40 && _board.mCurrentState != gameState.gameState_runing; i++) step();
-        if (_board.mCurrentState != gameState.gameState_runing) throw new InvalidOperationException("the bench battle did not start");
+        for (int i = 0; i < 40 && _board.mCurrentState != gameState.gameState_running; i++) step();
+        if (_board.mCurrentState != gameState.gameState_running) throw new InvalidOperationException("the bench battle did not start");
         if (vrx.Battle.Current.Pieces!.getPiecesByPlayerId(2).Count != Units) throw new InvalidOperationException("the bench board lacks units");
     }
 

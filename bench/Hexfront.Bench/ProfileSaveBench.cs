@@ -65,17 +65,17 @@ public class ProfileSaveBench
 
     private static void FillTables()
     {
-        GameConfigData.mTypechian.Clear();
-        GameConfigData.mTypechian.Add(pieces_type.pieces_type_landForce, new PTypechian { type = pieces_type.pieces_type_landForce });
-        GameConfigData.mTypechian.Add(pieces_type.pieces_type_infantry,
-            new PTypechian { type = pieces_type.pieces_type_infantry, previous = pieces_type.pieces_type_landForce });
-        GameConfigData.mTypechian.Add(pieces_type.pieces_type_sowrdman,
-            new PTypechian { type = pieces_type.pieces_type_sowrdman, previous = pieces_type.pieces_type_infantry, RecoverType = 1 });
+        GameConfigData.mTypeChain.Clear();
+        GameConfigData.mTypeChain.Add(pieces_type.pieces_type_landForce, new PTypeChain { type = pieces_type.pieces_type_landForce });
+        GameConfigData.mTypeChain.Add(pieces_type.pieces_type_infantry,
+            new PTypeChain { type = pieces_type.pieces_type_infantry, previous = pieces_type.pieces_type_landForce });
+        GameConfigData.mTypeChain.Add(pieces_type.pieces_type_swordman,
+            new PTypeChain { type = pieces_type.pieces_type_swordman, previous = pieces_type.pieces_type_infantry, RecoverType = 1 });
         GameConfigData.mPiecesConfig.Clear();
         for (int p = 0; p < 20; p++)
             GameConfigData.mPiecesConfig.Add(1000 + p, new PiecesConfig
             {
-                mIdx = 1000 + p, mType = pieces_type.pieces_type_sowrdman, mAcetroopSkill = [501, 502, 503],
+                mIdx = 1000 + p, mType = pieces_type.pieces_type_swordman, mAcetroopSkill = [501, 502, 503],
                 mAcetroopSkillUnlock = [1, 3, 5], mRankupPieceId = -1, mQualityRank = p % 4,
             });
         GameConfigData.mSkillConfig.Clear();
@@ -94,7 +94,7 @@ public class ProfileSaveBench
         for (int s = 0; s < 80; s++)
             GameConfigData.mScienceData.Add(s, new ScienceData
             {
-                m_id = s, m_type = (ScienceType)(s % 4), m_piecesType = pieces_type.pieces_type_sowrdman, m_preId = [s == 0 ? -1 : s - 1],
+                m_id = s, m_type = (ScienceType)(s % 4), m_piecesType = pieces_type.pieces_type_swordman, m_preId = [s == 0 ? -1 : s - 1],
                 mUpgradeTimes = 3,
             });
         GameConfigData.mScatterParamConfig.Clear();
@@ -119,7 +119,7 @@ public class ProfileSaveBench
         foreach (int key in PlayerData.startNum.Keys.ToList()) PlayerData.startNum[key] = key % 8;
         PlayerData.m_curOpenLevelIdx = [50, 50, 50, 50, 50, 20];
         PlayerData.mChapterUnlockState = [true, true, true, true, true, true];
-        PlayerData.teachedPoint = Enumerable.Range(0, 50).ToList();
+        PlayerData.taughtPoint = Enumerable.Range(0, 50).ToList();
         PlayerData.m_learnSkillIds = Enumerable.Range(900, 20).ToList();
         PlayerData.RouletteNumList = [1, 2, 3, 4, 5, 6, 7];
         PlayerData.mReservedText = new string('x', 200);

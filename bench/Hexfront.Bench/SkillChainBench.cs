@@ -32,7 +32,7 @@ public class SkillChainBench
         _a = all.First();
         _b = all.Last(p => p.PieceCampId != _a.PieceCampId && p != _a) ?? all[1];
         _a.PiecesData.m_GeneralId = 102;
-        _a.PiecesData.m_GeneralLevl = 25;
+        _a.PiecesData.m_GeneralLevel = 25;
         vrx.Battle.Current.Skills!.checkAddRangeSkillPieces(_a);
     }
 

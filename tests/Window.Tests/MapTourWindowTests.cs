@@ -35,7 +35,7 @@ public class MapTourWindowTests
             Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
             Assert.DoesNotContain("Msg is not init yet!", err);
             Assert.Contains("texts read before loading: 0", output);
-            foreach (var screen in new[] { "ui_help", "ui_backupView", "ui_changLanguage", "ui_general", "ui_troopPage", "UI_Legion",
+            foreach (var screen in new[] { "ui_help", "ui_backupView", "ui_changeLanguage", "ui_general", "ui_troopPage", "UI_Legion",
                                            "ui_daily", "ui_shop", "ui_giftDialog", "ui_starGift", "ui_doubleGift", "UI_PlayerInfoPanel" })
                 Assert.Contains($"({screen})", output);
             // The day's first visit signs in; the mission screen's skills button, the troop page's add slot and a

@@ -7,9 +7,9 @@ public class MenusWindowTests
     {
         ["menus-01-help.png"] = new("ui_help", "Field Manual", "Basics", "Moving and attacking"),
         ["menus-02-help-army.png"] = new("ui_help", "Field Manual", "Generals and legions", "Special troops"),
-        ["menus-03-settings.png"] = new("ui_changLanguage", "Settings", "Language", "Sound", "Music", "English"),
-        ["menus-04-settings-list.png"] = new("ui_changLanguage", "Settings", "English", "Simplified Chinese"),
-        ["menus-05-real-name.png"] = new("ui_changLanguage", "Real-name verification", "Identity number", "Verify"),
+        ["menus-03-settings.png"] = new("ui_changeLanguage", "Settings", "Language", "Sound", "Music", "English"),
+        ["menus-04-settings-list.png"] = new("ui_changeLanguage", "Settings", "English", "Simplified Chinese"),
+        ["menus-05-real-name.png"] = new("ui_changeLanguage", "Real-name verification", "Identity number", "Verify"),
         ["menus-06-pause-settings.png"] = new("ui_OutGameSetting", "Paused", "Sound", "Music", "Continue"),
         ["menus-07-rate-question.png"] = new("ui_evaluate", "Enjoying Hexfront?", "Later", "Rate now"),
         ["menus-08-rate.png"] = new("UI_Evaluation", "Enjoying Hexfront?", "receive 20 medals", "Rate now"),
@@ -19,7 +19,7 @@ public class MenusWindowTests
         ["menus-12-new-player.png"] = new("ui_newPlayer", "New commander", "No thanks", "Briefing"),
         ["menus-13-notice.png"] = new("ui_notice", "Notice", "Welcome to Hexfront, commander."),
         ["menus-14-help-zh.png"] = new("ui_help", "作战手册", "基础", "军队"),
-        ["menus-15-settings-zh.png"] = new("ui_changLanguage", "设置", "语言", "音效", "音乐", "简体中文"),
+        ["menus-15-settings-zh.png"] = new("ui_changeLanguage", "设置", "语言", "音效", "音乐", "简体中文"),
     };
 
     [DisplayFact]

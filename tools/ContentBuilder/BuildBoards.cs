@@ -175,7 +175,7 @@ public sealed class BoardSource
             mTag = Xml.Str(e, "tag", "default"),
             mInStealth = false,
             m_GeneralId = Xml.Int(_file, e, "general", -1),
-            m_GeneralLevl = Xml.Int(_file, e, "generalLevel", 0),
+            m_GeneralLevel = Xml.Int(_file, e, "generalLevel", 0),
         };
         if (!building && player!.m_id != _bd.m_UserPlayerId)
         {
@@ -448,7 +448,7 @@ public sealed class BoardSource
             var t = new TeachData
             {
                 mStep = kind,
-                mIntVa = Xml.Int(_file, s, "int", 0),
+                mIntVal = Xml.Int(_file, s, "int", 0),
                 mStrVal = Xml.Str(s, "str", ""),
                 mTips = Xml.Str(s, "tips", ""),
                 mNextDelta = Xml.Float(_file, s, "next", -1f),
@@ -459,9 +459,9 @@ public sealed class BoardSource
             {
                 int id = tileId(s, tile.Value);
                 if (kind == teach_step.teach_showCinema) t.mStrVal = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                else t.mIntVa = id;
+                else t.mIntVal = id;
             }
-            if (s.Attribute("piece") is { } piece) t.mIntVa = named(s, piece.Value).m_guid;
+            if (s.Attribute("piece") is { } piece) t.mIntVal = named(s, piece.Value).m_guid;
             if (TeachSteps.problem(t, _bd) is { } problem) throw Err(s, $"the tutorial step: {problem}");
             steps.Add(t);
         }

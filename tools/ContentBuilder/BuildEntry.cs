@@ -81,16 +81,16 @@ public static partial class ContentCheck
     }
 
     /// <summary>The star tasks of a level-task table by id (those whose type and value read as numbers).</summary>
-    static Dictionary<int, levelStarTast> StarTasks(string path)
+    static Dictionary<int, levelStarTask> StarTasks(string path)
     {
-        var stars = new Dictionary<int, levelStarTast>();
+        var stars = new Dictionary<int, levelStarTask>();
         if (!File.Exists(path)) return stars;
         foreach (var e in System.Xml.Linq.XDocument.Load(path).Root!.Elements("Item"))
         {
             if (!int.TryParse((string?)e.Attribute("id"), out int id) || !int.TryParse((string?)e.Attribute("type"), out int type)) continue;
             var value = ((string?)e.Attribute("value") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
             if (!value.All(v => int.TryParse(v, out _))) continue;
-            stars[id] = new levelStarTast { mId = id, mType = (level_task)type, mValue = value.Select(int.Parse).ToArray() };
+            stars[id] = new levelStarTask { mId = id, mType = (level_task)type, mValue = value.Select(int.Parse).ToArray() };
         }
         return stars;
     }

@@ -5,11 +5,13 @@ namespace Hexfront.ContentBuilder;
 
 public static partial class ContentCheck
 {
-    /// <summary>The templates a battle instantiates: fixed ones besides the pools.</summary>
+    /// <summary>The templates a battle instantiates: fixed ones besides the pools (the morale mark is pooled on
+    /// first use, not registered).</summary>
     public static readonly string[] BattleTemplates =
     [
         BoardTileLogic.TileTemplate, BoardTileLogic.FogTemplate, BoardTileLogic.RuinsTemplate, BoardLogic.SelectedFlagTemplate,
         PiecesLogic.ControllableFlagTemplate, PiecesLogic.BuildingWaitFlagTemplate, "Prefabs/targetMark_r",
+        BoardLogic.EdgeFogTemplate, "Prefabs/" + vrx.Common.ConstantData.m_moraleEft,
     ];
 
     /// <summary>

@@ -316,13 +316,13 @@ public static partial class ContentCheck
 
     static void CheckSuppression(CheckContext ctx)
     {
-        string path = SupressData.ShippedResource;
+        string path = SuppressData.ShippedResource;
         string? text = GameXmlLoader.TextSource(path);
         if (text == null) { ctx.Fault(path, "file", "the suppression matrix is missing"); return; }
         float[]? matrix;
         try
         {
-            matrix = SupressData.ParseMatrix(text.Replace("\r\n", "\n"), "\n");
+            matrix = SuppressData.ParseMatrix(text.Replace("\r\n", "\n"), "\n");
         }
         catch (FormatException e)
         {
@@ -330,7 +330,7 @@ public static partial class ContentCheck
             return;
         }
         if (matrix == null) { ctx.Fault(path, "rows", "a row has the wrong number of cells"); return; }
-        int n = PTypechian.SpressIdCount;
+        int n = PTypeChain.SuppressIdCount;
         if (matrix.Length != n * n)
             ctx.Fault(path, "size", $"the matrix holds {matrix.Length} cells; the type table has {n} suppression types ({n * n} cells)");
     }

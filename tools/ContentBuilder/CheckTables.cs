@@ -10,7 +10,7 @@ internal static class CheckTables
     {
         string L(string name) => $"xmlData/{lang}/{name}";
         var pieces = GameConfigData.mPiecesConfig;
-        var types = GameConfigData.mTypechian;
+        var types = GameConfigData.mTypeChain;
         var skills = GameConfigData.mSkillConfig;
 
         bool TypeOk(pieces_type t) => t == pieces_type.pieces_type_none || types.ContainsKey(t);
@@ -76,7 +76,7 @@ internal static class CheckTables
                 ctx.Fault(f, rec, $"describe has {placeholders} placeholders but describeValue only {sc.m_desVal.Count} entries");
             if (sc.m_upgradePrice != null && sc.m_upgradePrice.Count < sc.m_maxLv)
                 ctx.Fault(f, rec, $"UpgradePrice has {sc.m_upgradePrice.Count} prices for {sc.m_maxLv} levels");
-            try { sc.getDescrib(0, true); }
+            try { sc.getDescribe(0, true); }
             catch (FormatException) { ctx.Fault(f, rec, "describe is not a valid format text (stray braces)"); }
         }
 
@@ -120,13 +120,13 @@ internal static class CheckTables
                 if (ld.m_GameTeachTask != null)
                     foreach (var t in ld.m_GameTeachTask)
                         if (!GameConfigData.mLevelTasks.ContainsKey(t)) ctx.Fault(f, rec, $"teaching task id {t} is not in {L("levelTask")}");
-                if (ld.mMedalBouns.Count < ld.mTaskIds.Count)
-                    ctx.Fault(f, rec, $"medalReward has {ld.mMedalBouns.Count} entries for {ld.mTaskIds.Count} tasks");
+                if (ld.mMedalBonus.Count < ld.mTaskIds.Count)
+                    ctx.Fault(f, rec, $"medalReward has {ld.mMedalBonus.Count} entries for {ld.mTaskIds.Count} tasks");
                 if (!GameConfigData.mGeneralDatas.ContainsKey(ld.mGeneralLh))
                     ctx.Fault(f, rec, $"loading_general {ld.mGeneralLh} is not in {L("general")}");
                 if (!GameConfigData.mCountryConfig.ContainsKey((int)ld.m_country))
                     ctx.Fault(f, rec, $"country {(int)ld.m_country} is not in {L("country")}");
-                if (ld.mEndCinema != -1 && !GameConfigData.mCiname.ContainsKey(ld.mEndCinema))
+                if (ld.mEndCinema != -1 && !GameConfigData.mCinema.ContainsKey(ld.mEndCinema))
                     ctx.Fault(f, rec, $"endCinema {ld.mEndCinema} is not in {L("cinema")}");
                 if (ld.mEnemyLevel != -1 && !levelIds.Contains(ld.mEnemyLevel))
                     ctx.Fault(f, rec, $"enemyLevel {ld.mEnemyLevel} is not a level");
@@ -208,7 +208,7 @@ internal static class CheckTables
             if (!pieces.ContainsKey(id)) ctx.Fault("xmlData/formationPos", $"piece id={id}", $"is not in {L("pieces")}");
         foreach (var id in GameConfigData.mTerrainAffect.Keys)
             if (!types.ContainsKey((pieces_type)id)) ctx.Fault("xmlData/terrainAffect", $"item id={id}", "is not in the type tree");
-        foreach (var (id, c) in GameConfigData.mCiname)
+        foreach (var (id, c) in GameConfigData.mCinema)
             if (c.mFrames.Count == 0) ctx.Fault(L("cinema"), $"cinema id={id}", "has no frame");
     }
 
@@ -246,12 +246,12 @@ internal static class CheckTables
         switch (s.m_type)
         {
             case ScienceType.type_base:
-                if (s.m_effectType is not (Effect_Attribut.Attribut_atkValue or Effect_Attribut.Attribut_defValue or Effect_Attribut.Attribut_addMaxHP))
+                if (s.m_effectType is not (Effect_Attribute.Attribute_atkValue or Effect_Attribute.Attribute_defValue or Effect_Attribute.Attribute_addMaxHP))
                     return $"a bonus of attributeType {(int)s.m_effectType}: the battle reads only 0 (attack), 2 (defence) and 16 (hit points) as flat values";
                 if (s.m_attributeValue == 0) return "a bonus of attributeValue 0 gives nothing";
                 if (!typeShipped) return $"a bonus for {who}, which no shipped piece has (a bonus reaches only pieces of exactly that type, never a group's members)";
                 return null;
-            case ScienceType.type_upate_level:
+            case ScienceType.type_update_level:
                 if (s.mUpgradeTimes < 1) return "a rank science with upgradeTimes below 1 can never be bought past its research";
                 if (!typeShipped) return $"a rank science for {who}, which no shipped piece has (ranks reach only pieces of exactly that type)";
                 return null;
@@ -301,7 +301,7 @@ internal static class CheckTables
         ["level"] = GameConfigData.mLevelDatas.Values.SelectMany(l => l).Select(l => l.mId.ToString()).ToList(),
         ["levelTask"] = GameConfigData.mLevelTasks.Keys.Select(k => k.ToString()).ToList(),
         ["general"] = GameConfigData.mGeneralDatas.Keys.Select(k => k.ToString()).ToList(),
-        ["cinema"] = GameConfigData.mCiname.Keys.Select(k => k.ToString()).ToList(),
+        ["cinema"] = GameConfigData.mCinema.Keys.Select(k => k.ToString()).ToList(),
         ["country"] = GameConfigData.mCountryConfig.Keys.Select(k => k.ToString()).ToList(),
         ["Science"] = GameConfigData.mScienceData.Keys.Select(k => k.ToString()).ToList(),
         ["help"] = GameConfigData.mHelpData.Keys.Select(k => k.ToString()).ToList(),

@@ -96,7 +96,7 @@ public static class TemplateContract
         [
             ":vrx.UI.MsgDialog", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Bg:FadeGroup", "Canvas/Bg/Text:Text",
             "Canvas/Bg/btnok:Button", "Canvas/Bg/btncancle:Button", "Canvas/Bg/btncancle:Image", "Canvas/Bg/img_icon:Image",
-            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancle/Text:CustomText", "Canvas/Bg/btnok/img_xunzhang",
+            "Canvas/Bg/btnok/Text:CustomText", "Canvas/Bg/btncancle/Text:CustomText", "Canvas/Bg/btnok/img_medal",
             "Canvas/Bg/btnClose:Button", "Canvas/Bg/txt_title:CustomText",
         ],
         ["Prefabs/uiPrefab/BuyDialog"] =
@@ -164,11 +164,11 @@ public static class TemplateContract
         [
             ":vrx.UI.GiftCodeView", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/bg", "Canvas/bg/QQbtn:Button", "Canvas/bg/QQbtn/madelIcon", "Canvas/bg/btn_close:Button",
         ],
-        ["Prefabs/libao/en/libao_EdictOfMilan"] =
+        ["Prefabs/gift/en/gift_EdictOfMilan"] =
         [
-            ":vrx.UI.libao_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
+            ":vrx.UI.giftPack_EdictOfMilan", "giftInfoImg:Image", "eggEn:Button", "eggEn/egg", "eggCn:Button", "eggCn/egg",
         ],
-        ["Prefabs/libao/en/libao_Labourday"] = [":vrx.UI.Libao_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
+        ["Prefabs/gift/en/gift_Labourday"] = [":vrx.UI.GiftPack_Labourday", "giftTitleImg:Image", "giftInfoImg:Image"],
         ["Prefabs/uiEffect/itemGetSkel"] = [":Figure"],
         ["Prefabs/uiPrefab/ui_shop"] =
         [
@@ -247,7 +247,7 @@ public static class TemplateContract
             "Canvas/Panel/bg/btn_buy2:Button", "Canvas/Panel/bg/btn_buy2:Image", "Canvas/Panel/bg/btn_buy2/txt_num:Text",
             "Canvas/Panel/bg/btn_buy2/txt_pseudo:Text",
         ],
-        ["Prefabs/libao/en/libao_double"] =
+        ["Prefabs/gift/en/gift_double"] =
         [
             "offer0/row/btn0_0:Button", "offer0/row/btn0_0/Text:Text", "offer0/row/btn0_1:Button", "offer0/row/btn0_1/Text:Text",
             "offer1/row/btn1_0:Button", "offer1/row/btn1_0/Text:Text", "offer1/row/btn1_1:Button", "offer1/row/btn1_1/Text:Text",
@@ -257,12 +257,12 @@ public static class TemplateContract
             ":vrx.UI.ui_GameMinishop", "Canvas:Canvas", "Canvas/Panel/bg", "Canvas/Panel/bg/btn_exit:Button", "Canvas/Panel/bg/txt_des:CustomText",
             "Canvas/Panel/bg/img_bg",
         ],
-        ["Prefabs/libao/en/libao_pack"] =
+        ["Prefabs/gift/en/gift_pack"] =
         [
             "giftTitleImg:Image", "packIcon:Image", "row/btn0:Button", "row/btn0/Text:Text", "row/btn0/img:Image", "row/btn1:Button",
             "row/btn1/Text:Text", "row/btn2:Button", "row/btn2/Text:Text", "row/btn3:Button", "row/btn4:Button",
         ],
-        ["Prefabs/libao/en/libao_gold"] = ["cutOff:Image", "btn0:Image", "btn0/titleIcon:Image"],
+        ["Prefabs/gift/en/gift_gold"] = ["cutOff:Image", "btn0:Image", "btn0/titleIcon:Image"],
         ["Prefabs/uiPrefab/ui_localStore"] =
         [
             ":vrx.UI.LocalStoreDialog", "Canvas:Canvas", "Canvas/bg/txt_item:Text", "Canvas/bg/txt_price:Text", "Canvas/bg/txt_error",
@@ -284,7 +284,7 @@ public static class TemplateContract
         [
             "txt_name:Text", "img_off:Image", "img_title:Image", "img_icon:Image", "img_icon:Button", "img_hasbuy", "img_soldout",
             "img_type:Image", "txt_pseudo:Text", "btn_buy:Button", "btn_buy:Image", "btn_buy/txt_num:Text", "btn_buy/img_coin:Image",
-            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text", "img_libaotitle",
+            "lv_bg", "lv_bg/Text:Text", "txt_freshtime:Text", "img_gifttitle",
         ],
         ["Prefabs/Item/LittleshopItem"] =
         [
@@ -336,11 +336,11 @@ public static class TemplateContract
             "Canvas/bg/panel_skillInfo/bg/panel_skillDes/txt_onlockLevel:Text", "Canvas/bg/upGradePanel:Image",
             "Canvas/bg/upGradePanel/Bg:FadeGroup", "Canvas/bg/upGradePanel/Bg/btn_close:Button",
             "Canvas/bg/upGradePanel/Bg/btn_upgrade:Button", "Canvas/bg/upGradePanel/Bg/btn_upgrade/txt_num:Text",
-            "Canvas/bg/upGradePanel/Bg/leftItem/setPainting/lihui:Figure",
+            "Canvas/bg/upGradePanel/Bg/leftItem/setPainting/portrait:Figure",
             "Canvas/bg/upGradePanel/Bg/leftItem/text_name:Text", "Canvas/bg/upGradePanel/Bg/leftItem/Text:Text",
             "Canvas/bg/upGradePanel/Bg/leftItem/atk/value:Text", "Canvas/bg/upGradePanel/Bg/leftItem/def/value:Text",
             "Canvas/bg/upGradePanel/Bg/leftItem/hp/value:Text",
-            "Canvas/bg/upGradePanel/Bg/rightitem/setPainting/lihui:Figure",
+            "Canvas/bg/upGradePanel/Bg/rightitem/setPainting/portrait:Figure",
             "Canvas/bg/upGradePanel/Bg/rightitem/text_name:Text", "Canvas/bg/upGradePanel/Bg/rightitem/Text:Text",
             "Canvas/bg/upGradePanel/Bg/rightitem/atk/value:Text", "Canvas/bg/upGradePanel/Bg/rightitem/def/value:Text",
             "Canvas/bg/upGradePanel/Bg/rightitem/hp/value:Text", "Canvas/bg/mBuyPanel/bg:FadeGroup",
@@ -628,7 +628,7 @@ public static class TemplateContract
             ":vrx.UI.ui_contactus", "Canvas:Canvas", "Canvas/Panel/bg/ui_title/btn_close:Button", "Canvas/Panel/bg/mPanelContactUs",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offQQ/QQbtn/madelIcon",
-            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/offTieBa/TieBabtn:Button",
+            "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_zh/officialForum/forumBtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/mbtn:Button",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mFacebook/madelIcon",
             "Canvas/Panel/bg/mPanelContactUs/mPanelContactUs_en/mInstagram/mbtn:Button",
@@ -1006,7 +1006,7 @@ public static class TemplateContract
         ],
         ["Prefabs/teachPanel"] =
         [
-            ":GuideHighlightMask", ":vrx.UI.GuidView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
+            ":GuideHighlightMask", ":vrx.UI.GuideView", "clip", "arrow", "arrow/hand:Image", "txtPanel:Image",
             "txtPanel/Text:Text", "txt_next:FadeGroup", "txt_next/Text:Text", "btn_close:Button",
         ],
         ["Prefabs/uiPrefab/ui_tipsView"] =
@@ -1031,9 +1031,9 @@ public static class TemplateContract
         ["Prefabs/Item/helpBtnItem"] = [":Button", ":Image", "txt_tabName:Text"],
         ["Prefabs/Item/helpItem"] = [":LayoutElement", "img_title/txt_title:Text"],
         ["Prefabs/Item/helpContentItem"] = [""],
-        ["Prefabs/uiPrefab/ui_changLanguage"] =
+        ["Prefabs/uiPrefab/ui_changeLanguage"] =
         [
-            ":vrx.UI.ui_changLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
+            ":vrx.UI.ui_changeLanguage", "Canvas:Canvas", "Canvas/Panel:Image", "Canvas/Panel/bg",
             "Canvas/Panel/bg/group_confirm/btn_confirm:Button", "Canvas/Panel/bg/btn_switchLanguage:Button",
             "Canvas/Panel/bg/btn_switchLanguage/txt_curLanguage:Text", "Canvas/Panel/bg/btn_switchLanguage/ScrollView",
             "Canvas/Panel/bg/btn_switchLanguage/ScrollView/Viewport/Content",

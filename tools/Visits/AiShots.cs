@@ -40,7 +40,7 @@ public static class AiShots
                     }
                     break;
                 case 2:
-                    if (board is { CurrentGameState: gameState.gameState_runing })
+                    if (board is { CurrentGameState: gameState.gameState_running })
                     {
                         at = frame;
                         step = 3;
@@ -49,7 +49,7 @@ public static class AiShots
                 case 3:
                     if (frame < at + 40) return;
                     // The player closes the turn panel: the round's level events run.
-                    if (board!.mGameUI?.mTrunPanel is { ActiveSelf: true } panel && panel.Find("bg/btn_close") is { } close)
+                    if (board!.mGameUI?.mTurnPanel is { ActiveSelf: true } panel && panel.Find("bg/btn_close") is { } close)
                         run.Script.Tap(PathOf(close));
                     else GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, board!.RoundCount);
                     at = frame;

@@ -69,7 +69,7 @@ public static class ArmyVisit
 
         IEnumerable<int> battleStarted()
         {
-            foreach (var w in run.Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing }, 900, "the battle did not start")) yield return w;
+            foreach (var w in run.Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running }, 900, "the battle did not start")) yield return w;
             yield return 20;
             Battle.Current.Board?.mGameUI?.keyExitTurnPanel();
             yield return 40;
@@ -144,7 +144,7 @@ public static class ArmyVisit
             foreach (var w in run.Until(() => Global.m_initRes, 600, "the game did not load")) yield return w;
             yield return 5;
             foreach (int point in TeachPoints)
-                if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+                if (!PlayerData.isTeachPointChecked(point)) PlayerData.taughtPoint.Add(point);
             foreach (int general in new[] { 101, 201 })
                 if (GameConfigData.mGeneralDatas.ContainsKey(general) && !GeneralManager.Instance.hasGeneral(general))
                 {

@@ -44,7 +44,7 @@ public static class BattleShots
                     }
                     break;
                 case 2:
-                    if (Battle.Current.Board is { CurrentGameState: gameState.gameState_runing })
+                    if (Battle.Current.Board is { CurrentGameState: gameState.gameState_running })
                     {
                         // The player's turn opens with its summary: continue from it, as a player does.
                         Battle.Current.Board.mGameUI?.keyExitTurnPanel();
@@ -59,7 +59,7 @@ public static class BattleShots
                         if ((frame - at) % 25 == 24) talk.nextCinema();
                         return;
                     }
-                    if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_runing) { at = frame; return; }
+                    if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_running) { at = frame; return; }
                     if (frame < at + 40) return;
                     run.ShotFile("01-board.png");
                     if (!UserUnitInView()) { run.Fail("the first view of the player's turn shows none of the player's units"); return; }

@@ -381,7 +381,7 @@ public static class BootChecks
             list = new List<LevelData>();
             GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne] = list;
         }
-        var level = list.Count > 0 ? list[0] : new LevelData { mId = 1, mName = "Test level", mDescrib = "A small field to try the camera on." };
+        var level = list.Count > 0 ? list[0] : new LevelData { mId = 1, mName = "Test level", mDescribe = "A small field to try the camera on." };
         level.mPrefab = TestBoardPath;
         if (list.Count > 0) list[0] = level;
         else list.Add(level);

@@ -33,9 +33,9 @@ public sealed class BootState : Behaviour, IFrameUpdate
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        string choice = PlayerData.mUserSetingSystemLanguage == Global.invalid
+        string choice = PlayerData.mUserSettingSystemLanguage == Global.invalid
             ? "none"
-            : PlayerData.mUserSetingSystemLanguage.ToString(inv);
+            : PlayerData.mUserSettingSystemLanguage.ToString(inv);
         sb.Append("Language: ").Append(Global.getLanguageCode()).Append("   (player's choice: ").Append(choice).Append(")\n");
         sb.Append("Write path: ").Append(Global.mWritePath).Append('\n');
         sb.Append("Server date: ").Append(Global.m_serverTime.Year == 2000 ? "not known yet" : Global.m_serverTime.ToString("yyyy-MM-dd", inv)).Append('\n');

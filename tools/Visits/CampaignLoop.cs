@@ -110,7 +110,7 @@ public static class CampaignLoop
                     else if (!wait(frame, 600)) run.Fail("the loading screen did not come");
                     break;
                 case 4:
-                    if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) run.Fail("the battle did not start"); return; }
+                    if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) run.Fail("the battle did not start"); return; }
                     board.mGameUI?.keyExitTurnPanel();
                     next(frame, 5);
                     break;
@@ -231,7 +231,7 @@ public static class CampaignLoop
                     next(frame, 16);
                     break;
                 case 16:
-                    if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) run.Fail("the deployed battle did not start"); return; }
+                    if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) run.Fail("the deployed battle did not start"); return; }
                     if (wait(frame, 30)) return;
                     board.mGameUI?.keyExitTurnPanel();
                     next(frame, 17);
@@ -302,7 +302,7 @@ public static class CampaignLoop
                 case 40:
                 {
                     var deploying = Scenes.FindBehaviour<ui_deployTroop>();
-                    if (deploying is null && board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) run.Fail("the level did not start after the damaged save"); return; }
+                    if (deploying is null && board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) run.Fail("the level did not start after the damaged save"); return; }
                     if (wait(frame, 40)) return;
                     if (snap(deploying is null ? "battle-after-damaged-save" : "deployment-after-damaged-save", frame)) return;
                     string save = Battle.Current.Board?.getSaveFileName() ?? "";
@@ -317,7 +317,7 @@ public static class CampaignLoop
                 }
                 case 22:
                     if (Scenes.FindBehaviour<ui_deployTroop>() is not null) { run.Fail("a continued battle opened the deployment"); return; }
-                    if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 600)) run.Fail("the continued battle did not start"); return; }
+                    if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 600)) run.Fail("the continued battle did not start"); return; }
                     if (wait(frame, 40)) return;
                     board.mGameUI?.keyExitTurnPanel();
                     if (board.RoundCount != savedRound) run.Problems.Add($"the continued battle is in round {board.RoundCount}, not {savedRound}");
@@ -404,7 +404,7 @@ public static class CampaignLoop
     /// above its maximum; the file still reads.</summary>
     static bool damageSave(List<string> log)
     {
-        string path = Prefs.GetString(ConstantData.recentRecodeFileSaveKey, "");
+        string path = Prefs.GetString(ConstantData.recentRecordFileSaveKey, "");
         if (!File.Exists(path)) return false;
         var record = BoardData.loadFromFile(path);
         var unit = record.mTiles.Values.SelectMany(t => t.mPieces).FirstOrDefault(p => p.m_allHp > 0);
@@ -419,7 +419,7 @@ public static class CampaignLoop
     static void PrepareProfile()
     {
         foreach (int point in new[] { 0, 8, 100, 106, 200, 204, 300, 311, 400, 401, 500, 600, 1001, 1002, 1301 })
-            if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+            if (!PlayerData.isTeachPointChecked(point)) PlayerData.taughtPoint.Add(point);
         var legions = LegionManager.Instance;
         if (legions.GetCanUseLegion().Count > 0) return;
         int piece = GameConfigData.mPiecesConfig.Keys.FirstOrDefault(id => id == 1001, GameConfigData.mPiecesConfig.Keys.First());

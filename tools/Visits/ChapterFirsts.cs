@@ -103,7 +103,7 @@ public static class ChapterFirsts
                     else if (!wait(frame, 900)) run.Fail("the loading screen did not come");
                     break;
                 case 4:
-                    if (board is not { CurrentGameState: gameState.gameState_runing }) { if (!wait(frame, 900)) run.Fail("the battle did not start"); return; }
+                    if (board is not { CurrentGameState: gameState.gameState_running }) { if (!wait(frame, 900)) run.Fail("the battle did not start"); return; }
                     board.mGameUI?.keyExitTurnPanel();
                     next(frame, 5);
                     break;
@@ -196,7 +196,7 @@ public static class ChapterFirsts
     static void PrepareProfile()
     {
         foreach (int point in new[] { 0, 8, 100, 106, 200, 204, 300, 311, 400, 401, 500, 600, 1001, 1002, 1301 })
-            if (!PlayerData.isTeachPointChecked(point)) PlayerData.teachedPoint.Add(point);
+            if (!PlayerData.isTeachPointChecked(point)) PlayerData.taughtPoint.Add(point);
         for (int c = 1; c <= 6; c++) PlayerData.addChapter(c);
         PlayerData.saveToFile();
     }

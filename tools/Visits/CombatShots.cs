@@ -54,7 +54,7 @@ public static class CombatShots
                     }
                     break;
                 case 2:
-                    if (board is not { CurrentGameState: gameState.gameState_runing }) return;
+                    if (board is not { CurrentGameState: gameState.gameState_running }) return;
                     // The player's turn opens with its summary: continue from it, as a player does.
                     board.mGameUI?.keyExitTurnPanel();
                     next(frame, 3);
@@ -264,7 +264,7 @@ public static class CombatShots
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         to.flushRender();
-        if (p.PieceCampId == b.getUserCamp()) b.updateMiWu(to, from);
+        if (p.PieceCampId == b.getUserCamp()) b.updateMoveFog(to, from);
         else if (!p.isShow()) p.show();
     }
 

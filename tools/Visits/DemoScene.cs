@@ -87,7 +87,7 @@ public sealed class DemoScene
             var c = tile.Add<Collider>();
             c.Shape = ColliderShape.Hexagon;
             c.Radius = HexRadius;
-            c.Layer = "gezi";
+            c.Layer = "tile";
         }
         foreach (var (name, q, r) in new[] { ("Karsk", 12, 6), ("Doleny", 20, 12), ("Vell", 7, 13), ("Ostrava", 25, 4), ("Marren", 15, 16) })
         {

@@ -82,7 +82,7 @@ public sealed class PlainPlayer
         BoardLogic.GameEnded += ended;
         try
         {
-            for (int i = 0; i < 3600 && Battle.Current.Board is not { CurrentGameState: gameState.gameState_runing }; i++) yield return 1;
+            for (int i = 0; i < 3600 && Battle.Current.Board is not { CurrentGameState: gameState.gameState_running }; i++) yield return 1;
             if (Battle.Current.Board is not { } board) { stuck("the battle did not start"); yield break; }
             int lastRound = -1;
             while (!Done)
@@ -164,7 +164,7 @@ public sealed class PlainPlayer
                 quiet = 0;
                 if (i % 25 == 24) _script.Tap(new Vector2(640, 600));
             }
-            else if (ui?.mTrunPanel is { ActiveSelf: true } && !board.isAiControl())
+            else if (ui?.mTurnPanel is { ActiveSelf: true } && !board.isAiControl())
             {
                 quiet = 0;
                 if (i % 30 == 29) _script.KeyPress(Key.Enter);
@@ -214,7 +214,7 @@ public sealed class PlainPlayer
         var tiles = new List<BoardTileLogic>();
         int camp = board.getUserCamp();
         foreach (var e in Enemies(board))
-            if (!e.isBuildPiece() && !e.isInFog()) tiles.Add(e.mBoardTileLogic!);
+            if (!e.isBuildPiece() && !e.isHiddenInFog()) tiles.Add(e.mBoardTileLogic!);
         if (board.mBoardData?.m_GameTask is { } tasks)
             foreach (var t in tasks)
             {

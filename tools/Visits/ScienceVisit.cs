@@ -69,7 +69,7 @@ public static class ScienceVisit
             run.Tap(panel.Node.Find("Canvas/Panel/bg/InfoPanel/UnlockBtn"), "the research button");
             foreach (var w in run.Until(() => ScienceManager.IsPlayerHasScience(scienceId), 120, $"the research button did not research {science.m_name} (money {PlayerData.Money} of {science.m_cost[0]}, medals {PlayerData.Medal} of {science.m_cost[1]})")) yield return w;
             if (run.Done) { run.Shot("not-researched"); yield return 4; yield break; }
-            run.Log.Add($"researched {scienceId} {science.m_name}: \"{science.m_describ}\"; money {money} -> {PlayerData.Money}, medals {medals} -> {PlayerData.Medal}");
+            run.Log.Add($"researched {scienceId} {science.m_name}: \"{science.m_describe}\"; money {money} -> {PlayerData.Money}, medals {medals} -> {PlayerData.Medal}");
             if (PlayerData.Money != money - science.m_cost[0] || PlayerData.Medal != medals - science.m_cost[1]) run.Fail("the research was not paid at its price");
             foreach (var w in run.Until(() => !panel.mIsAnimPlaying, 600, "the unlock effect never ended")) yield return w;
             yield return 20;

@@ -71,11 +71,11 @@ public static class TutorialShots
 
     /// <summary>The text of a highlight panel's hint box when it shows, else null.</summary>
     static string? HintOf(Node? panel) =>
-        panel is { IsDestroyed: false } && panel.Get<GuidView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } text } ? text.Value : null;
+        panel is { IsDestroyed: false } && panel.Get<GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescribe: { } text } ? text.Value : null;
     static TeachManager Teach => Battle.Current.Tutorial!;
 
     static Func<bool> StepBegun(int index) => () =>
-        Battle.Current.Tutorial is { mWaiteToNext: false } t && t.mTeachIndex == index && !Tweens.IsTweening(WorldCamera.Main!.Node);
+        Battle.Current.Tutorial is { mWaitToNext: false } t && t.mTeachIndex == index && !Tweens.IsTweening(WorldCamera.Main!.Node);
 
     static void TapTile(ScriptedInputSource script, int tile)
     {
@@ -197,11 +197,11 @@ public static class TutorialShots
     {
         yield return (Func<bool>)(() => Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true });
         script.Tap(new Vector2(640, 360));
-        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } b && b.mGameUI?.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } b && b.mGameUI?.mTurnPanel is { ActiveSelf: true });
         yield return 40;
-        TapControl(script, Hud.mTrunPanel!.Find("bg")!);
+        TapControl(script, Hud.mTurnPanel!.Find("bg")!);
         yield return 10;
-        if (Hud.mTrunPanel!.ActiveSelf) Hud.keyExitTurnPanel();
+        if (Hud.mTurnPanel!.ActiveSelf) Hud.keyExitTurnPanel();
 
         // 0: the welcome hint, tapped to go on
         yield return StepBegun(0);
@@ -237,7 +237,7 @@ public static class TutorialShots
             problems.Add("the route's first tap did not ask for the second");
         shot("tutorial-05b-route-tap-again");
         TapTile(script, RiflesTo);
-        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 3);
+        yield return (Func<bool>)(() => Teach.mWaitToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 3);
         if (Teach.mHandGuid is { ActiveSelf: true }) problems.Add("the move step's hand stayed after the step was done");
         // 4, 5: select the tank and attack the riflemen beside it
         yield return StepBegun(4);
@@ -274,7 +274,7 @@ public static class TutorialShots
         TapControl(script, Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         yield return 80;
         shot("tutorial-10a-release");
-        if (Hud.mTeachPanel?.Get<GuidView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
+        if (Hud.mTeachPanel?.Get<GuideView>() is { mClip: { } clip } && Hud.mSkillPanel!.FindDeep("btn_release") is { } release
             && Vector2.Distance(UIRects.ScreenRectOf(clip, script.ScreenSize).Center, UIRects.ScreenRectOf(release, script.ScreenSize).Center) > 4)
             problems.Add("the skill step's frame is not over Release");
         TapControl(script, Hud.mSkillPanel!.FindDeep("btn_release")!);
@@ -291,7 +291,7 @@ public static class TutorialShots
         if (TeachManager.getTeachIndex(vrx.Battle.Current) != 12 || Board.RoundCount != 1) problems.Add("a tap beside the end-turn highlight was taken");
         shot("tutorial-11-end-turn");
         TapControl(script, Hud.getChangeTurnObj()!);
-        yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTrunPanel is { ActiveSelf: true });
+        yield return (Func<bool>)(() => Board.RoundCount == 2 && Hud.mTurnPanel is { ActiveSelf: true });
         yield return 40;
         Hud.keyExitTurnPanel();
         // 13: the camera moves to the village by itself
@@ -308,7 +308,7 @@ public static class TutorialShots
         TapTile(script, Village);
         yield return 20;
         TapTile(script, Village);
-        yield return (Func<bool>)(() => Teach.mWaiteToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 15);
+        yield return (Func<bool>)(() => Teach.mWaitToNext || TeachManager.getTeachIndex(vrx.Battle.Current) > 15);
         yield return 10;
         shot("tutorial-13b-captured");
         if (Teach.mTextPanel is { ActiveSelf: true }) problems.Add("the capture step's hint stayed after the capture");

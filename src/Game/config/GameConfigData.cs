@@ -10,11 +10,11 @@ public static class GameConfigData
     public static OrderedDictionary<int, PiecesConfig> mPiecesConfig => GameContext.Of<ContextState>().mPiecesConfig;
     public static OrderedDictionary<int, GeneralData> mGeneralDatas => GameContext.Of<ContextState>().mGeneralDatas;
     public static OrderedDictionary<game_ChapterState, List<LevelData>> mLevelDatas => GameContext.Of<ContextState>().mLevelDatas;
-    public static OrderedDictionary<int, levelStarTast> mLevelTasks => GameContext.Of<ContextState>().mLevelTasks;
-    public static OrderedDictionary<int, Cinema> mCiname => GameContext.Of<ContextState>().mCiname;
+    public static OrderedDictionary<int, levelStarTask> mLevelTasks => GameContext.Of<ContextState>().mLevelTasks;
+    public static OrderedDictionary<int, Cinema> mCinema => GameContext.Of<ContextState>().mCinema;
     public static OrderedDictionary<int, DailyRewardGroupData> mDailyReward => GameContext.Of<ContextState>().mDailyReward;
-    public static OrderedDictionary<int, CountryConfg> mCountryConfig => GameContext.Of<ContextState>().mCountryConfig;
-    public static OrderedDictionary<pieces_type, PTypechian> mTypechian => GameContext.Of<ContextState>().mTypechian;
+    public static OrderedDictionary<int, CountryConfig> mCountryConfig => GameContext.Of<ContextState>().mCountryConfig;
+    public static OrderedDictionary<pieces_type, PTypeChain> mTypeChain => GameContext.Of<ContextState>().mTypeChain;
     public static OrderedDictionary<int, ProductConfig> mProductConfig => GameContext.Of<ContextState>().mProductConfig;
     public static OrderedDictionary<int, MedalData> mMedalData => GameContext.Of<ContextState>().mMedalData;
     public static OrderedDictionary<int, HelpData> mHelpData => GameContext.Of<ContextState>().mHelpData;
@@ -58,7 +58,7 @@ public static class GameConfigData
     public static bool isPieceTypeOf(pieces_type type, PiecesConfig pc)
     {
         if (pc.mType == type) return true;
-        var chain = mTypechian;
+        var chain = mTypeChain;
         if (!chain.TryGetValue(pc.mType, out var entry))
         {
             ConfigLog.Info("typeOf-error:" + pc.mName);
@@ -71,7 +71,7 @@ public static class GameConfigData
     public static bool isPieceTypeOf(pieces_type childType, pieces_type parentType)
     {
         if (childType == parentType) return true;
-        var chain = mTypechian;
+        var chain = mTypeChain;
         if (!chain.TryGetValue(childType, out var entry)) return false;
         if (!chain.ContainsKey(parentType))
         {
@@ -83,7 +83,7 @@ public static class GameConfigData
     }
 
     // The type table is fetched once by the caller: the pieces ask this several times for each tile they weigh.
-    static bool WalkUp(OrderedDictionary<pieces_type, PTypechian> chain, PTypechian entry, pieces_type target)
+    static bool WalkUp(OrderedDictionary<pieces_type, PTypeChain> chain, PTypeChain entry, pieces_type target)
     {
         // The loader refuses cycles, so the walk ends; the bound only guards a store filled by hand.
         int count = chain.Count;
@@ -128,11 +128,11 @@ public static class GameConfigData
         public readonly OrderedDictionary<int, PiecesConfig> mPiecesConfig = new();
         public readonly OrderedDictionary<int, GeneralData> mGeneralDatas = new();
         public readonly OrderedDictionary<game_ChapterState, List<LevelData>> mLevelDatas = new();
-        public readonly OrderedDictionary<int, levelStarTast> mLevelTasks = new();
-        public readonly OrderedDictionary<int, Cinema> mCiname = new();
+        public readonly OrderedDictionary<int, levelStarTask> mLevelTasks = new();
+        public readonly OrderedDictionary<int, Cinema> mCinema = new();
         public readonly OrderedDictionary<int, DailyRewardGroupData> mDailyReward = new();
-        public readonly OrderedDictionary<int, CountryConfg> mCountryConfig = new();
-        public readonly OrderedDictionary<pieces_type, PTypechian> mTypechian = new();
+        public readonly OrderedDictionary<int, CountryConfig> mCountryConfig = new();
+        public readonly OrderedDictionary<pieces_type, PTypeChain> mTypeChain = new();
         public readonly OrderedDictionary<int, ProductConfig> mProductConfig = new();
         public readonly OrderedDictionary<int, MedalData> mMedalData = new();
         public readonly OrderedDictionary<int, HelpData> mHelpData = new();

@@ -34,13 +34,13 @@ public static partial class GameLoader
             string msgPath = "xmlData/msg_" + ConfigGlobals.CurrentCode();
             if (GameXmlLoader.TextSource(msgPath) == null) throw new ConfigLoadException(msgPath, "the message file is missing");
             Msg.init(msgPath);
-            GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
-            GameXmlLoader.paserPiecesConfig(GameConfigData.mPiecesConfig);
+            GameXmlLoader.initPTypeChain(GameConfigData.mTypeChain);
+            GameXmlLoader.parsePiecesConfig(GameConfigData.mPiecesConfig);
             GameXmlLoader.parserChapterData(GameConfigData.mChapterData);
             GameXmlLoader.ParserLevelData(GameConfigData.mLevelDatas);
             GameXmlLoader.ParserLevelTask(GameConfigData.mLevelTasks);
             GameXmlLoader.ParserGeneralData(GameConfigData.mGeneralDatas);
-            GameXmlLoader.ParserCinemaData(GameConfigData.mCiname);
+            GameXmlLoader.ParserCinemaData(GameConfigData.mCinema);
             GameXmlLoader.ParserCountryData(GameConfigData.mCountryConfig);
             GameXmlLoader.ParserProductConfig(GameConfigData.mProductConfig);
             GameXmlLoader.ParserMedalData(GameConfigData.mMedalData);

@@ -17,7 +17,7 @@ public static partial class GameXmlLoader
             g.m_Shopid = r.Int("unlockshopIdx");
             g.m_name = r.Text("name");
             g.m_fullName = r.Text("fullname");
-            g.m_describ = r.Text("describe");
+            g.m_describe = r.Text("describe");
             g.m_canBuy = r.Int("buyable") == 1;
             g.Price = r.Int("price");
             g.m_icon = r.Text("icon");
@@ -79,11 +79,11 @@ public static partial class GameXmlLoader
             var s = new ScienceData();
             s.m_id = r.Int("ID");
             s.m_name = r.Text("name");
-            s.m_describ = r.Text("describ");
+            s.m_describe = r.Text("describ");
             s.m_icon = r.Text("techIcon");
             s.mPageId = (pageType)(r.Int("pageId") - 1);
             s.m_type = (ScienceType)r.Int("techType");
-            s.m_effectType = (Effect_Attribut)r.Int("attributeType");
+            s.m_effectType = (Effect_Attribute)r.Int("attributeType");
             s.m_piecesType = (pieces_type)r.Int("troopType");
             s.m_unlockPiecesRank = r.Int("troopRank");
             s.m_attributeValue = r.Int("attributeValue");

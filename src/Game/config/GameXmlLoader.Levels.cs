@@ -40,7 +40,7 @@ public static partial class GameXmlLoader
             ld.mId = r.Int("id");
             ld.missionId = r.Int("mission_id");
             ld.mName = r.Text("name");
-            ld.mDescrib = r.Text("describ");
+            ld.mDescribe = r.Text("describ");
             ld.m_country = (CountryType)r.Int("country");
             ld.mChapter = (game_ChapterState)r.Int("chapter");
             ld.mLevelId = r.Int("velanorOrder");
@@ -66,7 +66,7 @@ public static partial class GameXmlLoader
             ld.mMusic = r.Text("bgmusic");
             ld.m_population = r.Int("population");
             ld.mMoneyReward = r.Int("moneyReward");
-            ld.mMedalBouns = r.IntList("medalReward");
+            ld.mMedalBonus = r.IntList("medalReward");
             ld.mEndCinema = r.Int("endCinema");
             string? teach = r.OptText("gameTeachTask");
             if (!string.IsNullOrEmpty(teach)) ld.m_GameTeachTask = r.ParseIntList(teach, "gameTeachTask");
@@ -91,17 +91,17 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>Loads the level-task table.</summary>
-    public static void ParserLevelTask(OrderedDictionary<int, levelStarTast> dic)
+    public static void ParserLevelTask(OrderedDictionary<int, levelStarTask> dic)
     {
         string path = LanguagePath("levelTask");
         dic.Clear();
         var root = LoadRoot(path, "Tasks");
         foreach (var r in Records(root, "Item", path))
         {
-            var t = new levelStarTast
+            var t = new levelStarTask
             {
                 mId = r.Int("id"),
-                mDescrib = r.Text("describ"),
+                mDescribe = r.Text("describ"),
                 mType = (level_task)r.Int("type"),
                 mValue = r.IntList("value").ToArray(),
             };
@@ -124,10 +124,10 @@ public static partial class GameXmlLoader
             foreach (var e in Children(r.Element, "frame"))
             {
                 var f = new XmlRecord(e, path, r.Index, $"{r.Where}, frame {++n}");
-                c.mFrames.Add(new CinameFrame
+                c.mFrames.Add(new CinemaFrame
                 {
                     mHeadIcon = f.Text("headicon"),
-                    mHeadiconType = (CinameIconType)f.Int("headiconType"),
+                    mHeadiconType = (CinemaIconType)f.Int("headiconType"),
                     mName = f.Text("name"),
                     mContent = f.Text("content"),
                     mPos = f.Int("pos"),
@@ -138,14 +138,14 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>Loads the country table "xmlData/&lt;code&gt;/country".</summary>
-    public static void ParserCountryData(OrderedDictionary<int, CountryConfg> dic)
+    public static void ParserCountryData(OrderedDictionary<int, CountryConfig> dic)
     {
         string path = LanguagePath("country");
         dic.Clear();
         var root = LoadRoot(path, "Countries");
         foreach (var r in Records(root, "country", path))
         {
-            var c = new CountryConfg();
+            var c = new CountryConfig();
             c.ParserItem(r.Element);
             AddUnique(dic, c.mId, c, r);
         }
@@ -162,7 +162,7 @@ public static partial class GameXmlLoader
             {
                 mId = r.Int("id"),
                 mName = r.Text("name"),
-                mDescrib = r.Text("describ"),
+                mDescribe = r.Text("describ"),
                 mTaskIds = r.IntList("taskIds"),
                 mPrefab = r.Text("prefab"),
             };

@@ -3,10 +3,10 @@ namespace vrx;
 public static partial class GameXmlLoader
 {
     /// <summary>Loads the type-group table "xmlData/TypeGroup" and links the children of each type.</summary>
-    public static void initPTypechian(OrderedDictionary<pieces_type, PTypechian> dic)
+    public static void initPTypeChain(OrderedDictionary<pieces_type, PTypeChain> dic)
     {
         const string path = "xmlData/TypeGroup";
-        PTypechian.SpressIdCount = 0;
+        PTypeChain.SuppressIdCount = 0;
         dic.Clear();
         var root = LoadRoot(path, "Types");
         foreach (var r in Records(root, "item", path))
@@ -16,7 +16,7 @@ public static partial class GameXmlLoader
             int previous = r.Int("previous");
             int isGroup = r.Int("isGroup");
             int suppressIdx = r.Int("suppressIdx");
-            var pt = new PTypechian
+            var pt = new PTypeChain
             {
                 type = (pieces_type)id,
                 previous = (pieces_type)previous,
@@ -24,7 +24,7 @@ public static partial class GameXmlLoader
                 mSuppressIdx = suppressIdx,
                 icon = r.Text("icon"),
             };
-            if (suppressIdx >= 0) PTypechian.SpressIdCount++;
+            if (suppressIdx >= 0) PTypeChain.SuppressIdCount++;
             pt.mName = name;
             foreach (var code in r.Text("specialFunction").Split(','))
             {
@@ -55,7 +55,7 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>Loads the pieces table "xmlData/&lt;code&gt;/pieces".</summary>
-    public static void paserPiecesConfig(OrderedDictionary<int, PiecesConfig> dic)
+    public static void parsePiecesConfig(OrderedDictionary<int, PiecesConfig> dic)
     {
         string path = LanguagePath("pieces");
         dic.Clear();
@@ -66,12 +66,12 @@ public static partial class GameXmlLoader
             pc.mIdx = r.Int("id");
             pc.mName = r.Text("name");
             pc.m_typeName = r.Text("typeName");
-            pc.mDescrib = r.Text("describ");
+            pc.mDescribe = r.Text("describ");
             pc.mType = (pieces_type)r.Int("Type");
             pc.mPrefabPath = r.Text("prefabs");
-            pc.mCoastMoney = r.Int("costMoney");
-            pc.mBuilCostWood = r.Int("buildWood");
-            pc.mCostGongSteel = r.Int("costSteel");
+            pc.mCostMoney = r.Int("costMoney");
+            pc.mBuildCostWood = r.Int("buildWood");
+            pc.mCostSteel = r.Int("costSteel");
             pc.mBuildRound = r.Int("Round");
             pc.mHp = r.Float("HP");
             pc.mDamage = r.Float("Damage");
@@ -81,7 +81,7 @@ public static partial class GameXmlLoader
             pc.mMoveDistance = r.Int("MoveDistance");
             pc.mAttackDistance = r.Int("AttackDistance");
             pc.mIcon = r.Text("Icon");
-            pc.mShiye = r.Int("vision");
+            pc.mSight = r.Int("vision");
             string product = r.Text("product");
             pc.m_productedIdx = product == "null" ? null : r.ParseIntList(product, "product");
             ReadMaterials(r, ref pc);

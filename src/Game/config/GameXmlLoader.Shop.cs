@@ -184,7 +184,7 @@ public static partial class GameXmlLoader
         {
             var t = new SevenDayTaskConfig();
             t.mId = r.Int("id");
-            t.mDescrib = r.Text("describe");
+            t.mDescribe = r.Text("describe");
             t.mDay = r.Int("date");
             t.mType = (SevenDayTaskType)r.Int("tasktype");
             t.TargetValue = r.Int("targetnum");

@@ -18,7 +18,7 @@ public class GeneralData
     public int m_Shopid;
     public string m_name = "";
     public string m_fullName = "";
-    public string m_describ = "";
+    public string m_describe = "";
     public bool m_canBuy;
     private int m_price;
     public string m_icon = "";
@@ -185,11 +185,11 @@ public class ScienceData
 {
     public int m_id;
     public string m_name = "";
-    public string m_describ = "";
+    public string m_describe = "";
     public string m_icon = "";
     public pageType mPageId;
     public ScienceType m_type;
-    public Effect_Attribut m_effectType;
+    public Effect_Attribute m_effectType;
     public pieces_type m_piecesType;
     public int m_unlockPiecesRank;
     public int m_attributeValue;

@@ -20,7 +20,7 @@ public struct LevelData
 {
     public int mId;
     public string mName;
-    public string mDescrib;
+    public string mDescribe;
     public game_ChapterState mChapter;
     public CountryType m_country;
     /// <summary>Campaign order number; a negative number is not counted in the chapter's level limit.</summary>
@@ -39,7 +39,7 @@ public struct LevelData
     public string mMusic;
     public int m_population;
     public int mMoneyReward;
-    public List<int> mMedalBouns;
+    public List<int> mMedalBonus;
     public int mEndCinema;
     public int mUnlockChapter;
     public List<int>? m_GameTeachTask;
@@ -49,25 +49,25 @@ public struct LevelData
     public LevelData()
     {
         mName = "";
-        mDescrib = "";
+        mDescribe = "";
         mTaskIds = new List<int>();
         mPrefab = "";
         mMusic = "";
-        mMedalBouns = new List<int>();
+        mMedalBonus = new List<int>();
     }
 }
 
 /// <summary>One level task (win, fail or star condition). A value record.</summary>
-public struct levelStarTast
+public struct levelStarTask
 {
     public int mId;
-    public string mDescrib;
+    public string mDescribe;
     public level_task mType;
     public int[] mValue;
 
-    public levelStarTast()
+    public levelStarTask()
     {
-        mDescrib = "";
+        mDescribe = "";
         mValue = Array.Empty<int>();
     }
 }
@@ -76,24 +76,24 @@ public struct levelStarTast
 public struct Cinema
 {
     public int mId;
-    public List<CinameFrame> mFrames;
+    public List<CinemaFrame> mFrames;
 
     public Cinema()
     {
-        mFrames = new List<CinameFrame>();
+        mFrames = new List<CinemaFrame>();
     }
 }
 
 /// <summary>One line of a dialogue scene. A value record.</summary>
-public struct CinameFrame
+public struct CinemaFrame
 {
     public string mHeadIcon;
-    public CinameIconType mHeadiconType;
+    public CinemaIconType mHeadiconType;
     public string mName;
     public string mContent;
     public int mPos;
 
-    public CinameFrame()
+    public CinemaFrame()
     {
         mHeadIcon = "";
         mName = "";
@@ -102,14 +102,14 @@ public struct CinameFrame
 }
 
 /// <summary>One country (faction) with its flag and camp.</summary>
-public class CountryConfg
+public class CountryConfig
 {
     public int mId;
     public string mName = "";
     public string mFlagTexture = "";
     /// <summary>The camp the country belongs to; an empty "previous" gives the country's own id.</summary>
     public int mCamp;
-    public string? mBackoundMusic;
+    public string? mBackgroundMusic;
 
     /// <summary>Fills the record from a "country" element.</summary>
     public void ParserItem(XmlElement element)
@@ -128,7 +128,7 @@ public struct EndLessLevelData
 {
     public int mId;
     public string mName;
-    public string mDescrib;
+    public string mDescribe;
     public List<int> mTaskIds;
     public string mPrefab;
     public int mPlayerUnitInitDir;
@@ -142,7 +142,7 @@ public struct EndLessLevelData
     public EndLessLevelData()
     {
         mName = "";
-        mDescrib = "";
+        mDescribe = "";
         mTaskIds = new List<int>();
         mPrefab = "";
         mMusic = "";

@@ -1,14 +1,14 @@
 namespace vrx;
 
 /// <summary>One piece type of the type tree ("TypeGroup" table).</summary>
-public class PTypechian
+public class PTypeChain
 {
     public const int Special_Fun_DisHpBarInMax = 1;
     public const int Special_Fun_ShowFlag = 2;
-    public const int Special_Fun_UnFoucsCamera = 3;
+    public const int Special_Fun_UnFocusCamera = 3;
 
     /// <summary>Number of types with a suppression index of 0 or more; recounted by every load of the type table.</summary>
-    public static ref int SpressIdCount => ref GameContext.Of<ContextState>().SpressIdCount;
+    public static ref int SuppressIdCount => ref GameContext.Of<ContextState>().SuppressIdCount;
 
     public pieces_type type;
     public string mName = "";
@@ -31,7 +31,7 @@ public class PTypechian
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
     private sealed partial class ContextState
     {
-        public int SpressIdCount;
+        public int SuppressIdCount;
     }
 }
 
@@ -40,9 +40,9 @@ public struct PiecesConfig
 {
     public int mIdx;
     public pieces_type mType;
-    public int mCoastMoney;
-    public int mBuilCostWood;
-    public int mCostGongSteel;
+    public int mCostMoney;
+    public int mBuildCostWood;
+    public int mCostSteel;
     public int mBuildRound;
     public float mHp;
     public float mDamage;
@@ -52,11 +52,11 @@ public struct PiecesConfig
     public int mAttackDistance;
     public string mName;
     public string? mNameRemark;
-    public string mDescrib;
+    public string mDescribe;
     public string mPrefabPath;
     public string mIcon;
-    public int mShiye;
-    public int mCostShiye;
+    public int mSight;
+    public int mCostSight;
     public List<int>? m_productedIdx;
     public List<materials> m_materials;
     public List<int> m_materialsNum;
@@ -98,7 +98,7 @@ public struct PiecesConfig
     public PiecesConfig()
     {
         mName = "";
-        mDescrib = "";
+        mDescribe = "";
         mPrefabPath = "";
         mIcon = "";
         m_materials = new List<materials>();

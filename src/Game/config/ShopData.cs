@@ -120,7 +120,7 @@ public class DailyTaskConfig
 public class SevenDayTaskConfig
 {
     public int mId;
-    public string mDescrib = "";
+    public string mDescribe = "";
     public int mDay;
     public SevenDayTaskType mType;
     private int m_targetValue;
@@ -179,7 +179,7 @@ public class GiftCardItemData
 /// <summary>Never filled: the recovery table's loader reads no attribute.</summary>
 public class SpecialTroopReCoverConfig
 {
-    public int m_PiecesPreViousId;
+    public int m_PiecesPreviousId;
     public string m_Hpsection = "";
     public float m_hpcoe;
 }

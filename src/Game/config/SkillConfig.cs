@@ -68,7 +68,7 @@ public class SkillConfig
     }
 
     /// <summary>The description with the value of <paramref name="level"/> in green; with <paramref name="allData"/> the other levels in grey.</summary>
-    public string getDescrib(int level, bool allData)
+    public string getDescribe(int level, bool allData)
     {
         if (m_desVal.Count == 0) return m_des;
         var args = new object[m_desVal.Count];

@@ -56,7 +56,7 @@ namespace vrx.Common
 
         public void addTime(float dt) => mTime += dt;
 
-        public float getPregress() => mTime / mDelta;
+        public float getProgress() => mTime / mDelta;
 
         public Time_State getState() => mState;
 

@@ -128,7 +128,7 @@ public class DailyTaskManager
         {
             mWeekStartDay = mSustainDay - 1;
             clearWeekTypeNums();
-            clearRecievedWeekType();
+            clearReceivedWeekType();
         }
         clearDataForNewDay();
         mLastTime = now;
@@ -151,14 +151,14 @@ public class DailyTaskManager
             PlayerData.saveToFile();
         }
         clearDailPurchaseAdsTypeNums();
-        clearRecievedDayRenewType();
+        clearReceivedDayRenewType();
     }
 
     /// <summary>Every weekly task's progress back to 0, and their received marks cleared.</summary>
     public void clearDataForNewWeek()
     {
         clearWeekTypeNums();
-        clearRecievedWeekType();
+        clearReceivedWeekType();
     }
 
     public void clearWeekTypeNums() => setTypes(0, DailyTaskType.weekReward);
@@ -167,14 +167,14 @@ public class DailyTaskManager
         setTypes(0, DailyTaskType.dailyReward, DailyTaskType.purchase, DailyTaskType.ads, DailyTaskType.skipToTargetUrl);
 
     /// <summary>Removes the received marks of weekly tasks.</summary>
-    public void clearRecievedWeekType()
+    public void clearReceivedWeekType()
     {
         for (int i = mReceivedIdxs.Count - 1; i >= 0; i--)
             if (config(mReceivedIdxs[i])?.mTaskType == DailyTaskType.weekReward) mReceivedIdxs.RemoveAt(i);
     }
 
     /// <summary>Removes the received marks of every task that is not weekly.</summary>
-    public void clearRecievedDayRenewType()
+    public void clearReceivedDayRenewType()
     {
         for (int i = mReceivedIdxs.Count - 1; i >= 0; i--)
             if (config(mReceivedIdxs[i])?.mTaskType != DailyTaskType.weekReward) mReceivedIdxs.RemoveAt(i);
@@ -280,9 +280,9 @@ public class DailyTaskManager
 
     public bool isTaskReached(int taskId) => config(taskId) is { } c && getTaskValue(taskId) >= c.mTargetNum;
 
-    public bool isTaskHadRecieved(int taskId) => mReceivedIdxs.Contains(taskId);
+    public bool isTaskHadReceived(int taskId) => mReceivedIdxs.Contains(taskId);
 
-    public bool isHaveTaskCanRecieve() => mTaskValues.Any(kv => isTaskReached(kv.Key) && !mReceivedIdxs.Contains(kv.Key));
+    public bool isHaveTaskCanReceive() => mTaskValues.Any(kv => isTaskReached(kv.Key) && !mReceivedIdxs.Contains(kv.Key));
 
     /// <summary>The progress of the first weekly task (the task rewards received this week); 0 without one.</summary>
     public int getNotWeekTaskAmountNum()
@@ -316,7 +316,7 @@ public class DailyTaskManager
     /// Marks a reward as received (once): a task of another type than the two reward-counting ones advances the
     /// daily reward tasks, and any non-weekly task advances the weekly ones.
     /// </summary>
-    public void setTaskRecieved(int taskId)
+    public void setTaskReceived(int taskId)
     {
         if (mReceivedIdxs.Contains(taskId)) return;
         mReceivedIdxs.Add(taskId);

@@ -63,7 +63,7 @@ public class GeneralManager
 
     public General? getGeneralById(int generalId) => mGeneralDatas.TryGetValue(generalId, out General? g) ? g : null;
 
-    public List<int> getGeneralLsit() => [.. mGeneralDatas.Keys];
+    public List<int> getGeneralList() => [.. mGeneralDatas.Keys];
 
     public int getGeneralCount() => mGeneralDatas.Count;
 
@@ -80,7 +80,7 @@ public class GeneralManager
     public OrderedDictionary<int, UseGeneral> GetUseGeneralDatas() => mUseGeneralDatas;
 
     /// <summary>Owned ids whose configured camp equals the country, except <paramref name="exceptId"/>, in store order.</summary>
-    public List<int> getCountryGeneralLsit(CountryType type, int exceptId)
+    public List<int> getCountryGeneralList(CountryType type, int exceptId)
     {
         var list = new List<int>();
         foreach (var kv in mGeneralDatas)
@@ -110,7 +110,7 @@ public class GeneralManager
     /// quality (senior first), then the higher level; generals equal in all three in a random order (shuffled,
     /// then sorted stably).
     /// </summary>
-    public void sortGenralLs(List<int> generalIds, pieces_type pType)
+    public void sortGeneralLs(List<int> generalIds, pieces_type pType)
     {
         for (int i = generalIds.Count - 1; i > 0; i--)
         {

@@ -158,12 +158,12 @@ public class LegionManager
 
     public bool isMainTroopInLegion(int legionId, int troopId) => GetLegionById(legionId)?.mMainArmy.mSpecialTroopId == troopId;
 
-    /// <summary>The key of the last legion whose banner is <paramref name="falgId"/>, with the banner; {-1, -1} when none.</summary>
-    public ChangeFalginfo ChangeFalgInfo(int falgId)
+    /// <summary>The key of the last legion whose banner is <paramref name="flagId"/>, with the banner; {-1, -1} when none.</summary>
+    public ChangeFlagInfo ChangeFlagInfo(int flagId)
     {
-        var info = new ChangeFalginfo(-1, -1);
+        var info = new ChangeFlagInfo(-1, -1);
         foreach (var kv in mLegionDic)
-            if (kv.Value.mFlag == falgId) info = new ChangeFalginfo(kv.Key, falgId);
+            if (kv.Value.mFlag == flagId) info = new ChangeFlagInfo(kv.Key, flagId);
         return info;
     }
 
@@ -171,7 +171,7 @@ public class LegionManager
     public void getAllGeneralNotInLegion(List<int> list)
     {
         list.Clear();
-        foreach (int id in GeneralManager.Instance.getGeneralLsit())
+        foreach (int id in GeneralManager.Instance.getGeneralList())
             if (!isGeneralInLegions(id)) list.Add(id);
     }
 

@@ -4,7 +4,7 @@ public static partial class PlayerData
 {
     // Fields kept in the save file and otherwise changed by other screens and services (or by nothing).
     public static ref bool mCompleteTeachLevel => ref GameContext.Of<ContextState>().mCompleteTeachLevel;
-    public static ref DateTime lastFirstFigthTime => ref GameContext.Of<ContextState>().lastFirstFigthTime;
+    public static ref DateTime lastFirstFightTime => ref GameContext.Of<ContextState>().lastFirstFightTime;
     public static ref bool m_getDailyTaskDisCard => ref GameContext.Of<ContextState>().m_getDailyTaskDisCard;
     /// <summary>Discarded daily tasks of older files; always empty (read past and dropped).</summary>
     public static ref List<DailyTaskDisCardData> dailytaskdiscarddata => ref GameContext.Of<ContextState>().dailytaskdiscarddata;
@@ -24,7 +24,7 @@ public static partial class PlayerData
     public static ref bool isRefreshDailyTask => ref GameContext.Of<ContextState>().isRefreshDailyTask;
 
     // Memory only.
-    public static ref bool mShowGiftGermen => ref GameContext.Of<ContextState>().mShowGiftGermen;
+    public static ref bool mShowGiftGerman => ref GameContext.Of<ContextState>().mShowGiftGerman;
     public static ref bool mShowGiftAllies => ref GameContext.Of<ContextState>().mShowGiftAllies;
     public static ref bool mIsFirstInGame => ref GameContext.Of<ContextState>().mIsFirstInGame;
     public static ref int DailyTaskCanGetNum => ref GameContext.Of<ContextState>().DailyTaskCanGetNum;
@@ -35,7 +35,7 @@ public static partial class PlayerData
     private static void resetCarried()
     {
         mCompleteTeachLevel = false;
-        lastFirstFigthTime = Epoch1970;
+        lastFirstFightTime = Epoch1970;
         m_getDailyTaskDisCard = false;
         dailytaskdiscarddata = [];
         m_isfirstClickAdd = ExecuteOnce = IsGet25Reward = IsGet50Reward = IsGet75Reward = IsGetTotalBigReward = false;
@@ -45,7 +45,7 @@ public static partial class PlayerData
         SevenDaystime = "";
         hadSDTRewardAll = 0;
         isRefreshDailyTask = false;
-        mShowGiftGermen = false;
+        mShowGiftGerman = false;
         mShowGiftAllies = false;
         mIsFirstInGame = true;
         DailyTaskCanGetNum = 0;
@@ -56,7 +56,7 @@ public static partial class PlayerData
     private sealed partial class ContextState
     {
         public bool mCompleteTeachLevel;
-        public DateTime lastFirstFigthTime;
+        public DateTime lastFirstFightTime;
         public bool m_getDailyTaskDisCard;
         public List<DailyTaskDisCardData> dailytaskdiscarddata = null!;
         public bool m_isfirstClickAdd;
@@ -71,7 +71,7 @@ public static partial class PlayerData
         public string SevenDaystime = "";
         public int hadSDTRewardAll;
         public bool isRefreshDailyTask;
-        public bool mShowGiftGermen;
+        public bool mShowGiftGerman;
         public bool mShowGiftAllies;
         public bool mIsFirstInGame;
         public int DailyTaskCanGetNum;

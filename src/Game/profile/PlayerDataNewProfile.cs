@@ -2,7 +2,8 @@ namespace vrx;
 
 public static partial class PlayerData
 {
-    /// <summary>Difficulty names of the per-level files a backup restore deletes.</summary>
+    /// <summary>Difficulty names of the per-level files a backup restore deletes: the names battle saves were written
+    /// with, kept as the files hold them.</summary>
     internal static readonly string[] DifficultyFileNames =
         ["game_DiffcultMode_easy", "game_DiffcultMode_normal", "game_DiffcultMode_hard"];
 
@@ -31,7 +32,7 @@ public static partial class PlayerData
     /// Deletes the per-level difficulty files of every level of chapters 1 to 6 (the battle saves stay). A failure
     /// with one level is logged and the walk goes on.
     /// </summary>
-    public static void clearLeveSavedData()
+    public static void clearLevelSavedData()
     {
         for (int c = 1; c <= ChapterCount; c++)
         {

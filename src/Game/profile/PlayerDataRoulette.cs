@@ -8,7 +8,7 @@ public static partial class PlayerData
     /// <summary>Spins made.</summary>
     public static ref int SpinRouletteCount => ref GameContext.Of<ContextState>().SpinRouletteCount;
     /// <summary>Spins available now.</summary>
-    public static ref int CanSpinRoulettleCount => ref GameContext.Of<ContextState>().CanSpinRoulettleCount;
+    public static ref int CanSpinRouletteCount => ref GameContext.Of<ContextState>().CanSpinRouletteCount;
     /// <summary>Results of the spins made, in order.</summary>
     public static ref List<int> RouletteNumList => ref GameContext.Of<ContextState>().RouletteNumList;
     /// <summary>The roulette's final reward was taken.</summary>
@@ -24,7 +24,7 @@ public static partial class PlayerData
         FirstSpinRouletteTime = Epoch1970;
         LastSpinRouletteTime = Epoch1970;
         SpinRouletteCount = 0;
-        CanSpinRoulettleCount = 0;
+        CanSpinRouletteCount = 0;
         RouletteNumList = [];
         IsGetRouletteReward = false;
         getSevenDayTimes = 0;
@@ -41,7 +41,7 @@ public static partial class PlayerData
         if (FirstSpinRouletteTime == Epoch1970)
         {
             Global.CanSpinCount = 1;
-            CanSpinRoulettleCount = 1;
+            CanSpinRouletteCount = 1;
             return;
         }
         int d = (ProfileClock.Now.Date - LastSpinRouletteTime.Date).Days;
@@ -49,7 +49,7 @@ public static partial class PlayerData
         Global.CanSpinCount = n;
         if (Global.FirstEnterGameMarkForRoulette)
         {
-            CanSpinRoulettleCount = n;
+            CanSpinRouletteCount = n;
             Global.FirstEnterGameMarkForRoulette = false;
         }
     }
@@ -60,7 +60,7 @@ public static partial class PlayerData
         public DateTime FirstSpinRouletteTime;
         public DateTime LastSpinRouletteTime;
         public int SpinRouletteCount;
-        public int CanSpinRoulettleCount;
+        public int CanSpinRouletteCount;
         public List<int> RouletteNumList = null!;
         public bool IsGetRouletteReward;
         public int getSevenDayTimes;

@@ -388,7 +388,7 @@ public static partial class PlayerData
     /// <summary>Reads the values kept in the settings store (not in the file).</summary>
     internal static void readSettingsValues()
     {
-        mShowGiftGermen = false;
+        mShowGiftGerman = false;
         mShowGiftAllies = false;
         if (EngineHost.CurrentOrNull == null) return;
         m_musicVolume = Prefs.GetFloat("musicVolume", 1f);
@@ -518,7 +518,7 @@ public static partial class PlayerData
         }
         mProfileProblem = null;
         refreshAfterRead();
-        clearLeveSavedData();
+        clearLevelSavedData();
         return true;
     }
 

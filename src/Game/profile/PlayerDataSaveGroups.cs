@@ -94,7 +94,7 @@ public static partial class PlayerData
             bw.Write(mMyInviteCode);
             bw.Write(mReceivedInviteReward.Count);
             foreach (int v in mReceivedInviteReward) bw.Write(v);
-            bw.WriteDate(mRecivedInviteStartTime);
+            bw.WriteDate(mReceivedInviteStartTime);
             bw.Write(mInviteAccepted);
         }, br =>
         {
@@ -107,7 +107,7 @@ public static partial class PlayerData
             {
                 if (!SaveBinary.TryParseDate(text, out DateTime t))
                     throw new SaveFileException($"invitation start: \"{text}\" at byte {at} is not a date and time");
-                mRecivedInviteStartTime = t;
+                mReceivedInviteStartTime = t;
             }
             mInviteAccepted = br.ReadBoolean();
         }),
@@ -134,13 +134,13 @@ public static partial class PlayerData
             m_LastReceiveMonthlyCardRewardTime = br.ReadDate("last monthly card reward");
             mTroopFreeRecoveryNumByMonthly = br.ReadByte();
         }),
-        new("last purchase", bw => bw.WriteDate(mLastPurchasTime), br => mLastPurchasTime = br.ReadDate("last purchase"),
+        new("last purchase", bw => bw.WriteDate(mLastPurchaseTime), br => mLastPurchaseTime = br.ReadDate("last purchase"),
             _ =>
             {
                 if (m_payCount > 0)
-                    mLastPurchasTime = ProfileClock.Now;
+                    mLastPurchaseTime = ProfileClock.Now;
                 else if (FirstInGameTime.Length > 0 && SaveBinary.TryParseDate(FirstInGameTime, out DateTime t))
-                    mLastPurchasTime = t;
+                    mLastPurchaseTime = t;
             }),
         new("roulette", bw =>
         {
@@ -160,7 +160,7 @@ public static partial class PlayerData
             for (int i = 0; i < n; i++) RouletteNumList.Add(br.ReadInt32());
             IsGetRouletteReward = br.ReadBoolean();
         }),
-        new("roulette spins", bw => bw.Write(CanSpinRoulettleCount), br => CanSpinRoulettleCount = br.ReadInt32()),
+        new("roulette spins", bw => bw.Write(CanSpinRouletteCount), br => CanSpinRouletteCount = br.ReadInt32()),
         new("Easter event", bw =>
         {
             bw.Write(m_EasterActivityPayCount);
@@ -170,15 +170,15 @@ public static partial class PlayerData
             foreach (int v in ExchangeCount) bw.Write(v);
             bw.Write(WatchAdsCanGetEggCount);
             bw.Write(WinCanGetEggCount);
-            bw.Write(LeiChongRewardState.Count);
-            foreach (int v in LeiChongRewardState) bw.Write(v);
-            bw.Write(IsPayMoneyEnoughtLevel1);
-            bw.Write(IsPayMoneyEnoughtLevel2);
-            bw.Write(IsPayMoneyEnoughtLevel3);
-            bw.Write(IsPayMoneyEnoughtLevel4);
-            bw.Write(IsPayMoneyEnoughtLevel5);
+            bw.Write(CumulativeChargeRewardState.Count);
+            foreach (int v in CumulativeChargeRewardState) bw.Write(v);
+            bw.Write(IsPayMoneyEnoughLevel1);
+            bw.Write(IsPayMoneyEnoughLevel2);
+            bw.Write(IsPayMoneyEnoughLevel3);
+            bw.Write(IsPayMoneyEnoughLevel4);
+            bw.Write(IsPayMoneyEnoughLevel5);
             bw.Write(IsShowEasterReddot);
-            bw.WriteDate(lastFirstFigthTime);
+            bw.WriteDate(lastFirstFightTime);
         }, br =>
         {
             m_EasterActivityPayCount = br.ReadInt32();
@@ -188,29 +188,29 @@ public static partial class PlayerData
             for (int i = 0; i < n; i++) ExchangeCount[i] = br.ReadInt32();
             WatchAdsCanGetEggCount = br.ReadInt32();
             WinCanGetEggCount = br.ReadInt32();
-            n = br.ReadCount(4, LeiChongRewardCount, "cumulative purchase rewards");
-            for (int i = 0; i < n; i++) LeiChongRewardState[i] = br.ReadInt32();
-            IsPayMoneyEnoughtLevel1 = br.ReadBoolean();
-            IsPayMoneyEnoughtLevel2 = br.ReadBoolean();
-            IsPayMoneyEnoughtLevel3 = br.ReadBoolean();
-            IsPayMoneyEnoughtLevel4 = br.ReadBoolean();
-            IsPayMoneyEnoughtLevel5 = br.ReadBoolean();
+            n = br.ReadCount(4, CumulativeChargeRewardCount, "cumulative purchase rewards");
+            for (int i = 0; i < n; i++) CumulativeChargeRewardState[i] = br.ReadInt32();
+            IsPayMoneyEnoughLevel1 = br.ReadBoolean();
+            IsPayMoneyEnoughLevel2 = br.ReadBoolean();
+            IsPayMoneyEnoughLevel3 = br.ReadBoolean();
+            IsPayMoneyEnoughLevel4 = br.ReadBoolean();
+            IsPayMoneyEnoughLevel5 = br.ReadBoolean();
             IsShowEasterReddot = br.ReadBoolean();
-            lastFirstFigthTime = br.ReadDate("last first fight");
+            lastFirstFightTime = br.ReadDate("last first fight");
         }),
         new("seven-day counter", bw => bw.Write(getSevenDayTimes), br => getSevenDayTimes = br.ReadInt32()),
         new("weekly free recoveries", bw => bw.Write(mTroopFreeRecoverNumByWeekly), br => mTroopFreeRecoverNumByWeekly = br.ReadByte()),
         new("legions", bw => LegionManager.Instance.SaveToFile(bw), br => LegionManager.Instance.LoadFromFile(br)),
         new("tutorial points", bw =>
         {
-            bw.Write(teachedPoint.Count);
-            foreach (int v in teachedPoint) bw.Write(v);
+            bw.Write(taughtPoint.Count);
+            foreach (int v in taughtPoint) bw.Write(v);
         }, br =>
         {
             int n = br.ReadCount(4, "tutorial points");
             // The file's points replace the running ones (a restore reads over a running profile).
-            teachedPoint.Clear();
-            for (int i = 0; i < n; i++) teachedPoint.Add(br.ReadInt32());
+            taughtPoint.Clear();
+            for (int i = 0; i < n; i++) taughtPoint.Add(br.ReadInt32());
         }),
         new("analytics counters", bw =>
         {
@@ -254,7 +254,7 @@ public static partial class PlayerData
             backUpPopupCount = br.ReadInt32();
         }),
         new("daily task refresh", bw => bw.Write(isRefreshDailyTask), br => isRefreshDailyTask = br.ReadBoolean()),
-        new("real-name check", bw => bw.Write(mIsHadSmrz), br => mIsHadSmrz = br.ReadInt32()),
+        new("real-name check", bw => bw.Write(mIsHadRealName), br => mIsHadRealName = br.ReadInt32()),
         new("troop generals", writeTroopGenerals, readTroopGenerals),
     ];
 

@@ -8,7 +8,7 @@ public static partial class PlayerData
     /// <summary>The board grid is drawn.</summary>
     public static ref bool m_showGrid => ref GameContext.Of<ContextState>().m_showGrid;
     /// <summary>The language the player chose; -1: follow the system.</summary>
-    public static ref int mUserSetingSystemLanguage => ref GameContext.Of<ContextState>().mUserSetingSystemLanguage;
+    public static ref int mUserSettingSystemLanguage => ref GameContext.Of<ContextState>().mUserSettingSystemLanguage;
     /// <summary>The player's head icon.</summary>
     public static ref int mPlayerHeadIconId => ref GameContext.Of<ContextState>().mPlayerHeadIconId;
     /// <summary>Rating and review prompt marks (kept in the settings store).</summary>
@@ -29,14 +29,14 @@ public static partial class PlayerData
     /// <summary>Set once the backup screen has signed the player in with the game-service account.</summary>
     public static ref bool isLoginWithGooglePlay => ref GameContext.Of<ContextState>().isLoginWithGooglePlay;
     /// <summary>Not 0 once the real-name registration was completed.</summary>
-    public static ref int mIsHadSmrz => ref GameContext.Of<ContextState>().mIsHadSmrz;
+    public static ref int mIsHadRealName => ref GameContext.Of<ContextState>().mIsHadRealName;
 
     private static void resetSettings()
     {
         m_musicVolume = 1f;
         m_soundVolume = 1f;
         m_showGrid = false;
-        mUserSetingSystemLanguage = -1;
+        mUserSettingSystemLanguage = -1;
         mPlayerHeadIconId = 101;
         m_popRateDialog = m_clickRateDialogInSettlement = m_hasRate = m_hasRateToday = m_rateLater = false;
         m_hasClickCommentNow = m_hasShopEvaluate = m_hasClickNeverCom = false;
@@ -44,7 +44,7 @@ public static partial class PlayerData
         m_clickSkip = 0;
         m_preWatchAdTime = DateTime.MinValue;
         isLoginWithGooglePlay = false;
-        mIsHadSmrz = 0;
+        mIsHadRealName = 0;
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
@@ -53,7 +53,7 @@ public static partial class PlayerData
         public float m_musicVolume;
         public float m_soundVolume;
         public bool m_showGrid;
-        public int mUserSetingSystemLanguage;
+        public int mUserSettingSystemLanguage;
         public int mPlayerHeadIconId;
         public bool m_popRateDialog;
         public bool m_clickRateDialogInSettlement;
@@ -67,6 +67,6 @@ public static partial class PlayerData
         public int m_clickSkip;
         public DateTime m_preWatchAdTime;
         public bool isLoginWithGooglePlay;
-        public int mIsHadSmrz;
+        public int mIsHadRealName;
     }
 }

@@ -10,15 +10,15 @@ public static partial class PlayerData
     public static ref bool IsCangetFirstChargeGift => ref GameContext.Of<ContextState>().IsCangetFirstChargeGift;
     public static ref bool IsGetFirstChargeReward => ref GameContext.Of<ContextState>().IsGetFirstChargeReward;
     /// <summary>Time of the last purchase.</summary>
-    public static ref DateTime mLastPurchasTime => ref GameContext.Of<ContextState>().mLastPurchasTime;
+    public static ref DateTime mLastPurchaseTime => ref GameContext.Of<ContextState>().mLastPurchaseTime;
     /// <summary>State of the five cumulative-purchase rewards.</summary>
-    public static ref List<int> LeiChongRewardState => ref GameContext.Of<ContextState>().LeiChongRewardState;
+    public static ref List<int> CumulativeChargeRewardState => ref GameContext.Of<ContextState>().CumulativeChargeRewardState;
     /// <summary>The cumulative purchases reached tier 1 to 5.</summary>
-    public static ref bool IsPayMoneyEnoughtLevel1 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel1;
-    public static ref bool IsPayMoneyEnoughtLevel2 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel2;
-    public static ref bool IsPayMoneyEnoughtLevel3 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel3;
-    public static ref bool IsPayMoneyEnoughtLevel4 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel4;
-    public static ref bool IsPayMoneyEnoughtLevel5 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughtLevel5;
+    public static ref bool IsPayMoneyEnoughLevel1 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel1;
+    public static ref bool IsPayMoneyEnoughLevel2 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel2;
+    public static ref bool IsPayMoneyEnoughLevel3 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel3;
+    public static ref bool IsPayMoneyEnoughLevel4 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel4;
+    public static ref bool IsPayMoneyEnoughLevel5 => ref GameContext.Of<ContextState>().IsPayMoneyEnoughLevel5;
     /// <summary>Flag of the star gift offer.</summary>
     public static ref bool IsShowStarGiftIcon => ref GameContext.Of<ContextState>().IsShowStarGiftIcon;
     /// <summary>State of the star pass, four entries.</summary>
@@ -33,7 +33,7 @@ public static partial class PlayerData
     public static ref int WinCanGetEggCount => ref GameContext.Of<ContextState>().WinCanGetEggCount;
 
     /// <summary>Entries of the fixed-size lists.</summary>
-    public const int LeiChongRewardCount = 5, ExchangeItemCount = 7, StarWarPassCount = 4;
+    public const int CumulativeChargeRewardCount = 5, ExchangeItemCount = 7, StarWarPassCount = 4;
 
     private static void resetShop()
     {
@@ -41,10 +41,10 @@ public static partial class PlayerData
         mPurchaseDoubleItem = [];
         IsCangetFirstChargeGift = false;
         IsGetFirstChargeReward = false;
-        mLastPurchasTime = ProcessStartTime;
-        LeiChongRewardState = [-1, -1, -1, -1, -1];
-        IsPayMoneyEnoughtLevel1 = IsPayMoneyEnoughtLevel2 = IsPayMoneyEnoughtLevel3 = false;
-        IsPayMoneyEnoughtLevel4 = IsPayMoneyEnoughtLevel5 = false;
+        mLastPurchaseTime = ProcessStartTime;
+        CumulativeChargeRewardState = [-1, -1, -1, -1, -1];
+        IsPayMoneyEnoughLevel1 = IsPayMoneyEnoughLevel2 = IsPayMoneyEnoughLevel3 = false;
+        IsPayMoneyEnoughLevel4 = IsPayMoneyEnoughLevel5 = false;
         IsShowStarGiftIcon = false;
         mStarWarPass = new int[StarWarPassCount];
         IsShowEasterActivityGift = false;
@@ -73,13 +73,13 @@ public static partial class PlayerData
         public List<int> mPurchaseDoubleItem = null!;
         public bool IsCangetFirstChargeGift;
         public bool IsGetFirstChargeReward;
-        public DateTime mLastPurchasTime;
-        public List<int> LeiChongRewardState = null!;
-        public bool IsPayMoneyEnoughtLevel1;
-        public bool IsPayMoneyEnoughtLevel2;
-        public bool IsPayMoneyEnoughtLevel3;
-        public bool IsPayMoneyEnoughtLevel4;
-        public bool IsPayMoneyEnoughtLevel5;
+        public DateTime mLastPurchaseTime;
+        public List<int> CumulativeChargeRewardState = null!;
+        public bool IsPayMoneyEnoughLevel1;
+        public bool IsPayMoneyEnoughLevel2;
+        public bool IsPayMoneyEnoughLevel3;
+        public bool IsPayMoneyEnoughLevel4;
+        public bool IsPayMoneyEnoughLevel5;
         public bool IsShowStarGiftIcon;
         public int[] mStarWarPass = null!;
         public bool IsShowEasterActivityGift;

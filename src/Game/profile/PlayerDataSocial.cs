@@ -18,7 +18,7 @@ public static partial class PlayerData
     /// <summary>The player accepted an invitation.</summary>
     public static ref bool mInviteAccepted => ref GameContext.Of<ContextState>().mInviteAccepted;
     /// <summary>Start of the invitation period.</summary>
-    public static ref DateTime mRecivedInviteStartTime => ref GameContext.Of<ContextState>().mRecivedInviteStartTime;
+    public static ref DateTime mReceivedInviteStartTime => ref GameContext.Of<ContextState>().mReceivedInviteStartTime;
     /// <summary>Ids of invitation rewards taken.</summary>
     public static ref List<int> mReceivedInviteReward => ref GameContext.Of<ContextState>().mReceivedInviteReward;
 
@@ -33,7 +33,7 @@ public static partial class PlayerData
         rewardFacebookOrInsOrTikCount = 0;
         mMyInviteCode = "null";
         mInviteAccepted = false;
-        mRecivedInviteStartTime = ProcessStartTime;
+        mReceivedInviteStartTime = ProcessStartTime;
         mReceivedInviteReward = [];
     }
 
@@ -57,7 +57,7 @@ public static partial class PlayerData
         public int rewardFacebookOrInsOrTikCount;
         public string mMyInviteCode = "null";
         public bool mInviteAccepted;
-        public DateTime mRecivedInviteStartTime;
+        public DateTime mReceivedInviteStartTime;
         public List<int> mReceivedInviteReward = null!;
     }
 }

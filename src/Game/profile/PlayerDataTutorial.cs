@@ -3,7 +3,7 @@ namespace vrx;
 public static partial class PlayerData
 {
     /// <summary>Ids of the guide steps marked as save points that have been shown to the player.</summary>
-    public static ref List<int> teachedPoint => ref GameContext.Of<ContextState>().teachedPoint;
+    public static ref List<int> taughtPoint => ref GameContext.Of<ContextState>().taughtPoint;
     /// <summary>Tutorial flags: conscription, troop screen, general screen, science screen, custom general.</summary>
     public static ref bool mIsTeachConscript => ref GameContext.Of<ContextState>().mIsTeachConscript;
     public static ref bool mIsTeachTroopView => ref GameContext.Of<ContextState>().mIsTeachTroopView;
@@ -15,7 +15,7 @@ public static partial class PlayerData
 
     private static void resetTutorial()
     {
-        teachedPoint = [];
+        taughtPoint = [];
         mIsTeachConscript = false;
         mIsTeachTroopView = false;
         mIsTeachGeneralView = false;
@@ -35,7 +35,7 @@ public static partial class PlayerData
     }
 
     /// <summary>True when the tutorial point has been passed.</summary>
-    public static bool isTeachPointChecked(int teachId) => teachedPoint.Contains(teachId);
+    public static bool isTeachPointChecked(int teachId) => taughtPoint.Contains(teachId);
 
     /// <summary>Registers the profile's save-point callback with the screen guide (once, however often it is
     /// called); the start-up calls it.</summary>
@@ -52,7 +52,7 @@ public static partial class PlayerData
     public static void onGuideSavePoint(int stepId, bool isSavePoint)
     {
         if (!isSavePoint) return;
-        teachedPoint.Add(stepId);
+        taughtPoint.Add(stepId);
         saveToFile();
     }
 
@@ -71,7 +71,7 @@ public static partial class PlayerData
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>
     private sealed partial class ContextState
     {
-        public List<int> teachedPoint = null!;
+        public List<int> taughtPoint = null!;
         public bool mIsTeachConscript;
         public bool mIsTeachTroopView;
         public bool mIsTeachGeneralView;

@@ -5,9 +5,9 @@ public enum popup_trigger
 {
     popup_trigger_none = -1,
     popup_trigger_onGameLoaded = 0,
-    popup_trigger_onShowTaregtView = 1,
+    popup_trigger_onShowTargetView = 1,
     popup_trigger_onMissionWin = 2,
-    popup_trigger_omMissionFailed = 3,
+    popup_trigger_onMissionFailed = 3,
     popup_trigger_gameEvent = 4,
     popup_trigger_transaction = 5,
     popup_trigger_finishMission = 6,
@@ -26,7 +26,7 @@ public enum popup_condition
     condition_triggerDelta = 5,
     condition_rate = 6,
     condition_Language = 7,
-    condition_platom = 8,
+    condition_platform = 8,
     condition_checkin = 9,
     condition_level_pass = 10,
     condition_share_count = 11,
@@ -61,12 +61,12 @@ public enum popup_content
 {
     content_none = -1,
     content_gift = 0,
-    content_taregtView = 1,
+    content_targetView = 1,
     content_ads = 2,
     content_rate = 3,
     content_sign = 4,
     content_social = 5,
-    fb_nosuport_notify = 6,
+    fb_nosupport_notify = 6,
     content_max = 7,
 }
 

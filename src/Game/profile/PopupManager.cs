@@ -61,7 +61,7 @@ public partial class PopupManager
         if (mInstance != null) return;
         var m = new PopupManager();
         mInstance = m;
-        m.PaserXmlConfig();
+        m.ParseXmlConfig();
         m.attachFramePump();
         m.loadData(false, null);
     }
@@ -124,7 +124,7 @@ public partial class PopupManager
     /// Reads the pop-up table of the text language. A missing or broken table leaves it empty; a broken item is
     /// logged and skipped; an item whose condition or limit lists differ in length is kept and never fires.
     /// </summary>
-    public void PaserXmlConfig()
+    public void ParseXmlConfig()
     {
         mConfigData.Clear();
         string path = GameXmlLoader.LanguagePath("popupConfig" + TableSuffix);
@@ -258,7 +258,7 @@ public partial class PopupManager
         if (m == null) return;
         m.deliverLoaded();
         var list = new List<PopupConfigData>();
-        BaseUI? view = trigger == popup_trigger.popup_trigger_onShowTaregtView ? db?.getValue<BaseUI?>("view", null) : null;
+        BaseUI? view = trigger == popup_trigger.popup_trigger_onShowTargetView ? db?.getValue<BaseUI?>("view", null) : null;
         int missionId = bundleInt(db, "missionId", -1);
         int win = trigger == popup_trigger.popup_trigger_finishMission ? bundleInt(db, "win", -1) : -1;
         int eventType = trigger == popup_trigger.popup_trigger_gameEvent ? bundleInt(db, "eventType", -1) : -1;
@@ -269,8 +269,8 @@ public partial class PopupManager
             if (c.m_trigger != trigger) continue;
             bool match = trigger switch
             {
-                popup_trigger.popup_trigger_onShowTaregtView => view != null && param(c.m_triggerParam, "viewId") == view.m_uiId,
-                popup_trigger.popup_trigger_onMissionWin or popup_trigger.popup_trigger_omMissionFailed => levelMatches(c, missionId),
+                popup_trigger.popup_trigger_onShowTargetView => view != null && param(c.m_triggerParam, "viewId") == view.m_uiId,
+                popup_trigger.popup_trigger_onMissionWin or popup_trigger.popup_trigger_onMissionFailed => levelMatches(c, missionId),
                 popup_trigger.popup_trigger_finishMission => levelMatches(c, missionId) &&
                     param(c.m_triggerParam, "win") is int w && (w == 2 || w == win),
                 popup_trigger.popup_trigger_gameEvent => param(c.m_triggerParam, "eventType") == eventType,
@@ -301,12 +301,12 @@ public partial class PopupManager
     {
         DataBundle db = DataBundle.getDefaultBundle();
         db.setValue("view", view);
-        onTrigger(popup_trigger.popup_trigger_onShowTaregtView, db);
+        onTrigger(popup_trigger.popup_trigger_onShowTargetView, db);
         db.recovery();
     }
 
     public static void onMissionWin(int missionId) => fireMission(popup_trigger.popup_trigger_onMissionWin, missionId, null);
-    public static void onMissionFailed(int missionId) => fireMission(popup_trigger.popup_trigger_omMissionFailed, missionId, null);
+    public static void onMissionFailed(int missionId) => fireMission(popup_trigger.popup_trigger_onMissionFailed, missionId, null);
     public static void onMissionFinish(int missionId, int win) => fireMission(popup_trigger.popup_trigger_finishMission, missionId, win);
 
     private static void fireMission(popup_trigger trigger, int missionId, int? win)
@@ -338,7 +338,7 @@ public partial class PopupManager
         bump(m.mPopupCount, data.mId);
         bump(m.mPopupDailyCount, data.mId);
         bump(m.mPopupWeekCount, data.mId);
-        if (isThePopConfigDataShareCount(data)) m.mHadRecievedShareCount++;
+        if (isThePopConfigDataShareCount(data)) m.mHadReceivedShareCount++;
     }
 
     private static void bump(OrderedDictionary<int, int> map, int id) => map[id] = map.TryGetValue(id, out int n) ? n + 1 : 1;
@@ -427,7 +427,7 @@ public partial class PopupManager
                 return mHadRate != null && need(p, id, "ifRate", out int ifRate) && ifRate == mHadRate();
             case popup_condition.condition_Language:
                 return p.TryGetValue("lan", out string? lan) ? lan == systemLanguageName(Platform.SystemLanguage) : missing(id, "lan");
-            case popup_condition.condition_platom:
+            case popup_condition.condition_platform:
                 return need(p, id, "platomId", out int platform) && platform == RunningPlatformId;
             case popup_condition.condition_checkin:
                 return mHadSign != null && need(p, id, "ifCheckin", out int ifCheckin) && ifCheckin == mHadSign();
@@ -436,7 +436,7 @@ public partial class PopupManager
                        need(p, id, "missionid", out int mission) && need(p, id, "win", out int win) &&
                        mCompareFirstFlushLevel(first) && mCompareLastFinishLevelState(mission, win);
             case popup_condition.condition_share_count:
-                return need(p, id, "isShareCount", out int share) && share == 1 && mHadRecievedShareCount < mShareCountConfig;
+                return need(p, id, "isShareCount", out int share) && share == 1 && mHadReceivedShareCount < mShareCountConfig;
             case popup_condition.condition_need_sign:
                 return need(p, id, "needCheckSign", out int sign) && sign == 1 && mNeedCheckSgin != null && mNeedCheckSgin();
             case popup_condition.condition_need_rate:

@@ -28,7 +28,7 @@ public partial class PopupManager
     public int mSustainDay;
     public int mWeekStartDay;
     /// <summary>Share pop-ups shown in the current window.</summary>
-    public int mHadRecievedShareCount;
+    public int mHadReceivedShareCount;
     public int mShareCountStartDay;
 
     /// <summary>Set once the counters are loaded; the campaign map clears it when it reports the game as loaded.</summary>
@@ -266,7 +266,7 @@ public partial class PopupManager
         var today = r.FromBackup ? new() : mPopupDailyCount;
         var week = r.FromBackup ? new() : mPopupWeekCount;
         float paid = r.FromBackup ? 0 : mPayAmount;
-        int shared = r.FromBackup ? 0 : mHadRecievedShareCount;
+        int shared = r.FromBackup ? 0 : mHadReceivedShareCount;
         mTriggerCount = r.Triggers;
         mPayAmount = r.PayAmount;
         mPopupCount = r.Shown;
@@ -275,7 +275,7 @@ public partial class PopupManager
         mSustainDay = r.SustainDay;
         mWeekStartDay = r.WeekStartDay;
         mLastSave = r.LastSave;
-        mHadRecievedShareCount = r.ShareCount;
+        mHadReceivedShareCount = r.ShareCount;
         mShareCountStartDay = r.ShareStart;
         bool newDay = dayBookkeeping();
         foreach (var kv in triggers)
@@ -286,7 +286,7 @@ public partial class PopupManager
         addCounts(mPopupDailyCount, today);
         addCounts(mPopupWeekCount, week);
         mPayAmount += paid;
-        mHadRecievedShareCount += shared;
+        mHadReceivedShareCount += shared;
         if (newDay || countedMeanwhile || _saveAfterLoad || r.Damage != null) saveFile();
         _saveAfterLoad = false;
         finishLoading();
@@ -329,7 +329,7 @@ public partial class PopupManager
         }
         if (mSustainDay - mShareCountStartDay > mShareDayLimitConfig)
         {
-            mHadRecievedShareCount = 0;
+            mHadReceivedShareCount = 0;
             mShareCountStartDay = mSustainDay - 1;
         }
         var keys = new List<popup_trigger>(mTriggerCount.Keys);
@@ -422,7 +422,7 @@ public partial class PopupManager
             bw.Write(mSustainDay);
             bw.Write(mWeekStartDay);
             bw.WriteDate(mLastSave);
-            bw.Write(mHadRecievedShareCount);
+            bw.Write(mHadReceivedShareCount);
             bw.Write(mShareCountStartDay);
         }
         return ms.ToArray();

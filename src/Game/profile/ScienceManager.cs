@@ -47,7 +47,7 @@ public partial class ScienceManager
     public static void addScienceLevel(int id)
     {
         ScienceData? d = data(id);
-        if (d == null || d.m_type != ScienceType.type_upate_level) return;
+        if (d == null || d.m_type != ScienceType.type_update_level) return;
         mLevelUpScienceDic[id] = mLevelUpScienceDic.TryGetValue(id, out int n) ? n + 1 : 1;
     }
 
@@ -85,7 +85,7 @@ public partial class ScienceManager
         foreach (int id in m_playerScienceDic)
         {
             ScienceData? d = data(id);
-            if (d != null && d.m_type == ScienceType.type_upate_level && d.m_piecesType == plType)
+            if (d != null && d.m_type == ScienceType.type_update_level && d.m_piecesType == plType)
                 sum += mLevelUpScienceDic.TryGetValue(id, out int n) ? n : 0;
         }
         return sum;

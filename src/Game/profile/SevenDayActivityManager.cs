@@ -163,7 +163,7 @@ public class SevenDayActivityManager
             ProfileLog.Error($"SevenDayActivityManager.onGeneralUpgrade: general {generalId} is not owned");
             return;
         }
-        maxToType(SevenDayTaskType.SevenDayTaskType_generalLevl, g.Level);
+        maxToType(SevenDayTaskType.SevenDayTaskType_generalLevel, g.Level);
     }
 
     public static void onAddTroop() => addToType(SevenDayTaskType.SevenDayTaskType_getTroopNum, 1);
@@ -186,7 +186,7 @@ public class SevenDayActivityManager
 
     public static void onUnLockTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockNum, 1);
     public static void onUnLockEliteUnitTech() => addToType(SevenDayTaskType.SevenDayTaskType_techUnLockEliteUnit, 1);
-    public static void onFowardUnit() => addToType(SevenDayTaskType.SevenDayTaskType_unitFwardTime, 1);
+    public static void onForwardUnit() => addToType(SevenDayTaskType.SevenDayTaskType_unitForwardTime, 1);
 
     /// <summary>
     /// A level won: a task naming that level is done, and the tasks counting wins with a general or with a legion
@@ -286,7 +286,7 @@ public class SevenDayActivityManager
     }
 
     /// <summary>Some task of day <paramref name="nDay"/> + 1 (not a step task) is complete and not received.</summary>
-    public static bool isOneDayTaskCanRecieve(int nDay)
+    public static bool isOneDayTaskCanReceive(int nDay)
     {
         if (!enable()) return false;
         foreach (var kv in GameConfigData.mSevenDayConfig)
@@ -299,7 +299,7 @@ public class SevenDayActivityManager
     }
 
     /// <summary>Some open task, step tasks included, is complete and not received (the red dots).</summary>
-    public static bool isHaveTaskCanRecieve()
+    public static bool isHaveTaskCanReceive()
     {
         if (!enable()) return false;
         foreach (var kv in GameConfigData.mSevenDayConfig)
@@ -327,7 +327,7 @@ public class SevenDayActivityManager
         if (items.Count > 0)
         {
             ShowRewards(items);
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
             PlayerData.saveToFile();
         }
         if (host)
@@ -352,7 +352,7 @@ public class SevenDayActivityManager
     /// Recomputes progress from the profile (an older save group restarts the activity): levels won, stars,
     /// generals, troops, legions and sciences.
     /// </summary>
-    public static void caclHadCompletedTask()
+    public static void calcHadCompletedTask()
     {
         if (!enable()) return;
         foreach (var kv in GameConfigData.mSevenDayConfig)
@@ -362,10 +362,10 @@ public class SevenDayActivityManager
             {
                 SevenDayTaskType.SevenDayTaskType_getStarNum => PlayerData.getAllStarNum(),
                 SevenDayTaskType.SevenDayTaskType_generalNum => GeneralManager.Instance.getGeneralCount(),
-                SevenDayTaskType.SevenDayTaskType_generalLevl => GeneralManager.Instance.getGeneralMaxLevel(),
+                SevenDayTaskType.SevenDayTaskType_generalLevel => GeneralManager.Instance.getGeneralMaxLevel(),
                 SevenDayTaskType.SevenDayTaskType_getTroopNum => SpecialTroopManager.Instance.GetTroopDataCount(),
                 SevenDayTaskType.SevenDayTaskType_troopLevel => SpecialTroopManager.Instance.getTroopMaxLevel(),
-                SevenDayTaskType.SevenDayTaskType_unitFwardTime => SpecialTroopManager.Instance.isHaveHighQualityTroop() ? 1 : 0,
+                SevenDayTaskType.SevenDayTaskType_unitForwardTime => SpecialTroopManager.Instance.isHaveHighQualityTroop() ? 1 : 0,
                 SevenDayTaskType.SevenDayTaskType_legionNum => LegionManager.Instance.getCanDeployLegionCount(),
                 SevenDayTaskType.SevenDayTaskType_ownFullLegion => LegionManager.Instance.getFullLegionCount(),
                 SevenDayTaskType.SevenDayTaskType_techUnLockNum => ScienceManager.sciencesCount(),
@@ -426,7 +426,7 @@ public class SevenDayActivityManager
             mReceivedIdxs.Clear();
             mTaskValues.Clear();
             initData();
-            caclHadCompletedTask();
+            calcHadCompletedTask();
         }
     }
 

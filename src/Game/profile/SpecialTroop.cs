@@ -171,7 +171,7 @@ public class SpecialTroop
     public float getBaseHp() => getHpOfConfigData(Piece, -1);
 
     /// <summary>Writes the troop record.</summary>
-    public void writeToBinnary(BinaryWriter bw)
+    public void writeToBinary(BinaryWriter bw)
     {
         bw.Write(m_saveID);
         bw.Write(m_idx);
@@ -195,7 +195,7 @@ public class SpecialTroop
     }
 
     /// <summary>Reads the troop record. A piece id the pieces table does not know is a damaged record.</summary>
-    public void readFromBinnary(BinaryReader br)
+    public void readFromBinary(BinaryReader br)
     {
         m_saveID = br.ReadInt32();
         m_idx = br.ReadInt32();

@@ -84,7 +84,7 @@ public class SpecialTroopManager
     }
 
     /// <summary>Owned troops of that country except the one with index <paramref name="exceptId"/>, in list order.</summary>
-    public List<SpecialTroop> getCountryTroopLsit(CountryType type, int exceptId)
+    public List<SpecialTroop> getCountryTroopList(CountryType type, int exceptId)
     {
         var list = new List<SpecialTroop>();
         foreach (SpecialTroop t in mTroopDatas)
@@ -200,7 +200,7 @@ public class SpecialTroopManager
     /// Ends the use of the troops of a level index: each record of that level index (of every chapter: a record
     /// holds no chapter) updates its troop's recovery and is removed.
     /// </summary>
-    public void removeUsedToopInLevel(int levelId, game_ChapterState chapter)
+    public void removeUsedTroopInLevel(int levelId, game_ChapterState chapter)
     {
         var hits = mUseTroopDatas.Where(u => u.m_levelId == levelId).ToList();
         foreach (UseTroop u in hits)
@@ -211,7 +211,7 @@ public class SpecialTroopManager
     }
 
     /// <summary>Ends the use of every troop: each record updates its troop's recovery, then the list is emptied.</summary>
-    public void removeAllUsedToopInLevel()
+    public void removeAllUsedTroopInLevel()
     {
         foreach (UseTroop u in mUseTroopDatas)
             SpecialTroopRecover.UpdateReCoverTime(getTroopData(u.m_idx));
@@ -272,7 +272,7 @@ public class SpecialTroopManager
     public void WriteBinary(BinaryWriter bw)
     {
         bw.Write(mTroopDatas.Count);
-        foreach (SpecialTroop t in mTroopDatas) t.writeToBinnary(bw);
+        foreach (SpecialTroop t in mTroopDatas) t.writeToBinary(bw);
         bw.Write(mUseTroopDatas.Count);
         foreach (UseTroop u in mUseTroopDatas) u.saveData(bw);
         bw.Write(mTroopSlotCount.Count);
@@ -290,7 +290,7 @@ public class SpecialTroopManager
         for (int i = 0; i < n; i++)
         {
             var t = SpecialTroop.newInstance();
-            t.readFromBinnary(br);
+            t.readFromBinary(br);
             addSpecialTroop(t);
         }
         n = br.ReadCount(UseTroop.RecordBytes, "used troops");

@@ -50,7 +50,7 @@ public static class SpecialTroopRecover
             float min = float.Parse(parts[1], CultureInfo.InvariantCulture);
             if (min / 100f <= HpPercent && HpPercent <= max / 100f)
             {
-                float factor = GameConfigData.mTypechian.TryGetValue((pieces_type)PreviousId, out PTypechian? tc)
+                float factor = GameConfigData.mTypeChain.TryGetValue((pieces_type)PreviousId, out PTypeChain? tc)
                     ? tc.RecoverType
                     : throw new KeyNotFoundException($"the type-group table has no type {PreviousId}");
                 return factor * Global.MaxReCoverTime * c.HPcoe;
@@ -67,7 +67,7 @@ public static class SpecialTroopRecover
     {
         if (st == null || st.getHpPercent() != 0f) return;
         PiecesConfig pc = ProfileLookups.piece(st.m_piecesId);
-        if (!GameConfigData.mTypechian.ContainsKey(pc.mType))
+        if (!GameConfigData.mTypeChain.ContainsKey(pc.mType))
             throw new KeyNotFoundException($"the type-group table has no type {pc.mType}");
         st.m_IsReCoverState = true;
         st.m_OnPressReCoverTime = SaveBinary.FormatDate(ProfileClock.Now);

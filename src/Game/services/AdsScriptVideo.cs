@@ -8,7 +8,7 @@ namespace vrx.services
 {
     /// <summary>The result handler of a rewarded video: whether the player earned the reward, and the label of
     /// the ad network that produced the result.</summary>
-    public delegate void VideoComplete(bool issuccess, string paltom);
+    public delegate void VideoComplete(bool issuccess, string platform);
 
     /// <summary>The rewarded-video part of the advertising gateway: one result per video out of the service's
     /// reward and close events (which come in either order), the mute while a video covers the screen, and the
@@ -36,14 +36,14 @@ namespace vrx.services
         public static ref bool isgetreward => ref GameContext.Of<ContextState>().isgetreward;
         public static ref bool isclose => ref GameContext.Of<ContextState>().isclose;
 
-        public static List<string> mVedioList => GameContext.Of<ContextState>().mVedioList;
+        public static List<string> mVideoList => GameContext.Of<ContextState>().mVideoList;
         public static List<string> mInstlList => GameContext.Of<ContextState>().mInstlList;
         public static Dictionary<string, string> mLimitVideo => GameContext.Of<ContextState>().mLimitVideo;
-        public static Dictionary<string, string> mLimitInstersitil => GameContext.Of<ContextState>().mLimitInstersitil;
+        public static Dictionary<string, string> mLimitInterstitial => GameContext.Of<ContextState>().mLimitInterstitial;
         public static Dictionary<string, int> mVideoShowNum => GameContext.Of<ContextState>().mVideoShowNum;
         public static Dictionary<string, int> mVideoClickNum => GameContext.Of<ContextState>().mVideoClickNum;
-        public static Dictionary<string, int> mInterstitalShowNum => GameContext.Of<ContextState>().mInterstitalShowNum;
-        public static Dictionary<string, int> mInterstitalClickNum => GameContext.Of<ContextState>().mInterstitalClickNum;
+        public static Dictionary<string, int> mInterstitialShowNum => GameContext.Of<ContextState>().mInterstitialShowNum;
+        public static Dictionary<string, int> mInterstitialClickNum => GameContext.Of<ContextState>().mInterstitialClickNum;
 
         /// <summary>Told when a rewarded video is to be shown (the desktop overlay listens and plays it).</summary>
         public static event Action? RewardedVideoRequested { add => GameContext.Of<ContextState>().RewardedVideoRequested += value; remove => GameContext.Of<ContextState>().RewardedVideoRequested -= value; }
@@ -60,8 +60,8 @@ namespace vrx.services
             AdvertisingService.RewardedVideoAdRewardedEvent += _ => OnRewarded();
             AdvertisingService.RewardedVideoAdShowFailedEvent += OnShowFailed;
             AdvertisingService.RewardedVideoAdClickedEvent += _ => addVideoClickNum(ServiceLabel);
-            AdvertisingService.InterstitialAdClickedEvent += () => addInsterstitalClickNum(ServiceLabel);
-            AdvertisingService.InterstitialAdClosedEvent += () => addInsterstitalShowNum(ServiceLabel);
+            AdvertisingService.InterstitialAdClickedEvent += () => addInterstitialClickNum(ServiceLabel);
+            AdvertisingService.InterstitialAdClosedEvent += () => addInterstitialShowNum(ServiceLabel);
         }
 
         /// <summary>False while a handler waits and a video is showing; otherwise drops any waiting handlers.</summary>
@@ -151,12 +151,12 @@ namespace vrx.services
 
         public static void addVideoShowNum(string label) => Add(mVideoShowNum, label);
         public static void addVideoClickNum(string label) => Add(mVideoClickNum, label);
-        public static void addInsterstitalShowNum(string label) => Add(mInterstitalShowNum, label);
-        public static void addInsterstitalClickNum(string label) => Add(mInterstitalClickNum, label);
+        public static void addInterstitialShowNum(string label) => Add(mInterstitialShowNum, label);
+        public static void addInterstitialClickNum(string label) => Add(mInterstitialClickNum, label);
         public static int getVideoShowNum(string label) => Get(mVideoShowNum, label);
         public static int getVideoClickNum(string label) => Get(mVideoClickNum, label);
-        public static int getInsterstitalShowNum(string label) => Get(mInterstitalShowNum, label);
-        public static int getInsterstitalClickNum(string label) => Get(mInterstitalClickNum, label);
+        public static int getInterstitialShowNum(string label) => Get(mInterstitialShowNum, label);
+        public static int getInterstitialClickNum(string label) => Get(mInterstitialClickNum, label);
 
         private static int LimitPart(Dictionary<string, string> limits, string label, int part)
         {
@@ -167,16 +167,16 @@ namespace vrx.services
 
         public static int getLimitVideoShow(string label) => LimitPart(mLimitVideo, label, 0);
         public static int getLimitVideoClick(string label) => LimitPart(mLimitVideo, label, 1);
-        public static int getLimitInsterstitalShow(string label) => LimitPart(mLimitInstersitil, label, 0);
-        public static int getLimitInsterstitalClick(string label) => LimitPart(mLimitInstersitil, label, 1);
+        public static int getLimitInterstitialShow(string label) => LimitPart(mLimitInterstitial, label, 0);
+        public static int getLimitInterstitialClick(string label) => LimitPart(mLimitInterstitial, label, 1);
 
         /// <summary>The counter record as stored under "adsLimit".</summary>
         public static string LimitRecord()
         {
             var sb = new StringBuilder();
-            sb.Append(string.Join(";", mVedioList.Select(l => $"{l},{getVideoShowNum(l)}-{getVideoClickNum(l)}")));
+            sb.Append(string.Join(";", mVideoList.Select(l => $"{l},{getVideoShowNum(l)}-{getVideoClickNum(l)}")));
             sb.Append('|');
-            sb.Append(string.Join(";", mInstlList.Select(l => $"{l},{getInsterstitalShowNum(l)}-{getInsterstitalClickNum(l)}")));
+            sb.Append(string.Join(";", mInstlList.Select(l => $"{l},{getInterstitialShowNum(l)}-{getInterstitialClickNum(l)}")));
             return sb.ToString();
         }
 
@@ -191,10 +191,10 @@ namespace vrx.services
             Prefs.DeleteKey(LimitKey);
             mVideoShowNum.Clear();
             mVideoClickNum.Clear();
-            mInterstitalShowNum.Clear();
-            mInterstitalClickNum.Clear();
-            foreach (var l in mVedioList) { mVideoShowNum[l] = 0; mVideoClickNum[l] = 0; }
-            foreach (var l in mInstlList) { mInterstitalShowNum[l] = 0; mInterstitalClickNum[l] = 0; }
+            mInterstitialShowNum.Clear();
+            mInterstitialClickNum.Clear();
+            foreach (var l in mVideoList) { mVideoShowNum[l] = 0; mVideoClickNum[l] = 0; }
+            foreach (var l in mInstlList) { mInterstitialShowNum[l] = 0; mInterstitialClickNum[l] = 0; }
         }
 
         /// <summary>Fills the label lists and limits from a configuration text (state 1), else the built-in
@@ -212,7 +212,7 @@ namespace vrx.services
                 if (labels.Length >= 2 && weights.Length >= 2)
                 {
                     if (labels[0].Length > 0 && weights[0].Length > 0)
-                        mVedioList.AddRange(labels[0].Split(',', StringSplitOptions.RemoveEmptyEntries));
+                        mVideoList.AddRange(labels[0].Split(',', StringSplitOptions.RemoveEmptyEntries));
                     if (labels[1].Length > 0 && weights[1].Length > 0)
                         mInstlList.AddRange(labels[1].Split(',', StringSplitOptions.RemoveEmptyEntries));
                 }
@@ -221,9 +221,9 @@ namespace vrx.services
             string[] limits = parts[1].Split(';');
             if (limits.Length < 2) return;
             string[] video = limits[0].Split(',');
-            for (int i = 0; i < video.Length && i < mVedioList.Count; i++) mLimitVideo[mVedioList[i]] = video[i];
+            for (int i = 0; i < video.Length && i < mVideoList.Count; i++) mLimitVideo[mVideoList[i]] = video[i];
             string[] inst = limits[1].Split(',');
-            for (int i = 0; i < inst.Length && i < mInstlList.Count; i++) mLimitInstersitil[mInstlList[i]] = inst[i];
+            for (int i = 0; i < inst.Length && i < mInstlList.Count; i++) mLimitInterstitial[mInstlList[i]] = inst[i];
         }
 
         internal static void ResetVideoForTests()
@@ -231,14 +231,14 @@ namespace vrx.services
             sVideoHandlersInstalled = false;
             mVideoCallback.Clear();
             m_hasVideo = isgetreward = isclose = false;
-            mVedioList.Clear();
+            mVideoList.Clear();
             mInstlList.Clear();
             mLimitVideo.Clear();
-            mLimitInstersitil.Clear();
+            mLimitInterstitial.Clear();
             mVideoShowNum.Clear();
             mVideoClickNum.Clear();
-            mInterstitalShowNum.Clear();
-            mInterstitalClickNum.Clear();
+            mInterstitialShowNum.Clear();
+            mInterstitialClickNum.Clear();
             GameContext.Of<ContextState>().RewardedVideoRequested = null;
         }
 
@@ -249,14 +249,14 @@ namespace vrx.services
             public bool m_hasVideo;
             public bool isgetreward;
             public bool isclose;
-            public readonly List<string> mVedioList = new();
+            public readonly List<string> mVideoList = new();
             public readonly List<string> mInstlList = new();
             public readonly Dictionary<string, string> mLimitVideo = new();
-            public readonly Dictionary<string, string> mLimitInstersitil = new();
+            public readonly Dictionary<string, string> mLimitInterstitial = new();
             public readonly Dictionary<string, int> mVideoShowNum = new();
             public readonly Dictionary<string, int> mVideoClickNum = new();
-            public readonly Dictionary<string, int> mInterstitalShowNum = new();
-            public readonly Dictionary<string, int> mInterstitalClickNum = new();
+            public readonly Dictionary<string, int> mInterstitialShowNum = new();
+            public readonly Dictionary<string, int> mInterstitialClickNum = new();
             public Action? RewardedVideoRequested;
             public bool sVideoHandlersInstalled;
         }

@@ -39,7 +39,7 @@ namespace vrx.services
     }
 
     /// <summary>The bridge object for calls into the native side of the phone build; every call is empty here.</summary>
-    public class IOSBrige : Singleton<IOSBrige>
+    public class IOSBridge : Singleton<IOSBridge>
     {
         public void requestCopyText(string txt) { }
         public void requestRate() { }

@@ -137,9 +137,9 @@ public class ProgressionTests
         for (int level = 0; !GameConfigData.isTroopLevelMax(level); level++)
         {
             int start = rows[level].m_totalExp, need = SpecialTroop.levelNeedExp(level);
-            Assert.Equal(level, PiecesLogic.getJunJieLevelByExp(start));
-            Assert.Equal(level, PiecesLogic.getJunJieLevelByExp(start + need - 1));
-            Assert.Equal(level + 1, PiecesLogic.getJunJieLevelByExp(start + need));
+            Assert.Equal(level, PiecesLogic.getRankLevelByExp(start));
+            Assert.Equal(level, PiecesLogic.getRankLevelByExp(start + need - 1));
+            Assert.Equal(level + 1, PiecesLogic.getRankLevelByExp(start + need));
         }
         Assert.Equal(-1, SpecialTroop.levelNeedExp(GameConfigData.maxTroopLevel() - 1));
 
@@ -148,7 +148,7 @@ public class ProgressionTests
         var troop = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "Velanor Rifles", Rifles, 1);
         troop.setLevel(3);
         troop.setExp(rows[3].m_totalExp + 150);
-        Assert.Equal(3, PiecesLogic.getJunJieLevelByExp(troop.getExp()));
+        Assert.Equal(3, PiecesLogic.getRankLevelByExp(troop.getExp()));
         for (int i = 0; i < 9; i++) PlayerData.startNum[900_000 + i] = 7; // three stars each: player level 10
         PlayerData.Money = 5000;
         var page = OpenPage(h);
@@ -162,7 +162,7 @@ public class ProgressionTests
         Assert.Equal(5000 - price, PlayerData.Money);
         Assert.Equal(4, troop.getLevel());
         // The bought level starts where a battle starts it.
-        Assert.Equal(4, PiecesLogic.getJunJieLevelByExp(troop.getExp()));
+        Assert.Equal(4, PiecesLogic.getRankLevelByExp(troop.getExp()));
         Assert.Equal("0 / " + rows[4].m_nextExp, Label(right, "exp_bar/img_EXP_bg/txt_EXP_bar"));
     }
 
@@ -185,7 +185,7 @@ public class ProgressionTests
         for (int heal = 0; heal <= free; heal++)
         {
             troop.setHpPercent(0.5f);
-            page.keyRecriut(0);
+            page.keyRecruit(0);
             var dialog = Assert.IsType<MsgDialog>(Assert.Single(h.Open(View_Id.MsgDialog)));
             bool isFree = heal < free;
             Assert.Equal(isFree ? "Heal this troop for free?" : "Heal this troop for 100 money?", dialog.m_showMessage);
@@ -293,7 +293,7 @@ public class ProgressionTests
         h.TapNode(right.Find("btn_upgrade")!);
         Assert.Equal(money - upgrade, PlayerData.Money);
         Assert.Equal(1, first.getLevel());
-        Assert.Equal(1, PiecesLogic.getJunJieLevelByExp(first.getExp()));
+        Assert.Equal(1, PiecesLogic.getRankLevelByExp(first.getExp()));
 
         // The science that unlocks the veteran rifles, with its prerequisites, at the prices the panel shows.
         h.Run(1f);

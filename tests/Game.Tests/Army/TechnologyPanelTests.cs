@@ -60,7 +60,7 @@ public class TechnologyPanelTests
         Assert.Equal(State.unLockState_unlockAble, UI_TechnologyPanel.getTechUnlockStateWitId(Protection));
         Assert.Equal(State.unLockState_preLocked, UI_TechnologyPanel.getTechUnlockStateWitId(Reform));
         ScienceManager.addScience(Weapons);
-        Assert.Equal(State.unLockState_canContinueUpgrate, UI_TechnologyPanel.getTechUnlockStateWitId(Weapons));
+        Assert.Equal(State.unLockState_canContinueUpgrade, UI_TechnologyPanel.getTechUnlockStateWitId(Weapons));
         ScienceManager.addScienceLevel(Weapons);
         ScienceManager.addScienceLevel(Weapons);
         Assert.Equal(State.unLockState_unlocked, UI_TechnologyPanel.getTechUnlockStateWitId(Weapons));

@@ -157,7 +157,7 @@ public class TroopDialogsTests
         h.Step();
         Assert.StartsWith("<color=#ff0000>", Label(page.BuyCellContent!.GetChild(0), "UI_Medal/txt_Number"));
         PlayerData.Medal = price + 1;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         h.Step();
         Assert.Equal(price.ToString(), Label(page.BuyCellContent!.GetChild(0), "UI_Medal/txt_Number"));
     }

@@ -31,7 +31,7 @@ public class TroopGeneralPickerTests
     static int Quality(int id) => (int)GameConfigData.mGeneralDatas[id].getQuality();
 
     [Fact]
-    public void The_list_holds_the_countrys_owned_generals_by_rank_then_those_for_sale_junior_first()
+    public void The_list_holds_the_country_s_owned_generals_by_rank_then_those_for_sale_junior_first()
     {
         using var h = new ShopHarness();
         GeneralManager.Instance.addGeneral(104);
@@ -199,7 +199,7 @@ public class TroopGeneralPickerTests
         using var h = new ShopHarness();
         var picked = new List<int>();
         var view = Open(h, new uiParam().setValue<Action<int>>("generalUpCallback", picked.Add));
-        BroadcastCenter.BoradCast(ConstantData.TroopBack_Guide, null);
+        BroadcastCenter.BroadCast(ConstantData.TroopBack_Guide, null);
         h.Run(0.6f);
         Assert.True(view.IsDestroyed);
         Assert.Equal([0], picked);

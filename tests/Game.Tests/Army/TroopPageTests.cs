@@ -234,7 +234,7 @@ public class TroopPageTests
         PlayerData.CurMonthlyCardSignDay = monthly > 0 ? 3 : -1;
         PlayerData.Money = 500;
         var page = OpenPage(h);
-        page.keyRecriut(0);
+        page.keyRecruit(0);
         var dialog = Assert.IsType<MsgDialog>(Assert.Single(Open(h, View_Id.MsgDialog)));
         bool free = weekly > 0 || monthly > 0;
         Assert.Equal(free ? "Heal this troop for free?" : "Heal this troop for 100 money?", dialog.m_showMessage);
@@ -253,7 +253,7 @@ public class TroopPageTests
         troop.setHpPercent(0.5f);
         PlayerData.Money = 99;
         var page = OpenPage(h);
-        page.keyRecriut(0);
+        page.keyRecruit(0);
         Assert.Empty(Open(h, View_Id.MsgDialog));
         Assert.Equal(0, Assert.Single(Open(h, View_Id.ui_LittleShop)).ParamSession!.GetIntValue("Lacktype", -1));
         Assert.Equal(0.5f, troop.getHpPercent());

@@ -303,7 +303,7 @@ public sealed class ArmyInBattleTests : IDisposable
         Assert.Equal(army.Vice2.m_idx, d.TroopOn(2));
         Assert.True(dialog.CanConfirm);
         dialog.keyConfirm();
-        d.F.RunUntil(() => d.F.Board.CurrentGameState == gameState.gameState_runing, 2f);
+        d.F.RunUntil(() => d.F.Board.CurrentGameState == gameState.gameState_running, 2f);
         Assert.Null(Scenes.FindBehaviour<ui_deployTroop>());
         Assert.Equal(new[] { army.Main.m_idx, army.Vice1.m_idx, army.Vice2.m_idx }.Order(),
             Enumerable.Range(0, 3).Select(d.F.Board.mBoardData!.getSpecialTroopId).Order());

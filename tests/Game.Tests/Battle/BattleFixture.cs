@@ -123,7 +123,7 @@ public sealed class BattleFixture : IDisposable
         Step();
         node.SetActive(true);
         if (!untilRunning) Step(2);
-        else if (Board.mOpenError is null) RunUntil(() => Board.CurrentGameState == gameState.gameState_runing, 2f);
+        else if (Board.mOpenError is null) RunUntil(() => Board.CurrentGameState == gameState.gameState_running, 2f);
     }
 
     /// <summary>The user's barricade that a board given the user no piece stands on its last free tile: a battle

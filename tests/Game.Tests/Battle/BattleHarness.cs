@@ -46,8 +46,8 @@ internal sealed class BattleHarness : IDisposable
         foreach (var g in extraUnits) Board.mBattle.AiGraphs[g.mName] = g;
         foreach (var g in extraProducts) Board.mBattle.ProductGraphs[g.mName] = g;
         if (Board.mOpenError is not null) throw new InvalidOperationException("fixture battle: " + Board.mOpenError);
-        for (int i = 0; i < 20 && Board.mCurrentState != gameState.gameState_runing; i++) Step();
-        if (Board.mCurrentState != gameState.gameState_runing) throw new InvalidOperationException("fixture battle did not start");
+        for (int i = 0; i < 20 && Board.mCurrentState != gameState.gameState_running; i++) Step();
+        if (Board.mCurrentState != gameState.gameState_running) throw new InvalidOperationException("fixture battle did not start");
     }
 
     /// <summary>Opens a battle on a map given as text lines (one per column, see the level README).</summary>
@@ -128,7 +128,7 @@ internal sealed class BattleHarness : IDisposable
     {
         var d = Driver;
         d.pause = true;
-        d.m_skipAIEft = d.m_skipAIEftRecode = skip;
+        d.m_skipAIEft = d.m_skipAIEftRecord = skip;
         d.m_curPl = piece;
         d.m_curPiecesAiIsEnding = false;
         piece.executeAi();

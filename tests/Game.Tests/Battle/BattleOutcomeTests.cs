@@ -45,7 +45,7 @@ public class BattleOutcomeTests
             Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
             var bd = f.Board.mBoardData!;
             Assert.Equal(1, bd.mCurKillNum);
-            Assert.Equal(1, f.Board.mCurKillBubingNum);
+            Assert.Equal(1, f.Board.mCurKillInfantryNum);
             Assert.Equal(10, mine.Exp); // ceil((0.1 × min(5, 0) + 1) × 10)
             Assert.Equal(new[] { 1001, -1, 10, 0 }, f.Board.getMaxKillPieces());
         }
@@ -124,11 +124,11 @@ public class BattleOutcomeTests
         Assert.Equal(100, p.PiecesData.m_morale);
         p.addMorale(-150, false);
         Assert.Equal(0, p.PiecesData.m_morale);
-        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoralFloor);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_haveMoraleFloor);
         p.PiecesData.m_moraleMin = 30;
         p.addMorale(10, false);
         Assert.Equal(30, p.PiecesData.m_morale);
-        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyMoral);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotRecoverMorale);
         p.addMorale(40, false);
         Assert.Equal(30, p.PiecesData.m_morale);
     }
@@ -186,13 +186,13 @@ public class BattleOutcomeTests
             f.Put(2101, 2003, 2).m_morale = 50;
         });
         var mine = f.PieceOn(2002);
-        f.Tile(2001).MiWuCount = 0;
-        f.Tile(2003).MiWuCount = 0;
+        f.Tile(2001).FogCount = 0;
+        f.Tile(2003).FogCount = 0;
         f.Board.checkEncounter(mine);
         Assert.Equal(2, f.Board.m_encounterAttacker.Count);
-        var first = f.Board.getTopZaoyuzhanAttacker()!.getTopPieces()!;
+        var first = f.Board.getTopEncounterAttacker()!.getTopPieces()!;
         mine.PiecesData.m_curHp = 20;
-        f.Board.executeEncounterAtk(f.Board.getTopZaoyuzhanAttacker(), f.Tile(2002), true);
+        f.Board.executeEncounterAtk(f.Board.getTopEncounterAttacker(), f.Tile(2002), true);
         f.Run(2f);
         Assert.Equal(pieces_state.pieces_state_die, mine.mState);
         Assert.Empty(f.Board.m_encounterAttacker);
@@ -230,7 +230,7 @@ public class RankTests
         f.Put(BattleFixture.Depot, 2002, 2);
         f.Open();
         // bands: 0-99 rank 0, 100-299 rank 1, ... 2000-2999 rank 5; the last rank (3000) is never found
-        Assert.Equal(new[] { 0, 0, 1, 5, 0 }, new[] { 0, 99, 100, 2999, 3000 }.Select(PiecesLogic.getJunJieLevelByExp));
+        Assert.Equal(new[] { 0, 0, 1, 5, 0 }, new[] { 0, 99, 100, 2999, 3000 }.Select(PiecesLogic.getRankLevelByExp));
         var p = f.PieceOn(1001);
         p.addExp(null, 350, false);
         Assert.Equal((350, 2), (p.Exp, p.Rank));

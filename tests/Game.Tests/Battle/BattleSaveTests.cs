@@ -108,11 +108,11 @@ public sealed class BattleSaveTests : IDisposable
             saved = File.ReadAllBytes(SavePath);
             before = f.PieceOn(1001).PiecesData;
             materials = (int[])f.Board.getUserMaterials().Clone();
-            fog = f.Tile(2002).MiWuCount;
+            fog = f.Tile(2002).FogCount;
         }
         using var g = resume();
         Assert.Null(g.Board.mSaveProblem);
-        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, g.Board.CurrentGameState);
         var bd = g.Board.mBoardData!;
         Assert.Equal(3, bd.RoundCount);
         // every tile, fog count and piece record of the save is on the resumed board
@@ -121,7 +121,7 @@ public sealed class BattleSaveTests : IDisposable
         foreach (var (id, tile) in file.mTiles)
         {
             var live = bd.mTiles[id];
-            Assert.Equal(tile.MiWuCount, live.MiWuCount);
+            Assert.Equal(tile.FogCount, live.FogCount);
             Assert.Equal(tile.mPieces.Select(key), live.mPieces.Select(key));
         }
         Assert.Equal((file.mCurKillNum, file.mAllLost, file.m_curEnemyNum), (bd.mCurKillNum, bd.mAllLost, bd.m_curEnemyNum));
@@ -137,7 +137,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.Same(pd._buffLogic, a.bufflogic);
         Assert.Equal(38, g.PieceOn(3001).PiecesData.m_morale);
         Assert.Equal(materials, g.Board.getUserMaterials());
-        Assert.Equal(fog, g.Tile(2002).MiWuCount);
+        Assert.Equal(fog, g.Tile(2002).FogCount);
         var task = bd.m_GameTask![0];
         Assert.Same(g.PieceOn(3001), task.m_objList![0]);
         Assert.Equal(2002, task.m_tileList![0]!.TileId);
@@ -163,7 +163,7 @@ public sealed class BattleSaveTests : IDisposable
             carried.CurBoardTileLogic = null;
             carried.Node.SetActive(false);
             vrx.Battle.Current.PieceEvents.onPiecesEvent(new PiecesLoadEvent(carried, carrier));
-            carrier.PiecesData.m_zhuangzaiGuid.Add(carried.m_guid);
+            carrier.PiecesData.m_carriedGuids.Add(carried.m_guid);
             (carriedGuid, carrierGuid, carriedKey) = (carried.m_guid, carrier.m_guid, key(carried.PiecesData));
             count = vrx.Battle.Current.Pieces!.getPiecesCount();
             endTurn(f);
@@ -184,7 +184,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.False(back.Node.ActiveSelf);
         Assert.Equal(carriedKey, key(back.PiecesData));
         Assert.Contains(back, registry.getPiecesByPlayerId(1));
-        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_zhuangzaiGuid);
+        Assert.Equal([carriedGuid], registry.getPieceLogicByGuid(carrierGuid)!.PiecesData.m_carriedGuids);
         // and it stays carried through the next save
         File.Delete(SavePath);
         endTurn(g);
@@ -201,7 +201,7 @@ public sealed class BattleSaveTests : IDisposable
             // the next write cannot finish: its temporary file cannot be created
             Directory.CreateDirectory(SavePath + ".tmp" + Environment.ProcessId);
             f.PieceOn(1001).PiecesData.m_curHp = 3;
-            f.Board.mBoardData!.m_trunData!.m_RoundCount = 4;
+            f.Board.mBoardData!.m_turnData!.m_RoundCount = 4;
             f.Board.saveToFile();
             Assert.NotNull(f.Board.mSaveProblem);
             Assert.Equal(saved, File.ReadAllBytes(SavePath));
@@ -225,7 +225,7 @@ public sealed class BattleSaveTests : IDisposable
         Assert.True(File.Exists(SavePath + ".bad"));
         Assert.Equal(bytes.Length / 2, new FileInfo(SavePath + ".bad").Length);
         Assert.False(g.Board.mBattle.FromSave);
-        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, g.Board.CurrentGameState);
         Assert.Equal(1, g.Board.RoundCount);
     }
 
@@ -288,9 +288,9 @@ public sealed class BattleSaveTests : IDisposable
             g.Open();
             g.Run(0.5f);
             var hud = g.Board.mGameUI!;
-            Assert.True(hud.mTrunPanel!.ActiveSelf);
+            Assert.True(hud.mTurnPanel!.ActiveSelf);
             Assert.Equal(35, hud.tempAddNum[0]);
-            Assert.Equal("+35", hud.mTrunPanel.Find("bg/boxOther/box_revenue/bg/gold/Text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
+            Assert.Equal("+35", hud.mTurnPanel.Find("bg/boxOther/box_revenue/bg/gold/Text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
         }
     }
 

@@ -59,10 +59,10 @@ public sealed class BattleStateCheckTests
         { "a land unit on the sea beside a ship (it sails as a ship)", bd => { put(bd, 1000, BattleFixture.Destroyer, 1); put(bd, 1000, BattleFixture.Rifles, 1); }, "tile 1000 holds two ships" },
         { "a player naming another camp", bd => bd.mCampData[1].m_controllers[0].m_campId = 1, "player 2 of camp 2 names camp 1" },
         { "a camp listed twice", bd => { var c = new CampData(2); c.m_controllers.Add(new Player { m_id = 5, m_campId = 2 }); bd.addCampData(c); }, "camp 2 occurs twice" },
-        { "a carried piece without its record", bd => put(bd, 0, BattleFixture.Transport, 1).m_zhuangzaiGuid.Add(77), "carries piece 77, which has no record" },
+        { "a carried piece without its record", bd => put(bd, 0, BattleFixture.Transport, 1).m_carriedGuids.Add(77), "carries piece 77, which has no record" },
         { "a carried piece with its record", bd =>
             {
-                put(bd, 0, BattleFixture.Transport, 1).m_zhuangzaiGuid.Add(77);
+                put(bd, 0, BattleFixture.Transport, 1).m_carriedGuids.Add(77);
                 bd.mLoadedPieces.Add(new PiecesData { mPiecesIdx = BattleFixture.Rifles, mPlayerId = 1, mCampId = 1, m_guid = 77, m_allHp = 100, m_curHp = 100 });
             }, null },
         { "a carried record with a guid of the board", bd =>
@@ -105,8 +105,8 @@ public sealed class BattleStateCheckTests
             "no piece carries piece 77" },
         { "a piece carried by two", bd =>
             {
-                put(bd, 0, BattleFixture.Transport, 1).m_zhuangzaiGuid.Add(77);
-                put(bd, 1000, BattleFixture.Transport, 1).m_zhuangzaiGuid.Add(77);
+                put(bd, 0, BattleFixture.Transport, 1).m_carriedGuids.Add(77);
+                put(bd, 1000, BattleFixture.Transport, 1).m_carriedGuids.Add(77);
                 bd.mLoadedPieces.Add(new PiecesData { mPiecesIdx = BattleFixture.Rifles, mPlayerId = 1, mCampId = 1, m_guid = 77, m_allHp = 100, m_curHp = 100 });
             }, "piece 77 is carried by two pieces" },
         { "a reinforcement for a player not on the board", bd =>

@@ -50,7 +50,7 @@ public class CombatFormulaTests
         Assert.Equal(atk, PiecesExtendWarValueCalc.getActualCombatAtk(a, d), 3);
         Assert.Equal(def, PiecesExtendWarValueCalc.getActualCombatDef(d, a), 3);
         Assert.Equal(damage, PiecesExtendWarValueCalc.getFinalDamage(a, d, false), 3);
-        Assert.False(a.damgeContinesCritical);
+        Assert.False(a.damageContinuesCritical);
     }
 
     [Theory]
@@ -142,15 +142,15 @@ public class CombatFormulaTests
         GameRandom.Use(new Draws(10));
         // the rate is 10: a draw of 10 is critical, × 1.5: 35.922 × 1.5 = 53.884
         Assert.Equal(53.8835f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 3);
-        Assert.True(p[0].damgeContinesCritical);
+        Assert.True(p[0].damageContinuesCritical);
         GameRandom.Use(new Draws(11));
-        p[0].damgeContinesCritical = false;
+        p[0].damageContinuesCritical = false;
         Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1], false), 3);
-        Assert.False(p[0].damgeContinesCritical);
+        Assert.False(p[0].damageContinuesCritical);
         // an estimate (any caller but the strike) never rolls
         GameRandom.Use(new Draws(1));
         Assert.Equal(35.9223f, PiecesExtendWarValueCalc.getFinalDamage(p[0], p[1]), 3);
-        Assert.False(p[0].damgeContinesCritical);
+        Assert.False(p[0].damageContinuesCritical);
     }
 
     [Fact]

@@ -227,8 +227,8 @@ public sealed class DamagedBattleFileTests : IDisposable
             }
             case "a tutorial step of no known kind": bd.mGameTeachs = [tutorial(new TeachData { mStep = (teach_step)40 })]; break;
             case "a tutorial step naming a tile off the board":
-                bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVa = tile.mIdx },
-                    new TeachData { mStep = teach_step.teach_moveToTarget, mIntVa = 999999 })];
+                bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVal = tile.mIdx },
+                    new TeachData { mStep = teach_step.teach_moveToTarget, mIntVal = 999999 })];
                 break;
             case "a destroyer copied onto a land unit's tile":
             {
@@ -345,7 +345,7 @@ public sealed class DamagedBattleFileTests : IDisposable
         Assert.Contains(Msg.getMsgByKey("key_battleSaveDamaged"), NativeBridge.Toasts);
         Assert.False(f.Board.mBattle.FromSave);
         Assert.Null(f.Board.mOpenError);
-        Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, f.Board.CurrentGameState);
         Assert.Equal(1, f.Board.RoundCount);
         f.Step(10);
         Assert.Equal(profile, File.ReadAllBytes(PlayerData.SaveFilePath));
@@ -410,7 +410,7 @@ public sealed class DamagedBattleFileTests : IDisposable
     {
         // the same ways with nothing damaged: the board file opens, the save resumes at its round
         using (var f = BattleFixture.Shipped(Level, contentWithBoard(BoardData.FromBytes(File.ReadAllBytes(ShippedBoard)).ToBytes())))
-            Assert.Equal(gameState.gameState_runing, f.Board.CurrentGameState);
+            Assert.Equal(gameState.gameState_running, f.Board.CurrentGameState);
         byte[] realSave = RealSave.Value;
         using var g = BattleFixture.Shipped(Level, open: false);
         Global.mWritePath = _dir + "/";
@@ -419,6 +419,6 @@ public sealed class DamagedBattleFileTests : IDisposable
         g.Open();
         Assert.Null(g.Board.mSaveProblem);
         Assert.Equal(3, g.Board.RoundCount);
-        Assert.Equal(gameState.gameState_runing, g.Board.CurrentGameState);
+        Assert.Equal(gameState.gameState_running, g.Board.CurrentGameState);
     }
 }

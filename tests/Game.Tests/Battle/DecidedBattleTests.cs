@@ -22,11 +22,11 @@ public sealed class DecidedBattleTests
         var hud = f.Board.mGameUI!;
         for (int frame = 0; frame < 60 * 60; frame++)
         {
-            if (hud.mTrunPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
+            if (hud.mTurnPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
             if (frame > 60 && !GameEventManager.isEventActive(vrx.Battle.Current) && Scenes.FindBehaviour<CinemaView>() is null
-                && hud.mTrunPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_runing) return;
+                && hud.mTurnPanel is not { ActiveSelf: true } && f.Board.CurrentGameState == gameState.gameState_running) return;
         }
         throw new TimeoutException("the opening did not settle");
     }
@@ -41,12 +41,12 @@ public sealed class DecidedBattleTests
         var hud = f.Board.mGameUI!;
         var roundFive = f.Board.Node.GetAll<GameEvent>().Single(e => e.mIdx == 2);
         f.Record.m_curproductorbuildNum = 8;
-        f.Record.m_trunData!.m_RoundCount = 4;
+        f.Record.m_turnData!.m_RoundCount = 4;
         f.Board.setPlayerTurn(f.Record.getPlayerById(f.Record.m_UserPlayerId)!);
         Assert.Equal(5, f.Board.RoundCount);
         Assert.True(f.Board.IsGameEnding);
         Assert.NotNull(Scenes.FindBehaviour<CinemaView>());
-        Assert.False(hud.mTrunPanel!.ActiveSelf);
+        Assert.False(hud.mTurnPanel!.ActiveSelf);
         // No summary to close: the round's events stay unfired.
         hud.keyExitTurnPanel();
         f.Step(5);
@@ -58,7 +58,7 @@ public sealed class DecidedBattleTests
             f.Step(3);
         }
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
-        Assert.False(hud.mTrunPanel.ActiveSelf);
+        Assert.False(hud.mTurnPanel.ActiveSelf);
         Assert.False(roundFive.IsTrigger);
     }
 
@@ -115,11 +115,11 @@ public sealed class DecidedBattleTests
         GameRandom.Use(new Draws(99));
         var mine = f.PieceOn(3001);
         var ambusher = f.PieceOn(3002);
-        f.Tile(3002).MiWuCount = 0; // hidden from the user
+        f.Tile(3002).FogCount = 0; // hidden from the user
         int populationBefore = f.Board.mPlayerPopulaceNumMax;
         // The unit arrived next to the hidden ambusher on the village it will capture: the ambush waits for the capture.
         f.Board.checkEncounter(mine);
-        Assert.True(f.Board.InZaoyuzhan);
+        Assert.True(f.Board.InEncounter);
         Assert.True(PiecesExtendMethod.checkOccupy(mine));
         Assert.Equal(gameState.gameState_over, f.Board.CurrentGameState);
         Assert.Equal(populationBefore + GameConfigData.mPiecesConfig[BattleFixture.Village].mGivePopulation, f.Board.mPlayerPopulaceNumMax);
@@ -214,7 +214,7 @@ public sealed class DecidedAtTheFirstTurnTests : IDisposable
             {
                 if (Scenes.FindBehaviour<CinemaView>() is { } talk && i % 10 == 9) talk.nextCinema();
                 f.Step();
-                Assert.NotEqual(gameState.gameState_runing, f.Board.CurrentGameState);
+                Assert.NotEqual(gameState.gameState_running, f.Board.CurrentGameState);
             }
         }
         finally { BoardLogic.GameEnded -= seen; }

@@ -82,7 +82,7 @@ public class DeployBuildTests
         Assert.True(built.IsMoved && built.IsAttacked);
         Assert.Equal(f.Board.RoundCount, built.CreateTurn);
         f.Step(2);
-        Assert.True(f.Tile(2002).MiWuCount > 0); // its sight a frame later
+        Assert.True(f.Tile(2002).FogCount > 0); // its sight a frame later
         Assert.Equal(43, f.Board.BuildPieces(BattleFixture.Scout, 1, 1, f.Tile(4004), -1)!.GUID);
     }
 
@@ -92,7 +92,7 @@ public class DeployBuildTests
         using var f = new BattleFixture(Field, open: false);
         f.Put(BattleFixture.Rifles, 0, 1);
         f.Open();
-        Assert.Equal(0, f.Tile(4004).MiWuCount);
+        Assert.Equal(0, f.Tile(4004).FogCount);
         var enemy = f.Board.BuildPieces(BattleFixture.EnemyRifles, 2, 2, f.Tile(4004), -1)!;
         Assert.True(enemy.mPiecesData.m_ishide);
     }
@@ -127,7 +127,7 @@ public class DeployBuildTests
         Assert.Single(f.Tile(2002).mTile.mPieces, pd => pd.mPiecesIdx != BattleFixture.Sea);
         Assert.True(ship.IsMoved && ship.IsAttacked);
         // Its sight went over with it: the counts around it are those of one viewer.
-        Assert.Equal(1, f.Tile(2002).MiWuCount);
+        Assert.Equal(1, f.Tile(2002).FogCount);
 
         var back = PiecesExtendSeaLandChange.pureChangetoSeaOrLand(ship, BattleFixture.Rifles, true)!;
         Assert.Equal((7, BattleFixture.Rifles, -1), (back.GUID, back.PiecesIdx, back.mPiecesData.mLandPiecesIdx));

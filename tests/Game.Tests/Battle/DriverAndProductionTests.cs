@@ -7,7 +7,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// <summary>The computer player's turn driver and the production of its buildings, on 5x5 fixture boards.</summary>
 public sealed class DriverAndProductionTests
 {
-    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_daiji"/></Graph>""";
+    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_standby"/></Graph>""";
 
     const string ThreeComputerRifles = """
         <Unit piece="rifles" at="4,0" player="2" ai="t"/>
@@ -105,7 +105,7 @@ public sealed class DriverAndProductionTests
         });
         Assert.True(decided, "the first computer piece never acted");
         Assert.True(h.Board.IsGameEnding);
-        Assert.Equal(gameState.gameState_runing, h.Board.CurrentGameState); // the closing scene plays
+        Assert.Equal(gameState.gameState_running, h.Board.CurrentGameState); // the closing scene plays
         Assert.Equal(new[] { first }, order.Select(o => o.piece));
         Assert.Equal(2, h.Board.CurRoundPlayerId);
     }
@@ -162,7 +162,7 @@ public sealed class DriverAndProductionTests
         var (h, _, prod) = depot();
         using (h)
         {
-            h.Board.mBoardData!.m_trunData!.m_RoundCount = round;
+            h.Board.mBoardData!.m_turnData!.m_RoundCount = round;
             for (int i = 0; i < calls; i++)
             {
                 prod.executeProduct();
@@ -182,7 +182,7 @@ public sealed class DriverAndProductionTests
         var (h, depotPiece, prod) = depot(onTop);
         using (h)
         {
-            h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+            h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
             var top = h.Tile(2, 2).getTopPieces()!;
             top.IsMoved = top.IsAttacked = acted;
             prod.m_roundCount = 1;
@@ -209,7 +209,7 @@ public sealed class DriverAndProductionTests
         var (h, _, prod) = depot();
         using (h)
         {
-            h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+            h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
             prod.m_roundCount = 1;
             GameRandom.Use(new HighRoller());
             prod.executeProduct();
@@ -226,9 +226,9 @@ public sealed class DriverAndProductionTests
         using (h)
         {
             // A choice of -1 for the player falls back to the player's default, and that is none.
-            prod.mProudctSet = new[] { new ProductSet(2, -1) };
+            prod.mProductSet = new[] { new ProductSet(2, -1) };
             h.Board.mBoardData!.getPlayerById(2)!.m_productId = -1;
-            h.Board.mBoardData.m_trunData!.m_RoundCount = 5;
+            h.Board.mBoardData.m_turnData!.m_RoundCount = 5;
             for (int i = 0; i < 4; i++) prod.executeProduct();
             Assert.Equal(0, units(h));
             Assert.Null(prod.getProductListByPlayerId(2));

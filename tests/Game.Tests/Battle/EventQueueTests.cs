@@ -68,7 +68,7 @@ public sealed class EventQueueTests
     {
         using var h = open($"""
             <Event idx="7" trigger="roundNum"><P k="turn" int="2"/>{audio()}</Event>
-            <Event idx="8" trigger="previouActive"><P k="previouId" int="7"/>{turn}{audio()}</Event>
+            <Event idx="8" trigger="previousActive"><P k="previouId" int="7"/>{turn}{audio()}</Event>
             """);
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.False(h.Events[1].IsTrigger); // the named event has not fired: no countdown either
@@ -126,7 +126,7 @@ public sealed class EventQueueTests
         h.Run(0.15f);
         Assert.Empty(m.mCurrentEventPool);
         Assert.Equal(1, completes);
-        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.Equal(gameState.gameState_running, h.Board.mCurrentState);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class EventQueueTests
         Assert.Equal(gameState.gameState_handleEvent, h.Board.mCurrentState);
         h.Run(0.5f);
         Assert.Equal((1, 1), (starts, completes));
-        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.Equal(gameState.gameState_running, h.Board.mCurrentState);
         Assert.True(h.Board.isTouchEnable());
     }
 
@@ -166,10 +166,10 @@ public sealed class EventQueueTests
         Assert.Equal(gameState.gameState_handleEvent, h.Board.mCurrentState);
         Assert.False(h.Board.isTouchEnable());
         h.Board.onGameEventComplete();
-        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.Equal(gameState.gameState_running, h.Board.mCurrentState);
         Assert.True(h.Board.isTouchEnable());
         h.Board.onGameEventComplete(); // a completion without a start changes nothing
-        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.Equal(gameState.gameState_running, h.Board.mCurrentState);
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class EventQueueTests
         GameEventManager.addHandleCompleteListener(vrx.Battle.Current, () => completes++);
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         Assert.Equal((1, 1), (starts, completes));
-        Assert.Equal(gameState.gameState_runing, h.Board.mCurrentState);
+        Assert.Equal(gameState.gameState_running, h.Board.mCurrentState);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class ExchangeTests
                 var e = ev.Kind;
                 string who = ev is HurtEvent hurt ? (hurt.Pieces == Attacker ? ":attacker" : ":defender") : "";
                 if (ev is AttackEndEvent end) Info = end.Info;
-                if (e is PEvent.PEvent_readyAttack or PEvent.PEvent_readyAttackTaregt or PEvent.PEvent_AttackTaregtEnd or PEvent.PEvent_attackReadyFightBack
+                if (e is PEvent.PEvent_readyAttack or PEvent.PEvent_readyAttackTarget or PEvent.PEvent_AttackTargetEnd or PEvent.PEvent_attackReadyFightBack
                     or PEvent.PEvent_attackFightBackEnd or PEvent.PEvent_attackEnd or PEvent.PEvent_hurt or PEvent.PEvent_piecesDie)
                     Events.Add(e.ToString().Replace("PEvent_", "") + who);
             };
@@ -78,7 +78,7 @@ public class ExchangeTests
         Assert.True(x.Attacker.getCurHp() < aHp);
         Assert.Equal(new[]
         {
-            "readyAttack", "readyAttackTaregt", "hurt:defender", "AttackTaregtEnd", "attackReadyFightBack", "hurt:attacker",
+            "readyAttack", "readyAttackTarget", "hurt:defender", "AttackTargetEnd", "attackReadyFightBack", "hurt:attacker",
             "attackFightBackEnd", "complete", "attackEnd",
         }, x.Events);
         Assert.True(x.Info.atksuccess && x.Info.fightbackSuccess);
@@ -107,8 +107,8 @@ public class ExchangeTests
         Assert.True(x.Defender.getCurHp() < dHp);
         Assert.Equal(new[]
         {
-            "readyAttack", "attackReadyFightBack", "hurt:attacker", "attackFightBackEnd", "readyAttackTaregt", "hurt:defender",
-            "AttackTaregtEnd", "complete", "attackEnd",
+            "readyAttack", "attackReadyFightBack", "hurt:attacker", "attackFightBackEnd", "readyAttackTarget", "hurt:defender",
+            "AttackTargetEnd", "complete", "attackEnd",
         }, x.Events);
     }
 
@@ -120,7 +120,7 @@ public class ExchangeTests
         float aHp = x.Attacker.getCurHp();
         x.Attack();
         x.F.Run(1.6f);
-        Assert.Equal(new[] { "readyAttack", "readyAttackTaregt", "hurt:defender", "piecesDie", "AttackTaregtEnd", "complete", "attackEnd" }, x.Events);
+        Assert.Equal(new[] { "readyAttack", "readyAttackTarget", "hurt:defender", "piecesDie", "AttackTargetEnd", "complete", "attackEnd" }, x.Events);
         Assert.Equal(1, x.Info.mDieState);
         Assert.Equal(aHp, x.Attacker.getCurHp());
         Assert.Equal(1, x.Attacker.getKillNum());
@@ -142,7 +142,7 @@ public class ExchangeTests
         Assert.Equal(dHp, x.Defender.getCurHp());
         Assert.Equal(1, x.Completions);
         Assert.Single(x.Events, "attackEnd");
-        Assert.DoesNotContain("readyAttackTaregt", x.Events);
+        Assert.DoesNotContain("readyAttackTarget", x.Events);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public class FogTests
     // 7 columns of 7 (odd columns 6) plains.
     static readonly string[] Field7 = [".......", "......", ".......", "......", ".......", "......", "......."];
 
-    static int[] Counts(BattleFixture f, params int[] ids) => ids.Select(id => f.Tile(id).MiWuCount).ToArray();
+    static int[] Counts(BattleFixture f, params int[] ids) => ids.Select(id => f.Tile(id).FogCount).ToArray();
 
     [Fact]
     public void The_first_fog_counts_each_users_sight_and_hides_the_enemy_outside_it()
@@ -24,7 +24,7 @@ public class FogTests
         Assert.Equal(new[] { 2, 2, 1, 0 }, Counts(f, 3003, 3004, 3001, 0));
         var enemy = f.PieceOn(0);
         Assert.True(enemy.mPiecesData.m_ishide);
-        Assert.True(enemy.isInFog());
+        Assert.True(enemy.isHiddenInFog());
         Assert.Null(f.Tile(0).getAttackAblePieces(f.PieceOn(3003)));
     }
 
@@ -36,7 +36,7 @@ public class FogTests
         f.Put(BattleFixture.EnemyRifles, 4003, 2);
         f.Open();
         var rifles = f.PieceOn(0);
-        var before = f.Board.mDicBoard.Values.Cast<BoardTileLogic>().ToDictionary(t => t.mTile.mIdx, t => t.MiWuCount);
+        var before = f.Board.mDicBoard.Values.Cast<BoardTileLogic>().ToDictionary(t => t.mTile.mIdx, t => t.FogCount);
         var fades = new List<int>();
         f.Tap(0);
         f.Tap(2002);
@@ -47,7 +47,7 @@ public class FogTests
         {
             int id = t.mTile.mIdx;
             int expected = BoardHex.Distance(2002, id) <= 2 ? 1 : 0;
-            Assert.True(expected == t.MiWuCount, $"tile {id}: {t.MiWuCount}, expected {expected} (was {before[id]})");
+            Assert.True(expected == t.FogCount, $"tile {id}: {t.FogCount}, expected {expected} (was {before[id]})");
         }
         // The enemy three steps from the new tile... is two steps away now, so it shows.
         Assert.Equal(2, BoardHex.Distance(2002, 4003));
@@ -65,12 +65,12 @@ public class FogTests
         f.Tile(3003).removePieces(rifles, false);
         to.addTopPieces(rifles);
         rifles.CurBoardTileLogic = to;
-        f.Board.updateMiWu(to, f.Tile(3003));
+        f.Board.updateMoveFog(to, f.Tile(3003));
         var fresh = new List<BoardTileLogic>();
         foreach (var t in f.Board.mDicBoard.Values.Cast<BoardTileLogic>())
         {
             int id = t.mTile.mIdx, now = BoardHex.Distance(id, 3004) <= 2 ? 1 : 0;
-            Assert.True(now == t.MiWuCount, $"tile {id}: {t.MiWuCount}");
+            Assert.True(now == t.FogCount, $"tile {id}: {t.FogCount}");
             if (now == 1 && BoardHex.Distance(id, 3003) > 2) fresh.Add(t);
         }
         // Tiles seen from both stay clear; new ones fade in one after another (the first at once).
@@ -97,17 +97,17 @@ public class FogTests
             f.Tile(from).removePieces(rifles, false);
             f.Tile(to).addTopPieces(rifles);
             rifles.CurBoardTileLogic = f.Tile(to);
-            f.Board.updateMiWu(f.Tile(to), f.Tile(from));
+            f.Board.updateMoveFog(f.Tile(to), f.Tile(from));
         }
         Assert.True(enemy.mPiecesData.m_ishide);
         moveTo(2003, 2002);
         // Seen, two steps away: the enemy shows while the sheet over it fades out.
-        Assert.Equal(1, far.MiWuCount);
+        Assert.Equal(1, far.FogCount);
         Assert.False(enemy.mPiecesData.m_ishide);
         Assert.True(far.m_fogSprite!.Color.A > 0 && !far.m_fogSprite.Static);
         // Back before the fade has ended: the enemy hides at once (it cannot be struck) and the sheet covers it.
         moveTo(2002, 2003);
-        Assert.Equal(0, far.MiWuCount);
+        Assert.Equal(0, far.FogCount);
         Assert.True(enemy.mPiecesData.m_ishide);
         Assert.Null(far.getAttackAblePieces(rifles));
         f.Run(1f);
@@ -124,12 +124,12 @@ public class FogTests
         f.Put(BattleFixture.EnemyRifles, 1003, 2);
         f.Open();
         Assert.Equal(new[] { 1, 2 }, Counts(f, 3001, 4003));
-        f.Board.UpdateDieMiWu(f.Tile(1003), f.PieceOn(1003));
+        f.Board.UpdateDieFog(f.Tile(1003), f.PieceOn(1003));
         Assert.Equal(new[] { 1, 2 }, Counts(f, 3001, 4003));
-        f.Board.UpdateDieMiWu(f.Tile(3003), f.PieceOn(3003));
+        f.Board.UpdateDieFog(f.Tile(3003), f.PieceOn(3003));
         Assert.Equal(new[] { 0, 1 }, Counts(f, 3001, 4003));
-        f.Board.UpdateDieMiWu(f.Tile(3003), f.PieceOn(3003));
-        Assert.Equal(0, f.Tile(3001).MiWuCount); // never below 0
+        f.Board.UpdateDieFog(f.Tile(3003), f.PieceOn(3003));
+        Assert.Equal(0, f.Tile(3001).FogCount); // never below 0
     }
 
     [Fact]
@@ -140,15 +140,15 @@ public class FogTests
         f.Put(BattleFixture.Rifles, 0, 1);
         f.Open();
         var village = f.PieceOn(6003);
-        Assert.Equal(0, f.Tile(6003).MiWuCount);
+        Assert.Equal(0, f.Tile(6003).FogCount);
         village.PlayerId = 1;
         village.PieceCampId = 1;
-        f.Board.UpdateOccupyMiWu(f.Tile(6003), village, 2);
+        f.Board.UpdateOccupyFog(f.Tile(6003), village, 2);
         f.Run(1f);
         Assert.Equal(new[] { 1, 1, 0 }, Counts(f, 6003, 4003, 2003));
         village.PlayerId = 2;
         village.PieceCampId = 2;
-        f.Board.UpdateOccupyMiWu(f.Tile(6003), village, 1);
+        f.Board.UpdateOccupyFog(f.Tile(6003), village, 1);
         Assert.Equal(new[] { 0, 0 }, Counts(f, 6003, 4003));
     }
 
@@ -159,14 +159,14 @@ public class FogTests
         f.Put(BattleFixture.Rifles, 3003, 1);
         f.Open();
         var rifles = f.PieceOn(3003);
-        Assert.Equal(0, f.Tile(0).MiWuCount);
+        Assert.Equal(0, f.Tile(0).FogCount);
         float bonus = 1;
-        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_Shiye, (ft, p, other, sum) => ReferenceEquals(p, rifles) ? bonus : 0);
-        Assert.Equal(3, rifles.getShiyeVal());
-        Assert.Equal(1, f.Tile(3000).MiWuCount); // three steps away
+        f.Board.mBattle.addFormulaInterface(FormulaType.Formula_Vision, (ft, p, other, sum) => ReferenceEquals(p, rifles) ? bonus : 0);
+        Assert.Equal(3, rifles.getSightVal());
+        Assert.Equal(1, f.Tile(3000).FogCount); // three steps away
         bonus = 0;
-        Assert.Equal(2, rifles.getShiyeVal());
-        Assert.Equal(0, f.Tile(3000).MiWuCount);
-        Assert.Equal(1, f.Tile(3001).MiWuCount);
+        Assert.Equal(2, rifles.getSightVal());
+        Assert.Equal(0, f.Tile(3000).FogCount);
+        Assert.Equal(1, f.Tile(3001).FogCount);
     }
 }

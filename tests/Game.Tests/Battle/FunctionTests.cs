@@ -14,7 +14,7 @@ public class FunctionTests
         // piece, run-time function added, can move, can fight, can occupy
         { BattleFixture.Rifles, Pfunction.Pfunction_none, true, true, true },
         { BattleFixture.Rifles, Pfunction.Pfunction_noMove, false, true, true },
-        { BattleFixture.Rifles, Pfunction.Pfunction_noActtack, true, false, true },
+        { BattleFixture.Rifles, Pfunction.Pfunction_noAttack, true, false, true },
         { BattleFixture.Rifles, Pfunction.Pfunction_noAction, false, false, true },
         { BattleFixture.Howitzer, Pfunction.Pfunction_none, true, true, false },
         { BattleFixture.Howitzer, Pfunction.Pfunction_occupy, true, true, true },
@@ -43,10 +43,10 @@ public class FunctionTests
         var p = f.PieceOn(2002);
         PiecesExtendMethod.clearDynamicFunction(p, Pfunction.Pfunction_move);
         Assert.True(p.hasFunction(Pfunction.Pfunction_move));
-        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyHp);
-        Assert.True(p.hasFunction(Pfunction.Pfunction_cannotReplyHp));
-        PiecesExtendMethod.clearDynamicFunction(p, Pfunction.Pfunction_cannotReplyHp);
-        Assert.False(p.hasFunction(Pfunction.Pfunction_cannotReplyHp));
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotRecoverHp);
+        Assert.True(p.hasFunction(Pfunction.Pfunction_cannotRecoverHp));
+        PiecesExtendMethod.clearDynamicFunction(p, Pfunction.Pfunction_cannotRecoverHp);
+        Assert.False(p.hasFunction(Pfunction.Pfunction_cannotRecoverHp));
         var before = p.mDynamicFunction.ToArray();
         PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_none);
         PiecesExtendMethod.clearDynamicFunction(p, Pfunction.Pfunction_none);
@@ -76,7 +76,7 @@ public class FunctionTests
         f.Put(BattleFixture.Rifles, 2002, 1).m_curHp = 50;
         f.Open();
         var p = f.PieceOn(2002);
-        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotReplyHp);
+        PiecesExtendMethod.addDynamicFunction(p, Pfunction.Pfunction_cannotRecoverHp);
         p.addHp(20);
         Assert.Equal(50f, p.getCurHp());
         p.addHp(-20);

@@ -28,11 +28,11 @@ public class OpeningViewTests
         var last = cam.Position;
         for (int frame = 0; frame < 60 * 90 && still < 120; frame++)
         {
-            if (hud.mTrunPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
+            if (hud.mTurnPanel is { ActiveSelf: true } && frame % 20 == 19) hud.keyExitTurnPanel();
             if (Scenes.FindBehaviour<CinemaView>() is { } talk && frame % 20 == 19) talk.nextCinema();
             f.Step();
             bool busy = GameEventManager.isEventActive(vrx.Battle.Current) || Scenes.FindBehaviour<CinemaView>() is not null
-                        || hud.mTrunPanel is { ActiveSelf: true } || f.Board.CurrentGameState != gameState.gameState_runing;
+                        || hud.mTurnPanel is { ActiveSelf: true } || f.Board.CurrentGameState != gameState.gameState_running;
             still = !busy && Vector3.Distance(cam.Position, last) < 1e-4f ? still + 1 : 0;
             last = cam.Position;
         }

@@ -122,8 +122,8 @@ public sealed class PieceEventTests
     public void A_capture_fires_the_user_or_the_enemy_event_by_the_new_owner()
     {
         using var h = open($"""
-            <Event idx="1" trigger="Occop"><P k="pieces" pieces="town"/>{audio}</Event>
-            <Event idx="2" trigger="Occoped"><P k="pieces" pieces="town"/>{audio}</Event>
+            <Event idx="1" trigger="Occupy"><P k="pieces" pieces="town"/>{audio}</Event>
+            <Event idx="2" trigger="Occupied"><P k="pieces" pieces="town"/>{audio}</Event>
             """);
         var town = h.Tile(2, 2).mPiecesLogic.First(p => p.isBuildPiece());
         var u = at(h, 0, 0);
@@ -140,7 +140,7 @@ public sealed class PieceEventTests
     {
         using var h = open($"""
             <Event idx="1" trigger="PiecesDie"><P k="pselect" pselect="target_pieces"/><P k="triggerType" int="1"/><P k="target_pieces" pieces="u2"/>
-              <Action type="ChangeShiqi" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="u2"/><P k="num" int="5"/></Action>
+              <Action type="ChangeMorale" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="u2"/><P k="num" int="5"/></Action>
             </Event>
             """);
         var m = vrx.Battle.Current.Events!;
@@ -201,16 +201,16 @@ public sealed class PieceEventTests
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         h.Step(2);
         var mine = h.Tile(1, 1).getTopPieces()!;
-        Assert.Equal((101, 4), (mine.GeneralIdx, mine.mPiecesData.m_GeneralLevl));
+        Assert.Equal((101, 4), (mine.GeneralIdx, mine.mPiecesData.m_GeneralLevel));
         var theirs = h.Tile(3, 1).getTopPieces()!;
-        Assert.Equal((102, 6), (theirs.GeneralIdx, theirs.mPiecesData.m_GeneralLevl));
+        Assert.Equal((102, 6), (theirs.GeneralIdx, theirs.mPiecesData.m_GeneralLevel));
     }
 
     [Fact]
     public void Owner_morale_rank_and_buff_actions_change_the_selected_pieces()
     {
         using var h = fire("""
-            <Action type="ChangeShiqi" wait="0"><P k="pselect" pselect="enemy"/><P k="num" int="-20"/></Action>
+            <Action type="ChangeMorale" wait="0"><P k="pselect" pselect="enemy"/><P k="num" int="-20"/></Action>
             <Action type="ChangeRank" wait="0"><P k="pselect" pselect="user"/><P k="num" int="3"/></Action>
             <Action type="AddBuff" wait="0"><P k="pselect" pselect="target_tag"/><P k="ptag" str="guard"/><P k="buffId" int="1"/><P k="stayTurnNums" int="2"/></Action>
             <Action type="ChangePlayer" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e3"/><P k="playerId" int="1"/></Action>
@@ -244,7 +244,7 @@ public sealed class PieceEventTests
     {
         using var h = fire("""
             <Action type="removePieces" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e1"/></Action>
-            <Action type="AiToPlayerContral" wait="0"><P k="pselect" pselect="friendAi"/></Action>
+            <Action type="AiToPlayerControl" wait="0"><P k="pselect" pselect="friendAi"/></Action>
             """);
         h.Step(3);
         Assert.Null(h.Tile(4, 0).getTopPieces());
@@ -297,6 +297,6 @@ public sealed class PieceEventTests
             """, Camps);
         GameEventManager.raiseTurnPanelClosed(vrx.Battle.Current, 1);
         var prod = h.Tile(2, 2).getTopPieces()!.Node.Get<ProductAI>()!;
-        Assert.Equal(new[] { (2, 2), (3, 3) }, prod.mProudctSet!.Select(s => (s.mPlayerId, s.mProductId)));
+        Assert.Equal(new[] { (2, 2), (3, 3) }, prod.mProductSet!.Select(s => (s.mPlayerId, s.mProductId)));
     }
 }

@@ -102,10 +102,10 @@ public class PieceRuntimeTests
         var p = f.PieceOn(2002);
         p.mPiecesData.m_morale = morale;
         var bar = p.mPiecesState!;
-        bar.updateMoralPercent();
-        Assert.Equal(first, bar.mMoralFirst!.LocalScale.X, 3);
-        Assert.Equal(second, bar.mMoralSecond!.LocalScale.X, 3);
-        Assert.Equal(second > 0, bar.mMoralSecond.ActiveSelf);
+        bar.updateMoralePercent();
+        Assert.Equal(first, bar.mMoraleFirst!.LocalScale.X, 3);
+        Assert.Equal(second, bar.mMoraleSecond!.LocalScale.X, 3);
+        Assert.Equal(second > 0, bar.mMoraleSecond.ActiveSelf);
         Assert.Equal(p.getCurHp() / p.getMaxHp(), bar.m_HpPercent!.LocalScale.X, 3);
     }
 
@@ -142,7 +142,7 @@ public class PieceRuntimeTests
         Assert.Equal(eng.canBuild.Count, eng.mCanBuildFlag.Count);
         var at = eng.canBuild[0];
         int built = vrx.Battle.Current.Pieces!.getPiecesCount();
-        eng.buildDuilding(at);
+        eng.buildBuilding(at);
         Assert.Equal(built + 1, vrx.Battle.Current.Pieces.getPiecesCount());
         Assert.True(eng.IsMoved && eng.IsAttacked);
         Assert.Null(at.getTopPieces()!.mPiecesData.mBuildData);

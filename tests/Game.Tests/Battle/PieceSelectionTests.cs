@@ -59,7 +59,7 @@ public sealed class PieceSelectionTests
     static BattleHarness open(GameEventPieceSelect value) =>
         BattleHarness.Open(BattleHarness.Plains5, Pieces, $"""
             <Event idx="1" trigger="pieceHurt"><P k="pselect" pselect="{value}"/>{Expected[value].parameter}
-              <Action type="ChangeShiqi" wait="0"><P k="pselect" pselect="{value}"/>{Expected[value].parameter}<P k="num" int="1"/></Action>
+              <Action type="ChangeMorale" wait="0"><P k="pselect" pselect="{value}"/>{Expected[value].parameter}<P k="num" int="1"/></Action>
             </Event>
             """, Camps, legions: Legions);
 
@@ -137,13 +137,13 @@ public sealed class PieceSelectionTests
         using var tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
         var bd = LevelScriptCheckTests.board();
-        var a = new GameEventData { m_eventType = GameEventType.GameEventType_ChangeShiqi };
+        var a = new GameEventData { m_eventType = GameEventType.GameEventType_ChangeMorale };
         a.addValue("pselect", where == "action" ? (byte)number : (byte)3);
         a.addValue("num", 1);
         var e = new GameEvent { mIdx = 4, m_TriggerType = gameEventTrigger_type.gameEventTrigger_type_pieceHurt, m_eventData = [a] };
         e.addValue("pselect", where == "trigger" ? (byte)number : (byte)3);
         bd.mGameEvents = [e];
-        string record = where == "trigger" ? "event 4 (pieceHurt)" : "event 4, action 1 (ChangeShiqi)";
+        string record = where == "trigger" ? "event 4 (pieceHurt)" : "event 4, action 1 (ChangeMorale)";
         Assert.Equal($"{record}: parameter \"pselect\" is {number}, which names no piece selection "
             + "(0 user, 1 friendAi, 2 user_friend, 3 enemy, 4 target_tag, 5 target_pieces, 6 target_legion)",
             LevelScriptCheck.Problem(bd, EventRefs.Of(bd)));

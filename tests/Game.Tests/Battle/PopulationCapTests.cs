@@ -12,7 +12,7 @@ namespace Hexfront.Game.Tests.Battle;
 /// </summary>
 public sealed class PopulationCapTests
 {
-    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_daiji"/></Graph>""";
+    const string Wait = """<Graph name="t"><Node name="a" first="true" kind="plain" action="attack_standby"/></Graph>""";
 
     /// <summary>A depot a side (the user's recruits from plan 3: rifles and assault infantry, one population
     /// each), every side driven by the computer.</summary>
@@ -33,7 +33,7 @@ public sealed class PopulationCapTests
     public void The_users_producer_driven_by_the_computer_recruits_only_under_the_cap(int used, int cap, bool made)
     {
         using var h = battle();
-        h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+        h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
         var mine = h.Tile(2, 2).mPiecesLogic.First(p => p.isBuildPiece()).Node.Get<ProductAI>()!;
         var theirs = h.Tile(4, 4).mPiecesLogic.First(p => p.isBuildPiece()).Node.Get<ProductAI>()!;
         h.Board.mPlayerPopulaceNum = used;
@@ -75,7 +75,7 @@ public sealed class PopulationCapTests
         Assert.Contains("over the limit", words);
         // nor does the computer recruit for the user past it
         var mine = h.Tile(2, 2).mPiecesLogic.First(p => p.isBuildPiece()).Node.Get<ProductAI>()!;
-        h.Board.mBoardData!.m_trunData!.m_RoundCount = 5;
+        h.Board.mBoardData!.m_turnData!.m_RoundCount = 5;
         mine.m_roundCount = 5;
         int before = units(h, 1);
         mine.executeProduct();

@@ -107,7 +107,7 @@ public class SelectionMoveTests
         f.Put(BattleFixture.Rifles, 3003, 1);
         f.Open();
         var rifles = f.PieceOn(3003);
-        var fogBefore = f.Board.mDicBoard.Values.Cast<BoardTileLogic>().Select(t => t.MiWuCount).ToArray();
+        var fogBefore = f.Board.mDicBoard.Values.Cast<BoardTileLogic>().Select(t => t.FogCount).ToArray();
         f.Tap(3003);
         f.Tap(3001);
         f.Tap(3001);
@@ -121,7 +121,7 @@ public class SelectionMoveTests
         Assert.Empty(f.Tile(3001).mPiecesLogic);
         Assert.False(rifles.IsMoved);
         Assert.False(rifles.mCanMoveBack);
-        Assert.Equal(fogBefore, f.Board.mDicBoard.Values.Cast<BoardTileLogic>().Select(t => t.MiWuCount).ToArray());
+        Assert.Equal(fogBefore, f.Board.mDicBoard.Values.Cast<BoardTileLogic>().Select(t => t.FogCount).ToArray());
         Assert.Equal(f.Tile(3003).Node.Position, rifles.Node.Position);
     }
 
@@ -133,7 +133,7 @@ public class SelectionMoveTests
         f.Open();
         var scout = f.PieceOn(3003);
         f.Tap(3003);
-        var fogged = scout.moveAblePath.First(t => t.MiWuCount == 0);
+        var fogged = scout.moveAblePath.First(t => t.FogCount == 0);
         f.Tap(fogged.mTile.mIdx);
         f.Tap(fogged.mTile.mIdx);
         f.RunUntil(() => scout.mState != pieces_state.pieces_state_move, 4f);
@@ -182,7 +182,7 @@ public class SelectionMoveTests
         f.Open();
         var target = f.PieceOn(3001);
         var ambusher = f.PieceOn(2002);
-        if (hidden) f.Tile(2002).MiWuCount = 0;
+        if (hidden) f.Tile(2002).FogCount = 0;
         float full = target.getCurHp();
         var scout = orderMoveThenAttack(f);
         Assert.True(scout.IsAttacked);

@@ -229,7 +229,7 @@ public sealed class TaskJudgeTests
         Assert.Equal(GameState.type_win, TaskJudge.GameEnd(f.W, new[] { a, b }));
     }
 
-    static levelStarTast Star(level_task type, params int[] v) => new() { mType = type, mValue = v };
+    static levelStarTask Star(level_task type, params int[] v) => new() { mType = type, mValue = v };
 
     [Fact]
     public void Star_tasks_are_judged_from_the_counters_and_the_round_only_at_the_settlement()

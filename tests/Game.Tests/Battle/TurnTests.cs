@@ -41,9 +41,9 @@ public class TurnTests
         int saves = 0;
         f.Board.SavePointReached += () => saves++;
         int round = f.Board.RoundCount;
-        int money = f.Board.getMaterialNum(materials.materials_qian);
+        int money = f.Board.getMaterialNum(materials.materials_gold);
         var village = f.PieceOn(4000).ConfigData;
-        int produced = village.m_materialsNum[village.m_materials.IndexOf(materials.materials_qian)];
+        int produced = village.m_materialsNum[village.m_materials.IndexOf(materials.materials_gold)];
 
         f.Board.setNextPlayerTurn();
         Assert.True(f.Board.isAiControl());
@@ -52,7 +52,7 @@ public class TurnTests
 
         Assert.Equal(round + 1, f.Board.RoundCount);
         Assert.Equal(1, saves);
-        Assert.Equal(money + produced, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(money + produced, f.Board.getMaterialNum(materials.materials_gold));
         Assert.True(f.Board.isTouchEnable());
         var rifles = f.PieceOn(2002);
         Assert.False(rifles.IsMoved);
@@ -67,11 +67,11 @@ public class TurnTests
         f.Open();
         int saves = 0;
         f.Board.SavePointReached += () => saves++;
-        int round = f.Board.RoundCount, money = f.Board.getMaterialNum(materials.materials_qian);
-        f.Board.isfirstTrunLoadFromFile = true;
+        int round = f.Board.RoundCount, money = f.Board.getMaterialNum(materials.materials_gold);
+        f.Board.isfirstTurnLoadFromFile = true;
         f.Board.setPlayerTurn(f.Record.getPlayerById(1)!);
-        Assert.Equal((round, 0, money), (f.Board.RoundCount, saves, f.Board.getMaterialNum(materials.materials_qian)));
-        Assert.False(f.Board.isfirstTrunLoadFromFile);
+        Assert.Equal((round, 0, money), (f.Board.RoundCount, saves, f.Board.getMaterialNum(materials.materials_gold)));
+        Assert.False(f.Board.isfirstTurnLoadFromFile);
     }
 
     [Fact]

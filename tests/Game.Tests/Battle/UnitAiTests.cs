@@ -18,7 +18,7 @@ public sealed class UnitAiTests
     static string graph(string entry) => $"""
         <Graph name="t">
           {entry}
-          <Node name="yes" kind="plain" action="attack_daiji"/>
+          <Node name="yes" kind="plain" action="attack_standby"/>
           <Node name="no" kind="plain" action="toRecoveryMorale"/>
         </Graph>
         """;
@@ -35,10 +35,10 @@ public sealed class UnitAiTests
     [InlineData("and", """<If state="hph" param="50"/>""", 60, 50, true)]
     [InlineData("and", """<If state="hph" param="50"/>""", 40, 50, false)]
     [InlineData("and", """<If state="hpl" param="39"/>""", 39, 50, true)]
-    [InlineData("and", """<If state="shiqih" param="60"/>""", 100, 50, false)]
-    [InlineData("and", """<If state="shiqil" param="60"/>""", 100, 50, true)]
-    [InlineData("and", """<If state="hph" param="50"/><If state="shiqih" param="90"/>""", 60, 50, false)]
-    [InlineData("or", """<If state="hph" param="90"/><If state="shiqih" param="90"/>""", 60, 50, true)]
+    [InlineData("and", """<If state="moraleh" param="60"/>""", 100, 50, false)]
+    [InlineData("and", """<If state="moralel" param="60"/>""", 100, 50, true)]
+    [InlineData("and", """<If state="hph" param="50"/><If state="moraleh" param="90"/>""", 60, 50, false)]
+    [InlineData("or", """<If state="hph" param="90"/><If state="moraleh" param="90"/>""", 60, 50, true)]
     [InlineData("or", """<If state="canMoveAfterAtk"/>""", 100, 50, false)]
     [InlineData("and", """<If state="attackAbleAfterMove"/>""", 100, 50, false)]
     [InlineData("and", """<If state="AtProductBuildArea"/>""", 100, 50, false)]
@@ -52,7 +52,7 @@ public sealed class UnitAiTests
         me.mPiecesData.m_curHp = hp;
         me.mPiecesData.m_morale = morale;
         Assert.True(h.Act(me));
-        Assert.Equal(passes ? ai_action.ai_action_attack_daiji : ai_action.ai_action_toRecoveryMorale, me.m_curAiAction);
+        Assert.Equal(passes ? ai_action.ai_action_attack_standby : ai_action.ai_action_toRecoveryMorale, me.m_curAiAction);
     }
 
     [Theory]
@@ -71,10 +71,10 @@ public sealed class UnitAiTests
     [InlineData("""<Filter type="allEnemy"/><Filter type="killedEnemyInKillList"/>""", FoeFar, "none", 1)]
     [InlineData("""<Filter type="allEnemy"/><Filter type="targetTypeInKillList" param="200"/>""", FoeFar, "none", 1)]
     [InlineData("""<Filter type="allEnemy"/><Filter type="targetTypeHasGeneral"/>""", FoeFar, "none", 3)]
-    [InlineData("""<Filter type="allEnemy"/><Filter type="supressedInKillList"/>""", FoeFar, "none", 3)]
+    [InlineData("""<Filter type="allEnemy"/><Filter type="suppressedInKillList"/>""", FoeFar, "none", 3)]
     // picks
     [InlineData("""<Filter type="allEnemy"/>""", FoeFar, "findLowestHp", 3)]
-    [InlineData("""<Filter type="allEnemy"/>""", FoeFar, "findNeareast", 3)]
+    [InlineData("""<Filter type="allEnemy"/>""", FoeFar, "findNearest", 3)]
     public void Filter_nodes_gather_narrow_and_pick(string filters, string foe, string pick, int expected)
     {
         // Besides the foe: a weak user scout far off and a user village (a building of another camp): with the foe,
@@ -88,7 +88,7 @@ public sealed class UnitAiTests
         if (extra.Length > 0) h.Piece(4, 0).mPiecesData.m_curHp = 10;
         Assert.True(h.Act(me));
         bool passes = expected > 0;
-        Assert.Equal(passes ? ai_action.ai_action_attack_daiji : ai_action.ai_action_toRecoveryMorale, me.m_curAiAction);
+        Assert.Equal(passes ? ai_action.ai_action_attack_standby : ai_action.ai_action_toRecoveryMorale, me.m_curAiAction);
         Assert.Equal(expected, me.mAiTmpList.Count);
         if (pick == "none") return;
         // The weakest is the scout (10 hit points); the nearest is the foe on 0,4 or the scout on 4,0 by scene distance.
@@ -109,17 +109,17 @@ public sealed class UnitAiTests
     [Theory]
     [InlineData("attack", FoeNear, Outcome.Attacks, -1)]
     [InlineData("goattack", FoeNear, Outcome.Attacks, -1)]
-    [InlineData("attack_dimian", FoeNear, Outcome.Attacks, -1)]
+    [InlineData("attack_ground", FoeNear, Outcome.Attacks, -1)]
     [InlineData("goattack", FoeFar, Outcome.MovesCloser, -1)]
-    [InlineData("attack_daiji", FoeNear, Outcome.Stays, -1)]
+    [InlineData("attack_standby", FoeNear, Outcome.Stays, -1)]
     [InlineData("toRecoveryMorale", FoeNear, Outcome.Stays, -1)]
     [InlineData("moveToDefendTile", FoeFar, Outcome.MovesTo, 4002)]
-    [InlineData("moveToTaregt", FoeFar, Outcome.MovesTo, 2004)]
-    [InlineData("atkThenMoveToTaregt", FoeNear, Outcome.Attacks, -1)]
-    [InlineData("atkThenMoveToTaregt", FoeFar, Outcome.MovesTo, 2004)]
+    [InlineData("moveToTarget", FoeFar, Outcome.MovesTo, 2004)]
+    [InlineData("atkThenMoveToTarget", FoeNear, Outcome.Attacks, -1)]
+    [InlineData("atkThenMoveToTarget", FoeFar, Outcome.MovesTo, 2004)]
     [InlineData("avoid", FoeFar, Outcome.MovesTo, -2)]
-    [InlineData("attack_zhanling", FoeFar, Outcome.MovesCloser, 4004)]
-    [InlineData("attack_buji", FoeFar, Outcome.MovesTo, 0002)]
+    [InlineData("attack_occupy", FoeFar, Outcome.MovesCloser, 4004)]
+    [InlineData("attack_supply", FoeFar, Outcome.MovesTo, 0002)]
     [InlineData("toProductBuildAround", FoeFar, Outcome.MovesCloser, 0002)]
     [InlineData("move", FoeFar, Outcome.Stays, -1)]
     public void Each_action_moves_or_strikes_through_the_ordinary_machinery_and_hands_over(string action, string foe,
@@ -193,14 +193,14 @@ public sealed class UnitAiTests
             graph("""<Node name="f" first="true" kind="filter" pass="yes" fail="no"><Filter type="surroundedEnemyInAttackRange"/></Node>"""));
         var me = h.Piece(2, 2);
         Assert.True(h.Act(me));
-        Assert.Equal(ai_action.ai_action_attack_daiji, me.m_curAiAction);
+        Assert.Equal(ai_action.ai_action_attack_standby, me.m_curAiAction);
         Assert.Equal(new[] { h.Piece(3, 2) }, me.mAiTmpList);
     }
 
     [Fact]
     public void A_piece_that_has_moved_skips_its_graph_and_goes_to_attack()
     {
-        using var h = open(Me + FoeNear, plain("attack_daiji"));
+        using var h = open(Me + FoeNear, plain("attack_standby"));
         var me = h.Piece(2, 2);
         me.IsMoved = true;
         Assert.True(h.Act(me));
@@ -210,7 +210,7 @@ public sealed class UnitAiTests
     [Fact]
     public void A_piece_on_its_march_target_switches_to_its_defence_graph_before_walking()
     {
-        using var h = open(Me.Replace("name=\"me\"", "name=\"me\" target=\"2,2\"") + FoeFar, plain("moveToTaregt"));
+        using var h = open(Me.Replace("name=\"me\"", "name=\"me\" target=\"2,2\"") + FoeFar, plain("moveToTarget"));
         var me = h.Piece(2, 2);
         Assert.True(h.Act(me));
         Assert.Equal(ai_mode.ai_mode_def, me.mPiecesData.mCurAiMode);
@@ -220,9 +220,9 @@ public sealed class UnitAiTests
 
     [Theory]
     [InlineData("attack", 39, true)]
-    [InlineData("attack_daiji", 39, false)]
-    [InlineData("attack_zhanling", 39, false)]
-    [InlineData("attack_zhanling", 41, true)]
+    [InlineData("attack_standby", 39, false)]
+    [InlineData("attack_occupy", 39, false)]
+    [InlineData("attack_occupy", 41, true)]
     public void A_badly_hurt_piece_strikes_only_when_its_action_is_an_attack(string action, float hp, bool strikes)
     {
         using var h = open(Me + FoeNear, plain(action));

@@ -32,7 +32,7 @@ public sealed class UnitCounterTests
               <Action type="AddTroop" wait="0"><P k="targetTileId" tile="3,1"/><P k="PiecesId" int="2001"/><P k="playerId" int="2"/></Action>
             </Event>
             """);
-        GameConfigData.mLevelTasks[DestroyEveryEnemyUnit] = new levelStarTast { mId = DestroyEveryEnemyUnit, mType = level_task.level_task_killedAll, mValue = [0] };
+        GameConfigData.mLevelTasks[DestroyEveryEnemyUnit] = new levelStarTask { mId = DestroyEveryEnemyUnit, mType = level_task.level_task_killedAll, mValue = [0] };
         try
         {
             Assert.Equal((1, 1), counters(h)); // the units the board file places; the village is no unit
@@ -48,10 +48,10 @@ public sealed class UnitCounterTests
             PiecesExtendSeaLandChange.pureChangetoSeaOrLand(built, 9001, false);
             Assert.Equal((3, 2), counters(h));
 
-            Assert.False(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+            Assert.False(h.Board.checkTaskComplete(DestroyEveryEnemyUnit, true));
             foreach (var e in new[] { h.Piece(4, 0), h.Piece(3, 1), produced }) kill(e);
             Assert.Equal((0, 2), counters(h));
-            Assert.True(h.Board.checkTaskCompt(DestroyEveryEnemyUnit, true));
+            Assert.True(h.Board.checkTaskComplete(DestroyEveryEnemyUnit, true));
             kill(h.Piece(0, 0));
             kill(h.Piece(1, 1));
             Assert.Equal((0, 0), counters(h));
@@ -90,8 +90,8 @@ public sealed class UnitCounterTests
             + """<Action type="ChangePlayer" wait="0"><P k="pselect" pselect="target_pieces"/><P k="target_pieces" pieces="e2"/><P k="playerId" player="3"/></Action>""", 0, 3 },
         { "removePieces: both enemy units taken off",
             """<Action type="removePieces" wait="0"><P k="pselect" pselect="enemy"/></Action>""", 0, 2 },
-        { "AiToPlayerContral: the allied units handed to the user",
-            """<Action type="AiToPlayerContral" wait="0"><P k="pselect" pselect="friendAi"/></Action>""", 2, 4 },
+        { "AiToPlayerControl: the allied units handed to the user",
+            """<Action type="AiToPlayerControl" wait="0"><P k="pselect" pselect="friendAi"/></Action>""", 2, 4 },
     };
 
     [Theory]

@@ -28,7 +28,7 @@ internal sealed class CampaignHarness : IDisposable
         key_levellock=This level is not open yet
         key_chapter1=The Northern Frontier
         key_chapter2=The Aldmere Coast
-        key_unlockWithCustomeLevel=Finish level {0} first
+        key_unlockWithCustomLevel=Finish level {0} first
         key_adsCount=At most {0} a day
         key_adsFailed=No broadcast
         key_legionSlotLocked=Legions open after level {0}

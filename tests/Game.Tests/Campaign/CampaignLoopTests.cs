@@ -27,7 +27,7 @@ public sealed class CampaignLoopTests
                 var l = list[i];
                 l.mTaskIds = new List<int> { 1, 2, 3 };
                 l.mMoneyReward = 300;
-                l.mMedalBouns = new List<int> { 10, 15, 20 };
+                l.mMedalBonus = new List<int> { 10, 15, 20 };
                 list[i] = l;
                 PlayerData.startNum.TryAdd(l.mId, 0);
             }
@@ -581,7 +581,7 @@ public sealed class CampaignLoopTests
             Assert.Equal(0, ui_settlement.conscriptPrice(Rifles, guide: true));
             Assert.Equal((ui_settlement.TutorialTroopPiece, 7), ui_settlement.eliteOffer([5, 7, 0, 0], One, 1));
             Assert.Equal((5, 7), ui_settlement.eliteOffer([5, 7, 0, 0], One, 2));
-            PlayerData.teachedPoint.Add(GuideManager.Settlement_Teach_Start);
+            PlayerData.taughtPoint.Add(GuideManager.Settlement_Teach_Start);
             Assert.Equal((5, -1), ui_settlement.eliteOffer([5, -1, 0, 0], One, 1));
         }
         finally { Release(); }

@@ -60,7 +60,7 @@ public class MapGuideChainTests
                 Assert.True(templates.TryGetValue(g!.mViewId, out var template), $"{language}: guide {id} is on view {g.mViewId}");
                 string target = Exposed.GetValueOrDefault(g.mViewObject, g.mViewObject);
                 Assert.True(Has(template!.Root, target), $"{language}: guide {id} points at \"{g.mViewObject}\", not in view {g.mViewId}");
-                Assert.False(string.IsNullOrWhiteSpace(g.mDescrib));
+                Assert.False(string.IsNullOrWhiteSpace(g.mDescribe));
                 last = id;
                 id = g.mNext;
                 Assert.True(++steps < 20, $"chain {start} does not end");

@@ -45,7 +45,7 @@ public class MapMenuTests
         using var h = new CampaignHarness();
         CampaignFixture.Progress(1, o1);
         if (o2 > 0) CampaignFixture.Progress(2, o2);
-        foreach (int step in new[] { 8, 106, 311, 204 }) PlayerData.teachedPoint.Add(step); // no tutorial in the way
+        foreach (int step in new[] { 8, 106, 311, 204 }) PlayerData.taughtPoint.Add(step); // no tutorial in the way
         var map = OpenMap(h);
 
         var shownLocks = string.Concat(new[] { "btn1", "btn2", "btn3", "btn4" }.Select(b => Active(map, $"bottomPanel/{b}/lock") ? '1' : '0'));
@@ -94,7 +94,7 @@ public class MapMenuTests
             AdsScript.mVideoCallback.Clear();
             AdsScript.m_hasVideo = false;
             CampaignFixture.Progress(1, 3);
-            foreach (int step in new[] { 8, 106, 311, 204 }) PlayerData.teachedPoint.Add(step);
+            foreach (int step in new[] { 8, 106, 311, 204 }) PlayerData.taughtPoint.Add(step);
         }
 
         /// <summary>The advertising service reports the end of the film to every waiting handler.</summary>
@@ -330,20 +330,20 @@ public class MapMenuTests
     public void The_daily_red_dot_follows_the_roulette(int canSpin, int spins, bool finalTaken, bool dot)
     {
         using var h = new CampaignHarness();
-        PlayerData.CanSpinRoulettleCount = 0;
+        PlayerData.CanSpinRouletteCount = 0;
         PlayerData.SpinRouletteCount = 0;
         var map = OpenMap(h);
         // only the roulette may light the dot here: no daily task has progress and the seven-day activity is off
         // (the battles and grants of other tests leave progress behind)
         foreach (int id in GameConfigData.mDailyTaskConfig.Keys) DailyTaskManager.Instance.updateTaskValue(id, 0);
         SevenDayActivityManager.mIsBan = true;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         Assert.False(Active(map, "bottomPanel/btn6/img_redpoint"));
 
-        PlayerData.CanSpinRoulettleCount = canSpin;
+        PlayerData.CanSpinRouletteCount = canSpin;
         PlayerData.SpinRouletteCount = spins;
         PlayerData.IsGetRouletteReward = finalTaken;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
 
         Assert.Equal(dot, Active(map, "bottomPanel/btn6/img_redpoint"));
     }
@@ -358,7 +358,7 @@ public class MapMenuTests
     {
         using var h = new CampaignHarness();
         CampaignFixture.Progress(1, 2);
-        PlayerData.teachedPoint.AddRange([106, 311]);
+        PlayerData.taughtPoint.AddRange([106, 311]);
         if (bought14) Buy(MapMenuRules.FrontOffer);
         if (bought11) Buy(MapMenuRules.HolidayOffer);
         Prefs.SetInt(MapMenuRules.FrontClicked, clicked);
@@ -370,8 +370,8 @@ public class MapMenuTests
         Assert.Equal(shown, Active(map, "rightPanel/" + candidate));
         if (shown) Assert.Equal(redPoint, Active(map, $"rightPanel/{candidate}/img_redpoint"));
         // Purchases elsewhere refresh the buttons and never add a second listener.
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 3));
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 4));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 3));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 4));
         Assert.Equal(1, map.Node.Find(Bg + "rightPanel/" + candidate)!.Get<Button>()!.OnClick.ListenerCount);
     }
 
@@ -380,13 +380,13 @@ public class MapMenuTests
     {
         using var h = new CampaignHarness();
         CampaignFixture.Progress(1, 2);
-        PlayerData.teachedPoint.AddRange([106, 311]);
+        PlayerData.taughtPoint.AddRange([106, 311]);
         Buy(MapMenuRules.DoubleGiftOffer);
         var map = OpenMap(h);
         Assert.True(Active(map, "rightPanel/mEastarGiftBtn"));
 
         Buy(MapMenuRules.DoubleGiftSlaveOffer);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", MapMenuRules.DoubleGiftSlaveOffer));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", MapMenuRules.DoubleGiftSlaveOffer));
         Assert.False(Active(map, "rightPanel/mEastarGiftBtn"));
     }
 
@@ -442,7 +442,7 @@ public class MapMenuTests
     {
         using var t = new TutorialHarness();
         CampaignFixture.Progress(1, 2);
-        PlayerData.teachedPoint.Add(GuideManager.General_Teach_End);
+        PlayerData.taughtPoint.Add(GuideManager.General_Teach_End);
         OpenMap(t.H);
         Assert.Equal(GuideManager.Troop_Teach_Start, t.Guide);
         var troop = SpecialTroopManager.Instance.getTroopWithPieces(1001);
@@ -450,7 +450,7 @@ public class MapMenuTests
         Assert.Equal("Piece 1001", troop!.m_name);
 
         GuideManager.Instance!.quitGuid();
-        PlayerData.teachedPoint.Add(GuideManager.Troop_Teach_End);
+        PlayerData.taughtPoint.Add(GuideManager.Troop_Teach_End);
         OpenMap(t.H);
         Assert.Equal(GuideManager.Legion_Teach_Start, t.Guide);
         Assert.True(SpecialTroopManager.Instance.hasTroopPieces(1501));
@@ -473,10 +473,10 @@ public class MapMenuTests
             SevenDayActivityManager.mIsBan = false;
             SevenDayActivityManager.mOpenDay = 0;
             CampaignFixture.Progress(1, 2);
-            PlayerData.teachedPoint.Add(GuideManager.General_Teach_End);
+            PlayerData.taughtPoint.Add(GuideManager.General_Teach_End);
             OpenMap(t.H);
             GuideManager.Instance!.quitGuid();
-            PlayerData.teachedPoint.Add(GuideManager.Troop_Teach_End);
+            PlayerData.taughtPoint.Add(GuideManager.Troop_Teach_End);
             OpenMap(t.H);
 
             Assert.Equal(2, SpecialTroopManager.Instance.getAllTroopCount());
@@ -529,7 +529,7 @@ public class MapMenuTests
     {
         using var h = new CampaignHarness(missionStandIn: false);
         CampaignFixture.Progress(1, 2);
-        PlayerData.teachedPoint.AddRange([106, 311]);
+        PlayerData.taughtPoint.AddRange([106, 311]);
         var map = OpenMap(h);
 
         h.Tap(map, Bg + "missionSelect/chapter1/level1");
@@ -558,7 +558,7 @@ public class MapMenuTests
     {
         using var h = new CampaignHarness();
         CampaignFixture.Progress(1, 3);
-        PlayerData.teachedPoint.AddRange([8, 106, 311, 204]);
+        PlayerData.taughtPoint.AddRange([8, 106, 311, 204]);
         var map = OpenMap(h);
 
         h.Tap(map, Bg + "bottomPanel/btn4");

@@ -9,7 +9,7 @@ public class AttributeRuleTests
     static PiecesConfig LoadPiece(TableScope scope, params (string key, string? value)[] over)
     {
         scope.Files["xmlData/en/pieces"] = Doc("Pieces", Piece(7, over));
-        GameXmlLoader.paserPiecesConfig(GameConfigData.mPiecesConfig);
+        GameXmlLoader.parsePiecesConfig(GameConfigData.mPiecesConfig);
         return GameConfigData.mPiecesConfig[7];
     }
 
@@ -44,7 +44,7 @@ public class AttributeRuleTests
     {
         using var scope = new TableScope();
         scope.Files["xmlData/en/pieces"] = Doc("Pieces", Piece(7, ("function", "1,128")));
-        var e = Assert.Throws<ConfigLoadException>(() => GameXmlLoader.paserPiecesConfig(GameConfigData.mPiecesConfig));
+        var e = Assert.Throws<ConfigLoadException>(() => GameXmlLoader.parsePiecesConfig(GameConfigData.mPiecesConfig));
         Assert.Contains("function code 128", e.Message);
     }
 
@@ -83,7 +83,7 @@ public class AttributeRuleTests
         using var scope = new TableScope();
         scope.Files["xmlData/en/pieces"] = Doc("Pieces",
             Piece(1, ("Type", "11"), ("costMove", "25")), Piece(2, ("Type", "14"), ("costMove", "40")), Piece(3, ("Type", "11"), ("costMove", "30")));
-        GameXmlLoader.paserPiecesConfig(GameConfigData.mPiecesConfig);
+        GameXmlLoader.parsePiecesConfig(GameConfigData.mPiecesConfig);
         Assert.Equal(30, Global.mDefaultMoveCost);
         Assert.Equal([1, 2, 3], GameConfigData.mPiecesConfig.Keys);
     }
@@ -153,10 +153,10 @@ public class AttributeRuleTests
     {
         using var scope = new TableScope();
         var sc = LoadSkill(scope, "Attack +{0}% and {1}", "a:5/10/15,b:7");
-        Assert.Equal("Attack +<color=#71C43A>10</color>% and 7", sc.getDescrib(1, false));
+        Assert.Equal("Attack +<color=#71C43A>10</color>% and 7", sc.getDescribe(1, false));
         Assert.Equal("Attack +<color=#5A5A5A>5</color><color=#5A5A5A>/</color><color=#71C43A>10</color><color=#5A5A5A>/</color><color=#5A5A5A>15</color>% and 7",
-            sc.getDescrib(1, true));
-        Assert.Equal("Attack +% and 7", sc.getDescrib(5, false));
+            sc.getDescribe(1, true));
+        Assert.Equal("Attack +% and 7", sc.getDescribe(5, false));
         Assert.Equal("Attack +<color=#71C43A>15</color>% and <color=#71C43A>7</color>", sc.getGreenDescrib(2, false));
         Assert.Equal("Attack +<color=#71C43A>5</color><color=#71C43A>/</color><color=#71C43A>10</color><color=#71C43A>/</color><color=#71C43A>15</color>% and <color=#71C43A>7</color>",
             sc.getGreenDescrib(0, true));
@@ -164,7 +164,7 @@ public class AttributeRuleTests
         Assert.Equal(20f, sc.getUpgradePrice(1));
 
         sc = LoadSkill(scope, "No {values} here", null);
-        Assert.Equal("No {values} here", sc.getDescrib(2, true));
+        Assert.Equal("No {values} here", sc.getDescribe(2, true));
         Assert.Empty(sc.m_desVal);
 
         var e = Assert.Throws<ConfigLoadException>(() => LoadSkill(scope, "{0}", "5/10"));
@@ -176,11 +176,11 @@ public class AttributeRuleTests
     {
         using var scope = new TableScope();
         scope.Files["xmlData/TypeGroup"] = Doc("Types", Type(0, -1), Type(1, 0), Type(100, 1), Type(5, -1));
-        GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
+        GameXmlLoader.initPTypeChain(GameConfigData.mTypeChain);
         var sc = LoadSkill(scope, "x", null);
         Assert.True(sc.canPiecesUseAble(pieces_type.pieces_type_navy));
         sc.m_selfType = [pieces_type.pieces_type_infantry];
-        Assert.True(sc.canPiecesUseAble(pieces_type.pieces_type_sowrdman));
+        Assert.True(sc.canPiecesUseAble(pieces_type.pieces_type_swordman));
         Assert.False(sc.canPiecesUseAble(pieces_type.pieces_type_navy));
     }
 

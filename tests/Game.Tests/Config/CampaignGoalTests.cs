@@ -53,7 +53,7 @@ public class CampaignGoalTests
                 if (b.m_TurnNum > 0)
                     Assert.True(Regex.IsMatch(line, $@"(?<!\d){b.m_TurnNum}(?!\d)"), $"{name}: \"{line}\" hides its limit of {b.m_TurnNum} turns");
                 lines.Add(line);
-                if (i + 1 < ids.Count) Assert.Equal(tasks[ids[i + 1]].mDescrib, line);
+                if (i + 1 < ids.Count) Assert.Equal(tasks[ids[i + 1]].mDescribe, line);
             }
             Assert.Equal(lines.Count, lines.Distinct().Count());
         }
@@ -220,7 +220,7 @@ public class CampaignGoalTests
                 var b = board.mBranchTask[i];
                 string line = HudRules.BranchGoalText(ids, tasks, i, b)!;
                 if (b.m_taskType != BranchTask.BranchTask_SaveOneInTurn) expectPieces(line, branches[i]);
-                if (b.m_taskType is BranchTask.BranchTask_KillNumInTurn or BranchTask.BranchTask_lostLimitInTurn or BranchTask.BranchTask_ProductLimitIntTurn)
+                if (b.m_taskType is BranchTask.BranchTask_KillNumInTurn or BranchTask.BranchTask_lostLimitInTurn or BranchTask.BranchTask_ProductLimitInTurn)
                     expectNumber(line, "its count", b.mTargetNum);
                 // a side goal without a star of its own would be listed by the goals panel and not by the turn card
                 if (HudRules.TaskBoundToBranch(ids, tasks, i) == -1) problems.Add($"{name}: side goal {i + 1} (\"{line}\") earns no star");

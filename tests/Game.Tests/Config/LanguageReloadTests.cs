@@ -9,11 +9,11 @@ public class LanguageReloadTests
     public void A_language_change_reloads_every_table_into_the_same_dictionaries()
     {
         using var scope = new TableScope().UseShipped();
-        int savedChoice = PlayerData.mUserSetingSystemLanguage;
+        int savedChoice = PlayerData.mUserSettingSystemLanguage;
         GameLoader.LanguageOverride = null;
         try
         {
-            PlayerData.mUserSetingSystemLanguage = Language.English;
+            PlayerData.mUserSettingSystemLanguage = Language.English;
             GameLoader.parserConfig();
             var pieces = GameConfigData.mPiecesConfig;
             var oldGeneral = GameConfigData.mGeneralDatas[101];
@@ -21,7 +21,7 @@ public class LanguageReloadTests
             string englishOk = Msg.getMsgByKey("key_OK");
             int medals = Global.m_medalIdList.Count;
 
-            PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+            PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
             GameLoader.parserConfig();
 
             Assert.Same(pieces, GameConfigData.mPiecesConfig);
@@ -36,7 +36,7 @@ public class LanguageReloadTests
         }
         finally
         {
-            PlayerData.mUserSetingSystemLanguage = savedChoice;
+            PlayerData.mUserSettingSystemLanguage = savedChoice;
         }
     }
 

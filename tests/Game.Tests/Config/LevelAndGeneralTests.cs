@@ -67,7 +67,7 @@ public class LevelAndGeneralTests
         GameXmlLoader.ParserCountryData(GameConfigData.mCountryConfig);
         Assert.Equal(3, GameConfigData.mCountryConfig[3].mCamp);
         Assert.Equal(2, GameConfigData.mCountryConfig[4].mCamp);
-        Assert.Null(GameConfigData.mCountryConfig[4].mBackoundMusic);
+        Assert.Null(GameConfigData.mCountryConfig[4].mBackgroundMusic);
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class LevelAndGeneralTests
         using var scope = new TableScope();
         scope.Files["xmlData/en/pieces"] = Doc("Pieces", Piece(5, ("countryId", "2")), Piece(3, ("countryId", "2"), ("canShowInTroop", "-1")),
             Piece(4, ("countryId", "2")), Piece(1, ("countryId", "1")));
-        GameXmlLoader.paserPiecesConfig(GameConfigData.mPiecesConfig);
+        GameXmlLoader.parsePiecesConfig(GameConfigData.mPiecesConfig);
         Assert.Equal([5, 4], GameConfigData.getPieceIdsByCountry(2));
         Assert.Empty(GameConfigData.getPieceIdsByCountry(9));
     }

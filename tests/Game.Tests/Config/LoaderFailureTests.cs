@@ -28,7 +28,7 @@ public class LoaderFailureTests
     {
         using var scope = new TableScope().UseShipped();
         scope.Files[PiecesPath] = text;
-        GameConfigData.mTypechian.Clear();
+        GameConfigData.mTypeChain.Clear();
         GameConfigData.mChapterData.Clear();
         GameConfigData.mAiScienceConfig.Clear();
 
@@ -39,7 +39,7 @@ public class LoaderFailureTests
         Assert.Contains(record, e.Message);
         Assert.Contains(scope.Lines, l => l.StartsWith("Error: config load failed: ") && l.Contains(PiecesPath) && l.Contains(fault));
         // The table before the fault is loaded, the ones after it are not touched.
-        Assert.NotEmpty(GameConfigData.mTypechian);
+        Assert.NotEmpty(GameConfigData.mTypeChain);
         Assert.Empty(GameConfigData.mChapterData);
         Assert.Empty(GameConfigData.mAiScienceConfig);
         if (record.Length > 0) Assert.True(GameConfigData.mPiecesConfig.ContainsKey(1), "the record read before the fault stays");

@@ -39,7 +39,7 @@ public class ShippedContentTests
         var qualities = GameConfigData.mGeneralDatas.Values.Select(g => g.getQuality()).ToHashSet();
         Assert.Equal(3, qualities.Count);
         var scienceKinds = GameConfigData.mScienceData.Values.Select(s => s.m_type).ToHashSet();
-        Assert.Superset(new HashSet<ScienceType> { ScienceType.type_piece, ScienceType.type_base, ScienceType.type_upate_level, ScienceType.type_reform }, scienceKinds);
+        Assert.Superset(new HashSet<ScienceType> { ScienceType.type_piece, ScienceType.type_base, ScienceType.type_update_level, ScienceType.type_reform }, scienceKinds);
         foreach (var main in new[] { pieces_type.pieces_type_infantry, pieces_type.pieces_type_mountedUnit, pieces_type.pieces_type_rangedUnit,
                      pieces_type.pieces_type_siegeMachine, pieces_type.pieces_type_navy, pieces_type.pieces_type_building })
             Assert.Contains(GameConfigData.mPiecesConfig.Values, p => GameConfigData.isPieceTypeOf(main, p));

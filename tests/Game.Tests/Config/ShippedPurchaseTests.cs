@@ -48,7 +48,7 @@ public class ShippedPurchaseTests
             int bonuses = 0;
             foreach (var (id, s) in GameConfigData.mScienceData)
             {
-                if (s.m_type is not (ScienceType.type_base or ScienceType.type_upate_level)) continue;
+                if (s.m_type is not (ScienceType.type_base or ScienceType.type_update_level)) continue;
                 bonuses++;
                 ScienceManager.ResetState();
                 var before = BattleValues();
@@ -61,12 +61,12 @@ public class ShippedPurchaseTests
                 {
                     var pc = GameConfigData.mPiecesConfig[piece];
                     Assert.Equal(s.m_piecesType, pc.mType);
-                    if (s.m_type == ScienceType.type_upate_level) Assert.Equal(before[piece].rank + 1, after[piece].rank);
-                    else if (s.m_effectType == Effect_Attribut.Attribut_atkValue) Assert.Equal(before[piece].atk + s.m_attributeValue, after[piece].atk);
-                    else if (s.m_effectType == Effect_Attribut.Attribut_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
+                    if (s.m_type == ScienceType.type_update_level) Assert.Equal(before[piece].rank + 1, after[piece].rank);
+                    else if (s.m_effectType == Effect_Attribute.Attribute_atkValue) Assert.Equal(before[piece].atk + s.m_attributeValue, after[piece].atk);
+                    else if (s.m_effectType == Effect_Attribute.Attribute_defValue) Assert.Equal(before[piece].def + s.m_attributeValue, after[piece].def);
                     else Assert.Equal(before[piece].hp + s.m_attributeValue, after[piece].hp);
                 }
-                if (s.m_type == ScienceType.type_base) Assert.Contains("+" + s.m_attributeValue, s.m_describ);
+                if (s.m_type == ScienceType.type_base) Assert.Contains("+" + s.m_attributeValue, s.m_describe);
             }
             Assert.True(bonuses >= 15, $"only {bonuses} bonus sciences");
             // The roots a new profile owns give nothing: the battles of a player who researched nothing stay as tuned.

@@ -8,7 +8,7 @@ public class TypeTreeTests
     static void LoadTree(TableScope scope, params string[] rows)
     {
         scope.Files["xmlData/TypeGroup"] = Doc("Types", rows);
-        GameXmlLoader.initPTypechian(GameConfigData.mTypechian);
+        GameXmlLoader.initPTypeChain(GameConfigData.mTypeChain);
     }
 
     static readonly string[] Tree =
@@ -17,11 +17,11 @@ public class TypeTreeTests
     ];
 
     [Theory]
-    [InlineData(pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_sowrdman, true)]
-    [InlineData(pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_infantry, true)]
-    [InlineData(pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_landForce, true)]
-    [InlineData(pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_navy, false)]
-    [InlineData(pieces_type.pieces_type_infantry, pieces_type.pieces_type_sowrdman, false)]
+    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_swordman, true)]
+    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_infantry, true)]
+    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_landForce, true)]
+    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_navy, false)]
+    [InlineData(pieces_type.pieces_type_infantry, pieces_type.pieces_type_swordman, false)]
     [InlineData(pieces_type.pieces_type_catapult, pieces_type.pieces_type_catapult, true)]
     [InlineData(pieces_type.pieces_type_catapult, pieces_type.pieces_type_landForce, false)]
     public void A_type_is_of_itself_and_of_each_ancestor(pieces_type child, pieces_type parent, bool expected)
@@ -37,9 +37,9 @@ public class TypeTreeTests
     {
         using var scope = new TableScope();
         LoadTree(scope, Tree);
-        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_building));
+        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordman, pieces_type.pieces_type_building));
         Assert.Contains("Info: typeOf-parentType-error:pieces_type_building", scope.Lines);
-        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_sowrdman, (pieces_type)777));
+        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordman, (pieces_type)777));
         Assert.Contains("Info: typeOf-parentType-error:777", scope.Lines);
     }
 
@@ -48,12 +48,12 @@ public class TypeTreeTests
     {
         using var scope = new TableScope();
         LoadTree(scope, Tree);
-        var rifle = new PiecesConfig { mType = pieces_type.pieces_type_sowrdman, mName = "Rifles" };
+        var rifle = new PiecesConfig { mType = pieces_type.pieces_type_swordman, mName = "Rifles" };
         Assert.True(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_landForce, rifle));
         Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_navy, rifle));
 
         LoadTree(scope);
-        Assert.True(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_sowrdman, rifle));
+        Assert.True(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordman, rifle));
         Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_infantry, rifle));
         Assert.Contains("Info: typeOf-error:Rifles", scope.Lines);
     }
@@ -63,19 +63,19 @@ public class TypeTreeTests
     {
         using var scope = new TableScope();
         LoadTree(scope, Tree);
-        Assert.Equal([pieces_type.pieces_type_infantry], GameConfigData.mTypechian[pieces_type.pieces_type_landForce].mNext);
-        Assert.Equal([pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_spearman], GameConfigData.mTypechian[pieces_type.pieces_type_infantry].mNext);
-        Assert.Null(GameConfigData.mTypechian[pieces_type.pieces_type_sowrdman].mNext);
-        Assert.Equal(3, PTypechian.SpressIdCount);
-        var rifle = GameConfigData.mTypechian[pieces_type.pieces_type_sowrdman];
-        Assert.True(rifle.hasSpecialFun(PTypechian.Special_Fun_ShowFlag));
-        Assert.True(rifle.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax)); // 65 sets the bit of 1
-        Assert.False(rifle.hasSpecialFun(PTypechian.Special_Fun_UnFoucsCamera));
+        Assert.Equal([pieces_type.pieces_type_infantry], GameConfigData.mTypeChain[pieces_type.pieces_type_landForce].mNext);
+        Assert.Equal([pieces_type.pieces_type_swordman, pieces_type.pieces_type_spearman], GameConfigData.mTypeChain[pieces_type.pieces_type_infantry].mNext);
+        Assert.Null(GameConfigData.mTypeChain[pieces_type.pieces_type_swordman].mNext);
+        Assert.Equal(3, PTypeChain.SuppressIdCount);
+        var rifle = GameConfigData.mTypeChain[pieces_type.pieces_type_swordman];
+        Assert.True(rifle.hasSpecialFun(PTypeChain.Special_Fun_ShowFlag));
+        Assert.True(rifle.hasSpecialFun(PTypeChain.Special_Fun_DisHpBarInMax)); // 65 sets the bit of 1
+        Assert.False(rifle.hasSpecialFun(PTypeChain.Special_Fun_UnFocusCamera));
         Assert.Null(rifle.mZocTypes);
         Assert.Equal(0f, rifle.RecoverType);
 
         LoadTree(scope, Type(0, -1));
-        Assert.Equal(0, PTypechian.SpressIdCount);
+        Assert.Equal(0, PTypeChain.SuppressIdCount);
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public class TypeTreeTests
         var rows = new List<string>();
         for (int i = 0; i < pairs.Length; i += 2) rows.Add(Type(pairs[i], pairs[i + 1]));
         scope.Files["xmlData/TypeGroup"] = Doc("Types", rows.ToArray());
-        var e = Assert.Throws<ConfigLoadException>(() => GameXmlLoader.initPTypechian(GameConfigData.mTypechian));
+        var e = Assert.Throws<ConfigLoadException>(() => GameXmlLoader.initPTypeChain(GameConfigData.mTypeChain));
         Assert.Contains(fault, e.Message);
     }
 

@@ -41,7 +41,7 @@ public sealed class BootSafetyTests : IDisposable
     private static void ResetProcess()
     {
         GameLoader.ResetStartupForTests();
-        IOSBrige.ResetInstance();
+        IOSBridge.ResetInstance();
         UIManager.ResetStatics();
         Global.mWritePath = "";
         Global.m_serverTime = Global.UnknownServerDate;

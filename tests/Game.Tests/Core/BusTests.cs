@@ -14,7 +14,7 @@ public class BroadcastBusTests
         string name = Fresh("unreg");
         Assert.False(BroadcastCenter.addListener(name, (_, _) => throw new Exception("must not run")));
         var bundle = DataBundle.getDefaultBundle().setValue("a", 1);
-        BroadcastCenter.BoradCast(name, bundle);
+        BroadcastCenter.BroadCast(name, bundle);
         Assert.True(bundle.haskey("a"));
         Assert.NotSame(bundle, DataBundle.getDefaultBundle());
     }
@@ -29,7 +29,7 @@ public class BroadcastBusTests
         BroadcastCenter.addListener(name, (_, b) => seen = b!.getValue("n", 0));
         DataBundle.ClearFreeList();
         var bundle = DataBundle.getDefaultBundle().setValue("n", 7);
-        BroadcastCenter.BoradCast(name, bundle);
+        BroadcastCenter.BroadCast(name, bundle);
         Assert.Equal(7, seen);
         var again = DataBundle.getDefaultBundle();
         Assert.Same(bundle, again);
@@ -44,7 +44,7 @@ public class BroadcastBusTests
         DataBundle.ClearFreeList();
         bool got = false;
         BroadcastCenter.addListener(name, (k, b) => got = k == name && b == null);
-        BroadcastCenter.BoradCast(name, null);
+        BroadcastCenter.BroadCast(name, null);
         Assert.True(got);
         Assert.Equal(0, DataBundle.FreeCount);
     }
@@ -62,12 +62,12 @@ public class BroadcastBusTests
         BroadcastCenter.addListener(name, a);
         BroadcastCenter.addListener(name, self);
         BroadcastCenter.addListener(name, c);
-        BroadcastCenter.BoradCast(name, null);
-        BroadcastCenter.BoradCast(name, null);
+        BroadcastCenter.BroadCast(name, null);
+        BroadcastCenter.BroadCast(name, null);
         Assert.Equal(new[] { "a", "self", "c", "a", "c" }, calls);
 
         BroadcastCenter.removeAllListenersByActions(a);
-        BroadcastCenter.BoradCast(name, null);
+        BroadcastCenter.BroadCast(name, null);
         Assert.Equal("c", calls[^1]);
         Assert.Equal(6, calls.Count);
     }
@@ -105,12 +105,12 @@ public class MyEventTests
         MyEvent.Reset();
         int self = 0, other = 0;
         Action? h = null;
-        h = () => { self++; MyEvent.RemoveListener(EventId.NotifySmrzSuccess, h!); };
+        h = () => { self++; MyEvent.RemoveListener(EventId.NotifyRealNameSuccess, h!); };
         Action o = () => other++;
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, h);
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, o);
-        MyEvent.Broadcast(EventId.NotifySmrzSuccess);
-        MyEvent.Broadcast(EventId.NotifySmrzSuccess);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, h);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, o);
+        MyEvent.Broadcast(EventId.NotifyRealNameSuccess);
+        MyEvent.Broadcast(EventId.NotifyRealNameSuccess);
         Assert.Equal(1, self);
         Assert.Equal(2, other);
     }

@@ -101,11 +101,9 @@ public sealed class CameraTests : CoreFixture
     [InlineData("5\n", false)]
     public void IsInteger_table(string s, bool expected) => Assert.Equal(expected, MainCamera.IsInteger(s));
 
-    [Theory]
-    [InlineData("vrx.Common.MainCamera")]
-    [InlineData("vrx.Common.MianCamera")] // the name scenes were written with before
-    public void Scene_component_name_resolves_to_the_camera(string name) =>
-        Assert.Equal(typeof(MainCamera), TemplateTypes.Resolve(name));
+    [Fact]
+    public void Scene_component_name_resolves_to_the_camera() =>
+        Assert.Equal(typeof(MainCamera), TemplateTypes.Resolve("vrx.Common.MainCamera"));
 
     [Fact]
     public void A_mouse_drag_moves_the_map_with_the_pointer_stops_on_release_and_stays_in_the_map()

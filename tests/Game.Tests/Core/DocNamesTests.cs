@@ -28,6 +28,7 @@ public class DocNamesTests
     [
         typeof(Hexfront.Engine.Node).Assembly,
         typeof(vrx.Battle).Assembly,
+        typeof(vrx.AutoplayRunner).Assembly,
         typeof(Hexfront.ContentBuilder.TemplateContract).Assembly,
         typeof(Hexfront.LocalServices.LocalServer).Assembly,
         typeof(DocNamesTests).Assembly,

@@ -78,7 +78,7 @@ public sealed class GameContextTests
         {
             // The profile's start (a reset to the defaults) ran for this context: its lists exist and are empty.
             Assert.NotNull(PlayerData.mChapterUnlockState);
-            Assert.NotNull(PlayerData.teachedPoint);
+            Assert.NotNull(PlayerData.taughtPoint);
             Assert.Equal(0, PlayerData.Money);
             Assert.Equal(0, SevenDayActivityManager.mOpenDay);
             Assert.Empty(GeneralManager.mGeneralDatas);

@@ -50,7 +50,7 @@ public class LanguageTableTests
     public void Codes_and_picture_codes(int language, string code, string pictureCode)
     {
         Assert.Equal(code, vrx.Common.Language.getLanguageCode(language));
-        Assert.Equal(pictureCode, vrx.Common.CustomImage.getCurSpriteLanuageCode(language));
+        Assert.Equal(pictureCode, vrx.Common.CustomImage.getCurSpriteLanguageCode(language));
     }
 
     [Fact]

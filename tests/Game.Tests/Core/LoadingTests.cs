@@ -26,7 +26,7 @@ public sealed class LoadingTests : CoreFixture
         GameConfigData.mLevelDatas.Clear();
         GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne] = new List<LevelData>
         {
-            new() { mId = 1, mName = "Crossing at Velmo", mDescrib = "Hold the bridge.", mGeneralLh = 1, mPrefab = "Prefabs/Board/testboard" },
+            new() { mId = 1, mName = "Crossing at Velmo", mDescribe = "Hold the bridge.", mGeneralLh = 1, mPrefab = "Prefabs/Board/testboard" },
         };
         GameConfigData.mGeneralDatas.Clear();
         GameConfigData.mGeneralDatas[1] = new GeneralData { m_idx = 1, m_icon = "UI/generals/general_1" };
@@ -59,8 +59,8 @@ public sealed class LoadingTests : CoreFixture
         var loading = Open();
         Frames(1);
         Assert.Equal("Crossing at Velmo", loading.m_title!.Value);
-        Assert.NotNull(loading.m_generalLh);
-        Assert.Equal("UI/generals/general_1", loading.m_generalLh!.Get<Image>()!.Sprite);
+        Assert.NotNull(loading.m_generalPortrait);
+        Assert.Equal("UI/generals/general_1", loading.m_generalPortrait!.Get<Image>()!.Sprite);
 
         Frames(6, 0.05);
         int shown = int.Parse(loading.m_textProgress!.Value.TrimEnd('%'));

@@ -22,7 +22,7 @@ public sealed class LocalisedWidgetTests : CoreFixture
         Msg.ReadResourceText = Msg.DefaultReader;
         Msg.ResetForTests();
         CustomImage.ReleasePicture = p => Content.Unload(p);
-        PlayerData.mUserSetingSystemLanguage = -1;
+        PlayerData.mUserSettingSystemLanguage = -1;
         base.Dispose();
     }
 
@@ -48,7 +48,7 @@ public sealed class LocalisedWidgetTests : CoreFixture
     [InlineData(10, "UI/en/title")]
     public void An_image_takes_the_picture_of_the_language_in_use(int language, string expected)
     {
-        PlayerData.mUserSetingSystemLanguage = language;
+        PlayerData.mUserSettingSystemLanguage = language;
         var node = new Node("img");
         node.SetActive(false);
         var img = node.Add<CustomImage>();
@@ -61,7 +61,7 @@ public sealed class LocalisedWidgetTests : CoreFixture
     [Fact]
     public void A_picture_shared_by_two_images_is_released_only_when_neither_shows_it()
     {
-        PlayerData.mUserSetingSystemLanguage = 10;
+        PlayerData.mUserSettingSystemLanguage = 10;
         CustomImage Make()
         {
             var n = new Node("img");
@@ -75,7 +75,7 @@ public sealed class LocalisedWidgetTests : CoreFixture
         var a = Make();
         var b = Make();
         Assert.Equal("UI/en/shop_c/banner", a.ShownPath);
-        PlayerData.mUserSetingSystemLanguage = 40;
+        PlayerData.mUserSettingSystemLanguage = 40;
         a.checkLocationSprite();
         Assert.Empty(mReleased);
         b.checkLocationSprite();

@@ -6,9 +6,9 @@ public sealed class PieceTypeTests : IDisposable
 {
     public PieceTypeTests()
     {
-        GameConfigData.mTypechian.Clear();
+        GameConfigData.mTypeChain.Clear();
         void Add(int type, int parent, string name) =>
-            GameConfigData.mTypechian[(pieces_type)type] = new PTypechian { type = (pieces_type)type, previous = (pieces_type)parent, mName = name };
+            GameConfigData.mTypeChain[(pieces_type)type] = new PTypeChain { type = (pieces_type)type, previous = (pieces_type)parent, mName = name };
         Add(0, -1, "land forces");
         foreach (int t in new[] { 1, 2, 3, 4 }) Add(t, 0, "arm " + t);
         Add(5, -1, "navy");
@@ -23,7 +23,7 @@ public sealed class PieceTypeTests : IDisposable
         Add(701, 7, "factory");
     }
 
-    public void Dispose() => GameConfigData.mTypechian.Clear();
+    public void Dispose() => GameConfigData.mTypeChain.Clear();
 
     [Theory]
     [InlineData(3, 3)]

@@ -23,7 +23,7 @@ public sealed class PoolTests : CoreFixture
     [Fact]
     public void An_object_is_handed_out_once_and_comes_back_inactive_under_the_root()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         pool.addPools("moveflag", 2);
         var a = pool.getObject("moveflag")!;
         var b = pool.getObject("moveflag")!;
@@ -37,8 +37,8 @@ public sealed class PoolTests : CoreFixture
 
         a.SetActive(true);
         a.SetParent(new Node("elsewhere"));
-        pool.recleObject("moveflag", a);
-        pool.recleObject("moveflag", a);
+        pool.recycleObject("moveflag", a);
+        pool.recycleObject("moveflag", a);
         Assert.Equal(1, pool.countOf("moveflag"));
         Assert.False(a.ActiveSelf);
         Assert.Same(GameobjectPool.PoolRoot, a.Parent);
@@ -48,7 +48,7 @@ public sealed class PoolTests : CoreFixture
     [Fact]
     public void Pools_keep_their_size_and_unknown_names_give_nothing()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         Assert.Null(pool.getObject("attackflag"));
         pool.addPools("attackflag", 3);
         pool.addPools("attackflag", 1);
@@ -59,18 +59,18 @@ public sealed class PoolTests : CoreFixture
         Assert.Null(pool.getObject("missing"));
 
         var stray = new Node("stray");
-        pool.recleObject("never_made", stray);
+        pool.recycleObject("never_made", stray);
         Assert.Equal(1, pool.countOf("never_made"));
     }
 
     [Fact]
     public void clearCall_destroys_the_waiting_objects_only()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         pool.addPools("hp", 2);
         var outside = pool.getObject("hp")!;
         var inside = pool.getObject("hp")!;
-        pool.recleObject("hp", inside);
+        pool.recycleObject("hp", inside);
         pool.clearCall();
         Assert.True(inside.IsDestroyed);
         Assert.False(outside.IsDestroyed);
@@ -127,27 +127,27 @@ public sealed class AutoRecycleTests : CoreFixture
             var n = new Node("hit(Clone)");
             n.SetActive(false);
             n.Add<Figure>().Load(data);
-            n.Add<AutoRecyleWithSpine>().prefabName = "hitEffect/hit_sword";
+            n.Add<AutoRecycleWithSpine>().prefabName = "hitEffect/hit_sword";
             return n;
         };
         try
         {
-            var pool = GameobjectPool.getIntance();
+            var pool = GameobjectPool.getInstance();
             pool.addPools("hitEffect/hit_sword", 1);
             Node fx = null!;
             for (int i = 0; i < 3; i++)
             {
                 fx = pool.getObject("hitEffect/hit_sword")!;
                 fx.SetActive(true);
-                pool.recleObject("hitEffect/hit_sword", fx);
+                pool.recycleObject("hitEffect/hit_sword", fx);
             }
             fx = pool.getObject("hitEffect/hit_sword")!;
             fx.SetActive(true);
-            AutoRecyleWithSpine.Recycled = 0;
+            AutoRecycleWithSpine.Recycled = 0;
             var figure = fx.Get<Figure>()!;
             figure.Play("play", false);
             figure.Advance(0.5f);
-            Assert.Equal(1, AutoRecyleWithSpine.Recycled);
+            Assert.Equal(1, AutoRecycleWithSpine.Recycled);
             Assert.False(fx.ActiveSelf);
             Assert.Equal(1, pool.countOf("hitEffect/hit_sword"));
         }

@@ -14,7 +14,7 @@ public sealed class RewardTests : CoreFixture
         GameConfigData.mCountryConfig.Clear();
         GameConfigData.mGeneralDatas[4] = new GeneralData { m_idx = 4, Price = 300 };
         GameConfigData.mPiecesConfig[21] = new PiecesConfig { mIdx = 21, mName = "Rifle company", m_country = 2, mIcon = "figures/rifles" };
-        GameConfigData.mCountryConfig[2] = new CountryConfg { mId = 2, mCamp = 1 };
+        GameConfigData.mCountryConfig[2] = new CountryConfig { mId = 2, mCamp = 1 };
         Global.m_medalIdList.Clear();
         Global.m_medalIdList.AddRange(new[] { 31, 32, 33 });
         Global.m_curSelectCountry = CountryType.type_Velanor;

@@ -109,7 +109,7 @@ public sealed class ServicesTests : CoreFixture
         var opened = new List<Uri>();
         NativeBridge.BrowserOpener = u => opened.Add(u);
         NativeBridge.WebAllowed = () => allowed;
-        mobileMethd.openWeb(url, "com.example.app");
+        mobileMethod.openWeb(url, "com.example.app");
         Assert.Equal(opens, opened.Count == 1);
         if (!opens) Assert.Single(NativeBridge.Recorded);
     }
@@ -119,14 +119,14 @@ public sealed class ServicesTests : CoreFixture
     {
         string? clip = null;
         NativeBridge.ClipboardWriter = t => clip = t;
-        mobileMethd.copyTextToClipboar("ABC-123");
+        mobileMethod.copyTextToClipboard("ABC-123");
         Assert.Equal("ABC-123", clip);
-        Assert.False(mobileMethd.isInstallGame("com.example.app"));
-        mobileMethd.showProgress("Uploading");
+        Assert.False(mobileMethod.isInstallGame("com.example.app"));
+        mobileMethod.showProgress("Uploading");
         Assert.Equal("Uploading", NativeBridge.ProgressText);
-        mobileMethd.DisProgress();
+        mobileMethod.DisProgress();
         Assert.Null(NativeBridge.ProgressText);
-        mobileMethd.Rate();
+        mobileMethod.Rate();
         Assert.Equal("rate", NativeBridge.Recorded.Single());
     }
 
@@ -176,13 +176,13 @@ public sealed class DeviceOverlayTests : CoreFixture
             var toast = overlay.Node.Find("toast")!;
             Frames(1);
             Assert.False(progress.ActiveSelf);
-            mobileMethd.showProgress("Uploading the backup");
+            mobileMethod.showProgress("Uploading the backup");
             Frames(1);
             Assert.True(progress.ActiveSelf);
             Assert.Equal("Uploading the backup", progress.Find("box/text")!.Get<Hexfront.Engine.UI.Text>()!.Value);
-            mobileMethd.DisProgress();
-            mobileMethd.showMobileToast("first");
-            mobileMethd.showMobileToast("second");
+            mobileMethod.DisProgress();
+            mobileMethod.showMobileToast("first");
+            mobileMethod.showMobileToast("second");
             Frames(1);
             Assert.False(progress.ActiveSelf);
             var text = toast.Find("text")!.Get<Hexfront.Engine.UI.Text>()!;

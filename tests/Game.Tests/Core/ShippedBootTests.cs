@@ -18,7 +18,7 @@ public sealed class ShippedBootTests : IDisposable
         mHost = EngineHost.CreateHeadless(new ManualClock(), ContentRoot.Find(), mData);
         Log.AddSink(mLog);
         GameLoader.ResetStartupForTests();
-        IOSBrige.ResetInstance();
+        IOSBridge.ResetInstance();
         PlayerData.ResetToDefaults();
     }
 
@@ -27,7 +27,7 @@ public sealed class ShippedBootTests : IDisposable
         vrx.popup.PopupManager.ResetState(); // the start-up made one, whose loader works on its own thread
         Log.RemoveSink(mLog);
         GameLoader.ResetStartupForTests();
-        IOSBrige.ResetInstance();
+        IOSBridge.ResetInstance();
         Global.mWritePath = "";
         PlayerData.ResetToDefaults();
         mHost.Dispose();

@@ -18,7 +18,7 @@ public sealed class StartupTests : CoreFixture
     public StartupTests()
     {
         GameLoader.ResetStartupForTests();
-        IOSBrige.ResetInstance();
+        IOSBridge.ResetInstance();
         Language.mCurrentLanguage = Language.English;
         GameConfigData.mPiecesConfig.Clear();
         WriteResource("xmlData/msg_en.txt", "key_hello=Hello");
@@ -29,7 +29,7 @@ public sealed class StartupTests : CoreFixture
     public override void Dispose()
     {
         GameLoader.ResetStartupForTests();
-        IOSBrige.ResetInstance();
+        IOSBridge.ResetInstance();
         Language.mCurrentLanguage = Language.English;
         Msg.ResetForTests();
         vrx.UI.UIManager.next_PrefabView = -1;
@@ -64,7 +64,7 @@ public sealed class StartupTests : CoreFixture
         Assert.Equal(26, ConstantData.BroadcastNamesInRegistrationOrder.Distinct().Count());
         var sdk = Scenes.FindGlobal("sdk");
         Assert.NotNull(sdk);
-        Assert.True(sdk!.Has<IOSBrige>());
+        Assert.True(sdk!.Has<IOSBridge>());
         Assert.True(AdvertisingService.IsInitialised);
 
         NewCamera();
@@ -100,8 +100,8 @@ public sealed class StartupTests : CoreFixture
         foreach (var n in sdk.Parent?.Children ?? (IReadOnlyList<Node>)Array.Empty<Node>())
             if (n.Name == "sdk" && !n.IsDestroyed) sdkCount++;
         Assert.True(sdkCount <= 1);
-        Assert.NotNull(IOSBrige.Instance);
-        Assert.False(IOSBrige.Instance!.IsDestroyed);
+        Assert.NotNull(IOSBridge.Instance);
+        Assert.False(IOSBridge.Instance!.IsDestroyed);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class StartupTests : CoreFixture
         Platform.SystemLanguage = system;
         GameLoader.initData();
         Assert.Equal(current, Language.mCurrentLanguage);
-        Assert.Equal(stored, PlayerData.mUserSetingSystemLanguage);
+        Assert.Equal(stored, PlayerData.mUserSettingSystemLanguage);
         Assert.Equal(code, Global.getLanguageCode());
         Assert.Equal("xmlData/msg_" + code, Msg.currentFileName());
     }

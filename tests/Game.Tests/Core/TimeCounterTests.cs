@@ -65,9 +65,9 @@ public class TimeCounterTests
         c.updateTime(1f);
         c.pause();
         c.updateTime(10f);
-        Assert.Equal(0.25f, c.getPregress());
+        Assert.Equal(0.25f, c.getProgress());
         c.addTime(1f);
-        Assert.Equal(0.5f, c.getPregress());
+        Assert.Equal(0.5f, c.getProgress());
         c.resume();
         c.updateTime(2f);
         Assert.Equal(Time_State.Time_State_end, c.getState());

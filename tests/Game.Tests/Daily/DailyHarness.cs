@@ -83,7 +83,7 @@ public sealed class DailyHarness : ViewHarness
     public void AddSevenDayTask(int id, int day, SevenDayTaskType type, int target, int value, RewardType reward = RewardType.TYPE_MONEY,
         int num = 100, params (string k, string v)[] param)
     {
-        var c = new SevenDayTaskConfig { mId = id, mDay = day, mType = type, TargetValue = target, mRewardType = reward, RewardNum = num, mDescrib = "quest " + id };
+        var c = new SevenDayTaskConfig { mId = id, mDay = day, mType = type, TargetValue = target, mRewardType = reward, RewardNum = num, mDescribe = "quest " + id };
         foreach (var (k, v) in param) c.mCustomParam[k] = v;
         GameConfigData.mSevenDayConfig[id] = c;
         SevenDayActivityManager.mTaskValues[id] = value;

@@ -41,7 +41,7 @@ public sealed class DailyHubTests : IDisposable
     public void Red_dots_show_on_unselected_tabs_with_something_to_take_and_never_on_the_sign_in_or_the_selected_tab()
     {
         PlayerData.IsGetRouletteReward = false;
-        PlayerData.CanSpinRoulettleCount = 1;
+        PlayerData.CanSpinRouletteCount = 1;
         SevenDayActivityManager.mIsBan = false;
         h.AddSevenDayTask(1, 1, SevenDayTaskType.SevenDayTaskType_getTroopNum, 1, 1);
         h.AddDailyTask(0, DailyTaskType.weekReward, 10, 0);
@@ -71,7 +71,7 @@ public sealed class DailyHubTests : IDisposable
     [InlineData(0, true, 7, false)]    // reward taken
     public void The_roulette_dot_shows_a_spin_to_make_or_a_reward_to_take(int canSpin, bool taken, int spins, bool dot)
     {
-        PlayerData.CanSpinRoulettleCount = canSpin;
+        PlayerData.CanSpinRouletteCount = canSpin;
         PlayerData.IsGetRouletteReward = taken;
         PlayerData.SpinRouletteCount = spins;
         Assert.Equal(dot, ui_daily.RouletteRedDot());

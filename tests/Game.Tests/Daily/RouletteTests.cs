@@ -13,7 +13,7 @@ public sealed class RouletteTests : IDisposable
     public RouletteTests()
     {
         PlayerData.IsGetRouletteReward = false;
-        PlayerData.CanSpinRoulettleCount = 1;
+        PlayerData.CanSpinRouletteCount = 1;
     }
 
     public void Dispose() => h.Dispose();
@@ -59,11 +59,11 @@ public sealed class RouletteTests : IDisposable
 
         for (int n = 1; n <= 7; n++)
         {
-            PlayerData.CanSpinRoulettleCount = 1;   // a new day's spin
+            PlayerData.CanSpinRouletteCount = 1;   // a new day's spin
             hub.showSpinBtn();
             h.Tap(hub, Spin);
             Assert.Equal(n, PlayerData.SpinRouletteCount);
-            Assert.Equal(0, PlayerData.CanSpinRoulettleCount);
+            Assert.Equal(0, PlayerData.CanSpinRouletteCount);
             Assert.True(h.Shown(hub, ui_daily.SpinMask), "the hub is covered while the digit turns");
             Assert.False(h.Enabled(hub, Spin));
             Assert.False(h.Shown(hub, "rightcontent/roulette/sp_day" + n + "/img_day"));
@@ -125,7 +125,7 @@ public sealed class RouletteTests : IDisposable
     {
         PlayerData.SpinRouletteCount = drawn;
         PlayerData.RouletteNumList = new List<int> { 7, 8, 6, 4, 2, 9, 8 }.Take(drawn).ToList();
-        PlayerData.CanSpinRoulettleCount = canSpin;
+        PlayerData.CanSpinRouletteCount = canSpin;
         PlayerData.IsGetRouletteReward = taken;
         PlayerData.LastSpinRouletteTime = h.Now.AddHours(-2);
         var hub = h.Open(new uiParam().PutIntValue("selectId", (int)ActivityType.rouletteType));
@@ -143,10 +143,10 @@ public sealed class RouletteTests : IDisposable
     {
         PlayerData.FirstSpinRouletteTime = h.Now.AddDays(-20);
         PlayerData.LastSpinRouletteTime = h.Now.AddHours(-hoursAgo);
-        PlayerData.CanSpinRoulettleCount = 0;
+        PlayerData.CanSpinRouletteCount = 0;
         Global.FirstEnterGameMarkForRoulette = true;
         PlayerData.flushSevenDaySpin();
-        Assert.Equal(spins, PlayerData.CanSpinRoulettleCount);
+        Assert.Equal(spins, PlayerData.CanSpinRouletteCount);
         Global.FirstEnterGameMarkForRoulette = false;
     }
 
@@ -157,12 +157,12 @@ public sealed class RouletteTests : IDisposable
         var hub = h.Open();
         h.Tap(hub, Spin);
         h.Run(1.4f);
-        Assert.Equal(0, PlayerData.CanSpinRoulettleCount);
+        Assert.Equal(0, PlayerData.CanSpinRouletteCount);
         UIManager.DestroyView(hub);
         h.Run(0.8f);
         h.Now = h.Now.Date.AddDays(1).AddMinutes(5);
         Global.dealAcrossDay();
-        Assert.Equal(1, PlayerData.CanSpinRoulettleCount);
+        Assert.Equal(1, PlayerData.CanSpinRouletteCount);
         var again = h.Open();
         Assert.True(h.Enabled(again, Spin));
     }

@@ -186,7 +186,7 @@ public sealed class SevenDayTabTests : IDisposable
         // The day's own counting task saw both claims and can be collected in turn.
         var counting = GameConfigData.mSevenDayConfig.Values.Single(c => c.mDay == 1 && c.mType == SevenDayTaskType.SevenDayTaskType_cmptTargetDateTask);
         Assert.True(Row(hub, 2).Find("rewardBtn")!.Get<Button>()!.Interactable);
-        Assert.Equal(counting.mDescrib, Row(hub, 2).Find("name")!.Get<Text>()!.Value);
+        Assert.Equal(counting.mDescribe, Row(hub, 2).Find("name")!.Get<Text>()!.Value);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class TaskTabTests : IDisposable
 
         h.Tap(hub, Tab + "weekSchedule/weekReward0/wrbox");
         Assert.Equal(30 + 10, PlayerData.Medal);
-        Assert.True(DailyTaskManager.Instance.isTaskHadRecieved(100));
+        Assert.True(DailyTaskManager.Instance.isTaskHadReceived(100));
         Assert.False(h.Enabled(hub, Tab + "weekSchedule/weekReward0/wrbox"));
         Assert.False(h.Shown(hub, Tab + "weekSchedule/weekReward0/rewardNum"));
         Assert.Equal(hub.mBoxGrayClr, h.Node(hub, Tab + "weekSchedule/weekReward0/wrbox").Get<Image>()!.Color);
@@ -117,10 +117,10 @@ public sealed class TaskTabTests : IDisposable
         var row = h.Node(hub, Rows).GetChild(0);
         Assert.Equal("(0/2)", row.Find("progressText")!.Get<Text>()!.Value);
         DailyTaskManager.Instance.addPurchaseTypeValue();
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, null);
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, null);
         Assert.Equal("(1/2)", row.Find("progressText")!.Get<Text>()!.Value);
         UIManager.DestroyView(hub);
         h.Run(0.8f);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, null);   // no listener left behind on a closed hub
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, null);   // no listener left behind on a closed hub
     }
 }

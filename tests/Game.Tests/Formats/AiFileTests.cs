@@ -32,7 +32,7 @@ public class AiFileTests
         var filter = Assert.IsType<AiFilterData>(g.getAiDataById(3));
         Assert.Equal(ai_filter.ai_filter_targetTypeInKillList, filter.getAiFilter(0)!.mFilter);
         Assert.Equal(7, filter.getAiFilter(0)!.mParam);
-        Assert.Equal(ExtraAction.extraAction_findNeareast, filter.mExtraAction);
+        Assert.Equal(ExtraAction.extraAction_findNearest, filter.mExtraAction);
         Assert.Equal((-1, 1), (filter.NextDataId, filter.OtherDataId));
         Assert.Null(g.getAiDataById(-1));
         var p = pai["p"].FirstData!;
@@ -67,9 +67,9 @@ public class AiFileTests
     // chose refuse the node by its action's name; the others do not read the pick.
     public static TheoryData<short, string?> ActionsWithAnUnknownPick => new()
     {
-        { 0, "AI node action at byte 39: node 3 in graph \"g\": the action attack reads the picked target, but the node's pick 7 is none of none, findLowestHp, findNeareast" },
+        { 0, "AI node action at byte 39: node 3 in graph \"g\": the action attack reads the picked target, but the node's pick 7 is none of none, findLowestHp, findNearest" },
         { 1, "the action goattack reads the picked target" },
-        { 2, "the action attack_dimian reads the picked target" },
+        { 2, "the action attack_ground reads the picked target" },
         { 3, null },
         { 4, null },
         { 5, null },

@@ -45,7 +45,7 @@ public class BoardFileTests
         Assert.Equal(3, back.RoundCount);
         Assert.Equal(1, back.getUserCampId());
         Assert.Equal(4, back.getPlayerById(3)!.m_productId);
-        Assert.Equal(500, back.getMaterialNum(materials.materials_qian));
+        Assert.Equal(500, back.getMaterialNum(materials.materials_gold));
         Assert.Equal(new[] { 100, -1 }, back.m_GameTask![1].mPiecesGuids);
         Assert.Equal(new[] { 1001 }, back.m_GameTask[1].m_tileListId);
         Assert.Equal(new[] { 0 }, back.mBranchTask![0].mPreviousIds);

@@ -41,7 +41,7 @@ public class BranchTaskTests
         bd.addCampData(c1);
         bd.addCampData(c2);
         bd.createTurnData(0, 0, 0);
-        bd.m_trunData!.m_RoundCount = round;
+        bd.m_turnData!.m_RoundCount = round;
         bd.mBranchTask = new[] { task };
         return bd;
     }
@@ -103,8 +103,8 @@ public class BranchTaskTests
     [InlineData(BT.BranchTask_lostLimitInTurn, 5, 6, 0, 2, 0, 3, true)]
     [InlineData(BT.BranchTask_lostLimitInTurn, 5, 6, 0, 3, 0, 3, false)]
     [InlineData(BT.BranchTask_lostLimitInTurn, 5, 4, 0, 0, 0, 3, false)]
-    [InlineData(BT.BranchTask_ProductLimitIntTurn, 5, 5, 0, 0, 4, 4, true)]
-    [InlineData(BT.BranchTask_ProductLimitIntTurn, 5, 6, 0, 0, 4, 4, false)]
+    [InlineData(BT.BranchTask_ProductLimitInTurn, 5, 5, 0, 0, 4, 4, true)]
+    [InlineData(BT.BranchTask_ProductLimitInTurn, 5, 6, 0, 0, 4, 4, false)]
     public void Counter_tasks_compare_the_board_counters(BT type, int turn, int round, int kills, int lost, int produced,
         int target, bool done)
     {

@@ -19,7 +19,7 @@ internal static class FormatFixtures
         var p = new PiecesData
         {
             m_guid = guid, mSaveVersionId = 3, mPiecesIdx = 101, mDieNum = 1, mLimitMoveTurn = 2,
-            m_GeneralId = 7, m_GeneralLevl = 4, m_troopId = 12, countryIdx = 2, mCampId = 1, mPlayerId = 1,
+            m_GeneralId = 7, m_GeneralLevel = 4, m_troopId = 12, countryIdx = 2, mCampId = 1, mPlayerId = 1,
             m_isMoved = true, m_isAttacked = false, m_allHp = 120.5f, m_curHp = 60.25f, m_rank = 3, m_exp = 250,
             m_morale = 80, m_AIName = "atk_infantry", m_killNum = 4, m_ishide = true, mTileId = tile,
             mPreTileId = tile + 1, m_MoveTargetTileId = 9001, m_CreateTurn = 5, mInStealth = false,
@@ -28,7 +28,7 @@ internal static class FormatFixtures
             mProducts = new[] { new ProductSet(1, 10), new ProductSet(2, 11) },
         };
         p.m_crossState[1] = true;
-        p.m_zhuangzaiGuid.AddRange(new[] { 90, 91 });
+        p.m_carriedGuids.AddRange(new[] { 90, 91 });
         p.mUsedMainSkill.Add(301, 2);
         p.mUsedMainSkill.Add(302, 4);
         p._buffLogic.buffDic.Add(1001, new List<BuffData> { new() { Id = 5, skillID = 301, pos = 0, Turn = 1.5f, BuffLevel = 2, BuffStack = 3 } });
@@ -51,7 +51,7 @@ internal static class FormatFixtures
         int guid = 1;
         foreach (int id in new[] { 0, 1, 2, 1000, 1001 })
         {
-            var t = new BoardTile(id) { MiWuCount = id % 3 };
+            var t = new BoardTile(id) { FogCount = id % 3 };
             if (id == 1) t.mPieces.Add(FullPiece(100, id));
             t.mPieces.Add(Terrain(guid++, id, 11));
             bd.mTiles.Add(id, t);
@@ -64,7 +64,7 @@ internal static class FormatFixtures
         bd.addCampData(c1);
         bd.addCampData(c2);
         bd.createTurnData(500, 200, 50);
-        bd.m_trunData!.m_RoundCount = 3;
+        bd.m_turnData!.m_RoundCount = 3;
 
         var piece = bd.mTiles[1].mPieces[0];
         bd.m_GameTask = new[]
@@ -102,7 +102,7 @@ internal static class FormatFixtures
                 mTeachDatas = new[]
                 {
                     new TeachData { mStep = teach_step.teach_none, mTips = "key_tut_hello", mNextDelta = 0.5f },
-                    new TeachData { mStep = teach_step.teach_selectTile, mIntVa = 1, mTips = "key_tut_select",
+                    new TeachData { mStep = teach_step.teach_selectTile, mIntVal = 1, mTips = "key_tut_select",
                         mTileTipsPrefab = "Prefabs/tileTip", mTileTipsRange = 1 },
                 } },
         };

@@ -46,7 +46,7 @@ public class PieceBlockTests
         Assert.Equal(Hex(bytes), Hex(Write(w => back.saveToFile(w))));
         Assert.Equal("Wachposten-Süd", back.mTag);
         Assert.Equal(new[] { false, true, false }, back.m_crossState);
-        Assert.Equal(new[] { 90, 91 }, back.m_zhuangzaiGuid);
+        Assert.Equal(new[] { 90, 91 }, back.m_carriedGuids);
         Assert.Equal(ai_mode.ai_mode_def, back.mCurAiMode);
         Assert.Equal(2, back.mProducts!.Length);
         Assert.Equal(11, back.mProducts[1].mProductId);

@@ -134,8 +134,8 @@ public class ShippedContentTests
     [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" action=\"attack\"/><Node name=\"b\" kind=\"plain\"/>", "cannot be reached")]
     [InlineData("<Node name=\"a\" kind=\"plain\" action=\"attack\"/>", "no first node")]
     [InlineData("<Node name=\"a\" first=\"true\" kind=\"plain\" pass=\"zz\"/>", "no node is named")]
-    [InlineData("<Node name=\"a\" first=\"true\" kind=\"state\" action=\"attack_daiji\"><If state=\"hpl\" param=\"140\"/></Node>", "the condition \"hpl\": the parameter 140 is no hit-point percentage (0 to 100)")]
-    [InlineData("<Node name=\"a\" first=\"true\" kind=\"state\" action=\"attack_daiji\"><If state=\"inDefendMode\" param=\"3\"/></Node>", "the condition \"inDefendMode\" does not read \"param\"")]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"state\" action=\"attack_standby\"><If state=\"hpl\" param=\"140\"/></Node>", "the condition \"hpl\": the parameter 140 is no hit-point percentage (0 to 100)")]
+    [InlineData("<Node name=\"a\" first=\"true\" kind=\"state\" action=\"attack_standby\"><If state=\"inDefendMode\" param=\"3\"/></Node>", "the condition \"inDefendMode\" does not read \"param\"")]
     public void A_broken_AI_source_is_refused(string nodes, string expected)
     {
         string file = Path.Combine(Path.GetTempPath(), "hexfront-ai-" + Guid.NewGuid().ToString("N") + ".xml");

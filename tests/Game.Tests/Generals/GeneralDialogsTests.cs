@@ -88,7 +88,7 @@ public class GeneralDialogsTests
         h.Step(3);
         Assert.Equal(closesAtOnce, view.IsDestroyed);
         if (closesAtOnce) return;
-        Assert.Equal(Msg.getMsgByKey("key_ArtileryForce"), Label(view.m_root!, "txt_right"));
+        Assert.Equal(Msg.getMsgByKey("key_ArtilleryForce"), Label(view.m_root!, "txt_right"));
         Assert.Equal("UI/common/general/general_buff_gun", view.m_root!.Find("img_icon")!.Get<Image>()!.Sprite);
         view.m_root.Find("btnok")!.Get<Button>()!.Click();
         h.Step(2);

@@ -152,7 +152,7 @@ public class GeneralScreenTests
 
     static void ShowGeneral(ShopHarness h, ui_general view, int id)
     {
-        view.updateDeatailPanel(id);
+        view.updateDetailPanel(id);
         h.Step();
     }
 
@@ -264,7 +264,7 @@ public class GeneralScreenTests
         Assert.True(pane.Find("left_part/txt_level")!.ActiveSelf);
 
         // The star pass general opens the star pass whatever its sale state.
-        view.updateDeatailPanel(Oren);
+        view.updateDetailPanel(Oren);
         pane.Find("left_part/img_buyGeneral")!.Get<Button>()!.Click();
         h.Step();
         Assert.Single(h.Open(View_Id.ui_starGift));

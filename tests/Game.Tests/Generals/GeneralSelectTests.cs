@@ -44,7 +44,7 @@ public class GeneralSelectTests
         // The arrows still reach it, without a deploy button.
         Cell(view, Mara).Get<Button>()!.Click();
         h.Step();
-        view.updateDeatailPanel(Aric);
+        view.updateDetailPanel(Aric);
         Assert.False(view.Root!.Find("panel_generalDetail/btn_generalUp")!.ActiveSelf);
     }
 
@@ -108,7 +108,7 @@ public class GeneralSelectTests
         using var h = new ShopHarness();
         var view = Open(h, new List<int>());
         var ids = view.mGeneralIdxs.ToList();
-        view.updateDeatailPanel(ids[0]);
+        view.updateDetailPanel(ids[0]);
         view.keyBtnArrow(true);
         view.keyBtnArrow(true);
         Assert.Equal(ids[^1], view.mCurSelectGeneralId2);

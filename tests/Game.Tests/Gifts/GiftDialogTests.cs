@@ -23,8 +23,8 @@ public class GiftDialogTests
     static string Label(ui_giftDialog d, string path) => At(d, path).Get<Text>()!.Value;
 
     [Theory]
-    [InlineData(105, "libao_gold")]
-    [InlineData(110, "libao_gold")]
+    [InlineData(105, "gift_gold")]
+    [InlineData(110, "gift_gold")]
     [InlineData(11, ui_giftDialog.PlainPackTemplate)]
     [InlineData(14, ui_giftDialog.PlainPackTemplate)]
     public void Gold_ids_use_the_gold_layout_and_other_packs_their_own(int id, string layout)

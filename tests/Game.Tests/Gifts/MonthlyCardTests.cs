@@ -135,7 +135,7 @@ public class MonthlyCardTests
     {
         using var h = new ShopHarness();
         using var screens = new OpenScreens(h);
-        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         h.Item(2).Price = 2999;
         var d = Open(h);
         Assert.Equal("¥29.99", Label(d.mBuy!));

@@ -126,7 +126,7 @@ public class WeeklyVipTests
     {
         using var h = new ShopHarness();
         using var screens = new OpenScreens(h);
-        PlayerData.mLastPurchasTime = h.Now.AddDays(-daysAgo);
+        PlayerData.mLastPurchaseTime = h.Now.AddDays(-daysAgo);
         PlayerData.CurMonthlyCardSignDay = card ? 0 : -1;
         var d = Open(h);
         Assert.Equal(shown, At(d, "adsTip").ActiveSelf);

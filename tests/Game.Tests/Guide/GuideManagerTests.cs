@@ -25,7 +25,7 @@ public sealed class GuideManagerTests
         var view = h.OpenView(ViewA);
         h.Step(2);
 
-        gm.showGuid(1, false);
+        gm.showGuide(1, false);
         h.Step();
         Assert.Equal(1, gm.CurGuideId);
         Assert.NotNull(Overlay(view));
@@ -66,7 +66,7 @@ public sealed class GuideManagerTests
         h.OpenView(ViewA);
         h.Step(2);
 
-        gm.showGuid(1, false);
+        gm.showGuide(1, false);
         h.Step();
         h.Tap(BtnA);
         Assert.Equal((1, 3), (h.ClicksA, gm.CurGuideId));
@@ -88,7 +88,7 @@ public sealed class GuideManagerTests
         var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, 2), G(2, ViewA, "btn_b", Q.QuitTrigger_clickTarget, -1)));
         var view = h.OpenView(ViewA);
         h.Step(2);
-        gm.showGuid(1, true);
+        gm.showGuide(1, true);
         h.Step(2);
         Assert.True(Overlay(view)!.Find("btn_close")!.ActiveSelf);
         h.Press(view.Node, "Canvas/teachPanel(Clone)/btn_close");
@@ -106,7 +106,7 @@ public sealed class GuideManagerTests
             G(11, ViewA, "btn_b", Q.QuitTrigger_wait, -1)));
         h.OpenView(ViewA);
         h.Step(2);
-        gm.showGuid(10, false);
+        gm.showGuide(10, false);
         h.Run(0.6f);
         h.Tap(Empty); // the tap goes on before guide 10's remain time has run out
         Assert.Equal(11, gm.CurGuideId);
@@ -121,7 +121,7 @@ public sealed class GuideManagerTests
         var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1, delay: 1f)));
         h.OpenView(ViewA);
         h.Step(2);
-        gm.showGuid(1, false);
+        gm.showGuide(1, false);
         h.Step();
         Assert.False(EventSystem.InputOn);
         h.Run(0.8f);
@@ -145,19 +145,19 @@ public sealed class GuideManagerTests
         h.OpenView(ViewA);
         h.Step(2);
 
-        gm.showGuid(99, false);
+        gm.showGuide(99, false);
         Assert.Equal(1, h.LogLines.Count(LogLevel.Error, "can't start guide 99, cause it not exist!"));
 
-        gm.showGuid(1, false); // its view is not open and is not opened for it
+        gm.showGuide(1, false); // its view is not open and is not opened for it
         Assert.Equal(1, h.LogLines.Count(LogLevel.Error, "can't start guide 1, cause view with id 911 not exist!"));
         Assert.Equal(-1, gm.CurGuideId);
 
-        gm.showGuid(2, false); // the object is missing: skipped, but its save point was told
+        gm.showGuide(2, false); // the object is missing: skipped, but its save point was told
         Assert.Equal([2, 3], shown);
         Assert.Equal(3, gm.CurGuideId);
         Assert.Equal(1, h.LogLines.Count(LogLevel.Warn, "QuitTrigger_clickTarget need target is button!"));
 
-        gm.showGuid(4, true); // refused while a guide runs
+        gm.showGuide(4, true); // refused while a guide runs
         Assert.Equal(1, h.LogLines.Count(LogLevel.Warn, "current guide->3 is on the guid=4 can not start!"));
         Assert.False(gm.mInterruptible);
 
@@ -165,7 +165,7 @@ public sealed class GuideManagerTests
         h.Tap(Empty); // the label has no button: a button on the overlay stands in
         Assert.Equal(-1, gm.CurGuideId);
 
-        gm.showGuid(4, false); // opens its view as a dialog
+        gm.showGuide(4, false); // opens its view as a dialog
         Assert.Equal(4, gm.CurGuideId);
         Assert.Contains(UIManager.findViewAndDialogById(ViewB), v => v.mViewType == BaseUI.viewType.viewType_dialog);
     }
@@ -179,7 +179,7 @@ public sealed class GuideManagerTests
         h.Step(2);
         var b = h.OpenDialog(ViewB);
         h.Step(2);
-        gm.showGuid(1, false);
+        gm.showGuide(1, false);
         h.Run(0.6f);
         Assert.NotNull(Overlay(a));
         gm.nextGuide();
@@ -196,7 +196,7 @@ public sealed class GuideManagerTests
         var gm = h.Start(Table(G(1, ViewA, "btn_a", Q.QuitTrigger_clickTarget, -1, mask: "btn_a")));
         var view = h.OpenView(ViewA);
         h.Step(2);
-        gm.showGuid(1, false);
+        gm.showGuide(1, false);
         var overlay = gm.mGuideView!;
         Assert.Equal(new System.Numerics.Vector2(100, 50), overlay.mClip!.Rect.Size);
         Assert.Equal(new System.Numerics.Vector2(-200, 0), overlay.mClip.Rect.AnchoredPosition);
@@ -221,7 +221,7 @@ public sealed class GuideManagerTests
         h.Step(2);
         var b = view.Node.Find("Canvas/Panel/btn_b")!;
         view.addExposeFun<Node>("currentTarget", () => b);
-        gm.showGuid(1, false);
+        gm.showGuide(1, false);
         h.Run(0.6f);
         h.Tap(BtnA);
         Assert.Equal((0, 1), (h.ClicksA, gm.CurGuideId));
@@ -270,6 +270,6 @@ public sealed class GuideManagerTests
         int id = GuideManager.General_Teach_Start, steps = 0;
         while (table.TryGetValue(id, out var g) && steps++ < 20) id = g.mNext;
         Assert.Equal(-1, id);
-        Assert.All(table.Values, g => Assert.False(string.IsNullOrWhiteSpace(g.mDescrib)));
+        Assert.All(table.Values, g => Assert.False(string.IsNullOrWhiteSpace(g.mDescribe)));
     }
 }

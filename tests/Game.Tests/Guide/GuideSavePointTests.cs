@@ -23,7 +23,7 @@ public sealed class GuideSavePointTests : ProfileFixture
             Assert.False(PlayerData.isTeachPointChecked(7));
             gm.mEvents.Invoke(gm.mConfigs[8]);
             Assert.True(PlayerData.isTeachPointChecked(GuideManager.General_Teach_End));
-            Assert.Single(PlayerData.teachedPoint, p => p == 8);
+            Assert.Single(PlayerData.taughtPoint, p => p == 8);
             Assert.True(File.Exists(SavePath));
         }
         finally

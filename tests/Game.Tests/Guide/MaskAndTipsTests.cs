@@ -121,7 +121,7 @@ public sealed class TipPlacementTests
     {
         Assert.Equal(5, TipsManager.Instance.getViewItemData((int)View_Id.bigMap)!.Count);
         Assert.Equal(7, TipsManager.Instance.getViewItemData((int)View_Id.UI_TechnologyPanel)!.Count);
-        Assert.Equal(new Vector2(800, 0), TipsManager.Instance.getViewItemData(TipsManager.TechnologySecondSet)![0].m_posOffet);
+        Assert.Equal(new Vector2(800, 0), TipsManager.Instance.getViewItemData(TipsManager.TechnologySecondSet)![0].m_posOffset);
         Assert.Null(TipsManager.Instance.getViewItemData((int)View_Id.ui_shop));
     }
 }
@@ -152,7 +152,7 @@ public sealed class TipsViewTests
         view.addDestroyListener(() => destroyed = true);
         h.Step(2);
         Assert.Equal(["generalSelectItem0"], steps);
-        Assert.Equal("Bind a general to lend the troop its skills.", view.mDescrib!.Value);
+        Assert.Equal("Bind a general to lend the troop its skills.", view.mDescribe!.Value);
         Assert.True(view.mMaskPanel!.disTouch);
         h.Run(0.6f);
         Assert.False(view.mMaskPanel.disTouch); // the hole has closed: touches pass again
@@ -173,7 +173,7 @@ public sealed class TipsViewTests
         using var h = new GuideHarness();
         var target = TargetView();
         var view = ui_tipsView.showDialog(View_Id.ui_troopBindgeneral, target)!;
-        view.NextStyle = nextTipStyle.passived;
+        view.NextStyle = nextTipStyle.passive;
         h.Step(2);
         h.Run(0.6f);
         h.Tap(new Vector2(100, 100));

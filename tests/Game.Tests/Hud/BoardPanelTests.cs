@@ -103,7 +103,7 @@ public class BoardPanelTests
         var referenceAt = reference.mBoardTileLogic!.Node.Position;
         float rowStep = f.Board.getTileDataByIdx(0)!.Node.Position.Z - f.Board.getTileDataByIdx(1000)!.Node.Position.Z;
         // at the first zoom, zoomed in as far as the wheel goes and zoomed out as far
-        foreach (float fov in new[] { wc.FieldOfView, finger.mMinCameraSize, finger.mMaxCamerSize })
+        foreach (float fov in new[] { wc.FieldOfView, finger.mMinCameraSize, finger.mMaxCameraSize })
         {
             wc.FieldOfView = fov;
             var views = Reach(cam, wc, screen, bd);
@@ -143,14 +143,14 @@ public class BoardPanelTests
             f.Input.Tap(new Vector2(640, 150));
             f.Run(0.4f);
         }
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(1f);
         return f;
     }
 
     static List<PiecesLogic> PlayerUnits(BattleFixture f) =>
         vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId())
-            .Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInFog()).ToList();
+            .Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isHiddenInFog()).ToList();
 
     static Vector2 OnScreen(Vector3 world)
     {

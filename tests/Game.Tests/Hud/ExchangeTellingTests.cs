@@ -29,7 +29,7 @@ public class ExchangeTellingTests
         put(f);
         f.Open();
         f.Run(0.5f);
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -124,7 +124,7 @@ public class ExchangeTellingTests
 
     /// <summary>The names in the turn summary's loss row.</summary>
     static List<string> LossRow(GameUI hud) =>
-        hud.mTrunPanel!.FindDeep("box_unitLost")!.Find("ScrollView/Viewport/Content")!.Children
+        hud.mTurnPanel!.FindDeep("box_unitLost")!.Find("ScrollView/Viewport/Content")!.Children
             .Select(c => c.FindDeep("txt_name")).Where(n => n is { ActiveSelf: true })
             .Select(n => n!.Get<Text>()!.Value).Where(v => v.Length > 0).ToList();
 
@@ -164,7 +164,7 @@ public class ExchangeTellingTests
         float first = -1, last = -1;
         int round = f.Board.RoundCount;
         f.Board.setNextPlayerTurn();
-        for (int i = 0; i < 60 * 30 && !(Hud(f).mTrunPanel is { ActiveSelf: true } && f.Board.RoundCount > round); i++)
+        for (int i = 0; i < 60 * 30 && !(Hud(f).mTurnPanel is { ActiveSelf: true } && f.Board.RoundCount > round); i++)
         {
             f.Step();
             Watch(where, name, ref first, ref last);

@@ -35,7 +35,7 @@ public class HudBattleTests : IDisposable
         f.Open();
         f.Run(0.5f);
         // The first summary is open at the start of the player's turn: continue from it.
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -133,7 +133,7 @@ public class HudBattleTests : IDisposable
         GameConfigData.mSkillConfig[skill.m_id] = skill;
         try
         {
-            int turn = f.Record.m_trunData!.m_RoundCount;
+            int turn = f.Record.m_turnData!.m_RoundCount;
             piece.mPiecesData.mUsedMainSkill[skill.m_id] = turn - 1;
             hud.FillCommandBar([skill, skill], [0, 0], [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY, GameCmd.CMD_TAG_GENERAL]);
             var shown = hud.mBottomBtns.Where(b => b.Node.ActiveSelf).ToList();
@@ -259,10 +259,10 @@ public class HudBattleTests : IDisposable
         GeneralManager.Instance.addGeneral(101);
         var select = ui_generalSelect.showDialog(new uiParam().PutIntValue("showTeach", 1), f.Board)!;
         f.Run(0.5f);
-        Assert.True(select.m_isTeachedGeneral);
-        var overlay = select.mTeachPanel!.Get<GuidView>()!;
+        Assert.True(select.m_isTaughtGeneral);
+        var overlay = select.mTeachPanel!.Get<GuideView>()!;
         Assert.Equal("panel_generalList_teach", overlay.mTarget!.Name);
-        select.updateDeatailPanel(101);
+        select.updateDetailPanel(101);
         Assert.Equal("btn_generalUp", overlay.mTarget!.Name);
     }
 
@@ -278,8 +278,8 @@ public class HudBattleTests : IDisposable
         var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = leader.GUID };
         f.Record.addAiLegion(legion);
         // The check that runs when a piece comes on the board shows the button for a legion the player leads.
-        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
-        hud.FinLeigonInMap(ConstantData.CreateTroop, null);
+        BroadcastCenter.BroadCast(ConstantData.CreateTroop);
+        hud.FindLegionInMap(ConstantData.CreateTroop, null);
         Assert.True(hud.mLegionSkillBtn.ActiveSelf);
         Press(f, hud.mLegionSkillBtn);
         var content = hud.mGeneralSKillDetail!.Find("box/Scroll View/Viewport/Content")!;
@@ -373,7 +373,7 @@ public class HudBattleTests : IDisposable
         f.Run(0.3f);
         Assert.True(hud.mSkipBtn!.Node.ActiveSelf || f.Board.RoundCount > round);
         // The computer's turn ends and the next summary hides the skip button again.
-        f.RunUntil(() => hud.mTrunPanel!.ActiveSelf, 30f);
+        f.RunUntil(() => hud.mTurnPanel!.ActiveSelf, 30f);
         Assert.False(hud.mSkipBtn.Node.ActiveSelf);
         Assert.StartsWith((round + 1).ToString("00"), hud.Node.Find("Canvas/Panel/turnpanel/bg/boxBase/title_bg/Text")!.Get<Text>()!.Value);
     }
@@ -402,11 +402,11 @@ public class HudBattleTests : IDisposable
         ai.m_curPl = f.PieceOn(A);
         hud.keySkipAI();
         Assert.False(ai.m_skipAIEft);
-        Assert.True(ai.m_skipAIEftRecode);
+        Assert.True(ai.m_skipAIEftRecord);
         ai.m_curPl = null;
-        ai.m_skipAIEftRecode = false;
+        ai.m_skipAIEftRecord = false;
         hud.keySkipAI();
-        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecode);
+        Assert.True(ai.m_skipAIEft && ai.m_skipAIEftRecord);
         Assert.False(hud.mSkipBtn!.Node.ActiveSelf);
     }
 
@@ -449,7 +449,7 @@ public class HudBattleTests : IDisposable
         // The enemy's panel, opened as a player opens it (a tap on the enemy in sight, then Info), shows the same.
         hud.disInfoPanel();
         f.Run(0.3f);
-        f.Tile(4002).MiWuCount = 1;
+        f.Tile(4002).FogCount = 1;
         enemyPiece.show();
         f.Tap(4002);
         Press(f, hud.getCmdObj(GameCmd.CMD_TAG_INFO)!);
@@ -495,14 +495,14 @@ public class HudBattleTests : IDisposable
         menu.mGamUI = hud;
         hud.mBuildPanel!.SetActive(true);
         f.Step(2);
-        Assert.Equal([BuildView.page.page_bubing, BuildView.page.page_archer], menu.mEnablePage);
+        Assert.Equal([BuildView.page.page_infantry, BuildView.page.page_archer], menu.mEnablePage);
         Assert.True(menu.m_tabs[0]!.Interactable && menu.m_tabs[2]!.Interactable);
         Assert.False(menu.m_tabs[1]!.Interactable);
         Assert.True(menu.m_tabs[1]!.Node.Find("bg_lock")!.ActiveSelf);
         Assert.False(menu.m_tabs[4]!.Node.ActiveSelf);
         Assert.True(menu.m_tabs[(int)BuildView.page.page_navy]!.Node.Find("bg_lock")!.ActiveSelf);
         // Every unit tab names its arm, the air force's and the navy's too, and the tabs lie side by side.
-        string[] arms = ["key_infantry", "key_horse", "key_actillery", "key_air", "key_hud_siege", "key_navy"];
+        string[] arms = ["key_infantry", "key_horse", "key_artillery", "key_air", "key_hud_siege", "key_navy"];
         for (int i = 0; i < BuildView.UnitPages.Length; i++)
         {
             var tab = menu.m_tabs[(int)BuildView.UnitPages[i]]!.Node;
@@ -514,23 +514,23 @@ public class HudBattleTests : IDisposable
             }
         }
         Assert.Equal(0, menu.m_tabIndex);
-        var cell = menu.m_listCell[BuildView.page.page_bubing].Single();
+        var cell = menu.m_listCell[BuildView.page.page_infantry].Single();
         var gold = cell.Find("costs/UI_Gold/txt_Number")!.Get<Text>()!;
         Assert.Equal("40", gold.Value);
         Assert.NotEqual(new Color(1, 0, 0, 1), gold.Color);
         // Too little gold: the toast of the first failing check, nothing spent, the menu stays.
         menu.mUnlockPieces.Add(BattleFixture.Rifles);
         menu.keyCell(cell);
-        f.Board.addMaterial(materials.materials_qian, -f.Board.getMaterialNum(materials.materials_qian) + 10);
+        f.Board.addMaterial(materials.materials_gold, -f.Board.getMaterialNum(materials.materials_gold) + 10);
         menu.keyBuild();
         f.Step(2);
-        Assert.Equal(10, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(10, f.Board.getMaterialNum(materials.materials_gold));
         Assert.True(menu.IsOpen);
         // Enough gold: the piece is produced on the producer's tile and its costs are charged.
-        f.Board.addMaterial(materials.materials_qian, 90);
+        f.Board.addMaterial(materials.materials_gold, 90);
         menu.keyBuild();
         f.Run(0.3f);
-        Assert.Equal(60, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(60, f.Board.getMaterialNum(materials.materials_gold));
         Assert.False(menu.IsOpen);
     }
 
@@ -599,12 +599,12 @@ public class HudBattleTests : IDisposable
         Assert.Equal("-", Shown("panel_unitWords/stats/atk/txt_atk"));
         Assert.False(recruit.Interactable);
         Assert.True(reason.ActiveSelf);
-        Assert.Equal(Msg.getMsgByKey("key_techmology_limit"), reason.Get<Text>()!.Value);
-        int gold = f.Board.getMaterialNum(materials.materials_qian);
+        Assert.Equal(Msg.getMsgByKey("key_technology_limit"), reason.Get<Text>()!.Value);
+        int gold = f.Board.getMaterialNum(materials.materials_gold);
         menu.keyBuild();
         f.Step(2);
         Assert.True(menu.IsOpen);
-        Assert.Equal(gold, f.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(gold, f.Board.getMaterialNum(materials.materials_gold));
         Assert.DoesNotContain(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == MediumTank);
     }
 
@@ -639,13 +639,13 @@ public class HudBattleTests : IDisposable
         // Recruited: the ship stands on the shipyard's hex and its costs are charged.
         menu.mUnlockPieces.Add(BattleFixture.Destroyer);
         menu.keyCell(cell);
-        int gold = f.Board.getMaterialNum(materials.materials_qian), steel = f.Board.getMaterialNum(materials.materials_steel);
+        int gold = f.Board.getMaterialNum(materials.materials_gold), steel = f.Board.getMaterialNum(materials.materials_steel);
         var pc = GameConfigData.mPiecesConfig[BattleFixture.Destroyer];
         menu.keyBuild();
         f.Run(0.3f);
         Assert.Contains(f.Tile(C).mPiecesLogic, p => p.ConfigData.mIdx == BattleFixture.Destroyer);
-        Assert.Equal(gold - pc.mCoastMoney, f.Board.getMaterialNum(materials.materials_qian));
-        Assert.Equal(steel - pc.mCostGongSteel, f.Board.getMaterialNum(materials.materials_steel));
+        Assert.Equal(gold - pc.mCostMoney, f.Board.getMaterialNum(materials.materials_gold));
+        Assert.Equal(steel - pc.mCostSteel, f.Board.getMaterialNum(materials.materials_steel));
         Assert.False(menu.IsOpen);
     }
 

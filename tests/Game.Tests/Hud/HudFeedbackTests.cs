@@ -30,7 +30,7 @@ public class HudFeedbackTests
         put(f);
         f.Open();
         f.Run(0.5f);
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -45,7 +45,7 @@ public class HudFeedbackTests
             f.Input.Tap(new Vector2(640, 150));
             f.Run(0.4f);
         }
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(1f);
         return f;
     }
@@ -142,7 +142,7 @@ public class HudFeedbackTests
     }
 
     static IEnumerable<PiecesLogic> ScriptedPlayUnits(BattleFixture f) =>
-        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isInFog());
+        vrx.Battle.Current.Pieces!.getPiecesByPlayerId(f.Board.getUserPlayerId()).Where(p => p.mBoardTileLogic is not null && !p.isBuildPiece() && !p.isHiddenInFog());
 
     [Fact]
     public void The_map_bottom_row_may_rise_above_the_command_bar()
@@ -203,7 +203,7 @@ public class HudFeedbackTests
         Assert.Equal(Msg.getMsgByKey("key_outOfReach", f.PieceOn(2002).ConfigData.mName), Toast(hud));
         // an enemy in sight beyond its range
         f.Run(2.5f);
-        Assert.False(f.PieceOn(3002).isInFog());
+        Assert.False(f.PieceOn(3002).isHiddenInFog());
         Assert.Equal(2, BoardHex.Distance(1002, 3002));
         f.Board.keySelectByTouch(f.Tile(1002).Node);
         f.Step(2);
@@ -284,7 +284,7 @@ public class HudFeedbackTests
         var losses = new OrderedDictionary<int, int> { [BattleFixture.Rifles] = lost };
         hud.showTurnPanel([0, 0, 0, 0], 0, 0, losses);
         f.Run(0.5f);
-        var box = hud.mTrunPanel!.FindDeep("box_unitLost")!;
+        var box = hud.mTurnPanel!.FindDeep("box_unitLost")!;
         Node prev = box.Find("btn_lostPrev")!, next = box.Find("btn_lostNext")!;
         Assert.False(prev.ActiveSelf);
         Assert.Equal(arrows, next.ActiveSelf);
@@ -313,7 +313,7 @@ public class HudFeedbackTests
             // the second round's start writes the battle's save
             f.Board.setNextPlayerTurn();
             f.RunUntil(() => f.Board.RoundCount == 2 && FileUtils.fileExists(save), 30f);
-            if (hud.mTrunPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
+            if (hud.mTurnPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
             f.Run(0.5f);
         }
         Assert.Equal(saved, FileUtils.fileExists(save));

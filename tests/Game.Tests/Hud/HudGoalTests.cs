@@ -26,7 +26,7 @@ public class HudGoalTests
         put(f);
         f.Open();
         f.Run(0.5f);
-        if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+        if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -241,7 +241,7 @@ public class HudGoalTests
         f.Open();
         f.Run(1f);
         var hud = Hud(f);
-        Assert.True(hud.mTrunPanel!.ActiveSelf);
+        Assert.True(hud.mTurnPanel!.ActiveSelf);
         // the goals panel: the battle's goal with its progress, then each side goal's line
         var goalBox = hud.Node.FindDeep("UI_MissionGoal")!;
         var panel = new List<string>
@@ -250,7 +250,7 @@ public class HudGoalTests
         };
         panel.AddRange(hud.Node.FindDeep("list_branchTask")!.GetAllInChildren<Text>(true).Where(t => t.Node.Name == "txt_detail").Select(t => t.Value));
         // the turn card: its rows of star goals, in order
-        var box = hud.mTrunPanel.Find("bg/boxOther/box_objective/bg")!;
+        var box = hud.mTurnPanel.Find("bg/boxOther/box_objective/bg")!;
         var card = Enumerable.Range(0, 8).Select(i => box.Find("objective" + i)).TakeWhile(row => row is { ActiveSelf: true })
             .Select(row => row!.Find("Text")!.Get<Text>()!.Value).ToList();
         Assert.Equal(panel, card);
@@ -320,7 +320,7 @@ public class HudGoalTests
         {
             using var f = BattleFixture.Shipped(level);
             f.Run(1f);
-            if (Hud(f).mTrunPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
+            if (Hud(f).mTurnPanel is { ActiveSelf: true }) Hud(f).keyExitTurnPanel();
             f.Run(1f);
             // the board's handling of a tap on the hex (the first rows lie under the top bar at the start)
             f.Board.keySelectByTouch(f.Tile(tile).Node);
@@ -338,7 +338,7 @@ public class HudGoalTests
     static List<string> CurrentStars()
     {
         var level = vrx.Battle.Current.Setup.LevelRow!.Value;
-        return level.mTaskIds.Skip(1).Select(id => GameConfigData.mLevelTasks[id].mDescrib).ToList();
+        return level.mTaskIds.Skip(1).Select(id => GameConfigData.mLevelTasks[id].mDescribe).ToList();
     }
 
     [Theory]

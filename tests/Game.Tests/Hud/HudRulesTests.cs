@@ -72,12 +72,12 @@ public class HudRulesTests
         Assert.Equal(pairs.Length >= 2 && pairs[1] >= 10000 ? 1 : 0, row.Count(c => c.special));
     }
 
-    static levelStarTast Task(int id, string text, params int[] values) => new() { mId = id, mDescrib = text, mValue = values };
+    static levelStarTask Task(int id, string text, params int[] values) => new() { mId = id, mDescribe = text, mValue = values };
 
     [Fact]
     public void The_main_message_is_the_first_task_of_exactly_ninety_nine_else_the_first_task()
     {
-        var tasks = new Dictionary<int, levelStarTast>
+        var tasks = new Dictionary<int, levelStarTask>
         {
             [1] = Task(1, "first", 1), [2] = Task(2, "ninety-nine and one", 99, 1), [3] = Task(3, "main", 99), [4] = Task(4, "later main", 99),
         };
@@ -89,7 +89,7 @@ public class HudRulesTests
     [Fact]
     public void A_branch_task_takes_the_text_of_the_first_level_task_naming_it()
     {
-        var tasks = new Dictionary<int, levelStarTast> { [5] = Task(5, "a", 2, 3), [6] = Task(6, "b", 3) };
+        var tasks = new Dictionary<int, levelStarTask> { [5] = Task(5, "a", 2, 3), [6] = Task(6, "b", 3) };
         Assert.Equal(5, HudRules.TaskBoundToBranch([5, 6], tasks, 2));
         Assert.Equal(6, HudRules.TaskBoundToBranch([6, 5], tasks, 2));
         Assert.Equal(-1, HudRules.TaskBoundToBranch([5, 6], tasks, 0));
@@ -105,7 +105,7 @@ public class HudRulesTests
     [InlineData(BranchTask.BranchTask_KillNumInTurn, "key_branch_KillNumInTurn", true, 2)]
     [InlineData(BranchTask.BranchTask_SaveOneInTurn, "key_branch_SaveOneInTurn", true, 1)]
     [InlineData(BranchTask.BranchTask_SaveAllBuildInTurn, "key_branch_SaveAllBuildInTurn", false, 1)]
-    [InlineData(BranchTask.BranchTask_ProductLimitIntTurn, "key_branch_ProductUnitNumInTurn", true, 2)]
+    [InlineData(BranchTask.BranchTask_ProductLimitInTurn, "key_branch_ProductUnitNumInTurn", true, 2)]
     public void Branch_task_types_have_their_key_parameters_and_check_button(BranchTask type, string key, bool hides, int args, int turn = 8)
     {
         var (k, a, h) = HudRules.BranchTaskText(new BranchTaskData { m_taskType = type, m_TurnNum = turn, mTargetNum = 4 });
@@ -122,7 +122,7 @@ public class HudRulesTests
     [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 8, 3, 0, false, "3/4, last turn")]
     [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 9, 3, 0, false, "3/4, missed")]
     [InlineData(BranchTask.BranchTask_KillNumInTurn, 8, 4, 5, 4, 0, true, null)]          // done: its tick says it
-    [InlineData(BranchTask.BranchTask_ProductLimitIntTurn, 12, 4, 1, 0, 0, false, "0/4, 12 turns left")]
+    [InlineData(BranchTask.BranchTask_ProductLimitInTurn, 12, 4, 1, 0, 0, false, "0/4, 12 turns left")]
     // a loss limit counts the losses so far, and is missed once they reach it
     [InlineData(BranchTask.BranchTask_lostLimitInTurn, 10, 3, 2, 0, 1, false, "1 lost, 9 turns left")]
     [InlineData(BranchTask.BranchTask_lostLimitInTurn, 10, 3, 2, 0, 3, false, "3 lost, missed")]
@@ -195,13 +195,13 @@ public class HudRulesTests
     // ---------------------------------------------------------------- the build menu on the shipped tables
 
     [Theory]
-    [InlineData(new[] { 1001, 1101, 1102 }, new[] { BuildView.page.page_bubing })]
-    [InlineData(new[] { 1001, 1601, 1002, 1501 }, new[] { BuildView.page.page_bubing, BuildView.page.page_archer, BuildView.page.page_cavalry })]
+    [InlineData(new[] { 1001, 1101, 1102 }, new[] { BuildView.page.page_infantry })]
+    [InlineData(new[] { 1001, 1601, 1002, 1501 }, new[] { BuildView.page.page_infantry, BuildView.page.page_archer, BuildView.page.page_cavalry })]
     [InlineData(new[] { 1801, 1701 }, new[] { BuildView.page.page_siege, BuildView.page.page_air })]
     [InlineData(new[] { 1701, 1601 }, new[] { BuildView.page.page_air, BuildView.page.page_archer })] // aircraft have their own page, not the guns'
     [InlineData(new[] { 2701, 2901 }, new[] { BuildView.page.page_air, BuildView.page.page_navy })]
     [InlineData(new[] { 210, 211 }, new[] { BuildView.page.page_build })]
-    [InlineData(new[] { 1901, 1001 }, new[] { BuildView.page.page_navy, BuildView.page.page_bubing })]
+    [InlineData(new[] { 1901, 1001 }, new[] { BuildView.page.page_navy, BuildView.page.page_infantry })]
     [InlineData(new[] { 9001 }, new BuildView.page[0])] // a transport is of the navy type itself, on no page
     public void Offered_pieces_enable_their_pages_in_order_of_discovery(int[] ids, BuildView.page[] pages)
     {
@@ -232,7 +232,7 @@ public class HudRulesTests
     [InlineData(100, 100, 100, false, "key_populationMax")]
     public void A_recruit_checks_gold_then_wood_then_iron_then_population(int gold, int wood, int iron, bool free, string? refusal)
     {
-        var pc = new PiecesConfig { mCoastMoney = 40, mBuilCostWood = 20, mCostGongSteel = 5 };
+        var pc = new PiecesConfig { mCostMoney = 40, mBuildCostWood = 20, mCostSteel = 5 };
         int[] stock = [gold, wood, iron, 0];
         Assert.Equal(refusal, BuildView.RecruitRefusal(pc, m => stock[(int)m], free));
     }

@@ -77,9 +77,9 @@ public class LegionPickerTests
         Assert.Equal(0, Effects(detail, "star") + Effects(detail, "General_unlock") + Effects(detail, "ui_skill_unlocker"));
         Assert.Equal(1f, star.Get<Image>()!.Color.A);
         // Shown again, after another general, or for the same: no slot plays its unlock again.
-        picker.updateDeatailPanel(Holt);
-        picker.updateDeatailPanel(Vale);
-        picker.updateDeatailPanel(Vale);
+        picker.updateDetailPanel(Holt);
+        picker.updateDetailPanel(Vale);
+        picker.updateDetailPanel(Vale);
         Assert.Equal(0, Effects(detail, "ui_skill_unlocker"));
         Assert.Equal(open, h.Sounds.Count(s => s == "skill_get"));
     }
@@ -102,7 +102,7 @@ public class LegionPickerTests
         h.Step(30);
 
         h.Item(14).onSaleState = ShopSaleState.NoSale;
-        picker.updateDeatailPanel(Reeve);
+        picker.updateDetailPanel(Reeve);
         Assert.Equal(Msg.getMsgByKey("key_holidayLimit"), CashText());
         h.TapNode(buy);
         Assert.Empty(h.Open(View_Id.ui_giftDialog));
@@ -132,20 +132,20 @@ public class LegionPickerTests
         item.m_rewardIds = ["103"];
         item.m_rewardTypes = [RewardType.TYPE_GENERAL];
         GeneralManager.Instance.addGeneral(Reeve);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
         Assert.Equal(Reeve, picker.mCurSelectGeneralId2);
         Assert.Equal(1, Effects(picker.mDetail!, "General_unlock"));
 
         // A shop item of more than one reward, or an id below 0, changes nothing.
         item.m_rewardIds = ["103", "104"];
-        picker.updateDeatailPanel(Vale);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", -1));
+        picker.updateDetailPanel(Vale);
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", 14));
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", -1));
         Assert.Equal(Vale, picker.mCurSelectGeneralId2);
 
-        BroadcastCenter.BoradCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", Kask));
+        BroadcastCenter.BroadCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", Kask));
         Assert.Equal(Kask, picker.mCurSelectGeneralId2);
-        BroadcastCenter.BoradCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", -1));
+        BroadcastCenter.BroadCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", -1));
         Assert.Equal(Kask, picker.mCurSelectGeneralId2);
     }
 
@@ -184,8 +184,8 @@ public class LegionPickerTests
         using var h = NewHarness();
         var picker = OpenGeneralPicker(h);
         picker.PopupSelectPanel(Vale);
-        picker.updateDeatailPanel(Holt);
-        picker.updateDeatailPanel(Vale);
+        picker.updateDetailPanel(Holt);
+        picker.updateDetailPanel(Vale);
         h.Step();
         var info = picker.mDetail!.Find("panel_generallInfo")!;
         Assert.Equal("Commander of the Northern Frontier garrison.\nCalm under fire and loved by his men.",
@@ -257,7 +257,7 @@ public class LegionPickerTests
 
         // Every troop in a legion: the first list place.
         LegionManager.Instance.GoIntoBattleTroop(0, LegionPosition.FirstViceGeneralPos, tank.m_idx);
-        Assert.Equal("cell0", troopPicker.getFreeTrooItemForGuide()!.Name.Split('#')[0]);
+        Assert.Equal("cell0", troopPicker.getFreeTroopItemForGuide()!.Name.Split('#')[0]);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class LegionScreenTests
     static bool Shown(Node root, string path) => root.Find(path)!.ActiveSelf;
 
     static void Send(string name, int legion, LegionPosition pos, string idKey, int id) =>
-        BroadcastCenter.BoradCast(name, DataBundle.getDefaultBundle().setValue("LegionId", legion).setValue("LegionPosition", pos).setValue(idKey, id));
+        BroadcastCenter.BroadCast(name, DataBundle.getDefaultBundle().setValue("LegionId", legion).setValue("LegionPosition", pos).setValue(idKey, id));
 
     static (int G, int T) At(int legion, LegionPosition pos)
     {
@@ -157,7 +157,7 @@ public class LegionScreenTests
         h.Step(10);
         Assert.True(screen.m_skillInfo!.ActiveSelf);
         int skill = GeneralManager.Instance.getGeneralById(Vale)!.getLegionSkillId();
-        Assert.Equal(GameConfigData.mSkillConfig[skill].getDescrib(GeneralManager.Instance.getGeneralById(Vale)!.getSkillLevelBySkillId(skill), true),
+        Assert.Equal(GameConfigData.mSkillConfig[skill].getDescribe(GeneralManager.Instance.getGeneralById(Vale)!.getSkillLevelBySkillId(skill), true),
             Label(screen.m_skillInfo, "bg/skill_des"));
         h.TapNode(screen.m_skillInfo);
         h.Step(12);
@@ -305,7 +305,7 @@ public class LegionScreenTests
         Assert.Equal(buys, picker.mDetail!.Find("left_part/img_Deploy")!.ActiveSelf);
         // The newly unlocked first slot plays its unlock sound once; showing the general again plays none.
         Assert.Equal(buys ? 1 : 0, h.Sounds.Count(x => x == "skill_get"));
-        picker.updateDeatailPanel(Brand);
+        picker.updateDetailPanel(Brand);
         Assert.Equal(buys ? 1 : 0, h.Sounds.Count(x => x == "skill_get"));
         var part = picker.mDetail!.Find("left_part/ui_generalSkill/img_skillPart")!;
         // Brand has a legion skill: slot 0 sits in the legion frame, the locked slots 1 and 2 in children 1 and 2.

@@ -82,7 +82,7 @@ public class ContactScreenTests
     public void In_Chinese_the_group_panel_is_shown_without_a_code_field_and_its_badge_shakes_until_used()
     {
         using var h = new ShopHarness();
-        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         try
         {
             var view = Open(h);
@@ -107,7 +107,7 @@ public class ContactScreenTests
         }
         finally
         {
-            PlayerData.mUserSetingSystemLanguage = Language.English;
+            PlayerData.mUserSettingSystemLanguage = Language.English;
         }
     }
 

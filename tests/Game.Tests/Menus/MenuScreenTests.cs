@@ -37,7 +37,7 @@ public class MenuScreenTests : IDisposable
     {
         m.Dispose();
         m_tables.Dispose();
-        ui_changLanguage.RealNameCheckOffered = false;
+        ui_changeLanguage.RealNameCheckOffered = false;
     }
 
     static bool Shows(BaseUI view, string text) => view.Node.GetAllInChildren<Text>(true).Any(t => t.Value == text && t.Node.ActiveInHierarchy);
@@ -155,7 +155,7 @@ public class MenuScreenTests : IDisposable
     [Fact]
     public void Closing_the_settings_without_confirming_keeps_the_volumes_live_but_stores_nothing()
     {
-        var dialog = ui_changLanguage.showDialog()!;
+        var dialog = ui_changeLanguage.showDialog()!;
         m.H.Run(0.5f);
         MenuHarness.Get<Slider>(dialog, "Canvas/Panel/bg/img_music_bg/slider_music").Value = 0.3f;
         UIManager.DestroyView(dialog);
@@ -174,14 +174,14 @@ public class MenuScreenTests : IDisposable
     [InlineData(Language.ChineseSimplified, false, Language.ChineseSimplified, new[] { 40, 6, 41, 10, 15, 22 })]
     [InlineData(Language.German, false, Language.English, new[] { 15, 6, 41, 10, 22 })]
     public void The_language_list_puts_the_current_one_first_then_the_table_order_by_platform(int current, bool android, int device, int[] expected) =>
-        Assert.Equal(expected, ui_changLanguage.LanguageList(current, android, device));
+        Assert.Equal(expected, ui_changeLanguage.LanguageList(current, android, device));
 
     [Fact]
     public void Confirming_a_language_stores_it_reloads_the_tables_and_relocalises_the_open_texts()
     {
         using var scope = new Hexfront.Game.Tests.Config.TableScope().UseShipped();
         GameLoader.LanguageOverride = null;
-        PlayerData.mUserSetingSystemLanguage = Global.invalid;
+        PlayerData.mUserSettingSystemLanguage = Global.invalid;
         GameLoader.parserConfig();
         int flushes = 0;
         Action onFlush = () => flushes++;
@@ -193,7 +193,7 @@ public class MenuScreenTests : IDisposable
             m.H.Step(2);
             Assert.Equal("OK", label.TextWidget.Value);
 
-            var dialog = ui_changLanguage.showDialog()!;
+            var dialog = ui_changeLanguage.showDialog()!;
             m.H.Run(0.5f);
             const string bg = "Canvas/Panel/bg/";
             Assert.Equal("English", MenuHarness.Get<Text>(dialog, bg + "btn_switchLanguage/txt_curLanguage").Value);
@@ -205,12 +205,12 @@ public class MenuScreenTests : IDisposable
             items.GetChild(1).Get<Button>()!.Click();
             Assert.False(dialog.mIsShowLanguageList);
             Assert.Equal("Simplified Chinese", MenuHarness.Get<Text>(dialog, bg + "btn_switchLanguage/txt_curLanguage").Value);
-            Assert.Equal(Global.invalid, PlayerData.mUserSetingSystemLanguage); // nothing stored before the confirm
+            Assert.Equal(Global.invalid, PlayerData.mUserSettingSystemLanguage); // nothing stored before the confirm
 
             AudioManager.m_musicVolume = 0.6f;
             m.Press(dialog, bg + "group_confirm/btn_confirm");
 
-            Assert.Equal(Language.Chinese, PlayerData.mUserSetingSystemLanguage);
+            Assert.Equal(Language.Chinese, PlayerData.mUserSettingSystemLanguage);
             Assert.Equal(Language.Chinese, Prefs.GetInt(GameLoader.UserLanguageSetting, -1));
             Assert.Equal("阿里克·维尔", GameConfigData.mGeneralDatas[101].m_name);
             Assert.Equal(Msg.getMsgByKey("key_OK"), label.TextWidget.Value);
@@ -223,7 +223,7 @@ public class MenuScreenTests : IDisposable
         finally
         {
             MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, onFlush);
-            PlayerData.mUserSetingSystemLanguage = Language.English;
+            PlayerData.mUserSettingSystemLanguage = Language.English;
             GameLoader.parserConfig();
             Msg.ReadResourceText = Msg.DefaultReader;
         }
@@ -234,14 +234,14 @@ public class MenuScreenTests : IDisposable
     {
         using var scope = new Hexfront.Game.Tests.Config.TableScope().UseShipped();
         GameLoader.LanguageOverride = null;
-        PlayerData.mUserSetingSystemLanguage = Language.English;
+        PlayerData.mUserSettingSystemLanguage = Language.English;
         GameLoader.parserConfig();
         try
         {
-            var dialog = ui_changLanguage.showDialog()!;
+            var dialog = ui_changeLanguage.showDialog()!;
             m.H.Run(0.5f);
             dialog.keyChangeLanguage(Language.German);
-            Assert.Equal(Language.English, PlayerData.mUserSetingSystemLanguage);
+            Assert.Equal(Language.English, PlayerData.mUserSettingSystemLanguage);
             Assert.Equal(Language.English, Prefs.GetInt(GameLoader.UserLanguageSetting, -1));
             Assert.Equal("OK", Msg.getMsgByKey("key_OK"));
             Assert.Contains(scope.Lines, l => l.Contains("previous one stays"));
@@ -259,15 +259,15 @@ public class MenuScreenTests : IDisposable
     public void The_real_name_check_marks_an_adult_once_shows_the_minor_notice_and_never_logs_the_number()
     {
         WallClock.Use(() => new DateTime(2024, 6, 1));
-        ui_changLanguage.RealNameCheckOffered = true;
+        ui_changeLanguage.RealNameCheckOffered = true;
         var log = new MemoryLogSink(thisThreadOnly: true);
         Log.AddSink(log);
         int passed = 0;
         Action onPass = () => passed++;
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, onPass);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, onPass);
         try
         {
-            var dialog = ui_changLanguage.showDialog()!;
+            var dialog = ui_changeLanguage.showDialog()!;
             m.H.Run(0.5f);
             const string bg = "Canvas/Panel/bg/";
             var panel = dialog.Node.Find(bg + "smrzPanel")!;
@@ -277,13 +277,13 @@ public class MenuScreenTests : IDisposable
             m.Press(dialog, bg + "group_confirm/btn_smrz"); // a second press while it slides does nothing
             m.H.Run(0.6f);
             Assert.True(panel.ActiveSelf);
-            Assert.False(dialog.mIsInSmrzPanelAnima);
+            Assert.False(dialog.mIsInRealNamePanelAnima);
 
             var name = MenuHarness.Get<InputField>(dialog, bg + "smrzPanel/InputField_xm");
             var number = MenuHarness.Get<InputField>(dialog, bg + "smrzPanel/InputField_sfz");
             name.Value = "王五";
             number.Value = RealNameCheckTests.WithCheck("11010519491231002")[..17] + "0";
-            if (ui_changLanguage.checkSfz(number.Value)) number.Value = number.Value[..17] + "1";
+            if (ui_changeLanguage.checkIdNumber(number.Value)) number.Value = number.Value[..17] + "1";
             m.Press(dialog, bg + "smrzPanel/btn_confirm");
             Assert.True(Shows(dialog, "The name or number is not valid"));
             Assert.True(panel.ActiveSelf);
@@ -293,7 +293,7 @@ public class MenuScreenTests : IDisposable
             m.Press(dialog, bg + "smrzPanel/btn_confirm");
             m.H.Run(0.6f);
             Assert.True(dialog.Node.Find(bg + "smrzSuccessPanel")!.ActiveSelf);
-            Assert.Equal(0, PlayerData.mIsHadSmrz);
+            Assert.Equal(0, PlayerData.mIsHadRealName);
             m.Press(dialog, bg + "smrzSuccessPanel/btn_close");
             m.H.Run(0.6f);
             Assert.False(dialog.Node.Find(bg + "smrzSuccessPanel")!.ActiveSelf);
@@ -301,7 +301,7 @@ public class MenuScreenTests : IDisposable
             string adult = RealNameCheckTests.WithCheck("11010519800101002");
             number.Value = adult;
             m.Press(dialog, bg + "smrzPanel/btn_confirm");
-            Assert.Equal(1, PlayerData.mIsHadSmrz);
+            Assert.Equal(1, PlayerData.mIsHadRealName);
             Assert.False(panel.ActiveSelf);
             Assert.Equal(1, passed);
             Assert.True(File.Exists(PlayerData.SaveFilePath));
@@ -314,7 +314,7 @@ public class MenuScreenTests : IDisposable
         }
         finally
         {
-            MyEvent.RemoveListener(EventId.NotifySmrzSuccess, onPass);
+            MyEvent.RemoveListener(EventId.NotifyRealNameSuccess, onPass);
             Log.RemoveSink(log);
         }
     }
@@ -322,7 +322,7 @@ public class MenuScreenTests : IDisposable
     [Fact]
     public void The_real_name_button_is_hidden_where_the_check_is_not_offered()
     {
-        var dialog = ui_changLanguage.showDialog()!;
+        var dialog = ui_changeLanguage.showDialog()!;
         m.H.Run(0.5f);
         Assert.False(dialog.Node.Find("Canvas/Panel/bg/group_confirm/btn_smrz")!.ActiveSelf);
     }

@@ -9,7 +9,7 @@ public class MenuTemplateTests
     public static TheoryData<string> Templates() => new()
     {
         "Prefabs/uiPrefab/ui_help", "Prefabs/Item/helpBtnItem", "Prefabs/Item/helpItem", "Prefabs/Item/helpContentItem",
-        "Prefabs/uiPrefab/ui_changLanguage", "Prefabs/Item/btn_languageItem", "Prefabs/uiPrefab/ui_OutGameSetting",
+        "Prefabs/uiPrefab/ui_changeLanguage", "Prefabs/Item/btn_languageItem", "Prefabs/uiPrefab/ui_OutGameSetting",
         "Prefabs/uiPrefab/ui_evaluate", "Prefabs/uiPrefab/ui_evaluate2", "Prefabs/uiPrefab/UI_Evaluation",
         "Prefabs/uiPrefab/UI_PlayerInfoPanel", "Prefabs/Item/item_headcontent", "Prefabs/Item/item_scrollBottomdot",
         "Prefabs/uiPrefab/ui_opening", "Prefabs/uiPrefab/ui_newPlayer", "Prefabs/uiPrefab/ui_notice", "Prefabs/uiPrefab/ui_Roulette",

@@ -51,7 +51,7 @@ public class RealNameCheckTests
     [Theory]
     [MemberData(nameof(Numbers))]
     public void Identity_numbers_are_checked_by_region_date_and_check_character(string number, bool valid) =>
-        Assert.Equal(valid, ui_changLanguage.checkSfz(number));
+        Assert.Equal(valid, ui_changeLanguage.checkIdNumber(number));
 
     [Fact]
     public void Both_cases_of_a_final_x_pass_when_the_sum_fits()
@@ -64,8 +64,8 @@ public class RealNameCheckTests
             if (c.EndsWith('X')) x = c;
         }
         Assert.NotNull(x);
-        Assert.True(ui_changLanguage.checkSfz(x));
-        Assert.True(ui_changLanguage.checkSfz(x![..17] + "x"));
+        Assert.True(ui_changeLanguage.checkIdNumber(x));
+        Assert.True(ui_changeLanguage.checkIdNumber(x![..17] + "x"));
     }
 
     [Theory]
@@ -78,8 +78,8 @@ public class RealNameCheckTests
         using var host = Hexfront.Engine.EngineHost.CreateHeadless(new Hexfront.Engine.ManualClock());
         WallClock.Use(() => new DateTime(2024, 1, 1, 0, 5, 0));
         string number = WithCheck("110105" + birthYear + "1231002");
-        Assert.True(ui_changLanguage.checkSfz(number));
-        Assert.Equal(minor, ui_changLanguage.checkNonage(number));
+        Assert.True(ui_changeLanguage.checkIdNumber(number));
+        Assert.Equal(minor, ui_changeLanguage.checkNonage(number));
     }
 
     [Theory]
@@ -93,5 +93,5 @@ public class RealNameCheckTests
     [InlineData("", false)]
     [InlineData(null, false)]
     public void Names_are_two_to_six_ideographs_or_middle_dots(string? name, bool valid) =>
-        Assert.Equal(valid, ui_changLanguage.checkSmrzName(name));
+        Assert.Equal(valid, ui_changeLanguage.checkRealName(name));
 }

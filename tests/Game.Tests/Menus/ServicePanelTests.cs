@@ -191,7 +191,7 @@ public class ServicePanelTests
         Assert.Equal("Col. Voss", ui_share.generalName);
         h.TapNode(share.Node.Find("Canvas/Panel/bg/SharePanel/btnFb")!);
         Assert.Equal(5, PlayerData.Medal);
-        Assert.True(share.shareSeccess);
+        Assert.True(share.shareSuccess);
         Assert.False(share.Node.Find("Canvas/Panel/bg/SharePanel/txtShareinfo")!.ActiveSelf);
         Assert.Equal(5, Assert.Single(Rewards(h)).m_rewardNum);
         Assert.Contains("refresh_money", h.Broadcasts);
@@ -205,7 +205,7 @@ public class ServicePanelTests
         // The same day a second share closes the same way but grants and shows nothing.
         var second = OpenShare(h, ui_share.shareType.GENERAL);
         second.CheckShareInfo();
-        Assert.True(second.shareSeccess);
+        Assert.True(second.shareSuccess);
         Assert.Equal(5, PlayerData.Medal);
         Assert.Empty(h.Open(View_Id.ui_itemGet));
     }

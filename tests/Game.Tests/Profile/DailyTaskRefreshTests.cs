@@ -107,8 +107,8 @@ public sealed class DailyTaskRefreshTests : ProfileFixture
         AddKillTask(6, "3,5");
         Daily.bornFixTask();
         var counted = new BattleTaskCounters();
-        counted.collectKilledEnemy(pieces_type.pieces_type_sowrdman);
-        counted.collectKilledEnemy(pieces_type.pieces_type_sowrdman);
+        counted.collectKilledEnemy(pieces_type.pieces_type_swordman);
+        counted.collectKilledEnemy(pieces_type.pieces_type_swordman);
         counted.collectKilledEnemy(pieces_type.pieces_type_quinquereme);
         Assert.True(counted.Any);
 
@@ -126,16 +126,16 @@ public sealed class DailyTaskRefreshTests : ProfileFixture
     {
         AddKillTask(4, "-1");
         Daily.bornFixTask();
-        Daily.setTaskRecieved(0);
+        Daily.setTaskReceived(0);
         Assert.Equal((0, 0), (Daily.getTaskValue(0), Daily.getTaskValue(1)));
-        Daily.setTaskRecieved(1);
+        Daily.setTaskReceived(1);
         Assert.Equal((1, 0), (Daily.getTaskValue(0), Daily.getTaskValue(1)));
-        Daily.setTaskRecieved(4);
-        Daily.setTaskRecieved(4);
+        Daily.setTaskReceived(4);
+        Daily.setTaskReceived(4);
         Assert.Equal((2, 1), (Daily.getTaskValue(0), Daily.getTaskValue(1)));
         Assert.Equal(2, Daily.getNotWeekTaskAmountNum());
-        Assert.False(Daily.isHaveTaskCanRecieve());
+        Assert.False(Daily.isHaveTaskCanReceive());
         Daily.updateTaskValue(3, 3);
-        Assert.True(Daily.isHaveTaskCanRecieve());
+        Assert.True(Daily.isHaveTaskCanReceive());
     }
 }

@@ -180,8 +180,8 @@ public sealed class DamagedSaveTests : ProfileFixture
         // The running profile.
         ProfileTestSupport.ResetAll();
         PlayerData.Money = 5;
-        PlayerData.mIsHadSmrz = 1;
-        PlayerData.teachedPoint = [99];
+        PlayerData.mIsHadRealName = 1;
+        PlayerData.taughtPoint = [99];
         PlayerData.m_learnSkillIds = [1];
         SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Epirus, "Old", Galley, 0);
         GeneralManager.Instance.addGeneral(Plain);
@@ -193,8 +193,8 @@ public sealed class DamagedSaveTests : ProfileFixture
 
         Assert.Null(PlayerData.mProfileProblem);
         Assert.Equal(123456, PlayerData.Money);
-        Assert.Equal(1, PlayerData.mIsHadSmrz);
-        Assert.Equal([99], PlayerData.teachedPoint);
+        Assert.Equal(1, PlayerData.mIsHadRealName);
+        Assert.Equal([99], PlayerData.taughtPoint);
         Assert.Equal([901, 905], PlayerData.m_learnSkillIds);
         Assert.Equal(["First Foot", "Bowmen \u00df"], SpecialTroopManager.mTroopDatas.Select(t => t.m_name));
         Assert.Equal([Junior, Senior], GeneralManager.mGeneralDatas.Keys);

@@ -105,7 +105,7 @@ public sealed class GeneralTests : ProfileFixture
 
         Generals.readWithBinary(new BinaryReader(new MemoryStream(bytes)));
 
-        Assert.Equal([Junior, Senior], Generals.getGeneralLsit());
+        Assert.Equal([Junior, Senior], Generals.getGeneralList());
         Assert.Equal(3, Generals.getGeneralById(Junior)!.getCommandKillNum(pieces_type.pieces_type_navy));
         Assert.Equal(3, Generals.getGeneralById(Junior)!.getAllKillNum());
         Assert.Equal(5, Generals.getGeneralById(Senior)!.Level);
@@ -189,14 +189,14 @@ public sealed class GeneralTests : ProfileFixture
         foreach (int id in new[] { Junior, Senior, Plain }) Generals.addGeneral(id);
         // Infantry uses ability 0: base 10 + level; the senior is level 5.
         var list = new List<int> { Junior, Plain, Senior };
-        Generals.sortGenralLs(list, pieces_type.pieces_type_sowrdman);
+        Generals.sortGeneralLs(list, pieces_type.pieces_type_swordman);
         Assert.Equal([Senior, Plain, Junior], list);
 
         Generals.getGeneralById(Junior)!.Level = 5;
         var tie = new List<int> { Junior, Senior };
-        Generals.sortGenralLs(tie, pieces_type.pieces_type_sowrdman);
+        Generals.sortGeneralLs(tie, pieces_type.pieces_type_swordman);
         Assert.Equal([Senior, Junior], tie);
-        Assert.Equal(15f, Generals.getGeneralById(Junior)!.getCoeByType(pieces_type.pieces_type_sowrdman));
+        Assert.Equal(15f, Generals.getGeneralById(Junior)!.getCoeByType(pieces_type.pieces_type_swordman));
         Assert.Equal(0f, Generals.getGeneralById(Junior)!.getCoeByType(pieces_type.pieces_type_landForce));
     }
 

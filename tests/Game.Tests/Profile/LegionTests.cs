@@ -115,8 +115,8 @@ public sealed class LegionTests : ProfileFixture
         Assert.Equal(Senior, Legions.GetGeneralIdByTroopId(4));
         Assert.Equal(-1, Legions.GetGeneralIdByTroopId(5));
         Assert.Equal(2, Legions.TroopIsInLegion(4));
-        Assert.Equal(2, Legions.ChangeFalgInfo(2).LegionId);
-        Assert.Equal(-1, Legions.ChangeFalgInfo(9).LegionId);
+        Assert.Equal(2, Legions.ChangeFlagInfo(2).LegionId);
+        Assert.Equal(-1, Legions.ChangeFlagInfo(9).LegionId);
 
         var troop = new SpecialTroop { m_idx = 4 };
         Assert.Equal(-1, Legions.GetLegionIdByTroopData(troop));

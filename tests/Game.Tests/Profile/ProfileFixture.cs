@@ -64,7 +64,7 @@ public abstract class ProfileFixture : IDisposable
 
     private static void ClearTables()
     {
-        GameConfigData.mTypechian.Clear();
+        GameConfigData.mTypeChain.Clear();
         GameConfigData.mPiecesConfig.Clear();
         GameConfigData.mTroopExpData.Clear();
         GameConfigData.mGeneralExpData.Clear();
@@ -86,12 +86,12 @@ public abstract class ProfileFixture : IDisposable
         AddType(pieces_type.pieces_type_infantry, pieces_type.pieces_type_landForce, 1f);
         AddType(pieces_type.pieces_type_rangedUnit, pieces_type.pieces_type_landForce, 1f);
         AddType(pieces_type.pieces_type_navy, pieces_type.pieces_type_none, 1f);
-        AddType(pieces_type.pieces_type_sowrdman, pieces_type.pieces_type_infantry, 1f);
+        AddType(pieces_type.pieces_type_swordman, pieces_type.pieces_type_infantry, 1f);
         AddType(pieces_type.pieces_type_archer, pieces_type.pieces_type_rangedUnit, 1.5f);
         AddType(pieces_type.pieces_type_quinquereme, pieces_type.pieces_type_navy, 1f);
 
-        AddPiece(Swordman, pieces_type.pieces_type_sowrdman, quality: 1, ace: [501, 502], rankUp: SwordmanRanked);
-        AddPiece(SwordmanRanked, pieces_type.pieces_type_sowrdman, quality: 2, ace: [501, 502, 503], rankUp: -1);
+        AddPiece(Swordman, pieces_type.pieces_type_swordman, quality: 1, ace: [501, 502], rankUp: SwordmanRanked);
+        AddPiece(SwordmanRanked, pieces_type.pieces_type_swordman, quality: 2, ace: [501, 502, 503], rankUp: -1);
         AddPiece(Archer, pieces_type.pieces_type_archer, quality: 0, ace: [511], rankUp: EliteArcher);
         AddPiece(EliteArcher, pieces_type.pieces_type_archer, quality: 3, ace: [511], rankUp: -1);
         AddPiece(Galley, pieces_type.pieces_type_quinquereme, quality: 1, ace: [], rankUp: -1);
@@ -115,14 +115,14 @@ public abstract class ProfileFixture : IDisposable
         AddGeneral(Senior, minLevel: 5, skills: [604, 605, 606, 607, 608], unlock: [1, 3, 5, 7, 9], camp: 2);
         AddGeneral(Plain, minLevel: 1, skills: [609, 610, 601, 602], unlock: [1, 2, 3, 4], camp: 1);
 
-        AddScience(1, ScienceType.type_base, pieces_type.pieces_type_archer, Effect_Attribut.Attribut_atkValue, 5, pre: [-1]);
-        AddScience(2, ScienceType.type_base, pieces_type.pieces_type_archer, Effect_Attribut.Attribut_atkValue, 3, pre: [1]);
-        AddScience(3, ScienceType.type_base, pieces_type.pieces_type_rangedUnit, Effect_Attribut.Attribut_atkValue, 7, pre: [-1]);
-        AddScience(4, ScienceType.type_upate_level, pieces_type.pieces_type_sowrdman, Effect_Attribut.Attribut_none, 0, pre: [1], upgrades: 2);
-        AddScience(5, ScienceType.type_piece, pieces_type.pieces_type_archer, Effect_Attribut.Attribut_none, 0, pre: [], rank: 3);
-        AddScience(6, ScienceType.type_base, pieces_type.pieces_type_sowrdman, Effect_Attribut.Attribut_defValue, 2, pre: []);
-        AddScience(7, ScienceType.type_base, pieces_type.pieces_type_sowrdman, Effect_Attribut.Attribut_addMaxHP, 20, pre: [2]);
-        AddScience(8, ScienceType.type_reform, pieces_type.pieces_type_sowrdman, Effect_Attribut.Attribut_none, 0, pre: []);
+        AddScience(1, ScienceType.type_base, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, 5, pre: [-1]);
+        AddScience(2, ScienceType.type_base, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, 3, pre: [1]);
+        AddScience(3, ScienceType.type_base, pieces_type.pieces_type_rangedUnit, Effect_Attribute.Attribute_atkValue, 7, pre: [-1]);
+        AddScience(4, ScienceType.type_update_level, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_none, 0, pre: [1], upgrades: 2);
+        AddScience(5, ScienceType.type_piece, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_none, 0, pre: [], rank: 3);
+        AddScience(6, ScienceType.type_base, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_defValue, 2, pre: []);
+        AddScience(7, ScienceType.type_base, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_addMaxHP, 20, pre: [2]);
+        AddScience(8, ScienceType.type_reform, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_none, 0, pre: []);
 
         AddScatter(ScatterParamType.troop_level_factor, 0.05f);
         AddScatter(ScatterParamType.player_start_level, 1f);
@@ -159,7 +159,7 @@ public abstract class ProfileFixture : IDisposable
     }
 
     private static void AddType(pieces_type t, pieces_type previous, float recover) =>
-        GameConfigData.mTypechian.Add(t, new PTypechian { type = t, previous = previous, RecoverType = recover });
+        GameConfigData.mTypeChain.Add(t, new PTypeChain { type = t, previous = previous, RecoverType = recover });
 
     private static void AddPiece(int id, pieces_type type, int quality, List<int> ace, int rankUp) =>
         GameConfigData.mPiecesConfig.Add(id, new PiecesConfig
@@ -177,7 +177,7 @@ public abstract class ProfileFixture : IDisposable
             m_Ability_coe = [1f, 2f, 3f, 4f, 5f],
         });
 
-    private static void AddScience(int id, ScienceType type, pieces_type pt, Effect_Attribut effect, int value,
+    private static void AddScience(int id, ScienceType type, pieces_type pt, Effect_Attribute effect, int value,
         List<int> pre, int upgrades = 0, int rank = 0) =>
         GameConfigData.mScienceData.Add(id, new ScienceData
         {

@@ -12,10 +12,10 @@ internal static class ProfileSamples
     /// <summary>Fields of <see cref="PlayerData"/> that the save file does not carry.</summary>
     internal static readonly HashSet<string> NotInFile =
     [
-        "mPurchaseDoubleItem", "mShowGiftGermen", "mShowGiftAllies", "mIsFirstInGame", "DailyTaskCanGetNum",
+        "mPurchaseDoubleItem", "mShowGiftGerman", "mShowGiftAllies", "mIsFirstInGame", "DailyTaskCanGetNum",
         "m_musicVolume", "m_soundVolume", "m_popRateDialog", "m_clickRateDialogInSettlement", "m_hasRate",
         "m_hasRateToday", "m_rateLater", "m_hasClickCommentNow", "m_hasShopEvaluate", "m_hasClickNeverCom", "m_winNum",
-        "m_clickSkip", "m_preWatchAdTime", "mUserSetingSystemLanguage", "mProfileProblem", "mSaveDamaged",
+        "m_clickSkip", "m_preWatchAdTime", "mUserSettingSystemLanguage", "mProfileProblem", "mSaveDamaged",
         "<ProcessStartTime>k__BackingField",
     ];
 
@@ -72,7 +72,7 @@ internal static class ProfileSamples
         PlayerData.IsCangetFirstChargeGift = true;
         PlayerData.mMyInviteCode = "AB12CD";
         PlayerData.mReceivedInviteReward = [3, 1];
-        PlayerData.mRecivedInviteStartTime = t(5);
+        PlayerData.mReceivedInviteStartTime = t(5);
         PlayerData.mInviteAccepted = true;
         PlayerData.IsGetFirstChargeReward = true;
         PlayerData.ExecuteOnce = true;
@@ -81,30 +81,30 @@ internal static class ProfileSamples
         PlayerData.CurMonthlyCardSignDay = 10;
         PlayerData.m_LastReceiveMonthlyCardRewardTime = t(1);
         PlayerData.mTroopFreeRecoveryNumByMonthly = 200;
-        PlayerData.mLastPurchasTime = t(3);
+        PlayerData.mLastPurchaseTime = t(3);
         PlayerData.LastSpinRouletteTime = t(1);
         PlayerData.FirstSpinRouletteTime = t(4);
         PlayerData.SpinRouletteCount = 3;
         PlayerData.RouletteNumList = [4, 0, 9];
         PlayerData.IsGetRouletteReward = true;
-        PlayerData.CanSpinRoulettleCount = 2;
+        PlayerData.CanSpinRouletteCount = 2;
         PlayerData.m_EasterActivityPayCount = 5;
         PlayerData.IsShowEasterActivityGift = true;
         PlayerData.OwnEggCount = 77;
         PlayerData.ExchangeCount = [1, 2, 3, 4, 5, 6, 7];
         PlayerData.WatchAdsCanGetEggCount = 8;
         PlayerData.WinCanGetEggCount = 9;
-        PlayerData.LeiChongRewardState = [0, 1, -1, 2, 3];
-        PlayerData.IsPayMoneyEnoughtLevel1 = true;
-        PlayerData.IsPayMoneyEnoughtLevel2 = true;
-        PlayerData.IsPayMoneyEnoughtLevel3 = true;
-        PlayerData.IsPayMoneyEnoughtLevel4 = true;
-        PlayerData.IsPayMoneyEnoughtLevel5 = true;
+        PlayerData.CumulativeChargeRewardState = [0, 1, -1, 2, 3];
+        PlayerData.IsPayMoneyEnoughLevel1 = true;
+        PlayerData.IsPayMoneyEnoughLevel2 = true;
+        PlayerData.IsPayMoneyEnoughLevel3 = true;
+        PlayerData.IsPayMoneyEnoughLevel4 = true;
+        PlayerData.IsPayMoneyEnoughLevel5 = true;
         PlayerData.IsShowEasterReddot = true;
-        PlayerData.lastFirstFigthTime = t(6);
+        PlayerData.lastFirstFightTime = t(6);
         PlayerData.getSevenDayTimes = 6;
         PlayerData.mTroopFreeRecoverNumByWeekly = 3;
-        PlayerData.teachedPoint = [11, 12, 11];
+        PlayerData.taughtPoint = [11, 12, 11];
         PlayerData.mWatchVideoTimes = 21;
         PlayerData.mClickPurchaseBtnTimes = 22;
         PlayerData.mClickBuySilverTimes = 23;
@@ -117,7 +117,7 @@ internal static class ProfileSamples
         PlayerData.isLoginWithGooglePlay = true;
         PlayerData.backUpPopupCount = 1;
         PlayerData.isRefreshDailyTask = true;
-        PlayerData.mIsHadSmrz = 1;
+        PlayerData.mIsHadRealName = 1;
 
         var troops = SpecialTroopManager.Instance;
         SpecialTroop a = troops.addSpecialTroop(CountryType.type_Velanor, "First Foot", 1001, 5);

@@ -113,7 +113,7 @@ public sealed class ProfileStateTests : ProfileFixture
         Global.FirstEnterGameMarkForRoulette = firstRefreshOfTheRun;
         PlayerData.flushSevenDaySpin();
         Assert.Equal(Math.Min(6, (Now.Date - PlayerData.LastSpinRouletteTime.Date).Days), Global.CanSpinCount);
-        Assert.Equal(spins, PlayerData.CanSpinRoulettleCount);
+        Assert.Equal(spins, PlayerData.CanSpinRouletteCount);
         Assert.False(Global.FirstEnterGameMarkForRoulette);
     }
 
@@ -129,7 +129,7 @@ public sealed class ProfileStateTests : ProfileFixture
         PlayerData.onGuideSavePoint(7, true);
         PlayerData.onGuideSavePoint(7, true);
         PlayerData.onGuideSavePoint(8, false);
-        Assert.Equal([7, 7], PlayerData.teachedPoint);
+        Assert.Equal([7, 7], PlayerData.taughtPoint);
         Assert.True(PlayerData.isTeachPointChecked(7));
         Assert.True(File.Exists(SavePath));
     }

@@ -82,7 +82,7 @@ public sealed class SaveFileTests : ProfileFixture
         PlayerData.FirstInGameTime = lastGroup >= 9 ? SaveBinary.FormatDate(Now.AddDays(-30)) : "";
         if (lastGroup < 8) { SevenDayActivityManager.initData(); }
         if (lastGroup < 27) { DailyTaskManager.Instance.bornFixTask(); DailyTaskManager.Instance.bornRandomTask(); }
-        if (lastGroup < 17) PlayerData.mLastPurchasTime = Now;
+        if (lastGroup < 17) PlayerData.mLastPurchaseTime = Now;
         if (lastGroup >= 18) PlayerData.FirstSpinRouletteTime = Now.AddDays(-4);
         PlayerData.flushSevenDaySpin();
         var referenceEnds = new List<long>();
@@ -117,7 +117,7 @@ public sealed class SaveFileTests : ProfileFixture
         Assert.Empty(SevenDayActivityManager.mTaskValues);
         // Fixed tasks 0, 1 and 3, and the one random task 2.
         Assert.Equal([0, 1, 3, 2], DailyTaskManager.Instance.mTaskValues.Keys);
-        Assert.Equal(Now, PlayerData.mLastPurchasTime);
+        Assert.Equal(Now, PlayerData.mLastPurchaseTime);
         Assert.Equal(123456, PlayerData.Money);
     }
 
@@ -128,7 +128,7 @@ public sealed class SaveFileTests : ProfileFixture
         PlayerData.m_payCount = 0;
         File.WriteAllBytes(SavePath, PlayerData.buildSaveBytes()[..(int)SectionEnds()[16]]);
         RestartAndLoad();
-        Assert.Equal(SaveBinary.ToWholeSecond(Now.AddDays(-30).AddMilliseconds(123)), PlayerData.mLastPurchasTime);
+        Assert.Equal(SaveBinary.ToWholeSecond(Now.AddDays(-30).AddMilliseconds(123)), PlayerData.mLastPurchaseTime);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public sealed class SaveFileTests : ProfileFixture
         Assert.All(PlayerData.startNum.Values, v => Assert.Equal(0, v));
         Assert.Equal([1, 3], ScienceManager.m_playerScienceDic);
         Assert.Equal([0, 1, 3, 2], DailyTaskManager.Instance.mTaskValues.Keys);
-        Assert.Equal(1, PlayerData.CanSpinRoulettleCount);
+        Assert.Equal(1, PlayerData.CanSpinRouletteCount);
         Assert.Equal(1, PlayerData.getPlayerLevel());
         Assert.Equal(0, PlayerData.getPlayCurExp());
         Assert.False(File.Exists(SavePath));

@@ -47,7 +47,7 @@ public sealed class SpecialTroopTests : ProfileFixture
         SpecialTroop.m_saveID = 17;
 
         var ms = new MemoryStream();
-        using (var bw = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) t.writeToBinnary(bw);
+        using (var bw = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) t.writeToBinary(bw);
         byte[] bytes = ms.ToArray();
         // Field 8 (a copy of the experience) is not what the reader keeps.
         int field8 = 4 + 4 + 1 + System.Text.Encoding.UTF8.GetByteCount(t.m_name) + 1 + 4 + 4 + 4;
@@ -55,7 +55,7 @@ public sealed class SpecialTroopTests : ProfileFixture
         SpecialTroop.m_saveID = 0;
 
         var back = SpecialTroop.newInstance();
-        back.readFromBinnary(new BinaryReader(new MemoryStream(bytes)));
+        back.readFromBinary(new BinaryReader(new MemoryStream(bytes)));
 
         Assert.Equal(17, SpecialTroop.m_saveID);
         Assert.Equal((t.m_idx, t.m_name, t.m_countryId, t.m_piecesId, t.RankExp, t.m_sortIdx),
@@ -75,9 +75,9 @@ public sealed class SpecialTroopTests : ProfileFixture
     {
         SpecialTroop t = Troops.addSpecialTroop(CountryType.type_teach, "Teach", Archer, 0);
         var ms = new MemoryStream();
-        using (var bw = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) t.writeToBinnary(bw);
+        using (var bw = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) t.writeToBinary(bw);
         var back = SpecialTroop.newInstance();
-        back.readFromBinnary(new BinaryReader(new MemoryStream(ms.ToArray())));
+        back.readFromBinary(new BinaryReader(new MemoryStream(ms.ToArray())));
         Assert.Equal((CountryType)(999 & 0xFF), back.m_countryId);
     }
 
@@ -223,7 +223,7 @@ public sealed class SpecialTroopTests : ProfileFixture
 
         Assert.Equal([0, 1], Troops.getUseTroopDataList(1));
         Assert.Equal([7], Troops.GetTroopListByOtherData(CountryType.type_Samnium, 2, 0));
-        Troops.removeUsedToopInLevel(2, game_ChapterState.game_ChapterFive);
+        Troops.removeUsedTroopInLevel(2, game_ChapterState.game_ChapterFive);
 
         Assert.Equal([2], Troops.mUseTroopDatas.Select(u => u.m_idx));
         Assert.True(Troops.getTroopData(0)!.m_IsReCoverState);

@@ -22,7 +22,7 @@ public sealed class TroopRecoveryTests : ProfileFixture
     public void RecoveryBands(float fraction, float seconds)
     {
         SpecialTroopRecover.InitReCoverConfig();
-        Assert.Equal(seconds, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_sowrdman, fraction));
+        Assert.Equal(seconds, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_swordman, fraction));
     }
 
     [Fact]

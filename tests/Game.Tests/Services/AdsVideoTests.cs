@@ -122,7 +122,7 @@ public sealed class AdsVideoTests : CoreFixture
         AdsScript.addVideoShowNum("x");
         Assert.Equal("|", Prefs.GetString(AdsScript.LimitKey));
 
-        AdsScript.mVedioList.AddRange(new[] { "A", "B" });
+        AdsScript.mVideoList.AddRange(new[] { "A", "B" });
         AdsScript.mInstlList.Add("A");
         AdsScript.addVideoShowNum("B");
         AdsScript.addVideoShowNum("B");
@@ -134,8 +134,8 @@ public sealed class AdsVideoTests : CoreFixture
         AdvertisingService.RaiseInterstitialClicked();
         AdvertisingService.RaiseInterstitialClosed();
         Assert.Equal(1, AdsScript.getVideoShowNum(AdsScript.ServiceLabel));
-        Assert.Equal(1, AdsScript.getInsterstitalClickNum(AdsScript.ServiceLabel));
-        Assert.Equal(1, AdsScript.getInsterstitalShowNum(AdsScript.ServiceLabel));
+        Assert.Equal(1, AdsScript.getInterstitialClickNum(AdsScript.ServiceLabel));
+        Assert.Equal(1, AdsScript.getInterstitialShowNum(AdsScript.ServiceLabel));
     }
 
     [Theory]
@@ -160,7 +160,7 @@ public sealed class AdsVideoTests : CoreFixture
         Assert.False(Prefs.HasKey(AdsScript.LimitKey));
         Assert.Equal(0, AdsScript.getVideoShowNum("a"));
         Assert.Equal(new[] { "a", "b" }, AdsScript.mVideoShowNum.Keys.OrderBy(k => k));
-        Assert.Equal(9, AdsScript.getLimitInsterstitalShow("c"));
+        Assert.Equal(9, AdsScript.getLimitInterstitialShow("c"));
     }
 
     [Theory]

@@ -85,7 +85,7 @@ public sealed class BackupViewTests : IDisposable
         Assert.True(Shows(view, "Ada"));
 
         h.Press(view.Node, Bg + "/btn_upload");
-        Assert.Equal(Msg.getMsgByKey("key_trs_shifoucundang"), Message()!.m_showMessage);
+        Assert.Equal(Msg.getMsgByKey("key_trs_askupload"), Message()!.m_showMessage);
         Message()!.m_ClickYes!();
         RunUntil(() => m_server.Store.Count == 1);
         RunUntil(() => Shows(view, Msg.getMsgByKey("key_trs_backupsuccess")));
@@ -106,7 +106,7 @@ public sealed class BackupViewTests : IDisposable
         PlayerData.m_playTime = 100;
         var view = Open();
         RunUntil(() => view.LastInfo != null);
-        Assert.Equal(1200, view.YunTime);
+        Assert.Equal(1200, view.CloudTime);
         Assert.True(Shown(view, Bg + "/btn_download"));
         Assert.True(Shows(view, Msg.getMsgByKey("key_trs_finalSave") + " " + CloudBackup.FormatCloudTime(1600000000000)));
         h.Press(view.Node, Bg + "/btn_upload");

@@ -80,7 +80,7 @@ public class ShopPurchaseTests
     public void Real_money_items_are_granted_only_when_the_store_takes_the_payment(PurchaseResult result)
     {
         using var h = new ShopHarness();
-        var before = PlayerData.mLastPurchasTime;
+        var before = PlayerData.mLastPurchaseTime;
         var shop = OpenShop(h, (int)ShopPage.page_medal);
         h.Store.Result = result;
         h.Broadcasts.Clear();
@@ -93,7 +93,7 @@ public class ShopPurchaseTests
         bool paid = result == PurchaseResult.Success;
         Assert.Equal(paid ? 330 : 0, PlayerData.Medal);
         Assert.Equal(paid, PlayerData.IsCangetFirstChargeGift);
-        Assert.Equal(paid ? h.Now : before, PlayerData.mLastPurchasTime);
+        Assert.Equal(paid ? h.Now : before, PlayerData.mLastPurchaseTime);
         Assert.Equal(paid ? 1 : 0, h.Open(View_Id.ui_itemGet).Count);
         if (paid)
         {

@@ -27,7 +27,7 @@ public class ShopScreenTests
     public void The_shop_comparer_orders_by_the_sort_field_and_never_reports_equal(int left, int right, int expected)
     {
         using var h = new ShopHarness();
-        Assert.Equal(expected, CComparerShop.Instance.Compare(left, right));
+        Assert.Equal(expected, ShopSortComparer.Instance.Compare(left, right));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class ShopScreenTests
         using var h = new ShopHarness();
         h.Item(105).m_sort = h.Item(106).m_sort = h.Item(107).m_sort = 1;
         var ids = new List<int> { 107, 105, 106 };
-        CComparerShop.Sort(ids);
+        ShopSortComparer.Sort(ids);
         Assert.Equal(new[] { 107, 105, 106 }, ids);
     }
 
@@ -179,7 +179,7 @@ public class ShopScreenTests
     public void Real_money_prices_show_the_sign_and_the_amount_without_trailing_zeros(int price, string language, string text)
     {
         using var h = new ShopHarness();
-        if (language == "zh") PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        if (language == "zh") PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         Assert.Equal(text, ShopCell.PriceText(price));
     }
 

@@ -26,7 +26,7 @@ public class TopBarAndLittleShopTests
 
         PlayerData.Money = money;
         PlayerData.Medal = medal;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
 
         foreach (var shop in new[] { first, second })
         {
@@ -66,7 +66,7 @@ public class TopBarAndLittleShopTests
 
         // Twenty free medals: granted first, then shown.
         Global.addItemByData(RewardType.TYPE_MEDAL, "-1", 20);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         var got = ui_itemGet.showDialog(new uiParam().setValue("rewardItems",
             new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", 20) }))!;
         h.Run(0.7f);
@@ -90,7 +90,7 @@ public class TopBarAndLittleShopTests
         UIManager.DestroyView(shop);
         h.Run(1f);
         PlayerData.Money = 77;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         Assert.Equal("0", label.Value);
     }
 

@@ -37,7 +37,7 @@ public class MainSkillTests
         public SkillConfig Skill(int id, int use, MainSkillActionType kind, int needAction = -1, int cd = 0, params SkillFramConfig[] frames)
             => B.AddSkill(id, use, (int)kind, needAction, cd, frames: frames);
 
-        public int Round { get => B.Data.m_trunData!.m_RoundCount; set => B.Data.m_trunData!.m_RoundCount = value; }
+        public int Round { get => B.Data.m_turnData!.m_RoundCount; set => B.Data.m_turnData!.m_RoundCount = value; }
 
         public MainSkillCheckResult Release(SkillConfig sc, int level = 0) =>
             SkillManager.handlerMainSkillSelected(U, sc, level, (p, s, go) => { Shown.Add(s.m_id + (go == null ? "" : "+")); go?.Invoke(); });
@@ -225,9 +225,9 @@ public class MainSkillTests
         var sc = s.Skill(9690, 2, MainSkillActionType.MainSkillActionType_addGameRes, -1, 2,
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 106, SelectCamp_self, "goldNum=50|valueType=0"));
         s.Open(sc);
-        int gold = s.B.Board.getMaterialNum(materials.materials_qian);
+        int gold = s.B.Board.getMaterialNum(materials.materials_gold);
         Assert.Equal(MainSkillCheckResult_success, s.Release(sc));
-        Assert.Equal(gold + 50, s.B.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(gold + 50, s.B.Board.getMaterialNum(materials.materials_gold));
         Assert.False(SkillManager.existUsedMainSkill(s.U, sc)); // no frame lasts a turn
     }
 
@@ -243,13 +243,13 @@ public class MainSkillTests
         foreach (int round in new[] { 4, 5, 6 })
         {
             s.Round = round;
-            Assert.True(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U), "round " + round);
+            Assert.True(SkillManager.canSkillFrameUseAbleInTurn(sc, sc.m_frameList[0], s.U), "round " + round);
             s.B.Skills.onNewTurnStart();
             Assert.True(SkillManager.existUsedMainSkill(s.U, sc), "round " + round);
             Assert.Equal(6f, s.U.getFormulaChainValue(FormulaType.Formula_atkValue, s.T), 3);
         }
         s.Round = 7;
-        Assert.False(SkillManager.canSkillFramUseAbleInTurn(sc, sc.m_frameList[0], s.U));
+        Assert.False(SkillManager.canSkillFrameUseAbleInTurn(sc, sc.m_frameList[0], s.U));
         s.B.Skills.onNewTurnStart();
         Assert.False(SkillManager.existUsedMainSkill(s.U, sc));
         Assert.Empty(vrx.Battle.Current.SkillState.UsedMainSkills);
@@ -310,7 +310,7 @@ public class SkillDevKeyTests
         b.Input!.KeyPress(Hexfront.Engine.UI.Key.F5);
         b.Step(2);
         Assert.Equal(60f, u.PiecesData.m_curHp);
-        Assert.Equal(b.Data.m_trunData!.m_RoundCount, u.PiecesData.getMainSkillUsedTurn(9900));
+        Assert.Equal(b.Data.m_turnData!.m_RoundCount, u.PiecesData.getMainSkillUsedTurn(9900));
         b.Input.KeyPress(Hexfront.Engine.UI.Key.F5);
         b.Step(2);
         Assert.Equal(60f, u.PiecesData.m_curHp); // refused: cooling down

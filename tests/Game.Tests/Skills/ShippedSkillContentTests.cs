@@ -25,13 +25,13 @@ public class ShippedSkillContentTests
     static string Snapshot(SkillBoard b) =>
         string.Join(";", vrx.Battle.Current.Pieces!.mPieces.Values.SelectMany(l => l).OrderBy(p => p.GUID).Select(p =>
             $"{p.GUID}:{p.PiecesData.m_curHp}:{p.PiecesData.m_morale}:{p.IsMoved}:{p.IsAttacked}:{p.bufflogic?.buffDic.Values.Sum(l => l.Count)}"))
-        + $"|{b.Board.getMaterialNum(materials.materials_qian)}";
+        + $"|{b.Board.getMaterialNum(materials.materials_gold)}";
 
     static float AttributeSum(PiecesLogic u, PiecesLogic e, int skillId, int level)
     {
         float sum = 0;
-        foreach (var a in Enum.GetValues<Effect_Attribut>())
-            if (a is not (Effect_Attribut.Attribut_none or Effect_Attribut.Attribut_max))
+        foreach (var a in Enum.GetValues<Effect_Attribute>())
+            if (a is not (Effect_Attribute.Attribute_none or Effect_Attribute.Attribute_max))
                 sum += Math.Abs(SkillManager.getSkillValById(u, u, a, valueType.valueType_num, skillId, level, e));
         return sum;
     }
@@ -137,7 +137,7 @@ public class ShippedSkillContentTests
                     }
                     else
                     {
-                        fired = Enum.GetValues<Effect_Attribut>().Where(a => a is not (Effect_Attribut.Attribut_none or Effect_Attribut.Attribut_max))
+                        fired = Enum.GetValues<Effect_Attribute>().Where(a => a is not (Effect_Attribute.Attribute_none or Effect_Attribute.Attribute_max))
                             .Any(a => SkillManager.getSkillVal(u, a, valueType.valueType_num, e) != SkillManager.getSkillVal(plain, a, valueType.valueType_num, e));
                     }
                     if (!fired) faults.Add($"troop of {config}: ace skill {id} does nothing");

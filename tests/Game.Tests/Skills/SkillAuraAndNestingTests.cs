@@ -63,7 +63,7 @@ public class SkillAuraAndNestingTests
         b.Open();
         var u = b.Piece(gu);
         var t = b.Piece(gt);
-        int gold = b.Board.getMaterialNum(materials.materials_qian);
+        int gold = b.Board.getMaterialNum(materials.materials_gold);
         // 9500: at its turn start u strikes the adjacent enemy (a skill attack, nested in the turn start).
         // 9501: t, struck, pays 7 gold, and marks its striker for an immediate kill by the counter-attack.
         b.AddSkill(9500, frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 101, SelectCamp_enemy,
@@ -85,7 +85,7 @@ public class SkillAuraAndNestingTests
 
         var kinds = b.Events.Select(x => x.e).ToList();
         Assert.True(kinds.IndexOf(PEvent.PEvent_readyAttack) < kinds.IndexOf(PEvent.PEvent_TurnStart), "the skill attack runs inside the turn start");
-        Assert.Equal(gold + 7, b.Board.getMaterialNum(materials.materials_qian));
+        Assert.Equal(gold + 7, b.Board.getMaterialNum(materials.materials_gold));
         Assert.Contains(PEvent.PEvent_attackReadyFightBack, kinds);
         Assert.Equal(pieces_state.pieces_state_die, u.State); // the counter-attack killed the marked striker
         Assert.Equal(0, b.Skills.curEventCount);

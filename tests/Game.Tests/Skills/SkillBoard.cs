@@ -81,8 +81,8 @@ public sealed class SkillBoard : IDisposable
         }
         // A main task that stays in progress, so the battle neither ends won nor lost while the test runs.
         bd.m_GameTask = [new GameTaskData { m_taskType = GameMainTask.GameMainTask_resourceReachToNum, m_TurnNum = -1 }];
-        bd.m_trunData = new TurnData { m_curRoundPlayerId = 0, m_RoundCount = 1 };
-        bd.m_trunData.m_userData!.m_materials = [1000, 500, 300, 0];
+        bd.m_turnData = new TurnData { m_curRoundPlayerId = 0, m_RoundCount = 1 };
+        bd.m_turnData.m_userData!.m_materials = [1000, 500, 300, 0];
         for (int c = 0; c < columns; c++)
             for (int r = 0; r < rows; r++)
             {
@@ -101,7 +101,7 @@ public sealed class SkillBoard : IDisposable
         var pd = new PiecesData
         {
             mPiecesIdx = pieceId, mPlayerId = player, mCampId = player, countryIdx = player + 1, m_guid = _guid++,
-            m_allHp = hp, m_curHp = hp, m_morale = morale, m_GeneralId = general, m_GeneralLevl = generalLevel, mLegionId = legion, mTileId = tileId,
+            m_allHp = hp, m_curHp = hp, m_morale = morale, m_GeneralId = general, m_GeneralLevel = generalLevel, mLegionId = legion, mTileId = tileId,
             m_AIName = pc.mAtkAIName ?? "",
         };
         Data.mTiles[tileId].addPieceData(pd);

@@ -38,13 +38,13 @@ public class SkillEffectTests
             B.Skills.handleSkillDataByEvent(count, frame, level, U, T);
         }
 
-        public int Gold => B.Board.getMaterialNum(materials.materials_qian);
+        public int Gold => B.Board.getMaterialNum(materials.materials_gold);
         public int Wood => B.Board.getMaterialNum(materials.materials_wood);
 
         public void Dispose() => B.Dispose();
     }
 
-    static SkillFramConfig Action(Effect_AtionTrigger id, SkillManager.SelectCamp camp, string? param = null, string? paramUp = null,
+    static SkillFramConfig Action(Effect_ActionTrigger id, SkillManager.SelectCamp camp, string? param = null, string? paramUp = null,
         int targetCondition = -1000, float range = 0)
         => SkillBoard.Frame(EffectType.EffectType_triggerAction, (int)id, camp, param, paramUp, targetCondition: targetCondition, range: range);
 
@@ -52,7 +52,7 @@ public class SkillEffectTests
     public void Attack_strikes_the_target_as_a_skill_attack_with_the_frames_damage_rate()
     {
         using var s = new Scene().Open();
-        s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_Attack, SelectCamp_BattleEnemy, "damageRate=60"));
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_Attack, SelectCamp_BattleEnemy, "damageRate=60"));
         s.B.Run(3);
         Assert.Equal(0.6f, s.U.mExtraDamageScale, 3);
         Assert.Contains(s.B.Events, e => e.e == PEvent.PEvent_readyAttack);
@@ -61,9 +61,9 @@ public class SkillEffectTests
     }
 
     [Theory]
-    [InlineData(Effect_AtionTrigger.Effect_AtionTrigger_supportFightback)]
-    [InlineData(Effect_AtionTrigger.Effect_AtionTrigger_helpAtk)]
-    public void Support_attacks_forbid_the_counter_and_restore_it_afterwards(Effect_AtionTrigger id)
+    [InlineData(Effect_ActionTrigger.Effect_ActionTrigger_supportFightback)]
+    [InlineData(Effect_ActionTrigger.Effect_ActionTrigger_helpAtk)]
+    public void Support_attacks_forbid_the_counter_and_restore_it_afterwards(Effect_ActionTrigger id)
     {
         using var s = new Scene().Open();
         s.Fire(Action(id, SelectCamp_BattleEnemy));
@@ -74,9 +74,9 @@ public class SkillEffectTests
     }
 
     [Theory]
-    [InlineData(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound)]
-    [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse)]
-    public void Actions_without_an_effect_change_nothing(Effect_AtionTrigger id)
+    [InlineData(Effect_ActionTrigger.Effect_ActionTrigger_AttackRound)]
+    [InlineData(Effect_ActionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse)]
+    public void Actions_without_an_effect_change_nothing(Effect_ActionTrigger id)
     {
         using var s = new Scene().Open();
         int events = s.B.Events.Count;
@@ -95,7 +95,7 @@ public class SkillEffectTests
     {
         using var s = new Scene().Open();
         int before = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0).Count;
-        s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_product, SelectCamp_self, param));
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_product, SelectCamp_self, param));
         s.B.Step();
         var mine = vrx.Battle.Current.Pieces!.getPiecesByPlayerId(0);
         Assert.Equal(before + built, mine.Count);
@@ -109,21 +109,21 @@ public class SkillEffectTests
     public void AddResources_adds_plain_or_percent_amounts(string param, string? up, int level, int gold, int wood)
     {
         using var s = new Scene().Open();
-        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_AddResources, SelectCamp_self, param, up), level);
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_AddResources, SelectCamp_self, param, up), level);
         Assert.Equal(gold, s.Gold);
         Assert.Equal(wood, s.Wood);
     }
 
     [Theory]
-    [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove)]
-    [InlineData(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack)]
-    public void Another_move_or_attack_is_given_one_frame_later(Effect_AtionTrigger id)
+    [InlineData(Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherMove)]
+    [InlineData(Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherAttack)]
+    public void Another_move_or_attack_is_given_one_frame_later(Effect_ActionTrigger id)
     {
         using var s = new Scene().Open();
         s.U.IsMoved = true;
         s.U.IsAttacked = true;
         s.Fire(Action(id, SelectCamp_self));
-        bool move = id == Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove;
+        bool move = id == Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherMove;
         Assert.True(move ? s.U.IsMoved : s.U.IsAttacked); // not yet
         s.B.Step(2);
         Assert.Equal(!move, s.U.IsMoved);
@@ -134,7 +134,7 @@ public class SkillEffectTests
     public void ImmediatelyKill_marks_the_target()
     {
         using var s = new Scene().Open();
-        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill, SelectCamp_BattleEnemy));
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_ImmediatelyKill, SelectCamp_BattleEnemy));
         Assert.True(s.T.isImmediatelyKill);
         Assert.False(s.U.isImmediatelyKill);
     }
@@ -147,7 +147,7 @@ public class SkillEffectTests
     {
         using var s = new Scene().Open();
         s.B.AddBuff(BuffId, 1001, "valueNum=10");
-        s.Fire(Action(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff, SelectCamp_BattleEnemy, param));
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_AddBuff, SelectCamp_BattleEnemy, param));
         Assert.Equal(atkPercent, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);
         if (atkPercent > 0) Assert.Equal(2f, s.T.bufflogic!.buffDic[1001][0].Turn);
     }
@@ -163,7 +163,7 @@ public class SkillEffectTests
         using var s = new Scene().Open();
         var buff = s.B.AddBuff(BuffId, 1001, "valueNum=10");
         s.T.bufflogic!.AddBuff(buff, 0, 3, -1);
-        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff, SelectCamp_BattleEnemy, param));
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_RemoveBuff, SelectCamp_BattleEnemy, param));
         int n = s.T.bufflogic.buffDic.TryGetValue(1001, out var list) ? list.Count : 0;
         Assert.Equal(left, n);
     }
@@ -176,7 +176,7 @@ public class SkillEffectTests
         s.T.bufflogic!.AddBuff(pin, 0, 3, -1);
         s.T.bufflogic.HandleBuff(s.T);
         Assert.True(PiecesExtendMethod.hasFunction(s.T, Pfunction.Pfunction_noMove));
-        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff, SelectCamp_BattleEnemy, "removeType=0"));
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_RemoveBuff, SelectCamp_BattleEnemy, "removeType=0"));
         Assert.Empty(s.T.bufflogic.buffDic);
         Assert.False(PiecesExtendMethod.hasFunction(s.T, Pfunction.Pfunction_noMove));
     }
@@ -188,7 +188,7 @@ public class SkillEffectTests
     public void RecoverHp_heals_plain_or_by_fraction(string param, string? up, int level, float hp)
     {
         using var s = new Scene().Open();
-        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp, SelectCamp_self, param, up), level);
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_RecoverHp, SelectCamp_self, param, up), level);
         Assert.Equal(hp, s.U.PiecesData.m_curHp);
     }
 
@@ -199,7 +199,7 @@ public class SkillEffectTests
     public void ChangeMorale_adds_plain_or_by_fraction_of_the_limit(string param, string? up, int level, int morale)
     {
         using var s = new Scene().Open();
-        s.Fire(Action(Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale, SelectCamp_self, param, up), level);
+        s.Fire(Action(Effect_ActionTrigger.Effect_ActionTrigger_ChangeMorale, SelectCamp_self, param, up), level);
         Assert.Equal(morale, s.U.PiecesData.m_morale);
     }
 

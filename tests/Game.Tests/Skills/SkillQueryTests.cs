@@ -42,7 +42,7 @@ public class SkillQueryTests
         public void Dispose() => B.Dispose();
     }
 
-    static SkillFramConfig Attr(Effect_Attribut a, string param, SkillTrigger cond = SkillTrigger.skillTrigger_none, string? condValue = null,
+    static SkillFramConfig Attr(Effect_Attribute a, string param, SkillTrigger cond = SkillTrigger.skillTrigger_none, string? condValue = null,
         effectTrigger trigger = effectTrigger.effectTrigger_none, string? triggerValue = null, SkillManager.SelectCamp camp = SelectCamp_self)
         => SkillBoard.Frame(EffectType.EffectType_attribute, 1000 + (int)a, camp, param, condition: cond, conditionValue: condValue,
             trigger: trigger, triggerValue: triggerValue);
@@ -52,20 +52,20 @@ public class SkillQueryTests
     {
         using var s = new Scene();
         float plain = s.Damage();
-        s.Give(s.U, SkillId, Attr(Effect_Attribut.Attribut_atkPercent, "valueNum=20"));
+        s.Give(s.U, SkillId, Attr(Effect_Attribute.Attribute_atkPercent, "valueNum=20"));
         Assert.Equal(0.2f, s.Chain(FormulaType.Formula_atkPercent, s.U, s.T), 3);
         Assert.True(s.Damage() > plain, $"damage {s.Damage()} not above {plain}");
         Assert.Equal(0f, s.Chain(FormulaType.Formula_atkPercent, s.T, s.U));
     }
 
     [Theory]
-    [InlineData(Effect_Attribut.Attribut_atkValue, FormulaType.Formula_atkValue, 7f)]
-    [InlineData(Effect_Attribut.Attribut_defPercent, FormulaType.Formula_defPercent, 0.07f)]
-    [InlineData(Effect_Attribut.Attribut_damagemole, FormulaType.Formula_damagemole, 0.07f)] // (x + 100) / 100 over 1 without
-    [InlineData(Effect_Attribut.Attribut_CriticalRate, FormulaType.Formula_CriticalRate, 7f)]
-    [InlineData(Effect_Attribut.Attribut_moveValue, FormulaType.Formula_moveValue, 7f)]
-    [InlineData(Effect_Attribut.Attribut_addMaxHP, FormulaType.Formula_maxHpPercent, 1f)]
-    public void Each_attribute_reaches_its_chain_in_its_own_unit(Effect_Attribut a, FormulaType ft, float expected)
+    [InlineData(Effect_Attribute.Attribute_atkValue, FormulaType.Formula_atkValue, 7f)]
+    [InlineData(Effect_Attribute.Attribute_defPercent, FormulaType.Formula_defPercent, 0.07f)]
+    [InlineData(Effect_Attribute.Attribute_damageRate, FormulaType.Formula_damageRate, 0.07f)] // (x + 100) / 100 over 1 without
+    [InlineData(Effect_Attribute.Attribute_CriticalRate, FormulaType.Formula_CriticalRate, 7f)]
+    [InlineData(Effect_Attribute.Attribute_moveValue, FormulaType.Formula_moveValue, 7f)]
+    [InlineData(Effect_Attribute.Attribute_addMaxHP, FormulaType.Formula_maxHpPercent, 1f)]
+    public void Each_attribute_reaches_its_chain_in_its_own_unit(Effect_Attribute a, FormulaType ft, float expected)
     {
         using var s = new Scene();
         float before = s.Chain(ft, s.U, s.T);
@@ -77,7 +77,7 @@ public class SkillQueryTests
     public void A_counting_condition_multiplies_the_value_and_the_level_adds_its_increment()
     {
         using var s = new Scene(uMorale: 80);
-        var frame = Attr(Effect_Attribut.Attribut_atkValue, "valueNum=4", SkillTrigger.skillTrigger_surroundMorale, "range=1|moraleThreshold=60");
+        var frame = Attr(Effect_Attribute.Attribute_atkValue, "valueNum=4", SkillTrigger.skillTrigger_surroundMorale, "range=1|moraleThreshold=60");
         frame.m_effectParamUp = new OrderedDictionary<string, object> { ["valueNum"] = 1f };
         s.Give(s.U, SkillId, frame);
         Assert.Equal(8f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T)); // two friends at or above 60: x (1 + 1)
@@ -89,7 +89,7 @@ public class SkillQueryTests
     public void A_trigger_bound_attribute_counts_only_in_its_attack_phase()
     {
         using var s = new Scene();
-        s.Give(s.U, SkillId, Attr(Effect_Attribut.Attribut_damageAddPercent, "valueNum=30",
+        s.Give(s.U, SkillId, Attr(Effect_Attribute.Attribute_damageAddPercent, "valueNum=30",
             trigger: effectTrigger.effectTrigger_attackTargetType, triggerValue: "unitType=[1]"));
         Assert.Equal(0f, s.Chain(FormulaType.Formula_damageAddPercent, s.U, s.T));
         s.U.State = pieces_state.pieces_state_attacking;
@@ -101,15 +101,15 @@ public class SkillQueryTests
     public void Certain_and_forbidden_criticals_are_answered_through_the_critical_rate()
     {
         using var s = new Scene();
-        s.Give(s.U, SkillId, SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_absolutelyCrite));
+        s.Give(s.U, SkillId, SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_absolutelyCrit));
         Assert.Equal(100000f, s.Chain(FormulaType.Formula_CriticalRate, s.U, s.T));
         Assert.Equal(0f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));
 
         // The opponent's general forbids criticals against it.
-        s.B.AddSkill(OtherSkill, frames: SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_UnCrite));
+        s.B.AddSkill(OtherSkill, frames: SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_UnCrit));
         s.B.AddGeneral(9400, OtherSkill);
         s.T.PiecesData.m_GeneralId = 9400;
-        Assert.True(s.B.Skills.hasSkillFunction(s.T, s.U, Effect_Function.E_Function_UnCrite));
+        Assert.True(s.B.Skills.hasSkillFunction(s.T, s.U, Effect_Function.E_Function_UnCrit));
         Assert.Equal(-1000f, s.Chain(FormulaType.Formula_CriticalRate, s.U, s.T));
     }
 
@@ -131,7 +131,7 @@ public class SkillQueryTests
     public void A_morale_floor_function_raises_the_floor_that_the_morale_keeps()
     {
         using var s = new Scene();
-        var frame = SkillBoard.Frame(EffectType.EffectType_function, (int)Pfunction.Pfunction_haveMoralFloor, SelectCamp_self, "moraleThreshold=30");
+        var frame = SkillBoard.Frame(EffectType.EffectType_function, (int)Pfunction.Pfunction_haveMoraleFloor, SelectCamp_self, "moraleThreshold=30");
         s.B.AddSkill(SkillId, frames: frame);
         s.B.Skills.handleSkillDataByEvent(0, frame, 0, s.U, null);
         s.U.addMorale(-100, false);
@@ -142,7 +142,7 @@ public class SkillQueryTests
     public void A_defence_percent_frame_against_the_battle_enemy_sets_its_one_strike_value()
     {
         using var s = new Scene();
-        var frame = Attr(Effect_Attribut.Attribut_defPercent, "valueNum=-20", camp: SelectCamp_BattleEnemy);
+        var frame = Attr(Effect_Attribute.Attribute_defPercent, "valueNum=-20", camp: SelectCamp_BattleEnemy);
         frame.m_effectParamUp = new OrderedDictionary<string, object> { ["valueNum"] = -5f };
         s.B.AddSkill(SkillId, frames: frame);
         s.B.Skills.handleSkillDataByEvent(2, frame, 0, s.U, s.T);
@@ -154,7 +154,7 @@ public class SkillQueryTests
     {
         using var s = new Scene();
         var sc = s.B.AddSkill(SkillId, useCondition: 2, actionType: 3, coolDown: 3,
-            frames: Attr(Effect_Attribut.Attribut_atkValue, "valueNum=9"));
+            frames: Attr(Effect_Attribute.Attribute_atkValue, "valueNum=9"));
         sc.m_frameList[0].m_turn = [2];
         s.U.PiecesData.addSkillDic[SkillId] = 0;
         Assert.Equal(0f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));

@@ -33,7 +33,7 @@ public class SkillSaveTests
         var seen = new List<string>();
         for (int round = 6; round <= 9; round++)
         {
-            b.Data.m_trunData!.m_RoundCount = round;
+            b.Data.m_turnData!.m_RoundCount = round;
             b.Skills.onNewTurnStart();
             seen.Add($"{round}:{SkillManager.readyUseMainSkill(u, cooling)}:{SkillManager.existUsedMainSkill(u, lasting)}:{u.getFormulaChainValue(FormulaType.Formula_atkValue, null)}");
         }
@@ -48,7 +48,7 @@ public class SkillSaveTests
         using (var b = Battle(null, out var cooling, out var lasting))
         {
             var u = b.Piece(0);
-            b.Data.m_trunData!.m_RoundCount = 5;
+            b.Data.m_turnData!.m_RoundCount = 5;
             Assert.Equal(MainSkillCheckResult_success, SkillManager.handlerMainSkillSelected(u, cooling, 0, null));
             Assert.Equal(MainSkillCheckResult_success, SkillManager.handlerMainSkillSelected(u, lasting, 0, null));
             saved = b.SaveAndRead();

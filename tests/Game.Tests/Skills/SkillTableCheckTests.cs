@@ -29,11 +29,11 @@ public class SkillTableCheckTests
         { "effectType=2;effectID=105;param=unitID=424242", "product names the unit 424242, which the pieces table lacks" },
         { "effectType=2;effectID=109;param=isAll=1", "the trigger action RefreshMainSkillCanUse cannot use \"isAll\" of param" },
         { "effectType=0;effectID=1001;param=valueType=1", "the attribute effect reads \"valueNum\" of param, which the frame lacks" },
-        { "effectType=0;effectID=1001;param=valueNum=1;effectCondition=2;ConditionValue=range=1", "the condition skillTrigger_moraleHighThan reads \"moraleThreshold\" of ConditionValue, which the frame lacks" },
-        { "effectType=0;effectID=1001;param=valueNum=1;effectTrigger=7", "the trigger effectTrigger_killTaregtType reads the type list \"unitType\" of TriggerValue, which the frame lacks" },
+        { "effectType=0;effectID=1001;param=valueNum=1;effectCondition=2;ConditionValue=range=1", "the condition skillTrigger_moraleHigherThan reads \"moraleThreshold\" of ConditionValue, which the frame lacks" },
+        { "effectType=0;effectID=1001;param=valueNum=1;effectTrigger=7", "the trigger effectTrigger_killTargetType reads the type list \"unitType\" of TriggerValue, which the frame lacks" },
         // a parameter of the wrong shape or outside its values
         { "effectType=0;effectID=1001;param=valueNum=[1,2]", "the attribute effect reads \"valueNum\" of param as one number, but the frame holds a list" },
-        { "effectType=0;effectID=1001;param=valueNum=1;effectCondition=3;ConditionValue=friendType=2", "the condition skillTrigger_frientType reads the list \"friendType\" of ConditionValue as a bracketed list, but the frame holds one number" },
+        { "effectType=0;effectID=1001;param=valueNum=1;effectCondition=3;ConditionValue=friendType=2", "the condition skillTrigger_friendType reads the list \"friendType\" of ConditionValue as a bracketed list, but the frame holds one number" },
         { "effectType=1;effectID=39;param=terrainType=11", "the function Pfunction_dontcostextraMoveCost reads \"terrainType\" of param as a bracketed list" },
         { "effectType=2;effectID=113;param=valueNum=5|valueType=2", "the trigger action RecoverHp reads \"valueType\" of param as one of 0, 1, but the frame holds 2" },
         // an unknown kind

@@ -30,10 +30,10 @@ public class SkillTriggerTests
         { effectTrigger_SelfAttackCrit, null, "hurt", 0 },
         { effectTrigger_MissAtk, null, "dodge", 1 },
         { effectTrigger_MissAtk, null, "hurt", 0 },
-        { effectTrigger_killTaregtType, "unitType=[-1]", "kill", 1 },
-        { effectTrigger_killTaregtType, "unitType=[1]", "kill", 1 },
-        { effectTrigger_killTaregtType, "unitType=[2]", "kill", 0 },
-        { effectTrigger_killTaregtType, "unitType=[-1]", "killWhileDead", 0 },
+        { effectTrigger_killTargetType, "unitType=[-1]", "kill", 1 },
+        { effectTrigger_killTargetType, "unitType=[1]", "kill", 1 },
+        { effectTrigger_killTargetType, "unitType=[2]", "kill", 0 },
+        { effectTrigger_killTargetType, "unitType=[-1]", "killWhileDead", 0 },
         { effectTrigger_attacked, null, "hurt", 1 },
         { effectTrigger_attacked, null, "hurtNoDamage", 0 },
         { effectTrigger_surroundFriendAttacked, "friendType=[-1]", "friendAttacked", 1 },
@@ -69,7 +69,7 @@ public class SkillTriggerTests
         b.AddSkill(SkillId, frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113,
             param: "valueNum=1|valueType=0", trigger: trigger, triggerValue: values));
         u.PiecesData.addSkillDic[SkillId] = 0;
-        foreach (var rt in SkillManager.mNeedRecodeTrigger) b.Skills.mRecodeEffectTriggerPieces[rt] = [u];
+        foreach (var rt in SkillManager.mNeedRecordTrigger) b.Skills.mRecordEffectTriggerPieces[rt] = [u];
         u.PiecesData.m_curHp = 50;
         foreach (var p in new[] { u, f1, t }) p.State = pieces_state.pieces_state_free;
 
@@ -105,8 +105,8 @@ public class SkillTriggerTests
                 b.Send(new AttackTargetEndEvent(u, t, 5f, false));
                 break;
             case "crit":
-                u.damgeContinesCritical = true;
-                b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MorleValue));
+                u.damageContinuesCritical = true;
+                b.Send(new AttributeChangedEvent(u, FormulaType.Formula_MoraleValue));
                 break;
             case "hurt":
                 b.Send(new HurtEvent(u, 5f, "attack"));
@@ -168,9 +168,9 @@ public class SkillTriggerTests
 
     [Theory]
     [InlineData(PEvent.PEvent_readyAttack, 60, 65)]      // attacker first: u heals, then t is below u and heals
-    [InlineData(PEvent.PEvent_readyAttackTaregt, 60, 65)]
+    [InlineData(PEvent.PEvent_readyAttackTarget, 60, 65)]
     [InlineData(PEvent.PEvent_PiecesDodge, 60, 65)]
-    [InlineData(PEvent.PEvent_AttackTaregtEnd, 60, 55)]  // defender first: t is above u, then u heals
+    [InlineData(PEvent.PEvent_AttackTargetEnd, 60, 55)]  // defender first: t is above u, then u heals
     [InlineData(PEvent.PEvent_attackFightBackEnd, 60, 55)]
     [InlineData(PEvent.PEvent_attackEnd, 60, 55)]
     public void Attacker_and_defender_are_handled_in_the_order_of_the_attack_phase(PEvent e, float uHp, float tHp)
@@ -183,7 +183,7 @@ public class SkillTriggerTests
         var t = b.Piece(gt);
         // Heals its owner by 10 while the owner has fewer hit points than the other piece.
         b.AddSkill(SkillId, frames: SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, param: "valueNum=10|valueType=0",
-            condition: SkillTrigger.skillTrigger_HPLessThenTaregt));
+            condition: SkillTrigger.skillTrigger_HPLessThanTarget));
         u.PiecesData.addSkillDic[SkillId] = 0;
         t.PiecesData.addSkillDic[SkillId] = 0;
         u.PiecesData.m_curHp = 50;
@@ -191,9 +191,9 @@ public class SkillTriggerTests
         b.Send(e switch
         {
             PEvent.PEvent_readyAttack => new ReadyAttackEvent(u, t, false),
-            PEvent.PEvent_readyAttackTaregt => new ReadyAttackTargetEvent(u, t, false, false),
+            PEvent.PEvent_readyAttackTarget => new ReadyAttackTargetEvent(u, t, false, false),
             PEvent.PEvent_PiecesDodge => new DodgeEvent(u, t),
-            PEvent.PEvent_AttackTaregtEnd => new AttackTargetEndEvent(u, t, 0f, false),
+            PEvent.PEvent_AttackTargetEnd => new AttackTargetEndEvent(u, t, 0f, false),
             PEvent.PEvent_attackFightBackEnd => new FightBackEndEvent(u, t, false),
             PEvent.PEvent_attackEnd => new AttackEndEvent(u, t, atkInfo.getDefault(), false),
             _ => throw new ArgumentException(e.ToString()),

@@ -38,16 +38,16 @@ public class TargetCampTests
         var all = new[] { u, f, g, t, s }.Select(b.Piece).ToArray();
         var kind = TargetCamps.Find(camp)!;
         const float range = 1;
-        var attribute = SkillBoard.Frame(EffectType.EffectType_attribute, 1000 + (int)Effect_Attribut.Attribut_atkValue,
+        var attribute = SkillBoard.Frame(EffectType.EffectType_attribute, 1000 + (int)Effect_Attribute.Attribute_atkValue,
             (SelectCamp)camp, "valueNum=5", targetCondition: cond, range: range);
-        var function = SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_UnCrite,
+        var function = SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_UnCrit,
             (SelectCamp)camp, targetCondition: cond, range: range);
         b.AddSkill(SkillId, frames: [attribute, function]);
 
         var gathered = getSkillTarget(user, attribute, other).Select(p => p.GUID).Order().ToArray();
         Assert.Equal(gathered, getSkillTarget(user, function, other).Select(p => p.GUID).Order());
-        var byAttribute = all.Where(p => getSkillValByData(p, user, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, attribute, 0, other) > 0);
-        var byFunction = all.Where(p => frameGivesFunction(p, user, Effect_Function.E_Function_UnCrite, function, 0, other));
+        var byAttribute = all.Where(p => getSkillValByData(p, user, Effect_Attribute.Attribute_atkValue, valueType.valueType_num, attribute, 0, other) > 0);
+        var byFunction = all.Where(p => frameGivesFunction(p, user, Effect_Function.E_Function_UnCrit, function, 0, other));
         bool ranged = cond == (int)TargetCondition.TargetCondition_range;
 
         // Every piece the frame gathers passes its attribute query; without a condition (a range, the chosen piece)
@@ -73,7 +73,7 @@ public class TargetCampTests
         b.AddSkill(SkillId, frames: frame);
         var (user, enemy) = (b.Piece(u), b.Piece(t));
         Assert.Empty(getSkillTarget(user, frame, enemy));
-        Assert.All(new[] { user, enemy }, p => Assert.Equal(5f, getSkillValByData(p, user, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, frame, 0, enemy)));
+        Assert.All(new[] { user, enemy }, p => Assert.Equal(5f, getSkillValByData(p, user, Effect_Attribute.Attribute_atkValue, valueType.valueType_num, frame, 0, enemy)));
     }
 
     [Fact]

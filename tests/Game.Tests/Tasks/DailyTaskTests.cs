@@ -102,7 +102,7 @@ public sealed class DailyTaskTests : ProfileFixture
         Daily.bornFixTask();
         foreach (int id in Random) Daily.updateTaskValue(id, 0);
         var counted = new BattleTaskCounters();
-        counted.collectOccupiedBuilding(pieces_type.pieces_type_sowrdman);   // below the land forces
+        counted.collectOccupiedBuilding(pieces_type.pieces_type_swordman);   // below the land forces
         counted.collectOccupiedBuilding(pieces_type.pieces_type_quinquereme); // a ship: another branch
         counted.collectKilledEnemy(pieces_type.pieces_type_quinquereme);
         counted.collectDeployGeneral();
@@ -142,7 +142,7 @@ public sealed class DailyTaskTests : ProfileFixture
     {
         Daily.bornFixTask();
         Daily.updateTaskValue(4, 2);
-        Daily.setTaskRecieved(4);
+        Daily.setTaskReceived(4);
         Daily.mReceivedIdxs.Add(7); // not active: not written
         Daily.mSustainDay = 12;
         Daily.mWeekStartDay = 7;

@@ -34,14 +34,14 @@ public sealed class PopupCountersFileTests : PopupFixture
         }
         m.mSustainDay = 10;
         m.mWeekStartDay = 7;
-        m.mHadRecievedShareCount = 1;
+        m.mHadReceivedShareCount = 1;
         m.mShareCountStartDay = 9;
     }
 
     private static string Describe(PopupManager m) =>
         string.Join(" ", m.mTriggerCount.Select(kv => $"t{(int)kv.Key}={kv.Value.m_allNum}/{kv.Value.m_dailyNum}")) +
         $" paid={m.mPayAmount} all={Map(m.mPopupCount)} day={Map(m.mPopupDailyCount)} week={Map(m.mPopupWeekCount)} " +
-        $"days={m.mSustainDay}/{m.mWeekStartDay} share={m.mHadRecievedShareCount}/{m.mShareCountStartDay}";
+        $"days={m.mSustainDay}/{m.mWeekStartDay} share={m.mHadReceivedShareCount}/{m.mShareCountStartDay}";
 
     private static string Map(OrderedDictionary<int, int> map) => string.Join(",", map.Select(kv => $"{kv.Key}:{kv.Value}"));
 
@@ -60,12 +60,12 @@ public sealed class PopupCountersFileTests : PopupFixture
         Assert.True(PopupManager.mIsFirstLoad);
         Assert.False(File.Exists(CountersPath));
 
-        PopupManager.onTrigger(popup_trigger_onShowTaregtView, null);
+        PopupManager.onTrigger(popup_trigger_onShowTargetView, null);
         m.waitForWork();
 
         m = Restart();
-        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTaregtView].m_allNum);
-        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTaregtView].m_dailyNum);
+        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTargetView].m_allNum);
+        Assert.Equal(1, m.mTriggerCount[popup_trigger_onShowTargetView].m_dailyNum);
         Assert.Equal(SaveBinary.ToWholeSecond(Now), m.mLastSave);
         Assert.False(File.Exists(CountersPath + ".tmp"));
     }
@@ -109,7 +109,7 @@ public sealed class PopupCountersFileTests : PopupFixture
 
         PopupManager m = Restart();
 
-        Assert.Equal((0, 0), (m.mHadRecievedShareCount, m.mShareCountStartDay));
+        Assert.Equal((0, 0), (m.mHadReceivedShareCount, m.mShareCountStartDay));
         Assert.Equal(4, m.mPopupWeekCount[1]);
         Assert.False(File.Exists(CountersPath + ".bad"));
     }

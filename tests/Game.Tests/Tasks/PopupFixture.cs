@@ -30,7 +30,7 @@ public abstract class PopupFixture : ProfileFixture
     /// <summary>One table item; the defaults make a record without conditions or limits that always passes.</summary>
     protected static string Item(int id, popup_trigger trigger, string triggerParam = "", string condition = "-1",
         string conditionParam = "none=0", int useType = -1, string limit = "-1", string limitParam = "none=0",
-        popup_content content = popup_content.content_taregtView, string contentParam = "viewId=77",
+        popup_content content = popup_content.content_targetView, string contentParam = "viewId=77",
         popup_exclusive exclusive = popup_exclusive.exclusive_none, int rate = 100) =>
         $"<item Id=\"{id}\" trigger=\"{(int)trigger}\" triggerParam=\"{triggerParam}\" condition=\"{condition}\" " +
         $"conditionParam=\"{conditionParam}\" conditionUseType=\"{useType}\" limit=\"{limit}\" limitParam=\"{limitParam}\" " +

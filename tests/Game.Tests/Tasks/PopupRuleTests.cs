@@ -15,7 +15,7 @@ public sealed class PopupRuleTests : PopupFixture
     [InlineData(popup_trigger_onMissionWin, "targetLevel=-1", 5, -1, true)]
     [InlineData(popup_trigger_onMissionWin, "targetLevel=5", 5, -1, true)]
     [InlineData(popup_trigger_onMissionWin, "targetLevel=5", 6, -1, false)]
-    [InlineData(popup_trigger_omMissionFailed, "targetLevel=-1", 6, -1, true)]
+    [InlineData(popup_trigger_onMissionFailed, "targetLevel=-1", 6, -1, true)]
     [InlineData(popup_trigger_finishMission, "targetLevel=-1|win=2", 6, 0, true)]
     [InlineData(popup_trigger_finishMission, "targetLevel=6|win=1", 6, 1, true)]
     [InlineData(popup_trigger_finishMission, "targetLevel=6|win=1", 6, 0, false)]
@@ -24,7 +24,7 @@ public sealed class PopupRuleTests : PopupFixture
         Start(Table(1, 7, Item(1, trigger, param)));
 
         if (trigger == popup_trigger_onMissionWin) PopupManager.onMissionWin(level);
-        else if (trigger == popup_trigger_omMissionFailed) PopupManager.onMissionFailed(level);
+        else if (trigger == popup_trigger_onMissionFailed) PopupManager.onMissionFailed(level);
         else PopupManager.onMissionFinish(level, win);
 
         Assert.Equal(fires ? [[1]] : new List<List<int>>(), Fired);
@@ -34,7 +34,7 @@ public sealed class PopupRuleTests : PopupFixture
     public void ViewAndEventTriggersMatchTheirIdsAndEveryReportIsCounted()
     {
         PopupManager m = Start(Table(1, 7,
-            Item(1, popup_trigger_onShowTaregtView, "viewId=77"),
+            Item(1, popup_trigger_onShowTargetView, "viewId=77"),
             Item(2, popup_trigger_gameEvent, "eventType=3"),
             Item(3, popup_trigger_onGameLoaded)));
 
@@ -45,7 +45,7 @@ public sealed class PopupRuleTests : PopupFixture
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
 
         Assert.Equal([[1], [2], [3]], Fired);
-        Assert.Equal(2, m.mTriggerCount[popup_trigger_onShowTaregtView].m_allNum);
+        Assert.Equal(2, m.mTriggerCount[popup_trigger_onShowTargetView].m_allNum);
         Assert.Equal(2, m.mTriggerCount[popup_trigger_gameEvent].m_dailyNum);
     }
 
@@ -93,12 +93,12 @@ public sealed class PopupRuleTests : PopupFixture
         ["not rated"] = (popup_condition.condition_rate, "ifRate=0", m => m.HadRate = () => 1, false),
         ["language"] = (popup_condition.condition_Language, "lan=English", _ => Platform.SystemLanguage = Platform.LanguageEnglish, true),
         ["other language"] = (popup_condition.condition_Language, "lan=German", _ => Platform.SystemLanguage = Platform.LanguageEnglish, false),
-        ["phone platform"] = (popup_condition.condition_platom, "platomId=11", _ => { }, false),
+        ["phone platform"] = (popup_condition.condition_platform, "platomId=11", _ => { }, false),
         ["signed in"] = (popup_condition.condition_checkin, "ifCheckin=0", m => m.mHadSign = () => 0, true),
         ["level passed"] = (popup_condition.condition_level_pass, "first=2|missionid=-1|win=2", m => { m.mCompareFirstFlushLevel = _ => true; m.mCompareLastFinishLevelState = (_, _) => true; }, true),
         ["level not passed"] = (popup_condition.condition_level_pass, "first=1|missionid=-1|win=2", m => { m.mCompareFirstFlushLevel = f => f == 0; m.mCompareLastFinishLevelState = (_, _) => true; }, false),
-        ["share left"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadRecievedShareCount = 0, true),
-        ["share used up"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadRecievedShareCount = 1, false),
+        ["share left"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadReceivedShareCount = 0, true),
+        ["share used up"] = (popup_condition.condition_share_count, "isShareCount=1", m => m.mHadReceivedShareCount = 1, false),
         ["sign due"] = (popup_condition.condition_need_sign, "needCheckSign=1", m => m.NeedCheckSign = () => true, true),
         ["sign not asked"] = (popup_condition.condition_need_sign, "needCheckSign=0", m => m.NeedCheckSign = () => true, false),
         ["rate due"] = (popup_condition.condition_need_rate, "needCheckRate=1", m => m.NeedCheckRate = () => true, true),
@@ -184,7 +184,7 @@ public sealed class PopupRuleTests : PopupFixture
         var items = candidates.Split(' ').Select((text, i) =>
         {
             string[] kinds = text.Split(':');
-            var content = kinds[0] == "gift" ? popup_content.content_gift : popup_content.content_taregtView;
+            var content = kinds[0] == "gift" ? popup_content.content_gift : popup_content.content_targetView;
             var exclusive = kinds[1] switch
             {
                 "all" => popup_exclusive.exclusive_all,
@@ -304,7 +304,7 @@ public sealed class PopupRuleTests : PopupFixture
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
         PopupManager.onTrigger(popup_trigger_onGameLoaded, null);
         Assert.Single(Fired);
-        Assert.Equal(1, m.mHadRecievedShareCount);
+        Assert.Equal(1, m.mHadReceivedShareCount);
     }
 
     [Theory]

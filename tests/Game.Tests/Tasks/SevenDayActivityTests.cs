@@ -118,7 +118,7 @@ public sealed class SevenDayActivityTests : ProfileFixture
     }
 
     [Fact]
-    public void TheDailyScreenQueriesFollowTheDayAndTheActivitysEnd()
+    public void TheDailyScreenQueriesFollowTheDayAndTheActivitiesEnd()
     {
         var dayOne = new List<SevenDayTaskConfig>();
         SevenDayActivityManager.getOneDayTask(0, dayOne);
@@ -130,19 +130,19 @@ public sealed class SevenDayActivityTests : ProfileFixture
         // A traced task of day 3 is complete but not open yet: only its day's own query sees it.
         SevenDayActivityManager.onUnLockTech();
         SevenDayActivityManager.onUnLockTech();
-        Assert.True(SevenDayActivityManager.isOneDayTaskCanRecieve(2));
-        Assert.False(SevenDayActivityManager.isHaveTaskCanRecieve());
+        Assert.True(SevenDayActivityManager.isOneDayTaskCanReceive(2));
+        Assert.False(SevenDayActivityManager.isHaveTaskCanReceive());
         SevenDayActivityManager.onAddTroop();
-        Assert.True(SevenDayActivityManager.isHaveTaskCanRecieve());
+        Assert.True(SevenDayActivityManager.isHaveTaskCanReceive());
         SevenDayActivityManager.onTaskRewardReceived(0);
-        Assert.False(SevenDayActivityManager.isOneDayTaskCanRecieve(0));
+        Assert.False(SevenDayActivityManager.isOneDayTaskCanReceive(0));
 
         for (int i = 0; i < 7; i++) NextDays(1);
         Assert.Equal(7, SevenDayActivityManager.OpenDay);
         Assert.False(SevenDayActivityManager.enable());
         Assert.Null(SevenDayActivityManager.getStepTask(0));
-        Assert.False(SevenDayActivityManager.isHaveTaskCanRecieve());
-        Assert.False(SevenDayActivityManager.isOneDayTaskCanRecieve(2));
+        Assert.False(SevenDayActivityManager.isHaveTaskCanReceive());
+        Assert.False(SevenDayActivityManager.isOneDayTaskCanReceive(2));
         Assert.Equal(0, SevenDayActivityManager.getTaskNumExcept(SevenDayTaskType.SevenDayTaskType_cmptTargetNum));
         SevenDayActivityManager.onAddTroop();
         Assert.Equal(1, Value(0));

@@ -67,14 +67,14 @@ public sealed class TutorialFixture : IDisposable
         Step();
         node.SetActive(true);
         if (Board.mOpenError is not null) throw new InvalidOperationException(Board.mOpenError);
-        RunUntil(() => Board.CurrentGameState == gameState.gameState_runing, 2f);
+        RunUntil(() => Board.CurrentGameState == gameState.gameState_running, 2f);
         Run(0.5f);
     }
 
     /// <summary>Closes the turn summary (the tutorial starts or goes on when it closes).</summary>
     public void CloseSummary()
     {
-        RunUntil(() => Hud.mTrunPanel is { ActiveSelf: true }, 30f);
+        RunUntil(() => Hud.mTurnPanel is { ActiveSelf: true }, 30f);
         Run(0.3f);
         Hud.keyExitTurnPanel();
         Step(2);

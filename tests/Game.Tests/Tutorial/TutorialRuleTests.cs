@@ -19,7 +19,7 @@ namespace Hexfront.Game.Tests.Tutorial;
 public class TutorialRuleTests
 {
     static TeachData S(teach_step kind, int i = 0, string? str = null, string tips = "", float next = -1) =>
-        new() { mStep = kind, mIntVa = i, mStrVal = str, mTips = tips, mNextDelta = next };
+        new() { mStep = kind, mIntVal = i, mStrVal = str, mTips = tips, mNextDelta = next };
 
     /// <summary>The training ground with its one record replaced by these steps, followed by a hint that waits.</summary>
     static TutorialFixture With(params TeachData[] steps)
@@ -30,7 +30,7 @@ public class TutorialRuleTests
             record.mTeachDatas = [.. steps, S(teach_step.teach_none, tips: "key_tutorial_done")];
             // -2 names the enemy riflemen beside the tank by their guid.
             foreach (var t in steps)
-                if (t.mIntVa == -2) t.mIntVa = board.mBoardData!.getTileData(Enemy)!.mPieces[0].m_guid;
+                if (t.mIntVal == -2) t.mIntVal = board.mBoardData!.getTileData(Enemy)!.mPieces[0].m_guid;
         });
         f.CloseSummary();
         f.Run(0.6f);
@@ -138,12 +138,12 @@ public class TutorialRuleTests
         f.TapTile(Rifles);
         Assert.Same(f.Tile(Rifles), f.Board.mCurSelectedTile);
         // During the pause after the step no tile at all takes a tap, not even the one just selected.
-        Assert.True(f.Teach.mWaiteToNext);
+        Assert.True(f.Teach.mWaitToNext);
         Assert.False(TeachManager.canSelectedTile(f.Tile(Rifles)));
         f.TapTile(Tank);
         Assert.Same(f.Tile(Rifles), f.Board.mCurSelectedTile);
         f.Run(1.6f);
-        Assert.Equal((1, false), (f.Index, f.Teach.mWaiteToNext));
+        Assert.Equal((1, false), (f.Index, f.Teach.mWaitToNext));
         f.Run(1f);
         // The end-turn step: the highlight's mask swallows taps beside the end-turn button, the pause and the
         // next-unit buttons open nothing, and a tile is refused.
@@ -256,7 +256,7 @@ public class TutorialRuleTests
         Assert.Equal(Msg.getMsgByKey("key_tutorial_welcome"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
         // In round 2 the later record is chosen by the next start.
         f.Teach.mTeachIndex = -1;
-        f.Record.m_trunData!.m_RoundCount = 2;
+        f.Record.m_turnData!.m_RoundCount = 2;
         TeachManager.start(vrx.Battle.Current, -1);
         Assert.Equal(1, f.Teach.mCurGameTeachIndex);
         Assert.Equal(Msg.getMsgByKey("key_tutorial_done"), f.Teach.mTextPanel!.Find("Text")!.Get<Text>()!.Value);
@@ -268,7 +268,7 @@ public class TutorialRuleTests
         using var f = new TutorialFixture();
         var goal = HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/txt_MissionGoalDetail").Get<Text>()!.Value;
         // its own text, with what is left of it: the two enemy units and the village
-        Assert.Equal(GameConfigData.mLevelTasks[GameUI.TrainingGoalTask].mDescrib + " (2 to destroy, 1 to take)", goal);
+        Assert.Equal(GameConfigData.mLevelTasks[GameUI.TrainingGoalTask].mDescribe + " (2 to destroy, 1 to take)", goal);
         Assert.DoesNotContain("Millbrook", goal);
         // its side goal of taking the village reads its own kind's text and limit, not a star of the borrowed level's
         var side = HudNode(f, "UI_leftPart/UI_missionWindows/UI_SubGoalWindows/list_branchTask").FindDeep("txt_detail")!.Get<Text>()!.Value;

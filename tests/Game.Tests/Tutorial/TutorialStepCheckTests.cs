@@ -38,7 +38,7 @@ public sealed class TutorialStepCheckTests
     }
 
     static TeachData S(teach_step kind, int i = 0, string? str = null, float next = -1, string marker = "", int range = -1) =>
-        new() { mStep = kind, mIntVa = i, mStrVal = str, mNextDelta = next, mTileTipsPrefab = marker, mTileTipsRange = range };
+        new() { mStep = kind, mIntVal = i, mStrVal = str, mNextDelta = next, mTileTipsPrefab = marker, mTileTipsRange = range };
 
     const string At = "tutorial record 3, step 2: ";
 

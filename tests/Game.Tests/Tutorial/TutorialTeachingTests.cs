@@ -46,7 +46,7 @@ public class TutorialTeachingTests
         Assert.True(f.Teach.mTextPanel!.ActiveSelf);
 
         f.TapTile(RiflesTo);
-        f.RunUntil(() => f.Teach.mWaiteToNext || f.Index > 3, 5f);
+        f.RunUntil(() => f.Teach.mWaitToNext || f.Index > 3, 5f);
         Assert.Same(rifles, f.PieceOn(RiflesTo));
     }
 
@@ -60,19 +60,19 @@ public class TutorialTeachingTests
 
         MoveTo(f, RiflesTo);
         // The move step waits half a second before the next step: its hand and marks are gone meanwhile.
-        f.RunUntil(() => f.Teach.mWaiteToNext, 5f);
+        f.RunUntil(() => f.Teach.mWaitToNext, 5f);
         Assert.Equal(4, f.Index);
         Assert.False(f.Teach.mHandGuid.ActiveSelf);
         Assert.Empty(f.Teach.mTileTipObject!);
         Assert.False(f.Teach.mTextPanel!.ActiveSelf); // "tap the marked tile again to march" goes with the march
 
-        f.RunUntil(() => !f.Teach.mWaiteToNext, 2f);
+        f.RunUntil(() => !f.Teach.mWaitToNext, 2f);
         f.Run(0.6f);
         Assert.True(f.Teach.mHandGuid.ActiveSelf);
     }
 
     static string? PanelHint(TutorialFixture f) =>
-        f.Hud.mTeachPanel?.Get<vrx.UI.GuidView>() is { mTxtPanel: { ActiveSelf: true }, mDescrib: { } t } ? t.Value : null;
+        f.Hud.mTeachPanel?.Get<vrx.UI.GuideView>() is { mTxtPanel: { ActiveSelf: true }, mDescribe: { } t } ? t.Value : null;
 
     [Fact]
     public void The_goal_terrain_and_skill_frames_say_what_they_hold_sit_on_it_and_go_with_their_step()
@@ -88,7 +88,7 @@ public class TutorialTeachingTests
         // the window is open: the hint speaks of the goal, and the arrow points up at Check from below its text
         var check = HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check");
         Assert.Equal(Msg.getMsgByKey(vrx.UI.GameUI.GoalCheckTips), PanelHint(f));
-        var gv = f.Hud.mTeachPanel!.Get<vrx.UI.GuidView>()!;
+        var gv = f.Hud.mTeachPanel!.Get<vrx.UI.GuideView>()!;
         var hand = gv.mArrow!.GetChild(0);
         Assert.Equal((180f, -72f), (hand.LocalEuler.Z, hand.Rect.AnchoredPosition.Y)); // the picture turned to point up, on the far side
         f.TapControl(check);
@@ -105,7 +105,7 @@ public class TutorialTeachingTests
         Await(f, 6, teach_step.teach_show_terrain);
         // the terrain frame holds the terrain picture and says what it is
         Assert.Equal(Msg.getMsgByKey(vrx.UI.GameUI.TerrainTips), PanelHint(f));
-        var frame = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuidView>()!.mClip!);
+        var frame = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuideView>()!.mClip!);
         var picture = Rect(f, HudNode(f, "UI_LiftTop/UI_map"));
         Assert.True(frame.Contains(picture.Center) && frame.W >= picture.W - 1 && frame.H >= picture.H - 1);
         Await(f, 7, teach_step.teach_selectTile);
@@ -122,7 +122,7 @@ public class TutorialTeachingTests
         f.TapControl(f.Hud.mSkillPanel!.Find("skill_0/skill_bg")!);
         f.Run(1.2f);
         // the skill box has slid in: the frame sits on its Release button, not where the box came from
-        var hole = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuidView>()!.mClip!);
+        var hole = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuideView>()!.mClip!);
         var release = Rect(f, f.Hud.mSkillPanel!.FindDeep("btn_release")!);
         Assert.True(System.Numerics.Vector2.Distance(hole.Center, release.Center) < 2, $"frame at {hole}, Release at {release}");
     }

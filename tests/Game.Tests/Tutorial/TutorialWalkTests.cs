@@ -18,7 +18,7 @@ public class TutorialWalkTests
     /// <summary>Waits until the tutorial stands at a step index of a kind and that step has begun.</summary>
     internal static void Await(TutorialFixture f, int index, teach_step kind, float seconds = 10f)
     {
-        f.RunUntil(() => f.Index == index && !f.Teach.mWaiteToNext, seconds);
+        f.RunUntil(() => f.Index == index && !f.Teach.mWaitToNext, seconds);
         Assert.Equal(kind, f.Teach.Current!.mStep);
         f.Run(0.6f);
     }

@@ -55,8 +55,8 @@ public class BaseUITests
         var plain = new Node("btn", root);
         var inner = new Node("btn", plain);
         var button = inner.Add<Button>();
-        Assert.Same(button, BaseUI.FindCompontent<Button>(root, "btn", true));
-        Assert.Null(BaseUI.FindCompontent<Button>(root, "btn", false));
+        Assert.Same(button, BaseUI.FindComponent<Button>(root, "btn", true));
+        Assert.Null(BaseUI.FindComponent<Button>(root, "btn", false));
         Assert.Same(button, BaseUI.Find<Button>(root, "btn/btn", false));
     }
 
@@ -148,14 +148,14 @@ public class BaseUITests
         view.addExposeFun("target", () => "node");
         view.addExposeFun("sum", (object[] a) => (int)a[0] + (int)a[1]);
         Assert.Throws<ArgumentException>(() => view.addExposeFun("ping", () => { }));
-        view.invokExposeFun("ping");
-        view.invokExposeFun("missing");
+        view.invokeExposeFun("ping");
+        view.invokeExposeFun("missing");
         Assert.Equal(1, hits);
-        Assert.Equal("node", view.invokExposeFun<string>("target"));
-        Assert.Null(view.invokExposeFun<string>("missing"));
-        Assert.Equal(5, view.invokExposeFun<int>("sum", [2, 3]));
-        Assert.Throws<InvalidCastException>(() => view.invokExposeFun("target"));
-        Assert.Throws<InvalidCastException>(() => view.invokExposeFun<int>("target"));
+        Assert.Equal("node", view.invokeExposeFun<string>("target"));
+        Assert.Null(view.invokeExposeFun<string>("missing"));
+        Assert.Equal(5, view.invokeExposeFun<int>("sum", [2, 3]));
+        Assert.Throws<InvalidCastException>(() => view.invokeExposeFun("target"));
+        Assert.Throws<InvalidCastException>(() => view.invokeExposeFun<int>("target"));
         Assert.True(view.hasExposeFun("sum"));
     }
 }
@@ -175,9 +175,9 @@ public class ViewTemplateTests
         var view = (SettingsProbe)new Node("v").Add(typeof(SettingsProbe));
         view.Configure(new Dictionary<string, string>
         {
-            ["tweenType"] = "tweenType_sale", ["exitWithTweener"] = "true", ["renderMode"] = "0", ["pageCount"] = "4", ["caption"] = "Legion",
+            ["tweenType"] = "tweenType_scale", ["exitWithTweener"] = "true", ["renderMode"] = "0", ["pageCount"] = "4", ["caption"] = "Legion",
         });
-        Assert.Equal(BaseUI.tweenType.tweenType_sale, view.m_tweenType);
+        Assert.Equal(BaseUI.tweenType.tweenType_scale, view.m_tweenType);
         Assert.True(view.m_exitWithTweener);
         Assert.Equal(4, view.pageCount);
         Assert.Equal("Legion", view.Caption);

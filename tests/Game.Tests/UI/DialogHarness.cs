@@ -36,7 +36,7 @@ public sealed class DialogHarness : ViewHarness
     public void AddGeneral(int id, string name)
     {
         GameConfigData.mGeneralDatas[id] = new GeneralData { m_idx = id, m_name = name, m_icon = "UI/common/general_c/general_101", m_countryId = 1, m_skillIds = [1, 2, 3] };
-        GameConfigData.mCountryConfig[1] = new CountryConfg { mId = 1, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_velanor" };
+        GameConfigData.mCountryConfig[1] = new CountryConfig { mId = 1, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_velanor" };
         m_generals.Add(id);
     }
 
@@ -53,7 +53,7 @@ public sealed class DialogHarness : ViewHarness
         BroadcastCenter.removeListener(ConstantData.REFRESH_REFRESH_MONEY, m_listener);
         foreach (int id in m_generals) GameConfigData.mGeneralDatas.Remove(id);
         foreach (int id in m_pieces) GameConfigData.mPiecesConfig.Remove(id);
-        foreach (int id in GameConfigData.mCiname.Keys.Where(k => k is 5 or 6 or 77).ToList()) GameConfigData.mCiname.Remove(id);
+        foreach (int id in GameConfigData.mCinema.Keys.Where(k => k is 5 or 6 or 77).ToList()) GameConfigData.mCinema.Remove(id);
         TestSounds.Detach();
         TestTexts.Restore();
         base.Dispose();

@@ -48,7 +48,7 @@ public class TitleKeyWalkTests
         if (screen == "settings list")
         {
             // An open drop-down closes first; the dialog stays.
-            var settings = (ui_changLanguage)dialog;
+            var settings = (ui_changeLanguage)dialog;
             settings.mBtnSwitchLanguage!.Click();
             h.Step(2);
             Assert.True(settings.mIsShowLanguageList);
@@ -109,7 +109,7 @@ public class BattleKeyWalkTests
         f.Open();
         f.Run(0.5f);
         var hud = f.Board.mGameUI!;
-        if (hud.mTrunPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
+        if (hud.mTurnPanel is { ActiveSelf: true }) hud.keyExitTurnPanel();
         f.Run(0.5f);
         return f;
     }
@@ -153,7 +153,7 @@ public class BattleKeyWalkTests
             case "turn summary":
                 hud.showTurnPanel(new int[4], 0, 0, null);
                 f.Run(1.5f);
-                return () => hud.mTrunPanel!.ActiveSelf;
+                return () => hud.mTurnPanel!.ActiveSelf;
             case "leave battle":
                 var leave = ui_cancelFight.showDialog(new uiParam())!;
                 f.Run(0.6f);
@@ -210,7 +210,7 @@ public class BattleKeyWalkTests
     public void Enter_moves_a_dialogue_on_and_turns_the_instruction_pages()
     {
         using var f = Battle();
-        int id = GameConfigData.mCiname.First(c => c.Value.mFrames.Count == 1).Key;
+        int id = GameConfigData.mCinema.First(c => c.Value.mFrames.Count == 1).Key;
         var cinema = CinemaView.showDialog(id)!;
         f.Run(0.6f);
         // The first press shows a line still being written whole, the next ends the dialogue; no key reaches the board.

@@ -12,7 +12,7 @@ public class HolidayPackTests : IDisposable
     readonly DialogHarness h = new();
     readonly string m_writeDir = Directory.CreateTempSubdirectory("hexpack").FullName;
     readonly string? m_oldWritePath = Global.mWritePath;
-    readonly int m_oldLanguage = PlayerData.mUserSetingSystemLanguage;
+    readonly int m_oldLanguage = PlayerData.mUserSettingSystemLanguage;
     readonly Node m_canvas;
 
     public HolidayPackTests()
@@ -24,7 +24,7 @@ public class HolidayPackTests : IDisposable
 
     public void Dispose()
     {
-        PlayerData.mUserSetingSystemLanguage = m_oldLanguage;
+        PlayerData.mUserSettingSystemLanguage = m_oldLanguage;
         h.Dispose();
         Global.mWritePath = m_oldWritePath!;
         Directory.Delete(m_writeDir, true);
@@ -32,7 +32,7 @@ public class HolidayPackTests : IDisposable
 
     Node Show(string pack)
     {
-        var panel = Content.Instantiate("Prefabs/libao/en/" + pack, m_canvas);
+        var panel = Content.Instantiate("Prefabs/gift/en/" + pack, m_canvas);
         h.Step(2);
         return panel;
     }
@@ -43,7 +43,7 @@ public class HolidayPackTests : IDisposable
     public void The_egg_grants_2000_money_exactly_once_per_installation()
     {
         PlayerData.Money = 300;
-        var panel = Show("libao_EdictOfMilan");
+        var panel = Show("gift_EdictOfMilan");
         var egg = panel.Find("eggEn")!;
         Assert.True(egg.ActiveSelf);
         Assert.True(Wobbles(egg));
@@ -51,7 +51,7 @@ public class HolidayPackTests : IDisposable
         h.Input.Tap(UIRects.ScreenRectOf(egg, h.Input.ScreenSize).Center);
         h.Step(2);
         Assert.Equal(2300, PlayerData.Money);
-        Assert.Equal(1, Prefs.GetInt(libao_EdictOfMilan.EggSetting, 0));
+        Assert.Equal(1, Prefs.GetInt(giftPack_EdictOfMilan.EggSetting, 0));
         Assert.False(egg.ActiveSelf);
         Assert.False(Wobbles(egg));
         Assert.Contains(ConstantData.REFRESH_REFRESH_MONEY, h.Broadcasts);
@@ -61,15 +61,15 @@ public class HolidayPackTests : IDisposable
         Assert.True(File.Exists(PlayerData.SaveFilePath));   // the money is kept with the flag
 
         // A second showing that was already open when the egg was taken cannot grant it again.
-        var stale = Show("libao_EdictOfMilan");
-        Prefs.SetInt(libao_EdictOfMilan.EggSetting, 0);
-        var other = Show("libao_EdictOfMilan");
-        Prefs.SetInt(libao_EdictOfMilan.EggSetting, 1);
-        other.Get<libao_EdictOfMilan>()!.onClickEggEn();
+        var stale = Show("gift_EdictOfMilan");
+        Prefs.SetInt(giftPack_EdictOfMilan.EggSetting, 0);
+        var other = Show("gift_EdictOfMilan");
+        Prefs.SetInt(giftPack_EdictOfMilan.EggSetting, 1);
+        other.Get<giftPack_EdictOfMilan>()!.onClickEggEn();
         Assert.Equal(2300, PlayerData.Money);
         Assert.False(stale.Find("eggEn")!.ActiveSelf);
 
-        var again = Show("libao_EdictOfMilan");
+        var again = Show("gift_EdictOfMilan");
         Assert.False(again.Find("eggEn")!.ActiveSelf);
         Assert.False(again.Find("eggCn")!.ActiveSelf);
         Assert.False(Tweens.IsTweening(again.Find("eggEn/egg")!));
@@ -78,7 +78,7 @@ public class HolidayPackTests : IDisposable
     [Fact]
     public void The_wobble_rests_one_second_then_shakes_for_point_six()
     {
-        var panel = Show("libao_EdictOfMilan");
+        var panel = Show("gift_EdictOfMilan");
         var shaker = panel.Find("eggEn/egg")!;
         h.Run(0.9f);
         Assert.Equal(0f, shaker.LocalEuler.Z, 3);
@@ -96,14 +96,14 @@ public class HolidayPackTests : IDisposable
     [InlineData(Language.German, "eggEn", "eggCn", "UI/en/shop_c/")]
     public void The_egg_and_the_pictures_follow_the_text_language(int language, string shown, string hidden, string folder)
     {
-        PlayerData.mUserSetingSystemLanguage = language;
-        var panel = Show("libao_EdictOfMilan");
+        PlayerData.mUserSettingSystemLanguage = language;
+        var panel = Show("gift_EdictOfMilan");
         Assert.True(panel.Find(shown)!.ActiveSelf);
         Assert.False(panel.Find(hidden)!.ActiveSelf);
         Assert.Equal(folder + "shop_Edict_glory", panel.Find("giftInfoImg")!.Get<Image>()!.Sprite);
-        Assert.Equal(folder, panel.Get<libao_EdictOfMilan>()!.TITLE_FRONT_PATH);
+        Assert.Equal(folder, panel.Get<giftPack_EdictOfMilan>()!.TITLE_FRONT_PATH);
 
-        var labour = Show("libao_Labourday");
+        var labour = Show("gift_Labourday");
         Assert.Equal(folder + "shop_infotitle_Labourday_01", labour.Find("giftTitleImg")!.Get<Image>()!.Sprite);
         Assert.Equal(folder + "shop_infotitle_Labourday_02", labour.Find("giftInfoImg")!.Get<Image>()!.Sprite);
     }

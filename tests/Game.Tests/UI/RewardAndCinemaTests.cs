@@ -189,9 +189,9 @@ public class CinemaTests
         using var h = new DialogHarness();
         h.OpenView();
         var cinema = new Cinema { mId = 5 };
-        cinema.mFrames.Add(new CinameFrame { mName = "Major Hale", mContent = "Hold the <color=#E9C77B>bridge</color>.", mPos = 0 });
-        cinema.mFrames.Add(new CinameFrame { mName = "Sergeant Rook", mContent = "Understood.", mPos = 1 });
-        GameConfigData.mCiname[5] = cinema;
+        cinema.mFrames.Add(new CinemaFrame { mName = "Major Hale", mContent = "Hold the <color=#E9C77B>bridge</color>.", mPos = 0 });
+        cinema.mFrames.Add(new CinemaFrame { mName = "Sergeant Rook", mContent = "Understood.", mPos = 1 });
+        GameConfigData.mCinema[5] = cinema;
         var ended = new List<int>();
         var view = CinemaView.showDialog(5)!;
         view.mEndCallBack += id => ended.Add(id);
@@ -249,8 +249,8 @@ public class CinemaTests
         using var h = new DialogHarness();
         h.OpenView();
         var cinema = new Cinema { mId = 6 };
-        cinema.mFrames.Add(new CinameFrame { mName = "A", mContent = "B" });
-        GameConfigData.mCiname[6] = cinema;
+        cinema.mFrames.Add(new CinemaFrame { mName = "A", mContent = "B" });
+        GameConfigData.mCinema[6] = cinema;
         CinemaView.showDialog(6);
         Assert.Equal(6, vrx.Battle.Current.ActiveCinema);
         UIManager.loadView(ViewHarness.PlainId, null);

@@ -233,6 +233,6 @@ public class ScrollListTests
         f.Step(2);
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, list.mCellList.Keys);   // 250 / 60: cell 4 reaches in
         Assert.All(list.mCellList.Values, c => Assert.True(c.ActiveSelf));
-        Assert.Equal(1, new CComparer().Compare(1, 2));
+        Assert.Equal(1, new AlwaysAfterComparer().Compare(1, 2));
     }
 }

@@ -71,7 +71,7 @@ public class ViewHarness : IDisposable
         if (id != PlainId)
         {
             view.m_tweenTransform = bg;
-            view.m_tweenType = BaseUI.tweenType.tweenType_sale;
+            view.m_tweenType = BaseUI.tweenType.tweenType_scale;
             view.m_exitWithTweener = id == ScaleId;
         }
         return root;

@@ -66,7 +66,7 @@ public class uiParamTests
             Assert.Equal(-1, p.GetIntValue("selectId", -1));
             Assert.Equal(new[] { "Info:No entry for key selectId" }, lines);
 
-            p.Claer();
+            p.Clear();
             Assert.Equal(0, p.GetIntValue("shopIdx", 0));
         }
         finally

@@ -142,7 +142,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         if (Battle.Current.Board is null) { Done = true; yield break; }
         // The level's opening: its dialogue lines are tapped through (a line may open over the turn summary) and the
         // turn summary is continued from, until the board takes taps.
@@ -193,7 +193,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         bool shotTaken = false;
         foreach (var unit in UserUnits())
         {
-            if (unit.isInFog() || !unit.isShow()) continue;
+            if (unit.isHiddenInFog() || !unit.isShow()) continue;
             units++;
             foreach (bool top in new[] { true, false })
             {
@@ -248,7 +248,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     /// when there are any: its counter stands apart from theirs.</summary>
     IEnumerator FlyOverTheSea()
     {
-        var plane = UserUnits().FirstOrDefault(u => u.ConfigData.mType == (pieces_type)350 && !u.IsMoved && !u.isInFog());
+        var plane = UserUnits().FirstOrDefault(u => u.ConfigData.mType == (pieces_type)350 && !u.IsMoved && !u.isHiddenInFog());
         if (plane is null) { Notes.Add(Level + ": the player has no aircraft"); yield break; }
         yield return LetGo();
         yield return Look(plane.mBoardTileLogic!.Node.Position);
@@ -278,7 +278,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         int user = board.getUserPlayerId();
         var building = (vrx.Battle.Current.Pieces?.getPiecesWithOutPlayerId(user) ?? new List<PiecesLogic>())
             .Where(p => !p.IsDestroyed && p.isBuildPiece() && p.canOccupied() && p.mBoardTileLogic is { } t && t.mPiecesLogic.Count == 1
-                        && !p.isInFog() && (p.PlayerId < 0 || p.getCurHp() <= 0.001f))
+                        && !p.isHiddenInFog() && (p.PlayerId < 0 || p.getCurHp() <= 0.001f))
             .OrderBy(p => UserUnits().Select(u => BoardHex.Distance(u.mBoardTileLogic!.mTile.mIdx, p.mBoardTileLogic!.mTile.mIdx)).DefaultIfEmpty(99).Min())
             .FirstOrDefault();
         if (building is null) { Notes.Add(Level + ": no building free to take by a move"); yield break; }
@@ -362,7 +362,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         to.flushRender();
-        Board.updateMiWu(to, from);
+        Board.updateMoveFog(to, from);
     }
 
     /// <summary>Each free producer of the player's (depot, works, foundry, airfield, shipyard), one after another:

@@ -50,14 +50,14 @@ public static class DailyGallery
         yield return shot(Shots[4]);
         yield return CloseAll(manager);
 
-        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         Prepare();
         ui_daily.ShowDialog((int)View_Id.ui_daily, new uiParam().PutIntValue("selectId", (int)ActivityType.dailyTaskType));
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[5]);
         yield return CloseAll(manager);
-        PlayerData.mUserSetingSystemLanguage = -1;
+        PlayerData.mUserSettingSystemLanguage = -1;
         GameLoader.parserConfig();
     }
 
@@ -71,7 +71,7 @@ public static class DailyGallery
         PlayerData.IsGetRouletteReward = false;
         PlayerData.SpinRouletteCount = 3;
         PlayerData.RouletteNumList = [7, 8, 6];
-        PlayerData.CanSpinRoulettleCount = 1;
+        PlayerData.CanSpinRouletteCount = 1;
         PlayerData.FirstSpinRouletteTime = DateTime.Now.AddDays(-3);
         PlayerData.LastSpinRouletteTime = DateTime.Now.AddDays(-1);
 

@@ -157,15 +157,15 @@ public sealed class DialogGallery : Behaviour
             m_idx = SampleId, m_name = "Col. Arlen Voss", m_icon = "UI/common/general_c/general_101", m_countryId = SampleId,
             m_skillIds = [1, 2, 3, 4, 5],
         };
-        GameConfigData.mCountryConfig[SampleId] = new CountryConfg { mId = SampleId, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_velanor" };
+        GameConfigData.mCountryConfig[SampleId] = new CountryConfig { mId = SampleId, mName = "Velanor", mFlagTexture = "UI/common/flag/flag_velanor" };
         GameConfigData.mPiecesConfig[SampleId] = new PiecesConfig { mIdx = SampleId, mName = "Rifle Guard", mIcon = "" };
         var cinema = new Cinema { mId = SampleId };
-        cinema.mFrames.Add(new CinameFrame
+        cinema.mFrames.Add(new CinemaFrame
         {
-            mName = "Col. Arlen Voss", mHeadIcon = "UI/common/general_c/general_101", mHeadiconType = CinameIconType.general_icon,
+            mName = "Col. Arlen Voss", mHeadIcon = "UI/common/general_c/general_101", mHeadiconType = CinemaIconType.general_icon,
             mContent = "The bridge at <color=#E9C77B>Marrow Ford</color> must hold until dawn. Dig in along the river and wait for the guns.",
         });
-        GameConfigData.mCiname[SampleId] = cinema;
+        GameConfigData.mCinema[SampleId] = cinema;
     }
 
     IEnumerator Shot(string name)

@@ -163,7 +163,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         to.addTopPieces(p);
         p.CurBoardTileLogic = to;
         to.flushRender();
-        if (p.PieceCampId == Board.getUserCamp()) Board.updateMiWu(to, from);
+        if (p.PieceCampId == Board.getUserCamp()) Board.updateMoveFog(to, from);
         else if (!p.isShow()) p.show();
     }
 
@@ -189,7 +189,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         if (Battle.Current.Board is null) { Done = true; yield break; }
         for (int i = 0; i < 60 && !Shown("Canvas/Panel/turnpanel"); i++)
         {
@@ -219,7 +219,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     /// as it goes: chosen by a tap, each stands clear of the command bar.</summary>
     IEnumerator UnitAtTheBottomEdge()
     {
-        var unit = UserUnits().Where(u => !u.isInFog() && u.isShow()).OrderBy(u => u.Node.Position.Z).FirstOrDefault();
+        var unit = UserUnits().Where(u => !u.isHiddenInFog() && u.isShow()).OrderBy(u => u.Node.Position.Z).FirstOrDefault();
         if (unit is null) { Problems.Add(Level + ": no unit to choose"); yield break; }
         yield return LetGo();
         // the view dragged so that the unit stands at the bottom of the screen, where the command bar will show
@@ -233,7 +233,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
 
         // a unit on the lowest row of the board that the player can see, the view as low as it goes
         var low = Board.mDicBoard.Values.OfType<BoardTileLogic>()
-            .Where(t => t.PiecesCount == 0 && t.MiWuCount > 0 && !t.IsSea && t.TerrainType != pieces_type.piece_type_mountain && t.mTile.mPieces.Count == 1)
+            .Where(t => t.PiecesCount == 0 && t.FogCount > 0 && !t.IsSea && t.TerrainType != pieces_type.piece_type_mountain && t.mTile.mPieces.Count == 1)
             .OrderBy(t => t.Node.Position.Z).FirstOrDefault();
         if (low is null) { Notes.Add(Level + ": no free hex on the bottom row in sight"); yield break; }
         yield return LetGo();
@@ -269,7 +269,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         float max = building.getMaxHp();
         building.PiecesData.m_curHp = MathF.Round(max * 49f / 150f);
         Notes.Add($"{Level}: the script wore the {building.ConfigData.mName} down to {building.getCurHp():0}/{max:0}");
-        if (building.mBoardTileLogic!.MiWuCount <= 0 && UserUnits().FirstOrDefault(u => !ReferenceEquals(u, Battle.Current.Board?.mCurSelectedTile?.getTopPieces())) is { } scout
+        if (building.mBoardTileLogic!.FogCount <= 0 && UserUnits().FirstOrDefault(u => !ReferenceEquals(u, Battle.Current.Board?.mCurSelectedTile?.getTopPieces())) is { } scout
             && FreeBeside(building.mBoardTileLogic) is { } beside)
         {
             Relocate(scout, beside);
@@ -295,7 +295,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     /// <summary>A strike by taps: the digits over the struck piece, then over the striker for its counter.</summary>
     IEnumerator DamageDigits()
     {
-        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isInFog() && FreeBeside(u.mBoardTileLogic!) is not null);
+        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isHiddenInFog() && FreeBeside(u.mBoardTileLogic!) is not null);
         var enemy = Enemies().FirstOrDefault(p => !p.isBuildPiece() && p.mBoardTileLogic!.mPiecesLogic.Count == 1);
         if (unit is null || enemy is null) { Problems.Add(Level + ": no unit and enemy for a strike"); yield break; }
         Relocate(enemy, FreeBeside(unit.mBoardTileLogic!)!);
@@ -342,7 +342,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     /// and the mark of its loss where it stood, each read in turn.</summary>
     IEnumerator CounterLoss()
     {
-        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isInFog() && !u.IsAttacked && FreeBeside(u.mBoardTileLogic!) is not null);
+        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isHiddenInFog() && !u.IsAttacked && FreeBeside(u.mBoardTileLogic!) is not null);
         var enemy = Enemies().FirstOrDefault(p => !p.isBuildPiece() && p.mBoardTileLogic!.mPiecesLogic.Count == 1);
         if (unit is null || enemy is null) { Problems.Add(Level + ": no unit and enemy for a loss to a counter"); yield break; }
         Relocate(enemy, FreeBeside(unit.mBoardTileLogic!)!);
@@ -377,7 +377,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     {
         var building = Enemies().Where(p => p.isBuildPiece() && p.canOccupied() && p.getCurHp() > 0 && p.mBoardTileLogic!.mPiecesLogic.Count == 1 && FreeBeside(p.mBoardTileLogic) is not null)
             .OrderByDescending(p => p.getMaxHp()).FirstOrDefault();
-        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isInFog() && u.occupyAble());
+        var unit = UserUnits().FirstOrDefault(u => u.canBattleAble() && !u.isHiddenInFog() && u.occupyAble());
         if (building is null || unit is null) { Notes.Add(Level + ": no enemy building with strength, or no unit, for a strike"); yield break; }
         Relocate(unit, FreeBeside(building.mBoardTileLogic!)!);
         Fresh(unit);
@@ -402,7 +402,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     /// <summary>A unit that cannot attack after moving moves beside an enemy: its move's end says so.</summary>
     IEnumerator CannotAttackAfterMoving()
     {
-        foreach (var unit in UserUnits().Where(u => !u.canAttackAfterMove() && u.canBattleAble() && u.getMoveDistance() > 0 && !u.isInFog()))
+        foreach (var unit in UserUnits().Where(u => !u.canAttackAfterMove() && u.canBattleAble() && u.getMoveDistance() > 0 && !u.isHiddenInFog()))
         {
             var here = unit.mBoardTileLogic!;
             var step = FreeBeside(here);
@@ -468,7 +468,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     /// <summary>With a unit chosen, a tap on a hex beyond its reach: the unit lets go and the tap says why.</summary>
     IEnumerator TapOutOfReach()
     {
-        var unit = UserUnits().FirstOrDefault(u => !u.IsMoved && u.getMoveDistance() > 0 && !u.isInFog());
+        var unit = UserUnits().FirstOrDefault(u => !u.IsMoved && u.getMoveDistance() > 0 && !u.isHiddenInFog());
         if (unit is null) { Notes.Add(Level + ": no fresh unit for a tap out of reach"); yield break; }
         yield return LetGo();
         yield return Look(unit.Node.Position);
@@ -476,7 +476,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
         yield return Wait.Seconds(0.5f);
         // an empty hex on the screen beyond the unit's reach
         var far = Board.mDicBoard.Values.OfType<BoardTileLogic>()
-            .Where(t => t.PiecesCount == 0 && !unit.moveAblePath.Contains(t) && t.MiWuCount > 0 && OnScreen(t))
+            .Where(t => t.PiecesCount == 0 && !unit.moveAblePath.Contains(t) && t.FogCount > 0 && OnScreen(t))
             .OrderBy(t => BoardHex.Distance(t.mTile.mIdx, unit.mBoardTileLogic!.mTile.mIdx)).FirstOrDefault();
         if (far is null) { Notes.Add(Level + ": no hex out of reach on the screen"); yield break; }
         TapGround(far);
@@ -521,7 +521,7 @@ public sealed class FeedbackTour : Behaviour, Hexfront.IBattleTour
     {
         var enemy = Enemies().FirstOrDefault(p => !p.isBuildPiece());
         // one unit, hurt, is left beside an enemy unit for the computer's turn
-        var bait = UserUnits().FirstOrDefault(u => !u.isInFog() && FreeBeside(u.mBoardTileLogic!) is not null);
+        var bait = UserUnits().FirstOrDefault(u => !u.isHiddenInFog() && FreeBeside(u.mBoardTileLogic!) is not null);
         var striker = Enemies().FirstOrDefault(p => !p.isBuildPiece() && p.mBoardTileLogic!.mPiecesLogic.Count == 1 && p.getMoveDistance() > 0);
         if (bait is not null && striker is not null)
         {

@@ -42,10 +42,10 @@ public static class GeneralGallery
         view.ListContent!.Children.First(c => c.Name == "general101").Get<Hexfront.Engine.UI.Button>()!.Click();
         yield return Wait.Seconds(1f);
         yield return shot(Shots[2]);
-        view.updateDeatailPanel(201);
+        view.updateDetailPanel(201);
         yield return Wait.Seconds(1f);
         yield return shot(Shots[3]);
-        view.updateDeatailPanel(101);
+        view.updateDetailPanel(101);
         view.showSkillInfoPanel(0);
         view.updateSkillInfoPanel(101, 101);
         yield return Wait.Seconds(0.5f);

@@ -97,7 +97,7 @@ public static class GiftsGallery
         yield return shot("mini-02-medals.png");
         yield return CloseAll(manager);
 
-        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_giftDialog.showDialog(new uiParam().PutIntValue("shopIdx", 14));
         yield return Wait.Seconds(0.7f);
@@ -107,7 +107,7 @@ public static class GiftsGallery
         yield return Wait.Seconds(0.7f);
         yield return shot("vip-03-offers-zh.png");
         yield return CloseAll(manager);
-        PlayerData.mUserSetingSystemLanguage = -1;
+        PlayerData.mUserSettingSystemLanguage = -1;
         GameLoader.parserConfig();
     }
 

@@ -88,7 +88,7 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         // an opening dialogue is tapped through as a player does, until the first turn card shows
         float end = GameTime.Time + 40;
         while (!Shown("Canvas/Panel/turnpanel") && GameTime.Time < end)

@@ -17,7 +17,7 @@ public static class GuideShots
         GuideManager.init(table ?? "", GameLoader.GuidePanelTemplate);
         var guide = GuideManager.Instance;
         if (guide == null) yield break;
-        guide.showGuid(GuideManager.General_Teach_Start, true);
+        guide.showGuide(GuideManager.General_Teach_Start, true);
         yield return Wait.Seconds(2.2f);
         yield return shot(first);
         guide.nextGuide();

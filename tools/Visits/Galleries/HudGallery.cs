@@ -60,7 +60,7 @@ public static class HudGallery
             hud.BuildMenu!.keyExit();
             yield return Wait.Seconds(0.5f);
             hud.showCmd(null, null, [GameCmd.CMD_TAG_INFO, GameCmd.CMD_TAG_STANDBY, GameCmd.CMD_TAG_GENERAL, GameCmd.CMD_TAG_BUILD]);
-            hud.setBackBtnVisiable(true);
+            hud.setBackBtnVisible(true);
             yield return Wait.Seconds(0.3f);
             yield return shot(Shots[5]);
             StrategySkillReleasePanel.showDialog(201, 0, 101, "3");

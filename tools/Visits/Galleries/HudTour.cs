@@ -157,7 +157,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 
     IEnumerator Run()
     {
-        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_runing } && Hud != null, 60, "the battle starts");
+        yield return Until(() => Battle.Current.Board is { CurrentGameState: gameState.gameState_running } && Hud != null, 60, "the battle starts");
         yield return Until(() => Shown("Canvas/Panel/turnpanel"), 20, "the first turn summary");
         yield return Wait.Seconds(0.6f);
         var board = Battle.Current.Board!;
@@ -367,12 +367,12 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
 
         // The legion skill list and the banner. The level has no legion: the unit with the general leads one,
         // as a level's own legion would, and the button appears as it does when such a leader comes on the board.
-        if (!Shown("Canvas/Panel/btn_LegionSkill") && led != null && Battle.Current.Board?.mBoardData is { } bd && bd.GetAiLeigonCount() == 0)
+        if (!Shown("Canvas/Panel/btn_LegionSkill") && led != null && Battle.Current.Board?.mBoardData is { } bd && bd.GetAiLegionCount() == 0)
         {
             var legion = new AiLegionData { mId = 1, mName = "Millbrook Guard", mFlag = "UI/common/troop_c/badge_0", mLeaderUnitGuid = led.GUID };
             legion.unitGuids[0] = led.GUID;
             bd.addAiLegion(legion);
-            Hud!.FinLeigonInMap(ConstantData.CreateTroop, null);
+            Hud!.FindLegionInMap(ConstantData.CreateTroop, null);
             yield return Frame;
         }
         if (Shown("Canvas/Panel/btn_LegionSkill"))

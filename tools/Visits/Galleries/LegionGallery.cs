@@ -80,7 +80,7 @@ public static class LegionGallery
         yield return Wait.Seconds(0.6f);
         yield return shot(Shots[2]);
         screen.mChangeNamePanel?.Destroy();
-        screen.RefreshRighPart(0);
+        screen.RefreshRightPart(0);
         yield return Wait.Seconds(0.2f);
 
         yield return Pickers(shot, input, manager, screen, 3, generalToBuy: 201);
@@ -123,7 +123,7 @@ public static class LegionGallery
         yield return Tap(input, general.mDetail?.Find("panel_generallInfo/bg/title_bg/btn_close"), () => { });
         yield return Wait.Seconds(0.7f);
 
-        general.updateDeatailPanel(generalToBuy);
+        general.updateDetailPanel(generalToBuy);
         yield return Wait.Frames(2);
         yield return Tap(input, general.mDetail?.Find("left_part/img_buyGeneral"), () => general.BuyGeneral(generalToBuy));
         // The player dismisses the reward dialog at once; the stamp is still on the picker.

@@ -260,7 +260,7 @@ public sealed class MapTour : Behaviour
         // Later in the first chapter every button is open; the other tutorials are done.
         PlayerData.m_curOpenLevelIdx[0] = 3;
         foreach (int step in new[] { GuideManager.Troop_Teach_End, GuideManager.Legion_Teach_End, GuideManager.Technology_Teach_End })
-            if (!PlayerData.isTeachPointChecked(step)) PlayerData.teachedPoint.Add(step);
+            if (!PlayerData.isTeachPointChecked(step)) PlayerData.taughtPoint.Add(step);
         PlayerData.saveToFile();
         UIManager.loadView((int)View_Id.bigMap, null);
         yield return WaitFor(() => Map() is { } m && m.BarsShown, 5f);

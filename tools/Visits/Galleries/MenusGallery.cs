@@ -19,7 +19,7 @@ public static class MenusGallery
     public static IEnumerator Run(Func<string, IEnumerator> shot, ScriptedInputSource? input, UIManager manager)
     {
         foreach (var name in ConstantData.BroadcastNamesInRegistrationOrder) BroadcastCenter.registerBroadcast(name);
-        PlayerData.mUserSetingSystemLanguage = Language.English;
+        PlayerData.mUserSettingSystemLanguage = Language.English;
         GameLoader.parserConfig();
         yield return Wait.Frames(2);
 
@@ -31,7 +31,7 @@ public static class MenusGallery
         yield return shot(Shots[1]);
         yield return CloseAll(manager);
 
-        var settings = ui_changLanguage.showDialog()!;
+        var settings = ui_changeLanguage.showDialog()!;
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[2]);
         settings.showLanguageList();
@@ -40,13 +40,13 @@ public static class MenusGallery
         settings.setLanguageListVisible(false);
         yield return CloseAll(manager);
 
-        ui_changLanguage.RealNameCheckOffered = true;
-        settings = ui_changLanguage.showDialog()!;
+        ui_changeLanguage.RealNameCheckOffered = true;
+        settings = ui_changeLanguage.showDialog()!;
         yield return Wait.Seconds(0.8f);
-        settings.keySmrz();
+        settings.keyRealName();
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[4]);
-        ui_changLanguage.RealNameCheckOffered = false;
+        ui_changeLanguage.RealNameCheckOffered = false;
         yield return CloseAll(manager);
 
         ui_OutGameSetting.showDialog();
@@ -90,17 +90,17 @@ public static class MenusGallery
         yield return shot(Shots[12]);
         yield return CloseAll(manager);
 
-        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         ui_help.showDialog(null);
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[13]);
         yield return CloseAll(manager);
-        ui_changLanguage.showDialog();
+        ui_changeLanguage.showDialog();
         yield return Wait.Seconds(0.8f);
         yield return shot(Shots[14]);
         yield return CloseAll(manager);
-        PlayerData.mUserSetingSystemLanguage = Language.English;
+        PlayerData.mUserSettingSystemLanguage = Language.English;
         GameLoader.parserConfig();
     }
 

@@ -182,7 +182,7 @@ public static class ScreensGallery
     /// <summary>Switches the texts and the tables to a language, as the settings screen does.</summary>
     static void UseLanguage(int language)
     {
-        PlayerData.mUserSetingSystemLanguage = language;
+        PlayerData.mUserSettingSystemLanguage = language;
         GameLoader.parserConfig();
     }
 

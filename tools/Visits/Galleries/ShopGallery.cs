@@ -70,14 +70,14 @@ public static class ShopGallery
         yield return shot(Shots[8]);
         yield return CloseAll(manager);
 
-        PlayerData.mUserSetingSystemLanguage = Language.ChineseSimplified;
+        PlayerData.mUserSettingSystemLanguage = Language.ChineseSimplified;
         GameLoader.parserConfig();
         PlayerData.m_boughtShopItem = 0;
         ui_shop.showDialog(new uiParam().PutIntValue("pageIdx", 0));
         yield return Wait.Seconds(0.6f);
         yield return shot(Shots[9]);
         yield return CloseAll(manager);
-        PlayerData.mUserSetingSystemLanguage = -1;
+        PlayerData.mUserSettingSystemLanguage = -1;
     }
 
     static IEnumerator CloseTop(UIManager manager, int id)

@@ -56,7 +56,7 @@ public static class BattleStateCheck
             if (id < 0 || c >= bd.m_tileNum_H || r >= bd.m_tileNum_W - c % 2)
                 return $"tile {id} is off the {bd.m_tileNum_W} x {bd.m_tileNum_H} board";
         }
-        if (bd.m_trunData is null) return "the board has no turn data";
+        if (bd.m_turnData is null) return "the board has no turn data";
         if (!(bd.mEnemyHpPercent > 0) || bd.mEnemyHpPercent > MaxEnemyFactor || !(bd.mEnemyAtkPercent > 0) || bd.mEnemyAtkPercent > MaxEnemyFactor)
             return $"the enemy factors {num(bd.mEnemyHpPercent)} and {num(bd.mEnemyAtkPercent)} are out of range";
         return null;
@@ -140,7 +140,7 @@ public static class BattleStateCheck
     {
         float up = 0;
         foreach (var d in GameConfigData.mScienceData.Values)
-            if (d.m_type == ScienceType.type_base && d.m_effectType == Effect_Attribut.Attribut_addMaxHP
+            if (d.m_type == ScienceType.type_base && d.m_effectType == Effect_Attribute.Attribute_addMaxHP
                 && d.m_piecesType == pc.mType && d.m_attributeValue > 0)
                 up += d.m_attributeValue;
         return (pc.mHp + up) * Math.Max(1f, bd.mEnemyHpPercent);
@@ -224,7 +224,7 @@ public static class BattleStateCheck
             if (camp == -1) return $"{where}: piece {pd.m_guid} belongs to player {pd.mPlayerId}, who is not on the board";
             if (camp != pd.mCampId) return $"{where}: piece {pd.m_guid} of player {pd.mPlayerId} names camp {pd.mCampId}, not {camp}";
         }
-        foreach (int g in pd.m_zhuangzaiGuid) carried.Add((where, g));
+        foreach (int g in pd.m_carriedGuids) carried.Add((where, g));
         return null;
     }
 
@@ -233,7 +233,7 @@ public static class BattleStateCheck
     static string? taskProblem(BoardData bd)
     {
         var tasks = bd.m_GameTask ?? Array.Empty<GameTaskData>();
-        Func<int, bool>? pieceType = GameConfigData.mTypechian.Count > 0 ? id => GameConfigData.mTypechian.ContainsKey((pieces_type)id) : null;
+        Func<int, bool>? pieceType = GameConfigData.mTypeChain.Count > 0 ? id => GameConfigData.mTypeChain.ContainsKey((pieces_type)id) : null;
         for (int i = 0; i < tasks.Length; i++)
             if (TaskKinds.Problem(tasks[i], pieceType) is { } p) return $"{TaskKinds.RecordOf(tasks[i], i)}: {p}";
         var branches = bd.mBranchTask ?? Array.Empty<BranchTaskData>();

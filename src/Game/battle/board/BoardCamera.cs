@@ -19,7 +19,7 @@ public partial class BoardLogic
     public static float CameraHeight => ConstantData.Camera_PosY * 0.7f;
 
     /// <summary>The view limits: the board's corner tiles widened by half a tile, with room above and below.</summary>
-    public void setCamerEdge()
+    public void setCameraEdge()
     {
         if (mBoardData is null) return;
         var bd = mBoardData;
@@ -81,7 +81,7 @@ public partial class BoardLogic
         int W = bd.m_tileNum_W, H = bd.m_tileNum_H;
         float w = bd.m_tileW;
         var p0 = t0.Node.LocalPosition;
-        float oy = (t0.Node.Get<BoxAttribute>()?.m_offestY ?? 100) / 100f * t0.Node.LocalScale.Z;
+        float oy = (t0.Node.Get<BoxAttribute>()?.m_offsetY ?? 100) / 100f * t0.Node.LocalScale.Z;
         var holder = new Node("edgeFog", Node);
         void put(float x, float z)
         {

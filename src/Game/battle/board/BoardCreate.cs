@@ -14,7 +14,7 @@ namespace vrx;
 public partial class BoardLogic
 {
     public const string SelectedFlagTemplate = "Prefabs/selected";
-    public const string EdgeFogTemplate = "Prefabs/miwu";
+    public const string EdgeFogTemplate = "Prefabs/fog";
     public const string TutorialBoardFile = "Level_Tutorial.assets";
 
     /// <summary>The pools a battle uses, with their first sizes, in registration order.</summary>
@@ -29,7 +29,7 @@ public partial class BoardLogic
         (ConstantData.m_hurt_Ballista, 2), (ConstantData.m_hurt_Catapult, 2), (ConstantData.m_hurt_Spear, 2),
         (ConstantData.m_hurt_Sword, 2), (ConstantData.m_hurt_effectSpearthrowing, 2), (ConstantData.m_hurt_Arrow, 2),
         (ConstantData.m_hurt_build_melee, 2),
-        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemov, 2), (ConstantData.m_bujiFlag, 6),
+        (ConstantData.m_eft_citysmoke, 10), (ConstantData.m_eft_wavemove, 2), (ConstantData.m_supplyFlag, 6),
         (ConstantData.m_buildFlag, 6), (ConstantData.m_moraleUpEffect, 5), (ConstantData.m_moraleDownEffect, 5),
         (ConstantData.m_spearEffect, 5),
     };
@@ -68,7 +68,7 @@ public partial class BoardLogic
             if (mBattle.FromSave)
             {
                 mGameFirstSaved = true;
-                isfirstTrunLoadFromFile = true;
+                isfirstTurnLoadFromFile = true;
                 loadDataFromFile();
             }
             else
@@ -92,10 +92,10 @@ public partial class BoardLogic
         GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
         GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
         setGameState(gameState.gameState_init);
-        m_flushMiWu = false;
+        m_refreshFog = false;
         mMiniMapObj = new Node("miniMapItemGroup") { LocalPosition = Vector3.Zero, LocalScale = Vector3.One };
         Scenes.Keep(mMiniMapObj);
-        FirstUpdateMiWuAndMine();
+        FirstUpdateFog();
     }
 
     private void failOpen(string reason)
@@ -107,7 +107,7 @@ public partial class BoardLogic
 
     public void initGameObjectPool()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var (name, size) in BattlePools) pool.addPools(name, size);
     }
 
@@ -160,7 +160,7 @@ public partial class BoardLogic
                 }
                 var btl = BoardTileLogic.createTileLogic(tile, this);
                 var box = btl.Node.Get<BoxAttribute>();
-                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offestY ?? 150;
+                float bw = box?.m_W ?? 173, bh = box?.m_H ?? 200, oy = box?.m_offsetY ?? 150;
                 float k = h / (bh / 100f);
                 float x = minX + r * w + (c % 2 == 1 ? w / 2 : 0);
                 float z = maxY - c * k * oy / 100f;
@@ -187,7 +187,7 @@ public partial class BoardLogic
             return;
         }
         openScreen();
-        setCamerEdge();
+        setCameraEdge();
         createEdgeFog();
         attachCameraControl();
     }
@@ -231,7 +231,7 @@ public partial class BoardLogic
     {
         if (mOpenError is not null) return;
         mStarted = true;
-        setCamerEdge();
+        setCameraEdge();
         bool deploying = mBattle.HasTroops && !mBattle.Resumed;
         if (deploying) openDeployment();
         else StartRoutine(delayGameStart());
@@ -273,7 +273,7 @@ public partial class BoardLogic
         var bd = mBoardData!;
         if (bd.getPlayerById(bd.m_UserPlayerId) is { } user) setPlayerTurn(user);
         if (mGameEnding) return;
-        setGameState(gameState.gameState_runing);
+        setGameState(gameState.gameState_running);
         setTouchFunction(true);
         if (mBattle.Setup.TeachMayShow) TeachManager.init(this, mScreen);
         mScreenEvents.gameStarted();
@@ -300,7 +300,7 @@ public partial class BoardLogic
         if (_eventDepth++ > 0) return;
         _stateBeforeEvents = mCurrentState;
         setGameState(gameState.gameState_handleEvent);
-        mtouchStateRecode = isTouchEnable();
+        mtouchStateRecord = isTouchEnable();
         setTouchFunction(false);
         resetSelectTipTime();
         _viewBeforeOpening = RoundCount <= 1 && !isAiControl() ? MainCamera?.Node.Position : null;
@@ -323,7 +323,7 @@ public partial class BoardLogic
         }
         // The state from before the events returns, unless the events themselves moved the battle on (left).
         if (mCurrentState == gameState.gameState_handleEvent) setGameState(_stateBeforeEvents);
-        setTouchFunction(mtouchStateRecode);
+        setTouchFunction(mtouchStateRecord);
         if (mDropPlane.Count > 0) checkPlaneDrop();
         resetSelectTipTime();
         // The opening may show the objective far off in the fog: the player's first view is given back, as the
@@ -358,7 +358,7 @@ public partial class BoardLogic
     protected override void OnDestroyed()
     {
         if (_sceneLoaded is not null) Scenes.Loaded -= _sceneLoaded;
-        GameobjectPool.getIntance().clearCall();
+        GameobjectPool.getInstance().clearCall();
         if (mMiniMapObj is not null && !mMiniMapObj.IsDestroyed) mMiniMapObj.Destroy();
         if (m_tmpEffect is not null && !m_tmpEffect.IsDestroyed) m_tmpEffect.Destroy();
         mBattle?.End();

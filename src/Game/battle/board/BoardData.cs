@@ -38,7 +38,7 @@ public sealed partial class BoardData
     public float mEnemyAtkPercent = 1f;
     public int[] m_troopIdxInGame = Enumerable.Repeat(-1, SpecialTroopSlots).ToArray();
     public List<int> mUsedGeneral = new();
-    public TurnData? m_trunData;
+    public TurnData? m_turnData;
     public List<int> newcmptTasks = new();
     public List<AiLegionData> mAiLegions = new();
     public List<LegionData> useSkillLegiondataList = new();
@@ -73,13 +73,13 @@ public sealed partial class BoardData
     public int CurProductOrBuildNum { get => m_curproductorbuildNum; set => m_curproductorbuildNum = value; }
     public int CurProductCount { get => mCurProductCount; set => mCurProductCount = value; }
     public int RecordTeachIndex => mRecordTeachIndex;
-    public TurnData? CurTurnData => m_trunData;
+    public TurnData? CurTurnData => m_turnData;
     public int CampDataCount => mCampData.Count;
     public int UsedGeneralCount => mUsedGeneral.Count;
     public int SpecialTroopNum => SpecialTroopSlots;
     public int AiLegionCount => mAiLegions.Count;
-    public int CurRoundCamp => m_trunData?.m_curRoundCamp ?? 0;
-    public int RoundCount => m_trunData?.m_RoundCount ?? 0;
+    public int CurRoundCamp => m_turnData?.m_curRoundCamp ?? 0;
+    public int RoundCount => m_turnData?.m_RoundCount ?? 0;
 
     // ---- camps and players ----
 
@@ -122,7 +122,7 @@ public sealed partial class BoardData
     {
         var user = getPlayerById(m_UserPlayerId);
         int camp = getCampIdByPlayerId(m_UserPlayerId);
-        m_trunData = new TurnData
+        m_turnData = new TurnData
         {
             m_firstRoundPlayerId = m_UserPlayerId,
             m_curRoundPlayerId = m_UserPlayerId,
@@ -139,22 +139,22 @@ public sealed partial class BoardData
     }
 
     public int getMaterialNum(int type) =>
-        m_trunData?.m_userData?.m_materials is { } m && type >= 0 && type < m.Length ? m[type] : 0;
+        m_turnData?.m_userData?.m_materials is { } m && type >= 0 && type < m.Length ? m[type] : 0;
 
     public int getMaterialNum(materials type) => getMaterialNum((int)type);
 
     public void addMaterial(int type, int num)
     {
-        if (m_trunData?.m_userData?.m_materials is { } m && type >= 0 && type < m.Length) m[type] += num;
+        if (m_turnData?.m_userData?.m_materials is { } m && type >= 0 && type < m.Length) m[type] += num;
     }
 
     public void addMaterial(materials type, int num) => addMaterial((int)type, num);
 
     public bool isAiControl() =>
-        m_trunData is { } t && t.m_curRoundPlayerId != (t.m_userData?.m_myPlayerId ?? m_UserPlayerId);
+        m_turnData is { } t && t.m_curRoundPlayerId != (t.m_userData?.m_myPlayerId ?? m_UserPlayerId);
 
     public bool isAiFriendAiControl() =>
-        m_trunData is { } t && t.m_curRoundPlayerId != m_UserPlayerId
+        m_turnData is { } t && t.m_curRoundPlayerId != m_UserPlayerId
         && getCampIdByPlayerId(t.m_curRoundPlayerId) == (t.m_userData?.m_myCamp ?? -1);
 
     // ---- tasks ----
@@ -273,9 +273,9 @@ public sealed partial class BoardData
 
     public AiLegionData? getAiLegionById(int legionId) => legionId < 0 ? null : mAiLegions.Find(l => l.mId == legionId);
 
-    public int GetAiLeigonCount() => mAiLegions.Count;
+    public int GetAiLegionCount() => mAiLegions.Count;
 
-    public AiLegionData? getLeigonId(int index)
+    public AiLegionData? getLegionId(int index)
     {
         if (index < 0 || index >= mAiLegions.Count) return null;
         var l = mAiLegions[index];

@@ -31,13 +31,13 @@ public partial class BoardLogic
         }
         if (die.PieceCampId == userCamp)
         {
-            UpdateDieMiWu(die.mBoardTileLogic, die);
+            UpdateDieFog(die.mBoardTileLogic, die);
             if (die.IsPlayerAi) m_curPlayerAiNum--;
             else
             {
                 if (die.TroopId >= 0) mLostPiecesNum[die.TroopId] = 10000;
                 else if (mLostPiecesNum.TryGetValue(die.PiecesIdx, out int n)) mLostPiecesNum[die.PiecesIdx] = n + 1;
-                else if (!(GameConfigData.mTypechian.TryGetValue(pc.mType, out var chain)
+                else if (!(GameConfigData.mTypeChain.TryGetValue(pc.mType, out var chain)
                            && chain.previous == pieces_type.pieces_type_defenseBuilding))
                     mLostPiecesNum[die.PiecesIdx] = 1;
                 bd.mAllLost++;
@@ -61,9 +61,9 @@ public partial class BoardLogic
             mKillNumInTurn++;
             switch ((int)main)
             {
-                case 1: mCurKillBubingNum = capped(mCurKillBubingNum, 1); break;
-                case 2: mCurKillZhanCheNum = capped(mCurKillZhanCheNum, 2); break;
-                case 3: mCurKillHuoPaoNum = capped(mCurKillHuoPaoNum, 3); break;
+                case 1: mCurKillInfantryNum = capped(mCurKillInfantryNum, 1); break;
+                case 2: mCurKillMountedNum = capped(mCurKillMountedNum, 2); break;
+                case 3: mCurKillRangedNum = capped(mCurKillRangedNum, 3); break;
             }
         }
         if (killer is not null) killer.addExp(die, deathExp(killer, die), false);
@@ -120,19 +120,19 @@ public partial class BoardLogic
     public void cutArmy(PiecesLogic pl)
     {
         pl.unSelected(pl.mBoardTileLogic);
-        UpdateDieMiWu(pl.mBoardTileLogic, pl);
+        UpdateDieFog(pl.mBoardTileLogic, pl);
         pl.removeWithoutDie("");
     }
 
     /// <summary>Refreshes the cross flags of the tile's piece and of its neighbours' pieces.</summary>
-    public void calcuCrossMorale(PiecesLogic attacker, BoardTileLogic? targetTile)
+    public void calculateCrossMorale(PiecesLogic attacker, BoardTileLogic? targetTile)
     {
         if (targetTile is null) return;
         updateCrossMorale(attacker, targetTile);
-        calcuSurroundCrossMorale(attacker, targetTile);
+        calculateSurroundCrossMorale(attacker, targetTile);
     }
 
-    public void calcuSurroundCrossMorale(PiecesLogic attacker, BoardTileLogic tile)
+    public void calculateSurroundCrossMorale(PiecesLogic attacker, BoardTileLogic tile)
     {
         Span<int> ids = stackalloc int[6];
         BoardHex.Ring(tile.mTile.mIdx, ids);

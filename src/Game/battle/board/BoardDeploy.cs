@@ -79,7 +79,7 @@ public partial class BoardLogic
 
     public void showDeployEft()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (int id in mPlayerDeployTile)
         {
             var tile = getTileDataByIdx(id);
@@ -96,9 +96,9 @@ public partial class BoardLogic
 
     public void disDeployEft()
     {
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (int id in mPlayerDeployTile)
-            if (getTileDataByIdx(id)?.Node.Find(DeployMarkerName) is { } m) pool.recleObject(ConstantData.m_moveFlag, m);
+            if (getTileDataByIdx(id)?.Node.Find(DeployMarkerName) is { } m) pool.recycleObject(ConstantData.m_moveFlag, m);
     }
 
     public void dumpPlayerDeployTiles(Func<int, bool> cb)
@@ -165,7 +165,7 @@ public partial class BoardLogic
     /// <summary>The built piece's sight a frame later; at once when the board is not running routines (not active).</summary>
     private void startBuildSight(BoardTileLogic tile, PiecesLogic pl)
     {
-        if (Node is { ActiveInHierarchy: true }) StartRoutine(updateBuidPiecesMiWu(tile, pl));
+        if (Node is { ActiveInHierarchy: true }) StartRoutine(updateBuiltPieceFog(tile, pl));
         else updateUnloadingFog(tile, pl);
     }
 
@@ -203,7 +203,7 @@ public partial class BoardLogic
         {
             if (addSight && mCurrentState != gameState.gameState_deploy) startBuildSight(tile, pl);
         }
-        else if (tile.MiWuCount <= 0) pl.hide();
+        else if (tile.FogCount <= 0) pl.hide();
         pl.checkSelfStealth();
         if (pl.hasFunction(Pfunction.Pfunction_canActionWhenProduct))
         {

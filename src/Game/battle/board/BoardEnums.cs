@@ -40,6 +40,6 @@ public enum BranchTask
     BranchTask_SaveAllBuildInTurn = 6,
     BranchTask_SaveOneBuildInTurn = 7,
     BranchTask_lostLimitInTurn = 8,
-    BranchTask_ProductLimitIntTurn = 9,
+    BranchTask_ProductLimitInTurn = 9,
     BranchTask_max = 10,
 }

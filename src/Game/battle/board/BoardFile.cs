@@ -95,7 +95,7 @@ public sealed partial class BoardData
         }
 
         mark("turn");
-        byte[] turn = TurnDataCodec.SerializePadded(m_trunData ?? new TurnData());
+        byte[] turn = TurnDataCodec.SerializePadded(m_turnData ?? new TurnData());
         w.Write(turn.Length);
         w.Write(turn);
 
@@ -159,7 +159,7 @@ public sealed partial class BoardData
     /// Reads a board file or a battle save. Throws <see cref="FileNotFoundException"/> when the file is missing
     /// and <see cref="DataFormatException"/> when its bytes are not a board.
     /// </summary>
-    public static BoardData loadFromFile(string path, bool loadRecode = false)
+    public static BoardData loadFromFile(string path, bool loadRecord = false)
     {
         byte[] bytes = File.ReadAllBytes(path);
         return FromBytes(bytes, Path.GetFileName(path));
@@ -169,9 +169,9 @@ public sealed partial class BoardData
     /// Reads a board file or a battle save and attaches its events and tutorial records to the event holder:
     /// the holder's old event components are destroyed first; its old tutorial records stay.
     /// </summary>
-    public static BoardData loadFromFile(string path, Hexfront.Engine.Node? eventHolder, bool loadRecode)
+    public static BoardData loadFromFile(string path, Hexfront.Engine.Node? eventHolder, bool loadRecord)
     {
-        var bd = loadFromFile(path, loadRecode);
+        var bd = loadFromFile(path, loadRecord);
         if (eventHolder is not null) bd.attachTo(eventHolder);
         return bd;
     }
@@ -241,7 +241,7 @@ public sealed partial class BoardData
         }
 
         var turn = r.ReadBlock("turn data");
-        bd.m_trunData = TurnDataCodec.Deserialize(turn);
+        bd.m_turnData = TurnDataCodec.Deserialize(turn);
 
         int tasks = r.ReadCount("main task count", 18);
         if (tasks > 0)
@@ -311,8 +311,8 @@ public sealed partial class BoardData
         if (r.HasBytesLeft) bd.m_curproductorbuildNum = r.ReadInt32("m_curproductorbuildNum");
         if (r.HasBytesLeft)
         {
-            bd.mEnemyHpPercent = r.ReadSingle("mEnemyHpPecent");
-            bd.mEnemyAtkPercent = r.ReadSingle("mEnemyAtkPecent");
+            bd.mEnemyHpPercent = r.ReadSingle("mEnemyHpPercent");
+            bd.mEnemyAtkPercent = r.ReadSingle("mEnemyAtkPercent");
         }
         if (r.HasBytesLeft)
         {

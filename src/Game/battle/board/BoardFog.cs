@@ -13,19 +13,19 @@ public partial class BoardLogic
     private readonly List<BoardTileLogic> _oldSight = new();
     private readonly List<BoardTileLogic> _newSight = new();
 
-    /// <summary>Appends the sight area of radius <paramref name="remainShiyeVal"/> around the tile (the tile itself
+    /// <summary>Appends the sight area of radius <paramref name="remainSightVal"/> around the tile (the tile itself
     /// included once).</summary>
-    public void getShiyeList(List<BoardTileLogic> canSeeTileList, BoardTileLogic? tile, int remainShiyeVal)
+    public void getSightList(List<BoardTileLogic> canSeeTileList, BoardTileLogic? tile, int remainSightVal)
     {
         if (tile is null) return;
-        getSurroundTileIdxs(canSeeTileList, tile.mTile, remainShiyeVal);
+        getSurroundTileIdxs(canSeeTileList, tile.mTile, remainSightVal);
         if (!Holds(canSeeTileList, tile)) canSeeTileList.Add(tile);
     }
 
     private bool isUserCamp(PiecesLogic p) => p.PieceCampId == getUserCamp();
 
     /// <summary>Initial fog: enemy units hide, then every user piece on the board adds its sight.</summary>
-    public void FirstUpdateMiWuAndMine()
+    public void FirstUpdateFog()
     {
         if (mBattle.Pieces is not { } reg) return;
         foreach (var list in reg.mPieces.Values)
@@ -41,111 +41,111 @@ public partial class BoardLogic
             foreach (var p in list)
             {
                 if (!isUserCamp(p) || p.isMapData() || p.mBoardTileLogic is null) continue;
-                m_shiyeTemp.Clear();
-                getShiyeList(m_shiyeTemp, p.mBoardTileLogic, p.getShiyeVal());
-                foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
+                m_sightTemp.Clear();
+                getSightList(m_sightTemp, p.mBoardTileLogic, p.getSightVal());
+                foreach (var t in m_sightTemp) t.FogCount = t.FogCount + 1;
             }
         }
-        m_updateMiWuInit = true;
+        m_fogInitialized = true;
     }
 
     /// <summary>A piece has arrived on <paramref name="tileactive"/> from <paramref name="tiledisactive"/> (none: an
     /// attack ended there).</summary>
-    public void updateMiWu(BoardTileLogic? tileactive, BoardTileLogic? tiledisactive)
+    public void updateMoveFog(BoardTileLogic? tileactive, BoardTileLogic? tiledisactive)
     {
         var top = tileactive?.getTopPieces();
         if (tileactive is null || top is null) return;
         if (!isUserCamp(top))
         {
-            if (tileactive.MiWuCount <= 0) top.hide();
+            if (tileactive.FogCount <= 0) top.hide();
             else if (top.mPiecesData.mInStealth) top.checkSelfStealth();
             else top.show();
             return;
         }
         if (tiledisactive is null) return;
-        int sight = top.getShiyeVal();
+        int sight = top.getSightVal();
         _oldSight.Clear();
-        getShiyeList(_oldSight, tiledisactive, sight);
-        foreach (var t in _oldSight) t.MiWuCount = t.MiWuCount - 1;
+        getSightList(_oldSight, tiledisactive, sight);
+        foreach (var t in _oldSight) t.FogCount = t.FogCount - 1;
         _newSight.Clear();
-        getShiyeList(_newSight, tileactive, sight);
+        getSightList(_newSight, tileactive, sight);
         // The newly seen tiles fade in outward from the arrival tile.
         int here = tileactive.mTile.mIdx;
         _newSight.Sort((a, b) => BoardHex.Distance(here, a.mTile.mIdx).CompareTo(BoardHex.Distance(here, b.mTile.mIdx)));
         int k = 0;
         foreach (var t in _newSight)
         {
-            if (Holds(_oldSight, t) || InZaoyuzhan) t.MiWuCount = t.MiWuCount + 1;
-            else t.setFogCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k++);
+            if (Holds(_oldSight, t) || InEncounter) t.FogCount = t.FogCount + 1;
+            else t.setFogCountWithAction(this, t.FogCount + 1, FogFadeStep * k++);
         }
-        m_shiyeTemp.Clear();
-        m_shiyeTemp.AddRange(_oldSight);
+        m_sightTemp.Clear();
+        m_sightTemp.AddRange(_oldSight);
     }
 
     /// <summary>A user piece leaving the board takes its sight with it.</summary>
-    public void UpdateDieMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void UpdateDieFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null || !isUserCamp(pl)) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
-        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
     /// <summary>A building changed owner: the user's camp gains or loses its sight.</summary>
-    public void UpdateOccupyMiWu(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
+    public void UpdateOccupyFog(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
     {
         if (tileactive is null) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, plBuild.getShiyeVal());
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, plBuild.getSightVal());
         int user = getUserCamp();
-        if (plBuild.PieceCampId == user) addWithFades(m_shiyeTemp);
-        else if (oldCamp == user) foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+        if (plBuild.PieceCampId == user) addWithFades(m_sightTemp);
+        else if (oldCamp == user) foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
     private void addWithFades(List<BoardTileLogic> tiles)
     {
         int k = 0;
         foreach (var t in tiles)
-            if (t.setFogCountWithAction(this, t.MiWuCount + 1, FogFadeStep * k)) k++;
+            if (t.setFogCountWithAction(this, t.FogCount + 1, FogFadeStep * k)) k++;
     }
 
     /// <summary>Adds a piece's sight with fades (a piece built or deployed).</summary>
     public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
-        addWithFades(m_shiyeTemp);
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        addWithFades(m_sightTemp);
     }
 
     /// <summary>Adds the sight of a given radius without fades (a change of the sight bonus).</summary>
-    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int sightVal)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
-        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount + 1;
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, sightVal);
+        foreach (var t in m_sightTemp) t.FogCount = t.FogCount + 1;
     }
 
-    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int shiyeVal)
+    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int sightVal)
     {
         if (tileactive is null || tileactive.PiecesCount == 0) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, shiyeVal);
-        foreach (var t in m_shiyeTemp) t.MiWuCount = t.MiWuCount - 1;
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, sightVal);
+        foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
-    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getShiyeVal());
+    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getSightVal());
 
-    public void UpdateBuildMiWu(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void UpdateBuildFog(BoardTileLogic? tileactive, PiecesLogic pl)
     {
         if (tileactive is null) return;
-        m_shiyeTemp.Clear();
-        getShiyeList(m_shiyeTemp, tileactive, pl.getShiyeVal());
+        m_sightTemp.Clear();
+        getSightList(m_sightTemp, tileactive, pl.getSightVal());
         bool user = isUserCamp(pl);
-        foreach (var t in m_shiyeTemp)
+        foreach (var t in m_sightTemp)
         {
-            t.MiWuCount = t.MiWuCount + 1;
+            t.FogCount = t.FogCount + 1;
             if (!user) mFogTile.Enqueue(t);
         }
     }
@@ -155,7 +155,7 @@ public partial class BoardLogic
         while (mFogTile.Count > 0)
         {
             var t = mFogTile.Dequeue();
-            t.MiWuCount = t.MiWuCount - 1;
+            t.FogCount = t.FogCount - 1;
         }
     }
 
@@ -164,7 +164,7 @@ public partial class BoardLogic
     private static readonly Wait s_oneFrame = Wait.Frames(1);
 
     /// <summary>After a user-camp piece is built: its sight a frame later.</summary>
-    public IEnumerator updateBuidPiecesMiWu(BoardTileLogic tile, PiecesLogic pl)
+    public IEnumerator updateBuiltPieceFog(BoardTileLogic tile, PiecesLogic pl)
     {
         yield return s_oneFrame;
         if (!pl.IsDestroyed && pl.mState != pieces_state.pieces_state_die && ReferenceEquals(pl.mBoardTileLogic, tile)) updateUnloadingFog(tile, pl);

@@ -22,16 +22,16 @@ public partial class BoardLogic
     /// Appends the tiles of a radius: 0 gives the tile itself; 1 (or a negative radius) its neighbours in ring
     /// order; 2 or more every tile within that many steps, the centre included, each once unless listed before.
     /// </summary>
-    public void getSurroundTileIdxs<T>(List<T> m_boardList, BoardTile tile, int rang) where T : class, IBoardTile
+    public void getSurroundTileIdxs<T>(List<T> m_boardList, BoardTile tile, int range) where T : class, IBoardTile
     {
-        if (rang == 0)
+        if (range == 0)
         {
             if (TryGetTile(tile.mIdx, out T self)) m_boardList.Add(self);
             return;
         }
         Span<int> ids = stackalloc int[6];
         BoardHex.Ring(tile.mIdx, ids);
-        if (rang < 2)
+        if (range < 2)
         {
             for (int i = 0; i < 6; i++)
                 if (TryGetTile(ids[i], out T n)) m_boardList.Add(n);
@@ -42,7 +42,7 @@ public partial class BoardLogic
         {
             var listed = BeginMembership(m_boardList, false);
             for (int i = 0; i < 6; i++)
-                if (HasTile(ids[i])) CostOneFrom(m_boardList, listed, ids[i], rang - 1);
+                if (HasTile(ids[i])) CostOneFrom(m_boardList, listed, ids[i], range - 1);
         }
         finally { _searchDepth--; }
     }

@@ -13,7 +13,7 @@ public enum gameState
     gameState_init = 0,
     gameState_loadPieces = 1,
     gameState_initFog = 2,
-    gameState_runing = 3,
+    gameState_running = 3,
     gameState_pause = 4,
     gameState_over = 5,
     gameState_exited = 6,
@@ -41,10 +41,10 @@ public partial class BoardLogic : IScienceBoard
     public readonly BoardTouchEvent mBoardTouchEvent = new();
     public float m_BoardW, m_BoardH;
     public float minX, maxY;
-    public bool m_flushMiWu;
-    public bool m_updateMiWuInit;
+    public bool m_refreshFog;
+    public bool m_fogInitialized;
     public readonly Queue<BoardTileLogic> mFogTile = new();
-    public readonly List<BoardTileLogic> m_shiyeTemp = new();
+    public readonly List<BoardTileLogic> m_sightTemp = new();
     public readonly List<Node> m_turnDieObjList = new();
     public readonly Stack<BoardTileLogic> m_encounterAttacker = new();
     public readonly List<RuinData> mRuinsList = new();
@@ -57,12 +57,12 @@ public partial class BoardLogic : IScienceBoard
     public int mPlayerPopulaceNum, mPlayerPopulaceNumMax;
     public int mKillNumInTurn;
     public readonly OrderedDictionary<int, int> mLostPiecesNum = new();
-    public int mCurOccpuyTownNum;
-    public int mCurKillBubingNum, mCurKillZhanCheNum, mCurKillHuoPaoNum;
+    public int mCurOccupyTownNum;
+    public int mCurKillInfantryNum, mCurKillMountedNum, mCurKillRangedNum;
     public readonly Dictionary<int, int> dtc = new();
     public gameState mCurrentState = gameState.gameState_none;
     public gameState mPreState = gameState.gameState_none;
-    public bool mtouchStateRecode;
+    public bool mtouchStateRecord;
     /// <summary>The battle screen opened for this battle (kept after it closes), for what the board asks it; none in a
     /// battle played without one.</summary>
     public IBattleScreen? mScreen;
@@ -70,7 +70,7 @@ public partial class BoardLogic : IScienceBoard
     public readonly BattleScreenEvents mScreenEvents = new();
     public float mLastSelectPieceTime;
     public bool mGameFirstSaved;
-    public bool isfirstTrunLoadFromFile;
+    public bool isfirstTurnLoadFromFile;
     public bool needSavePlayerData;
     public Dictionary<int, SpecialTroopTempData> troopTmpDic = new();
     public Node? m_tmpEffect;
@@ -95,11 +95,11 @@ public partial class BoardLogic : IScienceBoard
     public List<Node> TurnDieObjList => m_turnDieObjList;
     public int CurKillNum => mBoardData?.mCurKillNum ?? 0;
     public int AllLost => mBoardData?.mAllLost ?? 0;
-    public int GetOccupyTownNum => mCurOccpuyTownNum;
-    public int GetKillBubingNum => mCurKillBubingNum;
-    public int GetKillZhanCheNum => mCurKillZhanCheNum;
-    public int GetKillHuoPaoNum => mCurKillHuoPaoNum;
-    public bool InZaoyuzhan => m_encounterAttacker.Count > 0;
+    public int GetOccupyTownNum => mCurOccupyTownNum;
+    public int GetKillInfantryNum => mCurKillInfantryNum;
+    public int GetKillMountedNum => mCurKillMountedNum;
+    public int GetKillRangedNum => mCurKillRangedNum;
+    public bool InEncounter => m_encounterAttacker.Count > 0;
     public Dictionary<int, SpecialTroopTempData> TroopTmpDic { get => troopTmpDic; set => troopTmpDic = value; }
 
     public Node TmpTurnEffect
@@ -121,7 +121,7 @@ public partial class BoardLogic : IScienceBoard
         {
             if (mBoardData is null) return;
             mBoardData.m_curEnemyNum = value;
-            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+            if (mCurrentState == gameState.gameState_running) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
         }
     }
 
@@ -132,16 +132,16 @@ public partial class BoardLogic : IScienceBoard
         {
             if (mBoardData is null) return;
             mBoardData.curPlayerUnitNum = value;
-            if (mCurrentState == gameState.gameState_runing) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
+            if (mCurrentState == gameState.gameState_running) GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_PiecesNum, 0, null, null);
         }
     }
 
     public int CurPlayerAiNum { get => m_curPlayerAiNum; set => m_curPlayerAiNum = value; }
     public gameState CurrentGameState => mCurrentState;
     public BoardData? BoardData => mBoardData;
-    public int CurRoundPlayerId => mBoardData?.m_trunData?.m_curRoundPlayerId ?? -1;
-    public int CurRoundCamp => mBoardData?.m_trunData?.m_curRoundCamp ?? -1;
-    public int RoundCount => mBoardData?.m_trunData?.m_RoundCount ?? 0;
+    public int CurRoundPlayerId => mBoardData?.m_turnData?.m_curRoundPlayerId ?? -1;
+    public int CurRoundCamp => mBoardData?.m_turnData?.m_curRoundCamp ?? -1;
+    public int RoundCount => mBoardData?.m_turnData?.m_RoundCount ?? 0;
 
     int? IScienceBoard.UserPlayerId => mBoardData?.m_UserPlayerId;
 
@@ -176,7 +176,7 @@ public partial class BoardLogic : IScienceBoard
 
     public bool isAiFriendAiControl() => mBoardData?.isAiFriendAiControl() ?? false;
 
-    public int[] getUserMaterials() => mBoardData?.m_trunData?.m_userData?.m_materials ?? new int[4];
+    public int[] getUserMaterials() => mBoardData?.m_turnData?.m_userData?.m_materials ?? new int[4];
 
     public Routine ProcessWork(IEnumerator routine) => StartRoutine(routine);
 
@@ -194,7 +194,7 @@ public partial class BoardLogic : IScienceBoard
     private int[] aiSciences(int playerId, ScienceType type)
     {
         var player = mBoardData?.getPlayerById(playerId);
-        if (player is null || !GameConfigData.mAiScienceConfig.TryGetValue(player.m_aiScienceDadaId, out var set)) return Array.Empty<int>();
+        if (player is null || !GameConfigData.mAiScienceConfig.TryGetValue(player.m_aiScienceDataId, out var set)) return Array.Empty<int>();
         var r = new List<int>();
         foreach (int id in set.mScienceIdList)
             if (GameConfigData.mScienceData.TryGetValue(id, out var sd) && sd.m_type == type) r.Add(id);

@@ -91,10 +91,10 @@ public partial class BoardLogic
     /// gains every tile the piece passes through, <paramref name="tilelist"/> every tile where it can end its move.
     /// Entering a tile beside a zone of control over the piece, or a tile of the other medium (land and sea), uses
     /// all remaining points. A step never turns sideways onto a tile its parent reaches directly, so the parent's
-    /// neighbour ids are the ignore list of the step below (<paramref name="ingonre"/> for the first level).
+    /// neighbour ids are the ignore list of the step below (<paramref name="ignore"/> for the first level).
     /// </summary>
     public void getMoveAbleTile<T>(List<T>? canMoveTile, List<T> tilelist, IBoardPiece pltarget, BoardTile tile,
-        int moveDistance, int[]? ingonre, bool isfirstStep) where T : class, IBoardTile
+        int moveDistance, int[]? ignore, bool isfirstStep) where T : class, IBoardTile
     {
         if (moveDistance <= 0) return;
         _searchDepth++;
@@ -113,7 +113,7 @@ public partial class BoardLogic
                 if (!ReferenceEquals(passed, listed)) Mark(passed, index, canMoveTile, stamp);
             }
             MoveFrom(canMoveTile, passed, tilelist, listed, search, index, pltarget, pltarget.ignoreZOC(), tile.mIdx,
-                moveDistance, ingonre, ingonre is not null, isfirstStep);
+                moveDistance, ignore, ignore is not null, isfirstStep);
         }
         finally { _searchDepth--; }
     }

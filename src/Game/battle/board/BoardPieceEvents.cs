@@ -31,14 +31,14 @@ public partial class BoardLogic : IPieceEventHandler
     {
         var attacker = e.Attacker;
         if (isUserPiece(attacker) && attacker.IsAttacked) removeFromUnUsedPieces(attacker);
-        if (mBattle.Pieces?.isPiecesExist(attacker) ?? false) updateMiWu(attacker.mBoardTileLogic, null);
+        if (mBattle.Pieces?.isPiecesExist(attacker) ?? false) updateMoveFog(attacker.mBoardTileLogic, null);
     }
 
     void IPieceEventHandler.onOccupy(OccupyEvent e)
     {
         var building = e.Occupied;
         var occupier = e.Occupier;
-        UpdateOccupyMiWu(building.mBoardTileLogic, building, e.OldCamp);
+        UpdateOccupyFog(building.mBoardTileLogic, building, e.OldCamp);
         if (building.ConfigData.mGivePopulation > 0 && isUserPiece(occupier))
         {
             mPlayerPopulaceNumMax += building.ConfigData.mGivePopulation;
@@ -76,7 +76,7 @@ public partial class BoardLogic : IPieceEventHandler
         if (unloaded.mBoardTileLogic is { } ut)
         {
             checkEncounter(unloaded);
-            if (InZaoyuzhan) executeEncounterAtk(getTopZaoyuzhanAttacker(), ut, true);
+            if (InEncounter) executeEncounterAtk(getTopEncounterAttacker(), ut, true);
         }
     }
 
@@ -99,16 +99,16 @@ public partial class BoardLogic : IPieceEventHandler
         if (pl.mBoardTileLogic is not { } tile) return;
         checkEncounter(pl);
         mStartMoveTile = getTileDataByIdx(preTileId);
-        if (updateFog) updateMiWu(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
-        if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InZaoyuzhan)
+        if (updateFog) updateMoveFog(tile, pl.PieceCampId == getUserCamp() ? mStartMoveTile : null);
+        if (!PiecesExtendMethod.onlyCheckOccupy(pl) && InEncounter)
         {
             pl.clearAllMoveEndCallback();
-            executeEncounterAtk(getTopZaoyuzhanAttacker(), tile, true);
+            executeEncounterAtk(getTopEncounterAttacker(), tile, true);
         }
         if (!isAiControl()) setCurSelectTile(tile, isSelected);
         // The player's piece whose move took its attack says so where an enemy now stands in its reach.
         if (!isAiControl() && isUserPiece(pl) && pl.mAttackTakenByMove && pl.enemyInReachAfterMove()) showNoAttackAfterMove(pl);
-        if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InZaoyuzhan || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
+        if (pl.PieceCampId == getUserCamp() && (pl.IsAttacked || InEncounter || pl.m_moveflag is null || !pl.m_moveflag.ActiveSelf))
             removeFromUnUsedPieces(pl);
         GameEventManager.triggerEvent(mBattle, gameEventTrigger_type.gameEventTrigger_type_StandHere, 0, pl, tile);
         updateBranchTask();
@@ -146,7 +146,7 @@ public partial class BoardLogic : IPieceEventHandler
         if (m_encounterAttacker.Count > 0) AudioManager.playAudio("unit_ambushed");
     }
 
-    public BoardTileLogic? getTopZaoyuzhanAttacker() => m_encounterAttacker.Count > 0 ? m_encounterAttacker.Peek() : null;
+    public BoardTileLogic? getTopEncounterAttacker() => m_encounterAttacker.Count > 0 ? m_encounterAttacker.Peek() : null;
 
     /// <summary>
     /// The encounter battle: each ambusher in turn strikes the arrival once, last found first, until it dies or
@@ -193,7 +193,7 @@ public partial class BoardLogic : IPieceEventHandler
         {
             if (victim.getCurHp() > 0 && victim.mState != pieces_state.pieces_state_die)
             {
-                executeEncounterAtk(getTopZaoyuzhanAttacker(), hurter, false);
+                executeEncounterAtk(getTopEncounterAttacker(), hurter, false);
                 return;
             }
             m_encounterAttacker.Clear();
@@ -205,27 +205,27 @@ public partial class BoardLogic : IPieceEventHandler
     public void OnlyCheckEncounter(PiecesLogic pl, int preTileId)
     {
         if (!isAiControl()) setTouchFunction(true);
-        if (pl.mBoardTileLogic is { } tile && InZaoyuzhan)
+        if (pl.mBoardTileLogic is { } tile && InEncounter)
         {
             pl.clearAllMoveEndCallback();
-            executeEncounterAtk(getTopZaoyuzhanAttacker(), tile, true);
+            executeEncounterAtk(getTopEncounterAttacker(), tile, true);
         }
     }
 
     /// <summary>Whether the other piece ambushes the mover: hidden from the mover's side and able to hit its kind.</summary>
-    public bool canAmbush(PiecesLogic minePl, PiecesLogic zaoyuPl)
+    public bool canAmbush(PiecesLogic moverPl, PiecesLogic ambusherPl)
     {
-        if (minePl is null || zaoyuPl is null || minePl.mBoardTileLogic is null || zaoyuPl.mBoardTileLogic is null) return false;
-        if (minePl.hasFunction(Pfunction.Pfunction_cannotAmbush) || !zaoyuPl.hasFunction(Pfunction.Pfunction_Ambush)) return false;
-        if (minePl.PieceCampId == zaoyuPl.PieceCampId) return false;
-        bool unseen = (zaoyuPl.mBoardTileLogic.MiWuCount == 0 && !minePl.IsAi)
-                      || (zaoyuPl.mPiecesData.mInStealth && !zaoyuPl.isShow());
+        if (moverPl is null || ambusherPl is null || moverPl.mBoardTileLogic is null || ambusherPl.mBoardTileLogic is null) return false;
+        if (moverPl.hasFunction(Pfunction.Pfunction_cannotAmbush) || !ambusherPl.hasFunction(Pfunction.Pfunction_Ambush)) return false;
+        if (moverPl.PieceCampId == ambusherPl.PieceCampId) return false;
+        bool unseen = (ambusherPl.mBoardTileLogic.FogCount == 0 && !moverPl.IsAi)
+                      || (ambusherPl.mPiecesData.mInStealth && !ambusherPl.isShow());
         if (!unseen) return false;
-        return minePl.isNavy() ? zaoyuPl.hasFunction(Pfunction.Pfunction_atkNavy) : zaoyuPl.hasFunction(Pfunction.Pfunction_atkLand);
+        return moverPl.isNavy() ? ambusherPl.hasFunction(Pfunction.Pfunction_atkNavy) : ambusherPl.hasFunction(Pfunction.Pfunction_atkLand);
     }
 
     /// <summary>The route tiles (target first) where the moving piece would be ambushed, in walking order.</summary>
-    public List<BoardTileLogic> checkAmbrushList(PiecesLogic pl, List<BoardTileLogic> path)
+    public List<BoardTileLogic> checkAmbushList(PiecesLogic pl, List<BoardTileLogic> path)
     {
         var result = new List<BoardTileLogic>();
         for (int i = path.Count - 1; i >= 0; i--)
@@ -261,7 +261,7 @@ public partial class BoardLogic : IPieceEventHandler
     {
         if (!isAiControl())
         {
-            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecode = true;
+            if (mCurrentState == gameState.gameState_handleEvent) mtouchStateRecord = true;
             else setTouchFunction(true);
             if (attacker.IsAttacked) removeFromUnUsedPieces(attacker);
             else attacker.AttackNum++;

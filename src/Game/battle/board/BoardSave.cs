@@ -87,8 +87,8 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" could not be written; the previous save stays: " + e.Message);
             return;
         }
-        Prefs.SetString(ConstantData.recentRecodeFileSaveKey, path);
-        Prefs.SetInt(ConstantData.recentRecodeFileSaveIdKey, L);
+        Prefs.SetString(ConstantData.recentRecordFileSaveKey, path);
+        Prefs.SetInt(ConstantData.recentRecordFileSaveIdKey, L);
         Prefs.Save();
         if (!needSavePlayerData) needSavePlayerData = mBattle.TaskCounters.Any;
         if (!needSavePlayerData) return;
@@ -112,7 +112,7 @@ public partial class BoardLogic
             Log.Error("battle save \"" + path + "\" could not be deleted: " + e.Message);
         }
         LegionManager.Instance.ClearUseLegion();
-        SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(setup.Level, setup.Chapter);
         GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
         PlayerData.saveToFile();
     }
@@ -149,8 +149,8 @@ public partial class BoardLogic
         if (mBattle.Setup.Mode == GameMode.GAME_MODE_MISSION)
             mBattle.Troops = MissionStart.troopsOfLevel(mBattle.Setup.Chapter, mBattle.Setup.Level);
         mGameFirstSaved = false;
-        isfirstTrunLoadFromFile = false;
-        mobileMethd.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
+        isfirstTurnLoadFromFile = false;
+        mobileMethod.showMobileToast(Msg.getMsgByKey("key_battleSaveDamaged"));
         loadGameData();
     }
 

@@ -125,7 +125,7 @@ public static class TaskJudge
 
     /// <summary>Whether a star task of the level is met, by its kind (<see cref="StarTaskKinds"/>); the round task only
     /// when the settlement asks; a task of no kind never is (a table with one does not load).</summary>
-    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) =>
+    public static bool StarTaskComplete(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) =>
         StarTaskKinds.Find(t.mType)?.Met(w, bd, t, isSettle) ?? false;
 }
 
@@ -314,7 +314,7 @@ public partial class BoardLogic
         int L = level?.mId ?? -1;
         string code = Language.getLanguageCode();
         if (win) Global.onMissionSuccessTDU("level_" + L + "_" + code);
-        else Global.onMissionFaildTDU("level_" + L + "_" + code, "default");
+        else Global.onMissionFailedTDU("level_" + L + "_" + code, "default");
         int index = battle.Setup.Level;
         var chapter = battle.Setup.Chapter;
         if (chapter == game_ChapterState.game_ChapterOne && index is >= 3 and <= 5)
@@ -532,7 +532,7 @@ public partial class BoardLogic
         var from = MainCamera is { IsDestroyed: false } cam ? cam.viewCentre() : System.Numerics.Vector3.Zero;
         static float far(IPieceRef p, System.Numerics.Vector3 at) =>
             p is PiecesLogic { IsDestroyed: false } pl ? System.Numerics.Vector2.DistanceSquared(new(pl.Node.Position.X, pl.Node.Position.Z), new(at.X, at.Z)) : float.MaxValue;
-        static bool hidden(IPieceRef p) => p is PiecesLogic pl && !pl.isBuildPiece() && pl.isInFog();
+        static bool hidden(IPieceRef p) => p is PiecesLogic pl && !pl.isBuildPiece() && pl.isHiddenInFog();
         var sorted = pieces.OrderBy(hidden).ThenBy(p => far(p, from)).ToList();
         return (all ? sorted : sorted.Take(1)).Cast<IPieceRef?>().ToArray();
     }
@@ -555,7 +555,7 @@ public partial class BoardLogic
     // ---- star tasks and the best pieces ---------------------------------------------------------------------
 
     /// <summary>Whether the star task is met; the round task only when the settlement asks.</summary>
-    public bool checkTaskCompt(int id, bool isSettle)
+    public bool checkTaskComplete(int id, bool isSettle)
     {
         if (mBoardData is not { } bd || !GameConfigData.mLevelTasks.TryGetValue(id, out var t)) return false;
         return TaskJudge.StarTaskComplete(taskWorld, bd, t, isSettle);

@@ -12,7 +12,7 @@ public sealed class BoardTile : ITileRef
     public BoardTile(int idx) => mIdx = idx;
 
     /// <summary>The number of the user's units that see the tile; a negative value stores 0.</summary>
-    public int MiWuCount
+    public int FogCount
     {
         get => m_fogCount;
         set => m_fogCount = value < 0 ? 0 : value;
@@ -81,7 +81,7 @@ public sealed class BoardTile : ITileRef
     {
         var r = src.ReadBlock("tile block");
         var t = new BoardTile(r.ReadInt32("tile mIdx"));
-        t.m_fogCount = r.ReadInt32("tile m_miwuCount");
+        t.m_fogCount = r.ReadInt32("tile fog count");
         int k = r.ReadCount("tile stack height", 4);
         t.mPieces.Capacity = k;
         for (int i = 0; i < k; i++) t.mPieces.Add(PiecesData.loadFromFile(r));

@@ -11,7 +11,7 @@ public sealed class BoxAttribute : Behaviour
 {
     public int m_W { get; set; } = 173;
     public int m_H { get; set; } = 200;
-    public float m_offestY { get; set; } = 150;
+    public float m_offsetY { get; set; } = 150;
 }
 
 /// <summary>
@@ -21,8 +21,8 @@ public sealed class BoxAttribute : Behaviour
 /// </summary>
 public partial class BoardTileLogic : Behaviour, IBoardTile
 {
-    public const string TileTemplate = "Prefabs/6bianxing";
-    public const string FogTemplate = "Prefabs/miwu";
+    public const string TileTemplate = "Prefabs/hexTile";
+    public const string FogTemplate = "Prefabs/fog";
     public const string RuinsTemplate = "Prefabs/ruinsFlag";
 
     public BoardTile mTile = new();
@@ -43,13 +43,13 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public BoardLogic? CurBoardLogic => mBoardLogic;
     public BoardTile Tile => mTile;
     public int PiecesCount => mPiecesLogic.Count;
-    public int MiWuCount
+    public int FogCount
     {
-        get => mTile.MiWuCount;
+        get => mTile.FogCount;
         set
         {
-            mTile.MiWuCount = value;
-            reflushMiWu();
+            mTile.FogCount = value;
+            refreshFog();
         }
     }
 
@@ -92,7 +92,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             btl.mFog.SetActive(true);
             btl.m_fogSprite = btl.mFog.GetInChildren<Sprite>(true);
             if (btl.m_fogSprite is not null) btl.m_fogSprite.Alpha = 0;
-            btl.MiWuCount = 0;
+            btl.FogCount = 0;
         }
         return btl;
     }
@@ -178,7 +178,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         if (troop is null || mBoardLogic is null) return;
         int level = troop.getLevel();
         int exp = troop.getExp();
-        int rankExp = pl.expByJunJieLevel(level);
+        int rankExp = pl.expByRankLevel(level);
         if (exp < rankExp) exp = rankExp;
         float hp = pd.m_allHp > 0 ? pd.m_curHp / pd.m_allHp : 1;
         mBoardLogic.troopTmpDic[pd.m_troopId] = new SpecialTroopTempData(pd.m_troopId, level, exp, hp);
@@ -245,7 +245,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             if (p.IsDestroyed) continue;
             if (!Tweens.IsTweening(p.Node) && ReferenceEquals(p.Node.Parent, Node.Parent)) p.Node.LocalPosition = pos;
             p.setRenderSorting(n - i);
-            if (mBoardLogic?.CurrentGameState == gameState.gameState_runing && p.isBuildPiece())
+            if (mBoardLogic?.CurrentGameState == gameState.gameState_running && p.isBuildPiece())
             {
                 p.flushHpState();
                 p.flushFlagState();
@@ -319,8 +319,8 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     // ---- markers ---------------------------------------------------------------------------------------------
     public void showBufferFlag(string name)
     {
-        var pool = GameobjectPool.getIntance();
-        if (mBufFlag is not null) pool.recleObject(mBufFlagName, mBufFlag);
+        var pool = GameobjectPool.getInstance();
+        if (mBufFlag is not null) pool.recycleObject(mBufFlagName, mBufFlag);
         mBufFlag = pool.getObject(name);
         mBufFlagName = mBufFlag is null ? "" : name;
         if (mBufFlag is null) return;
@@ -329,9 +329,9 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         mBufFlag.SetActive(true);
     }
 
-    public void clearBufffer()
+    public void clearBuffer()
     {
-        if (mBufFlag is not null) GameobjectPool.getIntance().recleObject(mBufFlagName, mBufFlag);
+        if (mBufFlag is not null) GameobjectPool.getInstance().recycleObject(mBufFlagName, mBufFlag);
         mBufFlag = null;
         mBufFlagName = "";
     }
@@ -412,7 +412,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
                 }
                 if (p.isCanBuild(tapped))
                 {
-                    p.buildDuilding(tapped);
+                    p.buildBuilding(tapped);
                     mBoardLogic.reselectCurrentTile();
                     return false;
                 }
@@ -452,7 +452,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
             case pieces_state.pieces_state_readyBuild:
                 if (p.isCanBuild(tapped))
                 {
-                    p.buildDuilding(tapped);
+                    p.buildBuilding(tapped);
                     mBoardLogic.reselectCurrentTile();
                 }
                 return false;
@@ -470,7 +470,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     private static void attackAfterArrival(PiecesLogic moved, BoardTileLogic target)
     {
         if (moved.mBoardTileLogic is not { } here || moved.IsDestroyed || moved.mBoardLogic is not { } board) return;
-        if (board.CurrentGameState != gameState.gameState_runing) return; // the arrival decided the battle or began a level event
+        if (board.CurrentGameState != gameState.gameState_running) return; // the arrival decided the battle or began a level event
         if (moved.mState is not (pieces_state.pieces_state_free or pieces_state.pieces_state_selected)) return;
         moved.getAttackAbleListAtOtherTile(here, false);
         if (moved.attackAble(target, false))
@@ -492,7 +492,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     public PiecesLogic? getAttackAblePieces(PiecesLogic attacker)
     {
         var top = getTopPieces();
-        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isInFog()) return null;
+        if (top is null || !top.isShow() || top.PieceCampId == attacker.PieceCampId || !top.attackedAble() || top.isHiddenInFog()) return null;
         if (top.isNavy() ? !attacker.hasFunction(Pfunction.Pfunction_atkNavy) : !attacker.hasFunction(Pfunction.Pfunction_atkLand)) return null;
         return top;
     }
@@ -565,7 +565,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         foreach (var p in mPiecesLogic)
         {
             if (p.PlayerId < 0 || p.PieceCampId == piece.PieceCampId) continue;
-            if (GameConfigData.mTypechian.TryGetValue(p.ConfigData.mType, out var tc) && tc.mZocTypes is { } zoc && zoc.Contains(piece.ConfigData.mType)) return true;
+            if (GameConfigData.mTypeChain.TryGetValue(p.ConfigData.mType, out var tc) && tc.mZocTypes is { } zoc && zoc.Contains(piece.ConfigData.mType)) return true;
             bool navy = piece.isNavy();
             if (p.hasFunction(Pfunction.Pfunction_madeLandZoc) && !navy) return true;
             if (p.hasFunction(Pfunction.Pfunction_madeNavyZoc) && navy) return true;
@@ -593,7 +593,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         return (pair[isAttack ? 0 : 1] + 100) / 100f;
     }
 
-    public bool canBulidByEvent(PiecesConfig pc)
+    public bool canBuildByEvent(PiecesConfig pc)
     {
         if (mPiecesLogic.Count > 0) return false;
         if (mTile.mPieces.Count == 0) return !(pc.mType == pieces_type.pieces_type_navy || GameConfigData.isPieceTypeOf(pc.mType, pieces_type.pieces_type_navy));

@@ -6,13 +6,14 @@ namespace vrx;
 /// <summary>The fog sheet of a tile: covering and uncovering it with the visibility of its pieces.</summary>
 public partial class BoardTileLogic
 {
-    public bool isInFog() => mTile.MiWuCount <= 0;
+    /// <summary>No unit of the user sees the tile (whatever its pieces show; see PiecesLogic.isHiddenInFog).</summary>
+    public bool isInFog() => mTile.FogCount <= 0;
 
     /// <summary>Draws the fog of the stored count: covered at 0, uncovered above.</summary>
-    public void reflushMiWu()
+    public void refreshFog()
     {
-        if (mTile.MiWuCount <= 0) openMiWu();
-        else closeMiWu(false);
+        if (mTile.FogCount <= 0) coverWithFog();
+        else clearFog(false);
     }
 
     private bool ensureFog()
@@ -35,7 +36,8 @@ public partial class BoardTileLogic
         return (withAction ? p.canRefreshFogWithAction() : p.canBattleAble()) || p.getMoveDistance() > 0;
     }
 
-    public void openMiWu()
+    /// <summary>Covers the tile with its fog sheet and hides the pieces the fog hides.</summary>
+    public void coverWithFog()
     {
         bool hasSheet = ensureFog();
         // A sheet that covers the tile hides its pieces already; one still fading out does not: the tile goes back
@@ -45,7 +47,9 @@ public partial class BoardTileLogic
         hidePieces(false);
     }
 
-    public void closeMiWu(bool openStealth)
+    /// <summary>Clears the tile's fog sheet and shows its pieces (one in stealth checks its stealth, unless
+    /// <paramref name="openStealth"/> shows it).</summary>
+    public void clearFog(bool openStealth)
     {
         bool hasSheet = ensureFog();
         if (hasSheet && fogClear) return;
@@ -75,13 +79,13 @@ public partial class BoardTileLogic
         }
     }
 
-    /// <summary>Stores the count like <see cref="MiWuCount"/> but fades the fog out over <paramref name="t"/>
+    /// <summary>Stores the count like <see cref="FogCount"/> but fades the fog out over <paramref name="t"/>
     /// seconds; true only when the tile has just come out of the fog.</summary>
     public bool setFogCountWithAction(BoardLogic board, int count, float t)
     {
-        int old = mTile.MiWuCount;
-        mTile.MiWuCount = count;
-        int now = mTile.MiWuCount;
+        int old = mTile.FogCount;
+        mTile.FogCount = count;
+        int now = mTile.FogCount;
         bool hasSheet = ensureFog();
         if (now == 0)
         {

@@ -13,7 +13,7 @@ public partial class BoardLogic : IFrameUpdate
     /// <summary>A touch that moves this many pixels from its start is a drag, not a tap.</summary>
     public const float DragThreshold = 15f;
     public const float RayLength = 100f;
-    public const string TileLayer = "gezi";
+    public const string TileLayer = "tile";
     private static readonly Vector2 FarAway = new(10000000, 10000000);
 
     public void addTileTouchListener(Action<TileTouchType, Node, Vector3> cb) => mTileTouchEvent.add(cb);
@@ -108,7 +108,7 @@ public partial class BoardLogic : IFrameUpdate
             Node.Destroy();
             return true;
         }
-        if (mCurrentState != gameState.gameState_runing || isAiControl() || !isTouchEnable()) return false;
+        if (mCurrentState != gameState.gameState_running || isAiControl() || !isTouchEnable()) return false;
         if (pressed.Contains(Key.Enter)) setNextPlayerTurn();
         else if (pressed.Contains(Key.Backspace)) cmdBack();
         return false;
@@ -149,7 +149,7 @@ public partial class BoardLogic : IFrameUpdate
             if (t is not BoardTileLogic btl || btl.mPiecesLogic.Count == 0) continue;
             foreach (var p in btl.mPiecesLogic)
             {
-                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isInFog() || !p.isShow()) continue;
+                if (p.IsDestroyed || !p.Node.ActiveInHierarchy || p.isHiddenInFog() || !p.isShow()) continue;
                 _figureScratch.Clear();
                 collectFigures(p.Node, _figureScratch);
                 foreach (var f in _figureScratch)
@@ -345,7 +345,7 @@ public partial class BoardLogic : IFrameUpdate
         if (isAiControl() || !isUserPiece(p) || ReferenceEquals(tapped, from)) return;
         var top = tapped.getTopPieces();
         if (top is not null && (isSameCampWithUser(top) || top.PlayerId == p.PlayerId)) return;
-        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isInFog() && top.isShow() && top.attackedAble();
+        bool enemy = top is not null && top.PieceCampId != p.PieceCampId && !top.isHiddenInFog() && top.isShow() && top.attackedAble();
         if (enemy && !p.IsAttacked && p.canBattleAble() && p.getAttackDistance() > 0)
         {
             int min = Math.Max(1, p.ConfigData.m_minAtkDis), max = p.getAttackDistance();
@@ -362,7 +362,7 @@ public partial class BoardLogic : IFrameUpdate
     public List<string>? getPiecesCmdList(BoardTileLogic btl)
     {
         var top = btl.getTopPieces();
-        if (top is null || top.isInFog() || !top.isShow()) return null;
+        if (top is null || top.isHiddenInFog() || !top.isShow()) return null;
         var list = new List<string>();
         if (top.isMapData()) return list;
         list.Add(GameCmd.CMD_TAG_INFO);
@@ -372,7 +372,7 @@ public partial class BoardLogic : IFrameUpdate
         if (!top.canOccupied() && (top.canBattleAble() || top.getMoveDistance() > 0) && !(top.IsMoved && top.IsAttacked))
             list.Add(GameCmd.CMD_TAG_STANDBY);
         if (!top.isBuildPiece() && normal && top.ConfigData.mCanAddGeneral) list.Add(GameCmd.CMD_TAG_GENERAL);
-        if (top.dropAble()) list.Add(GameCmd.CMD_TAG_KONGTOU);
+        if (top.dropAble()) list.Add(GameCmd.CMD_TAG_AIRDROP);
         if (buildReady(top, out bool freeNeighbour) && freeNeighbour) list.Add(GameCmd.CMD_TAG_BUILD);
         if (buildReady(top, out _) && hasConstructionAround(btl)) list.Add(GameCmd.CMD_TAG_HELP_BUILD);
         return list;
@@ -467,9 +467,9 @@ public partial class BoardLogic : IFrameUpdate
         top.showBuildAblePath(piecesIdx);
     }
 
-    public void visiableHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
+    public void visibleHelpTiles(bool visible) => mCurSelectedTile?.getTopPieces()?.showHelpTiles(visible);
 
-    public void setBoardTileGridVisiable(bool visible)
+    public void setBoardTileGridVisible(bool visible)
     {
         foreach (var t in mDicBoard.Values)
         {
@@ -486,7 +486,7 @@ public partial class BoardLogic : IFrameUpdate
     public void checkSelectTips(float unused)
     {
         float now = GameTime.Time;
-        if (mCurrentState != gameState.gameState_runing || GameEventManager.isEventActive(mBattle) || TeachManager.isActive(mBattle)
+        if (mCurrentState != gameState.gameState_running || GameEventManager.isEventActive(mBattle) || TeachManager.isActive(mBattle)
             || isAiControl() || mBattle.ActiveCinema != -1)
         {
             mLastSelectPieceTime = now;

@@ -10,7 +10,7 @@ public partial class BoardLogic
     /// <summary>Ends the current player's turn and begins the next player's.</summary>
     public void setNextPlayerTurn()
     {
-        if (mCurrentState == gameState.gameState_over || mBoardData?.m_trunData is not { } turn) return;
+        if (mCurrentState == gameState.gameState_over || mBoardData?.m_turnData is not { } turn) return;
         var bd = mBoardData;
         var camp = bd.getCampDataByPlayerId(turn.m_curRoundPlayerId);
         Player? next = null;
@@ -55,7 +55,7 @@ public partial class BoardLogic
     public void setPlayerTurn(Player player)
     {
         var bd = mBoardData;
-        if (bd?.m_trunData is not { } turn) return;
+        if (bd?.m_turnData is not { } turn) return;
         mBattle.Pieces?.clearNewPieces(player.m_id);
         int previous = turn.m_curRoundPlayerId;
         turn.m_curRoundPlayerId = player.m_id;
@@ -78,7 +78,7 @@ public partial class BoardLogic
             p.AttackNum = 0;
             p.IsMoved = true;
             p.IsAttacked = true;
-            p.newTurnStart(player.m_id, !isfirstTrunLoadFromFile);
+            p.newTurnStart(player.m_id, !isfirstTurnLoadFromFile);
             if (user && (p.m_moveflag is null || !p.m_moveflag.ActiveSelf || p.mBoardTileLogic is null || p.IsPlayerAi || p.IsDestroyed))
                 mUserUnusedPieces.Remove(p);
             foreach (var tmp in troopTmpDic.Values)
@@ -91,7 +91,7 @@ public partial class BoardLogic
         if (user)
         {
             if (mBattle.Computer is { } ai) ai.m_skipAIEft = false;
-            if (isfirstTrunLoadFromFile) flushMaterial();
+            if (isfirstTurnLoadFromFile) flushMaterial();
             else
             {
                 turn.m_RoundCount++;
@@ -102,12 +102,12 @@ public partial class BoardLogic
             var gained = new int[4];
             for (int i = 0; i < 4 && i < now.Length; i++) gained[i] = now[i] - before[i];
             // A resumed turn took its income before it was saved: the summary shows what the buildings yield.
-            if (isfirstTrunLoadFromFile) gained = userBuildingIncome();
+            if (isfirstTurnLoadFromFile) gained = userBuildingIncome();
             // A battle decided here (its end cinematic may still play) opens no turn summary, whose closing would
             // fire the next round's level events.
             if (checkWin())
             {
-                isfirstTrunLoadFromFile = false;
+                isfirstTurnLoadFromFile = false;
                 return;
             }
             updateBranchTask();
@@ -132,7 +132,7 @@ public partial class BoardLogic
             mCurSelectedTile?.tileUnSelected();
             if (mBattle.Computer is { } ai) ai.m_curPiecesAiIsEnding = true;
         }
-        isfirstTrunLoadFromFile = false;
+        isfirstTurnLoadFromFile = false;
     }
 
     /// <summary>Where the user's camera stood when the user ended a turn (null before the first end).</summary>
@@ -166,10 +166,10 @@ public partial class BoardLogic
         foreach (var p in reg.getPiecesByPlayerId(mBoardData.m_UserPlayerId))
         {
             if (p.IsPlayerAi || p.mBoardTileLogic is null || !p.hasFunction(Pfunction.Pfunction_productRes)) continue;
-            income[(int)materials.materials_qian] += p.getProductedGold();
-            income[(int)materials.materials_wood] += p.getProductedOil();
-            income[(int)materials.materials_steel] += p.getProductedSteel();
-            income[(int)materials.materials_honor] += p.getProductedMaterial(materials.materials_honor);
+            income[(int)materials.materials_gold] += p.getProducedGold();
+            income[(int)materials.materials_wood] += p.getProducedOil();
+            income[(int)materials.materials_steel] += p.getProducedSteel();
+            income[(int)materials.materials_honor] += p.getProducedMaterial(materials.materials_honor);
         }
         return income;
     }
@@ -197,7 +197,7 @@ public partial class BoardLogic
 
     public void addMaterial(int money, int oil, int steel)
     {
-        mBoardData?.addMaterial(materials.materials_qian, money);
+        mBoardData?.addMaterial(materials.materials_gold, money);
         mBoardData?.addMaterial(materials.materials_wood, oil);
         mBoardData?.addMaterial(materials.materials_steel, steel);
         flushMaterial();

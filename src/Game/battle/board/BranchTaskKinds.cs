@@ -159,7 +159,7 @@ public static class BranchTaskKinds
         .Add(BranchTask.BranchTask_SaveAllBuildInTurn, new SaveAllBuildInTurn())
         .Add(BranchTask.BranchTask_SaveOneBuildInTurn, new SaveOneBuildInTurn())
         .Add(BranchTask.BranchTask_lostLimitInTurn, new LostLimitInTurn())
-        .Add(BranchTask.BranchTask_ProductLimitIntTurn, new ProductLimitInTurn());
+        .Add(BranchTask.BranchTask_ProductLimitInTurn, new ProductLimitInTurn());
 
     public static BranchKind? Find(BranchTask type) => Kinds.Find(type);
 
@@ -347,7 +347,7 @@ public static class BranchTaskKinds
     }
 
     /// <summary>"target" units recruited within the turn limit.</summary>
-    sealed class ProductLimitInTurn() : BranchKind(BranchTask.BranchTask_ProductLimitIntTurn)
+    sealed class ProductLimitInTurn() : BranchKind(BranchTask.BranchTask_ProductLimitInTurn)
     {
         public override BranchParam[] Params { get; } = [Limit, Number];
 

@@ -33,7 +33,7 @@ public sealed class Player
     public int m_productId = -1;
 
     /// <summary>Science set of a computer player; not stored in the board file, so 0 after loading.</summary>
-    public int m_aiScienceDadaId;
+    public int m_aiScienceDataId;
 }
 
 /// <summary>A legion of a computer player: three unit slots in order (-1 = free) and a leader.</summary>

@@ -30,12 +30,12 @@ public sealed class StarParam
     public int Least { get; }
 
     /// <summary>The first number (0 when the record has none: the table refuses such a record).</summary>
-    public int Int(levelStarTast t) => t.mValue is { Length: > 0 } v ? v[0] : 0;
+    public int Int(levelStarTask t) => t.mValue is { Length: > 0 } v ? v[0] : 0;
 
-    public int[] List(levelStarTast t) => t.mValue ?? Array.Empty<int>();
+    public int[] List(levelStarTask t) => t.mValue ?? Array.Empty<int>();
 
     /// <summary>What is wrong with the value in the record, or null.</summary>
-    public string? Check(levelStarTast t)
+    public string? Check(levelStarTask t)
     {
         var v = List(t);
         if (v.Length == 0) return $"\"{Key}\" holds no number";
@@ -70,16 +70,16 @@ public abstract class StarKind
     public virtual StarParam? Value => null;
 
     /// <summary>The star is met; <paramref name="isSettle"/>: the settlement asks (the battle is over).</summary>
-    public abstract bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle);
+    public abstract bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle);
 
     /// <summary>The star's row shows the progress of the battle's goals (the win's own star).</summary>
-    public virtual bool ShowsMainGoals(levelStarTast t) => false;
+    public virtual bool ShowsMainGoals(levelStarTask t) => false;
 
     /// <summary>The side goal (from 0) whose progress the star's row shows, or null.</summary>
-    public virtual int? ShownSideGoal(levelStarTast t) => null;
+    public virtual int? ShownSideGoal(levelStarTask t) => null;
 
     /// <summary>The side goals (from 1) the star names.</summary>
-    public virtual IEnumerable<int> SideGoals(levelStarTast t) => [];
+    public virtual IEnumerable<int> SideGoals(levelStarTask t) => [];
 }
 
 /// <summary>The star-task kinds by number. A level-task table naming a number that is not here, or a star without
@@ -109,7 +109,7 @@ public static class StarTaskKinds
 
     /// <summary>What is wrong with a star task, or null: its kind, then the value the kind reads (every star has one:
     /// the table's "value" is never empty).</summary>
-    public static string? Problem(levelStarTast t)
+    public static string? Problem(levelStarTask t)
     {
         if (Find(t.mType) is not { } kind) return $"task kind {(int)t.mType} is no star-task kind";
         if (t.mValue is not { Length: > 0 }) return $"\"{StarParam.Key}\" holds no number";
@@ -117,41 +117,41 @@ public static class StarTaskKinds
     }
 
     /// <summary>The record of a star task in messages ("star task 1012 (completeTargetBranchTask)").</summary>
-    public static string RecordOf(levelStarTast t) =>
+    public static string RecordOf(levelStarTask t) =>
         Find(t.mType) is { } k ? $"star task {t.mId} ({k.Name})" : $"star task {t.mId}";
 
     /// <summary>The round limit, met only at the settlement.</summary>
     sealed class Round() : StarKind(level_task.level_task_round)
     {
         public override StarParam? Value => Rounds;
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => isSettle && w.RoundCount <= Rounds.Int(t);
-        public override bool ShowsMainGoals(levelStarTast t) => Rounds.List(t) is [MainMission];
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => isSettle && w.RoundCount <= Rounds.Int(t);
+        public override bool ShowsMainGoals(levelStarTask t) => Rounds.List(t) is [MainMission];
     }
 
     /// <summary>At most "value" losses.</summary>
     sealed class Lost() : StarKind(level_task.level_task_lost)
     {
         public override StarParam? Value => Losses;
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => bd.mAllLost >= 0 && bd.mAllLost <= Losses.Int(t);
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => bd.mAllLost >= 0 && bd.mAllLost <= Losses.Int(t);
     }
 
     /// <summary>Kept for the tables that name it; never met.</summary>
     sealed class Product() : StarKind(level_task.level_task_product)
     {
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => false;
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => false;
     }
 
     /// <summary>At least "value" kills.</summary>
     sealed class Killed() : StarKind(level_task.level_task_killed)
     {
         public override StarParam? Value => Kills;
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => bd.mCurKillNum >= Kills.Int(t);
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => bd.mCurKillNum >= Kills.Int(t);
     }
 
     /// <summary>No piece of another camp that can be taken is left.</summary>
     sealed class OccupyAll() : StarKind(level_task.level_task_OccupyAll)
     {
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle)
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle)
         {
             foreach (var p in w.AllPieces)
                 if (p.CampId != w.UserCampId && w.IsOccupiable(p)) return false;
@@ -162,21 +162,21 @@ public static class StarTaskKinds
     /// <summary>No enemy unit is left.</summary>
     sealed class KilledAll() : StarKind(level_task.level_task_killedAll)
     {
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => bd.m_curEnemyNum == 0;
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => bd.m_curEnemyNum == 0;
     }
 
     /// <summary>Every side goal of the level met.</summary>
     sealed class CompleteAllBranchTask() : StarKind(level_task.level_completeAllBranchTask)
     {
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => bd.checkCompleteAllBranchTask();
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => bd.checkCompleteAllBranchTask();
     }
 
     /// <summary>The side goals listed in "value" met; a star naming one side goal shows its progress.</summary>
     sealed class CompleteTargetBranchTask() : StarKind(level_task.level_completeTargetBranchTask)
     {
         public override StarParam? Value => Goals;
-        public override bool Met(ITaskWorld w, BoardData bd, levelStarTast t, bool isSettle) => bd.checkCompleteTargetBranchTask(Goals.List(t));
-        public override int? ShownSideGoal(levelStarTast t) => Goals.List(t) is [var goal] ? goal - 1 : null;
-        public override IEnumerable<int> SideGoals(levelStarTast t) => Goals.List(t);
+        public override bool Met(ITaskWorld w, BoardData bd, levelStarTask t, bool isSettle) => bd.checkCompleteTargetBranchTask(Goals.List(t));
+        public override int? ShownSideGoal(levelStarTask t) => Goals.List(t) is [var goal] ? goal - 1 : null;
+        public override IEnumerable<int> SideGoals(levelStarTask t) => Goals.List(t);
     }
 }

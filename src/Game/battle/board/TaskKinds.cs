@@ -398,7 +398,7 @@ public static class TaskKinds
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
             if (t.m_TurnNum < 0) return TaskState.type_doing;
-            int gold = w.Material(materials.materials_qian);
+            int gold = w.Material(materials.materials_gold);
             int oil = w.Material(materials.materials_wood);
             int steel = w.Material(materials.materials_steel);
             if (passed)

@@ -7,10 +7,10 @@ public enum gameEventTrigger_type
     gameEventTrigger_type_roundNum = 0,
     gameEventTrigger_type_StandHere = 1,
     gameEventTrigger_type_PiecesDie = 2,
-    gameEventTrigger_type_Occop = 3,
-    gameEventTrigger_type_Occoped = 4,
+    gameEventTrigger_type_Occupy = 3,
+    gameEventTrigger_type_Occupied = 4,
     gameEventTrigger_type_PiecesNum = 5,
-    gameEventTrigger_type_previouActive = 6,
+    gameEventTrigger_type_previousActive = 6,
     gameEventTrigger_type_pieceHurt = 7,
 }
 

@@ -107,7 +107,7 @@ public sealed record ReadyAttackEvent(PiecesLogic Attacker, PiecesLogic Target, 
 public sealed record ReadyAttackTargetEvent(PiecesLogic Attacker, PiecesLogic Target, bool HasMove, bool IsSkill)
     : PieceEvent, IPieceEventKind
 {
-    public static PEvent Id => PEvent.PEvent_readyAttackTaregt;
+    public static PEvent Id => PEvent.PEvent_readyAttackTarget;
     public override PEvent Kind => Id;
     public override void dispatchTo(IPieceEventHandler h) => h.onReadyAttackTarget(this);
 }
@@ -116,7 +116,7 @@ public sealed record ReadyAttackTargetEvent(PiecesLogic Attacker, PiecesLogic Ta
 public sealed record AttackTargetEndEvent(PiecesLogic Attacker, PiecesLogic Target, float Damage, bool IsSkill)
     : PieceEvent, IPieceEventKind
 {
-    public static PEvent Id => PEvent.PEvent_AttackTaregtEnd;
+    public static PEvent Id => PEvent.PEvent_AttackTargetEnd;
     public override PEvent Kind => Id;
     public override void dispatchTo(IPieceEventHandler h) => h.onAttackTargetEnd(this);
 }

@@ -277,7 +277,7 @@ public sealed class PieceManager : IPieceEventHandler
         return r;
     }
 
-    public PiecesLogic[] getPieceDatasWithSupress(PiecesLogic pl, int PiecesCamp)
+    public PiecesLogic[] getPieceDatasWithSuppress(PiecesLogic pl, int PiecesCamp)
     {
         var r = new List<PiecesLogic>();
         foreach (var (pid, l) in mPieces)

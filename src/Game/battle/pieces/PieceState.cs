@@ -15,7 +15,7 @@ public class PieceState : Behaviour
 {
     public PiecesLogic? mPl;
     public Node? m_HpPercent;
-    public Node? mMoralFirst, mMoralSecond;
+    public Node? mMoraleFirst, mMoraleSecond;
     public Sprite? m_flagSprite;
     public Node? m_lowOilFlag, m_lowBulletFlag;
     public Node? m_qualityFlag, m_qualityBgFlag;
@@ -26,7 +26,7 @@ public class PieceState : Behaviour
     public Node? mAddhpFlag;
     public Sprite? m_GeneralHead, mGeneralHeadBg;
 
-    private Node? _hpBar, _moralBar;
+    private Node? _hpBar, _moraleBar;
     private WorldText? _levelText;
     private int _shownLevel = int.MinValue;
 
@@ -50,9 +50,9 @@ public class PieceState : Behaviour
     {
         m_HpPercent = Node.Find("hp/fill");
         _hpBar = Node.Find("hp");
-        mMoralFirst = Node.Find("morale/first");
-        mMoralSecond = Node.Find("morale/second");
-        _moralBar = Node.Find("morale");
+        mMoraleFirst = Node.Find("morale/first");
+        mMoraleSecond = Node.Find("morale/second");
+        _moraleBar = Node.Find("morale");
         m_flagSprite = Node.Find("flag")?.Get<Sprite>();
         m_lowOilFlag = Node.Find("lowOil");
         m_lowBulletFlag = Node.Find("lowBullet");
@@ -69,7 +69,7 @@ public class PieceState : Behaviour
     /// <summary>A bar from the pool for the piece, placed over it.</summary>
     public static PieceState? getState(PiecesLogic pl)
     {
-        var obj = GameobjectPool.getIntance().getObject(ConstantData.HPState);
+        var obj = GameobjectPool.getInstance().getObject(ConstantData.HPState);
         if (obj is null || obj.Get<PieceState>() is not { } state) return null;
         obj.SetParent(pl.Node);
         // A building's bar lies at the near edge of its tile, clear of the building's picture.
@@ -85,7 +85,7 @@ public class PieceState : Behaviour
         mPl = pl;
         _shownLevel = int.MinValue;
         flush();
-        updataHPColor();
+        updateHPColor();
         updateFlag();
         updateLegionFlag();
     }
@@ -103,14 +103,14 @@ public class PieceState : Behaviour
         updateFlag();
         updateLegionFlag();
         flushBanState();
-        setLevelFlagVisiable(mPl.TroopId >= 0 || mPl.Rank > 0);
+        setLevelFlagVisible(mPl.TroopId >= 0 || mPl.Rank > 0);
         updateHpPercent();
-        updateMoralPercent();
-        updataHPColor();
-        setQualityRankFlagVisiable();
+        updateMoralePercent();
+        updateHPColor();
+        setQualityRankFlagVisible();
     }
 
-    public void updataHPColor()
+    public void updateHPColor()
     {
         if (mPl is null || m_HpPercent?.Get<Sprite>() is not { } fill) return;
         // A building's bar lies on its own coloured hex: it is drawn as its panel draws it, in the strength colour
@@ -123,8 +123,8 @@ public class PieceState : Behaviour
     {
         if (mPl is null || m_flagSprite is null) return;
         var tile = mPl.mBoardTileLogic;
-        bool show = tile is not null && ReferenceEquals(tile.getTopPieces(), mPl) && tile.MiWuCount > 0 && mPl.PlayerId >= 0
-                    && GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_ShowFlag);
+        bool show = tile is not null && ReferenceEquals(tile.getTopPieces(), mPl) && tile.FogCount > 0 && mPl.PlayerId >= 0
+                    && GameConfigData.mTypeChain.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypeChain.Special_Fun_ShowFlag);
         if (show && GameConfigData.mCountryConfig.TryGetValue(mPl.CountryIdx, out var country) && m_flagSprite.Picture != country.mFlagTexture)
             m_flagSprite.Picture = country.mFlagTexture;
         setFlagVisible(show);
@@ -164,7 +164,7 @@ public class PieceState : Behaviour
         }
     }
 
-    public void setAddHpFlagVisiable(bool visible) => mAddhpFlag?.SetActive(visible);
+    public void setAddHpFlagVisible(bool visible) => mAddhpFlag?.SetActive(visible);
 
     public void updateGeneralFlag(GeneralData? g)
     {
@@ -190,7 +190,7 @@ public class PieceState : Behaviour
         if (mActionBanFlag.ActiveSelf != ban) mActionBanFlag.SetActive(ban);
     }
 
-    public void setLevelFlagVisiable(bool visible)
+    public void setLevelFlagVisible(bool visible)
     {
         if (mPl is null || m_levelFlag is null) return;
         int n = mPl.DisplayLevel;
@@ -220,8 +220,8 @@ public class PieceState : Behaviour
             if (mPl.typeOf(pieces_type.pieces_type_defenseBuilding)) _hpBar.LocalPosition = new Vector3(0.06f, 0, 0);
             var tile = mPl.mBoardTileLogic;
             bool full = mPl.getCurHp() >= max;
-            bool dis = GameConfigData.mTypechian.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypechian.Special_Fun_DisHpBarInMax) && full;
-            if (mPl.PlayerId < 0 || tile is null || !ReferenceEquals(tile.getTopPieces(), mPl) || tile.MiWuCount <= 0 || dis)
+            bool dis = GameConfigData.mTypeChain.TryGetValue(mPl.ConfigData.mType, out var tc) && tc.hasSpecialFun(PTypeChain.Special_Fun_DisHpBarInMax) && full;
+            if (mPl.PlayerId < 0 || tile is null || !ReferenceEquals(tile.getTopPieces(), mPl) || tile.FogCount <= 0 || dis)
             {
                 _hpBar.SetActive(false);
                 return;
@@ -232,31 +232,31 @@ public class PieceState : Behaviour
         m_HpPercent.LocalScale = new Vector3(f, 1, 1);
     }
 
-    public void updateMoralPercent()
+    public void updateMoralePercent()
     {
-        if (mPl is null || _moralBar is null) return;
+        if (mPl is null || _moraleBar is null) return;
         if (mPl.isBuildPiece())
         {
-            if (_moralBar.ActiveSelf) _moralBar.SetActive(false);
+            if (_moraleBar.ActiveSelf) _moraleBar.SetActive(false);
             return;
         }
-        if (!_moralBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _moralBar.SetActive(true);
+        if (!_moraleBar.ActiveSelf && !mPl.mPiecesData.m_ishide) _moraleBar.SetActive(true);
         int d = (int)PiecesLogic.Scatter(ScatterParamType.default_morale_value, 50);
         int m = (int)PiecesLogic.Scatter(ScatterParamType.max_morale_limit, 100);
         int s = mPl.mPiecesData.m_morale;
         float first = d <= 0 ? 1 : s <= d ? (float)s / d : 1;
         float second = s <= d || m <= d ? 0 : (float)(s - d) / (m - d);
-        if (mMoralFirst is not null) mMoralFirst.LocalScale = new Vector3(Math.Clamp(first, 0, 1), 1, 1);
-        if (mMoralSecond is not null)
+        if (mMoraleFirst is not null) mMoraleFirst.LocalScale = new Vector3(Math.Clamp(first, 0, 1), 1, 1);
+        if (mMoraleSecond is not null)
         {
             // An empty second fill is switched off rather than drawn at no width.
-            mMoralSecond.LocalScale = new Vector3(Math.Clamp(second, 0, 1), 1, 1);
+            mMoraleSecond.LocalScale = new Vector3(Math.Clamp(second, 0, 1), 1, 1);
             bool on = second > 0;
-            if (mMoralSecond.ActiveSelf != on) mMoralSecond.SetActive(on);
+            if (mMoraleSecond.ActiveSelf != on) mMoraleSecond.SetActive(on);
         }
     }
 
-    public void setQualityRankFlagVisiable()
+    public void setQualityRankFlagVisible()
     {
         if (mPl is null || m_qualityFlag is null) return;
         var pc = mPl.ConfigData;
@@ -273,14 +273,14 @@ public class PieceState : Behaviour
         m_qualityBgFlag?.SetActive(true);
     }
 
-    public void setHpProgressVisiable(bool visible) => _hpBar?.SetActive(visible);
+    public void setHpProgressVisible(bool visible) => _hpBar?.SetActive(visible);
 
     public void recovery()
     {
         m_lowOilFlag?.SetActive(false);
         m_lowBulletFlag?.SetActive(false);
         mPl = null;
-        if (!Node.IsDestroyed) GameobjectPool.getIntance().recleObject(ConstantData.HPState, Node);
+        if (!Node.IsDestroyed) GameobjectPool.getInstance().recycleObject(ConstantData.HPState, Node);
     }
 }
 
@@ -296,7 +296,7 @@ public partial class PiecesLogic : IVisibilityListener
     public void updateFlag()
     {
         mPiecesState?.updateFlag();
-        mPiecesState?.updataHPColor();
+        mPiecesState?.updateHPColor();
     }
 
     public void removePiecesState()
@@ -307,7 +307,7 @@ public partial class PiecesLogic : IVisibilityListener
         s.recovery();
     }
 
-    public void disAddHpFlag() => mPiecesState?.setAddHpFlagVisiable(false);
+    public void disAddHpFlag() => mPiecesState?.setAddHpFlagVisible(false);
 
     public void showAddHpFlag() { }
 
@@ -351,7 +351,7 @@ public class PiecesChildData : Behaviour
     public void showAtkEft(string effect, float speed)
     {
         m_atkEft = effect;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var muzzle in m_fireTransform)
         {
             var e = pool.getObject(effect);
@@ -375,8 +375,8 @@ public class PiecesChildData : Behaviour
     public void atkEftComplete()
     {
         if (m_atkeftList.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
-        foreach (var e in m_atkeftList) pool.recleObject(m_atkEft, e);
+        var pool = GameobjectPool.getInstance();
+        foreach (var e in m_atkeftList) pool.recycleObject(m_atkEft, e);
         m_atkeftList.Clear();
     }
 }

@@ -40,7 +40,7 @@ public partial class PiecesLogic
         var pl = target.getAttackAblePieces(this);
         if (pl is null)
         {
-            Log.Error("excuteAttack has error , no available pieces on target Tile");
+            Log.Error("executeAttack: no piece to attack on the target tile");
             onComplete?.Invoke();
             return;
         }
@@ -201,7 +201,7 @@ public partial class PiecesLogic
     public void executeAttack(PiecesLogic target, Action<float>? onEnd, bool isSkill)
     {
         if (mPiecesData.mInStealth) existStealth();
-        mBoardLogic?.calcuCrossMorale(this, target.mBoardTileLogic);
+        mBoardLogic?.calculateCrossMorale(this, target.mBoardTileLogic);
         bool animated = playAttackClip(target, 0f);
         bool done = false;
         void step()
@@ -237,13 +237,13 @@ public partial class PiecesLogic
             return;
         }
         mFightBackActionEnd = onEnd ?? ((_, _) => { });
-        mFightBackeEnemy = enemy;
+        mFightBackEnemy = enemy;
         void step()
         {
             var cb = mFightBackActionEnd;
-            var foe = mFightBackeEnemy;
+            var foe = mFightBackEnemy;
             mFightBackActionEnd = null;
-            mFightBackeEnemy = null;
+            mFightBackEnemy = null;
             if (cb is null || foe is null) return;
             cb(true, executeFightBackDamage(foe));
         }
@@ -251,23 +251,23 @@ public partial class PiecesLogic
     }
 
     /// <summary>The counter-attack rules: every one must hold.</summary>
-    public bool fightBackAble(PiecesLogic enemyp, BoardTileLogic? atackerTile, BoardTile? myTile, bool ignoreDis)
+    public bool fightBackAble(PiecesLogic enemyp, BoardTileLogic? attackerTile, BoardTile? myTile, bool ignoreDis)
     {
         if (mPiecesData.mBuildData is not null || mFightBackLimit || !canBattleAble()) return false;
         if (enemyp is null || !enemyp.attackedAble()) return false;
-        if (mBoardLogic is { InZaoyuzhan: true }) return false;
+        if (mBoardLogic is { InEncounter: true }) return false;
         if (hasFunction(Pfunction.Pfunction_noAction) || !hasFunction(Pfunction.Pfunction_fightBackAble)) return false;
-        if (atackerTile is null || myTile is null) return false;
-        int dis = BoardHex.Distance(atackerTile.mTile.mIdx, myTile.mIdx);
+        if (attackerTile is null || myTile is null) return false;
+        int dis = BoardHex.Distance(attackerTile.mTile.mIdx, myTile.mIdx);
         if (dis < ConfigData.m_minAtkDis) return false;
-        if (dis > 1 && !hasFunction(Pfunction.Pfunction_longRangFightBackAble)) return false;
+        if (dis > 1 && !hasFunction(Pfunction.Pfunction_longRangeFightBackAble)) return false;
         if (enemyp.hasFunction(Pfunction.Pfunction_cannotFightBackAble)) return false;
         if (!ignoreDis)
         {
             if (mBoardLogic is null) return false;
             var tiles = new List<BoardTileLogic>();
             mBoardLogic.getAttackAbleTile(tiles, myTile, getAttackDistance());
-            if (!tiles.Contains(atackerTile)) return false;
+            if (!tiles.Contains(attackerTile)) return false;
         }
         return enemyp.isNavy() ? hasFunction(Pfunction.Pfunction_atkNavy) : hasFunction(Pfunction.Pfunction_atkLand);
     }
@@ -307,7 +307,7 @@ public partial class PiecesLogic
         if (damage <= 0)
         {
             // A strike that does no damage still uses up the marks that belong to one strike.
-            if (source is not null) source.damgeContinesCritical = false;
+            if (source is not null) source.damageContinuesCritical = false;
             isImmediatelyKill = false;
             return 0f;
         }
@@ -321,7 +321,7 @@ public partial class PiecesLogic
             damage = 0;
             kill = false;
         }
-        else if (!hasFunction(Pfunction.Pfunction_notDownMoralWhenHurt) && getMoveDistance() > 0 && mPiecesData.m_allHp > 0)
+        else if (!hasFunction(Pfunction.Pfunction_notDownMoraleWhenHurt) && getMoveDistance() > 0 && mPiecesData.m_allHp > 0)
         {
             int f = (int)Scatter(ScatterParamType.lose_by_damage_factor, 0);
             int loss = (int)(damage / mPiecesData.m_allHp * f);
@@ -338,8 +338,8 @@ public partial class PiecesLogic
         bool crit = false;
         if (source is not null)
         {
-            crit = source.damgeContinesCritical;
-            source.damgeContinesCritical = false;
+            crit = source.damageContinuesCritical;
+            source.damageContinuesCritical = false;
         }
         mBattle.PieceEvents.onPiecesEvent(new HurtEvent(this, damage, isSkill ? "isskill" : source is not null ? "attack" : null));
         showDamage((int)damage, source, crit, kill);
@@ -362,9 +362,9 @@ public partial class PiecesLogic
     {
         if (staysAtZeroHp()) return;
         if (!(damage > mPiecesData.m_curHp || kill)) return;
-        if (mFightBackActionEnd is not { } cb || mFightBackeEnemy is not { } foe) return;
+        if (mFightBackActionEnd is not { } cb || mFightBackEnemy is not { } foe) return;
         mFightBackActionEnd = null;
-        mFightBackeEnemy = null;
+        mFightBackEnemy = null;
         cb(true, executeFightBackDamage(foe));
     }
 
@@ -372,7 +372,7 @@ public partial class PiecesLogic
         PiecesExtendWarValueCalc.getFinalDamage(killer, this, true) > mPiecesData.m_curHp;
 
     /// <summary>Whether this piece would die from the other's counter-attack after striking it (an estimate).</summary>
-    public bool canBeKilledAtFigtbackImmediately(PiecesLogic other)
+    public bool canBeKilledAtFightbackImmediately(PiecesLogic other)
     {
         float hp = other.mPiecesData.m_curHp;
         other.mPiecesData.m_curHp = hp - PiecesExtendWarValueCalc.getFinalDamage(this, other, true);
@@ -390,7 +390,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>The attackable tile nearest to the piece, or none (the first of equals).</summary>
-    public BoardTileLogic? getNearsetAtkTarget()
+    public BoardTileLogic? getNearestAtkTarget()
     {
         BoardTileLogic? best = null;
         float bestD = 111111110f;
@@ -439,7 +439,7 @@ public partial class PiecesLogic
     {
         string? name = ConfigData.mAtkEffect;
         if (string.IsNullOrEmpty(name)) return;
-        var fx = GameobjectPool.getIntance().getObject(name);
+        var fx = GameobjectPool.getInstance().getObject(name);
         if (fx is null) return;
         fx.SetParent(Node);
         fx.LocalPosition = Vector3.Zero;
@@ -458,7 +458,7 @@ public partial class PiecesLogic
         if (list is null || list.Count == 0) return;
         int i = hurt.isBuildPiece() ? 2 : hurt.isNavy() ? 1 : 0;
         if (i >= list.Count) i = list.Count - 1;
-        var fx = GameobjectPool.getIntance().getObject(list[i]);
+        var fx = GameobjectPool.getInstance().getObject(list[i]);
         if (fx is null) return;
         fx.SetParent(hurt.Node);
         fx.LocalPosition = Vector3.Zero;
@@ -528,7 +528,7 @@ public partial class PiecesLogic
     /// The damage digits over the piece (the slay mark for an outright kill): their look by the critical mark or
     /// the striker's suppression of this piece's type; they rise by 0.5 over a second and go.
     /// </summary>
-    public void showDamage(int d, PiecesLogic? attacker, bool baoji, bool isImmediatelyKill)
+    public void showDamage(int d, PiecesLogic? attacker, bool critical, bool isImmediatelyKill)
     {
         if (isImmediatelyKill)
         {
@@ -537,13 +537,13 @@ public partial class PiecesLogic
         }
         if (d <= 0 || skipsEffects()) return;
         float sup = attacker is null ? 1f : attacker.getSuppressData(ConfigData.mType);
-        if (!baoji && attacker is not null && sup <= 0) sup = 1f;
-        var (sheet, scale) = damageLook(baoji, attacker is null ? 1f : sup);
+        if (!critical && attacker is not null && sup <= 0) sup = 1f;
+        var (sheet, scale) = damageLook(critical, attacker is null ? 1f : sup);
         Node fx = Content.Exists(DamageTemplate) ? Content.Instantiate(DamageTemplate, Node) : new Node("damage", Node);
         float hex = mBoardLogic?.mBoardData is { m_tileW: > 0 } bd ? bd.m_tileW : 1f;
         fx.LocalPosition = DamageOffset + new Vector3(digitsSide(attacker) * DamageAside * hex, 0, 0);
         fx.LocalScale = new Vector3(scale);
-        if (fx.Find("crit") is { } critMark) critMark.SetActive(baoji);
+        if (fx.Find("crit") is { } critMark) critMark.SetActive(critical);
         var txt = fx.Find("txt")?.Get<WorldText>() ?? fx.Add<WorldText>();
         txt.Value = "-" + d.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txt.Color = sheetColor(sheet);
@@ -611,7 +611,7 @@ public partial class PiecesLogic
             if (mHurtEffect is not null && !mHurtEffect.IsDestroyed) return;
             string? name = ConfigData.mHurtEffect;
             if (string.IsNullOrEmpty(name) || mState == pieces_state.pieces_state_die) return;
-            var fx = GameobjectPool.getIntance().getObject(name);
+            var fx = GameobjectPool.getInstance().getObject(name);
             if (fx is null) return;
             fx.SetActive(true);
             fx.SetParent(Node);
@@ -627,7 +627,7 @@ public partial class PiecesLogic
         if (mHurtEffect is null) return;
         var fx = mHurtEffect;
         mHurtEffect = null;
-        if (!fx.IsDestroyed && ConfigData.mHurtEffect is { Length: > 0 } name) GameobjectPool.getIntance().recleObject(name, fx);
+        if (!fx.IsDestroyed && ConfigData.mHurtEffect is { Length: > 0 } name) GameobjectPool.getInstance().recycleObject(name, fx);
     }
 
     /// <summary>Shows or hides the damaged-state effect for the current hit points.</summary>

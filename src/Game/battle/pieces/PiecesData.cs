@@ -14,7 +14,7 @@ public sealed partial class PiecesData : IPieceRef
     public int m_guid;
     public int mPiecesIdx;
     public int m_GeneralId = -1;
-    public int m_GeneralLevl;
+    public int m_GeneralLevel;
     public int m_troopId = -1;
     public int countryIdx = -1;
     public int mCampId = -1;
@@ -32,7 +32,7 @@ public sealed partial class PiecesData : IPieceRef
     public string m_AIName = string.Empty;
     public int m_killNum;
     public bool m_ishide;
-    public List<int> m_zhuangzaiGuid = new();
+    public List<int> m_carriedGuids = new();
     public int mTileId = -1;
     public int mPreTileId = -1;
     public int m_MoveTargetTileId = -1;
@@ -69,8 +69,8 @@ public sealed partial class PiecesData : IPieceRef
     public int Morale { get => m_morale; set => m_morale = value; }
     public int MoraleMin { get => m_moraleMin; set => m_moraleMin = value; }
     public int KillNum { get => m_killNum; set => m_killNum = value; }
-    public List<int> ZhuangzaiGuid { get => m_zhuangzaiGuid; set => m_zhuangzaiGuid = value; }
-    public int GeneralLevl { get => m_GeneralLevl; set => m_GeneralLevl = value; }
+    public List<int> CarriedGuids { get => m_carriedGuids; set => m_carriedGuids = value; }
+    public int GeneralLevel { get => m_GeneralLevel; set => m_GeneralLevel = value; }
     public bool[] CrossState { get => m_crossState; set => m_crossState = value; }
     public int AttackNum { get => m_attackNum; set => m_attackNum = value; }
     public bool Ishide { get => m_ishide; set => m_ishide = value; }

@@ -14,7 +14,7 @@ public sealed partial class PiecesData
         w.Write(mDieNum);
         w.Write(mLimitMoveTurn);
         w.Write(m_GeneralId);
-        w.Write(m_GeneralLevl);
+        w.Write(m_GeneralLevel);
         w.Write(m_troopId);
         w.Write(countryIdx);
         w.Write(mCampId);
@@ -30,8 +30,8 @@ public sealed partial class PiecesData
         w.Write(m_AIName ?? string.Empty);
         w.Write(m_killNum);
         w.Write(m_ishide);
-        w.Write(m_zhuangzaiGuid.Count);
-        foreach (int g in m_zhuangzaiGuid) w.Write(g);
+        w.Write(m_carriedGuids.Count);
+        foreach (int g in m_carriedGuids) w.Write(g);
         w.Write(mTileId);
         w.Write(mPreTileId);
         w.Write(m_MoveTargetTileId);
@@ -108,7 +108,7 @@ public sealed partial class PiecesData
         p.mDieNum = r.ReadInt32("piece mDieNum");
         p.mLimitMoveTurn = r.ReadInt32("piece mLimitMoveTurn");
         p.m_GeneralId = r.ReadInt32("piece m_GeneralId");
-        p.m_GeneralLevl = r.ReadInt32("piece m_GeneralLevl");
+        p.m_GeneralLevel = r.ReadInt32("piece m_GeneralLevl");
         p.m_troopId = r.ReadInt32("piece m_troopId");
         p.countryIdx = r.ReadInt32("piece countryIdx");
         p.mCampId = r.ReadInt32("piece mCampId");
@@ -119,13 +119,13 @@ public sealed partial class PiecesData
         p.m_curHp = r.ReadSingle("piece m_curHp");
         p.m_rank = r.ReadInt32("piece m_rank");
         p.m_exp = r.ReadInt32("piece m_exp");
-        p.m_morale = r.ReadInt32("piece m_shiqi");
+        p.m_morale = r.ReadInt32("piece m_morale");
         for (int i = 0; i < 3; i++) p.m_crossState[i] = r.ReadBool("piece m_crossState");
         p.m_AIName = r.ReadString("piece m_AIName");
         p.m_killNum = r.ReadInt32("piece m_killNum");
         p.m_ishide = r.ReadBool("piece m_ishide");
         int c = r.ReadCount("piece carried count", 4);
-        for (int i = 0; i < c; i++) p.m_zhuangzaiGuid.Add(r.ReadInt32("piece carried guid"));
+        for (int i = 0; i < c; i++) p.m_carriedGuids.Add(r.ReadInt32("piece carried guid"));
         p.mTileId = r.ReadInt32("piece mTileId");
         p.mPreTileId = r.ReadInt32("piece mPreTileId");
         p.m_MoveTargetTileId = r.ReadInt32("piece m_MoveTargetTileId");

@@ -125,7 +125,7 @@ public partial class PiecesLogic
         flushDirectionRender();
         // The building shows its new owner at once: flag, base and the bar's colours.
         applyOwnerColour();
-        mPiecesState?.updataHPColor();
+        mPiecesState?.updateHPColor();
         if (ConfigData.mHp > 0)
         {
             mPiecesData.m_curHp = ConfigData.mHp;
@@ -138,23 +138,23 @@ public partial class PiecesLogic
     /// <summary>Changes morale within its bounds (0, the morale limit, and the floor of a piece that has one).</summary>
     public void addMorale(int sq, bool isFromAttack)
     {
-        if (hasFunction(Pfunction.Pfunction_cannotReplyMoral)) return;
+        if (hasFunction(Pfunction.Pfunction_cannotRecoverMorale)) return;
         var pd = mPiecesData;
         int before = pd.m_morale;
         int m = before + sq;
         if (m < ConstantData.MORALE_MIN) m = ConstantData.MORALE_MIN;
         int max = (int)Scatter(ScatterParamType.max_morale_limit, int.MaxValue);
         if (m > max) m = max;
-        if (hasFunction(Pfunction.Pfunction_haveMoralFloor) && m < pd.m_moraleMin) m = pd.m_moraleMin;
+        if (hasFunction(Pfunction.Pfunction_haveMoraleFloor) && m < pd.m_moraleMin) m = pd.m_moraleMin;
         pd.m_morale = m;
         if (m != before)
         {
-            mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MorleValue));
+            mBattle.PieceEvents.onPiecesEvent(new AttributeChangedEvent(this, FormulaType.Formula_MoraleValue));
         }
-        if (!isInFog() && sq != 0 && !skipsEffects())
+        if (!isHiddenInFog() && sq != 0 && !skipsEffects())
         {
-            string pool = sq > 0 ? ConstantData.m_moraleUpEffect : "shiqi_down";
-            var fx = GameobjectPool.getIntance().getObject(pool);
+            string pool = sq > 0 ? ConstantData.m_moraleUpEffect : ConstantData.m_moraleDownEffect;
+            var fx = GameobjectPool.getInstance().getObject(pool);
             if (fx is not null)
             {
                 fx.Position = Node.Position;
@@ -162,16 +162,16 @@ public partial class PiecesLogic
                 if (fx.GetInChildren<Figure>(true) is { } fig) fig.Play(sq > 0 ? "up" : "down", false);
             }
         }
-        mPiecesState?.updateMoralPercent();
+        mPiecesState?.updateMoralePercent();
     }
 
     /// <summary>The attackable pieces of this piece's camp within the range around its tile.</summary>
-    public List<PiecesLogic> getSurroundFriend(int range, bool containsLei) =>
-        mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, containsLei) ?? new List<PiecesLogic>();
+    public List<PiecesLogic> getSurroundFriend(int range, bool withMines) =>
+        mBoardTileLogic?.getSurroundAttackAblePiecesWithCamp(PieceCampId, range, withMines) ?? new List<PiecesLogic>();
 
-    public float getHpBuji() => mPiecesData.m_allHp - mPiecesData.m_curHp;
+    public float getHpToSupply() => mPiecesData.m_allHp - mPiecesData.m_curHp;
 
-    public bool isBubing() => typeOf(pieces_type.pieces_type_infantry);
+    public bool isInfantry() => typeOf(pieces_type.pieces_type_infantry);
 
     public string getStandbyAnima() => ConstantData.standbyAnimation;
 }
@@ -208,7 +208,7 @@ public sealed class occupyEffect : Behaviour
 
     public static void showEffect(PiecesLogic pl)
     {
-        var fx = GameobjectPool.getIntance().getObject(ConstantData.m_occupyEffect);
+        var fx = GameobjectPool.getInstance().getObject(ConstantData.m_occupyEffect);
         if (fx is null) return;
         (fx.Get<occupyEffect>() ?? fx.Add<occupyEffect>()).show(pl);
     }
@@ -225,9 +225,9 @@ public sealed class occupyEffect : Behaviour
             _sprite.Alpha = 0;
             Tweens.Alpha(_sprite, 1f, 0.233f);
             Tweens.Alpha(_sprite, 0f, 0.333f).SetDelay(0.6667f)
-                .OnComplete(() => GameobjectPool.getIntance().recleObject(ConstantData.m_occupyEffect, Node));
+                .OnComplete(() => GameobjectPool.getInstance().recycleObject(ConstantData.m_occupyEffect, Node));
         }
-        else Invoke("recycle", 1f, () => GameobjectPool.getIntance().recleObject(ConstantData.m_occupyEffect, Node));
+        else Invoke("recycle", 1f, () => GameobjectPool.getInstance().recycleObject(ConstantData.m_occupyEffect, Node));
         Node.LocalScale = Vector3.Zero;
         Tweens.Scale(Node, new Vector3(0.2f, 0.6f, 1f), 0.1f);
         Tweens.Scale(Node, Vector3.One, 0.133f).SetDelay(0.1f);

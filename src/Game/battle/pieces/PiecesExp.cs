@@ -12,7 +12,7 @@ public partial class PiecesLogic
     public const int MaxGeneralLevel = 25;
 
     /// <summary>The rank whose band holds the experience; 0 when none does (the last rank is never found).</summary>
-    public static int getJunJieLevelByExp(int exp)
+    public static int getRankLevelByExp(int exp)
     {
         foreach (var row in GameConfigData.mTroopExpData.Values)
             if (row.m_totalExp <= exp && exp < row.m_totalExp + row.m_nextExp) return row.m_id;
@@ -20,7 +20,7 @@ public partial class PiecesLogic
     }
 
     /// <summary>The experience that starts a rank; 0 when the table lacks it.</summary>
-    public int expByJunJieLevel(int level) => GameConfigData.mTroopExpData.TryGetValue(level, out var row) ? row.m_totalExp : 0;
+    public int expByRankLevel(int level) => GameConfigData.mTroopExpData.TryGetValue(level, out var row) ? row.m_totalExp : 0;
 
     /// <summary>The battle's mirror of this piece's special troop, or none.</summary>
     public SpecialTroopTempData? troopMirror() =>
@@ -36,14 +36,14 @@ public partial class PiecesLogic
         if (mirror is null)
         {
             pd.m_exp += amount;
-            int r = getJunJieLevelByExp(pd.m_exp);
+            int r = getRankLevelByExp(pd.m_exp);
             if (r > pd.m_rank) pd.m_rank = r;
         }
         else
         {
             mirror.m_exp += amount;
             mBoardLogic?.setPlayerNeedSave();
-            int r = getJunJieLevelByExp(mirror.m_exp);
+            int r = getRankLevelByExp(mirror.m_exp);
             if (r > pd.m_rank)
             {
                 mirror.m_level = r;
@@ -55,7 +55,7 @@ public partial class PiecesLogic
         bool rose = pd.m_rank > oldRank;
         if (rose && !initial && mirror is not null) mBoardLogic?.setPlayerNeedSave();
         if (rose && !skipsEffects()) AudioManager.playAudio("unit_levelup");
-        if (pd.m_rank > 0) mPiecesState?.setLevelFlagVisiable(true);
+        if (pd.m_rank > 0) mPiecesState?.setLevelFlagVisible(true);
     }
 
     /// <summary>Raises the rank by steps; past the last rank it stops at the rank limit and keeps the experience.</summary>
@@ -69,7 +69,7 @@ public partial class PiecesLogic
         else
         {
             pd.m_rank = rank;
-            pd.m_exp = expByJunJieLevel(rank);
+            pd.m_exp = expByRankLevel(rank);
         }
         flushPieceState();
     }
@@ -90,7 +90,7 @@ public partial class PiecesLogic
     public void setMorale(int value)
     {
         mPiecesData.m_morale = Math.Max(value, ConstantData.MORALE_MIN);
-        mPiecesState?.updateMoralPercent();
+        mPiecesState?.updateMoralePercent();
     }
 
     /// <summary>Plays the rising or falling morale flag over the piece; it goes 2.5 s after its clip.</summary>
@@ -98,7 +98,7 @@ public partial class PiecesLogic
     {
         if (skipsEffects()) return;
         disMoraleEft();
-        var flag = GameobjectPool.getIntance().getObject(ConstantData.m_moraleEft);
+        var flag = GameobjectPool.getInstance().getObject(ConstantData.m_moraleEft);
         if (flag is null) return;
         flag.SetParent(Node);
         var at = mBoardTileLogic?.Node.Position ?? Node.Position;
@@ -112,7 +112,7 @@ public partial class PiecesLogic
         if (up && !IsAi) StartRoutine(playsoundDelay(1f, "ww2_rise"));
         else if (!up) AudioManager.playAudio("ww2_down");
         flag.SetActive(true);
-        Invoke("disShiqiEft", 2.5f, disMoraleEft);
+        Invoke("disMoraleEft", 2.5f, disMoraleEft);
     }
 
     public void disMoraleEft()
@@ -120,18 +120,18 @@ public partial class PiecesLogic
         if (m_moraleEft is null) return;
         var flag = m_moraleEft;
         m_moraleEft = null;
-        if (!flag.IsDestroyed) GameobjectPool.getIntance().recleObject(ConstantData.m_moraleEft, flag);
+        if (!flag.IsDestroyed) GameobjectPool.getInstance().recycleObject(ConstantData.m_moraleEft, flag);
     }
 
     public void addKillNum() => mPiecesData.m_killNum++;
 
     public int getKillNum() => mPiecesData.m_killNum;
 
-    public int GeneralLevel => mPiecesData.m_GeneralLevl;
+    public int GeneralLevel => mPiecesData.m_GeneralLevel;
 
     public void SetGeneralLevel(int level)
     {
-        if (level <= MaxGeneralLevel) mPiecesData.m_GeneralLevl = level;
+        if (level <= MaxGeneralLevel) mPiecesData.m_GeneralLevel = level;
     }
 
     /// <summary>Binds the general id and shows the general's head.</summary>
@@ -151,8 +151,8 @@ public partial class PiecesLogic
         if (mBoardLogic?.mBoardData is { } bd && mPiecesData.mPlayerId == bd.m_UserPlayerId
             && GeneralManager.Instance.getGeneralById(generalId) is { } owned)
         {
-            mPiecesData.m_GeneralLevl = owned.Level;
-            getPlayerGeneralKilNum();
+            mPiecesData.m_GeneralLevel = owned.Level;
+            getPlayerGeneralKillNum();
         }
         if (mBattle.Generals is { } generals) generals.onGeneralAdd(this);
         else Hexfront.Engine.Services.Log.Error("GeneralManager is not initialised yet");
@@ -191,7 +191,7 @@ public partial class PiecesLogic
     /// <summary>The bound general's skills at its level; empty without a general.</summary>
     public List<int> getGeneralSkillIds() =>
         mPiecesData.m_GeneralId >= 0 && GameConfigData.mGeneralDatas.TryGetValue(mPiecesData.m_GeneralId, out var g)
-            ? g.getSkillIdList(mPiecesData.m_GeneralLevl)
+            ? g.getSkillIdList(mPiecesData.m_GeneralLevel)
             : new List<int>();
 
     /// <summary>The levels of those skills: the user's owned general's, else 0 for each.</summary>

@@ -148,8 +148,8 @@ public sealed class PiecesFuncManage : IPieceEventHandler
 
     void IPieceEventHandler.onPiecesDie(PiecesDieEvent e)
     {
-        if (e.Killer is { } killer) PiecesExtendFuncAttribute.dealKillEnemyMoralUp(killer);
-        PiecesExtendFuncAttribute.dealFriendDieMoralDown(e.Die);
+        if (e.Killer is { } killer) PiecesExtendFuncAttribute.dealKillEnemyMoraleUp(killer);
+        PiecesExtendFuncAttribute.dealFriendDieMoraleDown(e.Die);
     }
 
     void IPieceEventHandler.onAttackTargetEnd(AttackTargetEndEvent e)
@@ -170,7 +170,7 @@ public sealed class PiecesFuncManage : IPieceEventHandler
         PiecesExtendFuncBehavior.dealComboAtk(e.Attacker, e.Target);
     }
 
-    void IPieceEventHandler.onOccupy(OccupyEvent e) => PiecesExtendFuncAttribute.dealOccupyMoralUp(e.Occupier);
+    void IPieceEventHandler.onOccupy(OccupyEvent e) => PiecesExtendFuncAttribute.dealOccupyMoraleUp(e.Occupier);
 
     void IPieceEventHandler.onTurnStart(TurnStartEvent e) => PiecesExtendFuncAttribute.dealCureOnNewTurnStart(e.Pieces, e.CanAddRes);
 }
@@ -198,16 +198,16 @@ public static class PiecesExtendFuncAttribute
         }
     }
 
-    public static void dealKillEnemyMoralUp(PiecesLogic plAttack) =>
+    public static void dealKillEnemyMoraleUp(PiecesLogic plAttack) =>
         plAttack.addMorale(S(ScatterParamType.morale_add_by_kill_value, 0), false);
 
-    public static void dealOccupyMoralUp(PiecesLogic plOccupier)
+    public static void dealOccupyMoraleUp(PiecesLogic plOccupier)
     {
         foreach (var f in plOccupier.getSurroundFriend(S(ScatterParamType.morale_add_by_occupy_range, 1), false))
             if (f.getMoveDistance() > 0) f.addMorale(S(ScatterParamType.morale_add_by_occupy_value, 0), false);
     }
 
-    public static void dealFriendDieMoralDown(PiecesLogic plDie)
+    public static void dealFriendDieMoraleDown(PiecesLogic plDie)
     {
         foreach (var f in plDie.getSurroundFriend(S(ScatterParamType.morale_lose_by_friend_die_range, 1), false))
             if (f != plDie && f.getMoveDistance() > 0) f.addMorale(-S(ScatterParamType.morale_lose_by_friend_die_value, 0), false);
@@ -265,7 +265,7 @@ public static class PiecesExtendFuncBehavior
     }
 
     /// <summary>Attacks the tiles of a splash one after another, wrapping round, until the start tile comes back.</summary>
-    public static void triggerSputterAttackArround(PiecesLogic? attacker, BoardTileLogic start, List<BoardTileLogic> tiles, int index, float sputterDamageRate)
+    public static void triggerSputterAttackAround(PiecesLogic? attacker, BoardTileLogic start, List<BoardTileLogic> tiles, int index, float sputterDamageRate)
     {
         if (attacker is null || tiles.Count == 0 || index < 0 || index >= tiles.Count) return;
         attacker.triggerAttack(tiles[index], () =>
@@ -273,7 +273,7 @@ public static class PiecesExtendFuncBehavior
             attacker.mSputterDamageRate = sputterDamageRate;
             if (attacker.IsAi) AILogic.pause_(attacker.mBattle, true);
             int next = (index + 1) % tiles.Count;
-            if (!ReferenceEquals(tiles[next], start)) triggerSputterAttackArround(attacker, start, tiles, next, sputterDamageRate);
+            if (!ReferenceEquals(tiles[next], start)) triggerSputterAttackAround(attacker, start, tiles, next, sputterDamageRate);
             else
             {
                 if (attacker.IsAi) AILogic.pause_(attacker.mBattle, false);

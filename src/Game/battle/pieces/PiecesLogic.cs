@@ -38,13 +38,13 @@ public enum FormulaType
     Formula_damageReducePercent = 6,
     Formula_CriticalRate = 7,
     Formula_CriticalVal = 8,
-    Formula_damagemole = 9,
+    Formula_damageRate = 9,
     Formula_moveValue = 10,
     Formula_movePercent = 11,
-    Formula_MorleValue = 12,
+    Formula_MoraleValue = 12,
     Formula_AtkDistance = 13,
     Formula_MissRate = 14,
-    Formula_Shiye = 15,
+    Formula_Vision = 15,
     Formula_maxHpValue = 16,
     Formula_maxHpPercent = 17,
     Formula_loadingCap = 22,
@@ -152,17 +152,17 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     };
     public bool mIsOneSpine = true;
     public Action<bool, float>? mFightBackActionEnd;
-    public PiecesLogic? mFightBackeEnemy;
+    public PiecesLogic? mFightBackEnemy;
     public string mFireEffectName = "hurt_flame";
     public int teachmove = -1;
-    public int preShiyeAddVal = 9999;
+    public int preSightAddVal = 9999;
     public List<Point> m_finPoint = new();
     public List<BoardTileLogic> m_aloneMovePath = new();
     public List<BoardTileLogic> canBuild = new();
     public bool isImmediatelyKill;
     public OrderedDictionary<int, int>? addSkillDic;
     public OrderedDictionary<int, int>? curMainSKillDic;
-    public bool damgeContinesCritical;
+    public bool damageContinuesCritical;
     public List<PiecesLogic> tmplist = new();
     public Action<PiecesLogic, BoardTileLogic>? mFlagTileSelectCallback;
     public string mCurrentAnima = "standby";
@@ -286,9 +286,9 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
             mCurDirection = mInitDirection == direction.direction_none ? direction.direction_left : mInitDirection;
             flushDirectionRender();
         }
-        if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKilNum();
+        if (!IsAi && GeneralIdx >= 0) getPlayerGeneralKillNum();
         mBattle.PieceEvents.onPiecesEvent(new PiecesStartEvent(this));
-        BroadcastCenter.BoradCast(ConstantData.CreateTroop);
+        BroadcastCenter.BroadCast(ConstantData.CreateTroop);
     }
 
     protected override void OnDestroyed()
@@ -309,7 +309,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.curMainSKillDic = pd.curMainSKillDic;
         pl.m_guid = pd.m_guid;
         if (pd.m_guid >= bl.mBattle.NextPieceGuid) bl.mBattle.NextPieceGuid = pd.m_guid + 1;
-        if (bl.CurrentGameState == gameState.gameState_runing && !bl.mBattle.FromSave) pl.initPiecesData();
+        if (bl.CurrentGameState == gameState.gameState_running && !bl.mBattle.FromSave) pl.initPiecesData();
         pl.initActionFlag();
         if (string.IsNullOrEmpty(pd.m_AIName)) pd.m_AIName = pl.ConfigData.mAtkAIName ?? "";
         pl.placeUnderBoard();
@@ -411,7 +411,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         if (IsMoved && IsAttacked) flag.SetActive(false);
     }
 
-    public const string ControllableFlagTemplate = "Prefabs/contralable_flag";
+    public const string ControllableFlagTemplate = "Prefabs/controllable_flag";
 
     // ---- custom data -----------------------------------------------------------------------------------------
     public bool addCustomData(string key, object? val) => mCustomData.TryAdd(key, val);
@@ -469,7 +469,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     {
         var pd = mPiecesData;
         if (pd.mBuildData is not null || pd.mLimitAtkTurn > 0) return false;
-        if (!hasFunction(Pfunction.Pfunction_attack) || hasFunction(Pfunction.Pfunction_noActtack) || hasFunction(Pfunction.Pfunction_noAction))
+        if (!hasFunction(Pfunction.Pfunction_attack) || hasFunction(Pfunction.Pfunction_noAttack) || hasFunction(Pfunction.Pfunction_noAction))
             return false;
         if (typeOf(pieces_type.pieces_type_building) && (pd.countryIdx < 0 || pd.mCampId < 0 || pd.m_curHp <= 0)) return false;
         if (typeOf(pieces_type.pieces_type_camp)) return false;
@@ -506,7 +506,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
 
     public void addHp(float v)
     {
-        if (v > 0 && hasFunction(Pfunction.Pfunction_cannotReplyHp)) return;
+        if (v > 0 && hasFunction(Pfunction.Pfunction_cannotRecoverHp)) return;
         var pd = mPiecesData;
         pd.m_curHp = Math.Min(pd.m_allHp, pd.m_curHp + v);
         flushHpState();
@@ -547,7 +547,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     }
 
     // ---- other -----------------------------------------------------------------------------------------------
-    public void getPlayerGeneralKilNum()
+    public void getPlayerGeneralKillNum()
     {
         var general = GeneralManager.Instance.getGeneralById(GeneralIdx);
         if (general is null) return;

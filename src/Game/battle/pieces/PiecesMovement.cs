@@ -32,7 +32,7 @@ public partial class PiecesLogic
         return BoardLogic.Holds(moveAblePath, tile);
     }
 
-    public void ResetMoveAlbeTile(BoardTileLogic tile)
+    public void ResetMoveAbleTile(BoardTileLogic tile)
     {
         moveAblePath.Clear();
         mBoardLogic?.getMoveAbleTile(canmoveTile, moveAblePath, this, tile.mTile, getMoveDistance(), null, true);
@@ -73,7 +73,7 @@ public partial class PiecesLogic
     public void showMoveAlonePath()
     {
         if (mBoardLogic is null || mBoardLogic.isAiControl()) return;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var t in m_aloneMovePath)
         {
             var flag = pool.getObject(ConstantData.m_AloneMoveFlag);
@@ -88,8 +88,8 @@ public partial class PiecesLogic
     public void disAloneMoveAblePath()
     {
         if (mAloneMoveFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
-        foreach (var f in mAloneMoveFlag) pool.recleObject(ConstantData.m_AloneMoveFlag, f);
+        var pool = GameobjectPool.getInstance();
+        foreach (var f in mAloneMoveFlag) pool.recycleObject(ConstantData.m_AloneMoveFlag, f);
         mAloneMoveFlag.Clear();
     }
 
@@ -104,14 +104,14 @@ public partial class PiecesLogic
     private void clearMoveFlags()
     {
         if (mMoveFlag.Count == 0 && mOccupyFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var f in mMoveFlag)
         {
             Tweens.Kill(f);
-            pool.recleObject(ConstantData.m_moveFlag, f);
+            pool.recycleObject(ConstantData.m_moveFlag, f);
         }
         mMoveFlag.Clear();
-        foreach (var f in mOccupyFlag) pool.recleObject(ConstantData.occupyflag, f);
+        foreach (var f in mOccupyFlag) pool.recycleObject(ConstantData.occupyflag, f);
         mOccupyFlag.Clear();
     }
 
@@ -148,7 +148,7 @@ public partial class PiecesLogic
             disAloneMoveAblePath();
             if (mMoveEffect is null || mMoveEffect.IsDestroyed)
             {
-                mMoveEffect = GameobjectPool.getIntance().getObject(ConstantData.m_eft_wavemov);
+                mMoveEffect = GameobjectPool.getInstance().getObject(ConstantData.m_eft_wavemove);
                 if (mMoveEffect is not null)
                 {
                     mMoveEffect.SetParent(Node);
@@ -158,7 +158,7 @@ public partial class PiecesLogic
             mMoveEffect?.SetActive(true);
         }
 
-        var ambush = mBoardLogic.checkAmbrushList(this, m_aloneMovePath);
+        var ambush = mBoardLogic.checkAmbushList(this, m_aloneMovePath);
         if (ambush.Count > 0)
         {
             IsAttacked = true;
@@ -173,7 +173,7 @@ public partial class PiecesLogic
         if (!ReferenceEquals(dest, from))
         {
             dest.addTopPieces(this);
-            if (dest.mTile.MiWuCount == 0) mCanMoveBack = false;
+            if (dest.mTile.FogCount == 0) mCanMoveBack = false;
             PreTileId = from.mTile.mIdx;
             from.removePieces(this, false);
             from.getTopPieces()?.flushHpState();
@@ -246,7 +246,7 @@ public partial class PiecesLogic
         }
         if (mMoveEffect is not null && !mMoveEffect.IsDestroyed)
         {
-            GameobjectPool.getIntance().recleObject(ConstantData.m_eft_wavemov, mMoveEffect);
+            GameobjectPool.getInstance().recycleObject(ConstantData.m_eft_wavemove, mMoveEffect);
             mMoveEffect = null;
         }
         disMoveAblePath();
@@ -303,7 +303,7 @@ public partial class PiecesLogic
             start.flushRender();
             left?.flushRender();
             mBoardLogic.setCurSelectTile(start, false);
-            mBoardLogic.updateMiWu(start, left);
+            mBoardLogic.updateMoveFog(start, left);
         });
     }
 
@@ -348,7 +348,7 @@ public partial class PiecesLogic
     {
         if (canAttackAfterMove() || !canBattleAble() || from is null || ReferenceEquals(tapped, from)) return false;
         var enemy = tapped.getTopPieces();
-        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isInFog() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
+        if (enemy is null || enemy.PieceCampId == PieceCampId || enemy.isHiddenInFog() || !enemy.isShow() || enemy.mPiecesData.m_ishide) return false;
         if (!enemy.attackedAble()) return false;
         int d = BoardHex.Distance(from.mTile.mIdx, tapped.mTile.mIdx);
         return d >= Math.Max(1, ConfigData.m_minAtkDis) && d <= getAttackDistance();

@@ -213,7 +213,7 @@ public partial class PiecesLogic
     public bool isShow() => !mPiecesData.m_ishide;
 
     /// <summary>Hidden, and no unit of the user sees its tile.</summary>
-    public bool isInFog() => mPiecesData.m_ishide && (mBoardTileLogic?.MiWuCount ?? 0) <= 0;
+    public bool isHiddenInFog() => mPiecesData.m_ishide && (mBoardTileLogic?.FogCount ?? 0) <= 0;
 
     /// <summary>Hides the piece from the user (fog, stealth); a building only refreshes its bar.</summary>
     public void hide()
@@ -226,7 +226,7 @@ public partial class PiecesLogic
         changeSpriteRendererColor(new Color(1, 1, 1, 0));
         showSpinePieces(false);
         removePiecesState();
-        (Node.Find("guanghuan(Clone)") ?? Node.Find("guanghuan"))?.SetActive(false);
+        (Node.Find("aura(Clone)") ?? Node.Find("aura"))?.SetActive(false);
         m_moraleCrashEft?.SetActive(false);
         m_moraleHighEft?.SetActive(false);
         Node.Find("skill_buff")?.SetActive(false);
@@ -250,7 +250,7 @@ public partial class PiecesLogic
         mPiecesData.m_ishide = false;
         if (mPiecesState is not null) mPiecesState.flush();
         else mPiecesState = PieceState.getState(this);
-        (Node.Find("guanghuan(Clone)") ?? Node.Find("guanghuan"))?.SetActive(true);
+        (Node.Find("aura(Clone)") ?? Node.Find("aura"))?.SetActive(true);
         m_moraleCrashEft?.SetActive(true);
         m_moraleHighEft?.SetActive(true);
         Node.Find(mFireEffectName)?.SetActive(true);
@@ -262,7 +262,7 @@ public partial class PiecesLogic
     public void checkSelfStealth()
     {
         if (mBoardTileLogic is null) return;
-        if (IsAi && !IsPlayerAi && isInFog()) mPiecesData.mInStealth = true;
+        if (IsAi && !IsPlayerAi && isHiddenInFog()) mPiecesData.mInStealth = true;
         else existStealth();
     }
 

@@ -73,7 +73,7 @@ public static class PiecesExtendSeaLandChange
         np.mTroop = pl.mTroop;
         n.m_troopId = o.m_troopId;
         n.m_GeneralId = o.m_GeneralId;
-        n.m_GeneralLevl = o.m_GeneralLevl;
+        n.m_GeneralLevel = o.m_GeneralLevel;
         n.m_killNum = o.m_killNum;
         n.m_attackNum = o.m_attackNum;
         n.m_crossState = o.m_crossState;
@@ -103,8 +103,8 @@ public static class PiecesExtendSeaLandChange
 
         if (pl.PieceCampId == board.getUserCamp())
         {
-            board.UpdateDieMiWu(tile, pl);
-            board.updateUnloadingFog(tile, np, np.getShiyeVal());
+            board.UpdateDieFog(tile, pl);
+            board.updateUnloadingFog(tile, np, np.getSightVal());
         }
         pl.mState = pieces_state.pieces_state_die;
         pl.IsAttacked = true;
@@ -164,7 +164,7 @@ public static class PiecesExtendShow
         if (attacker is null || target is null || !attacker.hasFunction(Pfunction.Pfunction_enjoyAssistAddition)) return false;
         if (attacker.mBoardTileLogic is null || target.mBoardTileLogic is null) return false;
         if (BoardHex.Distance(attacker.mBoardTileLogic.mTile.mIdx, target.mBoardTileLogic.mTile.mIdx) != 1) return false;
-        var tiles = findTargetSurroudTileForAssist(target);
+        var tiles = findTargetSurroundTileForAssist(target);
         bool any = false;
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -189,7 +189,7 @@ public static class PiecesExtendShow
         if (at >= 0) flag = attacker.mAssistFlag[at];
         else
         {
-            flag = GameobjectPool.getIntance().getObject(ConstantData.m_assistFlag);
+            flag = GameobjectPool.getInstance().getObject(ConstantData.m_assistFlag);
             if (flag is null) return;
             flag.SetActive(true);
             flag.SetParent(tile.Node);
@@ -200,7 +200,7 @@ public static class PiecesExtendShow
         flag.Find("assist" + index)?.SetActive(true);
     }
 
-    public static List<BoardTileLogic> findTargetSurroudTileForAssist(PiecesLogic? target)
+    public static List<BoardTileLogic> findTargetSurroundTileForAssist(PiecesLogic? target)
     {
         var list = new List<BoardTileLogic>();
         if (target?.mBoardTileLogic is null || target.mBoardLogic is null) return list;
@@ -214,11 +214,11 @@ public static class PiecesExtendShow
     public static void clearAssistFlag(PiecesLogic attacker)
     {
         if (attacker.mAssistFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var f in attacker.mAssistFlag)
         {
             for (int i = 0; i < 6; i++) f.Find("assist" + i)?.SetActive(false);
-            pool.recleObject(ConstantData.m_assistFlag, f);
+            pool.recycleObject(ConstantData.m_assistFlag, f);
         }
         attacker.mAssistFlag.Clear();
         attacker.mAssistTiles.Clear();
@@ -227,8 +227,8 @@ public static class PiecesExtendShow
     public static void clearAttackFlag(PiecesLogic pl)
     {
         if (pl.mAttackFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
-        foreach (var f in pl.mAttackFlag) pool.recleObject(ConstantData.m_attackFlag, f);
+        var pool = GameobjectPool.getInstance();
+        foreach (var f in pl.mAttackFlag) pool.recycleObject(ConstantData.m_attackFlag, f);
         pl.mAttackFlag.Clear();
     }
 

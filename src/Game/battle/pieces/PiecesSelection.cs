@@ -74,7 +74,7 @@ public partial class PiecesLogic
                 var terrainType = t.TerrainType;
                 if (!(terrainType == pieces_type.pieces_type_map || GameConfigData.isPieceTypeOf(terrainType, pieces_type.pieces_type_map))) continue;
                 if (product.m_moveLimit.Contains(terrainType)) continue;
-                var flag = GameobjectPool.getIntance().getObject(ConstantData.m_buildFlag);
+                var flag = GameobjectPool.getInstance().getObject(ConstantData.m_buildFlag);
                 if (flag is null) continue;
                 mReadyBuildPiecesId = id;
                 flag.SetParent(t.Node);
@@ -147,7 +147,7 @@ public partial class PiecesLogic
     {
         clearMoveFlags();
         if (mBoardTileLogic is null) return;
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         bool occupy = occupyAble();
         int here = mBoardTileLogic.mTile.mIdx;
         foreach (var t in moveAblePath)
@@ -183,7 +183,7 @@ public partial class PiecesLogic
     {
         PiecesExtendShow.clearAttackFlag(this);
         PiecesExtendShow.clearAssistFlag(this);
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         foreach (var t in attackAbleTile)
         {
             var top = t.getTopPieces();
@@ -234,11 +234,11 @@ public partial class PiecesLogic
 
     public void clearFlagList()
     {
-        foreach (var t in mFlagList) t.clearBufffer();
+        foreach (var t in mFlagList) t.clearBuffer();
         mFlagList.Clear();
     }
 
-    public bool willMakeSuppoetAtkIfMoveTo(BoardTileLogic tile, PiecesLogic target)
+    public bool willMakeSupportAtkIfMoveTo(BoardTileLogic tile, PiecesLogic target)
     {
         var enemies = target.getSurroundEnemy(1);
         if (enemies.Count > 2) return true;
@@ -256,21 +256,21 @@ public partial class PiecesLogic
     public void handleCrossAndAssistEft() { }
 
     // ---- vision ----------------------------------------------------------------------------------------------
-    public int getShiyeVal() => ConfigData.mShiye + flushShiyeAddVal();
+    public int getSightVal() => ConfigData.mSight + flushSightAddVal();
 
     /// <summary>Recomputes the vision bonus; after its first computation a change moves the fog.</summary>
-    public int flushShiyeAddVal()
+    public int flushSightAddVal()
     {
-        int add = (int)getFormulaChainValue(FormulaType.Formula_Shiye, null);
-        if (preShiyeAddVal != 9999 && preShiyeAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
+        int add = (int)getFormulaChainValue(FormulaType.Formula_Vision, null);
+        if (preSightAddVal != 9999 && preSightAddVal != add && mBoardLogic is not null && mBoardTileLogic is not null)
         {
-            int baseSight = ConfigData.mShiye;
-            int old = preShiyeAddVal;
-            preShiyeAddVal = add;
+            int baseSight = ConfigData.mSight;
+            int old = preSightAddVal;
+            preSightAddVal = add;
             mBoardLogic.updateLoadingFog(mBoardTileLogic, this, baseSight + old);
             mBoardLogic.updateUnloadingFog(mBoardTileLogic, this, baseSight + add);
         }
-        preShiyeAddVal = add;
+        preSightAddVal = add;
         return add;
     }
 
@@ -280,11 +280,11 @@ public partial class PiecesLogic
 
     public bool isNavy() => typeOf(pieces_type.pieces_type_navy);
 
-    public bool isPao() => typeOf(pieces_type.pieces_type_rangedUnit);
+    public bool isRanged() => typeOf(pieces_type.pieces_type_rangedUnit);
 
     public bool dropAble() => false;
 
-    public void getSurrodTile(List<BoardTileLogic> list)
+    public void getSurroundTile(List<BoardTileLogic> list)
     {
         if (mBoardLogic is null || mBoardTileLogic is null) return;
         list.AddRange(mBoardLogic.getSurroundTiles<BoardTileLogic>(mBoardTileLogic.mTile));
@@ -334,7 +334,7 @@ public partial class PiecesLogic
             }
             else if (!building.moveLimitContains(t.TerrainType)) canBuild.Add(t);
         }
-        var pool = GameobjectPool.getIntance();
+        var pool = GameobjectPool.getInstance();
         for (int i = canBuild.Count - 1; i >= 0; i--)
         {
             var flag = pool.getObject(ConstantData.m_buildFlag);
@@ -354,13 +354,13 @@ public partial class PiecesLogic
 
     public int getCanBuildBoardNum() => canBuild.Count;
 
-    public void buildDuilding(BoardTileLogic tile, int id)
+    public void buildBuilding(BoardTileLogic tile, int id)
     {
         mReadyBuildPiecesId = id;
-        buildDuilding(tile);
+        buildBuilding(tile);
     }
 
-    public void buildDuilding(BoardTileLogic tile)
+    public void buildBuilding(BoardTileLogic tile)
     {
         if (mBoardLogic is null) return;
         IsMoved = true;
@@ -384,9 +384,9 @@ public partial class PiecesLogic
         }
         addWorkFlag();
         building.addWorkFlag();
-        mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
-        mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
-        mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
+        mBoardLogic.addMaterial(materials.materials_gold, -pc.mCostMoney);
+        mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuildCostWood);
+        mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostSteel);
         mBoardLogic.flushMaterial();
         mBoardLogic.removeFromUnUsedPieces(this);
         AudioManager.playAudio("building_produce");
@@ -411,8 +411,8 @@ public partial class PiecesLogic
     {
         canBuild.Clear();
         if (mCanBuildFlag.Count == 0) return;
-        var pool = GameobjectPool.getIntance();
-        foreach (var f in mCanBuildFlag) pool.recleObject(ConstantData.m_buildFlag, f);
+        var pool = GameobjectPool.getInstance();
+        foreach (var f in mCanBuildFlag) pool.recycleObject(ConstantData.m_buildFlag, f);
         mCanBuildFlag.Clear();
     }
 
@@ -427,7 +427,7 @@ public partial class PiecesLogic
         foreach (var t in getHelpBuildTiles())
         {
             if (visible) t.showBufferFlag(ConstantData.m_buildFlag);
-            else t.clearBufffer();
+            else t.clearBuffer();
         }
     }
 
@@ -450,7 +450,7 @@ public partial class PiecesLogic
     public void executeBuildHelp(PiecesLogic? target)
     {
         if (target is null || mBoardLogic is null) return;
-        target.mBoardTileLogic?.clearBufffer();
+        target.mBoardTileLogic?.clearBuffer();
         target.addBuildRoundHp();
         mState = pieces_state.pieces_state_free;
         IsMoved = true;

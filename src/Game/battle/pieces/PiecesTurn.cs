@@ -31,10 +31,10 @@ public partial class PiecesLogic
         var bd = mBoardLogic.mBoardData;
         if (canAddRes && hasFunction(Pfunction.Pfunction_productRes) && bd is not null && PlayerId == bd.m_UserPlayerId && !IsPlayerAi)
         {
-            mBoardLogic.addMaterial(materials.materials_honor, getProductedMaterial(materials.materials_honor));
-            mBoardLogic.addMaterial(materials.materials_wood, getProductedOil());
-            mBoardLogic.addMaterial(materials.materials_qian, getProductedGold());
-            mBoardLogic.addMaterial(materials.materials_steel, getProductedSteel());
+            mBoardLogic.addMaterial(materials.materials_honor, getProducedMaterial(materials.materials_honor));
+            mBoardLogic.addMaterial(materials.materials_wood, getProducedOil());
+            mBoardLogic.addMaterial(materials.materials_gold, getProducedGold());
+            mBoardLogic.addMaterial(materials.materials_steel, getProducedSteel());
         }
         if (canAddRes && mPiecesData.mBuildData is { } b)
         {
@@ -59,7 +59,7 @@ public partial class PiecesLogic
                 IsMoved = true;
                 IsAttacked = false;
                 getAttackAbleList(mBoardTileLogic);
-                if (getNearsetAtkTarget() is null) m_moveflag.SetActive(false);
+                if (getNearestAtkTarget() is null) m_moveflag.SetActive(false);
             }
             else
             {
@@ -110,7 +110,7 @@ public partial class PiecesLogic
 
     public void flushBanState() => mPiecesState?.flushBanState();
 
-    public int getProductedMaterial(materials m)
+    public int getProducedMaterial(materials m)
     {
         if (!hasFunction(Pfunction.Pfunction_productRes)) return 0;
         var pc = ConfigData;
@@ -118,9 +118,9 @@ public partial class PiecesLogic
         return i >= 0 && i < pc.m_materialsNum.Count ? pc.m_materialsNum[i] : 0;
     }
 
-    public int getProductedGold() => getProductedMaterial(materials.materials_qian);
-    public int getProductedOil() => getProductedMaterial(materials.materials_wood);
-    public int getProductedSteel() => getProductedMaterial(materials.materials_steel);
+    public int getProducedGold() => getProducedMaterial(materials.materials_gold);
+    public int getProducedOil() => getProducedMaterial(materials.materials_wood);
+    public int getProducedSteel() => getProducedMaterial(materials.materials_steel);
 
     /// <summary>One round of construction on a building under construction.</summary>
     public void addBuildRoundHp()

@@ -58,13 +58,13 @@ public static class PiecesExtendWarValueCalc
                 int c = Hexfront.Engine.Services.GameRandom.Range(1, 100);
                 if (ir >= c)
                 {
-                    pl.damgeContinesCritical = true;
+                    pl.damageContinuesCritical = true;
                     k = getCriticalDamageAmend(pl, target);
                     pl.mBattle.PieceEvents.onPiecesEvent(new CriticalEvent(pl, target));
                 }
             }
         }
-        float h = getAttakerHpPercentAmend(pl);
+        float h = getAttackerHpPercentAmend(pl);
         float l = getDefenderLevelSuppressAmend(pl, target);
         return r * (A * p42 / (A + p43 + D * p27)) * (1 - D * p25 / (D + p26 + A * p27)) * (1 + p28 * n) * s * k * h * l;
     }
@@ -78,7 +78,7 @@ public static class PiecesExtendWarValueCalc
         float v = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkValue, target), P(ScatterParamType.skill_limit_atk_value));
         float p = MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_atkPercent, target), P(ScatterParamType.skill_limit_atk_percent));
         float t = pl.getAtkPercentTerrain();
-        float m = getMoralAtkPercent(pl);
+        float m = getMoraleAtkPercent(pl);
         return MathF.Max((a0 * (g + 1) + v) * (p + 1) * (t + m), 0);
     }
 
@@ -91,18 +91,18 @@ public static class PiecesExtendWarValueCalc
         float v = MathF.Min(PiecesExtendMethod.getDefValue(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_value));
         float p = MathF.Min(PiecesExtendMethod.getDefPercent(pl, attacker, estimate), P(ScatterParamType.skill_limit_def_percent));
         float t = pl.getDefPercentTerrain();
-        float m = getMoralDefPercent(pl);
+        float m = getMoraleDefPercent(pl);
         return MathF.Max((d0 * (g + 1) + v) * (p + 1) * (t + m), 0);
     }
 
-    public static float getMoralAtkPercent(PiecesLogic pl)
+    public static float getMoraleAtkPercent(PiecesLogic pl)
     {
         int s = pl.PiecesData.m_morale;
         int s0 = (int)P(ScatterParamType.default_morale_value);
         return (s - s0) * P(s > s0 ? ScatterParamType.morale_factor_high_atk : ScatterParamType.morale_factor_low_atk);
     }
 
-    public static float getMoralDefPercent(PiecesLogic pl)
+    public static float getMoraleDefPercent(PiecesLogic pl)
     {
         int s = pl.PiecesData.m_morale;
         int s0 = (int)P(ScatterParamType.default_morale_value);
@@ -124,7 +124,7 @@ public static class PiecesExtendWarValueCalc
         + MathF.Min(pl.getFormulaChainValue(FormulaType.Formula_CriticalVal, target), P(ScatterParamType.skill_limit_critical_damage));
 
     /// <summary>A wounded attacker hits less hard: 1 − factor × lost fraction.</summary>
-    public static float getAttakerHpPercentAmend(PiecesLogic pl)
+    public static float getAttackerHpPercentAmend(PiecesLogic pl)
     {
         var pd = pl.PiecesData;
         if (pd.m_allHp <= 0) return 1;
@@ -160,7 +160,7 @@ public static partial class PiecesExtendMethod
             }
         }
         else if (pl.mSputterDamageRate > 0) rate = pl.mSputterDamageRate;
-        else rate = pl.getFormulaChainValue(FormulaType.Formula_damagemole, target);
+        else rate = pl.getFormulaChainValue(FormulaType.Formula_damageRate, target);
         return rate + (pl.mExtraDamageScale - 1);
     }
 
@@ -224,16 +224,16 @@ public partial class PiecesLogic
             (int)Scatter(ScatterParamType.dodge_percent_limit, 0));
 
     static int suppressIndex(pieces_type t) =>
-        GameConfigData.mTypechian.TryGetValue(t, out var chain) ? chain.mSuppressIdx : -1;
+        GameConfigData.mTypeChain.TryGetValue(t, out var chain) ? chain.mSuppressIdx : -1;
 
     static bool suppressCell(pieces_type own, pieces_type other, out int cell, out float[] data)
     {
         cell = -1;
-        var sd = SupressData.Instance is { IsDestroyed: false } s ? s : SupressData.Ensure();
-        data = sd.m_piecesSupressData;
+        var sd = SuppressData.Instance is { IsDestroyed: false } s ? s : SuppressData.Ensure();
+        data = sd.m_piecesSuppressData;
         int a = suppressIndex(other), b = suppressIndex(own);
         if (a < 0 || b < 0) return false;
-        cell = b * PTypechian.SpressIdCount + a;
+        cell = b * PTypeChain.SuppressIdCount + a;
         return cell < data.Length;
     }
 

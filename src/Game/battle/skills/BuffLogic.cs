@@ -120,7 +120,7 @@ public sealed partial class BuffLogic
         {
             FormulaType.Formula_atkPercent or FormulaType.Formula_defPercent or FormulaType.Formula_damageAddPercent
                 or FormulaType.Formula_damageReducePercent or FormulaType.Formula_CriticalVal
-                or FormulaType.Formula_damagemole => sum / 100f,
+                or FormulaType.Formula_damageRate => sum / 100f,
             _ => sum,
         };
     }
@@ -128,13 +128,13 @@ public sealed partial class BuffLogic
     /// <summary>Switches on the flags, granted skills and visuals of every entry, normal buffs first.</summary>
     public void HandleBuff(PiecesLogic pl)
     {
-        SwtichHandleBUff(pl, buffDic);
-        SwtichHandleBUff(pl, auraBuffDic);
+        SwitchHandleBuff(pl, buffDic);
+        SwitchHandleBuff(pl, auraBuffDic);
     }
 
     static bool isFlagEffect(int effect) => effect is >= 0 and < SkillGrantEffect;
 
-    static void SwtichHandleBUff(PiecesLogic pl, OrderedDictionary<int, List<BuffData>> dic)
+    static void SwitchHandleBuff(PiecesLogic pl, OrderedDictionary<int, List<BuffData>> dic)
     {
         foreach (var (key, list) in dic)
         {
@@ -173,7 +173,7 @@ public sealed partial class BuffLogic
     /// <summary>Shows the buff's visual on the piece once per buff id, unless the piece is in the fog.</summary>
     static void CreateEffect(PiecesLogic pl, Buff b)
     {
-        if (string.IsNullOrEmpty(b.EffectPrefabName) || pl.isInFog()) return;
+        if (string.IsNullOrEmpty(b.EffectPrefabName) || pl.isHiddenInFog()) return;
         string name = b.Id.ToString(CultureInfo.InvariantCulture);
         if (pl.Node.Find(name) is not null) return;
         string path = "Prefabs/" + b.EffectPrefabName;

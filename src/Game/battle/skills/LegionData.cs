@@ -156,14 +156,14 @@ public struct ChangeLegionInfo
 }
 
 /// <summary>The legion key holding a banner, and the banner; {-1, -1} when none.</summary>
-public struct ChangeFalginfo
+public struct ChangeFlagInfo
 {
     public int LegionId;
-    public int falgId;
+    public int flagId;
 
-    public ChangeFalginfo(int legionId, int flagId)
+    public ChangeFlagInfo(int legionId, int flagId)
     {
         LegionId = legionId;
-        falgId = flagId;
+        this.flagId = flagId;
     }
 }

@@ -29,19 +29,19 @@ public partial class ScienceManager
     /// <paramref name="board"/> is the battle's board, null outside a battle.</summary>
     public static float piecesAttributeValue(IScienceBoard? board, int formulaType, pieces_type pType, int playerId)
     {
-        Effect_Attribut attribute = formulaType switch
+        Effect_Attribute attribute = formulaType switch
         {
-            Formula_atkValue => Effect_Attribut.Attribut_atkValue,
-            Formula_defValue => Effect_Attribut.Attribut_defValue,
-            Formula_maxHpValue => Effect_Attribut.Attribut_addMaxHP,
-            _ => Effect_Attribut.Attribut_none,
+            Formula_atkValue => Effect_Attribute.Attribute_atkValue,
+            Formula_defValue => Effect_Attribute.Attribute_defValue,
+            Formula_maxHpValue => Effect_Attribute.Attribute_addMaxHP,
+            _ => Effect_Attribute.Attribute_none,
         };
-        if (attribute == Effect_Attribut.Attribut_none) return 0f;
+        if (attribute == Effect_Attribute.Attribute_none) return 0f;
         return getScienceVal(board, pType, attribute, valueType.valueType_num, playerId);
     }
 
     /// <summary>0 for a player other than -1 when there is no battle; 0 for anything but a flat number.</summary>
-    public static float getScienceVal(IScienceBoard? board, pieces_type pType, Effect_Attribut attriType, valueType type, int playerId)
+    public static float getScienceVal(IScienceBoard? board, pieces_type pType, Effect_Attribute attriType, valueType type, int playerId)
     {
         if (playerId != -1 && board?.UserPlayerId == null) return 0f;
         if (type != valueType.valueType_num) return 0f;
@@ -53,7 +53,7 @@ public partial class ScienceManager
     /// player, the base sciences its level configures. The sum of the attribute values of those whose piece type
     /// is exactly <paramref name="plType"/> and whose attribute is <paramref name="attriType"/>.
     /// </summary>
-    public static float getScienceValByBase(IScienceBoard? board, pieces_type plType, Effect_Attribut attriType, int playerId)
+    public static float getScienceValByBase(IScienceBoard? board, pieces_type plType, Effect_Attribute attriType, int playerId)
     {
         IEnumerable<int> ids;
         if (playerId == -1 || board?.UserPlayerId == null || board.UserPlayerId == playerId)

@@ -38,8 +38,8 @@ public sealed partial class SkillManager
 
     /// <summary>The condition of a frame for its owner against the other piece: -1 fails, else the trigger count.
     /// The condition kind its "effectCondition" names (<see cref="SkillKinds.Conditions"/>) answers.</summary>
-    public int isSkillTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, PiecesLogic? target, int skillLeve)
-        => SkillKinds.Conditions.Find(sfc.m_effectCondition)?.Evaluate(this, sfc, pluser, target, skillLeve) ?? -1;
+    public int isSkillTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, PiecesLogic? target, int skillLevel)
+        => SkillKinds.Conditions.Find(sfc.m_effectCondition)?.Evaluate(this, sfc, pluser, target, skillLevel) ?? -1;
 
     internal static bool TileHasBuilding(BoardTileLogic? tile)
     {

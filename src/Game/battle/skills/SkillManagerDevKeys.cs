@@ -47,14 +47,14 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
         var levels = SkillManager.getMainSkillLevelList(pl);
         if (skills.Count == 0)
         {
-            mobileMethd.showMobileToast(Msg.getMsgByKey("key_mianskill_err_noneUser"));
+            mobileMethod.showMobileToast(Msg.getMsgByKey("key_mainskill_err_noneUser"));
             return MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer;
         }
         int i = mNext++ % skills.Count;
         Action<PiecesLogic, SkillConfig, Action?>? show = mBoardLogic is { mScreen: not null } board ? board.mScreenEvents.skillEffectShown : null;
         var r = SkillManager.handlerMainSkillSelected(pl, skills[i], levels[i], show);
         string text = r == MainSkillCheckResult.MainSkillCheckResult_success ? skills[i].m_name : SkillManager.getMainSkillErrorMessage(r);
-        if (text.Length > 0) mobileMethd.showMobileToast(text);
+        if (text.Length > 0) mobileMethod.showMobileToast(text);
         Log.Info("developer key: main skill " + skills[i].m_id + " of " + pl + ": " + r);
         return r;
     }

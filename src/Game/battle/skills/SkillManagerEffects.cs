@@ -98,29 +98,29 @@ public sealed partial class SkillManager
     {
         switch (ft)
         {
-            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_atkPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_defValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_defPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageAddPercent, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribut.Attribut_damageReducePercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_atkValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_atkValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_atkPercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_atkPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_defValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_defValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_defPercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_defPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_damageValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_damageAddPercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_damageAddPercent, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageReducePercent: return getSkillVal(pltarget, Effect_Attribute.Attribute_damageReducePercent, valueType.valueType_num, pl2) / 100f;
             case FormulaType.Formula_CriticalRate:
                 if (pl2 != null && hasSkillFunction(pl2, pltarget, FunctionKind.NeverCritical.Function)) return FunctionKind.NeverCritical.ForcedRate;
-                return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribut.Attribut_CriticalVal, valueType.valueType_num, pl2) / 100f;
-            case FormulaType.Formula_damagemole: return (getSkillVal(pltarget, Effect_Attribut.Attribut_damagemole, valueType.valueType_num, pl2) + 100f) / 100f;
-            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribut.Attribut_moveValue, valueType.valueType_num, pl2);
-            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribut.Attribut_AtkDistance, valueType.valueType_num, pl2);
-            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribut.Attribut_MissRate, valueType.valueType_num, pl2);
-            case FormulaType.Formula_Shiye: return getSkillVal(pltarget, Effect_Attribut.Attribut_Shiye, valueType.valueType_num, pl2);
+                return getSkillVal(pltarget, Effect_Attribute.Attribute_CriticalRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_CriticalVal: return getSkillVal(pltarget, Effect_Attribute.Attribute_CriticalVal, valueType.valueType_num, pl2) / 100f;
+            case FormulaType.Formula_damageRate: return (getSkillVal(pltarget, Effect_Attribute.Attribute_damageRate, valueType.valueType_num, pl2) + 100f) / 100f;
+            case FormulaType.Formula_moveValue: return getSkillVal(pltarget, Effect_Attribute.Attribute_moveValue, valueType.valueType_num, pl2);
+            case FormulaType.Formula_AtkDistance: return getSkillVal(pltarget, Effect_Attribute.Attribute_AtkDistance, valueType.valueType_num, pl2);
+            case FormulaType.Formula_MissRate: return getSkillVal(pltarget, Effect_Attribute.Attribute_MissRate, valueType.valueType_num, pl2);
+            case FormulaType.Formula_Vision: return getSkillVal(pltarget, Effect_Attribute.Attribute_Vision, valueType.valueType_num, pl2);
             case FormulaType.Formula_maxHpPercent: return 1f;
             default: return 0f;
         }
     }
 
     /// <summary>The sum of the attribute over every skill of the piece that may act now.</summary>
-    public static float getSkillVal(PiecesLogic pl, Effect_Attribut attriType, valueType type, PiecesLogic? pl2)
+    public static float getSkillVal(PiecesLogic pl, Effect_Attribute attriType, valueType type, PiecesLogic? pl2)
     {
         if (pl.BoardTileLogic == null) return 0f;
         float sum = 0f;
@@ -151,7 +151,7 @@ public sealed partial class SkillManager
         return sum;
     }
 
-    public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribut attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
+    public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribute attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return 0f;
         if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSKillDic.ContainsKey(skillId) && !existUsedMainSkill(pluser, sc)) return 0f;
@@ -177,7 +177,7 @@ public sealed partial class SkillManager
 
     /// <summary>The attribute one frame gives to <paramref name="target"/> when <paramref name="user"/> owns it: its
     /// effect kind says what it adds to the attribute's chain.</summary>
-    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribut attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribute attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
         var sm = user.mBattle.Skills;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, true, out int n)) return 0f;
@@ -216,7 +216,7 @@ public sealed partial class SkillManager
                 if (!sc.canPiecesUseAble(r.getPieceType())) continue;
                 foreach (var frame in sc.getAuraList())
                 {
-                    if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, r)) continue;
+                    if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, r)) continue;
                     if (frame.m_performerType == null || frame.m_performerCondition != (int)PerformerCondition.PerformerCondition_range) continue;
                     List<PiecesLogic> users = frame.m_performerCamp switch
                     {
@@ -250,7 +250,7 @@ public sealed partial class SkillManager
         foreach (var frame in sc.m_frameList)
         {
             if (frame.isAura()) continue;
-            if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pluser)) continue;
+            if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, pluser)) continue;
             if (frameGivesFunction(target, pluser, ef, frame, skillLevel, pl2))
             {
                 if (pluser.mBattle.Skills is { } sm) sm.mCurActiveSkill = frame;
@@ -307,7 +307,7 @@ public sealed partial class SkillManager
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
-                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
+                if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, target);
                 if (!auraDic.TryGetValue(pl, out var given)) auraDic[pl] = given = new List<PiecesLogic>();
                 foreach (var t in targets) if (!given.Contains(t)) given.Add(t);
@@ -316,14 +316,14 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The aura owner clears what it gave and gives its auras again around where it stands now.</summary>
-    public void handleWhohaveAura(PiecesLogic pl)
+    public void handleWhoHasAura(PiecesLogic pl)
     {
         if (!auraDic.TryGetValue(pl, out var given) || mCurHandleSkillPieces.Contains(pl)) return;
         foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {
-                if (sc.m_useCondition != -1 && !canSkillFramUseAbleInTurn(sc, frame, pl)) continue;
+                if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, pl)) continue;
                 var targets = getSkillTarget(pl, frame, null);
                 if (!given.Contains(pl))
                     foreach (var t in targets) if (!given.Contains(t)) given.Add(t);

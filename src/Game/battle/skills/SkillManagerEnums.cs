@@ -14,21 +14,21 @@ public enum EffectType
 public enum Effect_Function
 {
     E_Function_none = -1,
-    E_Function_absolutelyCrite = 2,
-    E_Function_UnCrite = 3,
+    E_Function_absolutelyCrit = 2,
+    E_Function_UnCrit = 3,
     E_Function_unFightBack = 4,
     E_Function_extraAtk = 5,
     E_Function_resumeInitiativeSkill = 6,
     E_Function_moveAgain = 7,
     E_Function_unAttackAble = 8,
-    E_Function_canotMove = 9,
+    E_Function_cannotMove = 9,
     E_Function_stealthAble = 10,
     E_Function_antiStealth = 11,
     E_Function_rangeAtk = 12,
     E_Function_burning = 13,
     E_Function_kill = 14,
     E_Function_productActionUnit = 15,
-    E_Function_keepMorle = 16,
+    E_Function_keepMorale = 16,
     E_Function_removeForestMoveCost = 22,
     E_Function_canAtkAfterMove = 24,
     E_Function_immuneBurning = 26,
@@ -40,24 +40,24 @@ public enum Effect_Function
 }
 
 /// <summary>The actions a skill frame carries out at once.</summary>
-public enum Effect_AtionTrigger
+public enum Effect_ActionTrigger
 {
-    Effect_AtionTrigger_none = -1,
-    Effect_AtionTrigger_Attack = 101,
-    Effect_AtionTrigger_AttackRound = 102,
-    Effect_AtionTrigger_supportFightback = 103,
-    Effect_AtionTrigger_helpAtk = 104,
-    Effect_AtionTrigger_product = 105,
+    Effect_ActionTrigger_none = -1,
+    Effect_ActionTrigger_Attack = 101,
+    Effect_ActionTrigger_AttackRound = 102,
+    Effect_ActionTrigger_supportFightback = 103,
+    Effect_ActionTrigger_helpAtk = 104,
+    Effect_ActionTrigger_product = 105,
     Effect_ActionTrigger_AddResources = 106,
     Effect_ActionTrigger_AddAnotherAttack = 107,
     Effect_ActionTrigger_AddAnotherMove = 108,
     Effect_ActionTrigger_RefreshMainSkillCanUse = 109,
     Effect_ActionTrigger_ImmediatelyKill = 110,
-    Effect_AtionTrigger_AddBuff = 111,
+    Effect_ActionTrigger_AddBuff = 111,
     Effect_ActionTrigger_RemoveBuff = 112,
     Effect_ActionTrigger_RecoverHp = 113,
     Effect_ActionTrigger_ChangeMorale = 114,
-    Effect_AtionTrigger_max = 115,
+    Effect_ActionTrigger_max = 115,
 }
 
 /// <summary>What releasing a main skill does ("actionType").</summary>

@@ -37,7 +37,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     }
 
     // The skill state of the battle is kept by the battle object (Battle.SkillState), the engine by Battle.Skills.
-    public static readonly effectTrigger[] mNeedRecodeTrigger =
+    public static readonly effectTrigger[] mNeedRecordTrigger =
     [
         effectTrigger.effectTrigger_surroundFriendAttacked,
         effectTrigger.effectTrigger_newSurroundFriendProduct,
@@ -70,9 +70,9 @@ public sealed partial class SkillManager : IPieceEventHandler
     /// <summary>The event of each kind being handled, the nested ones included; the outermost one stays until the
     /// next event from outside. The trigger tests read them.</summary>
     public readonly OrderedDictionary<PEvent, PieceEvent> mCurEventParams = new();
-    public PiecesLogic? mCurProductedPieces;
+    public PiecesLogic? mCurProducedPieces;
     public int mCurRoundPlayer = -1;
-    public readonly OrderedDictionary<effectTrigger, List<PiecesLogic>> mRecodeEffectTriggerPieces = new();
+    public readonly OrderedDictionary<effectTrigger, List<PiecesLogic>> mRecordEffectTriggerPieces = new();
     public readonly List<PiecesLogic> plsusedExtraAtk = new();
     public readonly List<PiecesLogic> mWithRangeSkillPieces = new();
     public int curEventCount;
@@ -159,7 +159,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         }
         var d = e.Die;
         mWithRangeSkillPieces.Remove(d);
-        foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(d);
+        foreach (var list in mRecordEffectTriggerPieces.Values) list.Remove(d);
         handlePiecesSkill(e.Killer, d);
         if (auraDic.TryGetValue(d, out var given))
             foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
@@ -228,7 +228,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     {
         var p = e.Pieces;
         mWithRangeSkillPieces.Remove(p);
-        foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(p);
+        foreach (var list in mRecordEffectTriggerPieces.Values) list.Remove(p);
         mCurUsedMainSkill.Remove(p);
     }
 
@@ -246,13 +246,13 @@ public sealed partial class SkillManager : IPieceEventHandler
     void IPieceEventHandler.onPiecesStart(PiecesStartEvent e)
     {
         var p = e.Pieces;
-        mCurProductedPieces = p;
+        mCurProducedPieces = p;
         checkAddRangeSkillPieces(p);
-        checkAddRecodeEffectTriggerPieces(p);
+        checkAddRecordEffectTriggerPieces(p);
         handlePiecesSkill(p, null);
         handleRegistered(p, null, effectTrigger.effectTrigger_newSurroundFriendProduct);
         auraRefresh(p, e.Kind);
-        mCurProductedPieces = null;
+        mCurProducedPieces = null;
     }
 
     void IPieceEventHandler.onTurnStart(TurnStartEvent e)
@@ -267,7 +267,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         }
         p.bufflogic?.HandleBuffEffect(p, PEvent.PEvent_TurnStart);
         p.bufflogic?.TurnPass(p);
-        p.flushShiyeAddVal();
+        p.flushSightAddVal();
     }
 
     void IPieceEventHandler.onTurnEnd(TurnEndEvent e)
@@ -281,7 +281,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     void IPieceEventHandler.onAddGeneral(AddGeneralEvent e)
     {
         checkAddRangeSkillPieces(e.Pieces);
-        checkAddRecodeEffectTriggerPieces(e.Pieces);
+        checkAddRecordEffectTriggerPieces(e.Pieces);
     }
 
     /// <summary>
@@ -292,7 +292,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     {
         var owners = new List<PiecesLogic>();
         foreach (var trigger in triggers)
-            if (mRecodeEffectTriggerPieces.TryGetValue(trigger, out var list))
+            if (mRecordEffectTriggerPieces.TryGetValue(trigger, out var list))
                 foreach (var o in list) if (o != a && o != b && !owners.Contains(o)) owners.Add(o);
         foreach (var owner in owners)
         {
@@ -309,7 +309,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         p.bufflogic?.clearAuraBuffDIc(p);
         foreach (var r in mWithRangeSkillPieces.ToList())
         {
-            if (r == p) handleWhohaveAura(p);
+            if (r == p) handleWhoHasAura(p);
             else handlePiecesAuraSkill(r, e, p);
         }
     }
@@ -364,7 +364,7 @@ public sealed partial class SkillManager : IPieceEventHandler
                 if (Skill(id) is not { } sc) continue;
                 foreach (var frame in sc.m_frameList)
                 {
-                    if (SkillKinds.TriggerActions.Find((Effect_AtionTrigger)frame.m_effectId) is { RunsOnlyWhenUsed: true }) continue;
+                    if (SkillKinds.TriggerActions.Find((Effect_ActionTrigger)frame.m_effectId) is { RunsOnlyWhenUsed: true }) continue;
                     TestAndFire(frame, pl, target, lv);
                 }
             }
@@ -411,27 +411,27 @@ public sealed partial class SkillManager : IPieceEventHandler
 
     public void checkRemoveRangeSkillPieces(PiecesLogic pl) => mWithRangeSkillPieces.Remove(pl);
 
-    public void checkAddRecodeEffectTriggerPieces(PiecesLogic pl)
+    public void checkAddRecordEffectTriggerPieces(PiecesLogic pl)
     {
         foreach (var sc in generalAndTroopSkills(pl))
-            foreach (var t in mNeedRecodeTrigger)
+            foreach (var t in mNeedRecordTrigger)
             {
                 if (!sc.hasTargetTriggerSkill(t)) continue;
-                if (!mRecodeEffectTriggerPieces.TryGetValue(t, out var list))
-                    mRecodeEffectTriggerPieces[t] = list = new List<PiecesLogic>();
+                if (!mRecordEffectTriggerPieces.TryGetValue(t, out var list))
+                    mRecordEffectTriggerPieces[t] = list = new List<PiecesLogic>();
                 if (!list.Contains(pl)) list.Add(pl);
             }
     }
 
-    public void checkRemoveRecodeEffectTriggerPieces(PiecesLogic pl)
+    public void checkRemoveRecordEffectTriggerPieces(PiecesLogic pl)
     {
-        foreach (var list in mRecodeEffectTriggerPieces.Values) list.Remove(pl);
+        foreach (var list in mRecordEffectTriggerPieces.Values) list.Remove(pl);
     }
 
-    public List<PiecesLogic>? getSkillUserWitTargetTrigger(effectTrigger t)
-        => mRecodeEffectTriggerPieces.TryGetValue(t, out var list) ? list : null;
+    public List<PiecesLogic>? getSkillUserWithTargetTrigger(effectTrigger t)
+        => mRecordEffectTriggerPieces.TryGetValue(t, out var list) ? list : null;
 
-    public List<PiecesLogic> getSkillUserWitTargetTrigger(SkillTrigger st)
+    public List<PiecesLogic> getSkillUserWithTargetTrigger(SkillTrigger st)
     {
         var result = new List<PiecesLogic>();
         var pm = mBoardLogic?.mBattle.Pieces;

@@ -186,7 +186,7 @@ public sealed partial class SkillManager
             default:
                 return MainSkillCheckResult.MainSkillCheckResult_success;
         }
-        user.flushShiyeAddVal();
+        user.flushSightAddVal();
         return MainSkillCheckResult.MainSkillCheckResult_success;
     }
 
@@ -216,9 +216,9 @@ public sealed partial class SkillManager
         int unitId = TriggerAction.Product.Unit(first, level);
         if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return; // the table check names a missing unit
         var around = new List<BoardTileLogic>();
-        user.getSurrodTile(around);
-        var tiles = around.Where(t => t.canBulidByEvent(pc)).ToList();
-        user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_bujiFlag, (pl, tile) =>
+        user.getSurroundTile(around);
+        var tiles = around.Where(t => t.canBuildByEvent(pc)).ToList();
+        user.showFlagsTiles(tiles, vrx.Common.ConstantData.m_supplyFlag, (pl, tile) =>
         {
             var sm = pl.mBattle.Skills;
             pl.clearFlagList();
@@ -236,16 +236,16 @@ public sealed partial class SkillManager
 
     static readonly Dictionary<MainSkillCheckResult, string> ErrorKeys = new()
     {
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsUsed] = "key_mianskill_err_used",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsHPLimit] = "key_mianskill_err_hplimit",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer] = "key_mianskill_err_noneUser",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneEnemy] = "key_mianskill_err_noEnemy",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsStrategyUsed] = "key_mianskill_err_usedStrategy",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneTile] = "key_mianskill_err_noneTile",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsFullRes] = "key_mianskill_err_resfull",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mianskill_err_incd",
-        [MainSkillCheckResult.MainSkillCheckResult_Attacked] = "key_mianskill_err_attacked",
-        [MainSkillCheckResult.MainSkillCheckResult_Moved] = "key_mianskill_err_moved",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsUsed] = "key_mainskill_err_used",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsHPLimit] = "key_mainskill_err_hplimit",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNonePerformer] = "key_mainskill_err_noneUser",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneEnemy] = "key_mainskill_err_noEnemy",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsStrategyUsed] = "key_mainskill_err_usedStrategy",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneTile] = "key_mainskill_err_noneTile",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsFullRes] = "key_mainskill_err_resfull",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mainskill_err_incd",
+        [MainSkillCheckResult.MainSkillCheckResult_Attacked] = "key_mainskill_err_attacked",
+        [MainSkillCheckResult.MainSkillCheckResult_Moved] = "key_mainskill_err_moved",
     };
 
     /// <summary>The localised refusal text; the empty text for a result without one.</summary>
@@ -305,7 +305,7 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The frame of a used skill is still in effect.</summary>
-    public static bool canSkillFramUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
+    public static bool canSkillFrameUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
     {
         if (!Duration(sfc, TurnRuleLevel(pluser, sc), out int d)) return false;
         int used = pluser.PiecesData.getMainSkillUsedTurn(sc.m_id);
@@ -365,7 +365,7 @@ public sealed partial class SkillManager
         => battle.Pieces?.getPiecesByPlayerId(playerid).Where(p => p.LegionId == legionid).ToList() ?? [];
 
     /// <summary>The attacker strikes the ring of tiles one after another, from <paramref name="index"/> round to the start.</summary>
-    public static void triggerAttackArround(BoardTileLogic start, List<BoardTileLogic> btls, int index, PiecesLogic attacker)
+    public static void triggerAttackAround(BoardTileLogic start, List<BoardTileLogic> btls, int index, PiecesLogic attacker)
     {
         if (btls.Count == 0 || index < 0 || index >= btls.Count) return;
         attacker.triggerAttack(btls[index], () =>
@@ -373,7 +373,7 @@ public sealed partial class SkillManager
             var ai = attacker.mBattle.Computer;
             if (attacker.IsAi && ai != null) ai.pause = true;
             int next = index + 1 >= btls.Count ? 0 : index + 1;
-            if (btls[next] != start) triggerAttackArround(start, btls, next, attacker);
+            if (btls[next] != start) triggerAttackAround(start, btls, next, attacker);
             else if (attacker.IsAi && ai != null) ai.pause = false;
         }, true);
     }

@@ -57,7 +57,7 @@ public static class GeneralCard
     public static void BuyWithMedals(int generalId, int price)
     {
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         GeneralManager.Instance.addGeneral(generalId);
         SevenDayActivityManager.onAddGeneral();
         PlayerData.saveToFile();

@@ -13,8 +13,8 @@ public partial class UI_Legion
     /// <summary>The longest legion name kept (the name goes into the save file).</summary>
     public const int MaxNameLength = 16;
 
-    public int falg = -1;
-    public int falgNameNum = 20;
+    public int flag = -1;
+    public int flagNameNum = 20;
     public int onpagenum = 5;
     public Node? bottomContent;
     public Node? mChangeNamePanel;
@@ -73,7 +73,7 @@ public partial class UI_Legion
             }
             if (Legions.isDeployTroop(legionId, p) && !Legions.isDeployGeneral(legionId, p) && genL.Count > 0)
             {
-                GeneralManager.Instance.sortGenralLs(genL, (pieces_type)Legions.getLegionTroopType(legionId, p));
+                GeneralManager.Instance.sortGeneralLs(genL, (pieces_type)Legions.getLegionTroopType(legionId, p));
                 GoToBattleGeneral(legionId, p, genL[0]);
                 genL.RemoveAt(0);
                 placed = true;
@@ -85,7 +85,7 @@ public partial class UI_Legion
     public void refreshAfterDeploy(int legionId)
     {
         RefreshCell(legionId);
-        RefreshRighPart(legionId);
+        RefreshRightPart(legionId);
     }
 
     // ---------------------------------------------------------------- recover all
@@ -123,7 +123,7 @@ public partial class UI_Legion
             if (data != null)
                 foreach (var (_, army) in data.Armies())
                     if (army.mSpecialTroopId != Global.invalid) cureTroop(army.mSpecialTroopId);
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, DataBundle.getDefaultBundle());
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, DataBundle.getDefaultBundle());
             refreshAfterDeploy(legionId);
         };
     }
@@ -180,24 +180,24 @@ public partial class UI_Legion
             input.CharacterLimit = MaxNameLength;
             input.Value = data.mName;
         }
-        falg = data.mFlag;
-        falgInit();
+        flag = data.mFlag;
+        flagInit();
 
         Bind(panel.Find("btn_confirm")?.Get<Button>(), () =>
         {
             AudioManager.playAudio("click_button");
             data.mName = AcceptName(data.mName, input?.Value);
-            if (falg != -1)
+            if (flag != -1)
             {
-                var holder = Legions.ChangeFalgInfo(falg);
+                var holder = Legions.ChangeFlagInfo(flag);
                 if (holder.LegionId != -1 && holder.LegionId != legionId)
                 {
                     Legions.mLegionDic[holder.LegionId].mFlag = data.mFlag;
                     RefreshCell(holder.LegionId);
                 }
-                data.mFlag = falg;
+                data.mFlag = flag;
             }
-            RefreshRighPart(legionId);
+            RefreshRightPart(legionId);
             RefreshCell(legionId);
             SetActive(mRoot, "panelchangename_bg", false);
             panel.Destroy();
@@ -217,10 +217,10 @@ public partial class UI_Legion
     }
 
     /// <summary>Builds the banner pages and their dots.</summary>
-    public void falgInit()
+    public void flagInit()
     {
         if (mChangeNamePanel == null) return;
-        int pages = (falgNameNum + onpagenum - 1) / onpagenum;
+        int pages = (flagNameNum + onpagenum - 1) / onpagenum;
         if (bottomContent != null)
         {
             for (int i = bottomContent.ChildCount - 1; i >= 0; i--) bottomContent.GetChild(i).Destroy();
@@ -299,18 +299,18 @@ public partial class UI_Legion
         {
             var child = p.GetChild(i);
             int n = page * onpagenum + i;
-            if (n >= falgNameNum)
+            if (n >= flagNameNum)
             {
                 child.SetActive(false);
                 continue;
             }
             child.SetActive(true);
-            SetActive(child, "head_using", n == falg);
+            SetActive(child, "head_using", n == flag);
             SetSprite(child, "flag", BadgePrefix + n.ToString(CultureInfo.InvariantCulture));
             Bind(child.Find("flag")?.Get<Button>(), () =>
             {
                 AudioManager.playAudio("click_button");
-                falg = n;
+                flag = n;
                 RefreshAllPages();
             });
         }

@@ -169,13 +169,13 @@ public partial class UI_Legion : BaseUI
         for (int i = 0; i < n; i++)
         {
             var data = Legions.GetLegionByIdx(i);
-            if (data != null) RefreLeftContentInfo(data, i);
+            if (data != null) RefreshLeftContentInfo(data, i);
         }
-        RefreshRighPart(0);
-        RefreLeftSelectContent(0);
+        RefreshRightPart(0);
+        RefreshLeftSelectContent(0);
     }
 
-    public void RefreLeftContentInfo(LegionData data, int legionId)
+    public void RefreshLeftContentInfo(LegionData data, int legionId)
     {
         var cell = LegionCell(legionId);
         if (cell == null) return;
@@ -185,8 +185,8 @@ public partial class UI_Legion : BaseUI
             button?.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_button");
-                RefreshRighPart(legionId);
-                RefreLeftSelectContent(legionId);
+                RefreshRightPart(legionId);
+                RefreshLeftSelectContent(legionId);
             });
         }
         SetSprite(cell, "img_falg", BadgePrefix + data.mFlag.ToString(CultureInfo.InvariantCulture));
@@ -234,7 +234,7 @@ public partial class UI_Legion : BaseUI
         }
     }
 
-    public void RefreLeftSelectContent(int selected)
+    public void RefreshLeftSelectContent(int selected)
     {
         int n = CellCount;
         for (int i = 0; i < n; i++)
@@ -247,7 +247,7 @@ public partial class UI_Legion : BaseUI
 
     // ---------------------------------------------------------------- the right part
 
-    public void RefreshRighPart(int legionId)
+    public void RefreshRightPart(int legionId)
     {
         var data = Legions.GetLegionByIdx(legionId);
         if (data == null) return;
@@ -406,7 +406,7 @@ public partial class UI_Legion : BaseUI
     void RefreshCell(int legionId)
     {
         var data = Legions.GetLegionById(legionId);
-        if (data != null) RefreLeftContentInfo(data, legionId);
+        if (data != null) RefreshLeftContentInfo(data, legionId);
     }
 
     static (int Legion, LegionPosition Pos) Target(DataBundle? bundle) =>
@@ -422,7 +422,7 @@ public partial class UI_Legion : BaseUI
         if (!Known(l, p)) return;
         GoToBattleGeneral(l, p, bundle?.getValue("GeneralId", 0) ?? 0);
         RefreshCell(l);
-        RefreshRighPart(l);
+        RefreshRightPart(l);
     }
 
     public void LegionGeneralRemove(string name, DataBundle? bundle) => LegionGeneralDeploy(name, bundle);
@@ -433,7 +433,7 @@ public partial class UI_Legion : BaseUI
         if (!Known(l, p)) return;
         GoToBattleTroop(l, p, bundle?.getValue("TroopId", 0) ?? 0);
         RefreshCell(l);
-        RefreshRighPart(l);
+        RefreshRightPart(l);
     }
 
     public void LegionTroopRemove(string name, DataBundle? bundle)
@@ -442,7 +442,7 @@ public partial class UI_Legion : BaseUI
         if (!Known(l, p)) return;
         RemoveTroop(l, p, bundle?.getValue("TroopId", 0) ?? 0);
         RefreshCell(l);
-        RefreshRighPart(l);
+        RefreshRightPart(l);
     }
 
     // ---------------------------------------------------------------- legion skill panel
@@ -451,7 +451,7 @@ public partial class UI_Legion : BaseUI
     {
         var general = GeneralManager.Instance.getGeneralById(generalId);
         int level = general?.getSkillLevelBySkillId(skillId) ?? 0;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(level, true) : "");
     }
 
     public void showSkillInfoPanelWithTween(int slot)
@@ -467,7 +467,7 @@ public partial class UI_Legion : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(GuideManager.LegionHelp_Start, true);
+        GuideManager.Instance?.showGuide(GuideManager.LegionHelp_Start, true);
     }
 
     public void keyClose()

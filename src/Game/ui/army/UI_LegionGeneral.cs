@@ -47,14 +47,14 @@ public class UI_LegionGeneral : BaseUI
     {
         m_skillBubble = new SkillInfoBubble(() => SkillPanel, -50, 50);
         m_buyListener = CashBuyGeneral;
-        m_warPassListener = refreshDeatailPanel;
+        m_warPassListener = refreshDetailPanel;
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        addExposeFun("findGeneraItemWithUnDeployForGuide", findGeneraItemWithUnDeployForGuide);
-        addExposeFun("findGeneralDeloyBtnForGuide", findGeneralDeloyBtnForGuide);
+        addExposeFun("findGeneraItemWithUnDeployForGuide", findGeneralItemWithUnDeployForGuide);
+        addExposeFun("findGeneralDeloyBtnForGuide", findGeneralDeployBtnForGuide);
     }
 
     /// <summary>The list place of the first listed general that stands in no legion (0 when every one does).</summary>
@@ -66,7 +66,7 @@ public class UI_LegionGeneral : BaseUI
     }
 
     /// <summary>Guide hook: the list item at the place of the first general that stands in no legion.</summary>
-    public Node? findGeneraItemWithUnDeployForGuide()
+    public Node? findGeneralItemWithUnDeployForGuide()
     {
         if (mListContent == null) return null;
         int at = FirstUndeployedIndex();
@@ -74,7 +74,7 @@ public class UI_LegionGeneral : BaseUI
     }
 
     /// <summary>Guide hook: the choose control of that same item.</summary>
-    public Node? findGeneralDeloyBtnForGuide() => findGeneraItemWithUnDeployForGuide()?.Find("SelectPanel/selectchoice");
+    public Node? findGeneralDeployBtnForGuide() => findGeneralItemWithUnDeployForGuide()?.Find("SelectPanel/selectchoice");
 
     public static UI_LegionGeneral? showDialog(int viewid, uiParam? param)
     {
@@ -159,7 +159,7 @@ public class UI_LegionGeneral : BaseUI
     public void showGeneralByFilter(GeneralQuality quality)
     {
         mGeneralIdxs.Clear();
-        mGeneralIdxs.AddRange(Generals.getGeneralLsit().Where(GameConfigData.mGeneralDatas.ContainsKey));
+        mGeneralIdxs.AddRange(Generals.getGeneralList().Where(GameConfigData.mGeneralDatas.ContainsKey));
         foreach (var kv in GameConfigData.mGeneralDatas)
             if (Generals.getGeneralById(kv.Key) == null && kv.Value.m_canBuy) mGeneralIdxs.Add(kv.Key);
         if (mListContent != null)
@@ -223,10 +223,10 @@ public class UI_LegionGeneral : BaseUI
         SetListScrolling(false);
         SetActive(mRoot, "panel_generalList", false);
         mDetail?.SetActive(true);
-        updateDeatailPanel(generalId);
+        updateDetailPanel(generalId);
     }
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (mDetail == null || !GameConfigData.mGeneralDatas.TryGetValue(generalId, out var data)) return;
         closePanel = false;
@@ -359,7 +359,7 @@ public class UI_LegionGeneral : BaseUI
     {
         var info = Find(mDetail, "panel_generallInfo");
         if (info == null) return;
-        SetText(info, "bg/panel_Des/bg_des/des", data.m_describ.Replace("\\\\n", "\n").Replace("\\n", "\n"));
+        SetText(info, "bg/panel_Des/bg_des/des", data.m_describe.Replace("\\\\n", "\n").Replace("\\n", "\n"));
         if (m_infoCloseBound) return;
         m_infoCloseBound = true;
         var bg = Find(info, "bg");
@@ -469,14 +469,14 @@ public class UI_LegionGeneral : BaseUI
     public void updateSkillInfoPanel(int generalId, int skillId, int level)
     {
         int lv = Generals.getGeneralById(generalId) == null ? 0 : level;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(lv, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(lv, true) : "");
     }
 
     /// <summary>A locked slot's skill, always at level 0 (the unlock level is taken and not shown).</summary>
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         _ = unlockLevel;
-        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(0, true) : "");
+        m_skillBubble.Describe("bg/skill_des", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(0, true) : "");
     }
 
     /// <summary>Opens the skill panel above a slot: placed at the slot plus its parent, x + 21 at the legion-skill
@@ -545,7 +545,7 @@ public class UI_LegionGeneral : BaseUI
         }
         else isTranslate = false;
         SetBuyLayout(GameConfigData.mGeneralDatas.GetValueOrDefault(next));
-        updateDeatailPanel(next);
+        updateDetailPanel(next);
     }
 
     void ShowUnlockEffect()
@@ -576,7 +576,7 @@ public class UI_LegionGeneral : BaseUI
             GeneralCard.BuyWithMedals(generalId, data.Price);
             AudioManager.playAudio("get_item");
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
-            updateDeatailPanel(generalId);
+            updateDetailPanel(generalId);
             ShowUnlockEffect();
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));
             return;
@@ -603,7 +603,7 @@ public class UI_LegionGeneral : BaseUI
                 return;
             }
             var again = new CloseEvent();
-            again.AddListener(() => updateDeatailPanel(generalId));
+            again.AddListener(() => updateDetailPanel(generalId));
             UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", data.m_Shopid).PutObjectValue("closeEvent", again));
         }
     }
@@ -616,15 +616,15 @@ public class UI_LegionGeneral : BaseUI
         if (item.m_rewardIds == null || item.m_rewardIds.Count != 1) return;
         if (!int.TryParse(item.m_rewardIds[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return;
         if (!GameConfigData.mGeneralDatas.ContainsKey(id)) return;
-        updateDeatailPanel(id);
+        updateDetailPanel(id);
         ShowUnlockEffect();
     }
 
     /// <summary>A general gained from the star pass is shown at once.</summary>
-    public void refreshDeatailPanel(string name, DataBundle? bundle)
+    public void refreshDetailPanel(string name, DataBundle? bundle)
     {
         int id = bundle?.getValue("generalId", -1) ?? -1;
-        if (id >= 0) updateDeatailPanel(id);
+        if (id >= 0) updateDetailPanel(id);
     }
 
     static DataBundle Bundle(int legionId, LegionPosition pos, int generalId) =>
@@ -635,14 +635,14 @@ public class UI_LegionGeneral : BaseUI
         AudioManager.playAudio("click_button");
         if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
             Global.OnEventTDU("gui_2_18", "param,1");
-        BroadcastCenter.BoradCast(ConstantData.DeployGeneral, Bundle(LegionId, GeneralPos, generalId));
+        BroadcastCenter.BroadCast(ConstantData.DeployGeneral, Bundle(LegionId, GeneralPos, generalId));
         UIManager.DestroyView(this);
     }
 
     public void RemoveGeneral()
     {
         AudioManager.playAudio("click_button");
-        BroadcastCenter.BoradCast(ConstantData.RemoveGeneral, Bundle(LegionId, GeneralPos, Global.invalid));
+        BroadcastCenter.BroadCast(ConstantData.RemoveGeneral, Bundle(LegionId, GeneralPos, Global.invalid));
         UIManager.DestroyView(this);
     }
 

@@ -21,7 +21,7 @@ public class UI_TechnologyPanel : BaseUI
         unLockState_unlocked = 0,
         unLockState_preLocked = 1,
         unLockState_unlockAble = 4,
-        unLockState_canContinueUpgrate = 5,
+        unLockState_canContinueUpgrade = 5,
         unLockState_max = 6,
     }
 
@@ -166,7 +166,7 @@ public class UI_TechnologyPanel : BaseUI
         if (ScienceManager.IsPlayerHasScience(id))
         {
             if (ScienceManager.isPlayerHaveCanContinueUpgradeScience(id) && ScienceManager.isScienceCanContinueUpgrade(id))
-                return unLockState.unLockState_canContinueUpgrate;
+                return unLockState.unLockState_canContinueUpgrade;
             return unLockState.unLockState_unlocked;
         }
         return ScienceManager.IsPlayerCanUnlockScience(id) ? unLockState.unLockState_unlockAble : unLockState.unLockState_preLocked;
@@ -292,20 +292,20 @@ public class UI_TechnologyPanel : BaseUI
         var state = getTechUnlockStateWitId(id);
         var unlock = Find(m_info, "UnlockBtn");
         unlock?.SetActive(state is unLockState.unLockState_preLocked or unLockState.unLockState_unlockAble
-            or unLockState.unLockState_canContinueUpgrate);
+            or unLockState.unLockState_canContinueUpgrade);
         Find(m_info, "lockTip")?.SetActive(state == unLockState.unLockState_preLocked);
         var icon = Find<Image>(m_info, "SelectIcon/icon");
         if (icon != null) icon.Sprite = IconPrefix + d.m_icon;
         var name = Find<Text>(m_info, "SelectIcon/name");
         if (name != null) name.Value = d.m_name;
         var des = Find<Text>(m_info, "Describe");
-        if (des != null) des.Value = d.m_describ.Replace("\\n", "\n");
+        if (des != null) des.Value = d.m_describe.Replace("\\n", "\n");
         Bind(unlock?.Get<Button>(), () => keyUnlock(id));
         ShowPrice(unlock, d);
         var label = Find(unlock, "txt_upgrade");
         if (label != null)
             (label.Get<CustomText>() ?? label.Add<CustomText>())
-                .flushTextKey(state == unLockState.unLockState_canContinueUpgrate ? "key_upgrade" : "key_unlock");
+                .flushTextKey(state == unLockState.unLockState_canContinueUpgrade ? "key_upgrade" : "key_unlock");
         return true;
     }
 
@@ -436,7 +436,7 @@ public class UI_TechnologyPanel : BaseUI
         mIsAnimPlaying = true;
         PlayerData.Money -= d.m_cost[0];
         PlayerData.Medal -= d.m_cost[1];
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         bool upgrade = owned;
         if (upgrade) ScienceManager.addScienceLevel(id);
         else
@@ -486,7 +486,7 @@ public class UI_TechnologyPanel : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(GuideManager.TechnologyHelp_Start, true);
+        GuideManager.Instance?.showGuide(GuideManager.TechnologyHelp_Start, true);
     }
 
     /// <summary>Leaves for the campaign map, however the panel was opened.</summary>

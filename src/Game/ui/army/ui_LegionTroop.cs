@@ -34,13 +34,13 @@ public class ui_LegionTroop : BaseUI
     protected override void OnCreate()
     {
         base.OnCreate();
-        addExposeFun("getFreeTrooItemForGuide", getFreeTrooItemForGuide);
-        addExposeFun("getFreeTrooItemDeployBtnForGuide", getFreeTrooItemDeployBtnForGuide);
+        addExposeFun("getFreeTrooItemForGuide", getFreeTroopItemForGuide);
+        addExposeFun("getFreeTrooItemDeployBtnForGuide", getFreeTroopItemDeployBtnForGuide);
     }
 
     /// <summary>Guide hook: the list item of the first owned troop, in list order, that stands in no legion (the
     /// item of list position 0 when every troop stands in one).</summary>
-    public Node? getFreeTrooItemForGuide()
+    public Node? getFreeTroopItemForGuide()
     {
         if (mListContent == null || Troops.GetTroopDataCount() == 0) return null;
         int position = 0;
@@ -50,7 +50,7 @@ public class ui_LegionTroop : BaseUI
     }
 
     /// <summary>Guide hook: the choose control of that same item.</summary>
-    public Node? getFreeTrooItemDeployBtnForGuide() => getFreeTrooItemForGuide()?.Find("SelectPanel/selectchoice");
+    public Node? getFreeTroopItemDeployBtnForGuide() => getFreeTroopItemForGuide()?.Find("SelectPanel/selectchoice");
 
     public static ui_LegionTroop? showDialog(int viewid, uiParam? param)
     {
@@ -164,7 +164,7 @@ public class ui_LegionTroop : BaseUI
         SetText(ability, "def/value", Num((int)MathF.Ceiling(troop.getBaseDef())));
         SetText(ability, "move/value", Num(piece.mMoveDistance));
         SetText(ability, "range/value", Num(piece.m_minAtkDis) + "-" + Num(piece.mAttackDistance));
-        SetText(ability, "view/value", Num(piece.mShiye));
+        SetText(ability, "view/value", Num(piece.mSight));
 
         var choice = Find(mInfo, "bg/btn_choice");
         var choiceButton = choice?.Get<Button>();
@@ -266,7 +266,7 @@ public class ui_LegionTroop : BaseUI
         var panel = m_skillBubble.Panel;
         if (panel == null || Find(panel, "bg") == null) return;
         int level = Troops.getTroopData(troopId)?.GetSkillLvBySkillId(skillId) ?? 0;
-        m_skillBubble.Describe("bg/txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescrib(level, true) : "");
+        m_skillBubble.Describe("bg/txt", GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc) ? sc.getDescribe(level, true) : "");
         m_skillBubble.OpenAt(cell.LocalPosition + (cell.Parent?.LocalPosition ?? Vector3.Zero) + new Vector3(0, 585, 0));
         if (!m_skillPanelBound)
         {
@@ -318,14 +318,14 @@ public class ui_LegionTroop : BaseUI
         AudioManager.playAudio("click_button");
         if (PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne) == 2 && !PlayerData.isTeachPointChecked(311))
             Global.OnEventTDU("gui_2_19", "param,1");
-        BroadcastCenter.BoradCast(ConstantData.DeployTroop, Bundle(paramLegionId, troopId, paramLegionPos));
+        BroadcastCenter.BroadCast(ConstantData.DeployTroop, Bundle(paramLegionId, troopId, paramLegionPos));
         Finish();
     }
 
     public void RemoveTroop(int troopId)
     {
         AudioManager.playAudio("click_button");
-        BroadcastCenter.BoradCast(ConstantData.RemoveTroop, Bundle(paramLegionId, troopId, paramLegionPos));
+        BroadcastCenter.BroadCast(ConstantData.RemoveTroop, Bundle(paramLegionId, troopId, paramLegionPos));
         Finish();
     }
 

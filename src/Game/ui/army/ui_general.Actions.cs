@@ -109,14 +109,14 @@ public partial class ui_general
         var general = Generals.getGeneralById(generalId);
         if (general == null) return;
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         int next = GameConfigData.mGeneralExpData.TryGetValue(general.Level, out var row) ? row.m_nextExp : 0;
         general.addExp(next - general.Exp);
         SevenDayActivityManager.onGeneralUpgrade(generalId);
         PlayerData.saveToFile();
         Global.onPurchaseTDU("generalId=" + Num(generalId), 1, price);
         updateGeneralExp(generalId);
-        updateDeatailPanel(generalId);
+        updateDetailPanel(generalId);
         AudioManager.playAudio("general_levelup");
         PlayEffectOnce(Find(m_photo, "img_general/eff"), null);
         if (general.Level is 3 or 6 or 9 or 12) Global.OnEventTDU("gen_level_" + Num(general.Level), "param," + Num(generalId));
@@ -144,7 +144,7 @@ public partial class ui_general
         var des = SkillDes;
         SetText(des, "skill_level", "Lv.1");
         SetText(des, "skill_name", sc.m_name);
-        SetDescription(des, sc.getDescrib(0, true));
+        SetDescription(des, sc.getDescribe(0, true));
         SetSprite(des, "skill_icon", sc.getIcon());
         Find(des, "price")?.SetActive(false);
         Find(des, "btn_upgrade")?.SetActive(false);
@@ -170,7 +170,7 @@ public partial class ui_general
         Find(des, "txt_onlockLevel")?.SetActive(false);
         SetText(des, "skill_level", "Lv." + Num(level + 1));
         SetText(des, "skill_name", sc.m_name);
-        SetDescription(des, sc.getDescrib(level, true));
+        SetDescription(des, sc.getDescribe(level, true));
         SetSprite(des, "skill_icon", sc.getIcon());
         SetSprite(des, "skillbg", FrameOf(sc));
         Find(des, "price")?.SetActive(false);
@@ -208,7 +208,7 @@ public partial class ui_general
             }
             keySkillUpGrade(generalId, skillId);
             updateSkillInfoPanel(generalId, skillId);
-            updateDeatailPanel(generalId);
+            updateDetailPanel(generalId);
         });
     }
 
@@ -229,7 +229,7 @@ public partial class ui_general
         general.setSkillLevel(skillId, level + 1);
         PlayerData.Money -= price;
         PlayerData.saveToFile();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         AudioManager.playAudio("skill_levelup");
         Global.OnEventTDU("gen_skill_levelup", "param,1");
     }
@@ -262,7 +262,7 @@ public partial class ui_general
             GeneralCard.BuyWithMedals(gd.m_idx, gd.Price);
             Global.OnEventTDU("gen_buy_gold", "genId," + Num(generalId));
             AudioManager.playAudio("get_item");
-            updateDeatailPanel(generalId);
+            updateDetailPanel(generalId);
             ShowUnlockEffect();
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));
             return;
@@ -297,18 +297,18 @@ public partial class ui_general
         {
             for (int i = 0; i < count; i++)
                 if (item.m_rewardTypes[i] == RewardType.TYPE_GENERAL && RewardGeneralId(item.m_rewardIds[i]) == mCurSelectGeneralId2)
-                    updateDeatailPanel(mCurSelectGeneralId2);
+                    updateDetailPanel(mCurSelectGeneralId2);
             return;
         }
         int g = RewardGeneralId(item.m_rewardIds[0]);
         if (g == -1 || !GameConfigData.mGeneralDatas.ContainsKey(g)) return;
-        updateDeatailPanel(g);
+        updateDetailPanel(g);
         ShowUnlockEffect();
     }
 
-    public void refreshDeatailPanel(string key, DataBundle? db)
+    public void refreshDetailPanel(string key, DataBundle? db)
     {
         int id = db?.getValue("generalId", -1) ?? -1;
-        if (id >= 0) updateDeatailPanel(id);
+        if (id >= 0) updateDetailPanel(id);
     }
 }

@@ -39,7 +39,7 @@ public partial class ui_general : BaseUI
     public ui_general()
     {
         m_buyListener = CashBuyGeneral;
-        m_warPassListener = refreshDeatailPanel;
+        m_warPassListener = refreshDetailPanel;
     }
 
     public static ui_general? showView(int viewid = (int)View_Id.ui_general) => UIManager.loadView(viewid, null) as ui_general;
@@ -191,7 +191,7 @@ public partial class ui_general : BaseUI
     public static List<int> GatherRoster()
     {
         var ids = new List<int>();
-        foreach (int id in GeneralManager.Instance.getGeneralLsit())
+        foreach (int id in GeneralManager.Instance.getGeneralList())
             if (GameConfigData.mGeneralDatas.TryGetValue(id, out var gd)) ids.Add(gd.m_idx);
         foreach (var gd in GameConfigData.mGeneralDatas.Values)
             if (!GeneralManager.Instance.hasGeneral(gd.m_idx) && gd.m_canBuy) ids.Add(gd.m_idx);
@@ -267,7 +267,7 @@ public partial class ui_general : BaseUI
                 m_detail?.SetActive(true);
                 m_filterPanel?.SetActive(false);
                 m_filterBtn?.SetActive(false);
-                updateDeatailPanel(generalId);
+                updateDetailPanel(generalId);
                 enterDetailPanelAnim();
             });
         }
@@ -296,7 +296,7 @@ public partial class ui_general : BaseUI
             m_detail.SetActive(true);
             m_filterPanel?.SetActive(false);
             m_filterBtn?.SetActive(false);
-            updateDeatailPanel(mCurSelectGeneralId2 >= 0 && mGeneralIdxs.Contains(mCurSelectGeneralId2) ? mCurSelectGeneralId2 : mGeneralIdxs[0]);
+            updateDetailPanel(mCurSelectGeneralId2 >= 0 && mGeneralIdxs.Contains(mCurSelectGeneralId2) ? mCurSelectGeneralId2 : mGeneralIdxs[0]);
         }
         return Find(m_detail, path);
     }
@@ -304,7 +304,7 @@ public partial class ui_general : BaseUI
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(m_listPanel?.ActiveSelf == true ? GuideManager.GeneralListHelp_Start : GuideManager.GeneralDetailHelp_Start, true);
+        GuideManager.Instance?.showGuide(m_listPanel?.ActiveSelf == true ? GuideManager.GeneralListHelp_Start : GuideManager.GeneralDetailHelp_Start, true);
     }
 
     public void keyToShop(int page)
@@ -366,7 +366,7 @@ public partial class ui_general : BaseUI
 
     // ---------------------------------------------------------------- detail pane
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (!GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd))
         {
@@ -384,10 +384,10 @@ public partial class ui_general : BaseUI
         string name = owned?.getGeneralName() ?? gd.m_name;
 
         SetText(m_info, "bg/txt_name", gd.m_fullName);
-        SetText(m_info, "bg/panel_Des/Viewport/bg_des/des", gd.m_describ.Replace("\\\\n", "\n").Replace("\\n", "\n"));
+        SetText(m_info, "bg/panel_Des/Viewport/bg_des/des", gd.m_describe.Replace("\\\\n", "\n").Replace("\\n", "\n"));
 
         SetSprite(m_photo, "img_general", icon);
-        Find(m_photo, "desBtn")?.SetActive(!string.IsNullOrEmpty(gd.m_describ));
+        Find(m_photo, "desBtn")?.SetActive(!string.IsNullOrEmpty(gd.m_describe));
         SetSprite(m_photo, "img_flag", FlagOf(gd));
         SetText(m_photo, "txt_name", name);
         Find<Figure>(m_photo, "bgEff")?.Play(gd.getAnimName(), true);
@@ -582,6 +582,6 @@ public partial class ui_general : BaseUI
             isTranslate = false;
             SetBuyLabels(target);
         }
-        updateDeatailPanel(target);
+        updateDetailPanel(target);
     }
 }

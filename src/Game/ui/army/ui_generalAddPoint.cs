@@ -11,7 +11,7 @@ namespace vrx.UI;
 /// </summary>
 public class ui_generalAddPoint : BaseUI
 {
-    public static readonly string[] abilityTips = ["key_infantryForce", "key_armorForce", "key_ArtileryForce", "key_NavyForce", "key_AirForce"];
+    public static readonly string[] abilityTips = ["key_infantryForce", "key_armorForce", "key_ArtilleryForce", "key_NavyForce", "key_AirForce"];
     public static readonly string[] abilityIcons = ["general_buff_infantry", "general_buff_tank", "general_buff_gun", "general_buff_navy", "general_buff_airforce"];
 
     public Node? m_root;
@@ -34,8 +34,8 @@ public class ui_generalAddPoint : BaseUI
         if (icon != null) icon.Sprite = "UI/common/general/" + abilityIcons[abilityIdx];
         var text = Find<Text>(m_root, "txt_right");
         if (text != null) text.Value = Msg.getMsgByKey(abilityTips[abilityIdx]);
-        registButtonEvent(m_root, "btncancel", () => UIManager.DestroyView(this));
-        registButtonEvent(m_root, "btnok", () =>
+        registerButtonEvent(m_root, "btncancel", () => UIManager.DestroyView(this));
+        registerButtonEvent(m_root, "btnok", () =>
         {
             AudioManager.playAudio("skill_get");
             PlayerData.saveToFile();

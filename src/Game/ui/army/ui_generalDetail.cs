@@ -36,7 +36,7 @@ public class ui_generalDetail : BaseUI
         Bind(m_skillInfo?.Get<Button>(), disSkillPanel);
         mDefaultGeneralLevel = m_paramSession?.GetIntValue("generalLevel", 0) ?? 0;
         int id = m_paramSession?.GetIntValue("generalId", -1) ?? -1;
-        if (id >= 0) updateDeatailPanel(id);
+        if (id >= 0) updateDetailPanel(id);
         var btn = Find<Button>(m_root, "ui_title/btn_close");
         if (btn != null)
         {
@@ -51,7 +51,7 @@ public class ui_generalDetail : BaseUI
         UIManager.DestroyView(this);
     }
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (!GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd))
         {
@@ -143,7 +143,7 @@ public class ui_generalDetail : BaseUI
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         m_skillInfo?.SetActive(true);
-        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescrib(0, true));
+        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescribe(0, true));
     }
 
     public void updateSkillInfoPanel(int generalId, int skillId)
@@ -151,6 +151,6 @@ public class ui_generalDetail : BaseUI
         m_skillInfo?.SetActive(true);
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         int level = GeneralManager.Instance.getGeneralById(generalId)?.getSkillLevelBySkillId(skillId) ?? 0;
-        SetDescription(sc.getDescrib(level, true));
+        SetDescription(sc.getDescribe(level, true));
     }
 }

@@ -26,7 +26,7 @@ public class ui_generalSelect : BaseUI
     public Func<int, bool>? mPlayerPieceCarries;
     public readonly List<int> mGeneralIdxs = new();
     /// <summary>The tutorial overlay has been made for this view (the add-general command opened it with "showTeach").</summary>
-    public bool m_isTeachedGeneral;
+    public bool m_isTaughtGeneral;
     public Node? mTeachPanel;
     public bool closePanel = true;
     public bool isTranslate;
@@ -41,7 +41,7 @@ public class ui_generalSelect : BaseUI
     {
         m_skillBubble = new SkillInfoBubble(() => m_skillInfo, -70, 70);
         m_buyListener = CashBuyGeneral;
-        m_warPassListener = refreshDeatailPanel;
+        m_warPassListener = refreshDetailPanel;
     }
 
     public static ui_generalSelect? showView(BoardLogic? mboardlogic, int viewid = (int)View_Id.ui_generalSelect)
@@ -143,18 +143,18 @@ public class ui_generalSelect : BaseUI
         if (m_cellParTransform != null)
             for (int i = m_cellParTransform.ChildCount - 1; i >= 0; i--) m_cellParTransform.GetChild(i).Destroy();
         foreach (int id in mGeneralIdxs) setGeneralItemData(id);
-        if (m_paramSession?.GetIntValue("showTeach", 0) == 1 && !m_isTeachedGeneral) ShowTeach();
+        if (m_paramSession?.GetIntValue("showTeach", 0) == 1 && !m_isTaughtGeneral) ShowTeach();
     }
 
     /// <summary>The tutorial overlay over the list: its hand and mask on "panel_generalList_teach".</summary>
     void ShowTeach()
     {
-        m_isTeachedGeneral = true;
+        m_isTaughtGeneral = true;
         var canvas = Node.ChildCount > 0 ? Node.GetChild(0) : Node;
         mTeachPanel = Content.Instantiate("Prefabs/teachPanel", canvas);
         mTeachPanel.LocalPosition = Vector3.Zero;
         mTeachPanel.LocalScale = Vector3.One;
-        if (mTeachPanel.Get<GuidView>() is { } gv)
+        if (mTeachPanel.Get<GuideView>() is { } gv)
         {
             gv.hideTipInfo();
             var target = Find(m_root, "panel_generalList_teach");
@@ -198,7 +198,7 @@ public class ui_generalSelect : BaseUI
                 AudioManager.playAudio("click_button");
                 m_listPanel?.SetActive(false);
                 m_detailPanel?.SetActive(true);
-                updateDeatailPanel(generalId);
+                updateDetailPanel(generalId);
             });
         }
         int legion = LegionManager.Instance.isGeneralInLegion(generalId);
@@ -213,7 +213,7 @@ public class ui_generalSelect : BaseUI
         return cell;
     }
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (!GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd)) return;
         mCurSelectGeneralId2 = generalId;
@@ -256,7 +256,7 @@ public class ui_generalSelect : BaseUI
             var bar = Find(exp, "img_EXP_bar");
             if (bar != null) bar.LocalScale = bar.LocalScale with { X = next > 0 ? Math.Min((float)cur / next, 1f) : 1f };
         }
-        if (mTeachPanel?.Get<GuidView>() is { } teach && m_generalUpBtn != null)
+        if (mTeachPanel?.Get<GuideView>() is { } teach && m_generalUpBtn != null)
         {
             teach.hideTipInfo();
             teach.setTargetObject(m_generalUpBtn, m_generalUpBtn, m_Canvas, false);
@@ -311,14 +311,14 @@ public class ui_generalSelect : BaseUI
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
-        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescrib(0, true));
+        if (GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) SetDescription(sc.getDescribe(0, true));
     }
 
     public void updateSkillInfoPanel(int generalId, int skillId)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         int level = GeneralManager.Instance.getGeneralById(generalId)?.getSkillLevelBySkillId(skillId) ?? 0;
-        SetDescription(sc.getDescrib(level, true));
+        SetDescription(sc.getDescribe(level, true));
     }
 
     public void keyBtnArrow(bool isLeft)
@@ -358,7 +358,7 @@ public class ui_generalSelect : BaseUI
             }
         }
         else isTranslate = false;
-        updateDeatailPanel(target);
+        updateDetailPanel(target);
     }
 
     public void keyReturn()
@@ -401,7 +401,7 @@ public class ui_generalSelect : BaseUI
             }
             GeneralCard.BuyWithMedals(generalId, gd.Price);
             Global.onPurchaseTDU("generalId=" + Num(generalId), 1, gd.Price);
-            updateDeatailPanel(generalId);
+            updateDetailPanel(generalId);
             UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_GENERAL).PutIntValue("generalId", generalId));
             return;
         }
@@ -416,7 +416,7 @@ public class ui_generalSelect : BaseUI
             ShowToast(Msg.getMsgByKey("key_holidayLimitTip"));
             return;
         }
-        Action refill = () => updateDeatailPanel(generalId);
+        Action refill = () => updateDetailPanel(generalId);
         var gift = UIManager.LoadDialog((int)View_Id.ui_giftDialog, new uiParam().PutIntValue("shopIdx", sid).setValue("closeEvent", refill));
         gift?.setSortOrder(2);
     }
@@ -427,12 +427,12 @@ public class ui_generalSelect : BaseUI
         if (sid < 0 || !GameConfigData.mShopData.TryGetValue(sid, out var item)) return;
         if (item.m_camp == CountryType.type_none || item.m_rewardIds.Count != 1) return;
         int g = ui_general.RewardGeneralId(item.m_rewardIds[0]);
-        if (g != -1 && GameConfigData.mGeneralDatas.ContainsKey(g)) updateDeatailPanel(g);
+        if (g != -1 && GameConfigData.mGeneralDatas.ContainsKey(g)) updateDetailPanel(g);
     }
 
-    public void refreshDeatailPanel(string key, DataBundle? db)
+    public void refreshDetailPanel(string key, DataBundle? db)
     {
         int g = db?.getValue("generalId", -1) ?? -1;
-        if (g >= 0) updateDeatailPanel(g);
+        if (g >= 0) updateDetailPanel(g);
     }
 }

@@ -38,7 +38,7 @@ public class ui_generalTroopGet : BaseUI
         int id = m_paramSession?.GetIntValue("rewardId", -1) ?? -1;
         openPanel();
         updatePanel(type, id);
-        registButtonEvent(m_root, "btn_get", closePanel);
+        registerButtonEvent(m_root, "btn_get", closePanel);
     }
 
     public void openPanel() => fadeIn(1f, m_root);

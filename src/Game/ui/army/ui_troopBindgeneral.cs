@@ -22,19 +22,19 @@ public class ui_troopBindgeneral : BaseUI
     public static readonly string[] NameBacks = ["UI/common/general/list_bg_11", "UI/common/general/list_bg_12", "UI/common/general/list_bg_13"];
 
     public readonly GeneralUpEvent generalUpEvent = new();
-    public readonly CloseEvent generalClose = new(), generlClose2 = new();
+    public readonly CloseEvent generalClose = new(), generalClose2 = new();
     public int m_curSelectGeneralId = -1;
     public int mCurSelectGeneralId2 = -1;
     public readonly List<int> mGeneralIdxs = new();
     public bool closePanel = true;
-    public GuidView? mTeachPanel;
+    public GuideView? mTeachPanel;
     public int CurSelectTroopGeneralId = -1;
 
     Node? m_root, m_list, m_filter, m_detail, m_skillInfo, m_filterBtn;
     readonly Action<string, DataBundle?> m_guideListener;
     bool m_listening;
 
-    public ui_troopBindgeneral() => m_guideListener = (_, _) => TroopBackGudie();
+    public ui_troopBindgeneral() => m_guideListener = (_, _) => TroopBackGuide();
 
     public static ui_troopBindgeneral? showDialog(uiParam? param, int viewId = (int)View_Id.ui_troopBindgeneral) =>
         UIManager.LoadDialog(viewId, param) as ui_troopBindgeneral;
@@ -58,7 +58,7 @@ public class ui_troopBindgeneral : BaseUI
         m_detail = Find(m_root, "panel_generalDetail");
         m_skillInfo = Find(m_root, "panel_skillInfo");
         m_filterBtn = m_root?.Find("ui_title/filterBtn");
-        mTeachPanel ??= Node.GetInChildren<GuidView>(true);
+        mTeachPanel ??= Node.GetInChildren<GuideView>(true);
 
         Bind(m_skillInfo?.Find("bg/title_bg/btn_close")?.Get<Button>(), disSkillPanel);
         Bind(m_skillInfo?.Get<Button>(), disSkillPanel);
@@ -113,7 +113,7 @@ public class ui_troopBindgeneral : BaseUI
             if (GameConfigData.mGeneralDatas.ContainsKey(0)) mGeneralIdxs.Add(0);
             return;
         }
-        mGeneralIdxs.AddRange(Generals.getCountryGeneralLsit(country, -1));
+        mGeneralIdxs.AddRange(Generals.getCountryGeneralList(country, -1));
         foreach (var kv in GameConfigData.mGeneralDatas)
             if (!Generals.hasGeneral(kv.Key) && kv.Value.m_canBuy && kv.Value.m_camp == (int)country) mGeneralIdxs.Add(kv.Key);
     }
@@ -207,7 +207,7 @@ public class ui_troopBindgeneral : BaseUI
         m_filter?.SetActive(false);
         m_filterBtn?.SetActive(false);
         m_detail?.SetActive(true);
-        updateDeatailPanel(generalId);
+        updateDetailPanel(generalId);
     }
 
     /// <summary>Picks a general: the opener's "generalUpCallback" receives it when the screen goes.</summary>
@@ -232,8 +232,8 @@ public class ui_troopBindgeneral : BaseUI
         var second = m_paramSession?.getValue<Action?>("generalCloseCallback2", null);
         generalClose.AddListener(first);
         addExitListener(_ => generalClose.Invoke());
-        generlClose2.AddListener(second);
-        addExitListener(_ => generlClose2.Invoke());
+        generalClose2.AddListener(second);
+        addExitListener(_ => generalClose2.Invoke());
         keyReturn();
     }
 
@@ -275,7 +275,7 @@ public class ui_troopBindgeneral : BaseUI
     }
 
     /// <summary>The guide's return: the screen closes with general 0 as the pick.</summary>
-    public void TroopBackGudie()
+    public void TroopBackGuide()
     {
         var callback = m_paramSession?.getValue<Action<int>?>("generalUpCallback", null);
         if (callback != null) generalUpEvent.AddListener(callback);
@@ -287,7 +287,7 @@ public class ui_troopBindgeneral : BaseUI
 
     // ---------------------------------------------------------------- the detail panel
 
-    public void updateDeatailPanel(int generalId)
+    public void updateDetailPanel(int generalId)
     {
         if (m_detail == null || !GameConfigData.mGeneralDatas.TryGetValue(generalId, out var data)) return;
         mCurSelectGeneralId2 = generalId;
@@ -391,7 +391,7 @@ public class ui_troopBindgeneral : BaseUI
         }
         GeneralCard.BuyWithMedals(generalId, data.Price);
         AudioManager.playAudio("click_button");
-        updateDeatailPanel(generalId);
+        updateDetailPanel(generalId);
         Global.onPurchaseTDU("generalId=" + Num(generalId), 1, data.Price);
     }
 
@@ -408,7 +408,7 @@ public class ui_troopBindgeneral : BaseUI
         var tmp = photo?.Find("img_generalTmp");
         if (portrait == null || tmp == null)
         {
-            updateDeatailPanel(next);
+            updateDetailPanel(next);
             return;
         }
         Tweens.Kill(portrait, true);
@@ -421,7 +421,7 @@ public class ui_troopBindgeneral : BaseUI
         {
             portrait.Rect.AnchoredPosition = new Vector2(0, portrait.Rect.AnchoredPosition.Y);
             tmp.SetActive(false);
-            updateDeatailPanel(next);
+            updateDetailPanel(next);
         });
     }
 
@@ -458,7 +458,7 @@ public class ui_troopBindgeneral : BaseUI
         if (text != null)
         {
             text.Rich = true;
-            text.Value = sc.getDescrib(level, true);
+            text.Value = sc.getDescribe(level, true);
         }
         SetSprite(des?.Find("skill_icon"), sc.getIcon());
         SetSprite(des?.Find("skillbg"), SkillBack(sc));

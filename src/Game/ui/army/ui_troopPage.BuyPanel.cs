@@ -30,7 +30,7 @@ public partial class ui_troopPage
     public int mCurSelectPage = -1;
     public Node? mCurSelectCell;
     public Node? mCurSelectTab;
-    public float wigth;
+    public float width;
     public Color m_unSelectColor = Color.White.WithAlpha(0.4f);
 
     Node? BuyBg => Find(m_buyPanel, "bg");
@@ -127,14 +127,14 @@ public partial class ui_troopPage
         var content = BuyCellContent;
         if (content != null) for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).Destroy();
         if (mBuyPieceIdList.TryGetValue(k, out var ids))
-            foreach (int id in ids) creatCell(id, k);
+            foreach (int id in ids) createCell(id, k);
         else
         {
             Log.Warn($"troop purchase panel: no offered piece in category {k}");
             ClearBuyDetails();
         }
-        if (content != null) content.Rect.Size = new Vector2(wigth, content.Rect.Size.Y);
-        wigth = 0;
+        if (content != null) content.Rect.Size = new Vector2(width, content.Rect.Size.Y);
+        width = 0;
         if (tabs != null)
         {
             for (int i = 0; i < tabs.ChildCount; i++)
@@ -163,7 +163,7 @@ public partial class ui_troopPage
         "img_bg_hp/txt_hpValue", "img_bg_view/txt_moraleValue",
     ];
 
-    public Node? creatCell(int pieceId, int category)
+    public Node? createCell(int pieceId, int category)
     {
         var content = BuyCellContent;
         if (content == null || !TryPiece(pieceId, out var pc)) return null;
@@ -208,14 +208,14 @@ public partial class ui_troopPage
                 Bind(Find<Button>(m_buyPanel, "bg/btn_Buy"), () =>
                 {
                     AudioManager.playAudio("click_button");
-                    ShowToast(m_buyPanel ?? Node, Msg.getMsgByKey("key_techmology_limit"));
+                    ShowToast(m_buyPanel ?? Node, Msg.getMsgByKey("key_technology_limit"));
                 });
                 var slots = Find(m_buyPanel, "bg/skillListPanel");
                 if (slots != null) RefreshBuyPanelSkill(pieceId);
             }
         }
         float spacing = content.Get<HorizontalLayout>()?.Spacing ?? 0;
-        wigth += cell.Rect.Size.X + spacing;
+        width += cell.Rect.Size.X + spacing;
         return cell;
     }
 
@@ -230,7 +230,7 @@ public partial class ui_troopPage
         SetText(a, "img_bg_move/txt_moveValue", pc.mMoveDistance != 0 ? Num(pc.mMoveDistance) : "-");
         SetText(a, "img_bg_range/txt_rangeValue", pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
         SetText(a, "img_bg_hp/txt_hpValue", Num(Ceil(recruit.getBaseHp())));
-        if (withSight) SetText(a, "img_bg_view/txt_moraleValue", Num(pc.mShiye));
+        if (withSight) SetText(a, "img_bg_view/txt_moraleValue", Num(pc.mSight));
     }
 
     public void keyCell(Node cell, int pieceId)
@@ -239,7 +239,7 @@ public partial class ui_troopPage
         if (!mUnlockPieces.Contains(pieceId))
         {
             var panel = m_buyPanel ?? Node;
-            ShowToast(panel, Msg.getMsgByKey("key_techmology_limit"));
+            ShowToast(panel, Msg.getMsgByKey("key_technology_limit"));
             return;
         }
         if (mCurSelectCell != null && !mCurSelectCell.IsDestroyed) SetSprite(mCurSelectCell, "selected", ConstantData.mBuyTroopUnSelect);
@@ -341,7 +341,7 @@ public partial class ui_troopPage
         RefreshLeftContent();
         closeBuyPanel();
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         Global.OnEventTDU("tro_buy", "id," + pieceId);
         SevenDayActivityManager.onAddTroop();
         SevenDayActivityManager.onTroopUpGrade(1);

@@ -18,7 +18,7 @@ public partial class ui_troopPage
         ui_LittleShop.showDialog(p);
     }
 
-    static void AnnounceMoney() => BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+    static void AnnounceMoney() => BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
 
     void PlayUnitEffect() => playRetreatEffect(Find(m_mid, "img_unit/eff"));
 
@@ -72,7 +72,7 @@ public partial class ui_troopPage
         (PlayerData.m_isVip && PlayerData.mTroopFreeRecoverNumByWeekly > 0)
         || (PlayerData.isBuyMonthlyCard() && PlayerData.mTroopFreeRecoveryNumByMonthly > 0);
 
-    public void keyRecriut(int index)
+    public void keyRecruit(int index)
     {
         var troop = Troops.getTroopData(index);
         if (troop == null || !TryPiece(troop.m_piecesId, out var pc)) return;
@@ -178,7 +178,7 @@ public partial class ui_troopPage
         });
         Bind(Find<Button>(bg, "btn_upgrade"), () =>
         {
-            if (ScienceManager.isPieceUnlocked(pc.mRankupPieceId)) MoveFOrward(index);
+            if (ScienceManager.isPieceUnlocked(pc.mRankupPieceId)) MoveForward(index);
             else
             {
                 AudioManager.playAudio("click_button");
@@ -196,20 +196,20 @@ public partial class ui_troopPage
     public void SetItemData(Node? card, int pieceId, SpecialTroop troop)
     {
         if (card == null || !TryPiece(pieceId, out var pc)) return;
-        var figure = Find<Figure>(card, "setPainting/lihui");
+        var figure = Find<Figure>(card, "setPainting/portrait");
         if (figure != null) figure.Tint = Color.White;
         ShowFigure(figure, pc.mIcon, "troop1");
         SetText(card, "text_name", pc.mName);
         string des = "";
         // The description with its values filled in (the bare format text would show its placeholders).
-        if (pc.skillIdxs is { Count: > 0 } skills && GameConfigData.mSkillConfig.TryGetValue(skills[0], out var sc)) des = sc.getDescrib(0, false);
+        if (pc.skillIdxs is { Count: > 0 } skills && GameConfigData.mSkillConfig.TryGetValue(skills[0], out var sc)) des = sc.getDescribe(0, false);
         SetText(card, "Text", des);
         SetText(card, "atk/value", Num(Ceil(troop.getAtkOfConfigData(pc, troop.getLevel(), -1))));
         SetText(card, "def/value", Num(Ceil(troop.getDefOnConfig(pc, troop.getLevel(), -1))));
         SetText(card, "hp/value", Num(Ceil(troop.getHpOfConfigData(pc, -1))));
     }
 
-    public void MoveFOrward(int index)
+    public void MoveForward(int index)
     {
         var troop = Troops.getTroopData(index);
         if (troop == null || !TryPiece(troop.m_piecesId, out var pc)) return;
@@ -229,7 +229,7 @@ public partial class ui_troopPage
         RefreshMiddleDetailInfo(index);
         RefreshRightPanelDetailInfo(index);
         PlayUnitEffect();
-        SevenDayActivityManager.onFowardUnit();
+        SevenDayActivityManager.onForwardUnit();
         PlayerData.saveToFile();
         AnnounceMoney();
         Global.OnEventTDU("tro_levelup", "param," + oldPiece);

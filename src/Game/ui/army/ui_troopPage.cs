@@ -136,7 +136,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
 
     /// <summary>The unit category of a piece: the parent of its type in the type tree.</summary>
     public static int categoryOf(PiecesConfig pc) =>
-        GameConfigData.mTypechian.TryGetValue(pc.mType, out var chain) ? (int)chain.previous : -1;
+        GameConfigData.mTypeChain.TryGetValue(pc.mType, out var chain) ? (int)chain.previous : -1;
 
     static bool TryPiece(int id, out PiecesConfig pc) => GameConfigData.mPiecesConfig.TryGetValue(id, out pc);
 
@@ -267,7 +267,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
             if (!used) Bind(restore.Get<Button>(), () =>
             {
                 AudioManager.playAudio("click_button");
-                keyRecriut(index);
+                keyRecruit(index);
             });
         }
         SetText(m_mid, "txt_name", string.IsNullOrEmpty(pc.m_typeName) ? pc.mName + "  " : pc.mName + " - " + pc.m_typeName);
@@ -328,7 +328,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         SetText(ability, "txt_defendValue", Num(Ceil(troop.getBaseDef())));
         SetText(ability, "txt_moveValue", Num(pc.mMoveDistance));
         SetText(ability, "txt_rangeValue", Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance));
-        SetText(ability, "txt_viewValue", Num(pc.mShiye));
+        SetText(ability, "txt_viewValue", Num(pc.mSight));
 
         var upgrade = Find(m_right, "btn_upgrade");
         bool last = NeedExp(troop.getLevel()) == -1;
@@ -543,7 +543,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         if (des != null)
         {
             des.Rich = true;
-            des.Value = sc.getDescrib(level, true);
+            des.Value = sc.getDescribe(level, true);
         }
         SetSprite(m_skillDes, "skill_icon", sc.getIcon());
         SetSprite(m_skillDes, "skillbg", sc.m_useCondition switch
@@ -584,7 +584,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
     public void keyHelp()
     {
         AudioManager.playAudio("click_button");
-        GuideManager.Instance?.showGuid(GuideManager.TroopHelp_Start, true);
+        GuideManager.Instance?.showGuide(GuideManager.TroopHelp_Start, true);
     }
 
     /// <summary>The troop's general button: the bound general's portrait and name, or "no general".</summary>

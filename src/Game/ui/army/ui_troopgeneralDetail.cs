@@ -187,7 +187,7 @@ public class ui_troopgeneralDetail : BaseUI
         SetText(a, "def/value", Num((int)MathF.Ceiling(calc.getDefOnConfig(pc, max, -1))));
         SetText(a, "move/value", Num(pc.mMoveDistance));
         SetText(a, "range/value", Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance));
-        SetText(a, "view/value", Num(pc.mShiye));
+        SetText(a, "view/value", Num(pc.mSight));
         SetText(a, "hp/value", pc.mHp.ToString(CultureInfo.InvariantCulture));
         SetText(mTroop, "panel_leftPart/txt_type", string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
         var figure = Find<Figure>(mTroop, "panel_leftPart/img_unit");
@@ -234,7 +234,7 @@ public class ui_troopgeneralDetail : BaseUI
             if (part != null && part.ChildCount > 0) anchor = part.GetChild(0).Rect.AnchoredPosition + new Vector2(0, 10);
         }
         m_skillBubble.OpenAt(troop ? new Vector2(anchor.X - 15.5f, anchor.Y - 43 + 400) : new Vector2(anchor.X + 4, anchor.Y + 400));
-        m_skillBubble.Describe("bg/txt", sc.getDescrib(2, false));
+        m_skillBubble.Describe("bg/txt", sc.getDescribe(2, false));
     }
 
     public void disSkillPanel() => m_skillBubble.Close();

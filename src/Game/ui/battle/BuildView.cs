@@ -21,7 +21,7 @@ public class BuildView : Behaviour
 {
     public enum page
     {
-        page_bubing = 0,
+        page_infantry = 0,
         page_cavalry = 1,
         page_archer = 2,
         page_siege = 3,
@@ -33,11 +33,11 @@ public class BuildView : Behaviour
 
     /// <summary>The pages of units, shown side by side (each locked when the producer offers none of its kind);
     /// the building page is shown alone.</summary>
-    public static readonly page[] UnitPages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_air, page.page_siege, page.page_navy];
+    public static readonly page[] UnitPages = [page.page_infantry, page.page_cavalry, page.page_archer, page.page_air, page.page_siege, page.page_navy];
 
     /// <summary>The pages a piece may fall on by its type tree, in the order they are tried (aircraft, which the type
     /// tree files under the ranged units, have a page of their own, tried first).</summary>
-    static readonly page[] TreePages = [page.page_bubing, page.page_cavalry, page.page_archer, page.page_siege, page.page_build, page.page_navy];
+    static readonly page[] TreePages = [page.page_infantry, page.page_cavalry, page.page_archer, page.page_siege, page.page_build, page.page_navy];
 
     static readonly Color CostOk = new(0.27f, 0.19f, 0.17f, 1);
     static readonly Color Short = new(1, 0, 0, 1);
@@ -45,8 +45,8 @@ public class BuildView : Behaviour
     public HorizontalLayout? m_layoutGroup;
     /// <summary>The cell template (template attribute "cellPrefab").</summary>
     public string cellPrefab = "Prefabs/uiPrefab/build_cell";
-    public string[] m_spirtceNormal = [];
-    public string[] m_spirtcePressed = [];
+    public string[] m_spriteNormal = [];
+    public string[] m_spritePressed = [];
     public readonly Dictionary<page, List<Node>> m_listCell = new();
     public Node? m_curSelectedCell;
     public Button? m_curSelectedTab;
@@ -54,7 +54,7 @@ public class BuildView : Behaviour
     public List<int> m_buildPiecesIdxs = new();
     public readonly List<page> mEnablePage = new();
     public int m_tabIndex;
-    public Text? m_textDescrib, m_txtAtk, m_txtmorale, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
+    public Text? m_textDescrib, m_txtAtk, m_txtmorale, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
     public Node? m_skillPanel;
     public BoardLogic? mBoardLogic;
     public GameUI? mGamUI;
@@ -66,10 +66,10 @@ public class BuildView : Behaviour
     Node? m_bg;
 
     /// <summary>Template attribute: the tab sprites in their normal state, by tab index, separated by commas.</summary>
-    public string tabNormal { set => m_spirtceNormal = value.Split(',', StringSplitOptions.TrimEntries); }
+    public string tabNormal { set => m_spriteNormal = value.Split(',', StringSplitOptions.TrimEntries); }
 
     /// <summary>Template attribute: the tab sprites in their pressed state.</summary>
-    public string tabPressed { set => m_spirtcePressed = value.Split(',', StringSplitOptions.TrimEntries); }
+    public string tabPressed { set => m_spritePressed = value.Split(',', StringSplitOptions.TrimEntries); }
 
     public BoardLogic? boardLogic { set => mBoardLogic = value; }
 
@@ -79,7 +79,7 @@ public class BuildView : Behaviour
     /// <summary>The pieces of a page's type tree.</summary>
     public static pieces_type PageType(page p) => p switch
     {
-        page.page_bubing => pieces_type.pieces_type_infantry,
+        page.page_infantry => pieces_type.pieces_type_infantry,
         page.page_cavalry => pieces_type.pieces_type_mountedUnit,
         page.page_archer => pieces_type.pieces_type_rangedUnit,
         page.page_siege => pieces_type.pieces_type_siegeMachine,
@@ -106,7 +106,7 @@ public class BuildView : Behaviour
 
     protected override void OnCreate()
     {
-        for (var p = page.page_bubing; p < page.max; p++) m_listCell[p] = new List<Node>();
+        for (var p = page.page_infantry; p < page.max; p++) m_listCell[p] = new List<Node>();
         m_bg = Node.Find("bg");
         m_layoutGroup = Node.Find("bg/list/Viewport/Content")?.Get<HorizontalLayout>();
         var tabs = Node.Find("bg/tabs");
@@ -127,8 +127,8 @@ public class BuildView : Behaviour
         m_txthp = stats?.FindDeep("txt_hp")?.Get<Text>();
         m_txtmovedis = stats?.FindDeep("txt_movedis")?.Get<Text>();
         m_txtatkdis = stats?.FindDeep("txt_atkdis")?.Get<Text>();
-        m_txtshiye = stats?.FindDeep("txt_shiye")?.Get<Text>();
-        m_txtmorale = stats?.FindDeep("txt_shiqi")?.Get<Text>();
+        m_txtSight = stats?.FindDeep("txt_sight")?.Get<Text>();
+        m_txtmorale = stats?.FindDeep("txt_morale")?.Get<Text>();
         Node.Find("bg/btn_recuit")?.Get<Button>()?.OnClick.AddListener(keyBuild);
         Node.Find("bg/btn_exit")?.Get<Button>()?.OnClick.AddListener(keyExit);
     }
@@ -151,7 +151,7 @@ public class BuildView : Behaviour
         var t = pc.mType;
         for (int guard = 0; guard < 64; guard++)
         {
-            if (!GameConfigData.mTypechian.TryGetValue(t, out var chain)) return false;
+            if (!GameConfigData.mTypeChain.TryGetValue(t, out var chain)) return false;
             var parent = chain.previous;
             if ((int)parent < 0) return false;
             if (parent == type) return true;
@@ -213,7 +213,7 @@ public class BuildView : Behaviour
     {
         mTeachPanel = panel;
         mGameUI_Canvas = canvas;
-        if (panel.Get<GuidView>() is not { } gv) return;
+        if (panel.Get<GuideView>() is not { } gv) return;
         gv.hideTipInfo();
         gv.mTxtPanel?.SetActive(false);
         gv.setMaskColor(new Color(0, 0, 0, 0));
@@ -223,7 +223,7 @@ public class BuildView : Behaviour
 
     public void keySelectedTab(Node obj)
     {
-        if (mTeachPanel?.Get<GuidView>() is { } gv)
+        if (mTeachPanel?.Get<GuideView>() is { } gv)
         {
             gv.hideTipInfo();
             gv.mTxtPanel?.SetActive(false);
@@ -233,7 +233,7 @@ public class BuildView : Behaviour
         }
         if (m_curSelectedTab != null)
         {
-            if (m_curSelectedTab.Node.Get<Image>() is { } img && m_tabIndex < m_spirtceNormal.Length) img.Sprite = m_spirtceNormal[m_tabIndex];
+            if (m_curSelectedTab.Node.Get<Image>() is { } img && m_tabIndex < m_spriteNormal.Length) img.Sprite = m_spriteNormal[m_tabIndex];
             if (m_curSelectedTab.Node.Find("img_box")?.Get<Image>() is { } box) box.Color = Color.White.WithAlpha(0.4f);
         }
         AudioManager.playAudio("click_button");
@@ -248,7 +248,7 @@ public class BuildView : Behaviour
         if (obj.Find("img_box")?.Get<Image>() is { } nb) nb.Color = Color.White;
         int at = Array.IndexOf(m_tabs, m_curSelectedTab);
         if (at >= 0) m_tabIndex = at;
-        if (m_curSelectedTab?.Node.Get<Image>() is { } pressed && m_tabIndex < m_spirtcePressed.Length) pressed.Sprite = m_spirtcePressed[m_tabIndex];
+        if (m_curSelectedTab?.Node.Get<Image>() is { } pressed && m_tabIndex < m_spritePressed.Length) pressed.Sprite = m_spritePressed[m_tabIndex];
         createCells();
     }
 
@@ -271,13 +271,13 @@ public class BuildView : Behaviour
         {
             Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), "");
             Set(m_textDescrib, "");
-            foreach (var t in new[] { m_txtatkdis, m_txtshiye, m_txthp, m_txtdef, m_txtmovedis, m_txtAtk }) Set(t, "-");
+            foreach (var t in new[] { m_txtatkdis, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtAtk }) Set(t, "-");
             return;
         }
         Set(Find<Text>(Node, "bg/panel_unitWords/Text_name"), string.IsNullOrEmpty(pc.m_typeName) ? pc.mName : pc.mName + "-" + pc.m_typeName);
-        Set(m_textDescrib, pc.mDescrib);
+        Set(m_textDescrib, pc.mDescribe);
         Set(m_txtatkdis, pc.mDamage > 0 ? Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance) : "-");
-        Set(m_txtshiye, Num(pc.mShiye));
+        Set(m_txtSight, Num(pc.mSight));
         Set(m_txthp, Num(pc.mHp));
         Set(m_txtdef, Num(pc.mDefense));
         Set(m_txtmovedis, pc.mMoveDistance == 0 ? "-" : Num(pc.mMoveDistance));
@@ -285,13 +285,13 @@ public class BuildView : Behaviour
     }
 
     /// <summary>Why the recruit button does nothing now, or none when a piece is chosen: no piece of the page
-    /// is unlocked ("key_techmology_limit"), or one is but none is chosen ("key_buildChooseUnit").</summary>
+    /// is unlocked ("key_technology_limit"), or one is but none is chosen ("key_buildChooseUnit").</summary>
     public string? RecruitBlocked()
     {
         if (m_curSelectedCell is { IsDestroyed: false } c && c.Get<cellData>() != null) return null;
         bool anyUnlocked = m_tabIndex >= 0 && m_tabIndex < (int)page.max && m_listCell.TryGetValue((page)m_tabIndex, out var cells)
             && cells.Any(x => !x.IsDestroyed && x.Get<cellData>() is { } d && mUnlockPieces.Contains(d.m_pinessIdx));
-        return anyUnlocked ? "key_buildChooseUnit" : "key_techmology_limit";
+        return anyUnlocked ? "key_buildChooseUnit" : "key_technology_limit";
     }
 
     /// <summary>The recruit button works only with a piece chosen; otherwise it is greyed and the reason shows
@@ -331,9 +331,9 @@ public class BuildView : Behaviour
                 }
             }
             else pop?.SetActive(false);
-            Cost(cell, "UI_Oil", pc.mBuilCostWood, materials.materials_wood);
-            Cost(cell, "UI_Gold", pc.mCoastMoney, materials.materials_qian);
-            Cost(cell, "UI_Iron", pc.mCostGongSteel, materials.materials_steel);
+            Cost(cell, "UI_Oil", pc.mBuildCostWood, materials.materials_wood);
+            Cost(cell, "UI_Gold", pc.mCostMoney, materials.materials_gold);
+            Cost(cell, "UI_Iron", pc.mCostSteel, materials.materials_steel);
             var c = cell;
             cell.Get<Button>()?.OnClick.AddListener(() =>
             {
@@ -418,7 +418,7 @@ public class BuildView : Behaviour
         if (data == null) return;
         if (!mUnlockPieces.Contains(data.m_pinessIdx))
         {
-            Toast("key_techmology_limit");
+            Toast("key_technology_limit");
             return;
         }
         if (m_curSelectedCell != null && !m_curSelectedCell.IsDestroyed)
@@ -453,9 +453,9 @@ public class BuildView : Behaviour
     /// fails, none when the piece can be had.</summary>
     public static string? RecruitRefusal(PiecesConfig pc, Func<materials, int> stock, bool populationFree)
     {
-        if (stock(materials.materials_qian) < pc.mCoastMoney) return "key_trs_morefund";
-        if (stock(materials.materials_wood) < pc.mBuilCostWood) return "key_trs_morewood";
-        if (stock(materials.materials_steel) < pc.mCostGongSteel) return "key_trs_moresteel";
+        if (stock(materials.materials_gold) < pc.mCostMoney) return "key_trs_morefund";
+        if (stock(materials.materials_wood) < pc.mBuildCostWood) return "key_trs_morewood";
+        if (stock(materials.materials_steel) < pc.mCostSteel) return "key_trs_moresteel";
         if (!populationFree) return "key_populationMax";
         return null;
     }
@@ -488,9 +488,9 @@ public class BuildView : Behaviour
             if (pl != null)
             {
                 pl.setRank(pl.Rank + ScienceManager.getScienceLevelVal(pl.getPieceType()));
-                mBoardLogic.addMaterial(materials.materials_qian, -pc.mCoastMoney);
-                mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuilCostWood);
-                mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostGongSteel);
+                mBoardLogic.addMaterial(materials.materials_gold, -pc.mCostMoney);
+                mBoardLogic.addMaterial(materials.materials_wood, -pc.mBuildCostWood);
+                mBoardLogic.addMaterial(materials.materials_steel, -pc.mCostSteel);
                 mBoardLogic.flushMaterial();
                 mBoardLogic.ProcessWork(reSelectedTileDelay());
                 AudioManager.playAudio(VoiceOf(pl));

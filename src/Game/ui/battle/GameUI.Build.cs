@@ -41,7 +41,7 @@ public partial class GameUI
         bg.LocalPosition = new Vector3(0, 250, 0);
         var slide = Tweens.MoveLocalY(bg, 0, 0.1f);
         FadeIn(bg, 0.1f);
-        if (mTeachPanel?.Get<GuidView>() is { } gv)
+        if (mTeachPanel?.Get<GuideView>() is { } gv)
         {
             gv.setMaskColor(new Color(0, 0, 0, 0));
             var panel = mTeachPanel;
@@ -74,7 +74,7 @@ public partial class GameUI
                     var d2 = MsgDialog.showDialog();
                     if (d2 == null) return;
                     d2.m_dialogType = DialogType.Choose;
-                    d2.m_showMessage = Msg.getMsgByKey("key_buysort_tip");
+                    d2.m_showMessage = Msg.getMsgByKey("key_buyslot_tip");
                 };
             }
             return;
@@ -99,7 +99,7 @@ public partial class GameUI
             return;
         }
         PlayerData.Medal -= price;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         var troop = troops.addSpecialTroop((CountryType)pc.m_country, pc.mName, id, medals[GameRandom.Range(0, medals.Count)]);
         if (troop != null)
         {

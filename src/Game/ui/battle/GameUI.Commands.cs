@@ -90,7 +90,7 @@ public partial class GameUI
             keepSelectionClear();
             return;
         }
-        int turn = Data?.m_trunData?.m_RoundCount ?? 0;
+        int turn = Data?.m_turnData?.m_RoundCount ?? 0;
         for (int m = 0; m < skillsList.Count && c + m < n; m++)
         {
             var b = mBottomBtns[c + m];
@@ -217,11 +217,11 @@ public partial class GameUI
                 else showInfoPanel();
                 break;
             case GameCmd.CMD_TAG_CURE:
-            case GameCmd.CMD_TAG_CHAILEI:
+            case GameCmd.CMD_TAG_DEFUSE_MINE:
                 break;
             case GameCmd.CMD_TAG_HELP_BUILD:
                 disSkillDetailPanel();
-                mBoardLogic?.visiableHelpTiles(true);
+                mBoardLogic?.visibleHelpTiles(true);
                 DestroyTeachPanel();
                 if (TeachMayShow) TeachManager.onPieceHelpBuild(BoundBattle);
                 break;
@@ -389,7 +389,7 @@ public partial class GameUI
         int level = 0;
         if (piece != null && piece.GeneralIdx >= 0 && GeneralManager.Instance.getGeneralById(piece.GeneralIdx) is { } g)
             level = g.getSkillLevelBySkillId(sc.m_id);
-        SetText(box, "skill_content/txt", sc.getDescrib(level, false));
+        SetText(box, "skill_content/txt", sc.getDescribe(level, false));
         SetText(box, "bg_title/txt_title", sc.m_name);
         // While the box slides in, the highlight waits for it: framed at once, it would sit where the box starts
         // (over the top bar) and dim Release where the box comes to rest.
@@ -404,7 +404,7 @@ public partial class GameUI
     /// <summary>The skill step's highlight moves onto the skill box's Release button.</summary>
     void PointTeachAtRelease(Node box)
     {
-        if (mTeachPanel is not { IsDestroyed: false } panel || panel.Get<GuidView>() is not { } gv || !box.ActiveInHierarchy) return;
+        if (mTeachPanel is not { IsDestroyed: false } panel || panel.Get<GuideView>() is not { } gv || !box.ActiveInHierarchy) return;
         gv.hideTipInfo();
         var release = Find(box, "btn_release");
         if (release != null) gv.setTargetObject(release, release, m_Canvas, false);
@@ -468,7 +468,7 @@ public partial class GameUI
         if (piece.GeneralIdx >= 0)
         {
             var param = new uiParam().PutIntValue("generalId", piece.GeneralIdx);
-            if (!GeneralManager.Instance.hasGeneral(piece.GeneralIdx)) param.PutIntValue("generalLevel", piece.mPiecesData.m_GeneralLevl);
+            if (!GeneralManager.Instance.hasGeneral(piece.GeneralIdx)) param.PutIntValue("generalLevel", piece.mPiecesData.m_GeneralLevel);
             ui_generalDetail.showDialog(param);
             return;
         }
@@ -512,7 +512,7 @@ public partial class GameUI
         mBoardLogic?.cmdBack();
     }
 
-    public void setBackEnable(bool visiable) => mBtnBack?.Node.SetActive(visiable);
+    public void setBackEnable(bool visible) => mBtnBack?.Node.SetActive(visible);
 
     public Node? getCmdObj(string cmd)
     {

@@ -71,8 +71,8 @@ public partial class GameUI
         // The battle's enemy attack factor is not applied: combat never applies it, and the panel shows what
         // combat uses.
         float bonus = 1f + Global.GetScatterParamValue(ScatterParamType.troop_level_factor) * pl.Rank * 100f / 100f;
-        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribut_atkValue, pl.PlayerId) + pc.mDamage));
-        int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribut.Attribut_defValue, pl.PlayerId) + pc.mDefense));
+        int baseAtk = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribute.Attribute_atkValue, pl.PlayerId) + pc.mDamage));
+        int baseDef = (int)(bonus * (ScienceManager.getScienceValByBase(pl.mBattle.Sciences?.mBoardLogic, pc.mType, Effect_Attribute.Attribute_defValue, pl.PlayerId) + pc.mDefense));
         int atk = (int)PiecesExtendWarValueCalc.getActualCombatAtk(pl, null);
         int def = (int)PiecesExtendWarValueCalc.getActualCombatDef(pl, null);
         float hp = pl.getCurHp(), max = pl.getMaxHp();
@@ -80,7 +80,7 @@ public partial class GameUI
         string morale = HudText.Num(pl.mPiecesData.Morale) + "/" + HudText.Num((int)Global.GetScatterParamValue(ScatterParamType.max_morale_limit));
         var (expText, fill) = ExpOf(pl);
         return new PieceInfo(baseAtk, atk, baseDef, def, HudText.BaseAndBonus(baseAtk, atk), HudText.BaseAndBonus(baseDef, def),
-            HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getShiyeVal(), pc.mShiye),
+            HudText.AgainstBase(pl.getMoveDistance(), pc.mMoveDistance), range, HudText.AgainstBase(pl.getSightVal(), pc.mSight),
             morale, HudText.Num((int)MathF.Ceiling(hp)) + " / " + HudText.Num((int)MathF.Ceiling(max)), expText,
             fill, max <= 0 ? 0 : hp / max);
     }
@@ -247,7 +247,7 @@ public partial class GameUI
         p.Y += 110;
         box.Rect.AnchoredPosition = p;
         float restY = p.Y + 30;
-        SetText(box, "txt", sc.getDescrib(level, true));
+        SetText(box, "txt", sc.getDescribe(level, true));
         var button = bubble.Get<Button>();
         if (button != null)
         {
@@ -284,7 +284,7 @@ public partial class GameUI
         var pc = pl.ConfigData;
         var bg = Find(mBuildingInfoPanel, "bg");
         SetText(bg, "txt_type", pc.mName);
-        SetText(bg, "txt_des", pc.mDescrib);
+        SetText(bg, "txt_des", pc.mDescribe);
         if (Find<Figure>(bg, "img_unit") is { } fig)
         {
             // The building's list picture reads better in a panel than its board marker; the marker when it has none.
@@ -293,7 +293,7 @@ public partial class GameUI
             string clip = fig.HasClip("standby_ui") ? "standby_ui" : fig.HasClip("standby") ? "standby" : "standby1";
             fig.Play(clip, true);
         }
-        SetText(bg, "center/matarialList/UI_Gold/txt_Number", Num(Yield(pc, materials.materials_qian)));
+        SetText(bg, "center/matarialList/UI_Gold/txt_Number", Num(Yield(pc, materials.materials_gold)));
         SetText(bg, "center/matarialList/UI_Wood/txt_Number", Num(Yield(pc, materials.materials_wood)));
         SetText(bg, "center/matarialList/UI_Iron/txt_Number", Num(Yield(pc, materials.materials_steel)));
         SetText(bg, "UI_Population/txt_Number", " + " + Num(pc.mGivePopulation));

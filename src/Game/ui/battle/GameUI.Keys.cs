@@ -59,9 +59,9 @@ public partial class GameUI : IFrameUpdate
     public void keyEnter()
     {
         if (PauseOpen || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel) || Shown(mGeneralSKillDetail)) return;
-        if (Shown(mTrunPanel))
+        if (Shown(mTurnPanel))
         {
-            if (Usable(Find(mTrunPanel, "bg/btn_close"))) keyExitTurnPanel();
+            if (Usable(Find(mTurnPanel, "bg/btn_close"))) keyExitTurnPanel();
             return;
         }
         if (Usable(mExitTurnBtn?.Node)) keyExitControl();
@@ -70,7 +70,7 @@ public partial class GameUI : IFrameUpdate
     /// <summary>Tab: the next-unit button.</summary>
     public void keyTab()
     {
-        if (PauseOpen || Shown(mTrunPanel) || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel)) return;
+        if (PauseOpen || Shown(mTurnPanel) || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel)) return;
         if (Usable(mFindLeftUnitBtn?.Node)) keySelectedUnControl();
     }
 
@@ -78,7 +78,7 @@ public partial class GameUI : IFrameUpdate
     /// the button that closes it, or the action where the panel has no close of its own; none when none is shown.</summary>
     (Button? close, Action? hide)? TopPanel()
     {
-        if (Shown(mTrunPanel)) return (Find<Button>(mTrunPanel, "bg/btn_close"), null);
+        if (Shown(mTurnPanel)) return (Find<Button>(mTurnPanel, "bg/btn_close"), null);
         if (Shown(mBuildPanel)) return (Find<Button>(mBuildPanel, "bg/btn_exit"), null);
         if (Shown(mBuildingInfoPanel)) return (Find<Button>(mBuildingInfoPanel, "bg/btn_close"), null);
         if (Shown(mInfoPanel))

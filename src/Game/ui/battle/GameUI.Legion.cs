@@ -39,9 +39,9 @@ public partial class GameUI
         }
         var data = Data;
         if (data != null)
-            for (int i = 0; i < data.GetAiLeigonCount(); i++)
+            for (int i = 0; i < data.GetAiLegionCount(); i++)
             {
-                var legion = data.getLeigonId(i);
+                var legion = data.getLegionId(i);
                 if (legion == null) continue;
                 mLegionSkillBtn?.SetActive(true);
                 if (!mainDictionary.ContainsKey(legion))
@@ -61,7 +61,7 @@ public partial class GameUI
             mTeachPanel.SetParent(m_Canvas?.Node);
             mTeachPanel.LocalPosition = Vector3.Zero;
             mTeachPanel.LocalScale = Vector3.One;
-            if (mTeachPanel.Get<GuidView>() is { } gv)
+            if (mTeachPanel.Get<GuideView>() is { } gv)
             {
                 gv.hideTipInfo();
                 gv.mTxtPanel?.SetActive(false);
@@ -88,7 +88,7 @@ public partial class GameUI
             sc = StrategySkill(gd.getSkillIdList(general.Level));
         if (sc != null && legion != null && general != null)
         {
-            SetText(row, "text_skilldetail", sc.getDescrib(general.getSkillLevelBySkillId(sc.m_id), false));
+            SetText(row, "text_skilldetail", sc.getDescribe(general.getSkillLevelBySkillId(sc.m_id), false));
             if (Find<Image>(row, "image_legionicon") is { } badge) badge.Sprite = "UI/common/troop_c/badge_" + Num(legion.mFlag);
             SetText(row, "text_legionname", legion.mName);
             if (Find<Image>(row, "image_skillicon") is { } icon) icon.Sprite = sc.getIcon();
@@ -156,7 +156,7 @@ public partial class GameUI
         if (GameConfigData.mGeneralDatas.TryGetValue(generalId, out var gd)) sc = StrategySkill(gd.m_skillIds ?? []);
         if (sc != null)
         {
-            SetText(row, "text_skilldetail", sc.getDescrib(0, false));
+            SetText(row, "text_skilldetail", sc.getDescribe(0, false));
             if (Find<Image>(row, "image_legionicon") is { } badge) badge.Sprite = legion.mFlag;
             SetText(row, "text_legionname", legion.mName);
             if (Find<Image>(row, "image_skillicon") is { } icon) icon.Sprite = sc.getIcon();

@@ -35,9 +35,9 @@ public partial class GameUI : IBattleScreen
         e.SkillPanelClosed += disSkillPanel;
         e.SkillDetailClosed += disSkillDetailPanel;
         e.MainSkillUnselected += unselectMainSkill;
-        e.BackButtonShown += setBackBtnVisiable;
-        e.EndTurnButtonShown += setTurnBtnVisiable;
-        e.IdleUnitButtonShown += setFindLeftUnitBtnVisiable;
+        e.BackButtonShown += setBackBtnVisible;
+        e.EndTurnButtonShown += setTurnBtnVisible;
+        e.IdleUnitButtonShown += setFindLeftUnitBtnVisible;
         e.TerrainShown += showTerrain;
         e.MessageShown += showMessage;
         e.MissionPanelClosed += closeMissionPanel;
@@ -72,9 +72,9 @@ public partial class GameUI : IBattleScreen
         e.SkillPanelClosed -= disSkillPanel;
         e.SkillDetailClosed -= disSkillDetailPanel;
         e.MainSkillUnselected -= unselectMainSkill;
-        e.BackButtonShown -= setBackBtnVisiable;
-        e.EndTurnButtonShown -= setTurnBtnVisiable;
-        e.IdleUnitButtonShown -= setFindLeftUnitBtnVisiable;
+        e.BackButtonShown -= setBackBtnVisible;
+        e.EndTurnButtonShown -= setTurnBtnVisible;
+        e.IdleUnitButtonShown -= setFindLeftUnitBtnVisible;
         e.TerrainShown -= showTerrain;
         e.MessageShown -= showMessage;
         e.MissionPanelClosed -= closeMissionPanel;
@@ -140,7 +140,7 @@ public partial class GameUI : IBattleScreen
                 if (board.tileScreenBox(t, proj, out var mb)) aims.Add((mb, 3));
             foreach (var other in board.mDicBoard.Values)
                 if (other is BoardTileLogic { } ot && ot.getTopPieces() is { } op && !ReferenceEquals(op, piece)
-                    && !op.isInFog() && board.pieceScreenBox(op, proj, out var ob)) aims.Add((ob, 1));
+                    && !op.isHiddenInFog() && board.pieceScreenBox(op, proj, out var ob)) aims.Add((ob, 1));
         }
         placeCommandBar(aims, screen);
         placeTerrainStrip(aims, screen);

@@ -27,7 +27,7 @@ public partial class GameUI : BaseUI
     }
 
     public BoardLogic? mBoardLogic;
-    public Node? mTrunPanel;
+    public Node? mTurnPanel;
     public Button? mExitTurnBtn;
     public Button? mFindLeftUnitBtn;
     public Node? mBottom;
@@ -75,7 +75,7 @@ public partial class GameUI : BaseUI
 
     public GameUI()
     {
-        m_createTroopListener = FinLeigonInMap;
+        m_createTroopListener = FindLegionInMap;
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -169,7 +169,7 @@ public partial class GameUI : BaseUI
         mViewRoot = Node.Find("Canvas/Panel");
         var canvasNode = Node.Find("Canvas");
         mEventSystem = Node.Find("EventSystem")?.Get<EventSystem>();
-        mTrunPanel = Find(mViewRoot, "turnpanel");
+        mTurnPanel = Find(mViewRoot, "turnpanel");
         mExitTurnBtn = Find<Button>(mViewRoot, "btn_next");
         mFindLeftUnitBtn = Find<Button>(mViewRoot, "btn_selectUncontrol");
         mBottom = Find(mViewRoot, "UI_UnderPart");
@@ -206,7 +206,7 @@ public partial class GameUI : BaseUI
         Wire(mBtnBack, keyBack);
         Wire(mExitTurnBtn, keyExitControl);
         Wire(mFindLeftUnitBtn, keySelectedUnControl);
-        Wire(Find<Button>(mTrunPanel, "bg/btn_close"), keyExitTurnPanel);
+        Wire(Find<Button>(mTurnPanel, "bg/btn_close"), keyExitTurnPanel);
         Wire(mSkipBtn, keySkipAI);
         Wire(Find<Button>(mInfoPanel, "bg/Box_base/title_bg/btn_close"), () =>
         {
@@ -243,7 +243,7 @@ public partial class GameUI : BaseUI
         if (TeachMayShow) flushTeachTaskPanel();
         Find(mViewRoot, "UI_TopPart")?.SetActive(false);
         Find(mViewRoot, "UI_LiftTop")?.SetActive(false);
-        FinLeigonInMap("", null);
+        FindLegionInMap("", null);
         if (!m_listening)
         {
             BroadcastCenter.addListener(ConstantData.CreateTroop, m_createTroopListener);
@@ -321,7 +321,7 @@ public partial class GameUI : BaseUI
         SetText(mViewRoot, "UI_TopPart/UI_Point/txt_Number", Num(mts[(int)materials.materials_honor]));
         SetText(mViewRoot, "UI_TopPart/UI_Wood/txt_Number", Num(mts[(int)materials.materials_wood]));
         SetText(mViewRoot, "UI_TopPart/UI_Iron/txt_Number", Num(mts[(int)materials.materials_steel]));
-        SetText(mViewRoot, "UI_TopPart/UI_Gold/txt_Number", Num(mts[(int)materials.materials_qian]));
+        SetText(mViewRoot, "UI_TopPart/UI_Gold/txt_Number", Num(mts[(int)materials.materials_gold]));
     }
 
     /// <summary>The population figure, drawn in red while it is over the cap (reinforcements may take it there).</summary>
@@ -343,7 +343,7 @@ public partial class GameUI : BaseUI
     {
         var type = tpid == -1 ? pieces_type.piece_type_land : (pieces_type)tpid;
         var img = Find<Image>(mViewRoot, "UI_LiftTop/UI_map");
-        if (img != null && GameConfigData.mTypechian.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
+        if (img != null && GameConfigData.mTypeChain.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
     }
 
     /// <summary>The strip's picture of a tile that holds a building: the building's own picture as the board draws
@@ -441,7 +441,7 @@ public partial class GameUI : BaseUI
         Tweens.Height(window, 340, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             m_missionPanelOpen = true;
-            if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuidView>() is { } gv)
+            if (TeachMayShow && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_showGameTarget && mTeachPanel?.Get<GuideView>() is { } gv)
             {
                 // The mask held every touch only while the window opened; the check button under the hole takes the press.
                 if (mTeachPanel.Get<GuideHighlightMask>() is { } held) held.disTouch = false;
@@ -629,7 +629,7 @@ public partial class GameUI : BaseUI
                 if (text != null)
                 {
                     text.Color = new Color(150 / 255f, 241 / 255f, 143 / 255f, 1);
-                    text.Value = task.mDescrib + Msg.getMsgByKey("key_teachtask_cmpt");
+                    text.Value = task.mDescribe + Msg.getMsgByKey("key_teachtask_cmpt");
                 }
                 var fig = cell.GetInChildren<Figure>(true);
                 if (fig != null && fig.StartClip == "animation")
@@ -639,20 +639,20 @@ public partial class GameUI : BaseUI
                     fig.Queue("animation2", true);
                 }
             }
-            else if (text != null) text.Value = task.mDescrib;
+            else if (text != null) text.Value = task.mDescribe;
         }
     }
 
     // ---------------------------------------------------------------- the legion button check
 
-    public void FinLeigonInMap(string key, DataBundle? bundle)
+    public void FindLegionInMap(string key, DataBundle? bundle)
     {
         if (mLegionSkillBtn == null || mLegionSkillBtn.ActiveSelf) return;
         var data = Data;
         if (data == null) return;
-        for (int i = 0; i < data.GetAiLeigonCount(); i++)
+        for (int i = 0; i < data.GetAiLegionCount(); i++)
         {
-            var legion = data.getLeigonId(i);
+            var legion = data.getLegionId(i);
             if (legion == null) continue;
             var leader = mBoardLogic?.mBattle.Pieces?.getPieceLogicByGuid(legion.mLeaderUnitGuid);
             if (leader == null || leader.PlayerId != data.m_UserPlayerId) continue;

@@ -14,7 +14,7 @@ public partial class GameUI
     public const string TeachPanelTemplate = "Prefabs/teachPanel";
 
     /// <summary>Makes the highlight panel over the screen's canvas, its tip controls hidden.</summary>
-    GuidView? CreateTeachPanel()
+    GuideView? CreateTeachPanel()
     {
         var canvas = m_Canvas?.Node ?? Node.Find("Canvas");
         if (canvas == null || !Content.Exists(TeachPanelTemplate)) return null;
@@ -23,7 +23,7 @@ public partial class GameUI
         panel.LocalScale = Vector3.One;
         panel.SetAsLastSibling();
         mTeachPanel = panel;
-        var gv = panel.Get<GuidView>();
+        var gv = panel.Get<GuideView>();
         gv?.hideTipInfo();
         return gv;
     }

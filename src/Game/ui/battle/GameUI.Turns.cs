@@ -51,11 +51,11 @@ public partial class GameUI
         mBoardLogic?.setNextPlayerTurn();
     }
 
-    public void setTurnBtnVisiable(bool v) => mExitTurnBtn?.Node.SetActive(v);
+    public void setTurnBtnVisible(bool v) => mExitTurnBtn?.Node.SetActive(v);
 
-    public void setFindLeftUnitBtnVisiable(bool v) => mFindLeftUnitBtn?.Node.SetActive(v);
+    public void setFindLeftUnitBtnVisible(bool v) => mFindLeftUnitBtn?.Node.SetActive(v);
 
-    public void setBackBtnVisiable(bool v) => mBtnBack?.Node.SetActive(v);
+    public void setBackBtnVisible(bool v) => mBtnBack?.Node.SetActive(v);
 
     public void flushUnControlNum()
     {
@@ -98,7 +98,7 @@ public partial class GameUI
     public void showSelectTips()
     {
         bool busy = Shown(mBuildingInfoPanel) || Shown(mPausePanel) || Shown(mInfoPanel) || Shown(mUnloadPanel)
-                    || Shown(mBuildPanel) || Shown(mTrunPanel) || mBoardLogic?.mBattle.ActiveCinema >= 0;
+                    || Shown(mBuildPanel) || Shown(mTurnPanel) || mBoardLogic?.mBattle.ActiveCinema >= 0;
         if (busy || mTipSelectHand == null)
         {
             mBoardLogic?.resetSelectTipTime();
@@ -135,10 +135,10 @@ public partial class GameUI
         if (mIsBlackEdgeOpened) closeBlackEdge(null);
         if (gains != null) Array.Copy(gains, tempAddNum, Math.Min(gains.Length, tempAddNum.Length));
         if (mViewRoot != null && !mViewRoot.ActiveSelf) mViewRoot.SetActive(true);
-        if (mTrunPanel == null) return;
+        if (mTurnPanel == null) return;
         m_turnClosing = false;
-        mTrunPanel.SetActive(true);
-        var bg = Find(mTrunPanel, "bg");
+        mTurnPanel.SetActive(true);
+        var bg = Find(mTurnPanel, "bg");
         if (bg != null)
         {
             bg.LocalPosition = bg.LocalPosition with { Y = 50 };
@@ -162,8 +162,8 @@ public partial class GameUI
         ColourResourceTargets();
         FillLosses(bg, roundLost);
         showDieMark();
-        var medal = Find<CustomButton>(mTrunPanel, "bg/boxOther/box_objective/bg/img_title_bg/bg_medal");
-        var tips = Find(mTrunPanel, "bg/boxOther/box_objective/bg/img_title_bg/bg_medal/tips");
+        var medal = Find<CustomButton>(mTurnPanel, "bg/boxOther/box_objective/bg/img_title_bg/bg_medal");
+        var tips = Find(mTurnPanel, "bg/boxOther/box_objective/bg/img_title_bg/bg_medal/tips");
         if (medal != null)
         {
             medal.onPointDown.RemoveAllListeners();
@@ -194,7 +194,7 @@ public partial class GameUI
         {
             if (t != null) t.Color = met ? new Color(0, 1, 0, 1) : new Color(1, 0, 0, 1);
         }
-        Colour(txtgoldAddUp, mBoardLogic.getMaterialNum(materials.materials_qian) >= gameTaskdata.mGoldResource);
+        Colour(txtgoldAddUp, mBoardLogic.getMaterialNum(materials.materials_gold) >= gameTaskdata.mGoldResource);
         Colour(txtGasAddUp, mBoardLogic.getMaterialNum(materials.materials_wood) >= gameTaskdata.mOilResource);
         Colour(txtironAddUp, mBoardLogic.getMaterialNum(materials.materials_steel) >= gameTaskdata.mIronResource);
     }
@@ -307,16 +307,16 @@ public partial class GameUI
     public void flushTask()
     {
         if (Setup.Mode == GameMode.GAME_MODE_CONQUER) return;
-        var box = Find(mTrunPanel, "bg/boxOther/box_objective");
+        var box = Find(mTurnPanel, "bg/boxOther/box_objective");
         if (box == null || CurrentLevel == null) return;
         var ids = GoalTaskIds;
         for (int i = 0; i < ids.Count; i++)
         {
             if (!GameConfigData.mLevelTasks.TryGetValue(ids[i], out var task)) continue;
-            SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescrib, StarGoalProgress(task)));
+            SetText(box, "bg/objective" + Num(i) + "/Text", HudRules.WithProgress(task.mDescribe, StarGoalProgress(task)));
             var star = Find<Image>(box, "bg/objective" + Num(i) + "/star");
             if (star != null)
-                star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskCompt(task.mId, false)
+                star.Sprite = mBoardLogic != null && mBoardLogic.checkTaskComplete(task.mId, false)
                     ? "UI/common/combat_c/combat_star01" : "UI/common/combat_c/combat_star02";
         }
         if (Setup.IsTutorial)
@@ -328,7 +328,7 @@ public partial class GameUI
 
     /// <summary>The progress a star goal's row shows: the battle's goals for the win's star, the side goal's for a
     /// star bound to one side goal; none for the others.</summary>
-    string? StarGoalProgress(levelStarTast task)
+    string? StarGoalProgress(levelStarTask task)
     {
         if (task.mValue is not { Length: 1 } || StarTaskKinds.Find(task.mType) is not { } kind) return null;
         if (kind.ShowsMainGoals(task)) return MainGoalProgress();
@@ -339,28 +339,28 @@ public partial class GameUI
     public void keyExitTurnPanel()
     {
         // A second press while the summary slides away (a double click, Enter after the click) does nothing.
-        if (m_turnClosing || mTrunPanel == null || !mTrunPanel.ActiveSelf) return;
+        if (m_turnClosing || mTurnPanel == null || !mTurnPanel.ActiveSelf) return;
         m_turnClosing = true;
-        disTrunPanel();
+        disTurnPanel();
         mBoardLogic?.resetSelectTipTime();
         if (mBoardLogic is { } board)
         {
             GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_roundNum, board.RoundCount, null, null);
-            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previouActive, 0, null, null);
+            GameEventManager.triggerEvent(board.mBattle, gameEventTrigger_type.gameEventTrigger_type_previousActive, 0, null, null);
         }
     }
 
     bool m_turnClosing;
 
-    void disTrunPanel()
+    void disTurnPanel()
     {
         AudioManager.playAudio("click_off");
-        var bg = Find(mTrunPanel, "bg");
+        var bg = Find(mTurnPanel, "bg");
         if (bg != null)
         {
             Tweens.MoveLocalY(bg, 50, 0.1f).OnComplete(() =>
             {
-                mTrunPanel?.SetActive(false);
+                mTurnPanel?.SetActive(false);
                 m_turnClosing = false;
                 // The first turn since the save was read is handed over.
                 if (mBoardLogic?.mBattle is { } battle) battle.FromSave = false;
@@ -375,9 +375,9 @@ public partial class GameUI
             });
             FadeOut(bg, 0.1f);
         }
-        else mTrunPanel?.SetActive(false);
+        else mTurnPanel?.SetActive(false);
         var data = Data;
-        if (data?.m_trunData != null && data.m_trunData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
+        if (data?.m_turnData != null && data.m_turnData.m_curRoundPlayerId == data.m_UserPlayerId && TeachMayShow
             && TeachManager.getCurrentStep(BoundBattle) == (int)teach_step.teach_changeTurn)
             TeachManager.toNextTeach(BoundBattle);
         else if (TeachMayShow) TeachManager.start(BoundBattle, data?.mRecordTeachIndex ?? -1);
@@ -558,7 +558,7 @@ public partial class GameUI
         if (!on) AudioManager.playAudio("switch_off");
         ShowGrid(on);
         if (on) AudioManager.playAudio("switch_on");
-        mBoardLogic?.setBoardTileGridVisiable(on);
+        mBoardLogic?.setBoardTileGridVisible(on);
         PlayerData.saveToFile();
     }
 
@@ -594,7 +594,7 @@ public partial class GameUI
         var setup = Setup;
         if (setup.Mode == GameMode.GAME_MODE_MISSION && mBoardLogic != null && !BattleSaveExists())
         {
-            SpecialTroopManager.Instance.removeUsedToopInLevel(setup.Level, setup.Chapter);
+            SpecialTroopManager.Instance.removeUsedTroopInLevel(setup.Level, setup.Chapter);
             LegionManager.Instance.ClearUseLegion();
             GeneralManager.Instance.removeUsedGeneral(setup.Level, setup.Chapter);
             PlayerData.saveToFile();
@@ -647,14 +647,14 @@ public partial class GameUI
 
     public void showSettlement(bool isWin)
     {
-        SpecialTroopManager.Instance.removeAllUsedToopInLevel();
+        SpecialTroopManager.Instance.removeAllUsedTroopInLevel();
         LegionManager.Instance.removeAllUsedLegionList();
         GeneralManager.Instance.removeAllUsedGeneral();
-        MoveTheObjeftToUpAndDown();
+        MoveTheObjectToUpAndDown();
         UIManager.LoadDialog((int)View_Id.ui_settlement, new uiParam().PutBoolValue("isWin", isWin));
     }
 
-    void MoveTheObjeftToUpAndDown()
+    void MoveTheObjectToUpAndDown()
     {
         foreach (var up in new[] { "UI_TopPart", "UI_LiftTop", "btn_LegionSkill" })
             if (Find(mViewRoot, up) is { } n) Tweens.MoveAnchoredY(n, 1000, 1f);
@@ -676,13 +676,13 @@ public partial class GameUI
                 // The piece acting now finishes as it is; the skipping applies from the next piece on.
                 bool before = ai.m_skipAIEft;
                 ai.m_skipAIEft = true;
-                ai.recodeSkipAiState();
+                ai.recordSkipAiState();
                 ai.m_skipAIEft = before;
             }
             else
             {
                 ai.m_skipAIEft = true;
-                ai.recodeSkipAiState();
+                ai.recordSkipAiState();
             }
         }
         mSkipBtn?.Node.SetActive(false);

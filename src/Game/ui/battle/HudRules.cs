@@ -60,16 +60,16 @@ public static class HudRules
 
     /// <summary>The main-task message: the first level task (in the level's order) whose values are exactly [99];
     /// without one, the level's first task; none when the level lists no known task.</summary>
-    public static string? MainTaskMessage(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks)
+    public static string? MainTaskMessage(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTask> tasks)
     {
         foreach (int id in taskIds)
-            if (tasks.TryGetValue(id, out var t) && t.mValue is { Length: 1 } v && v[0] == 99) return t.mDescrib;
-        if (taskIds.Count > 0 && tasks.TryGetValue(taskIds[0], out var first)) return first.mDescrib;
+            if (tasks.TryGetValue(id, out var t) && t.mValue is { Length: 1 } v && v[0] == 99) return t.mDescribe;
+        if (taskIds.Count > 0 && tasks.TryGetValue(taskIds[0], out var first)) return first.mDescribe;
         return null;
     }
 
     /// <summary>The id of the first level task whose values contain branch index + 1; -1 when none.</summary>
-    public static int TaskBoundToBranch(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks, int branchIndex)
+    public static int TaskBoundToBranch(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTask> tasks, int branchIndex)
     {
         foreach (int id in taskIds)
             if (tasks.TryGetValue(id, out var t) && t.mValue != null && Array.IndexOf(t.mValue, branchIndex + 1) >= 0) return t.mId;
@@ -80,7 +80,7 @@ public static class HudRules
     /// The line a side goal reads in the battle's goal list: the text of the level task bound to it (the star the
     /// mission screen shows), or the text of its type when none is bound or it keeps one unit alive.
     /// </summary>
-    public static string? BranchGoalText(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTast> tasks, int branchIndex, BranchTaskData t)
+    public static string? BranchGoalText(IReadOnlyList<int> taskIds, IReadOnlyDictionary<int, levelStarTask> tasks, int branchIndex, BranchTaskData t)
     {
         int bound = TaskBoundToBranch(taskIds, tasks, branchIndex);
         if (bound == -1 || BranchTaskKinds.Find(t.m_taskType) is { KeepsOwnText: true })
@@ -88,7 +88,7 @@ public static class HudRules
             var (key, args) = (BranchTaskText(t).key, BranchTaskText(t).args);
             return key == null ? null : Msg.getMsgByKey(key, args);
         }
-        return tasks.TryGetValue(bound, out var lt) ? lt.mDescrib : null;
+        return tasks.TryGetValue(bound, out var lt) ? lt.mDescribe : null;
     }
 
     /// <summary>The text key of a branch task's type with its parameters, and whether the type hides the check

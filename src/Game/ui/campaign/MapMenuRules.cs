@@ -112,11 +112,11 @@ public static class MapMenuRules
     /// reward waiting, or a daily task to claim (tested in that order).</summary>
     public static bool dailyRedDot()
     {
-        if (SevenDayActivityManager.isHaveTaskCanRecieve()) return true;
+        if (SevenDayActivityManager.isHaveTaskCanReceive()) return true;
         int days = ConstantData.mRouletterDayCount;
-        if (PlayerData.CanSpinRoulettleCount >= 1 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days) return true;
+        if (PlayerData.CanSpinRouletteCount >= 1 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days) return true;
         if (!PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount == days) return true;
-        return DailyTaskManager.Instance.isHaveTaskCanRecieve();
+        return DailyTaskManager.Instance.isHaveTaskCanReceive();
     }
 
     /// <summary>Offer 14 bought: the holiday button (offer 11) is the candidate; otherwise the front button (14).</summary>

@@ -34,7 +34,7 @@ public partial class bigMap
 
     public bigMap()
     {
-        mOnHeadIcon = (_, _) => refrashHeadIcon();
+        mOnHeadIcon = (_, _) => refreshHeadIcon();
         mOnRedDot = (_, _) => refreshActivityRedDot();
         mOnBuy = onBuySuccess;
     }
@@ -91,7 +91,7 @@ public partial class bigMap
     void finishMenus()
     {
         if (PlayerData.getOpenLevel(2) > 0) Find(mBottomPanel, "btn2/lock")?.SetActive(false);
-        refrashHeadIcon();
+        refreshHeadIcon();
         Bind(Find<Button>(mTopBar, "headicon"), keyHeadIcon);
         startTutorial();
         refreshActivityRedDot();
@@ -204,7 +204,7 @@ public partial class bigMap
         var list = MapMenuRules.vipRewardPerDay(WallClock.Now);
         SevenDayActivityManager.taskEndAndRewardAll();
         if (list.Count == 0) return;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", list));
     }
@@ -227,7 +227,7 @@ public partial class bigMap
     bool refuseLocked(MapMenuButton which)
     {
         if (MapMenuRules.isUnlocked(which, O1)) return false;
-        ShowToast(Msg.getMsgByKey("key_unlockWithCustomeLevel", MapMenuRules.unlockLevel(which)));
+        ShowToast(Msg.getMsgByKey("key_unlockWithCustomLevel", MapMenuRules.unlockLevel(which)));
         return true;
     }
 
@@ -379,7 +379,7 @@ public partial class bigMap
         Find(mBottomPanel, "btn6/img_redpoint")?.SetActive(MapMenuRules.dailyRedDot());
     }
 
-    public void refrashHeadIcon()
+    public void refreshHeadIcon()
     {
         if (IsDestroyed) return;
         if (Find<Image>(mTopBar, "headicon/head") is { } head)
@@ -426,7 +426,7 @@ public partial class bigMap
             if (success)
             {
                 int reward = MapMenuRules.grantAdReward(WallClock.Now);
-                BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+                BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
                 ui_itemGet.showDialog(new uiParam().setValue("rewardItems",
                     new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", reward) }));
                 Global.OnEventTDU("ads_getreward", "param,1");
@@ -490,12 +490,12 @@ public partial class bigMap
             case GuideManager.General_Teach_Start:
                 if (GeneralManager.Instance.hasGeneral(101) || !HasGeneralConfig(101))
                 {
-                    guides?.showGuid(guide, false);
+                    guides?.showGuide(guide, false);
                     return;
                 }
                 var param = new uiParam().setValue("type", RewardType.TYPE_GENERAL);
                 param.PutIntValue("generalId", 101);
-                param.PutObjectValue("callBack", (Action)(() => GuideManager.Instance?.showGuid(GuideManager.General_Teach_Start, false)));
+                param.PutObjectValue("callBack", (Action)(() => GuideManager.Instance?.showGuide(GuideManager.General_Teach_Start, false)));
                 UIManager.LoadDialog((int)View_Id.UI_RewardMsg, param);
                 GeneralManager.Instance.addGeneral(101);
                 SevenDayActivityManager.onAddGeneral();
@@ -520,7 +520,7 @@ public partial class bigMap
                 }
                 break;
         }
-        guides?.showGuid(guide, false);
+        guides?.showGuide(guide, false);
     }
 
     /// <summary>A tutorial grant of a general the table lacks is skipped with a content error, never a crash.</summary>

@@ -32,7 +32,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     bool m_isAnimaEnd = true;
     bool isDisableScroll;
     bool mIsChapterSelected;
-    bool mIsChapterAniming;
+    bool mIsChapterAnimating;
     bool mIsInEvent;
 
     Node? mRoot;
@@ -104,7 +104,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         updateBigMapState(true);
         finishMenus();
         Global.mCurGameMode = GameMode.GAME_MODE_MISSION;
-        adapterScrean();
+        adapterScreen();
         BroadcastCenter.addListener(ConstantData.MESSAGE_REFRESHBIGMAP, RefreshBigmapFromBackUp);
     }
 
@@ -341,16 +341,16 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     {
         if (PlayerData.getOpenLevel(1) == 0) return;
         AudioManager.playAudio("click_button");
-        if (mIsChapterSelected || mIsChapterAniming)
+        if (mIsChapterSelected || mIsChapterAnimating)
         {
-            openOrCloseChaterPanel(false);
+            openOrCloseChapterPanel(false);
             mIsChapterSelected = false;
             mMask?.SetActive(false);
         }
         else
         {
             mIsChapterSelected = true;
-            openOrCloseChaterPanel(true);
+            openOrCloseChapterPanel(true);
             mMask?.SetActive(true);
         }
         if (mCurModeButton != null)
@@ -365,16 +365,16 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         }
     }
 
-    void openOrCloseChaterPanel(bool isEnter)
+    void openOrCloseChapterPanel(bool isEnter)
     {
         if (mChapterList == null) return;
-        mIsChapterAniming = true;
+        mIsChapterAnimating = true;
         var entries = new List<Node>();
         for (int i = 1; i <= 6; i++)
             if (Find(mChapterPanel, ChapterEntryPath + i) is { } e) entries.Add(e);
         if (entries.Count == 0)
         {
-            mIsChapterAniming = false;
+            mIsChapterAnimating = false;
             return;
         }
         if (isEnter)
@@ -388,7 +388,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
             for (int i = 0; i < entries.Count; i++)
             {
                 var t = Tweens.MoveLocalX(entries[i], 0, 0.3f).SetDelay((i + 1) * 0.1f);
-                if (i == entries.Count - 1) t.OnComplete(() => mIsChapterAniming = false);
+                if (i == entries.Count - 1) t.OnComplete(() => mIsChapterAnimating = false);
             }
         }
         else
@@ -402,7 +402,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
                     {
                         foreach (var e in entries) e.LocalPosition = e.LocalPosition with { X = 0 };
                         mChapterList.LocalPosition -= new Vector3(ListSlide, 0, 0);
-                        mIsChapterAniming = false;
+                        mIsChapterAnimating = false;
                     });
             }
         }
@@ -411,8 +411,8 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
     /// <summary>A click on the map that no control took closes the chapter list.</summary>
     public void OnPointerClick(PointerEvent e)
     {
-        if (!mIsChapterSelected || mIsChapterAniming) return;
-        openOrCloseChaterPanel(false);
+        if (!mIsChapterSelected || mIsChapterAnimating) return;
+        openOrCloseChapterPanel(false);
         mIsChapterSelected = false;
         mMask?.SetActive(false);
     }
@@ -450,9 +450,9 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
         ShowBadge();
         for (int n = CampaignRules.FirstChapter; n <= CampaignRules.LastChapter; n++)
             if (Find(mChapterPanel, ChapterEntryPath + n) is { } entry) SetEntry(entry, n, withSound: true);
-        if (mIsChapterSelected && !mIsChapterAniming)
+        if (mIsChapterSelected && !mIsChapterAnimating)
         {
-            openOrCloseChaterPanel(false);
+            openOrCloseChapterPanel(false);
             mIsChapterSelected = false;
             mMask?.SetActive(false);
         }
@@ -559,7 +559,7 @@ public partial class bigMap : BaseUI, IFrameUpdate, IPointerClick
 
     // ---------------------------------------------------------------- screen shape and wheel
 
-    void adapterScrean()
+    void adapterScreen()
     {
         var screen = UISystem.Current.ScreenSize;
         mMissionDefaultScale = CampaignRules.defaultMapScale(screen.X, screen.Y);

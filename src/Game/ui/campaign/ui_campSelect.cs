@@ -15,12 +15,12 @@ public class ui_campSelect : BaseUI
     public const string RootPath = "Canvas/Panel/bg";
 
     Node? mRoot;
-    Node? m_bgtfengmian;
+    Node? m_btnEnter;
     readonly DeveloperShortcut mShortcut = new();
     Button? mBtnService, mBtnHelp, mBtnBackUp, mBtnSetting;
 
     /// <summary>Enter or Space on the title: "Enter the Campaign", as a tap on it.</summary>
-    public override Button? enterKeyButton() => m_bgtfengmian?.Get<Button>();
+    public override Button? enterKeyButton() => m_btnEnter?.Get<Button>();
 
     /// <summary>Taps on the title image since the screen started.</summary>
     public int mClickTileCount => mShortcut.Count;
@@ -38,8 +38,8 @@ public class ui_campSelect : BaseUI
         base.OnStart();
         if (AudioManager.m_defaultPlayer is { } player) AudioManager.playMusic(player, "cover", true);
         mRoot = Node.Find(RootPath);
-        m_bgtfengmian = Find(mRoot, "btn_enter");
-        if (m_bgtfengmian?.Get<Button>() is { } enter)
+        m_btnEnter = Find(mRoot, "btn_enter");
+        if (m_btnEnter?.Get<Button>() is { } enter)
         {
             enter.OnClick.RemoveAllListeners();
             enter.OnClick.AddListener(enterBigMap);
@@ -66,7 +66,7 @@ public class ui_campSelect : BaseUI
             title.OnClick.AddListener(onTitleTap);
         }
         MyEvent.AddListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
-        MyEvent.AddListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        MyEvent.AddListener(EventId.NotifyRealNameSuccess, flushRealNameRedpoint);
         // What went wrong with the game's data at start (and a save that fails while the title is open).
         PlayerNotices.Added += showNotices;
         showNotices();
@@ -84,7 +84,7 @@ public class ui_campSelect : BaseUI
         base.OnDestroyed();
         PlayerNotices.Added -= showNotices;
         MyEvent.RemoveListener(EventId.NotifyFlushCampSelectFromChangeLanguage, showWithLanguage);
-        MyEvent.RemoveListener(EventId.NotifySmrzSuccess, flushSmrzRedpoint);
+        MyEvent.RemoveListener(EventId.NotifyRealNameSuccess, flushRealNameRedpoint);
     }
 
     void showTapHint()
@@ -154,7 +154,7 @@ public class ui_campSelect : BaseUI
         Find<CustomImage>(mRoot, "img_title")?.checkLocationSprite();
     }
 
-    void flushSmrzRedpoint()
+    void flushRealNameRedpoint()
     {
         var dot = Find(mBtnSetting?.Node, "img_redpoint");
         // The real-name check exists on one phone platform only; the desktop never shows its red point.
@@ -194,10 +194,10 @@ public class ui_campSelect : BaseUI
             return;
         }
         var payload = BackupTest.buildPayload(save, Prefs.GetString("version", ""));
-        mobileMethd.showProgress("loading...");
+        mobileMethod.showProgress("loading...");
         StartRoutine(HttpUtils.uploadFile(host + BackupTest.UploadPath, fields, payload, md5 + ".dat", (state, _, msg) =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             CampaignLog.Info("backup test upload: " + msg);
         }));
     }
@@ -208,10 +208,10 @@ public class ui_campSelect : BaseUI
         if (!IsDeveloperMode) return;
         string? host = BackupTest.host();
         if (host == null) return;
-        mobileMethd.showProgress("loading...");
+        mobileMethod.showProgress("loading...");
         StartRoutine(HttpUtils.DownLoadFile(host + BackupTest.DownloadPath, BackupTest.identity("IOS"), (state, data, msg) =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             if (state != 1 || data == null)
             {
                 CampaignLog.Info("backup test download: " + msg);
@@ -238,7 +238,7 @@ public class ui_campSelect : BaseUI
     public void keySetting()
     {
         AudioManager.playAudio("click_button");
-        ui_changLanguage.showDialog();
+        ui_changeLanguage.showDialog();
     }
 
     public void keyHelp()

@@ -34,7 +34,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     public static readonly Color SelectedFontColor = new(233 / 255f, 207 / 255f, 169 / 255f, 1f);
     bool isLeftPanelDoTween;
     int m_selectLevel;
-    int m_curSelecedLevel;
+    int m_curSelectedLevel;
     int mMaxLegionNum;
     int[] selectLegionId = Array.Empty<int>();
     game_ChapterState m_curChapter;
@@ -54,7 +54,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     // ---------------------------------------------------------------- what tests and the guide read
 
     /// <summary>The level index chosen in the chapter's level list.</summary>
-    public int ChosenLevel => m_curSelecedLevel;
+    public int ChosenLevel => m_curSelectedLevel;
 
     /// <summary>The legion id in each slot (-1 for an empty slot).</summary>
     public IReadOnlyList<int> SlotLegions => selectLegionId;
@@ -94,7 +94,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         var param = m_paramSession;
         m_curChapter = Global.m_curSelectChapter;
         m_selectLevel = param?.GetIntValue("selectLevel", 0) ?? 0;
-        m_curSelecedLevel = m_selectLevel;
+        m_curSelectedLevel = m_selectLevel;
         updateLevelInfo();
         if (param?.GetObjectValue("closeCallback", null) is Action close) closeEvent?.AddListener(close);
         mLegion = LegionManager.Instance.GetCanUseLegion();
@@ -134,8 +134,8 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         updateChangeCountry();
         updateMission();
         updateUnitSlot();
-        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(GuideManager.LegionOn_Teach_End))
-            GuideManager.Instance?.showGuid(GuideManager.LegionOn_Teach_Start, false);
+        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelectedLevel == 2 && !PlayerData.isTeachPointChecked(GuideManager.LegionOn_Teach_End))
+            GuideManager.Instance?.showGuide(GuideManager.LegionOn_Teach_Start, false);
     }
 
     /// <summary>The battle's skill slot, the slot the custom skills of the skill choice are offered for.</summary>
@@ -158,7 +158,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     LevelData? Level(int index) =>
         GameConfigData.mLevelDatas.TryGetValue(m_curChapter, out var list) && index >= 0 && index < list.Count ? list[index] : null;
 
-    LevelData? CurLevel => Level(m_curSelecedLevel);
+    LevelData? CurLevel => Level(m_curSelectedLevel);
 
     public void keyClose()
     {
@@ -194,10 +194,10 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
             bool has = i < level.mTaskIds.Count;
             row.SetActive(has);
             if (!has) continue;
-            string text = GameConfigData.mLevelTasks.TryGetValue(level.mTaskIds[i], out var task) ? task.mDescrib : "";
+            string text = GameConfigData.mLevelTasks.TryGetValue(level.mTaskIds[i], out var task) ? task.mDescribe : "";
             if (row.Find("txt_mission")?.Get<Text>() is { } t) t.Value = text;
             if (row.Find("star")?.Get<Image>() is { } star)
-                star.Sprite = PlayerData.isGetStar(m_curChapter, m_curSelecedLevel, i) ? StarOn : StarOff;
+                star.Sprite = PlayerData.isGetStar(m_curChapter, m_curSelectedLevel, i) ? StarOn : StarOff;
         }
         layOutTaskRows(info);
     }
@@ -461,7 +461,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     void onSlotClick()
     {
         if (hasLevelRecord()) return;
-        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelecedLevel == 2 && !PlayerData.isTeachPointChecked(401))
+        if (m_curChapter == game_ChapterState.game_ChapterOne && m_curSelectedLevel == 2 && !PlayerData.isTeachPointChecked(401))
         {
             mIsInLegionTeaching = true;
             Global.OnEventTDU("gui_3_1", "param,1");
@@ -583,7 +583,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
         }
         if (isChange) return;
         isChange = true;
-        m_curSelecedLevel = enemyLevelIdx;
+        m_curSelectedLevel = enemyLevelIdx;
         refreshForLevel();
         chosenLook(mEnemyBtn, mSelfBtn, true);
     }
@@ -592,7 +592,7 @@ public partial class ui_missionDetail : BaseUI, IPointerClick
     {
         if (isLeftPanelDoTween || !isChange) return;
         isChange = false;
-        m_curSelecedLevel = m_selectLevel;
+        m_curSelectedLevel = m_selectLevel;
         refreshForLevel();
         chosenLook(mSelfBtn, mEnemyBtn, true);
     }

@@ -61,7 +61,7 @@ public partial class ui_missionDetail
         var armies = new[] { legion.mMainArmy, legion.mFirstViceArmy, legion.mSecondViceArmy };
         for (int i = 0; i < 3; i++)
             if (armies[i].mSpecialTroopId != Global.invalid && cureTroop(general, armies[i].mSpecialTroopId, BarPaths[i])) any = true;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, new DataBundle());
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, new DataBundle());
         // Paid is kept: a quit right after the cure must not give the money back and the wounds with it.
         PlayerData.saveToFile();
         followUp?.Invoke();
@@ -87,13 +87,13 @@ public partial class ui_missionDetail
         if (troop == null) return;
         if (BuyDialog.showDialog() == null) return;
         BuyDialog.m_rewardType = RewardType.TYPE_MONEY;
-        BuyDialog.m_showMessage = Msg.getMsgByKey("key_recriutTip");
+        BuyDialog.m_showMessage = Msg.getMsgByKey("key_recruitTip");
         BuyDialog.m_costNum = singleCurePrice(troop.getLevel(), troop.getHpPercent());
         BuyDialog.m_buySuccess = () =>
         {
             troop.setHpPercent(1f);
             updateLeftPanel();
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, new DataBundle());
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, new DataBundle());
             PlayerData.saveToFile();
         };
     }

@@ -15,9 +15,9 @@ public partial class ui_missionDetail
     public const float StartFade = 0.3f;
 
     /// <summary>The battle save of the chosen level.</summary>
-    public string getLevelRecodeFilePath() => CurLevel is { } l ? CampaignRules.battleSavePath(l) : "";
+    public string getLevelRecordFilePath() => CurLevel is { } l ? CampaignRules.battleSavePath(l) : "";
 
-    bool hasLevelRecord() => CurLevel != null && FileUtils.fileExists(getLevelRecodeFilePath());
+    bool hasLevelRecord() => CurLevel != null && FileUtils.fileExists(getLevelRecordFilePath());
 
     /// <summary>Start shown without a battle save of the chosen level; Continue and Restart shown with one.</summary>
     public void gameAssetExists()
@@ -34,9 +34,9 @@ public partial class ui_missionDetail
     {
         if (IsStarting) return;
         int open = PlayerData.getOpenLevel(game_ChapterState.game_ChapterOne);
-        if (open == 0 && m_curSelecedLevel == 0) Global.OnEventTDU("gui_1_1", "param,1");
-        else if (open == 1 && m_curSelecedLevel == 1) Global.OnEventTDU("gui_2_1", "param,1");
-        else if (open == 2 && m_curSelecedLevel == 2) Global.OnEventTDU("gui_3_3", "param,1");
+        if (open == 0 && m_curSelectedLevel == 0) Global.OnEventTDU("gui_1_1", "param,1");
+        else if (open == 1 && m_curSelectedLevel == 1) Global.OnEventTDU("gui_2_1", "param,1");
+        else if (open == 2 && m_curSelectedLevel == 2) Global.OnEventTDU("gui_3_3", "param,1");
         AudioManager.playAudio("click_button");
         checkGameStart();
     }
@@ -45,7 +45,7 @@ public partial class ui_missionDetail
     /// the write path ending in ".assets". Any other value counts as no battle in progress.</summary>
     public static string? recentSavePath()
     {
-        string path = Prefs.GetString(ConstantData.recentRecodeFileSaveKey, "");
+        string path = Prefs.GetString(ConstantData.recentRecordFileSaveKey, "");
         if (path.Length == 0 || !isBattleSavePath(path) || !FileUtils.fileExists(path)) return null;
         return path;
     }
@@ -77,7 +77,7 @@ public partial class ui_missionDetail
         var dialog = MsgDialog.showDialog();
         if (dialog == null) return;
         dialog.m_dialogType = DialogType.ChooseChangePos;
-        dialog.m_showMessage = Msg.getMsgByKey("key_deltRecodeTip");
+        dialog.m_showMessage = Msg.getMsgByKey("key_deleteRecordTip");
         dialog.m_ClickYes = () =>
         {
             dropRecentSave(recent);
@@ -89,14 +89,14 @@ public partial class ui_missionDetail
     /// <summary>Gives up the battle in progress elsewhere: its save, every use record, the two settings.</summary>
     public static void dropRecentSave(string recent)
     {
-        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecordFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         deleteQuietly(recent);
-        SpecialTroopManager.Instance.removeAllUsedToopInLevel();
+        SpecialTroopManager.Instance.removeAllUsedTroopInLevel();
         GeneralManager.Instance.removeAllUsedGeneral();
         LegionManager.Instance.removeAllUsedLegionList();
         PlayerData.saveToFile();
-        Prefs.SetString(ConstantData.recentRecodeFileSaveKey, "");
-        Prefs.SetInt(ConstantData.recentRecodeFileSaveIdKey, -1);
+        Prefs.SetString(ConstantData.recentRecordFileSaveKey, "");
+        Prefs.SetInt(ConstantData.recentRecordFileSaveIdKey, -1);
         Prefs.Save();
     }
 
@@ -123,7 +123,7 @@ public partial class ui_missionDetail
         if (IsStarting) return;
         IsStarting = true;
         AudioManager.playAudio("battle_start");
-        MissionStart.prepareBattle(m_curChapter, m_curSelecedLevel, isContinue, selectLegionId);
+        MissionStart.prepareBattle(m_curChapter, m_curSelectedLevel, isContinue, selectLegionId);
         fadeOut(StartFade, (Action?)null);
         Invoke("ToLoadingScene", StartFade, ToLoadingScene);
     }
@@ -150,8 +150,8 @@ public partial class ui_missionDetail
 
     void restartConfirmed()
     {
-        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecodeFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        restartLevel(m_curChapter, m_curSelecedLevel, getLevelRecodeFilePath());
+        Global.OnEventTDU("level_deldata", "param," + Prefs.GetInt(ConstantData.recentRecordFileSaveIdKey, -1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        restartLevel(m_curChapter, m_curSelectedLevel, getLevelRecordFilePath());
         m_startBtn?.Node.SetActive(true);
         m_continueBtn?.Node.SetActive(false);
         m_restartBtn?.Node.SetActive(false);
@@ -164,7 +164,7 @@ public partial class ui_missionDetail
     public static void restartLevel(game_ChapterState chapter, int level, string savePath)
     {
         if (savePath.Length > 0) deleteQuietly(savePath);
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(level, chapter);
         GeneralManager.Instance.removeUsedGeneral(level, chapter);
         LegionManager.Instance.ClearUseLegion();
         PlayerData.saveToFile();
@@ -176,7 +176,7 @@ public partial class ui_missionDetail
         if (GameConfigData.mLevelDatas.TryGetValue(chapter, out var list) && level >= 0 && level < list.Count)
             deleteQuietly(CampaignRules.battleSavePath(list[level]));
         LegionManager.Instance.ClearUseLegion();
-        SpecialTroopManager.Instance.removeUsedToopInLevel(level, chapter);
+        SpecialTroopManager.Instance.removeUsedTroopInLevel(level, chapter);
         GeneralManager.Instance.removeUsedGeneral(level, chapter);
         PlayerData.saveToFile();
     }

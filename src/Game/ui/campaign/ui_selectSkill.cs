@@ -12,7 +12,7 @@ public enum CustomSkillUnlockType
     type_none = -1,
     type_init = 0,
     type_costMedal = 1,
-    type_customeLevel = 2,
+    type_customLevel = 2,
     type_getGeneral = 3,
     type_generalLevel = 4,
     type_passLevel = 5,
@@ -211,15 +211,15 @@ public class ui_selectSkill : BaseUI
         {
             CustomSkillUnlockType.type_init => true,
             CustomSkillUnlockType.type_costMedal => PlayerData.hasCustomSkill(id),
-            CustomSkillUnlockType.type_customeLevel => gm.getGeneralById(0) is { } g0 && g0.Level >= x,
+            CustomSkillUnlockType.type_customLevel => gm.getGeneralById(0) is { } g0 && g0.Level >= x,
             CustomSkillUnlockType.type_getGeneral => gm.hasGeneral(x),
             CustomSkillUnlockType.type_generalLevel => gm.getGeneralById(x) is { } g && g.Level >= y,
             // Mission x (chapter x / 100, level x % 100) is won: it holds a star, or a later level of its chapter is open.
             CustomSkillUnlockType.type_passLevel => levelPassed(x),
             // The player owns a special troop of piece x.
             CustomSkillUnlockType.type_getSpecialTroop => SpecialTroopManager.mTroopDatas.Any(t => t.m_piecesId == x),
-            CustomSkillUnlockType.type_generalNum => gm.getGeneralLsit().Count >= x,
-            CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralLsit((CountryType)x, -1).Count >= y,
+            CustomSkillUnlockType.type_generalNum => gm.getGeneralList().Count >= x,
+            CustomSkillUnlockType.type_campGeneralNum => gm.getCountryGeneralList((CountryType)x, -1).Count >= y,
             CustomSkillUnlockType.type_specialTroopNum => SpecialTroopManager.Instance.getAllTroopCount() >= x,
             CustomSkillUnlockType.type_campSpecialTroopNum => SpecialTroopManager.Instance.getTroopCountByCountry((CountryType)x) >= y,
             _ => false,
@@ -247,9 +247,9 @@ public class ui_selectSkill : BaseUI
         {
             // The rule is the instructor general's level; the text that names a first-chapter level (the map's lock
             // toast) would send the player the wrong way, so the general-level text names the instructor.
-            CustomSkillUnlockType.type_customeLevel => f("key_unlockWithtGeneralLevel", general(0), x),
+            CustomSkillUnlockType.type_customLevel => f("key_unlockWithGeneralLevel", general(0), x),
             CustomSkillUnlockType.type_getGeneral => f("key_unlockWithGetGeneral", general(x)),
-            CustomSkillUnlockType.type_generalLevel => f("key_unlockWithtGeneralLevel", general(x), y),
+            CustomSkillUnlockType.type_generalLevel => f("key_unlockWithGeneralLevel", general(x), y),
             CustomSkillUnlockType.type_passLevel => f("key_unlockWithPassLevel", x),
             CustomSkillUnlockType.type_getSpecialTroop => f("key_unlockWithGetSpecialTroop", piece(x)),
             CustomSkillUnlockType.type_generalNum => f("key_unlockWithGeneralNum", x),
@@ -334,7 +334,7 @@ public class ui_selectSkill : BaseUI
         icon?.SetActive(true);
         if (icon?.Get<Image>() is { } ii) ii.Sprite = sc.getIcon();
         setText(Find(m_rightPanel, "txt_name"), sc.m_name);
-        setText(Find(m_rightPanel, "txt_des"), sc.getDescrib(0, true));
+        setText(Find(m_rightPanel, "txt_des"), sc.getDescribe(0, true));
         setText(Find(m_rightPanel, "txt_lv"), "Lv.1");
         foreach (var b in new[] { m_useBtn, m_lockBtn, m_unuseBtn, m_upgradeBtn, m_unlockBtn })
         {
@@ -397,7 +397,7 @@ public class ui_selectSkill : BaseUI
         }
         updateRightPanel();
         if (inMoney) AudioManager.playAudio("skill_get");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         if (Find(m_rightPanel, "img_icon") is { } target) createUIEffect("ui_skill_unlocker", target, 0.4f, null, 1.8f, -41.1f);
         if (!inMoney) AudioManager.playAudio("skill_get");
     }

@@ -138,7 +138,7 @@ public partial class ui_settlement : BaseUI
         // The way-back guide waits for the first campaign settlement: the training ground's victory stands alone,
         // unmasked, and its Continue takes the first tap.
         if (!IsTrainingGround && !PlayerData.isTeachPointChecked(GuideManager.SettlementBack_Teach_Start))
-            GuideManager.Instance?.showGuid(GuideManager.SettlementBack_Teach_Start, false);
+            GuideManager.Instance?.showGuide(GuideManager.SettlementBack_Teach_Start, false);
         if (!IsTrainingGround) checkWillPopRate(isWin, mCurChapter, mCurFightLevel);
     }
 
@@ -176,7 +176,7 @@ public partial class ui_settlement : BaseUI
     {
         if (CurLevel is not { } level) return;
         for (int i = 0; i < 3; i++)
-            mlevelTaskComplete[i] = i < level.mTaskIds.Count && mBoardLogic is { IsDestroyed: false } b && b.checkTaskCompt(level.mTaskIds[i], true);
+            mlevelTaskComplete[i] = i < level.mTaskIds.Count && mBoardLogic is { IsDestroyed: false } b && b.checkTaskComplete(level.mTaskIds[i], true);
     }
 
     void flushLevelTask()
@@ -212,7 +212,7 @@ public partial class ui_settlement : BaseUI
             else
             {
                 if (level is not { } l || i >= l.mTaskIds.Count) continue;
-                text = GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescrib : "";
+                text = GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescribe : "";
                 star = mlevelTaskComplete[i] && isWin;
             }
             row.SetActive(true);
@@ -228,7 +228,7 @@ public partial class ui_settlement : BaseUI
     {
         var goals = new List<(string, bool)>();
         int[] ids = [GameUI.TrainingGoalTask];
-        if (GameConfigData.mLevelTasks.TryGetValue(GameUI.TrainingGoalTask, out var main)) goals.Add((main.mDescrib, won));
+        if (GameConfigData.mLevelTasks.TryGetValue(GameUI.TrainingGoalTask, out var main)) goals.Add((main.mDescribe, won));
         if (bd == null) return goals;
         for (int i = 0; i < bd.getBranchTaskNum() && goals.Count < 3; i++)
         {
@@ -256,7 +256,7 @@ public partial class ui_settlement : BaseUI
             if (!PlayerData.isGetStar(chapter, index, i))
             {
                 fresh[i] = true;
-                if (level.mMedalBouns != null && i < level.mMedalBouns.Count) medals += level.mMedalBouns[i];
+                if (level.mMedalBonus != null && i < level.mMedalBonus.Count) medals += level.mMedalBonus[i];
             }
             stars++;
             PlayerData.updateStarNum(chapter, index, i);
@@ -267,7 +267,7 @@ public partial class ui_settlement : BaseUI
         {
             Global.mIsFirstFlushLevel = true;
             if (chapter == game_ChapterState.game_ChapterOne && index == 1)
-                GuideManager.Instance?.showGuid(GuideManager.Settlement_Teach_Start, false);
+                GuideManager.Instance?.showGuide(GuideManager.Settlement_Teach_Start, false);
             if (level.mPreLevel == -1)
             {
                 PlayerData.addOpenLevel(chapter);
@@ -286,7 +286,7 @@ public partial class ui_settlement : BaseUI
         PlayerData.Medal += medals;
         PlayerData.Money += money;
         PlayerData.mWinTimes += 1;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         if (a < stars)
         {
             for (int k = a + 1; k <= stars; k++)

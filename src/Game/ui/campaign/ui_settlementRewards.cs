@@ -71,7 +71,7 @@ public partial class ui_settlement
         var items = grantDoubling(AddMoney, AddMedal);
         if (items.Count == 0) return;
         ui_itemGet.showDialog(new uiParam().PutObjectValue("rewardItems", items));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
         PlayerData.saveToFile();
     }
 
@@ -181,7 +181,7 @@ public partial class ui_settlement
         UI_RewardMsg.showDialog(new uiParam().setValue("type", RewardType.TYPE_TROOP).PutIntValue("pieceId", pieceId));
         cell.Find("btnGetTroop")?.SetActive(false);
         AudioManager.playAudio("unit_rec");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY);
     }
 
     /// <summary>Recruits a piece as a special troop for medals: false (nothing taken) when the medals are short.</summary>

@@ -28,7 +28,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     {
         tweenType_none = -1,
         tweenType_upTodown = 0,
-        tweenType_sale = 1,
+        tweenType_scale = 1,
         tweenType_lTor = 2,
         tweenType_rTol = 3,
         fastUpToDown = 11,
@@ -235,7 +235,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         switch (type)
         {
             case tweenType.tweenType_upTodown: panel.LocalPosition = p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0); break;
-            case tweenType.tweenType_sale: panel.LocalScale = Vector3.Zero; break;
+            case tweenType.tweenType_scale: panel.LocalScale = Vector3.Zero; break;
             case tweenType.tweenType_lTor: panel.LocalPosition = p - new Vector3(ScreenSize.X / 2f, 0, 0); break;
             case tweenType.tweenType_rTol: panel.LocalPosition = p + new Vector3(ScreenSize.X / 2f, 0, 0); break;
             case tweenType.fastUpToDown: panel.LocalPosition = p + new Vector3(0, 50, 0); break;
@@ -248,7 +248,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         return type switch
         {
             tweenType.tweenType_upTodown => Tweens.MoveLocal(panel, p - new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.OutBack),
-            tweenType.tweenType_sale => Tweens.Scale(panel, Vector3.One, 0.5f).SetEase(Ease.OutBack),
+            tweenType.tweenType_scale => Tweens.Scale(panel, Vector3.One, 0.5f).SetEase(Ease.OutBack),
             tweenType.tweenType_lTor => Tweens.MoveLocal(panel, p + new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.OutBack),
             tweenType.tweenType_rTol => Tweens.MoveLocal(panel, p - new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.OutBack),
             tweenType.fastUpToDown => Tweens.MoveLocal(panel, p - new Vector3(0, 50, 0), 0.15f),
@@ -262,7 +262,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         return type switch
         {
             tweenType.tweenType_upTodown => Tweens.MoveLocal(panel, p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.InBack),
-            tweenType.tweenType_sale => Tweens.Scale(panel, Vector3.Zero, 0.5f).SetEase(Ease.InBack),
+            tweenType.tweenType_scale => Tweens.Scale(panel, Vector3.Zero, 0.5f).SetEase(Ease.InBack),
             tweenType.tweenType_lTor => Tweens.MoveLocal(panel, p - new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.InBack),
             tweenType.tweenType_rTol => Tweens.MoveLocal(panel, p + new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.InBack),
             tweenType.fastUpToDown => Tweens.MoveLocal(panel, p + new Vector3(0, 50, 0), 0.1f),
@@ -510,9 +510,9 @@ public class BaseUI : Behaviour, ITemplateConfigurable
 
     /// <summary>The component at a path, or with <paramref name="isConChild"/> on the first node of that name that has one.</summary>
     public static T? Find<T>(Node? root, string name, bool isConChild = false) where T : Behaviour =>
-        FindCompontent<T>(root, name, isConChild);
+        FindComponent<T>(root, name, isConChild);
 
-    public static T? FindCompontent<T>(Node? root, string name, bool isConChild = false) where T : Behaviour
+    public static T? FindComponent<T>(Node? root, string name, bool isConChild = false) where T : Behaviour
     {
         if (root == null) return null;
         if (!isConChild) return root.Find(name)?.Get<T>();
@@ -582,9 +582,9 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     }
 
     /// <summary>Adds a click listener to the first button of that name below the root; a missing button is logged.</summary>
-    public void registButtonEvent(Node? root, string name, Action callback)
+    public void registerButtonEvent(Node? root, string name, Action callback)
     {
-        var button = FindCompontent<Button>(root, name, true);
+        var button = FindComponent<Button>(root, name, true);
         if (button == null)
         {
             Log.Warn($"{GetType().Name}: no button named \"{name}\"");
@@ -593,9 +593,9 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         button.OnClick.AddListener(callback);
     }
 
-    public void registButtonEventByPath(Node? root, string path, Action callback)
+    public void registerButtonEventByPath(Node? root, string path, Action callback)
     {
-        var button = FindCompontent<Button>(root, path, false);
+        var button = FindComponent<Button>(root, path, false);
         if (button == null)
         {
             Log.Warn($"{GetType().Name}: no button at \"{path}\"");
@@ -657,21 +657,21 @@ public class BaseUI : Behaviour, ITemplateConfigurable
 
     public bool hasExposeFun(string name) => mExposeActions.ContainsKey(name);
 
-    public void invokExposeFun(string name)
+    public void invokeExposeFun(string name)
     {
         if (!mExposeActions.TryGetValue(name, out var fn)) return;
         if (fn is not Action action) throw new InvalidCastException($"exposed function \"{name}\" is not a plain action");
         action();
     }
 
-    public T? invokExposeFun<T>(string name)
+    public T? invokeExposeFun<T>(string name)
     {
         if (!mExposeActions.TryGetValue(name, out var fn)) return default;
         if (fn is not Func<T> f) throw new InvalidCastException($"exposed function \"{name}\" does not return {typeof(T).Name}");
         return f();
     }
 
-    public T? invokExposeFun<T>(string name, object[] args)
+    public T? invokeExposeFun<T>(string name, object[] args)
     {
         if (!mExposeActions.TryGetValue(name, out var fn)) return default;
         if (fn is not Func<object[], T> f) throw new InvalidCastException($"exposed function \"{name}\" does not take arguments");

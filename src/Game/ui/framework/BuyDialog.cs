@@ -85,7 +85,7 @@ public class BuyDialog : BaseUI
             }
             PlayerData.Medal -= m_costNum;
             Toast(Msg.getMsgByKey("key_buySuccess"));
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         }
         else if (m_rewardType == RewardType.TYPE_MONEY)
         {

@@ -59,7 +59,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         mCinemaFrameIdx = 0;
         mStartShow = false;
         mDoAction = false;
-        if (GameConfigData.mCiname.TryGetValue(id, out var cinema))
+        if (GameConfigData.mCinema.TryGetValue(id, out var cinema))
         {
             mCurCinema = cinema;
             mBattle.ActiveCinema = id;
@@ -151,7 +151,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             unit?.SetActive(false);
             if (!string.IsNullOrEmpty(frame.mHeadIcon))
             {
-                if (frame.mHeadiconType == CinameIconType.troop_icon)
+                if (frame.mHeadiconType == CinemaIconType.troop_icon)
                 {
                     unit?.SetActive(true);
                     var fig = unit?.Get<Figure>();
@@ -172,7 +172,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
             if (tweenerText != null)
             {
                 tweenerText.Rich = true;
-                m_reveal = Tweens.Reveal(tweenerText, m_revealContent, 0f).SetDelay(0.2f).OnComplete(ActionCompelte);
+                m_reveal = Tweens.Reveal(tweenerText, m_revealContent, 0f).SetDelay(0.2f).OnComplete(ActionComplete);
             }
             else
             {
@@ -186,7 +186,7 @@ public class CinemaView : BaseUI, IPointerDown, IPointerUp
         mCinemaFrameIdx++;
     }
 
-    public void ActionCompelte()
+    public void ActionComplete()
     {
         mDoAction = false;
         m_reveal = null;

@@ -30,12 +30,12 @@ public class GiftCodeView : BaseUI
         m_badge?.SetActive(!PlayerData.m_hasOpenQQ);
         var num = Find<Text>(m_badge, "num");
         if (num != null) num.Value = "+" + Global.FB_MEDAL_NUM.ToString(CultureInfo.InvariantCulture);
-        registButtonEventByPath(root, "btn_close", () =>
+        registerButtonEventByPath(root, "btn_close", () =>
         {
             AudioManager.playAudio("click_off");
             UIManager.DestroyView(this);
         });
-        registButtonEventByPath(root, "QQbtn", QQOnClick);
+        registerButtonEventByPath(root, "QQbtn", QQOnClick);
     }
 
     public void QQOnClick()
@@ -50,7 +50,7 @@ public class GiftCodeView : BaseUI
             dialog.m_dialogType = DialogType.Check;
             dialog.m_showMessage = Msg.getMsgByKey("key_getMedal", Global.FB_MEDAL_NUM);
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 }

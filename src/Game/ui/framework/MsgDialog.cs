@@ -18,7 +18,7 @@ public class MsgDialog : BaseUI
     public override Button? backKeyButton() => m_dialogType switch
     {
         DialogType.Choose => m_btnOk,
-        DialogType.ChooseChangePos => m_btnCancle,
+        DialogType.ChooseChangePos => m_btnCancel,
         DialogType.ChooseCanClose => m_btnclose,
         _ => null,
     };
@@ -36,10 +36,10 @@ public class MsgDialog : BaseUI
 
     protected Node? m_bg;
     protected Text? m_Text;
-    protected Button? m_btnOk, m_btnCancle, m_btnclose;
-    protected Image? m_imgIcon, m_btnCancleBg;
+    protected Button? m_btnOk, m_btnCancel, m_btnclose;
+    protected Image? m_imgIcon, m_btnCancelBg;
     protected CustomText? m_lefttext, m_righttext;
-    protected Node? img_xunzhang;
+    protected Node? img_medal;
     FadeGroup? m_fade;
     bool m_closing;
 
@@ -56,13 +56,13 @@ public class MsgDialog : BaseUI
         m_bg = Node.Find(PanelPath);
         m_Text = Find<Text>(m_bg, "Text");
         m_btnOk = Find<Button>(m_bg, "btnok");
-        m_btnCancle = Find<Button>(m_bg, "btncancle");
+        m_btnCancel = Find<Button>(m_bg, "btncancle");
         m_imgIcon = Find<Image>(m_bg, "img_icon");
         m_lefttext = Find<CustomText>(m_bg, "btnok/Text");
         m_righttext = Find<CustomText>(m_bg, "btncancle/Text");
-        img_xunzhang = Find(m_bg, "btnok/img_xunzhang");
+        img_medal = Find(m_bg, "btnok/img_medal");
         m_btnclose = Find<Button>(m_bg, "btnClose");
-        m_btnCancleBg = m_btnCancle?.Node.Get<Image>();
+        m_btnCancelBg = m_btnCancel?.Node.Get<Image>();
         m_fade = m_bg?.Get<FadeGroup>();
     }
 
@@ -84,7 +84,7 @@ public class MsgDialog : BaseUI
         {
             case DialogType.Check:
                 m_btnOk?.OnClick.AddListener(keyOk);
-                m_btnCancle?.Node.SetActive(false);
+                m_btnCancel?.Node.SetActive(false);
                 if (m_btnOk != null)
                 {
                     var p = m_btnOk.Node.LocalPosition;
@@ -95,15 +95,15 @@ public class MsgDialog : BaseUI
                 break;
             case DialogType.Choose:
                 m_btnOk?.OnClick.AddListener(keyOk);
-                m_btnCancle?.OnClick.AddListener(keyYes);
+                m_btnCancel?.OnClick.AddListener(keyYes);
                 break;
             case DialogType.ChooseChangePos:
                 m_btnOk?.OnClick.AddListener(keyYes);
-                m_btnCancle?.OnClick.AddListener(keyOk);
+                m_btnCancel?.OnClick.AddListener(keyOk);
                 break;
             case DialogType.ChooseCanClose:
                 m_btnOk?.OnClick.AddListener(keyYes);
-                m_btnCancle?.OnClick.AddListener(keyOk);
+                m_btnCancel?.OnClick.AddListener(keyOk);
                 m_btnclose?.OnClick.AddListener(keyClose);
                 break;
         }
@@ -199,13 +199,13 @@ public class MsgDialog : BaseUI
 
     public void exchangeBtnPos()
     {
-        if (m_btnOk == null || m_btnCancle == null) return;
-        Node a = m_btnOk.Node, b = m_btnCancle.Node;
+        if (m_btnOk == null || m_btnCancel == null) return;
+        Node a = m_btnOk.Node, b = m_btnCancel.Node;
         (a.Rect.AnchoredPosition, b.Rect.AnchoredPosition) = (b.Rect.AnchoredPosition, a.Rect.AnchoredPosition);
         (a.LocalPosition, b.LocalPosition) = (b.LocalPosition, a.LocalPosition);
     }
 
     public Button? getOkBtn() => m_btnOk;
-    public Button? getCancelBtn() => m_btnCancle;
-    public void HideOrginText() => m_Text?.Node.SetActive(false);
+    public Button? getCancelBtn() => m_btnCancel;
+    public void HideOriginText() => m_Text?.Node.SetActive(false);
 }

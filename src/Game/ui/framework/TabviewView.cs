@@ -46,7 +46,7 @@ public class TabviewView : Behaviour, IPointerDown, IPointerUp, IDrag
     /// <summary>The node that holds the cells.</summary>
     public Node? ContentNode { get; private set; }
 
-    public void setTabeCellSizeDelegate(Func<int, Vector2> f) => fCellSize = f;
+    public void setTableCellSizeDelegate(Func<int, Vector2> f) => fCellSize = f;
     public void setCellNumberDelegate(Func<int> f) => fCellNumber = f;
     public void setObjectCellAtIdxDelegate(Func<TabviewView, int, Node?> f) => fcellAtIndex = f;
     public void setOnTabCellTouchedDelegate(Action<Node, int> f) => fcellTouched = f;

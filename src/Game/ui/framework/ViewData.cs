@@ -9,7 +9,7 @@ public class ViewData
     public int m_id;
     public string m_guid = "";
     public string m_name = "";
-    public string m_describ = "";
+    public string m_describe = "";
     public string m_path = "";
 
     /// <summary>
@@ -71,7 +71,7 @@ public static class ViewTable
                 m_id = id,
                 m_guid = el.GetAttribute("guid"),
                 m_name = el.GetAttribute("name"),
-                m_describ = el.GetAttribute("describ"),
+                m_describe = el.GetAttribute("describ"),
                 m_path = el.GetAttribute("path"),
             };
         }

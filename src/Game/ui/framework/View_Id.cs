@@ -60,7 +60,7 @@ public enum View_Id
     ui_evaluate = 82,
     ui_evaluate2 = 83,
     ui_ConfirmDeleteAccount = 84,
-    ui_changLanguage = 85,
+    ui_changeLanguage = 85,
     ui_doubleGift = 86,
     ui_SkillLearning = 87,
 }

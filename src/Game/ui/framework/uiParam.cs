@@ -75,5 +75,5 @@ public class uiParam
     public uiParam PutVector3Value(string key, Vector3 value) => setValue(key, value);
 
     /// <summary>Removes every entry.</summary>
-    public void Claer() => m_dicParams.Clear();
+    public void Clear() => m_dicParams.Clear();
 }

@@ -328,7 +328,7 @@ public class ui_itemGet : BaseUI
             var close = m_paramSession?.getValue<Action?>("closeEvent", null);
             close?.Invoke();
             UIManager.DestroyView(this);
-            BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+            BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         });
     }
 }

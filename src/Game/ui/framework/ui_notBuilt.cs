@@ -21,7 +21,7 @@ public class ui_notBuilt : BaseUI
         base.OnStart();
         var title = Find<Hexfront.Engine.UI.Text>(Node, "Canvas/Panel/bg/txt_title");
         if (title != null && UIManager.m_viewDatas != null && UIManager.m_viewDatas.TryGetValue(m_uiId, out var data))
-            title.Value = data.m_describ;
+            title.Value = data.m_describe;
         Find<Button>(Node, "Canvas/Panel/bg/btn_close")?.OnClick.AddListener(keyClose);
     }
 

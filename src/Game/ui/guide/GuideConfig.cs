@@ -8,7 +8,7 @@ namespace vrx.UI;
 public sealed class GuideConfig
 {
     public int mId;
-    public string mDescrib = "";
+    public string mDescribe = "";
     public int mViewId;
     public string mViewObject = "";
     public float mDelay;
@@ -67,7 +67,7 @@ public sealed class GuideConfig
                 throw new GuideConfigException("parse Guide Config Error cause textPos value=" + textPos);
             c.mTextPos = new Vector2(x, y);
             c.mShowMask = Int(e, "showMask") == 1;
-            c.mDescrib = Str(e, "describ");
+            c.mDescribe = Str(e, "describ");
             c.mAutoCreateView = Int(e, "autoCreateView") == 1;
             c.mShowHand = Int(e, "showHand") == 1;
             c.mMaskObject = Str(e, "maskObject");

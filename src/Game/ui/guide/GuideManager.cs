@@ -7,8 +7,8 @@ namespace vrx.UI;
 
 /// <summary>
 /// Runs the screen guide: chains of guides from the guide table, each pointing at a control of an open view with
-/// the overlay of <see cref="GuidView"/>, and going on after a tap, a click on the control or a wait. Lives on the
-/// kept node "objGuidManager"; screens start a chain with <see cref="showGuid"/>.
+/// the overlay of <see cref="GuideView"/>, and going on after a tap, a click on the control or a wait. Lives on the
+/// kept node "objGuidManager"; screens start a chain with <see cref="showGuide"/>.
 /// </summary>
 public class GuideManager : Behaviour, IFrameUpdate
 {
@@ -57,13 +57,13 @@ public class GuideManager : Behaviour, IFrameUpdate
     static ref GuideManager? sInstance => ref HostLocal<HostState>.Current.Instance;
     public Dictionary<int, GuideConfig> mConfigs = new();
     public readonly GuideEvents mEvents = new();
-    public GuidView? mGuideView;
+    public GuideView? mGuideView;
     int mCurGuideId = -1;
     public string mGuidePrefabPath = GameLoader.GuidePanelTemplate;
     public BaseUI? mTargetView;
     public bool mBlockInput;
     public bool mInterruptible;
-    static ref Node? mObjGuidManager => ref HostLocal<HostState>.Current.Root;
+    static ref Node? mObjGuideManager => ref HostLocal<HostState>.Current.Root;
 
     /// <summary>The manager of one engine host, its object and the listeners waiting for it.</summary>
     sealed class HostState
@@ -105,9 +105,9 @@ public class GuideManager : Behaviour, IFrameUpdate
         }
         if (manager == null)
         {
-            mObjGuidManager = new Node(ObjectName);
-            Scenes.Keep(mObjGuidManager);
-            manager = mObjGuidManager.Add<GuideManager>();
+            mObjGuideManager = new Node(ObjectName);
+            Scenes.Keep(mObjGuideManager);
+            manager = mObjGuideManager.Add<GuideManager>();
         }
         try
         {
@@ -176,7 +176,7 @@ public class GuideManager : Behaviour, IFrameUpdate
     // ---------------------------------------------------------------- the chain
 
     /// <summary>Starts a chain at a guide; refused (with a warning) while a guide runs.</summary>
-    public void showGuid(int id, bool interruptible)
+    public void showGuide(int id, bool interruptible)
     {
         if (mCurGuideId >= 0)
         {
@@ -217,7 +217,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         handleGuide(config);
     }
 
-    GuidView? GuideViewAlive => mGuideView is { IsDestroyed: false } v ? v : null;
+    GuideView? GuideViewAlive => mGuideView is { IsDestroyed: false } v ? v : null;
 
     void handleGuide(GuideConfig config)
     {
@@ -254,7 +254,7 @@ public class GuideManager : Behaviour, IFrameUpdate
             }
             node.LocalPosition = System.Numerics.Vector3.Zero;
             node.LocalScale = System.Numerics.Vector3.One;
-            overlay = node.Get<GuidView>();
+            overlay = node.Get<GuideView>();
             if (overlay == null)
             {
                 Log.Error($"can't start guide {config.mId}: \"{mGuidePrefabPath}\" has no guide overlay");
@@ -270,7 +270,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         overlay.Node.SetAsLastSibling();
         if (mInterruptible) overlay.showTipInfo();
         else overlay.hideTipInfo();
-        foucsTarget(config, view, overlay, canvas);
+        focusTarget(config, view, overlay, canvas);
     }
 
     static Canvas? ViewCanvas(BaseUI view) => view.getCanvas() ?? view.Node.GetInChildren<Canvas>(true);
@@ -285,7 +285,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         {
             try
             {
-                found = view.invokExposeFun<Node>(name);
+                found = view.invokeExposeFun<Node>(name);
             }
             catch (InvalidCastException e)
             {
@@ -297,7 +297,7 @@ public class GuideManager : Behaviour, IFrameUpdate
         return BaseUI.Find(canvas?.Node ?? view.Node, name, true);
     }
 
-    void foucsTarget(GuideConfig config, BaseUI view, GuidView overlay, Canvas? canvas)
+    void focusTarget(GuideConfig config, BaseUI view, GuideView overlay, Canvas? canvas)
     {
         mEvents.Invoke(config);
         if (mCurGuideId != config.mId) return; // a listener ended the chain
@@ -316,14 +316,14 @@ public class GuideManager : Behaviour, IFrameUpdate
         overlay.mArrow?.SetActive(config.mShowHand);
         if (overlay.mTxtPanel != null)
         {
-            if (string.IsNullOrEmpty(config.mDescrib))
+            if (string.IsNullOrEmpty(config.mDescribe))
             {
                 overlay.mTxtPanel.SetActive(false);
             }
             else
             {
                 overlay.mTxtPanel.SetActive(true);
-                if (overlay.mDescrib != null) overlay.mDescrib.Value = config.mDescrib.Replace("\\n", "\n");
+                if (overlay.mDescribe != null) overlay.mDescribe.Value = config.mDescribe.Replace("\\n", "\n");
                 overlay.mTxtPanel.Rect.AnchoredPosition = config.mTextPos;
                 overlay.mTxtPanel.LocalScale = new System.Numerics.Vector3(1, 0, 1);
                 Tweens.Scale(overlay.mTxtPanel, System.Numerics.Vector3.One, 0.5f).SetDelay(0.5f);
@@ -463,7 +463,7 @@ public class GuideManager : Behaviour, IFrameUpdate
                 mGuideView = null;
             }
         }
-        showGuid(next, mInterruptible);
+        showGuide(next, mInterruptible);
     }
 
     /// <summary>Ends the running chain and removes the overlay.</summary>

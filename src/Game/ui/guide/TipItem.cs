@@ -30,13 +30,13 @@ public sealed class TipItem
     public string m_path;
     public string m_des;
     public PanelPos m_pos;
-    public Vector2 m_posOffet;
+    public Vector2 m_posOffset;
 
     public TipItem(string path, PanelPos pos, Vector2 offset, string des)
     {
         m_path = path;
         m_pos = pos;
-        m_posOffet = offset;
+        m_posOffset = offset;
         m_des = des;
     }
 

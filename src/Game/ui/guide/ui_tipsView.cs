@@ -11,7 +11,7 @@ public enum nextTipStyle
 {
     nextTipStyle_none = -1,
     click_tipView = 0,
-    passived = 1,
+    passive = 1,
     nextTipStyle_max = 2,
 }
 
@@ -53,14 +53,14 @@ public class ui_tipsView : Behaviour, IFrameUpdate
     public List<TipItem>? mItemList;
     public Node? m_root;
     public Node? mArrow;
-    public Text? mDescrib;
+    public Text? mDescribe;
     public Image? mTxtPanel;
     public Node? mClip;
     public GuideHighlightMask? mMaskPanel;
     public Node? mTarget;
     public Canvas? m_Canvas;
     public bool mUpdateclip;
-    public float delatTime;
+    public float delayTime;
     public readonly tipsEvent mOnDestroyCallback = new();
     public readonly tipsStepEvent mStepInCallback = new();
     nextTipStyle m_nextStyle = nextTipStyle.click_tipView;
@@ -106,7 +106,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
         mArrow = BaseUI.Find(m_root, "arrow", true);
         var panelNode = BaseUI.Find(m_root, "img_txtbg", true);
         mTxtPanel = panelNode?.Get<Image>();
-        mDescrib = panelNode?.Find("Text")?.Get<Text>();
+        mDescribe = panelNode?.Find("Text")?.Get<Text>();
         mClip = BaseUI.Find(m_root, "clip", true);
         mMaskPanel = BaseUI.Find<GuideHighlightMask>(m_root, "maskPanel", true);
 
@@ -162,7 +162,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             return;
         }
         m_closing = true;
-        if (mDescrib != null) Tweens.Alpha(mDescrib, 0f, 0.5f);
+        if (mDescribe != null) Tweens.Alpha(mDescribe, 0f, 0.5f);
         if (mTxtPanel != null) Tweens.Alpha(mTxtPanel, 0f, 0.5f).OnComplete(() => Node.Destroy());
         else Node.Destroy();
     }
@@ -170,15 +170,15 @@ public class ui_tipsView : Behaviour, IFrameUpdate
     void ShowTip(TipItem item, Node control)
     {
         var canvasRect = m_targetView!.GetChild(0);
-        if (mTxtPanel != null && mDescrib != null)
+        if (mTxtPanel != null && mDescribe != null)
         {
             mTxtPanel.Color = new Color(1, 1, 1, 0);
-            mDescrib.Color = new Color(1, 1, 1, 0);
-            mDescrib.Value = Msg.getMsgByKey("key_" + item.m_des).Replace("\\n", "\n");
+            mDescribe.Color = new Color(1, 1, 1, 0);
+            mDescribe.Value = Msg.getMsgByKey("key_" + item.m_des).Replace("\\n", "\n");
             var size = mTxtPanel.Node.Rect.Size;
-            mTxtPanel.Node.Rect.Size = new Vector2(size.X, mDescrib.PreferredHeight + 20);
+            mTxtPanel.Node.Rect.Size = new Vector2(size.X, mDescribe.PreferredHeight + 20);
         }
-        if (control.Name == "focusPos2") BroadcastCenter.BoradCast(ConstantData.TECH_HELP);
+        if (control.Name == "focusPos2") BroadcastCenter.BroadCast(ConstantData.TECH_HELP);
 
         if (mTxtPanel != null)
         {
@@ -188,9 +188,9 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             var r = UIRects.ScreenRectOf(control, Screen);
             var pivotPixel = r.Min + r.Size * control.Rect.Pivot;
             var at = ParentLocal(panel, pivotPixel);
-            panel.LocalPosition = new Vector3(at + o + item.m_posOffet, 0);
+            panel.LocalPosition = new Vector3(at + o + item.m_posOffset, 0);
             Tweens.Alpha(mTxtPanel, 1f, 1f);
-            if (mDescrib != null) Tweens.Alpha(mDescrib, 1f, 1f);
+            if (mDescribe != null) Tweens.Alpha(mDescribe, 1f, 1f);
         }
         setTargetObject(control, canvasRect, false);
         mItemList!.RemoveAt(0);
@@ -239,7 +239,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
             var end = new Vector3(clip.X > 0 ? control.X / clip.X : 0, clip.Y > 0 ? control.Y / clip.Y : 0, 1);
             Tweens.Kill(mClip);
             mClip.LocalScale = new Vector3(end.X * factor, end.Y * factor, factor);
-            Tweens.Scale(mClip, end, 0.5f).SetDelay(delatTime).OnComplete(clipScaleEnd);
+            Tweens.Scale(mClip, end, 0.5f).SetDelay(delayTime).OnComplete(clipScaleEnd);
         }
         mUpdateclip = true;
         if (first) mMaskPanel?.setClip(mClip, true);
@@ -250,7 +250,7 @@ public class ui_tipsView : Behaviour, IFrameUpdate
         {
             var goal = ParentLocal(mArrow, r.Center);
             Tweens.Kill(mArrow);
-            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delatTime);
+            Tweens.MoveLocal(mArrow, new Vector3(goal, 0), 0.5f).SetDelay(delayTime);
         }
         if (mClip != null) mClip.LocalPosition = new Vector3(ParentLocal(mClip, r.Center), 0);
     }
@@ -267,11 +267,11 @@ public class ui_tipsView : Behaviour, IFrameUpdate
 
     public void setDescrib(string text, float delay)
     {
-        if (mDescrib == null) return;
-        mDescrib.Value = text;
+        if (mDescribe == null) return;
+        mDescribe.Value = text;
         if (mTxtPanel == null) return;
         mTxtPanel.Node.LocalScale = new Vector3(1, 0, 1);
-        Tweens.ScaleY(mTxtPanel.Node, 1f, 0.3f).SetDelay(delatTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f));
+        Tweens.ScaleY(mTxtPanel.Node, 1f, 0.3f).SetDelay(delayTime + 0.5f + delay + (mUpdateclip ? 0f : 0.5f));
     }
 
     public void clipScaleEnd()

@@ -89,7 +89,7 @@ public sealed class GiftCodeExchange
         string? url = GiftCodeRequest.url();
         if (url == null) return false;
         Busy = true;
-        mobileMethd.showProgress("loading...");
+        mobileMethod.showProgress("loading...");
         m_request = m_owner.StartRoutine(HttpUtils.GET(url, GiftCodeRequest.query(code), (httpCallBack)Finish));
         if (Busy) m_guard = m_owner.StartRoutine(TimeOut());
         return true;
@@ -110,7 +110,7 @@ public sealed class GiftCodeExchange
         Busy = false;
         if (m_guard != null) m_owner.StopRoutine(m_guard);
         m_guard = null;
-        mobileMethd.DisProgress();
+        mobileMethod.DisProgress();
         m_done(state, text);
     }
 
@@ -119,7 +119,7 @@ public sealed class GiftCodeExchange
     {
         if (!Busy) return;
         Busy = false;
-        mobileMethd.DisProgress();
+        mobileMethod.DisProgress();
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

@@ -108,9 +108,9 @@ public class ui_evaluate2 : BaseUI
         if (m_done) return;
         m_done = true;
         AudioManager.playAudio("click_button");
-        if (!Global.isUseChinesePicture()) mobileMethd.openWeb(Prefs.GetString(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
+        if (!Global.isUseChinesePicture()) mobileMethod.openWeb(Prefs.GetString(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
         RatingPrompts.CompleteAndReward();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }
@@ -152,11 +152,11 @@ public class UI_Evaluation : BaseUI
     {
         if (m_rated) return;
         m_rated = true;
-        mobileMethd.Rate();
+        mobileMethod.Rate();
         vrx.popup.PopupManager.onGameRate();
         RatingPrompts.CompleteAndReward();
         MrootCloseAnima();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         Global.OnEventTDU("rating_rate", "param,1");
     }

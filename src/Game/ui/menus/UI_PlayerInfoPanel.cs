@@ -30,7 +30,7 @@ public class UI_PlayerInfoPanel : BaseUI
     float m_dragStartX;
     readonly Action<string, DataBundle?> m_headListener;
 
-    public UI_PlayerInfoPanel() => m_headListener = refrashHeadIcon;
+    public UI_PlayerInfoPanel() => m_headListener = refreshHeadIcon;
 
     public static UI_PlayerInfoPanel? showDialog(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.LoadDialog(viewId, null) as UI_PlayerInfoPanel;
     public static UI_PlayerInfoPanel? showView(int viewId = (int)View_Id.UI_PlayerInfoPanel) => UIManager.loadView(viewId, null) as UI_PlayerInfoPanel;
@@ -61,7 +61,7 @@ public class UI_PlayerInfoPanel : BaseUI
 
     protected override void OnDestroyed()
     {
-        BroadcastCenter.BoradCast(ConstantData.CHANGE_PLAYERHEADICON, null);
+        BroadcastCenter.BroadCast(ConstantData.CHANGE_PLAYERHEADICON, null);
         BroadcastCenter.removeListener(ConstantData.CHANGE_PLAYERHEADICON, m_headListener);
         base.OnDestroyed();
     }
@@ -254,5 +254,5 @@ public class UI_PlayerInfoPanel : BaseUI
         for (int i = 0; i < bottomContent.ChildCount; i++) Find(bottomContent.GetChild(i), "Image")?.SetActive(i == p);
     }
 
-    public void refrashHeadIcon(string name, DataBundle? bundle) => SetHead();
+    public void refreshHeadIcon(string name, DataBundle? bundle) => SetHead();
 }

@@ -107,7 +107,7 @@ public class ui_Service : BaseUI
     public void FacebookOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
+        mobileMethod.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
         if (!PlayerData.m_isTheDayClickFaceBook)
         {
             PlayerData.m_isTheDayClickFaceBook = true;
@@ -121,7 +121,7 @@ public class ui_Service : BaseUI
     public void InstagramOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(ui_contactus.PhotoSetting, ui_contactus.DefaultPhoto));
+        mobileMethod.openWeb(Page(ui_contactus.PhotoSetting, ui_contactus.DefaultPhoto));
         if (!PlayerData.m_isTheDayClickInstagram)
         {
             PlayerData.m_isTheDayClickInstagram = true;
@@ -133,7 +133,7 @@ public class ui_Service : BaseUI
     public void tiktokOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(VideoSetting, DefaultVideo));
+        mobileMethod.openWeb(Page(VideoSetting, DefaultVideo));
         if (!PlayerData.m_isTheDayClickTiktok)
         {
             PlayerData.m_isTheDayClickTiktok = true;
@@ -157,7 +157,7 @@ public class ui_Service : BaseUI
     public void douyinOnclick()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(VideoCnSetting, DefaultVideoCn));
+        mobileMethod.openWeb(Page(VideoCnSetting, DefaultVideoCn));
         if (!PlayerData.m_isTheDayClickTiktok)
         {
             PlayerData.m_isTheDayClickTiktok = true;
@@ -183,8 +183,8 @@ public class ui_Service : BaseUI
         PlayerData.Medal += medals;
         PlayerData.rewardFacebookOrInsOrTikCount++;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_GFITICON, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_GFITICON, null);
         PlayerData.saveToFile();
     }
 
@@ -223,7 +223,7 @@ public class ui_Service : BaseUI
         }
         PlayerData.Medal += medals;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         closeEvent.Invoke();
         UIManager.DestroyView(this);

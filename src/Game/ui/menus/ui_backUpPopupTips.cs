@@ -27,7 +27,7 @@ public class ui_backUpPopupTips : BaseUI
         if (Find<Image>(root, "btn_popUpbackup/image") is { } backup) backup.Sprite = "UI/common/service_c/share_gamecenter";
         if (Find<Image>(root, "bg_text") is { } text) text.Sprite = "UI/" + (Chinese ? "zh_CN" : "en") + "/service_c/share_fb_bg";
 
-        Find<Button>(root, "btn_contactus")?.OnClick.AddListener(() => mobileMethd.openWeb(ContactAddress()));
+        Find<Button>(root, "btn_contactus")?.OnClick.AddListener(() => mobileMethod.openWeb(ContactAddress()));
         Find<Button>(root, "btn_popUpbackup")?.OnClick.AddListener(() =>
         {
             addExitListener(_ => ui_backupView.showDialog());

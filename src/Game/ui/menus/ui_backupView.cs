@@ -18,9 +18,9 @@ public class ui_backupView : BaseUI
 
     public Text? m_msgText;
     public Node? mRoot;
-    public Button? m_loginFacebook, m_loginGamecenter, m_uplaod, m_downLoad, mDeleteBtnTf;
+    public Button? m_loginFacebook, m_loginGamecenter, m_upload, m_downLoad, mDeleteBtnTf;
     public int mClickCountToShowAccount;
-    public int YunTime;
+    public int CloudTime;
     bool m_deleteMoved;
     /// <summary>Game time of the last press on the title (the held-press account display), -1 when none.</summary>
     float m_pressedAt = -1f;
@@ -39,7 +39,7 @@ public class ui_backupView : BaseUI
         m_msgText = Find<Text>(mRoot, "Text");
         m_loginFacebook = Find<Button>(mRoot, "content/btn_loginFacebook");
         m_loginGamecenter = Find<Button>(mRoot, "content/btn_loginGamecenter");
-        m_uplaod = Find<Button>(mRoot, "btn_upload");
+        m_upload = Find<Button>(mRoot, "btn_upload");
         m_downLoad = Find<Button>(mRoot, "btn_download");
         mDeleteBtnTf = Find<Button>(mRoot, "btn_del_ios_account");
         m_lastTime = Find<Text>(mRoot, "lastTime");
@@ -56,7 +56,7 @@ public class ui_backupView : BaseUI
         m_loginGamecenter?.OnClick.AddListener(keyLoginWithGameCenter);
         m_lastTime?.Node.SetActive(false);
         mDeleteBtnTf?.Node.SetActive(false);
-        m_uplaod?.OnClick.AddListener(confirmUpload);
+        m_upload?.OnClick.AddListener(confirmUpload);
         m_downLoad?.OnClick.AddListener(keyDownLoad);
         mClickCountToShowAccount = 0;
         Find<Button>(mRoot, "btnShowAccount")?.OnClick.AddListener(tapAccount);
@@ -68,7 +68,7 @@ public class ui_backupView : BaseUI
 
         if (!CloudBackup.IsLinked)
         {
-            SetMessage(Msg.getMsgByKey("key_trs_baoucun"));
+            SetMessage(Msg.getMsgByKey("key_trs_keeponline"));
             ShowTransfer(false, false);
             Find(mRoot, "content")?.SetActive(true);
         }
@@ -90,7 +90,7 @@ public class ui_backupView : BaseUI
 
     void ShowTransfer(bool upload, bool download)
     {
-        m_uplaod?.Node.SetActive(upload);
+        m_upload?.Node.SetActive(upload);
         m_downLoad?.Node.SetActive(download);
     }
 
@@ -147,10 +147,10 @@ public class ui_backupView : BaseUI
     public void getFileMessageBegin()
     {
         ShowTransfer(false, false);
-        mobileMethd.showProgress(Msg.getMsgByKey("key_trs_checking"));
+        mobileMethod.showProgress(Msg.getMsgByKey("key_trs_checking"));
         StartRoutine(CloudBackup.RequestInfo(info =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             ShowInfo(info);
         }));
     }
@@ -162,12 +162,12 @@ public class ui_backupView : BaseUI
             LastInfo = info;
             switch (info.Kind)
             {
-                case CloudInfoKind.TransportFailed: ShowToast(Msg.getMsgByKey("key_trs_huoqushibai")); break;
+                case CloudInfoKind.TransportFailed: ShowToast(Msg.getMsgByKey("key_trs_fetchfailed")); break;
                 case CloudInfoKind.NoCopy: ShowTransfer(true, false); break;
                 case CloudInfoKind.ServerFailed: ShowToast(Msg.getMsgByKey("key_trs_backupfailed")); break;
-                case CloudInfoKind.ConnectionFailed: ShowToast(Msg.getMsgByKey("key_trs_lianjieshibai")); break;
+                case CloudInfoKind.ConnectionFailed: ShowToast(Msg.getMsgByKey("key_trs_connectfailed")); break;
                 case CloudInfoKind.Copy:
-                    YunTime = info.PlayTime;
+                    CloudTime = info.PlayTime;
                     ShowTransfer(true, true);
                     ShowLastTime(CloudBackup.FormatCloudTime(info.TimeMs));
                     showDeleteAccountBtn();
@@ -189,7 +189,7 @@ public class ui_backupView : BaseUI
         var d = MsgDialog.showDialog();
         if (d == null) return;
         d.m_dialogType = DialogType.Choose;
-        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < YunTime ? "key_upLoadWaring" : "key_trs_shifoucundang");
+        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < CloudTime ? "key_upLoadWaring" : "key_trs_askupload");
         d.m_ClickYes = keyUpload;
     }
 
@@ -202,10 +202,10 @@ public class ui_backupView : BaseUI
             ShowToast(Msg.getMsgByKey("key_tryAgainLater").Replace("?", minutes.ToString(CultureInfo.InvariantCulture)));
             return;
         }
-        mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+        mobileMethod.showProgress(Msg.getMsgByKey("loading..."));
         StartRoutine(CloudBackup.Upload(ok =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             if (!ok)
             {
                 ShowToast(Msg.getMsgByKey("key_trs_backupfailed"));
@@ -224,24 +224,24 @@ public class ui_backupView : BaseUI
         var d = MsgDialog.showDialog();
         if (d == null) return;
         d.m_dialogType = DialogType.Choose;
-        d.m_showMessage = Msg.getMsgByKey("key_trs_shifouxiazai");
+        d.m_showMessage = Msg.getMsgByKey("key_trs_askdownload");
         d.m_ClickYes = downloadBegin;
     }
 
     public void downloadBegin()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+        mobileMethod.showProgress(Msg.getMsgByKey("loading..."));
         StartRoutine(CloudBackup.Download(ok =>
         {
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             if (!ok)
             {
                 ShowToast(Msg.getMsgByKey("key_trs_downloadfailed"));
                 return;
             }
-            ShowToast(Msg.getMsgByKey("key_trs_xiazaichenggong"));
-            BroadcastCenter.BoradCast(ConstantData.MESSAGE_REFRESHBIGMAP);
+            ShowToast(Msg.getMsgByKey("key_trs_downloadsuccess"));
+            BroadcastCenter.BroadCast(ConstantData.MESSAGE_REFRESHBIGMAP);
         }));
     }
 
@@ -294,9 +294,9 @@ public class ui_backupView : BaseUI
                 Log.Info("backup: social sign-in gave no login (" + (result == null ? "failed" : "cancelled") + ")");
                 return;
             }
-            mobileMethd.showProgress(Msg.getMsgByKey("loading..."));
+            mobileMethod.showProgress(Msg.getMsgByKey("loading..."));
             string reply = social.Graph("/me?fields=id,first_name,picture.width(120).height(120)");
-            mobileMethd.DisProgress();
+            mobileMethod.DisProgress();
             string? name = null;
             try
             {

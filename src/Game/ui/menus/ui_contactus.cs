@@ -61,7 +61,7 @@ public class ui_contactus : BaseUI
             m_qqBadge?.SetActive(!PlayerData.m_hasOpenQQ);
             if (m_qqBadge != null && !PlayerData.m_hasOpenQQ) showRotateAnim(m_qqBadge, true, ref m_medalSeq);
             Bind(Find<Button>(zh, "offQQ/QQbtn"), keyChatGroup);
-            Bind(Find<Button>(zh, "offTieBa/TieBabtn"), () => OpenPage(Page(ForumSetting, DefaultForum)));
+            Bind(Find<Button>(zh, "officialForum/forumBtn"), () => OpenPage(Page(ForumSetting, DefaultForum)));
         }
         else
         {
@@ -92,7 +92,7 @@ public class ui_contactus : BaseUI
     static void OpenPage(string url)
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(url);
+        mobileMethod.openWeb(url);
     }
 
     void Toast(string text) =>
@@ -102,7 +102,7 @@ public class ui_contactus : BaseUI
     {
         PlayerData.Medal += medals;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 
@@ -110,7 +110,7 @@ public class ui_contactus : BaseUI
     public void keyChatGroup()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(ui_backUpPopupTips.ChatGroupSetting, ui_backUpPopupTips.DefaultChatGroup));
+        mobileMethod.openWeb(Page(ui_backUpPopupTips.ChatGroupSetting, ui_backUpPopupTips.DefaultChatGroup));
         if (!PlayerData.m_hasOpenQQ)
         {
             m_qqBadge?.SetActive(false);
@@ -119,14 +119,14 @@ public class ui_contactus : BaseUI
             PlayerData.m_hasOpenQQ = true;
             GrantMedals(RewardMedals);
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REDDOT, null);
     }
 
     /// <summary>The social-network button: the game's social page, and the one-time reward.</summary>
     public void keySocial()
     {
         AudioManager.playAudio("click_button");
-        mobileMethd.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
+        mobileMethod.openWeb(Page(RatingPrompts.SocialPageSetting, RatingPrompts.DefaultSocialPage));
         if (!PlayerData.m_hasOpenFB)
         {
             PlayerData.m_hasOpenFB = true;
@@ -135,7 +135,7 @@ public class ui_contactus : BaseUI
             m_medalSeq = null;
             GrantMedals(RewardMedals);
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REDDOT, null);
     }
 
     /// <summary>The badge shake: a rest of 2 s (looping only), then six turns of 0.1 s about z; looping repeats for ever.</summary>
@@ -193,7 +193,7 @@ public class ui_contactus : BaseUI
             dialog.m_dialogType = DialogType.Check;
             dialog.m_showMessage = Msg.getMsgByKey("key_getMedal", medals.ToString(CultureInfo.InvariantCulture));
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }

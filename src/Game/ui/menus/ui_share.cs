@@ -20,7 +20,7 @@ public class ui_share : BaseUI, IPointerClick
     public static ref string generalName => ref GameContext.Of<ContextState>().generalName;
 
     public shareType mShareType = shareType.GAME_OVER;
-    public bool shareSeccess;
+    public bool shareSuccess;
     public bool isWin;
     public Node? m_root;
 
@@ -48,20 +48,20 @@ public class ui_share : BaseUI, IPointerClick
     {
         if (mShareType != shareType.GENERAL) return;
         Find(m_root, "SharePanel/txtShareinfo")?.SetActive(false);
-        shareSeccess = true;
+        shareSuccess = true;
         Find(m_root, "txt_tapToClose")?.SetActive(true);
         if (PlayerData.m_hasOpenFBToday) return;
         PlayerData.m_hasOpenFBToday = true;
         PlayerData.Medal += ShareMedals;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", ShareMedals) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 
     /// <summary>A tap on the dialog closes it once the share is done.</summary>
     public void OnPointerClick(PointerEvent e)
     {
-        if (shareSeccess) UIManager.DestroyView(this);
+        if (shareSuccess) UIManager.DestroyView(this);
     }
 
     /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

@@ -70,7 +70,7 @@ public static class ShopBuy
         PlayerData.saveToFile();
         AudioManager.playAudio("Click_buy");
         // Both balances changed: the bars follow once the rewards are in.
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         return BuyOutcome.Paid;
     }
 

@@ -150,16 +150,16 @@ public static class ShopItemGrant
         // The first-purchase pack is one pack however it is had: bought in the shop, it is also the first-charge
         // gift taken, so the campaign map's claim cannot grant it a second time.
         if (isFirstChargePack(shopId)) PlayerData.IsGetFirstChargeReward = true;
-        PlayerData.mLastPurchasTime = now;
+        PlayerData.mLastPurchaseTime = now;
         DailyTaskManager.Instance.addPurchaseTypeValue();
         PlayerData.saveToFile();
 
         // The balances change with the grant: the bars follow at once.
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        BroadcastCenter.BoradCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", shopId));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_FIRSTCHARGEDOT, DataBundle.getDefaultBundle().setValue("isget", 2));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REDDOT, null);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", shopId));
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_FIRSTCHARGEDOT, DataBundle.getDefaultBundle().setValue("isget", 2));
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         AudioManager.playAudio("Click_buy");
         if (rewards.Count > 0) ui_itemGet.showDialog(new uiParam().setValue("rewardItems", rewards));
         PopupManager.onTrigger(popup_trigger.popup_trigger_transaction, DataBundle.getDefaultBundle().setValue("amount", sd.Price));
@@ -204,7 +204,7 @@ public static class ShopItemGrant
         // Claimed, the pack is also sold out in the shop when the shop offers it.
         if (isFirstChargePack(pack.m_id)) markBought(pack.m_id);
         PlayerData.saveToFile();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         if (rewards.Count > 0) ui_itemGet.showDialog(new uiParam().setValue("rewardItems", rewards));
         return rewards;
     }

@@ -11,9 +11,9 @@ public enum ShopPage
 }
 
 /// <summary>Orders two shop ids by their items' sort field, ascending. Never reports equality.</summary>
-public sealed class CComparerShop : IComparer<int>
+public sealed class ShopSortComparer : IComparer<int>
 {
-    public static readonly CComparerShop Instance = new();
+    public static readonly ShopSortComparer Instance = new();
 
     public int Compare(int left, int right) =>
         GameConfigData.mShopData[left].m_sort > GameConfigData.mShopData[right].m_sort ? 1 : -1;

@@ -93,7 +93,7 @@ public class ui_GameMinishop : BaseUI
         ShopCell.FillPrice(cell, sd);
         if (sd.m_id == 0)
         {
-            ShopCell.Show(cell, "img_libaotitle", true);
+            ShopCell.Show(cell, "img_gifttitle", true);
             if (PlayerData.m_isVip) ShopCell.Show(cell, "btn_buy", false);
         }
         if (ShopCell.IsBoughtInLittleShop(sd)) ShopCell.ShowSoldOut(cell);
@@ -147,7 +147,7 @@ public class ui_GameMinishop : BaseUI
         Toast("key_buySuccess", true);
         PlayerData.saveToFile();
         AudioManager.playAudio("click_button");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
     }
 
     public void KeyExit()

@@ -44,7 +44,7 @@ public class ui_MonthlyCard : BaseUI
         // Currency signs follow the text language, as everywhere in the shop.
         if (Find<Text>(mBuy, "txt_num") is { } price) price.Value = ShopCell.PriceText(sd.Price);
         flushBtns();
-        BroadcastCenter.addListener(ConstantData.BUY_SUCCESS, pauchesSuccess);
+        BroadcastCenter.addListener(ConstantData.BUY_SUCCESS, purchaseSuccess);
         m_listening = true;
     }
 
@@ -108,12 +108,12 @@ public class ui_MonthlyCard : BaseUI
         PlayerData.CurMonthlyCardSignDay++;
         PlayerData.m_LastReceiveMonthlyCardRewardTime = WallClock.Now;
         PlayerData.saveToFile();
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         flushBtns();
     }
 
     /// <summary>A purchase of the card made while the screen is open counts as its first day.</summary>
-    public void pauchesSuccess(string name, DataBundle? bundle)
+    public void purchaseSuccess(string name, DataBundle? bundle)
     {
         if ((bundle?.getValue("shopid", -1) ?? -1) != ShopItemGrant.MonthlyCardId) return;
         PlayerData.CurMonthlyCardSignDay++;
@@ -125,7 +125,7 @@ public class ui_MonthlyCard : BaseUI
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        if (m_listening) BroadcastCenter.removeListener(ConstantData.BUY_SUCCESS, pauchesSuccess);
+        if (m_listening) BroadcastCenter.removeListener(ConstantData.BUY_SUCCESS, purchaseSuccess);
         m_listening = false;
     }
 }

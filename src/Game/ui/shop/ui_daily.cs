@@ -93,7 +93,7 @@ public partial class ui_daily : BaseUI
                 Log.Error("daily hub: no sign-in reward for day " + day.ToString(CultureInfo.InvariantCulture));
         }
 
-        leftControll();
+        leftControl();
         initSelectActivity(wanted);
 
         mSelectDay = SevenDayActivityManager.mOpenDay;
@@ -107,7 +107,7 @@ public partial class ui_daily : BaseUI
 
     // ---- tabs ----
 
-    void leftControll()
+    void leftControl()
     {
         var img = Find<Image>(mBtnDailyReward?.Node, "btn_img");
         if (img != null) { img.Sprite = TitlePicture; img.SetNativeSize(); }
@@ -187,9 +187,9 @@ public partial class ui_daily : BaseUI
         unSelectBtn(button);
         bool red = tab switch
         {
-            ActivityType.sevenDayType => SevenDayActivityManager.isHaveTaskCanRecieve(),
+            ActivityType.sevenDayType => SevenDayActivityManager.isHaveTaskCanReceive(),
             ActivityType.rouletteType => RouletteRedDot(),
-            ActivityType.dailyTaskType => DailyTaskManager.Instance.isHaveTaskCanRecieve(),
+            ActivityType.dailyTaskType => DailyTaskManager.Instance.isHaveTaskCanReceive(),
             _ => false,
         };
         Find(button?.Node, "red")?.SetActive(red);
@@ -199,7 +199,7 @@ public partial class ui_daily : BaseUI
     public static bool RouletteRedDot()
     {
         int days = ConstantData.mRouletterDayCount;
-        return (PlayerData.CanSpinRoulettleCount > 0 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days)
+        return (PlayerData.CanSpinRouletteCount > 0 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days)
             || (!PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount == days);
     }
 
@@ -339,10 +339,10 @@ public partial class ui_daily : BaseUI
         AudioManager.playAudio("click_button");
         PlayerData.m_isGetDailySignRew = true;
         Global.addItemByData(data.m_rewardType, data.m_rewardId, data.m_rewardNum);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
         ShowItems(new RewardItemData(data.m_rewardType, data.m_rewardId, data.m_rewardNum));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         var content = Find(dailyreward, StripContent);
         for (int i = 0; content != null && i < content.ChildCount && i < rewardList.Count; i++)
             SetDailyRewardItemData(content.GetChild(i), rewardList[i], i);
@@ -357,7 +357,7 @@ public partial class ui_daily : BaseUI
     public void keyClose()
     {
         AudioManager.playAudio("click_off");
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         UIManager.DestroyView(this);
     }
 

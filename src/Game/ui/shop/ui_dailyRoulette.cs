@@ -62,7 +62,7 @@ public partial class ui_daily
         (bool enabled, string picture, string key) =
             PlayerData.IsGetRouletteReward ? (false, "UI/common/box_c/button02", "key_RouletteRecieved")
             : PlayerData.SpinRouletteCount >= ConstantData.mRouletterDayCount ? (true, "UI/common/box_c/button01", "key_RouletteGet")
-            : PlayerData.CanSpinRoulettleCount <= 0 ? (false, "UI/common/box_c/button02", "key_RouletteSpin")
+            : PlayerData.CanSpinRouletteCount <= 0 ? (false, "UI/common/box_c/button02", "key_RouletteSpin")
             : (true, "UI/common/box_c/button01", "key_RouletteSpin");
         SetSpinButton(enabled, picture);
         var text = Find<Text>(mSpinBtn, "Text");
@@ -81,7 +81,7 @@ public partial class ui_daily
         if (PlayerData.IsGetRouletteReward) return Msg.getMsgByKey("key_rouletteDone");
         if (drawn >= all)
             return Msg.getMsgByKey("key_rouletteCollect", DayWeight.Money(PlayerData.RouletteNumList), DayWeight.Medal(PlayerData.RouletteNumList));
-        if (PlayerData.CanSpinRoulettleCount > 0) return Msg.getMsgByKey("key_rouletteReady", drawn + 1);
+        if (PlayerData.CanSpinRouletteCount > 0) return Msg.getMsgByKey("key_rouletteReady", drawn + 1);
         // Spins come back by calendar days, counted when the game starts.
         string opens = PlayerData.LastSpinRouletteTime.Date.AddDays(1).ToString("MMM d", CultureInfo.InvariantCulture);
         return Msg.getMsgByKey("key_rouletteNext", drawn, opens);
@@ -109,8 +109,8 @@ public partial class ui_daily
         DateTime now = WallClock.Now;
         if (PlayerData.FirstSpinRouletteTime == PlayerData.Epoch1970) PlayerData.FirstSpinRouletteTime = now;
         PlayerData.LastSpinRouletteTime = now;
-        PlayerData.CanSpinRoulettleCount = 0;
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        PlayerData.CanSpinRouletteCount = 0;
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         PlayerData.saveToFile();
 
         var node = Find(mRouletteRoot, DigitNode(n));
@@ -164,8 +164,8 @@ public partial class ui_daily
         Global.addItemByData(RewardType.TYPE_MONEY, "-1", money);
         Global.addItemByData(RewardType.TYPE_MEDAL, "-1", medal);
         ShowItems(new RewardItemData(RewardType.TYPE_MONEY, "-1", money), new RewardItemData(RewardType.TYPE_MEDAL, "-1", medal));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_ACTIVITY_REDDOT, null);
         PlayerData.IsGetRouletteReward = true;
         PlayerData.LastSpinRouletteTime = WallClock.Now;
         showSpinBtn();

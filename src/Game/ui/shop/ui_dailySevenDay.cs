@@ -78,7 +78,7 @@ public partial class ui_daily
         var label = Find<Text>(node, "Text");
         if (label != null) label.Color = future ? mSDTBtnTextDisableColor : mSDTBtnTextEnableColor;
         Find(node, "mask")?.SetActive(future || k != mSelectDay);
-        if (!future && k != mSelectDay) Find(node, "redDot")?.SetActive(SevenDayActivityManager.isOneDayTaskCanRecieve(k));
+        if (!future && k != mSelectDay) Find(node, "redDot")?.SetActive(SevenDayActivityManager.isOneDayTaskCanReceive(k));
         var button = node.Get<Button>();
         if (button != null) button.Interactable = !future;
         var image = node.Get<Image>();
@@ -88,7 +88,7 @@ public partial class ui_daily
     public void updateShowSDTOneDayRedDot(int k)
     {
         var dot = Find(mSevenDayTaskTf, DayButton(k) + "/redDot");
-        dot?.SetActive(k <= SevenDayActivityManager.mOpenDay && k != mSelectDay && SevenDayActivityManager.isOneDayTaskCanRecieve(k));
+        dot?.SetActive(k <= SevenDayActivityManager.mOpenDay && k != mSelectDay && SevenDayActivityManager.isOneDayTaskCanReceive(k));
     }
 
     /// <summary>Shows the tasks of day k; rows left over from a longer day are hidden.</summary>
@@ -101,7 +101,7 @@ public partial class ui_daily
         {
             var row = Row(mSDTListTf, i, SevenDayRowTemplate);
             var task = mSDTSelectDayTaskLs[i];
-            FillTaskRow(row, task.mRewardType, task.mDescrib, SevenDayActivityManager.getTaskValue(task.mId), task.TargetValue,
+            FillTaskRow(row, task.mRewardType, task.mDescribe, SevenDayActivityManager.getTaskValue(task.mId), task.TargetValue,
                 SevenDayActivityManager.isReceivedReward(task.mId), task.RewardNum, () => claimSevenDayTask(row, task));
         }
         for (int i = mSDTSelectDayTaskLs.Count; i < mSDTListTf.ChildCount; i++) mSDTListTf.GetChild(i).SetActive(false);
@@ -188,7 +188,7 @@ public partial class ui_daily
     {
         Global.addItemByData(type, "-1", num);
         ShowItems(new RewardItemData(type, "-1", num));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 
@@ -213,7 +213,7 @@ public partial class ui_daily
             if (v < t || received)
             {
                 if (button != null) button.Interactable = false;
-                refreshSDTStepCanRecieve(node, false, v >= t);
+                refreshSDTStepCanReceive(node, false, v >= t);
             }
             else
             {
@@ -222,7 +222,7 @@ public partial class ui_daily
                     button.Interactable = true;
                     button.OnClick.AddListener(() => claimStep(node, task));
                 }
-                refreshSDTStepCanRecieve(node, true, true);
+                refreshSDTStepCanReceive(node, true, true);
             }
         }
         var first = SevenDayActivityManager.getStepTask(0);
@@ -233,7 +233,7 @@ public partial class ui_daily
         }
     }
 
-    public void refreshSDTStepCanRecieve(Node node, bool lights, bool heart)
+    public void refreshSDTStepCanReceive(Node node, bool lights, bool heart)
     {
         Find(node, "sp_light")?.SetActive(lights);
         Find(node, "sp_light2")?.SetActive(lights);
@@ -256,7 +256,7 @@ public partial class ui_daily
             if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
             return;
         }
-        refreshSDTStepCanRecieve(node, false, true);
+        refreshSDTStepCanReceive(node, false, true);
         GrantShown(task.mRewardType, task.RewardNum);
         if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
     }
@@ -322,7 +322,7 @@ public partial class ui_daily
             Global.addItemByData(RewardType.TYPE_TROOP, id, 1);
             ShowItems(new RewardItemData(RewardType.TYPE_TROOP, id, 1));
         }
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         PlayerData.saveToFile();
     }
 }

@@ -78,7 +78,7 @@ public partial class ui_daily
                 rewardIcon.Sprite = c.mRewardType == RewardType.TYPE_MONEY ? "UI/common/battle_c/battle_coin" : "UI/common/battle_c/battle_medal";
             var targetNum = Find<Text>(box, "targetNum");
             if (targetNum != null) targetNum.Value = Num(c.mTargetNum);
-            bool received = Tasks.isTaskHadRecieved(id), reached = Tasks.isTaskReached(id);
+            bool received = Tasks.isTaskHadReceived(id), reached = Tasks.isTaskReached(id);
             var button = Find<Button>(box, "wrbox");
             if (received || !reached)
             {
@@ -150,7 +150,7 @@ public partial class ui_daily
             if (onlyDailyReward && c.mTaskType != DailyTaskType.dailyReward) continue;
             var row = Row(mDTContent, i, DailyRowTemplate);
             Action? link = c.mTaskType == DailyTaskType.skipToTargetUrl ? openServiceLink : null;
-            FillTaskRow(row, c.mRewardType, c.mDes, Tasks.getTaskValue(id), c.mTargetNum, Tasks.isTaskHadRecieved(id), c.mRewardNum,
+            FillTaskRow(row, c.mRewardType, c.mDes, Tasks.getTaskValue(id), c.mTargetNum, Tasks.isTaskHadReceived(id), c.mRewardNum,
                 () => claimDailyTask(row, id), link);
         }
         if (!onlyDailyReward)
@@ -168,9 +168,9 @@ public partial class ui_daily
 
     void claimDailyTask(Node row, int id)
     {
-        if (Tasks.isTaskHadRecieved(id)) return;
+        if (Tasks.isTaskHadReceived(id)) return;
         var c = TaskConfig(id);
-        Tasks.setTaskRecieved(id);
+        Tasks.setTaskReceived(id);
         MarkClaimed(row);
         if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL)) return;
         GrantShown(c.mRewardType, c.mRewardNum);
@@ -192,11 +192,11 @@ public partial class ui_daily
         if (image != null) image.Color = mBoxGrayClr;
         AudioManager.playAudio("click_button");
         var c = TaskConfig(id);
-        if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL) || Tasks.isTaskHadRecieved(id)) return;
+        if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL) || Tasks.isTaskHadReceived(id)) return;
         Global.addItemByData(c.mRewardType, "-1", c.mRewardNum);
         ShowItems(new RewardItemData(c.mRewardType, "-1", c.mRewardNum));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        Tasks.setTaskRecieved(id);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        Tasks.setTaskReceived(id);
         PlayerData.saveToFile();
     }
 }

@@ -13,7 +13,7 @@ namespace vrx.UI;
 /// </summary>
 public class ui_doubleGift : BaseUI
 {
-    public const string PlainTemplate = "libao_double";
+    public const string PlainTemplate = "gift_double";
     public Node? mRoot, mBtnBuy1, mBtnBuy2, mGiftTf;
     public bool mIsTriggerPop;
     public readonly CloseEvent mCloseEvent = new();

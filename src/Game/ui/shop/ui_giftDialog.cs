@@ -14,10 +14,10 @@ namespace vrx.UI;
 /// </summary>
 public class ui_giftDialog : BaseUI
 {
-    public const string PackFolder = "Prefabs/libao/en/";
-    public const string GoldTemplate = "libao_gold";
+    public const string PackFolder = "Prefabs/gift/en/";
+    public const string GoldTemplate = "gift_gold";
     /// <summary>The layout used for a pack whose own picture template is not in the content.</summary>
-    public const string PlainPackTemplate = "libao_pack";
+    public const string PlainPackTemplate = "gift_pack";
 
     public Node? m_root, mTroopPanel, m_skillInfo;
     readonly SkillInfoBubble m_skillBubble;
@@ -106,7 +106,7 @@ public class ui_giftDialog : BaseUI
             Find(m_root, "txt_pseudo")?.SetActive(false);
             Find(m_root, "btn_buy")?.SetActive(false);
         }
-        bool lapsed = WallClock.Now > PlayerData.mLastPurchasTime.AddDays(7) && !PlayerData.isBuyMonthlyCard();
+        bool lapsed = WallClock.Now > PlayerData.mLastPurchaseTime.AddDays(7) && !PlayerData.isBuyMonthlyCard();
         Find(m_root, "adsTip")?.SetActive(lapsed);
     }
 

@@ -193,7 +193,7 @@ public class ui_giftOptional : BaseUI
         Set(a, "def/value", Num((int)MathF.Ceiling(calc.getDefOnConfig(pc, max, -1))));
         Set(a, "move/value", Num(pc.mMoveDistance));
         Set(a, "range/value", Num(pc.m_minAtkDis) + "-" + Num(pc.mAttackDistance));
-        Set(a, "view/value", Num(pc.mShiye));
+        Set(a, "view/value", Num(pc.mSight));
     }
 
     static void Set(Node? root, string path, string text)

@@ -81,7 +81,7 @@ public class ui_shop : BaseUI, IFrameUpdate
         initBtnEvent();
         keyPage(page, false);
         var ads = Find(m_root, "adsTip");
-        ads?.SetActive(WallClock.Now > PlayerData.mLastPurchasTime.AddDays(7) && !PlayerData.isBuyMonthlyCard());
+        ads?.SetActive(WallClock.Now > PlayerData.mLastPurchaseTime.AddDays(7) && !PlayerData.isBuyMonthlyCard());
         BroadcastCenter.addListener(ConstantData.BUY_SUCCESS, m_refresh);
         if (FadeInOnStart > 0) fadeIn(FadeInOnStart, (Action?)null);
     }
@@ -99,7 +99,7 @@ public class ui_shop : BaseUI, IFrameUpdate
             list.Add(id);
         }
         foreach (var list in m_pageDataDic.Values)
-            if (list.Count > 0) CComparerShop.Sort(list);
+            if (list.Count > 0) ShopSortComparer.Sort(list);
     }
 
     void initBtnEvent()
@@ -244,7 +244,7 @@ public class ui_shop : BaseUI, IFrameUpdate
         }
         else if (id == 0)
         {
-            ShopCell.Show(cell, "img_libaotitle", true);
+            ShopCell.Show(cell, "img_gifttitle", true);
             if (PlayerData.m_isVip && PlayerData.isBuyMonthlyCard()) ShopCell.TurnOff(cell);
             ShopCell.SetText(cell, "btn_buy/txt_num", activate);
             ShopCell.Show(cell, "txt_pseudo", false);

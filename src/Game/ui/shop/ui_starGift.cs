@@ -268,12 +268,12 @@ public class ui_starGift : BaseUI
         int count = currency ? rec.mRewardNum : 1;
         Global.addItemByData(rec.mRewardType, rewardId, count);
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(rec.mRewardType, rewardId, count) }));
-        BroadcastCenter.BoradCast(ConstantData.REFRESH_REFRESH_MONEY, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
         Global.setBit(id, PlayerData.mStarWarPass);
         PlayerData.saveToFile();
         RefillCells();
         if (rec.mRewardType == RewardType.TYPE_GENERAL)
-            BroadcastCenter.BoradCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", ConfigId(rec.mRewardId)));
+            BroadcastCenter.BroadCast(ConstantData.GAIN_WAR_PASS_GENERAL, DataBundle.getDefaultBundle().setValue("generalId", ConfigId(rec.mRewardId)));
     }
 
     protected override void OnDestroyed()

@@ -40,7 +40,7 @@ public static class SubscriptionOffer
     }
 
     /// <summary>Whether the broadcasts between battles come back: no purchase for seven days and no monthly card.</summary>
-    public static bool AdsLapsed() => WallClock.Now > PlayerData.mLastPurchasTime.AddDays(7) && !PlayerData.isBuyMonthlyCard();
+    public static bool AdsLapsed() => WallClock.Now > PlayerData.mLastPurchaseTime.AddDays(7) && !PlayerData.isBuyMonthlyCard();
 
     /// <summary>The buy tap shared by the subscription offers: sound, pop-up analytics, the store, the tap counter.</summary>
     public static void Buy(int shopId, bool fromPopup)

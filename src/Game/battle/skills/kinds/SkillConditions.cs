@@ -53,10 +53,10 @@ public abstract class SkillCondition : SkillKind
         var r = new SkillKindRegistry<SkillTrigger, SkillCondition>("condition");
         SkillCondition[] all =
         [
-            new None(), new TerrainType(), new MoraleHighThan(), new FriendOfType(), new SurroundMorale(),
+            new None(), new TerrainType(), new MoraleHigherThan(), new FriendOfType(), new SurroundMorale(),
             new SurroundEnemyHasFunction(), new NotAttackedInTurn(), new MoveDistanceInTurn(), new NotMovedInTurn(),
             new IsUnit(SkillTrigger.skillTrigger_selfIsAppointPieceId), new TargetHasFunction(SkillTrigger.skillTrigger_tHaveAppointFunction),
-            new MoraleAboveTarget(), new FriendsOfType(SkillTrigger.skillTrigger_surrounMoreThanTwoPiece), new TargetOnBuilding(),
+            new MoraleAboveTarget(), new FriendsOfType(SkillTrigger.skillTrigger_surroundMoreThanTwoPiece), new TargetOnBuilding(),
             new HpAboveTarget(), new HpBelowTarget(), new HpBelowValue(), new HasGeneral(),
             new FriendsOfType(SkillTrigger.skillTrigger_surroundTargetPiece), new TargetFriendsAround(), new DistanceCount(),
             new TargetMoraleBelowValue(), new OnBuilding(), new IsUnit(SkillTrigger.skillTrigger_targetIsAppointPieceId),
@@ -97,7 +97,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>2: the owner's morale is at least "moraleThreshold".</summary>
-    sealed class MoraleHighThan() : SkillCondition(SkillTrigger.skillTrigger_moraleHighThan)
+    sealed class MoraleHigherThan() : SkillCondition(SkillTrigger.skillTrigger_moraleHigherThan)
     {
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
         protected override bool NeedsValues => true;
@@ -107,7 +107,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>3: a friend of a type of "friendType" stands next to the owner.</summary>
-    sealed class FriendOfType() : SkillCondition(SkillTrigger.skillTrigger_frientType)
+    sealed class FriendOfType() : SkillCondition(SkillTrigger.skillTrigger_friendType)
     {
         public override SkillParam[] Params { get; } = [FriendType];
         protected override bool NeedsValues => true;
@@ -218,7 +218,7 @@ public abstract class SkillCondition : SkillKind
     /// <summary>12: two friends of "friendType" next to the owner; 18: one count per such friend beyond the first.</summary>
     sealed class FriendsOfType(SkillTrigger id) : SkillCondition(id)
     {
-        readonly bool _two = id == SkillTrigger.skillTrigger_surrounMoreThanTwoPiece;
+        readonly bool _two = id == SkillTrigger.skillTrigger_surroundMoreThanTwoPiece;
         public override SkillParam[] Params { get; } = [FriendType];
 
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
@@ -236,21 +236,21 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>14: the owner has more hit points than the other piece.</summary>
-    sealed class HpAboveTarget() : SkillCondition(SkillTrigger.skillTrigger_HPMoreThenTaregt)
+    sealed class HpAboveTarget() : SkillCondition(SkillTrigger.skillTrigger_HPMoreThanTarget)
     {
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && t.PiecesData.m_curHp < u.PiecesData.m_curHp ? 0 : -1;
     }
 
     /// <summary>15: the owner has fewer hit points than the other piece.</summary>
-    sealed class HpBelowTarget() : SkillCondition(SkillTrigger.skillTrigger_HPLessThenTaregt)
+    sealed class HpBelowTarget() : SkillCondition(SkillTrigger.skillTrigger_HPLessThanTarget)
     {
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && u.PiecesData.m_curHp < t.PiecesData.m_curHp ? 0 : -1;
     }
 
     /// <summary>16: the owner's hit points are below "hpThreshold" (a percent unless "valueType" is 0).</summary>
-    sealed class HpBelowValue() : SkillCondition(SkillTrigger.skillTrigger_HPLessThenVal)
+    sealed class HpBelowValue() : SkillCondition(SkillTrigger.skillTrigger_HPLessThanVal)
     {
         static readonly SkillParam ValueType = Value("valueType", required: false);
         public override SkillParam[] Params { get; } = [Hp, HpUp, ValueType];
@@ -275,7 +275,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>19: one count per friend next to the other piece beyond the first.</summary>
-    sealed class TargetFriendsAround() : SkillCondition(SkillTrigger.skillTrigger_surrounEnemyPiece)
+    sealed class TargetFriendsAround() : SkillCondition(SkillTrigger.skillTrigger_surroundEnemyPiece)
     {
         protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t == null ? -1 : t.getSurroundFriend(1, false).Count - 1;
@@ -294,7 +294,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>21: the other piece's morale is below "moraleThreshold".</summary>
-    sealed class TargetMoraleBelowValue() : SkillCondition(SkillTrigger.skillTrigger_targetMoreLessThenVal)
+    sealed class TargetMoraleBelowValue() : SkillCondition(SkillTrigger.skillTrigger_targetMoraleLessThanVal)
     {
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
 
@@ -310,7 +310,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>24: the other piece's hit points are below "hpThreshold" percent.</summary>
-    sealed class TargetHpPercentBelowValue() : SkillCondition(SkillTrigger.skillTrigger_enemyHpPecentLessThenVal)
+    sealed class TargetHpPercentBelowValue() : SkillCondition(SkillTrigger.skillTrigger_enemyHpPercentLessThanVal)
     {
         public override SkillParam[] Params { get; } = [Hp, HpUp];
 

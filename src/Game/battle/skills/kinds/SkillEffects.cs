@@ -12,7 +12,7 @@ public abstract class SkillEffect : SkillKind
 
     /// <summary>What the frame adds to the formula chain of an attribute, at a skill level, when its condition gave
     /// <paramref name="triggerCount"/>; 0 when it adds nothing (the default).</summary>
-    public virtual float ChainValue(SkillFramConfig f, Effect_Attribut attribute, int level, int triggerCount) => 0f;
+    public virtual float ChainValue(SkillFramConfig f, Effect_Attribute attribute, int level, int triggerCount) => 0f;
 
     /// <summary>Whether the frame gives the skill function a function query asks for (the default: no).</summary>
     public virtual bool GivesFunction(SkillFramConfig f, Effect_Function function) => false;
@@ -31,25 +31,25 @@ public sealed class AttributeEffect : SkillEffect
     public const int AttributeBase = 1000;
 
     /// <summary>The attribute the frame gives.</summary>
-    public static Effect_Attribut AttributeOf(SkillFramConfig f) => (Effect_Attribut)(f.m_effectId - AttributeBase);
+    public static Effect_Attribute AttributeOf(SkillFramConfig f) => (Effect_Attribute)(f.m_effectId - AttributeBase);
 
     public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
     {
         var a = AttributeOf(f);
-        fault = !Enum.IsDefined(a) || a is < 0 or >= Effect_Attribut.Attribut_max
+        fault = !Enum.IsDefined(a) || a is < 0 or >= Effect_Attribute.Attribute_max
             ? $"effectID {f.m_effectId} names no attribute ({AttributeBase} plus an attribute number)" : null;
         return null;
     }
 
     /// <summary>Its value times one plus the trigger count, to the chain of its own attribute.</summary>
-    public override float ChainValue(SkillFramConfig f, Effect_Attribut attribute, int level, int triggerCount) =>
+    public override float ChainValue(SkillFramConfig f, Effect_Attribute attribute, int level, int triggerCount) =>
         AttributeOf(f) == attribute && f.m_effectParam != null ? Value(f, level) * (triggerCount + 1) : 0f;
 
     /// <summary>Only the defence percent against the battle enemy acts at once, scaled by the trigger count.</summary>
     public override void Apply(in SkillFiring c)
     {
         var f = c.Frame;
-        if (AttributeOf(f) != Effect_Attribut.Attribut_defPercent
+        if (AttributeOf(f) != Effect_Attribute.Attribute_defPercent
             || f.m_targetCamp != (int)SkillManager.SelectCamp.SelectCamp_BattleEnemy) return;
         float v = Value(f, c.TriggerCount) / 100f;
         foreach (var t in c.Targets) t.defPercent = v;
@@ -76,7 +76,7 @@ public sealed class FunctionEffect : SkillEffect
     }
 
     /// <summary>What the frame's function kind adds to the chain (the trigger count does not scale it).</summary>
-    public override float ChainValue(SkillFramConfig f, Effect_Attribut attribute, int level, int triggerCount) =>
+    public override float ChainValue(SkillFramConfig f, Effect_Attribute attribute, int level, int triggerCount) =>
         SkillKinds.Functions.Find((Pfunction)f.m_effectId)?.ChainValue(attribute) ?? 0f;
 
     /// <summary>Whether the frame's function kind answers for the skill function.</summary>
@@ -108,14 +108,14 @@ public sealed class TriggerActionEffect : SkillEffect
 
     public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
     {
-        var kind = SkillKinds.TriggerActions.Find((Effect_AtionTrigger)f.m_effectId);
+        var kind = SkillKinds.TriggerActions.Find((Effect_ActionTrigger)f.m_effectId);
         fault = kind == null ? $"effectID {f.m_effectId} names no trigger action (101 to 114)" : null;
         return kind;
     }
 
     public override void Apply(in SkillFiring c)
     {
-        var action = SkillKinds.TriggerActions.Find((Effect_AtionTrigger)c.Frame.m_effectId);
+        var action = SkillKinds.TriggerActions.Find((Effect_ActionTrigger)c.Frame.m_effectId);
         if (action == null) return;
         foreach (var t in c.Targets)
             if (!action.Apply(c, t)) return;
@@ -141,7 +141,7 @@ public class FunctionKind : SkillKind
     public bool Answers(Effect_Function function) => (int)function == (int)_id;
 
     /// <summary>What a frame of the kind adds to the formula chain of an attribute; 0 by default.</summary>
-    public virtual float ChainValue(Effect_Attribut attribute) => 0f;
+    public virtual float ChainValue(Effect_Attribute attribute) => 0f;
 
     /// <summary>Before the roll; false stops the handling of the remaining targets.</summary>
     public virtual bool BeforeRoll(PiecesLogic t) => true;
@@ -156,7 +156,7 @@ public class FunctionKind : SkillKind
         var r = new SkillKindRegistry<Pfunction, FunctionKind>("function");
         r.Add(Pfunction.Pfunction_canSecondAttack, new SecondAttack())
             .Add(Pfunction.Pfunction_canSputterAttack, new SputterAttack())
-            .Add(Pfunction.Pfunction_haveMoralFloor, new MoraleFloor())
+            .Add(Pfunction.Pfunction_haveMoraleFloor, new MoraleFloor())
             .Add(Pfunction.Pfunction_dontcostextraMoveCost, new FreeTerrain())
             .Add(AlwaysCritical.Id, new AlwaysCritical())
             .Add(NeverCritical.Id, new NeverCritical());
@@ -171,13 +171,13 @@ public class FunctionKind : SkillKind
     /// <summary>Every strike of the piece is critical: its critical rate is one no roll reaches.</summary>
     public sealed class AlwaysCritical() : FunctionKind(Id)
     {
-        internal static readonly Pfunction Id = (Pfunction)(int)Effect_Function.E_Function_absolutelyCrite;
+        internal static readonly Pfunction Id = (Pfunction)(int)Effect_Function.E_Function_absolutelyCrit;
 
         /// <summary>The critical rate the frame adds, far above any roll.</summary>
         public const float CertainRate = 100000f;
 
-        public override float ChainValue(Effect_Attribut attribute) =>
-            attribute == Effect_Attribut.Attribut_CriticalRate ? CertainRate : 0f;
+        public override float ChainValue(Effect_Attribute attribute) =>
+            attribute == Effect_Attribute.Attribute_CriticalRate ? CertainRate : 0f;
     }
 
     /// <summary>The battle enemy of the piece never strikes it critically: the enemy's critical rate against it is
@@ -187,7 +187,7 @@ public class FunctionKind : SkillKind
         internal static readonly Pfunction Id = (Pfunction)(int)Function;
 
         /// <summary>The skill function the critical-rate chain asks the battle enemy for.</summary>
-        public const Effect_Function Function = Effect_Function.E_Function_UnCrite;
+        public const Effect_Function Function = Effect_Function.E_Function_UnCrit;
 
         /// <summary>The critical rate of a piece whose battle enemy has the function.</summary>
         public const float ForcedRate = -1000f;
@@ -244,7 +244,7 @@ public class FunctionKind : SkillKind
     }
 
     /// <summary>A morale floor: the highest threshold of the frames giving it.</summary>
-    sealed class MoraleFloor() : FunctionKind(Pfunction.Pfunction_haveMoralFloor)
+    sealed class MoraleFloor() : FunctionKind(Pfunction.Pfunction_haveMoraleFloor)
     {
         static readonly SkillParam Threshold = new("moraleThreshold", SkillParamSource.Param);
         static readonly SkillParam ThresholdUp = new("moraleThreshold", SkillParamSource.ParamUp);
@@ -252,7 +252,7 @@ public class FunctionKind : SkillKind
 
         public override void Fired(in SkillFiring c, PiecesLogic t)
         {
-            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoralFloor);
+            PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_haveMoraleFloor);
             float th = Threshold.Float(c.Frame, 0f) + ThresholdUp.Float(c.Frame, 0f) * c.Level;
             if ((int)th > t.PiecesData.m_moraleMin) t.PiecesData.m_moraleMin = (int)th;
         }

@@ -52,7 +52,7 @@ public static class SkillKinds
         .Add(EffectType.EffectType_triggerAction, new TriggerActionEffect());
 
     /// <summary>Trigger actions by "effectID" (101 to 114).</summary>
-    public static readonly SkillKindRegistry<Effect_AtionTrigger, TriggerAction> TriggerActions = TriggerAction.Registry();
+    public static readonly SkillKindRegistry<Effect_ActionTrigger, TriggerAction> TriggerActions = TriggerAction.Registry();
 
     /// <summary>Piece functions a function frame switches, by "effectID".</summary>
     public static readonly SkillKindRegistry<Pfunction, FunctionKind> Functions = FunctionKind.Registry();

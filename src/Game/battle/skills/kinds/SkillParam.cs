@@ -156,6 +156,6 @@ public sealed class SkillTables
     {
         Unit = id => GameConfigData.mPiecesConfig.ContainsKey(id),
         Buff = buffs ? id => GameConfigData.mBuffConfig.ContainsKey(id) : null,
-        PieceType = id => GameConfigData.mTypechian.ContainsKey((pieces_type)id),
+        PieceType = id => GameConfigData.mTypeChain.ContainsKey((pieces_type)id),
     };
 }

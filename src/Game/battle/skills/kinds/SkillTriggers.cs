@@ -77,11 +77,11 @@ public abstract class SkillTriggerKind : SkillKind
 
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurAttacker == u && u.State == pieces_state.pieces_state_attacking
-                && (sm.mCurAtkEvent == PEvent.PEvent_readyAttack || sm.mCurAtkEvent == PEvent.PEvent_readyAttackTaregt)
+                && (sm.mCurAtkEvent == PEvent.PEvent_readyAttack || sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget)
                 && UnitCheck(UnitType, f, t);
 
         public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
-            => Is(sm.mCurAttacker, plType) && (sm.mCurAtkEvent == PEvent.PEvent_readyAttack || sm.mCurAtkEvent == PEvent.PEvent_readyAttackTaregt)
+            => Is(sm.mCurAttacker, plType) && (sm.mCurAtkEvent == PEvent.PEvent_readyAttack || sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget)
                 && TypeCheck(UnitType, f, targetType);
     }
 
@@ -104,11 +104,11 @@ public abstract class SkillTriggerKind : SkillKind
         public override SkillParam[] Params { get; } = [UnitType];
 
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
-            => sm.mCurAtkEvent == PEvent.PEvent_AttackTaregtEnd && sm.mCurAttacker == u
+            => sm.mCurAtkEvent == PEvent.PEvent_AttackTargetEnd && sm.mCurAttacker == u
                 && u.State == pieces_state.pieces_state_free && UnitCheck(UnitType, f, t);
 
         public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
-            => Is(sm.mCurAttacker, plType) && sm.mCurAtkEvent == PEvent.PEvent_AttackTaregtEnd && TypeCheck(UnitType, f, plType);
+            => Is(sm.mCurAttacker, plType) && sm.mCurAtkEvent == PEvent.PEvent_AttackTargetEnd && TypeCheck(UnitType, f, plType);
     }
 
     /// <summary>4: a piece of "unitType" is getting ready to strike the owner.</summary>
@@ -118,16 +118,16 @@ public abstract class SkillTriggerKind : SkillKind
 
         public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurDefender == u && sm.mCurAttacker != null && sm.mCurAttacker.State == pieces_state.pieces_state_attacking
-                && sm.mCurAtkEvent == PEvent.PEvent_readyAttackTaregt && UnitCheck(UnitType, f, t);
+                && sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget && UnitCheck(UnitType, f, t);
 
         public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
-            => Is(sm.mCurDefender, plType) && sm.mCurAtkEvent == PEvent.PEvent_readyAttackTaregt && TypeCheck(UnitType, f, targetType);
+            => Is(sm.mCurDefender, plType) && sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget && TypeCheck(UnitType, f, targetType);
     }
 
     /// <summary>5: the owner's strike is critical.</summary>
     sealed class SelfAttackCrit() : SkillTriggerKind(effectTrigger.effectTrigger_SelfAttackCrit)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => u.damgeContinesCritical;
+        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => u.damageContinuesCritical;
     }
 
     /// <summary>6: the owner dodged a strike.</summary>
@@ -138,7 +138,7 @@ public abstract class SkillTriggerKind : SkillKind
     }
 
     /// <summary>7: a piece of "unitType" died in a fight of the owner.</summary>
-    sealed class KillTargetType() : SkillTriggerKind(effectTrigger.effectTrigger_killTaregtType)
+    sealed class KillTargetType() : SkillTriggerKind(effectTrigger.effectTrigger_killTargetType)
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
@@ -201,7 +201,7 @@ public abstract class SkillTriggerKind : SkillKind
         {
             if (GameEventManager.isEventActive(u.mBattle)) return false;
             var board = sm.mBoardLogic;
-            if (!sm.OnStack(PEvent.PEvent_PiecesStart) || board == null || board.mCurrentState != gameState.gameState_runing) return false;
+            if (!sm.OnStack(PEvent.PEvent_PiecesStart) || board == null || board.mCurrentState != gameState.gameState_running) return false;
             if (sm.Params<PiecesStartEvent>() is not { Pieces: var started }) return false;
             if (started.PieceCampId != u.PieceCampId) return false;
             int range = Range.TryInt(f, out int r) ? r : 1;

@@ -5,7 +5,7 @@ public abstract class TriggerAction : SkillKind
 {
     readonly string _name;
 
-    protected TriggerAction(Effect_AtionTrigger id)
+    protected TriggerAction(Effect_ActionTrigger id)
     {
         string n = id.ToString();
         _name = n[(n.LastIndexOf('_') + 1)..];
@@ -21,21 +21,21 @@ public abstract class TriggerAction : SkillKind
     /// the skill's other frames hear (the default: it does).</summary>
     public virtual bool RunsOnlyWhenUsed => false;
 
-    internal static SkillKindRegistry<Effect_AtionTrigger, TriggerAction> Registry() => new SkillKindRegistry<Effect_AtionTrigger, TriggerAction>("trigger action")
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_Attack, new Attack(Effect_AtionTrigger.Effect_AtionTrigger_Attack))
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound, new Nothing(Effect_AtionTrigger.Effect_AtionTrigger_AttackRound))
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_supportFightback, new SupportFightback())
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_helpAtk, new Attack(Effect_AtionTrigger.Effect_AtionTrigger_helpAtk))
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_product, new Product())
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddResources, new AddResources())
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack, new Again(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherAttack))
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove, new Again(Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove))
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse, new RefreshMainSkill())
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill, new ImmediatelyKill())
-        .Add(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff, new AddBuff())
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff, new RemoveBuff())
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp, new RecoverHp())
-        .Add(Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale, new ChangeMorale());
+    internal static SkillKindRegistry<Effect_ActionTrigger, TriggerAction> Registry() => new SkillKindRegistry<Effect_ActionTrigger, TriggerAction>("trigger action")
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_Attack, new Attack(Effect_ActionTrigger.Effect_ActionTrigger_Attack))
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_AttackRound, new Nothing(Effect_ActionTrigger.Effect_ActionTrigger_AttackRound))
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_supportFightback, new SupportFightback())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_helpAtk, new Attack(Effect_ActionTrigger.Effect_ActionTrigger_helpAtk))
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_product, new Product())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_AddResources, new AddResources())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherAttack, new Again(Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherAttack))
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherMove, new Again(Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherMove))
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse, new RefreshMainSkill())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_ImmediatelyKill, new ImmediatelyKill())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_AddBuff, new AddBuff())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_RemoveBuff, new RemoveBuff())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_RecoverHp, new RecoverHp())
+        .Add(Effect_ActionTrigger.Effect_ActionTrigger_ChangeMorale, new ChangeMorale());
 
     static SkillParam Num(string key, bool required = false, params int[] allowed)
         => new(key, SkillParamSource.Param) { Required = required, Allowed = allowed.Length > 0 ? allowed : null };
@@ -43,17 +43,17 @@ public abstract class TriggerAction : SkillKind
     static SkillParam Up(string key) => new(key, SkillParamSource.ParamUp);
 
     /// <summary>Does nothing (kept so that tables may name it).</summary>
-    sealed class Nothing(Effect_AtionTrigger id) : TriggerAction(id)
+    sealed class Nothing(Effect_ActionTrigger id) : TriggerAction(id)
     {
         public override bool Apply(in SkillFiring c, PiecesLogic t) => true;
     }
 
     /// <summary>101 Attack, 104 helpAtk: the user strikes the target in range as a skill attack at the frame's
     /// damage rate; helpAtk also forbids the counter while it runs.</summary>
-    sealed class Attack(Effect_AtionTrigger id) : TriggerAction(id)
+    sealed class Attack(Effect_ActionTrigger id) : TriggerAction(id)
     {
         static readonly SkillParam DamageRate = Num("damageRate"), DamageRateUp = Up("damageRate");
-        readonly bool _help = id == Effect_AtionTrigger.Effect_AtionTrigger_helpAtk;
+        readonly bool _help = id == Effect_ActionTrigger.Effect_ActionTrigger_helpAtk;
         public override SkillParam[] Params { get; } = [DamageRate, DamageRateUp];
 
         /// <summary>The main skill's own strike (101); a help attack runs on events too.</summary>
@@ -73,7 +73,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>103: the user strikes the target, which does not fight back; no range test.</summary>
-    sealed class SupportFightback() : TriggerAction(Effect_AtionTrigger.Effect_AtionTrigger_supportFightback)
+    sealed class SupportFightback() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_supportFightback)
     {
         public override bool Apply(in SkillFiring c, PiecesLogic t)
         {
@@ -86,7 +86,7 @@ public abstract class TriggerAction : SkillKind
 
     /// <summary>105: by the roll of "rate", a unit is built beside the target; a main skill whose player chooses
     /// the tile stops here (the release builds it).</summary>
-    internal sealed class Product() : TriggerAction(Effect_AtionTrigger.Effect_AtionTrigger_product)
+    internal sealed class Product() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_product)
     {
         static readonly SkillParam Rate = Num("rate");
         public static readonly SkillParam UnitId = new("unitID", SkillParamSource.Param) { Required = true, Ref = SkillParamRef.Unit };
@@ -112,10 +112,10 @@ public abstract class TriggerAction : SkillKind
             int unitId = Unit(f, c.Level);
             if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return true;
             var tiles = new List<BoardTileLogic>();
-            t.getSurrodTile(tiles);
+            t.getSurroundTile(tiles);
             for (int i = tiles.Count - 1; i >= 0; i--)
             {
-                if (!tiles[i].canBulidByEvent(pc)) continue;
+                if (!tiles[i].canBuildByEvent(pc)) continue;
                 c.Sm.mBoardLogic?.BuildPieces(unitId, t.CountryIdx, t.PlayerId, tiles[i], -1);
                 break;
             }
@@ -124,7 +124,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>106: gold, oil and steel, as plain amounts ("valueType" 0) or percents of the stock (1).</summary>
-    sealed class AddResources() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_AddResources)
+    sealed class AddResources() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_AddResources)
     {
         static readonly SkillParam ValueType = Num("valueType", false, 0, 1);
         static readonly SkillParam Gold = Num("goldNum"), Oil = Num("oilNum"), Steel = Num("steelNum");
@@ -142,7 +142,7 @@ public abstract class TriggerAction : SkillKind
             float gb = Gold.Float(f, 0f), ob = Oil.Float(f, 0f), sb = Steel.Float(f, 0f);
             if (vt == 1)
             {
-                int g = (int)((gb + gu) / 100f * board.getMaterialNum(materials.materials_qian));
+                int g = (int)((gb + gu) / 100f * board.getMaterialNum(materials.materials_gold));
                 int o = (int)((ob + ou) / 100f * board.getMaterialNum(materials.materials_wood));
                 int s = (int)((sb + su) / 100f * board.getMaterialNum(materials.materials_steel));
                 board.addMaterial(g, o, s);
@@ -156,9 +156,9 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>107, 108: the user attacks or moves once more, one frame later.</summary>
-    sealed class Again(Effect_AtionTrigger id) : TriggerAction(id)
+    sealed class Again(Effect_ActionTrigger id) : TriggerAction(id)
     {
-        readonly bool _move = id == Effect_AtionTrigger.Effect_ActionTrigger_AddAnotherMove;
+        readonly bool _move = id == Effect_ActionTrigger.Effect_ActionTrigger_AddAnotherMove;
 
         public override bool Apply(in SkillFiring c, PiecesLogic t)
         {
@@ -170,7 +170,7 @@ public abstract class TriggerAction : SkillKind
 
     /// <summary>109: refreshes nothing; refreshing every main skill ("isAll") is not carried out, so a frame asking
     /// for it is refused.</summary>
-    sealed class RefreshMainSkill() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse)
+    sealed class RefreshMainSkill() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_RefreshMainSkillCanUse)
     {
         static readonly SkillParam IsAll = new("isAll", SkillParamSource.Param) { RefusedBecause = "refreshing every main skill is not carried out" };
         public override SkillParam[] Params { get; } = [IsAll];
@@ -179,7 +179,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>110: the target's next strike kills.</summary>
-    sealed class ImmediatelyKill() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_ImmediatelyKill)
+    sealed class ImmediatelyKill() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_ImmediatelyKill)
     {
         public override bool Apply(in SkillFiring c, PiecesLogic t)
         {
@@ -189,7 +189,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>111: by the roll of "rate", the buff "buffID" for "turn" turns (an aura frame gives an aura buff).</summary>
-    sealed class AddBuff() : TriggerAction(Effect_AtionTrigger.Effect_AtionTrigger_AddBuff)
+    sealed class AddBuff() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_AddBuff)
     {
         static readonly SkillParam Rate = Num("rate", true);
         static readonly SkillParam BuffId = new("buffID", SkillParamSource.Param) { Required = true, Ref = SkillParamRef.Buff };
@@ -214,7 +214,7 @@ public abstract class TriggerAction : SkillKind
 
     /// <summary>112: for every piece of the target list (once per target), "removeType" 0 the ordinary buffs,
     /// 1 the negative ones, 2 the positive ones, 3 the buff "buffId".</summary>
-    sealed class RemoveBuff() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_RemoveBuff)
+    sealed class RemoveBuff() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_RemoveBuff)
     {
         static readonly SkillParam RemoveType = Num("removeType", true, 0, 1, 2, 3);
         static readonly SkillParam BuffId = Num("buffId");
@@ -250,7 +250,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>113: hit points, plain ("valueType" 0) or a fraction of the maximum (1).</summary>
-    sealed class RecoverHp() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_RecoverHp)
+    sealed class RecoverHp() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_RecoverHp)
     {
         static readonly SkillParam ValueType = Num("valueType", true, 0, 1);
         static readonly SkillParam ValueNum = Num("valueNum", true), ValueNumUp = Up("valueNum");
@@ -270,7 +270,7 @@ public abstract class TriggerAction : SkillKind
     }
 
     /// <summary>114: morale, plain ("valueType" 0, the default) or a fraction of the morale limit (1).</summary>
-    sealed class ChangeMorale() : TriggerAction(Effect_AtionTrigger.Effect_ActionTrigger_ChangeMorale)
+    sealed class ChangeMorale() : TriggerAction(Effect_ActionTrigger.Effect_ActionTrigger_ChangeMorale)
     {
         static readonly SkillParam ValueType = Num("valueType", false, 0, 1);
         static readonly SkillParam ValueNum = Num("valueNum", true), ValueNumUp = Up("valueNum");
