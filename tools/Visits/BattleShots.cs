@@ -21,129 +21,114 @@ public static class BattleShots
 {
     public static int Run(string dir, string? data, string level)
     {
-        Directory.CreateDirectory(dir);
-        var script = new ScriptedInputSource();
-        var problems = new List<string>();
-        bool done = false;
-        int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, data, (host, presenter) =>
+        var run = new VisitRunner(dir);
+        int step = 0, at = 0;
+        PiecesLogic? unit = null;
+        BoardTileLogic? dest = null;
+        int startTile = -1, round = 0;
+
+        int code = run.RunFrames(data, 3000, frame =>
         {
-            int step = 0, at = 0;
-            PiecesLogic? unit = null;
-            BoardTileLogic? dest = null;
-            int startTile = -1, round = 0;
-            void shot(string name) => presenter.RequestScreenshot(Path.Combine(dir, name));
-            void fail(string why)
+            switch (step)
             {
-                problems.Add(why);
-                done = true;
+                case 0:
+                    if (!Global.m_initRes || frame < 5) return;
+                    if (!BattleEntry.OpenLevel(level, out var reason)) { run.Fail(reason); return; }
+                    step = 1;
+                    break;
+                case 1:
+                    if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
+                    {
+                        run.Script.Tap(new Vector2(640, 360));
+                        step = 2;
+                    }
+                    break;
+                case 2:
+                    if (Battle.Current.Board is { CurrentGameState: gameState.gameState_running })
+                    {
+                        // The player's turn opens with its summary: continue from it, as a player does.
+                        Battle.Current.Board.mGameUI?.keyExitTurnPanel();
+                        at = frame;
+                        step = 3;
+                    }
+                    break;
+                case 3:
+                    // The level's opening dialogue is tapped through as a player would; its camera moves end.
+                    if (Scenes.FindBehaviour<vrx.UI.CinemaView>() is { } talk)
+                    {
+                        if ((frame - at) % 25 == 24) talk.nextCinema();
+                        return;
+                    }
+                    if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_running) { at = frame; return; }
+                    if (frame < at + 40) return;
+                    run.ShotFile("01-board.png");
+                    if (!UserUnitInView()) { run.Fail("the first view of the player's turn shows none of the player's units"); return; }
+                    unit = FirstUserUnit();
+                    if (unit is null) { run.Fail("no unit of the user on the board"); return; }
+                    startTile = unit.mBoardTileLogic!.mTile.mIdx;
+                    TapWorld(run.Script, unit.mBoardTileLogic.Node.Position);
+                    at = frame;
+                    step = 4;
+                    break;
+                case 4:
+                    if (frame < at + 30) return;
+                    run.ShotFile("02-selected-range.png");
+                    if (unit!.mState != pieces_state.pieces_state_selected) { run.Fail($"the tapped unit is {unit.mState}, not selected"); return; }
+                    if (unit.moveAblePath.Count == 0) { run.Fail("the selected unit shows no move range"); return; }
+                    dest = FarthestToward(unit);
+                    TapWorld(run.Script, dest.Node.Position);
+                    at = frame;
+                    step = 5;
+                    break;
+                case 5:
+                    if (frame < at + 20) return;
+                    run.ShotFile("03-route.png");
+                    if (unit!.mState != pieces_state.pieces_state_decisionMove || unit.m_aloneMovePath.Count == 0) { run.Fail("a tap on a reachable tile planned no route"); return; }
+                    TapWorld(run.Script, dest!.Node.Position);
+                    at = frame;
+                    step = 6;
+                    break;
+                case 6:
+                    if (unit!.mState == pieces_state.pieces_state_move || frame < at + 20) return;
+                    if (frame < at + 60) return;
+                    run.ShotFile("04-moved.png");
+                    if (!ReferenceEquals(unit.mBoardTileLogic, dest)) { run.Fail($"the unit stands on {unit.mBoardTileLogic?.mTile.mIdx}, not on {dest!.mTile.mIdx} (from {startTile})"); return; }
+                    at = frame;
+                    step = 61;
+                    break;
+                case 61:
+                    // The screenshot is taken at the end of its frame: end the turn a few frames later.
+                    if (frame < at + 5) return;
+                    round = Battle.Current.Board!.RoundCount;
+                    Battle.Current.Board.setNextPlayerTurn();
+                    at = frame;
+                    step = 7;
+                    break;
+                case 7:
+                    if (frame == at + 10)
+                    {
+                        run.ShotFile("05-computer-turn.png");
+                        if (!Battle.Current.Board!.isAiControl()) { run.Fail("end turn did not pass to the other camp"); return; }
+                    }
+                    var b = Battle.Current.Board!;
+                    if (frame > at + 10 && !b.isAiControl())
+                    {
+                        at = frame;
+                        step = 8;
+                    }
+                    break;
+                case 8:
+                    if (frame < at + 30) return;
+                    run.ShotFile("06-next-turn.png");
+                    var board = Battle.Current.Board!;
+                    if (board.RoundCount != round + 1) run.Problems.Add($"round {board.RoundCount} after the turn came back, not {round + 1}");
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"battle shots: {level}, unit {unit!.GUID} moved {startTile} -> {dest!.mTile.mIdx}, round {round} -> {board.RoundCount}"));
+                    run.Done = true;
+                    break;
             }
-            GameBoot.Runner(frame =>
-            {
-                if (frame > 3000) fail($"timed out at step {step}");
-                if (done) return;
-                switch (step)
-                {
-                    case 0:
-                        if (!Global.m_initRes || frame < 5) return;
-                        if (!BattleEntry.OpenLevel(level, out var reason)) { fail(reason); return; }
-                        step = 1;
-                        break;
-                    case 1:
-                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
-                        {
-                            script.Tap(new Vector2(640, 360));
-                            step = 2;
-                        }
-                        break;
-                    case 2:
-                        if (Battle.Current.Board is { CurrentGameState: gameState.gameState_running })
-                        {
-                            // The player's turn opens with its summary: continue from it, as a player does.
-                            Battle.Current.Board.mGameUI?.keyExitTurnPanel();
-                            at = frame;
-                            step = 3;
-                        }
-                        break;
-                    case 3:
-                        // The level's opening dialogue is tapped through as a player would; its camera moves end.
-                        if (Scenes.FindBehaviour<vrx.UI.CinemaView>() is { } talk)
-                        {
-                            if ((frame - at) % 25 == 24) talk.nextCinema();
-                            return;
-                        }
-                        if (GameEventManager.isEventActive(vrx.Battle.Current) || Battle.Current.Board!.CurrentGameState != gameState.gameState_running) { at = frame; return; }
-                        if (frame < at + 40) return;
-                        shot("01-board.png");
-                        if (!UserUnitInView()) { fail("the first view of the player's turn shows none of the player's units"); return; }
-                        unit = FirstUserUnit();
-                        if (unit is null) { fail("no unit of the user on the board"); return; }
-                        startTile = unit.mBoardTileLogic!.mTile.mIdx;
-                        TapWorld(script, unit.mBoardTileLogic.Node.Position);
-                        at = frame;
-                        step = 4;
-                        break;
-                    case 4:
-                        if (frame < at + 30) return;
-                        shot("02-selected-range.png");
-                        if (unit!.mState != pieces_state.pieces_state_selected) { fail($"the tapped unit is {unit.mState}, not selected"); return; }
-                        if (unit.moveAblePath.Count == 0) { fail("the selected unit shows no move range"); return; }
-                        dest = FarthestToward(unit);
-                        TapWorld(script, dest.Node.Position);
-                        at = frame;
-                        step = 5;
-                        break;
-                    case 5:
-                        if (frame < at + 20) return;
-                        shot("03-route.png");
-                        if (unit!.mState != pieces_state.pieces_state_decisionMove || unit.m_aloneMovePath.Count == 0) { fail("a tap on a reachable tile planned no route"); return; }
-                        TapWorld(script, dest!.Node.Position);
-                        at = frame;
-                        step = 6;
-                        break;
-                    case 6:
-                        if (unit!.mState == pieces_state.pieces_state_move || frame < at + 20) return;
-                        if (frame < at + 60) return;
-                        shot("04-moved.png");
-                        if (!ReferenceEquals(unit.mBoardTileLogic, dest)) { fail($"the unit stands on {unit.mBoardTileLogic?.mTile.mIdx}, not on {dest!.mTile.mIdx} (from {startTile})"); return; }
-                        at = frame;
-                        step = 61;
-                        break;
-                    case 61:
-                        // The screenshot is taken at the end of its frame: end the turn a few frames later.
-                        if (frame < at + 5) return;
-                        round = Battle.Current.Board!.RoundCount;
-                        Battle.Current.Board.setNextPlayerTurn();
-                        at = frame;
-                        step = 7;
-                        break;
-                    case 7:
-                        if (frame == at + 10)
-                        {
-                            shot("05-computer-turn.png");
-                            if (!Battle.Current.Board!.isAiControl()) { fail("end turn did not pass to the other camp"); return; }
-                        }
-                        var b = Battle.Current.Board!;
-                        if (frame > at + 10 && !b.isAiControl())
-                        {
-                            at = frame;
-                            step = 8;
-                        }
-                        break;
-                    case 8:
-                        if (frame < at + 30) return;
-                        shot("06-next-turn.png");
-                        var board = Battle.Current.Board!;
-                        if (board.RoundCount != round + 1) problems.Add($"round {board.RoundCount} after the turn came back, not {round + 1}");
-                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                            $"battle shots: {level}, unit {unit!.GUID} moved {startTile} -> {dest!.mTile.mIdx}, round {round} -> {board.RoundCount}"));
-                        done = true;
-                        break;
-                }
-            });
-        }, () => done);
-        if (code != 0) return code;
-        foreach (var p in problems) Console.WriteLine("problem: " + p);
-        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
+        }, () => $"timed out at step {step}");
+        return code != 0 ? code : run.Report();
     }
 
     private static bool UserUnitInView()

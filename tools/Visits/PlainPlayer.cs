@@ -404,49 +404,36 @@ public sealed class PlainPlayer
     /// level was won, 1 when it was lost or not finished in the round limit, 8 when the play got stuck.</summary>
     public static int PlayLevel(string level, string dir, string? data, int maxRounds)
     {
-        Directory.CreateDirectory(dir);
+        var run = new VisitRunner(dir);
         foreach (var old in Directory.GetFiles(dir, "*.png")) File.Delete(old);
         string folder = data ?? Directory.CreateTempSubdirectory("hexfront-play-").FullName;
-        var script = new ScriptedInputSource();
         PlainPlayer? player = null;
-        string? problem = null;
-        bool done = false;
         try
         {
-            int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, folder, (host, presenter) =>
+            IEnumerable<int> visit()
             {
-                IEnumerator<int>? steps = null;
-                int waitUntil = 0;
-                IEnumerable<int> visit()
+                while (!Global.m_initRes) yield return 1;
+                yield return 5;
+                if (!BattleEntry.OpenLevel(level, out var reason)) { run.Fail(reason); yield break; }
+                for (int i = 0; i < 1800 && Scenes.FindBehaviour<Loading>() is not { m_canClickToStart: true }; i++) yield return 1;
+                if (Scenes.FindBehaviour<Loading>() is not { m_canClickToStart: true }) { run.Fail("the loading screen did not come"); yield break; }
+                run.Script.Tap(new Vector2(640, 360));
+                player = new PlainPlayer(run.Script, name => run.ShotFile(name + ".png"), maxRounds);
+                foreach (int w in player.Play()) yield return w;
+                if (player.Outcome is not (PlainOutcome.Won or PlainOutcome.Lost)) yield break;
+                // the end cinematic read through to the settlement
+                for (int i = 0; i < 1800 && UIManager.getCurActiveDialog() is not ui_settlement; i++)
                 {
-                    while (!Global.m_initRes) yield return 1;
-                    yield return 5;
-                    if (!BattleEntry.OpenLevel(level, out var reason)) { problem = reason; yield break; }
-                    for (int i = 0; i < 1800 && Scenes.FindBehaviour<Loading>() is not { m_canClickToStart: true }; i++) yield return 1;
-                    if (Scenes.FindBehaviour<Loading>() is not { m_canClickToStart: true }) { problem = "the loading screen did not come"; yield break; }
-                    script.Tap(new Vector2(640, 360));
-                    player = new PlainPlayer(script, name => presenter.RequestScreenshot(Path.Combine(dir, name + ".png")), maxRounds);
-                    foreach (int w in player.Play()) yield return w;
-                    if (player.Outcome is not (PlainOutcome.Won or PlainOutcome.Lost)) yield break;
-                    // the end cinematic read through to the settlement
-                    for (int i = 0; i < 1800 && UIManager.getCurActiveDialog() is not ui_settlement; i++)
-                    {
-                        if (Scenes.FindBehaviour<CinemaView>() is not null && i % 25 == 24) script.Tap(new Vector2(640, 600));
-                        yield return 1;
-                    }
-                    yield return 240;
-                    presenter.RequestScreenshot(Path.Combine(dir, "settlement.png"));
-                    yield return 3;
-                    if (UIManager.getCurActiveDialog() is not ui_settlement) problem = "the battle did not end in a settlement";
+                    if (Scenes.FindBehaviour<CinemaView>() is not null && i % 25 == 24) run.Script.Tap(new Vector2(640, 600));
+                    yield return 1;
                 }
-                GameBoot.Runner(frame =>
-                {
-                    if (done || frame < waitUntil) return;
-                    steps ??= visit().GetEnumerator();
-                    if (!steps.MoveNext()) { done = true; return; }
-                    waitUntil = frame + Math.Max(1, steps.Current);
-                });
-            }, () => done);
+                yield return 240;
+                run.ShotFile("settlement.png");
+                yield return 3;
+                if (UIManager.getCurActiveDialog() is not ui_settlement) run.Fail("the battle did not end in a settlement");
+            }
+            // No time-out: the round limit ends the play.
+            int code = run.Run(folder, int.MaxValue, visit);
             if (code != 0) return code;
         }
         finally
@@ -462,8 +449,8 @@ public sealed class PlainPlayer
             };
             Console.WriteLine($"play-level {level}: {result} in round {player.Rounds}");
         }
-        if (problem is not null) Console.WriteLine("problem: " + problem);
-        if (player is null || problem is not null || player.Outcome == PlainOutcome.Stuck) return (int)VisitExit.StepFailed;
+        run.PrintProblems();
+        if (player is null || run.Problems.Count > 0 || player.Outcome == PlainOutcome.Stuck) return (int)VisitExit.StepFailed;
         return player.Outcome == PlainOutcome.Won ? 0 : (int)VisitExit.Failed;
     }
 }

@@ -58,58 +58,49 @@ public static class ScriptedPlay
                                Func<ScriptedInputSource, Action<string>, IBattleTour> startTour, string visited,
                                Action<EngineHost>? booted = null, Action? beforeOpen = null)
     {
-        Directory.CreateDirectory(dir);
+        var run = new VisitRunner(dir);
         string folder = data ?? Directory.CreateTempSubdirectory(folderPrefix).FullName;
-        var script = new ScriptedInputSource();
-        var problems = new List<string>();
         IBattleTour? tour = null;
-        bool done = false;
         try
         {
-            int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, folder, (host, presenter) =>
+            int step = 0;
+            int code = run.RunFrames(folder, frameBudget, frame =>
             {
-                booted?.Invoke(host);
-                int step = 0;
-                GameBoot.Runner(frame =>
+                switch (step)
                 {
-                    if (frame > frameBudget) { problems.Add($"timed out at step {step}"); done = true; }
-                    if (done) return;
-                    switch (step)
-                    {
-                        case 0:
-                            if (!Global.m_initRes || frame < 5) return;
-                            beforeOpen?.Invoke();
-                            if (!BattleEntry.OpenLevel(level, out var reason)) { problems.Add(reason); done = true; return; }
-                            step = 1;
-                            break;
-                        case 1:
-                            if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
-                            {
-                                script.Tap(new Vector2(640, 360));
-                                tour = startTour(script, p => presenter.RequestScreenshot(p));
-                                step = 2;
-                            }
-                            break;
-                        case 2:
-                            if (tour is { Done: true })
-                            {
-                                problems.AddRange(tour.Problems);
-                                foreach (var n in tour.Notes) Console.WriteLine("note: " + n);
-                                done = true;
-                            }
-                            break;
-                    }
-                });
-            }, () => done);
+                    case 0:
+                        if (!Global.m_initRes || frame < 5) return;
+                        beforeOpen?.Invoke();
+                        if (!BattleEntry.OpenLevel(level, out var reason)) { run.Fail(reason); return; }
+                        step = 1;
+                        break;
+                    case 1:
+                        if (Scenes.FindBehaviour<Loading>() is { m_canClickToStart: true })
+                        {
+                            run.Script.Tap(new Vector2(640, 360));
+                            tour = startTour(run.Script, p => run.Presenter.RequestScreenshot(p));
+                            step = 2;
+                        }
+                        break;
+                    case 2:
+                        if (tour is { Done: true })
+                        {
+                            run.Problems.AddRange(tour.Problems);
+                            foreach (var n in tour.Notes) Console.WriteLine("note: " + n);
+                            run.Done = true;
+                        }
+                        break;
+                }
+            }, () => $"timed out at step {step}", booted);
             if (code != 0) return code;
         }
         finally
         {
             if (data == null) try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        foreach (var p in problems) Console.WriteLine("problem: " + p);
-        Console.WriteLine(problems.Count == 0 ? visited + " visited" : visited + " visit failed");
-        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
+        run.PrintProblems();
+        Console.WriteLine(run.Problems.Count == 0 ? visited + " visited" : visited + " visit failed");
+        return run.Problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 }
 

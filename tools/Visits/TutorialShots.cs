@@ -27,53 +27,43 @@ public static class TutorialShots
 
     public static int Run(string dir, string? data, bool chinese, Opening opening)
     {
-        Directory.CreateDirectory(dir);
+        var run = new VisitRunner(dir);
         string folder = data ?? Directory.CreateTempSubdirectory("hexfront-tutorial").FullName;
-        var script = new ScriptedInputSource();
-        var problems = new List<string>();
-        bool done = false;
         string suffix = chinese ? "-zh" : "";
         try
         {
-            int code = GameBoot.Run(new PresenterOptions { Hidden = true, Input = script }, folder, (host, presenter) =>
+            IEnumerator? walk = null;
+            object? waiting = null;
+            int until = 0, timeout = 0;
+            int code = run.RunFrames(folder, 20000, frame =>
             {
-                if (chinese) Prefs.SetInt(GameLoader.UserLanguageSetting, Language.ChineseSimplified);
-                IEnumerator? walk = null;
-                object? waiting = null;
-                int until = 0, timeout = 0;
-                GameBoot.Runner(frame =>
+                if (walk == null)
                 {
-                    if (done) return;
-                    if (frame > 20000) { problems.Add("timed out"); done = true; return; }
-                    if (walk == null)
-                    {
-                        if (!Global.m_initRes || frame < 5) return;
-                        walk = Walk(script, name => presenter.RequestScreenshot(Path.Combine(dir, name + suffix + ".png")), problems, opening);
-                    }
-                    if (waiting is int && frame < until) return;
-                    if (waiting is Func<bool> cond && !cond())
-                    {
-                        if (frame < timeout) return;
-                        problems.Add("waited in vain at tutorial step " + TeachManager.getTeachIndex(vrx.Battle.Current));
-                        done = true;
-                        return;
-                    }
-                    if (problems.Count > 0 || !walk.MoveNext()) { done = true; return; }
-                    waiting = walk.Current;
-                    if (waiting is int n) until = frame + n;
-                    else timeout = frame + 900;
-                });
-            }, () => done);
+                    if (!Global.m_initRes || frame < 5) return;
+                    walk = Walk(run.Script, name => run.ShotFile(name + suffix + ".png"), run.Problems, opening);
+                }
+                if (waiting is int && frame < until) return;
+                if (waiting is Func<bool> cond && !cond())
+                {
+                    if (frame < timeout) return;
+                    run.Fail("waited in vain at tutorial step " + TeachManager.getTeachIndex(vrx.Battle.Current));
+                    return;
+                }
+                if (run.Problems.Count > 0 || !walk.MoveNext()) { run.Done = true; return; }
+                waiting = walk.Current;
+                if (waiting is int n) until = frame + n;
+                else timeout = frame + 900;
+            }, booted: _ => { if (chinese) Prefs.SetInt(GameLoader.UserLanguageSetting, Language.ChineseSimplified); });
             if (code != 0) return code;
         }
         finally
         {
             if (data == null) try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        foreach (var p in problems) Console.WriteLine("problem: " + p);
-        Console.WriteLine(problems.Count == 0 ? "tutorial followed to victory" : "tutorial walk failed");
-        if (problems.Count == 0 && opening != Opening.Developer) Console.WriteLine("the map with the first level ready");
-        return problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
+        run.PrintProblems();
+        Console.WriteLine(run.Problems.Count == 0 ? "tutorial followed to victory" : "tutorial walk failed");
+        if (run.Problems.Count == 0 && opening != Opening.Developer) Console.WriteLine("the map with the first level ready");
+        return run.Problems.Count == 0 ? 0 : (int)VisitExit.StepFailed;
     }
 
     static BoardLogic Board => Battle.Current.Board!;
