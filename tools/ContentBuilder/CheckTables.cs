@@ -122,8 +122,8 @@ internal static class CheckTables
                         if (!GameConfigData.mLevelTasks.ContainsKey(t)) ctx.Fault(f, rec, $"teaching task id {t} is not in {L("levelTask")}");
                 if (ld.mMedalBonus.Count < ld.mTaskIds.Count)
                     ctx.Fault(f, rec, $"medalReward has {ld.mMedalBonus.Count} entries for {ld.mTaskIds.Count} tasks");
-                if (!GameConfigData.mGeneralDatas.ContainsKey(ld.mGeneralLh))
-                    ctx.Fault(f, rec, $"loading_general {ld.mGeneralLh} is not in {L("general")}");
+                if (!GameConfigData.mGeneralDatas.ContainsKey(ld.mLoadingGeneral))
+                    ctx.Fault(f, rec, $"loading_general {ld.mLoadingGeneral} is not in {L("general")}");
                 if (!GameConfigData.mCountryConfig.ContainsKey((int)ld.m_country))
                     ctx.Fault(f, rec, $"country {(int)ld.m_country} is not in {L("country")}");
                 if (ld.mEndCinema != -1 && !GameConfigData.mCinema.ContainsKey(ld.mEndCinema))

@@ -48,7 +48,7 @@ public static partial class GameXmlLoader
             ld.mPreLevel = r.Int("preLevel");
             ld.mUnlockCondition = r.Int("unlockCondition");
             ld.mIconType = r.Int("iconType");
-            ld.mGeneralLh = r.Int("loading_general");
+            ld.mLoadingGeneral = r.Int("loading_general");
             ld.mMaxLegionNum = r.Int("legionNum");
             string pos = r.Text("iconPosition");
             if (pos.Length > 0 && pos != "-1")
@@ -174,7 +174,7 @@ public static partial class GameXmlLoader
             e.mMusic = r.Text("bgmusic");
             e.mPopulation = r.Int("population");
             e.mRewardPieces = r.IntList("rewardPieces");
-            e.mGeneralLh = r.Int("loading_general");
+            e.mLoadingGeneral = r.Int("loading_general");
             AddUnique(dic, e.mId, e, r);
         }
     }

@@ -43,7 +43,7 @@ public struct LevelData
     public int mEndCinema;
     public int mUnlockChapter;
     public List<int>? m_GameTeachTask;
-    public int mGeneralLh;
+    public int mLoadingGeneral;
     public int missionId;
 
     public LevelData()
@@ -137,7 +137,7 @@ public struct EndLessLevelData
     public string mMusic;
     public int mPopulation;
     public List<int> mRewardPieces;
-    public int mGeneralLh;
+    public int mLoadingGeneral;
 
     public EndLessLevelData()
     {

@@ -6,7 +6,7 @@ namespace Hexfront.Game.Tests.Config;
 
 public sealed class SuppressionTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("hexfront-supress").FullName;
+    readonly string _dir = Directory.CreateTempSubdirectory("hexfront-suppress").FullName;
     readonly TableScope _scope = new();
     readonly SuppressData _data;
 
@@ -15,7 +15,7 @@ public sealed class SuppressionTests : IDisposable
         EngineHost.CreateHeadless(new ManualClock(), ContentRoot.Find(), _dir);
         SuppressData.ResetInstance();
         _scope.Files[SuppressData.ShippedResource] = "x,\n";
-        var node = new Node("supress");
+        var node = new Node("suppress");
         _data = node.Add<SuppressData>();
         _data.DataFolder = _dir;
         _scope.Files["xmlData/TypeGroup"] = Doc("Types", Type(1, -1, 0, name: "Rifles"), Type(2, -1, 1, name: "Tanks"), Type(3, -1));

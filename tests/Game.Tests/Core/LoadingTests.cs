@@ -26,7 +26,7 @@ public sealed class LoadingTests : CoreFixture
         GameConfigData.mLevelDatas.Clear();
         GameConfigData.mLevelDatas[game_ChapterState.game_ChapterOne] = new List<LevelData>
         {
-            new() { mId = 1, mName = "Crossing at Velmo", mDescription = "Hold the bridge.", mGeneralLh = 1, mPrefab = "Prefabs/Board/testboard" },
+            new() { mId = 1, mName = "Crossing at Velmo", mDescription = "Hold the bridge.", mLoadingGeneral = 1, mPrefab = "Prefabs/Board/testboard" },
         };
         GameConfigData.mGeneralDatas.Clear();
         GameConfigData.mGeneralDatas[1] = new GeneralData { m_idx = 1, m_icon = "UI/generals/general_1" };

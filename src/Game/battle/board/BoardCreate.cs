@@ -92,7 +92,6 @@ public partial class BoardLogic
         GameEventManager.addStartHandleListener(mBattle, onGameEventStart);
         GameEventManager.addHandleCompleteListener(mBattle, onGameEventComplete);
         setGameState(gameState.gameState_init);
-        m_refreshFog = false;
         mMiniMapObj = new Node("miniMapItemGroup") { LocalPosition = Vector3.Zero, LocalScale = Vector3.One };
         Scenes.Keep(mMiniMapObj);
         FirstUpdateFog();

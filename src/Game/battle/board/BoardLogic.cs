@@ -41,7 +41,6 @@ public partial class BoardLogic : IScienceBoard
     public readonly BoardTouchEvent mBoardTouchEvent = new();
     public float m_BoardW, m_BoardH;
     public float minX, maxY;
-    public bool m_refreshFog;
     public bool m_fogInitialized;
     public readonly Queue<BoardTileLogic> mFogTile = new();
     public readonly List<BoardTileLogic> m_sightTemp = new();

@@ -44,10 +44,10 @@ namespace vrx.Common
             if (setup.Mode == GameMode.GAME_MODE_ENDLESS)
             {
                 if (!GameConfigData.mEndLessLevelDataConfig.TryGetValue(PlayerData.mCurEndlessFightLevel, out var e)) return null;
-                return (e.mName, e.mDescription, e.mGeneralLh, e.mPrefab);
+                return (e.mName, e.mDescription, e.mLoadingGeneral, e.mPrefab);
             }
             if (setup.LevelRow is not { } l) return null;
-            return (l.mName, l.mDescription, l.mGeneralLh, l.mPrefab);
+            return (l.mName, l.mDescription, l.mLoadingGeneral, l.mPrefab);
         }
 
         protected override void OnStart()
