@@ -42,7 +42,8 @@ public sealed class Template
     /// <summary>Builds the template (every top-level node of a scene) on the current host without attaching it or
     /// running a callback, and gives what the build skipped, one line each: a behaviour name that resolves to no
     /// type, a behaviour that cannot be made, an attribute that names no settable member of its behaviour (nor one
-    /// the behaviour reads itself). Each line names the file and line, e.g.
+    /// the behaviour reads itself), a value that does not convert to its member's type. Each line names the file
+    /// and line, e.g.
     /// "Prefabs/hexTile.xml line 4: vrx.BoxAttribute has no member \"offsetY\"".</summary>
     public IReadOnlyList<string> FindSkipped()
     {
@@ -235,6 +236,7 @@ public sealed class TemplateComponent
     private Type? _type;
     private List<(MemberInfo Member, object? Value)>? _plan;
     private List<string> _unknownNames = new();
+    private List<string> _badValues = new();
     private string _where = "";
 
     /// <summary>While set (on this thread), collects what the builds skip (<see cref="Template.FindSkipped"/>).</summary>
@@ -297,7 +299,11 @@ public sealed class TemplateComponent
             return;
         }
         _plan ??= MakePlan(_type);
-        if (Skipped != null) ReportUnknown(_unknownNames);
+        if (Skipped != null)
+        {
+            ReportUnknown(_unknownNames);
+            foreach (var bad in _badValues) Skipped.Add($"{_where}: {bad}");
+        }
         foreach (var (member, value) in _plan)
         {
             try
@@ -337,6 +343,7 @@ public sealed class TemplateComponent
             if (!TemplateValues.TryConvert(text, memberType, out var value))
             {
                 Log.Warn($"{_where}: \"{text}\" is not a valid {memberType.Name} for {type.Name}.{member.Name}");
+                _badValues.Add($"\"{text}\" is not a valid {memberType.Name} for {type.FullName}.{member.Name}");
                 continue;
             }
             plan.Add((member, value));

@@ -230,6 +230,8 @@ public class ContentCheckTests
             "probe.xml: line 3: vrx.Common.CustomText has no member \"sise\"" },
         { "probe.xml", "<Object name=\"p\">\n  <Component type=\"vrx.UI.MsgDialog\" tweenType=\"1\" m_okText=\"x\"/>\n</Object>",
             "probe.xml: line 2: vrx.UI.MsgDialog has no member \"m_okText\"" },
+        { "probe.xml", "<Object name=\"p\">\n  <Component type=\"vrx.BoxAttribute\" m_W=\"wide\" m_H=\"100\"/>\n</Object>",
+            "probe.xml: line 2: \"wide\" is not a valid Int32 for vrx.BoxAttribute.m_W" },
         { "Scenes/probe.xml", "<Scene name=\"s\">\n  <Object name=\"a\"><Component type=\"vrx.NoSuchView\"/></Object>\n</Scene>",
             "Scenes/probe.xml: line 2: unknown behaviour \"vrx.NoSuchView\"" },
         { "Scenes/probe.xml", "<Scene name=\"s\">\n  <Object name=\"a\" colour=\"red\"/>\n</Scene>",
@@ -243,7 +245,7 @@ public class ContentCheckTests
 
     [Theory]
     [MemberData(nameof(ProbeTemplates))]
-    public void A_template_naming_no_behaviour_or_member_fails_naming_the_file_and_line(string file, string text, string fault)
+    public void A_template_naming_no_behaviour_or_member_or_giving_a_bad_value_fails_naming_the_file_and_line(string file, string text, string fault)
     {
         using var scope = new TableScope();
         string root = Directory.CreateTempSubdirectory("hexfront-check").FullName;
