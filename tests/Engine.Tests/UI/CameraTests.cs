@@ -67,7 +67,7 @@ public class CameraTests : UIFixture
             var c = tile.Add<Collider>();
             c.Shape = ColliderShape.Hexagon;
             c.Radius = 1;
-            c.Layer = "gezi";
+            c.Layer = "tile";
         }
         var blocker = new Node("blocker");
         blocker.LocalPosition = new Vector3(0, 1, 0);
@@ -76,13 +76,13 @@ public class CameraTests : UIFixture
         var target = board.Find("point:2_1")!.Position + new Vector3(0.3f, 0, -0.2f);
         var screen = cam.WorldToScreen(target);
         var ray = cam.ScreenToRay(new Vector2(screen.X, screen.Y));
-        Assert.True(Physics.Raycast(ray, 100, "gezi", out var hit));
+        Assert.True(Physics.Raycast(ray, 100, "tile", out var hit));
         Assert.Equal("point:2_1", hit.Node.Name);
         Assert.Equal(target.X, hit.Point.X, 3);
-        Assert.False(Physics.Raycast(ray, 1, "gezi", out _));       // too short
+        Assert.False(Physics.Raycast(ray, 1, "tile", out _));       // too short
         var onBlocker = cam.WorldToScreen(blocker.Position);
         var toBlocker = cam.ScreenToRay(new Vector2(onBlocker.X, onBlocker.Y));
         Assert.Equal("blocker", Physics.Raycast(toBlocker, 100, null)!.Value.Node.Name);
-        Assert.StartsWith("point:", Physics.Raycast(toBlocker, 100, "gezi")!.Value.Node.Name);
+        Assert.StartsWith("point:", Physics.Raycast(toBlocker, 100, "tile")!.Value.Node.Name);
     }
 }
