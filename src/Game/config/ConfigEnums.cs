@@ -133,7 +133,7 @@ public enum SkillTrigger
     skillTrigger_targetHasGeneral = 17,
     skillTrigger_surroundTargetPiece = 18,
     skillTrigger_surroundEnemyPiece = 19,
-    skillTrigger_calcuWithDis = 20,
+    skillTrigger_calculateWithDis = 20,
     skillTrigger_targetMoraleLessThanVal = 21,
     skillTrigger_InBuild = 22,
     skillTrigger_targetIsAppointPieceId = 23,
@@ -141,7 +141,7 @@ public enum SkillTrigger
     skillTrigger_targetHaveAppointFunction = 25,
     skillTrigger_selfHpPercentHOvertopValue = 26,
     skillTrigger_selfRangefriendHaveGeneral = 27,
-    skillTrigger_selfAndTargetHpPercentLessthanValue = 28,
+    skillTrigger_selfAndTargetHpPercentLessThanValue = 28,
     skillTrigger_selfNearWithTarget = 29,
     skillTrigger_max = 30,
 }

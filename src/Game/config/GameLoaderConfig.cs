@@ -57,7 +57,7 @@ public static partial class GameLoader
             GameXmlLoader.ParserSevenDayTask(GameConfigData.mSevenDayConfig);
             GameXmlLoader.ParserPieceFormationPosData(GameConfigData.mPieceFormationPosConfig);
             GameXmlLoader.ParserScatterParamConfig(GameConfigData.mScatterParamConfig);
-            GameXmlLoader.ParserBUffParamConfig(GameConfigData.mBuffConfig);
+            GameXmlLoader.ParserBuffParamConfig(GameConfigData.mBuffConfig);
             GameXmlLoader.CheckSkillFrames(GameConfigData.mSkillConfig, buffsLoaded: true);
             GameXmlLoader.ParserAiScienceConfig(GameConfigData.mAiScienceConfig);
             LoadGuideTable();

@@ -53,9 +53,9 @@ public static partial class GameXmlLoader
         if (faults.Count > 0) throw new SkillTableException(LanguagePath("skill"), faults);
     }
 
-    static SkillFramConfig ReadSkillFrame(XmlRecord d, SkillConfig parent)
+    static SkillFrameConfig ReadSkillFrame(XmlRecord d, SkillConfig parent)
     {
-        var f = new SkillFramConfig();
+        var f = new SkillFrameConfig();
         string? performer = d.OptText("PerformerType");
         if (!string.IsNullOrEmpty(performer))
         {
@@ -140,7 +140,7 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>Loads the buff table "xmlData/&lt;code&gt;/buff".</summary>
-    public static void ParserBUffParamConfig(OrderedDictionary<int, Buff> dic)
+    public static void ParserBuffParamConfig(OrderedDictionary<int, Buff> dic)
     {
         string path = LanguagePath("buff");
         dic.Clear();

@@ -83,7 +83,7 @@ public class GeneralData
 
     public int getInitSkillId() => m_skillIds == null || m_skillIds.Count == 0 ? -1 : m_skillIds[0];
 
-    public int getSkillIdByIndx(int idx)
+    public int getSkillIdByIndex(int idx)
     {
         var list = RequireSkills();
         if (list.Count == 0 || idx < 0 || idx >= list.Count) return -1;

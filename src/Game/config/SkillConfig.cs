@@ -30,7 +30,7 @@ public class SkillConfig
     public int m_useCondition;
     public int m_coolDown;
     public List<pieces_type>? m_selfType;
-    public List<SkillFramConfig> m_frameList = new();
+    public List<SkillFrameConfig> m_frameList = new();
 
     public bool canPiecesUseAble(pieces_type piecesType)
     {
@@ -48,9 +48,9 @@ public class SkillConfig
         return false;
     }
 
-    public List<SkillFramConfig> getAuraList()
+    public List<SkillFrameConfig> getAuraList()
     {
-        var list = new List<SkillFramConfig>();
+        var list = new List<SkillFrameConfig>();
         foreach (var f in m_frameList) if (f.IsAura == 1) list.Add(f);
         return list;
     }
@@ -119,7 +119,7 @@ public class SkillConfig
 }
 
 /// <summary>One effect frame of a skill ("Data" element).</summary>
-public class SkillFramConfig
+public class SkillFrameConfig
 {
     public SkillConfig? m_parent;
     public List<pieces_type>? m_performerType;

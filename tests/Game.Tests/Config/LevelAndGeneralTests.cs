@@ -127,7 +127,7 @@ public class LevelAndGeneralTests
         Assert.Equal(frame, g.getGeneralFrame());
         Assert.Equal(anim, g.getAnimName());
         Assert.Equal(g.m_skillIds!.Count, g.getSkillMax());
-        Assert.Equal(-1, g.getSkillIdByIndx(g.m_skillIds.Count));
+        Assert.Equal(-1, g.getSkillIdByIndex(g.m_skillIds.Count));
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class LevelAndGeneralTests
         Assert.Equal(-1, g.getInitSkillId());
         Assert.Empty(g.getSkillIdList(10));
         // fewer than two skills: the helpers treat the general as having none instead of failing
-        Assert.Equal((GeneralQuality.GeneralQuality_Junior, 0, -1, false), (g.getQuality(), g.getSkillMax(), g.getSkillIdByIndx(0), g.hasLegionSkill()));
+        Assert.Equal((GeneralQuality.GeneralQuality_Junior, 0, -1, false), (g.getQuality(), g.getSkillMax(), g.getSkillIdByIndex(0), g.hasLegionSkill()));
     }
 
     [Fact]

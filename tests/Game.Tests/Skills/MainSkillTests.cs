@@ -34,7 +34,7 @@ public class MainSkillTests
             return this;
         }
 
-        public SkillConfig Skill(int id, int use, MainSkillActionType kind, int needAction = -1, int cd = 0, params SkillFramConfig[] frames)
+        public SkillConfig Skill(int id, int use, MainSkillActionType kind, int needAction = -1, int cd = 0, params SkillFrameConfig[] frames)
             => B.AddSkill(id, use, (int)kind, needAction, cd, frames: frames);
 
         public int Round { get => B.Data.m_turnData!.m_RoundCount; set => B.Data.m_turnData!.m_RoundCount = value; }
@@ -45,7 +45,7 @@ public class MainSkillTests
         public void Dispose() => B.Dispose();
     }
 
-    static SkillFramConfig Heal(SkillManager.SelectCamp camp = SelectCamp_self, string? turn = null) =>
+    static SkillFrameConfig Heal(SkillManager.SelectCamp camp = SelectCamp_self, string? turn = null) =>
         SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, camp, "valueNum=10|valueType=0", turn: turn);
 
     [Fact]

@@ -149,7 +149,7 @@ public sealed class SkillBoard : IDisposable
 
     /// <summary>Adds a skill to the skill table for this test (removed at the end).</summary>
     public SkillConfig AddSkill(int id, int useCondition = -1, int actionType = -1, int needAction = -1, int coolDown = 0,
-        int maxLv = 5, params SkillFramConfig[] frames)
+        int maxLv = 5, params SkillFrameConfig[] frames)
     {
         var sc = new SkillConfig
         {
@@ -182,12 +182,12 @@ public sealed class SkillBoard : IDisposable
     }
 
     /// <summary>A frame: effect kind and id, the camp of its targets, parameters as "k=v|k=[1,2]" texts.</summary>
-    public static SkillFramConfig Frame(EffectType kind, int effectId, SkillManager.SelectCamp camp = SkillManager.SelectCamp.SelectCamp_self,
+    public static SkillFrameConfig Frame(EffectType kind, int effectId, SkillManager.SelectCamp camp = SkillManager.SelectCamp.SelectCamp_self,
         string? param = null, string? paramUp = null, SkillTrigger condition = SkillTrigger.skillTrigger_none, string? conditionValue = null,
         effectTrigger trigger = effectTrigger.effectTrigger_none, string? triggerValue = null, string targetType = "-1",
         int targetCondition = -1000, float range = 0, string? turn = null, bool aura = false)
     {
-        var f = new SkillFramConfig
+        var f = new SkillFrameConfig
         {
             m_effectType = (int)kind, m_effectId = effectId, m_targetCamp = (int)camp, m_targetCondition = targetCondition,
             m_targetConditionValue = range, m_effectCondition = condition, m_effectTrigger = trigger,

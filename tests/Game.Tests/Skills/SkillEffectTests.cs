@@ -32,7 +32,7 @@ public class SkillEffectTests
         }
 
         /// <summary>Fires the frame as a passive skill of u against t.</summary>
-        public void Fire(SkillFramConfig frame, int level = 0, int count = 0)
+        public void Fire(SkillFrameConfig frame, int level = 0, int count = 0)
         {
             B.AddSkill(SkillId, frames: frame);
             B.Skills.handleSkillDataByEvent(count, frame, level, U, T);
@@ -44,7 +44,7 @@ public class SkillEffectTests
         public void Dispose() => B.Dispose();
     }
 
-    static SkillFramConfig Action(Effect_ActionTrigger id, SkillManager.SelectCamp camp, string? param = null, string? paramUp = null,
+    static SkillFrameConfig Action(Effect_ActionTrigger id, SkillManager.SelectCamp camp, string? param = null, string? paramUp = null,
         int targetCondition = -1000, float range = 0)
         => SkillBoard.Frame(EffectType.EffectType_triggerAction, (int)id, camp, param, paramUp, targetCondition: targetCondition, range: range);
 
@@ -207,9 +207,9 @@ public class SkillEffectTests
     public void Targets_come_from_the_frames_camp_condition_and_types()
     {
         using var s = new Scene().Open();
-        SkillFramConfig F(SkillManager.SelectCamp camp, int cond = -1000, float range = 0, string types = "-1") =>
+        SkillFrameConfig F(SkillManager.SelectCamp camp, int cond = -1000, float range = 0, string types = "-1") =>
             SkillBoard.Frame(EffectType.EffectType_triggerAction, 113, camp, targetCondition: cond, range: range, targetType: types);
-        List<PiecesLogic> T(SkillFramConfig f, PiecesLogic? other) => SkillManager.getSkillTarget(s.U, f, other);
+        List<PiecesLogic> T(SkillFrameConfig f, PiecesLogic? other) => SkillManager.getSkillTarget(s.U, f, other);
 
         Assert.Equal([s.U], T(F(SelectCamp_self), null));
         Assert.Empty(T(F(SelectCamp_self, types: "5"), null));

@@ -29,7 +29,7 @@ public class SkillQueryTests
             T = B.Piece(t);
         }
 
-        public void Give(PiecesLogic p, int id, params SkillFramConfig[] frames)
+        public void Give(PiecesLogic p, int id, params SkillFrameConfig[] frames)
         {
             if (!GameConfigData.mSkillConfig.ContainsKey(id)) B.AddSkill(id, frames: frames);
             p.PiecesData.addSkillDic[id] = 0;
@@ -42,7 +42,7 @@ public class SkillQueryTests
         public void Dispose() => B.Dispose();
     }
 
-    static SkillFramConfig Attr(Effect_Attribute a, string param, SkillTrigger cond = SkillTrigger.skillTrigger_none, string? condValue = null,
+    static SkillFrameConfig Attr(Effect_Attribute a, string param, SkillTrigger cond = SkillTrigger.skillTrigger_none, string? condValue = null,
         effectTrigger trigger = effectTrigger.effectTrigger_none, string? triggerValue = null, SkillManager.SelectCamp camp = SelectCamp_self)
         => SkillBoard.Frame(EffectType.EffectType_attribute, 1000 + (int)a, camp, param, condition: cond, conditionValue: condValue,
             trigger: trigger, triggerValue: triggerValue);

@@ -38,7 +38,7 @@ public sealed partial class SkillManager
 
     /// <summary>The condition of a frame for its owner against the other piece: -1 fails, else the trigger count.
     /// The condition kind its "effectCondition" names (<see cref="SkillKinds.Conditions"/>) answers.</summary>
-    public int isSkillTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, PiecesLogic? target, int skillLevel)
+    public int isSkillTriggerCmpt(SkillFrameConfig sfc, PiecesLogic pluser, PiecesLogic? target, int skillLevel)
         => SkillKinds.Conditions.Find(sfc.m_effectCondition)?.Evaluate(this, sfc, pluser, target, skillLevel) ?? -1;
 
     internal static bool TileHasBuilding(BoardTileLogic? tile)
@@ -53,10 +53,10 @@ public sealed partial class SkillManager
 
     /// <summary>The trigger of a frame for the owner <paramref name="pluser"/> in the current event: the trigger
     /// kind its "effectTrigger" names (<see cref="SkillKinds.Triggers"/>) answers.</summary>
-    public bool isSkillEffectTriggerCmpt(SkillFramConfig sfc, PiecesLogic pluser, effectTrigger successTrigger, PiecesLogic? target)
+    public bool isSkillEffectTriggerCmpt(SkillFrameConfig sfc, PiecesLogic pluser, effectTrigger successTrigger, PiecesLogic? target)
         => SkillKinds.Triggers.Find(sfc.m_effectTrigger)?.Test(this, sfc, pluser, target) ?? false;
 
     /// <summary>The trigger test made on piece types instead of pieces.</summary>
-    public bool isSkillTrigger(pieces_type plType, pieces_type targetType, SkillFramConfig sfc)
+    public bool isSkillTrigger(pieces_type plType, pieces_type targetType, SkillFrameConfig sfc)
         => SkillKinds.Triggers.Find(sfc.m_effectTrigger)?.TestTypes(this, sfc, plType, targetType) ?? false;
 }

@@ -7,7 +7,7 @@ public sealed partial class SkillManager
 {
     // ---- targets ----
 
-    static void TypeFilter(List<PiecesLogic> list, SkillFramConfig sfc)
+    static void TypeFilter(List<PiecesLogic> list, SkillFrameConfig sfc)
     {
         var types = sfc.m_targetType;
         if (types == null || types.Count == 0 || types.Contains(pieces_type.pieces_type_none)) return;
@@ -21,7 +21,7 @@ public sealed partial class SkillManager
         }
     }
 
-    internal static bool TargetTypeMatches(PiecesLogic p, SkillFramConfig sfc)
+    internal static bool TargetTypeMatches(PiecesLogic p, SkillFrameConfig sfc)
     {
         var types = sfc.m_targetType;
         if (types == null || types.Count == 0) return true;
@@ -34,7 +34,7 @@ public sealed partial class SkillManager
 
     /// <summary>The targets of a frame, gathered by its camp (<see cref="TargetCamps"/>); <paramref name="pl2"/> is the
     /// other piece of the event or the player's choice. A frame without a camp has none.</summary>
-    public static List<PiecesLogic> getSkillTarget(PiecesLogic pluser, SkillFramConfig sfc, PiecesLogic? pl2)
+    public static List<PiecesLogic> getSkillTarget(PiecesLogic pluser, SkillFrameConfig sfc, PiecesLogic? pl2)
     {
         if (TargetCamps.Find(sfc.m_targetCamp) is not { } camp) return [];
         var list = camp.Gather(pluser, (TargetCondition)sfc.m_targetCondition, (int)sfc.m_targetConditionValue, pl2, sfc);
@@ -53,7 +53,7 @@ public sealed partial class SkillManager
     static bool HasParam(OrderedDictionary<string, object>? map, string key) => map != null && map.ContainsKey(key);
 
     /// <summary>The effect parameter at a level: base plus increment times the level, or the default when absent.</summary>
-    public static float getEffectParamValue(SkillFramConfig sfc, int skillLevel, string key, float defaultval)
+    public static float getEffectParamValue(SkillFrameConfig sfc, int skillLevel, string key, float defaultval)
     {
         if (!HasParam(sfc.m_effectParam, key)) return defaultval;
         return ParamFloat(sfc.m_effectParam, key, 0f) + ParamFloat(sfc.m_effectParamUp, key, 0f) * skillLevel;
@@ -64,7 +64,7 @@ public sealed partial class SkillManager
 
     // ---- effects ----
 
-    public void handleSkillDataByEvent(int triggerRet, SkillFramConfig sfc, int skillLevel, PiecesLogic pluser, PiecesLogic? pl2)
+    public void handleSkillDataByEvent(int triggerRet, SkillFrameConfig sfc, int skillLevel, PiecesLogic pluser, PiecesLogic? pl2)
     {
         mCurActiveSkill = sfc;
         handleSkillData(triggerRet, sfc, skillLevel, pluser, getSkillTarget(pluser, sfc, pl2), false);
@@ -72,7 +72,7 @@ public sealed partial class SkillManager
 
     /// <summary>Applies the frame's effect to each target in order: the effect kind its "effectType" names
     /// (<see cref="SkillKinds.Effects"/>) does the work.</summary>
-    public void handleSkillData(int triggerRet, SkillFramConfig sfc, int skillLevel, PiecesLogic pluser, List<PiecesLogic> targets, bool isAura)
+    public void handleSkillData(int triggerRet, SkillFrameConfig sfc, int skillLevel, PiecesLogic pluser, List<PiecesLogic> targets, bool isAura)
     {
         if (targets.Count == 0) return;
         var firing = new SkillFiring(this, triggerRet, sfc, skillLevel, pluser, targets.ToList(), isAura);
@@ -162,7 +162,7 @@ public sealed partial class SkillManager
         return sum;
     }
 
-    bool FrameApplies(PiecesLogic target, PiecesLogic user, SkillFramConfig frame, int L, PiecesLogic? pl2, bool attribute, out int n)
+    bool FrameApplies(PiecesLogic target, PiecesLogic user, SkillFrameConfig frame, int L, PiecesLogic? pl2, bool attribute, out int n)
     {
         n = -1;
         if (frame.m_targetType is { Count: > 0 } && !frame.m_targetType.Contains(pieces_type.pieces_type_none) && !TargetTypeMatches(target, frame))
@@ -177,7 +177,7 @@ public sealed partial class SkillManager
 
     /// <summary>The attribute one frame gives to <paramref name="target"/> when <paramref name="user"/> owns it: its
     /// effect kind says what it adds to the attribute's chain.</summary>
-    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribute attriType, valueType type, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    public static float getSkillValByData(PiecesLogic target, PiecesLogic user, Effect_Attribute attriType, valueType type, SkillFrameConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
         var sm = user.mBattle.Skills;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, true, out int n)) return 0f;
@@ -186,7 +186,7 @@ public sealed partial class SkillManager
 
     /// <summary>Whether one frame gives <paramref name="target"/> the skill function when <paramref name="user"/>
     /// owns it: its effect kind says whether it answers for the function.</summary>
-    public static bool frameGivesFunction(PiecesLogic target, PiecesLogic user, Effect_Function fType, SkillFramConfig sfc, int skilllevel, PiecesLogic? pl2)
+    public static bool frameGivesFunction(PiecesLogic target, PiecesLogic user, Effect_Function fType, SkillFrameConfig sfc, int skilllevel, PiecesLogic? pl2)
     {
         var sm = user.mBattle.Skills;
         if (sm == null || !sm.FrameApplies(target, user, sfc, skilllevel, pl2, false, out _)) return false;

@@ -58,7 +58,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     public PiecesLogic? mCurDefender;
     public PiecesLogic? mCurMiss;
     public readonly List<atkInfo> mAtkInfos = new();
-    public SkillFramConfig? mCurActiveSkill;
+    public SkillFrameConfig? mCurActiveSkill;
     public readonly List<PiecesLogic> mCurHandleSkillPieces = new();
     public PEvent mCurPiecesEvent = PEvent.PEvent_none;
     public readonly Stack<PEvent> mCurPiecesEvents = new();
@@ -386,7 +386,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         }
     }
 
-    void TestAndFire(SkillFramConfig frame, PiecesLogic pl, PiecesLogic? target, int lv)
+    void TestAndFire(SkillFrameConfig frame, PiecesLogic pl, PiecesLogic? target, int lv)
     {
         int n = isSkillTriggerCmpt(frame, pl, target, lv);
         if (n >= 0 && isSkillEffectTriggerCmpt(frame, pl, effectTrigger.effectTrigger_none, target))

@@ -211,7 +211,7 @@ public sealed partial class SkillManager
         RecordUse(user, sc);
     }
 
-    static void ReleaseProductChoice(PiecesLogic user, SkillConfig sc, int level, SkillFramConfig first)
+    static void ReleaseProductChoice(PiecesLogic user, SkillConfig sc, int level, SkillFrameConfig first)
     {
         int unitId = TriggerAction.Product.Unit(first, level);
         if (!GameConfigData.mPiecesConfig.TryGetValue(unitId, out var pc)) return; // the table check names a missing unit
@@ -296,7 +296,7 @@ public sealed partial class SkillManager
         return p.GeneralIdx >= 0 && gm.getGeneralById(p.GeneralIdx) is { } g ? g.getSkillLevelBySkillId(sc.m_id) : 0;
     }
 
-    static bool Duration(SkillFramConfig sfc, int level, out int d)
+    static bool Duration(SkillFrameConfig sfc, int level, out int d)
     {
         d = 0;
         if (sfc.m_turn == null || sfc.m_turn.Count == 0) return false;
@@ -305,7 +305,7 @@ public sealed partial class SkillManager
     }
 
     /// <summary>The frame of a used skill is still in effect.</summary>
-    public static bool canSkillFrameUseAbleInTurn(SkillConfig sc, SkillFramConfig sfc, PiecesLogic pluser)
+    public static bool canSkillFrameUseAbleInTurn(SkillConfig sc, SkillFrameConfig sfc, PiecesLogic pluser)
     {
         if (!Duration(sfc, TurnRuleLevel(pluser, sc), out int d)) return false;
         int used = pluser.PiecesData.getMainSkillUsedTurn(sc.m_id);

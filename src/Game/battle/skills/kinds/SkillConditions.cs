@@ -16,10 +16,10 @@ public abstract class SkillCondition : SkillKind
     protected virtual bool NeedsValues => false;
 
     /// <summary>The condition for the owner <paramref name="u"/> against <paramref name="t"/> at level <paramref name="L"/>.</summary>
-    public int Evaluate(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+    public int Evaluate(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         => NeedsValues && f.m_conditionValue is not { Count: > 0 } ? -1 : Test(sm, f, u, t, L);
 
-    protected abstract int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L);
+    protected abstract int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L);
 
     // ---- parameters ----
 
@@ -34,7 +34,7 @@ public abstract class SkillCondition : SkillKind
     static SkillParam ValueUp(string key) => new(key, SkillParamSource.ConditionValueUp);
 
     /// <summary>The integer value at a level: base plus increment times the level (each 0 when absent).</summary>
-    static int AtLevel(SkillParam b, SkillParam up, SkillFramConfig f, int L)
+    static int AtLevel(SkillParam b, SkillParam up, SkillFrameConfig f, int L)
     {
         b.TryInt(f, out int x);
         up.TryInt(f, out int y);
@@ -70,7 +70,7 @@ public abstract class SkillCondition : SkillKind
     /// <summary>-1 (none): always, count 0.</summary>
     sealed class None() : SkillCondition(SkillTrigger.skillTrigger_none)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L) => 0;
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L) => 0;
     }
 
     /// <summary>1: the owner stands on a terrain of the list "terrain" (-1 first: any).</summary>
@@ -79,7 +79,7 @@ public abstract class SkillCondition : SkillKind
         static readonly SkillParam Terrain = Value("terrain", SkillParamShape.IntList);
         public override SkillParam[] Params { get; } = [Terrain];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             var tile = u.BoardTileLogic;
             if (tile == null) return -1;
@@ -102,7 +102,7 @@ public abstract class SkillCondition : SkillKind
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
         protected override bool NeedsValues => true;
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => u.getMorale() >= AtLevel(Morale, MoraleUp, f, L) ? 0 : -1;
     }
 
@@ -112,7 +112,7 @@ public abstract class SkillCondition : SkillKind
         public override SkillParam[] Params { get; } = [FriendType];
         protected override bool NeedsValues => true;
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => SkillManager.CountFriends(u, FriendType.List(f)) >= 1 ? 0 : -1;
     }
 
@@ -122,7 +122,7 @@ public abstract class SkillCondition : SkillKind
         public override SkillParam[] Params { get; } = [Morale, MoraleUp, Range, RangeUp];
         protected override bool NeedsValues => true;
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             int threshold = AtLevel(Morale, MoraleUp, f, L);
             int n = 0;
@@ -138,7 +138,7 @@ public abstract class SkillCondition : SkillKind
         public override SkillParam[] Params { get; } = [FunctionId, Range, RangeUp];
         protected override bool NeedsValues => true;
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             FunctionId.TryInt(f, out int fid);
             int n = 0;
@@ -151,13 +151,13 @@ public abstract class SkillCondition : SkillKind
     /// <summary>6: the owner has not attacked this turn.</summary>
     sealed class NotAttackedInTurn() : SkillCondition(SkillTrigger.skillTrigger_NotAttackInTurn)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L) => u.IsAttacked ? -1 : 0;
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L) => u.IsAttacked ? -1 : 0;
     }
 
     /// <summary>7: the owner moved this turn; one count per hex beyond the first.</summary>
     sealed class MoveDistanceInTurn() : SkillCondition(SkillTrigger.skillTrigger_moveDistanceInTurn)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             if (!u.IsMoved || u.PiecesData.mPreTileId == -1) return -1;
             return u.MovedDistance == 0 ? 0 : u.MovedDistance - 1;
@@ -167,7 +167,7 @@ public abstract class SkillCondition : SkillKind
     /// <summary>8: the owner has not left its tile this turn.</summary>
     sealed class NotMovedInTurn() : SkillCondition(SkillTrigger.skillTrigger_unMoveInTurn)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             int pre = u.PiecesData.mPreTileId;
             return !u.IsMoved || pre == -1 || pre == u.getTileId() ? 0 : -1;
@@ -181,7 +181,7 @@ public abstract class SkillCondition : SkillKind
         public override SkillParam[] Params { get; } = [UnitId];
         protected override bool NeedsValues => _self;
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             var who = _self ? u : t;
             if (who == null) return -1;
@@ -194,7 +194,7 @@ public abstract class SkillCondition : SkillKind
     {
         public override SkillParam[] Params { get; } = [FunctionId];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             if (t == null || !FunctionId.TryInt(f, out int fid)) return -1;
             return t.hasFunction((Pfunction)fid) ? 0 : -1;
@@ -207,7 +207,7 @@ public abstract class SkillCondition : SkillKind
         static readonly SkillParam OptionalRange = Value("range", required: false);
         public override SkillParam[] Params { get; } = [OptionalRange, RangeUp];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             if (t == null || t.getMorale() >= u.getMorale()) return -1;
             if (OptionalRange.Has(f) && sm.Distance(u, t) > AtLevel(OptionalRange, RangeUp, f, L)) return -1;
@@ -221,7 +221,7 @@ public abstract class SkillCondition : SkillKind
         readonly bool _two = id == SkillTrigger.skillTrigger_surroundMoreThanTwoPiece;
         public override SkillParam[] Params { get; } = [FriendType];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             int n = SkillManager.CountFriends(u, FriendType.List(f));
             return _two ? (n >= 2 ? 0 : -1) : n - 1;
@@ -231,21 +231,21 @@ public abstract class SkillCondition : SkillKind
     /// <summary>13: the other piece stands on a building.</summary>
     sealed class TargetOnBuilding() : SkillCondition(SkillTrigger.skillTrigger_targetOverBuilding)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && SkillManager.TileHasBuilding(t.BoardTileLogic) ? 0 : -1;
     }
 
     /// <summary>14: the owner has more hit points than the other piece.</summary>
     sealed class HpAboveTarget() : SkillCondition(SkillTrigger.skillTrigger_HPMoreThanTarget)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && t.PiecesData.m_curHp < u.PiecesData.m_curHp ? 0 : -1;
     }
 
     /// <summary>15: the owner has fewer hit points than the other piece.</summary>
     sealed class HpBelowTarget() : SkillCondition(SkillTrigger.skillTrigger_HPLessThanTarget)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && u.PiecesData.m_curHp < t.PiecesData.m_curHp ? 0 : -1;
     }
 
@@ -255,7 +255,7 @@ public abstract class SkillCondition : SkillKind
         static readonly SkillParam ValueType = Value("valueType", required: false);
         public override SkillParam[] Params { get; } = [Hp, HpUp, ValueType];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             int th = AtLevel(Hp, HpUp, f, L);
             ValueType.TryInt(f, out int vt);
@@ -267,7 +267,7 @@ public abstract class SkillCondition : SkillKind
     /// <summary>17: the other piece has a general, or the frame targets the owner and the owner has one.</summary>
     sealed class HasGeneral() : SkillCondition(SkillTrigger.skillTrigger_targetHasGeneral)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             if (t != null && t.GeneralIdx >= 0) return 0;
             return f.m_targetCamp == (int)SkillManager.SelectCamp.SelectCamp_self && u.GeneralIdx >= 0 ? 0 : -1;
@@ -277,14 +277,14 @@ public abstract class SkillCondition : SkillKind
     /// <summary>19: one count per friend next to the other piece beyond the first.</summary>
     sealed class TargetFriendsAround() : SkillCondition(SkillTrigger.skillTrigger_surroundEnemyPiece)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t == null ? -1 : t.getSurroundFriend(1, false).Count - 1;
     }
 
     /// <summary>20: one count per hex between the owner and the other piece beyond the first.</summary>
-    sealed class DistanceCount() : SkillCondition(SkillTrigger.skillTrigger_calcuWithDis)
+    sealed class DistanceCount() : SkillCondition(SkillTrigger.skillTrigger_calculateWithDis)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             if (t == null) return -1;
             int d = sm.Distance(u, t);
@@ -298,14 +298,14 @@ public abstract class SkillCondition : SkillKind
     {
         public override SkillParam[] Params { get; } = [Morale, MoraleUp];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && t.getMorale() < AtLevel(Morale, MoraleUp, f, L) ? 0 : -1;
     }
 
     /// <summary>22: the owner stands on a building.</summary>
     sealed class OnBuilding() : SkillCondition(SkillTrigger.skillTrigger_InBuild)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => SkillManager.TileHasBuilding(u.BoardTileLogic) ? 0 : -1;
     }
 
@@ -314,14 +314,14 @@ public abstract class SkillCondition : SkillKind
     {
         public override SkillParam[] Params { get; } = [Hp, HpUp];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && SkillManager.HpFraction(t) < AtLevel(Hp, HpUp, f, L) / 100f ? 0 : -1;
     }
 
     /// <summary>26: the owner has a larger share of its hit points than the other piece.</summary>
     sealed class HpPercentAboveTarget() : SkillCondition(SkillTrigger.skillTrigger_selfHpPercentHOvertopValue)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && SkillManager.HpFraction(u) > SkillManager.HpFraction(t) ? 0 : -1;
     }
 
@@ -330,7 +330,7 @@ public abstract class SkillCondition : SkillKind
     {
         public override SkillParam[] Params { get; } = [Range];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             Range.TryInt(f, out int range);
             int n = 0;
@@ -341,11 +341,11 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>28: both pieces are at or below "hpThreshold" percent of their hit points.</summary>
-    sealed class BothHpPercentBelowValue() : SkillCondition(SkillTrigger.skillTrigger_selfAndTargetHpPercentLessthanValue)
+    sealed class BothHpPercentBelowValue() : SkillCondition(SkillTrigger.skillTrigger_selfAndTargetHpPercentLessThanValue)
     {
         public override SkillParam[] Params { get; } = [Hp, HpUp];
 
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
         {
             if (t == null) return -1;
             float x = AtLevel(Hp, HpUp, f, L) / 100f;
@@ -356,7 +356,7 @@ public abstract class SkillCondition : SkillKind
     /// <summary>29: the other piece stands next to the owner.</summary>
     sealed class NextToTarget() : SkillCondition(SkillTrigger.skillTrigger_selfNearWithTarget)
     {
-        protected override int Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t, int L)
+        protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && sm.Distance(u, t) == 1 ? 0 : -1;
     }
 }

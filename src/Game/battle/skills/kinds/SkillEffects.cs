@@ -8,14 +8,14 @@ public abstract class SkillEffect : SkillKind
 
     /// <summary>The kind the frame's "effectID" names within this effect (whose parameters are checked too), or a
     /// fault; null with no fault when the effect has no kinds below it.</summary>
-    public abstract SkillKind? KindOf(SkillFramConfig f, out string? fault);
+    public abstract SkillKind? KindOf(SkillFrameConfig f, out string? fault);
 
     /// <summary>What the frame adds to the formula chain of an attribute, at a skill level, when its condition gave
     /// <paramref name="triggerCount"/>; 0 when it adds nothing (the default).</summary>
-    public virtual float ChainValue(SkillFramConfig f, Effect_Attribute attribute, int level, int triggerCount) => 0f;
+    public virtual float ChainValue(SkillFrameConfig f, Effect_Attribute attribute, int level, int triggerCount) => 0f;
 
     /// <summary>Whether the frame gives the skill function a function query asks for (the default: no).</summary>
-    public virtual bool GivesFunction(SkillFramConfig f, Effect_Function function) => false;
+    public virtual bool GivesFunction(SkillFrameConfig f, Effect_Function function) => false;
 }
 
 /// <summary>Attribute frames ("effectID" 1000 plus an attribute): the formula chains ask for them.</summary>
@@ -31,9 +31,9 @@ public sealed class AttributeEffect : SkillEffect
     public const int AttributeBase = 1000;
 
     /// <summary>The attribute the frame gives.</summary>
-    public static Effect_Attribute AttributeOf(SkillFramConfig f) => (Effect_Attribute)(f.m_effectId - AttributeBase);
+    public static Effect_Attribute AttributeOf(SkillFrameConfig f) => (Effect_Attribute)(f.m_effectId - AttributeBase);
 
-    public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
+    public override SkillKind? KindOf(SkillFrameConfig f, out string? fault)
     {
         var a = AttributeOf(f);
         fault = !Enum.IsDefined(a) || a is < 0 or >= Effect_Attribute.Attribute_max
@@ -42,7 +42,7 @@ public sealed class AttributeEffect : SkillEffect
     }
 
     /// <summary>Its value times one plus the trigger count, to the chain of its own attribute.</summary>
-    public override float ChainValue(SkillFramConfig f, Effect_Attribute attribute, int level, int triggerCount) =>
+    public override float ChainValue(SkillFrameConfig f, Effect_Attribute attribute, int level, int triggerCount) =>
         AttributeOf(f) == attribute && f.m_effectParam != null ? Value(f, level) * (triggerCount + 1) : 0f;
 
     /// <summary>Only the defence percent against the battle enemy acts at once, scaled by the trigger count.</summary>
@@ -56,7 +56,7 @@ public sealed class AttributeEffect : SkillEffect
     }
 
     /// <summary>The attribute value of the frame at a level, before the trigger count.</summary>
-    public static float Value(SkillFramConfig f, int level) => ValueNum.Float(f, 0f) + ValueNumUp.Float(f, 0f) * level;
+    public static float Value(SkillFrameConfig f, int level) => ValueNum.Float(f, 0f) + ValueNumUp.Float(f, 0f) * level;
 }
 
 /// <summary>Function frames: a piece function switched on or off by a roll of the frame's rate.</summary>
@@ -68,7 +68,7 @@ public sealed class FunctionEffect : SkillEffect
     public override string Name => "function";
     public override SkillParam[] Params { get; } = [Rate, RateUp];
 
-    public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
+    public override SkillKind? KindOf(SkillFrameConfig f, out string? fault)
     {
         var kind = SkillKinds.Functions.Find((Pfunction)f.m_effectId);
         fault = kind == null ? $"effectID {f.m_effectId} names no piece function" : null;
@@ -76,11 +76,11 @@ public sealed class FunctionEffect : SkillEffect
     }
 
     /// <summary>What the frame's function kind adds to the chain (the trigger count does not scale it).</summary>
-    public override float ChainValue(SkillFramConfig f, Effect_Attribute attribute, int level, int triggerCount) =>
+    public override float ChainValue(SkillFrameConfig f, Effect_Attribute attribute, int level, int triggerCount) =>
         SkillKinds.Functions.Find((Pfunction)f.m_effectId)?.ChainValue(attribute) ?? 0f;
 
     /// <summary>Whether the frame's function kind answers for the skill function.</summary>
-    public override bool GivesFunction(SkillFramConfig f, Effect_Function function) =>
+    public override bool GivesFunction(SkillFrameConfig f, Effect_Function function) =>
         SkillKinds.Functions.Find((Pfunction)f.m_effectId)?.Answers(function) == true;
 
     /// <summary>For each target a roll of the rate; a kind that refuses a target before its roll stops the handling
@@ -106,7 +106,7 @@ public sealed class TriggerActionEffect : SkillEffect
 {
     public override string Name => "trigger action";
 
-    public override SkillKind? KindOf(SkillFramConfig f, out string? fault)
+    public override SkillKind? KindOf(SkillFrameConfig f, out string? fault)
     {
         var kind = SkillKinds.TriggerActions.Find((Effect_ActionTrigger)f.m_effectId);
         fault = kind == null ? $"effectID {f.m_effectId} names no trigger action (101 to 114)" : null;

@@ -12,7 +12,7 @@ public abstract class SkillKind
     public virtual SkillParam[] Params => [];
 
     /// <summary>Faults the single parameters cannot show (a parameter needed only for some value of another).</summary>
-    public virtual string? CheckMore(SkillFramConfig f) => null;
+    public virtual string? CheckMore(SkillFrameConfig f) => null;
 
     /// <summary>The per-level increment of a parameter that names a table entry (a unit id and its increment).</summary>
     public virtual SkillParam? LevelUpOf(SkillParam p) => null;
@@ -39,7 +39,7 @@ public sealed class SkillKindRegistry<TKey, TKind> where TKey : struct, Enum whe
 }
 
 /// <summary>One firing of a frame: the skill engine, the trigger count, the frame, its level, its user and targets.</summary>
-public readonly record struct SkillFiring(SkillManager Sm, int TriggerCount, SkillFramConfig Frame, int Level,
+public readonly record struct SkillFiring(SkillManager Sm, int TriggerCount, SkillFrameConfig Frame, int Level,
     PiecesLogic User, List<PiecesLogic> Targets, bool IsAura);
 
 /// <summary>The registries of the skill engine, one per family. They hold no battle state.</summary>

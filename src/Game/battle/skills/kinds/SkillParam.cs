@@ -48,7 +48,7 @@ public sealed class SkillParam
         _ => "TriggerValue",
     };
 
-    public OrderedDictionary<string, object>? MapOf(SkillFramConfig f) => Source switch
+    public OrderedDictionary<string, object>? MapOf(SkillFrameConfig f) => Source switch
     {
         SkillParamSource.Param => f.m_effectParam,
         SkillParamSource.ParamUp => f.m_effectParamUp,
@@ -59,17 +59,17 @@ public sealed class SkillParam
 
     // ---- reads (the kinds' only way to a parameter) ----
 
-    public bool Has(SkillFramConfig f) => MapOf(f) is { } m && m.ContainsKey(Key);
+    public bool Has(SkillFrameConfig f) => MapOf(f) is { } m && m.ContainsKey(Key);
 
     /// <summary>The number, or <paramref name="def"/> when absent or a list.</summary>
-    public float Float(SkillFramConfig f, float def)
+    public float Float(SkillFrameConfig f, float def)
     {
         if (MapOf(f) is not { } m || !m.TryGetValue(Key, out object? o)) return def;
         return o switch { float x => x, int i => i, _ => def };
     }
 
     /// <summary>The number truncated to an integer; false when absent or a list.</summary>
-    public bool TryInt(SkillFramConfig f, out int v)
+    public bool TryInt(SkillFrameConfig f, out int v)
     {
         v = 0;
         if (MapOf(f) is not { } m || !m.TryGetValue(Key, out object? o)) return false;
@@ -82,18 +82,18 @@ public sealed class SkillParam
     }
 
     /// <summary>The integer, 0 when absent.</summary>
-    public int Int(SkillFramConfig f) => TryInt(f, out int v) ? v : 0;
+    public int Int(SkillFrameConfig f) => TryInt(f, out int v) ? v : 0;
 
     /// <summary>The integer list, or null when absent or a number.</summary>
-    public int[]? List(SkillFramConfig f) => MapOf(f) is { } m && m.TryGetValue(Key, out object? o) ? o as int[] : null;
+    public int[]? List(SkillFrameConfig f) => MapOf(f) is { } m && m.TryGetValue(Key, out object? o) ? o as int[] : null;
 
     /// <summary>The list, or the number as a list of one; null when absent.</summary>
-    public int[]? ListOrOne(SkillFramConfig f) => List(f) ?? (TryInt(f, out int one) ? [one] : null);
+    public int[]? ListOrOne(SkillFrameConfig f) => List(f) ?? (TryInt(f, out int one) ? [one] : null);
 
     // ---- the check ----
 
     /// <summary>What is wrong with the parameter in the frame, or null. The message starts after "the kind X ".</summary>
-    public string? Check(SkillFramConfig f)
+    public string? Check(SkillFrameConfig f)
     {
         string noun = Noun == null ? "" : "the " + Noun + " ";
         if (MapOf(f) is not { } m || !m.TryGetValue(Key, out object? o))
@@ -111,7 +111,7 @@ public sealed class SkillParam
 
     /// <summary>What the parameter names that the loaded tables lack, or null; <paramref name="levelUp"/> is the
     /// per-level increment of a unit id, checked at every level below <paramref name="maxLevel"/>.</summary>
-    public string? CheckRef(SkillFramConfig f, SkillTables tables, string kindName, int maxLevel, SkillParam? levelUp)
+    public string? CheckRef(SkillFrameConfig f, SkillTables tables, string kindName, int maxLevel, SkillParam? levelUp)
     {
         switch (Ref)
         {

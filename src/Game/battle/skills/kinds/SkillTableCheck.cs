@@ -49,7 +49,7 @@ public static class SkillTableCheck
     }
 
     /// <summary>The faults of one frame; <paramref name="maxLevel"/> bounds the levels a unit id is checked at.</summary>
-    public static IEnumerable<string> Frame(SkillFramConfig fr, SkillTables tables, int maxLevel)
+    public static IEnumerable<string> Frame(SkillFrameConfig fr, SkillTables tables, int maxLevel)
     {
         var effect = SkillKinds.Effects.Find((EffectType)fr.m_effectType);
         if (effect == null) yield return $"effectType {fr.m_effectType} is no effect kind (0 attribute, 1 function, 2 trigger action)";
@@ -80,7 +80,7 @@ public static class SkillTableCheck
         else foreach (var m in Kind(fr, tables, maxLevel, "the condition " + condition.Name, condition)) yield return m;
     }
 
-    static IEnumerable<string> Kind(SkillFramConfig fr, SkillTables tables, int maxLevel, string what, SkillKind kind)
+    static IEnumerable<string> Kind(SkillFrameConfig fr, SkillTables tables, int maxLevel, string what, SkillKind kind)
     {
         bool broken = false;
         foreach (var p in kind.Params)

@@ -13,10 +13,10 @@ public abstract class SkillTriggerKind : SkillKind
     public override string Name => Id.ToString();
 
     /// <summary>The trigger for the owner <paramref name="u"/> against <paramref name="t"/> in the current event.</summary>
-    public abstract bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t);
+    public abstract bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t);
 
     /// <summary>The trigger made on piece types instead of pieces; false for triggers that need pieces.</summary>
-    public virtual bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType) => false;
+    public virtual bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType) => false;
 
     // ---- parameters ----
 
@@ -31,7 +31,7 @@ public abstract class SkillTriggerKind : SkillKind
     static readonly SkillParam Range = new("range", SkillParamSource.TriggerValue);
 
     /// <summary>The piece matches the type list: a list of -1 only matches anything, even no piece.</summary>
-    static bool UnitCheck(SkillParam list, SkillFramConfig f, PiecesLogic? x)
+    static bool UnitCheck(SkillParam list, SkillFrameConfig f, PiecesLogic? x)
     {
         var l = list.List(f);
         if (l == null) return false;
@@ -41,7 +41,7 @@ public abstract class SkillTriggerKind : SkillKind
     }
 
     /// <summary>The type matches the type list (a list of -1 only matches anything).</summary>
-    static bool TypeCheck(SkillParam list, SkillFramConfig f, pieces_type t)
+    static bool TypeCheck(SkillParam list, SkillFrameConfig f, pieces_type t)
         => list.List(f) is { } l && (SkillManager.AnyOnly(l) || SkillManager.TypeMatches(t, l));
 
     /// <summary>The piece is of the type or one of its subtypes.</summary>
@@ -66,8 +66,8 @@ public abstract class SkillTriggerKind : SkillKind
     /// <summary>-1 (none): always.</summary>
     sealed class None() : SkillTriggerKind(effectTrigger.effectTrigger_none)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => true;
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType) => true;
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t) => true;
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType) => true;
     }
 
     /// <summary>1: the owner is getting ready to strike a piece of "unitType".</summary>
@@ -75,12 +75,12 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurAttacker == u && u.State == pieces_state.pieces_state_attacking
                 && (sm.mCurAtkEvent == PEvent.PEvent_readyAttack || sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget)
                 && UnitCheck(UnitType, f, t);
 
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType)
             => Is(sm.mCurAttacker, plType) && (sm.mCurAtkEvent == PEvent.PEvent_readyAttack || sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget)
                 && TypeCheck(UnitType, f, targetType);
     }
@@ -90,11 +90,11 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurDefender == u && u.State == pieces_state.pieces_state_attack_locked
                 && sm.mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && UnitCheck(UnitType, f, t);
 
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType)
             => Is(sm.mCurDefender, plType) && sm.mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && TypeCheck(UnitType, f, targetType);
     }
 
@@ -103,11 +103,11 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurAtkEvent == PEvent.PEvent_AttackTargetEnd && sm.mCurAttacker == u
                 && u.State == pieces_state.pieces_state_free && UnitCheck(UnitType, f, t);
 
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType)
             => Is(sm.mCurAttacker, plType) && sm.mCurAtkEvent == PEvent.PEvent_AttackTargetEnd && TypeCheck(UnitType, f, plType);
     }
 
@@ -116,24 +116,24 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurDefender == u && sm.mCurAttacker != null && sm.mCurAttacker.State == pieces_state.pieces_state_attacking
                 && sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget && UnitCheck(UnitType, f, t);
 
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType)
             => Is(sm.mCurDefender, plType) && sm.mCurAtkEvent == PEvent.PEvent_readyAttackTarget && TypeCheck(UnitType, f, targetType);
     }
 
     /// <summary>5: the owner's strike is critical.</summary>
     sealed class SelfAttackCrit() : SkillTriggerKind(effectTrigger.effectTrigger_SelfAttackCrit)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => u.damageContinuesCritical;
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t) => u.damageContinuesCritical;
     }
 
     /// <summary>6: the owner dodged a strike.</summary>
     sealed class MissAtk() : SkillTriggerKind(effectTrigger.effectTrigger_MissAtk)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurPiecesEvent == PEvent.PEvent_PiecesDodge && sm.mCurMiss == u;
     }
 
@@ -142,7 +142,7 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
         {
             if (!sm.OnStack(PEvent.PEvent_piecesDie) || u.State == pieces_state.pieces_state_die) return false;
             if (u != sm.mCurAttacker && u != sm.mCurDefender) return false;
@@ -157,7 +157,7 @@ public abstract class SkillTriggerKind : SkillKind
     /// <summary>8: the owner took damage.</summary>
     sealed class Attacked() : SkillTriggerKind(effectTrigger.effectTrigger_attacked)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
         {
             if (sm.mCurPiecesEvent != PEvent.PEvent_hurt || sm.Params<HurtEvent>() is not { } hurt) return false;
             return hurt.Pieces == u && hurt.Damage > 0;
@@ -170,7 +170,7 @@ public abstract class SkillTriggerKind : SkillKind
         readonly bool _struck = id == effectTrigger.effectTrigger_surroundFriendAttacked;
         public override SkillParam[] Params { get; } = [FriendType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
         {
             if (sm.mCurAtkEvent != PEvent.PEvent_attackEnd || !sm.OnStack(PEvent.PEvent_attackEnd)) return false;
             var who = _struck ? sm.mCurDefender : sm.mCurAttacker;
@@ -184,7 +184,7 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [BuildingType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
         {
             if (!sm.OnStack(PEvent.PEvent_occupy) || sm.Params<OccupyEvent>() is not { } occupy) return false;
             if (occupy.Occupier != u) return false;
@@ -197,7 +197,7 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [Range];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
         {
             if (GameEventManager.isEventActive(u.mBattle)) return false;
             var board = sm.mBoardLogic;
@@ -213,17 +213,17 @@ public abstract class SkillTriggerKind : SkillKind
     /// <summary>13: never (a main skill's release applies its frames itself).</summary>
     sealed class UseMainSkill() : SkillTriggerKind(effectTrigger.effectTrigger_useMainSkill)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t) => false;
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t) => false;
     }
 
     /// <summary>14: the owner's turn ends.</summary>
     sealed class MyTurnEnd() : SkillTriggerKind(effectTrigger.effectTrigger_myTurnEnd)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurPiecesEvents.Count > 0 && sm.mCurPiecesEvents.Peek() == PEvent.PEvent_TurnEnd
                 && sm.Params<TurnEndEvent>()?.Pieces == u;
 
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType)
             => sm.mCurPiecesEvent == PEvent.PEvent_TurnEnd && Is(sm.Params<TurnEndEvent>()?.Pieces, plType);
     }
 
@@ -232,7 +232,7 @@ public abstract class SkillTriggerKind : SkillKind
     {
         public override SkillParam[] Params { get; } = [UnitType];
 
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurAtkEvent == PEvent.PEvent_attackReadyFightBack && sm.Params<ReadyFightBackEvent>() is { } fightBack
                 && fightBack.Attacker == u && UnitCheck(UnitType, f, fightBack.Target);
     }
@@ -240,24 +240,24 @@ public abstract class SkillTriggerKind : SkillKind
     /// <summary>16: an attack has ended.</summary>
     sealed class AttackEventComplete() : SkillTriggerKind(effectTrigger.effectTrigger_AttackEventComplete)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.OnStack(PEvent.PEvent_attackEnd) && sm.mCurAtkEvent == PEvent.PEvent_attackEnd;
     }
 
     /// <summary>17: the owner's turn starts.</summary>
     sealed class MyTurnStart() : SkillTriggerKind(effectTrigger.effectTrigger_myTurnStart)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurPiecesEvent == PEvent.PEvent_TurnStart && sm.Params<TurnStartEvent>()?.Pieces == u;
 
-        public override bool TestTypes(SkillManager sm, SkillFramConfig f, pieces_type plType, pieces_type targetType)
+        public override bool TestTypes(SkillManager sm, SkillFrameConfig f, pieces_type plType, pieces_type targetType)
             => sm.mCurPiecesEvent == PEvent.PEvent_TurnStart && Is(sm.Params<TurnStartEvent>()?.Pieces, plType);
     }
 
     /// <summary>18: the owner starts to move.</summary>
     sealed class SelfStartMove() : SkillTriggerKind(effectTrigger.effectTrigger_selfStartMove)
     {
-        public override bool Test(SkillManager sm, SkillFramConfig f, PiecesLogic u, PiecesLogic? t)
+        public override bool Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t)
             => sm.mCurPiecesEvent == PEvent.PEvent_readyMove && sm.Params<ReadyMoveEvent>()?.Pieces == u;
     }
 }

@@ -17,7 +17,7 @@ public abstract class TargetCampKind(SelectCamp camp)
 
     /// <summary>The targets of <paramref name="user"/>'s frame before the type filter, by the frame's target condition
     /// and range; <paramref name="other"/> is the other piece of the event or the player's choice.</summary>
-    public abstract List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc);
+    public abstract List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFrameConfig sfc);
 
     /// <summary>The gathered targets go through the frame's type filter.</summary>
     public virtual bool TypeFiltered => true;
@@ -57,7 +57,7 @@ public static class TargetCamps
 
     /// <summary>The camp test of a target by <paramref name="user"/>'s frame; <paramref name="attribute"/>: for an
     /// attribute query, else for a function query. A frame without a camp tests none.</summary>
-    public static bool Admits(SkillFramConfig sfc, PiecesLogic target, PiecesLogic user, PiecesLogic? other, bool attribute) =>
+    public static bool Admits(SkillFrameConfig sfc, PiecesLogic target, PiecesLogic user, PiecesLogic? other, bool attribute) =>
         Find(sfc.m_targetCamp) is not { } kind || (!attribute && !kind.TestedByFunctions) || kind.Admits(target, user, other);
 
     /// <summary>0: the user alone, when the frame names target types and the user's type is one of them.</summary>
@@ -65,7 +65,7 @@ public static class TargetCamps
     {
         public override bool TypeFiltered => false;
 
-        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc) =>
+        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFrameConfig sfc) =>
             sfc.m_targetType is { Count: > 0 } types && (types.Contains(pieces_type.pieces_type_none) || TargetTypeMatches(user, sfc))
                 ? [user]
                 : [];
@@ -76,7 +76,7 @@ public static class TargetCamps
     /// <summary>1: the user's camp; within the range, the user's friends around it.</summary>
     sealed class Friend() : TargetCampKind(SelectCamp.SelectCamp_friend)
     {
-        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc) =>
+        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFrameConfig sfc) =>
             cond == TargetCondition.TargetCondition_range ? user.getSurroundFriend(range, false) : Camp_(user);
 
         public override bool Admits(PiecesLogic target, PiecesLogic user, PiecesLogic? other) => target.PieceCampId == user.PieceCampId;
@@ -86,7 +86,7 @@ public static class TargetCamps
     /// piece, or all of them.</summary>
     sealed class Enemy() : TargetCampKind(SelectCamp.SelectCamp_enemy)
     {
-        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc) =>
+        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFrameConfig sfc) =>
             cond switch
             {
                 TargetCondition.TargetCondition_playerChoose => other != null && other.PieceCampId != user.PieceCampId ? [other] : [],
@@ -102,7 +102,7 @@ public static class TargetCamps
     /// The function queries do not test it.</summary>
     sealed class BattleEnemy() : TargetCampKind(SelectCamp.SelectCamp_BattleEnemy)
     {
-        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc)
+        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFrameConfig sfc)
         {
             if (other == null || other.PieceCampId == user.PieceCampId) return [];
             return cond == TargetCondition.TargetCondition_range ? other.getSurroundFriend(range, false) : [other];
@@ -122,7 +122,7 @@ public static class TargetCamps
 
         public override bool TypeFiltered => false;
 
-        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFramConfig sfc) =>
+        public override List<PiecesLogic> Gather(PiecesLogic user, TargetCondition cond, int range, PiecesLogic? other, SkillFrameConfig sfc) =>
             getSelfLegionTroop(user.mBattle, user.PlayerId, user.LegionId);
 
         public override bool Admits(PiecesLogic target, PiecesLogic user, PiecesLogic? other) =>

@@ -95,7 +95,7 @@ public abstract class TriggerAction : SkillKind
         public override SkillParam? LevelUpOf(SkillParam p) => p == UnitId ? UnitIdUp : null;
 
         /// <summary>The unit a frame builds at a level: "unitID" plus the level times its increment.</summary>
-        public static int Unit(SkillFramConfig f, int level)
+        public static int Unit(SkillFrameConfig f, int level)
         {
             UnitIdUp.TryInt(f, out int up);
             return (int)UnitId.Float(f, -1f) + up * level;
@@ -220,7 +220,7 @@ public abstract class TriggerAction : SkillKind
         static readonly SkillParam BuffId = Num("buffId");
         public override SkillParam[] Params { get; } = [RemoveType, BuffId];
 
-        public override string? CheckMore(SkillFramConfig f)
+        public override string? CheckMore(SkillFrameConfig f)
             => RemoveType.Int(f) == 3 && !BuffId.Has(f) ? $"reads \"{BuffId.Key}\" of param with removeType 3, which the frame lacks" : null;
 
         public override bool Apply(in SkillFiring c, PiecesLogic t)
