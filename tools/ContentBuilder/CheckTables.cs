@@ -44,7 +44,7 @@ internal static class CheckTables
             Skills(f, rec, "acetroopSkill", pc.mAcetroopSkill);
             if (pc.mAcetroopSkill.Count != pc.mAcetroopSkillUnlock.Count)
                 ctx.Fault(f, rec, $"acetroopSkill has {pc.mAcetroopSkill.Count} skills but acetroopSkill_unlock {pc.mAcetroopSkillUnlock.Count} levels");
-            Pieces(f, rec, "product", pc.m_productedIdx);
+            Pieces(f, rec, "product", pc.m_producedIdx);
             Pieces(f, rec, "shipType", pc.mShipPieceId);
             if (pc.mRankupPieceId != -1) Pieces(f, rec, "rankupType", [pc.mRankupPieceId]);
             if (pc.m_materials.Count != pc.m_materialsNum.Count) ctx.Fault(f, rec, "material: the ids and the amounts differ in length");

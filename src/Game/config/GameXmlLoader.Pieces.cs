@@ -83,7 +83,7 @@ public static partial class GameXmlLoader
             pc.mIcon = r.Text("Icon");
             pc.mSight = r.Int("vision");
             string product = r.Text("product");
-            pc.m_productedIdx = product == "null" ? null : r.ParseIntList(product, "product");
+            pc.m_producedIdx = product == "null" ? null : r.ParseIntList(product, "product");
             ReadMaterials(r, ref pc);
             string country = r.Text("countryId");
             pc.m_country = country.Length == 0 || country == "null" ? -1 : r.ParseInt(country, "countryId");

@@ -57,7 +57,7 @@ public struct PiecesConfig
     public string mIcon;
     public int mSight;
     public int mCostSight;
-    public List<int>? m_productedIdx;
+    public List<int>? m_producedIdx;
     public List<materials> m_materials;
     public List<int> m_materialsNum;
     public int m_country;

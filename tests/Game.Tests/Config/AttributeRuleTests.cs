@@ -54,7 +54,7 @@ public class AttributeRuleTests
         using var scope = new TableScope();
         var pc = LoadPiece(scope, ("product", "null"), ("movelimit", ""), ("countryId", "null"), ("skill", "-1"),
             ("canShowInTroop", "0"), ("givePopulation", null), ("atk_ai", null), ("shipType", ""), ("atked_effect", ""));
-        Assert.Null(pc.m_productedIdx);
+        Assert.Null(pc.m_producedIdx);
         Assert.NotNull(pc.m_moveLimit);
         Assert.Empty(pc.m_moveLimit);
         Assert.Equal(-1, pc.m_country);
@@ -68,7 +68,7 @@ public class AttributeRuleTests
 
         pc = LoadPiece(scope, ("product", "3,4"), ("countryId", ""), ("skill", ""), ("canShowInTroop", "-1"),
             ("givePopulation", ""), ("move_voice", ""), ("atk_voice", "v1,v2"));
-        Assert.Equal([3, 4], pc.m_productedIdx);
+        Assert.Equal([3, 4], pc.m_producedIdx);
         Assert.Equal(-1, pc.m_country);
         Assert.Null(pc.skillIdxs);
         Assert.False(pc.m_canShowInTroop);

@@ -99,7 +99,7 @@ public class ShippedPurchaseTests
                     foreach (var pd in tile.mPieces)
                     {
                         if (pd.mPlayerId != bd.m_UserPlayerId || !GameConfigData.mPiecesConfig.TryGetValue(pd.mPiecesIdx, out var pc)
-                            || pc.m_productedIdx is not { Count: > 0 } || !pc.hasFunction(Pfunction.Pfunction_product)) continue;
+                            || pc.m_producedIdx is not { Count: > 0 } || !pc.hasFunction(Pfunction.Pfunction_product)) continue;
                         int plan = pd.mProducts?.FirstOrDefault(p => p.mPlayerId == pd.mPlayerId)?.mProductId ?? -1;
                         if (plan == -1) plan = bd.getPlayerById(pd.mPlayerId)?.m_productId ?? -1;
                         string where = $"{Path.GetFileName(file)}: {pc.mName} on tile {tile.mIdx}";

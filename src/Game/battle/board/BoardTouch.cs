@@ -382,7 +382,7 @@ public partial class BoardLogic : IFrameUpdate
     {
         freeNeighbour = false;
         if (!p.hasFunction(Pfunction.Pfunction_build) || p.IsMoved || p.IsAttacked || p.mBoardTileLogic is null) return false;
-        if (!p.isNavy() && p.ConfigData.m_productedIdx is { } products)
+        if (!p.isNavy() && p.ConfigData.m_producedIdx is { } products)
             foreach (int id in products)
                 if (GameConfigData.mPiecesConfig.TryGetValue(id, out var pc) && pc.m_moveLimit.Contains(pieces_type.pieces_type_none)) return false;
         foreach (var t in getSurroundTiles<BoardTileLogic>(p.mBoardTileLogic.mTile))
@@ -456,7 +456,7 @@ public partial class BoardLogic : IFrameUpdate
     List<int>? productListOf(PiecesLogic top)
     {
         if (top.canProductAble() && top.Node.Get<ProductAI>() is { } prod) return prod.getProductListByPlayerId(getUserPlayerId());
-        return top.ConfigData.m_productedIdx;
+        return top.ConfigData.m_producedIdx;
     }
 
     public void showBuildTileByMovePieces(int piecesIdx)

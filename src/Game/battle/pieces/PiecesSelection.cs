@@ -55,7 +55,7 @@ public partial class PiecesLogic
     /// <summary>A builder's offer on selection: free terrain tiles around it for the first product built beside it.</summary>
     private void offerBuildOnSelection()
     {
-        if (mBoardLogic is null || mBoardTileLogic is null || ConfigData.m_productedIdx is not { } products) return;
+        if (mBoardLogic is null || mBoardTileLogic is null || ConfigData.m_producedIdx is not { } products) return;
         foreach (int id in products)
         {
             if (!GameConfigData.mPiecesConfig.TryGetValue(id, out var product)) continue;

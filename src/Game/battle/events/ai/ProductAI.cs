@@ -155,7 +155,7 @@ public class ProductAI : Behaviour
     static List<int> MadeHere(PiecesConfig producer, List<int> list)
     {
         var kinds = new HashSet<pieces_type>();
-        foreach (int madeId in producer.m_productedIdx ?? new List<int>())
+        foreach (int madeId in producer.m_producedIdx ?? new List<int>())
             if (GameConfigData.mPiecesConfig.TryGetValue(madeId, out var made)) kinds.Add(made.mType);
         if (kinds.Count == 0) return list;
         return list.Where(u => GameConfigData.mPiecesConfig.TryGetValue(u, out var pc) && kinds.Contains(pc.mType)).ToList();
