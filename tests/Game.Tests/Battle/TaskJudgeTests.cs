@@ -89,60 +89,60 @@ public sealed class TaskJudgeTests
         // 0 occupy every enemy town
         add("occupyAll open", f => Task(GameMainTask.GameMainTask_occupyAllCity), TaskState.type_doing);
         add("occupyAll won", f => { f.Capture(f.EnemyTown, 1, 1); return Task(GameMainTask.GameMainTask_occupyAllCity); }, TaskState.type_complete);
-        add("occupyAll lost by the limit", f => { f.W.RoundCount = 4; return Task(GameMainTask.GameMainTask_occupyAllCity, 3); }, TaskState.type_uncomplete);
+        add("occupyAll lost by the limit", f => { f.W.RoundCount = 4; return Task(GameMainTask.GameMainTask_occupyAllCity, 3); }, TaskState.type_incomplete);
         add("occupyAll ignores towns of no strength", f => { f.Capture(f.EnemyTown, 1, 1); f.W.Add(2, 2, occupiable: true, hp: 0); return Task(GameMainTask.GameMainTask_occupyAllCity); }, TaskState.type_complete);
         // 1 clear every enemy
         add("clearEnemy open", f => Task(GameMainTask.GameMainTask_clearEnemy), TaskState.type_doing);
         add("clearEnemy won", f => { f.Kill(f.Enemy); f.Capture(f.EnemyTown, 1, 1); return Task(GameMainTask.GameMainTask_clearEnemy); }, TaskState.type_complete);
-        add("clearEnemy lost", f => { f.Kill(f.Enemy); f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_clearEnemy, 5); }, TaskState.type_uncomplete);
+        add("clearEnemy lost", f => { f.Kill(f.Enemy); f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_clearEnemy, 5); }, TaskState.type_incomplete);
         // 2 occupy the listed targets
         add("occupyTargets open", f => Task(GameMainTask.GameMainTask_occupyTargets, pieces: new IPieceRef[] { f.EnemyTown }), TaskState.type_doing);
         add("occupyTargets won", f => { f.Capture(f.EnemyTown, 1, 1); return Task(GameMainTask.GameMainTask_occupyTargets, pieces: new IPieceRef[] { f.EnemyTown }); }, TaskState.type_complete);
-        add("occupyTargets lost", f => { f.W.RoundCount = 3; return Task(GameMainTask.GameMainTask_occupyTargets, 2, new IPieceRef[] { f.EnemyTown }); }, TaskState.type_uncomplete);
+        add("occupyTargets lost", f => { f.W.RoundCount = 3; return Task(GameMainTask.GameMainTask_occupyTargets, 2, new IPieceRef[] { f.EnemyTown }); }, TaskState.type_incomplete);
         // 3 protect the targets (one surviving is enough)
         add("protect open", f => Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }), TaskState.type_doing);
         add("protect won at the limit", f => { f.Kill(f.Mine); f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
-        add("protect lost", f => { f.Kill(f.Mine); f.Capture(f.MyTown, 2, 2); return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }); }, TaskState.type_uncomplete);
+        add("protect lost", f => { f.Kill(f.Mine); f.Capture(f.MyTown, 2, 2); return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.MyTown, f.Mine }); }, TaskState.type_incomplete);
         add("protect won with no enemy left", f => { f.Kill(f.Enemy); f.Kill(f.Mine); f.EnemyTown.IsGone = true; return Task(GameMainTask.GameMainTask_protectedTargets, 5, new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
         // 4 destroy the listed targets
         add("clearTarget open", f => Task(GameMainTask.GameMainTask_clearTarget, pieces: new IPieceRef[] { f.Enemy }), TaskState.type_doing);
         add("clearTarget won", f => { f.Kill(f.Enemy); return Task(GameMainTask.GameMainTask_clearTarget, pieces: new IPieceRef[] { f.Enemy }); }, TaskState.type_complete);
-        add("clearTarget lost", f => { f.W.RoundCount = 2; return Task(GameMainTask.GameMainTask_clearTarget, 1, new IPieceRef[] { f.Enemy }); }, TaskState.type_uncomplete);
+        add("clearTarget lost", f => { f.W.RoundCount = 2; return Task(GameMainTask.GameMainTask_clearTarget, 1, new IPieceRef[] { f.Enemy }); }, TaskState.type_incomplete);
         // 5 protect every target
         add("protectAll open", f => Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }), TaskState.type_doing);
         add("protectAll won at the limit", f => { f.W.RoundCount = 6; return Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_complete);
-        add("protectAll lost by one", f => { f.Capture(f.MyTown, 2, 2); return Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_uncomplete);
+        add("protectAll lost by one", f => { f.Capture(f.MyTown, 2, 2); return Task(GameMainTask.GameMainTask_protectedTargetsAll, 5, new IPieceRef[] { f.Mine, f.MyTown }); }, TaskState.type_incomplete);
         // 6 move the pieces to their destinations
-        add("moveTo open", f => Task(GameMainTask.GameMainTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }), TaskState.type_doing);
-        add("moveTo won", f => { f.Mine.At = f.T2; return Task(GameMainTask.GameMainTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_complete);
-        add("moveTo lost by a death", f => { f.Kill(f.Mine); return Task(GameMainTask.GameMainTask_movetToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_uncomplete);
+        add("moveTo open", f => Task(GameMainTask.GameMainTask_moveToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }), TaskState.type_doing);
+        add("moveTo won", f => { f.Mine.At = f.T2; return Task(GameMainTask.GameMainTask_moveToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_complete);
+        add("moveTo lost by a death", f => { f.Kill(f.Mine); return Task(GameMainTask.GameMainTask_moveToDestination, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T2 }); }, TaskState.type_incomplete);
         // 7 reach the materials
         add("resources open", f => { f.W.Materials[0] = 500; return Res(3); }, TaskState.type_doing);
         add("resources won", f => { f.W.Materials[0] = 500; f.W.Materials[1] = 50; f.W.Materials[2] = 60; return Res(3); }, TaskState.type_complete);
-        add("resources lost at the limit", f => { f.W.RoundCount = 4; return Res(3); }, TaskState.type_uncomplete);
+        add("resources lost at the limit", f => { f.W.RoundCount = 4; return Res(3); }, TaskState.type_incomplete);
         add("resources after the limit with money only: still doing", f => { f.W.RoundCount = 4; f.W.Materials[0] = 500; return Res(3); }, TaskState.type_doing);
         add("resources without a limit never complete", f => { f.W.Materials[0] = 500; f.W.Materials[1] = 50; f.W.Materials[2] = 60; return Res(-1); }, TaskState.type_doing);
         // 8 kills while the listed pieces live
         add("kills won", f => { f.W.CurKillNum = 3; return Kill(new IPieceRef[] { f.Mine }); }, TaskState.type_complete);
-        add("kills short", f => { f.W.CurKillNum = 2; return Kill(new IPieceRef[] { f.Mine }); }, TaskState.type_uncomplete);
-        add("kills with the escort dead", f => { f.W.CurKillNum = 3; f.Kill(f.Mine); return Kill(new IPieceRef[] { f.Mine }); }, TaskState.type_uncomplete);
-        add("kills with an empty list", f => { f.W.CurKillNum = 3; return Kill(Array.Empty<IPieceRef>()); }, TaskState.type_uncomplete);
+        add("kills short", f => { f.W.CurKillNum = 2; return Kill(new IPieceRef[] { f.Mine }); }, TaskState.type_incomplete);
+        add("kills with the escort dead", f => { f.W.CurKillNum = 3; f.Kill(f.Mine); return Kill(new IPieceRef[] { f.Mine }); }, TaskState.type_incomplete);
+        add("kills with an empty list", f => { f.W.CurKillNum = 3; return Kill(Array.Empty<IPieceRef>()); }, TaskState.type_incomplete);
         // 9 reach the target point
         add("reach open", f => Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }), TaskState.type_doing);
         add("reach won", f => { f.Mine.At = f.T3; return Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_complete);
-        add("reach lost", f => { f.Kill(f.Mine); return Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_uncomplete);
-        add("reach with a listed piece missing at resume", f => Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef?[] { null }, tiles: new ITileRef[] { f.T3 }), TaskState.type_uncomplete);
+        add("reach lost", f => { f.Kill(f.Mine); return Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef[] { f.Mine }, tiles: new ITileRef[] { f.T3 }); }, TaskState.type_incomplete);
+        add("reach with a listed piece missing at resume", f => Task(GameMainTask.GameMainTask_ReachToTargetPoint, pieces: new IPieceRef?[] { null }, tiles: new ITileRef[] { f.T3 }), TaskState.type_incomplete);
         // 10 keep enough pieces of a type alive
         add("alive won", f => { f.W.Add(1, 1); return Alive(100, 2); }, TaskState.type_complete);
         add("alive open", f => Alive(100, 2), TaskState.type_doing);
-        add("alive lost at the limit", f => { f.W.RoundCount = 9; return Alive(100, 2, 8); }, TaskState.type_uncomplete);
+        add("alive lost at the limit", f => { f.W.RoundCount = 9; return Alive(100, 2, 8); }, TaskState.type_incomplete);
         // 11 kill enough enemies
         add("killEnemy won", f => { f.W.CurKillNum = 4; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_complete);
-        add("killEnemy short", f => { f.W.CurKillNum = 3; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_uncomplete);
+        add("killEnemy short", f => { f.W.CurKillNum = 3; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_incomplete);
         // 12 produce or build enough units
         add("produce won", f => { f.W.CurProductOrBuildNum = 2; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_complete);
-        add("produce short", f => { f.W.CurProductOrBuildNum = 1; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_uncomplete);
-        add("produce lost at the limit", f => { f.W.RoundCount = 3; f.W.CurProductOrBuildNum = 9; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = 2, m_productorBuildValue = 2 }; }, TaskState.type_uncomplete);
+        add("produce short", f => { f.W.CurProductOrBuildNum = 1; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_incomplete);
+        add("produce lost at the limit", f => { f.W.RoundCount = 3; f.W.CurProductOrBuildNum = 9; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = 2, m_productorBuildValue = 2 }; }, TaskState.type_incomplete);
         return d;
 
         static GameTaskData Res(int turn) => new()
@@ -174,7 +174,7 @@ public sealed class TaskJudgeTests
     {
         var f = new Fixture();
         var other = f.W.Add(1, 1, at: f.T1);
-        TaskJudge.MainTaskState(f.W, Task(GameMainTask.GameMainTask_movetToDestination,
+        TaskJudge.MainTaskState(f.W, Task(GameMainTask.GameMainTask_moveToDestination,
             pieces: new IPieceRef[] { f.Mine, other }, tiles: new ITileRef[] { f.T1, f.T3 }));
         Assert.Equal(1001, f.W.Destinations[f.Mine]);
         Assert.Equal(3003, f.W.Destinations[other]);

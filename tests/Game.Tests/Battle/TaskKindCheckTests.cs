@@ -84,7 +84,7 @@ public sealed class TaskKindCheckTests
     {
         { """<Main type="clearEnemy" op="and" gold="5"/>""", "main task 1 (clearEnemy): the kind clearEnemy does not read \"gold\"" },
         { """<Main type="occupyTargets" op="and"/>""", "main task 1 (occupyTargets): names no pieces (\"pieces\")" },
-        { """<Main type="movetToDestination" op="and" pieces="a,b" tiles="1,1"/>""", "main task 1 (movetToDestination): names 2 piece(s) but only 1 tile(s) for them" },
+        { """<Main type="moveToDestination" op="and" pieces="a,b" tiles="1,1"/>""", "main task 1 (moveToDestination): names 2 piece(s) but only 1 tile(s) for them" },
         { """<Main type="KillReachToNum" op="and" target="3"/>""", "main task 1 (KillReachToNum): names no pieces (\"pieces\")" },
         { """<Main type="resourceReachToNum" op="and" gold="5" kills="2"/>""", "main task 1 (resourceReachToNum): the kind resourceReachToNum does not read \"kills\"" },
     };

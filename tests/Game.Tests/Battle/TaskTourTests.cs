@@ -31,7 +31,7 @@ public class TaskTourTests
 
     [Theory]
     [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_resourceReachToNum)] // a task without pieces or tiles
-    [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_movetToDestination)] // a move task without its lists
+    [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_moveToDestination)] // a move task without its lists
     [InlineData(Tour.Main, 0, GameMainTask.GameMainTask_occupyAllCity)]      // no town of the enemy's to show
     [InlineData(Tour.Main, 1, GameMainTask.GameMainTask_resourceReachToNum)] // a task the battle does not have
     [InlineData(Tour.Branch, 0, GameMainTask.GameMainTask_resourceReachToNum)]

@@ -294,7 +294,7 @@ public class HudGoalTests
             string? expected = t.m_taskType switch
             {
                 GameMainTask.GameMainTask_occupyTargets or GameMainTask.GameMainTask_clearTarget
-                    or GameMainTask.GameMainTask_movetToDestination or GameMainTask.GameMainTask_ReachToTargetPoint
+                    or GameMainTask.GameMainTask_moveToDestination or GameMainTask.GameMainTask_ReachToTargetPoint
                     when listed >= 2 => "0/" + listed,
                 GameMainTask.GameMainTask_KillEnemyReachToNum => "0/" + t.m_killEnemyValue,
                 GameMainTask.GameMainTask_KillReachToNum => "0/" + t.mTargetValue,

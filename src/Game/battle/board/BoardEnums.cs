@@ -10,7 +10,7 @@ public enum GameMainTask
     GameMainTask_protectedTargets = 3,
     GameMainTask_clearTarget = 4,
     GameMainTask_protectedTargetsAll = 5,
-    GameMainTask_movetToDestination = 6,
+    GameMainTask_moveToDestination = 6,
     GameMainTask_resourceReachToNum = 7,
     GameMainTask_KillReachToNum = 8,
     GameMainTask_ReachToTargetPoint = 9,

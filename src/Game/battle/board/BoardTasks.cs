@@ -10,7 +10,7 @@ namespace vrx;
 public enum TaskState
 {
     type_none = -1,
-    type_uncomplete = 0,
+    type_incomplete = 0,
     type_complete = 1,
     type_doing = 2,
     type_max = 3,
@@ -90,14 +90,14 @@ public static class TaskJudge
             else if (t.m_operateType == OperateType.type_or) or.Add(t);
         }
         foreach (var t in fail)
-            if (MainTaskState(w, t) == TaskState.type_uncomplete) return GameState.type_lose;
+            if (MainTaskState(w, t) == TaskState.type_incomplete) return GameState.type_lose;
 
         bool orWon = false, orLost = true;
         foreach (var t in or)
         {
             var s = MainTaskState(w, t);
             if (s == TaskState.type_complete) orWon = true;
-            if (s != TaskState.type_uncomplete) orLost = false;
+            if (s != TaskState.type_incomplete) orLost = false;
         }
 
         bool andAll = and.Count > 0, andLost = true;
@@ -105,7 +105,7 @@ public static class TaskJudge
         {
             var s = MainTaskState(w, t);
             if (s != TaskState.type_complete) andAll = false;
-            if (s != TaskState.type_uncomplete) andLost = false;
+            if (s != TaskState.type_incomplete) andLost = false;
         }
         if (andAll) return GameState.type_win;
         if (orWon) return GameState.type_win;
@@ -472,7 +472,7 @@ public partial class BoardLogic
             return;
         }
         var t = bd.getGameTaskData(task);
-        if (t.m_taskType == GameMainTask.GameMainTask_movetToDestination)
+        if (t.m_taskType == GameMainTask.GameMainTask_moveToDestination)
         {
             int k = target / 2;
             bool piece = target % 2 == 0;

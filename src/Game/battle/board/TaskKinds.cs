@@ -130,7 +130,7 @@ public static class TaskKinds
         .Add(GameMainTask.GameMainTask_protectedTargets, new ProtectedTargets())
         .Add(GameMainTask.GameMainTask_clearTarget, new ClearTarget())
         .Add(GameMainTask.GameMainTask_protectedTargetsAll, new ProtectedTargetsAll())
-        .Add(GameMainTask.GameMainTask_movetToDestination, new MoveToDestination())
+        .Add(GameMainTask.GameMainTask_moveToDestination, new MoveToDestination())
         .Add(GameMainTask.GameMainTask_resourceReachToNum, new ResourceReachToNum())
         .Add(GameMainTask.GameMainTask_KillReachToNum, new KillReachToNum())
         .Add(GameMainTask.GameMainTask_ReachToTargetPoint, new ReachToTargetPoint())
@@ -216,7 +216,7 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             foreach (var p in w.AllPieces)
                 if (w.PlayerOf(p) != w.UserPlayerId && isEnemy(w, p) && w.IsOccupiable(p) && w.ConfigHp(p) > 0)
                     return TaskState.type_doing;
@@ -254,7 +254,7 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             foreach (var p in w.AllPieces)
             {
                 if (!isEnemy(w, p) || p.IsDead) continue;
@@ -291,7 +291,7 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             foreach (var p in SomePieces.List(t))
                 if (present(w, p) && w.IsOccupiable(p!) && isEnemy(w, p!)) return TaskState.type_doing;
             return TaskState.type_complete;
@@ -318,7 +318,7 @@ public static class TaskKinds
             foreach (var p in SomePieces.List(t))
                 if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || !isEnemy(w, p)))
                     return TaskState.type_doing;
-            return TaskState.type_uncomplete;
+            return TaskState.type_incomplete;
         }
     }
 
@@ -332,7 +332,7 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             foreach (var p in SomePieces.List(t))
                 if (present(w, p) && !p!.IsDead && (!w.IsOccupiable(p) || isEnemy(w, p)))
                     return TaskState.type_doing;
@@ -359,26 +359,26 @@ public static class TaskKinds
             if (!anyEnemy(w)) return TaskState.type_complete;
             foreach (var p in SomePieces.List(t))
                 if (!present(w, p) || p!.IsDead || (w.IsOccupiable(p) && isEnemy(w, p)))
-                    return TaskState.type_uncomplete;
+                    return TaskState.type_incomplete;
             return TaskState.type_doing;
         }
     }
 
     /// <summary>Every named piece brought to its tile (the computer players walk them there); one lost fails it.</summary>
-    sealed class MoveToDestination() : PiecesToTiles(GameMainTask.GameMainTask_movetToDestination)
+    sealed class MoveToDestination() : PiecesToTiles(GameMainTask.GameMainTask_moveToDestination)
     {
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>
             doneOf(w, t, (p, j) => present(w!, p) && !p!.IsDead && standsOn(w!, p, SomeTiles.TileList(t), j));
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             var list = SomePieces.List(t);
             var tiles = SomeTiles.TileList(t);
             for (int j = 0; j < list.Length; j++)
             {
                 var p = list[j];
-                if (!present(w, p) || p!.IsDead) return TaskState.type_uncomplete;
+                if (!present(w, p) || p!.IsDead) return TaskState.type_incomplete;
                 if (tiles is not null && j < tiles.Length && tiles[j] is { IsGone: false } tile)
                     w.SetMoveDestination(p, tile.TileId);
                 if (!standsOn(w, p, tiles, j)) return TaskState.type_doing;
@@ -402,7 +402,7 @@ public static class TaskKinds
             int oil = w.Material(materials.materials_wood);
             int steel = w.Material(materials.materials_steel);
             if (passed)
-                return gold < Gold.Int(t) && oil < Oil.Int(t) && steel < Iron.Int(t) ? TaskState.type_uncomplete : TaskState.type_doing;
+                return gold < Gold.Int(t) && oil < Oil.Int(t) && steel < Iron.Int(t) ? TaskState.type_incomplete : TaskState.type_doing;
             return gold >= Gold.Int(t) && oil >= Oil.Int(t) && steel >= Iron.Int(t) ? TaskState.type_complete : TaskState.type_doing;
         }
     }
@@ -418,12 +418,12 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             bool anyAlive = false;
             foreach (var p in SomePieces.List(t))
                 if (present(w, p) && !p!.IsDead) { anyAlive = true; break; }
-            if (!anyAlive) return TaskState.type_uncomplete;
-            return w.CurKillNum >= Target.Int(t) ? TaskState.type_complete : TaskState.type_uncomplete;
+            if (!anyAlive) return TaskState.type_incomplete;
+            return w.CurKillNum >= Target.Int(t) ? TaskState.type_complete : TaskState.type_incomplete;
         }
     }
 
@@ -435,7 +435,7 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             var list = SomePieces.List(t);
             bool all = true, allDead = true;
             for (int j = 0; j < list.Length; j++)
@@ -447,7 +447,7 @@ public static class TaskKinds
                 if (!alive || !standsOn(w, p!, SomeTiles.TileList(t), j)) all = false;
             }
             if (all) return TaskState.type_complete;
-            return allDead ? TaskState.type_uncomplete : TaskState.type_doing;
+            return allDead ? TaskState.type_incomplete : TaskState.type_doing;
         }
     }
 
@@ -463,7 +463,7 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
             return w.CountUserPiecesOfType(AliveType.Int(t)) >= AliveValue.Int(t) ? TaskState.type_complete : TaskState.type_doing;
         }
     }
@@ -479,8 +479,8 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
-            return w.CurKillNum >= Kills.Int(t) ? TaskState.type_complete : TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
+            return w.CurKillNum >= Kills.Int(t) ? TaskState.type_complete : TaskState.type_incomplete;
         }
 
         public override List<IPieceRef>? Remaining(ITaskWorld w, GameTaskData t)
@@ -511,8 +511,8 @@ public static class TaskKinds
 
         public override TaskState State(ITaskWorld w, GameTaskData t, bool passed)
         {
-            if (passed) return TaskState.type_uncomplete;
-            return w.CurProductOrBuildNum >= Built.Int(t) ? TaskState.type_complete : TaskState.type_uncomplete;
+            if (passed) return TaskState.type_incomplete;
+            return w.CurProductOrBuildNum >= Built.Int(t) ? TaskState.type_complete : TaskState.type_incomplete;
         }
     }
 }
