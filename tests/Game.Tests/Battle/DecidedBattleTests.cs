@@ -40,7 +40,7 @@ public sealed class DecidedBattleTests
         playOpening(f);
         var hud = f.Board.mGameUI!;
         var roundFive = f.Board.Node.GetAll<GameEvent>().Single(e => e.mIdx == 2);
-        f.Record.m_curproductorbuildNum = 8;
+        f.Record.m_curProductOrBuildNum = 8;
         f.Record.m_turnData!.m_RoundCount = 4;
         f.Board.setPlayerTurn(f.Record.getPlayerById(f.Record.m_UserPlayerId)!);
         Assert.Equal(5, f.Board.RoundCount);

@@ -140,9 +140,9 @@ public sealed class TaskJudgeTests
         add("killEnemy won", f => { f.W.CurKillNum = 4; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_complete);
         add("killEnemy short", f => { f.W.CurKillNum = 3; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_KillEnemyReachToNum, m_TurnNum = -1, m_killEnemyValue = 4 }; }, TaskState.type_incomplete);
         // 12 produce or build enough units
-        add("produce won", f => { f.W.CurProductOrBuildNum = 2; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_complete);
-        add("produce short", f => { f.W.CurProductOrBuildNum = 1; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productorBuildValue = 2 }; }, TaskState.type_incomplete);
-        add("produce lost at the limit", f => { f.W.RoundCount = 3; f.W.CurProductOrBuildNum = 9; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = 2, m_productorBuildValue = 2 }; }, TaskState.type_incomplete);
+        add("produce won", f => { f.W.CurProductOrBuildNum = 2; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productOrBuildValue = 2 }; }, TaskState.type_complete);
+        add("produce short", f => { f.W.CurProductOrBuildNum = 1; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = -1, m_productOrBuildValue = 2 }; }, TaskState.type_incomplete);
+        add("produce lost at the limit", f => { f.W.RoundCount = 3; f.W.CurProductOrBuildNum = 9; return new GameTaskData { m_taskType = GameMainTask.GameMainTask_ProductBuildingReachToNum, m_TurnNum = 2, m_productOrBuildValue = 2 }; }, TaskState.type_incomplete);
         return d;
 
         static GameTaskData Res(int turn) => new()

@@ -200,7 +200,7 @@ public class CampaignGoalTests
                         expectNumber(goal, "the kills", t.mTargetValue);
                         break;
                     case GameMainTask.GameMainTask_ProductBuildingReachToNum:
-                        expectNumber(goal, "the units to produce", t.m_productorBuildValue);
+                        expectNumber(goal, "the units to produce", t.m_productOrBuildValue);
                         break;
                     case GameMainTask.GameMainTask_AlivePiecesReachToNum:
                         expectNumber(goal, "the units to keep", t.m_alivevalue);

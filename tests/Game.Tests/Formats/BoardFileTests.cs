@@ -59,7 +59,7 @@ public class BoardFileTests
         Assert.Equal(12, back.getSpecialTroopId(0));
         Assert.Equal(13, back.getSpecialTroopId(14));
         Assert.Equal(new[] { 7, 8 }, back.mUsedGeneral);
-        Assert.Equal((3, 1.5f, 0.75f), (back.m_curproductorbuildNum, back.mEnemyHpPercent, back.mEnemyAtkPercent));
+        Assert.Equal((3, 1.5f, 0.75f), (back.m_curProductOrBuildNum, back.mEnemyHpPercent, back.mEnemyAtkPercent));
         Assert.Equal("Iron Guard", back.getAiLegionById(4)!.mName);
         Assert.Equal(1, back.RecordTeachIndex);
         Assert.True(back.IsUseSkillLegionData(new LegionData { mId = 1 }));
@@ -109,7 +109,7 @@ public class BoardFileTests
         Assert.Equal(n > 17, bd.mLoadedPieces.Count == 1);
         Assert.Equal(n > 18 ? 12 : -1, bd.getSpecialTroopId(0));
         Assert.Equal(n > 19 ? 2 : 0, bd.mUsedGeneral.Count);
-        Assert.Equal(n > 20 ? 3 : 0, bd.m_curproductorbuildNum);
+        Assert.Equal(n > 20 ? 3 : 0, bd.m_curProductOrBuildNum);
         Assert.Equal(n > 21 ? 1.5f : 1f, bd.mEnemyHpPercent);
         Assert.Equal(n > 21 ? 0.75f : 1f, bd.mEnemyAtkPercent);
         Assert.Equal(n > 22 ? 1 : 0, bd.AiLegionCount);
@@ -204,12 +204,12 @@ public class BoardFileTests
     {
         var t = new GameTaskData { m_taskType = type, m_TurnNum = 4, mGoldResource = 11, mOilResource = 12,
             mIronResource = 13, mTargetValue = 14, m_alivetype = 15, m_alivevalue = 16, m_killEnemyValue = 17,
-            m_productorBuildValue = 18 };
+            m_productOrBuildValue = 18 };
         byte[] bytes = Write(t.write);
         Assert.Equal(21 + 4 * extras, bytes.Length);
         var back = GameTaskData.read(Reader(bytes));
         int[] got = { back.mGoldResource, back.mOilResource, back.mIronResource, back.mTargetValue, back.m_alivetype,
-            back.m_alivevalue, back.m_killEnemyValue, back.m_productorBuildValue };
+            back.m_alivevalue, back.m_killEnemyValue, back.m_productOrBuildValue };
         Assert.Equal(extras, got.Count(v => v != 0));
         Assert.Null(back.m_objList); // a count of 0 leaves the arrays missing
         Assert.Null(back.m_tileListId);

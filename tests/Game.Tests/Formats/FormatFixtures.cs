@@ -114,7 +114,7 @@ internal static class FormatFixtures
         bd.addSpecialTroop(14, 13);
         bd.addUsedGeneral(7);
         bd.addUsedGeneral(8);
-        bd.m_curproductorbuildNum = 3;
+        bd.m_curProductOrBuildNum = 3;
         bd.mEnemyHpPercent = 1.5f;
         bd.mEnemyAtkPercent = 0.75f;
         var legion = new AiLegionData { mId = 4, mName = "Iron Guard", mFlag = "flag_red", mLeaderUnitGuid = 100 };

@@ -298,7 +298,7 @@ public class HudGoalTests
                     when listed >= 2 => "0/" + listed,
                 GameMainTask.GameMainTask_KillEnemyReachToNum => "0/" + t.m_killEnemyValue,
                 GameMainTask.GameMainTask_KillReachToNum => "0/" + t.mTargetValue,
-                GameMainTask.GameMainTask_ProductBuildingReachToNum => "0/" + t.m_productorBuildValue,
+                GameMainTask.GameMainTask_ProductBuildingReachToNum => "0/" + t.m_productOrBuildValue,
                 GameMainTask.GameMainTask_AlivePiecesReachToNum => "/" + t.m_alivevalue,
                 GameMainTask.GameMainTask_clearEnemy => left(toDestroy, toTake),
                 GameMainTask.GameMainTask_occupyAllCity => left(0, enemies.Count(p => p.PlayerId != user && p.canOccupied() && p.ConfigData.mHp > 0)),

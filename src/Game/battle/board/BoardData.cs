@@ -32,7 +32,7 @@ public sealed partial class BoardData
     public int mAllLost;
     public int m_curEnemyNum;
     public int curPlayerUnitNum;
-    public int m_curproductorbuildNum;
+    public int m_curProductOrBuildNum;
     public int mCurProductCount;
     public float mEnemyHpPercent = 1f;
     public float mEnemyAtkPercent = 1f;
@@ -70,7 +70,7 @@ public sealed partial class BoardData
     public int AllLost { get => mAllLost; set => mAllLost = value; }
     public int CurEnemyNum { get => m_curEnemyNum; set => m_curEnemyNum = value; }
     public int CurPlayerUnitNum { get => curPlayerUnitNum; set => curPlayerUnitNum = value; }
-    public int CurProductOrBuildNum { get => m_curproductorbuildNum; set => m_curproductorbuildNum = value; }
+    public int CurProductOrBuildNum { get => m_curProductOrBuildNum; set => m_curProductOrBuildNum = value; }
     public int CurProductCount { get => mCurProductCount; set => mCurProductCount = value; }
     public int RecordTeachIndex => mRecordTeachIndex;
     public TurnData? CurTurnData => m_turnData;

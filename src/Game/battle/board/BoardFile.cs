@@ -130,7 +130,7 @@ public sealed partial class BoardData
         foreach (int id in mUsedGeneral) w.Write(id);
         mark("20");
         // 20
-        w.Write(m_curproductorbuildNum);
+        w.Write(m_curProductOrBuildNum);
         mark("21");
         // 21
         w.Write(mEnemyHpPercent);
@@ -308,7 +308,7 @@ public sealed partial class BoardData
             int n = r.ReadCount("used general count", 4);
             for (int i = 0; i < n; i++) bd.mUsedGeneral.Add(r.ReadInt32("used general id"));
         }
-        if (r.HasBytesLeft) bd.m_curproductorbuildNum = r.ReadInt32("m_curproductorbuildNum");
+        if (r.HasBytesLeft) bd.m_curProductOrBuildNum = r.ReadInt32("m_curProductOrBuildNum");
         if (r.HasBytesLeft)
         {
             bd.mEnemyHpPercent = r.ReadSingle("mEnemyHpPercent");

@@ -164,7 +164,7 @@ public partial class BoardLogic
         public ITileRef? TileOf(IPieceRef piece) => (piece as PiecesLogic)?.mBoardTileLogic?.mTile;
         public int Material(materials type) => bd.getMaterialNum(type);
         public int CurKillNum => bd.mCurKillNum;
-        public int CurProductOrBuildNum => bd.m_curproductorbuildNum;
+        public int CurProductOrBuildNum => bd.m_curProductOrBuildNum;
 
         public int CountUserPiecesOfType(int type)
         {

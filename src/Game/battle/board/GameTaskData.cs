@@ -15,7 +15,7 @@ public sealed class GameTaskData
     public int m_alivetype;
     public int m_alivevalue;
     public int m_killEnemyValue;
-    public int m_productorBuildValue;
+    public int m_productOrBuildValue;
     public int mGoldResource;
     public int mOilResource;
     public int mIronResource;
@@ -24,7 +24,7 @@ public sealed class GameTaskData
     public int AliveType { get => m_alivetype; set => m_alivetype = value; }
     public int AliveValue { get => m_alivevalue; set => m_alivevalue = value; }
     public int KillEnemyValue { get => m_killEnemyValue; set => m_killEnemyValue = value; }
-    public int ProductBuildingValue { get => m_productorBuildValue; set => m_productorBuildValue = value; }
+    public int ProductBuildingValue { get => m_productOrBuildValue; set => m_productOrBuildValue = value; }
     public int GoldResourceNum { get => mGoldResource; set => mGoldResource = value; }
     public int OilResourceNum { get => mOilResource; set => mOilResource = value; }
     public int IronResourceNum { get => mIronResource; set => mIronResource = value; }

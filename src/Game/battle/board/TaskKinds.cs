@@ -503,7 +503,7 @@ public static class TaskKinds
     /// <summary>"built" units recruited or buildings built.</summary>
     sealed class ProductBuildingReachToNum() : TaskKind(GameMainTask.GameMainTask_ProductBuildingReachToNum)
     {
-        static readonly TaskParam Built = TaskParam.Number("built", t => t.m_productorBuildValue, (t, v) => t.m_productorBuildValue = v);
+        static readonly TaskParam Built = TaskParam.Number("built", t => t.m_productOrBuildValue, (t, v) => t.m_productOrBuildValue = v);
         public override TaskParam[] Params { get; } = [Built];
 
         public override string? Count(GameTaskData t, HudRules.GoalCounts c, ITaskWorld? w) =>

@@ -366,7 +366,7 @@ public partial class PiecesLogic
         IsMoved = true;
         IsAttacked = true;
         var building = mBoardLogic.BuildPieces(mReadyBuildPiecesId, CountryIdx, PlayerId, tile, -1);
-        if (mBoardLogic.mBoardData is { } bd) bd.m_curproductorbuildNum++;
+        if (mBoardLogic.mBoardData is { } bd) bd.m_curProductOrBuildNum++;
         clearBuildAbleList();
         if (building is null) return;
         var pc = building.ConfigData;

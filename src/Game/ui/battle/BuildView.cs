@@ -496,7 +496,7 @@ public class BuildView : Behaviour
                 AudioManager.playAudio(VoiceOf(pl));
                 if (mBoardLogic.mBoardData is { } bd)
                 {
-                    bd.m_curproductorbuildNum++;
+                    bd.m_curProductOrBuildNum++;
                     bd.mCurProductCount++;
                 }
                 var battle = mBoardLogic.mBattle;

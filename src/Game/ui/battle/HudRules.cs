@@ -105,7 +105,7 @@ public static class HudRules
 
     /// <summary>The counts of a running battle's record.</summary>
     public static GoalCounts CountsOf(BoardData bd) =>
-        new(bd.RoundCount, bd.mCurKillNum, bd.mAllLost, bd.mCurProductCount, bd.m_curproductorbuildNum);
+        new(bd.RoundCount, bd.mCurKillNum, bd.mAllLost, bd.mCurProductCount, bd.m_curProductOrBuildNum);
 
     /// <summary>"3 turns left", "last turn" (the turn under way counts), or none once the limit has passed.</summary>
     static string? turnsLeft(int limit, int round)
