@@ -75,7 +75,7 @@ public sealed class BoardSource
         var events = root.Element("Events")?.Elements("Event").Select(readEvent).ToArray();
         _bd.mGameEvents = events is { Length: > 0 } ? events : null;
         var teach = root.Element("Tutorial")?.Elements("Record").Select(readTeach).ToArray();
-        _bd.mGameTeachs = teach is { Length: > 0 } ? teach : null;
+        _bd.mGameTeaches = teach is { Length: > 0 } ? teach : null;
         countUnits();
     }
 

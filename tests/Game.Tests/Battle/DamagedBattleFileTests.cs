@@ -225,9 +225,9 @@ public sealed class DamagedBattleFileTests : IDisposable
                 bd.mLoadedPieces.Add(stray);
                 break;
             }
-            case "a tutorial step of no known kind": bd.mGameTeachs = [tutorial(new TeachData { mStep = (teach_step)40 })]; break;
+            case "a tutorial step of no known kind": bd.mGameTeaches = [tutorial(new TeachData { mStep = (teach_step)40 })]; break;
             case "a tutorial step naming a tile off the board":
-                bd.mGameTeachs = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVal = tile.mIdx },
+                bd.mGameTeaches = [tutorial(new TeachData { mStep = teach_step.teach_selectTile, mIntVal = tile.mIdx },
                     new TeachData { mStep = teach_step.teach_moveToTarget, mIntVal = 999999 })];
                 break;
             case "a destroyer copied onto a land unit's tile":

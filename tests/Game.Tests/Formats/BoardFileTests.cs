@@ -53,7 +53,7 @@ public class BoardFileTests
         Assert.Equal(gameEventTrigger_type.gameEventTrigger_Null, back.mGameEvents![1].m_TriggerType); // stored as 255, read back as none
         Assert.True(back.mGameEvents[1].IsTrigger);
         Assert.Equal(GameEventType.GameEventType_AddTroop, back.mGameEvents[0].m_eventData[0].m_eventType);
-        Assert.Equal(teach_step.teach_none, back.mGameTeachs![0].mTeachDatas[0].mStep);
+        Assert.Equal(teach_step.teach_none, back.mGameTeaches![0].mTeachDatas[0].mStep);
         Assert.Equal(900, back.mSkillState!.StrategySkillId);
         Assert.Equal(90, Assert.Single(back.mLoadedPieces).m_guid);
         Assert.Equal(12, back.getSpecialTroopId(0));
@@ -274,8 +274,8 @@ public class BoardEventHolderTests
             Assert.DoesNotContain(stale, events);
             Assert.Equal(bd.mGameEvents!, events);
             Assert.Equal(3, bd.mGameEvents![0].getValue("turn", 0));
-            Assert.Equal(bd.mGameTeachs!, holder.GetAll<GameTeachData>());
-            Assert.Equal(2, bd.mGameTeachs![0].mTeachDatas.Length);
+            Assert.Equal(bd.mGameTeaches!, holder.GetAll<GameTeachData>());
+            Assert.Equal(2, bd.mGameTeaches![0].mTeachDatas.Length);
         }
         finally
         {

@@ -96,7 +96,7 @@ internal static class FormatFixtures
         var evNull = new GameEvent { m_TriggerType = gameEventTrigger_type.gameEventTrigger_Null, mIdx = 2, m_isTrigger = true };
         bd.mGameEvents = new[] { ev, evNull };
 
-        bd.mGameTeachs = new[]
+        bd.mGameTeaches = new[]
         {
             new GameTeachData { m_TriggerType = gameTeachTrigger_type.gameTeachTrigger_type_roundNum, mIdx = 0, mTurn = 1,
                 mTeachDatas = new[]

@@ -26,7 +26,7 @@ public sealed class TutorialStepCheckTests
             bd.addCampData(camp);
         }
         bd.createTurnData(100, 100, 100);
-        bd.mGameTeachs =
+        bd.mGameTeaches =
         [
             new GameTeachData
             {

@@ -12,7 +12,7 @@ public sealed partial class BoardData
     public const int SpecialTroopSlots = 15;
 
     public GameEvent[]? mGameEvents;
-    public GameTeachData[]? mGameTeachs;
+    public GameTeachData[]? mGameTeaches;
     public OrderedDictionary<int, BoardTile> mTiles;
     public float m_tileW;
     public float m_tileH;
@@ -58,7 +58,7 @@ public sealed partial class BoardData
     public BoardData() : this(new OrderedDictionary<int, BoardTile>()) { }
 
     public GameEvent[]? GameEvents { get => mGameEvents; set => mGameEvents = value; }
-    public GameTeachData[]? GameTeachs { get => mGameTeachs; set => mGameTeachs = value; }
+    public GameTeachData[]? GameTeaches { get => mGameTeaches; set => mGameTeaches = value; }
     public float TileW { get => m_tileW; set => m_tileW = value; }
     public float TileH { get => m_tileH; set => m_tileH = value; }
     public int UserPlayerId { get => m_UserPlayerId; set => m_UserPlayerId = value; }

@@ -113,8 +113,8 @@ public sealed partial class BoardData
         w.Write(mGameEvents?.Length ?? 0);
         if (mGameEvents is not null) foreach (var e in mGameEvents) e.writeToStream(w);
         mark("tutorial");
-        w.Write(mGameTeachs?.Length ?? 0);
-        if (mGameTeachs is not null) foreach (var t in mGameTeachs) t.writeToStream(w);
+        w.Write(mGameTeaches?.Length ?? 0);
+        if (mGameTeaches is not null) foreach (var t in mGameTeaches) t.writeToStream(w);
 
         mark("17");
         // 17: skill state, then the carried pieces.
@@ -189,13 +189,13 @@ public sealed partial class BoardData
                 mGameEvents[i] = e;
             }
         }
-        if (mGameTeachs is not null)
+        if (mGameTeaches is not null)
         {
-            for (int i = 0; i < mGameTeachs.Length; i++)
+            for (int i = 0; i < mGameTeaches.Length; i++)
             {
                 var t = eventHolder.Add<GameTeachData>();
-                t.CopyFrom(mGameTeachs[i]);
-                mGameTeachs[i] = t;
+                t.CopyFrom(mGameTeaches[i]);
+                mGameTeaches[i] = t;
             }
         }
     }
@@ -277,15 +277,15 @@ public sealed partial class BoardData
                 bd.mGameEvents[i] = e;
             }
         }
-        int teachs = r.ReadCount("tutorial record count", 13);
-        if (teachs > 0)
+        int teaches = r.ReadCount("tutorial record count", 13);
+        if (teaches > 0)
         {
-            bd.mGameTeachs = new GameTeachData[teachs];
-            for (int i = 0; i < teachs; i++)
+            bd.mGameTeaches = new GameTeachData[teaches];
+            for (int i = 0; i < teaches; i++)
             {
                 var t = new GameTeachData();
                 t.LoadData(r);
-                bd.mGameTeachs[i] = t;
+                bd.mGameTeaches[i] = t;
             }
         }
 

@@ -213,7 +213,7 @@ public static class TeachSteps
     /// step can run.</summary>
     public static string? problem(BoardData board)
     {
-        foreach (var r in board.mGameTeachs ?? [])
+        foreach (var r in board.mGameTeaches ?? [])
             for (int i = 0; i < r.mTeachDatas.Length; i++)
                 if (problem(r.mTeachDatas[i], board) is { } p) return $"tutorial record {r.mIdx}, step {i + 1}: {p}";
         return null;
