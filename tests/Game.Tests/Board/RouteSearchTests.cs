@@ -78,8 +78,8 @@ public class RouteSearchTests
     public void The_first_of_equal_F_wins()
     {
         var open = new List<Point> { new(null) { F = 3 }, new(null) { F = 2 }, new(null) { F = 2 }, new(null) { F = 5 } };
-        Assert.Same(open[1], AStarFindPath.FindMinfPoint(open));
-        Assert.Null(AStarFindPath.FindMinfPoint(new List<Point>()));
+        Assert.Same(open[1], AStarFindPath.FindMinFPoint(open));
+        Assert.Null(AStarFindPath.FindMinFPoint(new List<Point>()));
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public sealed class AStarFindPath
     }
 
     /// <summary>The open node with the smallest F; the earliest on equal F; null for an empty list.</summary>
-    public static Point? FindMinfPoint(List<Point> open)
+    public static Point? FindMinFPoint(List<Point> open)
     {
         Point? best = null;
         float f = float.MaxValue;
@@ -81,7 +81,7 @@ public sealed class AStarFindPath
         var closed = new List<Point>();
         while (open.Count > 0)
         {
-            var p = FindMinfPoint(open);
+            var p = FindMinFPoint(open);
             if (p is null) return false; // only costs that are not numbers get here
             open.Remove(p);
             closed.Add(p);

@@ -49,28 +49,28 @@ public partial class BoardLogic
         m_fogInitialized = true;
     }
 
-    /// <summary>A piece has arrived on <paramref name="tileactive"/> from <paramref name="tiledisactive"/> (none: an
+    /// <summary>A piece has arrived on <paramref name="tileActive"/> from <paramref name="tileInactive"/> (none: an
     /// attack ended there).</summary>
-    public void updateMoveFog(BoardTileLogic? tileactive, BoardTileLogic? tiledisactive)
+    public void updateMoveFog(BoardTileLogic? tileActive, BoardTileLogic? tileInactive)
     {
-        var top = tileactive?.getTopPieces();
-        if (tileactive is null || top is null) return;
+        var top = tileActive?.getTopPieces();
+        if (tileActive is null || top is null) return;
         if (!isUserCamp(top))
         {
-            if (tileactive.FogCount <= 0) top.hide();
+            if (tileActive.FogCount <= 0) top.hide();
             else if (top.mPiecesData.mInStealth) top.checkSelfStealth();
             else top.show();
             return;
         }
-        if (tiledisactive is null) return;
+        if (tileInactive is null) return;
         int sight = top.getSightVal();
         _oldSight.Clear();
-        getSightList(_oldSight, tiledisactive, sight);
+        getSightList(_oldSight, tileInactive, sight);
         foreach (var t in _oldSight) t.FogCount = t.FogCount - 1;
         _newSight.Clear();
-        getSightList(_newSight, tileactive, sight);
+        getSightList(_newSight, tileActive, sight);
         // The newly seen tiles fade in outward from the arrival tile.
-        int here = tileactive.mTile.mIdx;
+        int here = tileActive.mTile.mIdx;
         _newSight.Sort((a, b) => BoardHex.Distance(here, a.mTile.mIdx).CompareTo(BoardHex.Distance(here, b.mTile.mIdx)));
         int k = 0;
         foreach (var t in _newSight)
@@ -83,20 +83,20 @@ public partial class BoardLogic
     }
 
     /// <summary>A user piece leaving the board takes its sight with it.</summary>
-    public void UpdateDieFog(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void UpdateDieFog(BoardTileLogic? tileActive, PiecesLogic pl)
     {
-        if (tileactive is null || !isUserCamp(pl)) return;
+        if (tileActive is null || !isUserCamp(pl)) return;
         m_sightTemp.Clear();
-        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        getSightList(m_sightTemp, tileActive, pl.getSightVal());
         foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
     /// <summary>A building changed owner: the user's camp gains or loses its sight.</summary>
-    public void UpdateOccupyFog(BoardTileLogic? tileactive, PiecesLogic plBuild, int oldCamp)
+    public void UpdateOccupyFog(BoardTileLogic? tileActive, PiecesLogic plBuild, int oldCamp)
     {
-        if (tileactive is null) return;
+        if (tileActive is null) return;
         m_sightTemp.Clear();
-        getSightList(m_sightTemp, tileactive, plBuild.getSightVal());
+        getSightList(m_sightTemp, tileActive, plBuild.getSightVal());
         int user = getUserCamp();
         if (plBuild.PieceCampId == user) addWithFades(m_sightTemp);
         else if (oldCamp == user) foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
@@ -110,38 +110,38 @@ public partial class BoardLogic
     }
 
     /// <summary>Adds a piece's sight with fades (a piece built or deployed).</summary>
-    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void updateUnloadingFog(BoardTileLogic? tileActive, PiecesLogic pl)
     {
-        if (tileactive is null || tileactive.PiecesCount == 0) return;
+        if (tileActive is null || tileActive.PiecesCount == 0) return;
         m_sightTemp.Clear();
-        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        getSightList(m_sightTemp, tileActive, pl.getSightVal());
         addWithFades(m_sightTemp);
     }
 
     /// <summary>Adds the sight of a given radius without fades (a change of the sight bonus).</summary>
-    public void updateUnloadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int sightVal)
+    public void updateUnloadingFog(BoardTileLogic? tileActive, PiecesLogic pl, int sightVal)
     {
-        if (tileactive is null || tileactive.PiecesCount == 0) return;
+        if (tileActive is null || tileActive.PiecesCount == 0) return;
         m_sightTemp.Clear();
-        getSightList(m_sightTemp, tileactive, sightVal);
+        getSightList(m_sightTemp, tileActive, sightVal);
         foreach (var t in m_sightTemp) t.FogCount = t.FogCount + 1;
     }
 
-    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl, int sightVal)
+    public void updateLoadingFog(BoardTileLogic? tileActive, PiecesLogic pl, int sightVal)
     {
-        if (tileactive is null || tileactive.PiecesCount == 0) return;
+        if (tileActive is null || tileActive.PiecesCount == 0) return;
         m_sightTemp.Clear();
-        getSightList(m_sightTemp, tileactive, sightVal);
+        getSightList(m_sightTemp, tileActive, sightVal);
         foreach (var t in m_sightTemp) t.FogCount = t.FogCount - 1;
     }
 
-    public void updateLoadingFog(BoardTileLogic? tileactive, PiecesLogic pl) => updateLoadingFog(tileactive, pl, pl.getSightVal());
+    public void updateLoadingFog(BoardTileLogic? tileActive, PiecesLogic pl) => updateLoadingFog(tileActive, pl, pl.getSightVal());
 
-    public void UpdateBuildFog(BoardTileLogic? tileactive, PiecesLogic pl)
+    public void UpdateBuildFog(BoardTileLogic? tileActive, PiecesLogic pl)
     {
-        if (tileactive is null) return;
+        if (tileActive is null) return;
         m_sightTemp.Clear();
-        getSightList(m_sightTemp, tileactive, pl.getSightVal());
+        getSightList(m_sightTemp, tileActive, pl.getSightVal());
         bool user = isUserCamp(pl);
         foreach (var t in m_sightTemp)
         {

@@ -153,7 +153,7 @@ public partial class BoardLogic : IPieceEventHandler
     /// none is left; an ambusher that cannot strike is dropped, so an encounter always ends and a computer turn
     /// always goes on.
     /// </summary>
-    public void executeEncounterAtk(BoardTileLogic? ambusher, BoardTileLogic hurter, bool setHurterState)
+    public void executeEncounterAtk(BoardTileLogic? ambusher, BoardTileLogic victimTile, bool setVictimState)
     {
         while (true)
         {
@@ -165,8 +165,8 @@ public partial class BoardLogic : IPieceEventHandler
                 if (isAiControl()) mBattle.Computer?.toNextAi();
                 return;
             }
-            var victim = hurter.getTopPieces();
-            if (setHurterState && victim is not null)
+            var victim = victimTile.getTopPieces();
+            if (setVictimState && victim is not null)
             {
                 victim.IsMoved = true;
                 victim.IsAttacked = true;
@@ -176,24 +176,24 @@ public partial class BoardLogic : IPieceEventHandler
             var top = m_encounterAttacker.Peek();
             var striker = top.getTopPieces();
             if (striker is not null && victim is not null && striker.canBattleAble() && striker.ConfigData.m_minAtkDis <= 1
-                && hurter.getAttackAblePieces(striker) == victim)
+                && victimTile.getAttackAblePieces(striker) == victim)
             {
-                striker.triggerAttack(victim, () => encounterStruck(hurter, victim), false);
+                striker.triggerAttack(victim, () => encounterStruck(victimTile, victim), false);
                 return;
             }
             m_encounterAttacker.Pop();
-            setHurterState = false;
+            setVictimState = false;
         }
     }
 
-    private void encounterStruck(BoardTileLogic hurter, PiecesLogic victim)
+    private void encounterStruck(BoardTileLogic victimTile, PiecesLogic victim)
     {
         if (m_encounterAttacker.Count > 0) m_encounterAttacker.Pop();
         if (m_encounterAttacker.Count > 0)
         {
             if (victim.getCurHp() > 0 && victim.mState != pieces_state.pieces_state_die)
             {
-                executeEncounterAtk(getTopEncounterAttacker(), hurter, false);
+                executeEncounterAtk(getTopEncounterAttacker(), victimTile, false);
                 return;
             }
             m_encounterAttacker.Clear();
@@ -257,7 +257,7 @@ public partial class BoardLogic : IPieceEventHandler
     }
 
     /// <summary>The attack-end reaction of an older kind (no caller in the battle).</summary>
-    public void onAttackEvent(PiecesLogic attacker, PiecesLogic hurter)
+    public void onAttackEvent(PiecesLogic attacker, PiecesLogic victim)
     {
         if (!isAiControl())
         {
