@@ -81,12 +81,12 @@ public class PieceRuntimeTests
         f.Put(BattleFixture.Rifles, 2002, 1);
         f.Open();
         var p = f.PieceOn(2002);
-        Assert.True(p.addCustomData("second_atkTrigged", true));
-        Assert.False(p.addCustomData("second_atkTrigged", false));
-        Assert.True(p.getCustomDataByKey("second_atkTrigged", false));
+        Assert.True(p.addCustomData("second_atkTriggered", true));
+        Assert.False(p.addCustomData("second_atkTriggered", false));
+        Assert.True(p.getCustomDataByKey("second_atkTriggered", false));
         Assert.Equal(7, p.getCustomDataByKey("missing", 7));
-        Assert.True(p.removeCustomData("second_atkTrigged"));
-        Assert.False(p.removeCustomData("second_atkTrigged"));
+        Assert.True(p.removeCustomData("second_atkTriggered"));
+        Assert.False(p.removeCustomData("second_atkTriggered"));
     }
 
     [Theory]

@@ -382,10 +382,10 @@ public partial class PiecesLogic
     }
 
     /// <summary>Whether the piece can attack the tile now (the list rebuilt from its own tile when asked).</summary>
-    public bool attackAble(BoardTileLogic tile, bool refind)
+    public bool attackAble(BoardTileLogic tile, bool findAgain)
     {
         if (IsAttacked || !canBattleAble()) return false;
-        if (refind && attackAbleTile.Count == 0 && mBoardTileLogic is not null) getAttackAbleList(mBoardTileLogic);
+        if (findAgain && attackAbleTile.Count == 0 && mBoardTileLogic is not null) getAttackAbleList(mBoardTileLogic);
         return BoardLogic.Holds(attackAbleTile, tile);
     }
 

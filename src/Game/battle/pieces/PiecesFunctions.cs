@@ -260,7 +260,7 @@ public static class PiecesExtendFuncBehavior
                 plTarget.mFightBackLimit = plTarget.getCustomDataByKey("fightBackLimit_backup", false);
                 plTarget.removeCustomData("fightBackLimit_backup");
             }
-            plAttacker.removeCustomData("second_atkTrigged");
+            plAttacker.removeCustomData("second_atkTriggered");
         }, true);
     }
 

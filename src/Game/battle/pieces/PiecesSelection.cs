@@ -90,9 +90,9 @@ public partial class PiecesLogic
 
     public void getAttackAbleList(BoardTileLogic tile) => fillAttackLists(tile);
 
-    public List<BoardTileLogic> getAttackAbleList(bool refind)
+    public List<BoardTileLogic> getAttackAbleList(bool findAgain)
     {
-        if (refind) attackAbleTile.Clear();
+        if (findAgain) attackAbleTile.Clear();
         if (attackAbleTile.Count == 0 && mBoardTileLogic is not null) fillAttackLists(mBoardTileLogic);
         return attackAbleTile;
     }

@@ -45,9 +45,9 @@ public sealed partial class SkillManager
 
     public static List<int> getMainSkillLevelList(PiecesLogic pl) => MainSkills(pl).Select(x => x.lv).ToList();
 
-    static List<BoardTileLogic> AttackTiles(PiecesLogic user, SkillConfig sc, bool refind)
+    static List<BoardTileLogic> AttackTiles(PiecesLogic user, SkillConfig sc, bool findAgain)
     {
-        var tiles = user.getAttackAbleList(refind).ToList();
+        var tiles = user.getAttackAbleList(findAgain).ToList();
         var first = sc.m_frameList.Count > 0 ? sc.m_frameList[0] : null;
         if (first == null) return new List<BoardTileLogic>();
         var types = first.m_targetType;

@@ -215,8 +215,8 @@ public class FunctionKind : SkillKind
 
         public override void Fired(in SkillFiring c, PiecesLogic t)
         {
-            if (c.Sm.mCurAtkEvent != PEvent.PEvent_readyAttack || t.getCustomDataByKey("second_atkTrigged") is true) return;
-            t.addCustomData("second_atkTrigged", true);
+            if (c.Sm.mCurAtkEvent != PEvent.PEvent_readyAttack || t.getCustomDataByKey("second_atkTriggered") is true) return;
+            t.addCustomData("second_atkTriggered", true);
             PiecesExtendMethod.addDynamicFunction(t, Pfunction.Pfunction_canSecondAttack);
             if (c.Frame.m_effectParam is { Count: > 0 })
             {
