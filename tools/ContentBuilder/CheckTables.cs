@@ -82,7 +82,7 @@ internal static class CheckTables
 
         // Buffs that grant skills.
         foreach (var (id, b) in GameConfigData.mBuffConfig)
-            foreach (var fr in b.BuffFramConfigList)
+            foreach (var fr in b.BuffFrameConfigList)
                 if (fr.Effect == 100 && fr.EffectValue is { } v && v.StartsWith("skillID=", StringComparison.Ordinal)
                     && int.TryParse(v["skillID=".Length..], out int sid) && !skills.ContainsKey(sid))
                     ctx.Fault(L("buff"), $"buff id={id}", $"grants the skill {sid}, which {L("skill")} lacks");

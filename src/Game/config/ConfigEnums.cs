@@ -139,7 +139,7 @@ public enum SkillTrigger
     skillTrigger_targetIsAppointPieceId = 23,
     skillTrigger_enemyHpPercentLessThanVal = 24,
     skillTrigger_targetHaveAppointFunction = 25,
-    skillTrigger_selfHpPercentHOvertopValue = 26,
+    skillTrigger_selfHpPercentOvertopValue = 26,
     skillTrigger_selfRangefriendHaveGeneral = 27,
     skillTrigger_selfAndTargetHpPercentLessThanValue = 28,
     skillTrigger_selfNearWithTarget = 29,

@@ -160,14 +160,14 @@ public static partial class GameXmlLoader
             foreach (var e in Children(r.Element, "Data"))
             {
                 var d = new XmlRecord(e, path, r.Index, $"{r.Where}, effect entry {++entryNo}");
-                var f = new BuffFramConfig
+                var f = new BuffFrameConfig
                 {
                     BuffType = d.OptText("effectType"),
                     EffectValue = d.OptText("effectValue"),
                     EffectValueUp = d.OptText("effectValueUp"),
                 };
                 if (d.Has("effect")) f.Effect = d.Int("effect");
-                b.BuffFramConfigList.Add(f);
+                b.BuffFrameConfigList.Add(f);
             }
             AddUnique(dic, b.Id, b, r);
         }

@@ -166,11 +166,11 @@ public class Buff
     public string CanRemove = "";
     /// <summary>"1" a positive buff, "0" a negative one.</summary>
     public string IsPositive = "";
-    public List<BuffFramConfig> BuffFramConfigList = new();
+    public List<BuffFrameConfig> BuffFrameConfigList = new();
 }
 
 /// <summary>One effect entry of a buff; every attribute optional.</summary>
-public class BuffFramConfig
+public class BuffFrameConfig
 {
     public string? BuffType;
     public int Effect;

@@ -164,7 +164,7 @@ public class BattleOutcomeTests
         bl.AddBuff(GameConfigData.mBuffConfig[2], 0, 3, -1); // pinned down: no move
         bl.HandleBuff(p);
         Assert.Equal(0, p.getMoveDistance());
-        bl.RemoveAllDeBuff(p);
+        bl.RemoveAllDebuff(p);
         Assert.True(p.getMoveDistance() > 0);
         Assert.Empty(bl.buffDic[97]);
 

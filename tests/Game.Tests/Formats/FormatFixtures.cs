@@ -35,8 +35,8 @@ internal static class FormatFixtures
         p._buffLogic.buffDic.Add(97, new List<BuffData>());
         p._buffLogic.auraBuffDic.Add(1002, new List<BuffData> { new() { Id = 6, skillID = -1, pos = 1, Turn = 100f, BuffLevel = 0, BuffStack = 1 } });
         p.addSkillDic.Add(400, 1);
-        p.curMainSKillDic.Add(401, 2);
-        p.curMainSKillDic.Add(402, 3);
+        p.curMainSkillDic.Add(401, 2);
+        p.curMainSkillDic.Add(402, 3);
         return p;
     }
 

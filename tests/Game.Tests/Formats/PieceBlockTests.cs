@@ -53,7 +53,7 @@ public class PieceBlockTests
         Assert.Equal(new[] { 1001, 97 }, back._buffLogic.buffDic.Keys);
         Assert.Empty(back._buffLogic.buffDic[97]);
         Assert.Equal(1.5f, back._buffLogic.buffDic[1001][0].Turn);
-        Assert.Equal(new[] { 401, 402 }, back.curMainSKillDic.Keys);
+        Assert.Equal(new[] { 401, 402 }, back.curMainSkillDic.Keys);
         // Not saved: morale floor, attack count, dodge rate.
         Assert.Equal((0, 0, 0), (back.m_moraleMin, back.m_attackNum, back.m_dodgeRate));
     }

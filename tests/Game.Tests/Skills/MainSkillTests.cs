@@ -128,7 +128,7 @@ public class MainSkillTests
         Assert.Equal(["9640+"], s.Shown);
         Assert.Equal(1.5f, s.U.mExtraDamageScale, 3);
         Assert.True(s.T.PiecesData.m_curHp < 100);
-        Assert.Equal(2, s.U.PiecesData.curMainSKillDic[9640]);
+        Assert.Equal(2, s.U.PiecesData.curMainSkillDic[9640]);
         Assert.Equal(s.Round, s.U.PiecesData.getMainSkillUsedTurn(9640));
         Assert.True(s.U.IsMoved && s.U.IsAttacked);
     }
@@ -262,13 +262,13 @@ public class MainSkillTests
         using var s = new Scene();
         var combined = GameConfigData.mSkillConfig[201]; // Combined Arms: the legion's attack +10 % for 2 turns
         s.Open(combined);
-        SkillManager.HandlerLegionSKill(s.U);
+        SkillManager.HandlerLegionSkill(s.U);
         Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);
 
         s.F.PiecesData.m_GeneralId = -1;
-        SkillManager.HandlerLegionSKill(s.F); // logged as a content error
+        SkillManager.HandlerLegionSkill(s.F); // logged as a content error
         Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
     }
 
@@ -279,7 +279,7 @@ public class MainSkillTests
         var combined = GameConfigData.mSkillConfig[201];
         s.Open(combined);
         s.U.PiecesData.m_GeneralId = -1; // a level's legion lists its general's skills of every level
-        SkillManager.HandlerLegionSKill(s.U, combined);
+        SkillManager.HandlerLegionSkill(s.U, combined);
         Assert.Equal(0.1f, s.U.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.Equal(0.1f, s.F.getFormulaChainValue(FormulaType.Formula_atkPercent, s.T), 3);
         Assert.Equal(0f, s.T.getFormulaChainValue(FormulaType.Formula_atkPercent, s.U), 3);

@@ -64,7 +64,7 @@ public class ShippedSkillContentTests
             case 0:
             {
                 string before = Snapshot(b);
-                SkillManager.HandlerLegionSKill(u);
+                SkillManager.HandlerLegionSkill(u);
                 return Snapshot(b) != before ? null : "the legion skill changed nothing";
             }
             default:

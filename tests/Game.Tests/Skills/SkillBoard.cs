@@ -175,7 +175,7 @@ public sealed class SkillBoard : IDisposable
     public Buff AddBuff(int id, int effect, string? value, int maxStack = 1, string positive = "1")
     {
         var b = new Buff { Id = id, Name = "B" + id, MaxStack = maxStack, IsPositive = positive, CanRemove = "1" };
-        b.BuffFramConfigList.Add(new BuffFramConfig { Effect = effect, EffectValue = value });
+        b.BuffFrameConfigList.Add(new BuffFrameConfig { Effect = effect, EffectValue = value });
         GameConfigData.mBuffConfig[id] = b;
         _buffs.Add(id);
         return b;

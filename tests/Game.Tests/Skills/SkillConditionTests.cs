@@ -83,7 +83,7 @@ public class SkillConditionTests : IClassFixture<ConditionBoard>
         { skillTrigger_targetIsAppointPieceId, "unitID=[1001]", "t", 0 },
         { skillTrigger_enemyHpPercentLessThanVal, "hpThreshold=60", "t", 0 },
         { skillTrigger_enemyHpPercentLessThanVal, "hpThreshold=50", "t", -1 },
-        { skillTrigger_selfHpPercentHOvertopValue, null, "t", 0 },
+        { skillTrigger_selfHpPercentOvertopValue, null, "t", 0 },
         { skillTrigger_selfRangefriendHaveGeneral, "range=1", "-", 0 },
         { skillTrigger_selfAndTargetHpPercentLessThanValue, "hpThreshold=100", "t", 0 },
         { skillTrigger_selfAndTargetHpPercentLessThanValue, "hpThreshold=60", "t", -1 },

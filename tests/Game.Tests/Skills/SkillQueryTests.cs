@@ -162,10 +162,10 @@ public class SkillQueryTests
         Assert.Equal(9f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));
         SkillManager.removeUsedMainSkill(s.U, sc);
         s.U.PiecesData.addSkillDic.Remove(SkillId);
-        s.U.PiecesData.curMainSKillDic[SkillId] = 1;
+        s.U.PiecesData.curMainSkillDic[SkillId] = 1;
         Assert.Equal(9f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));
         s.B.Send(new TurnEndEvent(s.U));
-        Assert.Empty(s.U.PiecesData.curMainSKillDic);
+        Assert.Empty(s.U.PiecesData.curMainSkillDic);
         Assert.Equal(0f, s.Chain(FormulaType.Formula_atkValue, s.U, s.T));
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class PiecesData : IPieceRef
     public int mProductDeltaDef = 1;
     public BuffLogic _buffLogic = new();
     public OrderedDictionary<int, int> addSkillDic = new();
-    public OrderedDictionary<int, int> curMainSKillDic = new();
+    public OrderedDictionary<int, int> curMainSkillDic = new();
 
     public int GeneralId { get => m_GeneralId; set => m_GeneralId = value; }
     public int TroopId { get => m_troopId; set => m_troopId = value; }

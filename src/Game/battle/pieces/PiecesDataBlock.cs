@@ -69,7 +69,7 @@ public sealed partial class PiecesData
         w.Write(mLandPiecesIdx);
         (_buffLogic ?? new BuffLogic()).SaveBuff(w);
         writePairs(w, addSkillDic);
-        writePairs(w, curMainSKillDic);
+        writePairs(w, curMainSkillDic);
         w.Write(mLegionId);
     }
 
@@ -171,8 +171,8 @@ public sealed partial class PiecesData
         p._buffLogic = BuffLogic.LoadBuff(r);
         p.addSkillDic = new OrderedDictionary<int, int>();
         readPairs(r, p.addSkillDic, "piece addSkillDic");
-        p.curMainSKillDic = new OrderedDictionary<int, int>();
-        readPairs(r, p.curMainSKillDic, "piece curMainSKillDic");
+        p.curMainSkillDic = new OrderedDictionary<int, int>();
+        readPairs(r, p.curMainSkillDic, "piece curMainSkillDic");
         p.mLegionId = r.ReadInt32("piece mLegionId");
         // Bytes after the last item belong to the block and are skipped with it.
         return p;

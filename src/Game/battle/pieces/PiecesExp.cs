@@ -206,9 +206,9 @@ public partial class PiecesLogic
 
     public List<int> getSpecialTroopSkillLevels() => getTroopData()?.getSkillIdListLv() ?? new List<int>();
 
-    public List<int> getPiecesSKillLV() => getSpecialTroopSkillLevels();
+    public List<int> getPiecesSkillLV() => getSpecialTroopSkillLevels();
 
-    public List<int> getbaseTroopSKillList() => ConfigData.skillIdxs is { } s ? new List<int>(s) : new List<int>();
+    public List<int> getbaseTroopSkillList() => ConfigData.skillIdxs is { } s ? new List<int>(s) : new List<int>();
 
     /// <summary>The special troop's ace skills for its current form; empty without a troop.</summary>
     public List<int> getPiecesSkillIds()

@@ -161,7 +161,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
     public List<BoardTileLogic> canBuild = new();
     public bool isImmediatelyKill;
     public OrderedDictionary<int, int>? addSkillDic;
-    public OrderedDictionary<int, int>? curMainSKillDic;
+    public OrderedDictionary<int, int>? curMainSkillDic;
     public bool damageContinuesCritical;
     public List<PiecesLogic> tmplist = new();
     public Action<PiecesLogic, BoardTileLogic>? mFlagTileSelectCallback;
@@ -306,7 +306,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.mPiecesData = pd;
         pl.bufflogic = pd._buffLogic;
         pl.addSkillDic = pd.addSkillDic;
-        pl.curMainSKillDic = pd.curMainSKillDic;
+        pl.curMainSkillDic = pd.curMainSkillDic;
         pl.m_guid = pd.m_guid;
         if (pd.m_guid >= bl.mBattle.NextPieceGuid) bl.mBattle.NextPieceGuid = pd.m_guid + 1;
         if (bl.CurrentGameState == gameState.gameState_running && !bl.mBattle.FromSave) pl.initPiecesData();
@@ -335,7 +335,7 @@ public partial class PiecesLogic : Behaviour, IBoardPiece
         pl.initPiecesData();
         pl.bufflogic = pd._buffLogic;
         pl.addSkillDic = pd.addSkillDic;
-        pl.curMainSKillDic = pd.curMainSKillDic;
+        pl.curMainSkillDic = pd.curMainSkillDic;
         pl.initActionFlag();
         btl.mTile.addPieceData(pd);
         btl.addTopPieces(pl);

@@ -45,9 +45,9 @@ public sealed partial class BuffLogic
         public readonly HashSet<int> Reported = new();
     }
 
-    static BuffFramConfig? frame(Buff b, int pos)
+    static BuffFrameConfig? frame(Buff b, int pos)
     {
-        if (pos >= 0 && pos < b.BuffFramConfigList.Count) return b.BuffFramConfigList[pos];
+        if (pos >= 0 && pos < b.BuffFrameConfigList.Count) return b.BuffFrameConfigList[pos];
         RecordLog.Error("buff " + b.Id + " has no frame " + pos + "; the entry is skipped");
         return null;
     }
@@ -70,9 +70,9 @@ public sealed partial class BuffLogic
 
     static void add(OrderedDictionary<int, List<BuffData>> dic, Buff buff, int level, float turn, int skillID)
     {
-        for (int i = 0; i < buff.BuffFramConfigList.Count; i++)
+        for (int i = 0; i < buff.BuffFrameConfigList.Count; i++)
         {
-            int key = buff.BuffFramConfigList[i].Effect;
+            int key = buff.BuffFrameConfigList[i].Effect;
             var fresh = new BuffData { Id = buff.Id, skillID = skillID, pos = i, Turn = turn, BuffLevel = level, BuffStack = 1 };
             if (!dic.TryGetValue(key, out var list))
             {
@@ -153,7 +153,7 @@ public sealed partial class BuffLogic
 
     static IEnumerable<int> grantedSkillIds(Buff b)
     {
-        foreach (var f in b.BuffFramConfigList)
+        foreach (var f in b.BuffFrameConfigList)
         {
             string? v = f.EffectValue;
             if (string.IsNullOrEmpty(v)) continue;
@@ -266,7 +266,7 @@ public sealed partial class BuffLogic
     }
 
     /// <summary>Removes every aura entry and undoes its flags and granted skills (the visuals stay).</summary>
-    public void clearAuraBuffDIc(PiecesLogic pl)
+    public void clearAuraBuffDic(PiecesLogic pl)
     {
         foreach (var (key, list) in auraBuffDic)
         {
@@ -285,7 +285,7 @@ public sealed partial class BuffLogic
     public void RemoveAllBuff(PiecesLogic pl) => removeWhere(pl, b => b?.IsPositive == "1");
 
     /// <summary>Cleanses the negative normal buffs, with the flags and skills they set.</summary>
-    public void RemoveAllDeBuff(PiecesLogic pl) => removeWhere(pl, b => b?.IsPositive == "0");
+    public void RemoveAllDebuff(PiecesLogic pl) => removeWhere(pl, b => b?.IsPositive == "0");
 
     /// <summary>Removes every normal entry of one buff, with the flags and skills it set.</summary>
     public void RemoveBuffAtId(PiecesLogic pl, int id) => removeWhere(pl, b => b?.Id == id, id);

@@ -61,7 +61,7 @@ public sealed class SkillDevKeys : Behaviour, IFrameUpdate
 
     public void releaseLegion()
     {
-        if (Selected is { } pl) SkillManager.HandlerLegionSKill(pl);
+        if (Selected is { } pl) SkillManager.HandlerLegionSkill(pl);
     }
 
     public void describe()

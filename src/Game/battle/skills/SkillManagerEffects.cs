@@ -140,7 +140,7 @@ public sealed partial class SkillManager
         var gIds = pl.getGeneralSkillIds();
         var gLv = pl.getGeneralSkillLevels();
         for (int i = 0; i < gIds.Count; i++) sum += One(gIds[i], i < gLv.Count ? gLv[i] : 0, true);
-        foreach (var kv in pl.PiecesData.curMainSKillDic.ToList()) sum += One(kv.Key, kv.Value, false);
+        foreach (var kv in pl.PiecesData.curMainSkillDic.ToList()) sum += One(kv.Key, kv.Value, false);
         var tIds = pl.getPiecesSkillIds();
         var tLv = pl.TroopId > 0 ? pl.getTroopData()?.getSkillIdListLv() : null;
         for (int i = 0; i < tIds.Count; i++)
@@ -154,7 +154,7 @@ public sealed partial class SkillManager
     public static float getSkillValById(PiecesLogic target, PiecesLogic pluser, Effect_Attribute attriType, valueType type, int skillId, int skillLevel, PiecesLogic? pl2)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out SkillConfig? sc)) return 0f;
-        if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSKillDic.ContainsKey(skillId) && !existUsedMainSkill(pluser, sc)) return 0f;
+        if (sc.m_useCondition != -1 && !pluser.PiecesData.curMainSkillDic.ContainsKey(skillId) && !existUsedMainSkill(pluser, sc)) return 0f;
         if (!sc.canPiecesUseAble(pluser.getPieceType())) return 0f;
         float sum = 0f;
         foreach (var frame in sc.m_frameList)
@@ -319,7 +319,7 @@ public sealed partial class SkillManager
     public void handleWhoHasAura(PiecesLogic pl)
     {
         if (!auraDic.TryGetValue(pl, out var given) || mCurHandleSkillPieces.Contains(pl)) return;
-        foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
+        foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDic(q);
         foreach (var (sc, lv) in AuraSkills(pl))
             foreach (var frame in sc.getAuraList())
             {

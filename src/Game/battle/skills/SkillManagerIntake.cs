@@ -162,7 +162,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         foreach (var list in mRecordEffectTriggerPieces.Values) list.Remove(d);
         handlePiecesSkill(e.Killer, d);
         if (auraDic.TryGetValue(d, out var given))
-            foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDIc(q);
+            foreach (var q in given.ToList()) q.bufflogic?.clearAuraBuffDic(q);
         auraDic.Remove(d);
         auraRefresh(d, e.Kind);
         mCurUsedMainSkill.Remove(d);
@@ -275,7 +275,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         var p = e.Pieces;
         handlePiecesSkill(p, null);
         p.bufflogic?.TurnPass(p);
-        p.PiecesData.curMainSKillDic.Clear();
+        p.PiecesData.curMainSkillDic.Clear();
     }
 
     void IPieceEventHandler.onAddGeneral(AddGeneralEvent e)
@@ -306,7 +306,7 @@ public sealed partial class SkillManager : IPieceEventHandler
     /// <summary>The aura buffs held by <paramref name="p"/> are cleared and every aura owner applies its auras again.</summary>
     void auraRefresh(PiecesLogic p, PEvent e)
     {
-        p.bufflogic?.clearAuraBuffDIc(p);
+        p.bufflogic?.clearAuraBuffDic(p);
         foreach (var r in mWithRangeSkillPieces.ToList())
         {
             if (r == p) handleWhoHasAura(p);
@@ -343,7 +343,7 @@ public sealed partial class SkillManager : IPieceEventHandler
             }
         }
         var ace = pl.getPiecesAceSkill();
-        var aceLv = pl.getPiecesSKillLV();
+        var aceLv = pl.getPiecesSkillLV();
         for (int i = 0; i < ace.Count; i++) list.Add((ace[i], i < aceLv.Count ? aceLv[i] : 0));
         if ((pl.HasConfig ? pl.ConfigData.skillIdxs : null) is { } baseSkills)
             foreach (int id in baseSkills) if (id >= 0) list.Add((id, 0));
@@ -359,7 +359,7 @@ public sealed partial class SkillManager : IPieceEventHandler
         try
         {
             var list = getPiecesSkillList(pl);
-            foreach (var (id, lv) in pl.PiecesData.curMainSKillDic.ToList())
+            foreach (var (id, lv) in pl.PiecesData.curMainSkillDic.ToList())
             {
                 if (Skill(id) is not { } sc) continue;
                 foreach (var frame in sc.m_frameList)

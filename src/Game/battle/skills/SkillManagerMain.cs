@@ -31,7 +31,7 @@ public sealed partial class SkillManager
             if (GameConfigData.mSkillConfig.TryGetValue(tIds[i], out SkillConfig? sc) && Offered(pl, sc))
                 result.Add((sc, i < tLv.Count ? tLv[i] : 0));
         }
-        foreach (int id in pl.getbaseTroopSKillList())
+        foreach (int id in pl.getbaseTroopSkillList())
             if (GameConfigData.mSkillConfig.TryGetValue(id, out SkillConfig? sc) && Offered(pl, sc))
                 result.Add((sc, 0));
         return result;
@@ -194,7 +194,7 @@ public sealed partial class SkillManager
     {
         var sm = user.mBattle.Skills;
         if (sm == null) return;
-        user.PiecesData.curMainSKillDic[sc.m_id] = level;
+        user.PiecesData.curMainSkillDic[sc.m_id] = level;
         var chosen = tile.getPiecesLogic(0);
         foreach (var frame in sc.m_frameList)
         {
@@ -339,7 +339,7 @@ public sealed partial class SkillManager
     /// list offered is the one released (a level's legion lists its general's skills of every level, so its leader's
     /// list at the general's level can lack it: the button would show the release and change nothing); it takes the
     /// piece's level for it, or 0.</summary>
-    public static void HandlerLegionSKill(PiecesLogic user, SkillConfig? shown = null)
+    public static void HandlerLegionSkill(PiecesLogic user, SkillConfig? shown = null)
     {
         var ids = user.getGeneralSkillIds();
         var lvs = user.getGeneralSkillLevels();

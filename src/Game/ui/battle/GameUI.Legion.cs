@@ -141,7 +141,7 @@ public partial class GameUI
 
     void ReleaseDeployedLegion(PiecesLogic piece, LegionData legion, General general, SkillConfig sc)
     {
-        SkillManager.HandlerLegionSKill(piece, sc);
+        SkillManager.HandlerLegionSkill(piece, sc);
         Data?.AddUseSkillLegionData(legion);
         mGeneralSKillDetail?.SetActive(false);
         AudioManager.playAudio("general_skillrelease");
@@ -197,7 +197,7 @@ public partial class GameUI
             TeachManager.toNextTeach(BoundBattle);
             Global.OnEventTDU("gui_2_6", "param,1");
         }
-        SkillManager.HandlerLegionSKill(leader, sc);
+        SkillManager.HandlerLegionSkill(leader, sc);
         Data?.AddNotPlayerUseSkillLegionData(legion);
         mGeneralSKillDetail?.SetActive(false);
         StrategySkillReleasePanel.showDialog(sc.m_id, 0, generalId, legion.mFlag);

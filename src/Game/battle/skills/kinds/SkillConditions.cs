@@ -319,7 +319,7 @@ public abstract class SkillCondition : SkillKind
     }
 
     /// <summary>26: the owner has a larger share of its hit points than the other piece.</summary>
-    sealed class HpPercentAboveTarget() : SkillCondition(SkillTrigger.skillTrigger_selfHpPercentHOvertopValue)
+    sealed class HpPercentAboveTarget() : SkillCondition(SkillTrigger.skillTrigger_selfHpPercentOvertopValue)
     {
         protected override int Test(SkillManager sm, SkillFrameConfig f, PiecesLogic u, PiecesLogic? t, int L)
             => t != null && SkillManager.HpFraction(u) > SkillManager.HpFraction(t) ? 0 : -1;

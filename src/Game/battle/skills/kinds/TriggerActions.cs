@@ -240,7 +240,7 @@ public abstract class TriggerAction : SkillKind
                             bl.buffDic.Clear();
                         }
                         break;
-                    case 1: q.bufflogic?.RemoveAllDeBuff(q); break;
+                    case 1: q.bufflogic?.RemoveAllDebuff(q); break;
                     case 2: q.bufflogic?.RemoveAllBuff(q); break;
                     case 3: q.bufflogic?.RemoveBuffAtId(q, (int)BuffId.Float(f, -1f)); break;
                 }
