@@ -30,7 +30,7 @@ public class PathBench
     {
         var rows = new (pieces_type type, int cost)[] {
             (pieces_type.piece_type_land, 20), (pieces_type.pieces_type_forest, 30), (pieces_type.pieces_type_road, 10),
-            (pieces_type.pieces_type_sea, 20), (pieces_type.pieces_type_swordman, 20) };
+            (pieces_type.pieces_type_sea, 20), (pieces_type.pieces_type_swordsman, 20) };
         GameConfigData.mPiecesConfig.Clear();
         for (int i = 0; i < rows.Length; i++)
             GameConfigData.mPiecesConfig.Add(i + 1, new PiecesConfig { mIdx = i + 1, mType = rows[i].type, mCostMove = rows[i].cost });

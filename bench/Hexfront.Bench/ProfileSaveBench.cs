@@ -69,13 +69,13 @@ public class ProfileSaveBench
         GameConfigData.mTypeChain.Add(pieces_type.pieces_type_landForce, new PTypeChain { type = pieces_type.pieces_type_landForce });
         GameConfigData.mTypeChain.Add(pieces_type.pieces_type_infantry,
             new PTypeChain { type = pieces_type.pieces_type_infantry, previous = pieces_type.pieces_type_landForce });
-        GameConfigData.mTypeChain.Add(pieces_type.pieces_type_swordman,
-            new PTypeChain { type = pieces_type.pieces_type_swordman, previous = pieces_type.pieces_type_infantry, RecoverType = 1 });
+        GameConfigData.mTypeChain.Add(pieces_type.pieces_type_swordsman,
+            new PTypeChain { type = pieces_type.pieces_type_swordsman, previous = pieces_type.pieces_type_infantry, RecoverType = 1 });
         GameConfigData.mPiecesConfig.Clear();
         for (int p = 0; p < 20; p++)
             GameConfigData.mPiecesConfig.Add(1000 + p, new PiecesConfig
             {
-                mIdx = 1000 + p, mType = pieces_type.pieces_type_swordman, mAcetroopSkill = [501, 502, 503],
+                mIdx = 1000 + p, mType = pieces_type.pieces_type_swordsman, mAcetroopSkill = [501, 502, 503],
                 mAcetroopSkillUnlock = [1, 3, 5], mRankupPieceId = -1, mQualityRank = p % 4,
             });
         GameConfigData.mSkillConfig.Clear();
@@ -94,7 +94,7 @@ public class ProfileSaveBench
         for (int s = 0; s < 80; s++)
             GameConfigData.mScienceData.Add(s, new ScienceData
             {
-                m_id = s, m_type = (ScienceType)(s % 4), m_piecesType = pieces_type.pieces_type_swordman, m_preId = [s == 0 ? -1 : s - 1],
+                m_id = s, m_type = (ScienceType)(s % 4), m_piecesType = pieces_type.pieces_type_swordsman, m_preId = [s == 0 ? -1 : s - 1],
                 mUpgradeTimes = 3,
             });
         GameConfigData.mScatterParamConfig.Clear();

@@ -27,7 +27,7 @@ public enum pieces_type
     piece_type_snow = 20,
     pieces_type_desert = 21,
     pieces_type_troop = 99,
-    pieces_type_swordman = 100,
+    pieces_type_swordsman = 100,
     pieces_type_spearman = 150,
     pieces_type_horseman = 200,
     pieces_type_cavalry = 250,

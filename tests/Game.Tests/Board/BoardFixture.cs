@@ -16,7 +16,7 @@ internal static class TestConfig
         [Mountain] = (pieces_type.piece_type_mountain, 1000),
         [Sea] = (pieces_type.pieces_type_sea, 20),
         [Road] = (pieces_type.pieces_type_road, 10),
-        [Infantry] = (pieces_type.pieces_type_swordman, 20),
+        [Infantry] = (pieces_type.pieces_type_swordsman, 20),
         [Ship] = (pieces_type.pieces_type_quinquereme, 20),
         [Heavy] = (pieces_type.pieces_type_catapult, 40),
         [Scout] = (pieces_type.pieces_type_horseman, 0),

@@ -180,7 +180,7 @@ public class AttributeRuleTests
         var sc = LoadSkill(scope, "x", null);
         Assert.True(sc.canPiecesUseAble(pieces_type.pieces_type_navy));
         sc.m_selfType = [pieces_type.pieces_type_infantry];
-        Assert.True(sc.canPiecesUseAble(pieces_type.pieces_type_swordman));
+        Assert.True(sc.canPiecesUseAble(pieces_type.pieces_type_swordsman));
         Assert.False(sc.canPiecesUseAble(pieces_type.pieces_type_navy));
     }
 

@@ -17,11 +17,11 @@ public class TypeTreeTests
     ];
 
     [Theory]
-    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_swordman, true)]
-    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_infantry, true)]
-    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_landForce, true)]
-    [InlineData(pieces_type.pieces_type_swordman, pieces_type.pieces_type_navy, false)]
-    [InlineData(pieces_type.pieces_type_infantry, pieces_type.pieces_type_swordman, false)]
+    [InlineData(pieces_type.pieces_type_swordsman, pieces_type.pieces_type_swordsman, true)]
+    [InlineData(pieces_type.pieces_type_swordsman, pieces_type.pieces_type_infantry, true)]
+    [InlineData(pieces_type.pieces_type_swordsman, pieces_type.pieces_type_landForce, true)]
+    [InlineData(pieces_type.pieces_type_swordsman, pieces_type.pieces_type_navy, false)]
+    [InlineData(pieces_type.pieces_type_infantry, pieces_type.pieces_type_swordsman, false)]
     [InlineData(pieces_type.pieces_type_catapult, pieces_type.pieces_type_catapult, true)]
     [InlineData(pieces_type.pieces_type_catapult, pieces_type.pieces_type_landForce, false)]
     public void A_type_is_of_itself_and_of_each_ancestor(pieces_type child, pieces_type parent, bool expected)
@@ -37,9 +37,9 @@ public class TypeTreeTests
     {
         using var scope = new TableScope();
         LoadTree(scope, Tree);
-        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordman, pieces_type.pieces_type_building));
+        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordsman, pieces_type.pieces_type_building));
         Assert.Contains("Info: typeOf-parentType-error:pieces_type_building", scope.Lines);
-        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordman, (pieces_type)777));
+        Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordsman, (pieces_type)777));
         Assert.Contains("Info: typeOf-parentType-error:777", scope.Lines);
     }
 
@@ -48,12 +48,12 @@ public class TypeTreeTests
     {
         using var scope = new TableScope();
         LoadTree(scope, Tree);
-        var rifle = new PiecesConfig { mType = pieces_type.pieces_type_swordman, mName = "Rifles" };
+        var rifle = new PiecesConfig { mType = pieces_type.pieces_type_swordsman, mName = "Rifles" };
         Assert.True(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_landForce, rifle));
         Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_navy, rifle));
 
         LoadTree(scope);
-        Assert.True(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordman, rifle));
+        Assert.True(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_swordsman, rifle));
         Assert.False(GameConfigData.isPieceTypeOf(pieces_type.pieces_type_infantry, rifle));
         Assert.Contains("Info: typeOf-error:Rifles", scope.Lines);
     }
@@ -64,10 +64,10 @@ public class TypeTreeTests
         using var scope = new TableScope();
         LoadTree(scope, Tree);
         Assert.Equal([pieces_type.pieces_type_infantry], GameConfigData.mTypeChain[pieces_type.pieces_type_landForce].mNext);
-        Assert.Equal([pieces_type.pieces_type_swordman, pieces_type.pieces_type_spearman], GameConfigData.mTypeChain[pieces_type.pieces_type_infantry].mNext);
-        Assert.Null(GameConfigData.mTypeChain[pieces_type.pieces_type_swordman].mNext);
+        Assert.Equal([pieces_type.pieces_type_swordsman, pieces_type.pieces_type_spearman], GameConfigData.mTypeChain[pieces_type.pieces_type_infantry].mNext);
+        Assert.Null(GameConfigData.mTypeChain[pieces_type.pieces_type_swordsman].mNext);
         Assert.Equal(3, PTypeChain.SuppressIdCount);
-        var rifle = GameConfigData.mTypeChain[pieces_type.pieces_type_swordman];
+        var rifle = GameConfigData.mTypeChain[pieces_type.pieces_type_swordsman];
         Assert.True(rifle.hasSpecialFun(PTypeChain.Special_Fun_ShowFlag));
         Assert.True(rifle.hasSpecialFun(PTypeChain.Special_Fun_DisHpBarInMax)); // 65 sets the bit of 1
         Assert.False(rifle.hasSpecialFun(PTypeChain.Special_Fun_UnFocusCamera));

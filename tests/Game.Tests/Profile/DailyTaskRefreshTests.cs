@@ -107,8 +107,8 @@ public sealed class DailyTaskRefreshTests : ProfileFixture
         AddKillTask(6, "3,5");
         Daily.bornFixTask();
         var counted = new BattleTaskCounters();
-        counted.collectKilledEnemy(pieces_type.pieces_type_swordman);
-        counted.collectKilledEnemy(pieces_type.pieces_type_swordman);
+        counted.collectKilledEnemy(pieces_type.pieces_type_swordsman);
+        counted.collectKilledEnemy(pieces_type.pieces_type_swordsman);
         counted.collectKilledEnemy(pieces_type.pieces_type_quinquereme);
         Assert.True(counted.Any);
 

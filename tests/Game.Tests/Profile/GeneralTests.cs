@@ -189,14 +189,14 @@ public sealed class GeneralTests : ProfileFixture
         foreach (int id in new[] { Junior, Senior, Plain }) Generals.addGeneral(id);
         // Infantry uses ability 0: base 10 + level; the senior is level 5.
         var list = new List<int> { Junior, Plain, Senior };
-        Generals.sortGeneralLs(list, pieces_type.pieces_type_swordman);
+        Generals.sortGeneralLs(list, pieces_type.pieces_type_swordsman);
         Assert.Equal([Senior, Plain, Junior], list);
 
         Generals.getGeneralById(Junior)!.Level = 5;
         var tie = new List<int> { Junior, Senior };
-        Generals.sortGeneralLs(tie, pieces_type.pieces_type_swordman);
+        Generals.sortGeneralLs(tie, pieces_type.pieces_type_swordsman);
         Assert.Equal([Senior, Junior], tie);
-        Assert.Equal(15f, Generals.getGeneralById(Junior)!.getCoeByType(pieces_type.pieces_type_swordman));
+        Assert.Equal(15f, Generals.getGeneralById(Junior)!.getCoeByType(pieces_type.pieces_type_swordsman));
         Assert.Equal(0f, Generals.getGeneralById(Junior)!.getCoeByType(pieces_type.pieces_type_landForce));
     }
 

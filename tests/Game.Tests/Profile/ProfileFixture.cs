@@ -86,12 +86,12 @@ public abstract class ProfileFixture : IDisposable
         AddType(pieces_type.pieces_type_infantry, pieces_type.pieces_type_landForce, 1f);
         AddType(pieces_type.pieces_type_rangedUnit, pieces_type.pieces_type_landForce, 1f);
         AddType(pieces_type.pieces_type_navy, pieces_type.pieces_type_none, 1f);
-        AddType(pieces_type.pieces_type_swordman, pieces_type.pieces_type_infantry, 1f);
+        AddType(pieces_type.pieces_type_swordsman, pieces_type.pieces_type_infantry, 1f);
         AddType(pieces_type.pieces_type_archer, pieces_type.pieces_type_rangedUnit, 1.5f);
         AddType(pieces_type.pieces_type_quinquereme, pieces_type.pieces_type_navy, 1f);
 
-        AddPiece(Swordman, pieces_type.pieces_type_swordman, quality: 1, ace: [501, 502], rankUp: SwordmanRanked);
-        AddPiece(SwordmanRanked, pieces_type.pieces_type_swordman, quality: 2, ace: [501, 502, 503], rankUp: -1);
+        AddPiece(Swordman, pieces_type.pieces_type_swordsman, quality: 1, ace: [501, 502], rankUp: SwordmanRanked);
+        AddPiece(SwordmanRanked, pieces_type.pieces_type_swordsman, quality: 2, ace: [501, 502, 503], rankUp: -1);
         AddPiece(Archer, pieces_type.pieces_type_archer, quality: 0, ace: [511], rankUp: EliteArcher);
         AddPiece(EliteArcher, pieces_type.pieces_type_archer, quality: 3, ace: [511], rankUp: -1);
         AddPiece(Galley, pieces_type.pieces_type_quinquereme, quality: 1, ace: [], rankUp: -1);
@@ -118,11 +118,11 @@ public abstract class ProfileFixture : IDisposable
         AddScience(1, ScienceType.type_base, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, 5, pre: [-1]);
         AddScience(2, ScienceType.type_base, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, 3, pre: [1]);
         AddScience(3, ScienceType.type_base, pieces_type.pieces_type_rangedUnit, Effect_Attribute.Attribute_atkValue, 7, pre: [-1]);
-        AddScience(4, ScienceType.type_update_level, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_none, 0, pre: [1], upgrades: 2);
+        AddScience(4, ScienceType.type_update_level, pieces_type.pieces_type_swordsman, Effect_Attribute.Attribute_none, 0, pre: [1], upgrades: 2);
         AddScience(5, ScienceType.type_piece, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_none, 0, pre: [], rank: 3);
-        AddScience(6, ScienceType.type_base, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_defValue, 2, pre: []);
-        AddScience(7, ScienceType.type_base, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_addMaxHP, 20, pre: [2]);
-        AddScience(8, ScienceType.type_reform, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_none, 0, pre: []);
+        AddScience(6, ScienceType.type_base, pieces_type.pieces_type_swordsman, Effect_Attribute.Attribute_defValue, 2, pre: []);
+        AddScience(7, ScienceType.type_base, pieces_type.pieces_type_swordsman, Effect_Attribute.Attribute_addMaxHP, 20, pre: [2]);
+        AddScience(8, ScienceType.type_reform, pieces_type.pieces_type_swordsman, Effect_Attribute.Attribute_none, 0, pre: []);
 
         AddScatter(ScatterParamType.troop_level_factor, 0.05f);
         AddScatter(ScatterParamType.player_start_level, 1f);

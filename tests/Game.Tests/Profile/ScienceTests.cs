@@ -66,7 +66,7 @@ public sealed class ScienceTests : ProfileFixture
         ScienceManager.addScienceLevel(4);
         Assert.Equal(2, ScienceManager.getCanContinueUpgradeScienceLevel(4));
         Assert.False(ScienceManager.isScienceCanContinueUpgrade(4));
-        Assert.Equal(2, ScienceManager.getScienceLevelVal(pieces_type.pieces_type_swordman));
+        Assert.Equal(2, ScienceManager.getScienceLevelVal(pieces_type.pieces_type_swordsman));
         Assert.Equal(0, ScienceManager.getScienceLevelVal(pieces_type.pieces_type_infantry));
 
         ScienceManager.addScience(1);
@@ -93,8 +93,8 @@ public sealed class ScienceTests : ProfileFixture
         ScienceManager.addScience(3);
         ScienceManager.addScience(6);
         Assert.Equal(8f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, -1));
-        Assert.Equal(0f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_swordman, Effect_Attribute.Attribute_atkValue, -1));
-        Assert.Equal(2f, ScienceManager.piecesAttributeValue(null, ScienceManager.Formula_defValue, pieces_type.pieces_type_swordman, -1));
+        Assert.Equal(0f, ScienceManager.getScienceValByBase(null, pieces_type.pieces_type_swordsman, Effect_Attribute.Attribute_atkValue, -1));
+        Assert.Equal(2f, ScienceManager.piecesAttributeValue(null, ScienceManager.Formula_defValue, pieces_type.pieces_type_swordsman, -1));
         Assert.Equal(0f, ScienceManager.piecesAttributeValue(null, 1, pieces_type.pieces_type_archer, -1));
         Assert.Equal(0f, ScienceManager.getScienceVal(null, pieces_type.pieces_type_archer, Effect_Attribute.Attribute_atkValue, valueType.valueType_percent, -1));
     }
@@ -112,7 +112,7 @@ public sealed class ScienceTests : ProfileFixture
         Assert.Equal(5f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 0));
         Assert.Equal(5f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, -1));
         Assert.Equal(3f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 1));
-        Assert.Equal(20f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_maxHpValue, pieces_type.pieces_type_swordman, 1));
+        Assert.Equal(20f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_maxHpValue, pieces_type.pieces_type_swordsman, 1));
         Assert.Equal(0f, ScienceManager.piecesAttributeValue(battle, ScienceManager.Formula_atkValue, pieces_type.pieces_type_archer, 2));
 
         // A computer troop built from the same piece record gets its own bonus.

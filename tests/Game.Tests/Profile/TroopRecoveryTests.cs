@@ -22,7 +22,7 @@ public sealed class TroopRecoveryTests : ProfileFixture
     public void RecoveryBands(float fraction, float seconds)
     {
         SpecialTroopRecover.InitReCoverConfig();
-        Assert.Equal(seconds, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_swordman, fraction));
+        Assert.Equal(seconds, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_swordsman, fraction));
     }
 
     [Fact]

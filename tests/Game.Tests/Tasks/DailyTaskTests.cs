@@ -102,7 +102,7 @@ public sealed class DailyTaskTests : ProfileFixture
         Daily.bornFixTask();
         foreach (int id in Random) Daily.updateTaskValue(id, 0);
         var counted = new BattleTaskCounters();
-        counted.collectOccupiedBuilding(pieces_type.pieces_type_swordman);   // below the land forces
+        counted.collectOccupiedBuilding(pieces_type.pieces_type_swordsman);   // below the land forces
         counted.collectOccupiedBuilding(pieces_type.pieces_type_quinquereme); // a ship: another branch
         counted.collectKilledEnemy(pieces_type.pieces_type_quinquereme);
         counted.collectDeployGeneral();
