@@ -150,7 +150,7 @@ public class DailyTaskManager
             PlayerData.isRefreshDailyTask = true;
             PlayerData.saveToFile();
         }
-        clearDailPurchaseAdsTypeNums();
+        clearDailyPurchaseAdsTypeNums();
         clearReceivedDayRenewType();
     }
 
@@ -163,7 +163,7 @@ public class DailyTaskManager
 
     public void clearWeekTypeNums() => setTypes(0, DailyTaskType.weekReward);
 
-    public void clearDailPurchaseAdsTypeNums() =>
+    public void clearDailyPurchaseAdsTypeNums() =>
         setTypes(0, DailyTaskType.dailyReward, DailyTaskType.purchase, DailyTaskType.ads, DailyTaskType.skipToTargetUrl);
 
     /// <summary>Removes the received marks of weekly tasks.</summary>

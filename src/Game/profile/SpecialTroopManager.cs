@@ -72,7 +72,7 @@ public class SpecialTroopManager
 
     public List<SpecialTroop> getAllTroopList() => mTroopDatas;
     public int GetTroopDataCount() => mTroopDatas.Count;
-    public int GetmTtroopDatasCount() => mTroopDatas.Count;
+    public int GetOwnedTroopDatasCount() => mTroopDatas.Count;
     public int getAllTroopCount() => mTroopDatas.Count;
 
     public int getTroopCountByCountry(CountryType type)
@@ -155,7 +155,7 @@ public class SpecialTroopManager
     /// <summary>Records the troop as used in a level of a country (a battle's own).</summary>
     public void addUsedTroop(int tpId, CountryType country, int level) => mUseTroopDatas.Add(new UseTroop(tpId, country, level));
 
-    public void AddmUseTroop(UseTroop troop) => mUseTroopDatas.Add(troop);
+    public void AddUseTroop(UseTroop troop) => mUseTroopDatas.Add(troop);
 
     public bool isTroopUsed(int tpid)
     {
@@ -174,7 +174,7 @@ public class SpecialTroopManager
 
     public UseTroop getUseTroopDataByIndex(int idx) => mUseTroopDatas[idx];
 
-    public int GetmUseTroopDatasCount() => mUseTroopDatas.Count;
+    public int GetUseTroopDatasCount() => mUseTroopDatas.Count;
 
     /// <summary>The troop indices of every used record with the country and level of the troop's first record.</summary>
     public List<int> getUseTroopDataList(int troopIdx)
@@ -298,7 +298,7 @@ public class SpecialTroopManager
         {
             var u = UseTroop.newInstance();
             u.loadData(br);
-            AddmUseTroop(u);
+            AddUseTroop(u);
         }
         n = br.ReadCount(8, "troop slots");
         for (int i = 0; i < n; i++)

@@ -136,7 +136,7 @@ internal static class ProfileSamples
         b.m_CurReCoverTime = "7";
         SpecialTroop.m_saveID = 42;
         troops.addUsedTroop(0);
-        troops.AddmUseTroop(new UseTroop(1, CountryType.type_Marius, 2));
+        troops.AddUseTroop(new UseTroop(1, CountryType.type_Marius, 2));
         troops.AddTroopSlot(CountryType.type_Velanor, 3);
         troops.AddTroopSlot(CountryType.type_Marius, 2);
 

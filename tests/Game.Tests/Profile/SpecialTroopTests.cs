@@ -219,7 +219,7 @@ public sealed class SpecialTroopTests : ProfileFixture
         Troops.addUsedTroop(1);
         Global.m_curFightLevel = 1;
         Troops.addUsedTroop(2);
-        Troops.AddmUseTroop(new UseTroop(7, CountryType.type_Samnium, 2));
+        Troops.AddUseTroop(new UseTroop(7, CountryType.type_Samnium, 2));
 
         Assert.Equal([0, 1], Troops.getUseTroopDataList(1));
         Assert.Equal([7], Troops.GetTroopListByOtherData(CountryType.type_Samnium, 2, 0));
