@@ -123,7 +123,7 @@ public sealed class AdsVideoTests : CoreFixture
         Assert.Equal("|", Prefs.GetString(AdsScript.LimitKey));
 
         AdsScript.mVideoList.AddRange(new[] { "A", "B" });
-        AdsScript.mInstlList.Add("A");
+        AdsScript.mInterstitialList.Add("A");
         AdsScript.addVideoShowNum("B");
         AdsScript.addVideoShowNum("B");
         AdsScript.addVideoClickNum("B");
