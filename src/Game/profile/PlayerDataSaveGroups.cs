@@ -44,8 +44,8 @@ public static partial class PlayerData
             {
                 bw.Write(d.m_id);
                 bw.Write(d.m_Curval);
-                bw.Write(d.m_hasget);
-                bw.Write(d.m_isCanget);
+                bw.Write(d.m_hasGet);
+                bw.Write(d.m_isCanGet);
                 bw.Write(d.m_Sort);
             }
         }, br =>
