@@ -189,7 +189,7 @@ public class ui_backupView : BaseUI
         var d = MsgDialog.showDialog();
         if (d == null) return;
         d.m_dialogType = DialogType.Choose;
-        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < CloudTime ? "key_upLoadWaring" : "key_trs_askupload");
+        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < CloudTime ? "key_upLoadWarning" : "key_trs_askupload");
         d.m_ClickYes = keyUpload;
     }
 

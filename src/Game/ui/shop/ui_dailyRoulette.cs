@@ -60,7 +60,7 @@ public partial class ui_daily
     public void showSpinBtn()
     {
         (bool enabled, string picture, string key) =
-            PlayerData.IsGetRouletteReward ? (false, "UI/common/box_c/button02", "key_RouletteRecieved")
+            PlayerData.IsGetRouletteReward ? (false, "UI/common/box_c/button02", "key_RouletteReceived")
             : PlayerData.SpinRouletteCount >= ConstantData.mRouletterDayCount ? (true, "UI/common/box_c/button01", "key_RouletteGet")
             : PlayerData.CanSpinRouletteCount <= 0 ? (false, "UI/common/box_c/button02", "key_RouletteSpin")
             : (true, "UI/common/box_c/button01", "key_RouletteSpin");
