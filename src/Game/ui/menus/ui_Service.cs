@@ -113,7 +113,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickFaceBook = true;
             getShareReward();
         }
-        DailyTaskManager.Instance.addSkipToTargetUrpTypeValue();
+        DailyTaskManager.Instance.addSkipToTargetUrlTypeValue();
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }
@@ -163,7 +163,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickTiktok = true;
             getShareReward();
         }
-        DailyTaskManager.Instance.addSkipToTargetUrpTypeValue();
+        DailyTaskManager.Instance.addSkipToTargetUrlTypeValue();
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }
