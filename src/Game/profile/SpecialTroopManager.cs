@@ -205,7 +205,7 @@ public class SpecialTroopManager
         var hits = mUseTroopDatas.Where(u => u.m_levelId == levelId).ToList();
         foreach (UseTroop u in hits)
         {
-            SpecialTroopRecover.UpdateReCoverTime(getTroopData(u.m_idx));
+            SpecialTroopRecover.UpdateRecoverTime(getTroopData(u.m_idx));
             mUseTroopDatas.Remove(u);
         }
     }
@@ -214,7 +214,7 @@ public class SpecialTroopManager
     public void removeAllUsedTroopInLevel()
     {
         foreach (UseTroop u in mUseTroopDatas)
-            SpecialTroopRecover.UpdateReCoverTime(getTroopData(u.m_idx));
+            SpecialTroopRecover.UpdateRecoverTime(getTroopData(u.m_idx));
         mUseTroopDatas.Clear();
     }
 

@@ -65,7 +65,7 @@ namespace vrx.services
         }
 
         /// <summary>False while a handler waits and a video is showing; otherwise drops any waiting handlers.</summary>
-        public static bool canplayVideo()
+        public static bool canPlayVideo()
         {
             if (mVideoCallback.Count > 0 && m_hasVideo) return false;
             mVideoCallback.Clear();

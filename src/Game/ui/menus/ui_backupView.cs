@@ -310,7 +310,7 @@ public class ui_backupView : BaseUI
                 Log.Info("backup: the social profile reply has no first name");
                 return;
             }
-            LoginSuccessLogic("facebook", social.getFBuserId(), name);
+            LoginSuccessLogic("facebook", social.getFBUserId(), name);
         };
         social.Login();
     }
