@@ -93,7 +93,7 @@ public class SevenDayActivityManager
     public static bool enable() => !mIsBan && mOpenDay < DayCount;
 
     public static int OpenDay => mOpenDay;
-    public static bool IsBane => mIsBan;
+    public static bool IsBan => mIsBan;
     public static DateTime GetFirstTime => mLastTime;
     public static int ReceivedCount => mReceivedIdxs.Count;
 
