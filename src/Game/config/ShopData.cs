@@ -140,8 +140,8 @@ public class DailyTaskDisCardData
 {
     public int m_id;
     public int m_Curval;
-    public bool m_hasget;
-    public bool m_isCanget;
+    public bool m_hasGet;
+    public bool m_isCanGet;
     public int m_Sort;
 
     public DailyTaskDisCardData(int id)

@@ -24,7 +24,7 @@ namespace vrx.Common
         public Time_State mState;
         public OnCounterStart? mStartCallback;
         public OnCounterFinish? mFinishCallBack;
-        public OnCounterFinishWithParam? mFinishWitParam;
+        public OnCounterFinishWithParam? mFinishWithParam;
         public OnCounterEnd? mEndCallBack;
         public bool mIsLoop;
 
@@ -74,7 +74,7 @@ namespace vrx.Common
             {
                 mState = Time_State.Time_State_end;
                 mFinishCallBack?.Invoke();
-                mFinishWitParam?.Invoke(mParam);
+                mFinishWithParam?.Invoke(mParam);
             }
             if (mState == Time_State.Time_State_end)
             {

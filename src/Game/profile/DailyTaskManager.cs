@@ -150,7 +150,7 @@ public class DailyTaskManager
             PlayerData.isRefreshDailyTask = true;
             PlayerData.saveToFile();
         }
-        clearDailPurchaseAdsTypeNums();
+        clearDailyPurchaseAdsTypeNums();
         clearReceivedDayRenewType();
     }
 
@@ -163,7 +163,7 @@ public class DailyTaskManager
 
     public void clearWeekTypeNums() => setTypes(0, DailyTaskType.weekReward);
 
-    public void clearDailPurchaseAdsTypeNums() =>
+    public void clearDailyPurchaseAdsTypeNums() =>
         setTypes(0, DailyTaskType.dailyReward, DailyTaskType.purchase, DailyTaskType.ads, DailyTaskType.skipToTargetUrl);
 
     /// <summary>Removes the received marks of weekly tasks.</summary>
@@ -254,7 +254,7 @@ public class DailyTaskManager
     public void addAdsTypeValue() => addOneTypeTaskValue(DailyTaskType.ads, pieces_type.pieces_type_none, 1);
     public void addPassLevelTypeValue() => addOneTypeTaskValue(DailyTaskType.passLevel, pieces_type.pieces_type_none, 1);
     public void addGain3StarPassLevelTypeValue() => addOneTypeTaskValue(DailyTaskType.gain3StarPassLevel, pieces_type.pieces_type_none, 1);
-    public void addSkipToTargetUrpTypeValue() => addOneTypeTaskValue(DailyTaskType.skipToTargetUrl, pieces_type.pieces_type_none, 1);
+    public void addSkipToTargetUrlTypeValue() => addOneTypeTaskValue(DailyTaskType.skipToTargetUrl, pieces_type.pieces_type_none, 1);
     public void addDeployGeneralTypeValue(int num) => addOneTypeTaskValue(DailyTaskType.deployGeneral, pieces_type.pieces_type_none, num);
     public void addUseLegionSkillTypeValue(int num) => addOneTypeTaskValue(DailyTaskType.useLegionSkill, pieces_type.pieces_type_none, num);
     public void addKillTypeValue(pieces_type pt, int num) => addOneTypeTaskValue(DailyTaskType.killEnemy, pt, num);

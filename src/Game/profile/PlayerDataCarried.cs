@@ -8,17 +8,17 @@ public static partial class PlayerData
     public static ref bool m_getDailyTaskDisCard => ref GameContext.Of<ContextState>().m_getDailyTaskDisCard;
     /// <summary>Discarded daily tasks of older files; always empty (read past and dropped).</summary>
     public static ref List<DailyTaskDisCardData> dailytaskdiscarddata => ref GameContext.Of<ContextState>().dailytaskdiscarddata;
-    public static ref bool m_isfirstClickAdd => ref GameContext.Of<ContextState>().m_isfirstClickAdd;
+    public static ref bool m_isFirstClickAdd => ref GameContext.Of<ContextState>().m_isFirstClickAdd;
     public static ref bool ExecuteOnce => ref GameContext.Of<ContextState>().ExecuteOnce;
     public static ref bool IsGet25Reward => ref GameContext.Of<ContextState>().IsGet25Reward;
     public static ref bool IsGet50Reward => ref GameContext.Of<ContextState>().IsGet50Reward;
     public static ref bool IsGet75Reward => ref GameContext.Of<ContextState>().IsGet75Reward;
     public static ref bool IsGetTotalBigReward => ref GameContext.Of<ContextState>().IsGetTotalBigReward;
-    public static ref int Idtype => ref GameContext.Of<ContextState>().Idtype;
+    public static ref int IdType => ref GameContext.Of<ContextState>().IdType;
     public static ref int backUpPopupCount => ref GameContext.Of<ContextState>().backUpPopupCount;
-    /// <summary>Texts holding dates; <see cref="SevenDaystime"/> is read by the shop screen.</summary>
+    /// <summary>Texts holding dates; <see cref="SevenDaysTime"/> is read by the shop screen.</summary>
     public static ref string FirstInGameTime => ref GameContext.Of<ContextState>().FirstInGameTime;
-    public static ref string SevenDaystime => ref GameContext.Of<ContextState>().SevenDaystime;
+    public static ref string SevenDaysTime => ref GameContext.Of<ContextState>().SevenDaysTime;
     /// <summary>1 once the seven-day activity has granted all its rewards.</summary>
     public static ref int hadSDTRewardAll => ref GameContext.Of<ContextState>().hadSDTRewardAll;
     public static ref bool isRefreshDailyTask => ref GameContext.Of<ContextState>().isRefreshDailyTask;
@@ -38,11 +38,11 @@ public static partial class PlayerData
         lastFirstFightTime = Epoch1970;
         m_getDailyTaskDisCard = false;
         dailytaskdiscarddata = [];
-        m_isfirstClickAdd = ExecuteOnce = IsGet25Reward = IsGet50Reward = IsGet75Reward = IsGetTotalBigReward = false;
-        Idtype = 0;
+        m_isFirstClickAdd = ExecuteOnce = IsGet25Reward = IsGet50Reward = IsGet75Reward = IsGetTotalBigReward = false;
+        IdType = 0;
         backUpPopupCount = 3;
         FirstInGameTime = "";
-        SevenDaystime = "";
+        SevenDaysTime = "";
         hadSDTRewardAll = 0;
         isRefreshDailyTask = false;
         mShowGiftGerman = false;
@@ -59,16 +59,16 @@ public static partial class PlayerData
         public DateTime lastFirstFightTime;
         public bool m_getDailyTaskDisCard;
         public List<DailyTaskDisCardData> dailytaskdiscarddata = null!;
-        public bool m_isfirstClickAdd;
+        public bool m_isFirstClickAdd;
         public bool ExecuteOnce;
         public bool IsGet25Reward;
         public bool IsGet50Reward;
         public bool IsGet75Reward;
         public bool IsGetTotalBigReward;
-        public int Idtype;
+        public int IdType;
         public int backUpPopupCount;
         public string FirstInGameTime = "";
-        public string SevenDaystime = "";
+        public string SevenDaysTime = "";
         public int hadSDTRewardAll;
         public bool isRefreshDailyTask;
         public bool mShowGiftGerman;

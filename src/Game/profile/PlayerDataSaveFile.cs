@@ -139,7 +139,7 @@ public static partial class PlayerData
         foreach (bool b in mChapterUnlockState) bw.Write(b);
         bw.Write(mIsTeachTroopView);
         bw.Write(mIsTeachGeneralView);
-        bw.Write(mIsteachScienceView);
+        bw.Write(mIsTeachScienceView);
         bw.Write(m_payCount);
         bw.Write(m_boughtShopItem);
         bw.Write(m_dailySignNum);
@@ -152,7 +152,7 @@ public static partial class PlayerData
         bw.Write(m_hasOpenFB);
         bw.Write(m_hasOpenFBToday);
         bw.Write(m_showGrid);
-        bw.Write(mIsteachCustomGeneral);
+        bw.Write(mIsTeachCustomGeneral);
         bw.Write(m_playTime);
         bw.Write(m_learnSkillIds.Count);
         foreach (int v in m_learnSkillIds) bw.Write(v);
@@ -168,7 +168,7 @@ public static partial class PlayerData
     /// <see cref="SaveFileException"/>; the fields read before the fault keep their new values.
     /// <paramref name="fromwww"/> has no effect.
     /// </summary>
-    public static void setPlayerdataWithReader(BinaryReader br, bool fromwww)
+    public static void setPlayerDataWithReader(BinaryReader br, bool fromwww)
     {
         try
         {
@@ -271,7 +271,7 @@ public static partial class PlayerData
         section = "the tutorial, shop and sign-in fields";
         mIsTeachTroopView = br.ReadBoolean();
         mIsTeachGeneralView = br.ReadBoolean();
-        mIsteachScienceView = br.ReadBoolean();
+        mIsTeachScienceView = br.ReadBoolean();
         m_payCount = br.ReadInt32();
         m_boughtShopItem = br.ReadInt64();
         m_dailySignNum = br.ReadInt32();
@@ -286,7 +286,7 @@ public static partial class PlayerData
         m_hasOpenFB = br.ReadBoolean();
         m_hasOpenFBToday = br.ReadBoolean();
         m_showGrid = br.ReadBoolean();
-        mIsteachCustomGeneral = br.ReadBoolean();
+        mIsTeachCustomGeneral = br.ReadBoolean();
         m_playTime = br.ReadSingle();
 
         section = "the learned skills";

@@ -44,8 +44,8 @@ public static partial class PlayerData
             {
                 bw.Write(d.m_id);
                 bw.Write(d.m_Curval);
-                bw.Write(d.m_hasget);
-                bw.Write(d.m_isCanget);
+                bw.Write(d.m_hasGet);
+                bw.Write(d.m_isCanGet);
                 bw.Write(d.m_Sort);
             }
         }, br =>
@@ -66,13 +66,13 @@ public static partial class PlayerData
         new("first times and star gift", bw =>
         {
             bw.Write(FirstInGameTime);
-            bw.Write(SevenDaystime);
+            bw.Write(SevenDaysTime);
             bw.Write(IsShowStarGiftIcon);
             bw.Write(IsGetTotalBigReward);
         }, br =>
         {
             FirstInGameTime = br.ReadText("first time in game");
-            SevenDaystime = br.ReadText("seven-day time");
+            SevenDaysTime = br.ReadText("seven-day time");
             IsShowStarGiftIcon = br.ReadBoolean();
             IsGetTotalBigReward = br.ReadBoolean();
         }),
@@ -87,8 +87,8 @@ public static partial class PlayerData
             IsGet50Reward = br.ReadBoolean();
             IsGet75Reward = br.ReadBoolean();
         }),
-        new("first add", bw => bw.Write(m_isfirstClickAdd), br => m_isfirstClickAdd = br.ReadBoolean()),
-        new("first charge gift", bw => bw.Write(IsCangetFirstChargeGift), br => IsCangetFirstChargeGift = br.ReadBoolean()),
+        new("first add", bw => bw.Write(m_isFirstClickAdd), br => m_isFirstClickAdd = br.ReadBoolean()),
+        new("first charge gift", bw => bw.Write(IsCanGetFirstChargeGift), br => IsCanGetFirstChargeGift = br.ReadBoolean()),
         new("invitation", bw =>
         {
             bw.Write(mMyInviteCode);
@@ -115,11 +115,11 @@ public static partial class PlayerData
         new("execute once", bw =>
         {
             bw.Write(ExecuteOnce);
-            bw.Write(Idtype);
+            bw.Write(IdType);
         }, br =>
         {
             ExecuteOnce = br.ReadBoolean();
-            Idtype = br.ReadInt32();
+            IdType = br.ReadInt32();
         }),
         new("monthly card", bw =>
         {

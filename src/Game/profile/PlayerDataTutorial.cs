@@ -8,8 +8,8 @@ public static partial class PlayerData
     public static ref bool mIsTeachConscript => ref GameContext.Of<ContextState>().mIsTeachConscript;
     public static ref bool mIsTeachTroopView => ref GameContext.Of<ContextState>().mIsTeachTroopView;
     public static ref bool mIsTeachGeneralView => ref GameContext.Of<ContextState>().mIsTeachGeneralView;
-    public static ref bool mIsteachScienceView => ref GameContext.Of<ContextState>().mIsteachScienceView;
-    public static ref bool mIsteachCustomGeneral => ref GameContext.Of<ContextState>().mIsteachCustomGeneral;
+    public static ref bool mIsTeachScienceView => ref GameContext.Of<ContextState>().mIsTeachScienceView;
+    public static ref bool mIsTeachCustomGeneral => ref GameContext.Of<ContextState>().mIsTeachCustomGeneral;
     /// <summary>Ids of the custom skills learned, no repeats.</summary>
     public static ref List<int> m_learnSkillIds => ref GameContext.Of<ContextState>().m_learnSkillIds;
 
@@ -19,8 +19,8 @@ public static partial class PlayerData
         mIsTeachConscript = false;
         mIsTeachTroopView = false;
         mIsTeachGeneralView = false;
-        mIsteachScienceView = false;
-        mIsteachCustomGeneral = false;
+        mIsTeachScienceView = false;
+        mIsTeachCustomGeneral = false;
         m_learnSkillIds = [];
     }
 
@@ -59,7 +59,7 @@ public static partial class PlayerData
     /// <summary>A test aid: every tutorial flag set, plenty of money and medals, the first three chapters open.</summary>
     public static void openAll()
     {
-        mIsTeachConscript = mIsTeachTroopView = mIsTeachGeneralView = mIsteachScienceView = mIsteachCustomGeneral = true;
+        mIsTeachConscript = mIsTeachTroopView = mIsTeachGeneralView = mIsTeachScienceView = mIsTeachCustomGeneral = true;
         Money += 9999999;
         Medal += 9999999;
         m_curOpenLevelIdx[0] = 18;
@@ -75,8 +75,8 @@ public static partial class PlayerData
         public bool mIsTeachConscript;
         public bool mIsTeachTroopView;
         public bool mIsTeachGeneralView;
-        public bool mIsteachScienceView;
-        public bool mIsteachCustomGeneral;
+        public bool mIsTeachScienceView;
+        public bool mIsTeachCustomGeneral;
         public List<int> m_learnSkillIds = null!;
     }
 }

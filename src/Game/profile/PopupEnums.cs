@@ -52,7 +52,7 @@ public enum popup_limit
     limit_count = 1,
     limit_dailycount = 2,
     limit_weekcount = 3,
-    limit_afterday_count = 4,
+    limit_afterDay_count = 4,
     limit_max = 5,
 }
 

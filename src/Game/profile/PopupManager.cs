@@ -8,14 +8,14 @@ namespace vrx.popup;
 
 public delegate int GetItemNumDelegate(int itemType, int itemId);
 public delegate int GetMissionOpenDelegate(int levelId);
-public delegate void PopupTrigged(List<PopupConfigData> list);
-public delegate int HadRateFuc();
-public delegate int HadSginFuc();
-public delegate bool CompareFirstFlushLevelFuc(int first);
-public delegate bool CompareLastFinishLevelStateFuc(int levelId, int win);
-public delegate void ClearAfterTriggerFuc();
-public delegate bool NeedCheckSignFuc();
-public delegate bool NeedCheckRateFuc();
+public delegate void PopupTriggered(List<PopupConfigData> list);
+public delegate int HadRateFunc();
+public delegate int HadSignFunc();
+public delegate bool CompareFirstFlushLevelFunc(int first);
+public delegate bool CompareLastFinishLevelStateFunc(int levelId, int win);
+public delegate void ClearAfterTriggerFunc();
+public delegate bool NeedCheckSignFunc();
+public delegate bool NeedCheckRateFunc();
 
 /// <summary>
 /// Decides when the game shows an unsolicited pop-up. Game code reports triggers; the manager picks the records of
@@ -33,14 +33,14 @@ public partial class PopupManager
 
     public GetItemNumDelegate? mOnGetItemNumDelegate;
     public GetMissionOpenDelegate? mMissionOpenDelegate;
-    public static ref PopupTrigged? mOnPopupTrigged => ref GameContext.Of<ContextState>().mOnPopupTrigged;
-    public static ref HadRateFuc? mHadRate => ref GameContext.Of<ContextState>().mHadRate;
-    public HadSginFuc? mHadSign;
-    public CompareFirstFlushLevelFuc? mCompareFirstFlushLevel;
-    public CompareLastFinishLevelStateFuc? mCompareLastFinishLevelState;
-    public static ref ClearAfterTriggerFuc? mClearAfterTrigger => ref GameContext.Of<ContextState>().mClearAfterTrigger;
-    public static ref NeedCheckSignFuc? mNeedCheckSgin => ref GameContext.Of<ContextState>().mNeedCheckSgin;
-    public static ref NeedCheckRateFuc? mNeedCheckRate => ref GameContext.Of<ContextState>().mNeedCheckRate;
+    public static ref PopupTriggered? mOnPopupTriggered => ref GameContext.Of<ContextState>().mOnPopupTriggered;
+    public static ref HadRateFunc? mHadRate => ref GameContext.Of<ContextState>().mHadRate;
+    public HadSignFunc? mHadSign;
+    public CompareFirstFlushLevelFunc? mCompareFirstFlushLevel;
+    public CompareLastFinishLevelStateFunc? mCompareLastFinishLevelState;
+    public static ref ClearAfterTriggerFunc? mClearAfterTrigger => ref GameContext.Of<ContextState>().mClearAfterTrigger;
+    public static ref NeedCheckSignFunc? mNeedCheckSign => ref GameContext.Of<ContextState>().mNeedCheckSign;
+    public static ref NeedCheckRateFunc? mNeedCheckRate => ref GameContext.Of<ContextState>().mNeedCheckRate;
 
     /// <summary>The table's "shareCount": share pop-ups allowed in a window.</summary>
     public int mShareCountConfig;
@@ -76,7 +76,7 @@ public partial class PopupManager
         m.mHadSign = () => Global.hadSignRew() ? 1 : 0;
         m.mCompareFirstFlushLevel = Global.compareFirstFlushLevel;
         m.mCompareLastFinishLevelState = Global.compareLastFinishLevelState;
-        m.OnPopupTrigged = list => Global.showConfigPopup(list, shown => increasePopupCount((PopupConfigData)shown));
+        m.OnPopupTriggered = list => Global.showConfigPopup(list, shown => increasePopupCount((PopupConfigData)shown));
         m.HadRate = Global.hadRate;
         m.ClearAfterTrigger = Global.ClearAfterPopupTrigger;
         m.NeedCheckSign = Global.isNeedCheckSign;
@@ -94,24 +94,24 @@ public partial class PopupManager
             UIManager.removeViewStartCallback(m.onViewStart);
         }
         mInstance = null;
-        mOnPopupTrigged = null;
+        mOnPopupTriggered = null;
         mHadRate = null;
         mClearAfterTrigger = null;
-        mNeedCheckSgin = null;
+        mNeedCheckSign = null;
         mNeedCheckRate = null;
         mIsFirstLoad = false;
     }
 
     public GetItemNumDelegate? OnGetItemNumDelegate { set => mOnGetItemNumDelegate = value; }
     public GetMissionOpenDelegate? MissionOpenDelegate { set => mMissionOpenDelegate = value; }
-    public PopupTrigged? OnPopupTrigged { set => mOnPopupTrigged = value; }
-    public HadRateFuc? HadRate { set => mHadRate = value; }
-    public HadSginFuc? HadSign { set => mHadSign = value; }
-    public CompareFirstFlushLevelFuc? CompareFirstFlushLevel { set => mCompareFirstFlushLevel = value; }
-    public CompareLastFinishLevelStateFuc? CompareLastFinishLevelState { set => mCompareLastFinishLevelState = value; }
-    public ClearAfterTriggerFuc? ClearAfterTrigger { set => mClearAfterTrigger = value; }
-    public NeedCheckSignFuc? NeedCheckSign { set => mNeedCheckSgin = value; }
-    public NeedCheckRateFuc? NeedCheckRate { set => mNeedCheckRate = value; }
+    public PopupTriggered? OnPopupTriggered { set => mOnPopupTriggered = value; }
+    public HadRateFunc? HadRate { set => mHadRate = value; }
+    public HadSignFunc? HadSign { set => mHadSign = value; }
+    public CompareFirstFlushLevelFunc? CompareFirstFlushLevel { set => mCompareFirstFlushLevel = value; }
+    public CompareLastFinishLevelStateFunc? CompareLastFinishLevelState { set => mCompareLastFinishLevelState = value; }
+    public ClearAfterTriggerFunc? ClearAfterTrigger { set => mClearAfterTrigger = value; }
+    public NeedCheckSignFunc? NeedCheckSign { set => mNeedCheckSign = value; }
+    public NeedCheckRateFunc? NeedCheckRate { set => mNeedCheckRate = value; }
 
     public static void addGetItemNumDelegate(GetItemNumDelegate d)
     {
@@ -280,7 +280,7 @@ public partial class PopupManager
         }
         m.mTriggerCount[trigger] = m.mTriggerCount.TryGetValue(trigger, out TriggerCount count) ? count.increment() : new TriggerCount(1, 1);
         list = m.checkRate(m.checkExclusive(m.checkLimit(m.checkCondition(list))));
-        if (list.Count > 0) mOnPopupTrigged?.Invoke(list);
+        if (list.Count > 0) mOnPopupTriggered?.Invoke(list);
         m.saveFile();
         mClearAfterTrigger?.Invoke();
     }
@@ -325,7 +325,7 @@ public partial class PopupManager
         if (mInstance != null) mInstance.isRate = true;
     }
 
-    public static void addmPayAmount(float num)
+    public static void addPayAmount(float num)
     {
         if (mInstance != null) mInstance.mPayAmount += num;
     }
@@ -438,7 +438,7 @@ public partial class PopupManager
             case popup_condition.condition_share_count:
                 return need(p, id, "isShareCount", out int share) && share == 1 && mHadReceivedShareCount < mShareCountConfig;
             case popup_condition.condition_need_sign:
-                return need(p, id, "needCheckSign", out int sign) && sign == 1 && mNeedCheckSgin != null && mNeedCheckSgin();
+                return need(p, id, "needCheckSign", out int sign) && sign == 1 && mNeedCheckSign != null && mNeedCheckSign();
             case popup_condition.condition_need_rate:
                 return need(p, id, "needCheckRate", out int rate) && rate == 1 && mNeedCheckRate != null && mNeedCheckRate();
             default:
@@ -518,7 +518,7 @@ public partial class PopupManager
                 return below(mPopupDailyCount, id, p);
             case popup_limit.limit_weekcount:
                 return below(mPopupWeekCount, id, p);
-            case popup_limit.limit_afterday_count:
+            case popup_limit.limit_afterDay_count:
                 return need(p, id, "day", out int day) && mSustainDay >= day;
             default:
                 return true;
@@ -562,11 +562,11 @@ public partial class PopupManager
     private sealed partial class ContextState
     {
         public PopupManager? mInstance;
-        public PopupTrigged? mOnPopupTrigged;
-        public HadRateFuc? mHadRate;
-        public ClearAfterTriggerFuc? mClearAfterTrigger;
-        public NeedCheckSignFuc? mNeedCheckSgin;
-        public NeedCheckRateFuc? mNeedCheckRate;
+        public PopupTriggered? mOnPopupTriggered;
+        public HadRateFunc? mHadRate;
+        public ClearAfterTriggerFunc? mClearAfterTrigger;
+        public NeedCheckSignFunc? mNeedCheckSign;
+        public NeedCheckRateFunc? mNeedCheckRate;
         public int RunningPlatformId = 2;
     }
 }

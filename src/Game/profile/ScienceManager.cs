@@ -111,7 +111,7 @@ public partial class ScienceManager
     }
 
     /// <summary>True when a researched piece-kind science unlocks that piece (its type and quality rank).</summary>
-    public static bool getUnlockPieceIdListByid(int id)
+    public static bool getUnlockPieceIdListById(int id)
     {
         if (!ProfileLookups.tryPiece(id, out PiecesConfig pc)) return false;
         foreach (int sid in m_playerScienceDic)
@@ -153,7 +153,7 @@ public partial class ScienceManager
     /// every other piece a researched piece-kind science for its type and rank.
     /// </summary>
     public static bool isPieceUnlocked(int id) =>
-        ProfileLookups.tryPiece(id, out PiecesConfig pc) && (pc.mQualityRank <= 0 || getUnlockPieceIdListByid(id));
+        ProfileLookups.tryPiece(id, out PiecesConfig pc) && (pc.mQualityRank <= 0 || getUnlockPieceIdListById(id));
 
     /// <summary>The researched unlocks (<see cref="getUnlockPieceIdList"/>) plus the first-rank pieces among <paramref name="offered"/>.</summary>
     public static List<int> getUnlockPieceIdListWithFirstRank(IEnumerable<int> offered)

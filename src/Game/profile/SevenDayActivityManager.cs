@@ -9,7 +9,7 @@ namespace vrx;
 public enum taskCompleteType
 {
     min = -1,
-    notcomplete = 0,
+    notComplete = 0,
     complete = 1,
     completeButNotReceive = 2,
     received = 3,
@@ -20,7 +20,7 @@ public enum taskCompleteType
 public class sevenDayTask
 {
     public int id;
-    public taskCompleteType CompleteType = taskCompleteType.notcomplete;
+    public taskCompleteType CompleteType = taskCompleteType.notComplete;
     public int num;
 
     public sevenDayTask(int id, int num = 0)
@@ -34,7 +34,7 @@ public class sevenDayTask
     /// <summary>Complete when the progress has reached <paramref name="target"/>, else not complete.</summary>
     public taskCompleteType TaskType(int target)
     {
-        CompleteType = num >= target ? taskCompleteType.complete : taskCompleteType.notcomplete;
+        CompleteType = num >= target ? taskCompleteType.complete : taskCompleteType.notComplete;
         return CompleteType;
     }
 }
@@ -93,7 +93,7 @@ public class SevenDayActivityManager
     public static bool enable() => !mIsBan && mOpenDay < DayCount;
 
     public static int OpenDay => mOpenDay;
-    public static bool IsBane => mIsBan;
+    public static bool IsBan => mIsBan;
     public static DateTime GetFirstTime => mLastTime;
     public static int ReceivedCount => mReceivedIdxs.Count;
 

@@ -24,11 +24,11 @@ public class SpecialTroop
     /// <summary>Full recovery time in seconds; carried.</summary>
     public int m_RecoverTime;
     /// <summary>Date-time text of the moment the troop entered recovery.</summary>
-    public string m_OnPressReCoverTime = "";
+    public string m_OnPressRecoverTime = "";
     /// <summary>The troop is in recovery.</summary>
-    public bool m_IsReCoverState;
+    public bool m_IsRecoverState;
     /// <summary>Carried.</summary>
-    public string m_CurReCoverTime = "";
+    public string m_CurRecoverTime = "";
     /// <summary>Recruited in the endless mode; memory only.</summary>
     public bool mIsForEndLess;
     /// <summary>Carried.</summary>
@@ -51,9 +51,9 @@ public class SpecialTroop
         m_piecesId = pieceId;
         m_iconId = iconId;
         troopData = new TroopItem(pieceId);
-        m_RecoverTime = Global.MaxReCoverTime;
-        m_OnPressReCoverTime = "1";
-        m_CurReCoverTime = "1";
+        m_RecoverTime = Global.MaxRecoverTime;
+        m_OnPressRecoverTime = "1";
+        m_CurRecoverTime = "1";
         troopClass = TroopClass.Lower;
     }
 
@@ -188,9 +188,9 @@ public class SpecialTroop
         bw.Write(troopData.m_extraSkillLv.Count);
         foreach (int lv in troopData.m_extraSkillLv) bw.Write(lv);
         bw.Write(m_RecoverTime);
-        bw.Write(m_IsReCoverState);
-        bw.Write(m_OnPressReCoverTime);
-        bw.Write(m_CurReCoverTime);
+        bw.Write(m_IsRecoverState);
+        bw.Write(m_OnPressRecoverTime);
+        bw.Write(m_CurRecoverTime);
         bw.Write((int)troopClass);
     }
 
@@ -219,9 +219,9 @@ public class SpecialTroop
         for (int i = 0; i < n; i++) levels.Add(br.ReadInt32());
         troopData.m_extraSkillLv = levels;
         m_RecoverTime = br.ReadInt32();
-        m_IsReCoverState = br.ReadBoolean();
-        m_OnPressReCoverTime = br.ReadText("troop recovery stamp");
-        m_CurReCoverTime = br.ReadText("troop recovery time");
+        m_IsRecoverState = br.ReadBoolean();
+        m_OnPressRecoverTime = br.ReadText("troop recovery stamp");
+        m_CurRecoverTime = br.ReadText("troop recovery time");
         troopClass = (TroopClass)br.ReadInt32();
     }
 

@@ -72,7 +72,7 @@ public class SpecialTroopManager
 
     public List<SpecialTroop> getAllTroopList() => mTroopDatas;
     public int GetTroopDataCount() => mTroopDatas.Count;
-    public int GetmTtroopDatasCount() => mTroopDatas.Count;
+    public int GetOwnedTroopDatasCount() => mTroopDatas.Count;
     public int getAllTroopCount() => mTroopDatas.Count;
 
     public int getTroopCountByCountry(CountryType type)
@@ -155,7 +155,7 @@ public class SpecialTroopManager
     /// <summary>Records the troop as used in a level of a country (a battle's own).</summary>
     public void addUsedTroop(int tpId, CountryType country, int level) => mUseTroopDatas.Add(new UseTroop(tpId, country, level));
 
-    public void AddmUseTroop(UseTroop troop) => mUseTroopDatas.Add(troop);
+    public void AddUseTroop(UseTroop troop) => mUseTroopDatas.Add(troop);
 
     public bool isTroopUsed(int tpid)
     {
@@ -174,7 +174,7 @@ public class SpecialTroopManager
 
     public UseTroop getUseTroopDataByIndex(int idx) => mUseTroopDatas[idx];
 
-    public int GetmUseTroopDatasCount() => mUseTroopDatas.Count;
+    public int GetUseTroopDatasCount() => mUseTroopDatas.Count;
 
     /// <summary>The troop indices of every used record with the country and level of the troop's first record.</summary>
     public List<int> getUseTroopDataList(int troopIdx)
@@ -205,7 +205,7 @@ public class SpecialTroopManager
         var hits = mUseTroopDatas.Where(u => u.m_levelId == levelId).ToList();
         foreach (UseTroop u in hits)
         {
-            SpecialTroopRecover.UpdateReCoverTime(getTroopData(u.m_idx));
+            SpecialTroopRecover.UpdateRecoverTime(getTroopData(u.m_idx));
             mUseTroopDatas.Remove(u);
         }
     }
@@ -214,7 +214,7 @@ public class SpecialTroopManager
     public void removeAllUsedTroopInLevel()
     {
         foreach (UseTroop u in mUseTroopDatas)
-            SpecialTroopRecover.UpdateReCoverTime(getTroopData(u.m_idx));
+            SpecialTroopRecover.UpdateRecoverTime(getTroopData(u.m_idx));
         mUseTroopDatas.Clear();
     }
 
@@ -298,7 +298,7 @@ public class SpecialTroopManager
         {
             var u = UseTroop.newInstance();
             u.loadData(br);
-            AddmUseTroop(u);
+            AddUseTroop(u);
         }
         n = br.ReadCount(8, "troop slots");
         for (int i = 0; i < n; i++)

@@ -8,7 +8,7 @@ namespace vrx.services
 {
     /// <summary>The result handler of a rewarded video: whether the player earned the reward, and the label of
     /// the ad network that produced the result.</summary>
-    public delegate void VideoComplete(bool issuccess, string platform);
+    public delegate void VideoComplete(bool isSuccess, string platform);
 
     /// <summary>The rewarded-video part of the advertising gateway: one result per video out of the service's
     /// reward and close events (which come in either order), the mute while a video covers the screen, and the
@@ -33,11 +33,11 @@ namespace vrx.services
         public static List<VideoComplete> mVideoCallback => GameContext.Of<ContextState>().mVideoCallback;
 
         public static ref bool m_hasVideo => ref GameContext.Of<ContextState>().m_hasVideo;
-        public static ref bool isgetreward => ref GameContext.Of<ContextState>().isgetreward;
-        public static ref bool isclose => ref GameContext.Of<ContextState>().isclose;
+        public static ref bool isGetReward => ref GameContext.Of<ContextState>().isGetReward;
+        public static ref bool isClose => ref GameContext.Of<ContextState>().isClose;
 
         public static List<string> mVideoList => GameContext.Of<ContextState>().mVideoList;
-        public static List<string> mInstlList => GameContext.Of<ContextState>().mInstlList;
+        public static List<string> mInterstitialList => GameContext.Of<ContextState>().mInterstitialList;
         public static Dictionary<string, string> mLimitVideo => GameContext.Of<ContextState>().mLimitVideo;
         public static Dictionary<string, string> mLimitInterstitial => GameContext.Of<ContextState>().mLimitInterstitial;
         public static Dictionary<string, int> mVideoShowNum => GameContext.Of<ContextState>().mVideoShowNum;
@@ -65,7 +65,7 @@ namespace vrx.services
         }
 
         /// <summary>False while a handler waits and a video is showing; otherwise drops any waiting handlers.</summary>
-        public static bool canplayVideo()
+        public static bool canPlayVideo()
         {
             if (mVideoCallback.Count > 0 && m_hasVideo) return false;
             mVideoCallback.Clear();
@@ -73,10 +73,10 @@ namespace vrx.services
         }
 
         /// <summary>Shows a rewarded video, or reports failure to the waiting handlers at once.</summary>
-        public static void RequestVideo(string platom)
+        public static void RequestVideo(string platform)
         {
-            isgetreward = false;
-            isclose = false;
+            isGetReward = false;
+            isClose = false;
             if (AdvertisingService.IsRewardedVideoAvailable())
             {
                 m_hasVideo = true;
@@ -93,18 +93,18 @@ namespace vrx.services
         public static void RemoveVideoCallback(VideoComplete handler) => mVideoCallback.Remove(handler);
 
         /// <summary>The result entry of the second network.</summary>
-        public static void VideoRewardCallback(bool getreward)
+        public static void VideoRewardCallback(bool getReward)
         {
             SetGameSoundMuted(false);
             m_hasVideo = false;
-            Deliver(getreward, SecondNetworkLabel);
+            Deliver(getReward, SecondNetworkLabel);
         }
 
         private static void OnRewardedClosed()
         {
             m_hasVideo = false;
-            if (mVideoCallback.Count > 0 && isgetreward) Deliver(true, ServiceLabel);
-            else isclose = true;
+            if (mVideoCallback.Count > 0 && isGetReward) Deliver(true, ServiceLabel);
+            else isClose = true;
             SetGameSoundMuted(false);
             addVideoShowNum(ServiceLabel);
         }
@@ -112,8 +112,8 @@ namespace vrx.services
         private static void OnRewarded()
         {
             m_hasVideo = false;
-            if (mVideoCallback.Count > 0 && isclose) Deliver(true, ServiceLabel);
-            else isgetreward = true;
+            if (mVideoCallback.Count > 0 && isClose) Deliver(true, ServiceLabel);
+            else isGetReward = true;
         }
 
         private static void OnShowFailed(string error)
@@ -176,7 +176,7 @@ namespace vrx.services
             var sb = new StringBuilder();
             sb.Append(string.Join(";", mVideoList.Select(l => $"{l},{getVideoShowNum(l)}-{getVideoClickNum(l)}")));
             sb.Append('|');
-            sb.Append(string.Join(";", mInstlList.Select(l => $"{l},{getInterstitialShowNum(l)}-{getInterstitialClickNum(l)}")));
+            sb.Append(string.Join(";", mInterstitialList.Select(l => $"{l},{getInterstitialShowNum(l)}-{getInterstitialClickNum(l)}")));
             return sb.ToString();
         }
 
@@ -194,7 +194,7 @@ namespace vrx.services
             mInterstitialShowNum.Clear();
             mInterstitialClickNum.Clear();
             foreach (var l in mVideoList) { mVideoShowNum[l] = 0; mVideoClickNum[l] = 0; }
-            foreach (var l in mInstlList) { mInterstitialShowNum[l] = 0; mInterstitialClickNum[l] = 0; }
+            foreach (var l in mInterstitialList) { mInterstitialShowNum[l] = 0; mInterstitialClickNum[l] = 0; }
         }
 
         /// <summary>Fills the label lists and limits from a configuration text (state 1), else the built-in
@@ -214,7 +214,7 @@ namespace vrx.services
                     if (labels[0].Length > 0 && weights[0].Length > 0)
                         mVideoList.AddRange(labels[0].Split(',', StringSplitOptions.RemoveEmptyEntries));
                     if (labels[1].Length > 0 && weights[1].Length > 0)
-                        mInstlList.AddRange(labels[1].Split(',', StringSplitOptions.RemoveEmptyEntries));
+                        mInterstitialList.AddRange(labels[1].Split(',', StringSplitOptions.RemoveEmptyEntries));
                 }
             }
             if (parts.Length < 2 || parts[1] == "null") return;
@@ -223,16 +223,16 @@ namespace vrx.services
             string[] video = limits[0].Split(',');
             for (int i = 0; i < video.Length && i < mVideoList.Count; i++) mLimitVideo[mVideoList[i]] = video[i];
             string[] inst = limits[1].Split(',');
-            for (int i = 0; i < inst.Length && i < mInstlList.Count; i++) mLimitInterstitial[mInstlList[i]] = inst[i];
+            for (int i = 0; i < inst.Length && i < mInterstitialList.Count; i++) mLimitInterstitial[mInterstitialList[i]] = inst[i];
         }
 
         internal static void ResetVideoForTests()
         {
             sVideoHandlersInstalled = false;
             mVideoCallback.Clear();
-            m_hasVideo = isgetreward = isclose = false;
+            m_hasVideo = isGetReward = isClose = false;
             mVideoList.Clear();
-            mInstlList.Clear();
+            mInterstitialList.Clear();
             mLimitVideo.Clear();
             mLimitInterstitial.Clear();
             mVideoShowNum.Clear();
@@ -247,10 +247,10 @@ namespace vrx.services
         {
             public readonly List<VideoComplete> mVideoCallback = new();
             public bool m_hasVideo;
-            public bool isgetreward;
-            public bool isclose;
+            public bool isGetReward;
+            public bool isClose;
             public readonly List<string> mVideoList = new();
-            public readonly List<string> mInstlList = new();
+            public readonly List<string> mInterstitialList = new();
             public readonly Dictionary<string, string> mLimitVideo = new();
             public readonly Dictionary<string, string> mLimitInterstitial = new();
             public readonly Dictionary<string, int> mVideoShowNum = new();

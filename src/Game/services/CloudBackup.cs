@@ -32,8 +32,8 @@ namespace vrx.services
         public static readonly TimeSpan UploadInterval = TimeSpan.FromMinutes(5);
 
         /// <summary>The "platom" of the file-info and download requests, and the one of the upload (spelled so).</summary>
-        public const string RequestPlatom = "Editor";
-        public const string UploadPlatom = "editor";
+        public const string RequestPlatform = "Editor";
+        public const string UploadPlatform = "editor";
 
         public static string AccountId => Prefs.GetString(AccountIdKey, "");
         public static string AccountType => Prefs.GetString(AccountTypeKey, "");
@@ -72,7 +72,7 @@ namespace vrx.services
 
         private static List<KeyValuePair<string, string>> Identity() =>
         [
-            new("platom", RequestPlatom),
+            new("platom", RequestPlatform),
             new("accountType", AccountType),
             new("accountid", AccountId),
             new("game", Package),
@@ -159,7 +159,7 @@ namespace vrx.services
                 new("accountType", AccountType),
                 new("accountid", AccountId),
                 new("game", Package),
-                new("platom", UploadPlatom),
+                new("platom", UploadPlatform),
                 new("md5", md5),
                 new("playerName", AccountName),
                 new("playTime", ((int)PlayerData.m_playTime).ToString(CultureInfo.InvariantCulture)),

@@ -125,7 +125,7 @@ namespace vrx.services
         /// <summary>What the share stand-in was asked to post, newest last (for tests and the screen).</summary>
         public readonly List<string> Shared = new();
 
-        public string getFBuserId() => m_fbUserId;
+        public string getFBUserId() => m_fbUserId;
 
         public void Login()
         {

@@ -155,7 +155,7 @@ public class TechnologyPanelTests
         ScienceManager.addScience(Weapons);
         ScienceManager.addScience(Reform);
         var rifles = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "Velanor Rifles", Rifles, 1);
-        Assert.False(ScienceManager.getUnlockPieceIdListByid(Veterans));
+        Assert.False(ScienceManager.getUnlockPieceIdListById(Veterans));
         PlayerData.Money = 1500;
         PlayerData.Medal = 200;
         var p = Open(h);
@@ -168,7 +168,7 @@ public class TechnologyPanelTests
         Assert.True(ScienceManager.IsPlayerHasScience(Elite));
         Assert.Contains("refresh_money", h.Broadcasts);
         Assert.True(File.Exists(Global.mWritePath + "gamedata.assets"), "the research is saved");
-        Assert.True(ScienceManager.getUnlockPieceIdListByid(Veterans));
+        Assert.True(ScienceManager.getUnlockPieceIdListById(Veterans));
 
         // The panel shows it researched at once: the research and its price are no longer offered.
         Assert.False(Info(p).Find("UnlockBtn")!.ActiveSelf);

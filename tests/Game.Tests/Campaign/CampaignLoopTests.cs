@@ -311,8 +311,8 @@ public sealed class CampaignLoopTests
             var b = Legion();
             LegionManager.Instance.AddUseLegion(a.legion.mId, One, 2);
             LegionManager.Instance.AddUseLegion(b.legion.mId, One, 3);
-            SpecialTroopManager.Instance.AddmUseTroop(new UseTroop(a.main.m_idx, CountryType.type_Velanor, 2));
-            SpecialTroopManager.Instance.AddmUseTroop(new UseTroop(b.main.m_idx, CountryType.type_Velanor, 3));
+            SpecialTroopManager.Instance.AddUseTroop(new UseTroop(a.main.m_idx, CountryType.type_Velanor, 2));
+            SpecialTroopManager.Instance.AddUseTroop(new UseTroop(b.main.m_idx, CountryType.type_Velanor, 3));
             var level = GameConfigData.mLevelDatas[One][2];
             string save = CampaignRules.battleSavePath(level);
             File.WriteAllText(save, "x");

@@ -502,7 +502,7 @@ public class MapMenuTests
             GameXmlLoader.TextSource = path => path.EndsWith("popupConfig" + PopupManager.TableSuffix, StringComparison.Ordinal) ? table : null;
             PopupManager.init();
             var m = PopupManager.Instance!;
-            m.OnPopupTrigged = list => fired.AddRange(list.Select(c => c.mId));
+            m.OnPopupTriggered = list => fired.AddRange(list.Select(c => c.mId));
             m.waitForWork();
             m.deliverLoaded();
             m.waitForWork();

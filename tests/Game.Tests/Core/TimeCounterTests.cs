@@ -10,7 +10,7 @@ public class TimeCounterTests
         var c = new TimeCounter(delta, gameTime) { mParam = "p" };
         c.mStartCallback = () => calls.Add("start");
         c.mFinishCallBack = () => calls.Add("finish");
-        c.mFinishWitParam = p => calls.Add("finish:" + p);
+        c.mFinishWithParam = p => calls.Add("finish:" + p);
         c.mEndCallBack = _ => calls.Add("end");
         return (c, calls);
     }

@@ -94,7 +94,7 @@ public class LegionPickerTests
 
         picker.PopupSelectPanel(Reeve);
         h.Step();
-        Assert.Equal(Msg.getMsgByKey("key_BuyFormShop"), CashText());
+        Assert.Equal(Msg.getMsgByKey("key_BuyFromShop"), CashText());
         Assert.False(buy.Find("img_money")!.ActiveSelf);
         h.TapNode(buy);
         Assert.Single(h.Open(View_Id.ui_giftDialog));

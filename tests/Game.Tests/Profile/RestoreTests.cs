@@ -55,7 +55,7 @@ public sealed class RestoreTests : ProfileFixture
         {
             // The reader reads into the state its callers prepare (a new profile at start-up).
             ProfileTestSupport.ResetAll();
-            PlayerData.setPlayerdataWithReader(new BinaryReader(new MemoryStream(file), Encoding.UTF8), false);
+            PlayerData.setPlayerDataWithReader(new BinaryReader(new MemoryStream(file), Encoding.UTF8), false);
         }
 
         Assert.True(PlayerData.isUnlockChapter(2));

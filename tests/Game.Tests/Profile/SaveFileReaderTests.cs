@@ -14,10 +14,10 @@ public sealed class SaveFileReaderTests : ProfileFixture
         byte[] file = PlayerData.buildSaveBytes();
 
         ProfileTestSupport.ResetAll();
-        PlayerData.setPlayerdataWithReader(new BinaryReader(new MemoryStream(file), Encoding.UTF8), false);
+        PlayerData.setPlayerDataWithReader(new BinaryReader(new MemoryStream(file), Encoding.UTF8), false);
         var plain = ProfileSamples.Describe();
         ProfileTestSupport.ResetAll();
-        PlayerData.setPlayerdataWithReader(new SaveFileReader(file), false);
+        PlayerData.setPlayerDataWithReader(new SaveFileReader(file), false);
 
         List<string> diff = ProfileSamples.Differences(plain, ProfileSamples.Describe());
         Assert.True(diff.Count == 0, string.Join("\n", diff));

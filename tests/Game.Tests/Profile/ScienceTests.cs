@@ -129,12 +129,12 @@ public sealed class ScienceTests : ProfileFixture
     public void QualityRanksAndUnlockedPieces()
     {
         Assert.Equal(1, ScienceManager.getQualityRank(pieces_type.pieces_type_archer));
-        Assert.False(ScienceManager.getUnlockPieceIdListByid(EliteArcher));
+        Assert.False(ScienceManager.getUnlockPieceIdListById(EliteArcher));
         ScienceManager.addScience(5);
         ScienceManager.addScience(8);
         Assert.Equal(2, ScienceManager.getQualityRank(pieces_type.pieces_type_archer));
-        Assert.True(ScienceManager.getUnlockPieceIdListByid(EliteArcher));
-        Assert.False(ScienceManager.getUnlockPieceIdListByid(Archer));
+        Assert.True(ScienceManager.getUnlockPieceIdListById(EliteArcher));
+        Assert.False(ScienceManager.getUnlockPieceIdListById(Archer));
         Assert.Equal([EliteArcher], ScienceManager.getUnlockPieceIdList());
         Assert.Equal(1, ScienceManager.hasTypePieceScienceCount());
         Assert.Equal([8], ScienceManager.getPlayerScienceByType(ScienceType.type_reform));

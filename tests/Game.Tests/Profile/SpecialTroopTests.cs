@@ -18,9 +18,9 @@ public sealed class SpecialTroopTests : ProfileFixture
         Assert.Equal(0, t.getExp());
         Assert.Equal(1f, t.getHpPercent());
         Assert.Equal([0, 0], t.getSkillIdListLv());
-        Assert.False(t.m_IsReCoverState);
-        Assert.Equal("1", t.m_OnPressReCoverTime);
-        Assert.Equal("1", t.m_CurReCoverTime);
+        Assert.False(t.m_IsRecoverState);
+        Assert.Equal("1", t.m_OnPressRecoverTime);
+        Assert.Equal("1", t.m_CurRecoverTime);
         Assert.Equal(14400, t.m_RecoverTime);
         Assert.Same(t, Troops.getTroopData(3));
         Assert.Null(Troops.getTroopData(-1));
@@ -40,9 +40,9 @@ public sealed class SpecialTroopTests : ProfileFixture
         t.RankExp = 12;
         t.m_sortIdx = 5;
         t.m_RecoverTime = 60;
-        t.m_IsReCoverState = true;
-        t.m_OnPressReCoverTime = "3/7/2024 9:05:03 PM";
-        t.m_CurReCoverTime = "x";
+        t.m_IsRecoverState = true;
+        t.m_OnPressRecoverTime = "3/7/2024 9:05:03 PM";
+        t.m_CurRecoverTime = "x";
         t.troopClass = TroopClass.Legend;
         SpecialTroop.m_saveID = 17;
 
@@ -65,7 +65,7 @@ public sealed class SpecialTroopTests : ProfileFixture
         Assert.Equal((3, 777, 0.375f), (back.getLevel(), back.getExp(), back.getHpPercent()));
         Assert.Equal([0, 1], back.getSkillIdListLv());
         Assert.Equal((60, true, "3/7/2024 9:05:03 PM", "x", TroopClass.Legend),
-            (back.m_RecoverTime, back.m_IsReCoverState, back.m_OnPressReCoverTime, back.m_CurReCoverTime, back.troopClass));
+            (back.m_RecoverTime, back.m_IsRecoverState, back.m_OnPressRecoverTime, back.m_CurRecoverTime, back.troopClass));
         Assert.Equal(0, back.m_iconId);
         Assert.False(back.mIsForEndLess);
     }
@@ -210,7 +210,7 @@ public sealed class SpecialTroopTests : ProfileFixture
     [Fact]
     public void EndingALevelFreesItsTroopsInEveryChapterAndStartsRecovery()
     {
-        SpecialTroopRecover.InitReCoverConfig();
+        SpecialTroopRecover.InitRecoverConfig();
         for (int i = 0; i < 3; i++) Troops.addSpecialTroop(CountryType.type_Velanor, "t" + i, Archer, 0);
         Troops.getTroopData(0)!.setHpPercent(0f);
         Troops.getTroopData(1)!.setHpPercent(0.5f);
@@ -219,16 +219,16 @@ public sealed class SpecialTroopTests : ProfileFixture
         Troops.addUsedTroop(1);
         Global.m_curFightLevel = 1;
         Troops.addUsedTroop(2);
-        Troops.AddmUseTroop(new UseTroop(7, CountryType.type_Samnium, 2));
+        Troops.AddUseTroop(new UseTroop(7, CountryType.type_Samnium, 2));
 
         Assert.Equal([0, 1], Troops.getUseTroopDataList(1));
         Assert.Equal([7], Troops.GetTroopListByOtherData(CountryType.type_Samnium, 2, 0));
         Troops.removeUsedTroopInLevel(2, game_ChapterState.game_ChapterFive);
 
         Assert.Equal([2], Troops.mUseTroopDatas.Select(u => u.m_idx));
-        Assert.True(Troops.getTroopData(0)!.m_IsReCoverState);
-        Assert.Equal(SaveBinary.FormatDate(Now), Troops.getTroopData(0)!.m_OnPressReCoverTime);
-        Assert.False(Troops.getTroopData(1)!.m_IsReCoverState);
+        Assert.True(Troops.getTroopData(0)!.m_IsRecoverState);
+        Assert.Equal(SaveBinary.FormatDate(Now), Troops.getTroopData(0)!.m_OnPressRecoverTime);
+        Assert.False(Troops.getTroopData(1)!.m_IsRecoverState);
         Assert.Empty(Troops.getUseTroopDataList(0));
     }
 

@@ -21,18 +21,18 @@ public sealed class TroopRecoveryTests : ProfileFixture
     [InlineData(1.0f, 0f)]
     public void RecoveryBands(float fraction, float seconds)
     {
-        SpecialTroopRecover.InitReCoverConfig();
-        Assert.Equal(seconds, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_swordsman, fraction));
+        SpecialTroopRecover.InitRecoverConfig();
+        Assert.Equal(seconds, SpecialTroopRecover.CalcRecoverTime((int)pieces_type.pieces_type_swordsman, fraction));
     }
 
     [Fact]
     public void TheTypeFactorScalesTheTimeAndAnEmptyTableGivesNothing()
     {
-        Assert.Equal(0f, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_archer, 0.5f));
-        SpecialTroopRecover.InitReCoverConfig();
-        SpecialTroopRecover.InitReCoverConfig();
-        Assert.Equal(5, SpecialTroopRecover.ReCoverList.Count);
-        Assert.Equal(1.5f * 14400f * 0.6f, SpecialTroopRecover.CalcReCoverTime((int)pieces_type.pieces_type_archer, 0.5f));
+        Assert.Equal(0f, SpecialTroopRecover.CalcRecoverTime((int)pieces_type.pieces_type_archer, 0.5f));
+        SpecialTroopRecover.InitRecoverConfig();
+        SpecialTroopRecover.InitRecoverConfig();
+        Assert.Equal(5, SpecialTroopRecover.RecoverList.Count);
+        Assert.Equal(1.5f * 14400f * 0.6f, SpecialTroopRecover.CalcRecoverTime((int)pieces_type.pieces_type_archer, 0.5f));
     }
 
     [Fact]
@@ -40,20 +40,20 @@ public sealed class TroopRecoveryTests : ProfileFixture
     {
         SpecialTroop t = SpecialTroopManager.Instance.addSpecialTroop(CountryType.type_Velanor, "a", Archer, 0);
         t.setHpPercent(0.5f);
-        SpecialTroopRecover.UpdateReCoverTime(t);
-        Assert.False(t.m_IsReCoverState);
-        Assert.Equal("1", t.m_OnPressReCoverTime);
+        SpecialTroopRecover.UpdateRecoverTime(t);
+        Assert.False(t.m_IsRecoverState);
+        Assert.Equal("1", t.m_OnPressRecoverTime);
 
         t.setHpPercent(0f);
-        SpecialTroopRecover.UpdateReCoverTime(t);
-        Assert.True(t.m_IsReCoverState);
-        Assert.Equal("3/7/2024 9:05:03 PM", t.m_OnPressReCoverTime);
+        SpecialTroopRecover.UpdateRecoverTime(t);
+        Assert.True(t.m_IsRecoverState);
+        Assert.Equal("3/7/2024 9:05:03 PM", t.m_OnPressRecoverTime);
 
         Now = Now.AddHours(15);
-        SpecialTroopRecover.UpdateReCoverTime(t);
-        Assert.Equal("3/8/2024 12:05:03 PM", t.m_OnPressReCoverTime);
+        SpecialTroopRecover.UpdateRecoverTime(t);
+        Assert.Equal("3/8/2024 12:05:03 PM", t.m_OnPressRecoverTime);
 
         t.setHpPercent(1f);
-        Assert.True(t.m_IsReCoverState);
+        Assert.True(t.m_IsRecoverState);
     }
 }

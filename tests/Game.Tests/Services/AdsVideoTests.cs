@@ -31,7 +31,7 @@ public sealed class AdsVideoTests : CoreFixture
 
     private void Ask()
     {
-        Assert.True(AdsScript.canplayVideo());
+        Assert.True(AdsScript.canPlayVideo());
         AdsScript.mVideoCallback.Add((ok, label) =>
         {
             mResults.Add(ok + ":" + label);
@@ -78,7 +78,7 @@ public sealed class AdsVideoTests : CoreFixture
         if (script == Script.CloseOnly)
         {
             Assert.Single(AdsScript.mVideoCallback);
-            Assert.True(AdsScript.canplayVideo());
+            Assert.True(AdsScript.canPlayVideo());
             Assert.Empty(AdsScript.mVideoCallback);
         }
     }
@@ -87,9 +87,9 @@ public sealed class AdsVideoTests : CoreFixture
     public void A_showing_video_blocks_a_second_request_only_while_a_handler_waits()
     {
         Ask();
-        Assert.False(AdsScript.canplayVideo());
+        Assert.False(AdsScript.canPlayVideo());
         AdsScript.mVideoCallback.Clear();
-        Assert.True(AdsScript.canplayVideo());
+        Assert.True(AdsScript.canPlayVideo());
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class AdsVideoTests : CoreFixture
         Assert.Equal("|", Prefs.GetString(AdsScript.LimitKey));
 
         AdsScript.mVideoList.AddRange(new[] { "A", "B" });
-        AdsScript.mInstlList.Add("A");
+        AdsScript.mInterstitialList.Add("A");
         AdsScript.addVideoShowNum("B");
         AdsScript.addVideoShowNum("B");
         AdsScript.addVideoClickNum("B");

@@ -110,7 +110,7 @@ public sealed class BackupViewTests : IDisposable
         Assert.True(Shown(view, Bg + "/btn_download"));
         Assert.True(Shows(view, Msg.getMsgByKey("key_trs_finalSave") + " " + CloudBackup.FormatCloudTime(1600000000000)));
         h.Press(view.Node, Bg + "/btn_upload");
-        Assert.Equal(Msg.getMsgByKey("key_upLoadWaring"), Message()!.m_showMessage);
+        Assert.Equal(Msg.getMsgByKey("key_upLoadWarning"), Message()!.m_showMessage);
     }
 
     [Fact]

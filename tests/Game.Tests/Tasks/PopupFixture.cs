@@ -49,7 +49,7 @@ public abstract class PopupFixture : ProfileFixture
         };
         PopupManager.init();
         PopupManager m = PopupManager.Instance!;
-        m.OnPopupTrigged = list =>
+        m.OnPopupTriggered = list =>
         {
             Fired.Add(list.Select(c => c.mId).ToList());
             foreach (PopupConfigData c in list) PopupManager.increasePopupCount(c);

@@ -328,7 +328,7 @@ public sealed class PopupRuleTests : PopupFixture
         }
         PopupManager m = PopupManager.Instance!;
         Settle(m);
-        m.OnPopupTrigged = list => { Fired.Add(list.Select(c => c.mId).ToList()); list.ForEach(PopupManager.increasePopupCount); };
+        m.OnPopupTriggered = list => { Fired.Add(list.Select(c => c.mId).ToList()); list.ForEach(PopupManager.increasePopupCount); };
         m.NeedCheckSign = () => true;
 
         Assert.NotEmpty(m.mConfigData);

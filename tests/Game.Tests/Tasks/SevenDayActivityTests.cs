@@ -158,7 +158,7 @@ public sealed class SevenDayActivityTests : ProfileFixture
         SevenDayActivityManager.flushTime();
         SevenDayActivityManager.onAddTroop();
 
-        Assert.True(SevenDayActivityManager.IsBane);
+        Assert.True(SevenDayActivityManager.IsBan);
         Assert.False(SevenDayActivityManager.enable());
         Assert.Equal((2, 0), (SevenDayActivityManager.OpenDay, Value(0)));
         Assert.False(File.Exists(SavePath));

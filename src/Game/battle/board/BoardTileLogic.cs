@@ -200,7 +200,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
         int ship = ships[0];
         for (int k = q - 1; k >= 0; k--)
         {
-            if (ScienceManager.getUnlockPieceIdListByid(ships[k]))
+            if (ScienceManager.getUnlockPieceIdListById(ships[k]))
             {
                 ship = ships[k];
                 break;

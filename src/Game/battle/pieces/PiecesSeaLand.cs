@@ -38,7 +38,7 @@ public static class PiecesExtendSeaLandChange
         while (k > 0)
         {
             k--;
-            if (ScienceManager.getUnlockPieceIdListByid(ships[k])) return ships[k];
+            if (ScienceManager.getUnlockPieceIdListById(ships[k])) return ships[k];
         }
         return ships[0];
     }

@@ -243,7 +243,7 @@ public sealed partial class SkillManager
         [MainSkillCheckResult.MainSkillCheckResult_failedAsStrategyUsed] = "key_mainskill_err_usedStrategy",
         [MainSkillCheckResult.MainSkillCheckResult_failedAsNoneTile] = "key_mainskill_err_noneTile",
         [MainSkillCheckResult.MainSkillCheckResult_failedAsFullRes] = "key_mainskill_err_resfull",
-        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mainskill_err_incd",
+        [MainSkillCheckResult.MainSkillCheckResult_failedAsInCd] = "key_mainskill_err_inCooldown",
         [MainSkillCheckResult.MainSkillCheckResult_Attacked] = "key_mainskill_err_attacked",
         [MainSkillCheckResult.MainSkillCheckResult_Moved] = "key_mainskill_err_moved",
     };

@@ -243,21 +243,21 @@ namespace vrx.Common
         }
 
         /// <summary>A target position clamped as if the camera stood there; the camera does not move.</summary>
-        public Vector3 revisesPos(Vector3 targetp)
+        public Vector3 revisesPos(Vector3 targetPos)
         {
             var n = Node;
             Vector3 old = n.Position;
-            n.Position = targetp;
+            n.Position = targetPos;
             Vector3 result;
             try
             {
-                result = clamp(targetp, cornersNow());
+                result = clamp(targetPos, cornersNow());
             }
             finally
             {
                 n.Position = old;
             }
-            return new Vector3(result.X, targetp.Y, result.Z);
+            return new Vector3(result.X, targetPos.Y, result.Z);
         }
 
         /// <summary>The clamped camera position that brings the centre of the view on the ground to a point.</summary>

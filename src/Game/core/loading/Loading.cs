@@ -25,7 +25,7 @@ namespace vrx.Common
         public bool m_canClickToStart;
         public bool mapLoad;
         public bool isTextFinish;
-        public bool misinstanceMap;
+        public bool mMapInstantiationStarted;
         public TemplateLoad? req;
         public Node? mMap;
         public SceneLoad? operation;
@@ -38,7 +38,7 @@ namespace vrx.Common
 
         /// <summary>The level shown (the battle begun for the board this screen loads): name, description, general
         /// and board template.</summary>
-        public static (string name, string describ, int general, string prefab)? currentLevel()
+        public static (string name, string description, int general, string prefab)? currentLevel()
         {
             var setup = Battle.Current.Setup;
             if (setup.Mode == GameMode.GAME_MODE_ENDLESS)
@@ -77,7 +77,7 @@ namespace vrx.Common
             if (level is { } lv)
             {
                 if (m_title != null) m_title.Value = lv.name;
-                if (m_des != null) m_des.Value = lv.describ.Replace("\\n", "\n");
+                if (m_des != null) m_des.Value = lv.description.Replace("\\n", "\n");
                 mPrefab = lv.prefab;
                 var portrait = m_generalPortrait?.Get<Image>();
                 if (portrait != null && GameConfigData.mGeneralDatas.TryGetValue(lv.general, out var general) && !string.IsNullOrEmpty(general.m_icon))
@@ -138,9 +138,9 @@ namespace vrx.Common
                 setFigure(percent(frac));
             }
 
-            if (req != null && req.IsDone && !misinstanceMap)
+            if (req != null && req.IsDone && !mMapInstantiationStarted)
             {
-                misinstanceMap = true;
+                mMapInstantiationStarted = true;
                 StartRoutine(InstantiateMap());
             }
             if (operation == null && mapLoad) LoadAsyncScene();

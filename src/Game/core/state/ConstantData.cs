@@ -16,7 +16,7 @@ namespace vrx.Common
         public static readonly string REFRESH_REDDOT = "refresh_reddot";
         public static readonly string REFRESH_ACTIVITY_REDDOT = "refresh_activity_reddot";
         public static readonly string GAIN_WAR_PASS_GENERAL = "gain_war_pass_general";
-        public static readonly string REFRESH_GFITICON = "refresh_gifticon";
+        public static readonly string REFRESH_GIFTICON = "refresh_gifticon";
         public static readonly string TECH_HELP = "tech_help";
         public static readonly string Troop_Guide = "troop_guide";
         public static readonly string TroopBack_Guide = "troopback_guide";
@@ -39,7 +39,7 @@ namespace vrx.Common
 
         // Meta-game constants.
         public static readonly int mSevenDayTaskDayCount = 7;
-        public static readonly int mRouletterDayCount = 7;
+        public static readonly int mRouletteDayCount = 7;
         public static readonly int mEndlessFirstLevel = 1001;
         public static readonly int Ads_Time = 60;
 
@@ -131,7 +131,7 @@ namespace vrx.Common
             public IReadOnlyList<string> BroadcastNamesInRegistrationOrder = new[]
         {
             REFRESH_REFRESH_MONEY, BUY_SUCCESS, ADD_SPECIAL_TROOP, LOGIN_SUCCESS, SHOW_TOAST, REFRESH_BIGMAP,
-            REFRESH_REDDOT, REFRESH_ACTIVITY_REDDOT, REFRESH_GFITICON, TECH_HELP, SHOWTASKREDPOINT,
+            REFRESH_REDDOT, REFRESH_ACTIVITY_REDDOT, REFRESH_GIFTICON, TECH_HELP, SHOWTASKREDPOINT,
             HIDETASKREDPOINT, Troop_Guide, TroopBack_Guide, REFRESH_FIRSTCHARGEDOT, REFRESH_ROULETTEREWARD,
             CLOSE_ROULETTE, SHOWTIPS, GAIN_WAR_PASS_GENERAL, RemoveGeneral, DeployGeneral, RemoveTroop,
             DeployTroop, CHANGE_PLAYERHEADICON, CreateTroop, MESSAGE_REFRESHBIGMAP,

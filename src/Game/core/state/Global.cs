@@ -22,7 +22,7 @@ namespace vrx
         public static ref List<int> m_medalIdList => ref GameContext.Of<ContextState>().m_medalIdList;
         public static ref int mMaxStarNum => ref GameContext.Of<ContextState>().mMaxStarNum;
         public static ref int mDefaultMoveCost => ref GameContext.Of<ContextState>().mDefaultMoveCost;
-        public static ref int MaxReCoverTime => ref GameContext.Of<ContextState>().MaxReCoverTime;
+        public static ref int MaxRecoverTime => ref GameContext.Of<ContextState>().MaxRecoverTime;
         public static ref int m_TotalVipDay => ref GameContext.Of<ContextState>().m_TotalVipDay;
         public static ref int FB_MEDAL_NUM => ref GameContext.Of<ContextState>().FB_MEDAL_NUM;
         public static ref bool addTroopSlotByGift => ref GameContext.Of<ContextState>().addTroopSlotByGift;
@@ -52,7 +52,7 @@ namespace vrx
         /// <summary>The date that stands in when the server date is not known.</summary>
         public static DateTime UnknownServerDate => new(2000, 1, 1, 0, 0, 0);
 
-        public static int CurfightLevel
+        public static int CurFightLevel
         {
             get => m_curFightLevel;
             set => m_curFightLevel = value;
@@ -151,7 +151,7 @@ namespace vrx
             public List<int> m_medalIdList = new();
             public int mMaxStarNum = 3;
             public int mDefaultMoveCost = 20;
-            public int MaxReCoverTime = 14400;
+            public int MaxRecoverTime = 14400;
             public int m_TotalVipDay = 7;
             public int FB_MEDAL_NUM = 10;
             public bool addTroopSlotByGift = true;

@@ -101,7 +101,7 @@ namespace vrx
             if (PlayerData.mClickPurchaseBtnTimes == 2) onFireBaseEvent("f_tap_buy2");
         }
 
-        public static void fireBaseMarkmClickBuySilver()
+        public static void fireBaseMarkClickBuySilver()
         {
             if (PlayerData.mClickBuySilverTimes == 3) onFireBaseEvent("f_buy_coins_3");
         }
@@ -115,7 +115,7 @@ namespace vrx
         public static void onMissionFailedTDU(params object?[] args) { }
         public static void adjustMarkWatchVideo() { }
         public static void adjustMarkClickPurchaseBtn() { }
-        public static void adjustMarkmClickBuySilver() { }
-        public static void adjustMarkmWin() { }
+        public static void adjustMarkClickBuySilver() { }
+        public static void adjustMarkWin() { }
     }
 }

@@ -22,7 +22,7 @@ namespace vrx.Common
 
         public static int CurrentLanguage => mCurrentLanguage;
 
-        public static void init(int curlanguage) => mCurrentLanguage = curlanguage;
+        public static void init(int curLanguage) => mCurrentLanguage = curLanguage;
 
         /// <summary>The code of the current language; "en" on the desktop player or for a language without a code.</summary>
         public static string getLanguageCode()

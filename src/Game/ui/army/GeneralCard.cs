@@ -23,7 +23,7 @@ public static class GeneralCard
     public static string OfferText(GeneralData gd)
     {
         bool off = !GameConfigData.mShopData.TryGetValue(gd.m_Shopid, out var item) || item.onSaleState == ShopSaleState.NoSale;
-        if (!off) return Msg.getMsgByKey("key_BuyFormShop");
+        if (!off) return Msg.getMsgByKey("key_BuyFromShop");
         foreach (var step in GameConfigData.mStarGiftConfig.Values)
         {
             if (step.mRewardType != RewardType.TYPE_GENERAL || !int.TryParse(step.mRewardId.Split('|')[0], out int id) || id != gd.m_idx) continue;

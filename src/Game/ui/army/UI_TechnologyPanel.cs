@@ -419,8 +419,8 @@ public class UI_TechnologyPanel : BaseUI
         bool owned = ScienceManager.IsPlayerHasScience(id);
         bool levelled = ScienceManager.isPlayerHaveCanContinueUpgradeScience(id);
         if (owned && !levelled) { Toast("key_hasunlock"); return; }
-        if (owned && ScienceManager.getCanContinueUpgradeScienceLevel(id) >= d.mUpgradeTimes) { Toast("key_upgradeHightest"); return; }
-        if (owned && ScienceManager.getScienceLevelVal(d.m_piecesType) >= PlayerData.getPlayerLevel()) { Toast("key_limtTechUpdate"); return; }
+        if (owned && ScienceManager.getCanContinueUpgradeScienceLevel(id) >= d.mUpgradeTimes) { Toast("key_upgradeHighest"); return; }
+        if (owned && ScienceManager.getScienceLevelVal(d.m_piecesType) >= PlayerData.getPlayerLevel()) { Toast("key_limitTechUpdate"); return; }
         if (!ScienceManager.IsPlayerCanUnlockScience(id)) { Toast("key_proLock"); return; }
         if (PlayerData.Money < d.m_cost[0])
         {

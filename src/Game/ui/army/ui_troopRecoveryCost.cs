@@ -57,7 +57,7 @@ public class ui_troopRecoveryCost : BaseUI
         // The film button only clicks: the dialog requests no film itself (an opener may call adsReward).
         Find<Button>(mRoot, "btn_ads")?.OnClick.AddListener(() => AudioManager.playAudio("click_button"));
         var text = Find<Text>(mRoot, "Text");
-        if (text != null) text.Value = Msg.getMsgByKey("key_IsSpeedUpReCover");
+        if (text != null) text.Value = Msg.getMsgByKey("key_IsSpeedUpRecover");
     }
 
     /// <summary>The result of a rewarded film: a toast on failure, the opener's action on success.</summary>

@@ -68,7 +68,7 @@ public partial class GameUI
             if (d != null)
             {
                 d.m_dialogType = DialogType.Choose;
-                d.m_showMessage = Msg.getMsgByKey("key_trs_youhasgetmaxtroop");
+                d.m_showMessage = Msg.getMsgByKey("key_trs_youHaveMaxTroops");
                 d.m_ClickOk = () =>
                 {
                     var d2 = MsgDialog.showDialog();

@@ -335,7 +335,7 @@ public partial class bigMap
             button.SetActive(false);
             return;
         }
-        Find(button, "img_redpoint")?.SetActive(PlayerData.IsCangetFirstChargeGift);
+        Find(button, "img_redpoint")?.SetActive(PlayerData.IsCanGetFirstChargeGift);
     }
 
     /// <summary>One of the two holiday buttons is the candidate; it shows while its offer is not bought.</summary>
@@ -395,7 +395,7 @@ public partial class bigMap
     {
         AudioManager.playAudio("click_button");
         Global.OnEventTDU("click_ads", "param,1");
-        if (AdsScript.canplayVideo()) keyAds(null);
+        if (AdsScript.canPlayVideo()) keyAds(null);
     }
 
     public void keyAds(VideoComplete? callback)
@@ -411,7 +411,7 @@ public partial class bigMap
             }
             return;
         }
-        if (!AdsScript.canplayVideo()) return;
+        if (!AdsScript.canPlayVideo()) return;
         mIsAdsPlaying = true;
         AdsScript.mVideoCallback.Add(adsCallBack);
         if (callback != null) AdsScript.mVideoCallback.Add(callback);

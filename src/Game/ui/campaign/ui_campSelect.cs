@@ -44,7 +44,7 @@ public class ui_campSelect : BaseUI
             enter.OnClick.RemoveAllListeners();
             enter.OnClick.AddListener(enterBigMap);
         }
-        SpecialTroopRecover.InitReCoverConfig();
+        SpecialTroopRecover.InitRecoverConfig();
         showTapHint();
         mBtnService = Find<Button>(mRoot, "btn_service");
         mBtnHelp = Find<Button>(mRoot, "btn_help");

@@ -113,7 +113,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickFaceBook = true;
             getShareReward();
         }
-        DailyTaskManager.Instance.addSkipToTargetUrpTypeValue();
+        DailyTaskManager.Instance.addSkipToTargetUrlTypeValue();
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }
@@ -163,7 +163,7 @@ public class ui_Service : BaseUI
             PlayerData.m_isTheDayClickTiktok = true;
             getShareReward();
         }
-        DailyTaskManager.Instance.addSkipToTargetUrpTypeValue();
+        DailyTaskManager.Instance.addSkipToTargetUrlTypeValue();
         PlayerData.saveToFile();
         UIManager.DestroyView(this);
     }
@@ -184,7 +184,7 @@ public class ui_Service : BaseUI
         PlayerData.rewardFacebookOrInsOrTikCount++;
         ui_itemGet.showDialog(new uiParam().setValue("rewardItems", new List<RewardItemData> { new(RewardType.TYPE_MEDAL, "-1", medals) }));
         BroadcastCenter.BroadCast(ConstantData.REFRESH_REFRESH_MONEY, null);
-        BroadcastCenter.BroadCast(ConstantData.REFRESH_GFITICON, null);
+        BroadcastCenter.BroadCast(ConstantData.REFRESH_GIFTICON, null);
         PlayerData.saveToFile();
     }
 

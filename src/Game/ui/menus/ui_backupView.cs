@@ -189,7 +189,7 @@ public class ui_backupView : BaseUI
         var d = MsgDialog.showDialog();
         if (d == null) return;
         d.m_dialogType = DialogType.Choose;
-        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < CloudTime ? "key_upLoadWaring" : "key_trs_askupload");
+        d.m_showMessage = Msg.getMsgByKey(PlayerData.m_playTime < CloudTime ? "key_upLoadWarning" : "key_trs_askupload");
         d.m_ClickYes = keyUpload;
     }
 
@@ -310,7 +310,7 @@ public class ui_backupView : BaseUI
                 Log.Info("backup: the social profile reply has no first name");
                 return;
             }
-            LoginSuccessLogic("facebook", social.getFBuserId(), name);
+            LoginSuccessLogic("facebook", social.getFBUserId(), name);
         };
         social.Login();
     }

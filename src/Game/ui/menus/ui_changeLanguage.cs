@@ -251,7 +251,7 @@ public class ui_changeLanguage : BaseUI
     {
         if (mIsInRealNamePanelAnima) return;
         if (PlayerData.mIsHadRealName == 0) showRealNamePanel(true);
-        else ShowToast(Msg.getMsgByKey("key_SMRZ_hadCross"));
+        else ShowToast(Msg.getMsgByKey("key_RealName_hadCross"));
     }
 
     public void keyGoRealName()
@@ -261,7 +261,7 @@ public class ui_changeLanguage : BaseUI
         string number = Find<InputField>(mRealNamePanel, "InputField_sfz")?.Value ?? "";
         if (!checkRealName(name) || !checkIdNumber(number))
         {
-            ShowToast(Msg.getMsgByKey("key_SMRZ_Error"));
+            ShowToast(Msg.getMsgByKey("key_RealName_Error"));
             return;
         }
         if (checkNonage(number))
@@ -270,7 +270,7 @@ public class ui_changeLanguage : BaseUI
             return;
         }
         mRealNamePanel?.SetActive(false);
-        ShowToast(Msg.getMsgByKey("key_SMRZ_cross"));
+        ShowToast(Msg.getMsgByKey("key_RealName_cross"));
         PlayerData.mIsHadRealName = 1;
         PlayerData.saveToFile();
         if (mRealNameBtn != null) Find(mRealNameBtn.Node, "img_redpoint")?.SetActive(false);

@@ -50,7 +50,7 @@ public static class ShopBuy
                 }
                 PlayerData.Medal -= sd.Price;
                 PlayerData.mClickBuySilverTimes++;
-                if (PlayerData.mClickBuySilverTimes == 3) Global.fireBaseMarkmClickBuySilver();
+                if (PlayerData.mClickBuySilverTimes == 3) Global.fireBaseMarkClickBuySilver();
                 break;
             case PayType.TYPE_DOLLAR:
                 if (ShopItemGrant.IsPaying) return BuyOutcome.Refused;

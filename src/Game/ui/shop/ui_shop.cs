@@ -323,8 +323,8 @@ public class ui_shop : BaseUI, IFrameUpdate
 
     protected override void OnUpdate()
     {
-        if (PlayerData.IsShowStarGiftIcon || freshtimetxt == null || freshtimetxt.IsDestroyed || string.IsNullOrEmpty(PlayerData.SevenDaystime)) return;
-        if (!DateTime.TryParse(PlayerData.SevenDaystime, System.Globalization.CultureInfo.InvariantCulture,
+        if (PlayerData.IsShowStarGiftIcon || freshtimetxt == null || freshtimetxt.IsDestroyed || string.IsNullOrEmpty(PlayerData.SevenDaysTime)) return;
+        if (!DateTime.TryParse(PlayerData.SevenDaysTime, System.Globalization.CultureInfo.InvariantCulture,
                 System.Globalization.DateTimeStyles.None, out var end)) return;
         var left = end - WallClock.Now;
         freshtimetxt.Value = Global.timeFormat(left < TimeSpan.Zero ? TimeSpan.Zero : left);
