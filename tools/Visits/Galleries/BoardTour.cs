@@ -422,7 +422,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
             yield break;
         }
         yield return Shot("build-menu");
-        var cell = menu.m_listCell.Values.SelectMany(l => l).FirstOrDefault(c => !c.IsDestroyed && c.Get<cellData>() is { } d && menu.mUnlockPieces.Contains(d.m_pinessIdx));
+        var cell = menu.m_listCell.Values.SelectMany(l => l).FirstOrDefault(c => !c.IsDestroyed && c.Get<cellData>() is { } d && menu.mUnlockPieces.Contains(d.m_piecesIdx));
         if (cell is null)
         {
             Check(mayRefuse, $"the build menu of {what} offers a piece to recruit");
@@ -439,7 +439,7 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
         bool spent = after[0] < before[0] || after[1] < before[1] || after[2] < before[2];
         toast = Toast();
         Check(spent || (mayRefuse && toast is not null), $"a recruit from {what} spends materials or says why not");
-        string chosen = cell.Get<cellData>() is { } cd && GameConfigData.mPiecesConfig.TryGetValue(cd.m_pinessIdx, out var made) ? made.mName : "?";
+        string chosen = cell.Get<cellData>() is { } cd && GameConfigData.mPiecesConfig.TryGetValue(cd.m_piecesIdx, out var made) ? made.mName : "?";
         Notes.Add(spent ? $"{Level}: recruited a {chosen} from {what} ({pieces} -> {UserUnits().Count()} units)" : $"{Level}: recruit from {what}: \"{toast}\"");
         yield return Shot(spent ? "recruited" : "recruit-refused");
         if (menu.IsOpen) yield return TapControl("Canvas/Panel/builePanel/bg/btn_exit");

@@ -287,7 +287,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 }
                 var before = Materials();
                 var cell = menu.m_listCell.Values.SelectMany(l => l).FirstOrDefault(c => !c.IsDestroyed && c.Get<cellData>() is { } d
-                    && menu.mUnlockPieces.Contains(d.m_pinessIdx));
+                    && menu.mUnlockPieces.Contains(d.m_piecesIdx));
                 if (cell != null)
                 {
                     m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
@@ -378,9 +378,9 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         if (Shown("Canvas/Panel/btn_LegionSkill"))
         {
             yield return Tap("Canvas/Panel/btn_LegionSkill");
-            Check(Shown("Canvas/Panel/GenerlalSKillPanel"), "the legion button opens the list");
+            Check(Shown("Canvas/Panel/GeneralSkillPanel"), "the legion button opens the list");
             yield return Shot("legion-skills");
-            var use = Hud!.Node.Find("Canvas/Panel/GenerlalSKillPanel")!.FindDeep("btn_use");
+            var use = Hud!.Node.Find("Canvas/Panel/GeneralSkillPanel")!.FindDeep("btn_use");
             if (use is { ActiveInHierarchy: true })
             {
                 m_input.Tap(UIRects.ScreenRectOf(use, UISystem.Current.ScreenSize).Center);
@@ -390,11 +390,11 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 yield return Wait.Seconds(2.6f);
                 Check(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)") == null, "the banner closes itself");
                 yield return Tap("Canvas/Panel/btn_LegionSkill");
-                Check(Hud.Node.Find("Canvas/Panel/GenerlalSKillPanel")!.FindDeep("text_tips") is { ActiveInHierarchy: true }, "a used legion skill is marked used");
+                Check(Hud.Node.Find("Canvas/Panel/GeneralSkillPanel")!.FindDeep("text_tips") is { ActiveInHierarchy: true }, "a used legion skill is marked used");
                 yield return Shot("legion-skill-used");
-                yield return Tap("Canvas/Panel/GenerlalSKillPanel/btn_close");
+                yield return Tap("Canvas/Panel/GeneralSkillPanel/btn_close");
             }
-            else if (Shown("Canvas/Panel/GenerlalSKillPanel")) yield return Tap("Canvas/Panel/GenerlalSKillPanel/btn_close");
+            else if (Shown("Canvas/Panel/GeneralSkillPanel")) yield return Tap("Canvas/Panel/GeneralSkillPanel/btn_close");
         }
         else Notes.Add("no legion in this level");
 

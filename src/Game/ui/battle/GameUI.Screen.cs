@@ -46,7 +46,7 @@ public partial class GameUI : IBattleScreen
         e.ControlsShown += showControls;
         e.BlackEdgeOpening += openBlackEdge;
         e.BlackEdgeClosing += closeBlackEdge;
-        e.SkillEffectShown += ShowSKillEffect;
+        e.SkillEffectShown += ShowSkillEffect;
         e.TeachTaskPanelChanged += flushTeachTaskPanel;
         e.TeachStepDone += teachStepDone;
         e.TeachPointed += handleTeach;
@@ -83,7 +83,7 @@ public partial class GameUI : IBattleScreen
         e.ControlsShown -= showControls;
         e.BlackEdgeOpening -= openBlackEdge;
         e.BlackEdgeClosing -= closeBlackEdge;
-        e.SkillEffectShown -= ShowSKillEffect;
+        e.SkillEffectShown -= ShowSkillEffect;
         e.TeachTaskPanelChanged -= flushTeachTaskPanel;
         e.TeachStepDone -= teachStepDone;
         e.TeachPointed -= handleTeach;

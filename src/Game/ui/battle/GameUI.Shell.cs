@@ -58,7 +58,7 @@ public partial class GameUI : BaseUI
     public Node? mTipSelectHand;
     public Text? txtGasAddUp, txtironAddUp, txtgoldAddUp;
     public GameTaskData? gameTaskdata;
-    public Node? mGeneralSKillDetail;
+    public Node? mGeneralSkillDetail;
     public readonly List<UseLegion> curSelectLegionId = new();
     public Node? mLegionSkillBtn;
     public Node? mEndTurnTeach;
@@ -189,7 +189,7 @@ public partial class GameUI : BaseUI
         m_terrain_buf = Find(mViewRoot, "UI_LiftTop/terrain_buf");
         mMainTaskCheckBtn = Find<Button>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check");
         mTipSelectHand = Find(mViewRoot, "tiphand");
-        mGeneralSKillDetail = Find(mViewRoot, "GenerlalSKillPanel");
+        mGeneralSkillDetail = Find(mViewRoot, "GeneralSkillPanel");
         mLegionSkillBtn = Find(mViewRoot, "btn_LegionSkill");
         mEndTurnTeach = Find(mViewRoot, "btn_next/teachArrow");
         mSkillPanelBtn = Find<Button>(mViewRoot, "btn_skillPanel");
@@ -311,7 +311,7 @@ public partial class GameUI : BaseUI
             b.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_button");
-                OpenGeneralSKillList(curSelectLegionId);
+                OpenGeneralSkillList(curSelectLegionId);
             });
     }
 
