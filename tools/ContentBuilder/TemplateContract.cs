@@ -223,9 +223,9 @@ public static class TemplateContract
         ],
         ["Prefabs/Item/starGiftItem"] =
         [
-            "bg/itemLayer0/ItemBtn:Button", "bg/itemLayer0/ItemBtn/itemName:Text", "bg/itemLayer0/mask", "bg/itemLayer0/recieved", "bg/itemLayer0/eff", "bg/itemLayer0/moneyIcon:Image", "bg/itemLayer0/genralMask/generalIcon:Image", "bg/itemLayer0/troopMask/troopIcon:Figure",
-            "bg/itemLayer1/ItemBtn:Button", "bg/itemLayer1/ItemBtn/itemName:Text", "bg/itemLayer1/mask", "bg/itemLayer1/recieved", "bg/itemLayer1/eff", "bg/itemLayer1/moneyIcon:Image", "bg/itemLayer1/genralMask/generalIcon:Image", "bg/itemLayer1/troopMask/troopIcon:Figure",
-            "bg/itemLayer2/ItemBtn:Button", "bg/itemLayer2/ItemBtn/itemName:Text", "bg/itemLayer2/mask", "bg/itemLayer2/recieved", "bg/itemLayer2/eff", "bg/itemLayer2/moneyIcon:Image", "bg/itemLayer2/genralMask/generalIcon:Image", "bg/itemLayer2/troopMask/troopIcon:Figure",
+            "bg/itemLayer0/ItemBtn:Button", "bg/itemLayer0/ItemBtn/itemName:Text", "bg/itemLayer0/mask", "bg/itemLayer0/received", "bg/itemLayer0/eff", "bg/itemLayer0/moneyIcon:Image", "bg/itemLayer0/generalMask/generalIcon:Image", "bg/itemLayer0/troopMask/troopIcon:Figure",
+            "bg/itemLayer1/ItemBtn:Button", "bg/itemLayer1/ItemBtn/itemName:Text", "bg/itemLayer1/mask", "bg/itemLayer1/received", "bg/itemLayer1/eff", "bg/itemLayer1/moneyIcon:Image", "bg/itemLayer1/generalMask/generalIcon:Image", "bg/itemLayer1/troopMask/troopIcon:Figure",
+            "bg/itemLayer2/ItemBtn:Button", "bg/itemLayer2/ItemBtn/itemName:Text", "bg/itemLayer2/mask", "bg/itemLayer2/received", "bg/itemLayer2/eff", "bg/itemLayer2/moneyIcon:Image", "bg/itemLayer2/generalMask/generalIcon:Image", "bg/itemLayer2/troopMask/troopIcon:Figure",
         ],
         ["Prefabs/uiPrefab/ui_giftOptional"] =
         [
@@ -1170,7 +1170,7 @@ public static class TemplateContract
             "Canvas/Panel/bg/rightcontent/sevenDayTask/day7Reward/img_unit:Figure",
             "Canvas/Panel/bg/rightcontent/sevenDayTask/day7Reward/rewardBtn:Button",
             "Canvas/Panel/bg/rightcontent/sevenDayTask/day7Reward/titleImg:Image",
-            "Canvas/Panel/bg/rightcontent/sevenDayTask/day7Reward/haveRecieved",
+            "Canvas/Panel/bg/rightcontent/sevenDayTask/day7Reward/haveReceived",
             "Canvas/Panel/bg/rightcontent/sevenDayTask/day7Reward/time:Text",
             "Canvas/Panel/bg/rightcontent/roulette/sp_day1:Figure",
             "Canvas/Panel/bg/rightcontent/roulette/sp_day1/img_day",

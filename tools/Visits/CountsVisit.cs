@@ -183,7 +183,7 @@ public static class CountsVisit
                     yield return 60;
                 }
                 int after = purchaseTask >= 0 ? daily.getTaskValue(purchaseTask) : -1;
-                run.Log.Add($"bought {GameConfigData.mShopData[id].m_name} ({GameConfigData.mShopData[id].m_payType}): purchase task {before} -> {after}, first gift claimable {PlayerData.IsCangetFirstChargeGift}");
+                run.Log.Add($"bought {GameConfigData.mShopData[id].m_name} ({GameConfigData.mShopData[id].m_payType}): purchase task {before} -> {after}, first gift claimable {PlayerData.IsCanGetFirstChargeGift}");
                 foreach (var w in closeDialogsAbove(shop)) yield return w;
             }
             run.Tap(shop.Node.Find("Canvas/Panel/bg/ui_topComp/btn_close"), "the shop's close");

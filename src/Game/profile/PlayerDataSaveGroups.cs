@@ -88,7 +88,7 @@ public static partial class PlayerData
             IsGet75Reward = br.ReadBoolean();
         }),
         new("first add", bw => bw.Write(m_isfirstClickAdd), br => m_isfirstClickAdd = br.ReadBoolean()),
-        new("first charge gift", bw => bw.Write(IsCangetFirstChargeGift), br => IsCangetFirstChargeGift = br.ReadBoolean()),
+        new("first charge gift", bw => bw.Write(IsCanGetFirstChargeGift), br => IsCanGetFirstChargeGift = br.ReadBoolean()),
         new("invitation", bw =>
         {
             bw.Write(mMyInviteCode);

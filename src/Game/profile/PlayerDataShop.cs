@@ -7,7 +7,7 @@ public static partial class PlayerData
     /// <summary>Ids of shop items marked as double; memory only.</summary>
     public static ref List<int> mPurchaseDoubleItem => ref GameContext.Of<ContextState>().mPurchaseDoubleItem;
     /// <summary>The first-purchase gift can be taken; it was taken.</summary>
-    public static ref bool IsCangetFirstChargeGift => ref GameContext.Of<ContextState>().IsCangetFirstChargeGift;
+    public static ref bool IsCanGetFirstChargeGift => ref GameContext.Of<ContextState>().IsCanGetFirstChargeGift;
     public static ref bool IsGetFirstChargeReward => ref GameContext.Of<ContextState>().IsGetFirstChargeReward;
     /// <summary>Time of the last purchase.</summary>
     public static ref DateTime mLastPurchaseTime => ref GameContext.Of<ContextState>().mLastPurchaseTime;
@@ -39,7 +39,7 @@ public static partial class PlayerData
     {
         m_boughtShopItem = 0;
         mPurchaseDoubleItem = [];
-        IsCangetFirstChargeGift = false;
+        IsCanGetFirstChargeGift = false;
         IsGetFirstChargeReward = false;
         mLastPurchaseTime = ProcessStartTime;
         CumulativeChargeRewardState = [-1, -1, -1, -1, -1];
@@ -71,7 +71,7 @@ public static partial class PlayerData
     {
         public long m_boughtShopItem;
         public List<int> mPurchaseDoubleItem = null!;
-        public bool IsCangetFirstChargeGift;
+        public bool IsCanGetFirstChargeGift;
         public bool IsGetFirstChargeReward;
         public DateTime mLastPurchaseTime;
         public List<int> CumulativeChargeRewardState = null!;

@@ -185,7 +185,7 @@ public class GiftDialogTests
         Assert.Empty(h.Store.Asked);
         Assert.Equal(0, PlayerData.Medal);
 
-        PlayerData.IsCangetFirstChargeGift = true;
+        PlayerData.IsCanGetFirstChargeGift = true;
         d = Open(h, id)!;
         Assert.Equal(Msg.getMsgByKey("key_GetTask"), Label(d, "btn_buy/txt_num"));
         Assert.Equal(Msg.getMsgByKey("key_firstChargeReady"), Label(d, "txt_firstChargeTip"));

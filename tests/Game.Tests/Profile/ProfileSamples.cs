@@ -69,7 +69,7 @@ internal static class ProfileSamples
         PlayerData.IsGet50Reward = true;
         PlayerData.IsGet75Reward = true;
         PlayerData.m_isfirstClickAdd = true;
-        PlayerData.IsCangetFirstChargeGift = true;
+        PlayerData.IsCanGetFirstChargeGift = true;
         PlayerData.mMyInviteCode = "AB12CD";
         PlayerData.mReceivedInviteReward = [3, 1];
         PlayerData.mReceivedInviteStartTime = t(5);

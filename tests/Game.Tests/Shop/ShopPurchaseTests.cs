@@ -92,7 +92,7 @@ public class ShopPurchaseTests
         Assert.Equal(1, PlayerData.mClickPurchaseBtnTimes);
         bool paid = result == PurchaseResult.Success;
         Assert.Equal(paid ? 330 : 0, PlayerData.Medal);
-        Assert.Equal(paid, PlayerData.IsCangetFirstChargeGift);
+        Assert.Equal(paid, PlayerData.IsCanGetFirstChargeGift);
         Assert.Equal(paid ? h.Now : before, PlayerData.mLastPurchaseTime);
         Assert.Equal(paid ? 1 : 0, h.Open(View_Id.ui_itemGet).Count);
         if (paid)
@@ -201,7 +201,7 @@ public class ShopPurchaseTests
         Assert.Equal(new[] { PurchaseResult.Refused }, results);
         Assert.Empty(h.Store.Asked);
         Assert.False(PlayerData.hasBoughtShopItem(ShopItemGrant.OptionalGiftId));
-        Assert.False(PlayerData.IsCangetFirstChargeGift);
+        Assert.False(PlayerData.IsCanGetFirstChargeGift);
         Assert.DoesNotContain(h.Broadcasts, b => b.StartsWith("buy_success"));
     }
 
@@ -308,7 +308,7 @@ public class ShopPurchaseTests
         h.Run(0.2f);
 
         Assert.Equal(counts ? 1 : 0, tasks.getTaskValue(task.mId));
-        Assert.Equal(counts, PlayerData.IsCangetFirstChargeGift);
+        Assert.Equal(counts, PlayerData.IsCanGetFirstChargeGift);
         // What the task and the gift tell the player: a price in $, not one in money or medals.
         Assert.Contains("priced in $", task.mDes);
         Assert.Contains("priced in $", Msg.getMsgByKey("key_firstChargeTip"));

@@ -335,7 +335,7 @@ public partial class bigMap
             button.SetActive(false);
             return;
         }
-        Find(button, "img_redpoint")?.SetActive(PlayerData.IsCangetFirstChargeGift);
+        Find(button, "img_redpoint")?.SetActive(PlayerData.IsCanGetFirstChargeGift);
     }
 
     /// <summary>One of the two holiday buttons is the candidate; it shows while its offer is not bought.</summary>

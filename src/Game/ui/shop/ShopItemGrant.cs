@@ -106,7 +106,7 @@ public static class ShopItemGrant
             return false;
         }
         var rewards = new List<RewardItemData>();
-        PlayerData.IsCangetFirstChargeGift = true;
+        PlayerData.IsCanGetFirstChargeGift = true;
         if (shopId == WeeklyVipId)
         {
             int medals = (int)Global.GetScatterParamValue(ScatterParamType.vipreward);
@@ -191,7 +191,7 @@ public static class ShopItemGrant
     /// </summary>
     public static List<RewardItemData>? claimFirstChargeReward(ShopData pack)
     {
-        if (!PlayerData.IsCangetFirstChargeGift || PlayerData.IsGetFirstChargeReward) return null;
+        if (!PlayerData.IsCanGetFirstChargeGift || PlayerData.IsGetFirstChargeReward) return null;
         var rewards = new List<RewardItemData>();
         int n = Math.Min(pack.m_rewardTypes.Count, Math.Min(pack.m_rewardIds.Count, pack.m_rewardNums.Count));
         for (int i = 0; i < n; i++)

@@ -280,7 +280,7 @@ public partial class ui_daily
                 if (titleImg != null) titleImg.Color = mGrayColor;
             }
         }
-        Find(panel, "haveRecieved")?.SetActive(received);
+        Find(panel, "haveReceived")?.SetActive(received);
         Find(panel, "rewardBtn")?.SetActive(!received);
         Find(panel, "time")?.SetActive(!received);
         var button = Find<Button>(panel, "rewardBtn");
@@ -315,7 +315,7 @@ public partial class ui_daily
         SevenDayActivityManager.onTaskRewardReceived(task.mId);
         Find(panel, "rewardBtn")?.SetActive(false);
         Find(panel, "time")?.SetActive(false);
-        Find(panel, "haveRecieved")?.SetActive(true);
+        Find(panel, "haveReceived")?.SetActive(true);
         if (task.mRewardType == RewardType.TYPE_TROOP)
         {
             string id = Num(task.mRewardId);

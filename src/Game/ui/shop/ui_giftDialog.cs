@@ -135,14 +135,14 @@ public class ui_giftDialog : BaseUI
             if (pseudoNode.Get<Text>() is { } pt) pt.Value = ShopCell.PriceText(pseudo);
         }
         if (mIsFirstChargeGift)
-            SetText(m_root, "btn_buy/txt_num", Msg.getMsgByKey(PlayerData.IsCangetFirstChargeGift ? "key_GetTask" : "key_Obtain"));
+            SetText(m_root, "btn_buy/txt_num", Msg.getMsgByKey(PlayerData.IsCanGetFirstChargeGift ? "key_GetTask" : "key_Obtain"));
         else SetText(m_root, "btn_buy/txt_num", ShopCell.PriceText(sd.Price));
         // The first-purchase gift says which purchase opens it: one priced in real money, not in money or medals.
         if (Find(m_root, "txt_firstChargeTip") is { } tip)
         {
             tip.SetActive(mIsFirstChargeGift);
             if (mIsFirstChargeGift)
-                SetText(m_root, "txt_firstChargeTip", Msg.getMsgByKey(PlayerData.IsCangetFirstChargeGift ? "key_firstChargeReady" : "key_firstChargeTip"));
+                SetText(m_root, "txt_firstChargeTip", Msg.getMsgByKey(PlayerData.IsCanGetFirstChargeGift ? "key_firstChargeReady" : "key_firstChargeTip"));
         }
         if (Find<Button>(m_root, "btn_buy") is { } buy)
         {
@@ -376,7 +376,7 @@ public class ui_giftDialog : BaseUI
     public void keyGetFirstChargeGift(ShopData sd)
     {
         AudioManager.playAudio("click_button");
-        if (PlayerData.IsCangetFirstChargeGift)
+        if (PlayerData.IsCanGetFirstChargeGift)
         {
             if (ShopItemGrant.claimFirstChargeReward(sd) == null) Log.Warn("gift dialog: the first-charge gift was already claimed");
         }
