@@ -17,7 +17,7 @@ public static partial class PlayerData
     public static ref int getSevenDayTimes => ref GameContext.Of<ContextState>().getSevenDayTimes;
 
     /// <summary>Days of the roulette (spins available are at most this minus 1).</summary>
-    internal static int RouletteDayCount => vrx.Common.ConstantData.mRouletterDayCount;
+    internal static int RouletteDayCount => vrx.Common.ConstantData.mRouletteDayCount;
 
     private static void resetRoulette()
     {

@@ -39,7 +39,7 @@ namespace vrx.Common
 
         // Meta-game constants.
         public static readonly int mSevenDayTaskDayCount = 7;
-        public static readonly int mRouletterDayCount = 7;
+        public static readonly int mRouletteDayCount = 7;
         public static readonly int mEndlessFirstLevel = 1001;
         public static readonly int Ads_Time = 60;
 

@@ -113,7 +113,7 @@ public static class MapMenuRules
     public static bool dailyRedDot()
     {
         if (SevenDayActivityManager.isHaveTaskCanReceive()) return true;
-        int days = ConstantData.mRouletterDayCount;
+        int days = ConstantData.mRouletteDayCount;
         if (PlayerData.CanSpinRouletteCount >= 1 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days) return true;
         if (!PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount == days) return true;
         return DailyTaskManager.Instance.isHaveTaskCanReceive();

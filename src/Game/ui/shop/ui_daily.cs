@@ -198,7 +198,7 @@ public partial class ui_daily : BaseUI
     /// <summary>A spin is available, or the seven digits are drawn and their reward waits.</summary>
     public static bool RouletteRedDot()
     {
-        int days = ConstantData.mRouletterDayCount;
+        int days = ConstantData.mRouletteDayCount;
         return (PlayerData.CanSpinRouletteCount > 0 && !PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount <= days)
             || (!PlayerData.IsGetRouletteReward && PlayerData.SpinRouletteCount == days);
     }

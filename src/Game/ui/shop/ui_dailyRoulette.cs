@@ -20,7 +20,7 @@ public partial class ui_daily
     public void keySpinButton()
     {
         if (PlayerData.IsGetRouletteReward) return;
-        if (PlayerData.SpinRouletteCount < ConstantData.mRouletterDayCount) keySpin();
+        if (PlayerData.SpinRouletteCount < ConstantData.mRouletteDayCount) keySpin();
         else keyGetSpinReward();
     }
 
@@ -31,7 +31,7 @@ public partial class ui_daily
     public void showRouletteDay()
     {
         var digits = PlayerData.RouletteNumList ?? [];
-        for (int i = 1; i <= ConstantData.mRouletterDayCount; i++)
+        for (int i = 1; i <= ConstantData.mRouletteDayCount; i++)
         {
             var node = Find(mRouletteRoot, DigitNode(i));
             if (node == null) continue;
@@ -61,7 +61,7 @@ public partial class ui_daily
     {
         (bool enabled, string picture, string key) =
             PlayerData.IsGetRouletteReward ? (false, "UI/common/box_c/button02", "key_RouletteRecieved")
-            : PlayerData.SpinRouletteCount >= ConstantData.mRouletterDayCount ? (true, "UI/common/box_c/button01", "key_RouletteGet")
+            : PlayerData.SpinRouletteCount >= ConstantData.mRouletteDayCount ? (true, "UI/common/box_c/button01", "key_RouletteGet")
             : PlayerData.CanSpinRouletteCount <= 0 ? (false, "UI/common/box_c/button02", "key_RouletteSpin")
             : (true, "UI/common/box_c/button01", "key_RouletteSpin");
         SetSpinButton(enabled, picture);
@@ -77,7 +77,7 @@ public partial class ui_daily
     /// </summary>
     public static string RouletteStatus()
     {
-        int drawn = PlayerData.SpinRouletteCount, all = ConstantData.mRouletterDayCount;
+        int drawn = PlayerData.SpinRouletteCount, all = ConstantData.mRouletteDayCount;
         if (PlayerData.IsGetRouletteReward) return Msg.getMsgByKey("key_rouletteDone");
         if (drawn >= all)
             return Msg.getMsgByKey("key_rouletteCollect", DayWeight.Money(PlayerData.RouletteNumList), DayWeight.Medal(PlayerData.RouletteNumList));
@@ -101,7 +101,7 @@ public partial class ui_daily
         AudioManager.playAudio("spinact_roll");
         Global.OnEventTDU("rou_spin", "param,1");
         Find(mRoot, SpinMask)?.SetActive(true);
-        int n = Math.Min(PlayerData.SpinRouletteCount + 1, ConstantData.mRouletterDayCount);
+        int n = Math.Min(PlayerData.SpinRouletteCount + 1, ConstantData.mRouletteDayCount);
         PlayerData.SpinRouletteCount = n;
         int digit = GetRandomNum(n);
         PlayerData.RouletteNumList ??= [];
@@ -115,7 +115,7 @@ public partial class ui_daily
 
         var node = Find(mRouletteRoot, DigitNode(n));
         Find(node, "img_day")?.SetActive(false);
-        if (n == ConstantData.mRouletterDayCount) SetSpinButton(false, "UI/common/box_c/button02");
+        if (n == ConstantData.mRouletteDayCount) SetSpinButton(false, "UI/common/box_c/button02");
         else showSpinBtn();
 
         var figure = node?.Get<Figure>();
