@@ -25,7 +25,7 @@ public class LegionPickerTests
     static UI_LegionGeneral OpenGeneralPicker(ShopHarness h, int own = -1)
     {
         var picker = UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", own))!;
+            .PutIntValue("LegionId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", own))!;
         h.Step(20);
         return picker;
     }
@@ -267,7 +267,7 @@ public class LegionPickerTests
         int closed = 0;
         var ups = new List<int>();
         var picker = UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", -1)
+            .PutIntValue("LegionId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", -1)
             .PutObjectValue("closeCallback", (Action)(() => closed++)).PutObjectValue("generalUpCallback", (Action<int>)ups.Add))!;
         h.Step(20);
         var root = picker.mRoot!;

@@ -93,7 +93,7 @@ public class UI_LegionGeneral : BaseUI
         mListContent = Find(mRoot, "panel_generalList/Content");
         mDetail = Find(mRoot, "panel_generalDetail");
         var param = ParamSession;
-        LegionId = param?.GetIntValue("LeigonId", 0) ?? 0;
+        LegionId = param?.GetIntValue("LegionId", 0) ?? 0;
         GeneralPos = param?.getValue("GeneralPos", LegionPosition.MainGeneralPos) ?? LegionPosition.MainGeneralPos;
         GeneralId = param?.GetIntValue("GeneralId", 0) ?? 0;
         if (param?.HasKey("closeCallback") == true) closeEvent.AddListener(param.getValue<Action?>("closeCallback", null));
