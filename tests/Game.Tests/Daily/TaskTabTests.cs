@@ -38,7 +38,7 @@ public sealed class TaskTabTests : IDisposable
         h.AddDailyTask(1, DailyTaskType.dailyReward, 3, 0);
         var hub = OpenTasks();
 
-        Assert.Equal(new[] { 10, 20, 30, 40, 50, 55 }, hub.mWRTStepNum);
+        Assert.Equal(new[] { 10, 20, 30, 40, 50, 55 }, hub.mWeekRewardTypeStepNum);
         Assert.Equal(216f, h.Node(hub, Tab + "weekSchedule/barBg/process").Rect.Size.Y, 1);
         Assert.Equal("25", h.TextOf(hub, Tab + "weekSchedule/weekProgressText"));
         for (int i = 0; i < 5; i++)
