@@ -187,7 +187,7 @@ public class LegionPickerTests
         picker.updateDetailPanel(Holt);
         picker.updateDetailPanel(Vale);
         h.Step();
-        var info = picker.mDetail!.Find("panel_generallInfo")!;
+        var info = picker.mDetail!.Find("panel_generalInfo")!;
         Assert.Equal("Commander of the Northern Frontier garrison.\nCalm under fire and loved by his men.",
             info.Find("bg/panel_Des/bg_des/des")!.Get<Text>()!.Value);
         h.TapNode(picker.mDetail!.Find("ui_generalPhoto/btn_changeInfo")!);

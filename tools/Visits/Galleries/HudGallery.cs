@@ -88,7 +88,7 @@ public static class HudGallery
         var view = hud.BuildMenu!;
         view.setEnableIdxs([1001, 1002, 1101, 1102, 1601], null);
         view.mGameUI = hud;
-        hud.Node.Find("Canvas/Panel/builePanel")!.SetActive(true);
+        hud.Node.Find("Canvas/Panel/buildPanel")!.SetActive(true);
         yield return Wait.Seconds(0.5f);
     }
 }

@@ -263,7 +263,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         if (terrainTile != null)
         {
             yield return TapTile(terrainTile);
-            var strip = Hud!.Node.Find("Canvas/Panel/UI_LiftTop/terrain_buf")!;
+            var strip = Hud!.Node.Find("Canvas/Panel/UI_LeftTop/terrain_buf")!;
             Check(strip.Rect.Size.Y >= 20, "the terrain strip shows rows after a tap on " + terrainTile.mTile.mIdx.ToString(CultureInfo.InvariantCulture));
             yield return Shot("terrain-strip");
         }
@@ -282,7 +282,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 yield return Shot("build-menu");
                 if (menu.mEnablePage.Count > 1)
                 {
-                    yield return Tap("Canvas/Panel/builePanel/bg/tabs/tab_" + ((int)menu.mEnablePage[1]).ToString(CultureInfo.InvariantCulture), 0.4f);
+                    yield return Tap("Canvas/Panel/buildPanel/bg/tabs/tab_" + ((int)menu.mEnablePage[1]).ToString(CultureInfo.InvariantCulture), 0.4f);
                     yield return Shot("build-menu-page");
                 }
                 var before = Materials();
@@ -292,13 +292,13 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 {
                     m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
                     yield return Wait.Seconds(0.3f);
-                    yield return Tap("Canvas/Panel/builePanel/bg/btn_recruit", 0.8f);
+                    yield return Tap("Canvas/Panel/buildPanel/bg/btn_recruit", 0.8f);
                     var after = Materials();
                     Check(after[0] < before[0] || after[1] < before[1] || after[2] < before[2], "a recruit spends materials");
                     yield return Shot("recruited");
                 }
                 else Notes.Add("no unlocked piece to recruit");
-                if (menu.IsOpen) yield return Tap("Canvas/Panel/builePanel/bg/btn_exit");
+                if (menu.IsOpen) yield return Tap("Canvas/Panel/buildPanel/bg/btn_exit");
             }
             else Problems.Add("a producing building offers PRODUCT");
         }

@@ -120,7 +120,7 @@ public static class LegionGallery
         yield return Tap(input, general.mDetail?.Find("ui_generalPhoto/btn_changeInfo"), () => { });
         yield return Wait.Seconds(0.5f);
         yield return shot(Shots[first + 2]);
-        yield return Tap(input, general.mDetail?.Find("panel_generallInfo/bg/title_bg/btn_close"), () => { });
+        yield return Tap(input, general.mDetail?.Find("panel_generalInfo/bg/title_bg/btn_close"), () => { });
         yield return Wait.Seconds(0.7f);
 
         general.updateDetailPanel(generalToBuy);

@@ -357,7 +357,7 @@ public class UI_LegionGeneral : BaseUI
     /// (bound once); the photo's info button opens it.</summary>
     void FillInfoPanel(GeneralData data)
     {
-        var info = Find(mDetail, "panel_generallInfo");
+        var info = Find(mDetail, "panel_generalInfo");
         if (info == null) return;
         SetText(info, "bg/panel_Des/bg_des/des", data.m_describe.Replace("\\\\n", "\n").Replace("\\n", "\n"));
         if (m_infoCloseBound) return;

@@ -13,7 +13,7 @@ public class cellData : Behaviour
 }
 
 /// <summary>
-/// The build menu on the panel "builePanel": a producer's offer sorted onto pages by unit kind, one cell per piece
+/// The build menu on the panel "buildPanel": a producer's offer sorted onto pages by unit kind, one cell per piece
 /// with its three costs, the chosen piece's description, and the recruit button that checks the costs and the
 /// population, produces the piece (or lets a builder place it) and charges the materials.
 /// </summary>

@@ -102,7 +102,7 @@ public partial class ui_daily
                 }
                 refreshWeekRewardTypeTaskLight(box, true);
             }
-            Find(mWeekSchedule, "barBg/barfk" + Num(i) + "/heart")?.SetActive(reached);
+            Find(mWeekSchedule, "barBg/barMark" + Num(i) + "/heart")?.SetActive(reached);
         }
     }
 
