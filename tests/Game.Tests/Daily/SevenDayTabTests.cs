@@ -128,7 +128,7 @@ public sealed class SevenDayTabTests : IDisposable
         Assert.True(h.Shown(hub, Tab + "day7Reward/time"));
 
         SevenDayActivityManager.mReceivedIdxs.Add(EndId);
-        hub.refreshSDTEndReward(false);
+        hub.refreshSevenDayTaskEndReward(false);
         Assert.False(h.Shown(hub, Tab + "day7Reward/rewardBtn"));
         Assert.False(h.Shown(hub, Tab + "day7Reward/time"));
         Assert.True(h.Shown(hub, Tab + "day7Reward/haveReceived"));

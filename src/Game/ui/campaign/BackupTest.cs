@@ -78,9 +78,9 @@ public static class BackupTest
         return h;
     }
 
-    public static List<KeyValuePair<string, string>> identity(string platom) =>
+    public static List<KeyValuePair<string, string>> identity(string platform) =>
     [
-        new("platom", platom),
+        new("platom", platform),
         new("accountType", Prefs.GetString(AccountTypeSetting, "")),
         new("accountid", Prefs.GetString(AccountIdSetting, "")),
         new("game", Prefs.GetString(GameSetting, "")),
