@@ -82,7 +82,7 @@ static class Templates
         ("firstChargeBtn", "menu_firstgift", "key_menu_firstGift"),
         ("warPassBtn", "menu_starpass", "key_menu_starPass"),
         ("adsBtn", "menu_ads", "key_menu_ads"),
-        ("mEastarGiftBtn", "menu_doublegift", "key_menu_doubleGift"),
+        ("mEasterGiftBtn", "menu_doublegift", "key_menu_doubleGift"),
         ("LabourdayBtn", "menu_holidaygift", "key_menu_holidayGift"),
         ("EnemyForVelanor", "menu_frontgift", "key_menu_frontGift"),
     ];

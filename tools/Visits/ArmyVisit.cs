@@ -297,7 +297,7 @@ public static class ArmyVisit
             yield return 40;
             run.Shot("battle-level3-legion-skills");
             yield return 4;
-            var skills = board.mGameUI?.mGeneralSKillDetail;
+            var skills = board.mGameUI?.mGeneralSkillDetail;
             var skillRow = skills == null ? null : BaseUI.Find(skills, "text_tips", true);
             if (skillRow is { ActiveInHierarchy: true } && skillRow.Get<Text>()?.Value == "Dead") run.Problems.Add("the deployed legion's skill row reads Dead");
             run.Tap(skills == null ? null : BaseUI.Find(skills, "btn_close", true), "the legion skills' close");

@@ -240,7 +240,7 @@ public static class CampaignLoop
                     if (wait(frame, 40)) return;
                     if (snap("battle-level2", frame)) return;
                     // the goals as the player reads them: the mission window opened from its button
-                    run.Tap(board!.mGameUI?.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                    run.Tap(board!.mGameUI?.Node.Find("Canvas/Panel/UI_LeftTop/btn_mission"), "mission goal button");
                     next(frame, 171);
                     break;
                 case 171:
@@ -248,7 +248,7 @@ public static class CampaignLoop
                     if (board?.mGameUI is not { m_missionPanelOpen: true } goalsHud) { run.Fail("the mission window did not open"); return; }
                     if (snap("battle-level2-goals", frame)) return;
                     run.Log.Add("goal: " + goalsHud.Node.FindDeep("txt_MissionGoalDetail")?.Get<Text>()?.Value);
-                    run.Tap(goalsHud.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                    run.Tap(goalsHud.Node.Find("Canvas/Panel/UI_LeftTop/btn_mission"), "mission goal button");
                     next(frame, 172);
                     break;
                 case 172:

@@ -123,7 +123,7 @@ public static class ChapterFirsts
                     {
                         if (!goalsAsked)
                         {
-                            run.Tap(board!.mGameUI?.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                            run.Tap(board!.mGameUI?.Node.Find("Canvas/Panel/UI_LeftTop/btn_mission"), "mission goal button");
                             goalsAsked = true;
                             goalsAt = frame;
                             return;
@@ -132,7 +132,7 @@ public static class ChapterFirsts
                         if (board!.mGameUI is not { m_missionPanelOpen: true } hud) { run.Fail("the mission window did not open"); return; }
                         shot("battle-goals");
                         run.Log.Add($"chapter {chapter} goal: {hud.Node.FindDeep("txt_MissionGoalDetail")?.Get<Text>()?.Value}");
-                        run.Tap(hud.Node.Find("Canvas/Panel/UI_LiftTop/btn_mission"), "mission goal button");
+                        run.Tap(hud.Node.Find("Canvas/Panel/UI_LeftTop/btn_mission"), "mission goal button");
                         goalsShown = true;
                         goalsAt = frame;
                         return;

@@ -212,7 +212,7 @@ public static class TutorialShots
         yield return StepBegun(1);
         yield return 50;
         shot("tutorial-02-game-target");
-        TapControl(script, HudNode("UI_LiftTop/btn_mission"));
+        TapControl(script, HudNode("UI_LeftTop/btn_mission"));
         yield return 90;
         shot("tutorial-03-game-target-check");
         if (HintOf(Hud.mTeachPanel) != Msg.getMsgByKey(GameUI.GoalCheckTips))

@@ -404,7 +404,7 @@ public class TroopPageTests
         Assert.True(cell.Find("lock")!.ActiveSelf);
         h.TapNode(cell);
         var des = page.Node.Find("Canvas/bg/panel_skillInfo/bg/panel_skillDes")!;
-        Assert.Equal("Unlocks at troop level 4", Label(des, "txt_onlockLevel"));
+        Assert.Equal("Unlocks at troop level 4", Label(des, "txt_unlockLevel"));
         Assert.False(des.Find("btn_upgrade")!.ActiveSelf);
     }
 

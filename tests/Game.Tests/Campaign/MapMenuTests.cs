@@ -383,11 +383,11 @@ public class MapMenuTests
         PlayerData.taughtPoint.AddRange([106, 311]);
         Buy(MapMenuRules.DoubleGiftOffer);
         var map = OpenMap(h);
-        Assert.True(Active(map, "rightPanel/mEastarGiftBtn"));
+        Assert.True(Active(map, "rightPanel/mEasterGiftBtn"));
 
         Buy(MapMenuRules.DoubleGiftSlaveOffer);
         BroadcastCenter.BroadCast(ConstantData.BUY_SUCCESS, DataBundle.getDefaultBundle().setValue("shopid", MapMenuRules.DoubleGiftSlaveOffer));
-        Assert.False(Active(map, "rightPanel/mEastarGiftBtn"));
+        Assert.False(Active(map, "rightPanel/mEasterGiftBtn"));
     }
 
     // ---------------------------------------------------------------- the tutorial the map starts

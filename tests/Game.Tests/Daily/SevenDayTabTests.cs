@@ -47,7 +47,7 @@ public sealed class SevenDayTabTests : IDisposable
         }
         Assert.Equal("Ends in 6d", h.TextOf(hub, Tab + "day7Reward/time"));
         Assert.False(h.Enabled(hub, Tab + "day7Reward/rewardBtn"));
-        Assert.False(h.Shown(hub, Tab + "day7Reward/haveRecieved"));
+        Assert.False(h.Shown(hub, Tab + "day7Reward/haveReceived"));
     }
 
     [Theory]
@@ -128,10 +128,10 @@ public sealed class SevenDayTabTests : IDisposable
         Assert.True(h.Shown(hub, Tab + "day7Reward/time"));
 
         SevenDayActivityManager.mReceivedIdxs.Add(EndId);
-        hub.refreshSDTEndReward(false);
+        hub.refreshSevenDayTaskEndReward(false);
         Assert.False(h.Shown(hub, Tab + "day7Reward/rewardBtn"));
         Assert.False(h.Shown(hub, Tab + "day7Reward/time"));
-        Assert.True(h.Shown(hub, Tab + "day7Reward/haveRecieved"));
+        Assert.True(h.Shown(hub, Tab + "day7Reward/haveReceived"));
         Assert.Equal(hub.mGrayColor, h.Node(hub, Tab + "day7Reward/titleImg").Get<Image>()!.Color);
     }
     [Fact]

@@ -38,7 +38,7 @@ public sealed class TaskTabTests : IDisposable
         h.AddDailyTask(1, DailyTaskType.dailyReward, 3, 0);
         var hub = OpenTasks();
 
-        Assert.Equal(new[] { 10, 20, 30, 40, 50, 55 }, hub.mWRTStepNum);
+        Assert.Equal(new[] { 10, 20, 30, 40, 50, 55 }, hub.mWeekRewardTypeStepNum);
         Assert.Equal(216f, h.Node(hub, Tab + "weekSchedule/barBg/process").Rect.Size.Y, 1);
         Assert.Equal("25", h.TextOf(hub, Tab + "weekSchedule/weekProgressText"));
         for (int i = 0; i < 5; i++)
@@ -46,7 +46,7 @@ public sealed class TaskTabTests : IDisposable
             Assert.Equal(((i + 1) * 10).ToString(), h.TextOf(hub, Tab + "weekSchedule/weekReward" + i + "/targetNum"));
             Assert.Equal(i < 2, h.Enabled(hub, Tab + "weekSchedule/weekReward" + i + "/wrbox"));
             Assert.Equal(i < 2, h.Shown(hub, Tab + "weekSchedule/weekReward" + i + "/sp_light"));
-            Assert.Equal(i < 2, h.Shown(hub, Tab + "weekSchedule/barBg/barfk" + i + "/heart"));
+            Assert.Equal(i < 2, h.Shown(hub, Tab + "weekSchedule/barBg/barMark" + i + "/heart"));
         }
         h.Run(0.2f);
         Assert.Equal("Weekly chest resets in 7 days", h.TextOf(hub, Tab + "desTitle"));

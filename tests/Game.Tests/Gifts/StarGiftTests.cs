@@ -77,7 +77,7 @@ public class StarGiftTests
         Assert.Equal(25, PlayerData.Medal);
         for (int n = 0; n < ui_starGift.FlagCount; n++) Assert.Equal(n == id, Global.haveBit(n, PlayerData.mStarWarPass));
         Assert.False(button.Get<Button>()!.Interactable);
-        Assert.True(Layer(d, 3, 0).Find("recieved")!.ActiveSelf);
+        Assert.True(Layer(d, 3, 0).Find("received")!.ActiveSelf);
 
         d.Claim(id, 3);
         Assert.Equal(25, PlayerData.Medal);

@@ -32,7 +32,7 @@ public class BoardPanelTests
     {
         var root = hud.Node.Find("Canvas/Panel")!;
         var list = new List<(string, ScreenRect)>();
-        foreach (var path in new[] { "UI_TopPart", "UI_LiftTop/btn_mission", "UI_LiftTop/UI_map", "UI_LiftTop/img_SurplusUnit", "btn_back", "btn_selectUncontrol", "btn_next" })
+        foreach (var path in new[] { "UI_TopPart", "UI_LeftTop/btn_mission", "UI_LeftTop/UI_map", "UI_LeftTop/img_SurplusUnit", "btn_back", "btn_selectUncontrol", "btn_next" })
             list.Add((path, UIRects.ScreenRectOf(root.Find(path)!, screen)));
         var button = hud.mBottomBtns[0].Node;
         list.Add(("command bar", new ScreenRect(0, 0, screen.X, UIRects.ScreenRectOf(button, screen).YMax)));

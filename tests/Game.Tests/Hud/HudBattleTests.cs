@@ -282,12 +282,12 @@ public class HudBattleTests : IDisposable
         hud.FindLegionInMap(ConstantData.CreateTroop, null);
         Assert.True(hud.mLegionSkillBtn.ActiveSelf);
         Press(f, hud.mLegionSkillBtn);
-        var content = hud.mGeneralSKillDetail!.Find("box/Scroll View/Viewport/Content")!;
+        var content = hud.mGeneralSkillDetail!.Find("box/Scroll View/Viewport/Content")!;
         var row = Assert.Single(content.Children);
         Assert.Equal(GameConfigData.mSkillConfig[202].m_name, row.Find("text_skillname")!.Get<Text>()!.Value);
         Press(f, row.Find("btn_use")!);
         Assert.True(f.Record.IsNotPlayerUseSkillLegionData(legion));
-        Assert.False(hud.mGeneralSKillDetail.ActiveSelf);
+        Assert.False(hud.mGeneralSkillDetail.ActiveSelf);
         f.Step(2);
         Assert.NotNull(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)"));
         f.Run(3.3f);
@@ -492,7 +492,7 @@ public class HudBattleTests : IDisposable
         // Rifles (40 gold) and field guns: pages 0 and 2 pressable, 1 and 3 locked, the building tab hidden.
         menu.setEnableIdxs([BattleFixture.Rifles, BattleFixture.FieldGun], f.PieceOn(C));
         menu.mBoardLogic = f.Board;
-        menu.mGamUI = hud;
+        menu.mGameUI = hud;
         hud.mBuildPanel!.SetActive(true);
         f.Step(2);
         Assert.Equal([BuildView.page.page_infantry, BuildView.page.page_archer], menu.mEnablePage);
@@ -575,7 +575,7 @@ public class HudBattleTests : IDisposable
             hud.mBuildPanel!.SetActive(false);
             menu.setEnableIdxs([.. offer], f.PieceOn(C));
             menu.mBoardLogic = f.Board;
-            menu.mGamUI = hud;
+            menu.mGameUI = hud;
             hud.mBuildPanel!.SetActive(true);
             f.Step(2);
         }
@@ -634,7 +634,7 @@ public class HudBattleTests : IDisposable
         var siege = menu.m_tabs[3]!.Node.Rect;
         Assert.True(left >= siege.AnchoredPosition.X + siege.Size.X && right <= row.Rect.Size.X, $"{left}..{right}");
         var cell = menu.m_listCell[BuildView.page.page_navy].Single();
-        Assert.Equal(BattleFixture.Destroyer, cell.Get<cellData>()!.m_pinessIdx);
+        Assert.Equal(BattleFixture.Destroyer, cell.Get<cellData>()!.m_piecesIdx);
         Assert.Equal("UI/common/troop_c/troop_icon_5", cell.Find("img_unittype")!.Get<Image>()!.Sprite);
         // Recruited: the ship stands on the shipyard's hex and its costs are charged.
         menu.mUnlockPieces.Add(BattleFixture.Destroyer);

@@ -195,13 +195,13 @@ public class HudGoalTests
         });
         var hud = Hud(f);
         var cell = hud.Node.FindDeep("list_branchTask")!.FindDeep("branchTask_cell(Clone)")!;
-        Assert.False(cell.FindDeep("img_gou")!.ActiveSelf);
+        Assert.False(cell.FindDeep("img_tick")!.ActiveSelf);
         Assert.EndsWith("5 turns left", cell.FindDeep("txt_detail")!.Get<Text>()!.Value);
         // taken in the middle of the player's turn: the goal is met and its cell ticks before the turn ends
         f.Tile(Taken).mPiecesLogic.Single(p => p.isBuildPiece()).occupied(f.PieceOn(Mine));
         f.Step(2);
         Assert.True(f.Record.mBranchTask![0].iscomplete);
-        Assert.True(cell.FindDeep("img_gou")!.ActiveSelf);
+        Assert.True(cell.FindDeep("img_tick")!.ActiveSelf);
         Assert.False(cell.FindDeep("txt_detail")!.Get<Text>()!.Value.Contains("turns left"));
     }
 
@@ -326,7 +326,7 @@ public class HudGoalTests
             f.Board.keySelectByTouch(f.Tile(tile).Node);
             f.Step(2);
             Assert.Same(f.Tile(tile), f.Board.mCurSelectedTile);
-            return Hud(f).Node.FindDeep("UI_LiftTop")!.Find("UI_map")!.Get<Image>()!.Sprite!;
+            return Hud(f).Node.FindDeep("UI_LeftTop")!.Find("UI_map")!.Get<Image>()!.Sprite!;
         }
         // the player's depot and airfield (a fighter stands on it) in Drakov, the shipyard on the strait
         var pictures = new[] { strip("level_6_3", 10), strip("level_6_3", 19), strip("level_3_1", 2010) };

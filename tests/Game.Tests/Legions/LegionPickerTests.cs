@@ -25,7 +25,7 @@ public class LegionPickerTests
     static UI_LegionGeneral OpenGeneralPicker(ShopHarness h, int own = -1)
     {
         var picker = UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", own))!;
+            .PutIntValue("LegionId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", own))!;
         h.Step(20);
         return picker;
     }
@@ -187,7 +187,7 @@ public class LegionPickerTests
         picker.updateDetailPanel(Holt);
         picker.updateDetailPanel(Vale);
         h.Step();
-        var info = picker.mDetail!.Find("panel_generallInfo")!;
+        var info = picker.mDetail!.Find("panel_generalInfo")!;
         Assert.Equal("Commander of the Northern Frontier garrison.\nCalm under fire and loved by his men.",
             info.Find("bg/panel_Des/bg_des/des")!.Get<Text>()!.Value);
         h.TapNode(picker.mDetail!.Find("ui_generalPhoto/btn_changeInfo")!);
@@ -267,7 +267,7 @@ public class LegionPickerTests
         int closed = 0;
         var ups = new List<int>();
         var picker = UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", -1)
+            .PutIntValue("LegionId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", -1)
             .PutObjectValue("closeCallback", (Action)(() => closed++)).PutObjectValue("generalUpCallback", (Action<int>)ups.Add))!;
         h.Step(20);
         var root = picker.mRoot!;

@@ -175,7 +175,7 @@ public class LegionScreenTests
 
         h.TapNode(screen.PositionPanel(Vice2)!.Find("img_unit_add")!);
         var general = Assert.Single(h.Open(View_Id.UI_LegionGeneral));
-        Assert.Equal(0, general.ParamSession!.GetIntValue("LeigonId", -9));
+        Assert.Equal(0, general.ParamSession!.GetIntValue("LegionId", -9));
         Assert.Equal(Vice2, general.ParamSession.getValue("GeneralPos", LegionPosition.Min));
         Assert.Equal(-1, general.ParamSession.GetIntValue("GeneralId", -9));
 

@@ -270,44 +270,44 @@ public class MenuScreenTests : IDisposable
             var dialog = ui_changeLanguage.showDialog()!;
             m.H.Run(0.5f);
             const string bg = "Canvas/Panel/bg/";
-            var panel = dialog.Node.Find(bg + "smrzPanel")!;
+            var panel = dialog.Node.Find(bg + "realNamePanel")!;
             Assert.False(panel.ActiveSelf);
-            Assert.False(dialog.Node.Find(bg + "group_confirm/btn_smrz/img_redpoint")!.ActiveSelf);
-            m.Press(dialog, bg + "group_confirm/btn_smrz");
-            m.Press(dialog, bg + "group_confirm/btn_smrz"); // a second press while it slides does nothing
+            Assert.False(dialog.Node.Find(bg + "group_confirm/btn_realName/img_redpoint")!.ActiveSelf);
+            m.Press(dialog, bg + "group_confirm/btn_realName");
+            m.Press(dialog, bg + "group_confirm/btn_realName"); // a second press while it slides does nothing
             m.H.Run(0.6f);
             Assert.True(panel.ActiveSelf);
             Assert.False(dialog.mIsInRealNamePanelAnima);
 
-            var name = MenuHarness.Get<InputField>(dialog, bg + "smrzPanel/InputField_xm");
-            var number = MenuHarness.Get<InputField>(dialog, bg + "smrzPanel/InputField_sfz");
+            var name = MenuHarness.Get<InputField>(dialog, bg + "realNamePanel/InputField_name");
+            var number = MenuHarness.Get<InputField>(dialog, bg + "realNamePanel/InputField_idNumber");
             name.Value = "王五";
             number.Value = RealNameCheckTests.WithCheck("11010519491231002")[..17] + "0";
             if (ui_changeLanguage.checkIdNumber(number.Value)) number.Value = number.Value[..17] + "1";
-            m.Press(dialog, bg + "smrzPanel/btn_confirm");
+            m.Press(dialog, bg + "realNamePanel/btn_confirm");
             Assert.True(Shows(dialog, "The name or number is not valid"));
             Assert.True(panel.ActiveSelf);
 
             string minor = RealNameCheckTests.WithCheck("11010520100101002");
             number.Value = minor;
-            m.Press(dialog, bg + "smrzPanel/btn_confirm");
+            m.Press(dialog, bg + "realNamePanel/btn_confirm");
             m.H.Run(0.6f);
-            Assert.True(dialog.Node.Find(bg + "smrzSuccessPanel")!.ActiveSelf);
+            Assert.True(dialog.Node.Find(bg + "realNameSuccessPanel")!.ActiveSelf);
             Assert.Equal(0, PlayerData.mIsHadRealName);
-            m.Press(dialog, bg + "smrzSuccessPanel/btn_close");
+            m.Press(dialog, bg + "realNameSuccessPanel/btn_close");
             m.H.Run(0.6f);
-            Assert.False(dialog.Node.Find(bg + "smrzSuccessPanel")!.ActiveSelf);
+            Assert.False(dialog.Node.Find(bg + "realNameSuccessPanel")!.ActiveSelf);
 
             string adult = RealNameCheckTests.WithCheck("11010519800101002");
             number.Value = adult;
-            m.Press(dialog, bg + "smrzPanel/btn_confirm");
+            m.Press(dialog, bg + "realNamePanel/btn_confirm");
             Assert.Equal(1, PlayerData.mIsHadRealName);
             Assert.False(panel.ActiveSelf);
             Assert.Equal(1, passed);
             Assert.True(File.Exists(PlayerData.SaveFilePath));
             Assert.True(Shows(dialog, "Verification complete"));
 
-            m.Press(dialog, bg + "group_confirm/btn_smrz");
+            m.Press(dialog, bg + "group_confirm/btn_realName");
             Assert.True(Shows(dialog, "You are already verified"));
             Assert.False(panel.ActiveSelf);
             Assert.DoesNotContain(log.Lines, l => l.Message.Contains(adult[..14]) || l.Message.Contains(minor[..14]) || l.Message.Contains("王五"));
@@ -324,6 +324,6 @@ public class MenuScreenTests : IDisposable
     {
         var dialog = ui_changeLanguage.showDialog()!;
         m.H.Run(0.5f);
-        Assert.False(dialog.Node.Find("Canvas/Panel/bg/group_confirm/btn_smrz")!.ActiveSelf);
+        Assert.False(dialog.Node.Find("Canvas/Panel/bg/group_confirm/btn_realName")!.ActiveSelf);
     }
 }

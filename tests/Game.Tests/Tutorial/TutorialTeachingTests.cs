@@ -21,7 +21,7 @@ public class TutorialTeachingTests
         Await(f, 0, teach_step.teach_none);
         f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
         Await(f, 1, teach_step.teach_showGameTarget);
-        f.TapControl(HudNode(f, "UI_LiftTop/btn_mission"));
+        f.TapControl(HudNode(f, "UI_LeftTop/btn_mission"));
         f.Run(1.5f);
         f.TapControl(HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check"));
         Await(f, 2, teach_step.teach_selectTile);
@@ -83,7 +83,7 @@ public class TutorialTeachingTests
         f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
         Await(f, 1, teach_step.teach_showGameTarget);
         Assert.Equal(Msg.getMsgByKey("key_gameTaskTeach1"), PanelHint(f));
-        f.TapControl(HudNode(f, "UI_LiftTop/btn_mission"));
+        f.TapControl(HudNode(f, "UI_LeftTop/btn_mission"));
         f.Run(1.5f);
         // the window is open: the hint speaks of the goal, and the arrow points up at Check from below its text
         var check = HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check");
@@ -106,7 +106,7 @@ public class TutorialTeachingTests
         // the terrain frame holds the terrain picture and says what it is
         Assert.Equal(Msg.getMsgByKey(vrx.UI.GameUI.TerrainTips), PanelHint(f));
         var frame = Rect(f, f.Hud.mTeachPanel!.Get<vrx.UI.GuideView>()!.mClip!);
-        var picture = Rect(f, HudNode(f, "UI_LiftTop/UI_map"));
+        var picture = Rect(f, HudNode(f, "UI_LeftTop/UI_map"));
         Assert.True(frame.Contains(picture.Center) && frame.W >= picture.W - 1 && frame.H >= picture.H - 1);
         Await(f, 7, teach_step.teach_selectTile);
         Assert.Null(f.Hud.mTeachPanel);

@@ -42,7 +42,7 @@ public class TutorialWalkTests
         At(0, teach_step.teach_none);
         f.TapControl(f.Teach.mTextPanel!.Find("Panel")!);
         At(1, teach_step.teach_showGameTarget);
-        f.TapControl(HudNode(f, "UI_LiftTop/btn_mission"));
+        f.TapControl(HudNode(f, "UI_LeftTop/btn_mission"));
         f.Run(1.5f);
         f.TapControl(HudNode(f, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check"));
         At(2, teach_step.teach_selectTile);

@@ -120,7 +120,7 @@ public class ArmyShopKeyWalkTests
                 if (what == "legion general info")
                 {
                     Tap(h, picker.mDetail!.Find("ui_generalPhoto/btn_changeInfo"));
-                    return (picker, Shown(picker.mDetail!.Find("panel_generallInfo")));
+                    return (picker, Shown(picker.mDetail!.Find("panel_generalInfo")));
                 }
                 var slot = picker.mDetail!.Find("left_part/ui_generalSkill/img_skillPart/legionSkillBg/legionSkill");
                 Tap(h, slot);

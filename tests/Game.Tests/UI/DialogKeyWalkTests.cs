@@ -142,14 +142,14 @@ public class BattleKeyWalkTests
                 var menu = hud.BuildMenu!;
                 menu.setEnableIdxs([BattleFixture.Rifles], f.PieceOn(C));
                 menu.mBoardLogic = f.Board;
-                menu.mGamUI = hud;
+                menu.mGameUI = hud;
                 hud.mBuildPanel!.SetActive(true);
                 f.Run(0.3f);
                 return () => hud.mBuildPanel!.ActiveSelf;
             case "legion skills":
-                hud.OpenGeneralSKillList([]);
+                hud.OpenGeneralSkillList([]);
                 f.Run(0.3f);
-                return () => hud.mGeneralSKillDetail!.ActiveSelf;
+                return () => hud.mGeneralSkillDetail!.ActiveSelf;
             case "turn summary":
                 hud.showTurnPanel(new int[4], 0, 0, null);
                 f.Run(1.5f);

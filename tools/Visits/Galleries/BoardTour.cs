@@ -173,8 +173,8 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
     IEnumerator CheckButtonLeavesTheNextTap()
     {
         var unit = UserUnits().FirstOrDefault();
-        if (unit is null || !Shown("Canvas/Panel/UI_LiftTop/btn_mission")) yield break;
-        yield return TapControl("Canvas/Panel/UI_LiftTop/btn_mission", 0.9f);
+        if (unit is null || !Shown("Canvas/Panel/UI_LeftTop/btn_mission")) yield break;
+        yield return TapControl("Canvas/Panel/UI_LeftTop/btn_mission", 0.9f);
         yield return Shot("mission-goal");
         yield return TapControl("Canvas/Panel/UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check", 0.3f);
         yield return Until(() => Hud!.mMainTaskCheckBtn is { Interactable: true }, 15, "the check button's tour of the targets ends");
@@ -422,27 +422,27 @@ public sealed class BoardTour : Behaviour, Hexfront.IBattleTour
             yield break;
         }
         yield return Shot("build-menu");
-        var cell = menu.m_listCell.Values.SelectMany(l => l).FirstOrDefault(c => !c.IsDestroyed && c.Get<cellData>() is { } d && menu.mUnlockPieces.Contains(d.m_pinessIdx));
+        var cell = menu.m_listCell.Values.SelectMany(l => l).FirstOrDefault(c => !c.IsDestroyed && c.Get<cellData>() is { } d && menu.mUnlockPieces.Contains(d.m_piecesIdx));
         if (cell is null)
         {
             Check(mayRefuse, $"the build menu of {what} offers a piece to recruit");
             Notes.Add($"{Level}: the build menu of {what} lists nothing to recruit");
-            if (menu.IsOpen) yield return TapControl("Canvas/Panel/builePanel/bg/btn_exit");
+            if (menu.IsOpen) yield return TapControl("Canvas/Panel/buildPanel/bg/btn_exit");
             yield break;
         }
         var before = Materials();
         int pieces = UserUnits().Count();
         m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
         yield return Wait.Seconds(0.3f);
-        yield return TapControl("Canvas/Panel/builePanel/bg/btn_recruit", 0.9f);
+        yield return TapControl("Canvas/Panel/buildPanel/bg/btn_recruit", 0.9f);
         var after = Materials();
         bool spent = after[0] < before[0] || after[1] < before[1] || after[2] < before[2];
         toast = Toast();
         Check(spent || (mayRefuse && toast is not null), $"a recruit from {what} spends materials or says why not");
-        string chosen = cell.Get<cellData>() is { } cd && GameConfigData.mPiecesConfig.TryGetValue(cd.m_pinessIdx, out var made) ? made.mName : "?";
+        string chosen = cell.Get<cellData>() is { } cd && GameConfigData.mPiecesConfig.TryGetValue(cd.m_piecesIdx, out var made) ? made.mName : "?";
         Notes.Add(spent ? $"{Level}: recruited a {chosen} from {what} ({pieces} -> {UserUnits().Count()} units)" : $"{Level}: recruit from {what}: \"{toast}\"");
         yield return Shot(spent ? "recruited" : "recruit-refused");
-        if (menu.IsOpen) yield return TapControl("Canvas/Panel/builePanel/bg/btn_exit");
+        if (menu.IsOpen) yield return TapControl("Canvas/Panel/buildPanel/bg/btn_exit");
     }
 
     static string? Toast() => Hud is { } h ? BaseUI.Find(h.Node, "toastText", true)?.Get<Text>()?.Value : null;

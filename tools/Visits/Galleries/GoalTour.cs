@@ -106,7 +106,7 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
         yield return Tap("Canvas/Panel/turnpanel/bg/btn_close", 1.2f);
         // the round's events (a dialogue, a camera move between black edges) play out before the player acts
         end = GameTime.Time + 40;
-        while ((Battle.Current.ActiveCinema >= 0 || Hud!.mIsBlackEdgeOpened || !Shown("Canvas/Panel/UI_LiftTop/btn_mission")) && GameTime.Time < end)
+        while ((Battle.Current.ActiveCinema >= 0 || Hud!.mIsBlackEdgeOpened || !Shown("Canvas/Panel/UI_LeftTop/btn_mission")) && GameTime.Time < end)
         {
             if (Battle.Current.ActiveCinema >= 0) m_input.Tap(new Vector2(640, 600));
             yield return Wait.Seconds(0.8f);
@@ -115,7 +115,7 @@ public sealed class GoalTour : Behaviour, Hexfront.IBattleTour
         Check(!Shown("Canvas/Panel/turnpanel"), "Continue closes the turn card");
 
         // the mission button opens the goals panel: the goal with its progress, the side goals with theirs
-        yield return Tap("Canvas/Panel/UI_LiftTop/btn_mission", 1f);
+        yield return Tap("Canvas/Panel/UI_LeftTop/btn_mission", 1f);
         var panel = new List<string> { HudRules.WithProgress(Label(Goal + "txt_MissionGoalDetail"), Label(Goal + "txt_progress")) };
         foreach (var t in Hud!.Node.Find("Canvas/Panel/UI_leftPart/UI_missionWindows/UI_SubGoalWindows/list_branchTask")!.GetAllInChildren<Text>(true))
             if (t.Node.Name == "txt_detail" && t.Node.ActiveInHierarchy) panel.Add(t.Value);

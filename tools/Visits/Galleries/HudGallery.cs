@@ -87,8 +87,8 @@ public static class HudGallery
     {
         var view = hud.BuildMenu!;
         view.setEnableIdxs([1001, 1002, 1101, 1102, 1601], null);
-        view.mGamUI = hud;
-        hud.Node.Find("Canvas/Panel/builePanel")!.SetActive(true);
+        view.mGameUI = hud;
+        hud.Node.Find("Canvas/Panel/buildPanel")!.SetActive(true);
         yield return Wait.Seconds(0.5f);
     }
 }

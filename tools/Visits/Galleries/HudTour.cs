@@ -263,7 +263,7 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         if (terrainTile != null)
         {
             yield return TapTile(terrainTile);
-            var strip = Hud!.Node.Find("Canvas/Panel/UI_LiftTop/terrain_buf")!;
+            var strip = Hud!.Node.Find("Canvas/Panel/UI_LeftTop/terrain_buf")!;
             Check(strip.Rect.Size.Y >= 20, "the terrain strip shows rows after a tap on " + terrainTile.mTile.mIdx.ToString(CultureInfo.InvariantCulture));
             yield return Shot("terrain-strip");
         }
@@ -282,23 +282,23 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 yield return Shot("build-menu");
                 if (menu.mEnablePage.Count > 1)
                 {
-                    yield return Tap("Canvas/Panel/builePanel/bg/tabs/tab_" + ((int)menu.mEnablePage[1]).ToString(CultureInfo.InvariantCulture), 0.4f);
+                    yield return Tap("Canvas/Panel/buildPanel/bg/tabs/tab_" + ((int)menu.mEnablePage[1]).ToString(CultureInfo.InvariantCulture), 0.4f);
                     yield return Shot("build-menu-page");
                 }
                 var before = Materials();
                 var cell = menu.m_listCell.Values.SelectMany(l => l).FirstOrDefault(c => !c.IsDestroyed && c.Get<cellData>() is { } d
-                    && menu.mUnlockPieces.Contains(d.m_pinessIdx));
+                    && menu.mUnlockPieces.Contains(d.m_piecesIdx));
                 if (cell != null)
                 {
                     m_input.Tap(UIRects.ScreenRectOf(cell, UISystem.Current.ScreenSize).Center);
                     yield return Wait.Seconds(0.3f);
-                    yield return Tap("Canvas/Panel/builePanel/bg/btn_recruit", 0.8f);
+                    yield return Tap("Canvas/Panel/buildPanel/bg/btn_recruit", 0.8f);
                     var after = Materials();
                     Check(after[0] < before[0] || after[1] < before[1] || after[2] < before[2], "a recruit spends materials");
                     yield return Shot("recruited");
                 }
                 else Notes.Add("no unlocked piece to recruit");
-                if (menu.IsOpen) yield return Tap("Canvas/Panel/builePanel/bg/btn_exit");
+                if (menu.IsOpen) yield return Tap("Canvas/Panel/buildPanel/bg/btn_exit");
             }
             else Problems.Add("a producing building offers PRODUCT");
         }
@@ -378,9 +378,9 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
         if (Shown("Canvas/Panel/btn_LegionSkill"))
         {
             yield return Tap("Canvas/Panel/btn_LegionSkill");
-            Check(Shown("Canvas/Panel/GenerlalSKillPanel"), "the legion button opens the list");
+            Check(Shown("Canvas/Panel/GeneralSkillPanel"), "the legion button opens the list");
             yield return Shot("legion-skills");
-            var use = Hud!.Node.Find("Canvas/Panel/GenerlalSKillPanel")!.FindDeep("btn_use");
+            var use = Hud!.Node.Find("Canvas/Panel/GeneralSkillPanel")!.FindDeep("btn_use");
             if (use is { ActiveInHierarchy: true })
             {
                 m_input.Tap(UIRects.ScreenRectOf(use, UISystem.Current.ScreenSize).Center);
@@ -390,11 +390,11 @@ public sealed class HudTour : Behaviour, Hexfront.IBattleTour
                 yield return Wait.Seconds(2.6f);
                 Check(Scenes.FindGlobal("StrategySkillReleasePanel(Clone)") == null, "the banner closes itself");
                 yield return Tap("Canvas/Panel/btn_LegionSkill");
-                Check(Hud.Node.Find("Canvas/Panel/GenerlalSKillPanel")!.FindDeep("text_tips") is { ActiveInHierarchy: true }, "a used legion skill is marked used");
+                Check(Hud.Node.Find("Canvas/Panel/GeneralSkillPanel")!.FindDeep("text_tips") is { ActiveInHierarchy: true }, "a used legion skill is marked used");
                 yield return Shot("legion-skill-used");
-                yield return Tap("Canvas/Panel/GenerlalSKillPanel/btn_close");
+                yield return Tap("Canvas/Panel/GeneralSkillPanel/btn_close");
             }
-            else if (Shown("Canvas/Panel/GenerlalSKillPanel")) yield return Tap("Canvas/Panel/GenerlalSKillPanel/btn_close");
+            else if (Shown("Canvas/Panel/GeneralSkillPanel")) yield return Tap("Canvas/Panel/GeneralSkillPanel/btn_close");
         }
         else Notes.Add("no legion in this level");
 

@@ -107,7 +107,7 @@ public static class LegionGallery
         }
         var main = screen.PositionPanel(LegionPosition.MainGeneralPos);
         yield return Tap(input, main?.Find("unit_mask/img_unit"), () => UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-            .PutIntValue("LeigonId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", 101)));
+            .PutIntValue("LegionId", 0).PutObjectValue("GeneralPos", LegionPosition.MainGeneralPos).PutIntValue("GeneralId", 101)));
         yield return Wait.Seconds(0.6f);
         var general = manager.m_views.OfType<UI_LegionGeneral>().LastOrDefault();
         if (general == null) yield break;
@@ -120,7 +120,7 @@ public static class LegionGallery
         yield return Tap(input, general.mDetail?.Find("ui_generalPhoto/btn_changeInfo"), () => { });
         yield return Wait.Seconds(0.5f);
         yield return shot(Shots[first + 2]);
-        yield return Tap(input, general.mDetail?.Find("panel_generallInfo/bg/title_bg/btn_close"), () => { });
+        yield return Tap(input, general.mDetail?.Find("panel_generalInfo/bg/title_bg/btn_close"), () => { });
         yield return Wait.Seconds(0.7f);
 
         general.updateDetailPanel(generalToBuy);

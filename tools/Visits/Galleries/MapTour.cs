@@ -26,7 +26,7 @@ public sealed class MapTour : Behaviour
     public static readonly string[] BarButtons =
     [
         "bottomPanel/btn1", "bottomPanel/btn2", "bottomPanel/btn3", "bottomPanel/btn4", "bottomPanel/btn6", "bottomPanel/btn7",
-        "rightPanel/firstChargeBtn", "rightPanel/warPassBtn", "rightPanel/mEastarGiftBtn", "rightPanel/EnemyForVelanor",
+        "rightPanel/firstChargeBtn", "rightPanel/warPassBtn", "rightPanel/mEasterGiftBtn", "rightPanel/EnemyForVelanor",
         "ui_topComp/headicon",
     ];
 

@@ -22,7 +22,7 @@ public static class LegionPositionActions
         {
             if (screen.RefuseInUse(legionId)) return;
             UI_LegionGeneral.showDialog((int)View_Id.UI_LegionGeneral, new uiParam()
-                .PutIntValue("LeigonId", legionId)
+                .PutIntValue("LegionId", legionId)
                 .PutObjectValue("GeneralPos", pos)
                 .PutIntValue("GeneralId", generalId));
         });

@@ -93,7 +93,7 @@ public class UI_LegionGeneral : BaseUI
         mListContent = Find(mRoot, "panel_generalList/Content");
         mDetail = Find(mRoot, "panel_generalDetail");
         var param = ParamSession;
-        LegionId = param?.GetIntValue("LeigonId", 0) ?? 0;
+        LegionId = param?.GetIntValue("LegionId", 0) ?? 0;
         GeneralPos = param?.getValue("GeneralPos", LegionPosition.MainGeneralPos) ?? LegionPosition.MainGeneralPos;
         GeneralId = param?.GetIntValue("GeneralId", 0) ?? 0;
         if (param?.HasKey("closeCallback") == true) closeEvent.AddListener(param.getValue<Action?>("closeCallback", null));
@@ -357,7 +357,7 @@ public class UI_LegionGeneral : BaseUI
     /// (bound once); the photo's info button opens it.</summary>
     void FillInfoPanel(GeneralData data)
     {
-        var info = Find(mDetail, "panel_generallInfo");
+        var info = Find(mDetail, "panel_generalInfo");
         if (info == null) return;
         SetText(info, "bg/panel_Des/bg_des/des", data.m_describe.Replace("\\\\n", "\n").Replace("\\n", "\n"));
         if (m_infoCloseBound) return;

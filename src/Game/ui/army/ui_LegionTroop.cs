@@ -19,7 +19,7 @@ public class ui_LegionTroop : BaseUI
     public int paramLegionId;
     public LegionPosition paramLegionPos = LegionPosition.MainGeneralPos;
     public int paramSelectTroopId;
-    public int tempcurSelectId;
+    public int tempCurSelectId;
     public readonly CloseEvent closeEvent = new();
 
     /// <summary>The troop shown in the detail panel, -1 in list mode.</summary>
@@ -149,7 +149,7 @@ public class ui_LegionTroop : BaseUI
     public void PopupSelectPanel(int position)
     {
         mList?.SetActive(false);
-        tempcurSelectId = position;
+        tempCurSelectId = position;
         RefreshTroopInfo(Troops.getTroopDataByIdx(position).m_idx);
     }
 
@@ -290,12 +290,12 @@ public class ui_LegionTroop : BaseUI
         if (n == 0) return;
         if (isLeft)
         {
-            if (tempcurSelectId == 0) tempcurSelectId = n;
-            tempcurSelectId--;
+            if (tempCurSelectId == 0) tempCurSelectId = n;
+            tempCurSelectId--;
         }
-        else tempcurSelectId++;
-        tempcurSelectId = ((tempcurSelectId % n) + n) % n;
-        RefreshTroopInfo(Troops.getTroopDataByIdx(tempcurSelectId).m_idx);
+        else tempCurSelectId++;
+        tempCurSelectId = ((tempCurSelectId % n) + n) % n;
+        RefreshTroopInfo(Troops.getTroopDataByIdx(tempCurSelectId).m_idx);
         keySwitchBtn(isLeft);
         disSkillPanel();
     }

@@ -148,8 +148,8 @@ public partial class ui_general
         SetSprite(des, "skill_icon", sc.getIcon());
         Find(des, "price")?.SetActive(false);
         Find(des, "btn_upgrade")?.SetActive(false);
-        Find(des, "txt_onlockLevel")?.SetActive(true);
-        SetText(des, "txt_onlockLevel", Msg.getMsgByKey("key_skillUnlock_tip").Replace("{0}", Num(unlockLevel)));
+        Find(des, "txt_unlockLevel")?.SetActive(true);
+        SetText(des, "txt_unlockLevel", Msg.getMsgByKey("key_skillUnlock_tip").Replace("{0}", Num(unlockLevel)));
         SetSprite(des, "skillbg", FrameOf(sc));
     }
 
@@ -167,7 +167,7 @@ public partial class ui_general
         var owned = Generals.getGeneralById(generalId);
         int level = owned?.getSkillLevelBySkillId(skillId) ?? 0;
         var des = SkillDes;
-        Find(des, "txt_onlockLevel")?.SetActive(false);
+        Find(des, "txt_unlockLevel")?.SetActive(false);
         SetText(des, "skill_level", "Lv." + Num(level + 1));
         SetText(des, "skill_name", sc.m_name);
         SetDescription(des, sc.getDescription(level, true));

@@ -75,7 +75,7 @@ public partial class ui_general : BaseUI
         m_detail = Find(m_root, "panel_generalDetail");
         m_photo = Find(m_detail, "ui_generalPhoto");
         m_left = Find(m_detail, "left_part");
-        m_info = Find(m_root, "panel_generallInfo");
+        m_info = Find(m_root, "panel_generalInfo");
         m_skillInfo = Find(m_root, "panel_skillInfo");
         m_detail?.SetActive(false);
 

@@ -19,7 +19,7 @@ public class ui_generalSelect : BaseUI
     public GeneralUpEvent generalUpEvent = new();
     public int m_curSelectGeneralId = -1;
     public int mCurSelectGeneralId2 = -1;
-    public BoardLogic? mBoardlogic;
+    public BoardLogic? mBoardLogic;
     /// <summary>The battle's record of the generals already serving in it.</summary>
     public BoardData? mBoardData;
     /// <summary>Whether one of the player's pieces on the board carries a general; none when unset.</summary>
@@ -44,17 +44,17 @@ public class ui_generalSelect : BaseUI
         m_warPassListener = refreshDetailPanel;
     }
 
-    public static ui_generalSelect? showView(BoardLogic? mboardlogic, int viewid = (int)View_Id.ui_generalSelect)
+    public static ui_generalSelect? showView(BoardLogic? boardLogic, int viewid = (int)View_Id.ui_generalSelect)
     {
         var v = UIManager.loadView(viewid, null) as ui_generalSelect;
-        if (v != null) v.mBoardlogic = mboardlogic;
+        if (v != null) v.mBoardLogic = boardLogic;
         return v;
     }
 
-    public static ui_generalSelect? showDialog(uiParam? param, BoardLogic? mboardlogic, int viewid = (int)View_Id.ui_generalSelect)
+    public static ui_generalSelect? showDialog(uiParam? param, BoardLogic? boardLogic, int viewid = (int)View_Id.ui_generalSelect)
     {
         var v = UIManager.LoadDialog(viewid, param) as ui_generalSelect;
-        if (v != null) v.mBoardlogic = mboardlogic;
+        if (v != null) v.mBoardLogic = boardLogic;
         return v;
     }
 
@@ -67,10 +67,10 @@ public class ui_generalSelect : BaseUI
     {
         base.OnStart();
         // In a battle the marks of the generals in use or retreated are read from the live board.
-        if (mBoardlogic != null)
+        if (mBoardLogic != null)
         {
-            mBoardData ??= mBoardlogic.mBoardData;
-            var battle = mBoardlogic.mBattle;
+            mBoardData ??= mBoardLogic.mBoardData;
+            var battle = mBoardLogic.mBattle;
             mPlayerPieceCarries ??= id => battle.Pieces?.getPlayerGeneralPieces(id) != null;
         }
         m_root = FirstChildDown(3);

@@ -469,14 +469,14 @@ public class ui_troopBindgeneral : BaseUI
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         int k = Generals.getGeneralById(generalId)?.getSkillLevelBySkillId(skillId) ?? 0;
         FillSkill(sc, k, "Lv." + Num(k + 1));
-        m_skillInfo?.Find("bg/panel_skillDes/txt_onlockLevel")?.SetActive(false);
+        m_skillInfo?.Find("bg/panel_skillDes/txt_unlockLevel")?.SetActive(false);
     }
 
     public void showSkillInfByUnLock(int skillId, int unlockLevel)
     {
         if (!GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         FillSkill(sc, 0, "Lv.1");
-        var tip = m_skillInfo?.Find("bg/panel_skillDes/txt_onlockLevel");
+        var tip = m_skillInfo?.Find("bg/panel_skillDes/txt_unlockLevel");
         tip?.SetActive(true);
         var t = tip?.Get<Text>();
         if (t != null) t.Value = Msg.getMsgByKey("key_skillUnlock_tip", unlockLevel);

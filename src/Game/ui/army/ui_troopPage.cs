@@ -560,7 +560,7 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         if (troop == null || !GameConfigData.mSkillConfig.TryGetValue(skillId, out var sc)) return;
         m_skillInfo?.SetActive(true);
         int l = troop.GetSkillLvBySkillId(skillId);
-        SetActive(m_skillDes, "txt_onlockLevel", false);
+        SetActive(m_skillDes, "txt_unlockLevel", false);
         SetText(m_skillDes, "skill_level", "Lv." + Num(l + 1));
         FillSkillHead(sc, l);
         SetSkillUpgradeButton(sc, skillId, index, l);
@@ -574,9 +574,9 @@ public partial class ui_troopPage : BaseUI, IFrameUpdate
         FillSkillHead(sc, 0);
         SetActive(m_skillDes, "price", false);
         SetActive(m_skillDes, "btn_upgrade", false);
-        var tip = Find(m_skillDes, "txt_onlockLevel");
+        var tip = Find(m_skillDes, "txt_unlockLevel");
         tip?.SetActive(true);
-        SetText(m_skillDes, "txt_onlockLevel", Msg.getMsgByKey("key_skillUnlock_tip_Troop", unlockLevel));
+        SetText(m_skillDes, "txt_unlockLevel", Msg.getMsgByKey("key_skillUnlock_tip_Troop", unlockLevel));
     }
 
     // ---------------------------------------------------------------- buttons

@@ -9,11 +9,11 @@ namespace vrx.UI;
 /// <summary>The piece configuration id of one cell of the build menu.</summary>
 public class cellData : Behaviour
 {
-    public int m_pinessIdx;
+    public int m_piecesIdx;
 }
 
 /// <summary>
-/// The build menu on the panel "builePanel": a producer's offer sorted onto pages by unit kind, one cell per piece
+/// The build menu on the panel "buildPanel": a producer's offer sorted onto pages by unit kind, one cell per piece
 /// with its three costs, the chosen piece's description, and the recruit button that checks the costs and the
 /// population, produces the piece (or lets a builder place it) and charges the materials.
 /// </summary>
@@ -57,11 +57,11 @@ public class BuildView : Behaviour
     public Text? m_textDescription, m_txtAtk, m_txtmorale, m_txtSight, m_txthp, m_txtdef, m_txtmovedis, m_txtatkdis;
     public Node? m_skillPanel;
     public BoardLogic? mBoardLogic;
-    public GameUI? mGamUI;
+    public GameUI? mGameUI;
     public Node? mTeachPanel;
     public Node? mGameUI_Canvas;
     public List<int> mUnlockPieces = new();
-    public PiecesLogic? mProducter;
+    public PiecesLogic? mProducer;
 
     Node? m_bg;
 
@@ -136,13 +136,13 @@ public class BuildView : Behaviour
     public void setEnableIdxs(List<int> ids, PiecesLogic? producer)
     {
         m_buildPiecesIdxs = ids;
-        mProducter = producer;
+        mProducer = producer;
     }
 
     public void setEnableTypes(List<int> ids, PiecesLogic? producer)
     {
         m_buildPiecesIdxs = new List<int>();
-        mProducter = producer;
+        mProducer = producer;
     }
 
     /// <summary>Whether an ancestor of the configuration's type (not the type itself) is <paramref name="type"/>.</summary>
@@ -290,7 +290,7 @@ public class BuildView : Behaviour
     {
         if (m_curSelectedCell is { IsDestroyed: false } c && c.Get<cellData>() != null) return null;
         bool anyUnlocked = m_tabIndex >= 0 && m_tabIndex < (int)page.max && m_listCell.TryGetValue((page)m_tabIndex, out var cells)
-            && cells.Any(x => !x.IsDestroyed && x.Get<cellData>() is { } d && mUnlockPieces.Contains(d.m_pinessIdx));
+            && cells.Any(x => !x.IsDestroyed && x.Get<cellData>() is { } d && mUnlockPieces.Contains(d.m_piecesIdx));
         return anyUnlocked ? "key_buildChooseUnit" : "key_technology_limit";
     }
 
@@ -349,7 +349,7 @@ public class BuildView : Behaviour
             cell.Find("img_lock")?.SetActive(!mUnlockPieces.Contains(id));
             if (cell.Get<Button>() is { } b) b.Interactable = true;
             m_listCell[p].Add(cell);
-            cell.Add<cellData>().m_pinessIdx = id;
+            cell.Add<cellData>().m_piecesIdx = id;
             cell.LocalScale = Vector3.One;
             width += cell.Rect.Size.X + m_layoutGroup!.Spacing;
         }
@@ -416,7 +416,7 @@ public class BuildView : Behaviour
     {
         var data = cell.Get<cellData>();
         if (data == null) return;
-        if (!mUnlockPieces.Contains(data.m_pinessIdx))
+        if (!mUnlockPieces.Contains(data.m_piecesIdx))
         {
             Toast("key_technology_limit");
             return;
@@ -429,7 +429,7 @@ public class BuildView : Behaviour
         m_curSelectedCell = cell;
         cell.Find("selected")?.SetActive(true);
         if (cell.Find("img_unittype")?.Get<Image>() is { } t1) t1.Color = Color.White;
-        showDetails(GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc) ? pc : null);
+        showDetails(GameConfigData.mPiecesConfig.TryGetValue(data.m_piecesIdx, out var pc) ? pc : null);
         refreshRecruit();
     }
 
@@ -438,7 +438,7 @@ public class BuildView : Behaviour
     void ToastText(string text)
     {
         var area = m_bg ?? Node;
-        mGamUI?.ShowToast(area, text, Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
+        mGameUI?.ShowToast(area, text, Color.White, "UI/common/box_c/box_bg01", 20, false, false, 0);
     }
 
     /// <summary>The words of a refusal: a population over the cap says so with its figures, since the top bar's
@@ -470,15 +470,15 @@ public class BuildView : Behaviour
         if (m_curSelectedCell == null || mBoardLogic == null) return;
         AudioManager.playAudio("click_button");
         var data = m_curSelectedCell.Get<cellData>();
-        if (data == null || !GameConfigData.mPiecesConfig.TryGetValue(data.m_pinessIdx, out var pc)) return;
-        int id = data.m_pinessIdx;
+        if (data == null || !GameConfigData.mPiecesConfig.TryGetValue(data.m_piecesIdx, out var pc)) return;
+        int id = data.m_piecesIdx;
         var refusal = RecruitRefusal(pc, k => mBoardLogic.getMaterialNum(k), mBoardLogic.canBuildPieces(id));
         if (refusal != null)
         {
             ToastText(RefusalText(refusal, mBoardLogic));
             return;
         }
-        if ((mEnablePage.Count > 0 && mEnablePage[0] == page.page_build) || (mProducter != null && !mProducter.typeOf(pieces_type.pieces_type_building)))
+        if ((mEnablePage.Count > 0 && mEnablePage[0] == page.page_build) || (mProducer != null && !mProducer.typeOf(pieces_type.pieces_type_building)))
         {
             mBoardLogic.showBuildTileByMovePieces(id);
         }
@@ -540,7 +540,7 @@ public class BuildView : Behaviour
         {
             if (!mTeachPanel.IsDestroyed) mTeachPanel.Destroy();
             mTeachPanel = null;
-            mGamUI?.ForgetTeachPanel();
+            mGameUI?.ForgetTeachPanel();
             TeachManager.toNextTeach((mBoardLogic?.mBattle ?? Battle.Current));
         }
     }

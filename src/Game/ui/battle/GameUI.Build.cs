@@ -27,7 +27,7 @@ public partial class GameUI
         if (view == null || mBuildPanel == null) return;
         view.setEnableIdxs(list, SelectedPiece);
         view.mBoardLogic = mBoardLogic;
-        view.mGamUI = this;
+        view.mGameUI = this;
         view.Enabled = true;
         if (mBuildPanel.ActiveSelf)
         {

@@ -236,7 +236,7 @@ public partial class GameUI
     /// <summary>Releases a main skill from its button; a refusal shows its reason as a toast.</summary>
     public void UseSkill(PiecesLogic pl, SkillConfig sc, int level)
     {
-        var code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSKillEffect);
+        var code = SkillManager.handlerMainSkillSelected(pl, sc, level, ShowSkillEffect);
         if (code != MainSkillCheckResult.MainSkillCheckResult_success) showMessage(SkillManager.getMainSkillErrorMessage(code));
         else FillCommandBar(null, null, Array.Empty<string>());
         AudioManager.playAudio("skill_on");
@@ -249,7 +249,7 @@ public partial class GameUI
 
     /// <summary>The release effect over the piece: the skill's icon swells, holds and shrinks; the screen's controls
     /// are locked until it has shrunk, then the continuation runs.</summary>
-    public void ShowSKillEffect(PiecesLogic pl, SkillConfig sc, Action? act)
+    public void ShowSkillEffect(PiecesLogic pl, SkillConfig sc, Action? act)
     {
         Node? eft = null;
         try { eft = Content.Instantiate("Prefabs/sceneEffect/skill_eft1", pl.Node); }

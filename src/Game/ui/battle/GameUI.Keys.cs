@@ -58,7 +58,7 @@ public partial class GameUI : IFrameUpdate
     /// <summary>Enter or Space: the turn summary's continue when it is open, else the end-turn button.</summary>
     public void keyEnter()
     {
-        if (PauseOpen || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel) || Shown(mGeneralSKillDetail)) return;
+        if (PauseOpen || Shown(mInfoPanel) || Shown(mBuildingInfoPanel) || Shown(mBuildPanel) || Shown(mGeneralSkillDetail)) return;
         if (Shown(mTurnPanel))
         {
             if (Usable(Find(mTurnPanel, "bg/btn_close"))) keyExitTurnPanel();
@@ -85,7 +85,7 @@ public partial class GameUI : IFrameUpdate
             return Find(mInfoPanel, "bg/skillPanel") is { ActiveSelf: true } bubble
                 ? (bubble.Get<Button>(), null)
                 : (Find<Button>(mInfoPanel, "bg/Box_base/title_bg/btn_close"), null);
-        if (Shown(mGeneralSKillDetail)) return (Find<Button>(mGeneralSKillDetail, "btn_close"), null);
+        if (Shown(mGeneralSkillDetail)) return (Find<Button>(mGeneralSkillDetail, "btn_close"), null);
         if (Shown(mSkillPanel))
             return Find(mSkillPanel, "release_bg") is { ActiveSelf: true } box && curSelectedSkill != null
                 ? (null, () => showSkillDetail(curSelectedSkill))

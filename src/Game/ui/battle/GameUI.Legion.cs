@@ -12,14 +12,14 @@ public partial class GameUI
     static readonly Color UsedRow = new(0.678f, 0.611f, 0.611f, 1);
     public const string LegionRowTemplate = "Prefabs/uiPrefab/item_generalSkill";
 
-    Node? LegionContent => Find(mGeneralSKillDetail, "box/Scroll View/Viewport/Content") ?? Find(mGeneralSKillDetail, "Scroll View/Viewport/Content");
+    Node? LegionContent => Find(mGeneralSkillDetail, "box/Scroll View/Viewport/Content") ?? Find(mGeneralSkillDetail, "Scroll View/Viewport/Content");
 
-    public void OpenGeneralSKillList(List<UseLegion> legions)
+    public void OpenGeneralSkillList(List<UseLegion> legions)
     {
         var content = LegionContent;
-        if (mGeneralSKillDetail == null || content == null) return;
+        if (mGeneralSkillDetail == null || content == null) return;
         for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).Destroy();
-        mGeneralSKillDetail.SetActive(true);
+        mGeneralSkillDetail.SetActive(true);
         foreach (var use in legions)
         {
             var row = Content.Instantiate(LegionRowTemplate, content);
@@ -27,14 +27,14 @@ public partial class GameUI
             setGeneralSkillDetail(use.m_idx, row);
         }
         // One close action, however often the list opens (a listener per opening would pile up).
-        var close = Find<Button>(mGeneralSKillDetail, "btn_close");
+        var close = Find<Button>(mGeneralSkillDetail, "btn_close");
         if (close != null)
         {
             close.OnClick.RemoveAllListeners();
             close.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_off");
-                mGeneralSKillDetail.SetActive(false);
+                mGeneralSkillDetail.SetActive(false);
             });
         }
         var data = Data;
@@ -56,7 +56,7 @@ public partial class GameUI
             }
         if (mTeachPanel != null)
         {
-            var scroll = Find<ScrollView>(mGeneralSKillDetail, "box/Scroll View");
+            var scroll = Find<ScrollView>(mGeneralSkillDetail, "box/Scroll View");
             if (scroll != null) { scroll.Vertical = false; scroll.Horizontal = false; }
             mTeachPanel.SetParent(m_Canvas?.Node);
             mTeachPanel.LocalPosition = Vector3.Zero;
@@ -65,7 +65,7 @@ public partial class GameUI
             {
                 gv.hideTipInfo();
                 gv.mTxtPanel?.SetActive(false);
-                var target = Find(mGeneralSKillDetail, "teacheSkillBtn");
+                var target = Find(mGeneralSkillDetail, "teachSkillBtn");
                 if (target != null) gv.setTargetObject(target, target, m_Canvas, false);
             }
         }
@@ -143,7 +143,7 @@ public partial class GameUI
     {
         SkillManager.HandlerLegionSkill(piece, sc);
         Data?.AddUseSkillLegionData(legion);
-        mGeneralSKillDetail?.SetActive(false);
+        mGeneralSkillDetail?.SetActive(false);
         AudioManager.playAudio("general_skillrelease");
         StrategySkillReleasePanel.showDialog(sc.m_id, general.getSkillLevelBySkillId(sc.m_id), piece.GeneralIdx, Num(legion.mFlag));
         if (Setup.CountsTowardTasks) BoundBattle.TaskCounters.collectUseLegionSkill();
@@ -191,7 +191,7 @@ public partial class GameUI
     {
         if (TeachMayShow && mTeachPanel != null)
         {
-            var scroll = Find<ScrollView>(mGeneralSKillDetail, "box/Scroll View");
+            var scroll = Find<ScrollView>(mGeneralSkillDetail, "box/Scroll View");
             if (scroll != null) scroll.Vertical = true;
             DestroyTeachPanel();
             TeachManager.toNextTeach(BoundBattle);
@@ -199,7 +199,7 @@ public partial class GameUI
         }
         SkillManager.HandlerLegionSkill(leader, sc);
         Data?.AddNotPlayerUseSkillLegionData(legion);
-        mGeneralSKillDetail?.SetActive(false);
+        mGeneralSkillDetail?.SetActive(false);
         StrategySkillReleasePanel.showDialog(sc.m_id, 0, generalId, legion.mFlag);
         AudioManager.playAudio("general_skillrelease");
     }

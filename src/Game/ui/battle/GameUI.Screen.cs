@@ -46,7 +46,7 @@ public partial class GameUI : IBattleScreen
         e.ControlsShown += showControls;
         e.BlackEdgeOpening += openBlackEdge;
         e.BlackEdgeClosing += closeBlackEdge;
-        e.SkillEffectShown += ShowSKillEffect;
+        e.SkillEffectShown += ShowSkillEffect;
         e.TeachTaskPanelChanged += flushTeachTaskPanel;
         e.TeachStepDone += teachStepDone;
         e.TeachPointed += handleTeach;
@@ -83,7 +83,7 @@ public partial class GameUI : IBattleScreen
         e.ControlsShown -= showControls;
         e.BlackEdgeOpening -= openBlackEdge;
         e.BlackEdgeClosing -= closeBlackEdge;
-        e.SkillEffectShown -= ShowSKillEffect;
+        e.SkillEffectShown -= ShowSkillEffect;
         e.TeachTaskPanelChanged -= flushTeachTaskPanel;
         e.TeachStepDone -= teachStepDone;
         e.TeachPointed -= handleTeach;
@@ -96,7 +96,7 @@ public partial class GameUI : IBattleScreen
     void showTerrain(int mapIconType, BoardTileLogic? tile)
     {
         flushMapIcon(mapIconType);
-        if (BuildingPicture(tile) is { } building && Find<Image>(mViewRoot, "UI_LiftTop/UI_map") is { } img) img.Sprite = building;
+        if (BuildingPicture(tile) is { } building && Find<Image>(mViewRoot, "UI_LeftTop/UI_map") is { } img) img.Sprite = building;
         flushTerrainBuffInfo(tile);
         // The strip is the last the board fills for a new selection: with the command bar it may now cover it.
         keepSelectionClear();
@@ -243,8 +243,8 @@ public partial class GameUI : IBattleScreen
         }
         add(Find(mViewRoot, "UI_TopPart"));
         add(m_missionBtn?.Node);
-        add(Find(mViewRoot, "UI_LiftTop/UI_map"));
-        add(Find(mViewRoot, "UI_LiftTop/img_SurplusUnit"));
+        add(Find(mViewRoot, "UI_LeftTop/UI_map"));
+        add(Find(mViewRoot, "UI_LeftTop/img_SurplusUnit"));
         add(m_terrain_buf);
         add(mLegionSkillBtn);
         foreach (var b in mBottomBtns)

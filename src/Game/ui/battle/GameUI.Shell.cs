@@ -58,7 +58,7 @@ public partial class GameUI : BaseUI
     public Node? mTipSelectHand;
     public Text? txtGasAddUp, txtironAddUp, txtgoldAddUp;
     public GameTaskData? gameTaskdata;
-    public Node? mGeneralSKillDetail;
+    public Node? mGeneralSkillDetail;
     public readonly List<UseLegion> curSelectLegionId = new();
     public Node? mLegionSkillBtn;
     public Node? mEndTurnTeach;
@@ -144,7 +144,7 @@ public partial class GameUI : BaseUI
             cam.BottomBar = mBottomBtns.Count > 0 ? mBottomBtns[0].Node : null;
             // and its edges clear of the controls beside the bars, so that every hex can be dragged into the open
             cam.TopPanels.Clear();
-            foreach (var n in new[] { m_missionBtn?.Node, Find(mViewRoot, "UI_LiftTop/UI_map"), Find(mViewRoot, "UI_LiftTop/img_SurplusUnit"), mLegionSkillBtn })
+            foreach (var n in new[] { m_missionBtn?.Node, Find(mViewRoot, "UI_LeftTop/UI_map"), Find(mViewRoot, "UI_LeftTop/img_SurplusUnit"), mLegionSkillBtn })
                 if (n is not null) cam.TopPanels.Add(n);
             cam.BottomPanels.Clear();
             foreach (var n in new[] { mBtnBack?.Node, mFindLeftUnitBtn?.Node, mExitTurnBtn?.Node, mSkillPanelBtn?.Node })
@@ -173,7 +173,7 @@ public partial class GameUI : BaseUI
         mExitTurnBtn = Find<Button>(mViewRoot, "btn_next");
         mFindLeftUnitBtn = Find<Button>(mViewRoot, "btn_selectUncontrol");
         mBottom = Find(mViewRoot, "UI_UnderPart");
-        mBuildPanel = Find(mViewRoot, "builePanel");
+        mBuildPanel = Find(mViewRoot, "buildPanel");
         mInfoPanel = Find(mViewRoot, "infoturnpanel");
         mBuildingInfoPanel = Find(mViewRoot, "buildinfopanel");
         mPausePanel = Find(mViewRoot, "pausePanel");
@@ -185,11 +185,11 @@ public partial class GameUI : BaseUI
         mGridBtn = Find<Button>(mPausePanel, "bg/btn_grid");
         m_topBanner = Find(canvasNode, "topBanner");
         m_bottomBanner = Find(canvasNode, "bottomBanner");
-        m_missionBtn = Find<Button>(mViewRoot, "UI_LiftTop/btn_mission");
-        m_terrain_buf = Find(mViewRoot, "UI_LiftTop/terrain_buf");
+        m_missionBtn = Find<Button>(mViewRoot, "UI_LeftTop/btn_mission");
+        m_terrain_buf = Find(mViewRoot, "UI_LeftTop/terrain_buf");
         mMainTaskCheckBtn = Find<Button>(mViewRoot, "UI_leftPart/UI_missionWindows/UI_MissionGoal/btn_check");
         mTipSelectHand = Find(mViewRoot, "tiphand");
-        mGeneralSKillDetail = Find(mViewRoot, "GenerlalSKillPanel");
+        mGeneralSkillDetail = Find(mViewRoot, "GeneralSkillPanel");
         mLegionSkillBtn = Find(mViewRoot, "btn_LegionSkill");
         mEndTurnTeach = Find(mViewRoot, "btn_next/teachArrow");
         mSkillPanelBtn = Find<Button>(mViewRoot, "btn_skillPanel");
@@ -234,7 +234,7 @@ public partial class GameUI : BaseUI
         Wire(Find<Button>(mPausePanel, "bg/btn_exit"), keyLeaveBattle);
         Wire(Find<Button>(mPausePanel, "bg/btn_continue"), disPausePanel);
         Wire(mGridBtn, keyMapGrid);
-        Wire(Find<Button>(mViewRoot, "UI_LiftTop/img_SurplusUnit"), keySelectedUnControl);
+        Wire(Find<Button>(mViewRoot, "UI_LeftTop/img_SurplusUnit"), keySelectedUnControl);
         Wire(mSkillPanelBtn, keySkillPanel);
 
         updateMissionPanel(true);
@@ -242,7 +242,7 @@ public partial class GameUI : BaseUI
         flushTerrainBuffInfoData(null);
         if (TeachMayShow) flushTeachTaskPanel();
         Find(mViewRoot, "UI_TopPart")?.SetActive(false);
-        Find(mViewRoot, "UI_LiftTop")?.SetActive(false);
+        Find(mViewRoot, "UI_LeftTop")?.SetActive(false);
         FindLegionInMap("", null);
         if (!m_listening)
         {
@@ -302,7 +302,7 @@ public partial class GameUI : BaseUI
     public void onGameStart()
     {
         Find(mViewRoot, "UI_TopPart")?.SetActive(true);
-        Find(mViewRoot, "UI_LiftTop")?.SetActive(true);
+        Find(mViewRoot, "UI_LeftTop")?.SetActive(true);
         curSelectLegionId.Clear();
         foreach (var use in LegionManager.Instance.mUseLegionList)
             if (use.State == Setup.Chapter && use.m_levelId == Setup.Level) curSelectLegionId.Add(use);
@@ -311,7 +311,7 @@ public partial class GameUI : BaseUI
             b.OnClick.AddListener(() =>
             {
                 AudioManager.playAudio("click_button");
-                OpenGeneralSKillList(curSelectLegionId);
+                OpenGeneralSkillList(curSelectLegionId);
             });
     }
 
@@ -342,7 +342,7 @@ public partial class GameUI : BaseUI
     public void flushMapIcon(int tpid)
     {
         var type = tpid == -1 ? pieces_type.piece_type_land : (pieces_type)tpid;
-        var img = Find<Image>(mViewRoot, "UI_LiftTop/UI_map");
+        var img = Find<Image>(mViewRoot, "UI_LeftTop/UI_map");
         if (img != null && GameConfigData.mTypeChain.TryGetValue(type, out var chain)) img.Sprite = chain.icon;
     }
 
@@ -359,8 +359,8 @@ public partial class GameUI : BaseUI
 
     public void flushMapData(float atk, float def)
     {
-        var a = Find(mViewRoot, "UI_LiftTop/UI_atk");
-        var d = Find(mViewRoot, "UI_LiftTop/UI_def");
+        var a = Find(mViewRoot, "UI_LeftTop/UI_atk");
+        var d = Find(mViewRoot, "UI_LeftTop/UI_def");
         a?.SetActive(true);
         d?.SetActive(true);
         SetText(a, "txt_number", HudText.Signed(atk) + "%");
@@ -470,7 +470,7 @@ public partial class GameUI : BaseUI
         if (window == null) return;
         Tweens.Kill(window);
         Tweens.Height(window, 0, 0.5f).SetEase(Ease.InBack).OnComplete(() => m_missionPanelOpen = false);
-        var arrow = Find<Image>(mViewRoot, "UI_LiftTop/btn_mission/img_dropdown");
+        var arrow = Find<Image>(mViewRoot, "UI_LeftTop/btn_mission/img_dropdown");
         if (arrow != null) arrow.Sprite = "UI/common/battle_c/battle_mission_02";
     }
 
@@ -569,7 +569,7 @@ public partial class GameUI : BaseUI
                 check.Node.SetActive(true);
                 if (check.Node.Get<Image>() is { } img) img.Touch = false;
                 Find(check.Node, "img_checkMark")?.SetActive(false);
-                Find(check.Node, "img_gou")?.SetActive(true);
+                Find(check.Node, "img_tick")?.SetActive(true);
             }
             height += cell.Rect.Size.Y + (grid?.Spacing.Y ?? 0);
         }
@@ -608,7 +608,7 @@ public partial class GameUI : BaseUI
     {
         var level = CurrentLevel;
         if (level?.m_GameTeachTask == null || mTeachTaskPanel == null) return;
-        var template = Find(mTeachTaskPanel, "gou");
+        var template = Find(mTeachTaskPanel, "tick");
         foreach (int id in level.Value.m_GameTeachTask)
         {
             if (!GameConfigData.mLevelTasks.TryGetValue(id, out var task)) continue;

@@ -49,7 +49,7 @@ public partial class GameUI
     {
         var window = Find(mViewRoot, "UI_leftPart");
         if (window != null && Tweens.IsTweening(window)) Tweens.Complete(window);
-        var target = Find(mViewRoot, "UI_LiftTop/btn_mission");
+        var target = Find(mViewRoot, "UI_LeftTop/btn_mission");
         if (target == null)
         {
             TeachManager.toNextTeach(BoundBattle);
@@ -64,7 +64,7 @@ public partial class GameUI
     public void handleTerrainAbilityTeach()
     {
         var gv = CreateTeachPanel();
-        var target = Find(mViewRoot, "UI_LiftTop/teachTmp");
+        var target = Find(mViewRoot, "UI_LeftTop/teachTmp");
         if (gv != null && target != null)
         {
             FitTerrainFrame(target);
@@ -82,7 +82,7 @@ public partial class GameUI
     /// <summary>Sizes the terrain frame to the terrain picture and the rows of the strip that show.</summary>
     void FitTerrainFrame(Node frame)
     {
-        var picture = Find(mViewRoot, "UI_LiftTop/UI_map");
+        var picture = Find(mViewRoot, "UI_LeftTop/UI_map");
         if (picture == null) return;
         var strip = m_terrain_buf?.Rect.Size ?? Vector2.Zero;
         var at = picture.Rect.AnchoredPosition;

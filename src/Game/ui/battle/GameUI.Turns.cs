@@ -656,7 +656,7 @@ public partial class GameUI
 
     void MoveTheObjectToUpAndDown()
     {
-        foreach (var up in new[] { "UI_TopPart", "UI_LiftTop", "btn_LegionSkill" })
+        foreach (var up in new[] { "UI_TopPart", "UI_LeftTop", "btn_LegionSkill" })
             if (Find(mViewRoot, up) is { } n) Tweens.MoveAnchoredY(n, 1000, 1f);
         foreach (var down in new[] { "btn_next", "btn_back", "btn_selectUncontrol" })
             if (Find(mViewRoot, down) is { } n) Tweens.MoveAnchoredY(n, -1000, 1f);

@@ -68,9 +68,9 @@ public partial class bigMap
         mAdsBtn?.SetActive(MapMenuRules.showsAdButton());
 
         refreshHolidayGifts();
-        Find(mRightPanel, "mEastarGiftBtn")?.SetActive(MapMenuRules.showsDoubleGift());
-        Bind(Find<Button>(mRightPanel, "mEastarGiftBtn"), keyDoubleGift);
-        Find(mRightPanel, "mEastarGiftBtn/img_redpoint")?.SetActive(Prefs.GetInt(MapMenuRules.DoubleGiftClicked, 0) == 0);
+        Find(mRightPanel, "mEasterGiftBtn")?.SetActive(MapMenuRules.showsDoubleGift());
+        Bind(Find<Button>(mRightPanel, "mEasterGiftBtn"), keyDoubleGift);
+        Find(mRightPanel, "mEasterGiftBtn/img_redpoint")?.SetActive(Prefs.GetInt(MapMenuRules.DoubleGiftClicked, 0) == 0);
 
         mAdsFirstRefresh = true;
         mBottomChildren.Clear();
@@ -319,7 +319,7 @@ public partial class bigMap
         UIManager.LoadDialog((int)View_Id.ui_doubleGift, new uiParam().PutIntValue("shopIdx", MapMenuRules.DoubleGiftOffer));
         Prefs.SetInt(MapMenuRules.DoubleGiftClicked, 1);
         Prefs.Save();
-        Find(mRightPanel, "mEastarGiftBtn/img_redpoint")?.SetActive(false);
+        Find(mRightPanel, "mEasterGiftBtn/img_redpoint")?.SetActive(false);
     }
 
     // ---------------------------------------------------------------- gift buttons, red dots, head icon
@@ -370,7 +370,7 @@ public partial class bigMap
         refreshFirstChargeBtn();
         int shopId = bundle?.getValue("shopid", -1) ?? -1;
         if (shopId is MapMenuRules.DoubleGiftOffer or MapMenuRules.DoubleGiftSlaveOffer)
-            Find(mRightPanel, "mEastarGiftBtn")?.SetActive(MapMenuRules.showsDoubleGift());
+            Find(mRightPanel, "mEasterGiftBtn")?.SetActive(MapMenuRules.showsDoubleGift());
     }
 
     public void refreshActivityRedDot()

@@ -35,7 +35,7 @@ public class ui_selectSkill : BaseUI
     public const string TabOff = "UI/common/general/general_btn_03";
 
     Node? m_root, mCanvas, m_topPanel, m_leftPanel, m_cellParent, m_rightPanel;
-    Button? m_useBtn, m_lockBtn, m_unlockBtn, m_unuseBtn, m_upgradeBtn;
+    Button? m_useBtn, m_lockBtn, m_unlockBtn, m_takeOffBtn, m_upgradeBtn;
     Node? m_maxLevel;
     int m_curselectPage = -1;
     int m_curselectSkillId = -1;
@@ -75,7 +75,7 @@ public class ui_selectSkill : BaseUI
         m_useBtn = Find<Button>(m_rightPanel, "btn_use");
         m_lockBtn = Find<Button>(m_rightPanel, "btn_lock");
         m_unlockBtn = Find<Button>(m_rightPanel, "btn_unlock");
-        m_unuseBtn = Find<Button>(m_rightPanel, "btn_unuse");
+        m_takeOffBtn = Find<Button>(m_rightPanel, "btn_takeOff");
         m_upgradeBtn = Find<Button>(m_rightPanel, "btn_upgrade");
         m_maxLevel = Find(m_rightPanel, "txt_maxLevel");
         if (Find<Button>(m_root, "btn_close") is { } closeBtn)
@@ -133,7 +133,7 @@ public class ui_selectSkill : BaseUI
         foreach (var n in new[] { "txt_des", "txt_name", "txt_lv" }) setText(Find(m_rightPanel, n), "");
         Find(m_rightPanel, "img_icon")?.SetActive(false);
         Find(m_rightPanel, "skillbg")?.SetActive(false);
-        foreach (var b in new[] { m_useBtn, m_lockBtn, m_unuseBtn, m_upgradeBtn, m_unlockBtn }) b?.Node.SetActive(false);
+        foreach (var b in new[] { m_useBtn, m_lockBtn, m_takeOffBtn, m_upgradeBtn, m_unlockBtn }) b?.Node.SetActive(false);
         m_maxLevel?.SetActive(false);
     }
 
@@ -336,7 +336,7 @@ public class ui_selectSkill : BaseUI
         setText(Find(m_rightPanel, "txt_name"), sc.m_name);
         setText(Find(m_rightPanel, "txt_des"), sc.getDescription(0, true));
         setText(Find(m_rightPanel, "txt_lv"), "Lv.1");
-        foreach (var b in new[] { m_useBtn, m_lockBtn, m_unuseBtn, m_upgradeBtn, m_unlockBtn })
+        foreach (var b in new[] { m_useBtn, m_lockBtn, m_takeOffBtn, m_upgradeBtn, m_unlockBtn })
         {
             b?.Node.SetActive(false);
             b?.OnClick.RemoveAllListeners();

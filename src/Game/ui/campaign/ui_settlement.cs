@@ -108,7 +108,7 @@ public partial class ui_settlement : BaseUI
         {
             mUpgradeSelect?.SetActive(true);
             bindButton(mUpgradeSelect?.Find("content/troop_btn"), keyTroop);
-            bindButton(mUpgradeSelect?.Find("content/genral_btn"), keyGeneral);
+            bindButton(mUpgradeSelect?.Find("content/general_btn"), keyGeneral);
             bindButton(mUpgradeSelect?.Find("content/tech_btn"), keyTech);
             bindButton(mUpgradeSelect?.Find("content/shop_btn"), keyShop);
             mConfirmBtn = mRoot?.Find("btnBack");

@@ -21,7 +21,7 @@ public class TabviewView : Behaviour, IPointerDown, IPointerUp, IDrag
     public ScrollView? mScrollRect;
     public Node? mRectTransform;
     public Node? mTouchedRect;
-    public Vector3 mScrcScale = Vector3.One;
+    public Vector3 mSrcScale = Vector3.One;
     public Arrangement arrangement = Arrangement.Vertical;
     public float mTabViewWidth, mTabViewHeight;
 
@@ -257,9 +257,9 @@ public class TabviewView : Behaviour, IPointerDown, IPointerUp, IDrag
         int idx = CellAt(e.PressPosition, out var cell, out var local);
         if (cell == null) return;
         mTouchedRect = cell;
-        mScrcScale = cell.LocalScale;
+        mSrcScale = cell.LocalScale;
         mPointDownIdx = idx;
-        if (mShowClickEft) cell.LocalScale = mScrcScale * 0.9f;
+        if (mShowClickEft) cell.LocalScale = mSrcScale * 0.9f;
         fCellStartTouch?.Invoke(e.Position, local, cell, idx);
     }
 
@@ -270,7 +270,7 @@ public class TabviewView : Behaviour, IPointerDown, IPointerUp, IDrag
         if (mScrollRect != null && !mScrollRect.Enabled) mScrollRect.Enabled = true;
         if (mShowClickEft && mTouchedRect != null)
         {
-            if (!mTouchedRect.IsDestroyed) mTouchedRect.LocalScale = mScrcScale;
+            if (!mTouchedRect.IsDestroyed) mTouchedRect.LocalScale = mSrcScale;
             mTouchedRect = null;
         }
         int idx = CellAt(e.PressPosition, out var cell, out var local);

@@ -57,10 +57,10 @@ public class ui_changeLanguage : BaseUI
         m_curLanguageText = Find<Text>(mBtnSwitchLanguage?.Node, "txt_curLanguage");
         mLanguageListRoot = Find(mBtnSwitchLanguage?.Node, "ScrollView");
         mLanguageItemList = Find(mLanguageListRoot, "Viewport/Content");
-        mRealNameBtn = Find<Button>(mRoot, "group_confirm/btn_smrz");
-        mRealNamePanel = Find(mRoot, "smrzPanel");
+        mRealNameBtn = Find<Button>(mRoot, "group_confirm/btn_realName");
+        mRealNamePanel = Find(mRoot, "realNamePanel");
         mRealNameConfirmBtn = Find<Button>(mRealNamePanel, "btn_confirm");
-        mRealNameSuccessPanel = Find(mRoot, "smrzSuccessPanel");
+        mRealNameSuccessPanel = Find(mRoot, "realNameSuccessPanel");
         setLanguageListVisible(false);
 
         if (mBtnSwitchLanguage != null)
@@ -257,8 +257,8 @@ public class ui_changeLanguage : BaseUI
     public void keyGoRealName()
     {
         if (PlayerData.mIsHadRealName == 1) return;
-        string name = Find<InputField>(mRealNamePanel, "InputField_xm")?.Value ?? "";
-        string number = Find<InputField>(mRealNamePanel, "InputField_sfz")?.Value ?? "";
+        string name = Find<InputField>(mRealNamePanel, "InputField_name")?.Value ?? "";
+        string number = Find<InputField>(mRealNamePanel, "InputField_idNumber")?.Value ?? "";
         if (!checkRealName(name) || !checkIdNumber(number))
         {
             ShowToast(Msg.getMsgByKey("key_RealName_Error"));

@@ -97,7 +97,7 @@ public partial class ui_daily : BaseUI
         initSelectActivity(wanted);
 
         mSelectDay = SevenDayActivityManager.mOpenDay;
-        initRefreshSDT();
+        initRefreshSevenDayTask();
         initDailyTask();
 
         m_buyListener = refreshPurchaseTypeTaskShow;

@@ -16,31 +16,31 @@ public partial class ui_daily
     public const string SevenDayRowTemplate = "Prefabs/Item/sevenDayTaskItem";
     public const float TaskBarWidth = 506f;
 
-    public Node? mSDTListTf, mSDTWholeProgress;
+    public Node? mSevenDayTaskListTf, mSevenDayTaskWholeProgress;
     public int mSelectDay;
-    public List<SevenDayTaskConfig> mSDTSelectDayTaskLs = new();
-    public Color mSDTBtnTextEnableColor = new(0.47843137f, 0.39215687f, 0.3019608f, 1);
-    public Color mSDTBtnTextDisableColor = new(0.6156863f, 0.50980395f, 0.40392157f, 1);
+    public List<SevenDayTaskConfig> mSevenDayTaskSelectDayTaskLs = new();
+    public Color mSevenDayTaskBtnTextEnableColor = new(0.47843137f, 0.39215687f, 0.3019608f, 1);
+    public Color mSevenDayTaskBtnTextDisableColor = new(0.6156863f, 0.50980395f, 0.40392157f, 1);
     public Color mGrayColor = new(0.8f, 0.8f, 0.8f, 1);
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
     static string DayButton(int day) => "dayBtns/Day" + Num(day + 1);
 
-    public void initRefreshSDT()
+    public void initRefreshSevenDayTask()
     {
-        mSDTListTf = Find(mSevenDayTaskTf, "ScrollView/Viewport/Content");
-        mSDTWholeProgress = Find(mSevenDayTaskTf, "schedule/barBg/barValueImg");
+        mSevenDayTaskListTf = Find(mSevenDayTaskTf, "ScrollView/Viewport/Content");
+        mSevenDayTaskWholeProgress = Find(mSevenDayTaskTf, "schedule/barBg/barValueImg");
         if (!SevenDayActivityManager.enable()) return;
         // A profile whose tutorial troops went uncounted (earlier builds) shows its troops as owned.
         SevenDayActivityManager.countOwnedTroops();
-        showSDTDayBtn();
-        refreshSDTDayBtn();
-        refreshSDTOneDayTask(mSelectDay);
-        refreshSDTStepReward();
-        refreshSDTEndReward(true);
+        showSevenDayTaskDayBtn();
+        refreshSevenDayTaskDayBtn();
+        refreshSevenDayTaskOneDayTask(mSelectDay);
+        refreshSevenDayTaskStepReward();
+        refreshSevenDayTaskEndReward(true);
     }
 
-    public void showSDTDayBtn()
+    public void showSevenDayTaskDayBtn()
     {
         for (int k = 0; k < SevenDayActivityManager.DayCount; k++)
         {
@@ -57,26 +57,26 @@ public partial class ui_daily
                 AudioManager.playAudio("click_button");
                 int old = mSelectDay;
                 mSelectDay = day;
-                refreshSDTDayBtn();
-                refreshSDTOneDayTask(day);
-                updateShowSDTOneDayRedDot(old);
-                updateShowSDTOneDayRedDot(day);
+                refreshSevenDayTaskDayBtn();
+                refreshSevenDayTaskOneDayTask(day);
+                updateShowSevenDayTaskOneDayRedDot(old);
+                updateShowSevenDayTaskOneDayRedDot(day);
             });
         }
     }
 
-    public void refreshSDTDayBtn()
+    public void refreshSevenDayTaskDayBtn()
     {
-        for (int k = 0; k < SevenDayActivityManager.DayCount; k++) refreshSDTOneDayBtn(k);
+        for (int k = 0; k < SevenDayActivityManager.DayCount; k++) refreshSevenDayTaskOneDayBtn(k);
     }
 
-    public void refreshSDTOneDayBtn(int k)
+    public void refreshSevenDayTaskOneDayBtn(int k)
     {
         var node = Find(mSevenDayTaskTf, DayButton(k));
         if (node == null) return;
         bool future = k > SevenDayActivityManager.mOpenDay;
         var label = Find<Text>(node, "Text");
-        if (label != null) label.Color = future ? mSDTBtnTextDisableColor : mSDTBtnTextEnableColor;
+        if (label != null) label.Color = future ? mSevenDayTaskBtnTextDisableColor : mSevenDayTaskBtnTextEnableColor;
         Find(node, "mask")?.SetActive(future || k != mSelectDay);
         if (!future && k != mSelectDay) Find(node, "redDot")?.SetActive(SevenDayActivityManager.isOneDayTaskCanReceive(k));
         var button = node.Get<Button>();
@@ -85,26 +85,26 @@ public partial class ui_daily
         if (image != null) image.Sprite = future ? "UI/common/daily_c/7day_bg_05" : "UI/common/daily_c/7day_bg_04";
     }
 
-    public void updateShowSDTOneDayRedDot(int k)
+    public void updateShowSevenDayTaskOneDayRedDot(int k)
     {
         var dot = Find(mSevenDayTaskTf, DayButton(k) + "/redDot");
         dot?.SetActive(k <= SevenDayActivityManager.mOpenDay && k != mSelectDay && SevenDayActivityManager.isOneDayTaskCanReceive(k));
     }
 
     /// <summary>Shows the tasks of day k; rows left over from a longer day are hidden.</summary>
-    public void refreshSDTOneDayTask(int k)
+    public void refreshSevenDayTaskOneDayTask(int k)
     {
-        mSDTSelectDayTaskLs.Clear();
-        SevenDayActivityManager.getOneDayTask(k, mSDTSelectDayTaskLs);
-        if (mSDTListTf == null) return;
-        for (int i = 0; i < mSDTSelectDayTaskLs.Count; i++)
+        mSevenDayTaskSelectDayTaskLs.Clear();
+        SevenDayActivityManager.getOneDayTask(k, mSevenDayTaskSelectDayTaskLs);
+        if (mSevenDayTaskListTf == null) return;
+        for (int i = 0; i < mSevenDayTaskSelectDayTaskLs.Count; i++)
         {
-            var row = Row(mSDTListTf, i, SevenDayRowTemplate);
-            var task = mSDTSelectDayTaskLs[i];
+            var row = Row(mSevenDayTaskListTf, i, SevenDayRowTemplate);
+            var task = mSevenDayTaskSelectDayTaskLs[i];
             FillTaskRow(row, task.mRewardType, task.mDescription, SevenDayActivityManager.getTaskValue(task.mId), task.TargetValue,
                 SevenDayActivityManager.isReceivedReward(task.mId), task.RewardNum, () => claimSevenDayTask(row, task));
         }
-        for (int i = mSDTSelectDayTaskLs.Count; i < mSDTListTf.ChildCount; i++) mSDTListTf.GetChild(i).SetActive(false);
+        for (int i = mSevenDayTaskSelectDayTaskLs.Count; i < mSevenDayTaskListTf.ChildCount; i++) mSevenDayTaskListTf.GetChild(i).SetActive(false);
     }
 
     /// <summary>Row i of a list: the i-th child, else a new one from the template.</summary>
@@ -177,10 +177,10 @@ public partial class ui_daily
         if (task.mRewardType is RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL) GrantShown(task.mRewardType, task.RewardNum);
         // The claim counts for the tasks that count a day's rewards and for the steps: the rows, the days' dots and
         // the steps show it at once, not only at the next opening.
-        refreshSDTOneDayTask(mSelectDay);
-        refreshSDTDayBtn();
-        refreshSDTStepReward();
-        refreshSDTEndReward(false);
+        refreshSevenDayTaskOneDayTask(mSelectDay);
+        refreshSevenDayTaskDayBtn();
+        refreshSevenDayTaskStepReward();
+        refreshSevenDayTaskEndReward(false);
     }
 
     /// <summary>Grants money or medals, shows them, refreshes the bars and saves.</summary>
@@ -192,7 +192,7 @@ public partial class ui_daily
         PlayerData.saveToFile();
     }
 
-    public void refreshSDTStepReward()
+    public void refreshSevenDayTaskStepReward()
     {
         for (int s = 0; s < 3; s++)
         {
@@ -213,7 +213,7 @@ public partial class ui_daily
             if (v < t || received)
             {
                 if (button != null) button.Interactable = false;
-                refreshSDTStepCanReceive(node, false, v >= t);
+                refreshSevenDayTaskStepCanReceive(node, false, v >= t);
             }
             else
             {
@@ -222,27 +222,27 @@ public partial class ui_daily
                     button.Interactable = true;
                     button.OnClick.AddListener(() => claimStep(node, task));
                 }
-                refreshSDTStepCanReceive(node, true, true);
+                refreshSevenDayTaskStepCanReceive(node, true, true);
             }
         }
         var first = SevenDayActivityManager.getStepTask(0);
         if (first != null)
         {
             int all = SevenDayActivityManager.getTaskNumExcept(SevenDayTaskType.SevenDayTaskType_cmptTargetNum);
-            setSDTWholeProgress(all <= 0 ? 0 : (float)SevenDayActivityManager.getTaskValue(first.mId) / all);
+            setSevenDayTaskWholeProgress(all <= 0 ? 0 : (float)SevenDayActivityManager.getTaskValue(first.mId) / all);
         }
     }
 
-    public void refreshSDTStepCanReceive(Node node, bool lights, bool heart)
+    public void refreshSevenDayTaskStepCanReceive(Node node, bool lights, bool heart)
     {
         Find(node, "sp_light")?.SetActive(lights);
         Find(node, "sp_light2")?.SetActive(lights);
         Find(node, "bottomFrameHeart")?.SetActive(heart);
     }
 
-    public void setSDTWholeProgress(float fraction)
+    public void setSevenDayTaskWholeProgress(float fraction)
     {
-        if (mSDTWholeProgress != null) mSDTWholeProgress.LocalScale = new Vector3(Math.Clamp(fraction, 0, 1), 1, 1);
+        if (mSevenDayTaskWholeProgress != null) mSevenDayTaskWholeProgress.LocalScale = new Vector3(Math.Clamp(fraction, 0, 1), 1, 1);
     }
 
     void claimStep(Node node, SevenDayTaskConfig task)
@@ -256,12 +256,12 @@ public partial class ui_daily
             if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
             return;
         }
-        refreshSDTStepCanReceive(node, false, true);
+        refreshSevenDayTaskStepCanReceive(node, false, true);
         GrantShown(task.mRewardType, task.RewardNum);
         if (button != null) { button.OnClick.RemoveAllListeners(); button.Interactable = false; }
     }
 
-    public void refreshSDTEndReward(bool first)
+    public void refreshSevenDayTaskEndReward(bool first)
     {
         var task = SevenDayActivityManager.getEndStepTask();
         var panel = Find(mSevenDayTaskTf, "day7Reward");
@@ -280,7 +280,7 @@ public partial class ui_daily
                 if (titleImg != null) titleImg.Color = mGrayColor;
             }
         }
-        Find(panel, "haveRecieved")?.SetActive(received);
+        Find(panel, "haveReceived")?.SetActive(received);
         Find(panel, "rewardBtn")?.SetActive(!received);
         Find(panel, "time")?.SetActive(!received);
         var button = Find<Button>(panel, "rewardBtn");
@@ -293,12 +293,12 @@ public partial class ui_daily
             if (reached) button.OnClick.AddListener(() => claimEndReward(panel, task));
         }
         var time = Find<Text>(panel, "time");
-        if (time != null) time.Value = Msg.getMsgByKey("key_seven_day_time", getSDTEndTime());
+        if (time != null) time.Value = Msg.getMsgByKey("key_seven_day_time", getSevenDayTaskEndTime());
     }
 
     /// <summary>The time left: whole days as "3d", else "05h:09m". The activity ends at the midnight that closes its
     /// seventh day.</summary>
-    public static string getSDTEndTime() => EndTimeText(WallClock.Now, SevenDayActivityManager.mOpenDay);
+    public static string getSevenDayTaskEndTime() => EndTimeText(WallClock.Now, SevenDayActivityManager.mOpenDay);
 
     public static string EndTimeText(DateTime now, int openDay)
     {
@@ -315,7 +315,7 @@ public partial class ui_daily
         SevenDayActivityManager.onTaskRewardReceived(task.mId);
         Find(panel, "rewardBtn")?.SetActive(false);
         Find(panel, "time")?.SetActive(false);
-        Find(panel, "haveRecieved")?.SetActive(true);
+        Find(panel, "haveReceived")?.SetActive(true);
         if (task.mRewardType == RewardType.TYPE_TROOP)
         {
             string id = Num(task.mRewardId);

@@ -16,8 +16,8 @@ public partial class ui_daily
     public Node? mWeekSchedule, mDTContent;
     public List<int> mWeekRewardTypeTask = new();
     public List<int> mNotWeekRewardTypeTask = new();
-    public int mMaxShowWRTT = 5;
-    public List<int> mWRTStepNum = new();
+    public int mMaxShowWeekRewardTypeTask = 5;
+    public List<int> mWeekRewardTypeStepNum = new();
     public Color mBoxGrayClr = new(0.5019608f, 0.5019608f, 0.5019608f, 1);
 
     static DailyTaskManager Tasks => DailyTaskManager.Instance;
@@ -37,23 +37,23 @@ public partial class ui_daily
             var text = Find<Text>(mDailyTask, "desTitle");
             if (text != null) text.Value = Msg.getCountMsg("key_DailyTaskDes", daysLeft);
         });
-        sortWRTDailyTask();
-        mWRTStepNum = getWRTTargetForProcess();
+        sortWeekRewardTypeDailyTask();
+        mWeekRewardTypeStepNum = getWeekRewardTypeTargetForProcess();
         showWeekRewardTypeTask();
         int week = Tasks.getNotWeekTaskAmountNum();
-        setWRTTargetProcess(week);
-        setWRTReachTargetTaskNum(week);
-        refreshNotWRTDailyTask(false);
+        setWeekRewardTypeTargetProcess(week);
+        setWeekRewardTypeReachTargetTaskNum(week);
+        refreshNotWeekRewardTypeDailyTask(false);
     }
 
-    public void sortWRTDailyTask() =>
+    public void sortWeekRewardTypeDailyTask() =>
         mWeekRewardTypeTask = mWeekRewardTypeTask.OrderBy(id => TaskConfig(id)?.mTargetNum ?? int.MaxValue).ToList();
 
     /// <summary>The targets of the boxes shown, then the last of them plus 5.</summary>
-    public List<int> getWRTTargetForProcess()
+    public List<int> getWeekRewardTypeTargetForProcess()
     {
         var steps = new List<int>();
-        int shown = Math.Min(mWeekRewardTypeTask.Count, mMaxShowWRTT);
+        int shown = Math.Min(mWeekRewardTypeTask.Count, mMaxShowWeekRewardTypeTask);
         for (int i = 0; i < shown; i++) steps.Add(TaskConfig(mWeekRewardTypeTask[i])?.mTargetNum ?? 0);
         if (steps.Count > 0) steps.Add(steps[^1] + 5);
         else Warn("daily hub: no weekly reward task is active");
@@ -64,7 +64,7 @@ public partial class ui_daily
 
     public void showWeekRewardTypeTask()
     {
-        int shown = Math.Min(mWeekRewardTypeTask.Count, mMaxShowWRTT);
+        int shown = Math.Min(mWeekRewardTypeTask.Count, mMaxShowWeekRewardTypeTask);
         for (int i = 0; i < shown; i++)
         {
             int id = mWeekRewardTypeTask[i];
@@ -102,7 +102,7 @@ public partial class ui_daily
                 }
                 refreshWeekRewardTypeTaskLight(box, true);
             }
-            Find(mWeekSchedule, "barBg/barfk" + Num(i) + "/heart")?.SetActive(reached);
+            Find(mWeekSchedule, "barBg/barMark" + Num(i) + "/heart")?.SetActive(reached);
         }
     }
 
@@ -125,13 +125,13 @@ public partial class ui_daily
         return Math.Min(510, (p - 1) * 104 + 60 + part * 104);
     }
 
-    public void setWRTTargetProcess(int n)
+    public void setWeekRewardTypeTargetProcess(int n)
     {
         var fill = Find(mWeekSchedule, "barBg/process");
-        if (fill != null) fill.Rect.Size = fill.Rect.Size with { Y = LadderHeight(mWRTStepNum, n) };
+        if (fill != null) fill.Rect.Size = fill.Rect.Size with { Y = LadderHeight(mWeekRewardTypeStepNum, n) };
     }
 
-    public void setWRTReachTargetTaskNum(int n)
+    public void setWeekRewardTypeReachTargetTaskNum(int n)
     {
         var text = Find<Text>(mWeekSchedule, "weekProgressText");
         if (text != null) text.Value = Num(n);
@@ -139,7 +139,7 @@ public partial class ui_daily
 
     /// <summary>Draws the task rows (only the day-claims rows when <paramref name="onlyDailyReward"/>); rows left over
     /// from a longer list are hidden.</summary>
-    public void refreshNotWRTDailyTask(bool onlyDailyReward)
+    public void refreshNotWeekRewardTypeDailyTask(bool onlyDailyReward)
     {
         if (mDTContent == null) return;
         for (int i = 0; i < mNotWeekRewardTypeTask.Count; i++)
@@ -158,7 +158,7 @@ public partial class ui_daily
     }
 
     /// <summary>The hub's "buy_success" handler: purchase tasks show their new value.</summary>
-    public void refreshPurchaseTypeTaskShow(string name, DataBundle? bundle) => refreshNotWRTDailyTask(false);
+    public void refreshPurchaseTypeTaskShow(string name, DataBundle? bundle) => refreshNotWeekRewardTypeDailyTask(false);
 
     void openServiceLink()
     {
@@ -175,10 +175,10 @@ public partial class ui_daily
         if (c == null || c.mRewardType is not (RewardType.TYPE_MONEY or RewardType.TYPE_MEDAL)) return;
         GrantShown(c.mRewardType, c.mRewardNum);
         int week = Tasks.getNotWeekTaskAmountNum();
-        setWRTTargetProcess(week);
-        setWRTReachTargetTaskNum(week);
+        setWeekRewardTypeTargetProcess(week);
+        setWeekRewardTypeReachTargetTaskNum(week);
         showWeekRewardTypeTask();
-        refreshNotWRTDailyTask(true);
+        refreshNotWeekRewardTypeDailyTask(true);
     }
 
     void claimWeekBox(Node box, int id)

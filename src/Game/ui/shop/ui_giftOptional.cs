@@ -94,7 +94,7 @@ public class ui_giftOptional : BaseUI
         {
             showSelectTroopList(false);
             setSelectedTroop();
-            showTroopAttri();
+            showTroopAttribute();
             showTroopSkill();
             refreshBuy();
         }
@@ -126,7 +126,7 @@ public class ui_giftOptional : BaseUI
     {
         setSelectedTroop();
         showSelectTroopList(true);
-        showTroopAttri();
+        showTroopAttribute();
         showTroopSkill();
         refreshBuy();
         disSkillPanel();
@@ -183,7 +183,7 @@ public class ui_giftOptional : BaseUI
         if (Find<Text>(mPanelLeft, "txt_name") is { } t) t.Value = pc.mName;
     }
 
-    void showTroopAttri()
+    void showTroopAttribute()
     {
         if (!GameConfigData.mPiecesConfig.TryGetValue(SelectedTroopId, out var pc)) return;
         int max = GameConfigData.maxTroopLevel();

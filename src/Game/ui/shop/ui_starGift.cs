@@ -205,7 +205,7 @@ public class ui_starGift : BaseUI
             }
             Find(layer, "mask")?.SetActive(claimed || !reached || !owned);
             Find(layer, "moneyIcon")?.SetActive(false);
-            Find(layer, "genralMask")?.SetActive(false);
+            Find(layer, "generalMask")?.SetActive(false);
             Find(layer, "troopMask")?.SetActive(false);
             var label = Find<Text>(layer, "ItemBtn/itemName");
             switch (rec.mRewardType)
@@ -223,9 +223,9 @@ public class ui_starGift : BaseUI
                     if (GameConfigData.mGeneralDatas.TryGetValue(ConfigId(rec.mRewardId), out var gd))
                     {
                         if (label != null) GuiUtils.fitText(label, gd.m_name, NameSize, 11);
-                        if (Find<Image>(layer, "genralMask/generalIcon") is { } gi) gi.Sprite = gd.m_icon;
+                        if (Find<Image>(layer, "generalMask/generalIcon") is { } gi) gi.Sprite = gd.m_icon;
                     }
-                    Find(layer, "genralMask")?.SetActive(true);
+                    Find(layer, "generalMask")?.SetActive(true);
                     break;
                 case RewardType.TYPE_TROOP:
                     if (GameConfigData.mPiecesConfig.TryGetValue(ConfigId(rec.mRewardId), out var pc))
@@ -237,7 +237,7 @@ public class ui_starGift : BaseUI
                     Find(layer, "troopMask")?.SetActive(true);
                     break;
             }
-            Find(layer, "recieved")?.SetActive(claimed);
+            Find(layer, "received")?.SetActive(claimed);
             var eff = Find(layer, "eff");
             bool ready = reached && owned && !claimed;
             eff?.SetActive(ready);
