@@ -254,7 +254,7 @@ public sealed class ArmyInBattleTests : IDisposable
         // drag the first troop of the row onto tile 1002
         d.F.Input.Drag(d.CellCentre(0), d.ScreenOf(1002), frames: 8);
         d.F.Step(14);
-        Assert.Equal(army.Main.m_idx, d.TroopOn(1002));
+        Assert.Equal(army.Main!.m_idx, d.TroopOn(1002));
         Assert.Equal(2, dialog.mTroopList.Count);
         Assert.Equal(General, d.F.Tile(1002).getTopPieces()!.mPiecesData.m_GeneralId);
 
@@ -268,8 +268,8 @@ public sealed class ArmyInBattleTests : IDisposable
         // the automatic button places the rest on the free deploy tiles in the board's order; the banner no longer
         // asks for the drag it did
         dialog.autoDeploy();
-        Assert.Equal(army.Vice1.m_idx, d.TroopOn(0));
-        Assert.Equal(army.Vice2.m_idx, d.TroopOn(1));
+        Assert.Equal(army.Vice1!.m_idx, d.TroopOn(0));
+        Assert.Equal(army.Vice2!.m_idx, d.TroopOn(1));
         Assert.Null(d.TroopOn(2));
         Assert.True(dialog.CanConfirm);
         Assert.Equal(Msg.getMsgByKey("key_deployAllPlaced"), Banner(dialog));

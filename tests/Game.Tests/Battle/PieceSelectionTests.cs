@@ -102,7 +102,7 @@ public sealed class PieceSelectionTests
         foreach (var other in pieces.Skip(1)) byName[other].mState = pieces_state.pieces_state_die;
         Assert.Equal(allGone, kind.AllGone(m, e, dying));
         if (value == GameEventPieceSelect.target_pieces)
-            Assert.Equal([byName["u2"].GUID], e.getValue<int[]?>("target_pieces", null));
+            Assert.Equal([byName["u2"].GUID], e.getValue<int[]?>("target_pieces", null)!);
     }
 
     [Fact]

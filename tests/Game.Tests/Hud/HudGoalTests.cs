@@ -202,7 +202,7 @@ public class HudGoalTests
         f.Step(2);
         Assert.True(f.Record.mBranchTask![0].iscomplete);
         Assert.True(cell.FindDeep("img_tick")!.ActiveSelf);
-        Assert.False(cell.FindDeep("txt_detail")!.Get<Text>()!.Value.Contains("turns left"));
+        Assert.DoesNotContain("turns left", cell.FindDeep("txt_detail")!.Get<Text>()!.Value);
     }
 
     [Fact]

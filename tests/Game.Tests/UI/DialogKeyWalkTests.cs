@@ -151,7 +151,7 @@ public class BattleKeyWalkTests
                 f.Run(0.3f);
                 return () => hud.mGeneralSkillDetail!.ActiveSelf;
             case "turn summary":
-                hud.showTurnPanel(new int[4], 0, 0, null);
+                hud.showTurnPanel(new int[4], 0, 0, null!);
                 f.Run(1.5f);
                 return () => hud.mTurnPanel!.ActiveSelf;
             case "leave battle":
