@@ -1300,7 +1300,7 @@ public static class TemplateContract
             ":vrx.UI.ui_deployTroop", "Canvas/Panel:Image", "Canvas/Panel/bg/ScrollView:ScrollView", "Canvas/Panel/bg/ScrollView/Content:HorizontalLayout",
             "Canvas/Panel/bg/confirmBtn:Button", "Canvas/Panel/bg/autoBtn:Button", "Canvas/Panel/bg/cell/TroopBg/mask/troopIcon:Figure",
         ],
-        ["Prefabs/Item/TroopDeplayCell"] = [":Image", "TroopBg/mask/troopIcon:Figure", "nameBg/nameTxt:Text", "medal:Image"],
+        ["Prefabs/Item/TroopDeployCell"] = [":Image", "TroopBg/mask/troopIcon:Figure", "nameBg/nameTxt:Text", "medal:Image"],
         ["Prefabs/uiPrefab/ui_selectSkill"] =
         [
             ":vrx.UI.ui_selectSkill", "Canvas/Panel/bg/btn_close:Button", "Canvas/Panel/bg/topPanel/tab0:Button", "Canvas/Panel/bg/topPanel/tab0/mission_btnarrow",

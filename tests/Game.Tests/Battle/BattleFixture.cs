@@ -64,7 +64,7 @@ public sealed class BattleFixture : IDisposable
     {
         WithHud = hud;
         BoardLogic.OpensScreen = hud;
-        GameobjectPool.ResetForTests();
+        GameObjectPool.ResetForTests();
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
         Host = EngineHost.CreateHeadless(Clock, contentRoot ?? Path.GetDirectoryName(TableScope.ShippedResources));
@@ -211,7 +211,7 @@ public sealed class BattleFixture : IDisposable
         foreach (var n in Scenes.Root.Children.ToArray()) n.Destroy();
         foreach (var n in Scenes.KeptRoot.Children.ToArray()) n.Destroy();
         Step();
-        GameobjectPool.ResetForTests();
+        GameObjectPool.ResetForTests();
         Hexfront.Engine.Services.Log.RemoveSink(Log);
         Host.Dispose();
         Global.m_initRes = _savedInit;

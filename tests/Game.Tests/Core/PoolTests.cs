@@ -10,20 +10,20 @@ public sealed class PoolTests : CoreFixture
 
     public PoolTests()
     {
-        GameobjectPool.ResetForTests();
-        GameobjectPool.TemplateFactory = path => path == "Prefabs/missing" ? null : new Node(path.Substring(8) + "(Clone)#" + mMade++);
+        GameObjectPool.ResetForTests();
+        GameObjectPool.TemplateFactory = path => path == "Prefabs/missing" ? null : new Node(path.Substring(8) + "(Clone)#" + mMade++);
     }
 
     public override void Dispose()
     {
-        GameobjectPool.ResetForTests();
+        GameObjectPool.ResetForTests();
         base.Dispose();
     }
 
     [Fact]
     public void An_object_is_handed_out_once_and_comes_back_inactive_under_the_root()
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         pool.addPools("moveflag", 2);
         var a = pool.getObject("moveflag")!;
         var b = pool.getObject("moveflag")!;
@@ -33,7 +33,7 @@ public sealed class PoolTests : CoreFixture
         Assert.NotSame(b, c);
         Assert.Equal(0, pool.countOf("moveflag"));
         Assert.False(c.ActiveSelf);
-        Assert.Same(GameobjectPool.PoolRoot, c.Parent);
+        Assert.Same(GameObjectPool.PoolRoot, c.Parent);
 
         a.SetActive(true);
         a.SetParent(new Node("elsewhere"));
@@ -41,14 +41,14 @@ public sealed class PoolTests : CoreFixture
         pool.recycleObject("moveflag", a);
         Assert.Equal(1, pool.countOf("moveflag"));
         Assert.False(a.ActiveSelf);
-        Assert.Same(GameobjectPool.PoolRoot, a.Parent);
+        Assert.Same(GameObjectPool.PoolRoot, a.Parent);
         Assert.Same(a, pool.getObject("moveflag"));
     }
 
     [Fact]
     public void Pools_keep_their_size_and_unknown_names_give_nothing()
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         Assert.Null(pool.getObject("attackflag"));
         pool.addPools("attackflag", 3);
         pool.addPools("attackflag", 1);
@@ -66,7 +66,7 @@ public sealed class PoolTests : CoreFixture
     [Fact]
     public void clearCall_destroys_the_waiting_objects_only()
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         pool.addPools("hp", 2);
         var outside = pool.getObject("hp")!;
         var inside = pool.getObject("hp")!;
@@ -75,7 +75,7 @@ public sealed class PoolTests : CoreFixture
         Assert.True(inside.IsDestroyed);
         Assert.False(outside.IsDestroyed);
         Assert.False(pool.hasPool("hp"));
-        Assert.False(GameobjectPool.PoolRoot!.IsDestroyed);
+        Assert.False(GameObjectPool.PoolRoot!.IsDestroyed);
     }
 }
 
@@ -120,9 +120,9 @@ public sealed class AutoRecycleTests : CoreFixture
     [Fact]
     public void A_reused_effect_has_one_completion_listener_and_goes_back_to_its_pool()
     {
-        GameobjectPool.ResetForTests();
+        GameObjectPool.ResetForTests();
         var data = FigureData.Parse("<Figure name=\"hit\"><Clip name=\"play\" duration=\"0.3\"/></Figure>", "figures/hit");
-        GameobjectPool.TemplateFactory = _ =>
+        GameObjectPool.TemplateFactory = _ =>
         {
             var n = new Node("hit(Clone)");
             n.SetActive(false);
@@ -132,7 +132,7 @@ public sealed class AutoRecycleTests : CoreFixture
         };
         try
         {
-            var pool = GameobjectPool.getInstance();
+            var pool = GameObjectPool.getInstance();
             pool.addPools("hitEffect/hit_sword", 1);
             Node fx = null!;
             for (int i = 0; i < 3; i++)
@@ -153,7 +153,7 @@ public sealed class AutoRecycleTests : CoreFixture
         }
         finally
         {
-            GameobjectPool.ResetForTests();
+            GameObjectPool.ResetForTests();
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class TutorialFixture : IDisposable
 
     public TutorialFixture(Action<BoardLogic>? beforeStart = null, string? savePath = null)
     {
-        GameobjectPool.ResetForTests();
+        GameObjectPool.ResetForTests();
         _tables = new TableScope().UseShipped();
         GameLoader.parserConfig();
         Host = EngineHost.CreateHeadless(Clock, Path.GetDirectoryName(TableScope.ShippedResources));
@@ -130,7 +130,7 @@ public sealed class TutorialFixture : IDisposable
         foreach (var n in Scenes.Root.Children.ToArray()) n.Destroy();
         foreach (var n in Scenes.KeptRoot.Children.ToArray()) n.Destroy();
         Step();
-        GameobjectPool.ResetForTests();
+        GameObjectPool.ResetForTests();
         TeachManager.AnalyticsSent -= _analytics;
         Hexfront.Engine.Services.Log.RemoveSink(Log);
         Host.Dispose();

@@ -106,7 +106,7 @@ public partial class BoardLogic
 
     public void initGameObjectPool()
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var (name, size) in BattlePools) pool.addPools(name, size);
     }
 
@@ -357,7 +357,7 @@ public partial class BoardLogic
     protected override void OnDestroyed()
     {
         if (_sceneLoaded is not null) Scenes.Loaded -= _sceneLoaded;
-        GameobjectPool.getInstance().clearCall();
+        GameObjectPool.getInstance().clearCall();
         if (mMiniMapObj is not null && !mMiniMapObj.IsDestroyed) mMiniMapObj.Destroy();
         if (m_tmpEffect is not null && !m_tmpEffect.IsDestroyed) m_tmpEffect.Destroy();
         mBattle?.End();

@@ -79,7 +79,7 @@ public partial class BoardLogic
 
     public void showDeployEft()
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (int id in mPlayerDeployTile)
         {
             var tile = getTileDataByIdx(id);
@@ -96,7 +96,7 @@ public partial class BoardLogic
 
     public void disDeployEft()
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (int id in mPlayerDeployTile)
             if (getTileDataByIdx(id)?.Node.Find(DeployMarkerName) is { } m) pool.recycleObject(ConstantData.m_moveFlag, m);
     }

@@ -319,7 +319,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
     // ---- markers ---------------------------------------------------------------------------------------------
     public void showBufferFlag(string name)
     {
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         if (mBufFlag is not null) pool.recycleObject(mBufFlagName, mBufFlag);
         mBufFlag = pool.getObject(name);
         mBufFlagName = mBufFlag is null ? "" : name;
@@ -331,7 +331,7 @@ public partial class BoardTileLogic : Behaviour, IBoardTile
 
     public void clearBuffer()
     {
-        if (mBufFlag is not null) GameobjectPool.getInstance().recycleObject(mBufFlagName, mBufFlag);
+        if (mBufFlag is not null) GameObjectPool.getInstance().recycleObject(mBufFlagName, mBufFlag);
         mBufFlag = null;
         mBufFlagName = "";
     }

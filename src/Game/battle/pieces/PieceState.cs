@@ -69,7 +69,7 @@ public class PieceState : Behaviour
     /// <summary>A bar from the pool for the piece, placed over it.</summary>
     public static PieceState? getState(PiecesLogic pl)
     {
-        var obj = GameobjectPool.getInstance().getObject(ConstantData.HPState);
+        var obj = GameObjectPool.getInstance().getObject(ConstantData.HPState);
         if (obj is null || obj.Get<PieceState>() is not { } state) return null;
         obj.SetParent(pl.Node);
         // A building's bar lies at the near edge of its tile, clear of the building's picture.
@@ -280,7 +280,7 @@ public class PieceState : Behaviour
         m_lowOilFlag?.SetActive(false);
         m_lowBulletFlag?.SetActive(false);
         mPl = null;
-        if (!Node.IsDestroyed) GameobjectPool.getInstance().recycleObject(ConstantData.HPState, Node);
+        if (!Node.IsDestroyed) GameObjectPool.getInstance().recycleObject(ConstantData.HPState, Node);
     }
 }
 
@@ -351,7 +351,7 @@ public class PiecesChildData : Behaviour
     public void showAtkEft(string effect, float speed)
     {
         m_atkEft = effect;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var muzzle in m_fireTransform)
         {
             var e = pool.getObject(effect);
@@ -375,7 +375,7 @@ public class PiecesChildData : Behaviour
     public void atkEftComplete()
     {
         if (m_atkeftList.Count == 0) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var e in m_atkeftList) pool.recycleObject(m_atkEft, e);
         m_atkeftList.Clear();
     }

@@ -439,7 +439,7 @@ public partial class PiecesLogic
     {
         string? name = ConfigData.mAtkEffect;
         if (string.IsNullOrEmpty(name)) return;
-        var fx = GameobjectPool.getInstance().getObject(name);
+        var fx = GameObjectPool.getInstance().getObject(name);
         if (fx is null) return;
         fx.SetParent(Node);
         fx.LocalPosition = Vector3.Zero;
@@ -458,7 +458,7 @@ public partial class PiecesLogic
         if (list is null || list.Count == 0) return;
         int i = hurt.isBuildPiece() ? 2 : hurt.isNavy() ? 1 : 0;
         if (i >= list.Count) i = list.Count - 1;
-        var fx = GameobjectPool.getInstance().getObject(list[i]);
+        var fx = GameObjectPool.getInstance().getObject(list[i]);
         if (fx is null) return;
         fx.SetParent(hurt.Node);
         fx.LocalPosition = Vector3.Zero;
@@ -611,7 +611,7 @@ public partial class PiecesLogic
             if (mHurtEffect is not null && !mHurtEffect.IsDestroyed) return;
             string? name = ConfigData.mHurtEffect;
             if (string.IsNullOrEmpty(name) || mState == pieces_state.pieces_state_die) return;
-            var fx = GameobjectPool.getInstance().getObject(name);
+            var fx = GameObjectPool.getInstance().getObject(name);
             if (fx is null) return;
             fx.SetActive(true);
             fx.SetParent(Node);
@@ -627,7 +627,7 @@ public partial class PiecesLogic
         if (mHurtEffect is null) return;
         var fx = mHurtEffect;
         mHurtEffect = null;
-        if (!fx.IsDestroyed && ConfigData.mHurtEffect is { Length: > 0 } name) GameobjectPool.getInstance().recycleObject(name, fx);
+        if (!fx.IsDestroyed && ConfigData.mHurtEffect is { Length: > 0 } name) GameObjectPool.getInstance().recycleObject(name, fx);
     }
 
     /// <summary>Shows or hides the damaged-state effect for the current hit points.</summary>

@@ -154,7 +154,7 @@ public partial class PiecesLogic
         if (!isHiddenInFog() && sq != 0 && !skipsEffects())
         {
             string pool = sq > 0 ? ConstantData.m_moraleUpEffect : ConstantData.m_moraleDownEffect;
-            var fx = GameobjectPool.getInstance().getObject(pool);
+            var fx = GameObjectPool.getInstance().getObject(pool);
             if (fx is not null)
             {
                 fx.Position = Node.Position;
@@ -208,7 +208,7 @@ public sealed class occupyEffect : Behaviour
 
     public static void showEffect(PiecesLogic pl)
     {
-        var fx = GameobjectPool.getInstance().getObject(ConstantData.m_occupyEffect);
+        var fx = GameObjectPool.getInstance().getObject(ConstantData.m_occupyEffect);
         if (fx is null) return;
         (fx.Get<occupyEffect>() ?? fx.Add<occupyEffect>()).show(pl);
     }
@@ -225,9 +225,9 @@ public sealed class occupyEffect : Behaviour
             _sprite.Alpha = 0;
             Tweens.Alpha(_sprite, 1f, 0.233f);
             Tweens.Alpha(_sprite, 0f, 0.333f).SetDelay(0.6667f)
-                .OnComplete(() => GameobjectPool.getInstance().recycleObject(ConstantData.m_occupyEffect, Node));
+                .OnComplete(() => GameObjectPool.getInstance().recycleObject(ConstantData.m_occupyEffect, Node));
         }
-        else Invoke("recycle", 1f, () => GameobjectPool.getInstance().recycleObject(ConstantData.m_occupyEffect, Node));
+        else Invoke("recycle", 1f, () => GameObjectPool.getInstance().recycleObject(ConstantData.m_occupyEffect, Node));
         Node.LocalScale = Vector3.Zero;
         Tweens.Scale(Node, new Vector3(0.2f, 0.6f, 1f), 0.1f);
         Tweens.Scale(Node, Vector3.One, 0.133f).SetDelay(0.1f);

@@ -98,7 +98,7 @@ public partial class PiecesLogic
     {
         if (skipsEffects()) return;
         disMoraleEft();
-        var flag = GameobjectPool.getInstance().getObject(ConstantData.m_moraleEft);
+        var flag = GameObjectPool.getInstance().getObject(ConstantData.m_moraleEft);
         if (flag is null) return;
         flag.SetParent(Node);
         var at = mBoardTileLogic?.Node.Position ?? Node.Position;
@@ -120,7 +120,7 @@ public partial class PiecesLogic
         if (m_moraleEft is null) return;
         var flag = m_moraleEft;
         m_moraleEft = null;
-        if (!flag.IsDestroyed) GameobjectPool.getInstance().recycleObject(ConstantData.m_moraleEft, flag);
+        if (!flag.IsDestroyed) GameObjectPool.getInstance().recycleObject(ConstantData.m_moraleEft, flag);
     }
 
     public void addKillNum() => mPiecesData.m_killNum++;

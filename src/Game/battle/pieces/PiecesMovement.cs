@@ -73,7 +73,7 @@ public partial class PiecesLogic
     public void showMoveAlonePath()
     {
         if (mBoardLogic is null || mBoardLogic.isAiControl()) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var t in m_aloneMovePath)
         {
             var flag = pool.getObject(ConstantData.m_AloneMoveFlag);
@@ -88,7 +88,7 @@ public partial class PiecesLogic
     public void disAloneMoveAblePath()
     {
         if (mAloneMoveFlag.Count == 0) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var f in mAloneMoveFlag) pool.recycleObject(ConstantData.m_AloneMoveFlag, f);
         mAloneMoveFlag.Clear();
     }
@@ -104,7 +104,7 @@ public partial class PiecesLogic
     private void clearMoveFlags()
     {
         if (mMoveFlag.Count == 0 && mOccupyFlag.Count == 0) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var f in mMoveFlag)
         {
             Tweens.Kill(f);
@@ -148,7 +148,7 @@ public partial class PiecesLogic
             disAloneMoveAblePath();
             if (mMoveEffect is null || mMoveEffect.IsDestroyed)
             {
-                mMoveEffect = GameobjectPool.getInstance().getObject(ConstantData.m_eft_wavemove);
+                mMoveEffect = GameObjectPool.getInstance().getObject(ConstantData.m_eft_wavemove);
                 if (mMoveEffect is not null)
                 {
                     mMoveEffect.SetParent(Node);
@@ -246,7 +246,7 @@ public partial class PiecesLogic
         }
         if (mMoveEffect is not null && !mMoveEffect.IsDestroyed)
         {
-            GameobjectPool.getInstance().recycleObject(ConstantData.m_eft_wavemove, mMoveEffect);
+            GameObjectPool.getInstance().recycleObject(ConstantData.m_eft_wavemove, mMoveEffect);
             mMoveEffect = null;
         }
         disMoveAblePath();

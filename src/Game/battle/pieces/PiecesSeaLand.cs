@@ -189,7 +189,7 @@ public static class PiecesExtendShow
         if (at >= 0) flag = attacker.mAssistFlag[at];
         else
         {
-            flag = GameobjectPool.getInstance().getObject(ConstantData.m_assistFlag);
+            flag = GameObjectPool.getInstance().getObject(ConstantData.m_assistFlag);
             if (flag is null) return;
             flag.SetActive(true);
             flag.SetParent(tile.Node);
@@ -214,7 +214,7 @@ public static class PiecesExtendShow
     public static void clearAssistFlag(PiecesLogic attacker)
     {
         if (attacker.mAssistFlag.Count == 0) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var f in attacker.mAssistFlag)
         {
             for (int i = 0; i < 6; i++) f.Find("assist" + i)?.SetActive(false);
@@ -227,7 +227,7 @@ public static class PiecesExtendShow
     public static void clearAttackFlag(PiecesLogic pl)
     {
         if (pl.mAttackFlag.Count == 0) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var f in pl.mAttackFlag) pool.recycleObject(ConstantData.m_attackFlag, f);
         pl.mAttackFlag.Clear();
     }

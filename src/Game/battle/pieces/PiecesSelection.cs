@@ -74,7 +74,7 @@ public partial class PiecesLogic
                 var terrainType = t.TerrainType;
                 if (!(terrainType == pieces_type.pieces_type_map || GameConfigData.isPieceTypeOf(terrainType, pieces_type.pieces_type_map))) continue;
                 if (product.m_moveLimit.Contains(terrainType)) continue;
-                var flag = GameobjectPool.getInstance().getObject(ConstantData.m_buildFlag);
+                var flag = GameObjectPool.getInstance().getObject(ConstantData.m_buildFlag);
                 if (flag is null) continue;
                 mReadyBuildPiecesId = id;
                 flag.SetParent(t.Node);
@@ -147,7 +147,7 @@ public partial class PiecesLogic
     {
         clearMoveFlags();
         if (mBoardTileLogic is null) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         bool occupy = occupyAble();
         int here = mBoardTileLogic.mTile.mIdx;
         foreach (var t in moveAblePath)
@@ -183,7 +183,7 @@ public partial class PiecesLogic
     {
         PiecesExtendShow.clearAttackFlag(this);
         PiecesExtendShow.clearAssistFlag(this);
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var t in attackAbleTile)
         {
             var top = t.getTopPieces();
@@ -334,7 +334,7 @@ public partial class PiecesLogic
             }
             else if (!building.moveLimitContains(t.TerrainType)) canBuild.Add(t);
         }
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         for (int i = canBuild.Count - 1; i >= 0; i--)
         {
             var flag = pool.getObject(ConstantData.m_buildFlag);
@@ -411,7 +411,7 @@ public partial class PiecesLogic
     {
         canBuild.Clear();
         if (mCanBuildFlag.Count == 0) return;
-        var pool = GameobjectPool.getInstance();
+        var pool = GameObjectPool.getInstance();
         foreach (var f in mCanBuildFlag) pool.recycleObject(ConstantData.m_buildFlag, f);
         mCanBuildFlag.Clear();
     }

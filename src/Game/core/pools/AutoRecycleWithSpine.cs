@@ -27,7 +27,7 @@ namespace vrx.Common
         {
             Recycled++;
             Node.SetParent(null);
-            GameobjectPool.getInstance().recycleObject(prefabName, Node);
+            GameObjectPool.getInstance().recycleObject(prefabName, Node);
         }
 
         /// <summary>This type's state in the current <see cref="GameContext"/>.</summary>

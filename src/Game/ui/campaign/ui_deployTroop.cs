@@ -14,7 +14,7 @@ namespace vrx.UI;
 /// </summary>
 public class ui_deployTroop : BaseUI, IPointerDown, IPointerUp, IDrag
 {
-    public const string CellTemplate = "Prefabs/Item/TroopDeplayCell";
+    public const string CellTemplate = "Prefabs/Item/TroopDeployCell";
     const float PickMargin = 40f;
 
     /// <summary>The height of the row of troops ("Canvas/Panel/bg" of the template), in canvas units.</summary>

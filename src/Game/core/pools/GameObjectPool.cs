@@ -5,15 +5,15 @@ namespace vrx.Common
     /// <summary>Inactive copies of marker and effect templates kept per template name and reused in
     /// first-in-first-out order. Every pooled object hangs under the kept root "objectpools" of the engine host,
     /// so each host has pools of its own.</summary>
-    public class GameobjectPool
+    public class GameObjectPool
     {
-        private static ref GameobjectPool? m_instance => ref HostLocal<HostState>.Current.Instance;
+        private static ref GameObjectPool? m_instance => ref HostLocal<HostState>.Current.Instance;
         private static ref Node? m_poolParent => ref HostLocal<HostState>.Current.PoolParent;
 
         /// <summary>The pools of one engine host.</summary>
         private sealed class HostState
         {
-            public GameobjectPool? Instance;
+            public GameObjectPool? Instance;
             public Node? PoolParent;
         }
 
@@ -24,7 +24,7 @@ namespace vrx.Common
 
         private static Node? DefaultFactory(string path) => TemplateLoader.Instantiate(path, null);
 
-        public static GameobjectPool getInstance()
+        public static GameObjectPool getInstance()
         {
             if (m_instance == null || m_poolParent == null || m_poolParent.IsDestroyed)
             {
@@ -33,7 +33,7 @@ namespace vrx.Common
                 m_poolParent.LocalEuler = System.Numerics.Vector3.Zero;
                 m_poolParent.LocalScale = System.Numerics.Vector3.One;
                 Scenes.Keep(m_poolParent);
-                m_instance ??= new GameobjectPool();
+                m_instance ??= new GameObjectPool();
                 m_instance.mPrefabPools.Clear();
             }
             return m_instance;
