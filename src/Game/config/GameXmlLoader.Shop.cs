@@ -245,7 +245,7 @@ public static partial class GameXmlLoader
     }
 
     /// <summary>Walks the special-troop recovery table without storing anything (no caller in the game).</summary>
-    public static void ParserSpecialTroopReCover(OrderedDictionary<int, SpecialTroopReCoverConfig> dic)
+    public static void ParserSpecialTroopRecover(OrderedDictionary<int, SpecialTroopRecoverConfig> dic)
     {
         const string path = "xmlData/Hpcoe";
         var root = LoadRoot(path, "Info");

@@ -136,7 +136,7 @@ public class SevenDayTaskConfig
 }
 
 /// <summary>A discarded daily task as the save file carries it.</summary>
-public class DailyTaskDisCardData
+public class DailyTaskDiscardData
 {
     public int m_id;
     public int m_Curval;
@@ -144,7 +144,7 @@ public class DailyTaskDisCardData
     public bool m_isCanGet;
     public int m_Sort;
 
-    public DailyTaskDisCardData(int id)
+    public DailyTaskDiscardData(int id)
     {
         m_id = id;
     }
@@ -177,9 +177,9 @@ public class GiftCardItemData
 }
 
 /// <summary>Never filled: the recovery table's loader reads no attribute.</summary>
-public class SpecialTroopReCoverConfig
+public class SpecialTroopRecoverConfig
 {
     public int m_PiecesPreviousId;
-    public string m_Hpsection = "";
+    public string m_HpSection = "";
     public float m_hpcoe;
 }

@@ -292,7 +292,7 @@ public class DailyTaskManager
         return 0;
     }
 
-    public int getWRTReachTargetTaskNum() =>
+    public int getWeekRewardTypeReachTargetTaskNum() =>
         mTaskValues.Count(kv => config(kv.Key)?.mTaskType == DailyTaskType.weekReward && isTaskReached(kv.Key));
 
     /// <summary>Weekly tasks into the first list; the others, fixed ones first, into the second.</summary>

@@ -5,9 +5,9 @@ public static partial class PlayerData
     // Fields kept in the save file and otherwise changed by other screens and services (or by nothing).
     public static ref bool mCompleteTeachLevel => ref GameContext.Of<ContextState>().mCompleteTeachLevel;
     public static ref DateTime lastFirstFightTime => ref GameContext.Of<ContextState>().lastFirstFightTime;
-    public static ref bool m_getDailyTaskDisCard => ref GameContext.Of<ContextState>().m_getDailyTaskDisCard;
+    public static ref bool m_getDailyTaskDiscard => ref GameContext.Of<ContextState>().m_getDailyTaskDiscard;
     /// <summary>Discarded daily tasks of older files; always empty (read past and dropped).</summary>
-    public static ref List<DailyTaskDisCardData> dailytaskdiscarddata => ref GameContext.Of<ContextState>().dailytaskdiscarddata;
+    public static ref List<DailyTaskDiscardData> dailytaskdiscarddata => ref GameContext.Of<ContextState>().dailytaskdiscarddata;
     public static ref bool m_isFirstClickAdd => ref GameContext.Of<ContextState>().m_isFirstClickAdd;
     public static ref bool ExecuteOnce => ref GameContext.Of<ContextState>().ExecuteOnce;
     public static ref bool IsGet25Reward => ref GameContext.Of<ContextState>().IsGet25Reward;
@@ -20,7 +20,7 @@ public static partial class PlayerData
     public static ref string FirstInGameTime => ref GameContext.Of<ContextState>().FirstInGameTime;
     public static ref string SevenDaysTime => ref GameContext.Of<ContextState>().SevenDaysTime;
     /// <summary>1 once the seven-day activity has granted all its rewards.</summary>
-    public static ref int hadSDTRewardAll => ref GameContext.Of<ContextState>().hadSDTRewardAll;
+    public static ref int hadSevenDayTaskRewardAll => ref GameContext.Of<ContextState>().hadSevenDayTaskRewardAll;
     public static ref bool isRefreshDailyTask => ref GameContext.Of<ContextState>().isRefreshDailyTask;
 
     // Memory only.
@@ -36,14 +36,14 @@ public static partial class PlayerData
     {
         mCompleteTeachLevel = false;
         lastFirstFightTime = Epoch1970;
-        m_getDailyTaskDisCard = false;
+        m_getDailyTaskDiscard = false;
         dailytaskdiscarddata = [];
         m_isFirstClickAdd = ExecuteOnce = IsGet25Reward = IsGet50Reward = IsGet75Reward = IsGetTotalBigReward = false;
         IdType = 0;
         backUpPopupCount = 3;
         FirstInGameTime = "";
         SevenDaysTime = "";
-        hadSDTRewardAll = 0;
+        hadSevenDayTaskRewardAll = 0;
         isRefreshDailyTask = false;
         mShowGiftGerman = false;
         mShowGiftAllies = false;
@@ -57,8 +57,8 @@ public static partial class PlayerData
     {
         public bool mCompleteTeachLevel;
         public DateTime lastFirstFightTime;
-        public bool m_getDailyTaskDisCard;
-        public List<DailyTaskDisCardData> dailytaskdiscarddata = null!;
+        public bool m_getDailyTaskDiscard;
+        public List<DailyTaskDiscardData> dailytaskdiscarddata = null!;
         public bool m_isFirstClickAdd;
         public bool ExecuteOnce;
         public bool IsGet25Reward;
@@ -69,7 +69,7 @@ public static partial class PlayerData
         public int backUpPopupCount;
         public string FirstInGameTime = "";
         public string SevenDaysTime = "";
-        public int hadSDTRewardAll;
+        public int hadSevenDayTaskRewardAll;
         public bool isRefreshDailyTask;
         public bool mShowGiftGerman;
         public bool mShowGiftAllies;

@@ -38,7 +38,7 @@ public static partial class PlayerData
         }),
         new("discarded daily tasks", bw =>
         {
-            bw.Write(m_getDailyTaskDisCard);
+            bw.Write(m_getDailyTaskDiscard);
             bw.Write(dailytaskdiscarddata.Count);
             foreach (var d in dailytaskdiscarddata)
             {
@@ -50,7 +50,7 @@ public static partial class PlayerData
             }
         }, br =>
         {
-            m_getDailyTaskDisCard = br.ReadBoolean();
+            m_getDailyTaskDiscard = br.ReadBoolean();
             int n = br.ReadCount(DiscardedTaskRecordBytes, "discarded daily tasks");
             dailytaskdiscarddata.Clear();
             // Older files may hold records; they are read past and dropped.
@@ -242,7 +242,7 @@ public static partial class PlayerData
             m_isTheDayClickInstagram = br.ReadBoolean();
             m_isTheDayClickTiktok = br.ReadBoolean();
         }),
-        new("seven-day rewards granted", bw => bw.Write(hadSDTRewardAll), br => hadSDTRewardAll = br.ReadInt32()),
+        new("seven-day rewards granted", bw => bw.Write(hadSevenDayTaskRewardAll), br => hadSevenDayTaskRewardAll = br.ReadInt32()),
         new("endless level", bw => bw.Write(mCurEndlessFightLevel), br => mCurEndlessFightLevel = br.ReadInt32()),
         new("backup sign-in", bw =>
         {

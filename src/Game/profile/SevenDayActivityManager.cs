@@ -314,7 +314,7 @@ public class SevenDayActivityManager
     public static void taskEndAndRewardAll()
     {
         bool host = EngineHost.CurrentOrNull != null;
-        if (mOpenDay < DayCount || PlayerData.hadSDTRewardAll == 1 || (host && Prefs.GetInt(RewardAllSetting, 0) == 1)) return;
+        if (mOpenDay < DayCount || PlayerData.hadSevenDayTaskRewardAll == 1 || (host && Prefs.GetInt(RewardAllSetting, 0) == 1)) return;
         var items = new List<RewardItemData>();
         foreach (var kv in GameConfigData.mSevenDayConfig)
         {

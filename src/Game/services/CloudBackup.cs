@@ -130,9 +130,9 @@ namespace vrx.services
         /// <summary>The upload of the save file; the caller has checked the interval. Calls back true on success.</summary>
         public static IEnumerator Upload(Action<bool> done)
         {
-            if (Prefs.GetInt(SevenDayActivityManager.RewardAllSetting, 0) == 1 && PlayerData.hadSDTRewardAll != 1)
+            if (Prefs.GetInt(SevenDayActivityManager.RewardAllSetting, 0) == 1 && PlayerData.hadSevenDayTaskRewardAll != 1)
             {
-                PlayerData.hadSDTRewardAll = 1;
+                PlayerData.hadSevenDayTaskRewardAll = 1;
                 PlayerData.saveToFile();
             }
             Global.lastUploadTime = WallClock.Now;

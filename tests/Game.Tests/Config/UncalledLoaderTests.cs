@@ -32,8 +32,8 @@ public class UncalledLoaderTests
         Assert.Equal([1, 3], cards.Keys);
 
         scope.Files["xmlData/Hpcoe"] = Doc("Info", El("Item", ("anything", "x")));
-        var recover = new OrderedDictionary<int, SpecialTroopReCoverConfig>();
-        GameXmlLoader.ParserSpecialTroopReCover(recover);
+        var recover = new OrderedDictionary<int, SpecialTroopRecoverConfig>();
+        GameXmlLoader.ParserSpecialTroopRecover(recover);
         Assert.Empty(recover);
     }
 }

@@ -60,7 +60,7 @@ internal static class ProfileSamples
         PlayerData.mReservedText = "kept \u00e9 text";
         PlayerData.m_isTheDayClickFaceBook = true;
         PlayerData.rewardFacebookOrInsOrTikCount = 14;
-        PlayerData.m_getDailyTaskDisCard = true;
+        PlayerData.m_getDailyTaskDiscard = true;
         PlayerData.FirstInGameTime = SaveBinary.FormatDate(t(30));
         PlayerData.SevenDaysTime = SaveBinary.FormatDate(t(-7));
         PlayerData.IsShowStarGiftIcon = true;
@@ -112,7 +112,7 @@ internal static class ProfileSamples
         PlayerData.mPlayerHeadIconId = 202;
         PlayerData.m_isTheDayClickInstagram = true;
         PlayerData.m_isTheDayClickTiktok = true;
-        PlayerData.hadSDTRewardAll = 1;
+        PlayerData.hadSevenDayTaskRewardAll = 1;
         PlayerData.mCurEndlessFightLevel = 1004;
         PlayerData.isLoginWithGooglePlay = true;
         PlayerData.backUpPopupCount = 1;

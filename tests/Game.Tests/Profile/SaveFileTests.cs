@@ -152,7 +152,7 @@ public sealed class SaveFileTests : ProfileFixture
         RestartAndLoad();
 
         Assert.False(PlayerData.mSaveDamaged, PlayerData.mProfileProblem);
-        Assert.True(PlayerData.m_getDailyTaskDisCard);
+        Assert.True(PlayerData.m_getDailyTaskDiscard);
         Assert.Empty(PlayerData.dailytaskdiscarddata);
         byte[] again = PlayerData.buildSaveBytes();
         Assert.Equal([1, 0, 0, 0, 0], again[(int)ends[6]..(int)ends[7]]);

@@ -275,12 +275,12 @@ public sealed class CloudBackupTests : ProfileFixture
     public void The_seven_day_flag_of_the_settings_is_carried_into_the_uploaded_save()
     {
         Prefs.SetInt(SevenDayActivityManager.RewardAllSetting, 1);
-        PlayerData.hadSDTRewardAll = 0;
+        PlayerData.hadSevenDayTaskRewardAll = 0;
         PlayerData.saveToFile();
         Assert.True(Upload());
-        PlayerData.hadSDTRewardAll = 0;
+        PlayerData.hadSevenDayTaskRewardAll = 0;
         Assert.True(Download());
-        Assert.Equal(1, PlayerData.hadSDTRewardAll);
+        Assert.Equal(1, PlayerData.hadSevenDayTaskRewardAll);
     }
 
     [Fact]

@@ -190,7 +190,7 @@ public sealed class SevenDayActivityTests : ProfileFixture
     {
         SevenDayActivityManager.onAddTroop();
         NextDays(7);
-        PlayerData.hadSDTRewardAll = 1;
+        PlayerData.hadSevenDayTaskRewardAll = 1;
         SevenDayActivityManager.taskEndAndRewardAll();
         Assert.Empty(_shown);
     }

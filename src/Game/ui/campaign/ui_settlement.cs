@@ -29,7 +29,7 @@ public partial class ui_settlement : BaseUI
     /// <summary>The name under which the screen shows the guides its confirm button.</summary>
     public const string ConfirmGuideTarget = "getConfirmBtnForGuide";
 
-    readonly bool[] mlevelTaskComplete = new bool[3];
+    readonly bool[] mLevelTaskComplete = new bool[3];
     BoardLogic? mBoardLogic;
     bool isWin;
     Node? mRoot, mCurSettle, mLevelTask, mCombatRecord, mEliteTroop, mRewards, mUpgradeSelect;
@@ -176,7 +176,7 @@ public partial class ui_settlement : BaseUI
     {
         if (CurLevel is not { } level) return;
         for (int i = 0; i < 3; i++)
-            mlevelTaskComplete[i] = i < level.mTaskIds.Count && mBoardLogic is { IsDestroyed: false } b && b.checkTaskComplete(level.mTaskIds[i], true);
+            mLevelTaskComplete[i] = i < level.mTaskIds.Count && mBoardLogic is { IsDestroyed: false } b && b.checkTaskComplete(level.mTaskIds[i], true);
     }
 
     void flushLevelTask()
@@ -188,7 +188,7 @@ public partial class ui_settlement : BaseUI
         for (int i = 0; i < 3; i++) before[i] = PlayerData.isGetStar(mCurChapter, mCurFightLevel, i);
         if (isWin && level is { } lv && !IsTrainingGround)
         {
-            mCredit = creditVictory(mCurChapter, mCurFightLevel, mlevelTaskComplete, mBoardLogic?.mBoardData, mBoardLogic?.mBattle.TaskCounters);
+            mCredit = creditVictory(mCurChapter, mCurFightLevel, mLevelTaskComplete, mBoardLogic?.mBoardData, mBoardLogic?.mBattle.TaskCounters);
             mStarNum = mCredit.StarsWon;
             AddMoney = mCredit.Money;
             AddMedal = mCredit.Medals;
@@ -213,7 +213,7 @@ public partial class ui_settlement : BaseUI
             {
                 if (level is not { } l || i >= l.mTaskIds.Count) continue;
                 text = GameConfigData.mLevelTasks.TryGetValue(l.mTaskIds[i], out var task) ? task.mDescription : "";
-                star = mlevelTaskComplete[i] && isWin;
+                star = mLevelTaskComplete[i] && isWin;
             }
             row.SetActive(true);
             setText(row.Find("txt_level"), text);

@@ -27,7 +27,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
     public enum tweenType
     {
         tweenType_none = -1,
-        tweenType_upTodown = 0,
+        tweenType_upToDown = 0,
         tweenType_scale = 1,
         tweenType_lTor = 2,
         tweenType_rTol = 3,
@@ -235,7 +235,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         var p = panel.LocalPosition;
         switch (type)
         {
-            case tweenType.tweenType_upTodown: panel.LocalPosition = p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0); break;
+            case tweenType.tweenType_upToDown: panel.LocalPosition = p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0); break;
             case tweenType.tweenType_scale: panel.LocalScale = Vector3.Zero; break;
             case tweenType.tweenType_lTor: panel.LocalPosition = p - new Vector3(ScreenSize.X / 2f, 0, 0); break;
             case tweenType.tweenType_rTol: panel.LocalPosition = p + new Vector3(ScreenSize.X / 2f, 0, 0); break;
@@ -248,7 +248,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         var p = panel.LocalPosition;
         return type switch
         {
-            tweenType.tweenType_upTodown => Tweens.MoveLocal(panel, p - new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.OutBack),
+            tweenType.tweenType_upToDown => Tweens.MoveLocal(panel, p - new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.OutBack),
             tweenType.tweenType_scale => Tweens.Scale(panel, Vector3.One, 0.5f).SetEase(Ease.OutBack),
             tweenType.tweenType_lTor => Tweens.MoveLocal(panel, p + new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.OutBack),
             tweenType.tweenType_rTol => Tweens.MoveLocal(panel, p - new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.OutBack),
@@ -262,7 +262,7 @@ public class BaseUI : Behaviour, ITemplateConfigurable
         var p = panel.LocalPosition;
         return type switch
         {
-            tweenType.tweenType_upTodown => Tweens.MoveLocal(panel, p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.InBack),
+            tweenType.tweenType_upToDown => Tweens.MoveLocal(panel, p + new Vector3(0, ScreenSize.Y * 2f / 3f, 0), 0.5f).SetEase(Ease.InBack),
             tweenType.tweenType_scale => Tweens.Scale(panel, Vector3.Zero, 0.5f).SetEase(Ease.InBack),
             tweenType.tweenType_lTor => Tweens.MoveLocal(panel, p - new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.InBack),
             tweenType.tweenType_rTol => Tweens.MoveLocal(panel, p + new Vector3(ScreenSize.X / 2f, 0, 0), 0.5f).SetEase(Ease.InBack),
