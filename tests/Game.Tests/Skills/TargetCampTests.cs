@@ -76,11 +76,44 @@ public class TargetCampTests
         Assert.All(new[] { user, enemy }, p => Assert.Equal(5f, getSkillValByData(p, user, Effect_Attribute.Attribute_atkValue, valueType.valueType_num, frame, 0, enemy)));
     }
 
+    /// <summary>An aura frame whose performers stand within 1 of its holder h (at 2002) and give themselves a
+    /// function: the performer camp picks the holder's friends (f at 1002) or its enemies (e at 3002); the other camps
+    /// name no performers around the holder.</summary>
+    [Theory]
+    [InlineData(SelectCamp.SelectCamp_self, false, false)]
+    [InlineData(SelectCamp.SelectCamp_friend, true, false)]
+    [InlineData(SelectCamp.SelectCamp_enemy, false, true)]
+    [InlineData(SelectCamp.SelectCamp_BattleEnemy, false, false)]
+    [InlineData(SelectCamp.SelectCamp_SelfLegion, false, false)]
+    public void An_auras_performer_camp_picks_the_pieces_around_its_holder_that_perform_it(SelectCamp performers, bool friendPerforms, bool enemyPerforms)
+    {
+        using var b = new SkillBoard(6, 6);
+        var frame = SkillBoard.Frame(EffectType.EffectType_function, (int)Effect_Function.E_Function_UnCrit, aura: true, range: 1);
+        frame.m_performerCamp = (int)performers;
+        b.AddSkill(SkillId, frames: frame);
+        b.AddGeneral(9401, SkillId);
+        int h = b.Place(2002, SkillBoard.Rifles, 0, general: 9401, legion: 1);
+        int f = b.Place(1002, SkillBoard.Rifles, 0, legion: 1);
+        int e = b.Place(3002, SkillBoard.Rifles, 1);
+        int far = b.Place(5004, SkillBoard.Rifles, 0, legion: 1);
+        b.Open();
+        Assert.Contains(b.Piece(h), b.Skills.mWithRangeSkillPieces);
+
+        string row = $"performers {performers}";
+        Assert.True(friendPerforms == b.Skills.hasSkillFunction(b.Piece(f), null, Effect_Function.E_Function_UnCrit), row + ", the friend");
+        Assert.True(enemyPerforms == b.Skills.hasSkillFunction(b.Piece(e), null, Effect_Function.E_Function_UnCrit), row + ", the enemy");
+        Assert.False(b.Skills.hasSkillFunction(b.Piece(far), null, Effect_Function.E_Function_UnCrit), row + ", the far friend");
+        Assert.Null(TargetCamps.PerformerProblem((int)performers));
+    }
+
     [Fact]
     public void The_skill_table_refuses_a_camp_that_is_not_in_the_table()
     {
         int unknown = Enumerable.Range(0, 20).First(n => TargetCamps.Find(n) is null);
         Assert.Equal($"targetCamp {unknown} names no target camp (0 self, 1 friend, 2 enemy, 4 battle enemy, 5 own legion)", TargetCamps.Problem(unknown));
         Assert.All(TargetCamps.All.Select(k => (int)k.Camp).Append(TargetCamps.NoCamp), n => Assert.Null(TargetCamps.Problem(n)));
+        // an aura's performers need a camp: "no camp" is refused there
+        Assert.StartsWith($"PerformerCamp {TargetCamps.NoCamp} names no camp (0 self", TargetCamps.PerformerProblem(TargetCamps.NoCamp));
+        Assert.StartsWith($"PerformerCamp {unknown} names no camp", TargetCamps.PerformerProblem(unknown));
     }
 }

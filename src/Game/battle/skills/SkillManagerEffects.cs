@@ -218,13 +218,7 @@ public sealed partial class SkillManager
                 {
                     if (sc.m_useCondition != -1 && !canSkillFrameUseAbleInTurn(sc, frame, r)) continue;
                     if (frame.m_performerType == null || frame.m_performerCondition != (int)PerformerCondition.PerformerCondition_range) continue;
-                    List<PiecesLogic> users = frame.m_performerCamp switch
-                    {
-                        (int)SelectCamp.SelectCamp_enemy => r.getSurroundEnemy(frame.m_performerConditionValue),
-                        (int)SelectCamp.SelectCamp_friend => r.getSurroundFriend(frame.m_performerConditionValue, false),
-                        _ => new List<PiecesLogic>(),
-                    };
-                    foreach (var user in users)
+                    foreach (var user in TargetCamps.PerformersAround(frame, r))
                     {
                         if (!TypeMatches(user.getPieceType(), frame.m_performerType.Select(x => (int)x))) continue;
                         if (frameGivesFunction(target, user, ef, frame, lv, pl2))

@@ -8,7 +8,6 @@ namespace vrx;
 public static class SkillTableCheck
 {
     static readonly int[] TargetConditions = [-1000, -1, 0, 1, 2];
-    static readonly int[] PerformerCamps = [0, 1, 2, 4, 5];
 
     /// <summary>The extra move of a main skill that gives one: "valueNum" of its first frame, plus its increment.</summary>
     public static readonly SkillParam ExtraMove = new("valueNum", SkillParamSource.Param);
@@ -67,7 +66,7 @@ public static class SkillTableCheck
             yield return $"targetCondition {fr.m_targetCondition} names no target condition (0 chosen, 1 range, 2 range around the target)";
         if (fr.m_performerType != null)
         {
-            if (Array.IndexOf(PerformerCamps, fr.m_performerCamp) < 0) yield return $"PerformerCamp {fr.m_performerCamp} names no camp";
+            if (TargetCamps.PerformerProblem(fr.m_performerCamp) is { } performers) yield return performers;
             if (fr.m_performerCondition is not (-1 or 1)) yield return $"PerformerCondition {fr.m_performerCondition} names no performer condition";
         }
 

@@ -29,6 +29,10 @@ public abstract class TargetCampKind(SelectCamp camp)
     /// <summary>The function queries test this camp too; for the others they let every target pass.</summary>
     public virtual bool TestedByFunctions => true;
 
+    /// <summary>For an aura frame whose performers stand within <paramref name="range"/> of its holder: the pieces
+    /// of this camp around <paramref name="holder"/> that perform it. Only the friend and enemy camps name any.</summary>
+    public virtual List<PiecesLogic> PerformersAround(PiecesLogic holder, int range) => [];
+
     protected static List<PiecesLogic> Camp_(PiecesLogic user) => user.mBattle.Pieces?.getPieceDatasByCamp(user.PieceCampId) ?? [];
 }
 
@@ -55,6 +59,17 @@ public static class TargetCamps
             ? null
             : $"targetCamp {camp} names no target camp ({string.Join(", ", All.Select(k => $"{(int)k.Camp} {k.Name}"))})";
 
+    /// <summary>What is wrong with a frame's performer camp number, or null: its performers are of one of these
+    /// camps.</summary>
+    public static string? PerformerProblem(int camp) =>
+        Find(camp) is not null
+            ? null
+            : $"PerformerCamp {camp} names no camp ({string.Join(", ", All.Select(k => $"{(int)k.Camp} {k.Name}"))})";
+
+    /// <summary>The performers of <paramref name="holder"/>'s aura frame, within the frame's performer range.</summary>
+    public static List<PiecesLogic> PerformersAround(SkillFrameConfig frame, PiecesLogic holder) =>
+        Find(frame.m_performerCamp)?.PerformersAround(holder, frame.m_performerConditionValue) ?? [];
+
     /// <summary>The camp test of a target by <paramref name="user"/>'s frame; <paramref name="attribute"/>: for an
     /// attribute query, else for a function query. A frame without a camp tests none.</summary>
     public static bool Admits(SkillFrameConfig sfc, PiecesLogic target, PiecesLogic user, PiecesLogic? other, bool attribute) =>
@@ -80,6 +95,8 @@ public static class TargetCamps
             cond == TargetCondition.TargetCondition_range ? user.getSurroundFriend(range, false) : Camp_(user);
 
         public override bool Admits(PiecesLogic target, PiecesLogic user, PiecesLogic? other) => target.PieceCampId == user.PieceCampId;
+
+        public override List<PiecesLogic> PerformersAround(PiecesLogic holder, int range) => holder.getSurroundFriend(range, false);
     }
 
     /// <summary>2: the other camps: the chosen piece, the enemies around the user, the friends around the chosen
@@ -96,6 +113,8 @@ public static class TargetCamps
             };
 
         public override bool Admits(PiecesLogic target, PiecesLogic user, PiecesLogic? other) => target.PieceCampId != user.PieceCampId;
+
+        public override List<PiecesLogic> PerformersAround(PiecesLogic holder, int range) => holder.getSurroundEnemy(range);
     }
 
     /// <summary>4: the piece the user fights, when it is of another camp (within the range, its friends around it).
