@@ -71,9 +71,11 @@ public class SpecialTroopManager
     public SpecialTroop getTroopDataByIdx(int idx) => mTroopDatas[idx];
 
     public List<SpecialTroop> getAllTroopList() => mTroopDatas;
+    /// <summary>The number of owned troops; <see cref="GetTroopDatasCount"/> and <see cref="getAllTroopCount"/> answer
+    /// the same.</summary>
     public int GetTroopDataCount() => mTroopDatas.Count;
-    public int GetOwnedTroopDatasCount() => mTroopDatas.Count;
-    public int getAllTroopCount() => mTroopDatas.Count;
+    public int GetTroopDatasCount() => GetTroopDataCount();
+    public int getAllTroopCount() => GetTroopDataCount();
 
     public int getTroopCountByCountry(CountryType type)
     {

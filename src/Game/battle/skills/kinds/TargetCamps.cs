@@ -53,18 +53,21 @@ public static class TargetCamps
     /// <summary>The kind of a frame's camp number; null for none.</summary>
     public static TargetCampKind? Find(int camp) => s_kinds.GetValueOrDefault((SelectCamp)camp);
 
+    /// <summary>The camps by number and name, for messages ("0 self, 1 friend, …").</summary>
+    static string Listed => string.Join(", ", All.Select(k => $"{(int)k.Camp} {k.Name}"));
+
     /// <summary>What is wrong with a frame's camp number, or null.</summary>
     public static string? Problem(int camp) =>
         camp == NoCamp || Find(camp) is not null
             ? null
-            : $"targetCamp {camp} names no target camp ({string.Join(", ", All.Select(k => $"{(int)k.Camp} {k.Name}"))})";
+            : $"targetCamp {camp} names no target camp ({Listed})";
 
     /// <summary>What is wrong with a frame's performer camp number, or null: its performers are of one of these
     /// camps.</summary>
     public static string? PerformerProblem(int camp) =>
         Find(camp) is not null
             ? null
-            : $"PerformerCamp {camp} names no camp ({string.Join(", ", All.Select(k => $"{(int)k.Camp} {k.Name}"))})";
+            : $"PerformerCamp {camp} names no camp ({Listed})";
 
     /// <summary>The performers of <paramref name="holder"/>'s aura frame, within the frame's performer range.</summary>
     public static List<PiecesLogic> PerformersAround(SkillFrameConfig frame, PiecesLogic holder) =>
